@@ -1,0 +1,8 @@
+using Engine;
+
+namespace Desktop;
+
+internal static class PlaceholderScene
+{
+    public static void Build(Scene scene) { }
+}

@@ -1,0 +1,69 @@
+using System.Numerics;
+using System.Text;
+
+namespace Engine;
+
+/// <summary>
+/// The frame's input: the mouse as a single touch, keys, typed text and the back key (Escape). Screen
+/// positions are pixels with the origin at the lower left and y up.
+/// </summary>
+public static class Input
+{
+    private static InputFrame _frame;
+    private static readonly bool[] Held = new bool[(int)Key.Count];
+    private static readonly bool[] Pressed = new bool[(int)Key.Count];
+    private static readonly bool[] Released = new bool[(int)Key.Count];
+    private static readonly StringBuilder TypedBuilder = new();
+    private static string _typed = string.Empty;
+
+    /// <summary>The scripted source that tests drive; it is the source until the host sets another.</summary>
+    public static SimulatedInput Simulated { get; private set; } = new();
+
+    public static IInputSource Source { get; set; } = Simulated;
+
+    public static Vector2 PointerPosition => _frame.PointerPosition;
+    public static bool PointerHeld => _frame.PointerHeld;
+
+    /// <summary>The pointer went down this frame.</summary>
+    public static bool PointerDown => _frame.PointerPressed;
+
+    /// <summary>The pointer went up this frame.</summary>
+    public static bool PointerUp => _frame.PointerReleased;
+
+    public static float ScrollDelta => _frame.Scroll;
+
+    /// <summary>Text typed this frame.</summary>
+    public static string TypedText => _typed;
+
+    public static bool GetKey(Key k) => Held[(int)k];
+    public static bool GetKeyDown(Key k) => Pressed[(int)k];
+    public static bool GetKeyUp(Key k) => Released[(int)k];
+
+    /// <summary>The platform's back key (Escape on the desktop) went down this frame.</summary>
+    public static bool BackPressed => Pressed[(int)Key.Escape];
+
+    internal static void BeginFrame()
+    {
+        Array.Clear(Held);
+        Array.Clear(Pressed);
+        Array.Clear(Released);
+        TypedBuilder.Clear();
+        var f = _frame;
+        f.PointerPressed = f.PointerReleased = false;
+        f.Scroll = 0;
+        Source.Poll(ref f, Held, Pressed, Released, TypedBuilder);
+        _frame = f;
+        _typed = TypedBuilder.Length == 0 ? string.Empty : TypedBuilder.ToString();
+    }
+
+    internal static void Reset()
+    {
+        _frame = default;
+        Array.Clear(Held);
+        Array.Clear(Pressed);
+        Array.Clear(Released);
+        _typed = string.Empty;
+        Simulated = new SimulatedInput();
+        Source = Simulated;
+    }
+}

@@ -1,0 +1,76 @@
+using System.Numerics;
+using System.Text;
+
+namespace Engine;
+
+/// <summary>
+/// Scripted input: calls made between two frames are seen by the next frame. A press and a release between
+/// the same two frames still count as a press (the pointer is seen going down and up).
+/// </summary>
+public sealed class SimulatedInput : IInputSource
+{
+    private Vector2 _pos;
+    private bool _held, _pressed, _released;
+    private float _scroll;
+    private readonly HashSet<Key> _keysHeld = new();
+    private readonly HashSet<Key> _keysPressed = new();
+    private readonly HashSet<Key> _keysReleased = new();
+    private readonly StringBuilder _typed = new();
+
+    public void PointerDown(Vector2 screenPos)
+    {
+        _pos = screenPos;
+        if (!_held) _pressed = true;
+        _held = true;
+    }
+
+    public void PointerMove(Vector2 screenPos) => _pos = screenPos;
+
+    public void PointerUp(Vector2 screenPos)
+    {
+        _pos = screenPos;
+        if (_held) _released = true;
+        _held = false;
+    }
+
+    public void PointerUp() => PointerUp(_pos);
+
+    public void Scroll(float amount) => _scroll += amount;
+
+    public void KeyDown(Key k)
+    {
+        if (_keysHeld.Add(k)) _keysPressed.Add(k);
+    }
+
+    public void KeyUp(Key k)
+    {
+        if (_keysHeld.Remove(k)) _keysReleased.Add(k);
+    }
+
+    /// <summary>A key pressed and released between two frames.</summary>
+    public void Tap(Key k)
+    {
+        _keysPressed.Add(k);
+        _keysReleased.Add(k);
+    }
+
+    public void Type(string text) => _typed.Append(text);
+
+    public void Poll(ref InputFrame pointer, bool[] held, bool[] pressed, bool[] released, StringBuilder typed)
+    {
+        pointer.PointerPosition = _pos;
+        pointer.PointerHeld = _held;
+        pointer.PointerPressed = _pressed;
+        pointer.PointerReleased = _released;
+        pointer.Scroll = _scroll;
+        _pressed = _released = false;
+        _scroll = 0;
+        foreach (var k in _keysHeld) held[(int)k] = true;
+        foreach (var k in _keysPressed) pressed[(int)k] = true;
+        foreach (var k in _keysReleased) released[(int)k] = true;
+        _keysPressed.Clear();
+        _keysReleased.Clear();
+        typed.Append(_typed);
+        _typed.Clear();
+    }
+}
