@@ -50,6 +50,8 @@ public static class Runtime
         Input.Reset();
         Screen.Reset();
         Layers.ResetToDefaults();
+        SortingLayers.ResetToDefaults();
+        RenderPipeline.Clear();
         Scenes.Reset();
         InFrame = false;
     }
