@@ -4,20 +4,24 @@ namespace Desktop;
 
 /// <summary>
 /// Review and benchmark scenes that the host can open with --scene NAME instead of the game. Each entry
-/// gives a name and the builder that fills the scene.
+/// gives a name and the builder that fills the scene; builders read their own options from <see cref="Options"/>.
 /// </summary>
 internal static class ToolScenes
 {
     /// <summary>Build indices of tool scenes start here, far from the game's own.</summary>
     public const int FirstIndex = 100;
 
+    /// <summary>The host's options, for tool scenes that take their own (for example --items N).</summary>
+    public static HostOptions Options { get; private set; } = HostOptions.Parse(Array.Empty<string>());
+
     public static readonly (string Name, Action<Scene> Build)[] All =
     {
         ("placeholder", PlaceholderScene.Build),
     };
 
-    public static void RegisterAll()
+    public static void RegisterAll(HostOptions options)
     {
+        Options = options;
         for (int i = 0; i < All.Length; i++) Scenes.Register(FirstIndex + i, All[i].Name, All[i].Build);
     }
 }

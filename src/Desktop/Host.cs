@@ -1,0 +1,146 @@
+using System.Diagnostics;
+using Engine;
+using Raylib_cs;
+
+namespace Desktop;
+
+/// <summary>
+/// Opens the portrait window (logical 720×1280, scaled to fit the monitor, resizable), wires the window's
+/// input and the screen size to the engine, and runs the frame loop: engine step, then drawing, then any
+/// screen capture. Headless runs the same loop without a window.
+/// </summary>
+public sealed class Host
+{
+    private readonly HostOptions _options;
+
+    public Host(HostOptions options) => _options = options;
+
+    public int Run()
+    {
+        PrepareStorage();
+        if (_options.Seed is int seed) EngineRandom.Seed(seed);
+        ToolScenes.RegisterAll(_options);
+        if (!StartFirstScene()) return 2;
+        int code = _options.Headless ? RunHeadless() : RunWindow();
+        Prefs.Save();
+        EngineLog.Flush();
+        return code;
+    }
+
+    private void PrepareStorage()
+    {
+        if (_options.DataDir != null) EnginePaths.DataDir = _options.DataDir;
+        try
+        {
+            EnginePaths.EnsureFolders();
+            EngineLog.OpenFile(EnginePaths.LogFile);
+            Prefs.Open(EnginePaths.PrefsFile);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Without a writable data folder the game still runs; progress is then kept for this run only.
+            EngineLog.Error($"Host: data folder {EnginePaths.DataDir} is not usable ({e.Message}); progress will not be saved");
+            Prefs.UseMemory();
+        }
+    }
+
+    private bool StartFirstScene()
+    {
+        string name = _options.Scene ?? "placeholder";
+        int index = Scenes.IndexOf(name);
+        if (index < 0)
+        {
+            Console.Error.WriteLine($"unknown scene '{name}'; known: {string.Join(", ", ToolScenes.All.Select(s => s.Name))}");
+            return false;
+        }
+        Scenes.LoadNow(index);
+        return true;
+    }
+
+    private int RunHeadless()
+    {
+        const float dt = 1f / 60f;
+        var clock = Stopwatch.StartNew();
+        for (int frame = 1; _options.Frames == 0 || frame <= _options.Frames; frame++)
+        {
+            Runtime.Step(dt);
+            if (_options.Frames == 0)
+            {
+                // Run in real time when nobody asked for a frame count.
+                double ahead = frame * dt - clock.Elapsed.TotalSeconds;
+                if (ahead > 0) Thread.Sleep(TimeSpan.FromSeconds(ahead));
+            }
+        }
+        if (_options.Screenshot != null) EngineLog.Warning("Host: --screenshot needs a window; none written in headless mode");
+        return 0;
+    }
+
+    private int RunWindow()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(Screen.DesignWidth, Screen.DesignHeight, "Trio Heap");
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("could not open a window (is a display available? try xvfb-run, or --headless)");
+            return 3;
+        }
+        FitWindowToMonitor();
+        Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not a quit key
+        Raylib.SetTargetFPS(Screen.TargetFrameRate);
+        Input.Source = new RaylibInput();
+        ScreenCapture.Backend = CaptureFrame;
+        var scale = Raylib.GetWindowScaleDPI();
+        Screen.Dpi = 96f * MathF.Max(1f, scale.X);
+
+        int frame = 0;
+        bool first = true;
+        while (!Raylib.WindowShouldClose())
+        {
+            frame++;
+            Screen.SetSize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            float dt = first ? 1f / 60f : Raylib.GetFrameTime();
+            first = false;
+            Runtime.Step(dt);
+
+            bool last = _options.Frames > 0 && frame >= _options.Frames;
+            if (last && _options.Screenshot != null) ScreenCapture.CaptureToPng(_options.Screenshot);
+
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(ToColor(RenderPipeline.ClearColor));
+            RenderPipeline.RenderAll();
+            if (ScreenCapture.HasRequests)
+            {
+                Rlgl.DrawRenderBatchActive(); // the frame must be complete before it is read back
+                ScreenCapture.Fulfil();
+            }
+            Raylib.EndDrawing();
+            if (Screen.TargetFrameRate > 0) Raylib.SetTargetFPS(Screen.TargetFrameRate);
+            if (last) break;
+        }
+        ScreenCapture.Backend = null;
+        Input.Source = Input.Simulated;
+        Raylib.CloseWindow();
+        return 0;
+    }
+
+    private static void FitWindowToMonitor()
+    {
+        int mon = Raylib.GetCurrentMonitor();
+        int mw = Raylib.GetMonitorWidth(mon), mh = Raylib.GetMonitorHeight(mon);
+        if (mw <= 0 || mh <= 0) return;
+        float fit = MathF.Min(1f, MathF.Min((mh - 80f) / Screen.DesignHeight, (mw - 40f) / Screen.DesignWidth));
+        int w = Math.Max(180, (int)(Screen.DesignWidth * fit)), h = Math.Max(320, (int)(Screen.DesignHeight * fit));
+        Raylib.SetWindowSize(w, h);
+        Raylib.SetWindowPosition(Math.Max(0, (mw - w) / 2), Math.Max(0, (mh - h) / 2));
+    }
+
+    private static bool CaptureFrame(string path)
+    {
+        var image = Raylib.LoadImageFromScreen();
+        try { return Raylib.ExportImage(image, path); }
+        finally { Raylib.UnloadImage(image); }
+    }
+
+    internal static Color ToColor(uint rgb) => new((byte)(rgb >> 16), (byte)(rgb >> 8), (byte)rgb, (byte)255);
+}

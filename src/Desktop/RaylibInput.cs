@@ -1,0 +1,50 @@
+using System.Numerics;
+using System.Text;
+using Engine;
+using Raylib_cs;
+
+namespace Desktop;
+
+/// <summary>Feeds the window's mouse and keyboard to the engine; the mouse acts as a single touch.</summary>
+internal sealed class RaylibInput : IInputSource
+{
+    private static readonly (Key Key, KeyboardKey Raylib)[] Map = BuildMap();
+
+    public void Poll(ref InputFrame pointer, bool[] held, bool[] pressed, bool[] released, StringBuilder typed)
+    {
+        var m = Raylib.GetMousePosition();
+        // Engine screen space has its origin at the lower left.
+        pointer.PointerPosition = new Vector2(m.X, Raylib.GetRenderHeight() - m.Y);
+        pointer.PointerHeld = Raylib.IsMouseButtonDown(MouseButton.Left);
+        pointer.PointerPressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
+        pointer.PointerReleased = Raylib.IsMouseButtonReleased(MouseButton.Left);
+        pointer.Scroll = Raylib.GetMouseWheelMove();
+        foreach (var (k, rk) in Map)
+        {
+            if (Raylib.IsKeyDown(rk)) held[(int)k] = true;
+            if (Raylib.IsKeyPressed(rk)) pressed[(int)k] = true;
+            if (Raylib.IsKeyReleased(rk)) released[(int)k] = true;
+        }
+        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+            typed.Append(char.ConvertFromUtf32(c));
+    }
+
+    private static (Key, KeyboardKey)[] BuildMap()
+    {
+        var list = new List<(Key, KeyboardKey)>();
+        for (int i = 0; i < 26; i++) list.Add((Key.A + i, KeyboardKey.A + i));
+        for (int i = 0; i < 10; i++) list.Add((Key.Digit0 + i, KeyboardKey.Zero + i));
+        for (int i = 0; i < 12; i++) list.Add((Key.F1 + i, KeyboardKey.F1 + i));
+        list.AddRange(new[]
+        {
+            (Key.Escape, KeyboardKey.Escape), (Key.Enter, KeyboardKey.Enter), (Key.Backspace, KeyboardKey.Backspace),
+            (Key.Delete, KeyboardKey.Delete), (Key.Tab, KeyboardKey.Tab), (Key.Space, KeyboardKey.Space),
+            (Key.Left, KeyboardKey.Left), (Key.Right, KeyboardKey.Right), (Key.Up, KeyboardKey.Up), (Key.Down, KeyboardKey.Down),
+            (Key.Home, KeyboardKey.Home), (Key.End, KeyboardKey.End), (Key.PageUp, KeyboardKey.PageUp), (Key.PageDown, KeyboardKey.PageDown),
+            (Key.LeftShift, KeyboardKey.LeftShift), (Key.RightShift, KeyboardKey.RightShift),
+            (Key.LeftControl, KeyboardKey.LeftControl), (Key.RightControl, KeyboardKey.RightControl),
+            (Key.LeftAlt, KeyboardKey.LeftAlt), (Key.RightAlt, KeyboardKey.RightAlt),
+        });
+        return list.ToArray();
+    }
+}
