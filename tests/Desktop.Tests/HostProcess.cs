@@ -1,0 +1,56 @@
+using System.Diagnostics;
+
+namespace Desktop.Tests;
+
+/// <summary>
+/// Runs the real game executable in a window. Without a display it starts one with xvfb-run, so the same
+/// test command works on a desktop and on a bare CI machine that has Xvfb installed.
+/// </summary>
+public static class HostProcess
+{
+    public sealed record Result(int ExitCode, string Output);
+
+    public static string ExePath => Path.Combine(AppContext.BaseDirectory, "TrioHeap.dll");
+
+    public static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+
+    public static Result Run(TimeSpan timeout, params string[] args)
+    {
+        var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        if (HasDisplay || args.Contains("--headless"))
+        {
+            psi.FileName = "dotnet";
+            psi.ArgumentList.Add(ExePath);
+        }
+        else
+        {
+            psi.FileName = FindOnPath("xvfb-run")
+                ?? throw new InvalidOperationException("window tests need an X display or xvfb-run (apt-get install xvfb)");
+            psi.ArgumentList.Add("-a");
+            psi.ArgumentList.Add("-s");
+            psi.ArgumentList.Add("-screen 0 800x1400x24");
+            psi.ArgumentList.Add("dotnet");
+            psi.ArgumentList.Add(ExePath);
+        }
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(timeout))
+        {
+            p.Kill(true);
+            throw new TimeoutException($"the game did not exit within {timeout}: {stdout.Result}{stderr.Result}");
+        }
+        return new Result(p.ExitCode, stdout.Result + stderr.Result);
+    }
+
+    private static string? FindOnPath(string name)
+    {
+        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
+        {
+            var f = Path.Combine(dir, name);
+            if (File.Exists(f)) return f;
+        }
+        return null;
+    }
+}

@@ -1,0 +1,48 @@
+namespace Desktop.Tests;
+
+public class WindowTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "window-test-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_dir, true); } catch (IOException) { }
+        GC.SuppressFinalize(this);
+    }
+
+    [Fact]
+    public void The_window_runs_sixty_frames_and_writes_a_screenshot_that_is_not_blank()
+    {
+        var shot = Path.Combine(_dir, "shot.png");
+        var r = HostProcess.Run(TimeSpan.FromMinutes(2), "--frames", "60", "--screenshot", shot, "--data-dir", Path.Combine(_dir, "data"));
+        Assert.True(r.ExitCode == 0, r.Output);
+        var img = PngReader.Read(shot);
+        Assert.True(img.Width >= 360 && img.Height > img.Width, $"portrait window expected, got {img.Width}x{img.Height}");
+        var colours = new HashSet<int>();
+        for (int y = 0; y < img.Height; y += 7)
+            for (int x = 0; x < img.Width; x += 7)
+            {
+                var (cr, cg, cb, _) = img.Pixel(x, y);
+                colours.Add((cr >> 4) << 8 | (cg >> 4) << 4 | (cb >> 4));
+            }
+        Assert.True(colours.Count >= 8, $"only {colours.Count} colours: the frame looks blank");
+    }
+
+    [Fact]
+    public void Headless_runs_the_same_loop_without_a_window()
+    {
+        var r = HostProcess.Run(TimeSpan.FromMinutes(1), "--headless", "--frames", "30", "--data-dir", Path.Combine(_dir, "data"));
+        Assert.True(r.ExitCode == 0, r.Output);
+        Assert.True(File.Exists(Path.Combine(_dir, "data", "logs", "game.log")));
+    }
+
+    [Theory]
+    [InlineData("--frames", "many")]
+    [InlineData("--scene", "no-such-scene")]
+    public void Bad_arguments_fail_with_a_message(string option, string value)
+    {
+        var r = HostProcess.Run(TimeSpan.FromMinutes(1), "--headless", option, value, "--data-dir", Path.Combine(_dir, "data"));
+        Assert.NotEqual(0, r.ExitCode);
+        Assert.False(string.IsNullOrWhiteSpace(r.Output));
+    }
+}

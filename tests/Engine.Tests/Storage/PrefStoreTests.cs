@@ -1,0 +1,113 @@
+using Engine;
+
+namespace Engine.Tests.Storage;
+
+public class PrefStoreTests : EngineTestBase
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "prefs-test-" + Guid.NewGuid().ToString("N"));
+    private string FilePath => Path.Combine(_dir, "prefs.dat");
+
+    public override void Dispose()
+    {
+        AtomicFile.FaultPoint = null;
+        try { Directory.Delete(_dir, true); } catch (IOException) { }
+        base.Dispose();
+    }
+
+    [Fact]
+    public void Values_round_trip_by_kind_and_a_key_holds_one_kind()
+    {
+        var s = new PrefStore(FilePath);
+        s.SetInt("CurLevel", 57);
+        s.SetFloat("Volume", 0.35f);
+        s.SetString("Name", "Zoë \"tab\"\t,ünïcode");
+        s.SetFloat("NaN", float.NaN);
+        s.SetInt("Changed", 1);
+        s.SetString("Changed", "now text");
+        Assert.True(s.Save());
+
+        var t = new PrefStore(FilePath);
+        Assert.Equal(57, t.GetInt("CurLevel"));
+        Assert.Equal(0.35f, t.GetFloat("Volume"));
+        Assert.Equal("Zoë \"tab\"\t,ünïcode", t.GetString("Name"));
+        Assert.True(float.IsNaN(t.GetFloat("NaN")));
+        Assert.Equal(0, t.GetInt("Changed"));
+        Assert.Equal("now text", t.GetString("Changed"));
+        Assert.Equal(-1, t.GetInt("Missing", -1));
+        t.DeleteKey("CurLevel");
+        Assert.False(t.HasKey("CurLevel"));
+        t.DeleteAll();
+        Assert.Equal(0, t.Count);
+    }
+
+    [Theory]
+    [InlineData("temp-written")]
+    [InlineData("backup-written")]
+    public void A_crash_during_save_leaves_the_old_content(string crashPoint)
+    {
+        var s = new PrefStore(FilePath);
+        s.SetInt("Coins", 100);
+        s.Save();
+        s.SetInt("Coins", 250);
+        s.SetString("Extra", "new");
+        AtomicFile.FaultPoint = p => { if (p == crashPoint) throw new IOException("simulated crash"); };
+        Assert.False(s.Save());
+        AtomicFile.FaultPoint = null;
+
+        var after = new PrefStore(FilePath);
+        Assert.Equal(100, after.GetInt("Coins"));
+        Assert.False(after.HasKey("Extra"));
+
+        // The next good save goes through.
+        Assert.True(s.Save());
+        Assert.Equal(250, new PrefStore(FilePath).GetInt("Coins"));
+    }
+
+    [Theory]
+    [InlineData("garbage")]
+    [InlineData("truncate")]
+    [InlineData("flip")]
+    [InlineData("empty")]
+    public void A_damaged_file_is_kept_aside_and_the_previous_good_copy_is_used(string damage)
+    {
+        var s = new PrefStore(FilePath);
+        s.SetInt("Coins", 100);
+        s.Save();
+        s.SetInt("Coins", 200);
+        s.Save(); // the backup now holds 100, the file 200
+        var bytes = File.ReadAllBytes(FilePath);
+        byte[] damaged = damage switch
+        {
+            "garbage" => "not a preference file"u8.ToArray(),
+            "truncate" => bytes[..(bytes.Length / 2)],
+            "flip" => Flip(bytes),
+            _ => Array.Empty<byte>(),
+        };
+        File.WriteAllBytes(FilePath, damaged);
+
+        var recovered = new PrefStore(FilePath);
+        Assert.Equal(100, recovered.GetInt("Coins"));
+        Assert.Contains(Errors, e => e.Contains("damaged"));
+        var aside = Directory.GetFiles(_dir, "prefs.dat.damaged-*");
+        Assert.Single(aside);
+        Assert.Equal(damaged, File.ReadAllBytes(aside[0]));
+        Assert.True(recovered.IsDirty);
+        Assert.True(recovered.Save());
+        Assert.Equal(100, new PrefStore(FilePath).GetInt("Coins"));
+    }
+
+    private static byte[] Flip(byte[] b)
+    {
+        var c = (byte[])b.Clone();
+        c[^3] ^= 0x01; // one bit inside the body: still JSON-shaped, caught by the checksum
+        return c;
+    }
+
+    [Fact]
+    public void A_first_start_has_an_empty_store_and_no_errors()
+    {
+        var s = new PrefStore(FilePath);
+        Assert.Equal(0, s.Count);
+        Assert.Empty(Errors);
+    }
+}
