@@ -23,6 +23,7 @@ public class ContentTests : EngineTestBase
         EnginePaths.ContentRoot = _oldRoot;
         Content.Refresh();
         Directory.Delete(_root, true);
+        File.Delete(Path.Combine(Path.GetTempPath(), "outside-content.txt"));
         base.Dispose();
     }
 
