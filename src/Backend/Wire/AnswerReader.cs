@@ -191,29 +191,4 @@ internal static class AnswerReader
             target.Add(msg);
         }
     }
-
-    /// <summary>
-    /// Skips one whole value without recursion, so a deeply nested value cannot exhaust the stack.
-    /// Every step consumes at least one byte, so the loop ends with the data.
-    /// </summary>
-    public static void SkipValue(ref MessagePackReader reader)
-    {
-        long pending = 1;
-        while (pending > 0)
-        {
-            pending--;
-            switch (reader.NextMessagePackType)
-            {
-                case MessagePackType.Array:
-                    pending += reader.ReadArrayHeader();
-                    break;
-                case MessagePackType.Map:
-                    pending += 2L * reader.ReadMapHeader();
-                    break;
-                default:
-                    reader.Skip();
-                    break;
-            }
-        }
-    }
 }

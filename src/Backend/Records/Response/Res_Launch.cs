@@ -73,7 +73,7 @@ public class Res_Launch : ICustomDeserialize
                     _readSeniorGroups(ref reader);
                     break;
                 default:
-                    AnswerReader.SkipValue(ref reader);
+                    reader.Skip();
                     break;
             }
         }
