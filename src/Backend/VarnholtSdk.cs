@@ -83,6 +83,8 @@ public static partial class VarnholtSdk
         }
     }
 
+    internal static bool IsLogOn => isLogPrint;
+
     public static void SetLogStatus(bool isOn)
     {
         isLogPrint = isOn;

@@ -89,7 +89,7 @@ public static partial class HttpTools
         }
         catch (Exception e)
         {
-            VarnholtSdk.Log(NetworkErrorText + e);
+            _logFailure(e);
             return null;
         }
         return ReadAnswer<T>(Encode(answer, key));
@@ -113,8 +113,17 @@ public static partial class HttpTools
         }
         catch (Exception e)
         {
-            VarnholtSdk.Log(NetworkErrorText + e);
+            _logFailure(e);
             return null;
+        }
+    }
+
+    // The stack trace text is only built when someone will read it.
+    private static void _logFailure(Exception e)
+    {
+        if (VarnholtSdk.IsLogOn)
+        {
+            VarnholtSdk.Log(NetworkErrorText + e);
         }
     }
 
