@@ -81,6 +81,7 @@ public sealed class LoopbackPeer : IAsyncDisposable
             Method = context.Request.Method,
             FullPath = fullPath,
             Path = fullPath.StartsWith(BasePath, StringComparison.Ordinal) ? fullPath[BasePath.Length..] : fullPath,
+            Query = context.Request.QueryString.Value ?? "",
             ContentType = context.Request.ContentType,
             Raw = raw,
             Plain = Backend.HttpTools.Encode(raw, Key),

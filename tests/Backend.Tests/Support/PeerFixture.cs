@@ -13,5 +13,9 @@ public sealed class PeerFixture : IAsyncLifetime
     public async Task DisposeAsync()
     {
         await Peer.DisposeAsync();
+        if (Directory.Exists(EndpointCases.ArchiveFolder))
+        {
+            Directory.Delete(EndpointCases.ArchiveFolder, recursive: true);
+        }
     }
 }

@@ -10,6 +10,8 @@ public sealed class PeerRequest
 
     public required string FullPath { get; init; }
 
+    public string Query { get; init; } = "";
+
     public string? ContentType { get; init; }
 
     /// <summary>The body exactly as it arrived (scrambled for the MessagePack endpoints).</summary>

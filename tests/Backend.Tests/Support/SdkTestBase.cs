@@ -41,8 +41,14 @@ public abstract class SdkTestBase : IDisposable
 
     protected bool Logged(string prefix) => Logs.Any(line => line.StartsWith(prefix, StringComparison.Ordinal));
 
+    /// <summary>Tidies what a test class made (files, handlers) before the client is reset.</summary>
+    protected virtual void OnDispose()
+    {
+    }
+
     public void Dispose()
     {
+        OnDispose();
         VarnholtSdk.SetLogStatus(false);
         VarnholtSdk.OnLogEvent -= _onLog;
         Console.SetOut(_stdout);
