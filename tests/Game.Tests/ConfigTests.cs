@@ -39,6 +39,8 @@ public class ConfigTests : TestWorld
     [InlineData("7", 7, 7f, "7", false)]
     [InlineData("-1.5", -2, -1.5f, "-1.5", false)]
     [InlineData("1", 1, 1f, "1", false)]
+    [InlineData("2.0", 2, 2f, "2", false)]
+    [InlineData("1e2", 100, 100f, "100", false)]
     [InlineData("true", 0, 0f, "", true)]
     [InlineData("\"true\"", 0, 0f, "true", false)]
     [InlineData("null", 0, 0f, "", false)]

@@ -56,7 +56,7 @@ public class RandomTests : TestWorld
 
         for (int i = 0; i < 300; i++)
         {
-            var star = GameUtils.GetAwardsByWeightGroups(Const.StarChestAwards.ToList());
+            var star = GameUtils.GetAwardsByWeightGroups(Const.StarChestAwards);
             Assert.Equal(PropType.Coin, star[0].Type); // the first group always gives coins
         }
     }

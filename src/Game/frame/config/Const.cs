@@ -106,18 +106,18 @@ public static class Const
     private static PropConfig P(PropType t, int count) => new(t, count);
 
     /// <summary>Each chest draws one entry from each group by weight; an entry of type None gives nothing.</summary>
-    public static readonly IReadOnlyList<List<PropConfigWeight>> StarChestAwards = new List<List<PropConfigWeight>>
+    public static readonly IReadOnlyList<IReadOnlyList<PropConfigWeight>> StarChestAwards = new[]
     {
-        new() { W(PropType.Coin, 10, 6), W(PropType.Coin, 20, 3), W(PropType.Coin, 30, 1) },
-        new() { W(PropType.Prop1, 1, 1), W(PropType.Prop2, 1, 4), W(PropType.Prop3, 1, 2), W(PropType.Prop4, 1, 2), W(PropType.None, 0, 1) },
-        new() { W(PropType.PreProp1, 1, 2), W(PropType.PreProp2, 1, 2), W(PropType.InfinityLife, 900, 3), W(PropType.None, 0, 10) },
+        new[] { W(PropType.Coin, 10, 6), W(PropType.Coin, 20, 3), W(PropType.Coin, 30, 1) },
+        new[] { W(PropType.Prop1, 1, 1), W(PropType.Prop2, 1, 4), W(PropType.Prop3, 1, 2), W(PropType.Prop4, 1, 2), W(PropType.None, 0, 1) },
+        new[] { W(PropType.PreProp1, 1, 2), W(PropType.PreProp2, 1, 2), W(PropType.InfinityLife, 900, 3), W(PropType.None, 0, 10) },
     };
 
-    public static readonly IReadOnlyList<List<PropConfigWeight>> LevelChestAwards = new List<List<PropConfigWeight>>
+    public static readonly IReadOnlyList<IReadOnlyList<PropConfigWeight>> LevelChestAwards = new[]
     {
-        new() { W(PropType.Coin, 10, 5), W(PropType.Coin, 20, 3), W(PropType.Coin, 30, 2) },
-        new() { W(PropType.Prop1, 1, 3), W(PropType.Prop2, 1, 4), W(PropType.Prop3, 1, 4), W(PropType.Prop4, 1, 2) },
-        new() { W(PropType.PreProp1, 1, 2), W(PropType.PreProp2, 1, 1), W(PropType.None, 0, 2) },
+        new[] { W(PropType.Coin, 10, 5), W(PropType.Coin, 20, 3), W(PropType.Coin, 30, 2) },
+        new[] { W(PropType.Prop1, 1, 3), W(PropType.Prop2, 1, 4), W(PropType.Prop3, 1, 4), W(PropType.Prop4, 1, 2) },
+        new[] { W(PropType.PreProp1, 1, 2), W(PropType.PreProp2, 1, 1), W(PropType.None, 0, 2) },
     };
 
     /// <summary>Days 1 to 6 of the seven-day sign-in.</summary>

@@ -91,9 +91,8 @@ public readonly struct GlboalConfigData
         if (_token is not JsonValue v || v.GetValueKind() != JsonValueKind.Number) return false;
         if (v.TryGetValue(out JsonElement e))
         {
-            // An integer is a number written without fraction or exponent.
-            var raw = e.GetRawText();
-            if (raw.IndexOfAny(new[] { '.', 'e', 'E' }) < 0 && e.TryGetInt64(out l))
+            // An integer is a number written without fraction or exponent (only those read as Int64).
+            if (e.TryGetInt64(out l))
             {
                 isInteger = true;
                 return true;

@@ -18,6 +18,7 @@ public abstract class MonoSingleton<T> : Component where T : MonoSingleton<T>, n
         {
             if (_instance.IsNull())
             {
+                _ = Runtime.InFrame; // the engine sets up its scenes on first use: make sure it has
                 var node = new Node(typeof(T).FullName ?? typeof(T).Name);
                 node.KeepAcrossScenes();
                 _instance = node.AddComponent<T>();

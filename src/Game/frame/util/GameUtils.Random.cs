@@ -64,7 +64,7 @@ public static partial class GameUtils
     }
 
     /// <summary>One award drawn from a weighted group; the empty award for no group or no positive weight.</summary>
-    public static PropConfig GetAwardByWeightGroup(IList<PropConfigWeight>? weightGroup)
+    public static PropConfig GetAwardByWeightGroup(IReadOnlyList<PropConfigWeight>? weightGroup)
     {
         if (weightGroup == null || weightGroup.Count == 0) return default;
         long total = 0;
@@ -81,7 +81,7 @@ public static partial class GameUtils
     }
 
     /// <summary>One draw from each group in order; draws of no award are left out.</summary>
-    public static List<PropConfig> GetAwardsByWeightGroups(IList<List<PropConfigWeight>>? weightGroups)
+    public static List<PropConfig> GetAwardsByWeightGroups(IReadOnlyList<IReadOnlyList<PropConfigWeight>>? weightGroups)
     {
         var result = new List<PropConfig>();
         if (weightGroups == null) return result;
