@@ -23,6 +23,8 @@ public sealed class CountingUIBatch : IUIBatch
         _any = false;
     }
 
+    public bool IsHeadless => true;
+
     public void Begin() { }
     public void End() { }
 

@@ -8,6 +8,9 @@ public interface IUIBatch
     void Begin();
     void End();
 
+    /// <summary>True for batches without a GPU: text then draws stand-in quads so the walk costs what it would.</summary>
+    bool IsHeadless { get; }
+
     /// <summary>A quad; a null texture draws plain colour.</summary>
     void Quad(ITexture? texture, in UIQuad quad);
 

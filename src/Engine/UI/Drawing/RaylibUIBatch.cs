@@ -42,6 +42,8 @@ void main() {
     private int _locMaskTex, _locMaskScreen, _locMaskUv;
     private bool _shaderActive;
 
+    public bool IsHeadless => false;
+
     public void Begin()
     {
         Rlgl.DrawRenderBatchActive();

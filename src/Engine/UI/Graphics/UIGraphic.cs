@@ -25,6 +25,9 @@ public abstract class UIGraphic : Component
         set => _color.A = value;
     }
 
+    /// <summary>A colour multiplied in when drawing, owned by widget transitions (pressed, disabled looks).</summary>
+    public Color Tint { get; set; } = Color.White;
+
     /// <summary>Whether the pointer hits this graphic (and so the node's handlers).</summary>
     public bool RaycastTarget { get; set; } = true;
 
@@ -60,7 +63,11 @@ public abstract class UIGraphic : Component
     protected abstract void Draw(ref UIDrawContext ctx);
 
     /// <summary>The colour to draw with: the graphic's colour faded by the groups above it.</summary>
-    protected Color DrawColor(in UIDrawContext ctx) => new(_color.R, _color.G, _color.B, _color.A * ctx.Alpha);
+    protected Color DrawColor(in UIDrawContext ctx)
+    {
+        var t = Tint;
+        return new Color(_color.R * t.R, _color.G * t.G, _color.B * t.B, _color.A * t.A * ctx.Alpha);
+    }
 
     protected static Vector2 ToWorld(in Matrix4x4 m, float x, float y) =>
         new(m.M11 * x + m.M21 * y + m.M41, m.M12 * x + m.M22 * y + m.M42);
