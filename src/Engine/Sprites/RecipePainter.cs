@@ -1,3 +1,4 @@
+using Color = Engine.UI.Color;
 using System.Globalization;
 using System.Numerics;
 using Engine.Text;

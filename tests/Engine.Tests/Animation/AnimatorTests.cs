@@ -39,9 +39,9 @@ node chest
 
     private Node Make()
     {
-        Templates.Clear();
-        Templates.Register("chest_test", Chest);
-        var n = Templates.Instantiate("chest_test")!;
+        TemplateLibrary.Clear();
+        TemplateLibrary.Register("chest_test", Chest);
+        var n = TemplateLibrary.Instantiate("chest_test")!;
         Assert.Empty(Errors);
         return n;
     }

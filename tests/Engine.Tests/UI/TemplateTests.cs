@@ -12,13 +12,13 @@ namespace Engine.Tests.UI;
 
 public class TemplateTests : EngineTestBase
 {
-    public TemplateTests() => Templates.Clear();
+    public TemplateTests() => TemplateLibrary.Clear();
 
     [Fact]
     public void A_generated_view_binding_finds_its_nodes_by_path_and_caches_them()
     {
         var canvas = Canvas("root");
-        var view = Templates.Instantiate<TestPopupView>("UI_TEST_POPUP", canvas.Node)!;
+        var view = TemplateLibrary.Instantiate<TestPopupView>("UI_TEST_POPUP", canvas.Node)!;
         Assert.NotNull(view);
         view.OnInit();
         Assert.Equal(1, view.Inits);
@@ -43,8 +43,8 @@ public class TemplateTests : EngineTestBase
     public void Template_values_and_references_survive_instantiation()
     {
         var canvas = Canvas("root");
-        var a = Templates.Instantiate<TestPopupView>("UI_TEST_POPUP", canvas.Node)!;
-        var b = Templates.Instantiate<TestPopupView>("UI_TEST_POPUP", canvas.Node)!;
+        var a = TemplateLibrary.Instantiate<TestPopupView>("UI_TEST_POPUP", canvas.Node)!;
+        var b = TemplateLibrary.Instantiate<TestPopupView>("UI_TEST_POPUP", canvas.Node)!;
         a.OnInit();
         b.OnInit();
         // The scroll view's content points into its own copy.
@@ -67,20 +67,20 @@ public class TemplateTests : EngineTestBase
     public void A_variant_changes_values_of_the_same_node_tree()
     {
         var canvas = Canvas("root");
-        var v = Templates.Instantiate<TestPopupView>("UI_TEST_POPUP", canvas.Node, "Season-3")!;
+        var v = TemplateLibrary.Instantiate<TestPopupView>("UI_TEST_POPUP", canvas.Node, "Season-3")!;
         v.OnInit();
         Assert.Equal("Season 3", v.title_txt.Text);
         Assert.Equal(Color.FromRgb(0xFFC933), v.title_txt.Color);
         Assert.True(v.tip_go.ActiveSelf);
         AssertNear(new Vector2(640, 820), v.panel_rect.Size);
-        Assert.Equal(new[] { "Season-3" }, Templates.VariantsOf("UI_TEST_POPUP"));
+        Assert.Equal(new[] { "Season-3" }, TemplateLibrary.VariantsOf("UI_TEST_POPUP"));
     }
 
     [Fact]
     public void A_widget_binding_reads_its_nodes_relative_to_its_own_rectangle()
     {
         var canvas = Canvas("root");
-        var row = Templates.Instantiate<TestItemWidget>("UI_TEST_ITEM", canvas.Node)!;
+        var row = TemplateLibrary.Instantiate<TestItemWidget>("UI_TEST_ITEM", canvas.Node)!;
         row.SetCount(12);
         Assert.Same(row.Node.GetComponent<UIRect>(), row.Rect);
         Assert.Equal("x12", row.count_txt.Text);
@@ -90,14 +90,14 @@ public class TemplateTests : EngineTestBase
     [Fact]
     public void Bad_templates_log_their_errors_and_build_nothing()
     {
-        Templates.Register("broken", "template view\nnode root\n  NoSuchComponent\n  node x\n    rect sizee=1,2\n");
-        var n = Templates.Load("broken");
+        TemplateLibrary.Register("broken", "template view\nnode root\n  NoSuchComponent\n  node x\n    rect sizee=1,2\n");
+        var n = TemplateLibrary.Load("broken");
         Assert.NotNull(n); // unknown parts are logged and skipped
         Assert.Contains(Errors, e => e.Contains("NoSuchComponent"));
         Assert.Contains(Errors, e => e.Contains("sizee"));
-        Templates.Register("worse", "template screen\n");
-        Assert.Null(Templates.Load("worse"));
-        Assert.Null(Templates.Load("missing_template"));
+        TemplateLibrary.Register("worse", "template screen\n");
+        Assert.Null(TemplateLibrary.Load("worse"));
+        Assert.Null(TemplateLibrary.Load("missing_template"));
     }
 
     // ---- the generator, compiled in memory ----

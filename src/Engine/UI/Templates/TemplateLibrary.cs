@@ -5,7 +5,7 @@ namespace Engine.UI.Templates;
 /// and built once per variant; <see cref="Instantiate(string, Node?, string?)"/> makes copies in the scene. A
 /// template that cannot be read logs why and gives null.
 /// </summary>
-public static class Templates
+public static class TemplateLibrary
 {
     public const string Extension = ".tmpl";
     private static readonly Dictionary<string, TemplateDocument?> Documents = new(StringComparer.Ordinal);
