@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Engine;
 using Raylib_cs;
+using Color = Raylib_cs.Color;
 
 namespace Desktop;
 

@@ -1,0 +1,184 @@
+using Engine;
+using Engine.Audio;
+using Engine.Sprites;
+using Engine.Text;
+
+namespace Game;
+
+/// <summary>
+/// Where each kind of resource ships, and how one is read. A resource id's name finds its file by name in the
+/// kind's folder (sub-folders included), ignoring letter case and taking "_" for a blank, so that
+/// "UI_COMMON_POP" finds "templates/UI_COMMON_POP.tmpl" or "templates/ui_common_pop.tmpl":
+/// templates under content/templates, sprites under content/sprites, clips under content/audio (WAV),
+/// textures under content/textures (PNG or JPG), the language table at content/text/Language.txt.
+/// A resource that has not been made yet is logged once and gives nothing.
+/// </summary>
+internal static class ResLocator
+{
+    public const string TemplateFolder = "templates";
+    public const string SpriteFolder = "sprites";
+    public const string EntitySpriteFolder = "sprites/entities";
+    public const string BadgeFolder = "sprites/badges";
+    public const string AudioFolder = "audio";
+    public const string TextureFolder = "textures";
+    public const string FontFolder = "fonts";
+
+    /// <summary>The logical path of the language table ("Language").</summary>
+    public const string LanguagePath = "text/Language";
+
+    private static readonly Dictionary<string, Dictionary<string, string>> Indexes = new(StringComparer.Ordinal);
+    private static readonly HashSet<string> Reported = new(StringComparer.Ordinal);
+
+    /// <summary>The member form of a resource name: upper case, blanks as "_".</summary>
+    public static string ToMemberName(string name) => name.Trim().ToUpperInvariant().Replace(' ', '_');
+
+    /// <summary>The logical path of the file named <paramref name="name"/> in a folder, or null.</summary>
+    public static string? Find(string folder, string name)
+    {
+        if (string.IsNullOrEmpty(name)) return null;
+        return Index(folder).TryGetValue(ToMemberName(name), out var path) ? path : null;
+    }
+
+    /// <summary>The file names (without folder and extension) found in a folder, sorted.</summary>
+    public static List<string> Names(string folder)
+    {
+        var list = new List<string>();
+        foreach (var path in Index(folder).Values) list.Add(FileName(path));
+        list.Sort(StringComparer.Ordinal);
+        return list;
+    }
+
+    public static Node? LoadTemplate(string name, string variant)
+    {
+        // Screen and widget templates arrive with the UI's template reader; until a template is made the id gives nothing.
+        Missing("template", name);
+        return null;
+    }
+
+    public static List<ResMgr.VarientInfo<Node>> TemplateVariants(string name) => new();
+
+    public static Sprite? LoadSprite(string name) => LoadSpriteFrom(SpriteFolder, name, "sprite");
+
+    public static Sprite? LoadEntitySprite(string name) => LoadSpriteFrom(EntitySpriteFolder, name, "entity icon");
+
+    public static Sprite? LoadBadge(string name) => LoadSpriteFrom(BadgeFolder, name, "badge");
+
+    /// <summary>The variants of a sprite: files named after it, "-" and the variant's name.</summary>
+    public static List<ResMgr.VarientInfo<Sprite>> SpriteVariants(string name)
+    {
+        var list = new List<ResMgr.VarientInfo<Sprite>>();
+        var prefix = ToMemberName(name) + "-";
+        foreach (var (key, path) in Index(SpriteFolder))
+        {
+            if (!key.StartsWith(prefix, StringComparison.Ordinal) || key.Length == prefix.Length) continue;
+            var file = FileName(path);
+            var variant = file[(file.IndexOf('-') + 1)..];
+            list.Add(new ResMgr.VarientInfo<Sprite>(variant, () => SpriteFromPicture(path, file)));
+        }
+        list.Sort(static (a, b) => string.CompareOrdinal(a.Varient, b.Varient));
+        return list;
+    }
+
+    public static AudioClip? LoadClip(string name)
+    {
+        var path = Find(AudioFolder, name);
+        var clip = path != null ? AudioClip.Load(path) : null;
+        if (clip == null) Missing("clip", name);
+        return clip;
+    }
+
+    public static ITexture? LoadTexture(string name)
+    {
+        var path = Find(TextureFolder, name);
+        ImageTexture? tex = null;
+        if (path != null)
+        {
+            var bytes = Content.LoadBytes(path);
+            if (bytes != null) tex = ImageTexture.Decode(bytes, Content.Resolve(path) ?? path, repeat: true);
+        }
+        if (tex == null) Missing("texture", name);
+        return tex;
+    }
+
+    /// <summary>A font by file name; a font file that is missing falls back to the Latin face of the same weight.</summary>
+    public static FontAsset LoadFont(string name, string fallback)
+    {
+        if (Content.Exists(FontFolder + "/" + name)) return FontLibrary.Get(name);
+        Missing("font", name);
+        return FontLibrary.Get(fallback);
+    }
+
+    /// <summary>Forgets the folder indexes and the reported misses (content changed on disk, tests).</summary>
+    public static void Reset()
+    {
+        Indexes.Clear();
+        Reported.Clear();
+    }
+
+    private static Sprite? LoadSpriteFrom(string folder, string name, string kind)
+    {
+        var path = Find(folder, name);
+        var sprite = path != null ? SpriteFromPicture(path, FileName(path)) : null;
+        if (sprite == null) Missing(kind, name);
+        return sprite;
+    }
+
+    /// <summary>A sprite covering a whole picture, its pivot at the centre.</summary>
+    internal static Sprite? SpriteFromPicture(string logicalPath, string name)
+    {
+        var bytes = Content.LoadBytes(logicalPath);
+        if (bytes == null) return null;
+        var tex = ImageTexture.Decode(bytes, Content.Resolve(logicalPath) ?? logicalPath);
+        return tex == null ? null : new Sprite(name, tex, new Rect(0, 0, tex.Width, tex.Height));
+    }
+
+    private static void Missing(string kind, string name)
+    {
+        if (Reported.Add(kind + ":" + name)) Log.w("ResMgr: no {0} named {1} is shipped yet", kind, name);
+    }
+
+    private static bool HasExtension(string file, string[] extensions)
+    {
+        foreach (var e in extensions)
+            if (file.EndsWith(e, StringComparison.OrdinalIgnoreCase)) return true;
+        return false;
+    }
+
+    private static string FileName(string logicalPath)
+    {
+        int slash = logicalPath.LastIndexOf('/');
+        return slash < 0 ? logicalPath : logicalPath[(slash + 1)..];
+    }
+
+    /// <summary>The file kinds each folder's resources are made of (read-me files and recipes beside them are not resources).</summary>
+    private static string[] ExtensionsOf(string folder) => folder switch
+    {
+        TemplateFolder => new[] { ".tmpl" },
+        AudioFolder => new[] { ".wav" },
+        TextureFolder => new[] { ".png", ".jpg", ".jpeg" },
+        FontFolder => new[] { ".ttf", ".otf" },
+        _ => new[] { ".png" },
+    };
+
+    private static Dictionary<string, string> Index(string folder)
+    {
+        if (Indexes.TryGetValue(folder, out var idx)) return idx;
+        idx = new Dictionary<string, string>(StringComparer.Ordinal);
+        var prefix = folder + "/";
+        var extensions = ExtensionsOf(folder);
+        foreach (var path in Content.List(folder))
+        {
+            var file = Content.Resolve(path);
+            if (file == null || !HasExtension(file, extensions)) continue;
+            // A sub-folder with an index of its own (entity icons, badges) is not part of its parent's names.
+            if (folder == SpriteFolder && (path.StartsWith(EntitySpriteFolder + "/", StringComparison.Ordinal) || path.StartsWith(BadgeFolder + "/", StringComparison.Ordinal)))
+                continue;
+            if (!path.StartsWith(prefix, StringComparison.Ordinal)) continue;
+            var key = ToMemberName(FileName(path));
+            if (key.Length == 0) continue;
+            if (!idx.TryAdd(key, path)) Log.w("ResMgr: {0} and {1} have the same resource name", idx[key], path);
+        }
+        Indexes[folder] = idx;
+        return idx;
+    }
+}
