@@ -17,6 +17,7 @@ internal static class ToolScenes
     public static readonly (string Name, Action<Scene> Build)[] All =
     {
         ("placeholder", PlaceholderScene.Build),
+        ("ui-gallery", Engine.UI.Gallery.UiGallery.Build),
     };
 
     public static void RegisterAll(HostOptions options)

@@ -1,3 +1,4 @@
+using Engine.UI;
 namespace Engine.Text;
 
 /// <summary>One character placed by a text layout: its pen position on its baseline in the layout box (origin lower left).</summary>

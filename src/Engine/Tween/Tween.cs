@@ -1,3 +1,4 @@
+using Engine.UI;
 using System.Numerics;
 
 namespace Engine.Tweening;

@@ -1,7 +1,8 @@
+// In the UI namespace, so that engine code that draws with raylib (whose colour type has the same name) is not affected.
 using System.Globalization;
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.UI;
 
 /// <summary>A colour with red, green, blue and alpha channels from 0 to 1 (alpha is not premultiplied).</summary>
 public struct Color : IEquatable<Color>

@@ -1,3 +1,4 @@
+using Engine.UI.Templates;
 using System.Numerics;
 
 namespace Engine.UI;
@@ -57,6 +58,7 @@ public sealed class UICanvas : Component
     }
 
     /// <summary>A sorting layer by name; an unknown name logs and falls back to "Default".</summary>
+    [TemplateAlias("layer", "sortingLayer")]
     public string SortingLayerName
     {
         get => SortingLayers.IdToName(_sortingLayerId);
@@ -73,6 +75,7 @@ public sealed class UICanvas : Component
     }
 
     /// <summary>Order within the sorting layer, clamped to -32768..32767.</summary>
+    [TemplateAlias("order")]
     public int SortingOrder
     {
         get => _sortingOrder;

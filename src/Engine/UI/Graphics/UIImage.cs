@@ -1,3 +1,4 @@
+using Engine.UI.Templates;
 using System.Numerics;
 using Engine.Sprites;
 
@@ -20,10 +21,12 @@ public sealed class UIImage : UIGraphic, ILayoutElement
     /// <summary>Scales the nine-slice borders (0.5 draws them half as wide).</summary>
     public float BorderScale { get; set; } = 1f;
     public UIFillMethod FillMethod { get; set; } = UIFillMethod.Horizontal;
+    [TemplateAlias("origin")]
     public int FillOrigin { get; set; }
     /// <summary>Radial fills run clockwise.</summary>
     public bool FillClockwise { get; set; } = true;
 
+    [TemplateAlias("fill")]
     public float FillAmount
     {
         get => _fillAmount;

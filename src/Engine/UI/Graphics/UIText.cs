@@ -1,3 +1,4 @@
+using Engine.UI.Templates;
 using System.Numerics;
 using Engine.Text;
 
@@ -45,6 +46,7 @@ public sealed class UIText : UIGraphic, ILayoutElement, IUIRectListener
     }
 
     /// <summary>The font's name in the font library ("Regular", "Bold", a file under content/fonts).</summary>
+    [TemplateAlias("font")]
     public string FontName
     {
         get => _fontExplicit && _font != null ? _font.Name : _fontName;
@@ -88,12 +90,14 @@ public sealed class UIText : UIGraphic, ILayoutElement, IUIRectListener
     }
 
     /// <summary>Em size in canvas units.</summary>
+    [TemplateAlias("size")]
     public float FontSize
     {
         get => _fontSize;
         set { if (_fontSize == value) return; _fontSize = MathF.Max(1f, value); Changed(); }
     }
 
+    [TemplateAlias("align")]
     public UIAlignment Alignment
     {
         get => _alignment;
