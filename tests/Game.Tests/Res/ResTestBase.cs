@@ -13,6 +13,8 @@ public abstract class ResTestBase : TestWorld
         GlobalLayerId.ResetForTests();
         GlobalSortingLayerId.ResetForTests();
         FontLibrary.Clear();
+        ParticleObject.ResetOrderTables();
+        ParticleMgr.ParticleRoot = static () => null;
         Log.EnableLog = true;
     }
 

@@ -2,20 +2,24 @@ using Engine;
 using Engine.Audio;
 using Engine.Sprites;
 using Engine.Text;
+using Engine.UI.Templates;
 
 namespace Game;
 
 /// <summary>
-/// Where each kind of resource ships, and how one is read. A resource id's name finds its file by name in the
-/// kind's folder (sub-folders included), ignoring letter case and taking "_" for a blank, so that
-/// "UI_COMMON_POP" finds "templates/UI_COMMON_POP.tmpl" or "templates/ui_common_pop.tmpl":
-/// templates under content/templates, sprites under content/sprites, clips under content/audio (WAV),
-/// textures under content/textures (PNG or JPG), the language table at content/text/Language.txt.
+/// Where each kind of resource ships, and how one is read. A resource id's name finds its resource by name,
+/// ignoring letter case and taking "_" for a blank, so that "UI_COMMON_POP" finds
+/// "templates/UI_COMMON_POP.tmpl" or "templates/ui_common_pop.tmpl": templates in the template library
+/// (content/templates, then the engine's content/ui), sprites among the sprite recipes (content/sprites/*.sprites)
+/// or as pictures under content/sprites, entity icons under content/sprites/entities, badges among the recipes or
+/// under content/sprites/badges, clips under content/audio (WAV), textures in the texture library
+/// (content/textures, PNG or JPG), fonts under content/fonts, the language table at content/text/Language.txt.
 /// A resource that has not been made yet is logged once and gives nothing.
 /// </summary>
 internal static class ResLocator
 {
     public const string TemplateFolder = "templates";
+    public const string EngineTemplateFolder = "ui";
     public const string SpriteFolder = "sprites";
     public const string EntitySpriteFolder = "sprites/entities";
     public const string BadgeFolder = "sprites/badges";
@@ -28,6 +32,7 @@ internal static class ResLocator
 
     private static readonly Dictionary<string, Dictionary<string, string>> Indexes = new(StringComparer.Ordinal);
     private static readonly HashSet<string> Reported = new(StringComparer.Ordinal);
+    private static Dictionary<string, string>? _recipes;
 
     /// <summary>The member form of a resource name: upper case, blanks as "_".</summary>
     public static string ToMemberName(string name) => name.Trim().ToUpperInvariant().Replace(' ', '_');
@@ -48,35 +53,100 @@ internal static class ResLocator
         return list;
     }
 
+    /// <summary>The template of a name (or one of its variants); null when it is not made yet.</summary>
     public static Node? LoadTemplate(string name, string variant)
     {
-        // Screen and widget templates arrive with the UI's template reader; until a template is made the id gives nothing.
-        Missing("template", name);
-        return null;
+        var doc = FindTemplate(name);
+        var node = doc != null ? TemplateLibrary.Load(doc, variant) : null;
+        if (node == null) Missing("template", name);
+        return node;
     }
 
-    public static List<ResMgr.VarientInfo<Node>> TemplateVariants(string name) => new();
+    /// <summary>The variants a template declares, each built the first time it is asked for.</summary>
+    public static List<ResMgr.VarientInfo<Node>> TemplateVariants(string name)
+    {
+        var list = new List<ResMgr.VarientInfo<Node>>();
+        var doc = FindTemplate(name);
+        if (doc == null) return list;
+        foreach (var v in TemplateLibrary.VariantsOf(doc))
+        {
+            var variant = v;
+            list.Add(new ResMgr.VarientInfo<Node>(variant, () => TemplateLibrary.Load(doc, variant)));
+        }
+        return list;
+    }
 
-    public static Sprite? LoadSprite(string name) => LoadSpriteFrom(SpriteFolder, name, "sprite");
+    /// <summary>The template library's name of a template: as given, or the shipped file whose name matches.</summary>
+    public static string? FindTemplate(string name)
+    {
+        if (string.IsNullOrEmpty(name)) return null;
+        if (TemplateLibrary.Exists(name)) return name;
+        var path = Find(TemplateFolder, name);
+        if (path != null) return path[(TemplateFolder.Length + 1)..];
+        path = Find(EngineTemplateFolder, name);
+        return path != null ? path[(EngineTemplateFolder.Length + 1)..] : null;
+    }
+
+    /// <summary>A sprite by name: from the sprite recipes, or a picture under content/sprites.</summary>
+    public static Sprite? LoadSprite(string name)
+    {
+        var recipe = FindRecipeSprite(name);
+        var sprite = recipe != null ? SpriteLibrary.Get(recipe) : null;
+        sprite ??= LoadSpriteFrom(SpriteFolder, name, null);
+        if (sprite == null) Missing("sprite", name);
+        return sprite;
+    }
 
     public static Sprite? LoadEntitySprite(string name) => LoadSpriteFrom(EntitySpriteFolder, name, "entity icon");
 
-    public static Sprite? LoadBadge(string name) => LoadSpriteFrom(BadgeFolder, name, "badge");
+    public static Sprite? LoadBadge(string name)
+    {
+        var recipe = FindRecipeSprite(name);
+        return (recipe != null ? SpriteLibrary.Get(recipe) : null) ?? LoadSpriteFrom(BadgeFolder, name, "badge");
+    }
 
-    /// <summary>The variants of a sprite: files named after it, "-" and the variant's name.</summary>
+    /// <summary>The variants of a sprite: sprites named after it, "-" and the variant's name.</summary>
     public static List<ResMgr.VarientInfo<Sprite>> SpriteVariants(string name)
     {
         var list = new List<ResMgr.VarientInfo<Sprite>>();
         var prefix = ToMemberName(name) + "-";
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var (key, recipe) in RecipeIndex())
+        {
+            if (!key.StartsWith(prefix, StringComparison.Ordinal) || key.Length == prefix.Length) continue;
+            var variant = recipe[(recipe.IndexOf('-') + 1)..];
+            if (seen.Add(variant)) list.Add(new ResMgr.VarientInfo<Sprite>(variant, () => SpriteLibrary.Get(recipe)));
+        }
         foreach (var (key, path) in Index(SpriteFolder))
         {
             if (!key.StartsWith(prefix, StringComparison.Ordinal) || key.Length == prefix.Length) continue;
             var file = FileName(path);
             var variant = file[(file.IndexOf('-') + 1)..];
-            list.Add(new ResMgr.VarientInfo<Sprite>(variant, () => SpriteFromPicture(path, file)));
+            if (seen.Add(variant)) list.Add(new ResMgr.VarientInfo<Sprite>(variant, () => SpriteFromPicture(path, file)));
         }
         list.Sort(static (a, b) => string.CompareOrdinal(a.Varient, b.Varient));
         return list;
+    }
+
+    /// <summary>The team badges: recipes and pictures whose names begin with a badge prefix, and every picture under content/sprites/badges.</summary>
+    public static List<string> BadgeNames()
+    {
+        var names = new SortedSet<string>(StringComparer.Ordinal);
+        foreach (var n in RecipeIndex().Values)
+            if (IsBadgeName(n)) names.Add(n);
+        foreach (var n in Names(BadgeFolder)) names.Add(n);
+        return new List<string>(names);
+    }
+
+    private static bool IsBadgeName(string n) =>
+        n.StartsWith("ui_icon_badge", StringComparison.OrdinalIgnoreCase) || n.StartsWith(ResMgr.FlagBadgePrefix, StringComparison.OrdinalIgnoreCase);
+
+    /// <summary>The sprite library's name of a sprite recipe whose name matches, or null.</summary>
+    public static string? FindRecipeSprite(string name)
+    {
+        if (string.IsNullOrEmpty(name)) return null;
+        if (SpriteLibrary.Exists(name)) return name;
+        return RecipeIndex().TryGetValue(ToMemberName(name), out var recipe) ? recipe : null;
     }
 
     public static AudioClip? LoadClip(string name)
@@ -90,12 +160,8 @@ internal static class ResLocator
     public static ITexture? LoadTexture(string name)
     {
         var path = Find(TextureFolder, name);
-        ImageTexture? tex = null;
-        if (path != null)
-        {
-            var bytes = Content.LoadBytes(path);
-            if (bytes != null) tex = ImageTexture.Decode(bytes, Content.Resolve(path) ?? path, repeat: true);
-        }
+        // Through the texture library, so that templates naming the same picture share it.
+        var tex = path != null ? TextureLibrary.Get(path[(TextureFolder.Length + 1)..]) : null;
         if (tex == null) Missing("texture", name);
         return tex;
     }
@@ -113,14 +179,23 @@ internal static class ResLocator
     {
         Indexes.Clear();
         Reported.Clear();
+        _recipes = null;
     }
 
-    private static Sprite? LoadSpriteFrom(string folder, string name, string kind)
+    private static Sprite? LoadSpriteFrom(string folder, string name, string? kind)
     {
         var path = Find(folder, name);
         var sprite = path != null ? SpriteFromPicture(path, FileName(path)) : null;
-        if (sprite == null) Missing(kind, name);
+        if (sprite == null && kind != null) Missing(kind, name);
         return sprite;
+    }
+
+    private static Dictionary<string, string> RecipeIndex()
+    {
+        if (_recipes != null) return _recipes;
+        var idx = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var n in SpriteLibrary.Names) idx.TryAdd(ToMemberName(n), n);
+        return _recipes = idx;
     }
 
     /// <summary>A sprite covering a whole picture, its pivot at the centre.</summary>
@@ -153,7 +228,7 @@ internal static class ResLocator
     /// <summary>The file kinds each folder's resources are made of (read-me files and recipes beside them are not resources).</summary>
     private static string[] ExtensionsOf(string folder) => folder switch
     {
-        TemplateFolder => new[] { ".tmpl" },
+        TemplateFolder or EngineTemplateFolder => new[] { ".tmpl" },
         AudioFolder => new[] { ".wav" },
         TextureFolder => new[] { ".png", ".jpg", ".jpeg" },
         FontFolder => new[] { ".ttf", ".otf" },

@@ -167,7 +167,7 @@ public sealed partial class ResMgr : MonoSingleton<ResMgr>
             MAllEntitySprites.Add(new ResInfo<Sprite>(name, ResLocator.LoadEntitySprite));
 
         MAllBadgets.Clear();
-        foreach (var name in ResLocator.Names(ResLocator.BadgeFolder))
+        foreach (var name in ResLocator.BadgeNames())
             MAllBadgets.Add(new BadgeInfo(name, ResLocator.LoadBadge) { IsFlag = _isFlagBadge(name) });
 
         MLanguageFonts.Clear();
