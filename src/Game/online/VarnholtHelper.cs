@@ -1,3 +1,5 @@
+using System.Collections;
+
 namespace Game;
 
 /// <summary>The single online-service object; made and registered with the frame dispatcher on first use.</summary>
@@ -17,6 +19,13 @@ public sealed class VarnholtHelper : VarnholtBase, IUpdate
             }
             return _instance;
         }
+    }
+
+    /// <summary>The query of the player's team data, when the player is in a team.</summary>
+    public IEnumerator QueryUserTeamDataIfHasTeam(bool showWaiting)
+    {
+        if (string.IsNullOrEmpty(TeamId)) return GameUtils.DefaultCoroutine();
+        return _waitTask(_request("v1/queryUserTeamData"), showWaiting);
     }
 
     public void Update() { }

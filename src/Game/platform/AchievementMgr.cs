@@ -21,6 +21,12 @@ public sealed class AchievementMgr : Singleton<AchievementMgr>
 
     private readonly RecentList<(Type type, int count)> _commits = new();
 
+    /// <summary>The file of the pending achievement records in the persistent-data folder.</summary>
+    public string RecordPath { get; private set; } = "";
+
+    /// <summary>Sets where the pending records are kept; the desktop has no achievement service to send them to.</summary>
+    public void Init() => RecordPath = System.IO.Path.Combine(Engine.EnginePaths.PersistentDataPath, "ach_records.json");
+
     public void Commit(Type type, int count)
     {
         _commits.Add((type, count));

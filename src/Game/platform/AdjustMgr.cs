@@ -38,6 +38,7 @@ public sealed class AdjustMgr : Manager<AdjustMgr>
     {
         Log.d(format, key, "");
         _sent.Add(key);
+        NativeLog.Write("attribution", key);
     }
 
     protected override void OnUpdate() { }

@@ -7,7 +7,7 @@ namespace Game;
 /// events and user properties go to the game log and are kept in memory (the debug overlay and tests read
 /// them), and device facts are the desktop's.
 /// </summary>
-public static class SdkInterface
+public static partial class SdkInterface
 {
     private static readonly object _taLock = new();
     private static readonly Dictionary<string, object?> _taProperties = new();
@@ -41,6 +41,7 @@ public static class SdkInterface
                 _taProperties["victory_quit_level"] = PlayerDataMgr.GetInt(PlayerDataKey.LocalVictoryQuitLevel);
                 var record = new AnalyticsRecord(name, _taProperties.ToList());
                 _tracked.Add(record);
+                NativeLog.Write("analytics", name + " " + Describe(record.Properties));
                 if (Log.EnableLog) Log.d("SdkInterface.TrackTA {0} {1}", name, Describe(record.Properties));
             }
         }
@@ -69,6 +70,7 @@ public static class SdkInterface
                     if (once && _userProperties.ContainsKey(k)) continue;
                     _userProperties[k] = v;
                 }
+                NativeLog.Write(once ? "user-once" : "user", Describe(_taProperties.ToList()));
                 if (Log.EnableLog) Log.d("SdkInterface.{0} {1}", once ? "SetTAOnce" : "SetTA", Describe(_taProperties.ToList()));
             }
         }
@@ -108,7 +110,7 @@ public static class SdkInterface
         TrackTA("app_exit", static p =>
         {
             p["exit_mode"] = "exit";
-            p["exit_scene_or_dlg"] = "";
+            p["exit_scene_or_dlg"] = SceneMgr.CurScene.ToString();
             p["level_id"] = PlayerDataMgr.GetInt(PlayerDataKey.CurLevel);
         });
         Called(nameof(Exit));
@@ -158,6 +160,9 @@ public static class SdkInterface
             _calls.Clear();
         }
         HasShake = false;
+        HasIsland = false;
+        HasBannerState = false;
+        BannerHeight = MiddleBannerHeight = 0;
         DevicePolicy = -1;
         VersionCode = 1;
         ExitRequested = null;

@@ -1,8 +1,21 @@
 namespace Game;
 
-/// <summary>The season pass. Only the end of a season started now exists yet.</summary>
+/// <summary>The season pass. Only the end of a season started now and the theme of its screen exist yet.</summary>
 public sealed class SeasonActivity : Singleton<SeasonActivity>
 {
+    // The theme names of the season calendar, by theme index 1 to 11.
+    private static readonly string[] _showVarients =
+    {
+        "christmas", "valentine", "easter", "mother", "summer", "holloween", "christmas2025", "valentine", "patrick", "easter", "mother",
+    };
+
+    /// <summary>The theme name of the stored theme index; "" for 0 or any index outside 1 to 11.</summary>
+    public static string GetShowVarient()
+    {
+        int index = PlayerDataMgr.GetInt(PlayerDataKey.SeasonShowIndex);
+        return index >= 1 && index <= _showVarients.Length ? _showVarients[index - 1] : "";
+    }
+
     /// <summary>08:00 of the first day of the next month, the month read on the UTC clock minus 8 hours.</summary>
     public static DateTime CalEndTime()
     {

@@ -4,7 +4,7 @@ using Engine;
 namespace Game;
 
 /// <summary>The shipped level files: "Levels/{level}" or "Levels/{level}_{variant}", enciphered under the level number.</summary>
-public static class LevelDataUtils
+public static partial class LevelDataUtils
 {
     public const string LevelPath = "Levels/";
 

@@ -1,0 +1,8 @@
+namespace Game;
+
+/// <summary>The endless gift chain. Only its start-up check exists yet.</summary>
+public sealed class EndlessTreasureActivity : Singleton<EndlessTreasureActivity>
+{
+    /// <summary>Recomputes a running chain's position for today; with no chain yet there is nothing to do.</summary>
+    public void CheckForOldUser() { }
+}

@@ -1,0 +1,43 @@
+using Engine;
+using Engine.UI.Templates;
+
+namespace Game;
+
+/// <summary>
+/// The game's four scenes in build order. The first holds the splash and makes the objects that live for the whole
+/// process (frame dispatcher, resources, the UI root); the start scene holds the entry object; the main and game
+/// scenes get their screens from the screen manager when they are entered.
+/// </summary>
+public static class GameScenes
+{
+    public const string RootTemplate = "UI_ROOT";
+    public const string SplashTemplate = "UI_SPLASH";
+
+    public static void RegisterAll()
+    {
+        Scenes.Register((int)SceneType.Init, nameof(SceneType.Init), BuildInit);
+        Scenes.Register((int)SceneType.Start, nameof(SceneType.Start), BuildStart);
+        Scenes.Register((int)SceneType.Main, nameof(SceneType.Main), BuildMain);
+        Scenes.Register((int)SceneType.Game, nameof(SceneType.Game), BuildGame);
+    }
+
+    private static void BuildInit(Scene scene)
+    {
+        GlobalLayerId.DeclareLayers();
+        _ = UpdateManager.Instance;
+        _ = ResMgr.Instance;
+        if (UIViewRoot.Instance == null && TemplateLibrary.Instantiate(RootTemplate) == null)
+            EngineLog.Error("GameScenes: the UI root template is missing; no screen can open");
+        TemplateLibrary.Instantiate(SplashTemplate);
+    }
+
+    private static void BuildStart(Scene scene) => new Node("Entry").AddComponent<Entry>();
+
+    private static void BuildMain(Scene scene) => new Node("MainScene");
+
+    private static void BuildGame(Scene scene)
+    {
+        new Node("GameScene");
+        new Node("ParticleRoot");
+    }
+}

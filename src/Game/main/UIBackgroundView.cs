@@ -1,0 +1,9 @@
+namespace Game;
+
+/// <summary>The view of the screen Background; its template comes with its feature.</summary>
+public sealed class UIBackgroundView : UIViewBase
+{
+    public override void OnInit() { }
+
+    protected override void OnDestroy() { }
+}

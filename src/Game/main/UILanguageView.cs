@@ -1,0 +1,9 @@
+namespace Game;
+
+/// <summary>The view of the screen Language; its template comes with its feature.</summary>
+public sealed class UILanguageView : UIViewBase
+{
+    public override void OnInit() { }
+
+    protected override void OnDestroy() { }
+}

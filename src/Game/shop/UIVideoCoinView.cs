@@ -1,0 +1,9 @@
+namespace Game;
+
+/// <summary>The view of the screen VideoCoin; its template comes with its feature.</summary>
+public sealed class UIVideoCoinView : UIViewBase
+{
+    public override void OnInit() { }
+
+    protected override void OnDestroy() { }
+}

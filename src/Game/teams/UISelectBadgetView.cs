@@ -1,0 +1,9 @@
+namespace Game;
+
+/// <summary>The view of the screen SelectBadge; its template comes with its feature.</summary>
+public sealed class UISelectBadgetView : UIViewBase
+{
+    public override void OnInit() { }
+
+    protected override void OnDestroy() { }
+}

@@ -1,0 +1,421 @@
+using System.Collections;
+using System.Numerics;
+using Engine;
+using Engine.Sprites;
+using Engine.Tweening;
+using Engine.UI;
+
+namespace Game;
+
+/// <summary>
+/// The top of the UI, made with the first scene and kept for the whole process: the canvases that views are loaded
+/// into, the full-screen input blocker with its request counter, the shared dimmer behind dimmed popups, the start
+/// loading screen with its bar, the game loading cover of scene changes, rising notices, the waiting indicator and
+/// the shared toast. It watches the canvas size and tells the screens, the level and the screen metrics when it
+/// changes.
+/// </summary>
+public sealed class UIViewRoot : Component
+{
+    public const float DesignWidth = 720f;
+    public const float DesignHeight = 1280f;
+    public const float ShowBgAlpha = 0.8203125f;
+
+    public static UIViewRoot? Instance { get; private set; }
+
+    /// <summary>The screen centre in pixels, both halves by integer division; set on every canvas size change.</summary>
+    public static Vector3 ScreenCenter;
+
+    public static readonly Color ShowBgColor = new(0f, 0f, 0f, ShowBgAlpha);
+    public static readonly Color ShowBgTextureColor = new(0.1796875f, 0.1796875f, 0.1796875f, 1f);
+    public static readonly Color HideBgColor = new(0f, 0f, 0f, 0f);
+
+    // ---- set in the root's template ----
+    /// <summary>The template of one notice; the shipped notice template when the root's template names none.</summary>
+    public Node? UINoticePrefab;
+    /// <summary>The front canvas: parent of views on layers 8 to 11 and of the toast.</summary>
+    public UIRect? RootTransform;
+    /// <summary>Parent of views on layers 1 to 6.</summary>
+    public UIRect? BackCanvas;
+    /// <summary>Parent of views on layer 7.</summary>
+    public UIRect? MiddleCanvas;
+    public UICanvas? UICanvas;
+    public Node? UIBlock;
+    public Node? Loading;
+    public UIRect? LoadingRect;
+    public UIImage? LoadingPro;
+    public UIRect? NoticeRoot;
+    public UIRawImage? ui_bg;
+    public UICanvas? BgCanvas;
+    public UICanvasGroup? GameLoadingCg;
+    public Node? ui_syncing;
+    public UIText? sync_txt;
+
+    private bool _showUI = true;
+    private UIRect? _uiCanvasRect;
+    private int _uiBlockCnt;
+    private int _showUIBgRequest;
+    private UIBgMode _showUIBgMode;
+    private Tween? _uiBgAnim;
+    private RenderTarget? _uiBgRt;
+    private readonly List<NoticeObj> _noticeObjs = new();
+    private Vector2 _size, _middleSize;
+    private float _canvasW, _canvasH;
+    private UICommonPop? _popWidget;
+    private bool _appHasStarted;
+
+    /// <summary>While false nothing of the UI is drawn; setting it acts only on a change.</summary>
+    public bool ShowUI
+    {
+        get => _showUI;
+        set
+        {
+            if (_showUI == value) return;
+            _showUI = value;
+            foreach (var r in new[] { RootTransform, BackCanvas, MiddleCanvas })
+                if (r != null && r.Node != Node) r.Node.SetActive(value);
+        }
+    }
+
+    protected override void Awake()
+    {
+        Instance = this;
+        Node.KeepAcrossScenes();
+        _uiCanvasRect = RootTransform;
+        AppMgr.UIRootHeight = middle => middle ? MiddleSize.Y : Size.Y;
+        if (UIBlock != null) UIBlock.SetActive(false);
+        if (Loading != null) Loading.SetActive(false);
+        if (ui_syncing != null) ui_syncing.SetActive(false);
+        if (ui_bg != null)
+        {
+            ui_bg.Color = HideBgColor;
+            ui_bg.RaycastTarget = false;
+        }
+        if (GameLoadingCg != null) GameLoadingCg.Alpha = 0f;
+    }
+
+    protected override void Start()
+    {
+        var template = ResMgr.Instance.LoadPrefab(PrefabName.UI_COMMON_POP);
+        if (template == null || RootTransform == null) return;
+        var go = Node.Instantiate(template, RootTransform.Node);
+        _popWidget = go.GetComponent<UICommonPop>();
+        if (_popWidget == null)
+        {
+            Log.e("UIViewRoot: the toast template has no UICommonPop");
+            Node.DestroyImmediate(go);
+            return;
+        }
+        _popWidget.InitWidget(UIGeometry.CameraOf(go));
+        _popWidget.SetPos(new Vector2(0, -200));
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+        _uiBgRt?.Dispose();
+        _uiBgRt = null;
+    }
+
+    protected override void Update()
+    {
+        if (Input.GetKeyDown(Key.F10)) PlayerDataMgr.SetBool(PlayerDataKey.HasGuideLightBallIntro, false);
+        _fitCanvases();
+    }
+
+    /// <summary>
+    /// The canvases keep the whole design in view: a screen narrower than the design's proportions matches its width,
+    /// a wider one (a window dragged wide) its height.
+    /// </summary>
+    private void _fitCanvases()
+    {
+        float match = FitMatch(Screen.Width, Screen.Height);
+        foreach (var r in new[] { RootTransform, BackCanvas, MiddleCanvas })
+        {
+            var c = r?.Node.GetComponent<UICanvas>();
+            if (c == null || !c.IsRootCanvas || c.MatchWidthOrHeight == match) continue;
+            c.MatchWidthOrHeight = match;
+            c.RenderMode = c.RenderMode; // tells the UI that the canvas must be placed again
+        }
+    }
+
+    /// <summary>0 (match the width) for screens at most as wide as 720:1280, else 1 (match the height).</summary>
+    public static float FitMatch(int width, int height) => (long)width * (long)DesignHeight > (long)height * (long)DesignWidth ? 1f : 0f;
+
+    // The engine draws after the late pass: checking here sees the size the canvases are drawn at.
+    protected override void LateUpdate() => _checkCanvasChange();
+
+    // ---- input blocks ----
+
+    public void RequestAddUIBlock()
+    {
+        _uiBlockCnt++;
+        if (UIBlock != null) UIBlock.SetActive(true);
+    }
+
+    /// <summary>One request fewer; the count never goes below 0 and the blocker hides at 0.</summary>
+    public void RequestRemoveUIBlock()
+    {
+        if (_uiBlockCnt > 1)
+        {
+            _uiBlockCnt--;
+            return;
+        }
+        _uiBlockCnt = 0;
+        if (UIBlock != null) UIBlock.SetActive(false);
+    }
+
+    public int GetUIBlockCount() => _uiBlockCnt;
+
+    internal bool IsBlocking => UIBlock != null && UIBlock.ActiveSelf;
+
+    // ---- dimmer ----
+
+    public void RequestShowUIBg(UIBgMode bgMode, bool direct)
+    {
+        _showUIBgRequest++;
+        _showUIBgMode = bgMode;
+        _refreshUIBg(direct);
+    }
+
+    public void RequestHideUIBg(bool direct)
+    {
+        _showUIBgRequest = Math.Max(0, _showUIBgRequest - 1);
+        _refreshUIBg(direct);
+    }
+
+    public void ClearUIBgReqeust()
+    {
+        _showUIBgRequest = 0;
+        _uiBgAnim?.Kill();
+        _uiBgAnim = null;
+        if (ui_bg != null)
+        {
+            ui_bg.Color = HideBgColor;
+            ui_bg.RaycastTarget = false;
+        }
+    }
+
+    public int GetUIBgRequestCount() => _showUIBgRequest;
+
+    public void SetBgLayerAndOrder(int layer, int order)
+    {
+        if (BgCanvas == null) return;
+        BgCanvas.SortingLayerID = layer;
+        BgCanvas.SortingOrder = order;
+    }
+
+    private void _refreshUIBg(bool direct)
+    {
+        _uiBgAnim?.Kill();
+        _uiBgAnim = null;
+        if (ui_bg == null) return;
+        if (_showUIBgRequest < 1)
+        {
+            // A dimmer on its way out no longer takes the taps meant for what lies under it.
+            ui_bg.RaycastTarget = false;
+            if (direct) ui_bg.Color = HideBgColor;
+            else _uiBgAnim = ui_bg.TweenColor(HideBgColor, 0.1f).SetEase(Ease.Linear);
+            return;
+        }
+        ui_bg.RaycastTarget = true;
+        bool texture = _showUIBgMode == UIBgMode.Texture;
+        var target = texture ? ShowBgTextureColor : ShowBgColor;
+        if (direct) ui_bg.Color = target;
+        else _uiBgAnim = ui_bg.TweenColor(target, 0.35f);
+        if (texture)
+        {
+            // The still picture of the UI behind the dimmer; the desktop renderer draws the live UI under the tint.
+            _uiBgRt ??= new RenderTarget(Screen.Width, Screen.Height);
+        }
+    }
+
+    // ---- loading screens ----
+
+    public void ShowStartLoading()
+    {
+        if (Loading != null) Loading.SetActive(true);
+        if (LoadingPro != null) LoadingPro.FillAmount = 0f;
+    }
+
+    /// <summary>Fills the bar over 3 s and ends when it is full.</summary>
+    public IEnumerator DoStartLoading()
+    {
+        if (LoadingPro == null) yield break;
+        yield return LoadingPro.TweenFill(1f, 3f).SetEase(Ease.Linear);
+    }
+
+    public void HideStartLoading()
+    {
+        if (Loading != null) Loading.SetActive(false);
+    }
+
+    internal bool IsStartLoadingShown => Loading != null && Loading.ActiveSelf;
+
+    /// <summary>Fades the game loading cover in (show) or out over 0.2 s.</summary>
+    public IEnumerator ShowGameLoading(bool show)
+    {
+        if (GameLoadingCg == null) yield break;
+        GameLoadingCg.Alpha = show ? 0f : 1f;
+        GameLoadingCg.BlocksRaycasts = show;
+        yield return GameLoadingCg.TweenFade(show ? 1f : 0f, 0.2f).SetEase(Ease.Linear);
+    }
+
+    // ---- notices, waiting, toast ----
+
+    /// <summary>A notice that rises and fades; with translate the notice is a language key.</summary>
+    public void AddNotice(string? notice, bool translate)
+    {
+        if (string.IsNullOrEmpty(notice) || NoticeRoot == null) return;
+        NoticeObj? slot = null;
+        foreach (var n in _noticeObjs)
+            if (!n.IsUsing) { slot = n; break; }
+        if (slot == null)
+        {
+            var template = UINoticePrefab ?? ResMgr.Instance.LoadPrefab(PrefabName.UI_NOTICE_NODE);
+            if (template == null) return;
+            var go = Node.Instantiate(template, NoticeRoot.Node);
+            slot = new NoticeObj
+            {
+                NoticeRect = Expand.AddOrGetComponent<UIRect>(go),
+                NoticeCanvasGroup = Expand.AddOrGetComponent<UICanvasGroup>(go),
+                NoticeText = go.Find("notice_txt")?.GetComponent<UIText>(),
+            };
+            _noticeObjs.Add(slot);
+        }
+        slot.IsUsing = true;
+        if (translate) LanguageMgr.Instance.SetFontAndText(slot.NoticeText, notice, false);
+        else if (slot.NoticeText != null) slot.NoticeText.Text = notice;
+        var s = slot;
+        s.NoticeRect.Node.SetActive(true);
+        s.NoticeRect.AnchoredPosition = Vector2.Zero;
+        s.NoticeCanvasGroup.Alpha = 1f;
+        var seq = Tween.Sequence();
+        seq.AppendInterval(0.3f);
+        seq.Append(s.NoticeRect.TweenAnchorPosY(100f, 2f).SetEase(Ease.OutSine));
+        seq.Join(s.NoticeCanvasGroup.TweenFade(0f, 2f).SetEase(Ease.OutQuad));
+        seq.AppendCallback(() =>
+        {
+            if (!s.NoticeRect.IsDestroyed) s.NoticeRect.Node.SetActive(false);
+            s.IsUsing = false;
+        });
+        seq.SetTarget(s.NoticeRect.Node);
+    }
+
+    internal IReadOnlyList<NoticeObj> Notices => _noticeObjs;
+
+    /// <summary>The waiting indicator with an empty text; with block it also holds one input block.</summary>
+    public void ShowWaiting(bool show, bool block)
+    {
+        if (ui_syncing != null) ui_syncing.SetActive(show);
+        if (sync_txt != null) sync_txt.Text = "";
+        if (!block) return;
+        if (show) RequestAddUIBlock();
+        else RequestRemoveUIBlock();
+    }
+
+    /// <summary>The indicator with the account-sync text; it holds one input block while shown.</summary>
+    public void ShowSync(bool show, bool login)
+    {
+        if (ui_syncing != null) ui_syncing.SetActive(show);
+        if (show)
+        {
+            LanguageMgr.Instance.SetFontAndText(sync_txt, login ? "FbLogining" : "FbLogouting", false);
+            RequestAddUIBlock();
+        }
+        else RequestRemoveUIBlock();
+    }
+
+    public void ShowRefreshing() { }
+
+    public void Pop(PopParam param) => _popWidget?.Pop(param);
+
+    public void StopPop() => _popWidget?.StopPop();
+
+    internal UICommonPop? PopWidget => _popWidget;
+
+    public void SetFontText(object? font, string? text) { }
+
+    public void SetNumFontText(object? font, string? text) { }
+
+    // ---- sizes ----
+
+    /// <summary>The front canvas's size in UI units, read once after each canvas change.</summary>
+    public Vector2 Size
+    {
+        get
+        {
+            if (_size == Vector2.Zero && _uiCanvasRect != null) _size = _uiCanvasRect.Size;
+            return _size;
+        }
+    }
+
+    public Vector2 MiddleSize
+    {
+        get
+        {
+            if (_middleSize == Vector2.Zero && MiddleCanvas != null) _middleSize = MiddleCanvas.Size;
+            return _middleSize;
+        }
+    }
+
+    // ---- canvas-size watch ----
+
+    internal void _checkCanvasChange()
+    {
+        if (_uiCanvasRect == null) return;
+        var size = _uiCanvasRect.Size;
+        if (size.X == _canvasW && size.Y == _canvasH) return;
+        bool first = _canvasW == 0 && _canvasH == 0;
+        _canvasW = size.X;
+        _canvasH = size.Y;
+        _adjust(first);
+    }
+
+    private void _adjust(bool first)
+    {
+        ScreenCenter = new Vector3(Screen.Width / 2, Screen.Height / 2, 0);
+        _size = Vector2.Zero;
+        _middleSize = Vector2.Zero;
+        if (!first)
+        {
+            AppMgr.LoadBannerHeight(true);
+            SdkInterface.FetchBannerState();
+            if (SdkInterface.GetMultiWindowStyle()) SdkInterface.SetTAOnce(static p => p["is_multiwindow"] = true);
+        }
+        _uiBgRt?.Dispose();
+        _uiBgRt = null;
+        AppMgr.OnResolutionChanged();
+        if (LoadingRect != null && _uiCanvasRect != null)
+        {
+            var canvas = _uiCanvasRect.Size;
+            var loading = LoadingRect.Size;
+            float factor = loading.X > 0 && canvas.X > 0 && canvas.Y / canvas.X > loading.Y / loading.X ? canvas.Y / loading.Y : 1f;
+            LoadingRect.Node.LocalScale = new Vector3(factor, factor, 1f);
+        }
+        UIMgr.Instance.OnResolutionChanged();
+        GameLogic.OnResolutionChanged();
+    }
+
+    // ---- app focus ----
+
+    /// <summary>The app went to the background (true) or came back; the host reports it.</summary>
+    public void OnApplicationPause(bool pause)
+    {
+        if (!_appHasStarted)
+        {
+            _appHasStarted = true;
+            return;
+        }
+        if (!pause)
+        {
+            PlayerDataMgr.TrackLaunch(false);
+            return;
+        }
+        SdkInterface.TrackTA("app_exit", static p =>
+        {
+            p["exit_mode"] = "pause";
+            p["exit_scene_or_dlg"] = SceneMgr.CurScene.ToString();
+            p["level_id"] = PlayerDataMgr.GetInt(PlayerDataKey.CurLevel);
+        });
+    }
+}
