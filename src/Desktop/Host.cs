@@ -7,12 +7,15 @@ namespace Desktop;
 
 /// <summary>
 /// Opens the portrait window (logical 720×1280, scaled to fit the monitor, resizable), wires the window's
-/// input and the screen size to the engine, and runs the frame loop: engine step, then drawing, then any
-/// screen capture. Headless runs the same loop without a window.
+/// input and the screen size to the engine, starts the game at its first scene (or a tool scene given with
+/// --scene), and runs the frame loop: engine step, then drawing, then any screen capture. Headless runs the same
+/// loop without a window. The player's data is saved when the loop ends, however it ends.
 /// </summary>
 public sealed class Host
 {
     private readonly HostOptions _options;
+    private bool _exitRequested;
+    private bool? _focused;
 
     public Host(HostOptions options) => _options = options;
 
@@ -20,13 +23,26 @@ public sealed class Host
     {
         PrepareStorage();
         if (_options.Seed is int seed) EngineRandom.Seed(seed);
+        Game.GameScenes.RegisterAll();
         ToolScenes.RegisterAll(_options);
         if (!StartFirstScene()) return 2;
-        int code = _options.Headless ? RunHeadless() : RunWindow();
-        Prefs.Save();
-        EngineLog.Flush();
+        Game.SdkInterface.ExitRequested += OnExitRequested;
+        int code;
+        try
+        {
+            code = _options.Headless ? RunHeadless() : RunWindow();
+        }
+        finally
+        {
+            Game.SdkInterface.ExitRequested -= OnExitRequested;
+            Game.PlayerDataMgr.SaveData();
+            Game.NativeLog.Close();
+            EngineLog.Flush();
+        }
         return code;
     }
+
+    private void OnExitRequested() => _exitRequested = true;
 
     private void PrepareStorage()
     {
@@ -47,7 +63,12 @@ public sealed class Host
 
     private bool StartFirstScene()
     {
-        string name = _options.Scene ?? "placeholder";
+        if (_options.Scene == null)
+        {
+            Scenes.LoadNow((int)Game.SceneType.Init);
+            return true;
+        }
+        string name = _options.Scene;
         int index = Scenes.IndexOf(name);
         if (index < 0)
         {
@@ -62,7 +83,7 @@ public sealed class Host
     {
         const float dt = 1f / 60f;
         var clock = Stopwatch.StartNew();
-        for (int frame = 1; _options.Frames == 0 || frame <= _options.Frames; frame++)
+        for (int frame = 1; (_options.Frames == 0 || frame <= _options.Frames) && !_exitRequested; frame++)
         {
             Runtime.Step(dt);
             if (_options.Frames == 0)
@@ -96,10 +117,11 @@ public sealed class Host
 
         int frame = 0;
         bool first = true;
-        while (!Raylib.WindowShouldClose())
+        while (!Raylib.WindowShouldClose() && !_exitRequested)
         {
             frame++;
             Screen.SetSize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            ReportFocus(Raylib.IsWindowFocused());
             float dt = first ? 1f / 60f : Raylib.GetFrameTime();
             first = false;
             Runtime.Step(dt);
@@ -123,6 +145,16 @@ public sealed class Host
         Input.Source = Input.Simulated;
         Raylib.CloseWindow();
         return 0;
+    }
+
+    /// <summary>Tells the UI root when the window loses or regains the focus (the desktop's going to the background).</summary>
+    private void ReportFocus(bool focused)
+    {
+        var root = Game.UIViewRoot.Instance;
+        if (root == null) return;
+        if (_focused == null) root.OnApplicationPause(false);
+        else if (_focused != focused) root.OnApplicationPause(!focused);
+        _focused = focused;
     }
 
     private static void FitWindowToMonitor()

@@ -43,7 +43,7 @@ public static class NativeLog
         }
     }
 
-    internal static void Close()
+    public static void Close()
     {
         lock (Gate)
         {

@@ -15,6 +15,8 @@ public static class GameScenes
 
     public static void RegisterAll()
     {
+        // The engine sets up its scene registry when it is first touched; registering before that would be lost.
+        _ = Runtime.InFrame;
         Scenes.Register((int)SceneType.Init, nameof(SceneType.Init), BuildInit);
         Scenes.Register((int)SceneType.Start, nameof(SceneType.Start), BuildStart);
         Scenes.Register((int)SceneType.Main, nameof(SceneType.Main), BuildMain);

@@ -396,6 +396,13 @@ public sealed class UIViewRoot : Component
         GameLogic.OnResolutionChanged();
     }
 
+    /// <summary>Forgets the root of an engine that tests have reset without destroying its objects.</summary>
+    internal static void ResetForTests()
+    {
+        Instance = null;
+        ScreenCenter = Vector3.Zero;
+    }
+
     // ---- app focus ----
 
     /// <summary>The app went to the background (true) or came back; the host reports it.</summary>

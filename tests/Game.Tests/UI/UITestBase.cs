@@ -1,0 +1,61 @@
+using Engine;
+using Engine.Sprites;
+using Engine.Text;
+using Engine.UI.Templates;
+
+namespace Game.Tests.UI;
+
+/// <summary>
+/// A fresh process state with the game's scenes registered and the UI root built from its shipped template, as the
+/// first scene makes it. Logging is on, so refusals and errors of the screen manager can be read.
+/// </summary>
+public abstract class UITestBase : TestWorld
+{
+    protected UITestBase()
+    {
+        ResLocator.Reset();
+        AppMgr.ResetForTests();
+        GlobalLayerId.ResetForTests();
+        GlobalSortingLayerId.ResetForTests();
+        TemplateLibrary.Clear();
+        FontLibrary.Clear();
+        SceneMgr.ResetForTests();
+        RavezAdSDK.ResetForTests();
+        UIViewRoot.ResetForTests();
+        LevelDataUtils.ResetNormalForTests();
+        GameLogic.IsGuiding = false;
+        Log.EnableLog = true;
+        GameScenes.RegisterAll();
+    }
+
+    public override void Dispose()
+    {
+        Log.EnableLog = false;
+        UIViewRoot.ResetForTests();
+        base.Dispose();
+    }
+
+    /// <summary>Builds the UI root (and the objects of the first scene) without starting the splash.</summary>
+    protected static UIViewRoot MakeRoot()
+    {
+        GlobalLayerId.DeclareLayers();
+        _ = UpdateManager.Instance;
+        _ = ResMgr.Instance;
+        var node = TemplateLibrary.Instantiate(GameScenes.RootTemplate);
+        Assert.NotNull(node);
+        Frames(1);
+        return UIViewRoot.Instance!;
+    }
+
+    protected static UIMgr Mgr => UIMgr.Instance;
+
+    protected List<string> Warnings
+    {
+        get { lock (Logged) return Logged.Where(l => l.level == LogLevel.Warning).Select(l => l.text).ToList(); }
+    }
+
+    protected List<string> AllLogs
+    {
+        get { lock (Logged) return Logged.Select(l => l.text).ToList(); }
+    }
+}
