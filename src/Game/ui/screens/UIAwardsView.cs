@@ -1,7 +1,7 @@
 namespace Game;
 
 /// <summary>The view of the screen Awards; its template comes with its feature.</summary>
-public sealed class UIAwardsView : UIViewBase
+public class UIAwardsView : UIViewBase
 {
     public override void OnInit() { }
 

@@ -1,7 +1,7 @@
 namespace Game;
 
 /// <summary>The view of the screen PrivacyPolocy; its template comes with its feature.</summary>
-public sealed class UIPrivacyPolocyView : UIViewBase
+public class UIPrivacyPolocyView : UIViewBase
 {
     public override void OnInit() { }
 

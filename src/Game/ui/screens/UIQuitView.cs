@@ -1,7 +1,7 @@
 namespace Game;
 
 /// <summary>The view of the screen Quit; its template comes with its feature.</summary>
-public sealed class UIQuitView : UIViewBase
+public class UIQuitView : UIViewBase
 {
     public override void OnInit() { }
 

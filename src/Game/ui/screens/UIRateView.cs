@@ -1,7 +1,7 @@
 namespace Game;
 
 /// <summary>The view of the screen Rate; its template comes with its feature.</summary>
-public sealed class UIRateView : UIViewBase
+public class UIRateView : UIViewBase
 {
     public override void OnInit() { }
 

@@ -1,7 +1,7 @@
 namespace Game;
 
 /// <summary>The view of the screen ShowBubble; its template comes with its feature.</summary>
-public sealed class UIShowBubbleView : UIViewBase
+public class UIShowBubbleView : UIViewBase
 {
     public override void OnInit() { }
 

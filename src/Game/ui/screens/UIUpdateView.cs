@@ -1,7 +1,7 @@
 namespace Game;
 
 /// <summary>The view of the screen Update; its template comes with its feature.</summary>
-public sealed class UIUpdateView : UIViewBase
+public class UIUpdateView : UIViewBase
 {
     public override void OnInit() { }
 
