@@ -14,6 +14,9 @@ public static class RavezAdSDK
     public static int m_nEu = -1;
 
     private static string? _deviceId;
+
+    /// <summary>Replaces the system's region in tests.</summary>
+    internal static string? CountryForTests;
     private static readonly RecentList<string> _calls = new();
 
     /// <summary>Starts the native bridge.</summary>
@@ -56,6 +59,7 @@ public static class RavezAdSDK
     /// <summary>The device's country code in lower case, from the system's region.</summary>
     public static string GetCountry()
     {
+        if (CountryForTests != null) return CountryForTests;
         try { return RegionInfo.CurrentRegion.TwoLetterISORegionName.ToLowerInvariant(); }
         catch (ArgumentException) { return ""; }
     }
@@ -100,6 +104,7 @@ public static class RavezAdSDK
     {
         m_nEu = -1;
         _deviceId = null;
+        CountryForTests = null;
         lock (_calls) _calls.Clear();
     }
 }

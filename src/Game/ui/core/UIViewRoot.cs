@@ -257,7 +257,8 @@ public sealed class UIViewRoot : Component
         if (GameLoadingCg == null) yield break;
         GameLoadingCg.Alpha = show ? 0f : 1f;
         GameLoadingCg.BlocksRaycasts = show;
-        yield return GameLoadingCg.TweenFade(show ? 1f : 0f, 0.2f).SetEase(Ease.Linear);
+        // Unscaled: a change out of a paused level must not wait on a stopped clock.
+        yield return GameLoadingCg.TweenFade(show ? 1f : 0f, 0.2f).SetEase(Ease.Linear).SetUpdate(true);
     }
 
     // ---- notices, waiting, toast ----
