@@ -42,7 +42,11 @@ INNOCENT = [
     "skyscraper", "therapist", "drape", "draping", "computer", "reputation", "deputation", "torpedo",
     "shiitake", "shitake", "swanky", "hello", "thanks a lot", "help me please", "the pen is blue",
     "happen is", "penalty", "scrapbook", "raccoon", "shoe", "title match", "spice", "pussycat",
-    "fickle", "flicker", "badass", "debilitate", "computita", "huesos de pollo", "kick off", "check it", "speedy", "great job", "nice job",
+    "fickle", "flicker", "badass", "absolutely", "salute", "discounts", "counts",
+    "counterbalance", "Leblanc", "escalope", "Winchester", "Whistler", "Hawthorne", "ferocious",
+    "tyranny", "diplodocus", "coquilles", "Tischlampe", "fanciullo", "aspettasse", "escupidor",
+    "quebrantar", "sobremanera", "cultivator", "nachzubilden", "Knabenschule", "basculerons",
+    "Infektionskrankheit", "debilitate", "computita", "huesos de pollo", "kick off", "check it", "speedy", "great job", "nice job",
     # other languages, written as players type them
     "Bonjour", "merci beaucoup", "computadora", "disputa", "Danke schoen", "Wichtel", "Kikeriki",
     "Grazie mille", "Hola amigos", "Привет", "Спасибо", "команда", "сукно", "страхуй", "застрахуй",
