@@ -128,6 +128,16 @@ internal static class ResLocator
         return list;
     }
 
+    /// <summary>Every sprite name that ships: the recipes' and the pictures' under content/sprites (variants included).</summary>
+    public static List<string> SpriteNames()
+    {
+        var names = new SortedSet<string>(StringComparer.Ordinal);
+        foreach (var n in RecipeIndex().Values)
+            if (!IsBadgeName(n)) names.Add(n);
+        foreach (var n in Names(SpriteFolder)) names.Add(n);
+        return new List<string>(names);
+    }
+
     /// <summary>The team badges: recipes and pictures whose names begin with a badge prefix, and every picture under content/sprites/badges.</summary>
     public static List<string> BadgeNames()
     {
