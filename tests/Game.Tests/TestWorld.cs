@@ -26,6 +26,9 @@ public abstract class TestWorld : IDisposable
         PlayerDataMgr.ResetForTests();
         SdkInterface.ResetForTests();
         FileLevelUtil.ResetForTests();
+        ConfigMgr.ResetForTests();
+        WordFilter.ResetForTests();
+        DesignerMode.IsOn = false;
         GameClock.Reset();
         GameClock.UseZone(TimeZoneInfo.Utc);
         GameClock.SetUtcNow(Start);
