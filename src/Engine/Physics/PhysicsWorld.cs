@@ -13,8 +13,9 @@ namespace Engine.Dynamics;
 /// The physics simulation of the engine, over a Jitter world. The frame loop steps it at every fixed step
 /// (<see cref="Clock.FixedDeltaTime"/>, 50 Hz by default). One step: bring the bodies of nodes moved by code to
 /// their nodes, build the colliders switched on since the last step, advance the world, write the poses of the
-/// moving bodies back to their nodes, then raise <see cref="Stepped"/>. Bodies are created, stepped and
-/// solved in a fixed order on one thread, so the same scene and seed give the same result every time.
+/// moving bodies back to their nodes, then raise <see cref="Stepped"/>. Bodies are created in a fixed order and
+/// the solver runs in Jitter's deterministic mode (on worker threads, in a repeatable order), so the same scene
+/// and seed settle to the same state every time.
 /// </summary>
 public sealed class PhysicsWorld : IEngineSystem, IBroadPhaseFilter
 {
@@ -61,8 +62,11 @@ public sealed class PhysicsWorld : IEngineSystem, IBroadPhaseFilter
     /// <summary>Raised after every physics step with the step length.</summary>
     public event Action<float>? Stepped;
 
-    /// <summary>Run the narrow phase and solver on worker threads (faster for big scenes; no longer repeatable).</summary>
-    public bool MultiThreaded { get; set; }
+    /// <summary>
+    /// Run collision detection and the solver on worker threads (the default; results stay repeatable in the
+    /// deterministic solve mode). Off runs everything on the calling thread.
+    /// </summary>
+    public bool MultiThreaded { get; set; } = true;
 
     public Vector3 Gravity
     {

@@ -15,7 +15,7 @@ public sealed class Rigidbody : Component
     private float _mass = 1f, _drag, _angularDrag = 0.05f;
     private float _maxDepenetration = float.PositiveInfinity;
     private float _maxAngularVelocity = 7f;
-    private float _sleepThreshold = 0.1f;
+    private float _sleepThreshold = 0.15f;
     private bool _useGravity = true, _isKinematic;
     private Vector3 _pendingVelocity, _pendingAngularVelocity;
 

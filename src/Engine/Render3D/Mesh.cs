@@ -36,6 +36,9 @@ public sealed class Mesh
     public ReadOnlySpan<Vector4> Colors => _colors;
     public ReadOnlySpan<ushort> Indices => _indices;
 
+    /// <summary>A coarser stand-in drawn into shadow maps instead of this mesh (null: the mesh itself).</summary>
+    public Mesh? ShadowMesh { get; set; }
+
     /// <summary>The box around the vertices, in the mesh's own space.</summary>
     public Bounds Bounds => _bounds;
 
