@@ -23,8 +23,8 @@ public static class EntityMeshFactory
         foreach (var part in recipe.Colliders.Count > 0 ? recipe.Colliders : recipe.Parts)
             if (recipe.Colliders.Count > 0 || part.Collider)
             {
-                var c = ColliderFor(part);
-                if (c != null) cols.Add(c.Value);
+                if (part.Shape == "torus" && part.Sweep < 0.99f) ArcColliders(part, cols);
+                else if (ColliderFor(part) is ColliderPart c) cols.Add(c);
             }
 
         // Centre and size the whole entity.
@@ -95,6 +95,25 @@ public static class EntityMeshFactory
 
     /// <summary>Torus and lathe take their own measures; "size" stretches them further (one by default).</summary>
     private static Matrix4x4 Scale(RecipePart p) => Matrix4x4.CreateScale(p.Size);
+
+    /// <summary>A bent tube (a torus swept less than a full turn, like a banana) as a chain of capsules along its arc.</summary>
+    private static void ArcColliders(RecipePart p, List<ColliderPart> output)
+    {
+        var frame = MathUtil.FromEulerDegrees(p.Rotation);
+        int k = Math.Clamp((int)MathF.Ceiling(p.Sweep * 10), 2, 8);
+        float step = p.Sweep * MathF.Tau / k;
+        float scale = (p.Size.X + p.Size.Y + p.Size.Z) / 3f;
+        for (int i = 0; i < k; i++)
+        {
+            var a = new Vector3(MathF.Cos(i * step), 0, MathF.Sin(i * step)) * p.Radius * p.Size;
+            var b = new Vector3(MathF.Cos((i + 1) * step), 0, MathF.Sin((i + 1) * step)) * p.Radius * p.Size;
+            var dir = Vector3.Normalize(b - a);
+            var turn = Quaternion.CreateFromAxisAngle(Vector3.Normalize(Vector3.Cross(Vector3.UnitY, dir)), MathF.Acos(Math.Clamp(Vector3.Dot(Vector3.UnitY, dir), -1f, 1f)));
+            float d = 2 * p.Tube * scale;
+            var center = p.Position + Vector3.Transform((a + b) * 0.5f, frame);
+            output.Add(new ColliderPart(ColliderShapeKind.Capsule, center, new Vector3(d, Vector3.Distance(a, b) + d, d), frame * turn));
+        }
+    }
 
     private static ColliderPart? ColliderFor(RecipePart p)
     {
