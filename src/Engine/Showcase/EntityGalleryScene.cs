@@ -12,11 +12,15 @@ public static class EntityGalleryScene
 {
     public const int Columns = 4;
 
-    public static void Build(Scene scene) => Build(scene, 0);
+    public static void Build(Scene scene) => Build(scene, 0, null);
 
-    /// <summary>Shows the entities from index <paramref name="first"/> on (the catalogue may hold more than a page).</summary>
-    public static void Build(Scene scene, int first)
+    /// <summary>
+    /// Shows the entities from index <paramref name="first"/> on (the catalogue may hold more than a page); with
+    /// <paramref name="iconFolder"/> also writes every entity's icon there.
+    /// </summary>
+    public static void Build(Scene scene, int first, string? iconFolder)
     {
+        if (!string.IsNullOrEmpty(iconFolder)) new Node("IconExport").AddComponent<IconExport>().Folder = iconFolder;
         var cam = SceneKit.CreateCamera();
         SceneKit.CreateLight();
         SceneKit.CreateFloor(7.2f * 1.05f, 12.8f * SceneKit.CameraScale * 1.05f);

@@ -17,10 +17,13 @@ public static class HeapScene
 
     public static void Build(Scene scene) => Build(scene, 150, 1);
 
-    public static void Build(Scene scene, int items, int seed) => Create(items, seed, true);
+    public static void Build(Scene scene, int items, int seed) => Create(items, seed, true, effects: true);
 
-    /// <summary>Builds the heap in the active scene; with <paramref name="visuals"/> also camera, light, floor and HUD.</summary>
-    public static HeapController Create(int items, int seed, bool visuals)
+    /// <summary>
+    /// Builds the heap in the active scene; with <paramref name="visuals"/> also camera, light, floor and HUD, and
+    /// with <paramref name="effects"/> the strip of effects above the heap.
+    /// </summary>
+    public static HeapController Create(int items, int seed, bool visuals, bool effects = false)
     {
         EngineRandom.Seed(seed);
         Layers.Define(WallLayer, WallLayerName);
@@ -30,6 +33,7 @@ public static class HeapScene
             cam = SceneKit.CreateCamera();
             SceneKit.CreateLight();
             SceneKit.CreateFloor(7.2f * 1.05f, 12.8f * SceneKit.CameraScale * 1.05f);
+            if (effects) EffectsStrip.Create(new Vector3(0, 0, 5.55f));
         }
         var root = new Node("EntityRoot") { LocalPosition = new Vector3(0, 0, 0.4f) };
         SceneKit.CreateWalls(GridWidth, GridDepth, WallLayer);
