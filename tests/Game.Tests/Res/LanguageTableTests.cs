@@ -28,7 +28,7 @@ public class LanguageTableTests : ResTestBase
     public void Every_key_the_code_uses_has_a_text_in_every_language()
     {
         var used = KeysUsedInCode();
-        var text = Content.LoadText(ResLocator.LanguagePath);
+        var text = ResLocator.LoadLanguageText();
         if (text == null)
         {
             // Without the table no text can be shown: the code may ask for none yet.
@@ -42,5 +42,18 @@ public class LanguageTableTests : ResTestBase
         var gaps = table.Where(r => r.Value.Count < languages || r.Value.Take(languages).Any(string.IsNullOrWhiteSpace))
             .Select(r => r.Key).ToList();
         Assert.True(gaps.Count == 0, "rows with an empty language cell: " + string.Join(", ", gaps));
+    }
+
+    [Fact]
+    public void The_shipped_table_answers_in_the_chosen_language()
+    {
+        Assert.True(Content.Exists(ResLocator.LanguagePath), "the language table ships as content/Language.txt");
+        var lm = LanguageMgr.Instance;
+        Assert.Equal("January", lm.GetText("January"));
+        PlayerDataMgr.SetInt(PlayerDataKey.CurrentLanguage, (int)LanguageType.French);
+        Assert.Equal("janvier", lm.GetText("January"));
+        PlayerDataMgr.SetInt(PlayerDataKey.CurrentLanguage, (int)LanguageType.Korean);
+        Assert.Equal("1월", lm.GetText("January"));
+        Assert.Equal("", lm.GetText("Key")); // the header is not a row
     }
 }

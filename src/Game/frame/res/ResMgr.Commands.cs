@@ -2,6 +2,7 @@ using System.Text;
 using System.Text.RegularExpressions;
 using Engine;
 using Engine.Audio;
+using Engine.Rendering;
 using Engine.Sprites;
 
 namespace Game;
@@ -81,6 +82,32 @@ public sealed partial class ResMgr
             if (!ReferenceEquals(replaced, text) && replaced != text) File.WriteAllText(file, replaced);
         }
         Log.d("替换代码中的资源名完成");
+        return true;
+    }
+
+    /// <summary>Writes "invalid_prefab_report.txt" in the data folder: the entity templates without any mesh, one per line.</summary>
+    public bool CheckInvalidMesh()
+    {
+        if (!_designerOnly(nameof(CheckInvalidMesh))) return false;
+        var report = new List<string>();
+        foreach (var e in MAllEntityPrefabs)
+        {
+            if (e == null || report.Contains(e.Name)) continue;
+            var template = e.Res;
+            bool hasMesh = template != null && template.GetComponentsInChildren<MeshFilter>(true).Any(static f => f.SharedMesh != null);
+            if (!hasMesh) report.Add(e.Name);
+        }
+        var path = Path.Combine(EnginePaths.DataDir, "invalid_prefab_report.txt");
+        try
+        {
+            Directory.CreateDirectory(EnginePaths.DataDir);
+            File.WriteAllText(path, string.Join("\n", report));
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.e("ResMgr.CheckInvalidMesh failed, cannot write {0}: {1}", path, ex.Message);
+            return false;
+        }
         return true;
     }
 
