@@ -15,7 +15,7 @@ public class ExternalResMgrTests : ResTestBase
         _base = Path.Combine(DataDir, "app");
         Directory.CreateDirectory(_base);
         ExternalResMgr.BaseFolder = _base;
-        AppMgr.DesignerMode = true;
+        DesignerMode.IsOn = true;
     }
 
     public override void Dispose()
@@ -67,7 +67,7 @@ public class ExternalResMgrTests : ResTestBase
     [Fact]
     public void Outside_designer_mode_nothing_is_read_or_made()
     {
-        AppMgr.DesignerMode = false;
+        DesignerMode.IsOn = false;
         WriteText("ExternalConfig/tuning.json", "{\"a\":1}");
         Assert.Equal(0, Run(ExternalResMgr.Init()));
         Assert.Equal(0, ExternalResMgr.LoadConfigInt("tuning", "a"));

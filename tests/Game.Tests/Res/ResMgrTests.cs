@@ -167,7 +167,7 @@ public class ResMgrTests : ResTestBase
     [Fact]
     public void The_mesh_report_lists_entity_templates_without_a_mesh()
     {
-        AppMgr.DesignerMode = true;
+        DesignerMode.IsOn = true;
         var res = ResMgr.Instance;
         res.MAllEntityPrefabs.Add(new ResMgr.ResInfo<Node>("Broken_thing", Node.CreateTemplate("Broken_thing")));
         Assert.True(res.CheckInvalidMesh());

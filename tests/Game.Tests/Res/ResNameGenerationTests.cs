@@ -14,7 +14,7 @@ public class ResNameGenerationTests : ResTestBase
     [Fact]
     public void Writing_the_enumerations_again_gives_the_checked_in_sources_with_their_explicit_values()
     {
-        AppMgr.DesignerMode = true;
+        DesignerMode.IsOn = true;
         var outDir = Path.Combine(DataDir, "Define");
         Assert.True(ResMgr.Instance.SyncResEnum(outDir));
         foreach (var name in new[] { "PrefabName", "SpriteName", "AudioName", "TextureName" })
@@ -60,7 +60,7 @@ public class ResNameGenerationTests : ResTestBase
         Assert.False(ResMgr.Instance.SyncResEnum(outDir));
         Assert.False(Directory.Exists(outDir));
 
-        AppMgr.DesignerMode = true;
+        DesignerMode.IsOn = true;
         ResMgr.Instance.MAllTextures.Add(new ResMgr.ResInfo<Engine.Sprites.ITexture>("", new Engine.Sprites.ImageTexture(1, 1)));
         Assert.False(ResMgr.Instance.SyncResEnum(outDir));
         Assert.False(File.Exists(Path.Combine(outDir, "PrefabName.cs")));
@@ -86,7 +86,7 @@ public class ResNameGenerationTests : ResTestBase
         Engine.EnginePaths.ContentRoot = root;
         Engine.Content.Refresh();
         ResLocator.Reset();
-        AppMgr.DesignerMode = true;
+        DesignerMode.IsOn = true;
 
         var outDir = Path.Combine(DataDir, "Define");
         Assert.True(ResMgr.Instance.SyncAll(outDir));

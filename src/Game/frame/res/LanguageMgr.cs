@@ -103,11 +103,9 @@ public sealed class LanguageMgr : Singleton<LanguageMgr>
     {
         var table = new Dictionary<string, List<string>>(StringComparer.Ordinal);
         bool header = true;
-        foreach (var raw in text.Split('\n'))
+        // A table saved on Windows ends its lines in CR LF; every form reads the same on every platform.
+        foreach (var line in TextResUtil.SplitLines(text, dropEmpty: true))
         {
-            // Tables saved on Windows end their lines in CR LF; both forms read the same everywhere.
-            var line = raw.EndsWith('\r') ? raw[..^1] : raw;
-            if (line.Length == 0) continue;
             if (header)
             {
                 header = false;
