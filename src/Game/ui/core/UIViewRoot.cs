@@ -43,6 +43,8 @@ public sealed class UIViewRoot : Component
     public Node? Loading;
     public UIRect? LoadingRect;
     public UIImage? LoadingPro;
+    /// <summary>The label over the loading bar.</summary>
+    public UIText? LoadingTxt;
     public UIRect? NoticeRoot;
     public UIRawImage? ui_bg;
     public UICanvas? BgCanvas;
@@ -235,6 +237,7 @@ public sealed class UIViewRoot : Component
     {
         if (Loading != null) Loading.SetActive(true);
         if (LoadingPro != null) LoadingPro.FillAmount = 0f;
+        LanguageMgr.Instance.SetFontAndText(LoadingTxt, "Loading", false);
     }
 
     /// <summary>Fills the bar over 3 s and ends when it is full.</summary>
