@@ -82,6 +82,24 @@ public class HelperTests : UITestBase
     }
 
     [Fact]
+    public void Model_bounds_take_the_six_axis_points_of_each_mesh_in_world_space()
+    {
+        var empty = new Node("empty");
+        Assert.False(Expand.GetBounds(empty, out var l0, out _, out _, out _, out _, out _));
+        Assert.Equal(3.4028235e38f, l0);
+
+        var model = new Node("model") { LocalPosition = new Vector3(10, 0, 0) };
+        var part = new Node("part") { LocalScale = new Vector3(2) };
+        part.SetParent(model, false);
+        var mesh = new Engine.Rendering.Mesh();
+        mesh.SetData(new[] { new Vector3(-1, -1, -1), new Vector3(1, 1, 1), new Vector3(1, -1, 1) }, new[] { 0, 1, 2 });
+        part.AddComponent<Engine.Rendering.MeshFilter>().SharedMesh = mesh;
+        part.AddComponent<Engine.Rendering.MeshRenderer>();
+        Assert.True(Expand.GetBounds(model, out var l, out var r, out var b, out var u, out var bk, out var f));
+        Assert.Equal((8f, 12f, -2f, 2f, -2f, 2f), (l, r, b, u, bk, f));
+    }
+
+    [Fact]
     public void Waiting_for_a_screen_to_close_also_waits_while_it_is_busy_closing()
     {
         MakeRoot();
