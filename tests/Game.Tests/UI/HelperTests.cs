@@ -115,11 +115,11 @@ public class HelperTests : UITestBase
         Frames(4);
         Assert.False(r.Start);
 
-        UIMgr.Instance.DirectOpen(UIID.Awards);
-        var extra = Process.Get().StartProcess(GameUtils.WaitForUIClose(UIID.Victory, new List<UIID> { UIID.Awards }));
+        UIMgr.Instance.DirectOpen(UIID.EditorNotice);
+        var extra = Process.Get().StartProcess(GameUtils.WaitForUIClose(UIID.Victory, new List<UIID> { UIID.EditorNotice }));
         Frames(2);
         Assert.True(extra.Start);
-        UIMgr.Instance.DirectClose(UIID.Awards);
+        UIMgr.Instance.DirectClose(UIID.EditorNotice);
         Frames(2);
         Assert.False(extra.Start);
     }

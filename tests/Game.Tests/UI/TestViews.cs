@@ -22,6 +22,8 @@ public static class TestTemplates
 {
     public static void Register(string templateName, string viewClass, string rect = "rect stretch")
     {
+        // A screen whose feature has shipped its own template is tested with that one.
+        if (ResLocator.Find(ResLocator.TemplateFolder, templateName) != null) return;
         TemplateLibrary.Register(templateName, $"template plain\n\nnode {templateName}\n  {rect}\n  {viewClass}\n");
     }
 
@@ -29,7 +31,8 @@ public static class TestTemplates
     public static void RegisterPopups()
     {
         Register("UI_VICTORY", nameof(AnimatedVictoryView));
-        Register("UI_AWARDS", nameof(UIAwardsView));
+        Register("UI_EDITOR_NOTICE", nameof(UIEditorNoticeView));
+        Register("UI_OPEN_BOX", nameof(UIOpenBoxView));
         Register("UI_SLOT_ACTIVITY_EXCHANGE", nameof(UISlotActivityExchangeView));
         Register("UI_PAUSE", nameof(UIPauseView));
         Register("UI_QUIT", nameof(UIQuitView));

@@ -91,11 +91,11 @@ public class UIMgrTests : UITestBase
         Mgr.DirectOpen(UIID.Victory);
         Assert.Equal(1, _root.GetUIBgRequestCount());
         Assert.Equal(299, _root.BgCanvas!.SortingOrder);
-        Mgr.DirectOpen(UIID.Awards);
+        Mgr.DirectOpen(UIID.EditorNotice);
         Assert.Equal(1, _root.GetUIBgRequestCount());
-        Assert.Equal(999, _root.BgCanvas.SortingOrder);
+        Assert.Equal(899, _root.BgCanvas.SortingOrder);
 
-        Mgr.DirectClose(UIID.Awards);
+        Mgr.DirectClose(UIID.EditorNotice);
         Assert.Equal(299, _root.BgCanvas.SortingOrder);
         Assert.Equal(1, _root.GetUIBgRequestCount());
         Mgr.DirectClose(UIID.Victory);
@@ -107,9 +107,9 @@ public class UIMgrTests : UITestBase
     public void A_dimmed_overlay_and_a_higher_popup_put_the_dimmer_on_the_larger_layer_at_the_larger_order()
     {
         Mgr.DirectOpen(UIID.SlotActivityExchange);
-        Mgr.DirectOpen(UIID.Awards);
+        Mgr.DirectOpen(UIID.EditorNotice);
         Assert.Equal(GlobalSortingLayerId.UILayerId[10], _root.BgCanvas!.SortingLayerID);
-        Assert.Equal(999, _root.BgCanvas.SortingOrder);
+        Assert.Equal(899, _root.BgCanvas.SortingOrder);
     }
 
     [Fact]
@@ -119,10 +119,10 @@ public class UIMgrTests : UITestBase
         Mgr.SkipUIBgAnim = true;
         Mgr.DirectClose(UIID.Victory);
         Assert.Equal(1, _root.GetUIBgRequestCount());
-        Mgr.DirectOpen(UIID.Awards);
+        Mgr.DirectOpen(UIID.EditorNotice);
         Mgr.SkipUIBgAnim = false;
         Assert.Equal(1, _root.GetUIBgRequestCount());
-        Assert.Equal(999, _root.BgCanvas!.SortingOrder);
+        Assert.Equal(899, _root.BgCanvas!.SortingOrder);
     }
 
     [Fact]
@@ -151,10 +151,10 @@ public class UIMgrTests : UITestBase
         Assert.False(Mgr.IsUIOpen(UIID.Pause));
 
         Mgr.DirectOpen(UIID.Victory); // its row says the back key stays
-        Mgr.DirectOpen(UIID.Awards);  // so does this one's, above it
+        Mgr.DirectOpen(UIID.OpenBox);  // so does this one's, above it
         Escape();
         Frames(3);
-        Assert.True(Mgr.IsUIOpen(UIID.Awards) && Mgr.IsUIOpen(UIID.Victory));
+        Assert.True(Mgr.IsUIOpen(UIID.OpenBox) && Mgr.IsUIOpen(UIID.Victory));
         Assert.False(Mgr.IsUIOpen(UIID.Quit));
     }
 
