@@ -19,8 +19,16 @@ public static class RavezAdSDK
     internal static string? CountryForTests;
     private static readonly RecentList<string> _calls = new();
 
-    /// <summary>Starts the native bridge.</summary>
-    public static void InitSDK() => _callNative("InitSDK");
+    /// <summary>Starts the native bridge; from now on the screen metrics ask it for the device facts.</summary>
+    public static void InitSDK()
+    {
+        _callNative("InitSDK");
+        AppMgr.NativeMultiWindowStyle = SdkInterface.GetMultiWindowStyle;
+        AppMgr.NativeStatusBarHeight = SdkInterface.GetStatusBarHeight;
+        AppMgr.NativeDeviceScreenHeight = SdkInterface.GetDeviceScreenHeight;
+        AppMgr.NativeBannerHeight = GetBannerHeight;
+        AppMgr.NativeScreenHeight = GetScreenHeight;
+    }
 
     /// <summary>Loads the native side's ads and starts the analytics, crash-report and remote-config SDK.</summary>
     public static void LoadAds() => _callNative("LoadAds");
