@@ -36,6 +36,9 @@ public sealed class Camera : Component, IRenderPass
     public CameraClearFlags ClearFlags { get; set; } = CameraClearFlags.Skybox;
     public Vector4 BackgroundColor { get; set; } = ColorUtil.FromHex(0x2D7FD3);
 
+    /// <summary>Off: this camera's picture has no shadows (and does not update the frame's shadow map).</summary>
+    public bool RenderShadows { get; set; } = true;
+
     /// <summary>Draw into this texture instead of the screen.</summary>
     public RenderTexture? TargetTexture { get; set; }
 
