@@ -1,0 +1,17 @@
+using MessagePack;
+
+namespace Backend;
+
+public class Req_QueryUserData : ICustomSerialize
+{
+    public string? userId { get; set; }
+
+    public void Serialize(ref MessagePackWriter writer)
+    {
+        SdkConfig config = WireWriter.Config;
+        WireWriter.Begin(ref writer, nameof(Req_QueryUserData));
+        WireWriter.Text(ref writer, userId, "userId");
+        WireWriter.Int32(ref writer, config.platformId);
+        WireWriter.End(ref writer);
+    }
+}

@@ -1,0 +1,15 @@
+using MessagePack;
+
+namespace Backend;
+
+public class Req_QueryUserTeamData : ICustomSerialize
+{
+    public string? userId { get; set; }
+
+    public void Serialize(ref MessagePackWriter writer)
+    {
+        WireWriter.Begin(ref writer, nameof(Req_QueryUserTeamData));
+        WireWriter.Text(ref writer, userId, "userId");
+        WireWriter.End(ref writer);
+    }
+}

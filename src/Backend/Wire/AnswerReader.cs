@@ -1,0 +1,194 @@
+using MessagePack;
+
+namespace Backend;
+
+/// <summary>
+/// The steps every answer shares and the pieces several answers carry. Anything that does not fit the
+/// expected shape throws, and the transport turns that into a logged null.
+/// </summary>
+internal static class AnswerReader
+{
+    /// <summary>Logs the record's line, reads the array header (its count is not used) and the result code.</summary>
+    public static int ReadHead(ref MessagePackReader reader, string recordName)
+    {
+        VarnholtSdk.Log("### " + recordName + " Deserialize");
+        reader.ReadArrayHeader();
+        return reader.ReadInt32();
+    }
+
+    /// <summary>A text that serves as a table key; a nil there is a malformed answer.</summary>
+    public static string ReadKey(ref MessagePackReader reader)
+    {
+        return reader.ReadString() ?? throw new MessagePackSerializationException("nil where a key text was expected");
+    }
+
+    /// <summary>A map of text pairs into <paramref name="target"/>; a repeated key keeps its last value.</summary>
+    public static void ReadTextMap(ref MessagePackReader reader, Dictionary<string, string?> target)
+    {
+        int count = reader.ReadMapHeader();
+        for (int i = 0; i < count; i++)
+        {
+            string key = ReadKey(ref reader);
+            target[key] = reader.ReadString();
+        }
+    }
+
+    /// <summary>An array header and that many texts appended to <paramref name="target"/>.</summary>
+    public static void ReadTextList(ref MessagePackReader reader, List<string?> target)
+    {
+        int count = reader.ReadArrayHeader();
+        for (int i = 0; i < count; i++)
+        {
+            target.Add(reader.ReadString());
+        }
+    }
+
+    /// <summary>The [userId, data] pair of an account answer.</summary>
+    public static ServerUserInfo ReadServerUserInfo(ref MessagePackReader reader)
+    {
+        reader.ReadArrayHeader();
+        ServerUserInfo info = new();
+        info.userId = reader.ReadString();
+        info.data = reader.ReadString();
+        return info;
+    }
+
+    /// <summary>
+    /// The rank tables of the rank and launch answers: a map from category to rows. Categories 4 and 5
+    /// hold team rows, every other category player rows; a row given as an empty array is skipped.
+    /// </summary>
+    public static void ReadRankTables(ref MessagePackReader reader, Dictionary<int, List<TopInfo>> players, Dictionary<int, List<TeamTopInfo>> teams)
+    {
+        int categories = reader.ReadMapHeader();
+        for (int c = 0; c < categories; c++)
+        {
+            int category = reader.ReadInt32();
+            int rows = reader.ReadArrayHeader();
+            if ((category & ~1) == 4)
+            {
+                List<TeamTopInfo> list = new();
+                for (int r = 0; r < rows; r++)
+                {
+                    if (reader.ReadArrayHeader() < 1)
+                    {
+                        continue;
+                    }
+                    TeamTopInfo row = new();
+                    row.id = reader.ReadString();
+                    row.name = reader.ReadString();
+                    row.logo = reader.ReadString();
+                    row.curMemberCount = reader.ReadInt32();
+                    row.maxMemberCount = reader.ReadInt32();
+                    row.score = reader.ReadInt32();
+                    list.Add(row);
+                }
+                teams[category] = list;
+            }
+            else
+            {
+                List<TopInfo> list = new();
+                for (int r = 0; r < rows; r++)
+                {
+                    if (reader.ReadArrayHeader() < 1)
+                    {
+                        continue;
+                    }
+                    TopInfo row = new();
+                    row.encryptUserId = reader.ReadString();
+                    row.teamName = reader.ReadString();
+                    row.teamId = reader.ReadString();
+                    row.teamLogo = reader.ReadString();
+                    row.topData = reader.ReadString();
+                    list.Add(row);
+                }
+                players[category] = list;
+            }
+        }
+    }
+
+    /// <summary>One configuration entry: [category, isUpdate, md5, value].</summary>
+    public static ConfigInfo ReadConfigInfo(ref MessagePackReader reader)
+    {
+        reader.ReadArrayHeader();
+        ConfigInfo info = new();
+        info.category = reader.ReadInt32();
+        info.isUpdate = reader.ReadBoolean();
+        info.md5 = reader.ReadString();
+        info.value = reader.ReadString();
+        return info;
+    }
+
+    /// <summary>One mail entry: [id, category, content, status, createTime].</summary>
+    public static UserEmail ReadUserEmail(ref MessagePackReader reader)
+    {
+        reader.ReadArrayHeader();
+        UserEmail mail = new();
+        mail.id = reader.ReadString();
+        mail.category = reader.ReadInt32();
+        mail.content = reader.ReadString();
+        mail.status = reader.ReadInt32();
+        mail.createTime = reader.ReadInt64();
+        return mail;
+    }
+
+    /// <summary>The team block of the team answers, read as values directly in the answer array.</summary>
+    public static void ReadTeam(ref MessagePackReader reader, Team team)
+    {
+        team.id = reader.ReadString();
+        team.logo = reader.ReadString();
+        team.name = reader.ReadString();
+        team.description = reader.ReadString();
+        team.maxMemberCount = reader.ReadInt32();
+        team.minJoinLevel = reader.ReadInt32();
+        team.score = reader.ReadInt32();
+        team.weekHelps = reader.ReadInt32();
+        team.leaderId = reader.ReadString();
+        team.status = reader.ReadInt32();
+        int members = reader.ReadMapHeader();
+        if (members < 1)
+        {
+            return;
+        }
+        team.memberDictionary = new Dictionary<string, string?>();
+        for (int i = 0; i < members; i++)
+        {
+            string key = ReadKey(ref reader);
+            team.memberDictionary[key] = reader.ReadString();
+        }
+    }
+
+    /// <summary>A team list: each element [id, logo, name, maxMemberCount, curMemberCount].</summary>
+    public static void ReadTeamBaseInfoList(ref MessagePackReader reader, List<TeamBaseInfo> target)
+    {
+        int count = reader.ReadArrayHeader();
+        for (int i = 0; i < count; i++)
+        {
+            reader.ReadArrayHeader();
+            TeamBaseInfo info = new();
+            info.id = reader.ReadString();
+            info.logo = reader.ReadString();
+            info.name = reader.ReadString();
+            info.maxMemberCount = reader.ReadInt32();
+            info.curMemberCount = reader.ReadInt32();
+            target.Add(info);
+        }
+    }
+
+    /// <summary>A team feed: each element [id, category, md5SenderId, senderNickname, content, createTime].</summary>
+    public static void ReadTeamMsgList(ref MessagePackReader reader, List<TeamMsg> target)
+    {
+        int count = reader.ReadArrayHeader();
+        for (int i = 0; i < count; i++)
+        {
+            reader.ReadArrayHeader();
+            TeamMsg msg = new();
+            msg.id = reader.ReadString();
+            msg.category = reader.ReadInt32();
+            msg.md5SenderId = reader.ReadString();
+            msg.senderNickname = reader.ReadString();
+            msg.content = reader.ReadString();
+            msg.createTime = reader.ReadInt64();
+            target.Add(msg);
+        }
+    }
+}

@@ -1,0 +1,35 @@
+using Raylib_cs;
+
+namespace Engine.Sprites;
+
+/// <summary>Uploads CPU pictures (RGBA, top row first) as GPU textures, with mipmaps for smooth downscaling.</summary>
+internal static class GpuTextures
+{
+    private const int MinFilter = 0x2801, MagFilter = 0x2800, WrapS = 0x2802, WrapT = 0x2803;
+    private const int Linear = 0x2601, MipLinear = 0x2703, Clamp = 0x812F, Repeat = 0x2901;
+
+    public static bool Available => Raylib.IsWindowReady();
+
+    public static unsafe uint Upload(byte[] rgba, int width, int height, bool mipmaps, bool repeat)
+    {
+        if (!Available || width <= 0 || height <= 0) return 0;
+        uint id;
+        fixed (byte* p = rgba) id = Rlgl.LoadTexture(p, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+        if (id == 0) return 0;
+        if (mipmaps)
+        {
+            int levels = 1;
+            Rlgl.GenTextureMipmaps(id, width, height, PixelFormat.UncompressedR8G8B8A8, &levels);
+        }
+        Rlgl.TextureParameters(id, MinFilter, mipmaps ? MipLinear : Linear);
+        Rlgl.TextureParameters(id, MagFilter, Linear);
+        Rlgl.TextureParameters(id, WrapS, repeat ? Repeat : Clamp);
+        Rlgl.TextureParameters(id, WrapT, repeat ? Repeat : Clamp);
+        return id;
+    }
+
+    public static void Release(uint id)
+    {
+        if (id != 0 && Available) Rlgl.UnloadTexture(id);
+    }
+}

@@ -1,0 +1,168 @@
+using System.Numerics;
+using Engine.UI.Templates;
+
+namespace Engine.Sprites;
+
+/// <summary>
+/// Sprites by name. Recipe sheets under content/sprites (files ending in .sprites) are read when one of their
+/// sprites is first asked for: every sprite of the sheet is painted at the sheet's scale and packed into atlas
+/// pages. A sheet starts with an optional "atlas scale=2" (texels per UI unit), then "sprite NAME size=w,h
+/// border=left,bottom,right,top pivot=x,y [file=picture.png]" entries with their layers indented under them.
+/// </summary>
+public static class SpriteLibrary
+{
+    private const int Padding = 4;
+    private static readonly Dictionary<string, Sprite> Sprites = new(StringComparer.Ordinal);
+    private static Dictionary<string, string>? _index;
+    private static readonly HashSet<string> LoadedSheets = new(StringComparer.Ordinal);
+    private static readonly HashSet<string> Warned = new(StringComparer.Ordinal);
+
+    /// <summary>The sprite, or null (with one warning per name) when no sheet has it.</summary>
+    public static Sprite? Get(string name)
+    {
+        if (string.IsNullOrEmpty(name)) return null;
+        if (Sprites.TryGetValue(name, out var s)) return s;
+        var index = Index();
+        if (index.TryGetValue(name, out var sheet) && !LoadedSheets.Contains(sheet))
+        {
+            LoadSheet(sheet);
+            if (Sprites.TryGetValue(name, out s)) return s;
+        }
+        if (Warned.Add(name)) EngineLog.Warning($"SpriteLibrary: no sprite named {name}");
+        return null;
+    }
+
+    public static bool Exists(string name) => Sprites.ContainsKey(name) || Index().ContainsKey(name);
+
+    /// <summary>Every sprite name the sheets declare.</summary>
+    public static IReadOnlyCollection<string> Names => Index().Keys;
+
+    public static void Register(Sprite sprite) => Sprites[sprite.Name] = sprite;
+
+    /// <summary>Forgets every sprite and sheet (content changed, tests).</summary>
+    public static void Clear()
+    {
+        Sprites.Clear();
+        LoadedSheets.Clear();
+        Warned.Clear();
+        _index = null;
+    }
+
+    /// <summary>Reads, paints and packs a sheet from source text (tests, tools). Returns the number of sprites.</summary>
+    public static int LoadSheetSource(string sheetName, string source) => BuildSheet(sheetName, source);
+
+    private static Dictionary<string, string> Index()
+    {
+        if (_index != null) return _index;
+        var index = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var path in Content.List("sprites"))
+        {
+            var file = Content.Resolve(path);
+            if (file == null || !file.EndsWith(".sprites", StringComparison.OrdinalIgnoreCase)) continue;
+            var text = Content.LoadText(path);
+            if (text == null) continue;
+            foreach (var raw in text.Split('\n'))
+            {
+                var line = raw.TrimEnd('\r');
+                if (!line.StartsWith("sprite ", StringComparison.Ordinal)) continue;
+                var tokens = TemplateParser.Tokenize(line, 0, new List<TemplateError>());
+                if (tokens.Count < 2) continue;
+                if (!index.TryAdd(tokens[1].Key, path))
+                    EngineLog.Warning($"SpriteLibrary: sprite {tokens[1].Key} is in both {index[tokens[1].Key]} and {path}");
+            }
+        }
+        return _index = index;
+    }
+
+    private static void LoadSheet(string path)
+    {
+        LoadedSheets.Add(path);
+        var text = Content.LoadText(path);
+        if (text == null) return;
+        BuildSheet(path, text);
+    }
+
+    private static int BuildSheet(string sheetName, string source)
+    {
+        LoadedSheets.Add(sheetName);
+        var errors = new List<TemplateError>();
+        var lines = TemplateParser.ReadLines(source, errors);
+        foreach (var e in errors) EngineLog.Error($"Sprite sheet {sheetName}, {e}");
+        float scale = 2f;
+        var recipes = new List<SpriteRecipe>();
+        foreach (var l in lines)
+        {
+            if (l.Keyword == "atlas")
+            {
+                scale = MathF.Max(0.25f, RecipePainter.F(l.Get("scale"), 2f));
+                continue;
+            }
+            if (l.Keyword != "sprite" || l.Tokens.Count < 2)
+            {
+                EngineLog.Error($"Sprite sheet {sheetName}, line {l.Number}: expected 'sprite NAME ...'");
+                continue;
+            }
+            var r = new SpriteRecipe(l.Tokens[1].Key, l.Number)
+            {
+                Size = RecipePainter.V2(l.Get("size"), new Vector2(64, 64)),
+                Pivot = RecipePainter.V2(l.Get("pivot"), new Vector2(0.5f, 0.5f)),
+                File = l.Get("file"),
+            };
+            var b = l.Get("border");
+            if (b != null)
+            {
+                var f = RecipePainter.Floats(b);
+                r.Border = f.Length == 1 ? new Vector4(f[0]) : f.Length == 4 ? new Vector4(f[0], f[1], f[2], f[3]) : Vector4.Zero;
+            }
+            r.Layers.AddRange(l.Children);
+            recipes.Add(r);
+        }
+        if (recipes.Count == 0) return 0;
+        var byName = new Dictionary<string, SpriteRecipe>(StringComparer.Ordinal);
+        foreach (var r in recipes) byName.TryAdd(r.Name, r);
+        var painter = new RecipePainter(sheetName, n => byName.TryGetValue(n, out var x) ? x : null);
+        var pictures = new List<PixelCanvas>(recipes.Count);
+        var sizes = new List<(int, int)>(recipes.Count);
+        foreach (var r in recipes)
+        {
+            var pic = painter.Paint(r, scale);
+            pictures.Add(pic);
+            sizes.Add((pic.Width, pic.Height));
+        }
+        var (places, pages) = AtlasPacker.Pack(sizes, Padding);
+        var pageBytes = new byte[pages.Count][];
+        for (int p = 0; p < pages.Count; p++) pageBytes[p] = new byte[pages[p].W * pages[p].H * 4];
+        for (int i = 0; i < recipes.Count; i++)
+        {
+            var pl = places[i];
+            Blit(pictures[i].ToBytes(), pictures[i].Width, pictures[i].Height, pageBytes[pl.Page], pages[pl.Page].W, pages[pl.Page].H, pl.X, pl.Y);
+        }
+        var textures = new ImageTexture[pages.Count];
+        for (int p = 0; p < pages.Count; p++)
+            textures[p] = new ImageTexture(pages[p].W, pages[p].H, pageBytes[p], mipmaps: true) { Name = $"{sheetName}#{p}" };
+        for (int i = 0; i < recipes.Count; i++)
+        {
+            var r = recipes[i];
+            var pl = places[i];
+            Sprites[r.Name] = new Sprite(r.Name, textures[pl.Page], new Rect(pl.X, pl.Y, pictures[i].Width, pictures[i].Height), scale, r.Border, r.Pivot);
+        }
+        return recipes.Count;
+    }
+
+    /// <summary>Copies a picture into a page and repeats its edge pixels into the padding, so edges sample cleanly.</summary>
+    private static void Blit(byte[] src, int w, int h, byte[] dst, int dw, int dh, int x0, int y0)
+    {
+        for (int y = -Padding / 2; y < h + Padding / 2; y++)
+        {
+            int sy = Math.Clamp(y, 0, h - 1), ty = y0 + y;
+            if (ty < 0 || ty >= dh) continue;
+            for (int x = -Padding / 2; x < w + Padding / 2; x++)
+            {
+                int sx = Math.Clamp(x, 0, w - 1), tx = x0 + x;
+                if (tx < 0 || tx >= dw) continue;
+                int s = (sy * w + sx) * 4, d = (ty * dw + tx) * 4;
+                dst[d] = src[s]; dst[d + 1] = src[s + 1]; dst[d + 2] = src[s + 2]; dst[d + 3] = src[s + 3];
+            }
+        }
+    }
+}

@@ -1,0 +1,21 @@
+namespace Engine.Sprites;
+
+/// <summary>Whole pictures (backgrounds, photos) by name from content/textures, decoded once.</summary>
+public static class TextureLibrary
+{
+    private static readonly Dictionary<string, ImageTexture?> Loaded = new(StringComparer.Ordinal);
+
+    public static ImageTexture? Get(string name)
+    {
+        if (Loaded.TryGetValue(name, out var t)) return t;
+        var path = "textures/" + name;
+        var file = Content.Resolve(path);
+        var bytes = file != null ? Content.LoadBytes(path) : null;
+        t = bytes == null ? null : ImageTexture.Decode(bytes, file!, repeat: true);
+        if (t == null) EngineLog.Warning($"TextureLibrary: no texture named {name}");
+        Loaded[name] = t;
+        return t;
+    }
+
+    public static void Register(string name, ImageTexture texture) => Loaded[name] = texture;
+}

@@ -1,0 +1,82 @@
+namespace Engine.UI.Templates;
+
+/// <summary>
+/// Screen and widget layouts by name, read from content/templates (the game's) or content/ui (the engine's own)
+/// and built once per variant; <see cref="Instantiate(string, Node?, string?)"/> makes copies in the scene. A
+/// template that cannot be read logs why and gives null.
+/// </summary>
+public static class TemplateLibrary
+{
+    public const string Extension = ".tmpl";
+    private static readonly Dictionary<string, TemplateDocument?> Documents = new(StringComparer.Ordinal);
+    private static readonly Dictionary<(string Name, string Variant), Node?> Built = new();
+
+    /// <summary>The parsed template, or null when there is none (or it cannot be read).</summary>
+    public static TemplateDocument? Document(string name)
+    {
+        if (Documents.TryGetValue(name, out var doc)) return doc;
+        var text = Content.LoadText("templates/" + name) ?? Content.LoadText("ui/" + name);
+        if (text == null)
+        {
+            EngineLog.Error($"Templates: no template named {name}");
+            Documents[name] = null;
+            return null;
+        }
+        doc = TemplateParser.Parse(text, name);
+        Documents[name] = doc;
+        return doc;
+    }
+
+    public static bool Exists(string name) =>
+        Documents.TryGetValue(name, out var d) ? d != null : Content.Exists("templates/" + name) || Content.Exists("ui/" + name);
+
+    /// <summary>The built template (not in any scene), shared by every copy; null when it cannot be built.</summary>
+    public static Node? Load(string name, string? variant = null)
+    {
+        variant ??= "";
+        if (Built.TryGetValue((name, variant), out var node) && (node == null || !node.IsDestroyed)) return node;
+        var doc = Document(name);
+        node = doc == null ? null : TemplateBuilder.Build(doc, variant);
+        Built[(name, variant)] = node;
+        return node;
+    }
+
+    /// <summary>A copy of the template under <paramref name="parent"/> (or at the root of the active scene).</summary>
+    public static Node? Instantiate(string name, Node? parent = null, string? variant = null)
+    {
+        var t = Load(name, variant);
+        return t == null ? null : Node.Instantiate(t, parent);
+    }
+
+    public static T? Instantiate<T>(string name, Node? parent = null, string? variant = null) where T : class =>
+        Instantiate(name, parent, variant)?.GetComponent<T>();
+
+    /// <summary>Adds or replaces a template from source text (tests, tools); built copies of it are forgotten.</summary>
+    public static TemplateDocument Register(string name, string source)
+    {
+        var doc = TemplateParser.Parse(source, name);
+        Documents[name] = doc;
+        var stale = new List<(string, string)>();
+        foreach (var key in Built.Keys)
+            if (key.Name == name) stale.Add(key);
+        foreach (var k in stale) Built.Remove(k);
+        return doc;
+    }
+
+    /// <summary>The names of a template's variants.</summary>
+    public static IReadOnlyList<string> VariantsOf(string name)
+    {
+        var doc = Document(name);
+        if (doc == null) return Array.Empty<string>();
+        var list = new List<string>();
+        foreach (var v in doc.Variants) list.Add(v.Name);
+        return list;
+    }
+
+    /// <summary>Forgets every parsed and built template (content changed on disk, tests).</summary>
+    public static void Clear()
+    {
+        Documents.Clear();
+        Built.Clear();
+    }
+}

@@ -1,0 +1,53 @@
+using System.Reflection;
+
+namespace Engine.UI.Templates;
+
+/// <summary>Component types by the names templates use: the simple type name, or the full name when two share one.</summary>
+public static class TemplateTypes
+{
+    private static readonly Dictionary<string, Type?> BySimple = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, Type> ByFull = new(StringComparer.Ordinal);
+    private static int _scannedAssemblies;
+
+    public static Type? Resolve(string name, out string? error)
+    {
+        error = null;
+        for (int attempt = 0; attempt < 2; attempt++)
+        {
+            if (attempt == 1 || _scannedAssemblies == 0) Scan();
+            if (ByFull.TryGetValue(name, out var t)) return t;
+            if (BySimple.TryGetValue(name, out var s))
+            {
+                if (s != null) return s;
+                error = $"'{name}' names more than one component type; use its full name";
+                return null;
+            }
+        }
+        error = $"no component type named '{name}'";
+        return null;
+    }
+
+    private static void Scan()
+    {
+        var assemblies = AppDomain.CurrentDomain.GetAssemblies();
+        if (assemblies.Length == _scannedAssemblies) return;
+        _scannedAssemblies = assemblies.Length;
+        foreach (var asm in assemblies)
+        {
+            if (asm.IsDynamic) continue;
+            Type?[] types;
+            try { types = asm.GetTypes(); }
+            catch (ReflectionTypeLoadException e) { types = e.Types; }
+            foreach (var t in types)
+            {
+                if (t == null || t.IsAbstract || !typeof(Component).IsAssignableFrom(t) || t.IsGenericTypeDefinition) continue;
+                if (t.FullName != null) ByFull[t.FullName] = t;
+                if (BySimple.TryGetValue(t.Name, out var existing))
+                {
+                    if (existing != t) BySimple[t.Name] = null;
+                }
+                else BySimple[t.Name] = t;
+            }
+        }
+    }
+}

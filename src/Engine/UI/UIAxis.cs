@@ -1,0 +1,3 @@
+namespace Engine.UI;
+
+public enum UIAxis { Horizontal = 0, Vertical = 1 }

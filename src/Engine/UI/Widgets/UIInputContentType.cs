@@ -1,0 +1,3 @@
+namespace Engine.UI;
+
+public enum UIInputContentType { Standard, IntegerNumber, DecimalNumber, Alphanumeric, Password }

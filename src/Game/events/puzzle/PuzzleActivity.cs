@@ -1,0 +1,10 @@
+namespace Game;
+
+/// <summary>The bottle code-breaking puzzle. Only its progress record exists yet (a new one until the state file is read).</summary>
+public sealed class PuzzleActivity : Singleton<PuzzleActivity>
+{
+    private PuzzleData? _puzzleData;
+
+    /// <summary>The live progress record, made on first use.</summary>
+    public PuzzleData GetData() => _puzzleData ??= new PuzzleData();
+}

@@ -1,0 +1,50 @@
+namespace Game;
+
+/// <summary>
+/// Attribution events: sent every time, once per install or once per day (the sending is recorded in player
+/// data). On the desktop there is no attribution service: events are logged and kept in memory.
+/// </summary>
+public sealed class AdjustMgr : Manager<AdjustMgr>
+{
+    private static readonly object _adjustMutex = new();
+    private readonly RecentList<string> _sent = new();
+
+    public void LogRepeat(string key)
+    {
+        lock (_adjustMutex) Send("打点重复, key:{0} id:{1}", key);
+    }
+
+    public void LogSingle(string key)
+    {
+        lock (_adjustMutex)
+        {
+            if (PlayerDataUtil.HasRecordAdjustSingle(key)) return;
+            Send("打点单次, key:{0} id:{1}", key);
+            PlayerDataUtil.RecordAdjustSingle(key);
+        }
+    }
+
+    public void LogDaily(string key)
+    {
+        lock (_adjustMutex)
+        {
+            if (PlayerDataUtil.HasRecordAdjustDaily(key)) return;
+            Send("打点每日, key:{0} id:{1}", key);
+            PlayerDataUtil.RecordAdjustDaily(key);
+        }
+    }
+
+    private void Send(string format, string key)
+    {
+        Log.d(format, key, "");
+        _sent.Add(key);
+    }
+
+    protected override void OnUpdate() { }
+
+    /// <summary>The events sent, oldest first (debug overlay, tests).</summary>
+    internal List<string> Sent
+    {
+        get { lock (_adjustMutex) return _sent.ToList(); }
+    }
+}

@@ -1,0 +1,14 @@
+namespace Game;
+
+/// <summary>The designers' level generator.</summary>
+public static class GenerateLevelUtil
+{
+    /// <summary>How a level's entity kinds are chosen; the tables store the integer.</summary>
+    public enum GenerateMode
+    {
+        None = 0,
+        Free = 1,
+        Theme = 2,
+        Random = 3,
+    }
+}

@@ -1,0 +1,8 @@
+namespace SoundSynth;
+
+public enum FilterKind
+{
+    LowPass,
+    HighPass,
+    BandPass,
+}
