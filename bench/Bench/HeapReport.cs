@@ -49,7 +49,7 @@ public static class HeapReport
         return 0;
     }
 
-    private static string MultiThreadNote() => "physics single-threaded (repeatable)";
+    private static string MultiThreadNote() => "physics on worker threads in Jitter's deterministic mode";
 
     private static void Physics(int items)
     {
@@ -62,7 +62,7 @@ public static class HeapReport
         while (step < maxSteps && (step < 25 || Engine.Dynamics.Physics.World.AwakeBodyCount > 0))
         {
             Runtime.Step(Clock.FixedDeltaTime);
-            steps.Add(Engine.Dynamics.Physics.World.LastStepMilliseconds);
+            if (step >= 10) steps.Add(Engine.Dynamics.Physics.World.LastStepMilliseconds); // past JIT and first contacts
             step++;
         }
         long settleAlloc = GC.GetAllocatedBytesForCurrentThread() - alloc0;
@@ -77,7 +77,7 @@ public static class HeapReport
         steps.Sort();
         Console.WriteLine((
             $"physics {items,3} items: settled after {step * Clock.FixedDeltaTime,5:0.00} s ({step} steps{(step >= maxSteps ? ", NOT settled" : "")}); " +
-            $"step while moving avg {steps.Average():0.00} ms, p95 {Pct(steps, 0.95):0.00}, max {steps[^1]:0.00}; " +
+            $"step while moving median {Pct(steps, 0.5):0.00} ms, avg {steps.Average():0.00}, p95 {Pct(steps, 0.95):0.00}, max {steps[^1]:0.00}; " +
             $"at rest {rest.Average():0.000} ms; alloc/step moving {settleAlloc / Math.Max(1, step)} B, at rest {restAlloc / 200} B"));
     }
 

@@ -44,6 +44,7 @@ public static class EntityIcons
             cam.BackgroundColor = Vector4.Zero;
             cam.CullingMask = 1 << StageLayer;
             cam.TargetTexture = target;
+            cam.RenderShadows = false;
             cam.Enabled = false; // drawn once, here, not with the frame
             stage.SetLayerRecursive(StageLayer);
             cam.Render();

@@ -81,6 +81,7 @@ public static class EntityLibrary
         var recipes = new Dictionary<string, EntityRecipe>(StringComparer.Ordinal);
         foreach (var path in Content.List(Folder))
         {
+            if (!string.Equals(Path.GetExtension(Content.Resolve(path)), ".json", StringComparison.OrdinalIgnoreCase)) continue;
             var text = Content.LoadText(path);
             if (text == null) continue;
             var fileName = Path.GetFileName(path);

@@ -49,6 +49,8 @@ public sealed class PhysicsWorld : IEngineSystem, IBroadPhaseFilter
         {
             BroadPhaseFilter = this,
             SolveMode = SolveMode.Deterministic,
+            // Six solver passes hold a heap up; two relaxation passes (Jitter's default is four) halve the step.
+            SolverIterations = (6, 2),
         };
         w.Gravity = new JVector(0, -9.81f, 0);
         return w;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Dynamics;
+using Engine.UI;
 
 namespace Engine.Rendering;
 
@@ -10,7 +11,7 @@ namespace Engine.Rendering;
 /// <see cref="CullingMask"/>. Screen points are pixels with the origin at the lower left and y up; their z is
 /// the distance in front of the camera. The conversions are plain math and work without a window.
 /// </summary>
-public sealed class Camera : Component, IRenderPass
+public sealed class Camera : Component, IRenderPass, IUICamera
 {
     private float _orthoSize = 5f, _fov = 60f, _near = 0.3f, _far = 1000f;
     private Rect _rect = new(0, 0, 1, 1);
@@ -35,6 +36,9 @@ public sealed class Camera : Component, IRenderPass
     public int CullingMask { get; set; } = ~0;
     public CameraClearFlags ClearFlags { get; set; } = CameraClearFlags.Skybox;
     public Vector4 BackgroundColor { get; set; } = ColorUtil.FromHex(0x2D7FD3);
+
+    /// <summary>Off: this camera's picture has no shadows (and does not update the frame's shadow map).</summary>
+    public bool RenderShadows { get; set; } = true;
 
     /// <summary>Draw into this texture instead of the screen.</summary>
     public RenderTexture? TargetTexture { get; set; }
@@ -194,6 +198,23 @@ public sealed class Camera : Component, IRenderPass
     public void Render() => SceneRenderer.Render(this);
 
     void IRenderPass.Render() => SceneRenderer.Render(this);
+
+    // A canvas can be drawn by a 3D camera too (world-space canvases, screen points of 3D things).
+    float IUICamera.PassKey => SortKey;
+    bool IUICamera.IsDrawing => IsActiveAndEnabled;
+
+    Vector2 IUICamera.WorldToScreenPoint(Vector3 world)
+    {
+        var s = WorldToScreenPoint(world);
+        return new Vector2(s.X, s.Y);
+    }
+
+    void IUICamera.ScreenPointToRay(Vector2 screen, out Vector3 origin, out Vector3 direction)
+    {
+        var ray = ScreenPointToRay(screen);
+        origin = ray.Origin;
+        direction = ray.Direction;
+    }
 
     protected override void OnEnable()
     {

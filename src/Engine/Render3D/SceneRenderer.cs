@@ -204,7 +204,8 @@ internal static unsafe class SceneRenderer
         if (!Raylib.IsWindowReady()) return;
         var world = RenderWorld.Current;
         var light = Light.Main;
-        if (_shadowFrame != Clock.FrameCount)
+        bool shadowsWanted = cam.RenderShadows;
+        if (shadowsWanted && _shadowFrame != Clock.FrameCount)
         {
             _shadowFrame = Clock.FrameCount;
             _shadowReady = light != null && light.Shadows != LightShadows.None && RenderShadowMap(world, light);
@@ -231,6 +232,8 @@ internal static unsafe class SceneRenderer
         ctx.Ortho = cam.Orthographic;
         ctx.ShadowPass = false;
         ctx.BeginCamera();
+        bool shadowsBefore = _shadowReady;
+        _shadowReady = shadowsWanted && _shadowReady;
 
         Rlgl.Viewport(vx, vy, vw, vh);
         Rlgl.MatrixMode(MatrixMode.Projection);
@@ -303,6 +306,7 @@ internal static unsafe class SceneRenderer
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.Viewport(0, 0, target != null ? tw : Raylib.GetRenderWidth(), target != null ? th : Raylib.GetRenderHeight());
         if (target != null) Raylib.EndTextureMode();
+        _shadowReady = shadowsBefore;
     }
 
     /// <summary>Back to front inside each sorting layer and order; a stable insertion sort (few items, no allocation).</summary>

@@ -44,6 +44,7 @@ public sealed class EffectsStrip : Component
         strip._orbiter = EntityLibrary.Instantiate("FreshFruit_orange", root);
         if (strip._orbiter != null)
         {
+            Node.DestroyImmediate(strip._orbiter.GetComponent<Engine.Dynamics.Collider>()); // a decoration, not a solid
             strip._orbiter.LocalScale = new Vector3(0.5f);
             var trail = strip._orbiter.AddComponent<TrailRenderer>();
             trail.Time = 0.6f;
@@ -66,6 +67,7 @@ public sealed class EffectsStrip : Component
         if (n == null) return null;
         n.LocalPosition = at;
         n.GetComponent<MeshRenderer>()!.SharedMaterial = material;
+        Node.DestroyImmediate(n.GetComponent<Engine.Dynamics.Collider>());
         return n;
     }
 

@@ -38,8 +38,10 @@ public sealed class HeapController : Component, IRenderPass
     {
         if (_settledAt < 0 && Clock.Time > 0.5f && Physics.World.AwakeBodyCount == 0) _settledAt = Clock.Time;
         if (Camera == null) return;
+        // Until the pointer moves (screenshots, benchmarks), pick under the screen's centre.
         var pointer = Input.PointerPosition;
-        if (pointer == Vector2.Zero) pointer = new Vector2(Screen.Width * 0.5f, Screen.Height * 0.5f);
+        _firstPointer ??= pointer;
+        if (pointer == _firstPointer && !Input.PointerHeld) pointer = new Vector2(Screen.Width * 0.5f, Screen.Height * 0.5f);
         var ray = Camera.ScreenPointToRay(pointer);
         int mask = ~(1 << HeapScene.WallLayer);
         MeshRenderer? hit = null;
@@ -81,4 +83,5 @@ public sealed class HeapController : Component, IRenderPass
     }
 
     private double _lastFrame;
+    private Vector2? _firstPointer;
 }

@@ -43,15 +43,36 @@ public static class SceneKit
         return light;
     }
 
-    /// <summary>The warm cream board floor, a quad of w × d at height 0.</summary>
+    private static Texture? _vignette;
+
+    /// <summary>The warm cream board floor with a soft vignette, a quad of w × d at height 0.</summary>
     public static MeshRenderer CreateFloor(float width, float depth, uint color = 0xF3E6CC)
     {
         var node = new Node("Floor");
         node.AddComponent<MeshFilter>().SharedMesh = Rendering.Mesh.CreateQuad(width, depth, "Floor");
         var r = node.AddComponent<MeshRenderer>();
-        r.SharedMaterial = new Material(Shader.Lit, "Floor") { Color = ColorUtil.FromHex(color) };
+        r.SharedMaterial = new Material(Shader.Lit, "Floor") { Color = ColorUtil.FromHex(color), MainTexture = _vignette ??= Vignette(128) };
         r.CastShadows = false;
         return r;
+    }
+
+    /// <summary>White in the middle, a little darker and warmer towards the edges.</summary>
+    private static Texture Vignette(int size)
+    {
+        var px = new byte[size * size * 4];
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                float u = x / (size - 1f) * 2 - 1, v = y / (size - 1f) * 2 - 1;
+                float d = Math.Clamp((MathF.Sqrt(u * u + v * v) - 0.55f) / 0.9f, 0f, 1f);
+                float k = 1f - 0.16f * d * d * (3 - 2 * d);
+                int i = (y * size + x) * 4;
+                px[i] = (byte)(255 * k);
+                px[i + 1] = (byte)(255 * (k - 0.02f * d));
+                px[i + 2] = (byte)(255 * (k - 0.05f * d));
+                px[i + 3] = 255;
+            }
+        return Texture.FromPixels("FloorVignette", size, size, px);
     }
 
     /// <summary>Five invisible walls around a w × d area whose floor top is at y = 0: a slab and four sides.</summary>

@@ -2,19 +2,12 @@ using Engine.Meshes;
 
 namespace Engine.Tests.Meshes;
 
-/// <summary>Points the engine at the repository's content folder (the test project does not copy it).</summary>
+/// <summary>Makes sure the entity recipes are found: the test project ships the repository's content beside it.</summary>
 internal static class ContentFixture
 {
-    public static string RepoContent()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "TrioHeap.sln"))) return Path.Combine(dir.FullName, "content");
-        throw new InvalidOperationException("repository root not found");
-    }
-
     public static void UseRepoContent()
     {
-        EnginePaths.ContentRoot = RepoContent();
+        Assert.True(Directory.Exists(Path.Combine(EnginePaths.ContentRoot, EntityLibrary.Folder)), $"no recipes under {EnginePaths.ContentRoot}");
         EntityLibrary.Reload();
     }
 }

@@ -72,3 +72,24 @@ public class HeapTests : EngineTestBase
         Assert.Empty(Errors);
     }
 }
+
+public class EntityHeapTests : EngineTestBase
+{
+    [Fact]
+    public void A_seeded_heap_of_catalogue_entities_settles_the_same_way_twice()
+    {
+        Engine.Tests.Meshes.ContentFixture.UseRepoContent();
+        Vector3[] Settle()
+        {
+            Runtime.Reset();
+            var heap = Engine.Showcase.HeapScene.Create(60, 5, visuals: false);
+            for (int i = 0; i < 1500 && (i < 50 || Physics.World.AwakeBodyCount > 0); i++) Runtime.Step(Clock.FixedDeltaTime);
+            Assert.Equal(0, Physics.World.AwakeBodyCount);
+            return heap.Bodies.Select(b => b.Node.Position).ToArray();
+        }
+        var a = Settle();
+        var b = Settle();
+        Assert.Equal(a, b);
+        Assert.All(a, p => Assert.InRange(p.Y, -0.1f, 3f));
+    }
+}
