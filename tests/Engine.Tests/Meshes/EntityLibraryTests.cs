@@ -7,7 +7,18 @@ namespace Engine.Tests.Meshes;
 
 public class EntityLibraryTests : EngineTestBase
 {
+    // The repository's content stands in only while these tests run: other classes read the test binaries' content.
+    private readonly string _oldRoot = EnginePaths.ContentRoot;
+
     public EntityLibraryTests() => ContentFixture.UseRepoContent();
+
+    public override void Dispose()
+    {
+        EnginePaths.ContentRoot = _oldRoot;
+        Content.Refresh();
+        EntityLibrary.Reload();
+        base.Dispose();
+    }
 
     [Fact]
     public void Every_shipped_recipe_builds_a_sized_mesh_with_a_fitting_collider()

@@ -13,6 +13,9 @@ public class EntityCatalogueTests : TestWorld
 {
     private const string IconFolder = "icons";
 
+    // The library keeps what it read; another test may have pointed it at a fixture folder.
+    public EntityCatalogueTests() => EntityLibrary.Reload();
+
     [Fact]
     public void Every_entity_has_a_recipe_a_collider_a_slot_pose_and_an_icon()
     {
