@@ -33,7 +33,11 @@ public class EntityCatalogueTests : TestWorld
                 if (template?.GetComponent<MeshFilter>()?.SharedMesh is not { VertexCount: > 0 }) faults.Add($"{id}: no mesh");
                 if (template?.GetComponent<CompoundCollider>()?.Parts is not { Length: > 0 }) faults.Add($"{id}: no collider");
             }
-            if (ConfigMgr.GetAdjustEntityData(id, false) is not { Scale: > 0 }) faults.Add($"{id}: no slot pose");
+            var pose = ConfigMgr.GetAdjustEntityData(id, false);
+            if (pose == null) faults.Add($"{id}: no slot pose");
+            // In its slot the entity's largest extent is about half a unit, like its neighbours in the bar.
+            else if (EntityLibrary.GetRecipe(id) is { } recipe && recipe.Size * pose.Scale is < 0.4f or > 0.65f)
+                faults.Add($"{id}: {recipe.Size * pose.Scale:F2} long in its slot");
             var icon = Content.LoadBytes($"{IconFolder}/{id}.png");
             if (icon == null) faults.Add($"{id}: no icon");
             else if (PngHeader(icon) is not (128, 128, true)) faults.Add($"{id}: the icon is not a 128 px square with transparency");
