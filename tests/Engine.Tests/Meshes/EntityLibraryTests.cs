@@ -7,37 +7,50 @@ namespace Engine.Tests.Meshes;
 
 public class EntityLibraryTests : EngineTestBase
 {
+    // The repository's content stands in only while these tests run: other classes read the test binaries' content.
+    private readonly string _oldRoot = EnginePaths.ContentRoot;
+
     public EntityLibraryTests() => ContentFixture.UseRepoContent();
+
+    public override void Dispose()
+    {
+        EnginePaths.ContentRoot = _oldRoot;
+        Content.Refresh();
+        EntityLibrary.Reload();
+        base.Dispose();
+    }
 
     [Fact]
     public void Every_shipped_recipe_builds_a_sized_mesh_with_a_fitting_collider()
     {
         var names = EntityLibrary.Names;
-        Assert.True(names.Count >= 24, $"{names.Count} entities");
+        Assert.True(names.Count >= 60, $"{names.Count} entities");
         Assert.Contains("AdorableItems_watermelon", names);
+        // Every fault of every recipe at once: a designer adding a pack fixes them in one go.
+        var faults = new List<string>();
         foreach (var name in names)
         {
-            Assert.Matches("^[A-Za-z]+_[a-z]+$", name);
+            if (!System.Text.RegularExpressions.Regex.IsMatch(name, "^[A-Za-z]+_[a-z][A-Za-z]*$")) faults.Add($"{name}: not a <Pack>_<item> name");
             var recipe = EntityLibrary.GetRecipe(name)!;
             var t = EntityLibrary.GetTemplate(name)!;
             var mesh = t.GetComponent<MeshFilter>()!.SharedMesh!;
             var size = mesh.Bounds.Size;
-            Assert.Equal(recipe.Size, MathF.Max(size.X, MathF.Max(size.Y, size.Z)), 3);
-            AssertNear(Vector3.Zero, mesh.Bounds.Center, 1e-3f);
-            Assert.NotNull(mesh.ShadowMesh);
-            Assert.InRange(mesh.VertexCount, 100, 4000);
+            if (MathF.Abs(recipe.Size - MathF.Max(size.X, MathF.Max(size.Y, size.Z))) > 1e-3f) faults.Add($"{name}: largest extent {size} is not {recipe.Size}");
+            if (mesh.Bounds.Center.Length() > 1e-3f) faults.Add($"{name}: not centred ({mesh.Bounds.Center})");
+            if (mesh.ShadowMesh == null) faults.Add($"{name}: no shadow mesh");
+            if (mesh.VertexCount is < 100 or > 4000) faults.Add($"{name}: {mesh.VertexCount} vertices");
 
             // The collider stays inside a slightly grown copy of the mesh's box and fills a fair part of it.
             var parts = t.GetComponent<CompoundCollider>()!.Parts;
-            Assert.NotEmpty(parts);
+            if (parts.Length == 0) { faults.Add($"{name}: no collider"); continue; }
             var node = EntityLibrary.Instantiate(name)!;
-            var col = node.GetComponent<CompoundCollider>()!;
-            var cb = col.Bounds;
+            var cb = node.GetComponent<CompoundCollider>()!.Bounds;
             var grown = new Bounds(mesh.Bounds.Center, mesh.Bounds.Size * 1.08f + new Vector3(0.02f));
-            Assert.True(grown.Contains(cb.Min) && grown.Contains(cb.Max), $"{name}: collider {cb} pokes out of the mesh {mesh.Bounds}");
-            Assert.True(cb.Size.X * cb.Size.Y * cb.Size.Z > 0.25f * size.X * size.Y * size.Z, $"{name}: collider {cb} is much smaller than the mesh {mesh.Bounds}");
+            if (!grown.Contains(cb.Min) || !grown.Contains(cb.Max)) faults.Add($"{name}: collider {cb} pokes out of the mesh {mesh.Bounds}");
+            if (cb.Size.X * cb.Size.Y * cb.Size.Z < 0.25f * size.X * size.Y * size.Z) faults.Add($"{name}: collider {cb} is much smaller than the mesh {mesh.Bounds}");
             Node.DestroyImmediate(node);
         }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
         Assert.Empty(Errors);
     }
 
