@@ -11,7 +11,7 @@ namespace Game;
 /// ignoring letter case and taking "_" for a blank, so that "UI_COMMON_POP" finds
 /// "templates/UI_COMMON_POP.tmpl" or "templates/ui_common_pop.tmpl": templates in the template library
 /// (content/templates, then the engine's content/ui), sprites among the sprite recipes (content/sprites/*.sprites)
-/// or as pictures under content/sprites, entity icons under content/sprites/entities, badges among the recipes or
+/// or as pictures under content/sprites, entity icons under content/icons, badges among the recipes or
 /// under content/sprites/badges, clips under content/audio (WAV), textures in the texture library
 /// (content/textures, PNG or JPG), fonts under content/fonts, the language table "Language" at the top of the content folder
 /// (content/text/Language.txt in the repository).
@@ -22,7 +22,7 @@ internal static class ResLocator
     public const string TemplateFolder = "templates";
     public const string EngineTemplateFolder = "ui";
     public const string SpriteFolder = "sprites";
-    public const string EntitySpriteFolder = "sprites/entities";
+    public const string EntitySpriteFolder = "icons";
     public const string BadgeFolder = "sprites/badges";
     public const string AudioFolder = "audio";
     public const string TextureFolder = "textures";
