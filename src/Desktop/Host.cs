@@ -45,6 +45,21 @@ public sealed class Host
 
     private void OnExitRequested() => _exitRequested = true;
 
+    /// <summary>Real seconds between background saves of changed preferences.</summary>
+    private const double AutoSaveInterval = 5.0;
+    private double _lastSave;
+
+    /// <summary>
+    /// Writes changed preferences every few seconds, between frames, so that a crash or a killed process loses
+    /// at most those seconds. The write is atomic and the game state is whole at a frame boundary.
+    /// </summary>
+    private void AutoSave()
+    {
+        if (Clock.RealtimeSinceStartup - _lastSave < AutoSaveInterval) return;
+        _lastSave = Clock.RealtimeSinceStartup;
+        if (Prefs.Store.IsDirty) Prefs.Save();
+    }
+
     private void PrepareStorage()
     {
         if (_options.DataDir != null) EnginePaths.DataDir = _options.DataDir;
@@ -87,6 +102,7 @@ public sealed class Host
         for (int frame = 1; (_options.Frames == 0 || frame <= _options.Frames) && !_exitRequested; frame++)
         {
             Runtime.Step(dt);
+            AutoSave();
             if (_options.Frames == 0)
             {
                 // Run in real time when nobody asked for a frame count.
@@ -126,6 +142,7 @@ public sealed class Host
             float dt = first ? 1f / 60f : Raylib.GetFrameTime();
             first = false;
             Runtime.Step(dt);
+            AutoSave();
 
             bool last = _options.Frames > 0 && frame >= _options.Frames;
             if (last && _options.Screenshot != null) ScreenCapture.CaptureToPng(_options.Screenshot);

@@ -14,6 +14,21 @@ public static class HostProcess
 
     public static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
 
+    /// <summary>Starts the game headless, lets it run for <paramref name="runFor"/>, then kills it as a crash would.</summary>
+    public static void RunAndKill(TimeSpan runFor, params string[] args)
+    {
+        var psi = new ProcessStartInfo { FileName = "dotnet", UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        psi.ArgumentList.Add(ExePath);
+        psi.ArgumentList.Add("--headless");
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        _ = p.StandardOutput.ReadToEndAsync();
+        _ = p.StandardError.ReadToEndAsync();
+        if (p.WaitForExit(runFor)) throw new InvalidOperationException($"the game exited by itself with code {p.ExitCode}");
+        p.Kill(true);
+        p.WaitForExit();
+    }
+
     public static Result Run(TimeSpan timeout, params string[] args)
     {
         var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };

@@ -36,6 +36,16 @@ public class WindowTests : IDisposable
         Assert.True(File.Exists(Path.Combine(_dir, "data", "logs", "game.log")));
     }
 
+    [Fact]
+    public void A_killed_game_keeps_the_progress_of_its_first_seconds()
+    {
+        var data = Path.Combine(_dir, "data");
+        HostProcess.RunAndKill(TimeSpan.FromSeconds(9), "--data-dir", data);
+        var prefs = new Engine.PrefStore(Path.Combine(data, "prefs.dat"));
+        Assert.True(prefs.HasKey("CurLevel"), "the first-run player data never reached the disk");
+        Assert.True(prefs.HasKey("AppInstallTime"));
+    }
+
     [Theory]
     [InlineData("--frames", "many")]
     [InlineData("--scene", "no-such-scene")]
