@@ -18,6 +18,7 @@ internal static class ToolScenes
     {
         ("placeholder", PlaceholderScene.Build),
         ("ui-gallery", Engine.UI.Gallery.UiGallery.Build),
+        ("popups", scene => Game.PopupReviewScene.Build(scene, Options.Extra.GetValueOrDefault("popup"))),
     };
 
     public static void RegisterAll(HostOptions options)

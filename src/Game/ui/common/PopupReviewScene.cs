@@ -1,0 +1,97 @@
+using System.Numerics;
+using Engine;
+using Engine.UI;
+using Engine.UI.Templates;
+
+namespace Game;
+
+/// <summary>
+/// The review scene of the shared popups: the UI root over a plain backdrop, then one popup opened with sample
+/// arguments (--popup NAME), so each can be looked at and screenshot on its own.
+/// </summary>
+public static class PopupReviewScene
+{
+    public static readonly string[] Names = { "toast", "shake", "awards" };
+
+    public static void Build(Scene scene, string? popup)
+    {
+        GlobalLayerId.DeclareLayers();
+        _ = UpdateManager.Instance;
+        _ = ResMgr.Instance;
+        if (UIViewRoot.Instance == null && TemplateLibrary.Instantiate(GameScenes.RootTemplate) == null)
+        {
+            EngineLog.Error("PopupReviewScene: the UI root template is missing");
+            return;
+        }
+        var review = new Node("PopupReview").AddComponent<PopupReview>();
+        review.Popup = string.IsNullOrEmpty(popup) ? Names[0] : popup!.ToLowerInvariant();
+        if (Array.IndexOf(Names, review.Popup) < 0)
+            EngineLog.Error($"PopupReviewScene: unknown popup '{popup}'; known: {string.Join(", ", Names)}");
+    }
+}
+
+/// <summary>Opens the chosen popup once the UI root has started, and replays the short ones.</summary>
+public sealed class PopupReview : Component
+{
+    public string Popup = "";
+
+    private int _frame;
+    private float _replay;
+    private UICommonShakeLockWidget? _lock;
+
+    protected override void Update()
+    {
+        var root = UIViewRoot.Instance;
+        if (root == null) return;
+        if (++_frame == 2)
+        {
+            _backdrop(root);
+            _open(root);
+        }
+        if (_frame < 2) return;
+        _replay += Clock.DeltaTime;
+        if (Popup == "shake" && _replay > 0.6f)
+        {
+            _replay = 0f;
+            _lock?.Shake();
+        }
+    }
+
+    private static void _backdrop(UIViewRoot root)
+    {
+        if (root.BackCanvas == null) return;
+        var bg = new Node("review_bg");
+        bg.SetParent(root.BackCanvas.Node, false);
+        var rect = bg.AddComponent<UIRect>();
+        rect.AnchorMin = Vector2.Zero;
+        rect.AnchorMax = Vector2.One;
+        rect.OffsetMin = rect.OffsetMax = Vector2.Zero;
+        var img = bg.AddComponent<UIImage>();
+        img.Sprite = Engine.Sprites.SpriteLibrary.Get("ui_bg_sky");
+        img.RaycastTarget = false;
+    }
+
+    private void _open(UIViewRoot root)
+    {
+        switch (Popup)
+        {
+            case "toast":
+                root.PopWidget?.Pop(new PopParam { Content = "NoInternetPop", Translate = true });
+                break;
+            case "shake":
+                var parent = root.MiddleCanvas?.Node ?? root.Node;
+                var node = TemplateLibrary.Instantiate(PrefabName.UI_COMMON_SHAKE_LOCK_WIDGET.ToString(), parent);
+                _lock = node?.GetComponent<UICommonShakeLockWidget>();
+                if (node != null) node.LocalScale = new Vector3(2.5f);
+                _lock?.Init();
+                break;
+            case "awards":
+                UIMgr.Instance.Open(UIID.Awards, new List<PropConfig>
+                {
+                    new(PropType.Coin, 500), new(PropType.Life, 1), new(PropType.PreProp1, 2),
+                    new(PropType.PreProp2, 1), new(PropType.InfinityLife, 3600),
+                }, "LevelGiftTittle", "HallowGiftDesc", true);
+                break;
+        }
+    }
+}
