@@ -11,7 +11,7 @@ namespace Game;
 /// </summary>
 public static class PopupReviewScene
 {
-    public static readonly string[] Names = { "toast", "shake", "awards" };
+    public static readonly string[] Names = { "toast", "shake", "awards", "fly" };
 
     public static void Build(Scene scene, string? popup)
     {
@@ -55,6 +55,25 @@ public sealed class PopupReview : Component
             _replay = 0f;
             _lock?.Shake();
         }
+        if (Popup == "fly" && _replay > 1.6f)
+        {
+            _replay = 0f;
+            _fly();
+        }
+    }
+
+    private static void _fly()
+    {
+        var view = UIMgr.Instance.GetView<UIShowFlyView>(UIID.ShowFly);
+        view?.ShowFly(new ShowFlyParam
+        {
+            Sp = GameUtils.GetPropSprite(PropType.Coin),
+            Count = 5,
+            FromScreenPos = new Vector3(Screen.Width * 0.6f, Screen.Height * 0.3f, 0),
+            ToScreenPos = new Vector3(Screen.Width * 0.18f, Screen.Height * 0.93f, 0),
+            FromScale = new Vector3(1.2f),
+            ToScale = new Vector3(0.7f),
+        });
     }
 
     private static void _backdrop(UIViewRoot root)
@@ -84,6 +103,10 @@ public sealed class PopupReview : Component
                 _lock = node?.GetComponent<UICommonShakeLockWidget>();
                 if (node != null) node.LocalScale = new Vector3(2.5f);
                 _lock?.Init();
+                break;
+            case "fly":
+                UIMgr.Instance.DirectOpen(UIID.ShowFly);
+                _fly();
                 break;
             case "awards":
                 UIMgr.Instance.Open(UIID.Awards, new List<PropConfig>
