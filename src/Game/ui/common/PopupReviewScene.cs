@@ -11,7 +11,7 @@ namespace Game;
 /// </summary>
 public static class PopupReviewScene
 {
-    public static readonly string[] Names = { "toast", "shake", "awards", "fly" };
+    public static readonly string[] Names = { "toast", "shake", "awards", "fly", "coins" };
 
     public static void Build(Scene scene, string? popup)
     {
@@ -55,11 +55,25 @@ public sealed class PopupReview : Component
             _replay = 0f;
             _lock?.Shake();
         }
+        if (Popup == "coins" && _replay > 2.4f)
+        {
+            _replay = 0f;
+            _coins();
+        }
         if (Popup == "fly" && _replay > 1.6f)
         {
             _replay = 0f;
             _fly();
         }
+    }
+
+    private UICommonShowCoin? _showCoin;
+
+    private void _coins()
+    {
+        PlayerDataUtil.AddProp(PropType.Coin, 30, PropChangeReason.None);
+        var canvas = UIViewRoot.Instance?.UICanvas;
+        _showCoin?.Show(canvas?.SortingLayerID ?? 0, (canvas?.SortingOrder ?? 0) + 20, new Vector3(Screen.Width * 0.5f, Screen.Height * 0.4f, 0), 30);
     }
 
     private static void _fly()
@@ -103,6 +117,19 @@ public sealed class PopupReview : Component
                 _lock = node?.GetComponent<UICommonShakeLockWidget>();
                 if (node != null) node.LocalScale = new Vector3(2.5f);
                 _lock?.Init();
+                break;
+            case "coins":
+                var top = root.RootTransform?.Node ?? root.Node;
+                var barNode = TemplateLibrary.Instantiate(PrefabName.UI_TOP_WIDGET.ToString(), top);
+                if (barNode?.GetComponent<UIRect>() is { } barRect)
+                {
+                    barRect.AnchorMin = barRect.AnchorMax = new Vector2(0.5f, 1f);
+                    barRect.Pivot = new Vector2(0.5f, 1f);
+                    barRect.AnchoredPosition = new Vector2(0, -18);
+                }
+                _showCoin = TemplateLibrary.Instantiate(PrefabName.UI_COMMON_SHOW_COIN.ToString(), top)?.GetComponent<UICommonShowCoin>();
+                _showCoin?.InitWidget(barNode?.GetComponent<UITopWidget>(), root.UICanvas);
+                _coins();
                 break;
             case "fly":
                 UIMgr.Instance.DirectOpen(UIID.ShowFly);
