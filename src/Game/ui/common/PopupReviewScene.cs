@@ -11,7 +11,7 @@ namespace Game;
 /// </summary>
 public static class PopupReviewScene
 {
-    public static readonly string[] Names = { "toast", "shake", "awards", "fly", "coins" };
+    public static readonly string[] Names = { "toast", "shake", "awards", "fly", "coins", "bubble", "bubble-awards" };
 
     public static void Build(Scene scene, string? popup)
     {
@@ -90,6 +90,22 @@ public sealed class PopupReview : Component
         });
     }
 
+    /// <summary>A chest-like button for bubbles to point at.</summary>
+    private static UIRect? _sampleButton(UIViewRoot root, Vector2 pos)
+    {
+        var parent = root.BackCanvas?.Node;
+        if (parent == null) return null;
+        var n = new Node("sample_btn");
+        n.SetParent(parent, false);
+        var rect = n.AddComponent<UIRect>();
+        rect.SetSize(new Vector2(100, 100));
+        rect.AnchoredPosition = pos;
+        var img = n.AddComponent<UIImage>();
+        img.Sprite = Engine.Sprites.SpriteLibrary.Get("ui_icon_gift");
+        img.RaycastTarget = false;
+        return rect;
+    }
+
     private static void _backdrop(UIViewRoot root)
     {
         if (root.BackCanvas == null) return;
@@ -117,6 +133,17 @@ public sealed class PopupReview : Component
                 _lock = node?.GetComponent<UICommonShakeLockWidget>();
                 if (node != null) node.LocalScale = new Vector3(2.5f);
                 _lock?.Init();
+                break;
+            case "bubble":
+            case "bubble-awards":
+                var anchor = _sampleButton(root, Popup == "bubble" ? new Vector2(280, -300) : new Vector2(0, 260));
+                UIMgr.Instance.Open(UIID.ShowBubble, Popup == "bubble"
+                    ? new ShowBubbleParam { Type = BubbleType.Text, Key = "NoInternetPop", PosRect = anchor, Dir = ShowBubbleParam.ShowBubbleDir.Down, Offset = new Vector2(0, 50) }
+                    : new ShowBubbleParam
+                    {
+                        Type = BubbleType.Award, PosRect = anchor, Dir = ShowBubbleParam.ShowBubbleDir.Up, Offset = new Vector2(0, 50),
+                        Awards = new List<PropConfig> { new(PropType.Coin, 200), new(PropType.Prop1, 1), new(PropType.Prop2, 2), new(PropType.PreProp1, 1), new(PropType.InfinityLife, 1800) },
+                    });
                 break;
             case "coins":
                 var top = root.RootTransform?.Node ?? root.Node;
