@@ -11,7 +11,7 @@ namespace Game;
 /// </summary>
 public static class PopupReviewScene
 {
-    public static readonly string[] Names = { "toast", "shake", "awards", "fly", "coins", "bubble", "bubble-awards" };
+    public static readonly string[] Names = { "toast", "shake", "awards", "fly", "coins", "bubble", "bubble-awards", "quit", "rate", "rate-3", "update", "update-force", "privacy" };
 
     public static void Build(Scene scene, string? popup)
     {
@@ -144,6 +144,23 @@ public sealed class PopupReview : Component
                         Type = BubbleType.Award, PosRect = anchor, Dir = ShowBubbleParam.ShowBubbleDir.Up, Offset = new Vector2(0, 50),
                         Awards = new List<PropConfig> { new(PropType.Coin, 200), new(PropType.Prop1, 1), new(PropType.Prop2, 2), new(PropType.PreProp1, 1), new(PropType.InfinityLife, 1800) },
                     });
+                break;
+            case "quit":
+                UIMgr.Instance.Open(UIID.Quit);
+                break;
+            case "rate":
+                UIMgr.Instance.Open(UIID.Rate);
+                break;
+            case "rate-3":
+                UIMgr.Instance.Open(UIID.Rate);
+                UIMgr.Instance.GetView<UIRateView>(UIID.Rate)?.ChooseStar(3);
+                break;
+            case "update":
+            case "update-force":
+                UIMgr.Instance.Open(UIID.Update, Popup == "update-force");
+                break;
+            case "privacy":
+                UIMgr.Instance.Open(UIID.PrivacyPolocy);
                 break;
             case "coins":
                 var top = root.RootTransform?.Node ?? root.Node;
