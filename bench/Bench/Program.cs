@@ -4,9 +4,14 @@ namespace Bench;
 
 /// <summary>
 /// Benchmarks: `dotnet run -c Release --project bench/Bench -- --filter '*'` runs them all;
-/// add `--job short` for a quick look.
+/// add `--job short` for a quick look. `-- heap` runs the heap report (physics, settling, frames per second).
 /// </summary>
 public static class Program
 {
-    public static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    public static int Main(string[] args)
+    {
+        if (args.Length > 0 && args[0] == "heap") return HeapReport.Run(args[1..]);
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+        return 0;
+    }
 }

@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using Engine;
 using Raylib_cs;
-using Color = Raylib_cs.Color;
 
 namespace Desktop;
 
@@ -23,6 +22,8 @@ public sealed class Host
     {
         PrepareStorage();
         if (_options.Seed is int seed) EngineRandom.Seed(seed);
+        // Designer paths (outside folders, ./Configs writes, the level editor) only on the explicit switch.
+        if (_options.Designer) Game.DesignerMode.IsOn = true;
         Game.GameScenes.RegisterAll();
         ToolScenes.RegisterAll(_options);
         if (!StartFirstScene()) return 2;

@@ -17,6 +17,9 @@ public sealed class HostOptions
     /// <summary>The same loop with no window.</summary>
     public bool Headless { get; private set; }
 
+    /// <summary>Designer mode (level editor, debug entrance, outside resource folders): only with "--designer".</summary>
+    public bool Designer { get; private set; }
+
     /// <summary>A review or benchmark scene to open instead of the game.</summary>
     public string? Scene { get; private set; }
 
@@ -53,6 +56,7 @@ public sealed class HostOptions
                     else o.Errors.Add("--seed takes a whole number");
                     break;
                 case "--headless": o.Headless = true; break;
+                case "--designer": o.Designer = true; break;
                 case "--scene": o.Scene = Next(); break;
                 default:
                     if (a.StartsWith("--", StringComparison.Ordinal) && a.Length > 2)

@@ -12,6 +12,9 @@ public abstract class EngineTestBase : IDisposable
     {
         Runtime.Reset();
         Prefs.UseMemory();
+        // Tests that point the engine at other content must not leave it there for the next test.
+        EnginePaths.ContentRoot = Path.Combine(AppContext.BaseDirectory, "content");
+        Content.Refresh();
         EngineLog.ToConsole = false;
         _sink = (level, msg) => { if (level == LogLevel.Error) Errors.Add(msg); };
         EngineLog.Message += _sink;

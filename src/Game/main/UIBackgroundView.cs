@@ -1,7 +1,7 @@
 namespace Game;
 
 /// <summary>The view of the screen Background; its template comes with its feature.</summary>
-public sealed class UIBackgroundView : UIViewBase
+public class UIBackgroundView : UIViewBase
 {
     public override void OnInit() { }
 

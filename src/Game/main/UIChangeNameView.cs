@@ -1,7 +1,7 @@
 namespace Game;
 
 /// <summary>The view of the screen ChangeName; its template comes with its feature.</summary>
-public sealed class UIChangeNameView : UIViewBase
+public class UIChangeNameView : UIViewBase
 {
     public override void OnInit() { }
 

@@ -1,7 +1,7 @@
 namespace Game;
 
 /// <summary>The view of the screen Language; its template comes with its feature.</summary>
-public sealed class UILanguageView : UIViewBase
+public class UILanguageView : UIViewBase
 {
     public override void OnInit() { }
 

@@ -1,7 +1,7 @@
 namespace Game;
 
 /// <summary>The view of the screen LevelChest; its template comes with its feature.</summary>
-public sealed class UILevelChestView : UIViewBase
+public class UILevelChestView : UIViewBase
 {
     public override void OnInit() { }
 

@@ -1,7 +1,7 @@
 namespace Game;
 
 /// <summary>The view of the screen ShowEntryBubble; its template comes with its feature.</summary>
-public sealed class UIMainEntryBubbleView : UIViewBase
+public class UIMainEntryBubbleView : UIViewBase
 {
     public override void OnInit() { }
 

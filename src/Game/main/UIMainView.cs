@@ -25,6 +25,13 @@ public sealed class UIMainView : UiMainViewBase
         _refresh();
     }
 
+    public override void SetText()
+    {
+        base.SetText();
+        LanguageMgr.Instance.SetFontAndText(ribbon_txt, "MainLevelDesc", false);
+        LanguageMgr.Instance.SetFontAndText(play_txt, "PlayButtonTxt", false);
+    }
+
     public override void OnUpdate() => _refresh();
 
     public override void OnAjustUISize()

@@ -1,7 +1,7 @@
 namespace Game;
 
 /// <summary>The view of the screen SelectPortrait; its template comes with its feature.</summary>
-public sealed class UISelectPortraitView : UIViewBase
+public class UISelectPortraitView : UIViewBase
 {
     public override void OnInit() { }
 

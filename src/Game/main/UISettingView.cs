@@ -1,7 +1,7 @@
 namespace Game;
 
 /// <summary>The view of the screen Setting; its template comes with its feature.</summary>
-public sealed class UISettingView : UIViewBase
+public class UISettingView : UIViewBase
 {
     public override void OnInit() { }
 

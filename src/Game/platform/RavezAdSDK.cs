@@ -14,10 +14,21 @@ public static class RavezAdSDK
     public static int m_nEu = -1;
 
     private static string? _deviceId;
+
+    /// <summary>Replaces the system's region in tests.</summary>
+    internal static string? CountryForTests;
     private static readonly RecentList<string> _calls = new();
 
-    /// <summary>Starts the native bridge.</summary>
-    public static void InitSDK() => _callNative("InitSDK");
+    /// <summary>Starts the native bridge; from now on the screen metrics ask it for the device facts.</summary>
+    public static void InitSDK()
+    {
+        _callNative("InitSDK");
+        AppMgr.NativeMultiWindowStyle = SdkInterface.GetMultiWindowStyle;
+        AppMgr.NativeStatusBarHeight = SdkInterface.GetStatusBarHeight;
+        AppMgr.NativeDeviceScreenHeight = SdkInterface.GetDeviceScreenHeight;
+        AppMgr.NativeBannerHeight = GetBannerHeight;
+        AppMgr.NativeScreenHeight = GetScreenHeight;
+    }
 
     /// <summary>Loads the native side's ads and starts the analytics, crash-report and remote-config SDK.</summary>
     public static void LoadAds() => _callNative("LoadAds");
@@ -56,6 +67,7 @@ public static class RavezAdSDK
     /// <summary>The device's country code in lower case, from the system's region.</summary>
     public static string GetCountry()
     {
+        if (CountryForTests != null) return CountryForTests;
         try { return RegionInfo.CurrentRegion.TwoLetterISORegionName.ToLowerInvariant(); }
         catch (ArgumentException) { return ""; }
     }
@@ -100,6 +112,7 @@ public static class RavezAdSDK
     {
         m_nEu = -1;
         _deviceId = null;
+        CountryForTests = null;
         lock (_calls) _calls.Clear();
     }
 }

@@ -1,7 +1,7 @@
 namespace Game;
 
 /// <summary>The view of the screen FbFailed; its template comes with its feature.</summary>
-public sealed class UIFbFailedView : UIViewBase
+public class UIFbFailedView : UIViewBase
 {
     public override void OnInit() { }
 

@@ -1,7 +1,7 @@
 namespace Game;
 
 /// <summary>The view of the screen Fb; its template comes with its feature.</summary>
-public sealed class UIFbView : UIViewBase
+public class UIFbView : UIViewBase
 {
     public override void OnInit() { }
 

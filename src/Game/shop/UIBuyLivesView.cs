@@ -1,7 +1,7 @@
 namespace Game;
 
 /// <summary>The view of the screen BuyLives; its template comes with its feature.</summary>
-public sealed class UIBuyLivesView : UIViewBase
+public class UIBuyLivesView : UIViewBase
 {
     public override void OnInit() { }
 

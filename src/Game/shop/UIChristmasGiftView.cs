@@ -1,7 +1,7 @@
 namespace Game;
 
 /// <summary>The view of the screen ChristmasGift; its template comes with its feature.</summary>
-public sealed class UIChristmasGiftView : UIViewBase
+public class UIChristmasGiftView : UIViewBase
 {
     public override void OnInit() { }
 

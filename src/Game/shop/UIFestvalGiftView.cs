@@ -1,7 +1,7 @@
 namespace Game;
 
 /// <summary>The view of the screen FestvalGift; its template comes with its feature.</summary>
-public sealed class UIFestvalGiftView : UIViewBase
+public class UIFestvalGiftView : UIViewBase
 {
     public override void OnInit() { }
 

@@ -1,7 +1,7 @@
 namespace Game;
 
 /// <summary>The view of the screen FreeLives; its template comes with its feature.</summary>
-public sealed class UIFreeLivesView : UIViewBase
+public class UIFreeLivesView : UIViewBase
 {
     public override void OnInit() { }
 

@@ -1,7 +1,7 @@
 namespace Game;
 
 /// <summary>The view of the screen LevelGift; its template comes with its feature.</summary>
-public sealed class UILevelGiftView : UIViewBase
+public class UILevelGiftView : UIViewBase
 {
     public override void OnInit() { }
 

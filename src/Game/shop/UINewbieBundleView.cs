@@ -1,7 +1,7 @@
 namespace Game;
 
 /// <summary>The view of the screen NewbieBundle; its template comes with its feature.</summary>
-public sealed class UINewbieBundleView : UIViewBase
+public class UINewbieBundleView : UIViewBase
 {
     public override void OnInit() { }
 

@@ -1,7 +1,7 @@
 namespace Game;
 
 /// <summary>The view of the screen OpenBox; its template comes with its feature.</summary>
-public sealed class UIOpenBoxView : UIViewBase
+public class UIOpenBoxView : UIViewBase
 {
     public override void OnInit() { }
 

@@ -1,7 +1,7 @@
 namespace Game;
 
 /// <summary>The view of the screen RemoveAdsBundle; its template comes with its feature.</summary>
-public sealed class UIRemoveAdsBundleView : UIViewBase
+public class UIRemoveAdsBundleView : UIViewBase
 {
     public override void OnInit() { }
 

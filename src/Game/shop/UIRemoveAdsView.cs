@@ -1,7 +1,7 @@
 namespace Game;
 
 /// <summary>The view of the screen RemoveAds; its template comes with its feature.</summary>
-public sealed class UIRemoveAdsView : UIViewBase
+public class UIRemoveAdsView : UIViewBase
 {
     public override void OnInit() { }
 

@@ -1,7 +1,7 @@
 namespace Game;
 
 /// <summary>The view of the screen Shop; its template comes with its feature.</summary>
-public sealed class UIShopView : UIViewBase
+public class UIShopView : UIViewBase
 {
     public override void OnInit() { }
 

@@ -1,7 +1,7 @@
 namespace Game;
 
 /// <summary>The view of the screen Sign; its template comes with its feature.</summary>
-public sealed class UISignView : UIViewBase
+public class UISignView : UIViewBase
 {
     public override void OnInit() { }
 

@@ -1,7 +1,7 @@
 namespace Game;
 
 /// <summary>The view of the screen StarChest; its template comes with its feature.</summary>
-public sealed class UIStarChestView : UIViewBase
+public class UIStarChestView : UIViewBase
 {
     public override void OnInit() { }
 

@@ -1,7 +1,7 @@
 namespace Game;
 
 /// <summary>The view of the screen VideoCoin; its template comes with its feature.</summary>
-public sealed class UIVideoCoinView : UIViewBase
+public class UIVideoCoinView : UIViewBase
 {
     public override void OnInit() { }
 

@@ -1,7 +1,7 @@
 namespace Game;
 
 /// <summary>The view of the screen WeekendGift; its template comes with its feature.</summary>
-public sealed class UIWeekendGiftView : UIViewBase
+public class UIWeekendGiftView : UIViewBase
 {
     public override void OnInit() { }
 

@@ -1,7 +1,7 @@
 namespace Game;
 
 /// <summary>The view of the screen Wheel; its template comes with its feature.</summary>
-public sealed class UIWheelView : UIViewBase
+public class UIWheelView : UIViewBase
 {
     public override void OnInit() { }
 

@@ -1,7 +1,7 @@
 namespace Game;
 
 /// <summary>The view of the screen ChangeTeamConfirm; its template comes with its feature.</summary>
-public sealed class UIChangeTeamConfirmView : UIViewBase
+public class UIChangeTeamConfirmView : UIViewBase
 {
     public override void OnInit() { }
 

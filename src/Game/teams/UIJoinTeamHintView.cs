@@ -1,7 +1,7 @@
 namespace Game;
 
 /// <summary>The view of the screen JoinTeamHint; its template comes with its feature.</summary>
-public sealed class UIJoinTeamHintView : UIViewBase
+public class UIJoinTeamHintView : UIViewBase
 {
     public override void OnInit() { }
 

@@ -1,7 +1,7 @@
 namespace Game;
 
 /// <summary>The view of the screen LeaveTeamConfirm; its template comes with its feature.</summary>
-public sealed class UILeaveTeamConfirmView : UIViewBase
+public class UILeaveTeamConfirmView : UIViewBase
 {
     public override void OnInit() { }
 

@@ -1,7 +1,7 @@
 namespace Game;
 
 /// <summary>The view of the screen SelectBadge; its template comes with its feature.</summary>
-public sealed class UISelectBadgetView : UIViewBase
+public class UISelectBadgetView : UIViewBase
 {
     public override void OnInit() { }
 

@@ -1,7 +1,7 @@
 namespace Game;
 
 /// <summary>The view of the screen TeamBattleFinish; its template comes with its feature.</summary>
-public sealed class UITeamBattleFinishView : UIViewBase
+public class UITeamBattleFinishView : UIViewBase
 {
     public override void OnInit() { }
 

@@ -1,7 +1,7 @@
 namespace Game;
 
 /// <summary>The view of the screen TeamBattleRank; its template comes with its feature.</summary>
-public sealed class UITeamBattleRankView : UIViewBase
+public class UITeamBattleRankView : UIViewBase
 {
     public override void OnInit() { }
 

@@ -1,7 +1,7 @@
 namespace Game;
 
 /// <summary>The view of the screen TeamEdit; its template comes with its feature.</summary>
-public sealed class UITeamEditView : UIViewBase
+public class UITeamEditView : UIViewBase
 {
     public override void OnInit() { }
 

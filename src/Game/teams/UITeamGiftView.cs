@@ -1,7 +1,7 @@
 namespace Game;
 
 /// <summary>The view of the screen TeamGift; its template comes with its feature.</summary>
-public sealed class UITeamGiftView : UIViewBase
+public class UITeamGiftView : UIViewBase
 {
     public override void OnInit() { }
 

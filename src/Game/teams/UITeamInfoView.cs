@@ -1,7 +1,7 @@
 namespace Game;
 
 /// <summary>The view of the screen TeamInfo; its template comes with its feature.</summary>
-public sealed class UITeamInfoView : UIViewBase
+public class UITeamInfoView : UIViewBase
 {
     public override void OnInit() { }
 

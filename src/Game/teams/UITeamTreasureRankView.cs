@@ -1,7 +1,7 @@
 namespace Game;
 
 /// <summary>The view of the screen TeamTreasureRank; its template comes with its feature.</summary>
-public sealed class UITeamTreasureRankView : UIViewBase
+public class UITeamTreasureRankView : UIViewBase
 {
     public override void OnInit() { }
 

@@ -1,7 +1,7 @@
 namespace Game;
 
 /// <summary>The view of the screen TeamTreasure; its template comes with its feature.</summary>
-public sealed class UITeamTreasureView : UIViewBase
+public class UITeamTreasureView : UIViewBase
 {
     public override void OnInit() { }
 

@@ -1,7 +1,7 @@
 namespace Game;
 
 /// <summary>The view of the screen AdjustEntity; its template comes with its feature.</summary>
-public sealed class UIAdjustEntityView : UIViewBase
+public class UIAdjustEntityView : UIViewBase
 {
     public override void OnInit() { }
 

@@ -1,7 +1,7 @@
 namespace Game;
 
 /// <summary>The view of the screen Debug; its template comes with its feature.</summary>
-public sealed class UIDebugView : UIViewBase
+public class UIDebugView : UIViewBase
 {
     public override void OnInit() { }
 

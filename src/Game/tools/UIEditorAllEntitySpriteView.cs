@@ -1,7 +1,7 @@
 namespace Game;
 
 /// <summary>The view of the screen EditorAllEntitySprite; its template comes with its feature.</summary>
-public sealed class UIEditorAllEntitySpriteView : UIViewBase
+public class UIEditorAllEntitySpriteView : UIViewBase
 {
     public override void OnInit() { }
 

@@ -1,7 +1,7 @@
 namespace Game;
 
 /// <summary>The view of the screen EditorEntitySelect; its template comes with its feature.</summary>
-public sealed class UIEditorEntitySelectView : UIViewBase
+public class UIEditorEntitySelectView : UIViewBase
 {
     public override void OnInit() { }
 

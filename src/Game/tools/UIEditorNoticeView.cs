@@ -1,7 +1,7 @@
 namespace Game;
 
 /// <summary>The view of the screen EditorNotice; its template comes with its feature.</summary>
-public sealed class UIEditorNoticeView : UIViewBase
+public class UIEditorNoticeView : UIViewBase
 {
     public override void OnInit() { }
 

@@ -1,7 +1,7 @@
 namespace Game;
 
 /// <summary>The view of the screen Editor; its template comes with its feature.</summary>
-public sealed class UIEditorView : UIViewBase
+public class UIEditorView : UIViewBase
 {
     public override void OnInit() { }
 

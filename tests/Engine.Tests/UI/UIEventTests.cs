@@ -123,19 +123,19 @@ public class UIEventTests : EngineTestBase
         Frames(1);
         var at = Centre;
 
-        Engine.Input.Simulated.PointerDown(at);
-        Engine.Input.Simulated.PointerUp(at);
+        global::Engine.Input.Simulated.PointerDown(at);
+        global::Engine.Input.Simulated.PointerUp(at);
         Frames(1);
         Assert.Equal(1, clicks);
 
-        Engine.Input.Simulated.PointerDown(at);
+        global::Engine.Input.Simulated.PointerDown(at);
         Frames(1);
         for (int i = 1; i <= 5; i++)
         {
-            Engine.Input.Simulated.PointerMove(at + new Vector2(0, 20 * i));
+            global::Engine.Input.Simulated.PointerMove(at + new Vector2(0, 20 * i));
             Frames(1);
         }
-        Engine.Input.Simulated.PointerUp();
+        global::Engine.Input.Simulated.PointerUp();
         Frames(1);
         Assert.Equal(1, clicks);
         Assert.True(content.AnchoredPosition.Y > 50, $"content should have scrolled up, at {content.AnchoredPosition}");
@@ -147,11 +147,11 @@ public class UIEventTests : EngineTestBase
         var c = Canvas("c");
         var probe = Image(c.Node, "probe", 0, 0, 300, 300).Node.AddComponent<Probe>();
         Frames(1);
-        Engine.Input.Simulated.PointerDown(Centre);
+        global::Engine.Input.Simulated.PointerDown(Centre);
         Frames(1);
-        Engine.Input.Simulated.PointerMove(Centre + new Vector2(30, 0));
+        global::Engine.Input.Simulated.PointerMove(Centre + new Vector2(30, 0));
         Frames(1);
-        Engine.Input.Simulated.PointerUp();
+        global::Engine.Input.Simulated.PointerUp();
         Frames(1);
         Assert.Equal(new[] { "enter", "down", "begin", "drag", "up", "click", "end" }, probe.Log);
     }
@@ -163,10 +163,10 @@ public class UIEventTests : EngineTestBase
         var a = Image(c.Node, "a", -200, 0, 100, 100).Node.AddComponent<Probe>();
         var b = Image(c.Node, "b", 200, 0, 100, 100).Node.AddComponent<Probe>();
         Frames(1);
-        Engine.Input.Simulated.PointerDown(Centre + new Vector2(-200, 0));
+        global::Engine.Input.Simulated.PointerDown(Centre + new Vector2(-200, 0));
         Frames(1);
-        Engine.Input.Simulated.PointerMove(Centre + new Vector2(200, 0));
-        Engine.Input.Simulated.PointerUp();
+        global::Engine.Input.Simulated.PointerMove(Centre + new Vector2(200, 0));
+        global::Engine.Input.Simulated.PointerUp();
         Frames(1);
         // The pointer left "a" before the drag began: exit comes first, then the drag that "a" still owns.
         Assert.Equal(new[] { "enter", "down", "exit", "begin", "drag", "up", "end" }, a.Log);
@@ -181,7 +181,7 @@ public class UIEventTests : EngineTestBase
         var target = Image(c.Node, "target", 300, 300, 50, 50).Node.AddComponent<Probe>();
         Image(c.Node, "cover", 0, 0, 200, 200);
         Frames(1);
-        Engine.Input.Simulated.PointerDown(Centre);
+        global::Engine.Input.Simulated.PointerDown(Centre);
         Frames(1);
         var events = UISystem.Instance.Events;
         Assert.True(events.PointerWentDown);
@@ -203,13 +203,13 @@ public class UIEventTests : EngineTestBase
         var group = c.Node.AddComponent<UICanvasGroup>();
         group.Interactable = false;
         Frames(1);
-        Engine.Input.Simulated.PointerDown(Centre);
-        Engine.Input.Simulated.PointerUp(Centre);
+        global::Engine.Input.Simulated.PointerDown(Centre);
+        global::Engine.Input.Simulated.PointerUp(Centre);
         Frames(2);
         Assert.Equal(0, clicks);
         group.Interactable = true;
-        Engine.Input.Simulated.PointerDown(Centre);
-        Engine.Input.Simulated.PointerUp(Centre);
+        global::Engine.Input.Simulated.PointerDown(Centre);
+        global::Engine.Input.Simulated.PointerUp(Centre);
         Frames(1);
         Assert.Equal(1, clicks);
     }

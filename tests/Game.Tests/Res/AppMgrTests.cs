@@ -5,13 +5,26 @@ namespace Game.Tests.Res;
 public class AppMgrTests : ResTestBase
 {
     [Fact]
-    public void Designer_mode_needs_the_explicit_switch()
+    public void Designer_mode_needs_the_explicit_switch_and_a_desktop_alone_is_not_one()
     {
-        AppMgr.ResetForTests();
-        Assert.False(AppMgr.IsEditor());
-        Assert.False(AppMgr.IsMobile());
-        AppMgr.DesignerMode = true;
-        Assert.True(AppMgr.IsEditor());
+        var before = Environment.GetEnvironmentVariable(AppMgr.DesignerSetting);
+        try
+        {
+            Environment.SetEnvironmentVariable(AppMgr.DesignerSetting, null);
+            AppMgr.ResetForTests(readSwitch: true);
+            Assert.False(AppMgr.IsEditor());   // the test host runs on a desktop, without the switch
+            Assert.False(AppMgr.IsMobile());
+
+            Environment.SetEnvironmentVariable(AppMgr.DesignerSetting, "1");
+            AppMgr.ResetForTests(readSwitch: true);
+            Assert.True(AppMgr.IsEditor());
+
+            AppMgr.ResetForTests();
+            Assert.False(AppMgr.IsEditor());
+            DesignerMode.IsOn = true;           // what the host sets for "--designer"
+            Assert.True(AppMgr.IsEditor());
+        }
+        finally { Environment.SetEnvironmentVariable(AppMgr.DesignerSetting, before); }
     }
 
     [Fact]

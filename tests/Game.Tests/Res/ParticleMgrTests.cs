@@ -13,7 +13,8 @@ public class ParticleMgrTests : ResTestBase
 
     private sealed class FakeEmitter : Component, IParticleEmitter
     {
-        public int Stops, Clears;
+        public int Stops, Clears, Replays;
+        public void Replay() => Replays++;
         public void Stop() => Stops++;
         public void Clear() => Clears++;
     }
@@ -182,5 +183,35 @@ public class ParticleMgrTests : ResTestBase
         Assert.False(fx.Trans!.ActiveSelf);
         pm.Recycle(fx); // its pool is gone: nothing happens
         Assert.Equal(0, pm.PooledCount((int)PrefabName.EFFECT_YANHUA));
+    }
+
+    [Fact]
+    public void Engine_particle_systems_trails_and_renderers_are_the_parts_of_an_effect()
+    {
+        UseParticleRoot();
+        var t = Node.CreateTemplate("fx");
+        var ps = t.AddComponent<Engine.Particles.ParticleSystem>();
+        t.AddComponent<Engine.Particles.ParticleSystemRenderer>().SortingOrder = 4;
+        var glow = Node.CreateTemplate("glow");
+        glow.SetParent(t, false);
+        glow.AddComponent<Engine.Particles.ParticleSystemRenderer>().SortingOrder = 2;
+        var tail = Node.CreateTemplate("tail");
+        tail.SetParent(t, false);
+        tail.AddComponent<Engine.Rendering.TrailRenderer>().SortingOrder = 3;
+        ResMgr.Instance.MAllPrefabs[(int)PrefabName.EFFECT_SOURCE_TRAIL].Res = t;
+
+        var pm = ParticleMgr.Instance;
+        var fx = pm.Get(PrefabName.EFFECT_SOURCE_TRAIL, Vector2.Zero, 0f, true, null)!;
+        Assert.Equal(new[] { 2, 0, 1 }, Orders(fx));
+        Assert.All(fx.Renderers, r => Assert.Equal(GlobalSortingLayerId.Particle, r.SortingLayerId));
+        var system = fx.Trans!.GetComponent<Engine.Particles.ParticleSystem>()!;
+        Frames(2);
+        Assert.True(system.IsPlaying);
+
+        pm.Recycle(fx);
+        Assert.False(system.IsPlaying);
+        var again = pm.Get(PrefabName.EFFECT_SOURCE_TRAIL, Vector2.Zero, 0f, true, null)!;
+        Assert.Same(fx, again);
+        Assert.True(system.IsPlaying); // shown again, so it plays again
     }
 }

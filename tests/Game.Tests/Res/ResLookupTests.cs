@@ -36,7 +36,7 @@ public class ResLookupTests : ResTestBase
               rect rect=0,0,8,8 fill=#E8453C
             """);
         WriteBytes("sprites/UI_ICON_HEAD_1.png", Convert.FromBase64String(Png1x1));
-        WriteBytes("sprites/entities/FreshFruit_apple.png", Convert.FromBase64String(Png1x1));
+        WriteBytes("icons/FreshFruit_apple.png", Convert.FromBase64String(Png1x1));
         WriteBytes("textures/MainBg.PNG", Convert.FromBase64String(Png1x1));
         Write("textures/README.md", "not a texture");
         EnginePaths.ContentRoot = _root;

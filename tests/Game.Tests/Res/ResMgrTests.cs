@@ -150,4 +150,28 @@ public class ResMgrTests : ResTestBase
         Assert.Equal(18, PortraitUtil.GetPortraitCount());
         for (int i = 0; i < 500; i++) Assert.InRange(PortraitUtil.GetRandomPortraitId(), 0, 17);
     }
+
+    [Fact]
+    public void Entity_templates_come_from_the_entity_catalogue_by_name()
+    {
+        var res = ResMgr.Instance;
+        Assert.NotEmpty(res.MAllEntityPrefabs);
+        var name = res.MAllEntityPrefabs[0].Name;
+        var template = res.LoadEntityPrefab(name);
+        Assert.NotNull(template);
+        Assert.NotNull(template!.GetComponent<Engine.Rendering.MeshFilter>()!.SharedMesh);
+        Assert.Null(res.LoadEntityPrefab("NoPack_nothing"));
+        Assert.Null(res.LoadEntityPrefab(null));
+    }
+
+    [Fact]
+    public void The_mesh_report_lists_entity_templates_without_a_mesh()
+    {
+        DesignerMode.IsOn = true;
+        var res = ResMgr.Instance;
+        res.MAllEntityPrefabs.Add(new ResMgr.ResInfo<Node>("Broken_thing", Node.CreateTemplate("Broken_thing")));
+        Assert.True(res.CheckInvalidMesh());
+        var report = File.ReadAllText(Path.Combine(EnginePaths.DataDir, "invalid_prefab_report.txt"));
+        Assert.Equal("Broken_thing", report);
+    }
 }

@@ -14,6 +14,7 @@ public abstract class ResTestBase : TestWorld
         GlobalSortingLayerId.ResetForTests();
         FontLibrary.Clear();
         ParticleObject.ResetOrderTables();
+        Engine.Meshes.EntityLibrary.Reload();
         ParticleMgr.ParticleRoot = static () => null;
         Log.EnableLog = true;
     }
@@ -21,6 +22,9 @@ public abstract class ResTestBase : TestWorld
     public override void Dispose()
     {
         ResLocator.Reset();
+        // Tests that ship content of their own leave no entity catalogue of it behind.
+        EnginePaths.ContentRoot = Path.Combine(AppContext.BaseDirectory, "content");
+        Engine.Meshes.EntityLibrary.Reload();
         AppMgr.ResetForTests();
         Log.EnableLog = false;
         base.Dispose();

@@ -5,17 +5,111 @@ namespace Game.Tests.Startup;
 
 public class StartupTests : UITestBase
 {
-    private static void RunStart()
+    private static void RunStart() => Scenes.LoadNow((int)SceneType.Init);
+
+    private static void RunUntil(Func<bool> done, float maxSeconds = 10f)
     {
-        Scenes.LoadNow((int)SceneType.Init);
+        for (int i = 0; i < maxSeconds * 60 && !done(); i++) Frames(1);
     }
 
     [Fact]
-    public void A_new_player_goes_from_the_splash_and_the_loading_bar_straight_into_level_1()
+    public void A_new_player_goes_from_the_splash_and_the_filling_loading_bar_straight_into_level_1()
     {
         RunStart();
-        Seconds(1.2f);
+        Assert.NotNull(Scenes.GetLoaded((int)SceneType.Init));
+        Seconds(0.3f);
+        Assert.Null(Scenes.GetLoaded((int)SceneType.Start)); // the splash shows for 0.6 s first
+        Seconds(0.6f);
         var root = UIViewRoot.Instance!;
-        Assert.True(root.IsStartLoadingShown, string.Join("\n", AllLogs));
+        Assert.True(root.IsStartLoadingShown);
+        Assert.Null(Scenes.GetLoaded((int)SceneType.Init));
+        float fill1 = root.LoadingPro!.FillAmount;
+        Seconds(1f);
+        Assert.True(root.LoadingPro.FillAmount > fill1 && root.LoadingPro.FillAmount < 1f);
+
+        RunUntil(() => SceneMgr.CurScene == SceneType.Game && !SceneMgr.IsLoadingScene);
+        Assert.Equal(SceneType.Game, SceneMgr.CurScene);
+        Assert.True(Mgr.IsUIOpen(UIID.Game));
+        Assert.False(Mgr.IsUIOpen(UIID.Main));
+        Assert.Equal(1, GameLogic.Instance.CurLevel);
+        Assert.False(root.IsStartLoadingShown);
+        Assert.Equal(0, root.GetUIBlockCount());
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
+    public void A_returning_player_past_level_1_goes_to_the_main_scene()
+    {
+        PlayerDataMgr.SetInt(PlayerDataKey.HasInit, 1);
+        PlayerDataMgr.SetInt(PlayerDataKey.CurLevel, 7);
+        RunStart();
+        RunUntil(() => SceneMgr.CurScene == SceneType.Main && !SceneMgr.IsLoadingScene);
+        Assert.Equal(SceneType.Main, SceneMgr.CurScene);
+        Assert.True(Mgr.IsUIOpen(UIID.Main));
+        foreach (var id in SceneMgr.ConstantUIList) Assert.True(Mgr.IsUIOpen(id));
+        Assert.Equal("7", Mgr.GetView<UIMainView>(UIID.Main)!.level_txt.Text);
+    }
+
+    [Fact]
+    public void The_start_brings_up_the_managers_the_defaults_and_the_offline_online_service()
+    {
+        RunStart();
+        RunUntil(() => SceneMgr.CurScene == SceneType.Game && !SceneMgr.IsLoadingScene);
+        Assert.True(TimePropMgr.Instance.IsStarted && AdjustMgr.Instance.IsStarted && CheckEmailMgr.Instance.IsStarted);
+        Assert.Equal(1, RavezAdSDK.m_nEu);
+        Assert.True(SelfMaxSDK.Instance.m_bSdkInitSuccess);
+        Assert.True(PlayerDataMgr.Exist(PlayerDataKey.HasInit));
+        Assert.Contains("1_star_game_act", AdjustSent);
+        var requests = VarnholtHelper.Instance.Requests;
+        Assert.Contains("login Device", requests);
+        Assert.Contains("v1/loadStrategy", requests);
+        Assert.Contains("v2/userSaveData", requests);
+        Assert.True(GlobalConfigMgr.Instance.Get(GlobalConfigType.misc_config)?.IsValid ?? false);
+        Seconds(11f);
+        Assert.Contains("LoadVideo", RavezAdSDK.Calls); // the first ads are asked for 5 s apart
+        Assert.True(File.Exists(Path.Combine(DataDir, "logs", "native.log")));
+    }
+
+    [Fact]
+    public void The_desktop_does_not_wait_for_consent_and_the_wait_on_phones_is_bounded()
+    {
+        Assert.False(AppMgr.IsMobile() || AppMgr.IsEditor());
+        RavezAdSDK.m_nEu = -1;
+        var wait = Entry._checkPrivacy();
+        int frames = 0;
+        while (wait.MoveNext())
+        {
+            Frames(1);
+            frames++;
+            Assert.True(frames < 60 * 11, "the consent wait did not end");
+        }
+        Assert.True(frames >= 60 * Entry.PrivacyWaitLimit - 2);
+        Assert.Contains(AllLogs, l => l.Contains("no consent state"));
+    }
+
+    [Fact]
+    public void A_returning_player_with_one_device_id_gets_it_stored_without_asking_the_backend()
+    {
+        var r = Entry._chooseDeviceId();
+        while (r.MoveNext()) { }
+        Assert.Equal(RavezAdSDK.GetUnityid(), PlayerDataMgr.GetString(PlayerDataKey.DeviceId));
+        Assert.DoesNotContain("v1/queryUserCreateInfo", VarnholtHelper.Instance.Requests);
+    }
+
+    [Theory]
+    [InlineData(1, "1_start_game_at2day_act")]
+    [InlineData(6, "1_start_game_at7day_act")]
+    [InlineData(13, "1_start_game_at14day_act")]
+    [InlineData(29, "1_start_game_at30day_act")]
+    [InlineData(5, null)]
+    public void The_day_attribution_events_go_once_on_their_day_after_install(int days, string? expected)
+    {
+        PlayerDataMgr.SetDateTime(PlayerDataKey.AppInstallTime, GameClock.Now.AddDays(-days));
+        Entry._adjustOnStart();
+        Entry._adjustOnStart();
+        var sent = AdjustSent;
+        Assert.Equal(2, sent.Count(k => k == "1_star_game_act"));
+        if (expected != null) Assert.Equal(1, sent.Count(k => k == expected));
+        else Assert.Single(sent.Distinct());
     }
 }

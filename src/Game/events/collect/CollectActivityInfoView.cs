@@ -1,7 +1,7 @@
 namespace Game;
 
 /// <summary>The view of the screen CollectActivityInfo; its template comes with its feature.</summary>
-public sealed class CollectActivityInfoView : UIViewBase
+public class CollectActivityInfoView : UIViewBase
 {
     public override void OnInit() { }
 

@@ -1,7 +1,7 @@
 namespace Game;
 
 /// <summary>The view of the screen CollectActivityClaim; its template comes with its feature.</summary>
-public sealed class UICollectActivityClaimView : UIViewBase
+public class UICollectActivityClaimView : UIViewBase
 {
     public override void OnInit() { }
 

@@ -1,7 +1,7 @@
 namespace Game;
 
 /// <summary>The view of the screen CollectActivity; its template comes with its feature.</summary>
-public sealed class UICollectActivityView : UIViewBase
+public class UICollectActivityView : UIViewBase
 {
     public override void OnInit() { }
 

@@ -1,7 +1,7 @@
 namespace Game;
 
 /// <summary>The view of the screen CollectPickOne; its template comes with its feature.</summary>
-public sealed class UICollectPickOneView : UIViewBase
+public class UICollectPickOneView : UIViewBase
 {
     public override void OnInit() { }
 

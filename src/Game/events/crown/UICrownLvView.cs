@@ -1,7 +1,7 @@
 namespace Game;
 
 /// <summary>The view of the screen CrownLv; its template comes with its feature.</summary>
-public sealed class UICrownLvView : UIViewBase
+public class UICrownLvView : UIViewBase
 {
     public override void OnInit() { }
 

@@ -1,7 +1,7 @@
 namespace Game;
 
 /// <summary>The view of the screen CupFinish; its template comes with its feature.</summary>
-public sealed class UICupFinishView : UIViewBase
+public class UICupFinishView : UIViewBase
 {
     public override void OnInit() { }
 

@@ -1,7 +1,7 @@
 namespace Game;
 
 /// <summary>The view of the screen CupRace; its template comes with its feature.</summary>
-public sealed class UICupRaceView : UIViewBase
+public class UICupRaceView : UIViewBase
 {
     public override void OnInit() { }
 

@@ -1,7 +1,7 @@
 namespace Game;
 
 /// <summary>The view of the screen CupRank; its template comes with its feature.</summary>
-public sealed class UICupRankView : UIViewBase
+public class UICupRankView : UIViewBase
 {
     public override void OnInit() { }
 

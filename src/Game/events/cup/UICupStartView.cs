@@ -1,7 +1,7 @@
 namespace Game;
 
 /// <summary>The view of the screen CupRaceStart; its template comes with its feature.</summary>
-public sealed class UICupStartView : UIViewBase
+public class UICupStartView : UIViewBase
 {
     public override void OnInit() { }
 

@@ -1,7 +1,7 @@
 namespace Game;
 
 /// <summary>The view of the screen EndlessTreasure2; its template comes with its feature.</summary>
-public sealed class UIEndlessTreasure2View : UIViewBase
+public class UIEndlessTreasure2View : UIViewBase
 {
     public override void OnInit() { }
 

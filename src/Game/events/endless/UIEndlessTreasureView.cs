@@ -1,7 +1,7 @@
 namespace Game;
 
 /// <summary>The view of the screen EndlessTreasure; its template comes with its feature.</summary>
-public sealed class UIEndlessTreasureView : UIViewBase
+public class UIEndlessTreasureView : UIViewBase
 {
     public override void OnInit() { }
 

@@ -1,7 +1,7 @@
 namespace Game;
 
 /// <summary>The view of the screen GraduateFinish; its template comes with its feature.</summary>
-public sealed class UIGraduateFinishView : UIViewBase
+public class UIGraduateFinishView : UIViewBase
 {
     public override void OnInit() { }
 

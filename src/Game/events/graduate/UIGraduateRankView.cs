@@ -1,7 +1,7 @@
 namespace Game;
 
 /// <summary>The view of the screen GraduateRank; its template comes with its feature.</summary>
-public sealed class UIGraduateRankView : UIViewBase
+public class UIGraduateRankView : UIViewBase
 {
     public override void OnInit() { }
 

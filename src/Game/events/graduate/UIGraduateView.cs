@@ -1,7 +1,7 @@
 namespace Game;
 
 /// <summary>The view of the screen Graduate; its template comes with its feature.</summary>
-public sealed class UIGraduateView : UIViewBase
+public class UIGraduateView : UIViewBase
 {
     public override void OnInit() { }
 

@@ -1,7 +1,7 @@
 namespace Game;
 
 /// <summary>The view of the screen KnockActivityIntro; its template comes with its feature.</summary>
-public sealed class UIKnockActivityIntroView : UIViewBase
+public class UIKnockActivityIntroView : UIViewBase
 {
     public override void OnInit() { }
 

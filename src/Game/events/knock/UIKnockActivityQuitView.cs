@@ -1,7 +1,7 @@
 namespace Game;
 
 /// <summary>The view of the screen KnockActivityQuit; its template comes with its feature.</summary>
-public sealed class UIKnockActivityQuitView : UIViewBase
+public class UIKnockActivityQuitView : UIViewBase
 {
     public override void OnInit() { }
 

@@ -1,7 +1,7 @@
 namespace Game;
 
 /// <summary>The view of the screen KnockActivity; its template comes with its feature.</summary>
-public sealed class UIKnockActivityView : UIViewBase
+public class UIKnockActivityView : UIViewBase
 {
     public override void OnInit() { }
 

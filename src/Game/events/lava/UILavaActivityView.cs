@@ -1,7 +1,7 @@
 namespace Game;
 
 /// <summary>The view of the screen LavaActivity; its template comes with its feature.</summary>
-public sealed class UILavaActivityView : UIViewBase
+public class UILavaActivityView : UIViewBase
 {
     public override void OnInit() { }
 

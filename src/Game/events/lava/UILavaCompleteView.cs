@@ -1,7 +1,7 @@
 namespace Game;
 
 /// <summary>The view of the screen LavaComplete; its template comes with its feature.</summary>
-public sealed class UILavaCompleteView : UIViewBase
+public class UILavaCompleteView : UIViewBase
 {
     public override void OnInit() { }
 

@@ -1,7 +1,7 @@
 namespace Game;
 
 /// <summary>The view of the screen LavaIntro; its template comes with its feature.</summary>
-public sealed class UILavaIntroView : UIViewBase
+public class UILavaIntroView : UIViewBase
 {
     public override void OnInit() { }
 

@@ -1,7 +1,7 @@
 namespace Game;
 
 /// <summary>The view of the screen LavaStart; its template comes with its feature.</summary>
-public sealed class UILavaStartView : UIViewBase
+public class UILavaStartView : UIViewBase
 {
     public override void OnInit() { }
 

@@ -1,7 +1,7 @@
 namespace Game;
 
 /// <summary>The view of the screen Lava; its template comes with its feature.</summary>
-public sealed class UILavaView : UIViewBase
+public class UILavaView : UIViewBase
 {
     public override void OnInit() { }
 

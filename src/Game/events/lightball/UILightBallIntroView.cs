@@ -1,7 +1,7 @@
 namespace Game;
 
 /// <summary>The view of the screen LightBallIntro; its template comes with its feature.</summary>
-public sealed class UILightBallIntroView : UIViewBase
+public class UILightBallIntroView : UIViewBase
 {
     public override void OnInit() { }
 

@@ -1,7 +1,7 @@
 namespace Game;
 
 /// <summary>The view of the screen LightBallStart; its template comes with its feature.</summary>
-public sealed class UILightBallStartView : UIViewBase
+public class UILightBallStartView : UIViewBase
 {
     public override void OnInit() { }
 

@@ -1,7 +1,7 @@
 namespace Game;
 
 /// <summary>The view of the screen LightBall; its template comes with its feature.</summary>
-public sealed class UILightBallView : UIViewBase
+public class UILightBallView : UIViewBase
 {
     public override void OnInit() { }
 

@@ -1,7 +1,7 @@
 namespace Game;
 
 /// <summary>The view of the screen MissionPursuitIntro; its template comes with its feature.</summary>
-public sealed class UIMissioinPursuitIntroView : UIViewBase
+public class UIMissioinPursuitIntroView : UIViewBase
 {
     public override void OnInit() { }
 

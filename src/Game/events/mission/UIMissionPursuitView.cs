@@ -1,7 +1,7 @@
 namespace Game;
 
 /// <summary>The view of the screen MissionPursuit; its template comes with its feature.</summary>
-public sealed class UIMissionPursuitView : UIViewBase
+public class UIMissionPursuitView : UIViewBase
 {
     public override void OnInit() { }
 

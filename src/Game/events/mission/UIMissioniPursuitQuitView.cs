@@ -1,7 +1,7 @@
 namespace Game;
 
 /// <summary>The view of the screen MissionPursuitQuit; its template comes with its feature.</summary>
-public sealed class UIMissioniPursuitQuitView : UIViewBase
+public class UIMissioniPursuitQuitView : UIViewBase
 {
     public override void OnInit() { }
 

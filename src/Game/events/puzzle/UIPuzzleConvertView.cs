@@ -1,7 +1,7 @@
 namespace Game;
 
 /// <summary>The view of the screen PuzzleConvert; its template comes with its feature.</summary>
-public sealed class UIPuzzleConvertView : UIViewBase
+public class UIPuzzleConvertView : UIViewBase
 {
     public override void OnInit() { }
 

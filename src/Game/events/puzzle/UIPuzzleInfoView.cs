@@ -1,7 +1,7 @@
 namespace Game;
 
 /// <summary>The view of the screen PuzzleInfo; its template comes with its feature.</summary>
-public sealed class UIPuzzleInfoView : UIViewBase
+public class UIPuzzleInfoView : UIViewBase
 {
     public override void OnInit() { }
 

@@ -1,7 +1,7 @@
 namespace Game;
 
 /// <summary>The view of the screen PuzzleQuit; its template comes with its feature.</summary>
-public sealed class UIPuzzleQuitView : UIViewBase
+public class UIPuzzleQuitView : UIViewBase
 {
     public override void OnInit() { }
 

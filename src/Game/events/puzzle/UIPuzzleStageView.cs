@@ -1,7 +1,7 @@
 namespace Game;
 
 /// <summary>The view of the screen PuzzleStages; its template comes with its feature.</summary>
-public sealed class UIPuzzleStageView : UIViewBase
+public class UIPuzzleStageView : UIViewBase
 {
     public override void OnInit() { }
 

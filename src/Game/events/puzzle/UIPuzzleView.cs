@@ -1,7 +1,7 @@
 namespace Game;
 
 /// <summary>The view of the screen Puzzle; its template comes with its feature.</summary>
-public sealed class UIPuzzleView : UIViewBase
+public class UIPuzzleView : UIViewBase
 {
     public override void OnInit() { }
 

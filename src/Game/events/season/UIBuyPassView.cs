@@ -1,7 +1,7 @@
 namespace Game;
 
 /// <summary>The view of the screen BuyPass; its template comes with its feature.</summary>
-public sealed class UIBuyPassView : UIViewBase
+public class UIBuyPassView : UIViewBase
 {
     public override void OnInit() { }
 

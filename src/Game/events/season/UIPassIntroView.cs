@@ -1,7 +1,7 @@
 namespace Game;
 
 /// <summary>The view of the screen PassIntro; its template comes with its feature.</summary>
-public sealed class UIPassIntroView : UIViewBase
+public class UIPassIntroView : UIViewBase
 {
     public override void OnInit() { }
 

@@ -1,7 +1,7 @@
 namespace Game;
 
 /// <summary>The view of the screen SeasonEnd; its template comes with its feature.</summary>
-public sealed class UISeasonEndView : UIViewBase
+public class UISeasonEndView : UIViewBase
 {
     public override void OnInit() { }
 

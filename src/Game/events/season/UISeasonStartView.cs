@@ -1,7 +1,7 @@
 namespace Game;
 
 /// <summary>The view of the screen SeasonStart; its template comes with its feature.</summary>
-public sealed class UISeasonStartView : UIViewBase
+public class UISeasonStartView : UIViewBase
 {
     public override void OnInit() { }
 

@@ -1,7 +1,7 @@
 namespace Game;
 
 /// <summary>The view of the screen Season; its template comes with its feature.</summary>
-public sealed class UISeasonView : UIViewBase
+public class UISeasonView : UIViewBase
 {
     public override void OnInit() { }
 

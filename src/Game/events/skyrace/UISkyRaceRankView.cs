@@ -1,7 +1,7 @@
 namespace Game;
 
 /// <summary>The view of the screen SkyRaceRank; its template comes with its feature.</summary>
-public sealed class UISkyRaceRankView : UIViewBase
+public class UISkyRaceRankView : UIViewBase
 {
     public override void OnInit() { }
 

@@ -1,7 +1,7 @@
 namespace Game;
 
 /// <summary>The view of the screen SkyRace; its template comes with its feature.</summary>
-public sealed class UISkyRaceView : UIViewBase
+public class UISkyRaceView : UIViewBase
 {
     public override void OnInit() { }
 

@@ -1,7 +1,7 @@
 namespace Game;
 
 /// <summary>The view of the screen SlotActivityExchange; its template comes with its feature.</summary>
-public sealed class UISlotActivityExchangeView : UIViewBase
+public class UISlotActivityExchangeView : UIViewBase
 {
     public override void OnInit() { }
 

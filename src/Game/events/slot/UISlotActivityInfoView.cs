@@ -1,7 +1,7 @@
 namespace Game;
 
 /// <summary>The view of the screen SlotActivityInfo; its template comes with its feature.</summary>
-public sealed class UISlotActivityInfoView : UIViewBase
+public class UISlotActivityInfoView : UIViewBase
 {
     public override void OnInit() { }
 

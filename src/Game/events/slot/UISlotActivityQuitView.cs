@@ -1,7 +1,7 @@
 namespace Game;
 
 /// <summary>The view of the screen SlotActivityQuit; its template comes with its feature.</summary>
-public sealed class UISlotActivityQuitView : UIViewBase
+public class UISlotActivityQuitView : UIViewBase
 {
     public override void OnInit() { }
 

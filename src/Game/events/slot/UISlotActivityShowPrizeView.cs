@@ -1,7 +1,7 @@
 namespace Game;
 
 /// <summary>The view of the screen SlotActivityShowPrize; its template comes with its feature.</summary>
-public sealed class UISlotActivityShowPrizeView : UIViewBase
+public class UISlotActivityShowPrizeView : UIViewBase
 {
     public override void OnInit() { }
 

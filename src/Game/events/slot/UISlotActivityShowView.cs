@@ -1,7 +1,7 @@
 namespace Game;
 
 /// <summary>The view of the screen SlotActivityShow; its template comes with its feature.</summary>
-public sealed class UISlotActivityShowView : UIViewBase
+public class UISlotActivityShowView : UIViewBase
 {
     public override void OnInit() { }
 

@@ -1,7 +1,7 @@
 namespace Game;
 
 /// <summary>The view of the screen SlotActivityStart; its template comes with its feature.</summary>
-public sealed class UISlotActivityStartView : UIViewBase
+public class UISlotActivityStartView : UIViewBase
 {
     public override void OnInit() { }
 

@@ -1,7 +1,7 @@
 namespace Game;
 
 /// <summary>The view of the screen SlotActivity; its template comes with its feature.</summary>
-public sealed class UISlotActivityView : UIViewBase
+public class UISlotActivityView : UIViewBase
 {
     public override void OnInit() { }
 

@@ -1,7 +1,7 @@
 namespace Game;
 
 /// <summary>The view of the screen SpaceMissionAwards; its template comes with its feature.</summary>
-public sealed class UISpaceMissionAwardsView : UIViewBase
+public class UISpaceMissionAwardsView : UIViewBase
 {
     public override void OnInit() { }
 

@@ -1,7 +1,7 @@
 namespace Game;
 
 /// <summary>The view of the screen SpaceMIssionInfo; its template comes with its feature.</summary>
-public sealed class UISpaceMissionInfoView : UIViewBase
+public class UISpaceMissionInfoView : UIViewBase
 {
     public override void OnInit() { }
 

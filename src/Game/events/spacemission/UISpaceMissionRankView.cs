@@ -1,7 +1,7 @@
 namespace Game;
 
 /// <summary>The view of the screen SpaceMissionRank; its template comes with its feature.</summary>
-public sealed class UISpaceMissionRankView : UIViewBase
+public class UISpaceMissionRankView : UIViewBase
 {
     public override void OnInit() { }
 

@@ -1,7 +1,7 @@
 namespace Game;
 
 /// <summary>The view of the screen SpaceMissionStart; its template comes with its feature.</summary>
-public sealed class UISpaceMissionStartView : UIViewBase
+public class UISpaceMissionStartView : UIViewBase
 {
     public override void OnInit() { }
 

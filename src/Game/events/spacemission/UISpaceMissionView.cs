@@ -1,7 +1,7 @@
 namespace Game;
 
 /// <summary>The view of the screen SpaceMission; its template comes with its feature.</summary>
-public sealed class UISpaceMissionView : UIViewBase
+public class UISpaceMissionView : UIViewBase
 {
     public override void OnInit() { }
 

@@ -1,7 +1,7 @@
 namespace Game;
 
 /// <summary>The view of the screen WinStreak; its template comes with its feature.</summary>
-public sealed class UIWinStreakView : UIViewBase
+public class UIWinStreakView : UIViewBase
 {
     public override void OnInit() { }
 

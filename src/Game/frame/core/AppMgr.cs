@@ -21,7 +21,7 @@ public static class AppMgr
 
     private static Rect _safeArea;
     private static int _bannerHeight;
-    private static bool? _designer;
+    private static bool _switchRead;
 
     public static int ScreenWidth { get; private set; }
     public static int ScreenHeight { get; private set; }
@@ -47,13 +47,6 @@ public static class AppMgr
     /// <summary>The UI root's height in UI units (true: the middle root); a width-matched 720-unit canvas until the UI root says otherwise.</summary>
     internal static Func<bool, float> UIRootHeight = static _ => Screen.DesignWidth * (float)Screen.Height / Math.Max(1, Screen.Width);
 
-    /// <summary>Designer mode; read from the command line and the environment on first use unless set.</summary>
-    public static bool DesignerMode
-    {
-        get => _designer ??= _readDesignerSwitch();
-        set => _designer = value;
-    }
-
     public static void Init()
     {
         DesignAspect = 16f / 9f;
@@ -66,8 +59,20 @@ public static class AppMgr
     /// <summary>True on Android and iPhone.</summary>
     public static bool IsMobile() => OperatingSystem.IsAndroid() || OperatingSystem.IsIOS();
 
-    /// <summary>True only in designer mode (the level editor, the debug entrance, outside resource folders).</summary>
-    public static bool IsEditor() => DesignerMode;
+    /// <summary>
+    /// True only in designer mode (the level editor, the debug entrance, outside resource folders): the designer
+    /// switch (<see cref="DesignerMode"/>), which the host sets for an explicit designer start and which the
+    /// command-line option or the environment setting turn on as well.
+    /// </summary>
+    public static bool IsEditor()
+    {
+        if (!_switchRead)
+        {
+            _switchRead = true;
+            if (_readDesignerSwitch()) DesignerMode.IsOn = true;
+        }
+        return DesignerMode.IsOn;
+    }
 
     /// <summary>The share of the screen height above the safe area.</summary>
     public static float GetTopOffset() =>
@@ -116,14 +121,16 @@ public static class AppMgr
         Log.d("ScreenSize {0}x{1} SafeArea {2}", ScreenWidth, ScreenHeight, _safeArea);
     }
 
-    internal static void ResetForTests()
+    /// <summary>A fresh state; with <paramref name="readSwitch"/> the designer switch is read again from the command line and environment.</summary>
+    internal static void ResetForTests(bool readSwitch = false)
     {
         ScreenWidth = ScreenHeight = 0;
         Aspect = 0;
         DesignAspect = 16f / 9f;
         _safeArea = default;
         _bannerHeight = 0;
-        _designer = false;
+        _switchRead = !readSwitch; // tests turn designer mode on by hand
+        DesignerMode.IsOn = false;
         NativeMultiWindowStyle = static () => false;
         NativeStatusBarHeight = static () => 0;
         NativeDeviceScreenHeight = static () => Screen.Height;

@@ -70,6 +70,12 @@ public sealed class Entry : Component
 
         if (UIViewRoot.Instance != null) yield return UIViewRoot.Instance.DoStartLoading();
 
+        if (AppMgr.IsEditor())
+        {
+            Process.Get().StartProcess(ExternalResMgr.Init());
+            while (ExternalResMgr.IsLoading) yield return null;
+        }
+
         _ = VarnholtHelper.Instance.Login(VarnholtDefine.LoginType.Device, false);
         _saveAllData();
         SdkInterface.CheckOnlineParam(true);

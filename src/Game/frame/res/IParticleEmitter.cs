@@ -1,8 +1,11 @@
 namespace Game;
 
-/// <summary>The particle system on an effect's root: stopped and cleared when the effect is parked (activation starts it again).</summary>
+/// <summary>The particle system on an effect's root.</summary>
 public interface IParticleEmitter
 {
+    /// <summary>Starts again as a freshly shown effect does, when the system plays as soon as it is shown.</summary>
+    void Replay();
+
     /// <summary>Stops emitting; the particles already out live on.</summary>
     void Stop();
 

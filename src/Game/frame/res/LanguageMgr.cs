@@ -7,8 +7,8 @@ using Engine.UI;
 namespace Game;
 
 /// <summary>
-/// Every text the player reads, by key, from the shipped language table ("Language", at
-/// content/text/Language.txt) in the language the player chose, and the labels' fonts: each label gets the
+/// Every text the player reads, by key, from the shipped language table ("Language", shipped as
+/// content/Language.txt) in the language the player chose, and the labels' fonts: each label gets the
 /// plain or the description font of the current language and best fit. The language is read from player data
 /// at every call, so a switch shows at the next text step of each screen. A key the table lacks shows "",
 /// never the key.
@@ -103,11 +103,9 @@ public sealed class LanguageMgr : Singleton<LanguageMgr>
     {
         var table = new Dictionary<string, List<string>>(StringComparer.Ordinal);
         bool header = true;
-        foreach (var raw in text.Split('\n'))
+        // A table saved on Windows ends its lines in CR LF; every form reads the same on every platform.
+        foreach (var line in TextResUtil.SplitLines(text, dropEmpty: true))
         {
-            // Tables saved on Windows end their lines in CR LF; both forms read the same everywhere.
-            var line = raw.EndsWith('\r') ? raw[..^1] : raw;
-            if (line.Length == 0) continue;
             if (header)
             {
                 header = false;
@@ -150,7 +148,7 @@ public sealed class LanguageMgr : Singleton<LanguageMgr>
     private void _loadLanguageText()
     {
         _rowKeys = new List<string>();
-        var text = Content.LoadText(ResLocator.LanguagePath);
+        var text = ResLocator.LoadLanguageText();
         if (text == null)
         {
             Log.e("LanguageMgr._loadLanguageText failed, the language table {0} is not shipped", ResLocator.LanguagePath);

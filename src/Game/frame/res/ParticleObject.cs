@@ -74,6 +74,7 @@ public sealed class ParticleObject : IObjectPoolNode, IUpdate
         node.SetParent(root.IsNull() ? null : root, false);
         node.LocalPosition = new Vector3(initPos.X, initPos.Y, 0f);
         node.SetActive(true);
+        _ps?.Replay();
         foreach (var t in _trs) t.Clear();
         UpdateManager.Instance.AddUpdate(this, 2);
         return true;

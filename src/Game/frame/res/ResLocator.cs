@@ -11,9 +11,10 @@ namespace Game;
 /// ignoring letter case and taking "_" for a blank, so that "UI_COMMON_POP" finds
 /// "templates/UI_COMMON_POP.tmpl" or "templates/ui_common_pop.tmpl": templates in the template library
 /// (content/templates, then the engine's content/ui), sprites among the sprite recipes (content/sprites/*.sprites)
-/// or as pictures under content/sprites, entity icons under content/sprites/entities, badges among the recipes or
+/// or as pictures under content/sprites, entity icons under content/icons, badges among the recipes or
 /// under content/sprites/badges, clips under content/audio (WAV), textures in the texture library
-/// (content/textures, PNG or JPG), fonts under content/fonts, the language table at content/text/Language.txt.
+/// (content/textures, PNG or JPG), fonts under content/fonts, the language table "Language" at the top of the content folder
+/// (content/text/Language.txt in the repository).
 /// A resource that has not been made yet is logged once and gives nothing.
 /// </summary>
 internal static class ResLocator
@@ -21,14 +22,20 @@ internal static class ResLocator
     public const string TemplateFolder = "templates";
     public const string EngineTemplateFolder = "ui";
     public const string SpriteFolder = "sprites";
-    public const string EntitySpriteFolder = "sprites/entities";
+    public const string EntitySpriteFolder = "icons";
     public const string BadgeFolder = "sprites/badges";
     public const string AudioFolder = "audio";
     public const string TextureFolder = "textures";
     public const string FontFolder = "fonts";
 
-    /// <summary>The logical path of the language table ("Language").</summary>
-    public const string LanguagePath = "text/Language";
+    /// <summary>The language table's logical name: it ships at the top of the content folder (content/Language.txt).</summary>
+    public const string LanguagePath = "Language";
+
+    /// <summary>Where the table lies in the repository's content folder, for a content root taken straight from the sources.</summary>
+    public const string LanguageSourcePath = "text/Language";
+
+    /// <summary>The text of the language table, or null when it does not ship.</summary>
+    public static string? LoadLanguageText() => Content.LoadText(LanguagePath) ?? Content.LoadText(LanguageSourcePath);
 
     private static readonly Dictionary<string, Dictionary<string, string>> Indexes = new(StringComparer.Ordinal);
     private static readonly HashSet<string> Reported = new(StringComparer.Ordinal);
@@ -126,6 +133,16 @@ internal static class ResLocator
         }
         list.Sort(static (a, b) => string.CompareOrdinal(a.Varient, b.Varient));
         return list;
+    }
+
+    /// <summary>Every sprite name that ships: the recipes' and the pictures' under content/sprites (variants included).</summary>
+    public static List<string> SpriteNames()
+    {
+        var names = new SortedSet<string>(StringComparer.Ordinal);
+        foreach (var n in RecipeIndex().Values)
+            if (!IsBadgeName(n)) names.Add(n);
+        foreach (var n in Names(SpriteFolder)) names.Add(n);
+        return new List<string>(names);
     }
 
     /// <summary>The team badges: recipes and pictures whose names begin with a badge prefix, and every picture under content/sprites/badges.</summary>

@@ -1,5 +1,6 @@
 using Engine;
 using Engine.Audio;
+using Engine.Meshes;
 using Engine.Sprites;
 using Engine.Text;
 
@@ -9,7 +10,7 @@ namespace Game;
 /// The resource registry. Every template, sprite, clip and texture the game shows or plays has an integer id
 /// of <see cref="PrefabName"/>, <see cref="SpriteName"/>, <see cref="AudioName"/> or <see cref="TextureName"/>,
 /// and the list of its kind holds it at that index, so a load is a bounds check and a list access. Entity
-/// templates and icons, clips and team badges can also be found by name. The lists are built once from the
+/// templates (from the entity catalogue, content/meshes) and icons, clips and team badges can also be found by name. The lists are built once from the
 /// enumerations (an entry's name is its member's name); each entry reads its shipped file the first time it is
 /// asked for (<see cref="ResLocator"/> says where each kind ships). Loads never throw: a bad id, an empty slot
 /// or a resource that does not ship gives null and the caller decides.
@@ -161,6 +162,10 @@ public sealed partial class ResMgr : MonoSingleton<ResMgr>
             static () => new VarientResInfo<Sprite>(""));
         _fillById(MAllTextures, Enum.GetValues<TextureName>(), static n => new ResInfo<ITexture>(n, ResLocator.LoadTexture),
             static () => new ResInfo<ITexture>(""));
+
+        MAllEntityPrefabs.Clear();
+        foreach (var name in EntityLibrary.Names)
+            MAllEntityPrefabs.Add(new ResInfo<Node>(name, EntityLibrary.GetTemplate));
 
         MAllEntitySprites.Clear();
         foreach (var name in ResLocator.Names(ResLocator.EntitySpriteFolder))

@@ -9,13 +9,13 @@ public static partial class LevelDataUtils
     public const string LevelPath = "Levels/";
 
     /// <summary>The file name of a level variant: the number, and "_" and the variant from variant 1 on.</summary>
-    public static string GetLevelFileName(int lv, int varient) =>
+    private static string _getFileName(int lv, int varient) =>
         varient >= 1 ? string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0}_{1}", lv, varient) : lv.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>The record of one level file; null when the file is missing or cannot be read (logged).</summary>
     public static LevelData? ReadLevel(int lv, int varient)
     {
-        var bytes = Content.LoadBytes(LevelPath + GetLevelFileName(lv, varient));
+        var bytes = Content.LoadBytes(LevelPath + _getFileName(lv, varient));
         if (bytes == null) return null;
         try
         {

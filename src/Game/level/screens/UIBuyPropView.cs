@@ -1,7 +1,7 @@
 namespace Game;
 
 /// <summary>The view of the screen BuyProp; its template comes with its feature.</summary>
-public sealed class UIBuyPropView : UIViewBase
+public class UIBuyPropView : UIViewBase
 {
     public override void OnInit() { }
 

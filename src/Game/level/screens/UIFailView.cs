@@ -1,7 +1,7 @@
 namespace Game;
 
 /// <summary>The view of the screen Fail; its template comes with its feature.</summary>
-public sealed class UIFailView : UIViewBase
+public class UIFailView : UIViewBase
 {
     public override void OnInit() { }
 

@@ -1,7 +1,7 @@
 namespace Game;
 
 /// <summary>The view of the screen GameClaimProp; its template comes with its feature.</summary>
-public sealed class UIGameClaimPropView : UIViewBase
+public class UIGameClaimPropView : UIViewBase
 {
     public override void OnInit() { }
 

@@ -26,7 +26,9 @@ public sealed class UIGameView : UiGameViewBase
     public override void SetText()
     {
         base.SetText();
-        level_txt.Text = "Level " + _level.ToString(CultureInfo.InvariantCulture);
+        LanguageMgr.Instance.SetFontAndText(level_txt, "LevelTittle", false, _level.ToString(CultureInfo.InvariantCulture));
+        LanguageMgr.Instance.SetFontAndText(home_txt, "MainHomeTab", false);
+        LanguageMgr.Instance.SetFontAndText(note_txt, "CommingSoon", true);
     }
 
     private void _onHome()

@@ -1,7 +1,7 @@
 namespace Game;
 
 /// <summary>The view of the screen GuideEntity; its template comes with its feature.</summary>
-public sealed class UIGuideEntityView : UIViewBase
+public class UIGuideEntityView : UIViewBase
 {
     public override void OnInit() { }
 

@@ -1,7 +1,7 @@
 namespace Game;
 
 /// <summary>The view of the screen GuideGoal; its template comes with its feature.</summary>
-public sealed class UIGuideGoalView : UIViewBase
+public class UIGuideGoalView : UIViewBase
 {
     public override void OnInit() { }
 

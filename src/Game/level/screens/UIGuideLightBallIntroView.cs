@@ -1,7 +1,7 @@
 namespace Game;
 
 /// <summary>The view of the screen GuideLightBallIntro; its template comes with its feature.</summary>
-public sealed class UIGuideLightBallIntroView : UIViewBase
+public class UIGuideLightBallIntroView : UIViewBase
 {
     public override void OnInit() { }
 

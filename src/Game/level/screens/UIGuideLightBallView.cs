@@ -1,7 +1,7 @@
 namespace Game;
 
 /// <summary>The view of the screen GuideLightBall; its template comes with its feature.</summary>
-public sealed class UIGuideLightBallView : UIViewBase
+public class UIGuideLightBallView : UIViewBase
 {
     public override void OnInit() { }
 

@@ -1,7 +1,7 @@
 namespace Game;
 
 /// <summary>The view of the screen GuidePreProp; its template comes with its feature.</summary>
-public sealed class UIGuidePrePropView : UIViewBase
+public class UIGuidePrePropView : UIViewBase
 {
     public override void OnInit() { }
 

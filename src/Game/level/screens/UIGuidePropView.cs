@@ -1,7 +1,7 @@
 namespace Game;
 
 /// <summary>The view of the screen GuideProp; its template comes with its feature.</summary>
-public sealed class UIGuidePropView : UIViewBase
+public class UIGuidePropView : UIViewBase
 {
     public override void OnInit() { }
 

@@ -1,7 +1,7 @@
 namespace Game;
 
 /// <summary>The view of the screen Level; its template comes with its feature.</summary>
-public sealed class UILevelView : UIViewBase
+public class UILevelView : UIViewBase
 {
     public override void OnInit() { }
 

@@ -1,7 +1,7 @@
 namespace Game;
 
 /// <summary>The view of the screen Pause; its template comes with its feature.</summary>
-public sealed class UIPauseView : UIViewBase
+public class UIPauseView : UIViewBase
 {
     public override void OnInit() { }
 

@@ -1,7 +1,7 @@
 namespace Game;
 
 /// <summary>The view of the screen PropAd; its template comes with its feature.</summary>
-public sealed class UIPropAdView : UIViewBase
+public class UIPropAdView : UIViewBase
 {
     public override void OnInit() { }
 

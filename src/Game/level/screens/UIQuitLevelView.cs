@@ -1,7 +1,7 @@
 namespace Game;
 
 /// <summary>The view of the screen QuitLevel; its template comes with its feature.</summary>
-public sealed class UIQuitLevelView : UIViewBase
+public class UIQuitLevelView : UIViewBase
 {
     public override void OnInit() { }
 

@@ -1,7 +1,7 @@
 namespace Game;
 
 /// <summary>The view of the screen SlotFull; its template comes with its feature.</summary>
-public sealed class UISlotFullView : UIViewBase
+public class UISlotFullView : UIViewBase
 {
     public override void OnInit() { }
 

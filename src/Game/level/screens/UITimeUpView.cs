@@ -1,7 +1,7 @@
 namespace Game;
 
 /// <summary>The view of the screen TimeUp; its template comes with its feature.</summary>
-public sealed class UITimeUpView : UIViewBase
+public class UITimeUpView : UIViewBase
 {
     public override void OnInit() { }
 

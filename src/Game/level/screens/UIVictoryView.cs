@@ -1,7 +1,7 @@
 namespace Game;
 
 /// <summary>The view of the screen Victory; its template comes with its feature.</summary>
-public sealed class UIVictoryView : UIViewBase
+public class UIVictoryView : UIViewBase
 {
     public override void OnInit() { }
 

@@ -124,25 +124,31 @@ public sealed partial class UIMgr : Singleton<UIMgr>, IUpdate
         return true;
     }
 
-    private IEnumerator _openRoutine(UIID uiid, IUICtrl ctrl)
+    private IEnumerator _openRoutine(UIID uiid, IUICtrl ctrl) => _animateBusy(uiid, ctrl, v => v.ShowOpenAnim(), null);
+
+    /// <summary>
+    /// Runs a screen's open or close animation with the screen busy and input blocked. The block and the busy
+    /// flag are released in a finally, also when a scene change stops the routine halfway.
+    /// </summary>
+    private IEnumerator _animateBusy(UIID uiid, IUICtrl ctrl, Func<UIViewBase, IEnumerator> animation, Action? atEnd)
     {
         var view = ctrl.GetView();
         if (view == null) yield break;
         ctrl.IsBusy = true;
         _animating.Add(uiid);
         UIViewRoot.Instance?.RequestAddUIBlock();
-        var anim = view.ShowOpenAnim();
+        var anim = animation(view);
         try
         {
             while (anim.MoveNext()) yield return anim.Current;
         }
         finally
         {
-            // Also when a scene change stops the routine halfway: the block and the busy flag must not outlive it.
             (anim as IDisposable)?.Dispose();
             UIViewRoot.Instance?.RequestRemoveUIBlock();
             ctrl.IsBusy = false;
             _animating.Remove(uiid);
+            atEnd?.Invoke();
         }
     }
 
@@ -179,28 +185,11 @@ public sealed partial class UIMgr : Singleton<UIMgr>, IUpdate
         return true;
     }
 
-    private IEnumerator _closeRoutine(UIID uiid, IUICtrl ctrl)
+    // A close cut short by a scene change still completes, so the screen does not stay half closed.
+    private IEnumerator _closeRoutine(UIID uiid, IUICtrl ctrl) => _animateBusy(uiid, ctrl, v => v.ShowCloseAnim(), () =>
     {
-        var view = ctrl.GetView();
-        if (view == null) yield break;
-        ctrl.IsBusy = true;
-        _animating.Add(uiid);
-        UIViewRoot.Instance?.RequestAddUIBlock();
-        var anim = view.ShowCloseAnim();
-        try
-        {
-            while (anim.MoveNext()) yield return anim.Current;
-        }
-        finally
-        {
-            (anim as IDisposable)?.Dispose();
-            UIViewRoot.Instance?.RequestRemoveUIBlock();
-            ctrl.IsBusy = false;
-            _animating.Remove(uiid);
-            // A close cut short by a scene change still completes, so the screen does not stay half closed.
-            if (ctrl.IsOpen && ctrl.GetView() is { } v) _finishClose(uiid, ctrl, v);
-        }
-    }
+        if (ctrl.IsOpen && ctrl.GetView() is { } v) _finishClose(uiid, ctrl, v);
+    });
 
     private void _finishClose(UIID uiid, IUICtrl ctrl, UIViewBase view)
     {

@@ -43,6 +43,8 @@ public sealed class UIViewRoot : Component
     public Node? Loading;
     public UIRect? LoadingRect;
     public UIImage? LoadingPro;
+    /// <summary>The label over the loading bar.</summary>
+    public UIText? LoadingTxt;
     public UIRect? NoticeRoot;
     public UIRawImage? ui_bg;
     public UICanvas? BgCanvas;
@@ -235,6 +237,7 @@ public sealed class UIViewRoot : Component
     {
         if (Loading != null) Loading.SetActive(true);
         if (LoadingPro != null) LoadingPro.FillAmount = 0f;
+        LanguageMgr.Instance.SetFontAndText(LoadingTxt, "Loading", false);
     }
 
     /// <summary>Fills the bar over 3 s and ends when it is full.</summary>
@@ -257,7 +260,8 @@ public sealed class UIViewRoot : Component
         if (GameLoadingCg == null) yield break;
         GameLoadingCg.Alpha = show ? 0f : 1f;
         GameLoadingCg.BlocksRaycasts = show;
-        yield return GameLoadingCg.TweenFade(show ? 1f : 0f, 0.2f).SetEase(Ease.Linear);
+        // Unscaled: a change out of a paused level must not wait on a stopped clock.
+        yield return GameLoadingCg.TweenFade(show ? 1f : 0f, 0.2f).SetEase(Ease.Linear).SetUpdate(true);
     }
 
     // ---- notices, waiting, toast ----

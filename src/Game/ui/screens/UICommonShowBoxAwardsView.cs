@@ -1,7 +1,7 @@
 namespace Game;
 
 /// <summary>The view of the screen CommonShowBoxAwards; its template comes with its feature.</summary>
-public sealed class UICommonShowBoxAwardsView : UIViewBase
+public class UICommonShowBoxAwardsView : UIViewBase
 {
     public override void OnInit() { }
 

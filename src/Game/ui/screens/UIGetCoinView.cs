@@ -1,7 +1,7 @@
 namespace Game;
 
 /// <summary>The view of the screen GetCoin; its template comes with its feature.</summary>
-public sealed class UIGetCoinView : UIViewBase
+public class UIGetCoinView : UIViewBase
 {
     public override void OnInit() { }
 

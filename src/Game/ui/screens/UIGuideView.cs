@@ -1,7 +1,7 @@
 namespace Game;
 
 /// <summary>The view of the screen Guide; its template comes with its feature.</summary>
-public sealed class UIGuideView : UIViewBase
+public class UIGuideView : UIViewBase
 {
     public override void OnInit() { }
 

@@ -1,7 +1,7 @@
 namespace Game;
 
 /// <summary>The view of the screen ShowFuncBubble; its template comes with its feature.</summary>
-public sealed class UIShowFuncBubbleView : UIViewBase
+public class UIShowFuncBubbleView : UIViewBase
 {
     public override void OnInit() { }
 

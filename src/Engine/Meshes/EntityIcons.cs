@@ -1,0 +1,58 @@
+using System.Numerics;
+using Engine.Rendering;
+
+namespace Engine.Meshes;
+
+/// <summary>
+/// Pictures of entities drawn from their meshes, so bar, goal cards and editor show exactly what lies in the
+/// heap: the entity in its preview pose, seen like the board (60° down), lit by the scene's light, on a clear
+/// background. Drawing needs the window; headless it answers null.
+/// </summary>
+public static class EntityIcons
+{
+    /// <summary>Layer the icon stage lives on, so no other camera draws it.</summary>
+    public const int StageLayer = 31;
+
+    /// <summary>Draws the entity into a new square texture of <paramref name="size"/> pixels; null without a window or for an unknown name.</summary>
+    public static RenderTexture? Render(string name, int size = 256)
+    {
+        if (!Raylib_cs.Raylib.IsWindowReady()) return null;
+        var rt = new RenderTexture(size, size, 24, name + "_icon");
+        return RenderInto(name, rt) ? rt : null;
+    }
+
+    /// <summary>Draws the entity into <paramref name="target"/>; false without a window or for an unknown name.</summary>
+    public static bool RenderInto(string name, RenderTexture target)
+    {
+        if (!Raylib_cs.Raylib.IsWindowReady()) return false;
+        var template = EntityLibrary.GetTemplate(name);
+        if (template == null) return false;
+        // A stage far from the level, as the designers' pose tool does.
+        var stage = new Node("IconStage") { LocalPosition = new Vector3(0, 0, 2000) };
+        try
+        {
+            var entity = Node.Instantiate(template, stage);
+            var pose = EntityLibrary.GetRecipe(name)?.Pose ?? Vector3.Zero;
+            entity.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 25f * MathUtil.Deg2Rad) * MathUtil.FromEulerDegrees(pose);
+            var camNode = new Node("IconCamera") { LocalPosition = new Vector3(0, 10, -5.7735023f), LocalEulerAngles = new Vector3(60, 0, 0) };
+            camNode.SetParent(stage, false);
+            var cam = camNode.AddComponent<Camera>();
+            cam.Orthographic = true;
+            var b = entity.GetComponent<MeshRenderer>()?.Bounds ?? new Bounds(entity.Position, Vector3.One);
+            cam.OrthographicSize = MathF.Max(b.Size.X, MathF.Max(b.Size.Y, b.Size.Z)) * 0.62f;
+            cam.ClearFlags = CameraClearFlags.SolidColor;
+            cam.BackgroundColor = Vector4.Zero;
+            cam.CullingMask = 1 << StageLayer;
+            cam.TargetTexture = target;
+            cam.RenderShadows = false;
+            cam.Enabled = false; // drawn once, here, not with the frame
+            stage.SetLayerRecursive(StageLayer);
+            cam.Render();
+            return true;
+        }
+        finally
+        {
+            Node.DestroyImmediate(stage);
+        }
+    }
+}

@@ -1,0 +1,148 @@
+using System.Numerics;
+using Engine.Dynamics;
+using Engine.Rendering;
+
+namespace Engine.Meshes;
+
+/// <summary>
+/// Turns a recipe into its mesh and collider parts. The result is centred on the origin and scaled so that its
+/// largest extent equals the recipe's size; the collider gets the same placing.
+/// </summary>
+public static class EntityMeshFactory
+{
+    public static (Mesh mesh, ColliderPart[] colliders) Build(EntityRecipe recipe)
+    {
+        var b = new MeshBuilder();
+        foreach (var part in recipe.Parts) AddPart(b, part, 1f);
+        // A coarse copy of the larger parts casts the shadow: soft shadows do not show the difference.
+        var shadow = new MeshBuilder();
+        foreach (var part in recipe.Parts)
+            if (MathF.Max(part.Size.X, MathF.Max(part.Size.Y, part.Size.Z)) > 0.12f || part.Shape is "torus" or "lathe" or "extrude")
+                AddPart(shadow, part, 0.5f);
+        var cols = new List<ColliderPart>();
+        foreach (var part in recipe.Colliders.Count > 0 ? recipe.Colliders : recipe.Parts)
+            if (recipe.Colliders.Count > 0 || part.Collider)
+            {
+                if (part.Shape == "torus" && part.Sweep < 0.99f) ArcColliders(part, cols);
+                else if (ColliderFor(part) is ColliderPart c) cols.Add(c);
+            }
+
+        // Centre and size the whole entity.
+        var pos = b.Positions;
+        var min = pos.Count > 0 ? pos[0] : Vector3.Zero;
+        var max = min;
+        foreach (var p in pos) { min = Vector3.Min(min, p); max = Vector3.Max(max, p); }
+        var center = (min + max) * 0.5f;
+        var ext = max - min;
+        float largest = MathF.Max(ext.X, MathF.Max(ext.Y, ext.Z));
+        float s = largest > 1e-6f ? recipe.Size / largest : 1f;
+        var place = Matrix4x4.CreateTranslation(-center) * Matrix4x4.CreateScale(s);
+        b.Transform(place);
+        shadow.Transform(place);
+        for (int i = 0; i < cols.Count; i++)
+        {
+            var c = cols[i];
+            c.Center = (c.Center - center) * s;
+            c.Size *= s;
+            cols[i] = c;
+        }
+        var mesh = b.ToMesh(recipe.Name);
+        if (shadow.VertexCount > 0) mesh.ShadowMesh = shadow.ToMesh(recipe.Name + "_shadow");
+        return (mesh, cols.ToArray());
+    }
+
+    private static Matrix4x4 Frame(RecipePart p) =>
+        Matrix4x4.CreateFromQuaternion(MathUtil.FromEulerDegrees(p.Rotation)) * Matrix4x4.CreateTranslation(p.Position);
+
+    private static MeshBuilder.Painter? Painter(RecipePart p)
+    {
+        if (p.Stripes == null || p.SecondColor is not Vector4 second) return null;
+        var first = p.Color;
+        int count = p.StripeCount;
+        float width = p.StripeWidth;
+        bool lat = p.Stripes == "lat";
+        return (dir, u, v) =>
+        {
+            float t = lat ? v : u;
+            float f = t * count - MathF.Floor(t * count);
+            return f < width ? second : first;
+        };
+    }
+
+    internal static void AddPart(MeshBuilder b, RecipePart p, float detail = 1f)
+    {
+        var m = Frame(p);
+        var paint = Painter(p);
+        // Unless the recipe says otherwise, small parts get fewer segments: a heap of hundreds stays cheap to draw.
+        float dim = MathF.Max(p.Size.X, MathF.Max(p.Size.Y, p.Size.Z));
+        if (p.Shape is "torus") dim = 2 * (p.Radius + p.Tube) * MathF.Max(p.Size.X, p.Size.Z);
+        if (p.Shape is "lathe") dim = 2 * p.Points.Max(q => q.X) * MathF.Max(p.Size.X, p.Size.Z);
+        int seg = p.Segments > 0 ? Math.Clamp(p.Segments, 3, 96) : Math.Clamp((int)MathF.Round(5 + 15 * dim), 8, 20);
+        seg = Math.Max(6, (int)(seg * detail));
+        switch (p.Shape)
+        {
+            case "sphere": b.Sphere(m, p.Size, p.Color, seg, paint); break;
+            case "hemisphere": b.Hemisphere(m, p.Size, p.Color, seg, paint, !p.Open); break;
+            case "box": b.Box(m, p.Size, p.Color, p.Round, dim > 0.5f ? 3 : 2, paint); break;
+            case "cylinder": b.Cylinder(m, p.Size, p.Color, seg, true, paint, p.SecondColor != null && p.Stripes == null ? p.SecondColor : null); break;
+            case "cone": b.Cone(m, p.Size, p.Color, seg, true, paint); break;
+            case "capsule": b.Capsule(m, p.Size, p.Color, seg, paint); break;
+            case "torus": b.Torus(Scale(p) * m, p.Radius, p.Tube, p.Color, Math.Max(seg, (int)(seg * p.Sweep * 1.2f)), Math.Clamp((int)MathF.Round(6 + 40 * p.Tube), 6, 12), paint, p.Sweep); break;
+            case "lathe": b.Lathe(Scale(p) * m, p.Points, p.Color, seg, paint, !p.Open); break;
+            case "extrude": b.Extrude(Matrix4x4.CreateScale(p.Size) * m, p.Points, p.Depth, p.Color, p.SecondColor); break;
+        }
+    }
+
+    /// <summary>Torus and lathe take their own measures; "size" stretches them further (one by default).</summary>
+    private static Matrix4x4 Scale(RecipePart p) => Matrix4x4.CreateScale(p.Size);
+
+    /// <summary>A bent tube (a torus swept less than a full turn, like a banana) as a chain of capsules along its arc.</summary>
+    private static void ArcColliders(RecipePart p, List<ColliderPart> output)
+    {
+        var frame = MathUtil.FromEulerDegrees(p.Rotation);
+        int k = Math.Clamp((int)MathF.Ceiling(p.Sweep * 10), 2, 8);
+        float step = p.Sweep * MathF.Tau / k;
+        float scale = (p.Size.X + p.Size.Y + p.Size.Z) / 3f;
+        for (int i = 0; i < k; i++)
+        {
+            var a = new Vector3(MathF.Cos(i * step), 0, MathF.Sin(i * step)) * p.Radius * p.Size;
+            var b = new Vector3(MathF.Cos((i + 1) * step), 0, MathF.Sin((i + 1) * step)) * p.Radius * p.Size;
+            var dir = Vector3.Normalize(b - a);
+            var turn = Quaternion.CreateFromAxisAngle(Vector3.Normalize(Vector3.Cross(Vector3.UnitY, dir)), MathF.Acos(Math.Clamp(Vector3.Dot(Vector3.UnitY, dir), -1f, 1f)));
+            float d = 2 * p.Tube * scale;
+            var center = p.Position + Vector3.Transform((a + b) * 0.5f, frame);
+            output.Add(new ColliderPart(ColliderShapeKind.Capsule, center, new Vector3(d, Vector3.Distance(a, b) + d, d), frame * turn));
+        }
+    }
+
+    private static ColliderPart? ColliderFor(RecipePart p)
+    {
+        var rot = MathUtil.FromEulerDegrees(p.Rotation);
+        switch (p.Shape)
+        {
+            case "sphere": return new ColliderPart(ColliderShapeKind.Sphere, p.Position, p.Size, rot);
+            case "box": return new ColliderPart(ColliderShapeKind.Box, p.Position, p.Size, rot);
+            case "cylinder": return new ColliderPart(ColliderShapeKind.Cylinder, p.Position, p.Size, rot);
+            case "cone": return new ColliderPart(ColliderShapeKind.Cone, p.Position, p.Size, rot);
+            case "capsule": return new ColliderPart(ColliderShapeKind.Capsule, p.Position, p.Size, rot);
+            case "torus":
+            {
+                float d = 2 * (p.Radius + p.Tube);
+                return new ColliderPart(ColliderShapeKind.Cylinder, p.Position, new Vector3(d, 2 * p.Tube, d) * p.Size, rot);
+            }
+            default:
+            {
+                // Hemispheres, lathes and extrusions: the hull of a coarse copy of the part.
+                var coarse = new MeshBuilder();
+                var flat = new RecipePart
+                {
+                    Shape = p.Shape, Size = p.Size, Points = p.Points, Depth = p.Depth, Radius = p.Radius, Tube = p.Tube,
+                    Segments = 10, Open = p.Open,
+                };
+                AddPart(coarse, flat, 1f);
+                var pts = MeshCollider.SampleHull(coarse.Positions.ToArray());
+                return pts == null ? null : new ColliderPart(ColliderShapeKind.Hull, p.Position, Vector3.One, rot, pts);
+            }
+        }
+    }
+}

@@ -1,0 +1,70 @@
+namespace Engine.Rendering;
+
+/// <summary>
+/// Draws the mesh of the node's <see cref="MeshFilter"/> once per material. With an outline material the mesh
+/// gets its outline hull first.
+/// </summary>
+public sealed class MeshRenderer : Renderer
+{
+    private MeshFilter? _filter;
+
+    public Mesh? Mesh
+    {
+        get
+        {
+            if (_filter == null || _filter.IsDestroyed || _filter.Node != Node) _filter = GetComponent<MeshFilter>();
+            return _filter?.SharedMesh;
+        }
+    }
+
+    public override Bounds Bounds
+    {
+        get
+        {
+            var m = Mesh;
+            return m == null ? new Bounds(Node.Position, default) : m.Bounds.Transform(Node.LocalToWorld);
+        }
+    }
+
+    internal override bool HasOpaque
+    {
+        get
+        {
+            foreach (var m in SharedMaterials) if (m != null && !m.IsTransparent) return true;
+            return false;
+        }
+    }
+
+    internal override bool HasTransparent
+    {
+        get
+        {
+            foreach (var m in SharedMaterials) if (m != null && m.IsTransparent) return true;
+            return false;
+        }
+    }
+
+    internal override void DrawOpaque(SceneRenderer.Context ctx)
+    {
+        var mesh = Mesh;
+        if (mesh == null) return;
+        var model = Node.LocalToWorld;
+        foreach (var m in SharedMaterials)
+            if (m != null && !m.IsTransparent) ctx.DrawMesh(mesh, m, model, ReceiveShadows);
+    }
+
+    internal override void DrawTransparent(SceneRenderer.Context ctx)
+    {
+        var mesh = Mesh;
+        if (mesh == null) return;
+        var model = Node.LocalToWorld;
+        foreach (var m in SharedMaterials)
+            if (m != null && m.IsTransparent) ctx.DrawMesh(mesh, m, model, ReceiveShadows);
+    }
+
+    internal override void DrawShadowCaster(SceneRenderer.Context ctx)
+    {
+        var mesh = Mesh;
+        if (mesh != null && SharedMaterials.Length > 0) ctx.DrawDepth(mesh.ShadowMesh ?? mesh, Node.LocalToWorld);
+    }
+}

@@ -1,0 +1,25 @@
+using System.Numerics;
+
+namespace Engine.Rendering;
+
+/// <summary>Scene-wide lighting values: the ambient light and the sky gradient of skybox cameras.</summary>
+public static class RenderSettings
+{
+    /// <summary>Light that reaches every surface from all sides (soft daylight fill).</summary>
+    public static Vector4 AmbientLight { get; set; } = new(0.52f, 0.54f, 0.6f, 1f);
+
+    /// <summary>Sky gradient for cameras that clear with <see cref="CameraClearFlags.Skybox"/>.</summary>
+    public static Vector4 SkyTopColor { get; set; } = ColorUtil.FromHex(0x5EC8F2);
+    public static Vector4 SkyBottomColor { get; set; } = ColorUtil.FromHex(0x2D7FD3);
+
+    /// <summary>Side of the square shadow map in texels.</summary>
+    public static int ShadowMapSize { get; set; } = 1024;
+
+    internal static void Reset()
+    {
+        AmbientLight = new(0.52f, 0.54f, 0.6f, 1f);
+        SkyTopColor = ColorUtil.FromHex(0x5EC8F2);
+        SkyBottomColor = ColorUtil.FromHex(0x2D7FD3);
+        ShadowMapSize = 1024;
+    }
+}

@@ -1,0 +1,73 @@
+using System.Numerics;
+
+namespace Engine.Rendering;
+
+/// <summary>
+/// Something cameras draw: its materials, whether it casts and receives shadows, and its sorting layer and
+/// order (which place see-through things, particles and trails among each other). A camera draws a renderer
+/// when its node's layer is in the camera's culling mask.
+/// </summary>
+public abstract class Renderer : Component
+{
+    private Material[] _materials = Array.Empty<Material>();
+    private int _sortingLayerId;
+    private int _sortingOrder;
+
+    /// <summary>The first material; setting it replaces all materials with this one.</summary>
+    public Material? SharedMaterial
+    {
+        get => _materials.Length > 0 ? _materials[0] : null;
+        set => _materials = value == null ? Array.Empty<Material>() : new[] { value };
+    }
+
+    /// <summary>
+    /// The materials, shared with every renderer given the same array (clones share them too). Assign a new
+    /// array, or copies of the materials, to change one renderer alone.
+    /// </summary>
+    public Material[] SharedMaterials
+    {
+        get => _materials;
+        set => _materials = value ?? Array.Empty<Material>();
+    }
+
+    public bool CastShadows { get; set; } = true;
+    public bool ReceiveShadows { get; set; } = true;
+
+    public int SortingLayerId
+    {
+        get => _sortingLayerId;
+        set => _sortingLayerId = value >= 0 && value < SortingLayers.Count ? value : 0;
+    }
+
+    public string SortingLayerName
+    {
+        get => SortingLayers.IdToName(_sortingLayerId);
+        set => SortingLayerId = Math.Max(0, SortingLayers.NameToId(value));
+    }
+
+    public int SortingOrder
+    {
+        get => _sortingOrder;
+        set => _sortingOrder = SortingLayers.ClampOrder(value);
+    }
+
+    /// <summary>The world-space box around what is drawn.</summary>
+    public abstract Bounds Bounds { get; }
+
+    /// <summary>True when this renderer draws see-through things (after opaque geometry, sorted).</summary>
+    internal abstract bool HasTransparent { get; }
+
+    internal abstract bool HasOpaque { get; }
+
+    internal abstract void DrawOpaque(SceneRenderer.Context ctx);
+
+    internal abstract void DrawTransparent(SceneRenderer.Context ctx);
+
+    internal virtual void DrawShadowCaster(SceneRenderer.Context ctx) { }
+
+    internal Vector3 SortPoint => Bounds.Center;
+
+    protected override void OnEnable() => RenderWorld.Add(RenderWorld.Current.Renderers, this);
+
+    protected override void OnDisable() => RenderWorld.Current.Renderers.Remove(this);
+}

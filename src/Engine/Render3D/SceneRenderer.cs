@@ -1,0 +1,428 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Engine.Rendering;
+
+/// <summary>
+/// Draws one camera: clear, opaque surfaces, then see-through surfaces, particles and trails back to front
+/// (within sorting layers and orders), lit by the main light with a shadow map made once per frame.
+/// Nothing here allocates once meshes and programs are on the GPU.
+/// </summary>
+internal static unsafe class SceneRenderer
+{
+    private const int CullFront = 0, CullBack = 1;
+    private const int UniformFloat = 0, UniformVec2 = 1, UniformVec3 = 2, UniformVec4 = 3, UniformInt = 4;
+
+    private static readonly Context Ctx = new();
+    private static ShadowMap? _shadow;
+    private static int _shadowFrame = -1;
+    private static Matrix4x4 _lightVP;
+    private static bool _shadowReady;
+    private static SortItem[] _sorted = new SortItem[64];
+    private static SortItem[] _opaque = new SortItem[256];
+    private static readonly Comparison<SortItem> NearFirst = static (a, b) => a.Distance.CompareTo(b.Distance);
+    private static long _shadowSignature;
+
+    private struct SortItem
+    {
+        public Renderer Renderer;
+        public long Layer;
+        public float Distance;
+    }
+
+    /// <summary>The frame's drawing state handed to renderers.</summary>
+    internal sealed class Context
+    {
+        public Camera Camera = null!;
+        public Matrix4x4 View, Projection, ViewProjection;
+        public Vector3 CameraPosition, CameraForward, CameraRight, CameraUp;
+        public bool Ortho;
+        public bool ShadowPass;
+        public bool BatchPending;
+        private uint _program;
+        private bool _surfaceUniformsSent, _outlineUniformsSent;
+
+        internal void BeginCamera()
+        {
+            _program = 0;
+            _lastMaterial = null;
+            _lastFlags = -1;
+            _surfaceUniformsSent = _outlineUniformsSent = false;
+            BatchPending = false;
+        }
+
+        /// <summary>Immediate-mode drawing (particles, trails) goes through raylib's batch; flush it before own draws.</summary>
+        private void Flush()
+        {
+            if (!BatchPending) return;
+            Rlgl.DrawRenderBatchActive();
+            BatchPending = false;
+            _program = 0;
+        }
+
+        private void Use(ShaderPrograms.Program p)
+        {
+            if (_program == p.Id) return;
+            Rlgl.EnableShader(p.Id);
+            _program = p.Id;
+            _lastMaterial = null; // other programs and raylib's batch rebind textures
+        }
+
+        private Material? _lastMaterial;
+        private int _lastFlags = -1;
+
+        public void DrawMesh(Mesh mesh, Material mat, in Matrix4x4 model, bool receiveShadows)
+        {
+            var gpu = MeshGpu.For(mesh);
+            if (gpu == null) return;
+            Flush();
+            if (mat.Shader.HasOutline && mat.OutlineWidth > 0) DrawOutline(gpu, mat, model);
+
+            var p = ShaderPrograms.Surface;
+            Use(p);
+            if (!_surfaceUniformsSent) SendSurfaceUniforms(p);
+            Rlgl.SetUniformMatrix(p.Model, Matrix4x4.Transpose(model));
+            var tex = mat.MainTexture;
+            uint texId = tex?.GpuId ?? 0;
+            int flags = (mat.Shader.IsLit ? 1 : 0) | (texId != 0 ? 2 : 0) | (tex != null && tex.FlippedY ? 4 : 0) | (receiveShadows && _shadowReady ? 8 : 0);
+            if (!ReferenceEquals(mat, _lastMaterial) || flags != _lastFlags)
+            {
+                // Most surfaces share a material: colour, flags and texture are sent when they change.
+                _lastMaterial = mat;
+                _lastFlags = flags;
+                var color = mat.Color;
+                Rlgl.SetUniform(p.Color, &color, UniformVec4, 1);
+                Rlgl.SetUniform(p.Flags, &flags, UniformInt, 1);
+                Rlgl.ActiveTextureSlot(0);
+                Rlgl.EnableTexture(texId != 0 ? texId : Rlgl.GetTextureIdDefault());
+            }
+            gpu.Draw();
+        }
+
+        private void DrawOutline(MeshGpu gpu, Material mat, in Matrix4x4 model)
+        {
+            var p = ShaderPrograms.Outline;
+            Use(p);
+            if (!_outlineUniformsSent)
+            {
+                Rlgl.SetUniformMatrix(p.ViewProj, Matrix4x4.Transpose(ViewProjection));
+                _outlineUniformsSent = true;
+            }
+            Rlgl.SetUniformMatrix(p.Model, Matrix4x4.Transpose(model));
+            Matrix4x4.Invert(model, out var inv);
+            Rlgl.SetUniformMatrix(p.Normal, inv);
+            float w = mat.OutlineWidth;
+            Rlgl.SetUniform(p.OutlineWidth, &w, UniformFloat, 1);
+            var c = mat.OutlineColor;
+            Rlgl.SetUniform(p.OutlineColor, &c, UniformVec4, 1);
+            // The hull shows its inner faces, so only its rim stands out around the body.
+            Rlgl.SetCullFace(CullBack);
+            gpu.Draw();
+            Rlgl.SetCullFace(CullFront);
+        }
+
+        private void SendSurfaceUniforms(ShaderPrograms.Program p)
+        {
+            _surfaceUniformsSent = true;
+            var light = Light.Main;
+            var dir = light != null ? Vector3.Normalize(light.Direction) : Vector3.Normalize(new Vector3(0.5f, -1f, -0.4f));
+            var lc = light != null ? new Vector3(light.Color.X, light.Color.Y, light.Color.Z) * light.Intensity : new Vector3(0.9f);
+            var amb = RenderSettings.AmbientLight;
+            var ambient = new Vector3(amb.X, amb.Y, amb.Z);
+            Rlgl.SetUniform(p.LightDir, &dir, UniformVec3, 1);
+            Rlgl.SetUniform(p.LightColor, &lc, UniformVec3, 1);
+            Rlgl.SetUniform(p.Ambient, &ambient, UniformVec3, 1);
+            var fwd = CameraForward;
+            var pos = CameraPosition;
+            int ortho = Ortho ? 1 : 0;
+            Rlgl.SetUniform(p.ViewDir, &fwd, UniformVec3, 1);
+            Rlgl.SetUniform(p.ViewPos, &pos, UniformVec3, 1);
+            Rlgl.SetUniform(p.Ortho, &ortho, UniformInt, 1);
+            Rlgl.SetUniformMatrix(p.ViewProj, Matrix4x4.Transpose(ViewProjection));
+            Rlgl.SetUniformMatrix(p.LightVP, Matrix4x4.Transpose(_lightVP));
+            float strength = light?.Shadows == LightShadows.None ? 0f : light?.ShadowStrength ?? 0f;
+            float texel = _shadow != null ? (light?.Shadows == LightShadows.Hard ? 0.3f : 1.4f) / _shadow.Size : 0f;
+            float bias = light?.ShadowBias ?? 0.0015f;
+            Rlgl.SetUniform(p.ShadowStrength, &strength, UniformFloat, 1);
+            Rlgl.SetUniform(p.ShadowTexel, &texel, UniformFloat, 1);
+            Rlgl.SetUniform(p.ShadowBias, &bias, UniformFloat, 1);
+            int slot0 = 0, slot1 = 1;
+            Rlgl.SetUniform(p.Texture0, &slot0, UniformInt, 1);
+            Rlgl.SetUniform(p.ShadowMap, &slot1, UniformInt, 1);
+            if (_shadowReady)
+            {
+                Rlgl.ActiveTextureSlot(1);
+                Rlgl.EnableTexture(_shadow!.DepthTexture);
+                Rlgl.ActiveTextureSlot(0);
+            }
+        }
+
+        public void DrawDepth(Mesh mesh, in Matrix4x4 model)
+        {
+            var gpu = MeshGpu.For(mesh);
+            if (gpu == null) return;
+            var p = ShaderPrograms.Depth;
+            Use(p);
+            Rlgl.SetUniformMatrix(p.Mvp, Matrix4x4.Transpose(model * _lightVP));
+            gpu.Draw();
+        }
+
+        /// <summary>
+        /// Starts immediate-mode geometry (particles, trails) through raylib's batch and its default shader,
+        /// with the camera's matrices; both faces are drawn.
+        /// </summary>
+        public void BeginImmediate()
+        {
+            Flush();
+            Rlgl.DisableShader();
+            _program = 0;
+            Rlgl.DisableBackfaceCulling();
+            BatchPending = true;
+        }
+
+        public void EndImmediate()
+        {
+            Rlgl.DrawRenderBatchActive();
+            BatchPending = false;
+            Rlgl.SetTexture(0);
+            Rlgl.EnableBackfaceCulling();
+            Rlgl.SetCullFace(CullFront);
+        }
+
+        public void EndPass() => Flush();
+    }
+
+    internal static void ForgetFrame()
+    {
+        _shadowFrame = -1;
+        _shadowReady = false;
+        _shadowSignature = 0;
+    }
+
+    public static void Render(Camera cam)
+    {
+        if (!Raylib.IsWindowReady()) return;
+        var world = RenderWorld.Current;
+        var light = Light.Main;
+        bool shadowsWanted = cam.RenderShadows;
+        if (shadowsWanted && _shadowFrame != Clock.FrameCount)
+        {
+            _shadowFrame = Clock.FrameCount;
+            _shadowReady = light != null && light.Shadows != LightShadows.None && RenderShadowMap(world, light);
+        }
+
+        var target = cam.TargetTexture;
+        if (target != null) Raylib.BeginTextureMode(target.Target);
+        Rlgl.DrawRenderBatchActive();
+        int tw = cam.TargetWidth, th = cam.TargetHeight;
+        var r = cam.PixelRect;
+        int vx = (int)r.X, vy = (int)r.Y, vw = (int)r.Width, vh = (int)r.Height;
+        Clear(cam, vx, vy, vw, vh, th);
+
+        var ctx = Ctx;
+        ctx.Camera = cam;
+        ctx.View = cam.WorldToCameraMatrix;
+        ctx.Projection = cam.ProjectionMatrix;
+        ctx.ViewProjection = ctx.View * ctx.Projection;
+        ctx.CameraPosition = cam.Node.Position;
+        var rot = cam.Node.Rotation;
+        ctx.CameraForward = Vector3.Transform(Vector3.UnitZ, rot);
+        ctx.CameraRight = Vector3.Transform(Vector3.UnitX, rot);
+        ctx.CameraUp = Vector3.Transform(Vector3.UnitY, rot);
+        ctx.Ortho = cam.Orthographic;
+        ctx.ShadowPass = false;
+        ctx.BeginCamera();
+        bool shadowsBefore = _shadowReady;
+        _shadowReady = shadowsWanted && _shadowReady;
+
+        Rlgl.Viewport(vx, vy, vw, vh);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(ctx.Projection));
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.PushMatrix();
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(ctx.View));
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullFront); // the view mirrors z, so outward faces wind the other way on screen
+
+        var list = world.Renderers;
+        int mask = cam.CullingMask;
+        int transparent = 0, opaque = 0;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var rd = list[i];
+            if ((mask & (1 << rd.Node.Layer)) == 0) continue;
+            bool hasOpaque = rd.HasOpaque, hasTransparent = rd.HasTransparent;
+            if (!hasOpaque && !hasTransparent) continue;
+            var p = rd.SortPoint;
+            float distance = ctx.Ortho ? Vector3.Dot(p - ctx.CameraPosition, ctx.CameraForward) : Vector3.Distance(p, ctx.CameraPosition);
+            if (hasOpaque)
+            {
+                if (opaque == _opaque.Length) Array.Resize(ref _opaque, _opaque.Length * 2);
+                _opaque[opaque++] = new SortItem { Renderer = rd, Distance = distance };
+            }
+            if (hasTransparent)
+            {
+                if (transparent == _sorted.Length) Array.Resize(ref _sorted, _sorted.Length * 2);
+                _sorted[transparent++] = new SortItem
+                {
+                    Renderer = rd,
+                    Layer = SortingLayers.SortKey(rd.SortingLayerId, rd.SortingOrder),
+                    Distance = distance,
+                };
+            }
+        }
+        // Near surfaces first, so that the depth test spares the shading of what they hide.
+        _opaque.AsSpan(0, opaque).Sort(NearFirst);
+        for (int i = 0; i < opaque; i++)
+        {
+            _opaque[i].Renderer.DrawOpaque(ctx);
+            _opaque[i].Renderer = null!;
+        }
+        ctx.EndPass();
+
+        if (transparent > 0)
+        {
+            SortTransparent(transparent);
+            Rlgl.DisableDepthMask();
+            for (int i = 0; i < transparent; i++)
+            {
+                _sorted[i].Renderer.DrawTransparent(ctx);
+                _sorted[i].Renderer = null!;
+            }
+            ctx.EndPass();
+            Rlgl.EnableDepthMask();
+        }
+
+        Rlgl.DisableShader();
+        Rlgl.SetCullFace(CullBack);
+        Rlgl.DisableDepthTest();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.Viewport(0, 0, target != null ? tw : Raylib.GetRenderWidth(), target != null ? th : Raylib.GetRenderHeight());
+        if (target != null) Raylib.EndTextureMode();
+        _shadowReady = shadowsBefore;
+    }
+
+    /// <summary>Back to front inside each sorting layer and order; a stable insertion sort (few items, no allocation).</summary>
+    private static void SortTransparent(int n)
+    {
+        for (int i = 1; i < n; i++)
+        {
+            var it = _sorted[i];
+            int j = i - 1;
+            while (j >= 0 && (_sorted[j].Layer > it.Layer || (_sorted[j].Layer == it.Layer && _sorted[j].Distance < it.Distance)))
+            {
+                _sorted[j + 1] = _sorted[j];
+                j--;
+            }
+            _sorted[j + 1] = it;
+        }
+    }
+
+    private static void Clear(Camera cam, int x, int y, int w, int h, int targetHeight)
+    {
+        var flags = cam.ClearFlags;
+        if (flags == CameraClearFlags.Nothing) return;
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(x, y, w, h);
+        if (flags == CameraClearFlags.Depth) Rlgl.ColorMask(false, false, false, false);
+        var bg = ColorUtil.ToRaylib(flags == CameraClearFlags.Skybox ? RenderSettings.SkyBottomColor : cam.BackgroundColor);
+        Rlgl.ClearColor(bg.R, bg.G, bg.B, bg.A);
+        Rlgl.ClearScreenBuffers();
+        if (flags == CameraClearFlags.Depth) Rlgl.ColorMask(true, true, true, true);
+        Rlgl.DisableScissorTest();
+        if (flags == CameraClearFlags.Skybox)
+        {
+            // raylib's 2D coordinates run from the top left.
+            Raylib.DrawRectangleGradientV(x, targetHeight - (y + h), w, h,
+                ColorUtil.ToRaylib(RenderSettings.SkyTopColor), ColorUtil.ToRaylib(RenderSettings.SkyBottomColor));
+            Rlgl.DrawRenderBatchActive();
+        }
+    }
+
+    private static bool RenderShadowMap(RenderWorld world, Light light)
+    {
+        int size = Math.Clamp(RenderSettings.ShadowMapSize, 256, 8192);
+        if (_shadow == null || _shadow.Size != size)
+        {
+            _shadow?.Release();
+            _shadow = ShadowMap.Create(size);
+        }
+        if (!_shadow.Valid) return false;
+
+        var lightRot = light.Node.Rotation;
+        var view = Matrix4x4.CreateFromQuaternion(Quaternion.Conjugate(lightRot)) * Matrix4x4.CreateScale(1, 1, -1);
+        bool any = false;
+        var box = default(Bounds);
+        var list = world.Renderers;
+        int mask = light.CullingMask;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var rd = list[i];
+            if (!rd.CastShadows || (mask & (1 << rd.Node.Layer)) == 0 || !rd.HasOpaque) continue;
+            var b = rd.Bounds.Transform(view);
+            if (!any) { box = b; any = true; } else box.Encapsulate(b);
+        }
+        if (!any) return false;
+
+        // A scene at rest keeps its shadow map: nothing to draw again until a caster or the light moves.
+        long sig = 17 + light.Node.TransformVersion * 31L + RenderSettings.ShadowMapSize;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var rd = list[i];
+            if (!rd.CastShadows || (mask & (1 << rd.Node.Layer)) == 0 || !rd.HasOpaque) continue;
+            sig = sig * 1000003L + rd.Node.TransformVersion * 7919L + System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(rd);
+        }
+        if (sig == _shadowSignature && _shadowReady) return true;
+        _shadowSignature = sig;
+
+        // Snap the box to whole units so the shadows do not swim while the heap moves.
+        var min = Floor(box.Min) - Vector3.One;
+        var max = Ceil(box.Max) + Vector3.One;
+        float n = -max.Z, f = -min.Z;
+        var proj = new Matrix4x4(
+            2f / (max.X - min.X), 0, 0, 0,
+            0, 2f / (max.Y - min.Y), 0, 0,
+            0, 0, -2f / (f - n), 0,
+            -(max.X + min.X) / (max.X - min.X), -(max.Y + min.Y) / (max.Y - min.Y), -(f + n) / (f - n), 1);
+        _lightVP = view * proj;
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableFramebuffer(_shadow.Fbo);
+        Rlgl.Viewport(0, 0, size, size);
+        Rlgl.ClearColor(255, 255, 255, 255);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        // Depth only, and only the faces turned away from the light: half the work, and no shadow acne on lit sides.
+        Rlgl.ColorMask(false, false, false, false);
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullBack);
+        var ctx = Ctx;
+        ctx.ShadowPass = true;
+        ctx.BeginCamera();
+        for (int i = 0; i < list.Count; i++)
+        {
+            var rd = list[i];
+            if (!rd.CastShadows || (mask & (1 << rd.Node.Layer)) == 0 || !rd.HasOpaque) continue;
+            rd.DrawShadowCaster(ctx);
+        }
+        ctx.ShadowPass = false;
+        Rlgl.DisableShader();
+        Rlgl.ColorMask(true, true, true, true);
+        Rlgl.SetCullFace(CullBack);
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableFramebuffer();
+        Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        return true;
+    }
+
+    private static Vector3 Floor(Vector3 v) => new(MathF.Floor(v.X), MathF.Floor(v.Y), MathF.Floor(v.Z));
+    private static Vector3 Ceil(Vector3 v) => new(MathF.Ceiling(v.X), MathF.Ceiling(v.Y), MathF.Ceiling(v.Z));
+}

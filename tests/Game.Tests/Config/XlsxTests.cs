@@ -1,0 +1,127 @@
+using System.IO.Compression;
+using System.Text;
+using System.Xml;
+
+namespace Game.Tests;
+
+public class XlsxTests : TestWorld
+{
+    [Fact]
+    public void What_the_writer_writes_the_reader_reads_back()
+    {
+        var rows = new List<List<string>>
+        {
+            new() { "Id", "图片", "类型", "red & <blue>", " padded ", "tab\tand\nline" },
+            new() { "SelfMade_coloredball", "", "1", "", "", "x" },
+            new(),
+            new() { "0.5", "-3", "007", "1e5", "1,5", "12345678901234567890" },
+            new() { "🍉 watermelon", "\"quoted\"" },
+        };
+        rows[1].AddRange(Enumerable.Repeat("", 30).Append("far column"));
+        var path = Path.Combine(DataDir, "round.xlsx");
+        XlsxWriter.WriteFirstSheet(path, rows);
+
+        Assert.Equal(rows, XlsxReader.ReadFirstSheet(path));
+        XlsxWriter.WriteFirstSheet(path, new List<List<string>> { new() { "replaced" } });
+        Assert.Equal(new[] { new List<string> { "replaced" } }, XlsxReader.ReadFirstSheet(path));
+    }
+
+    // A workbook as spreadsheet programs write it, put together by hand: prefixed namespaces, a sheet part
+    // named by an absolute relationship, rich-text and phonetic shared strings, inline strings, formulas,
+    // booleans, rows and cells left out, and cells without references.
+    [Fact]
+    public void A_hand_made_workbook_reads_as_its_cells()
+    {
+        var parts = new Dictionary<string, string>
+        {
+            ["[Content_Types].xml"] = """<?xml version="1.0"?><Types xmlns="http://schemas.openxmlformats.org/package/2006/content-types"/>""",
+            ["xl/workbook.xml"] = """
+                <?xml version="1.0" encoding="UTF-8" standalone="yes"?>
+                <x:workbook xmlns:x="http://schemas.openxmlformats.org/spreadsheetml/2006/main" xmlns:r="http://schemas.openxmlformats.org/officeDocument/2006/relationships">
+                  <x:sheets><x:sheet name="Entities" sheetId="7" r:id="rId9"/><x:sheet name="Other" sheetId="8" r:id="rId2"/></x:sheets>
+                </x:workbook>
+                """,
+            ["xl/_rels/workbook.xml.rels"] = """
+                <Relationships xmlns="http://schemas.openxmlformats.org/package/2006/relationships">
+                  <Relationship Id="rId2" Type="http://schemas.openxmlformats.org/officeDocument/2006/relationships/worksheet" Target="worksheets/other.xml"/>
+                  <Relationship Id="rId9" Type="http://schemas.openxmlformats.org/officeDocument/2006/relationships/worksheet" Target="/xl/worksheets/data.xml"/>
+                  <Relationship Id="rId3" Type="http://schemas.openxmlformats.org/officeDocument/2006/relationships/sharedStrings" Target="../xl/strings.xml"/>
+                </Relationships>
+                """,
+            ["xl/strings.xml"] = """
+                <sst xmlns="http://schemas.openxmlformats.org/spreadsheetml/2006/main" count="3" uniqueCount="3">
+                  <si><t>Id</t></si>
+                  <si><r><rPr><b/></rPr><t xml:space="preserve">Adorable</t></r><r><t>Items_apple</t></r><rPh sb="0" eb="1"><t>ignored</t></rPh></si>
+                  <si><t/></si>
+                </sst>
+                """,
+            ["xl/worksheets/other.xml"] = """<worksheet xmlns="http://schemas.openxmlformats.org/spreadsheetml/2006/main"><sheetData><row r="1"><c r="A1" t="inlineStr"><is><t>wrong sheet</t></is></c></row></sheetData></worksheet>""",
+            ["xl/worksheets/data.xml"] = """
+                <worksheet xmlns="http://schemas.openxmlformats.org/spreadsheetml/2006/main">
+                  <sheetData>
+                    <row r="1"><c r="A1" t="s"><v>0</v></c><c r="C1" t="inlineStr"><is><r><t>类</t></r><r><t>型</t></r></is></c></row>
+                    <row r="3" spans="1:4">
+                      <c r="A3" t="s"><v>1</v></c>
+                      <c r="B3" t="str"><f>CONCAT("a","b")</f><v>ab</v></c>
+                      <c r="D3"><v>2.5</v></c>
+                      <c t="b"><v>1</v></c>
+                      <c r="AA3" t="s"><v>2</v></c>
+                      <c r="AB3" t="s"><v>99</v></c>
+                    </row>
+                    <row r="4"/>
+                    <row><c><v>7</v></c><c r="C5"/></row>
+                  </sheetData>
+                </worksheet>
+                """,
+        };
+        var ms = new MemoryStream();
+        using (var zip = new ZipArchive(ms, ZipArchiveMode.Create, leaveOpen: true))
+        {
+            foreach (var (name, xml) in parts)
+            {
+                using var w = new StreamWriter(zip.CreateEntry(name).Open(), new UTF8Encoding(false));
+                w.Write(xml.TrimStart());
+            }
+        }
+        ms.Position = 0;
+
+        var rows = XlsxReader.ReadFirstSheet(ms);
+
+        Assert.Equal(5, rows.Count);
+        Assert.Equal(new[] { "Id", "", "类型" }, rows[0]);
+        Assert.Empty(rows[1]);
+        var row3 = new List<string> { "AdorableItems_apple", "ab", "", "2.5", "TRUE" };
+        row3.AddRange(Enumerable.Repeat("", 21));
+        row3.Add("");
+        row3.Add(""); // an index beyond the shared strings reads as empty
+        Assert.Equal(row3, rows[2]);
+        Assert.Empty(rows[3]);
+        Assert.Equal(new[] { "7", "", "" }, rows[4]);
+    }
+
+    [Fact]
+    public void A_workbook_with_a_document_type_declaration_is_refused()
+    {
+        var ms = new MemoryStream();
+        using (var zip = new ZipArchive(ms, ZipArchiveMode.Create, leaveOpen: true))
+        {
+            using var w = new StreamWriter(zip.CreateEntry("xl/workbook.xml").Open());
+            w.Write("""<?xml version="1.0"?><!DOCTYPE lol [<!ENTITY a "aaaaaaaa">]><workbook xmlns="http://schemas.openxmlformats.org/spreadsheetml/2006/main">&a;</workbook>""");
+        }
+        ms.Position = 0;
+        Assert.Throws<XmlException>(() => XlsxReader.ReadFirstSheet(ms));
+    }
+
+    [Theory]
+    [InlineData(0, "A")]
+    [InlineData(25, "Z")]
+    [InlineData(26, "AA")]
+    [InlineData(51, "AZ")]
+    [InlineData(702, "AAA")]
+    [InlineData(16383, "XFD")]
+    public void Column_letters(int index, string letters)
+    {
+        Assert.Equal(letters, XlsxWriter.ColumnName(index));
+        Assert.Equal(index, XlsxReader.ColumnIndex(letters + "12", -1));
+    }
+}

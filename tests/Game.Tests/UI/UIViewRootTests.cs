@@ -1,0 +1,137 @@
+using Engine;
+
+namespace Game.Tests.UI;
+
+public class UIViewRootTests : UITestBase
+{
+    private readonly UIViewRoot _root;
+
+    public UIViewRootTests() => _root = MakeRoot();
+
+    [Fact]
+    public void Block_requests_count_up_and_down_and_never_below_zero()
+    {
+        _root.RequestAddUIBlock();
+        _root.RequestAddUIBlock();
+        _root.RequestRemoveUIBlock();
+        Assert.Equal(1, _root.GetUIBlockCount());
+        Assert.True(_root.IsBlocking);
+        _root.RequestRemoveUIBlock();
+        Assert.Equal(0, _root.GetUIBlockCount());
+        Assert.False(_root.IsBlocking);
+        _root.RequestRemoveUIBlock();
+        Assert.Equal(0, _root.GetUIBlockCount());
+        _root.RequestAddUIBlock();
+        Assert.Equal(1, _root.GetUIBlockCount());
+    }
+
+    [Fact]
+    public void Two_dimmer_shows_and_one_hide_keep_it_up_and_the_second_hide_fades_it_out_in_a_tenth()
+    {
+        _root.RequestShowUIBg(UIBgMode.Normal, true);
+        _root.RequestShowUIBg(UIBgMode.Normal, false);
+        _root.RequestHideUIBg(false);
+        Seconds(0.5f);
+        Assert.Equal(UIViewRoot.ShowBgAlpha, _root.ui_bg!.Color.A, 4);
+        Assert.True(_root.ui_bg.RaycastTarget);
+        _root.RequestHideUIBg(false);
+        Assert.False(_root.ui_bg.RaycastTarget);
+        Frames(3);
+        Assert.True(_root.ui_bg.Color.A > 0f);
+        Seconds(0.12f);
+        Assert.Equal(0f, _root.ui_bg.Color.A);
+        _root.RequestHideUIBg(true);
+        Assert.Equal(0, _root.GetUIBgRequestCount());
+    }
+
+    [Fact]
+    public void Notices_in_one_frame_take_their_own_slots_and_free_them_after_their_rise()
+    {
+        _root.AddNotice("one", false);
+        _root.AddNotice("two", false);
+        _root.AddNotice("three", false);
+        _root.AddNotice("", false);
+        Assert.Equal(3, _root.Notices.Count);
+        Assert.All(_root.Notices, n => Assert.True(n.IsUsing));
+        Assert.Equal("two", _root.Notices[1].NoticeText!.Text);
+        Seconds(2.4f);
+        Assert.All(_root.Notices, n => Assert.False(n.IsUsing || n.NoticeRect.Node.ActiveSelf));
+        _root.AddNotice("four", false);
+        Assert.Equal(3, _root.Notices.Count);
+        Assert.Equal("four", _root.Notices[0].NoticeText!.Text);
+    }
+
+    [Fact]
+    public void The_start_loading_bar_fills_in_three_seconds()
+    {
+        _root.ShowStartLoading();
+        Assert.True(_root.IsStartLoadingShown);
+        Assert.Equal(0f, _root.LoadingPro!.FillAmount);
+        var r = Process.Get().StartProcess(_root.DoStartLoading());
+        Seconds(1.5f);
+        Assert.InRange(_root.LoadingPro.FillAmount, 0.45f, 0.55f);
+        Seconds(1.6f);
+        Assert.Equal(1f, _root.LoadingPro.FillAmount);
+        Assert.False(r.Start);
+        _root.HideStartLoading();
+        Assert.False(_root.IsStartLoadingShown);
+    }
+
+    [Fact]
+    public void The_waiting_indicator_holds_one_block_only_when_asked()
+    {
+        _root.ShowWaiting(true, false);
+        Assert.Equal(0, _root.GetUIBlockCount());
+        _root.ShowWaiting(false, false);
+        _root.ShowWaiting(true, true);
+        Assert.Equal(1, _root.GetUIBlockCount());
+        Assert.True(_root.ui_syncing!.ActiveSelf);
+        _root.ShowWaiting(false, true);
+        Assert.Equal(0, _root.GetUIBlockCount());
+        Assert.False(_root.ui_syncing.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_resized_window_is_followed_and_the_first_size_does_not_reload_the_banner()
+    {
+        Frames(2);
+        Assert.DoesNotContain("LoadBanner", SdkInterface.Calls);
+        Screen.SetSize(1000, 1400);
+        Frames(3);
+        Assert.Equal(new System.Numerics.Vector3(500, 700, 0), UIViewRoot.ScreenCenter);
+        Assert.Equal(1000, AppMgr.ScreenWidth);
+        Screen.SetSize(1600, 900);
+        Frames(3);
+        Assert.Equal(1280f, _root.Size.Y, 1); // a window wider than the design keeps the design's height in view
+    }
+
+    [Fact]
+    public void Toasts_cut_each_other_off_and_last_their_full_time()
+    {
+        Frames(1);
+        var pop = _root.PopWidget!;
+        _root.Pop(new PopParam { Content = "first" });
+        Seconds(0.5f);
+        _root.Pop(new PopParam { Content = "second" });
+        Assert.True(pop.IsPopping);
+        Seconds(2.5f);
+        Assert.True(pop.IsPopping);
+        Seconds(0.2f);
+        Assert.False(pop.IsPopping);
+        _root.Pop(new PopParam { Content = "third" });
+        _root.StopPop();
+        Assert.False(pop.IsPopping);
+    }
+
+    [Fact]
+    public void Going_to_the_background_after_the_start_reports_app_exit()
+    {
+        _root.OnApplicationPause(false);
+        Assert.Empty(Tracked("app_exit"));
+        _root.OnApplicationPause(true);
+        var e = Assert.Single(Tracked("app_exit"));
+        Assert.Equal("pause", e["exit_mode"]);
+        _root.OnApplicationPause(false);
+        Assert.Single(Tracked("launch_custom"));
+    }
+}
