@@ -11,7 +11,7 @@ namespace Game;
 /// </summary>
 public static class PopupReviewScene
 {
-    public static readonly string[] Names = { "toast", "shake", "awards", "fly", "coins", "bubble", "bubble-awards", "quit", "rate", "rate-3", "update", "update-force", "privacy" };
+    public static readonly string[] Names = { "toast", "shake", "awards", "fly", "coins", "bubble", "bubble-awards", "quit", "rate", "rate-3", "update", "update-force", "privacy", "get-coin" };
 
     public static void Build(Scene scene, string? popup)
     {
@@ -161,6 +161,18 @@ public sealed class PopupReview : Component
                 break;
             case "privacy":
                 UIMgr.Instance.Open(UIID.PrivacyPolocy);
+                break;
+            case "get-coin":
+                var holder = root.RootTransform?.Node ?? root.Node;
+                var bar = TemplateLibrary.Instantiate(PrefabName.UI_TOP_WIDGET.ToString(), holder);
+                if (bar?.GetComponent<UIRect>() is { } r)
+                {
+                    r.AnchorMin = r.AnchorMax = new Vector2(0.5f, 1f);
+                    r.Pivot = new Vector2(0.5f, 1f);
+                    r.AnchoredPosition = new Vector2(0, -18);
+                }
+                var topWidget = bar?.GetComponent<UITopWidget>();
+                UIMgr.Instance.Open(UIID.GetCoin, new Vector3(Screen.Width * 0.5f, Screen.Height * 0.35f, 0), 25, topWidget?.CoinRect, topWidget);
                 break;
             case "coins":
                 var top = root.RootTransform?.Node ?? root.Node;
