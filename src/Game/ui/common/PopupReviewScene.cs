@@ -11,7 +11,7 @@ namespace Game;
 /// </summary>
 public static class PopupReviewScene
 {
-    public static readonly string[] Names = { "toast", "shake", "awards", "fly", "coins", "bubble", "bubble-awards", "quit", "rate", "rate-3", "update", "update-force", "privacy", "get-coin" };
+    public static readonly string[] Names = { "toast", "shake", "awards", "fly", "coins", "bubble", "bubble-awards", "quit", "rate", "rate-3", "update", "update-force", "privacy", "get-coin", "action-bubble" };
 
     public static void Build(Scene scene, string? popup)
     {
@@ -173,6 +173,18 @@ public sealed class PopupReview : Component
                 }
                 var topWidget = bar?.GetComponent<UITopWidget>();
                 UIMgr.Instance.Open(UIID.GetCoin, new Vector3(Screen.Width * 0.5f, Screen.Height * 0.35f, 0), 25, topWidget?.CoinRect, topWidget);
+                break;
+            case "action-bubble":
+                var portrait = _sampleButton(root, new Vector2(-250, 300));
+                UIMgr.Instance.Open(UIID.ShowFuncBubble, new ShowFuncBubbleParam
+                {
+                    PosRect = portrait, Reverse = true, Offset = new Vector2(0, 40),
+                    Funcs = new List<BubbleFuncParam>
+                    {
+                        new() { Style = 2, Key = "TeamAddAdminBtn" },
+                        new() { Style = 1, Key = "TeamKickBtn" },
+                    },
+                });
                 break;
             case "coins":
                 var top = root.RootTransform?.Node ?? root.Node;
