@@ -11,7 +11,7 @@ namespace Game;
 /// </summary>
 public static class PopupReviewScene
 {
-    public static readonly string[] Names = { "toast", "shake", "awards", "fly", "coins", "bubble", "bubble-awards", "quit", "rate", "rate-3", "update", "update-force", "privacy", "get-coin", "action-bubble" };
+    public static readonly string[] Names = { "toast", "shake", "awards", "fly", "coins", "bubble", "bubble-awards", "quit", "rate", "rate-3", "update", "update-force", "privacy", "get-coin", "action-bubble", "guide", "guide-hand" };
 
     public static void Build(Scene scene, string? popup)
     {
@@ -184,6 +184,16 @@ public sealed class PopupReview : Component
                         new() { Style = 2, Key = "TeamAddAdminBtn" },
                         new() { Style = 1, Key = "TeamKickBtn" },
                     },
+                });
+                break;
+            case "guide":
+            case "guide-hand":
+                var target = _sampleButton(root, new Vector2(0, -250));
+                UIMgr.Instance.Open(UIID.Guide, new GuideParam
+                {
+                    UI = target, ShowGuideUI = true, Dir = GuideSymbolDir.T,
+                    ShowType = Popup == "guide" ? GuideShowType.Arrow : GuideShowType.Hand,
+                    ShowText = "TapToClaim", ShowTextScreenPos = new Vector3(Screen.Width * 0.5f, Screen.Height * 0.62f, 0),
                 });
                 break;
             case "coins":
