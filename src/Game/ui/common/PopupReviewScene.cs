@@ -11,7 +11,7 @@ namespace Game;
 /// </summary>
 public static class PopupReviewScene
 {
-    public static readonly string[] Names = { "toast", "shake", "awards", "fly", "coins", "bubble", "bubble-awards", "quit", "rate", "rate-3", "update", "update-force", "privacy", "get-coin", "action-bubble", "guide", "guide-hand" };
+    public static readonly string[] Names = { "toast", "shake", "awards", "fly", "coins", "bubble", "bubble-awards", "quit", "rate", "rate-3", "update", "update-force", "privacy", "get-coin", "action-bubble", "guide", "guide-hand", "carousel" };
 
     public static void Build(Scene scene, string? popup)
     {
@@ -55,6 +55,7 @@ public sealed class PopupReview : Component
             _replay = 0f;
             _lock?.Shake();
         }
+        _carousel?.UpdateWidget();
         if (Popup == "coins" && _replay > 2.4f)
         {
             _replay = 0f;
@@ -68,6 +69,7 @@ public sealed class PopupReview : Component
     }
 
     private UICommonShowCoin? _showCoin;
+    private UIHorizonScrollWidget? _carousel;
 
     private void _coins()
     {
@@ -195,6 +197,23 @@ public sealed class PopupReview : Component
                     ShowType = Popup == "guide" ? GuideShowType.Arrow : GuideShowType.Hand,
                     ShowText = "TapToClaim", ShowTextScreenPos = new Vector3(Screen.Width * 0.5f, Screen.Height * 0.62f, 0),
                 });
+                break;
+            case "carousel":
+                var host = root.RootTransform?.Node ?? root.Node;
+                _carousel = TemplateLibrary.Instantiate(PrefabName.UI_HORIZON_SCROLL_WIDGET.ToString(), host)?.GetComponent<UIHorizonScrollWidget>();
+                if (_carousel != null)
+                {
+                    _carousel.InitWidget(root.UICanvas);
+                    _carousel.Rect.AnchorMin = _carousel.Rect.AnchorMax = new Vector2(0.5f, 0f);
+                    _carousel.Rect.Pivot = new Vector2(0.5f, 0f);
+                    _carousel.Rect.AnchoredPosition = new Vector2(0, 60);
+                    _carousel.OnOpen(new List<IHorizonScrollPage>
+                    {
+                        new UIHorizonScrollSamplePage("Weekend Gift", "ui_icon_gift"),
+                        new UIHorizonScrollSamplePage("Coin Pack", "ui_icon_common_prop_coin"),
+                        new UIHorizonScrollSamplePage("5 Lives", "ui_icon_common_prop_life"),
+                    });
+                }
                 break;
             case "coins":
                 var top = root.RootTransform?.Node ?? root.Node;
