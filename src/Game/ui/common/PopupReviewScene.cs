@@ -11,7 +11,7 @@ namespace Game;
 /// </summary>
 public static class PopupReviewScene
 {
-    public static readonly string[] Names = { "toast", "shake", "awards", "fly", "coins", "bubble", "bubble-awards", "quit", "rate", "rate-3", "update", "update-force", "privacy", "get-coin", "action-bubble", "guide", "guide-hand", "carousel" };
+    public static readonly string[] Names = { "toast", "shake", "awards", "fly", "coins", "bubble", "bubble-awards", "quit", "rate", "rate-3", "update", "update-force", "privacy", "get-coin", "action-bubble", "guide", "guide-hand", "carousel", "box-awards" };
 
     public static void Build(Scene scene, string? popup)
     {
@@ -214,6 +214,14 @@ public sealed class PopupReview : Component
                         new UIHorizonScrollSamplePage("5 Lives", "ui_icon_common_prop_life"),
                     });
                 }
+                break;
+            case "box-awards":
+                UIMgr.Instance.Open(UIID.CommonShowBoxAwards, new Vector3(Screen.Width * 0.8f, Screen.Height * 0.15f, 0), new Vector3(0.4f),
+                    new List<PropConfig>
+                    {
+                        new(PropType.Coin, 1000), new(PropType.Prop1, 2), new(PropType.Prop2, 2), new(PropType.Prop3, 1),
+                        new(PropType.PreProp1, 3), new(PropType.PreProp2, 3), new(PropType.InfinityLife, 3600),
+                    });
                 break;
             case "coins":
                 var top = root.RootTransform?.Node ?? root.Node;
