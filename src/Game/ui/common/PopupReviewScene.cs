@@ -11,7 +11,7 @@ namespace Game;
 /// </summary>
 public static class PopupReviewScene
 {
-    public static readonly string[] Names = { "toast", "shake", "awards", "fly", "coins", "bubble", "bubble-awards", "quit", "rate", "rate-3", "update", "update-force", "privacy", "get-coin", "action-bubble", "guide", "guide-hand", "carousel", "box-awards" };
+    public static readonly string[] Names = { "toast", "shake", "awards", "fly", "coins", "bubble", "bubble-awards", "quit", "rate", "rate-3", "update", "update-force", "privacy", "get-coin", "action-bubble", "guide", "guide-hand", "carousel", "box-awards", "portrait" };
 
     public static void Build(Scene scene, string? popup)
     {
@@ -222,6 +222,20 @@ public sealed class PopupReview : Component
                         new(PropType.Coin, 1000), new(PropType.Prop1, 2), new(PropType.Prop2, 2), new(PropType.Prop3, 1),
                         new(PropType.PreProp1, 3), new(PropType.PreProp2, 3), new(PropType.InfinityLife, 3600),
                     });
+                break;
+            case "portrait":
+                var where = root.RootTransform?.Node ?? root.Node;
+                for (int i = 0; i < 6; i++)
+                {
+                    var pn = TemplateLibrary.Instantiate(PrefabName.UI_PORTRAIT_NODE.ToString(), where)?.GetComponent<UIPortraitNode>();
+                    if (pn == null) break;
+                    pn.InitWidget(true, true);
+                    pn.SetPortrait(i);
+                    pn.ShowGoldBorder(i % 2 == 1);
+                    pn.ShowSelect(i == 2);
+                    pn.ShowEdit(i == 4);
+                    pn.Rect.AnchoredPosition = new Vector2(-200 + 200 * (i % 3), 150 - 220 * (i / 3));
+                }
                 break;
             case "coins":
                 var top = root.RootTransform?.Node ?? root.Node;
