@@ -11,7 +11,7 @@ namespace Game;
 /// </summary>
 public static class PopupReviewScene
 {
-    public static readonly string[] Names = { "toast", "shake", "awards", "fly", "coins", "bubble", "bubble-awards", "quit", "rate", "rate-3", "update", "update-force", "privacy", "get-coin", "action-bubble", "guide", "guide-hand", "carousel", "box-awards", "portrait" };
+    public static readonly string[] Names = { "toast", "shake", "awards", "fly", "coins", "bubble", "bubble-awards", "quit", "rate", "rate-3", "update", "update-force", "privacy", "get-coin", "action-bubble", "guide", "guide-hand", "carousel", "box-awards", "portrait", "collect" };
 
     public static void Build(Scene scene, string? popup)
     {
@@ -235,6 +235,37 @@ public sealed class PopupReview : Component
                     pn.ShowSelect(i == 2);
                     pn.ShowEdit(i == 4);
                     pn.Rect.AnchoredPosition = new Vector2(-200 + 200 * (i % 3), 150 - 220 * (i / 3));
+                }
+                break;
+            case "collect":
+                var strip = root.RootTransform?.Node ?? root.Node;
+                var awards = new[] { new PropConfig(PropType.Coin, 1500), new PropConfig(PropType.Prop1, 3), new PropConfig(PropType.InfinityLife, 3600) };
+                for (int i = 0; i < 3; i++)
+                {
+                    var a = TemplateLibrary.Instantiate(PrefabName.UI_COLLECT_ACTIVITY_AWARD.ToString(), strip)?.GetComponent<UICollectActivityAward>();
+                    if (a == null) break;
+                    a.InitWidget();
+                    a.SetLayerAndOrder(root.UICanvas?.SortingLayerID ?? 0, (root.UICanvas?.SortingOrder ?? 0) + 5);
+                    a.SetAward(awards[i]);
+                    if (i == 1) a.ShowEffectIdle(true);
+                    a.Rect.AnchoredPosition = new Vector2(-220 + 220 * i, 200);
+                }
+                for (int i = 0; i < 4; i++)
+                {
+                    var d = TemplateLibrary.Instantiate(PrefabName.UI_COLLECT_ACTIVITY_BIG_DOT.ToString(), strip)?.GetComponent<UICollectActivityBigDot>();
+                    if (d == null) break;
+                    d.InitWidget();
+                    d.SetData(i < 1 ? 3 : i == 1 ? 2 : 1, i + 1);
+                    d.Rect.AnchoredPosition = new Vector2(-270 + 180 * i, -60);
+                    if (i == 3) break;
+                    for (int k = 0; k < 3; k++)
+                    {
+                        var sd = TemplateLibrary.Instantiate(PrefabName.UI_COLLECT_ACTIVITY_SMALL_DOT.ToString(), strip)?.GetComponent<UICollectActivitySmallDot>();
+                        if (sd == null) break;
+                        sd.InitWidget();
+                        sd.ShowSp(i == 0 || (i == 1 && k == 0));
+                        sd.Rect.AnchoredPosition = new Vector2(-270 + 180 * i + 45 * (k + 1), -60);
+                    }
                 }
                 break;
             case "coins":
