@@ -36,7 +36,7 @@ public class PortraitNodeTests : UITestBase
         var p = Make();
         p.SetPortrait(id);
         Assert.NotNull(p.portrait_img.Sprite);
-        Assert.Same(PortraitUtil.GetPortrait(shown), p.portrait_img.Sprite);
+        Assert.Equal($"ui_icon_head_{shown + 1}", p.portrait_img.Sprite!.Name, ignoreCase: true);
     }
 
     [Fact]
