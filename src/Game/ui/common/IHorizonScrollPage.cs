@@ -1,0 +1,15 @@
+using Engine.UI;
+
+namespace Game;
+
+/// <summary>One offer page of a carousel.</summary>
+public interface IHorizonScrollPage
+{
+    UIRect GetRect();
+    void SetText();
+    /// <summary>The page joins a carousel and wires the drag handlers to its own buttons, so a drag on a button moves the strip.</summary>
+    void OnShow(UIHorizonScrollWidget widget, Action<UIPointerEvent> onStartDrag, Action<UIPointerEvent> onDragging, Action<UIPointerEvent> onStopDrag);
+    void WidgetClose();
+    void OnPaySuccess(PayType type);
+    void OnVideoOver(VideoAdType type);
+}

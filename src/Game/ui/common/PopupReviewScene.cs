@@ -1,0 +1,297 @@
+using System.Numerics;
+using Engine;
+using Engine.UI;
+using Engine.UI.Templates;
+
+namespace Game;
+
+/// <summary>
+/// The review scene of the shared popups: the UI root over a plain backdrop, then one popup opened with sample
+/// arguments (--popup NAME), so each can be looked at and screenshot on its own.
+/// </summary>
+public static class PopupReviewScene
+{
+    public static readonly string[] Names = { "toast", "shake", "awards", "fly", "coins", "bubble", "bubble-awards", "quit", "rate", "rate-3", "update", "update-force", "privacy", "get-coin", "action-bubble", "guide", "guide-hand", "carousel", "box-awards", "portrait", "collect" };
+
+    public static void Build(Scene scene, string? popup)
+    {
+        GlobalLayerId.DeclareLayers();
+        _ = UpdateManager.Instance;
+        _ = ResMgr.Instance;
+        if (UIViewRoot.Instance == null && TemplateLibrary.Instantiate(GameScenes.RootTemplate) == null)
+        {
+            EngineLog.Error("PopupReviewScene: the UI root template is missing");
+            return;
+        }
+        var review = new Node("PopupReview").AddComponent<PopupReview>();
+        review.Popup = string.IsNullOrEmpty(popup) ? Names[0] : popup!.ToLowerInvariant();
+        if (Array.IndexOf(Names, review.Popup) < 0)
+            EngineLog.Error($"PopupReviewScene: unknown popup '{popup}'; known: {string.Join(", ", Names)}");
+    }
+}
+
+/// <summary>Opens the chosen popup once the UI root has started, and replays the short ones.</summary>
+public sealed class PopupReview : Component
+{
+    public string Popup = "";
+
+    private int _frame;
+    private float _replay;
+    private UICommonShakeLockWidget? _lock;
+
+    protected override void Update()
+    {
+        var root = UIViewRoot.Instance;
+        if (root == null) return;
+        if (++_frame == 2)
+        {
+            _backdrop(root);
+            _open(root);
+        }
+        if (_frame < 2) return;
+        _replay += Clock.DeltaTime;
+        if (Popup == "shake" && _replay > 0.6f)
+        {
+            _replay = 0f;
+            _lock?.Shake();
+        }
+        _carousel?.UpdateWidget();
+        if (Popup == "coins" && _replay > 2.4f)
+        {
+            _replay = 0f;
+            _coins();
+        }
+        if (Popup == "fly" && _replay > 1.6f)
+        {
+            _replay = 0f;
+            _fly();
+        }
+    }
+
+    private UICommonShowCoin? _showCoin;
+    private UIHorizonScrollWidget? _carousel;
+
+    private void _coins()
+    {
+        PlayerDataUtil.AddProp(PropType.Coin, 30, PropChangeReason.None);
+        var canvas = UIViewRoot.Instance?.UICanvas;
+        _showCoin?.Show(canvas?.SortingLayerID ?? 0, (canvas?.SortingOrder ?? 0) + 20, new Vector3(Screen.Width * 0.5f, Screen.Height * 0.4f, 0), 30);
+    }
+
+    private static void _fly()
+    {
+        var view = UIMgr.Instance.GetView<UIShowFlyView>(UIID.ShowFly);
+        view?.ShowFly(new ShowFlyParam
+        {
+            Sp = GameUtils.GetPropSprite(PropType.Coin),
+            Count = 5,
+            FromScreenPos = new Vector3(Screen.Width * 0.6f, Screen.Height * 0.3f, 0),
+            ToScreenPos = new Vector3(Screen.Width * 0.18f, Screen.Height * 0.93f, 0),
+            FromScale = new Vector3(1.2f),
+            ToScale = new Vector3(0.7f),
+        });
+    }
+
+    /// <summary>A chest-like button for bubbles to point at.</summary>
+    private static UIRect? _sampleButton(UIViewRoot root, Vector2 pos)
+    {
+        var parent = root.BackCanvas?.Node;
+        if (parent == null) return null;
+        var n = new Node("sample_btn");
+        n.SetParent(parent, false);
+        var rect = n.AddComponent<UIRect>();
+        rect.SetSize(new Vector2(100, 100));
+        rect.AnchoredPosition = pos;
+        var img = n.AddComponent<UIImage>();
+        img.Sprite = Engine.Sprites.SpriteLibrary.Get("ui_icon_gift");
+        img.RaycastTarget = false;
+        return rect;
+    }
+
+    private static void _backdrop(UIViewRoot root)
+    {
+        if (root.BackCanvas == null) return;
+        var bg = new Node("review_bg");
+        bg.SetParent(root.BackCanvas.Node, false);
+        var rect = bg.AddComponent<UIRect>();
+        rect.AnchorMin = Vector2.Zero;
+        rect.AnchorMax = Vector2.One;
+        rect.OffsetMin = rect.OffsetMax = Vector2.Zero;
+        var img = bg.AddComponent<UIImage>();
+        img.Sprite = Engine.Sprites.SpriteLibrary.Get("ui_bg_sky");
+        img.RaycastTarget = false;
+    }
+
+    private void _open(UIViewRoot root)
+    {
+        switch (Popup)
+        {
+            case "toast":
+                root.PopWidget?.Pop(new PopParam { Content = "NoInternetPop", Translate = true });
+                break;
+            case "shake":
+                var parent = root.MiddleCanvas?.Node ?? root.Node;
+                var node = TemplateLibrary.Instantiate(PrefabName.UI_COMMON_SHAKE_LOCK_WIDGET.ToString(), parent);
+                _lock = node?.GetComponent<UICommonShakeLockWidget>();
+                if (node != null) node.LocalScale = new Vector3(2.5f);
+                _lock?.Init();
+                break;
+            case "bubble":
+            case "bubble-awards":
+                var anchor = _sampleButton(root, Popup == "bubble" ? new Vector2(280, -300) : new Vector2(0, 260));
+                UIMgr.Instance.Open(UIID.ShowBubble, Popup == "bubble"
+                    ? new ShowBubbleParam { Type = BubbleType.Text, Key = "NoInternetPop", PosRect = anchor, Dir = ShowBubbleParam.ShowBubbleDir.Down, Offset = new Vector2(0, 50) }
+                    : new ShowBubbleParam
+                    {
+                        Type = BubbleType.Award, PosRect = anchor, Dir = ShowBubbleParam.ShowBubbleDir.Up, Offset = new Vector2(0, 50),
+                        Awards = new List<PropConfig> { new(PropType.Coin, 200), new(PropType.Prop1, 1), new(PropType.Prop2, 2), new(PropType.PreProp1, 1), new(PropType.InfinityLife, 1800) },
+                    });
+                break;
+            case "quit":
+                UIMgr.Instance.Open(UIID.Quit);
+                break;
+            case "rate":
+                UIMgr.Instance.Open(UIID.Rate);
+                break;
+            case "rate-3":
+                UIMgr.Instance.Open(UIID.Rate);
+                UIMgr.Instance.GetView<UIRateView>(UIID.Rate)?.ChooseStar(3);
+                break;
+            case "update":
+            case "update-force":
+                UIMgr.Instance.Open(UIID.Update, Popup == "update-force");
+                break;
+            case "privacy":
+                UIMgr.Instance.Open(UIID.PrivacyPolocy);
+                break;
+            case "get-coin":
+                var holder = root.RootTransform?.Node ?? root.Node;
+                var bar = TemplateLibrary.Instantiate(PrefabName.UI_TOP_WIDGET.ToString(), holder);
+                if (bar?.GetComponent<UIRect>() is { } r)
+                {
+                    r.AnchorMin = r.AnchorMax = new Vector2(0.5f, 1f);
+                    r.Pivot = new Vector2(0.5f, 1f);
+                    r.AnchoredPosition = new Vector2(0, -18);
+                }
+                var topWidget = bar?.GetComponent<UITopWidget>();
+                UIMgr.Instance.Open(UIID.GetCoin, new Vector3(Screen.Width * 0.5f, Screen.Height * 0.35f, 0), 25, topWidget?.CoinRect, topWidget);
+                break;
+            case "action-bubble":
+                var portrait = _sampleButton(root, new Vector2(-250, 300));
+                UIMgr.Instance.Open(UIID.ShowFuncBubble, new ShowFuncBubbleParam
+                {
+                    PosRect = portrait, Reverse = true, Offset = new Vector2(0, 40),
+                    Funcs = new List<BubbleFuncParam>
+                    {
+                        new() { Style = 2, Key = "TeamAddAdminBtn" },
+                        new() { Style = 1, Key = "TeamKickBtn" },
+                    },
+                });
+                break;
+            case "guide":
+            case "guide-hand":
+                var target = _sampleButton(root, new Vector2(0, -250));
+                UIMgr.Instance.Open(UIID.Guide, new GuideParam
+                {
+                    UI = target, ShowGuideUI = true, Dir = GuideSymbolDir.T,
+                    ShowType = Popup == "guide" ? GuideShowType.Arrow : GuideShowType.Hand,
+                    ShowText = "TapToClaim", ShowTextScreenPos = new Vector3(Screen.Width * 0.5f, Screen.Height * 0.62f, 0),
+                });
+                break;
+            case "carousel":
+                var host = root.RootTransform?.Node ?? root.Node;
+                _carousel = TemplateLibrary.Instantiate(PrefabName.UI_HORIZON_SCROLL_WIDGET.ToString(), host)?.GetComponent<UIHorizonScrollWidget>();
+                if (_carousel != null)
+                {
+                    _carousel.InitWidget(root.UICanvas);
+                    _carousel.Rect.AnchorMin = _carousel.Rect.AnchorMax = new Vector2(0.5f, 0f);
+                    _carousel.Rect.Pivot = new Vector2(0.5f, 0f);
+                    _carousel.Rect.AnchoredPosition = new Vector2(0, 60);
+                    _carousel.OnOpen(new List<IHorizonScrollPage>
+                    {
+                        new UIHorizonScrollSamplePage("Weekend Gift", "ui_icon_gift"),
+                        new UIHorizonScrollSamplePage("Coin Pack", "ui_icon_common_prop_coin"),
+                        new UIHorizonScrollSamplePage("5 Lives", "ui_icon_common_prop_life"),
+                    });
+                }
+                break;
+            case "box-awards":
+                UIMgr.Instance.Open(UIID.CommonShowBoxAwards, new Vector3(Screen.Width * 0.8f, Screen.Height * 0.15f, 0), new Vector3(0.4f),
+                    new List<PropConfig>
+                    {
+                        new(PropType.Coin, 1000), new(PropType.Prop1, 2), new(PropType.Prop2, 2), new(PropType.Prop3, 1),
+                        new(PropType.PreProp1, 3), new(PropType.PreProp2, 3), new(PropType.InfinityLife, 3600),
+                    });
+                break;
+            case "portrait":
+                var where = root.RootTransform?.Node ?? root.Node;
+                for (int i = 0; i < 6; i++)
+                {
+                    var pn = TemplateLibrary.Instantiate(PrefabName.UI_PORTRAIT_NODE.ToString(), where)?.GetComponent<UIPortraitNode>();
+                    if (pn == null) break;
+                    pn.InitWidget(true, true);
+                    pn.SetPortrait(i);
+                    pn.ShowGoldBorder(i % 2 == 1);
+                    pn.ShowSelect(i == 2);
+                    pn.ShowEdit(i == 4);
+                    pn.Rect.AnchoredPosition = new Vector2(-200 + 200 * (i % 3), 150 - 220 * (i / 3));
+                }
+                break;
+            case "collect":
+                var strip = root.RootTransform?.Node ?? root.Node;
+                var awards = new[] { new PropConfig(PropType.Coin, 1500), new PropConfig(PropType.Prop1, 3), new PropConfig(PropType.InfinityLife, 3600) };
+                for (int i = 0; i < 3; i++)
+                {
+                    var a = TemplateLibrary.Instantiate(PrefabName.UI_COLLECT_ACTIVITY_AWARD.ToString(), strip)?.GetComponent<UICollectActivityAward>();
+                    if (a == null) break;
+                    a.InitWidget();
+                    a.SetLayerAndOrder(root.UICanvas?.SortingLayerID ?? 0, (root.UICanvas?.SortingOrder ?? 0) + 5);
+                    a.SetAward(awards[i]);
+                    if (i == 1) a.ShowEffectIdle(true);
+                    a.Rect.AnchoredPosition = new Vector2(-220 + 220 * i, 200);
+                }
+                for (int i = 0; i < 4; i++)
+                {
+                    var d = TemplateLibrary.Instantiate(PrefabName.UI_COLLECT_ACTIVITY_BIG_DOT.ToString(), strip)?.GetComponent<UICollectActivityBigDot>();
+                    if (d == null) break;
+                    d.InitWidget();
+                    d.SetData(i < 1 ? 3 : i == 1 ? 2 : 1, i + 1);
+                    d.Rect.AnchoredPosition = new Vector2(-270 + 180 * i, -60);
+                    if (i == 3) break;
+                    for (int k = 0; k < 3; k++)
+                    {
+                        var sd = TemplateLibrary.Instantiate(PrefabName.UI_COLLECT_ACTIVITY_SMALL_DOT.ToString(), strip)?.GetComponent<UICollectActivitySmallDot>();
+                        if (sd == null) break;
+                        sd.InitWidget();
+                        sd.ShowSp(i == 0 || (i == 1 && k == 0));
+                        sd.Rect.AnchoredPosition = new Vector2(-270 + 180 * i + 45 * (k + 1), -60);
+                    }
+                }
+                break;
+            case "coins":
+                var top = root.RootTransform?.Node ?? root.Node;
+                var barNode = TemplateLibrary.Instantiate(PrefabName.UI_TOP_WIDGET.ToString(), top);
+                if (barNode?.GetComponent<UIRect>() is { } barRect)
+                {
+                    barRect.AnchorMin = barRect.AnchorMax = new Vector2(0.5f, 1f);
+                    barRect.Pivot = new Vector2(0.5f, 1f);
+                    barRect.AnchoredPosition = new Vector2(0, -18);
+                }
+                _showCoin = TemplateLibrary.Instantiate(PrefabName.UI_COMMON_SHOW_COIN.ToString(), top)?.GetComponent<UICommonShowCoin>();
+                _showCoin?.InitWidget(barNode?.GetComponent<UITopWidget>(), root.UICanvas);
+                _coins();
+                break;
+            case "fly":
+                UIMgr.Instance.DirectOpen(UIID.ShowFly);
+                _fly();
+                break;
+            case "awards":
+                UIMgr.Instance.Open(UIID.Awards, new List<PropConfig>
+                {
+                    new(PropType.Coin, 500), new(PropType.Life, 1), new(PropType.PreProp1, 2),
+                    new(PropType.PreProp2, 1), new(PropType.InfinityLife, 3600),
+                }, "LevelGiftTittle", "HallowGiftDesc", true);
+                break;
+        }
+    }
+}

@@ -1,0 +1,184 @@
+using System.Collections;
+using System.Numerics;
+using Engine;
+using Engine.Tweening;
+using Engine.UI;
+using Engine.UI.Templates;
+
+namespace Game;
+
+/// <summary>
+/// The fly layer over every scene: small icons fly on curved paths from one screen point to another, each with a
+/// trail, calling back as each starts and lands. The returned handle reads above 0 until the batch has landed.
+/// </summary>
+public sealed partial class UIShowFlyView : UiShowFlyViewBase
+{
+    public const float ControlOffset = 100f;
+    public const float ScreenBorderPos = -360f;
+    public const float ScreenBorderForRandom = -340f;
+    public const float StartPosRandom = 20f;
+    public const int MaxIcons = 5;
+    public const float PopInTime = 0.2f;
+    public const float MinFlyTime = 0.48f;
+    public const float MaxFlyTime = 0.72f;
+    public const float TrailHoldTime = 2f;
+    public const float RecycleDelay = 0.02f;
+
+    private UIRect? _rect;
+    private readonly Queue<UIFlyElementWidget> _flyElementQueue = new();
+    private IUICamera? _uiCamera;
+    private readonly List<ShowProcess> _excutingProcess = new();
+
+    public int IdleCount => _flyElementQueue.Count;
+    public int FlyingBatches => _excutingProcess.Count;
+
+    /// <summary>Flight time for a straight distance in canvas units: 1000 units a second, within 0.48 to 0.72 s.</summary>
+    public static float FlyTime(float distance) => Math.Clamp(distance / 1000f, MinFlyTime, MaxFlyTime);
+
+    /// <summary>The largest start jitter per axis at a start x: shrinks to nothing near the side borders.</summary>
+    public static float JitterAt(float x) => MathF.Max(0f, MathF.Min(-ScreenBorderForRandom - MathF.Abs(x), StartPosRandom));
+
+    /// <summary>The sideways pull of the path: less near the left border.</summary>
+    public static float PullAt(float startX, float endX) =>
+        MathF.Max(0f, MathF.Min(ControlOffset, MathF.Min(startX - ScreenBorderPos, endX - ScreenBorderPos)));
+
+    public override void OnInit()
+    {
+        base.OnInit();
+        _rect = Node.GetComponent<UIRect>();
+        _uiCamera = UIGeometry.CameraOf(Node);
+    }
+
+    public ShowProcess? ShowFly(ShowFlyParam param)
+    {
+        var from = _toLocal(param.FromScreenPos);
+        var to = _toLocal(param.ToScreenPos);
+        if (param.Count < 1) return null;
+        var handle = ShowProcess.Get();
+        _excutingProcess.Add(handle);
+        var seq = Tween.Sequence();
+        var batch = new List<(UIFlyElementWidget icon, Func<bool> landed)>();
+        float p = param.Delay;
+        var start = from;
+        var canvas = GetCanvas();
+        int n = Math.Min(param.Count, MaxIcons);
+        for (int i = 0; i < n; i++)
+        {
+            float r = JitterAt(start.X);
+            start += new Vector2(EngineRandom.Range(-r, r), EngineRandom.Range(-r, r));
+            var icon = _takeIcon();
+            if (icon == null) break;
+            icon.Show(param.Sp, 1f);
+            var iconRect = icon.Rect;
+            iconRect.AnchoredPosition = start;
+            icon.Node.LocalScale = Vector3.Zero;
+            icon.Node.LocalEulerAngles = Vector3.Zero;
+            icon.SetFade(1f);
+            float g = EngineRandom.Range(0.08f, 0.12f);
+            seq.Insert(p, icon.Node.TweenScale(param.FromScale, PopInTime).SetEase(Ease.OutSine));
+
+            float fly = FlyTime(Vector2.Distance(start, to));
+            float h = PullAt(start.X, to.X);
+            var s0 = start;
+            var c1 = new Vector2(start.X - h, start.Y);
+            var c2 = new Vector2(to.X - h, to.Y - h);
+            bool landed = false;
+            var flight = Tween.Float(0f, 1f, fly, t =>
+            {
+                if (iconRect.IsDestroyed) return;
+                float k = Math.Clamp(t, 0f, 1f);
+                icon.Node.LocalScale = Vector3.Lerp(param.FromScale, param.ToScale, k);
+                iconRect.AnchoredPosition = GameUtils.GetBezierPosition(t, s0, c1, c2, to);
+            }).SetEase(Ease.InCubic);
+            flight.OnStart(() =>
+            {
+                param.OnSingleStart?.Invoke();
+                icon.Trail?.Play(iconRect, icon.element_img);
+            });
+            flight.OnComplete(() =>
+            {
+                landed = true;
+                param.OnSingleArrive?.Invoke();
+                _land(icon);
+            });
+            seq.Insert(p + PopInTime, flight);
+            batch.Add((icon, () => landed));
+            p += g;
+        }
+        handle.Record();
+        bool over = false;
+        seq.OnComplete(() =>
+        {
+            over = true;
+            if (handle.ShowCount <= 1) _release(handle);
+            else handle.OnShowOver();
+        });
+        // A batch cut off (a scene change kills every tween) must not strand its icons or its caller's handle.
+        seq.OnKill(() =>
+        {
+            if (over) return;
+            foreach (var (icon, landedNow) in batch)
+                if (!landedNow()) _recycle(icon);
+            _release(handle);
+        });
+        seq.SetTarget(Node);
+        return handle;
+    }
+
+    private void _release(ShowProcess handle)
+    {
+        if (!_excutingProcess.Remove(handle)) return;
+        handle.SetTotal(0);
+        ShowProcess.Recycle(handle);
+    }
+
+    private Vector2 _toLocal(Vector3 screen)
+    {
+        if (_rect == null) return Vector2.Zero;
+        return UIGeometry.ScreenPointToLocalPointInRectangle(_rect, new Vector2(screen.X, screen.Y), _uiCamera, out var local) ? local : Vector2.Zero;
+    }
+
+    private UIFlyElementWidget? _takeIcon()
+    {
+        while (_flyElementQueue.Count > 0)
+        {
+            var idle = _flyElementQueue.Dequeue();
+            if (idle.IsDestroyed) continue;
+            idle.Idle = false;
+            idle.Node.SetActive(true);
+            return idle;
+        }
+        var node = TemplateLibrary.Instantiate(PrefabName.UI_FLY_ELEMENT_WIDGET.ToString(), Node);
+        var icon = node?.GetComponent<UIFlyElementWidget>();
+        if (icon == null)
+        {
+            Log.e("UIShowFlyView: the fly icon template could not be made");
+            Engine.Node.Destroy(node);
+            return null;
+        }
+        icon.InitWidget();
+        return icon;
+    }
+
+    /// <summary>On landing the trail stops at once; the icon leaves 0.02 s later and goes back to the queue.</summary>
+    private void _land(UIFlyElementWidget icon)
+    {
+        icon.Trail?.Stop();
+        Tween.Delay(RecycleDelay, () => { }).OnKill(() => _recycle(icon));
+    }
+
+    private void _recycle(UIFlyElementWidget icon)
+    {
+        if (icon.Idle || icon.IsDestroyed) return;
+        icon.Trail?.Stop();
+        icon.Idle = true;
+        icon.Node.SetActive(false);
+        _flyElementQueue.Enqueue(icon);
+    }
+
+    public override void OnClose()
+    {
+        base.OnClose();
+        Tween.KillTarget(Node);
+    }
+}

@@ -1,0 +1,91 @@
+using System.Numerics;
+using Engine;
+using Engine.UI;
+
+namespace Game.Tests.UI.Common;
+
+public class GuideTests : UITestBase
+{
+    private static UIRect Button(string name, Vector2 pos, Node parent)
+    {
+        var n = new Node(name);
+        n.SetParent(parent, false);
+        var r = n.AddComponent<UIRect>();
+        r.SetSize(new Vector2(120, 80));
+        r.AnchoredPosition = pos;
+        n.AddComponent<UIImage>();
+        return r;
+    }
+
+    [Fact]
+    public void ATapOnTheTargetClosesTheGuideThenRunsTheTargetOnceAndTheTargetGetsItsCanvasBack()
+    {
+        var root = MakeRoot();
+        var parent = root.RootTransform!.Node;
+        var target = Button("play", new Vector2(0, -300), parent);
+        var canvas = target.Node.AddComponent<UICanvas>();
+        canvas.OverrideSorting = true;
+        canvas.SortingLayerID = 3;
+        canvas.SortingOrder = 7;
+        int clicks = 0;
+        ZEventListener.Get(target)!.OnClick = () => clicks++;
+        var extra = Button("extra", new Vector2(0, 200), parent);
+
+        Assert.True(Mgr.Open(UIID.Guide, new GuideParam
+        {
+            UI = target, ShowUI = new List<UIRect> { extra, null! }, ShowType = GuideShowType.Arrow, Dir = GuideSymbolDir.T,
+            ShowGuideUI = true, ShowText = "NoInternetPop", ShowTextScreenPos = new Vector3(360, 900, 0),
+        }));
+        Seconds(0.5f);
+        var view = Mgr.GetView<UIGuideView>(UIID.Guide)!;
+        Assert.Equal(2, view.LiftedCount);
+        var guideCanvas = view.GetCanvas();
+        Assert.Equal(guideCanvas.EffectiveSortingOrder + 1, canvas.SortingOrder);
+        Assert.NotNull(extra.Node.GetComponent<UICanvas>());
+        Assert.True(view.Arrow!.Node.ActiveSelf);
+        Assert.Equal(180f, view.Arrow.arrow_pos_rect.Node.LocalEulerAngles.Z, 1);
+        Assert.Equal(new Vector2(0.5f, 1f), view.Arrow.arrow_pos_rect.AnchorMin);
+        Assert.Equal(1f, view.Hint!.Node.LocalScale.X, 2);
+        Assert.Equal(new Vector2(120, 80), view.guide_rect.Size);
+
+        ZEventListener.Get(view.guide_rect)!.OnClick!();
+        Assert.Equal(1, clicks);
+        Seconds(0.3f);
+        Assert.False(Mgr.IsUIOpen(UIID.Guide));
+        Assert.Equal(1, clicks);
+        Assert.Equal(3, canvas.SortingLayerID);
+        Assert.Equal(7, canvas.SortingOrder);
+        Assert.Null(extra.Node.GetComponent<UICanvas>());
+        Assert.Null(extra.Node.GetComponent<UIRaycaster>());
+        Assert.False(view.Arrow.Node.ActiveSelf);
+    }
+
+    [Fact]
+    public void ATextOnlyStepWithoutDarknessOrBlockerStaysUntilClosed()
+    {
+        MakeRoot();
+        Assert.True(Mgr.Open(UIID.Guide, new GuideParam { ShowText = "NoInternetPop", HideBlackBg = true, NoBlock = true }));
+        Seconds(0.5f);
+        var view = Mgr.GetView<UIGuideView>(UIID.Guide)!;
+        Assert.Equal(0f, view.bg_img.Alpha);
+        Assert.False(view.block_go.ActiveSelf);
+        Assert.False(view.guide_rect.Node.ActiveSelf);
+        Assert.Equal(0, view.LiftedCount);
+        Seconds(2f);
+        Assert.True(Mgr.IsUIOpen(UIID.Guide));
+        Assert.Equal(0, UIViewRoot.Instance!.GetUIBlockCount());
+    }
+
+    [Fact]
+    public void ATargetInsideAListedElementIsLiftedOnce()
+    {
+        var root = MakeRoot();
+        var panel = Button("panel", Vector2.Zero, root.RootTransform!.Node);
+        var inner = Button("inner", Vector2.Zero, panel.Node);
+        Assert.True(Mgr.Open(UIID.Guide, new GuideParam { UI = inner, ShowUI = new List<UIRect> { panel }, ShowType = GuideShowType.Hand }));
+        Seconds(0.4f);
+        var view = Mgr.GetView<UIGuideView>(UIID.Guide)!;
+        Assert.Equal(1, view.LiftedCount);
+        Assert.True(view.Hand!.Node.ActiveSelf);
+    }
+}
