@@ -14,7 +14,6 @@ public abstract class EngineTestBase : IDisposable
         Prefs.UseMemory();
         // Tests that point the engine at other content must not leave it there for the next test.
         EnginePaths.ContentRoot = Path.Combine(AppContext.BaseDirectory, "content");
-        Content.Refresh();
         EngineLog.ToConsole = false;
         _sink = (level, msg) => { if (level == LogLevel.Error) Errors.Add(msg); };
         EngineLog.Message += _sink;

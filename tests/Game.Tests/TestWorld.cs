@@ -39,7 +39,6 @@ public abstract class TestWorld : IDisposable
         _dataDir = Path.Combine(Path.GetTempPath(), "trioheap-tests-" + Guid.NewGuid().ToString("N"));
         EnginePaths.DataDir = _dataDir;
         EnginePaths.ContentRoot = Path.Combine(AppContext.BaseDirectory, "content");
-        Content.Refresh();
     }
 
     public virtual void Dispose()

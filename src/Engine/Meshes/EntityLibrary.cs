@@ -41,6 +41,7 @@ public static class EntityLibrary
     /// <summary>The entity's template (built on first request); null, logged, for an unknown name.</summary>
     public static Node? GetTemplate(string name)
     {
+        EnsureLoaded();
         if (Templates.TryGetValue(name, out var t)) return t;
         var recipe = GetRecipe(name);
         if (recipe == null)
@@ -75,8 +76,17 @@ public static class EntityLibrary
         EnsureLoaded();
     }
 
+    private static int _contentVersion = -1;
+
     private static void EnsureLoaded()
     {
+        // Recipes read from another content root or before a refresh are dropped.
+        if (_contentVersion != Content.Version)
+        {
+            _recipes = null;
+            Templates.Clear();
+            _contentVersion = Content.Version;
+        }
         if (_recipes != null) return;
         var recipes = new Dictionary<string, EntityRecipe>(StringComparer.Ordinal);
         foreach (var path in Content.List(Folder))

@@ -21,6 +21,7 @@ public static class SpriteLibrary
     public static Sprite? Get(string name)
     {
         if (string.IsNullOrEmpty(name)) return null;
+        SyncWithContent();
         if (Sprites.TryGetValue(name, out var s)) return s;
         var index = Index();
         if (index.TryGetValue(name, out var sheet) && !LoadedSheets.Contains(sheet))
@@ -32,12 +33,37 @@ public static class SpriteLibrary
         return null;
     }
 
-    public static bool Exists(string name) => Sprites.ContainsKey(name) || Index().ContainsKey(name);
+    public static bool Exists(string name)
+    {
+        SyncWithContent();
+        return Sprites.ContainsKey(name) || Index().ContainsKey(name);
+    }
 
     /// <summary>Every sprite name the sheets declare.</summary>
-    public static IReadOnlyCollection<string> Names => Index().Keys;
+    public static IReadOnlyCollection<string> Names
+    {
+        get
+        {
+            SyncWithContent();
+            return Index().Keys;
+        }
+    }
 
-    public static void Register(Sprite sprite) => Sprites[sprite.Name] = sprite;
+    private static int _contentVersion = -1;
+
+    /// <summary>Drops what was read from another content root or before a refresh.</summary>
+    private static void SyncWithContent()
+    {
+        if (_contentVersion == Content.Version) return;
+        Clear();
+        _contentVersion = Content.Version;
+    }
+
+    public static void Register(Sprite sprite)
+    {
+        SyncWithContent();
+        Sprites[sprite.Name] = sprite;
+    }
 
     /// <summary>Forgets every sprite and sheet (content changed, tests).</summary>
     public static void Clear()
@@ -49,7 +75,11 @@ public static class SpriteLibrary
     }
 
     /// <summary>Reads, paints and packs a sheet from source text (tests, tools). Returns the number of sprites.</summary>
-    public static int LoadSheetSource(string sheetName, string source) => BuildSheet(sheetName, source);
+    public static int LoadSheetSource(string sheetName, string source)
+    {
+        SyncWithContent();
+        return BuildSheet(sheetName, source);
+    }
 
     private static Dictionary<string, string> Index()
     {

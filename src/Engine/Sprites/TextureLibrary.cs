@@ -5,8 +5,11 @@ public static class TextureLibrary
 {
     private static readonly Dictionary<string, ImageTexture?> Loaded = new(StringComparer.Ordinal);
 
+    private static int _contentVersion = -1;
+
     public static ImageTexture? Get(string name)
     {
+        SyncWithContent();
         if (Loaded.TryGetValue(name, out var t)) return t;
         var path = "textures/" + name;
         var file = Content.Resolve(path);
@@ -17,5 +20,17 @@ public static class TextureLibrary
         return t;
     }
 
-    public static void Register(string name, ImageTexture texture) => Loaded[name] = texture;
+    public static void Register(string name, ImageTexture texture)
+    {
+        SyncWithContent();
+        Loaded[name] = texture;
+    }
+
+    /// <summary>Drops what was read from another content root or before a refresh.</summary>
+    private static void SyncWithContent()
+    {
+        if (_contentVersion == Content.Version) return;
+        Loaded.Clear();
+        _contentVersion = Content.Version;
+    }
 }

@@ -11,8 +11,18 @@ public static class Content
 
     public static string Root => EnginePaths.ContentRoot;
 
+    /// <summary>
+    /// Bumped whenever the content may have changed (a refresh, another root). Libraries that cache what they
+    /// read from content compare it with the value they cached at, so they never serve another root's files.
+    /// </summary>
+    public static int Version { get; private set; }
+
     /// <summary>Forgets the index (after content was added on disk, or the root changed).</summary>
-    public static void Refresh() => _index = null;
+    public static void Refresh()
+    {
+        _index = null;
+        Version++;
+    }
 
     public static bool Exists(string logicalPath) => Resolve(logicalPath) != null;
 

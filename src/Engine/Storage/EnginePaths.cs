@@ -25,7 +25,13 @@ public static class EnginePaths
     public static string ContentRoot
     {
         get => _contentRoot ??= Path.Combine(AppContext.BaseDirectory, "content");
-        set => _contentRoot = Path.GetFullPath(value);
+        set
+        {
+            var full = Path.GetFullPath(value);
+            if (full == _contentRoot) return;
+            _contentRoot = full;
+            Content.Refresh();
+        }
     }
 
     public static void EnsureFolders()

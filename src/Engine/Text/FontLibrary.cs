@@ -58,11 +58,19 @@ public static class FontLibrary
             if (Aliases.TryGetValue(name, out var alias)) { name = alias; continue; }
             break;
         }
+        if (_contentVersion != Content.Version)
+        {
+            // Font files read from another content root or before a refresh are read again.
+            Loaded.Clear();
+            _contentVersion = Content.Version;
+        }
         if (Loaded.TryGetValue(name, out var f)) return f;
         f = Load(name);
         Loaded[name] = f;
         return f;
     }
+
+    private static int _contentVersion = -1;
 
     private static FontAsset Load(string name)
     {

@@ -14,6 +14,7 @@ public static class TemplateLibrary
     /// <summary>The parsed template, or null when there is none (or it cannot be read).</summary>
     public static TemplateDocument? Document(string name)
     {
+        SyncWithContent();
         if (Documents.TryGetValue(name, out var doc)) return doc;
         var text = Content.LoadText("templates/" + name) ?? Content.LoadText("ui/" + name);
         if (text == null)
@@ -27,13 +28,17 @@ public static class TemplateLibrary
         return doc;
     }
 
-    public static bool Exists(string name) =>
-        Documents.TryGetValue(name, out var d) ? d != null : Content.Exists("templates/" + name) || Content.Exists("ui/" + name);
+    public static bool Exists(string name)
+    {
+        SyncWithContent();
+        return Documents.TryGetValue(name, out var d) ? d != null : Content.Exists("templates/" + name) || Content.Exists("ui/" + name);
+    }
 
     /// <summary>The built template (not in any scene), shared by every copy; null when it cannot be built.</summary>
     public static Node? Load(string name, string? variant = null)
     {
         variant ??= "";
+        SyncWithContent();
         if (Built.TryGetValue((name, variant), out var node) && (node == null || !node.IsDestroyed)) return node;
         var doc = Document(name);
         node = doc == null ? null : TemplateBuilder.Build(doc, variant);
@@ -54,6 +59,7 @@ public static class TemplateLibrary
     /// <summary>Adds or replaces a template from source text (tests, tools); built copies of it are forgotten.</summary>
     public static TemplateDocument Register(string name, string source)
     {
+        SyncWithContent();
         var doc = TemplateParser.Parse(source, name);
         Documents[name] = doc;
         var stale = new List<(string, string)>();
@@ -71,6 +77,16 @@ public static class TemplateLibrary
         var list = new List<string>();
         foreach (var v in doc.Variants) list.Add(v.Name);
         return list;
+    }
+
+    private static int _contentVersion = -1;
+
+    /// <summary>Drops what was read from another content root or before a refresh.</summary>
+    private static void SyncWithContent()
+    {
+        if (_contentVersion == Content.Version) return;
+        Clear();
+        _contentVersion = Content.Version;
     }
 
     /// <summary>Forgets every parsed and built template (content changed on disk, tests).</summary>
