@@ -9,6 +9,13 @@ namespace Game;
 /// <summary>Waits, the popup animations, flights on Bezier curves, button feedback and screen positions of UI nodes.</summary>
 public static partial class GameUtils
 {
+    /// <summary>
+    /// Flies icons on the always-open fly layer; the returned handle counts down as they land. Null when the
+    /// layer is not open (no scene has been entered yet).
+    /// </summary>
+    public static UIShowFlyView.ShowProcess? ShowFlyElement(ShowFlyParam param) =>
+        UIMgr.Instance.GetView<UIShowFlyView>(UIID.ShowFly)?.ShowFly(param);
+
     private static readonly Dictionary<int, WaitSeconds> _waitForSecondsTable = new();
 
     /// <summary>The one shared wait of that many milliseconds (scaled game time).</summary>

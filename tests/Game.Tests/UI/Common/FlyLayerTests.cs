@@ -37,6 +37,17 @@ public class FlyLayerTests : UITestBase
     public void StartJitterShrinksNearTheBorder(float x, float r) => Assert.Equal(r, UIShowFlyView.JitterAt(x), 4);
 
     [Fact]
+    public void GameCodeReachesTheOpenLayerThroughShowFlyElement()
+    {
+        MakeRoot();
+        Assert.Null(GameUtils.ShowFlyElement(Batch(3))); // not open yet: nothing flies
+        Layer();
+        var handle = GameUtils.ShowFlyElement(Batch(3));
+        Assert.NotNull(handle);
+        Assert.True(handle!.ShowCount > 0);
+    }
+
+    [Fact]
     public void LeftBorderShrinksThePull() => Assert.Equal(10f, UIShowFlyView.PullAt(-350f, 200f), 4);
 
     [Fact]
