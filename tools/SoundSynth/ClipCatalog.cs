@@ -12,7 +12,7 @@ public static class ClipCatalog
     /// <summary>The music peaks 6 dB under the effects so it stays beneath them.</summary>
     public const double MusicPeakDb = -9;
 
-    public static readonly IReadOnlyList<ClipSpec> All =
+    public static readonly IReadOnlyList<ClipEntry> All =
     [
         Fx("SOUND_BOTTLE_ARRIVE", BottleRecipes.Arrive),
         Fx("SOUND_BOTTLE_BROKEN_1", () => BottleRecipes.Broken(1)),
@@ -107,7 +107,7 @@ public static class ClipCatalog
         Fx("SOUND_WIN", RewardRecipes.Win),
     ];
 
-    public static ClipSpec? Find(string name) => All.FirstOrDefault(c => c.Name == name);
+    public static ClipEntry? Find(string name) => All.FirstOrDefault(c => c.Name == name);
 
-    private static ClipSpec Fx(string name, Func<Sound> render) => new(name, ClipKind.Effect, render);
+    private static ClipEntry Fx(string name, Func<Sound> render) => new(name, ClipKind.Effect, render);
 }

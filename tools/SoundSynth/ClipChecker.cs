@@ -12,7 +12,7 @@ public static class ClipChecker
     private const double DcLimit = 0.002;
     private const double PeakTolerance = 1.0;
 
-    public static ClipReport Check(ClipSpec spec, string dir)
+    public static ClipReport Check(ClipEntry spec, string dir)
     {
         var problems = new List<string>();
         string path = Path.Combine(dir, spec.FileName);

@@ -1,7 +1,7 @@
 namespace SoundSynth;
 
 /// <summary>One clip of the game: its file name (the sound id's name), how it is finished, and its recipe.</summary>
-public sealed record ClipSpec(string Name, ClipKind Kind, Func<Sound> Render)
+public sealed record ClipEntry(string Name, ClipKind Kind, Func<Sound> Render)
 {
     public int Rate => Kind == ClipKind.Music ? ClipCatalog.MusicRate : ClipCatalog.EffectRate;
 
