@@ -133,45 +133,29 @@ public sealed class UICommonShowCoin : UiCommonShowCoinWidgetBase
 
     private UIShowCoinNode? _getCoin(int layer, int order)
     {
-        while (_coinPool.Count > 0)
+        var c = TemplateWidgets.TakeIdle(_coinPool);
+        if (c != null)
         {
-            var c = _coinPool.Dequeue();
-            if (c.IsDestroyed) continue;
             c.Pooled = false;
             c.Node.SetActive(true);
             return c;
         }
-        var node = TemplateLibrary.Instantiate(PrefabName.UI_SHOW_COIN_NODE.ToString(), Node);
-        var coin = node?.GetComponent<UIShowCoinNode>();
-        if (coin == null)
-        {
-            Log.e("UICommonShowCoin: the coin template could not be made");
-            Engine.Node.Destroy(node);
-            return null;
-        }
-        coin.InitWIdget(layer, order);
+        var coin = TemplateWidgets.Make<UIShowCoinNode>(PrefabName.UI_SHOW_COIN_NODE, Node, nameof(UICommonShowCoin));
+        coin?.InitWIdget(layer, order);
         return coin;
     }
 
     private UIShowCoinTxtNode? _getCoinTxt(int layer, int order)
     {
-        while (_coinTxtPool.Count > 0)
+        var t = TemplateWidgets.TakeIdle(_coinTxtPool);
+        if (t != null)
         {
-            var t = _coinTxtPool.Dequeue();
-            if (t.IsDestroyed) continue;
             t.Pooled = false;
             t.Node.SetActive(true);
             return t;
         }
-        var node = TemplateLibrary.Instantiate(PrefabName.UI_SHOW_COIN_TXT_NODE.ToString(), Node);
-        var label = node?.GetComponent<UIShowCoinTxtNode>();
-        if (label == null)
-        {
-            Log.e("UICommonShowCoin: the coin label template could not be made");
-            Engine.Node.Destroy(node);
-            return null;
-        }
-        label.InitWIdget(layer, order);
+        var label = TemplateWidgets.Make<UIShowCoinTxtNode>(PrefabName.UI_SHOW_COIN_TXT_NODE, Node, nameof(UICommonShowCoin));
+        label?.InitWIdget(layer, order);
         return label;
     }
 

@@ -140,23 +140,15 @@ public sealed partial class UIShowFlyView : UiShowFlyViewBase
 
     private UIFlyElementWidget? _takeIcon()
     {
-        while (_flyElementQueue.Count > 0)
+        var idle = TemplateWidgets.TakeIdle(_flyElementQueue);
+        if (idle != null)
         {
-            var idle = _flyElementQueue.Dequeue();
-            if (idle.IsDestroyed) continue;
             idle.Idle = false;
             idle.Node.SetActive(true);
             return idle;
         }
-        var node = TemplateLibrary.Instantiate(PrefabName.UI_FLY_ELEMENT_WIDGET.ToString(), Node);
-        var icon = node?.GetComponent<UIFlyElementWidget>();
-        if (icon == null)
-        {
-            Log.e("UIShowFlyView: the fly icon template could not be made");
-            Engine.Node.Destroy(node);
-            return null;
-        }
-        icon.InitWidget();
+        var icon = TemplateWidgets.Make<UIFlyElementWidget>(PrefabName.UI_FLY_ELEMENT_WIDGET, Node, nameof(UIShowFlyView));
+        icon?.InitWidget();
         return icon;
     }
 
