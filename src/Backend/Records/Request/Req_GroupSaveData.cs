@@ -15,7 +15,7 @@ public class Req_GroupSaveData : ICustomSerialize
     public void Serialize(ref MessagePackWriter writer)
     {
         SdkConfig config = WireWriter.Config;
-        WireWriter.Begin(ref writer, nameof(Req_GroupSaveData));
+        WireWriter.Begin(ref writer, GetType().Name);
         WireWriter.Int32(ref writer, config.platformId);
         WireWriter.Text(ref writer, userId, "userId");
         WireWriter.Text(ref writer, groupId, "groupId");
