@@ -81,11 +81,10 @@ public static class EntityLibrary
     private static void EnsureLoaded()
     {
         // Recipes read from another content root or before a refresh are dropped.
-        if (_contentVersion != Content.Version)
+        if (Content.ChangedSince(ref _contentVersion))
         {
             _recipes = null;
             Templates.Clear();
-            _contentVersion = Content.Version;
         }
         if (_recipes != null) return;
         var recipes = new Dictionary<string, EntityRecipe>(StringComparer.Ordinal);

@@ -54,9 +54,8 @@ public static class SpriteLibrary
     /// <summary>Drops what was read from another content root or before a refresh.</summary>
     private static void SyncWithContent()
     {
-        if (_contentVersion == Content.Version) return;
-        Clear();
-        _contentVersion = Content.Version;
+        if (Content.ChangedSince(ref _contentVersion))
+            Clear();
     }
 
     public static void Register(Sprite sprite)

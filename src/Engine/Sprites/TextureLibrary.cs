@@ -29,8 +29,7 @@ public static class TextureLibrary
     /// <summary>Drops what was read from another content root or before a refresh.</summary>
     private static void SyncWithContent()
     {
-        if (_contentVersion == Content.Version) return;
-        Loaded.Clear();
-        _contentVersion = Content.Version;
+        if (Content.ChangedSince(ref _contentVersion))
+            Loaded.Clear();
     }
 }

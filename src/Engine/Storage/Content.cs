@@ -17,6 +17,14 @@ public static class Content
     /// </summary>
     public static int Version { get; private set; }
 
+    /// <summary>True (once) when the content changed since <paramref name="seenVersion"/>, which it then updates.</summary>
+    public static bool ChangedSince(ref int seenVersion)
+    {
+        if (seenVersion == Version) return false;
+        seenVersion = Version;
+        return true;
+    }
+
     /// <summary>Forgets the index (after content was added on disk, or the root changed).</summary>
     public static void Refresh()
     {

@@ -58,11 +58,10 @@ public static class FontLibrary
             if (Aliases.TryGetValue(name, out var alias)) { name = alias; continue; }
             break;
         }
-        if (_contentVersion != Content.Version)
+        if (Content.ChangedSince(ref _contentVersion))
         {
             // Font files read from another content root or before a refresh are read again.
             Loaded.Clear();
-            _contentVersion = Content.Version;
         }
         if (Loaded.TryGetValue(name, out var f)) return f;
         f = Load(name);

@@ -84,9 +84,8 @@ public static class TemplateLibrary
     /// <summary>Drops what was read from another content root or before a refresh.</summary>
     private static void SyncWithContent()
     {
-        if (_contentVersion == Content.Version) return;
-        Clear();
-        _contentVersion = Content.Version;
+        if (Content.ChangedSince(ref _contentVersion))
+            Clear();
     }
 
     /// <summary>Forgets every parsed and built template (content changed on disk, tests).</summary>
