@@ -78,6 +78,12 @@ public class LayoutGroupTests : EngineTestBase
         AssertNear(new Vector2(0, 1280 - 100), Top(cells[2]));
         AssertNear(new Vector2(0, 1280 - 200), Top(cells[4]));
         Assert.Equal(3 * 80 + 2 * 20, g.PreferredHeight, 3);
+
+        // A short last row can stand centred under the full ones.
+        g.CenterLastLine = true;
+        Frames(1);
+        AssertNear(new Vector2(55, 1280 - 200), Top(cells[4]));
+        AssertNear(new Vector2(110, 1280 - 100), Top(cells[3]));
     }
 
     [Fact]

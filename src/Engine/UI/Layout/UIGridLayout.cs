@@ -24,6 +24,10 @@ public sealed class UIGridLayout : UILayoutGroup
     public UIGridConstraint Constraint { get => _constraint; set { _constraint = value; MarkDirty(); } }
     public int ConstraintCount { get => _constraintCount; set { _constraintCount = Math.Max(1, value); MarkDirty(); } }
 
+    /// <summary>Centres a short last row (or column) on the full ones instead of starting it at the corner.</summary>
+    public bool CenterLastLine { get => _centerLastLine; set { _centerLastLine = value; MarkDirty(); } }
+    private bool _centerLastLine;
+
     public override void CalculateLayoutInputHorizontal()
     {
         base.CalculateLayoutInputHorizontal();
@@ -108,6 +112,9 @@ public sealed class UIGridLayout : UILayoutGroup
         var required = new Vector2(actualX * _cellSize.X + (actualX - 1) * _spacing.X, actualY * _cellSize.Y + (actualY - 1) * _spacing.Y);
         var start = new Vector2(GetStartOffset(UIAxis.Horizontal, required.X), GetStartOffset(UIAxis.Vertical, required.Y));
 
+        int lineLength = _startAxis == UIAxis.Horizontal ? actualX : actualY;
+        int lastLineStart = (n - 1) / perMain * perMain;
+        float lastLineShift = _centerLastLine ? (lineLength - (n - lastLineStart)) / 2f : 0f;
         for (int i = 0; i < n; i++)
         {
             int px, py;
@@ -115,9 +122,15 @@ public sealed class UIGridLayout : UILayoutGroup
             else { px = i / perMain; py = i % perMain; }
             if (cornerX == 1) px = actualX - 1 - px;
             if (cornerY == 1) py = actualY - 1 - py;
+            float fx = px, fy = py;
+            if (i >= lastLineStart && lastLineShift > 0f)
+            {
+                if (_startAxis == UIAxis.Horizontal) fx += cornerX == 1 ? -lastLineShift : lastLineShift;
+                else fy += cornerY == 1 ? -lastLineShift : lastLineShift;
+            }
             var child = RectChildren[i];
-            if (axis == UIAxis.Horizontal) SetChildAlongAxis(child, UIAxis.Horizontal, start.X + (_cellSize.X + _spacing.X) * px, _cellSize.X);
-            else SetChildAlongAxis(child, UIAxis.Vertical, start.Y + (_cellSize.Y + _spacing.Y) * py, _cellSize.Y);
+            if (axis == UIAxis.Horizontal) SetChildAlongAxis(child, UIAxis.Horizontal, start.X + (_cellSize.X + _spacing.X) * fx, _cellSize.X);
+            else SetChildAlongAxis(child, UIAxis.Vertical, start.Y + (_cellSize.Y + _spacing.Y) * fy, _cellSize.Y);
         }
     }
 }
