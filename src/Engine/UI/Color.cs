@@ -59,6 +59,8 @@ public struct Color : IEquatable<Color>
 
     public readonly Vector4 ToVector4() => new(R, G, B, A);
 
+    public static Color FromVector4(Vector4 v) => new(v.X, v.Y, v.Z, v.W);
+
     /// <summary>
     /// Reads "#RGB", "#RRGGBB", "#RRGGBBAA", "r,g,b" or "r,g,b,a" (0..1 floats) and a few names
     /// (white, black, clear, red, green, blue, yellow, grey).

@@ -1,8 +1,11 @@
 namespace Game;
 
-/// <summary>The season pass. Only the end of a season started now and the theme of its screen exist yet.</summary>
+/// <summary>The season pass. Only its open state, the end of a season started now and the theme of its screen exist yet.</summary>
 public sealed class SeasonActivity : Singleton<SeasonActivity>
 {
+    /// <summary>A season runs.</summary>
+    public bool IsOpen() => PlayerDataMgr.GetInt(PlayerDataKey.SeasonState) > 0;
+
     // The theme names of the season calendar, by theme index 1 to 11.
     private static readonly string[] _showVarients =
     {

@@ -147,6 +147,19 @@ public sealed class PopupReview : Component
                         Awards = new List<PropConfig> { new(PropType.Coin, 200), new(PropType.Prop1, 1), new(PropType.Prop2, 2), new(PropType.PreProp1, 1), new(PropType.InfinityLife, 1800) },
                     });
                 break;
+            case "bubble-double":
+            case "bubble-double-level":
+                // Every event that doubles its currency runs; the level form also carries a hard difficulty.
+                foreach (var key in new[] { PlayerDataKey.SeasonState, PlayerDataKey.CupActivityState, PlayerDataKey.TeamBattleState,
+                             PlayerDataKey.TeamTreasureActivityState, PlayerDataKey.SlotActState, PlayerDataKey.PuzzleActivityState, PlayerDataKey.KnockActivityState })
+                    PlayerDataMgr.SetInt(key, 1);
+                var flag = _sampleButton(root, new Vector2(-250, 420));
+                UIMgr.Instance.Open(UIID.ShowBubble, new ShowBubbleParam
+                {
+                    Type = BubbleType.DoubleCollect, PosRect = flag, Dir = ShowBubbleParam.ShowBubbleDir.Down, Offset = new Vector2(0, 50),
+                    Param = Popup == "bubble-double-level" ? new object?[] { LevelDifficulty.Hard } : null,
+                });
+                break;
             case "quit":
                 UIMgr.Instance.Open(UIID.Quit);
                 break;

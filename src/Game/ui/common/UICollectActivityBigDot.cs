@@ -11,7 +11,7 @@ public sealed class UICollectActivityBigDot : UiCollectActivityBigDotWidgetBase
 {
     public Sprite? LockSp, UnlockSp;
 
-    private static readonly Color _unlockOutlineColor = _color(GameUtils.GetColorByValue((153 << 16) | (67 << 8) | 17));
+    private static readonly Color _unlockOutlineColor = Color.FromVector4(GameUtils.GetColorByValue((153 << 16) | (67 << 8) | 17));
     private static readonly Color _lockOutlineColor = _unlockOutlineColor;
 
     private UIImage? _img;
@@ -35,5 +35,4 @@ public sealed class UICollectActivityBigDot : UiCollectActivityBigDotWidgetBase
         stage_txt.Text = stage.ToString(CultureInfo.InvariantCulture);
     }
 
-    private static Color _color(Vector4 v) => new(v.X, v.Y, v.Z, 1f);
 }

@@ -20,6 +20,7 @@ public sealed class UIShowBubbleView : UiShowBubbleViewBase
     public const float _bubbleOffset = 15f;
     public const float _spinW = 38f, _spinH = 38f;
     public const float _doubleMinW = 300f;
+    public const float _doubleSpace = 20f;
     public const float _prop_scale = 0.8f;
     public const float _bubble_txt_width = 300f;
 
@@ -30,6 +31,10 @@ public sealed class UIShowBubbleView : UiShowBubbleViewBase
     private readonly List<UIPropQuadWidget> _propNodes = new();
     private readonly List<UIRect> _addRects = new();
     private float _screenW = UIViewRoot.DesignWidth, _screenH = UIViewRoot.DesignHeight;
+    private readonly List<UIShowBubbleDoubleCollectNode> _doubleCollectNodes = new();
+    private readonly List<(DoubleCollectType type, int count, bool isDouble)> _doubleCollectList = new();
+    private readonly List<float> _rowWidths = new();
+    private float[] _rowXs = new float[8];
     private ShowBubbleParam _showBubbleParam;
     private IUICamera? _cam;
 
@@ -206,17 +211,85 @@ public sealed class UIShowBubbleView : UiShowBubbleViewBase
         return sign;
     }
 
+    /// <summary>The difficulty a double-collect bubble carries as its first format argument, if any.</summary>
+    private static LevelDifficulty? _difficultyOf(object?[]? args) => args is { Length: > 0 } ? args[0] switch
+    {
+        LevelDifficulty d => d,
+        int i => (LevelDifficulty)i,
+        _ => null,
+    } : null;
+
+    /// <summary>
+    /// Places row items of the given widths side by side with gaps of 20; a row narrower than the least width is
+    /// widened to it, its free width split into equal gaps before, between and after the items. Returns the row width.
+    /// </summary>
+    public static float PlaceDoubleCollectRow(IReadOnlyList<float> widths, float[] xs)
+    {
+        float x = 0f;
+        for (int i = 0; i < widths.Count; i++)
+        {
+            xs[i] = x;
+            x += widths[i] + (i < widths.Count - 1 ? _doubleSpace : 0f);
+        }
+        if (x >= _doubleMinW) return x;
+        float gap = (_doubleMinW - x) / (widths.Count + 1);
+        for (int i = 0; i < widths.Count; i++) xs[i] += gap * (i + 1);
+        return _doubleMinW;
+    }
+
+    /// <summary>The row's scale: 1, or less when the row and the bubble's frame would not fit across the screen.</summary>
+    public static float DoubleCollectRowScale(float rowW, float screenW)
+    {
+        float room = screenW - PadLeft - PadRight - 2f * _bubbleOffset;
+        return rowW > room && rowW > 0f ? room / rowW : 1f;
+    }
+
     private Vector2 _layoutDoubleCollect(ShowBubbleParam p)
     {
-        // No event that doubles its items runs yet, so the row is empty and the note stands alone at the least width.
-        bool withDifficulty = p.Param is { Length: > 0 };
+        var difficulty = _difficultyOf(p.Param);
+        _doubleCollectList.Clear();
+        DoubleCollectUtil.GetActiveTypes(_doubleCollectList, difficulty);
+        var parent = double_collect_nodes_rect.Node;
+        while (_doubleCollectNodes.Count < _doubleCollectList.Count)
+        {
+            var node = TemplateLibrary.Instantiate(PrefabName.UI_SHOW_BUBBLE_DOUBLE_COLLECT_NODE.ToString(), parent)?.GetComponent<UIShowBubbleDoubleCollectNode>();
+            if (node == null) { Log.e("UIShowBubbleView: the double-collect item template could not be made"); break; }
+            node.InitWidget();
+            _doubleCollectNodes.Add(node);
+        }
+        int k = Math.Min(_doubleCollectList.Count, _doubleCollectNodes.Count);
+        _rowWidths.Clear();
+        float rowH = 0f;
+        for (int i = 0; i < _doubleCollectNodes.Count; i++)
+        {
+            var item = _doubleCollectNodes[i];
+            item.Node.SetActive(i < k);
+            if (i >= k) continue;
+            var (type, count, isDouble) = _doubleCollectList[i];
+            var sprite = DoubleCollectUtil.GetSprite(type);
+            if (sprite == null) Log.w("UIShowBubbleView: no icon for double-collect kind {0}", type);
+            item.SetData(sprite, count, isDouble);
+            _rowWidths.Add(item.Rect.Size.X);
+            rowH = MathF.Max(rowH, item.Rect.Size.Y);
+        }
+        if (_rowXs.Length < k) _rowXs = new float[k];
+        float rowW = PlaceDoubleCollectRow(_rowWidths, _rowXs);
+        for (int i = 0; i < k; i++) _doubleCollectNodes[i].Rect.AnchoredPosition = new Vector2(_rowXs[i], 0f);
+        double_collect_nodes_rect.SetSize(new Vector2(rowW, rowH));
+        double_collect_nodes_rect.AnchoredPosition = Vector2.Zero;
+        // With many events running at once the row could outgrow the screen: shrink it to fit instead.
+        float fit = DoubleCollectRowScale(rowW, _screenW);
+        double_collect_nodes_rect.Node.LocalScale = new Vector3(fit, fit, 1f);
+        rowW *= fit;
+        rowH *= fit;
+
         var desc = double_collect_desc_txt;
-        LanguageMgr.Instance.SetFontAndText(desc, withDifficulty ? "DoubleLevelSuccessDesc" : "DoubleCollectDesc", true);
-        desc.Rect.SetSize(new Vector2(_doubleMinW, 1000f));
-        float h = desc.PreferredHeight;
-        desc.Rect.SetSize(new Vector2(_doubleMinW, h));
-        desc.Rect.AnchoredPosition = Vector2.Zero;
-        return new Vector2(_doubleMinW, h);
+        LanguageMgr.Instance.SetFontAndText(desc, difficulty != null ? "DoubleLevelSuccessDesc" : "DoubleCollectDesc", true);
+        desc.Rect.SetSize(new Vector2(rowW, 1000f));
+        float descH = desc.PreferredHeight;
+        desc.Rect.SetSize(new Vector2(rowW, descH));
+        desc.Rect.AnchoredPosition = new Vector2(0f, rowH);
+        return new Vector2(rowW, rowH + descH);
     }
 
     public override void OnOpen()

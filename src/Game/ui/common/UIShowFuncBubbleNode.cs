@@ -10,9 +10,9 @@ public sealed class UIShowFuncBubbleNode : UiShowFuncBubbleNodeWidgetBase
 {
     public Sprite? RedSprite, GreenSprite, BlueSprite;
 
-    private static readonly Color _redOutline = _color(GameUtils.GetColorByValue((125 << 16) | (0 << 8) | 10));
-    private static readonly Color _greenOutline = _color(GameUtils.GetColorByValue((57 << 16) | (101 << 8) | 13));
-    private static readonly Color _blueOutline = _color(GameUtils.GetColorByValue((28 << 16) | (69 << 8) | 164));
+    private static readonly Color _redOutline = Color.FromVector4(GameUtils.GetColorByValue((125 << 16) | (0 << 8) | 10));
+    private static readonly Color _greenOutline = Color.FromVector4(GameUtils.GetColorByValue((57 << 16) | (101 << 8) | 13));
+    private static readonly Color _blueOutline = Color.FromVector4(GameUtils.GetColorByValue((28 << 16) | (69 << 8) | 164));
 
     private UIImage? _img;
     private UIOutline? _outline;
@@ -61,5 +61,4 @@ public sealed class UIShowFuncBubbleNode : UiShowFuncBubbleNodeWidgetBase
         catch (Exception e) { Log.e(string.Format("Excute act failed, msg:{0}\n{1}", e.Message, e.StackTrace)); }
     }
 
-    private static Color _color(Vector4 v) => new(v.X, v.Y, v.Z, 1f);
 }

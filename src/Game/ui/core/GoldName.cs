@@ -14,10 +14,10 @@ public sealed class GoldName : Component
     public const float StarSpace = 5f;
     public const float StarScale = 0.5f;
 
-    private static readonly Color _goldColor = ToColor(GameUtils.GetColorByValue(0xFFD802));
-    private static readonly Color _blueColor = ToColor(GameUtils.GetColorByValue(0x8BEBD6));
-    private static readonly Color _goldOutline = ToColor(GameUtils.GetColorByValue(0x6B310F));
-    private static readonly Color _blueOutline = ToColor(GameUtils.GetColorByValue(0x334D46));
+    private static readonly Color _goldColor = Color.FromVector4(GameUtils.GetColorByValue(0xFFD802));
+    private static readonly Color _blueColor = Color.FromVector4(GameUtils.GetColorByValue(0x8BEBD6));
+    private static readonly Color _goldOutline = Color.FromVector4(GameUtils.GetColorByValue(0x6B310F));
+    private static readonly Color _blueOutline = Color.FromVector4(GameUtils.GetColorByValue(0x334D46));
 
     private UIText? _txtComp;
     private UIRect? _tRect;
@@ -108,5 +108,4 @@ public sealed class GoldName : Component
         if (star) _starWidget!.AnchoredPosition = new Vector2(w + StarSpace + starWidth * StarScale * 0.5f, 0f);
     }
 
-    private static Color ToColor(Vector4 v) => new(v.X, v.Y, v.Z, v.W);
 }

@@ -57,6 +57,61 @@ public class BubbleTests : UITestBase
         Assert.Equal(300f + 40f, view.bubble_rect.Size.X, 2);
     }
 
+    [Theory]
+    [InlineData(new float[] { 60f, 70f }, new float[] { 50f, 180f }, 300f)]      // 150 wide: three gaps of 50 added
+    [InlineData(new float[] { 150f, 150f }, new float[] { 0f, 170f }, 320f)]     // already wider than 300: as it stands
+    [InlineData(new float[0], new float[0], 300f)]
+    public void ADoubleCollectRowIsWidenedTo300WithEqualGaps(float[] widths, float[] xs, float rowW)
+    {
+        var at = new float[widths.Length];
+        Assert.Equal(rowW, UIShowBubbleView.PlaceDoubleCollectRow(widths, at), 2);
+        Assert.Equal(xs, at);
+        Assert.Equal(1f, UIShowBubbleView.DoubleCollectRowScale(rowW, 720f));
+        Assert.Equal(650f / 860f, UIShowBubbleView.DoubleCollectRowScale(860f, 720f), 4); // 720 less frame and margins
+    }
+
+    [Fact]
+    public void TheDoubleCollectRowShowsOneItemPerOpenEventGreenWhenDoubled()
+    {
+        MakeRoot();
+        PlayerDataMgr.SetInt(PlayerDataKey.CupActivityState, 1);
+        PlayerDataMgr.SetInt(PlayerDataKey.SlotActState, 1);
+        PlayerDataMgr.SetInt(PlayerDataKey.KnockActivityState, 1);
+        Assert.True(Mgr.Open(UIID.ShowBubble, new ShowBubbleParam { Type = BubbleType.DoubleCollect }));
+        Frames(1);
+        var view = Mgr.GetView<UIShowBubbleView>(UIID.ShowBubble)!;
+        var items = Items(view);
+        Assert.Equal(3, items.Count);
+        Assert.All(items, i => Assert.Equal("x2", i.count_txt.Text));
+        Assert.Equal(Color.FromVector4(Const.DoubleTextColor), items[0].count_txt.Color);
+        Assert.NotNull(items[2].icon_img.Sprite);
+        Assert.Equal(LanguageMgr.Instance.GetText("DoubleCollectDesc"), view.double_collect_desc_txt.Text);
+        // Items stand in order left to right on one line, the description above them.
+        Assert.True(items[0].Rect.AnchoredPosition.X < items[1].Rect.AnchoredPosition.X);
+        Assert.Equal(view.double_collect_nodes_rect.Size.Y, view.double_collect_desc_txt.Rect.AnchoredPosition.Y, 2);
+        Mgr.DirectClose(UIID.ShowBubble);
+        Frames(1);
+
+        // A hard level without the booster: base 3, plain colours, one item fewer, the level's description.
+        PlayerDataMgr.SetInt(PlayerDataKey.KnockActivityState, 0);
+        Assert.True(Mgr.Open(UIID.ShowBubble, new ShowBubbleParam { Type = BubbleType.DoubleCollect, Param = new object?[] { LevelDifficulty.Hard } }));
+        Frames(1);
+        items = Items(view);
+        Assert.Equal(2, items.Count);
+        Assert.All(items, i => Assert.Equal("x3", i.count_txt.Text));
+        Assert.NotEqual(Color.FromVector4(Const.DoubleTextColor), items[0].count_txt.Color);
+        Assert.Equal(LanguageMgr.Instance.GetText("DoubleLevelSuccessDesc"), view.double_collect_desc_txt.Text);
+    }
+
+    private static List<UIShowBubbleDoubleCollectNode> Items(UIShowBubbleView view)
+    {
+        var list = new List<UIShowBubbleDoubleCollectNode>();
+        var parent = view.double_collect_nodes_rect.Node;
+        for (int i = 0; i < parent.ChildCount; i++)
+            if (parent.GetChild(i).ActiveSelf && parent.GetChild(i).GetComponent<UIShowBubbleDoubleCollectNode>() is { } n) list.Add(n);
+        return list;
+    }
+
     private static int ActiveChildren(UIRect parent, string prefix)
     {
         int n = 0;

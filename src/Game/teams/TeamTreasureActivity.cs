@@ -1,0 +1,7 @@
+namespace Game;
+
+/// <summary>The team treasure event. Only its open state exists yet.</summary>
+public sealed class TeamTreasureActivity : Singleton<TeamTreasureActivity>
+{
+    public bool IsOpen() => PlayerDataMgr.GetInt(PlayerDataKey.TeamTreasureActivityState) > 0;
+}
