@@ -11,9 +11,10 @@ namespace Game;
 /// </summary>
 public static class PopupReviewScene
 {
-    public static readonly string[] Names = { "toast", "shake", "awards", "fly", "coins", "bubble", "bubble-awards", "quit", "rate", "rate-3", "update", "update-force", "privacy", "get-coin", "action-bubble", "guide", "guide-hand", "carousel", "box-awards", "portrait", "collect" };
+    public static readonly string[] Names = { "toast", "shake", "awards", "fly", "coins", "bubble", "bubble-awards", "quit", "rate", "rate-3", "update", "update-force", "privacy", "get-coin", "action-bubble", "guide", "guide-hand", "carousel", "box-awards", "portrait", "collect", "bubble-double", "bubble-double-level" };
 
-    public static void Build(Scene scene, string? popup)
+    /// <summary>Builds the scene; <paramref name="language"/> (a language name such as German) shows the texts in it.</summary>
+    public static void Build(Scene scene, string? popup, string? language = null)
     {
         GlobalLayerId.DeclareLayers();
         _ = UpdateManager.Instance;
@@ -23,6 +24,18 @@ public static class PopupReviewScene
             EngineLog.Error("PopupReviewScene: the UI root template is missing");
             return;
         }
+        if (!string.IsNullOrEmpty(language))
+        {
+            if (Enum.TryParse<LanguageType>(language, true, out var lang))
+            {
+                PlayerDataMgr.SetInt(PlayerDataKey.CurrentLanguage, (int)lang);
+                LanguageMgr.Instance.InitFontForCurrentLanguage();
+            }
+            else EngineLog.Error($"PopupReviewScene: unknown language '{language}'; known: {string.Join(", ", Enum.GetNames<LanguageType>())}");
+        }
+        // A sample wallet, so counters and flights show believable numbers.
+        if (PlayerDataUtil.GetProp(PropType.Coin) < 100) PlayerDataUtil.AddProp(PropType.Coin, 1250, PropChangeReason.None);
+        if (PlayerDataUtil.GetProp(PropType.Life) < 5) PlayerDataMgr.SetInt(PlayerDataKey.Life, 5);
         var review = new Node("PopupReview").AddComponent<PopupReview>();
         review.Popup = string.IsNullOrEmpty(popup) ? Names[0] : popup!.ToLowerInvariant();
         if (Array.IndexOf(Names, review.Popup) < 0)
@@ -73,7 +86,7 @@ public sealed class PopupReview : Component
 
     private void _coins()
     {
-        PlayerDataUtil.AddProp(PropType.Coin, 30, PropChangeReason.None);
+        PlayerDataUtil.AddProp(PropType.Coin, 30, PropChangeReason.None, false, true);
         var canvas = UIViewRoot.Instance?.UICanvas;
         _showCoin?.Show(canvas?.SortingLayerID ?? 0, (canvas?.SortingOrder ?? 0) + 20, new Vector3(Screen.Width * 0.5f, Screen.Height * 0.4f, 0), 30);
     }
@@ -187,6 +200,8 @@ public sealed class PopupReview : Component
                     r.AnchoredPosition = new Vector2(0, -18);
                 }
                 var topWidget = bar?.GetComponent<UITopWidget>();
+                // Granted as a caller would, after the bar shows the old count and without refreshing it.
+                PlayerDataUtil.AddProp(PropType.Coin, 25, PropChangeReason.None, false, true);
                 UIMgr.Instance.Open(UIID.GetCoin, new Vector3(Screen.Width * 0.5f, Screen.Height * 0.35f, 0), 25, topWidget?.CoinRect, topWidget);
                 break;
             case "action-bubble":

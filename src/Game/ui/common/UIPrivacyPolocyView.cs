@@ -28,6 +28,19 @@ public sealed class UIPrivacyPolocyView : UiPrivacyPolocyViewBase
         lm.SetFontAndText(privacy_polocy_txt, "PrivacyPolocyURL", true);
         lm.SetFontAndText(term_conditions_txt, "TermConditionURL", true);
         lm.SetFontAndText(accept_txt, "PirvacyPolocyAccept", false);
+        _fitUnderline(privacy_polocy_txt);
+        _fitUnderline(term_conditions_txt);
+    }
+
+    /// <summary>A link's underline spans its words, however long the language makes them.</summary>
+    private static void _fitUnderline(Engine.UI.UIText link)
+    {
+        var line = link.Node.Find("underline")?.GetComponent<Engine.UI.UIRect>();
+        if (line == null) return;
+        float w = MathF.Min(link.PreferredWidth, link.Rect.Size.X);
+        line.AnchorMin = new Vector2(0.5f, 0f);
+        line.AnchorMax = new Vector2(0.5f, 0f);
+        line.SetSize(new Vector2(w, line.Size.Y));
     }
 
     public override IEnumerator ShowOpenAnim() => GameUtils.ShowUIOpenAnim(main_rect);
