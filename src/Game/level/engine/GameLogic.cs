@@ -6,7 +6,7 @@ namespace Game;
 /// The level engine. Until levels are built it carries only what the start-up and the scene switch call: entering
 /// a level loads the game scene, whose entry hook opens the in-level screen with the level's number.
 /// </summary>
-public sealed class GameLogic : Manager<GameLogic>
+public sealed partial class GameLogic : Manager<GameLogic>
 {
     /// <summary>The node under which in-level particle effects hang; set while the game scene is loaded.</summary>
     public Node? ParticleRoot;
