@@ -141,6 +141,16 @@ public class LevelEntryTests : UITestBase
     }
 
     [Fact]
+    public void The_game_scene_entered_for_the_editor_starts_no_level()
+    {
+        SceneMgr.LoadScene(SceneType.Game, true);
+        WaitForChange();
+        Assert.False(Mgr.IsUIOpen(UIID.Game));
+        Assert.True(Logic._isEditor);
+        Assert.False(Logic.IsStarted);
+    }
+
+    [Fact]
     public void An_entry_asked_for_during_a_scene_change_is_refused_before_it_pays()
     {
         SceneMgr.LoadScene(SceneType.Main);
