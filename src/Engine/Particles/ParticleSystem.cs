@@ -18,6 +18,7 @@ public sealed class ParticleSystem : Component
     private int[] _burstFired = Array.Empty<int>();
     private ParticleRandom _rng;
     private bool _seeded;
+    private bool _started;
 
     // ---- main ----
 
@@ -150,7 +151,16 @@ public sealed class ParticleSystem : Component
 
     protected override void Start()
     {
+        _started = true;
         if (PlayOnAwake && !_playing) Play();
+    }
+
+    // Shown again, a system that plays on its own starts afresh, as it did when it was first shown.
+    protected override void OnEnable()
+    {
+        if (!_started || !PlayOnAwake) return;
+        Stop(ParticleStopBehavior.StopEmittingAndClear);
+        Play();
     }
 
     protected override void Update() => Simulate(UseUnscaledTime ? Engine.Clock.UnscaledDeltaTime : Engine.Clock.DeltaTime);
@@ -162,6 +172,7 @@ public sealed class ParticleSystem : Component
         _playing = _emitting = _paused = false;
         _burstFired = Array.Empty<int>();
         _seeded = false;
+        _started = false;
     }
 
     // ---- simulation ----
