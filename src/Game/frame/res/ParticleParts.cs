@@ -48,7 +48,10 @@ internal static class ParticleParts
 
     private static void Walk(Node n, Action<Component> visit)
     {
-        foreach (var c in n.AllComponents) visit(c);
+        // By index over the components there were: a UI part adds the canvas it sorts by while it is visited.
+        var comps = n.AllComponents;
+        int count = comps.Count;
+        for (int i = 0; i < count; i++) visit(comps[i]);
         foreach (var child in n.Children) Walk(child, visit);
     }
 }
