@@ -51,6 +51,16 @@ public sealed partial class UIMainView : UiMainViewBase
 
     internal RenderTarget? MainRT => _mainRT;
 
+    internal UICommonPop? PopWidgetOf(int index) => _pagePopWidgets[index];
+
+    internal UICommonShowCoin? ShowCoinWidgetOf(int index) => _pageShowCoinWidgets[index];
+
+    internal UIRect TabOf(int index) => _pageNodes[index];
+
+    internal UIRect TabIconHolderOf(int index) => _pageNodeIconRect[index];
+
+    internal UIRect TabIconOf(int index) => _pageNodeIcons[index];
+
     /// <summary>The home page's play button, where reward flights on the main screen land.</summary>
     public UIButton? play_btn => (GetPage(2) as UIMainHomePageWidget)?.play_btn;
 
