@@ -72,8 +72,8 @@ public sealed partial class UIMainHomePageWidget : UiMainHomeRectWidgetBase, IMa
             _topWidget?.InitWidget();
             if (_topWidget != null)
             {
-                _wire(_topWidget.life_rect.Node, UITopWidget.DefaultLIfeClick);
-                _wire(_topWidget.CoinRect?.Node, UITopWidget.DefaultCoinClick);
+                _wire(_tappable(_topWidget.life_rect.Node), UITopWidget.DefaultLIfeClick);
+                _wire(_tappable(_topWidget.CoinRect?.Node), UITopWidget.DefaultCoinClick);
             }
         }
         else Log.e("UIMainHomePageWidget.OnInit: no coins-and-lives bar template");
@@ -81,6 +81,8 @@ public sealed partial class UIMainHomePageWidget : UiMainHomeRectWidgetBase, IMa
         _wire(star_chest_btn.Node, _onStarChestClick);
         _wire(play_btn.Node, _onPlayClick);
         _wire(graduate_btn.Node, _onGraduateClick);
+        // The level editor is for designers only; a player's build never shows its way in.
+        editor_btn.Node.SetActive(DesignerMode.IsOn);
         _wire(editor_btn.Node, _onEditorClick);
         _wire(setting_btn.Node, _onClickSetting);
         foreach (var cfg in _entryLeftCfgs) _wire(cfg.Rect.Node, null);
@@ -93,6 +95,14 @@ public sealed partial class UIMainHomePageWidget : UiMainHomeRectWidgetBase, IMa
         if (node == null) return;
         var l = _getZel?.Invoke(node) ?? ZEventListener.Get(node);
         if (l != null) l.OnClick = click;
+    }
+
+    /// <summary>The bar's icons are pictures only where the bar is not tapped; here they take the tap.</summary>
+    private static Node? _tappable(Node? node)
+    {
+        var img = node?.GetComponent<UIImage>();
+        if (img != null) img.RaycastTarget = true;
+        return node;
     }
 
     public UITopWidget? GetTopWidget() => _topWidget;

@@ -97,6 +97,16 @@ public class HomePageTests : UITestBase
     }
 
     [Fact]
+    public void The_coins_of_the_bar_go_to_the_shop_page()
+    {
+        var home = OpenHome(12);
+        ZEventListener.Get(home.GetTopWidget()!.CoinRect)!.OnClick!();
+        Seconds(0.6f);
+        Assert.Equal(0, Mgr.GetView<UIMainView>(UIID.Main)!.SelectedPageIndex);
+        Assert.False(home.editor_btn.Node.ActiveSelf);
+    }
+
+    [Fact]
     public void Without_lives_the_popup_gives_way_and_enters_nothing()
     {
         var home = OpenHome(12);
