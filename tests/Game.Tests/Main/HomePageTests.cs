@@ -149,6 +149,24 @@ public class HomePageTests : UITestBase
         Assert.Equal(open - 1, Math.Max(0, ZEventSystem.EntryCount(EventConst.OnLevelChange)));
     }
 
+    [Theory]
+    [InlineData(1080, false)]
+    [InlineData(1280, true)]
+    public void The_top_background_shows_only_on_screens_taller_than_one_and_a_half_widths(int height, bool shown)
+    {
+        Screen.SetSize(720, height);
+        try
+        {
+            var home = OpenHome(12);
+            Assert.Equal(shown, home.home_top_bg_rect.Node.ActiveSelf);
+            Assert.Equal(shown, home.home_top_light_rect.Node.ActiveSelf);
+        }
+        finally
+        {
+            Screen.SetSize(720, 1280);
+        }
+    }
+
     // ---- entry columns ----
 
     private static void Activate(IEnumerable<UIMainHomePageWidget.EntryConfig> cfgs, params UIMainHomePageWidget.EntryType[] types)

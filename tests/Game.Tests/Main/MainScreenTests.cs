@@ -270,6 +270,33 @@ public class MainScreenTests : UITestBase
         Assert.True(PageDrawn(view, 2));
     }
 
+    // ---- hint dots ----
+
+    [Theory]
+    [InlineData(-60, true)]
+    [InlineData(3600, false)]
+    public void The_shop_dot_shows_once_the_free_coins_can_be_taken(int secondsToFreeCoins, bool shown)
+    {
+        PlayerDataMgr.SetDateTime(PlayerDataKey.ShopFreeCoinTime, GameClock.Now.AddSeconds(secondsToFreeCoins));
+        var view = OpenMain();
+        Seconds(1.1f);
+        Assert.Equal(shown, view.shop_hint_go.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData("", 5, false)]
+    [InlineData("team-1", 5, true)]
+    [InlineData("team-1", 3, false)]
+    public void The_team_dot_counts_a_life_request_four_hours_after_the_last_one(string teamId, int hoursSinceRequest, bool shown)
+    {
+        VarnholtHelper.Instance.TeamId = teamId;
+        PlayerDataMgr.SetDateTime(PlayerDataKey.LastRequestLifeTime, GameClock.Now.AddHours(-hoursSinceRequest));
+        var view = OpenMain();
+        ZEventSystem.Dispatch(EventConst.OnRefreshTeamHint);
+        Assert.Equal(shown, view.team_hint_go.ActiveSelf);
+        if (shown) Assert.Equal("1", view.team_hint_txt.Text);
+    }
+
     // ---- infinite-life upload ----
 
     [Theory]
