@@ -18,10 +18,12 @@ public sealed partial class UIMainView : UiMainViewBase
     public const float RefreshHintInterval = 1.0f;
 
     /// <summary>
-    /// The renderer's pass that draws a view's canvas once into a texture, for the still picture under a screen
-    /// that hides the main screen; none where no such pass exists (headless runs), and then no picture is shown.
+    /// The pass that draws a view's canvases once into a texture, for the still picture under a screen that hides
+    /// the main screen; it draws nothing without a window, and then no picture is shown.
     /// </summary>
-    public static Func<UIViewBase, RenderTarget, bool>? RenderCapture;
+    public static Func<UIViewBase, RenderTarget, bool>? RenderCapture = CaptureWithRenderer;
+
+    public static bool CaptureWithRenderer(UIViewBase view, RenderTarget target) => UICapture.DrawInto(target, view.Node);
 
     private readonly IMainPage?[] _pages = new IMainPage?[PageCount];
     private readonly UIRect[] _pageNodes = new UIRect[PageCount];

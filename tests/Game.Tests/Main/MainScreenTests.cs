@@ -21,7 +21,7 @@ public class MainScreenTests : UITestBase
 
     public override void Dispose()
     {
-        UIMainView.RenderCapture = null;
+        UIMainView.RenderCapture = UIMainView.CaptureWithRenderer;
         base.Dispose();
     }
 
@@ -247,13 +247,12 @@ public class MainScreenTests : UITestBase
     }
 
     [Fact]
-    public void Without_a_capture_pass_a_hide_with_a_picture_shows_no_picture()
+    public void Without_a_window_a_hide_with_a_picture_shows_no_picture()
     {
         var view = OpenMain();
         ZEventSystem.Dispatch(EventConst.OnShowMain, false, true);
         Assert.False(view.IsCaptureShown);
         Assert.False(view.IsShown);
-        Assert.Null(view.MainRT);
     }
 
     [Fact]
