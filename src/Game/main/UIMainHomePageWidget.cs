@@ -31,7 +31,6 @@ public sealed partial class UIMainHomePageWidget : UiMainHomeRectWidgetBase, IMa
     public const float RefreshInterval = 1.0f;
 
     private UICanvas? _canvas;
-    private UICanvas? _mainCanvas;
     private UICanvas? _playCanvas;
     private UICanvas? _showCanvas;
     private IMainPage.GetZel? _getZel;
@@ -48,7 +47,6 @@ public sealed partial class UIMainHomePageWidget : UiMainHomeRectWidgetBase, IMa
     public void OnInit(UICanvas mainCanvas, int index, IMainPage.GetZel getZel, Action<UIPointerEvent> onStartDrag, Action<UIPointerEvent> onDrag, Action<UIPointerEvent> onEndDrag)
     {
         Init();
-        _mainCanvas = mainCanvas;
         _canvas = MainPageCanvas.Sort(Node, mainCanvas, index * 10);
         _buildEntryConfigs();
         _leftLayout = home_left_rect.Node.GetComponent<UIVerticalLayout>();
