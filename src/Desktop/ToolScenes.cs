@@ -21,6 +21,7 @@ internal static class ToolScenes
         ("entity-gallery", s => Engine.Showcase.EntityGalleryScene.Build(s, Options.GetInt("first", 0), Options.Extra.GetValueOrDefault("icons"))),
         ("heap", s => Engine.Showcase.HeapScene.Build(s, Options.GetInt("items", 150), Options.Seed ?? 1)),
         ("popups", scene => Game.PopupReviewScene.Build(scene, Options.Extra.GetValueOrDefault("popup"), Options.Extra.GetValueOrDefault("lang"))),
+        ("main", s => Game.MainReviewScene.Build(s, Options.GetInt("level", 12), Options.GetInt("page", -1), Options.Extra.GetValueOrDefault("open"))),
     };
 
     public static void RegisterAll(HostOptions options)
