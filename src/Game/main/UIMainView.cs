@@ -63,9 +63,6 @@ public sealed partial class UIMainView : UiMainViewBase
 
     internal UIRect TabIconOf(int index) => _pageNodeIcons[index];
 
-    /// <summary>The home page's play button, where reward flights on the main screen land.</summary>
-    public UIButton? play_btn => (GetPage(2) as UIMainHomePageWidget)?.play_btn;
-
     // ---- building ----
 
     public override void OnInit()

@@ -170,7 +170,7 @@ public sealed class UICommonShowBoxAwardsView : UiCommonShowBoxAwardsViewBase
     private Vector2 _claimTarget()
     {
         var main = UIMgr.Instance.GetView<UIMainView>(UIID.Main);
-        var play = main?.play_btn;
+        var play = (main?.GetPage(Const.HomePageIndex) as UIMainHomePageWidget)?.play_btn;
         if (play == null || play.IsDestroyed) return Vector2.Zero;
         var screen = UIGeometry.WorldToScreenPoint(UIGeometry.CameraOf(play.Node), play.Node.Position);
         return UIGeometry.ScreenPointToLocalPointInRectangle(box_pos_rect, screen, _uiCam, out var local) ? local : Vector2.Zero;
