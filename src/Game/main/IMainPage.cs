@@ -23,11 +23,12 @@ public interface IMainPage
 
     void SetText();
 
-    void OnOpen();
+    // A page that is only a title so far does nothing on these; the default bodies say so once.
+    void OnOpen() { }
 
-    void OnClose();
+    void OnClose() { }
 
-    void OnUpdate();
+    void OnUpdate() { }
 
     /// <summary>The main screen is shown or hidden; true only for the selected page.</summary>
     void OnShow(bool show);
@@ -38,10 +39,10 @@ public interface IMainPage
     void Show(bool show);
 
     /// <summary>A page switch ended on this page; samePage when it was already the selected one.</summary>
-    void OnShowOver(bool samePage);
+    void OnShowOver(bool samePage) { }
 
     /// <summary>The banner height changed: the page is the page height less the banner.</summary>
-    void RefreshPageSize();
+    void RefreshPageSize() { }
 
-    void Refresh();
+    void Refresh() { }
 }

@@ -19,4 +19,10 @@ public static class MainPageCanvas
         Expand.AddOrGetComponent<UIRaycaster>(node);
         return canvas;
     }
+
+    /// <summary>Draws a page's canvas or not (the canvas may be missing while the page is not built).</summary>
+    public static void Enable(UICanvas? canvas, bool show)
+    {
+        if (canvas != null) canvas.Enabled = show;
+    }
 }

@@ -27,29 +27,11 @@ public sealed class UIMainTaskPageWidget : UiMainTaskRectWidgetBase, IMainPage
         LanguageMgr.Instance.SetFontAndText(page_desc_txt, "CommingSoon", false);
     }
 
-    public void OnOpen() { }
-
-    public void OnClose() { }
-
-    public void OnUpdate() { }
-
-    public void OnShow(bool show)
-    {
-        if (_canvas != null) _canvas.Enabled = show;
-    }
+    public void OnShow(bool show) => MainPageCanvas.Enable(_canvas, show);
 
     public void SetPos(Vector2 pos) => Rect.AnchoredPosition = pos;
 
-    public void Show(bool show)
-    {
-        if (_canvas != null) _canvas.Enabled = show;
-    }
-
-    public void OnShowOver(bool samePage) { }
-
-    public void RefreshPageSize() { }
-
-    public void Refresh() { }
+    public void Show(bool show) => MainPageCanvas.Enable(_canvas, show);
 
     /// <summary>Redraws the month's calendar with the completed days raised by offset; the calendar comes with the daily challenge.</summary>
     public void ShowCalendar(int offset) { }

@@ -27,27 +27,9 @@ public sealed class UIMainTeamPageWidget : UiMainTeamRectWidgetBase, IMainPage
         LanguageMgr.Instance.SetFontAndText(page_desc_txt, "CommingSoon", false);
     }
 
-    public void OnOpen() { }
-
-    public void OnClose() { }
-
-    public void OnUpdate() { }
-
-    public void OnShow(bool show)
-    {
-        if (_canvas != null) _canvas.Enabled = show;
-    }
+    public void OnShow(bool show) => MainPageCanvas.Enable(_canvas, show);
 
     public void SetPos(Vector2 pos) => Rect.AnchoredPosition = pos;
 
-    public void Show(bool show)
-    {
-        if (_canvas != null) _canvas.Enabled = show;
-    }
-
-    public void OnShowOver(bool samePage) { }
-
-    public void RefreshPageSize() { }
-
-    public void Refresh() { }
+    public void Show(bool show) => MainPageCanvas.Enable(_canvas, show);
 }

@@ -178,8 +178,7 @@ public sealed class UISettingView : UiSettingViewBase
     private void _onPrivacyClick()
     {
         GameUtils.OnButtonClick();
-        RavezAdSDK.openUrl(Const.PrivacyUrl);
-        SystemOpener.Open(Const.PrivacyUrl);
+        SystemOpener.OpenWebPage(Const.PrivacyUrl);
     }
 
     private void _onPortraitClick()

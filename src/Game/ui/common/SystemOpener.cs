@@ -18,6 +18,13 @@ public static class SystemOpener
 
     public static void ResetForTests() => Open = _openWithSystem;
 
+    /// <summary>A web page of the game's: handed to the native side (which shows it on a phone) and opened here too.</summary>
+    public static void OpenWebPage(string url)
+    {
+        RavezAdSDK.openUrl(url);
+        Open(url);
+    }
+
     private static void _openWithSystem(string address)
     {
         if (!Uri.TryCreate(address, UriKind.Absolute, out var uri) || uri.Scheme is not ("https" or "http" or "mailto"))

@@ -58,14 +58,12 @@ public sealed class UIPrivacyPolocyView : UiPrivacyPolocyViewBase
     private void _onPrivacyPolocyClick()
     {
         GameUtils.OnButtonClick();
-        RavezAdSDK.openUrl(SystemOpener.PrivacyUrl);
-        SystemOpener.Open(SystemOpener.PrivacyUrl);
+        SystemOpener.OpenWebPage(SystemOpener.PrivacyUrl);
     }
 
     private void _onTermsAndConditionsClick()
     {
         GameUtils.OnButtonClick();
-        RavezAdSDK.openUrl(SystemOpener.TermsUrl);
-        SystemOpener.Open(SystemOpener.TermsUrl);
+        SystemOpener.OpenWebPage(SystemOpener.TermsUrl);
     }
 }
