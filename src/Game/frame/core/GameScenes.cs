@@ -40,6 +40,6 @@ public static class GameScenes
     private static void BuildGame(Scene scene)
     {
         new Node("GameScene");
-        new Node("ParticleRoot");
+        GameSceneContent.Build();
     }
 }

@@ -3,8 +3,8 @@ using System.Globalization;
 namespace Game;
 
 /// <summary>
-/// The in-level screen as it stands until the level screens are built: the play floor with the level's number,
-/// the seven-slot bar and a way back home.
+/// The in-level screen as it stands until the level screens are built: the level's number and a way back home in
+/// the top bar, and the bottom bar; the board reads both bars' heights.
 /// </summary>
 public sealed class UIGameView : UiGameViewBase
 {
@@ -28,7 +28,6 @@ public sealed class UIGameView : UiGameViewBase
         base.SetText();
         LanguageMgr.Instance.SetFontAndText(level_txt, "LevelTittle", false, _level.ToString(CultureInfo.InvariantCulture));
         LanguageMgr.Instance.SetFontAndText(home_txt, "MainHomeTab", false);
-        LanguageMgr.Instance.SetFontAndText(note_txt, "CommingSoon", true);
     }
 
     private void _onHome()
