@@ -26,6 +26,7 @@ public abstract class TestWorld : IDisposable
         PlayerDataMgr.ResetForTests();
         SdkInterface.ResetForTests();
         FileLevelUtil.ResetForTests();
+        LevelDataUtils.ResetForTests();
         ConfigMgr.ResetForTests();
         WordFilter.ResetForTests();
         DesignerMode.IsOn = false;

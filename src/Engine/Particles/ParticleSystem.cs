@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.UI.Templates;
 
 namespace Engine.Particles;
 
@@ -17,6 +18,7 @@ public sealed class ParticleSystem : Component
     private int[] _burstFired = Array.Empty<int>();
     private ParticleRandom _rng;
     private bool _seeded;
+    private bool _started;
 
     // ---- main ----
 
@@ -25,21 +27,36 @@ public sealed class ParticleSystem : Component
     public bool Looping { get; set; }
     public bool PlayOnAwake { get; set; } = true;
     public float StartDelay { get; set; }
+    [TemplateAlias("lifetime")]
     public ParticleRange StartLifetime { get; set; } = 1f;
+    [TemplateAlias("speed")]
     public ParticleRange StartSpeed { get; set; } = 2f;
+    [TemplateAlias("size")]
     public ParticleRange StartSize { get; set; } = 0.3f;
+    [TemplateAlias("rotation")]
     public ParticleRange StartRotation { get; set; } = 0f;
     /// <summary>Degrees per second each particle turns, picked per particle.</summary>
+    [TemplateAlias("spin")]
     public ParticleRange RotationSpeed { get; set; } = 0f;
+    [TemplateAlias("color")]
     public Vector4 StartColor { get; set; } = Vector4.One;
     /// <summary>When set, each particle's start colour is picked between <see cref="StartColor"/> and this.</summary>
+    [TemplateAlias("colorMax")]
     public Vector4? StartColorMax { get; set; }
     /// <summary>Share of the world's gravity that pulls the particles (0 none, 1 full).</summary>
     public float GravityModifier { get; set; }
     /// <summary>Velocity lost per second, as a fraction (0 none).</summary>
     public float Drag { get; set; }
+    [TemplateAlias("max")]
     public int MaxParticles { get; set; } = 200;
+    [TemplateAlias("space")]
     public ParticleSimulationSpace SimulationSpace { get; set; } = ParticleSimulationSpace.Local;
+    /// <summary>
+    /// In world space, the node whose local space the particles live in instead of the world's (a UI canvas, so
+    /// that particles left behind stay put on it and follow it). Positions, speeds and sizes are then in that
+    /// node's units, scaled from the emitter's as the node tree scales them.
+    /// </summary>
+    public Node? SimulationRoot { get; set; }
     /// <summary>Run on real time, ignoring the time scale (effects on paused screens).</summary>
     public bool UseUnscaledTime { get; set; }
     /// <summary>0: a new seed from the engine's random source at every play.</summary>
@@ -47,17 +64,22 @@ public sealed class ParticleSystem : Component
 
     // ---- emission and shape ----
 
+    [TemplateAlias("rate")]
     public float RateOverTime { get; set; } = 10f;
     public ParticleBurst[] Bursts { get; set; } = Array.Empty<ParticleBurst>();
     public ParticleShapeKind Shape { get; set; } = ParticleShapeKind.Cone;
+    [TemplateAlias("radius")]
     public float ShapeRadius { get; set; } = 0.2f;
     /// <summary>Half angle of the cone, degrees.</summary>
+    [TemplateAlias("angle")]
     public float ShapeAngle { get; set; } = 25f;
     public Vector3 ShapeBoxSize { get; set; } = Vector3.One;
 
     // ---- over lifetime ----
 
+    [TemplateAlias("colorOverLife")]
     public ParticleGradient? ColorOverLifetime { get; set; }
+    [TemplateAlias("sizeOverLife")]
     public ParticleCurve? SizeOverLifetime { get; set; }
 
     // ---- state ----
@@ -76,7 +98,10 @@ public sealed class ParticleSystem : Component
 
     /// <summary>A particle's position in world space, whatever the simulation space.</summary>
     public Vector3 WorldPosition(in Particle p) =>
-        SimulationSpace == ParticleSimulationSpace.World ? p.Position : Node.TransformPoint(p.Position);
+        SimulationSpace == ParticleSimulationSpace.Local ? Node.TransformPoint(p.Position)
+        : Root is { } root ? root.TransformPoint(p.Position) : p.Position;
+
+    private Node? Root => SimulationRoot is { IsDestroyed: false } r ? r : null;
 
     /// <summary>True while it emits or has live particles.</summary>
     public bool IsAlive() => IsEmitting || _count > 0;
@@ -126,7 +151,16 @@ public sealed class ParticleSystem : Component
 
     protected override void Start()
     {
+        _started = true;
         if (PlayOnAwake && !_playing) Play();
+    }
+
+    // Shown again, a system that plays on its own starts afresh, as it did when it was first shown.
+    protected override void OnEnable()
+    {
+        if (!_started || !PlayOnAwake) return;
+        Stop(ParticleStopBehavior.StopEmittingAndClear);
+        Play();
     }
 
     protected override void Update() => Simulate(UseUnscaledTime ? Engine.Clock.UnscaledDeltaTime : Engine.Clock.DeltaTime);
@@ -138,6 +172,7 @@ public sealed class ParticleSystem : Component
         _playing = _emitting = _paused = false;
         _burstFired = Array.Empty<int>();
         _seeded = false;
+        _started = false;
     }
 
     // ---- simulation ----
@@ -214,13 +249,23 @@ public sealed class ParticleSystem : Component
         ShapePoint(out var pos, out var dir);
         float speed = StartSpeed.Pick(ref _rng);
         var vel = dir * speed;
+        float size = StartSize.Pick(ref _rng);
         if (SimulationSpace == ParticleSimulationSpace.World)
         {
-            pos = Node.TransformPoint(pos);
-            vel = Node.TransformDirection(vel);
+            if (Root is { } root)
+            {
+                var toRoot = Node.LocalToWorld * root.WorldToLocal;
+                pos = Vector3.Transform(pos, toRoot);
+                vel = Vector3.TransformNormal(vel, toRoot);
+                size *= new Vector2(toRoot.M11, toRoot.M12).Length();
+            }
+            else
+            {
+                pos = Node.TransformPoint(pos);
+                vel = Node.TransformDirection(vel);
+            }
         }
         var color = StartColorMax is Vector4 c2 ? Vector4.Lerp(StartColor, c2, _rng.NextFloat()) : StartColor;
-        float size = StartSize.Pick(ref _rng);
         _particles[_count++] = new Particle
         {
             Position = pos,

@@ -171,7 +171,9 @@ public sealed class Sequence : Tween
             return;
         }
         float len = t.NestedLength - t.DelaySeconds;
-        t.SetPosition(MathF.Min(local, len), fire);
+        // At or past the child's end it is complete: (start + length) - start can fall a rounding short of the
+        // length, which would leave the last child of a finished sequence one step from its end, never completed.
+        t.SetPosition(to >= it.End ? len : MathF.Min(local, len), fire);
     }
 
     /// <summary>Puts every started child back at its start, last first, without callbacks.</summary>

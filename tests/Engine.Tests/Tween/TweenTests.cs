@@ -100,6 +100,23 @@ public class TweenTests : EngineTestBase
     }
 
     [Fact]
+    public void The_last_child_of_a_finished_sequence_always_completes_whatever_its_start()
+    {
+        // (start + length) - start falls a rounding short of the length for some starts.
+        int missed = 0;
+        for (int i = 0; i < 300; i++)
+        {
+            bool done = false;
+            var seq = Tweening.Tween.Sequence();
+            seq.Insert(0.2f + i * 0.0137f, Tweening.Tween.Float(0f, 1f, 0.72f, _ => { }).OnComplete(() => done = true));
+            seq.Goto(seq.Duration);
+            if (!done) missed++;
+            seq.Kill();
+        }
+        Assert.Equal(0, missed);
+    }
+
+    [Fact]
     public void Kill_without_complete_leaves_the_value_and_kill_with_complete_jumps_to_the_end()
     {
         float x = 0, y = 0;

@@ -214,4 +214,53 @@ public class ParticleMgrTests : ResTestBase
         Assert.Same(fx, again);
         Assert.True(system.IsPlaying); // shown again, so it plays again
     }
+
+    [Fact]
+    public void Ui_particles_below_the_root_sort_stop_and_clear_as_the_parts_of_an_effect()
+    {
+        var t = Node.CreateTemplate("ui_fx");
+        t.AddComponent<Engine.UI.UIRect>();
+        Engine.Particles.ParticleSystem Part(string name, int? order)
+        {
+            var n = Node.CreateTemplate(name);
+            n.SetParent(t, false);
+            if (order is int o)
+            {
+                var c = n.AddComponent<Engine.UI.UICanvas>();
+                c.OverrideSorting = true;
+                c.SortingOrder = o;
+            }
+            var ps = n.AddComponent<Engine.Particles.ParticleSystem>();
+            ps.Looping = true;
+            ps.RateOverTime = 50;
+            n.AddComponent<Engine.UI.UIParticles>();
+            return ps;
+        }
+        Part("sparkles", 3);
+        Part("dust", null);
+        ResMgr.Instance.MAllPrefabs[(int)PrefabName.EFFECT_SOURCE_TRAIL].Res = t;
+
+        var pm = ParticleMgr.Instance;
+        var screen = new Node("screen");
+        var fx = pm.Get(PrefabName.EFFECT_SOURCE_TRAIL, Vector2.Zero, 0f, false, screen)!;
+        Assert.Equal(new[] { 1, 0 }, Orders(fx));
+        fx.SetParticleLayer(GlobalSortingLayerId.UILayerId[10]);
+        fx.SetParticleOrderAndKeepSequence(100);
+        var canvases = fx.Trans!.Children.Select(c => c.GetComponent<Engine.UI.UICanvas>()!).ToList();
+        Assert.Equal(new[] { 101, 100 }, canvases.Select(c => c.SortingOrder));
+        Assert.All(canvases, c => Assert.True(c.OverrideSorting));
+        Assert.All(canvases, c => Assert.Equal(SortingLayers.NameToId("Overlay"), c.SortingLayerID));
+
+        var systems = fx.Trans.GetComponentsInChildren<Engine.Particles.ParticleSystem>();
+        Frames(10);
+        Assert.All(systems, ps => Assert.True(ps.ParticleCount > 0));
+        fx.Stop();
+        Assert.All(systems, ps => Assert.False(ps.IsEmitting));
+        pm.Recycle(fx);
+        Assert.All(systems, ps => Assert.Equal(0, ps.ParticleCount));
+
+        var again = pm.Get(PrefabName.EFFECT_SOURCE_TRAIL, Vector2.Zero, 0f, false, screen)!;
+        Assert.Same(fx, again);
+        Assert.All(systems, ps => Assert.True(ps.IsEmitting)); // shown again, every system plays again
+    }
 }

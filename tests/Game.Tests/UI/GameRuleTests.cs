@@ -85,7 +85,7 @@ public class GameRuleTests : UITestBase
     public void Opening_the_next_level_past_the_last_shows_a_notice_and_opens_nothing()
     {
         MakeRoot();
-        PlayerDataMgr.SetInt(PlayerDataKey.CurLevel, 5);
+        PlayerDataMgr.SetInt(PlayerDataKey.CurLevel, LevelDataUtils.GetMaxLevel() + 1);
         GameUtils.OpenLevel();
         Assert.False(UIMgr.Instance.IsUIOpen(UIID.Level));
         Assert.Contains(UIViewRoot.Instance!.Notices, n => n.IsUsing);

@@ -10,6 +10,9 @@ public sealed class CountingUIBatch : IUIBatch
     public int Clips { get; private set; }
     public int ShapeMasks { get; private set; }
     public int ClipDepth { get; private set; }
+    /// <summary>Quads drawn while additive blending was on.</summary>
+    public int AdditiveQuads { get; private set; }
+    public bool Additive { get; private set; }
     private ITexture? _last;
     private bool _any;
 
@@ -18,7 +21,8 @@ public sealed class CountingUIBatch : IUIBatch
 
     public void Reset()
     {
-        Quads = TextureSwitches = Clips = ShapeMasks = ClipDepth = 0;
+        Quads = TextureSwitches = Clips = ShapeMasks = ClipDepth = AdditiveQuads = 0;
+        Additive = false;
         _last = null;
         _any = false;
     }
@@ -26,7 +30,7 @@ public sealed class CountingUIBatch : IUIBatch
     public bool IsHeadless => true;
 
     public void Begin() { }
-    public void End() { }
+    public void End() => Additive = false;
 
     public void Quad(ITexture? texture, in UIQuad quad)
     {
@@ -34,6 +38,7 @@ public sealed class CountingUIBatch : IUIBatch
         _any = true;
         _last = texture;
         Quads++;
+        if (Additive) AdditiveQuads++;
         OnQuad?.Invoke(texture, quad);
     }
 
@@ -41,6 +46,7 @@ public sealed class CountingUIBatch : IUIBatch
     public void PopClip() => ClipDepth--;
     public void PushShapeMask(Sprite sprite, Rect screen) { ShapeMasks++; ClipDepth++; }
     public void PopShapeMask() => ClipDepth--;
+    public void SetAdditive(bool additive) => Additive = additive;
     public void PushUnmasked() { }
     public void PopUnmasked() { }
 }

@@ -25,4 +25,7 @@ public interface IUIBatch
     /// <summary>Draws without any mask until the matching pop (graphics that are not maskable).</summary>
     void PushUnmasked();
     void PopUnmasked();
+
+    /// <summary>Quads from here on add their light to what lies below (sparkles, glows); false covers again. End resets it.</summary>
+    void SetAdditive(bool additive) { }
 }

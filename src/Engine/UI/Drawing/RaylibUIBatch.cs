@@ -41,6 +41,7 @@ void main() {
     private bool _shaderTried, _shaderOk;
     private int _locMaskTex, _locMaskScreen, _locMaskUv;
     private bool _shaderActive;
+    private bool _additive;
 
     public bool IsHeadless => false;
 
@@ -55,6 +56,7 @@ void main() {
 
     public void End()
     {
+        SetAdditive(false);
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetTexture(0);
         if (_shaderActive) { Raylib.EndShaderMode(); _shaderActive = false; }
@@ -81,6 +83,15 @@ void main() {
         Rlgl.TexCoord2f(q.Uv3.X, q.Uv3.Y); Rlgl.Vertex2f(q.P3.X, h - q.P3.Y);
         Rlgl.TexCoord2f(q.Uv2.X, q.Uv2.Y); Rlgl.Vertex2f(q.P2.X, h - q.P2.Y);
         Rlgl.End();
+    }
+
+    public void SetAdditive(bool additive)
+    {
+        if (_additive == additive) return;
+        _additive = additive;
+        Rlgl.DrawRenderBatchActive();
+        if (additive) Raylib.BeginBlendMode(BlendMode.Additive);
+        else Raylib.EndBlendMode();
     }
 
     public void PushClip(Rect screen)

@@ -8,8 +8,9 @@ namespace Engine.UI.Templates;
 
 /// <summary>
 /// Reads template values into the types of component members: numbers, flags, enums, vectors ("x,y"), colours
-/// ("#RRGGBB"), rectangles, paddings, sprites, fonts and textures by name, lists of those, and references to other
-/// nodes of the template ("@path", resolved once the whole template is built).
+/// ("#RRGGBB"), rectangles, paddings, sprites, fonts and textures by name, lists of those, particle ranges, curves,
+/// gradients and bursts (<see cref="TemplateParticleValues"/>), and references to other nodes of the template
+/// ("@path", resolved once the whole template is built).
 /// </summary>
 public static class TemplateValues
 {
@@ -61,8 +62,19 @@ public static class TemplateValues
                 value = f.Length switch { 1 => new Vector3(f[0]), 2 => new Vector3(f[0], f[1], 0), _ => new Vector3(f[0], f[1], f[2]) };
                 return true;
             }
+            if (Nullable.GetUnderlyingType(type) is { } inner)
+            {
+                if (s.Length == 0 || s == "none") { value = null; return true; }
+                return TryConvert(s, inner, out value, out error);
+            }
             if (type == typeof(Vector4))
             {
+                if (s.StartsWith('#') || char.IsLetter(s.FirstOrDefault()))
+                {
+                    if (!Color.TryParse(s, out var col)) return Fail($"'{text}' is not a colour", out error);
+                    value = col.ToVector4();
+                    return true;
+                }
                 if (!Floats(s, out var f) || f.Length is not (1 or 4)) return Fail($"'{text}' is not four numbers", out error);
                 value = f.Length == 1 ? new Vector4(f[0]) : new Vector4(f[0], f[1], f[2], f[3]);
                 return true;
@@ -106,6 +118,7 @@ public static class TemplateValues
                 if (value == null) return Fail($"no texture named '{s}'", out error);
                 return true;
             }
+            if (TemplateParticleValues.TryConvert(s, type, out value, out error, out bool handled) || handled) return error.Length == 0;
             if (type.IsArray || (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>)))
             {
                 var elem = type.IsArray ? type.GetElementType()! : type.GetGenericArguments()[0];

@@ -2,19 +2,33 @@ using Engine.Particles;
 
 namespace Game;
 
-/// <summary>The engine's particle system as an effect's emitter.</summary>
+/// <summary>
+/// The engine's particle systems of an effect as its emitter: the one on the root and those below it, which
+/// start, stop and clear together as the root's children do.
+/// </summary>
 internal sealed class ParticleSystemPart : IParticleEmitter
 {
-    private readonly ParticleSystem _ps;
+    private readonly ParticleSystem[] _systems;
 
-    public ParticleSystemPart(ParticleSystem ps) => _ps = ps;
+    public ParticleSystemPart(params ParticleSystem[] systems) => _systems = systems;
+
+    public IReadOnlyList<ParticleSystem> Systems => _systems;
 
     public void Replay()
     {
-        if (_ps.PlayOnAwake) _ps.Play();
+        foreach (var ps in _systems)
+            if (ps.PlayOnAwake && !ps.IsDestroyed) ps.Play();
     }
 
-    public void Stop() => _ps.Stop();
+    public void Stop()
+    {
+        foreach (var ps in _systems)
+            if (!ps.IsDestroyed) ps.Stop();
+    }
 
-    public void Clear() => _ps.Clear();
+    public void Clear()
+    {
+        foreach (var ps in _systems)
+            if (!ps.IsDestroyed) ps.Clear();
+    }
 }

@@ -1,26 +1,60 @@
+using System.Globalization;
 using Engine;
 
 namespace Game;
 
-/// <summary>A shipped list of level numbers (one per line, a comma and a difficulty after it), read on first use.</summary>
-public sealed class FileLevelMgr
+/// <summary>
+/// A shipped list of level files, one per line: the level number and, after a comma, a difficulty (1 hard,
+/// 2 extremely hard, anything else normal). Read on first use; a line whose number is not an integer is skipped.
+/// </summary>
+public sealed partial class FileLevelMgr
 {
     private readonly string _fileName;
-    private int? _levelCount;
+    private List<FileLevelConfig>? _levels;
 
     public FileLevelMgr(string fileName) => _fileName = fileName;
 
-    /// <summary>The number of levels in the list; 0 when the list is not shipped.</summary>
-    public int GetLevelMax()
+    private List<FileLevelConfig> Levels => _levels ??= _load();
+
+    /// <summary>The number of entries; 0 when the list is not shipped.</summary>
+    public int GetLevelMax() => Levels.Count;
+
+    /// <summary>The entry at index modulo the entry count (a list of 30 serves index 31 with entry 1); null for a negative index or an empty list.</summary>
+    public FileLevelConfig? GetLevelConfig(int index)
     {
-        if (_levelCount == null)
+        if (index < 0) return null;
+        var levels = Levels;
+        if (levels.Count == 0)
         {
-            var text = Content.LoadText(_fileName) ?? "";
-            int n = 0;
-            foreach (var line in text.Split('\n'))
-                if (line.Trim().Length > 0) n++;
-            _levelCount = n;
+            Log.e("Get Level Failed, no level");
+            return null;
         }
-        return _levelCount.Value;
+        return levels[index % levels.Count];
+    }
+
+    private List<FileLevelConfig> _load()
+    {
+        var list = new List<FileLevelConfig>();
+        foreach (var (level, difficulty) in ParseLines(Content.LoadText(_fileName)))
+            list.Add(new FileLevelConfig { Level = level, Difficulty = difficulty });
+        return list;
+    }
+
+    /// <summary>The (level, difficulty) pairs of a level list or repeat table text, in file order.</summary>
+    internal static List<(int level, LevelDifficulty difficulty)> ParseLines(string? text)
+    {
+        var result = new List<(int, LevelDifficulty)>();
+        if (string.IsNullOrEmpty(text)) return result;
+        foreach (var line in text.Replace("\r", "", StringComparison.Ordinal).Split('\n'))
+        {
+            if (line.Length == 0) continue;
+            var fields = line.Split(',');
+            if (!int.TryParse(fields[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out int level)) continue;
+            var difficulty = LevelDifficulty.Normal;
+            if (fields.Length > 1 && int.TryParse(fields[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int d))
+                difficulty = d switch { 1 => LevelDifficulty.Hard, 2 => LevelDifficulty.ExtremeHard, _ => LevelDifficulty.Normal };
+            result.Add((level, difficulty));
+        }
+        return result;
     }
 }

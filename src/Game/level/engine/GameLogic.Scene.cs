@@ -46,6 +46,29 @@ public sealed partial class GameLogic
         GameCameraFront = GameCameraFrontTrans?.GetComponent<Camera>();
     }
 
+    internal static Node? FindInScene(string name)
+    {
+        foreach (var s in Scenes.Loaded)
+            foreach (var root in s.RootNodes)
+                if (root.Name == name) return root;
+        return null;
+    }
+
+    partial void _onEnterBoard()
+    {
+        AdjustCamera();
+        CreateFloor();
+    }
+
+    // The level editor's screen has no bars of its own yet: the board then takes the whole middle canvas.
+    partial void _onEnterEditorBoard() => _createGridAndSlot(0f, 0f);
+
+    partial void _onLeaveBoard()
+    {
+        TouchMgr.Instance.StopManager();
+        _forgetScene();
+    }
+
     /// <summary>Forgets the scene's parts and destroys the board's pieces (the scene is being left).</summary>
     internal void _forgetScene()
     {

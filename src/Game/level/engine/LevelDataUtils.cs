@@ -1,31 +1,80 @@
+using System.Globalization;
 using System.Text.Json;
 using Engine;
 
 namespace Game;
 
-/// <summary>The shipped level files: "Levels/{level}" or "Levels/{level}_{variant}", enciphered under the level number.</summary>
+/// <summary>
+/// The shipped level files: "Levels/{level}" or "Levels/{level}_{variant}", enciphered JSON records under the
+/// level number. Files are read afresh on every request; the designer tools write them beside the app.
+/// </summary>
 public static partial class LevelDataUtils
 {
     public const string LevelPath = "Levels/";
 
-    /// <summary>The file name of a level variant: the number, and "_" and the variant from variant 1 on.</summary>
-    private static string _getFileName(int lv, int varient) =>
-        varient >= 1 ? string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0}_{1}", lv, varient) : lv.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    /// <summary>Where the designer tools write level files, beside the app.</summary>
+    public const string LevelWritePath = "./Levels/";
 
-    /// <summary>The record of one level file; null when the file is missing or cannot be read (logged).</summary>
+    /// <summary>The file name of a level variant: the number, and "_" and the variant from variant 1 on.</summary>
+    internal static string _getFileName(int lv, int varient) =>
+        varient >= 1 ? string.Format(CultureInfo.InvariantCulture, "{0}_{1}", lv, varient) : lv.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>Whether the file of a level variant ships, without reading it.</summary>
+    internal static bool _hasLevelFile(int lv, int varient) => Content.Exists(LevelPath + _getFileName(lv, varient));
+
+    /// <summary>The record of one level file; null when the file is missing, or damaged (logged).</summary>
     public static LevelData? ReadLevel(int lv, int varient)
     {
         var bytes = Content.LoadBytes(LevelPath + _getFileName(lv, varient));
         if (bytes == null) return null;
         try
         {
-            var text = RijndaelUtil.Decrypt(bytes, lv.ToString(System.Globalization.CultureInfo.InvariantCulture));
-            return JsonSerializer.Deserialize(text, ConfigJsonContext.Default.LevelData);
+            var text = RijndaelUtil.Decrypt(bytes, lv.ToString(CultureInfo.InvariantCulture));
+            var data = JsonSerializer.Deserialize(text, ConfigJsonContext.Default.LevelData)
+                ?? throw new JsonException("the file holds no level record");
+            _normalize(data);
+            return data;
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or NotSupportedException or ArgumentException)
         {
             Log.e("读取关卡{0}失败，{1}\n{2}", lv, e.Message, e.StackTrace);
             return null;
+        }
+    }
+
+    // A record with null lists or entries would break every reader after it; they read as empty.
+    private static void _normalize(LevelData data)
+    {
+        data.Versioin ??= "";
+        data.Targets = _clean(data.Targets);
+        data.Items = _clean(data.Items);
+    }
+
+    private static List<LevelEntityInfo> _clean(List<LevelEntityInfo>? list)
+    {
+        if (list == null) return new List<LevelEntityInfo>();
+        list.RemoveAll(e => e == null);
+        foreach (var e in list) e.Name ??= "";
+        return list;
+    }
+
+    /// <summary>True when no file of the next variant exists.</summary>
+    public static bool IsLastVarient(int levelId, int varient) => !_hasLevelFile(levelId, varient + 1);
+
+    /// <summary>Writes a record as the enciphered file of its number and the variant, in the folder beside the app.</summary>
+    public static void WriteLevel(LevelData? data, int varient)
+    {
+        if (data == null) return;
+        var path = Path.Combine(LevelWritePath, _getFileName(data.LevelID, varient) + ".bytes");
+        try
+        {
+            Directory.CreateDirectory(LevelWritePath);
+            var text = JsonSerializer.Serialize(data, ConfigJsonContext.Default.LevelData);
+            File.WriteAllBytes(path, RijndaelUtil.Encrypt(text, data.LevelID.ToString(CultureInfo.InvariantCulture)));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.e("LevelDataUtils.WriteLevel failed, {0}: {1}", path, e.Message);
         }
     }
 
@@ -40,11 +89,18 @@ public static partial class LevelDataUtils
             if (data == null) break;
             foreach (var list in new[] { data.Targets, data.Items })
             {
-                if (list == null) continue;
                 foreach (var e in list)
-                    if (e != null && !string.IsNullOrEmpty(e.Name) && seen.Add(e.Name)) result.Add(e.Name);
+                    if (!string.IsNullOrEmpty(e.Name) && seen.Add(e.Name)) result.Add(e.Name);
             }
         }
         return result;
+    }
+
+    /// <summary>Forgets the loaded configuration and repeat table.</summary>
+    internal static void ResetForTests()
+    {
+        _levelConfig = null;
+        _repeatLevels = null;
+        _contentVersion = -1;
     }
 }

@@ -74,6 +74,13 @@ public sealed class PopupReview : Component
             _replay = 0f;
             _coins();
         }
+        if (_trailBanner != null) _trailBanner.Rect.AnchoredPosition = new Vector2(0, 260 + 140 * MathF.Sin(Clock.Time * 3f));
+        if (Popup == "collect" && _replay > 1.6f && _explode != null)
+        {
+            _replay = 0f;
+            _explode.ShowEffectExplode(false);
+            _explode.ShowEffectExplode(true);
+        }
         if (Popup == "fly" && _replay > 1.6f)
         {
             _replay = 0f;
@@ -82,6 +89,7 @@ public sealed class PopupReview : Component
     }
 
     private UICommonShowCoin? _showCoin;
+    private UICollectActivityAward? _explode, _trailBanner;
     private UIHorizonScrollWidget? _carousel;
 
     private void _coins()
@@ -275,8 +283,11 @@ public sealed class PopupReview : Component
                     a.InitWidget();
                     a.SetLayerAndOrder(root.UICanvas?.SortingLayerID ?? 0, (root.UICanvas?.SortingOrder ?? 0) + 5);
                     a.SetAward(awards[i]);
-                    if (i == 1) a.ShowEffectIdle(true);
                     a.Rect.AnchoredPosition = new Vector2(-220 + 220 * i, 200);
+                    if (i == 0) a.ShowEffectIdle(true);
+                    if (i == 1) _trailBanner = a;
+                    if (i == 1) a.ShowEffectTrail(true);
+                    if (i == 2) _explode = a;
                 }
                 for (int i = 0; i < 4; i++)
                 {

@@ -6,7 +6,7 @@ using Engine.UI;
 
 namespace Game;
 
-/// <summary>One flying icon: a sprite (or a flip-book of frames) with a fader and a trail.</summary>
+/// <summary>One flying icon: a sprite (or a flip-book of frames) with a fader; its trail effect while it flies.</summary>
 public sealed class UIFlyElementWidget : UiFlyElementWidgetWidgetBase
 {
     public const float MinLoopTime = 0.01f;
@@ -18,19 +18,18 @@ public sealed class UIFlyElementWidget : UiFlyElementWidgetWidgetBase
     private bool _useFrame;
     private Node? _elementTrans;
     private UICanvasGroup? _cg;
-    private UIFlyTrail? _trail;
 
     /// <summary>True while the icon sits idle in its layer's queue.</summary>
     internal bool Idle;
 
-    public UIFlyTrail? Trail => _trail;
+    /// <summary>The trail effect hung under the icon during its flight, from the particle manager.</summary>
+    public ParticleObject? Trail { get; internal set; }
 
     public void InitWidget()
     {
         Init();
         _elementTrans = element_img.Node;
         _cg = Expand.AddOrGetComponent<UICanvasGroup>(Node);
-        _trail = Node.GetComponentInChildren<UIFlyTrail>();
     }
 
     public void Show(Sprite? sprite, float scale)

@@ -1,16 +1,32 @@
 using System.Numerics;
 using Engine;
-using Engine.Tweening;
+using Engine.Animation;
+using Engine.Particles;
 using Engine.UI;
+using Engine.UI.Templates;
 
 namespace Game;
 
-/// <summary>The guide's tapping hand: a pointing hand that presses down and lifts again, drawn above the lifted target.</summary>
+/// <summary>
+/// The guide's tapping hand: the tapping-hand effect hung under the widget, whose animation presses the hand
+/// sprite while a ring and sparkles pop at the fingertip. The sprites draw just above the owner's order and
+/// the particles above them.
+/// </summary>
 public sealed class UIGuideHand : UiGuideHandWidgetBase
 {
-    private Tween? _handAnim;
+    public const float EffectScale = 70f;
+
+    private Node? _handEffect;
+    private readonly List<ParticleSystem> _pss = new();
+    private readonly List<UIParticles?> _psrs = new();
+    private readonly List<UIImage> _sprs = new();
+    private KeyframeAnimator? _handAnim;
     private bool _showAnim = true;
-    private UICanvas? _canvas;
+
+    public Node? HandEffect => _handEffect;
+    public IReadOnlyList<UIParticles?> ParticleRenderers => _psrs;
+    public IReadOnlyList<UIImage> Sprites => _sprs;
+    public KeyframeAnimator? HandAnim => _handAnim;
 
     public bool ShowAnim
     {
@@ -19,46 +35,57 @@ public sealed class UIGuideHand : UiGuideHandWidgetBase
         {
             if (_showAnim == value) return;
             _showAnim = value;
-            if (value) _play();
-            else
-            {
-                _handAnim?.Kill();
-                _handAnim = null;
-            }
+            if (_handAnim != null) _handAnim.Enabled = value;
+            foreach (var r in _psrs)
+                if (r != null) r.Enabled = value;
+            // Shown again, the taps start from the top, hand and particles together.
+            if (value)
+                foreach (var ps in _pss)
+                {
+                    ps.Stop(ParticleStopBehavior.StopEmittingAndClear);
+                    ps.Play();
+                }
         }
     }
 
     public void InitWidet()
     {
         Init();
-        _canvas = Expand.AddOrGetComponent<UICanvas>(Node);
-        _canvas.OverrideSorting = true;
-        if (_showAnim) _play();
+        _handEffect = TemplateLibrary.Instantiate(PrefabName.EFFECT_DIANJI_HAND.ToString(), Node);
+        if (_handEffect == null)
+        {
+            Log.e("UIGuideHand.InitWidet, effect {0} could not be made", PrefabName.EFFECT_DIANJI_HAND);
+            return;
+        }
+        Expand.SetLayerRecursion(_handEffect, GlobalLayerId.UI);
+        _handEffect.LocalPosition = Vector3.Zero;
+        _handEffect.LocalScale = new Vector3(EffectScale);
+        _handEffect.GetComponentsInChildren(_pss, true);
+        _handEffect.GetComponentsInChildren(_sprs, true);
+        _handAnim = _handEffect.GetComponentInChildren<KeyframeAnimator>(true);
+        _psrs.Clear();
+        foreach (var ps in _pss)
+            _psrs.Add(ps.Node == _handEffect ? null : ps.Node.GetComponent<UIParticles>());
+        if (!_showAnim)
+        {
+            if (_handAnim != null) _handAnim.Enabled = false;
+            foreach (var r in _psrs)
+                if (r != null) r.Enabled = false;
+        }
     }
 
     public void SetLayerAndOrder(int layer, int order)
     {
-        if (_canvas == null) return;
-        _canvas.SortingLayerID = layer;
-        _canvas.SortingOrder = order + 1;
+        foreach (var r in _psrs)
+            if (r != null) _sort(r.Node, layer, order + 2);
+        foreach (var s in _sprs) _sort(s.Node, layer, order + 1);
     }
 
-    private void _play()
+    private static void _sort(Node n, int layer, int order)
     {
-        _handAnim?.Kill();
-        var hand = hand_img.Node;
-        hand.LocalScale = Vector3.One;
-        var seq = Tween.Sequence();
-        seq.Append(hand.TweenScale(0.85f, 0.25f).SetEase(Ease.InOutSine));
-        seq.Append(hand.TweenScale(1f, 0.25f).SetEase(Ease.OutBack));
-        seq.AppendInterval(0.35f);
-        seq.SetLoops(-1, LoopType.Restart);
-        _handAnim = seq;
-    }
-
-    protected override void OnDestroy()
-    {
-        _handAnim?.Kill();
-        _handAnim = null;
+        var c = Expand.AddOrGetComponent<UICanvas>(n);
+        c.OverrideSorting = true;
+        c.SortingLayerID = layer;
+        c.SortingOrder = order;
     }
 }

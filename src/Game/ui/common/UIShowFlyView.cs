@@ -23,6 +23,7 @@ public sealed partial class UIShowFlyView : UiShowFlyViewBase
     public const float MaxFlyTime = 0.72f;
     public const float TrailHoldTime = 2f;
     public const float RecycleDelay = 0.02f;
+    public const float TrailScale = 100f;
 
     private UIRect? _rect;
     private readonly Queue<UIFlyElementWidget> _flyElementQueue = new();
@@ -93,7 +94,7 @@ public sealed partial class UIShowFlyView : UiShowFlyViewBase
             flight.OnStart(() =>
             {
                 param.OnSingleStart?.Invoke();
-                icon.Trail?.Play(iconRect, icon.element_img);
+                icon.Trail = _takeTrail(icon, canvas);
             });
             flight.OnComplete(() =>
             {
@@ -152,17 +153,49 @@ public sealed partial class UIShowFlyView : UiShowFlyViewBase
         return icon;
     }
 
-    /// <summary>On landing the trail stops at once; the icon leaves 0.02 s later and goes back to the queue.</summary>
+    /// <summary>The trail under a starting icon, just behind the layer's icons, at the icon's centre.</summary>
+    private static ParticleObject? _takeTrail(UIFlyElementWidget icon, UICanvas? canvas)
+    {
+        var trail = ParticleMgr.Instance.Get(PrefabName.EFFECT_SOURCE_TRAIL, Vector2.Zero, 0f, false, icon.Node);
+        if (trail == null) return null;
+        if (canvas != null)
+        {
+            trail.SetParticleLayer(canvas.EffectiveSortingLayerId);
+            trail.SetParticleOrder(canvas.EffectiveSortingOrder - 1);
+        }
+        var node = trail.Trans!;
+        Expand.SetLayerRecursion(node, GlobalLayerId.UI);
+        node.LocalPosition = Vector3.Zero;
+        node.LocalScale = new Vector3(TrailScale, TrailScale, 1f);
+        return trail;
+    }
+
+    /// <summary>
+    /// On landing the trail leaves the icon and stops, and goes back to the particle manager 2 s later, when its
+    /// dust has faded; the icon leaves 0.02 s after landing and goes back to the queue. Both waits are tweens
+    /// that finish their work when killed, so a scene change strands neither.
+    /// </summary>
     private void _land(UIFlyElementWidget icon)
     {
-        icon.Trail?.Stop();
+        var trail = icon.Trail;
+        icon.Trail = null;
+        if (trail != null)
+        {
+            if (!trail.Trans.IsNull()) trail.Trans!.SetParent(Node, true);
+            trail.Stop();
+            Tween.Delay(TrailHoldTime, () => { }).OnKill(() => ParticleMgr.Instance.Recycle(trail));
+        }
         Tween.Delay(RecycleDelay, () => { }).OnKill(() => _recycle(icon));
     }
 
     private void _recycle(UIFlyElementWidget icon)
     {
+        if (icon.Trail != null)
+        {
+            ParticleMgr.Instance.Recycle(icon.Trail);
+            icon.Trail = null;
+        }
         if (icon.Idle || icon.IsDestroyed) return;
-        icon.Trail?.Stop();
         icon.Idle = true;
         icon.Node.SetActive(false);
         _flyElementQueue.Enqueue(icon);

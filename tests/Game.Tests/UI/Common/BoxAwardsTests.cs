@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.UI;
 
 namespace Game.Tests.UI.Common;
 
@@ -57,5 +58,34 @@ public class BoxAwardsTests : UITestBase
         Assert.Equal(2, shakes.Calls.Count);
         Assert.False(Mgr.IsUIOpen(UIID.CommonShowBoxAwards));
         Assert.Equal(0, UIViewRoot.Instance!.GetUIBlockCount());
+    }
+
+    [Fact]
+    public void TheOpenedBoxEffectComesFromTheParticleManagerSortsAboveTheBoxAndBelowTheAwardsAndShowsOnceOpen()
+    {
+        MakeRoot();
+        Assert.True(Mgr.Open(UIID.CommonShowBoxAwards, new Vector3(100, 100, 0), new Vector3(0.5f), new List<PropConfig> { new(PropType.Coin, 300) }));
+        var view = Mgr.GetView<UICommonShowBoxAwardsView>(UIID.CommonShowBoxAwards)!;
+        var box = view.Box!;
+        var fx = box.Effect!;
+        Assert.Equal((int)PrefabName.EFFECT_MISSION_PURSUIT_FINAL_BOX_OPEN, fx.ResName);
+        Assert.Same(box.effect_pos_rect.Node, fx.Trans!.Parent);
+        Assert.Equal(Vector3.One, fx.Trans.LocalScale);
+        Assert.Equal(GlobalLayerId.UI, fx.Trans.Layer);
+        Assert.False(fx.Trans.ActiveSelf);
+        var canvas = view.GetCanvas();
+        var orders = fx.Renderers.Select(r => r.SortingOrder).ToList();
+        Assert.Equal(canvas.EffectiveSortingOrder + 2, orders.Min());
+        // The template's internal order is kept: the rays turn below the sparkles.
+        Assert.True(orders.Distinct().Count() > 1);
+        Assert.All(fx.Renderers, r => Assert.Equal(canvas.EffectiveSortingLayerId, r.SortingLayerId));
+        Assert.Equal(canvas.EffectiveSortingOrder + 1, box.body_rect.Node.GetComponent<UICanvas>()!.SortingOrder);
+
+        Seconds(UICommonShowBoxAwardsView.RevealTime(1) + 0.1f);
+        Assert.True(fx.Trans.ActiveInHierarchy);
+        Assert.Contains(fx.Trans.GetComponentsInChildren<Engine.Particles.ParticleSystem>(), ps => ps.ParticleCount > 0);
+        // Open, the lid stands behind the box, below the awards' fan.
+        Assert.Equal(0, box.lid_img.Node.SiblingIndex);
+        Assert.True(box.lid_img.Rect.AnchoredPosition.Y + box.lid_img.Rect.Size.Y * box.lid_img.Node.LocalScale.Y < 150f);
     }
 }

@@ -42,6 +42,27 @@ public class CollectWidgetTests : UITestBase
     }
 
     [Theory]
+    [InlineData(PrefabName.EFFECT_COLLECT_ACTIVITY_IDLE)]
+    [InlineData(PrefabName.EFFECT_COLLECT_ACTIVITY_TRAIL)]
+    [InlineData(PrefabName.EFFECT_COLLECT_ACTIVITY_EXPLODE)]
+    public void EveryParticleOfAnEffectDrawsBetweenTheOwnerAndTheBanner(PrefabName id)
+    {
+        var a = Make<UICollectActivityAward>("UI_COLLECT_ACTIVITY_AWARD");
+        a.InitWidget();
+        a.SetLayerAndOrder(0, 40);
+        if (id == PrefabName.EFFECT_COLLECT_ACTIVITY_IDLE) a.ShowEffectIdle(true);
+        else if (id == PrefabName.EFFECT_COLLECT_ACTIVITY_TRAIL) a.ShowEffectTrail(true);
+        else a.ShowEffectExplode(true);
+        Frames(10);
+        var effect = a.Node.Find(id + "(Clone)") ?? a.Node.Children.First(c => c.Name.StartsWith(id.ToString()));
+        var particles = effect.GetComponentsInChildren<UIParticles>();
+        Assert.NotEmpty(particles);
+        Assert.All(particles, p => Assert.Equal(41, p.Canvas!.EffectiveSortingOrder));
+        Assert.Contains(particles, p => p.System!.ParticleCount > 0);
+        Assert.Equal(42, a.Node.GetComponent<UICanvas>()!.EffectiveSortingOrder);
+    }
+
+    [Theory]
     [InlineData(1, false, "ui_stage_dot_lock")]
     [InlineData(2, true, "ui_stage_dot_open")]
     [InlineData(3, false, "ui_stage_dot_open")]

@@ -89,3 +89,48 @@ public class GuideTests : UITestBase
         Assert.True(view.Hand!.Node.ActiveSelf);
     }
 }
+
+public class GuideHandTests : UITestBase
+{
+    [Fact]
+    public void TheHandTapsWithItsEffectAboveTheOwnerAndShowAnimTogglesTheAnimationAndTheParticleRenderers()
+    {
+        var root = MakeRoot();
+        var target = new Node("play");
+        target.SetParent(root.RootTransform!.Node, false);
+        target.AddComponent<UIRect>();
+        Assert.True(Mgr.Open(UIID.Guide, new GuideParam { UI = target.GetComponent<UIRect>(), ShowType = GuideShowType.Hand }));
+        var view = Mgr.GetView<UIGuideView>(UIID.Guide)!;
+        var hand = view.Hand!;
+        Assert.NotNull(hand.HandEffect);
+        Assert.Same(hand.Node, hand.HandEffect!.Parent);
+        Assert.Equal(UIGuideHand.EffectScale, hand.HandEffect.LocalScale.X);
+        Assert.Equal(GlobalLayerId.UI, hand.HandEffect.Layer);
+        Assert.NotEmpty(hand.Sprites);
+        var particles = hand.ParticleRenderers.Where(r => r != null).Select(r => r!).ToList();
+        Assert.NotEmpty(particles);
+        int front = view.guide_front_rect.Node.GetComponent<UICanvas>()!.SortingOrder;
+        Assert.All(particles, r => Assert.Equal(front + 2, r.Node.GetComponent<UICanvas>()!.SortingOrder));
+        Assert.All(hand.Sprites, s => Assert.Equal(front + 1, s.Node.GetComponent<UICanvas>()!.SortingOrder));
+
+        // One tap: the hand presses and the fingertip particles pop.
+        var sprite = hand.Sprites[0].Node;
+        float least = 1f;
+        int most = 0;
+        for (int i = 0; i < 80; i++)
+        {
+            Frames(1);
+            least = MathF.Min(least, sprite.LocalScale.X);
+            most = Math.Max(most, particles.Sum(r => r.System!.ParticleCount));
+        }
+        Assert.True(least < 0.9f, $"the hand pressed down to {least}");
+        Assert.True(most > 0);
+
+        hand.ShowAnim = false;
+        Assert.False(hand.HandAnim!.Enabled);
+        Assert.All(particles, r => Assert.False(r.Enabled));
+        hand.ShowAnim = true;
+        Assert.True(hand.HandAnim.Enabled);
+        Assert.All(particles, r => Assert.True(r.Enabled));
+    }
+}
