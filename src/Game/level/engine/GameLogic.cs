@@ -127,6 +127,4 @@ public sealed partial class GameLogic : Manager<GameLogic>
 
     /// <summary>Re-fits the level's board to a new screen size (the UI root calls it).</summary>
     public static void OnResolutionChanged() => Instance._onBoardResolutionChanged();
-
-    protected override void OnUpdate() { }
 }
