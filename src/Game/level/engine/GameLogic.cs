@@ -45,13 +45,13 @@ public sealed partial class GameLogic : Manager<GameLogic>
     /// <summary>The game scene's leave hook, before the scene is replaced.</summary>
     public void OnLeaveGame()
     {
-        ParticleRoot = null;
+        _forgetScene();
         IsGuiding = false;
         StopManager();
     }
 
-    /// <summary>Re-fits the level to a new screen size; nothing to fit yet.</summary>
-    public static void OnResolutionChanged() { }
+    /// <summary>Re-fits the level's board to a new screen size (the UI root calls it).</summary>
+    public static void OnResolutionChanged() => Instance._onBoardResolutionChanged();
 
     protected override void OnUpdate() { }
 
