@@ -33,13 +33,18 @@ public sealed partial class GameLogic : Manager<GameLogic>
         return true;
     }
 
-    /// <summary>The game scene's entry hook: finds the scene's parts and opens the in-level screen.</summary>
+    /// <summary>The game scene's entry hook: finds the scene's parts, aims the cameras, lays the floor, opens the in-level screen and lays the board between its bars.</summary>
     public void OnEnterGame(bool editorMode)
     {
-        ParticleRoot = FindInScene("ParticleRoot");
+        _isEditor = editorMode;
+        _findSceneNodes();
+        AdjustCamera();
+        CreateFloor();
         if (CurLevel <= 0) CurLevel = Math.Max(1, PlayerDataMgr.GetInt(PlayerDataKey.CurLevel));
         StartManager();
         UIMgr.Instance.Open(UIID.Game, CurLevelType, CurLevel);
+        var (top, bottom) = HudBarHeights();
+        _createGridAndSlot(top, bottom);
     }
 
     /// <summary>The game scene's leave hook, before the scene is replaced.</summary>
