@@ -13,8 +13,11 @@ namespace Game;
 /// </summary>
 public static class BoardReviewScene
 {
-    /// <summary>Builds the scene; <paramref name="classic"/> shows the classic skin.</summary>
-    public static void Build(Scene scene, int items, int seed, bool classic)
+    /// <summary>
+    /// Builds the scene; <paramref name="classic"/> shows the classic skin, <paramref name="notice"/> the bar's
+    /// nearly-full notice slid out.
+    /// </summary>
+    public static void Build(Scene scene, int items, int seed, bool classic, bool notice = false)
     {
         GlobalLayerId.DeclareLayers();
         _ = UpdateManager.Instance;
@@ -26,6 +29,7 @@ public static class BoardReviewScene
         var review = new Node("BoardReview").AddComponent<BoardReview>();
         review.Items = items;
         review.Seed = seed;
+        review.ShowNotice = notice;
     }
 }
 
@@ -34,6 +38,7 @@ public sealed class BoardReview : Component
 {
     public int Items = 60;
     public int Seed = 1;
+    public bool ShowNotice;
 
     private int _frame;
     private readonly List<MatchEntity> _heap = new();
@@ -67,6 +72,7 @@ public sealed class BoardReview : Component
                 if (d < best) { best = d; pick = e; }
             }
             pick?.Select(true);
+            if (ShowNotice && logic._gameSlotNotify != null) logic._gameSlotNotify.LocalPosition = new System.Numerics.Vector3(0, 0, 0.76f);
         }
     }
 

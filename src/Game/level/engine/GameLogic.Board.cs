@@ -155,6 +155,12 @@ public sealed partial class GameLogic
     /// <summary>Makes the five walls once (layer "Wall", which picking ignores) and sizes them to the grid.</summary>
     public void CreateWalls()
     {
+        // Walls of a scene that has been left are gone; the new scene gets its own.
+        if (_walls.Exists(static w => w.IsNull()))
+        {
+            foreach (var w in _walls) if (!w.IsNull()) Node.Destroy(w);
+            _walls.Clear();
+        }
         if (_walls.Count == 0)
         {
             for (int i = 0; i < 5; i++)

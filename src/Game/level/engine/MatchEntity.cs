@@ -366,8 +366,8 @@ public sealed class MatchEntity : Component
     }
 
     /// <summary>
-    /// For each axis the one of target − 360, target and target + 360 nearest to the current angle; the turn is
-    /// the largest of the three distances.
+    /// For each axis the one of target − 360, target and target + 360 nearest to the current angle (the target on
+    /// a tie); the turn is the largest of the three distances.
     /// </summary>
     internal static Vector3 NearestTurn(Vector3 current, Vector3 target, out float turn)
     {
@@ -382,10 +382,10 @@ public sealed class MatchEntity : Component
     {
         float lo = target - 360f, hi = target + 360f;
         float dLo = MathF.Abs(current - lo), dMid = MathF.Abs(current - target), dHi = MathF.Abs(current - hi);
-        float pick;
-        if (dLo < dMid && dLo < dHi) pick = lo;
-        else if (dMid < dLo && dMid < dHi) pick = target;
-        else pick = hi;
+        // Half a turn either way is a tie; the target itself is then as near, so it never spins one and a half turns.
+        float pick = target;
+        if (dLo < dMid && dLo <= dHi) pick = lo;
+        else if (dHi < dMid && dHi < dLo) pick = hi;
         distance = MathF.Abs(current - pick) % 360f;
         return pick;
     }
