@@ -83,7 +83,7 @@ public sealed partial class GameLogic
         if (win && Type == LevelType.Normal && CurLevel == PlayerDataMgr.GetInt(PlayerDataKey.CurLevel))
             PlayerDataUtil.SetLevel(CurLevel + 1);
         PlayerDataMgr.SaveData();
-        if (Type != LevelType.Try) Process.Get().StartProcess(_leaveAfterEnd());
+        if (Type != LevelType.Try && SceneMgr.CurScene == SceneType.Game) Process.Get().StartProcess(_leaveAfterEnd());
     }
 
     private IEnumerator _leaveAfterEnd()
