@@ -53,6 +53,29 @@ public class SpawnTests : BoardTestBase
             Assert.All(Logic.Entities, e => Assert.True(MathF.Abs(e.Node.LocalPosition.Z) <= Logic.GridSize.Y / 2));
     }
 
+    [Fact]
+    public void Level_one_stands_in_rows_of_three_and_a_new_screen_lays_the_rows_out_again()
+    {
+        Spawn(LevelDataUtils.ReadLevel(1, 0)!, 1);
+        void Rows()
+        {
+            for (int i = 0; i < Logic.Entities.Count; i++)
+            {
+                var e = Logic.Entities[i];
+                Near((i % 3 - 1) * 2f, e.Node.LocalPosition.X);
+                Near(e.EntityName == Melon ? 0.25f : 0.5f, e.Node.LocalPosition.Y);
+                Assert.True(e.Rigid.IsKinematic);
+            }
+            var zs = Logic.Entities.Select(e => e.Node.LocalPosition.Z).Distinct().ToList();
+            Assert.Equal((Logic.Entities.Count + 2) / 3, zs.Count);
+            Near(0f, zs.Sum(), 1e-2f); // centred on the grid
+        }
+        Rows();
+        Seconds(1f);
+        Logic._onBoardResolutionChanged();
+        Rows();
+    }
+
     [Theory]
     [InlineData(10, 1f, 1f, 9)]
     [InlineData(15, 1.5f, 1f, 24)]

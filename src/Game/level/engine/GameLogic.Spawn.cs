@@ -144,16 +144,25 @@ public sealed partial class GameLogic
             int n = _itemCount(item.Num);
             for (int i = 0; i < n; i++) list.Add(new MatchEntityData(item.Name, false, MatchEntityType.Normal));
         }
-        int count = list.Count;
+        foreach (var data in list)
+        {
+            var e = _makeEntity(data);
+            if (e != null) e.Rigid.IsKinematic = true;
+        }
+        _placeEntitiesNeat();
+    }
+
+    /// <summary>Stands the board's items in rows of three centred on the grid (level 1, which does not fall).</summary>
+    internal void _placeEntitiesNeat()
+    {
+        int count = _entities.Count;
         // Rows stand two units apart, closer when that many rows would run past the grid.
         int rows = (count + 2) / 3;
         float step = rows > 0 && rows * 2f > _gridSize.Y && _gridSize.Y > 0 ? _gridSize.Y / rows : 2f;
         for (int i = 0; i < count; i++)
         {
-            var e = _makeEntity(list[i]);
-            if (e == null) continue;
-            e.Rigid.IsKinematic = true;
-            bool melon = list[i].ID == WatermelonEntity;
+            var e = _entities[i];
+            bool melon = e.EntityName == WatermelonEntity;
             float x = (i % 3 - 1) * 2f;
             float z = ((count / 3 - 1) - 2 * (i / 3)) * step / 2f;
             e.Node.LocalPosition = new Vector3(x, melon ? 0.25f : 0.5f, z);
@@ -184,6 +193,12 @@ public sealed partial class GameLogic
 
     partial void _dropEntities()
     {
+        // Level 1's rows do not fall: a new screen lays them out again instead of dropping them.
+        if (CurLevel == 1 && _entities.Count > 0 && _entities.TrueForAll(static e => e.Rigid.IsKinematic))
+        {
+            _placeEntitiesNeat();
+            return;
+        }
         if (_useDropAbTest) _dropEntitiesSphere();
         else _dropEntitiesPyramid();
     }
