@@ -21,6 +21,7 @@ public sealed class PlayReview : Component
     private int _picked;
     private float _wait;
     private Vector2? _release;
+    private IInputSource? _hostInput;
 
     protected override void Update()
     {
@@ -51,7 +52,17 @@ public sealed class PlayReview : Component
             _release = null;
             return;
         }
-        if (_picked >= Picks) return;
+        if (_picked >= Picks)
+        {
+            // The last tap has been seen: the window's mouse plays on.
+            if (_hostInput != null && _wait >= TapInterval)
+            {
+                Input.Source = _hostInput;
+                _hostInput = null;
+            }
+            _wait += Clock.DeltaTime;
+            return;
+        }
         _wait += Clock.DeltaTime;
         if (_wait < TapInterval || !_settled(logic)) return;
         _wait = 0f;
@@ -60,7 +71,11 @@ public sealed class PlayReview : Component
         if (item == null || cam == null) return;
         var sp = cam.WorldToScreenPoint(item.Node.Position);
         var at = new Vector2(sp.X, sp.Y);
-        Input.Source = Input.Simulated;
+        if (Input.Source != Input.Simulated)
+        {
+            _hostInput = Input.Source;
+            Input.Source = Input.Simulated;
+        }
         Input.Simulated.PointerDown(at);
         _release = at;
         _picked++;
