@@ -176,4 +176,26 @@ public class PlayTests : UITestBase
         Assert.Equal(0, _root.GetUIBlockCount());
         Assert.Empty(Logic.Entities);
     }
+
+    [Fact]
+    public void Level_one_is_won_by_tapping_its_nine_targets()
+    {
+        PlayerDataUtil.SetLevel(1);
+        Enter(1);
+        Frames(2);
+        var removed = new EventProbe(EventConst.OnRemoveGoals);
+        for (int i = 0; i < 9; i++)
+        {
+            var target = Logic.Entities.First(e => e.IsTarget && e.Hitable);
+            Tap(ScreenOf(target));
+            Assert.Contains(target, Logic.Slots);
+            Seconds(0.6f);
+        }
+        Assert.Equal(GameState.End, Logic.State);
+        Assert.True(Logic.HasWin);
+        Assert.Single(removed.Calls); // only the triple that finished the goal
+        Assert.Equal(3, Logic.EliminateCount);
+        Assert.Equal(2, PlayerDataMgr.GetInt(PlayerDataKey.CurLevel));
+        Assert.Empty(Errors);
+    }
 }

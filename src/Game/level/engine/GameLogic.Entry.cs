@@ -219,6 +219,7 @@ public sealed partial class GameLogic
     {
         _isEditor = editorMode;
         _findSceneNodes();
+        ParticleMgr.ParticleRoot = static () => Instance.ParticleRoot;
         if (_light == null || GameCamera == null || GameCameraFront == null)
             Log.e("GameLogic.OnEnterGame: the game scene lacks its light or cameras");
 

@@ -79,6 +79,7 @@ public sealed class PlayReview : Component
         Input.Simulated.PointerDown(at);
         _release = at;
         _picked++;
+        EngineLog.Debug($"PlayReview: tap {_picked} on {item.EntityName} at frame {Clock.FrameCount}");
     }
 
     private static bool _settled(GameLogic logic)
