@@ -156,6 +156,23 @@ public class SpawnTests : BoardTestBase
     }
 
     [Fact]
+    public void The_same_seed_settles_the_same_heap()
+    {
+        var data = LevelDataUtils.ReadLevel(12, 0)!;
+        List<Vector3> Settled()
+        {
+            EngineRandom.Seed(5);
+            Spawn(data, 12);
+            Seconds(2f);
+            return Logic.Entities.Select(e => e.Node.LocalPosition).ToList();
+        }
+        var first = Settled();
+        var second = Settled();
+        Assert.Equal(first.Count, second.Count);
+        for (int i = 0; i < first.Count; i++) Near(first[i], second[i], 1e-3f);
+    }
+
+    [Fact]
     public void Entries_without_a_template_make_no_item_but_keep_their_goal()
     {
         var goals = Spawn(Record(5, new[] { ("NoSuchEntity", 3), (Melon, 3) }, new[] { ("", 3) }));
