@@ -37,6 +37,9 @@ public sealed class UIGameView : UiGameViewBase
 
     protected override void Update()
     {
+        // Without a level (a review of the board) there is no clock to show.
+        bool hasLevel = GameLogic.Instance.CurLevelData != null;
+        if (time_rect.Node.ActiveSelf != hasLevel) time_rect.Node.SetActive(hasLevel);
         int seconds = (int)MathF.Ceiling(GameLogic.Instance.Duration);
         if (seconds == _shownSeconds) return;
         _shownSeconds = seconds;
