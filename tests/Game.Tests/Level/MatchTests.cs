@@ -228,6 +228,21 @@ public class MatchTests : BoardTestBase
     }
 
     [Fact]
+    public void A_clock_at_zero_and_a_full_bar_in_one_frame_settle_the_level_once()
+    {
+        Goal(C, 3);
+        var names = EntityLibrary.Names.Where(n => n != C).Take(7).ToList();
+        Frames(2);
+        foreach (var n in names) Logic.PickEntity(Item(n));
+        Logic.Duration = 0.001f;
+        Frames(1);
+        Assert.Equal(GameState.End, Logic.State);
+        Settle();
+        Assert.Equal(GameState.End, Logic.State);
+        Assert.Equal(2, PlayerDataUtil.PlayState);
+    }
+
+    [Fact]
     public void Added_time_is_told_to_the_hud()
     {
         var probe = new EventProbe(EventConst.OnRefreshDuration);

@@ -16,6 +16,8 @@ public sealed partial class GameLogic
     /// <summary>Stops play for a possible revive: ends a running freeze, <see cref="GameState.Lose"/>, taps paused.</summary>
     public void LoseGame()
     {
+        // A level already settled (the clock and a full bar in one frame) is not lost again.
+        if (State == GameState.End) return;
         if (FreezeTime > 0)
         {
             FreezeTime = 0;

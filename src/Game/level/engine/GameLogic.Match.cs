@@ -279,7 +279,7 @@ public sealed partial class GameLogic
     /// <summary>A full bar with nothing to remove loses the level (for the moment: the slot-full screen may revive it).</summary>
     internal void _checkFull()
     {
-        if (_slots.Count <= Const.SlotsCount - 1 || _canEliminate()) return;
+        if (State == GameState.End || _slots.Count <= Const.SlotsCount - 1 || _canEliminate()) return;
         LoseGame();
         Process.Get().StartProcess(_showSlotFull());
     }
