@@ -117,6 +117,26 @@ public class DifficultyTests : BoardTestBase
         Logic.EnableLightBall = false;
     }
 
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(2, true)]
+    [InlineData(3, false)]
+    [InlineData(4, false)]
+    public void Only_players_of_the_first_two_groups_get_the_assist_rewrite_on_the_last_variant(int stored, bool assisted)
+    {
+        GlobalConfigMgr.Instance.InitConfig(GlobalConfigType.level_assist_policy, Policy, true);
+        PlayerDataMgr.SetInt(PlayerDataKey.UserCategory, stored);
+        Logic.LevelVarient = 0;
+        for (int i = 0; i < 3; i++) PlayerDataUtil.RecordLevelVarientFail(LevelType.Normal, 0);
+        var data = Items(30, 18, 9);
+        data.LevelID = 12;
+        data.Time = 60;
+        Play(12, data);
+        Assert.Equal(assisted, Logic.LevelAssist.HasValue);
+        Assert.Equal(assisted ? 3 : 0, Logic.LevelPolicyItemDecrease); // strength 1 at 3 failures: 30 loses one group
+        Assert.Equal(new[] { 30, 18, 9 }, data.Items.Select(i => i.Num)); // the record itself keeps its counts
+    }
+
     [Fact]
     public void Without_a_level_record_nothing_starts()
     {
