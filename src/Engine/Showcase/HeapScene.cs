@@ -59,7 +59,7 @@ public static class HeapScene
             entities.Add(rb);
         }
         Shuffle(entities);
-        DropPyramid(entities);
+        DropPyramid(entities, GridWidth, GridDepth);
         ctrl.Bodies = entities;
         return ctrl;
     }
@@ -73,10 +73,13 @@ public static class HeapScene
         }
     }
 
-    /// <summary>Layers of cells, smallest on top, each item at a random angle, then a small push when stacked.</summary>
-    private static void DropPyramid(List<Rigidbody> items)
+    /// <summary>
+    /// Lays the bodies out over a grid of that size (local to their parent, centred on it) in layers of cells,
+    /// smallest on top, each at a random angle, then gives them a small push when stacked.
+    /// </summary>
+    public static void DropPyramid(IReadOnlyList<Rigidbody> items, float gridWidth, float gridDepth)
     {
-        int h = (int)GridDepth, w = (int)GridWidth, n = items.Count;
+        int h = (int)gridDepth, w = (int)gridWidth, n = items.Count;
         if (h < 1 || w < 1 || n < 1) return;
         int a = h < w ? w - h + 5 : 5, b = h < w ? 5 : h - w + 5;
         int layers = 0, total = 0;

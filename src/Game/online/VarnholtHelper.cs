@@ -21,6 +21,9 @@ public sealed class VarnholtHelper : VarnholtBase, IUpdate
         }
     }
 
+    /// <summary>The player's team data; null until it has been loaded.</summary>
+    public Backend.UserTeamData? userTeamData;
+
     /// <summary>The query of the player's team data, when the player is in a team.</summary>
     public IEnumerator QueryUserTeamDataIfHasTeam(bool showWaiting)
     {

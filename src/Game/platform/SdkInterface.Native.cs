@@ -39,6 +39,7 @@ public static partial class SdkInterface
     {
         foreach (GlobalConfigType type in Enum.GetValues<GlobalConfigType>())
             GlobalConfigMgr.Instance.OnModifyLocalConfig(type, GetOnlineParam(type.ToString(), preferLocalData));
+        useNewUI = GlobalConfigMgr.Instance.Get(GlobalConfigType.misc_config, "ui_abtest").AsBool;
     }
 
     /// <summary>

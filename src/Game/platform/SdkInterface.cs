@@ -21,6 +21,14 @@ public static partial class SdkInterface
     /// <summary>The device's user-level policy; -1 when none.</summary>
     public static int DevicePolicy = -1;
 
+    /// <summary>The new visual skin of the level; false until the remote parameters are applied ("ui_abtest").</summary>
+    public static bool useNewUI;
+
+    /// <summary>True on a tablet; the desktop's window is never one.</summary>
+    public static bool IsPad() => IsPadDevice;
+
+    internal static bool IsPadDevice;
+
     /// <summary>The installed app's version code.</summary>
     internal static int VersionCode = 1;
 
@@ -164,6 +172,8 @@ public static partial class SdkInterface
         HasBannerState = false;
         BannerHeight = MiddleBannerHeight = 0;
         DevicePolicy = -1;
+        useNewUI = false;
+        IsPadDevice = false;
         VersionCode = 1;
         ExitRequested = null;
     }

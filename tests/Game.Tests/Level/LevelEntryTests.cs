@@ -54,7 +54,7 @@ public class LevelEntryTests : UITestBase
         Assert.NotNull(Logic.GameCameraFront);
         Assert.Equal(6.4f, Logic.GameCameraSize, 3);
         Assert.NotNull(Logic._entityRoot);
-        Assert.Equal(GameState.Prepare, Logic.State);
+        Assert.Equal(GameState.Play, Logic.State);
         Assert.Empty(Errors);
 
         SceneMgr.LoadScene(SceneType.Main);

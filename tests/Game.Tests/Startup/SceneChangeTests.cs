@@ -75,6 +75,7 @@ public class SceneChangeTests : UITestBase
     {
         int loads = 0;
         Scenes.SceneLoaded += _ => loads++;
+        GameLogic.Instance.CurLevelData = LevelDataUtils.ReadLevel(2, 0);
         SceneMgr.LoadScene(SceneType.Game, false);
         SceneMgr.LoadScene(SceneType.Main);
         WaitForChange();

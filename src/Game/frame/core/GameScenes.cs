@@ -1,6 +1,4 @@
 using Engine;
-using Engine.Rendering;
-using Engine.Showcase;
 using Engine.UI.Templates;
 
 namespace Game;
@@ -39,18 +37,9 @@ public static class GameScenes
 
     private static void BuildMain(Scene scene) => new Node("MainScene");
 
-    // The level engine finds these by name on entry and aims the cameras itself; the front camera draws nothing
-    // until the board gives it the layers it shows above the heap.
     private static void BuildGame(Scene scene)
     {
         new Node("GameScene");
-        new Node("ParticleRoot");
-        SceneKit.CreateLight();
-        SceneKit.CreateCamera();
-        var front = SceneKit.CreateCamera();
-        front.Node.Name = "GameCameraFront";
-        front.ClearFlags = CameraClearFlags.Depth;
-        front.Depth = 1;
-        front.CullingMask = 0;
+        GameSceneContent.Build();
     }
 }

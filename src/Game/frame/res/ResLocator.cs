@@ -179,8 +179,23 @@ internal static class ResLocator
         var path = Find(TextureFolder, name);
         // Through the texture library, so that templates naming the same picture share it.
         var tex = path != null ? TextureLibrary.Get(path[(TextureFolder.Length + 1)..]) : null;
+        tex ??= TextureFromRecipe(name);
         if (tex == null) Missing("texture", name);
         return tex;
+    }
+
+    /// <summary>A texture painted from the sprite recipe of the same name (board pictures are recipes), cut out of its atlas page.</summary>
+    private static ImageTexture? TextureFromRecipe(string name)
+    {
+        var recipe = FindRecipeSprite(name);
+        var sprite = recipe != null ? SpriteLibrary.Get(recipe) : null;
+        if (sprite?.Texture is not ImageTexture page) return null;
+        int x0 = (int)sprite.Texels.X, y0 = (int)sprite.Texels.Y, w = (int)sprite.Texels.Width, h = (int)sprite.Texels.Height;
+        if (w <= 0 || h <= 0 || x0 < 0 || y0 < 0 || x0 + w > page.Width || y0 + h > page.Height) return null;
+        var px = new byte[w * h * 4];
+        for (int y = 0; y < h; y++)
+            Buffer.BlockCopy(page.Pixels, ((y0 + y) * page.Width + x0) * 4, px, y * w * 4, w * 4);
+        return new ImageTexture(w, h, px, mipmaps: true, repeat: false) { Name = name };
     }
 
     /// <summary>A font by file name; a font file that is missing falls back to the Latin face of the same weight.</summary>

@@ -218,15 +218,8 @@ public sealed partial class GameLogic
     public void OnEnterGame(bool editorMode)
     {
         _isEditor = editorMode;
-        ParticleRoot = _findInScene("ParticleRoot");
-        _light = _findInScene("Light")?.GetComponent<Light>();
-        _entityRoot = new Node("EntityRoot");
-        GameCameraTrans = _findInScene("GameCamera");
-        GameCamera = GameCameraTrans?.GetComponent<Camera>();
-        if (GameCamera != null) GameCameraSize = GameCamera.OrthographicSize;
-        GameInitAspect = AppMgr.Aspect;
-        GameCameraFrontTrans = _findInScene("GameCameraFront");
-        GameCameraFront = GameCameraFrontTrans?.GetComponent<Camera>();
+        _findSceneNodes();
+        ParticleMgr.ParticleRoot = static () => Instance.ParticleRoot;
         if (_light == null || GameCamera == null || GameCameraFront == null)
             Log.e("GameLogic.OnEnterGame: the game scene lacks its light or cameras");
 
@@ -246,14 +239,7 @@ public sealed partial class GameLogic
     /// <summary>The game scene is being left: drops the scene's parts and stops the frame update.</summary>
     public void OnLeaveGame()
     {
-        ParticleRoot = null;
-        _light = null;
-        GameCamera = null;
-        GameCameraTrans = null;
-        GameCameraFront = null;
-        GameCameraFrontTrans = null;
         _onLeaveBoard();
-        _entityRoot = null;
         IsGuiding = false;
         StopManager();
     }
@@ -266,12 +252,4 @@ public sealed partial class GameLogic
 
     /// <summary>Destroys the board's items, walls, floor, bar and light ball, and stops touch picking.</summary>
     partial void _onLeaveBoard();
-
-    private static Node? _findInScene(string name)
-    {
-        foreach (var s in Scenes.Loaded)
-            foreach (var root in s.RootNodes)
-                if (root.Name == name) return root;
-        return null;
-    }
 }

@@ -15,27 +15,6 @@ public sealed partial class GameLogic : Manager<GameLogic>
     /// <summary>The node under which in-level particle effects hang; set while the game scene is loaded (may be missing).</summary>
     public Node? ParticleRoot;
 
-    public Camera? GameCamera;
-    public Node? GameCameraTrans;
-
-    /// <summary>The second camera, kept aligned with the first.</summary>
-    public Camera? GameCameraFront;
-    public Node? GameCameraFrontTrans;
-
-    /// <summary>The orthographic size of the game camera at entry.</summary>
-    public float GameCameraSize;
-
-    /// <summary>The screen aspect (height over width) at entry.</summary>
-    public float GameInitAspect;
-
-    internal Light? _light;
-
-    /// <summary>The parent of all board items.</summary>
-    internal Node? _entityRoot;
-
-    /// <summary>The scene was entered for the level editor.</summary>
-    internal bool _isEditor;
-
     internal bool _useDropAbTest;
 
     /// <summary>This level drops its pile as a sphere instead of a pyramid.</summary>
@@ -126,7 +105,6 @@ public sealed partial class GameLogic : Manager<GameLogic>
 
     public float UserPolicyItemScale = 1f;
     public float LevelPolicyItemDecrease;
-    public float GridSizeItemScale = 1f;
     public float UserPolicyTimeScale;
     public int UserPolicyExtraTime;
 
@@ -147,8 +125,6 @@ public sealed partial class GameLogic : Manager<GameLogic>
     public const float LightBallDecrease = 100f / 35f;
     public const float UseFanInterval = 2.0f;
 
-    /// <summary>Re-fits the level to a new screen size; nothing to fit yet.</summary>
-    public static void OnResolutionChanged() { }
-
-    protected override void OnUpdate() { }
+    /// <summary>Re-fits the level's board to a new screen size (the UI root calls it).</summary>
+    public static void OnResolutionChanged() => Instance._onBoardResolutionChanged();
 }

@@ -1,14 +1,19 @@
 using System.Globalization;
+using Engine;
+using Engine.UI;
 
 namespace Game;
 
 /// <summary>
-/// The in-level screen as it stands until the level screens are built: the play floor with the level's number,
-/// the seven-slot bar and a way back home.
+/// The in-level screen as it stands until the HUD is built: the level's number, the clock and a way back home in
+/// the top bar, and one icon with its count per goal still open in the bottom bar; the board reads both bars'
+/// heights.
 /// </summary>
 public sealed class UIGameView : UiGameViewBase
 {
     private int _level;
+    private int _shownSeconds = -1;
+    private readonly List<Node> _goalNodes = new();
 
     public override void OnInit()
     {
@@ -28,7 +33,54 @@ public sealed class UIGameView : UiGameViewBase
         base.SetText();
         LanguageMgr.Instance.SetFontAndText(level_txt, "LevelTittle", false, _level.ToString(CultureInfo.InvariantCulture));
         LanguageMgr.Instance.SetFontAndText(home_txt, "MainHomeTab", false);
-        LanguageMgr.Instance.SetFontAndText(note_txt, "CommingSoon", true);
+    }
+
+    protected override void Update()
+    {
+        // Without a level (a review of the board) there is no clock to show.
+        bool hasLevel = GameLogic.Instance.CurLevelData != null;
+        if (time_rect.Node.ActiveSelf != hasLevel) time_rect.Node.SetActive(hasLevel);
+        int seconds = (int)MathF.Ceiling(GameLogic.Instance.Duration);
+        if (seconds == _shownSeconds) return;
+        _shownSeconds = seconds;
+        time_txt.Text = FormatClock(seconds);
+    }
+
+    /// <summary>Whole seconds as minutes and seconds ("1:05").</summary>
+    internal static string FormatClock(int seconds)
+    {
+        seconds = Math.Max(0, seconds);
+        return string.Format(CultureInfo.InvariantCulture, "{0}:{1:00}", seconds / 60, seconds % 60);
+    }
+
+    /// <summary>One icon and count per goal that is not yet met, in the level's order.</summary>
+    public void ShowGoals()
+    {
+        var goals = GameLogic.Instance.Goals;
+        var template = goal_item_go;
+        int shown = 0;
+        foreach (var g in goals)
+        {
+            if (g.Num <= 0) continue;
+            if (shown == _goalNodes.Count)
+            {
+                var n = Node.Instantiate(template, goals_rect.Node);
+                _goalNodes.Add(n);
+            }
+            var node = _goalNodes[shown++];
+            node.SetActive(true);
+            var icon = node.Find("goal_icon")?.GetComponent<UIImage>();
+            if (icon != null) icon.Sprite = ResMgr.Instance.LoadEntitySprite(g.Name);
+            var count = node.Find("goal_count")?.GetComponent<UIText>();
+            if (count != null) count.Text = g.Num.ToString(CultureInfo.InvariantCulture);
+        }
+        for (int i = shown; i < _goalNodes.Count; i++) _goalNodes[i].SetActive(false);
+    }
+
+    protected override void OnDestroy()
+    {
+        _goalNodes.Clear();
+        base.OnDestroy();
     }
 
     private void _onHome()

@@ -1,0 +1,7 @@
+namespace Game;
+
+public static partial class PlayerDataUtil
+{
+    /// <summary>0 while a level runs; the end of a level sets 1 for a win and 2 for a loss. Not stored.</summary>
+    public static int PlayState { get; set; }
+}

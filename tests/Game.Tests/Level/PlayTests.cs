@@ -1,0 +1,201 @@
+using System.Numerics;
+using Engine;
+using Engine.UI;
+using Game.Tests.UI;
+
+namespace Game.Tests.Level;
+
+/// <summary>A level entered through the real path and played by pointer events at screen points.</summary>
+public class PlayTests : UITestBase
+{
+    private readonly UIViewRoot _root;
+
+    public PlayTests()
+    {
+        Screen.SetSize(720, 1280);
+        AppMgr.OnResolutionChanged();
+        _root = MakeRoot();
+        _ = Mgr;
+        SceneMgr.CurScene = SceneType.Start;
+        SceneMgr.LoadScene(SceneType.Main);
+        Seconds(1f);
+        PlayerDataUtil.SetLevel(12);
+        PlayerDataMgr.SetInt(PlayerDataKey.Life, 5);
+    }
+
+    private static GameLogic Logic => GameLogic.Instance;
+
+    private void Enter(int level)
+    {
+        Assert.True(GameLogic.EnterLv(false, level, null));
+        for (int i = 0; i < 600 && (SceneMgr.IsLoadingScene || SceneMgr.CurScene != SceneType.Game); i++) Frames(1);
+        Assert.Equal(SceneType.Game, SceneMgr.CurScene);
+    }
+
+    private static Vector2 ScreenOf(MatchEntity e)
+    {
+        var p = Logic.GameCamera!.WorldToScreenPoint(e.Node.Position);
+        return new Vector2(p.X, p.Y);
+    }
+
+    private static void Tap(Vector2 at)
+    {
+        Input.Simulated.PointerDown(at);
+        Frames(1);
+        Input.Simulated.PointerUp(at);
+        Frames(1);
+    }
+
+    /// <summary>Waits for the heap to settle and returns an item that a tap at its screen point reaches.</summary>
+    private static MatchEntity Reachable()
+    {
+        for (int i = 0; i < 600 && !Logic.Entities.All(e => e.IsStatic); i++) Frames(1);
+        return Logic.Entities.First(e => e.Hitable);
+    }
+
+    [Fact]
+    public void Entering_a_level_spawns_its_heap_sets_the_clock_reports_the_start_and_play_begins_a_frame_later()
+    {
+        var probe = new EventProbe(EventConst.OnStartGame);
+        Enter(12);
+        var data = Logic.CurLevelData!;
+        Assert.Equal(data.Time, Logic.Duration, 0);
+        Assert.Equal(data.Targets.Sum(t => t.Num), Logic.GetGoalCount(""));
+        Assert.NotEmpty(Logic.Entities);
+        Assert.Single(probe.Calls);
+        Assert.Equal(GameState.Play, Logic.State);
+        Assert.True(TouchMgr.Instance.IsStarted);
+        Assert.True(PlayerDataMgr.GetBool(PlayerDataKey.IsInGame));
+        var enter = Assert.Single(Tracked("level_enter"));
+        Assert.Equal(12, enter["level_id"]);
+        Assert.True(Logic.Duration < data.Time); // the clock runs
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
+    public void A_held_finger_highlights_the_item_under_it_and_lifting_it_over_the_item_picks_it()
+    {
+        Enter(12);
+        var item = Reachable();
+        int goals = Logic.GetGoalCount("");
+        var picked = new EventProbe(EventConst.OnPickEntityOver);
+        var at = ScreenOf(item);
+        Input.Simulated.PointerDown(at);
+        Frames(2);
+        Assert.True(item.IsSelected);
+        Assert.Single(Logic.Entities, e => e.IsSelected);
+        Input.Simulated.PointerUp(at);
+        Frames(1);
+        Assert.Contains(item, Logic.Slots);
+        Assert.DoesNotContain(item, Logic.Entities);
+        Assert.False(item.IsSelected);
+        Assert.Single(picked.Calls);
+        Assert.Equal(item.IsTarget ? goals - 1 : goals, Logic.GetGoalCount(""));
+    }
+
+    [Fact]
+    public void Lifting_the_finger_over_empty_floor_picks_nothing_and_clears_the_highlight()
+    {
+        Enter(12);
+        var item = Reachable();
+        Input.Simulated.PointerDown(ScreenOf(item));
+        Frames(2);
+        Assert.True(item.IsSelected);
+        // Below the bar there is only floor.
+        var floor = new Vector2(360, 20);
+        Input.Simulated.PointerMove(floor);
+        Frames(1);
+        Assert.False(item.IsSelected);
+        Input.Simulated.PointerUp(floor);
+        Frames(1);
+        Assert.Empty(Logic.Slots);
+        Assert.DoesNotContain(Logic.Entities, e => e.IsSelected);
+    }
+
+    [Fact]
+    public void A_tap_on_the_hud_does_not_reach_an_item_behind_it_nor_does_one_while_input_is_blocked()
+    {
+        Enter(12);
+        var item = Reachable();
+        var free = Logic.Entities.First(e => e != item && e.Hitable);
+        _root.RequestAddUIBlock();
+        Tap(ScreenOf(free));
+        Assert.Empty(Logic.Slots);
+        _root.RequestRemoveUIBlock();
+        Tap(ScreenOf(free));
+        Assert.Contains(free, Logic.Slots);
+
+        var hud = Mgr.GetView<UIGameView>(UIID.Game)!;
+        // The item is moved under the home button and held there.
+        var at = UIGeometry.ScreenPositionOf(hud.home_btn.Node) + new Vector2(60, 0);
+        var cam = Logic.GameCamera!;
+        var origin = cam.ScreenToWorldPoint(new Vector3(at.X, at.Y, 0));
+        var dir = cam.Node.Forward;
+        item.Rigid.IsKinematic = true;
+        item.Node.Position = origin + dir * ((0.5f - origin.Y) / dir.Y);
+        Frames(2);
+        Assert.Same(item, TouchMgr.Instance._pick(at)); // the board would take it
+        Input.Simulated.PointerDown(at);
+        Frames(1);
+        Assert.False(item.IsSelected);
+        Input.Simulated.PointerUp(at);
+        Frames(1);
+        Assert.Equal(new[] { free }, Logic.Slots); // the press belonged to the button (which goes home)
+    }
+
+    [Fact]
+    public void During_a_tutorial_only_its_item_can_be_tapped()
+    {
+        Enter(12);
+        var item = Reachable();
+        Logic.CurGuideEntity = Logic.Entities.First(e => e.EntityName != item.EntityName).EntityName;
+        Tap(ScreenOf(item));
+        Assert.Empty(Logic.Slots);
+        Logic.CurGuideEntity = item.EntityName;
+        Tap(ScreenOf(item));
+        Assert.Contains(item, Logic.Slots);
+        Logic.CurGuideEntity = "";
+    }
+
+    [Fact]
+    public void Winning_a_level_moves_the_stored_level_on_and_returns_to_the_main_scene()
+    {
+        Enter(12);
+        Reachable();
+        foreach (var g in Logic.Goals) g.Num = 0;
+        var target = Logic.Entities.First(e => e.Hitable);
+        Logic.Goals[0].Num = 1;
+        Logic.Goals[0].Name = target.EntityName;
+        Tap(ScreenOf(target));
+        Assert.Equal(GameState.End, Logic.State);
+        Assert.Equal(13, PlayerDataMgr.GetInt(PlayerDataKey.CurLevel));
+        Assert.False(PlayerDataMgr.GetBool(PlayerDataKey.IsInGame));
+        Assert.False(TouchMgr.Instance.IsStarted);
+        for (int i = 0; i < 600 && (SceneMgr.IsLoadingScene || SceneMgr.CurScene != SceneType.Main); i++) Frames(1);
+        Assert.Equal(SceneType.Main, SceneMgr.CurScene);
+        Assert.Equal(0, _root.GetUIBlockCount());
+        Assert.Empty(Logic.Entities);
+    }
+
+    [Fact]
+    public void Level_one_is_won_by_tapping_its_nine_targets()
+    {
+        PlayerDataUtil.SetLevel(1);
+        Enter(1);
+        Frames(2);
+        var removed = new EventProbe(EventConst.OnRemoveGoals);
+        for (int i = 0; i < 9; i++)
+        {
+            var target = Logic.Entities.First(e => e.IsTarget && e.Hitable);
+            Tap(ScreenOf(target));
+            Assert.Contains(target, Logic.Slots);
+            Seconds(0.6f);
+        }
+        Assert.Equal(GameState.End, Logic.State);
+        Assert.True(Logic.HasWin);
+        Assert.Single(removed.Calls); // only the triple that finished the goal
+        Assert.Equal(3, Logic.EliminateCount);
+        Assert.Equal(2, PlayerDataMgr.GetInt(PlayerDataKey.CurLevel));
+        Assert.Empty(Errors);
+    }
+}
