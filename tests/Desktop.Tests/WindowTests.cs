@@ -29,6 +29,19 @@ public class WindowTests : IDisposable
     }
 
     [Fact]
+    public void The_main_screen_shows_a_green_play_button_over_a_blue_tab_bar()
+    {
+        var shot = Path.Combine(_dir, "main.png");
+        var r = HostProcess.Run(TimeSpan.FromMinutes(2), "--scene", "main", "--frames", "300", "--screenshot", shot, "--data-dir", Path.Combine(_dir, "data"));
+        Assert.True(r.ExitCode == 0, r.Output);
+        var img = PngReader.Read(shot);
+        var (pr, pg, pb, _) = img.Pixel((int)(img.Width * 0.25), (int)(img.Height * 0.80));
+        Assert.True(pg > pr + 40 && pg > pb + 40, $"the play button should be green, found {pr},{pg},{pb}");
+        var (tr, tg, tb, _) = img.Pixel((int)(img.Width * 0.05), (int)(img.Height * 0.99));
+        Assert.True(tb > tr + 60 && tb > tg, $"the tab bar should be blue, found {tr},{tg},{tb}");
+    }
+
+    [Fact]
     public void Headless_runs_the_same_loop_without_a_window()
     {
         var r = HostProcess.Run(TimeSpan.FromMinutes(1), "--headless", "--frames", "30", "--data-dir", Path.Combine(_dir, "data"));

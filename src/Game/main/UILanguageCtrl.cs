@@ -1,6 +1,6 @@
 namespace Game;
 
-/// <summary>The controller of the screen Language; the screen itself comes with its feature.</summary>
+/// <summary>The language list's controller; the view does the work.</summary>
 public sealed class UILanguageCtrl : UICtrlBase<UILanguageView>
 {
 }

@@ -1,6 +1,6 @@
 namespace Game;
 
-/// <summary>The controller of the screen SelectPortrait; the screen itself comes with its feature.</summary>
+/// <summary>The portrait picker's controller; the view does the work.</summary>
 public sealed class UISelectPortraitCtrl : UICtrlBase<UISelectPortraitView>
 {
 }

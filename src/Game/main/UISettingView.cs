@@ -1,9 +1,219 @@
+using System.Collections;
+using System.Numerics;
+using Engine.UI;
+using Engine.UI.Templates;
+
 namespace Game;
 
-/// <summary>The view of the screen Setting; its template comes with its feature.</summary>
-public class UISettingView : UIViewBase
+/// <summary>
+/// The settings screen: the player's portrait and name with their privilege looks, the sound, music and
+/// vibration switches, and the buttons for rating, support, language, privacy, achievements; the version below.
+/// </summary>
+public sealed class UISettingView : UiSettingViewBase
 {
-    public override void OnInit() { }
+    private UIRect? _tRect;
+    private UIPortraitNode? _portraitNode;
+    private GoldName? _goldName;
 
-    protected override void OnDestroy() { }
+    public override void OnInit()
+    {
+        base.OnInit();
+        _tRect = Node.GetComponent<UIRect>();
+        _goldName = player_gold_name_txt.Node.GetComponent<GoldName>();
+        restore_txt.Node.SetActive(false);
+        rate_btn.Node.SetActive(true);
+        shake_btn.Node.SetActive(SdkInterface.HasShake);
+
+        _portraitNode = TemplateLibrary.Instantiate(PrefabName.UI_PORTRAIT_NODE.ToString(), portrait_rect.Node)?.GetComponent<UIPortraitNode>();
+        if (_portraitNode != null)
+        {
+            _portraitNode.InitWidget(true, false);
+            _portraitNode.Rect.AnchoredPosition = Vector2.Zero;
+            _portraitNode.Node.LocalScale = new Vector3(0.75f);
+            _portraitNode.ShowEdit(true);
+            ZEventListener.Get(_portraitNode.Node)!.OnClick = _onPortraitClick;
+        }
+        else Log.e("UISettingView: the portrait template could not be made");
+
+        ZEventListener.Get(sound_btn)!.OnClick = _onSoundClick;
+        ZEventListener.Get(music_btn)!.OnClick = _onMusicClick;
+        ZEventListener.Get(shake_btn)!.OnClick = _onShakeClick;
+        ZEventListener.Get(rate_btn)!.OnClick = _onRateClick;
+        ZEventListener.Get(contact_btn)!.OnClick = _onContactClick;
+        ZEventListener.Get(language_btn)!.OnClick = _onLanguageClick;
+        ZEventListener.Get(privacy_btn)!.OnClick = _onPrivacyClick;
+        ZEventListener.Get(fb_btn)!.OnClick = _onFbClick;
+        ZEventListener.Get(name_info_go)!.OnClick = _onNameClick;
+        ZEventListener.Get(player_name_edit_btn)!.OnClick = _onNameClick;
+        ZEventListener.Get(restore_txt.Node)!.OnClick = SdkInterface.Restore;
+        ZEventListener.Get(close_btn)!.OnClick = _onCloseClick;
+        ZEventListener.Get(achievement_btn)!.OnClick = _onAchievementClick;
+    }
+
+    public override void SetText()
+    {
+        base.SetText();
+        var lm = LanguageMgr.Instance;
+        lm.SetFontAndText(tittle_txt, "MainSettingTittle", false);
+        lm.SetFontAndText(sound_txt, "SoundBtnDesc", false);
+        lm.SetFontAndText(music_txt, "MusicBtnDesc", false);
+        lm.SetFontAndText(shake_txt, "ShakeBtnDesc", false);
+        lm.SetFontAndText(rate_txt, "RateBtnDesc", false);
+        lm.SetFontAndText(contact_txt, "ContactBtnDesc", false);
+        lm.SetFontAndText(language_txt, "LanguageBtnDesc", false);
+        lm.SetFontAndText(privacy_txt, "PrivacyBtnDesc", false);
+        lm.SetFontAndText(fb_txt, "FbBtnDesc", false);
+        lm.SetFontAndText(achievement_txt, "AchievementBtnDesc", false);
+        lm.SetFontAndText(restore_txt, "Restore", true);
+        restore_txt.Rect.SetSize(new Vector2(restore_txt.PreferredWidth, restore_txt.Rect.Size.Y));
+    }
+
+    /// <summary>The safe area as usual at the top; at the bottom the panel ends above the ad banner instead.</summary>
+    public override void OnAjustUISize()
+    {
+        base.OnAjustUISize();
+        var rect = Node.GetComponent<UIRect>();
+        if (rect != null) rect.OffsetMin = new Vector2(OriginOffsetMin.X, OriginOffsetMin.Y + SdkInterface.BannerHeight);
+    }
+
+    public override void OnOpen()
+    {
+        base.OnOpen();
+        Refresh();
+    }
+
+    public override IEnumerator ShowOpenAnim() => _tRect != null ? GameUtils.ShowUIOpenAnim(_tRect) : base.ShowOpenAnim();
+
+    public void Refresh()
+    {
+        _refreshSwitches();
+        OnFbStateChange();
+        OnPortraitChange();
+        OnNameChange();
+        OnGoldPortraitChange();
+        OnBluePortraitChange();
+        OnStarPortraitChange();
+        LanguageMgr.Instance.SetFontAndContent(version_txt, SdkInterface.GetVersionName(), true, false);
+    }
+
+    private void _refreshSwitches()
+    {
+        sound_mute_go.SetActive(PlayerDataMgr.GetInt(PlayerDataKey.MuteSound) != 0);
+        music_mute_go.SetActive(PlayerDataMgr.GetInt(PlayerDataKey.MuteMusic) != 0);
+        shake_disable_go.SetActive(PlayerDataMgr.GetInt(PlayerDataKey.DisableShake) != 0);
+    }
+
+    public void OnFbStateChange() => fb_btn.Node.SetActive(false);
+
+    public void OnPortraitChange() => _portraitNode?.SetPortrait(PlayerDataMgr.GetInt(PlayerDataKey.PortraitId));
+
+    public void OnNameChange()
+    {
+        string name = PlayerDataMgr.GetString(PlayerDataKey.Name);
+        LanguageMgr.Instance.SetFontAndContent(player_name_txt, name, false, true);
+        _goldName?.SetText(name);
+        player_name_edit_btn.Node.SetActive(PlayerDataMgr.GetInt(PlayerDataKey.ChangeNameCount) == 0);
+    }
+
+    public void OnGoldPortraitChange()
+    {
+        bool gold = GoldPortraitPrivilege.HasPrivilege();
+        player_name_txt.Node.SetActive(!gold);
+        player_gold_name_txt.Node.SetActive(gold);
+        _portraitNode?.ShowGoldBorder(gold);
+    }
+
+    public void OnBluePortraitChange() => _goldName?.EnableBluePortrait(BluePortraitPrivilege.HasPrivilege());
+
+    public void OnStarPortraitChange() => _goldName?.EnableStarPortrait(StarPortraitPrivilege.HasPrivilege());
+
+    private static int _flip(PlayerDataKey key)
+    {
+        int v = PlayerDataMgr.GetInt(key) == 0 ? 1 : 0;
+        PlayerDataMgr.SetInt(key, v);
+        return v;
+    }
+
+    private void _onSoundClick()
+    {
+        GameUtils.OnButtonClick();
+        SoundMgr.Instance.OnMuteChanged(false, _flip(PlayerDataKey.MuteSound) != 0);
+        _refreshSwitches();
+    }
+
+    private void _onMusicClick()
+    {
+        GameUtils.OnButtonClick();
+        SoundMgr.Instance.OnMuteChanged(true, _flip(PlayerDataKey.MuteMusic) != 0);
+        _refreshSwitches();
+    }
+
+    // The feedback vibrates before the switch, so turning vibration off still vibrates once.
+    private void _onShakeClick()
+    {
+        GameUtils.OnButtonClick();
+        bool on = _flip(PlayerDataKey.DisableShake) == 0;
+        _refreshSwitches();
+        SdkInterface.SetTA(p => p["is_shake"] = on);
+    }
+
+    private void _onRateClick()
+    {
+        GameUtils.OnButtonClick();
+        SdkInterface.Rate();
+    }
+
+    private void _onContactClick()
+    {
+        GameUtils.OnButtonClick();
+        SdkInterface.Contact();
+    }
+
+    private void _onLanguageClick()
+    {
+        GameUtils.OnButtonClick();
+        UIMgr.Instance.Open(UIID.Language);
+    }
+
+    private void _onPrivacyClick()
+    {
+        GameUtils.OnButtonClick();
+        RavezAdSDK.openUrl(Const.PrivacyUrl);
+        SystemOpener.Open(Const.PrivacyUrl);
+    }
+
+    private void _onPortraitClick()
+    {
+        GameUtils.OnButtonClick();
+        UIMgr.Instance.Open(UIID.SelectPortrait);
+    }
+
+    private void _onNameClick()
+    {
+        GameUtils.OnButtonClick();
+        if (PlayerDataMgr.GetInt(PlayerDataKey.ChangeNameCount) > 0)
+        {
+            UIViewRoot.Instance?.AddNotice("ChangeNameAtMax", true);
+            return;
+        }
+        UIMgr.Instance.Open(UIID.ChangeName);
+    }
+
+    private void _onAchievementClick()
+    {
+        GameUtils.OnButtonClick();
+        AchievementMgr.Instance.ShowAchievement();
+    }
+
+    private void _onFbClick()
+    {
+        GameUtils.OnButtonClick();
+        UIMgr.Instance.Open(UIID.Fb, !SdkInterface.GetFbState(), SdkInterface.HasAppleLogin());
+    }
+
+    private void _onCloseClick()
+    {
+        GameUtils.OnButtonClick();
+        UIMgr.Instance.Close(UIID.Setting);
+    }
 }

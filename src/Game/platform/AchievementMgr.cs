@@ -34,4 +34,11 @@ public sealed class AchievementMgr : Singleton<AchievementMgr>
     }
 
     internal List<(Type type, int count)> Commits => _commits.ToList();
+
+    /// <summary>Shows the platform's achievements; the desktop has no achievements service, so the call is only logged.</summary>
+    public void ShowAchievement()
+    {
+        Log.d("AchievementMgr.ShowAchievement");
+        NativeLog.Write("ShowAchievement", "");
+    }
 }

@@ -89,6 +89,19 @@ public static partial class SdkInterface
     public static void SetPrivacy(bool agree) => Native("SetPolicyResult", agree ? "1" : "0");
     public static void Rate() => Native("on_Rate");
     public static void Contact() => Native("onSendMail");
+    public static void Restore() => Native("RestorePurchase");
+
+    /// <summary>The app's version name; the desktop's is its assembly version.</summary>
+    public static string GetVersionName()
+    {
+        var v = typeof(SdkInterface).Assembly.GetName().Version;
+        return v == null ? "1.0.0" : $"{v.Major}.{v.Minor}.{Math.Max(0, v.Build)}";
+    }
+
+    /// <summary>Logged in to the social network; the desktop has no social login.</summary>
+    public static bool GetFbState() => false;
+
+    public static bool HasAppleLogin() => false;
 
     private static void Native(string method, string arg = "")
     {

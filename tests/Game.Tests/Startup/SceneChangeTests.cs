@@ -45,6 +45,7 @@ public class SceneChangeTests : UITestBase
         SceneMgr.LoadScene(SceneType.Main);
         Assert.False(Mgr.GetCtrl(UIID.Victory)!.IsBusy); // the stopped routine released it at once
         WaitForChange();
+        Seconds(0.6f); // the main screen's arrival holds input for half a second
         Assert.False(Mgr.IsUIOpen(UIID.Victory));
         Assert.Equal(0, _root.GetUIBlockCount());
         Assert.Equal(0, _root.GetUIBgRequestCount());
@@ -65,6 +66,7 @@ public class SceneChangeTests : UITestBase
         Assert.False(ctrl.IsOpen || ctrl.IsBusy);
         Assert.False(Mgr.GetView<UIVictoryView>(UIID.Victory)!.GetCanvas().Enabled);
         WaitForChange();
+        Seconds(0.6f); // the main screen's arrival holds input for half a second
         Assert.Equal(0, _root.GetUIBlockCount());
     }
 

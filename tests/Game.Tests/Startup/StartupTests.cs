@@ -47,7 +47,7 @@ public class StartupTests : UITestBase
         Assert.Equal(SceneType.Main, SceneMgr.CurScene);
         Assert.True(Mgr.IsUIOpen(UIID.Main));
         foreach (var id in SceneMgr.ConstantUIList) Assert.True(Mgr.IsUIOpen(id));
-        Assert.Equal("7", Mgr.GetView<UIMainView>(UIID.Main)!.level_txt.Text);
+        Assert.Equal("7", (Mgr.GetView<UIMainView>(UIID.Main)!.GetPage(2) as UIMainHomePageWidget)!.home_level_txt.Text);
     }
 
     [Fact]

@@ -145,6 +145,7 @@ public class UIMgrTests : UITestBase
     public void The_back_key_closes_a_closable_top_screen_and_leaves_one_that_stays()
     {
         Mgr.DirectOpen(UIID.Main);
+        Seconds(0.6f); // the main screen's arrival holds input for half a second
         Mgr.DirectOpen(UIID.Pause);
         Escape();
         Frames(3);
@@ -167,6 +168,7 @@ public class UIMgrTests : UITestBase
         Mgr.DirectOpen(only);
         foreach (var id in SceneMgr.ConstantUIList) Mgr.DirectOpen(id);
         GameLogic.IsGuiding = tutorial;
+        Seconds(0.6f); // the main screen's arrival holds input for half a second
         Escape();
         Assert.Equal(expected == UIID.Quit, Mgr.IsUIOpen(UIID.Quit));
         Assert.Equal(expected == UIID.Pause, Mgr.IsUIOpen(UIID.Pause));

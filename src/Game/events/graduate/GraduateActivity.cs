@@ -5,6 +5,18 @@ public sealed class GraduateActivity : Singleton<GraduateActivity>
 {
     public bool IsOpen() => PlayerDataMgr.GetInt(PlayerDataKey.GraduateActivityState) > 0;
 
+    /// <summary>Whether the home page shows the race instead of the star chest: while it runs (its cycles come with the race).</summary>
+    public bool ShouldShowActivity() => IsOpen();
+
+    /// <summary>The player's place in the race's group; 0 while the player has none.</summary>
+    public int GetRank() => 0;
+
+    /// <summary>Writes the race's time left; empty until the race keeps its end time.</summary>
+    public void SetTimeLeftStr(Engine.UI.UIText? text)
+    {
+        if (text != null) text.Text = "";
+    }
+
     /// <summary>The record of graduate round <paramref name="round"/> (the graduate list's entry, wrapping), or null.</summary>
     public LevelData? GetRoundLevel(int round) => GetRoundLevel(round, out _, out _);
 

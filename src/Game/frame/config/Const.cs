@@ -36,6 +36,12 @@ public static class Const
     /// <summary>Address of the terms-of-service page; a setting of the deployment (overridable with TRIOHEAP_SERVICE_URL).</summary>
     public static readonly string ServiceUrl = Setting("TRIOHEAP_SERVICE_URL", "https://trioheap.example/terms");
 
+    /// <summary>The game's store page, for rating and updating (overridable with TRIOHEAP_STORE_URL).</summary>
+    public static readonly string StoreUrl = Setting("TRIOHEAP_STORE_URL", "https://trioheap.example/store");
+
+    /// <summary>The support mail form (overridable with TRIOHEAP_SUPPORT_MAIL).</summary>
+    public static readonly string SupportMail = Setting("TRIOHEAP_SUPPORT_MAIL", "mailto:support@trioheap.example?subject=Trio%20Heap%20feedback");
+
     public const int MINITE = 60;
     public const int HomePageIndex = 2;
     public const int ShopPageIndex = 0;

@@ -11,7 +11,7 @@ namespace Game;
 /// </summary>
 public static class PopupReviewScene
 {
-    public static readonly string[] Names = { "toast", "shake", "awards", "fly", "coins", "bubble", "bubble-awards", "quit", "rate", "rate-3", "update", "update-force", "privacy", "get-coin", "action-bubble", "guide", "guide-hand", "carousel", "box-awards", "portrait", "collect", "bubble-double", "bubble-double-level" };
+    public static readonly string[] Names = { "toast", "shake", "awards", "fly", "coins", "bubble", "bubble-awards", "quit", "rate", "rate-3", "update", "update-force", "privacy", "get-coin", "action-bubble", "guide", "guide-hand", "carousel", "box-awards", "portrait", "collect", "bubble-double", "bubble-double-level", "settings", "language", "change-name", "select-portrait" };
 
     /// <summary>Builds the scene; <paramref name="language"/> (a language name such as German) shows the texts in it.</summary>
     public static void Build(Scene scene, string? popup, string? language = null)
@@ -180,6 +180,20 @@ public sealed class PopupReview : Component
                     Type = BubbleType.DoubleCollect, PosRect = flag, Dir = ShowBubbleParam.ShowBubbleDir.Down, Offset = new Vector2(0, 50),
                     Param = Popup == "bubble-double-level" ? new object?[] { LevelDifficulty.Hard } : null,
                 });
+                break;
+            case "settings":
+                PlayerDataMgr.SetString(PlayerDataKey.Name, "Player 4821");
+                UIMgr.Instance.Open(UIID.Setting);
+                break;
+            case "language":
+                UIMgr.Instance.Open(UIID.Language);
+                break;
+            case "change-name":
+                UIMgr.Instance.Open(UIID.ChangeName, true);
+                break;
+            case "select-portrait":
+                PlayerDataMgr.SetInt(PlayerDataKey.PortraitId, 4);
+                UIMgr.Instance.Open(UIID.SelectPortrait);
                 break;
             case "quit":
                 UIMgr.Instance.Open(UIID.Quit);

@@ -3,15 +3,15 @@ using System.Diagnostics;
 namespace Game;
 
 /// <summary>
-/// Opens a web page or a mail form with the operating system's own handler. Only the fixed addresses below are
-/// ever opened; tests replace <see cref="Open"/> so that nothing is launched.
+/// Opens a web page or a mail form with the operating system's own handler. Only the deployment's addresses
+/// (settings in <see cref="Const"/>) are ever opened; tests replace <see cref="Open"/> so that nothing is launched.
 /// </summary>
 public static class SystemOpener
 {
-    public static string StoreUrl = "https://trioheap.example.com/store";
-    public static string SupportMail = "mailto:support@trioheap.example.com?subject=Trio%20Heap%20feedback";
-    public static string PrivacyUrl = "https://trioheap.example.com/privacy";
-    public static string TermsUrl = "https://trioheap.example.com/terms";
+    public static string StoreUrl => Const.StoreUrl;
+    public static string SupportMail => Const.SupportMail;
+    public static string PrivacyUrl => Const.PrivacyUrl;
+    public static string TermsUrl => Const.ServiceUrl;
 
     /// <summary>The opener in use; by default the system's handler for the address's scheme.</summary>
     public static Action<string> Open = _openWithSystem;

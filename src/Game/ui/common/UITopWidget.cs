@@ -9,7 +9,7 @@ namespace Game;
 /// The coins-and-lives bar as coin flights need it: the coin icon they aim at, a count-up as coins land, a shake
 /// of the icon on each landing, and the stored counts whenever <see cref="EventConst.OnAddProp"/> arrives.
 /// </summary>
-public sealed class UITopWidget : UiTopWidgetWidgetBase
+public sealed partial class UITopWidget : UiTopWidgetWidgetBase
 {
     public const float StepTime = 0.1f;
     public const float MaxCountTime = 0.6f;

@@ -1,0 +1,172 @@
+using System.Numerics;
+using Engine;
+using Engine.UI;
+
+namespace Game;
+
+/// <summary>
+/// The two entry columns of the home page: which slots stand (an entry of priority above 0 gives way when it would
+/// stand seventh or later) and one scale for both columns so the taller one fits the entry area.
+/// </summary>
+public sealed partial class UIMainHomePageWidget
+{
+    public enum EntryType
+    {
+        Sign = 0,
+        CupRace = 1,
+        SkyRace = 2,
+        SpaceMission = 3,
+        TeamBattle = 4,
+        TeamTreasure = 5,
+        VideoCoin = 6,
+        WinStreak = 7,
+        Wheel = 8,
+        Lava = 9,
+        SlotAct = 10,
+        Puzzle = 11,
+        MissionPursuit = 12,
+        Knock = 13,
+        LevelChest = 14,
+        Season = 15,
+        NoAds = 16,
+        RemoveAdsBundle = 17,
+        EndlessTreasure = 18,
+        LevelGift = 19,
+        WeekendGift = 20,
+        ChristmasGift = 21,
+        TeamGift = 22,
+        NewbieBundle = 23,
+        CollectPickOne = 24,
+        LightBall = 25,
+        CoinFeast = 26,
+    }
+
+    /// <summary>One entry: its slot in the column, its own node, and whether it may give way (priority above 0).</summary>
+    public sealed class EntryConfig
+    {
+        public EntryType Type;
+        public UIRect EntryRect = null!;
+        public UIRect Rect = null!;
+        public int Priority;
+    }
+
+    /// <summary>Entries stand in at most this many places of a column before those of priority above 0 give way.</summary>
+    public const int MaxShownBeforeDrop = 6;
+
+    public const float SidePosWithActivity = -130.0f;
+    public const float SidePosWithoutActivity = -10.0f;
+
+    private static readonly Vector2 _entrySize = new(142, 152);
+
+    private readonly List<EntryConfig> _entryLeftCfgs = new();
+    private readonly List<EntryConfig> _entryRightCfgs = new();
+    private readonly List<UIRect> _leftEntryRects = new();
+    private readonly List<UIRect> _rightEntryRects = new();
+    private UIVerticalLayout? _leftLayout, _rightLayout;
+    private float _entryStandardSpace;
+    private readonly float _entryMaxScale = 0.9f;
+    private float _entryApplyScale;
+
+    internal IReadOnlyList<EntryConfig> LeftEntries => _entryLeftCfgs;
+    internal IReadOnlyList<EntryConfig> RightEntries => _entryRightCfgs;
+    internal float EntryApplyScale => _entryApplyScale;
+
+    private void _buildEntryConfigs()
+    {
+        _entryLeftCfgs.Clear();
+        _add(_entryLeftCfgs, EntryType.CupRace, cup_race_entry_rect, cup_race_rect, 0);
+        _add(_entryLeftCfgs, EntryType.TeamBattle, team_battle_entry_rect, team_battle_rect, 0);
+        _add(_entryLeftCfgs, EntryType.TeamTreasure, team_treasure_entry_rect, team_treasure_rect, 0);
+        _add(_entryLeftCfgs, EntryType.VideoCoin, video_coin_entry_rect, video_coin_rect, 0);
+        _add(_entryLeftCfgs, EntryType.WinStreak, win_streak_entry_rect, win_streak_rect, 0);
+        _add(_entryLeftCfgs, EntryType.Lava, lava_entry_rect, lava_rect, 0);
+        _add(_entryLeftCfgs, EntryType.SlotAct, slot_act_entry_rect, slot_act_rect, 0);
+        _add(_entryLeftCfgs, EntryType.Puzzle, puzzle_entry_rect, puzzle_rect, 0);
+        _add(_entryLeftCfgs, EntryType.MissionPursuit, mission_pursuit_entry_pos_rect, mission_pursuit_pos_rect, 0);
+        _add(_entryLeftCfgs, EntryType.Knock, knock_entry_rect, knock_rect, 0);
+        _add(_entryLeftCfgs, EntryType.Wheel, wheel_entry_rect, wheel_rect, 1);
+        _add(_entryLeftCfgs, EntryType.SpaceMission, space_mission_entry_rect, space_mission_rect, 2);
+        _add(_entryLeftCfgs, EntryType.SkyRace, sky_race_entry_rect, sky_race_rect, 3);
+        _add(_entryLeftCfgs, EntryType.Sign, sign_entry_rect, sign_rect, 4);
+
+        _entryRightCfgs.Clear();
+        _add(_entryRightCfgs, EntryType.LevelChest, level_chest_entry_pos_rect, level_chest_pos_rect, 0);
+        _add(_entryRightCfgs, EntryType.Season, season_entry_rect, season_rect, 0);
+        _add(_entryRightCfgs, EntryType.NoAds, no_ads_entry_rect, no_ads_rect, 0);
+        _add(_entryRightCfgs, EntryType.RemoveAdsBundle, remove_ads_bundle_entry_rect, remove_ads_bundle_rect, 0);
+        _add(_entryRightCfgs, EntryType.EndlessTreasure, endless_treasure_entry_rect, endless_treasure_rect, 0);
+        _add(_entryRightCfgs, EntryType.TeamGift, team_gift_entry_rect, team_gift_rect, 0);
+        _add(_entryRightCfgs, EntryType.CollectPickOne, collect_pick_one_bundle_entry_rect, collect_pick_one_bundle_rect, 0);
+        _add(_entryRightCfgs, EntryType.CoinFeast, coin_feast_entry_rect, coin_feast_rect, 0);
+        _add(_entryRightCfgs, EntryType.ChristmasGift, christmas_gift_entry_rect, christmas_gift_rect, 2);
+        _add(_entryRightCfgs, EntryType.WeekendGift, week_end_gift_entry_rect, week_end_gift_rect, 3);
+        _add(_entryRightCfgs, EntryType.NewbieBundle, newbie_bundle_entry_rect, newbie_bundle_rect, 4);
+        _add(_entryRightCfgs, EntryType.LevelGift, level_gift_entry_rect, level_gift_rect, 5);
+        _add(_entryRightCfgs, EntryType.LightBall, light_ball_entry_rect, light_ball_rect, 6);
+    }
+
+    private static void _add(List<EntryConfig> list, EntryType type, UIRect slot, UIRect entry, int priority) =>
+        list.Add(new EntryConfig { Type = type, EntryRect = slot, Rect = entry, Priority = priority });
+
+    private static void _recordColumn(UIRect column, List<UIRect> into)
+    {
+        into.Clear();
+        var node = column.Node;
+        for (int i = 0; i < node.ChildCount; i++)
+        {
+            var r = node.GetChild(i).GetComponent<UIRect>();
+            if (r != null) into.Add(r);
+        }
+    }
+
+    /// <summary>Re-runs the column rule of both columns, then the scale rule.</summary>
+    public void _refreshEntryLayout()
+    {
+        _refreshEntryShow(false);
+        _refreshEntryShow(true);
+        _refreshEntryScale();
+    }
+
+    /// <summary>
+    /// Each slot takes its entry's state; then, from the last shown entry down to the seventh, entries of priority
+    /// above 0 give way. Entries of priority 0 always stand, so a column may show more than six.
+    /// </summary>
+    public void _refreshEntryShow(bool right)
+    {
+        var cfgs = right ? _entryRightCfgs : _entryLeftCfgs;
+        var shown = new List<EntryConfig>();
+        foreach (var cfg in cfgs)
+        {
+            bool active = cfg.Rect.Node.ActiveSelf;
+            cfg.EntryRect.Node.SetActive(active);
+            if (active) shown.Add(cfg);
+        }
+        for (int i = shown.Count - 1; i >= MaxShownBeforeDrop; i--)
+            if (shown[i].Priority > 0) shown[i].EntryRect.Node.SetActive(false);
+    }
+
+    /// <summary>One scale for both columns so that the column with more entries fits the entry area's height.</summary>
+    public void _refreshEntryScale()
+    {
+        int n = Math.Max(_countActive(_leftEntryRects), _countActive(_rightEntryRects));
+        float h = home_entry_rect.Height;
+        float need = _entrySize.Y * _entryMaxScale * n + _entryStandardSpace * Math.Max(n - 1, 0);
+        float s = need > 0 ? Math.Clamp(h / need, 0f, 1f) : 1f;
+        if (MathF.Abs(s - _entryApplyScale) < 0.001f) return;
+        _entryApplyScale = s;
+        foreach (var column in new[] { home_left_rect, home_right_rect })
+            column.SetSize(new Vector2(column.Width, h));
+        foreach (var r in _leftEntryRects) r.Node.LocalScale = new Vector3(_entryMaxScale * s);
+        foreach (var r in _rightEntryRects) r.Node.LocalScale = new Vector3(_entryMaxScale * s);
+        if (_leftLayout != null) _leftLayout.Spacing = _entryStandardSpace * s;
+        if (_rightLayout != null) _rightLayout.Spacing = _entryStandardSpace * s;
+    }
+
+    private static int _countActive(List<UIRect> rects)
+    {
+        int n = 0;
+        foreach (var r in rects)
+            if (r.Node.ActiveSelf) n++;
+        return n;
+    }
+}

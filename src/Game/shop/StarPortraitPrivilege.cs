@@ -1,0 +1,8 @@
+namespace Game;
+
+/// <summary>The timed star-portrait privilege. Only its held state exists yet (set when the privilege is bought or granted).</summary>
+public sealed class StarPortraitPrivilege : Singleton<StarPortraitPrivilege>
+{
+    /// <summary>Held while its stored state is above 0.</summary>
+    public static bool HasPrivilege() => PlayerDataMgr.GetInt(PlayerDataKey.StarProtraitPrivilegeState) > 0;
+}
