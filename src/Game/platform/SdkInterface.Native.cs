@@ -91,6 +91,9 @@ public static partial class SdkInterface
     public static void Contact() => Native("onSendMail");
     public static void Restore() => Native("RestorePurchase");
 
+    /// <summary>Asks for an interstitial; the desktop shows no ads, so the request is only recorded.</summary>
+    public static void PlayInterstitial(InterstitialAdType type) => Native("PlayInterstitial", type.ToString());
+
     /// <summary>The app's version name; the desktop's is its assembly version.</summary>
     public static string GetVersionName()
     {

@@ -1,6 +1,6 @@
 namespace Game;
 
-/// <summary>The controller of the screen Pause; the screen itself comes with its feature.</summary>
+/// <summary>The pause menu's controller; the view does the work.</summary>
 public sealed class UIPauseCtrl : UICtrlBase<UIPauseView>
 {
 }

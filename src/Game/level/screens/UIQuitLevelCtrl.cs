@@ -1,6 +1,11 @@
 namespace Game;
 
-/// <summary>The controller of the screen QuitLevel; the screen itself comes with its feature.</summary>
+/// <summary>The quit-level confirmation's controller: argument 0 lists what quitting costs.</summary>
 public sealed class UIQuitLevelCtrl : UICtrlBase<UIQuitLevelView>
 {
+    public override void SetParam(object?[] args)
+    {
+        base.SetParam(args);
+        mView?.SetData(args.Length > 0 ? args[0] as PropConfig[] : null);
+    }
 }

@@ -1,9 +1,136 @@
+using System.Collections;
+using Engine.UI.Templates;
+
 namespace Game;
 
-/// <summary>The view of the screen QuitLevel; its template comes with its feature.</summary>
-public class UIQuitLevelView : UIViewBase
+/// <summary>
+/// Asks whether to give up the running level, showing what that costs. Stay, close, the backdrop and the back key
+/// resume the level; quit reports the exit and ends the level as a quit.
+/// </summary>
+public sealed class UIQuitLevelView : UiQuitLevelViewBase
 {
-    public override void OnInit() { }
+    private readonly List<IPropWidget> _propWidgets = new();
 
-    protected override void OnDestroy() { }
+    internal IReadOnlyList<IPropWidget> PropWidgets => _propWidgets;
+
+    public override void OnInit()
+    {
+        base.OnInit();
+        ZEventListener.Get(bg_close_go)!.OnClick = _close;
+        ZEventListener.Get(close_btn)!.OnClick = _onStayClick;
+        ZEventListener.Get(stay_btn)!.OnClick = _onStayClick;
+        ZEventListener.Get(quit_btn)!.OnClick = OnQuitClick;
+        GameUtils.CreateFestvalComp(festval_rect.Node, festval_back_rect.Node);
+    }
+
+    /// <summary>Shows the lost items; without a list the row keeps what it showed before.</summary>
+    public void SetData(PropConfig[]? props)
+    {
+        if (props == null) return;
+        while (_propWidgets.Count < props.Length)
+        {
+            var tile = TemplateLibrary.Instantiate(PrefabName.UI_PROP_QUAD_WIDGET.ToString(), lose_content_rect.Node)?.GetComponent<UIPropQuadWidget>();
+            if (tile == null)
+            {
+                Log.e("UIQuitLevelView: the prop tile template could not be made");
+                break;
+            }
+            IPropWidget w = tile;
+            w.Init();
+            _propWidgets.Add(w);
+        }
+        for (int i = 0; i < _propWidgets.Count; i++)
+        {
+            bool shown = i < props.Length;
+            if (shown) _propWidgets[i].SetData(props[i]);
+            _propWidgets[i].Show(shown);
+        }
+    }
+
+    public override void SetText()
+    {
+        base.SetText();
+        var lm = LanguageMgr.Instance;
+        lm.SetFontAndText(tittle_txt, "QuitLevelTittle", false);
+        lm.SetFontAndText(desc_txt, "QuitLevelDesc", true);
+        lm.SetFontAndText(lose_desc_txt, "QuitLevelLoseDesc", true);
+        lm.SetFontAndText(stay_txt, "QuitLevelStayBtn", false);
+        lm.SetFontAndText(quit_txt, "QuitLevelQuitBtn", false);
+    }
+
+    public override IEnumerator ShowOpenAnim() => GameUtils.ShowUIOpenAnim(main_rect);
+
+    public override IEnumerator ShowCloseAnim() => GameUtils.ShowUICloseAnim(main_rect);
+
+    public override void OnOpen()
+    {
+        base.OnOpen();
+        GameLogic.Instance.RequestPause(true);
+        TouchMgr.Instance.IsPause = true;
+    }
+
+    public override void OnClose()
+    {
+        base.OnClose();
+        GameLogic.Instance.RequestPause(false);
+        TouchMgr.Instance.IsPause = false;
+    }
+
+    private void _onStayClick()
+    {
+        GameUtils.OnButtonClick();
+        _close();
+    }
+
+    private static void _close() => UIMgr.Instance.Close(UIID.QuitLevel);
+
+    public void OnQuitClick()
+    {
+        GameUtils.OnButtonClick();
+        SdkInterface.PlayInterstitial(InterstitialAdType.pause);
+        SdkInterface.TrackTA("level_exit", FillLevelExit);
+        _close();
+        GameLogic.Instance.EndGame(false, true, false);
+    }
+
+    /// <summary>The properties of "level_exit", read at the moment of the tap.</summary>
+    internal static void FillLevelExit(Dictionary<string, object?> p)
+    {
+        var g = GameLogic.Instance;
+        var type = g.Type;
+        p["level_id"] = g.CurLevel;
+        p["level_file_id"] = g.CurLevelData?.LevelID ?? 0;
+        p["level_id_index"] = g.LevelVarient;
+        p["level_id_first_index"] = PlayerDataUtil.GetLevelFirstVarient(type);
+        p["level_version"] = "";
+        p["level_type"] = g.Difficulty.ToString();
+        p["level_mode"] = (int)type;
+        p["level_seed"] = 0;
+        p["level_assist"] = g.Assist;
+        p["front_prop1"] = g.UsePreProp1;
+        p["front_prop2"] = g.UsePreProp2;
+        p["crown_grade"] = PlayerDataMgr.GetInt(PlayerDataKey.CrownLv);
+        p["is_colorful_activated"] = g.EnableLightBall;
+        p["colorful_balls_num"] = g.LightBallCount;
+        p["gold_count"] = PlayerDataUtil.GetProp(PropType.Coin);
+        p["game_prop1"] = PlayerDataUtil.GetProp(PropType.Prop1);
+        p["game_prop2"] = PlayerDataUtil.GetProp(PropType.Prop2);
+        p["game_prop3"] = PlayerDataUtil.GetProp(PropType.Prop3);
+        p["game_prop4"] = PlayerDataUtil.GetProp(PropType.Prop4);
+        p["user_time"] = g.UseTime;
+        p["have_time"] = g.Duration;
+        p["level_time"] = g.CurLevelData?.Time ?? 0;
+        p["have_gold_count"] = g.GetGoalCount("");
+        p["have_item_count"] = g.GetEntityCount("");
+        p["star_count"] = g.Stars;
+        p["video_revive"] = g.VideoRevive;
+        p["gold_revive"] = g.GoldRevive;
+        p["items_scale"] = g.LevelPolicyItemDecrease;
+        p["pad_item_scale"] = g.GridSizeItemScale;
+        p["is_new_drop"] = g.UseDropAbTest;
+        p["combo_success_use_props_count"] = PlayerDataUtil.GetGlobalWinStreakUseProp(type);
+        p["combo_success_revive_count"] = PlayerDataUtil.GetGlobalWinStreakRevive(type);
+        p["combo_success_count"] = PlayerDataUtil.GetGlobalLevelWinTimes(type);
+        p["fail_count"] = PlayerDataUtil.GetGlobalLevelFailTimes(type);
+    }
 }

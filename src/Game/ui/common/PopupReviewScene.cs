@@ -11,7 +11,7 @@ namespace Game;
 /// </summary>
 public static class PopupReviewScene
 {
-    public static readonly string[] Names = { "toast", "shake", "awards", "fly", "coins", "bubble", "bubble-awards", "quit", "rate", "rate-3", "update", "update-force", "privacy", "get-coin", "action-bubble", "guide", "guide-hand", "carousel", "box-awards", "portrait", "collect", "bubble-double", "bubble-double-level", "settings", "language", "change-name", "select-portrait" };
+    public static readonly string[] Names = { "toast", "shake", "awards", "fly", "coins", "bubble", "bubble-awards", "quit", "rate", "rate-3", "update", "update-force", "privacy", "get-coin", "action-bubble", "guide", "guide-hand", "carousel", "box-awards", "portrait", "collect", "bubble-double", "bubble-double-level", "settings", "language", "change-name", "select-portrait", "pause", "quit-level" };
 
     /// <summary>Builds the scene; <paramref name="language"/> (a language name such as German) shows the texts in it.</summary>
     public static void Build(Scene scene, string? popup, string? language = null)
@@ -187,6 +187,12 @@ public sealed class PopupReview : Component
                 break;
             case "language":
                 UIMgr.Instance.Open(UIID.Language);
+                break;
+            case "pause":
+                UIMgr.Instance.Open(UIID.Pause);
+                break;
+            case "quit-level":
+                UIMgr.Instance.Open(UIID.QuitLevel, (object)new[] { new PropConfig(PropType.Life, 1) });
                 break;
             case "change-name":
                 UIMgr.Instance.Open(UIID.ChangeName, true);
