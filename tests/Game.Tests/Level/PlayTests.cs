@@ -173,6 +173,7 @@ public class PlayTests : UITestBase
         Assert.False(TouchMgr.Instance.IsStarted);
         for (int i = 0; i < 600 && (SceneMgr.IsLoadingScene || SceneMgr.CurScene != SceneType.Main); i++) Frames(1);
         Assert.Equal(SceneType.Main, SceneMgr.CurScene);
+        Seconds(0.6f); // the home page holds input for half a second on arrival
         Assert.Equal(0, _root.GetUIBlockCount());
         Assert.Empty(Logic.Entities);
     }
