@@ -35,9 +35,9 @@ public sealed class UISettingView : UiSettingViewBase
         }
         else Log.e("UISettingView: the portrait template could not be made");
 
-        ZEventListener.Get(sound_btn)!.OnClick = _onSoundClick;
-        ZEventListener.Get(music_btn)!.OnClick = _onMusicClick;
-        ZEventListener.Get(shake_btn)!.OnClick = _onShakeClick;
+        ZEventListener.Get(sound_btn)!.OnClick = () => { PlayerSwitches.ToggleSound(); _refreshSwitches(); };
+        ZEventListener.Get(music_btn)!.OnClick = () => { PlayerSwitches.ToggleMusic(); _refreshSwitches(); };
+        ZEventListener.Get(shake_btn)!.OnClick = () => { PlayerSwitches.ToggleShake(); _refreshSwitches(); };
         ZEventListener.Get(rate_btn)!.OnClick = _onRateClick;
         ZEventListener.Get(contact_btn)!.OnClick = _onContactClick;
         ZEventListener.Get(language_btn)!.OnClick = _onLanguageClick;
@@ -96,12 +96,7 @@ public sealed class UISettingView : UiSettingViewBase
         LanguageMgr.Instance.SetFontAndContent(version_txt, SdkInterface.GetVersionName(), true, false);
     }
 
-    private void _refreshSwitches()
-    {
-        sound_mute_go.SetActive(PlayerDataMgr.GetInt(PlayerDataKey.MuteSound) != 0);
-        music_mute_go.SetActive(PlayerDataMgr.GetInt(PlayerDataKey.MuteMusic) != 0);
-        shake_disable_go.SetActive(PlayerDataMgr.GetInt(PlayerDataKey.DisableShake) != 0);
-    }
+    private void _refreshSwitches() => PlayerSwitches.ShowMarks(sound_mute_go, music_mute_go, shake_disable_go);
 
     public void OnFbStateChange() => fb_btn.Node.SetActive(false);
 
@@ -126,36 +121,6 @@ public sealed class UISettingView : UiSettingViewBase
     public void OnBluePortraitChange() => _goldName?.EnableBluePortrait(BluePortraitPrivilege.HasPrivilege());
 
     public void OnStarPortraitChange() => _goldName?.EnableStarPortrait(StarPortraitPrivilege.HasPrivilege());
-
-    private static int _flip(PlayerDataKey key)
-    {
-        int v = PlayerDataMgr.GetInt(key) == 0 ? 1 : 0;
-        PlayerDataMgr.SetInt(key, v);
-        return v;
-    }
-
-    private void _onSoundClick()
-    {
-        GameUtils.OnButtonClick();
-        SoundMgr.Instance.OnMuteChanged(false, _flip(PlayerDataKey.MuteSound) != 0);
-        _refreshSwitches();
-    }
-
-    private void _onMusicClick()
-    {
-        GameUtils.OnButtonClick();
-        SoundMgr.Instance.OnMuteChanged(true, _flip(PlayerDataKey.MuteMusic) != 0);
-        _refreshSwitches();
-    }
-
-    // The feedback vibrates before the switch, so turning vibration off still vibrates once.
-    private void _onShakeClick()
-    {
-        GameUtils.OnButtonClick();
-        bool on = _flip(PlayerDataKey.DisableShake) == 0;
-        _refreshSwitches();
-        SdkInterface.SetTA(p => p["is_shake"] = on);
-    }
 
     private void _onRateClick()
     {

@@ -37,6 +37,13 @@ public sealed partial class GameLogic
     /// <summary>Adds (or removes, for a negative value) one pause request; the clock runs only while none is open.</summary>
     public void RequestPause(bool pause) => _pauseRequest = pause ? _pauseRequest + 1 : Math.Max(0, _pauseRequest - 1);
 
+    /// <summary>What a screen over the level does while it is open: one pause request and taps on the board ignored.</summary>
+    public static void HoldForScreen(bool hold)
+    {
+        Instance.RequestPause(hold);
+        TouchMgr.Instance.IsPause = hold;
+    }
+
     /// <summary>Once the bar is still, offers the slot-full revive; without that screen the level is lost.</summary>
     internal IEnumerator _showSlotFull()
     {

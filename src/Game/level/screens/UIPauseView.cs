@@ -14,9 +14,9 @@ public sealed class UIPauseView : UiPauseViewBase
         shake_btn.Node.SetActive(SdkInterface.HasShake);
         ZEventListener.Get(bg_close_go)!.OnClick = _close;
         ZEventListener.Get(close_btn)!.OnClick = _onCloseClick;
-        ZEventListener.Get(sound_btn)!.OnClick = _onSoundClick;
-        ZEventListener.Get(music_btn)!.OnClick = _onMusicClick;
-        ZEventListener.Get(shake_btn)!.OnClick = _onShakeClick;
+        ZEventListener.Get(sound_btn)!.OnClick = () => { PlayerSwitches.ToggleSound(); _refreshSwitches(); };
+        ZEventListener.Get(music_btn)!.OnClick = () => { PlayerSwitches.ToggleMusic(); _refreshSwitches(); };
+        ZEventListener.Get(shake_btn)!.OnClick = () => { PlayerSwitches.ToggleShake(); _refreshSwitches(); };
         ZEventListener.Get(home_btn)!.OnClick = _onHomeClick;
         ZEventListener.Get(continue_btn)!.OnClick = _onCloseClick;
         GameUtils.CreateFestvalComp(festval_rect.Node, festval_back_rect.Node);
@@ -38,53 +38,17 @@ public sealed class UIPauseView : UiPauseViewBase
     public override void OnOpen()
     {
         base.OnOpen();
-        GameLogic.Instance.RequestPause(true);
-        TouchMgr.Instance.IsPause = true;
+        GameLogic.HoldForScreen(true);
         _refreshSwitches();
     }
 
     public override void OnClose()
     {
         base.OnClose();
-        GameLogic.Instance.RequestPause(false);
-        TouchMgr.Instance.IsPause = false;
+        GameLogic.HoldForScreen(false);
     }
 
-    private void _refreshSwitches()
-    {
-        sound_mute_go.SetActive(PlayerDataMgr.GetInt(PlayerDataKey.MuteSound) != 0);
-        music_mute_go.SetActive(PlayerDataMgr.GetInt(PlayerDataKey.MuteMusic) != 0);
-        shake_disable_go.SetActive(PlayerDataMgr.GetInt(PlayerDataKey.DisableShake) > 0);
-    }
-
-    private static int _flip(PlayerDataKey key)
-    {
-        int v = PlayerDataMgr.GetInt(key) == 0 ? 1 : 0;
-        PlayerDataMgr.SetInt(key, v);
-        return v;
-    }
-
-    private void _onSoundClick()
-    {
-        GameUtils.OnButtonClick();
-        SoundMgr.Instance.OnMuteChanged(false, _flip(PlayerDataKey.MuteSound) != 0);
-        _refreshSwitches();
-    }
-
-    private void _onMusicClick()
-    {
-        GameUtils.OnButtonClick();
-        SoundMgr.Instance.OnMuteChanged(true, _flip(PlayerDataKey.MuteMusic) != 0);
-        _refreshSwitches();
-    }
-
-    private void _onShakeClick()
-    {
-        GameUtils.OnButtonClick();
-        bool on = _flip(PlayerDataKey.DisableShake) == 0;
-        _refreshSwitches();
-        SdkInterface.SetTA(p => p["is_shake"] = on);
-    }
+    private void _refreshSwitches() => PlayerSwitches.ShowMarks(sound_mute_go, music_mute_go, shake_disable_go);
 
     private void _onCloseClick()
     {

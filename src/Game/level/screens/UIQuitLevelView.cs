@@ -65,15 +65,13 @@ public sealed class UIQuitLevelView : UiQuitLevelViewBase
     public override void OnOpen()
     {
         base.OnOpen();
-        GameLogic.Instance.RequestPause(true);
-        TouchMgr.Instance.IsPause = true;
+        GameLogic.HoldForScreen(true);
     }
 
     public override void OnClose()
     {
         base.OnClose();
-        GameLogic.Instance.RequestPause(false);
-        TouchMgr.Instance.IsPause = false;
+        GameLogic.HoldForScreen(false);
     }
 
     private void _onStayClick()
