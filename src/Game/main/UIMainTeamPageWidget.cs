@@ -1,35 +1,7 @@
-using System.Numerics;
-using Engine.UI;
-
 namespace Game;
 
-/// <summary>
-/// The team page of the main screen as it stands until its feature is built: its title and a note that it is on
-/// its way. It has no coins-and-lives bar; a drag anywhere on it pages the main screen.
-/// </summary>
-public sealed class UIMainTeamPageWidget : UiMainTeamRectWidgetBase, IMainPage
+/// <summary>The team page of the main screen; until its feature is built it only says that it is on its way.</summary>
+public sealed class UIMainTeamPageWidget : MainComingSoonPage
 {
-    private UICanvas? _canvas;
-
-    public void OnInit(UICanvas mainCanvas, int index, IMainPage.GetZel getZel, Action<UIPointerEvent> onStartDrag, Action<UIPointerEvent> onDrag, Action<UIPointerEvent> onEndDrag)
-    {
-        Init();
-        _canvas = MainPageCanvas.Sort(Node, mainCanvas, index * 10);
-    }
-
-    public UITopWidget? GetTopWidget() => null;
-
-    public void SetPageSizeAndArea(Vector2 pageSize, Vector2 pageArea) => Rect.SetSize(pageSize);
-
-    public void SetText()
-    {
-        LanguageMgr.Instance.SetFontAndText(page_tittle_txt, "MainTeamTab", false);
-        LanguageMgr.Instance.SetFontAndText(page_desc_txt, "CommingSoon", false);
-    }
-
-    public void OnShow(bool show) => MainPageCanvas.Enable(_canvas, show);
-
-    public void SetPos(Vector2 pos) => Rect.AnchoredPosition = pos;
-
-    public void Show(bool show) => MainPageCanvas.Enable(_canvas, show);
+    protected override string TitleKey => "MainTeamTab";
 }
