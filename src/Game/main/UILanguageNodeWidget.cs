@@ -11,6 +11,7 @@ public sealed class UILanguageNodeWidget : UiLanguageNodeWidgetBase
 
     private UIImage? _img;
     private UIOutline? _outline;
+    private Color _plainText;
 
     /// <summary>The name each row shows, in the language it names; "" for a value outside the table.</summary>
     public static string GetLanguageName(LanguageType lan) => lan switch
@@ -33,6 +34,7 @@ public sealed class UILanguageNodeWidget : UiLanguageNodeWidgetBase
         Init();
         _img = GetComponent<UIImage>();
         _outline = lan_txt.Node.GetComponent<UIOutline>();
+        _plainText = lan_txt.Color;
         lan_txt.Text = GetLanguageName(lan);
         // Each name is drawn in its own language's face: the Latin face has no CJK glyphs and the CJK faces
         // draw shared characters in their own way.
@@ -48,6 +50,4 @@ public sealed class UILanguageNodeWidget : UiLanguageNodeWidgetBase
         lan_txt.Color = select ? Color.White : _plainText;
         select_go.SetActive(select);
     }
-
-    private static readonly Color _plainText = Color.FromRgb(0x3A2A1A);
 }

@@ -64,9 +64,10 @@ public static class DoubleCollectUtil
     /// <summary>The icon of a kind: the collect event's item, else the kind's currency; null for any other value.</summary>
     public static Sprite? GetSprite(DoubleCollectType type)
     {
+        if (type == DoubleCollectType.CollectActivity)
+            return ResMgr.Instance.LoadEntitySprite(CollectActivityMgr.Instance.GetCollectActivityEntityId());
         SpriteName name = type switch
         {
-            DoubleCollectType.CollectActivity => SpriteName.None,
             DoubleCollectType.Season => SpriteName.UI_COMMON_ICON_SEASON_TICKET,
             DoubleCollectType.Cup => SpriteName.UI_COMMON_ICON_CUP,
             DoubleCollectType.TeamBattle => SpriteName.UI_ICON_COMMON_SHIELD,
@@ -76,8 +77,6 @@ public static class DoubleCollectUtil
             DoubleCollectType.Knock => SpriteName.UI_ICON_COMMON_KNOCK_ACTIVITY_SCISSOR,
             _ => SpriteName.None,
         };
-        if (type == DoubleCollectType.CollectActivity)
-            return ResMgr.Instance.LoadEntitySprite(CollectActivityMgr.Instance.GetCollectActivityEntityId());
         return name == SpriteName.None ? null : ResMgr.Instance.LoadSprite(name);
     }
 }
