@@ -99,6 +99,9 @@ public sealed partial class GameLogic
         ZEventSystem.Dispatch(EventConst.OnGameCollectEntity);
         StartManager();
         ZEventSystem.Dispatch(EventConst.OnStartGame);
+        // A tutorial's restriction never outlives its level.
+        CurGuideEntity = "";
+        CurGuideType = GuideType.None;
         if (Type == LevelType.Normal) _checkGuide();
         if (((TeamBattleActivity.Instance.IsOpen() && !TeamBattleActivity.Instance.ShouldClose())
                 || (TeamTreasureActivity.Instance.IsOpen() && !TeamTreasureActivity.Instance.ShouldClose()))

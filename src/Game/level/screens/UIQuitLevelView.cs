@@ -65,13 +65,13 @@ public sealed class UIQuitLevelView : UiQuitLevelViewBase
     public override void OnOpen()
     {
         base.OnOpen();
-        GameLogic.HoldForScreen(true);
+        GameLogic.HoldForScreen(this, true);
     }
 
     public override void OnClose()
     {
         base.OnClose();
-        GameLogic.HoldForScreen(false);
+        GameLogic.HoldForScreen(this, false);
     }
 
     private void _onStayClick()
