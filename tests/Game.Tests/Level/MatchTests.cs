@@ -106,6 +106,7 @@ public class MatchTests : BoardTestBase
     public void Picking_the_last_target_wins_at_once_and_moves_the_stored_level_on()
     {
         PlayerDataUtil.SetLevel(5);
+        Logic.CurLevelData = new LevelData { LevelID = 5, Time = 100 }; // progress is kept only for a level with a record
         Goal(A, 3);
         Goal(B, 0);
         Logic.PickEntity(Item(A));
