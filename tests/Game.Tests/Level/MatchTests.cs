@@ -241,6 +241,10 @@ public class MatchTests : BoardTestBase
         Settle();
         Assert.Equal(GameState.End, Logic.State);
         Assert.Equal(2, PlayerDataUtil.PlayState);
+        // One loss, by the clock: the full bar started no second one.
+        Assert.Single(Tracked("level_fail"));
+        Assert.Equal(1, PlayerDataUtil.GetLevelFailTimes(LevelType.Normal));
+        Assert.Equal(1, PlayerDataUtil.GetLevelTimeUpFailTimes(LevelType.Normal));
     }
 
     [Fact]
