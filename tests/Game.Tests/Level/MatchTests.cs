@@ -248,6 +248,18 @@ public class MatchTests : BoardTestBase
     }
 
     [Fact]
+    public void Once_the_clock_has_lost_the_level_a_full_bar_offers_no_second_revive()
+    {
+        Goal(C, 3);
+        foreach (var n in EntityLibrary.Names.Where(n => n != C).Take(7)) Logic.PickEntity(Item(n));
+        Logic.LoseGame(); // the clock's step, as a time-up screen would leave it
+        Logic._checkFull();
+        Settle();
+        Assert.Equal(GameState.Lose, Logic.State);
+        Assert.Empty(Tracked("level_fail"));
+    }
+
+    [Fact]
     public void Added_time_is_told_to_the_hud()
     {
         var probe = new EventProbe(EventConst.OnRefreshDuration);

@@ -33,7 +33,10 @@ public sealed partial class GameLogic
         return GuideType.None;
     }
 
-    partial void _checkGuide()
+    partial void _checkGuide() => _startGuide();
+
+    /// <summary>Chooses this level's tutorial and starts the driver when there is one.</summary>
+    internal void _startGuide()
     {
         CurGuideType = _chooseGuide(CurLevel);
         CurGuideEntity = "";
