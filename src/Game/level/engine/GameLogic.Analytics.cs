@@ -12,18 +12,7 @@ public sealed partial class GameLogic
         var data = CurLevelData;
         SdkInterface.TrackTA(success ? "level_success" : "level_fail", p =>
         {
-            p["level_id"] = CurLevel;
-            p["level_file_id"] = data?.LevelID ?? 0;
-            p["level_id_index"] = LevelVarient;
-            p["level_id_first_index"] = PlayerDataUtil.GetLevelFirstVarient(Type);
-            p["level_version"] = "";
-            p["level_type"] = Difficulty.ToString();
-            p["level_mode"] = (int)Type;
-            p["level_seed"] = 0;
-            p["level_assist"] = Assist;
-            p["front_prop1"] = UsePreProp1;
-            p["front_prop2"] = UsePreProp2;
-            p["crown_grade"] = PlayerDataMgr.GetInt(PlayerDataKey.CrownLv);
+            _fillLevelHead(p);
             p["is_colorful_activated"] = EnableLightBall;
             p["colorful_balls_num"] = LightBallCount;
             p["gold_count"] = PlayerDataUtil.GetProp(PropType.Coin);
@@ -52,11 +41,34 @@ public sealed partial class GameLogic
             p["items_scale"] = LevelPolicyItemDecrease;
             p["pad_item_scale"] = GridSizeItemScale;
             p["is_new_drop"] = UseDropAbTest;
-            p["combo_success_use_props_count"] = PlayerDataUtil.GetGlobalWinStreakUseProp(Type);
-            p["combo_success_revive_count"] = PlayerDataUtil.GetGlobalWinStreakRevive(Type);
-            p["combo_success_count"] = PlayerDataUtil.GetGlobalLevelWinTimes(Type);
-            p["fail_count"] = PlayerDataUtil.GetGlobalLevelFailTimes(Type);
+            _fillLevelStreaks(p);
         });
+    }
+
+    /// <summary>The properties every level event begins with: which level, file and variant, its kind, assist, pre-props and crown.</summary>
+    internal void _fillLevelHead(Dictionary<string, object?> p)
+    {
+        p["level_id"] = CurLevel;
+        p["level_file_id"] = CurLevelData?.LevelID ?? 0;
+        p["level_id_index"] = LevelVarient;
+        p["level_id_first_index"] = PlayerDataUtil.GetLevelFirstVarient(Type);
+        p["level_version"] = "";
+        p["level_type"] = Difficulty.ToString();
+        p["level_mode"] = (int)Type;
+        p["level_seed"] = 0;
+        p["level_assist"] = Assist;
+        p["front_prop1"] = UsePreProp1;
+        p["front_prop2"] = UsePreProp2;
+        p["crown_grade"] = PlayerDataMgr.GetInt(PlayerDataKey.CrownLv);
+    }
+
+    /// <summary>The properties every level event ends with: the win streak's props and revives, wins and losses in a row.</summary>
+    internal void _fillLevelStreaks(Dictionary<string, object?> p)
+    {
+        p["combo_success_use_props_count"] = PlayerDataUtil.GetGlobalWinStreakUseProp(Type);
+        p["combo_success_revive_count"] = PlayerDataUtil.GetGlobalWinStreakRevive(Type);
+        p["combo_success_count"] = PlayerDataUtil.GetGlobalLevelWinTimes(Type);
+        p["fail_count"] = PlayerDataUtil.GetGlobalLevelFailTimes(Type);
     }
 
     private static int _sum(List<LevelEntityInfo>? list)

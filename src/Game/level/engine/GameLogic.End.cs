@@ -174,26 +174,9 @@ public sealed partial class GameLogic
             mission.TrackTask(MissionPursuitActivity.TaskType.CollectCup, cups, false);
         }
 
-        int battle = GetBattleCnt();
-        if (battle > 0)
-        {
-            battle *= _getDoubleCollectMultiple(DoubleCollectType.TeamBattle);
-            int cnt = PlayerDataMgr.GetInt(PlayerDataKey.BattleCnt) + battle;
-            PlayerDataMgr.SetInt(PlayerDataKey.BattleCnt, cnt);
-            online.SaveDataWithCallback(new IDataField[] { new VarnholtDefine.IntDataField("BattleCnt", cnt) });
-            PlayerDataMgr.SetInt(PlayerDataKey.TotalBattleCnt, PlayerDataMgr.GetInt(PlayerDataKey.TotalBattleCnt) + battle);
-            mission.TrackTask(MissionPursuitActivity.TaskType.CollectTeamBattle, battle, false);
-        }
-
-        int treasure = GetTreasureCnt();
-        if (treasure > 0)
-        {
-            treasure *= _getDoubleCollectMultiple(DoubleCollectType.TeamTreasure);
-            int cnt = PlayerDataMgr.GetInt(PlayerDataKey.TeamTreasureCnt) + treasure;
-            PlayerDataMgr.SetInt(PlayerDataKey.TeamTreasureCnt, cnt);
-            online.SaveDataWithCallback(new IDataField[] { new VarnholtDefine.IntDataField("TeamTreasureCnt", cnt) });
-            PlayerDataMgr.SetInt(PlayerDataKey.TotalTeamTreasureCnt, PlayerDataMgr.GetInt(PlayerDataKey.TotalTeamTreasureCnt) + treasure);
-        }
+        int battle = _addTeamCount(GetBattleCnt(), DoubleCollectType.TeamBattle, PlayerDataKey.BattleCnt, PlayerDataKey.TotalBattleCnt, "BattleCnt");
+        if (battle > 0) mission.TrackTask(MissionPursuitActivity.TaskType.CollectTeamBattle, battle, false);
+        _addTeamCount(GetTreasureCnt(), DoubleCollectType.TeamTreasure, PlayerDataKey.TeamTreasureCnt, PlayerDataKey.TotalTeamTreasureCnt, "TeamTreasureCnt");
 
         var utcNow = GameClock.UtcNow;
         int sky = GetSkyRaceAwardCnt();
@@ -283,6 +266,18 @@ public sealed partial class GameLogic
         PlayerDataUtil.TrackPRBOnLevelSuccess();
         PlayerDataUtil.LogPRB();
         _step("events");
+    }
+
+    /// <summary>Adds a won team count (doubled where the booster covers it) to the team's count, saved, and to the player's total; the amount added.</summary>
+    private int _addTeamCount(int award, DoubleCollectType kind, PlayerDataKey key, PlayerDataKey totalKey, string field)
+    {
+        if (award <= 0) return 0;
+        award *= _getDoubleCollectMultiple(kind);
+        int cnt = PlayerDataMgr.GetInt(key) + award;
+        PlayerDataMgr.SetInt(key, cnt);
+        VarnholtHelper.Instance.SaveDataWithCallback(new IDataField[] { new VarnholtDefine.IntDataField(field, cnt) });
+        PlayerDataMgr.SetInt(totalKey, PlayerDataMgr.GetInt(totalKey) + award);
+        return award;
     }
 
     /// <summary>A lost or quit normal or round level tells the running events.</summary>
