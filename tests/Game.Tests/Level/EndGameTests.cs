@@ -257,6 +257,20 @@ public class EndGameTests : BoardTestBase
     }
 
     [Theory]
+    [InlineData(2, 0, 39, 1)]
+    [InlineData(2, 0, 40, 0)]
+    [InlineData(2, 0, 0, 0)] // no sample taken: nothing known
+    [InlineData(5, 1, 40, 0)]
+    [InlineData(5, 1, 39, 1)]
+    public void Shadows_go_off_after_a_slow_early_level_and_back_on_after_a_fast_later_one(int level, int before, int maxFps, int after)
+    {
+        PlayerDataMgr.SetInt(PlayerDataKey.DisableShadow, before);
+        Logic.CurLevel = level;
+        Logic._checkShadow(maxFps);
+        Assert.Equal(after, Int(PlayerDataKey.DisableShadow));
+    }
+
+    [Theory]
     [InlineData(1, new[] { 0, 100, 200, 300, 300 })]
     [InlineData(0, new[] { 100, 200, 300, 300, 300 })]
     public void Revives_cost_nothing_while_a_free_one_is_left_then_100_200_and_300(int free, int[] prices)

@@ -357,20 +357,7 @@ public sealed partial class GameLogic
         _step("analytics");
         PlayerDataMgr.SetInt(PlayerDataKey.WinCountLogin, PlayerDataMgr.GetInt(PlayerDataKey.WinCountLogin) + 1);
 
-        int disable = PlayerDataMgr.GetInt(PlayerDataKey.DisableShadow);
-        if (CurLevel < 4)
-        {
-            if (fps.max <= 39 && disable == 0)
-            {
-                PlayerDataMgr.SetInt(PlayerDataKey.DisableShadow, 1);
-                SdkInterface.SetTA(static p => p["is_remove_shadow"] = true);
-            }
-        }
-        else if (disable != 0 && fps.max >= 40)
-        {
-            PlayerDataMgr.SetInt(PlayerDataKey.DisableShadow, 0);
-            SdkInterface.SetTA(static p => p["is_remove_shadow"] = false);
-        }
+        _checkShadow(fps.max);
 
         PlayerDataUtil.ClearLevelFailTimes(Type);
         PlayerDataUtil.ClearLevelTimeUpFailTimes(Type);
@@ -381,6 +368,25 @@ public sealed partial class GameLogic
         _step("counts");
 
         Process.Get().StartProcess(_showVictory(lavaResult == true, cupWin, rows));
+    }
+
+    /// <summary>Shadows off after a slow early level, back on after a fast later one.</summary>
+    internal void _checkShadow(int maxFps)
+    {
+        // A level won before its first frame-rate sample says nothing about the device's speed.
+        if (maxFps <= 0) return;
+        int disable = PlayerDataMgr.GetInt(PlayerDataKey.DisableShadow);
+        if (CurLevel < 4)
+        {
+            if (maxFps > 39 || disable != 0) return;
+            PlayerDataMgr.SetInt(PlayerDataKey.DisableShadow, 1);
+            SdkInterface.SetTA(static p => p["is_remove_shadow"] = true);
+        }
+        else if (disable != 0 && maxFps >= 40)
+        {
+            PlayerDataMgr.SetInt(PlayerDataKey.DisableShadow, 0);
+            SdkInterface.SetTA(static p => p["is_remove_shadow"] = false);
+        }
     }
 
     private void _lossTail(bool exit, bool noMove, (int min, int max, int avg) fps, bool? lavaResult)
