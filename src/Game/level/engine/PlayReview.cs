@@ -13,6 +13,17 @@ public sealed class PlayReview : Component
     public int Level = 1;
     public int Picks;
 
+    /// <summary>A prop used once after the taps ("1" to "4"), or "sweep" for the whole bar back onto the heap.</summary>
+    public string? Prop;
+
+    /// <summary>Pre-props the level is entered with (given to the player first, so entry pays for them).</summary>
+    public readonly List<PropType> PreProps = new();
+
+    /// <summary>"wait": the light ball is on; "throw": its gauge is also filled once the heap rests.</summary>
+    public string? LightBall;
+
+    private bool _propUsed, _lightBallFilled;
+
     /// <summary>Seconds between two taps, long enough to watch a flight land.</summary>
     private const float TapInterval = 0.6f;
 
@@ -38,7 +49,15 @@ public sealed class PlayReview : Component
             else if (SceneMgr.CurScene == SceneType.Main || SceneMgr.CurScene == SceneType.Game)
             {
                 if (PlayerDataUtil.GetProp(PropType.Life) < 1) PlayerDataMgr.SetInt(PlayerDataKey.Life, 1);
-                _entered = GameLogic.EnterLv(false, Level, null);
+                foreach (var p in PreProps) PlayerDataUtil.AddProp(p, 1, PropChangeReason.BuyPreProp);
+                if (!string.IsNullOrEmpty(LightBall))
+                {
+                    // The light ball as a player on a long win streak has it, its tutorials already seen.
+                    PlayerDataMgr.SetInt(PlayerDataKey.LightBallWinStreak, Const.LightBallMax);
+                    PlayerDataMgr.SetBool(PlayerDataKey.HasGuideLightBall, true);
+                    PlayerDataMgr.SetBool(PlayerDataKey.HasGuideActivateLightBall, true);
+                }
+                _entered = GameLogic.EnterLv(false, Level, PreProps.Count > 0 ? new List<PropType>(PreProps) : null);
                 if (!_entered) EngineLog.Error($"PlayReview: level {Level} cannot be entered");
                 return;
             }
@@ -52,8 +71,18 @@ public sealed class PlayReview : Component
             _release = null;
             return;
         }
+        if (LightBall == "throw" && !_lightBallFilled && _settled(logic))
+        {
+            _lightBallFilled = true;
+            logic.AddLightBallPro(GameLogic.LightBallProMax);
+        }
         if (_picked >= Picks)
         {
+            if (!_propUsed && !string.IsNullOrEmpty(Prop) && _wait >= TapInterval && logic.IsSlotStable() && _settled(logic))
+            {
+                _propUsed = true;
+                _useProp(logic);
+            }
             // The last tap has been seen: the window's mouse plays on.
             if (_hostInput != null && _wait >= TapInterval)
             {
@@ -80,6 +109,23 @@ public sealed class PlayReview : Component
         _release = at;
         _picked++;
         EngineLog.Debug($"PlayReview: tap {_picked} on {item.EntityName} at frame {Clock.FrameCount}");
+    }
+
+    private void _useProp(GameLogic logic)
+    {
+        if (Prop == "sweep")
+        {
+            logic.BackToGrid(true);
+            EngineLog.Debug($"PlayReview: sweep back at frame {Clock.FrameCount}");
+            return;
+        }
+        if (!int.TryParse(Prop, out int k) || k < 1 || k > Const.GameProps.Count)
+        {
+            EngineLog.Error($"PlayReview: unknown prop '{Prop}' (1 to 4, or sweep)");
+            return;
+        }
+        bool used = logic.UseProp(Const.GameProps[k - 1], 0);
+        EngineLog.Debug($"PlayReview: prop {k} used {used} at frame {Clock.FrameCount}");
     }
 
     private static bool _settled(GameLogic logic)
