@@ -22,7 +22,12 @@ public sealed class PlayReview : Component
     /// <summary>"wait": the light ball is on; "throw": its gauge is also filled once the heap rests.</summary>
     public string? LightBall;
 
-    private bool _propUsed, _lightBallFilled;
+    /// <summary>Seconds after the reviewed moment at which <see cref="ShotPath"/> is written and the app ends; negative: never.</summary>
+    public float ShotAfter = -1f;
+    public string? ShotPath;
+
+    private bool _propUsed, _lightBallFilled, _shot;
+    private float _sinceMoment = -1f;
 
     /// <summary>Seconds between two taps, long enough to watch a flight land.</summary>
     private const float TapInterval = 0.6f;
@@ -64,6 +69,7 @@ public sealed class PlayReview : Component
             return;
         }
         if (SceneMgr.CurScene != SceneType.Game || logic.State != GameState.Play) return;
+        if (_takeShot(logic)) return;
 
         if (_release is Vector2 up)
         {
@@ -75,6 +81,7 @@ public sealed class PlayReview : Component
         {
             _lightBallFilled = true;
             logic.AddLightBallPro(GameLogic.LightBallProMax);
+            _sinceMoment = 0f;
         }
         if (_picked >= Picks)
         {
@@ -82,6 +89,7 @@ public sealed class PlayReview : Component
             {
                 _propUsed = true;
                 _useProp(logic);
+                _sinceMoment = 0f;
             }
             // The last tap has been seen: the window's mouse plays on.
             if (_hostInput != null && _wait >= TapInterval)
@@ -109,6 +117,26 @@ public sealed class PlayReview : Component
         _release = at;
         _picked++;
         EngineLog.Debug($"PlayReview: tap {_picked} on {item.EntityName} at frame {Clock.FrameCount}");
+    }
+
+    /// <summary>The timed screenshot: true once it is taken (the app is then ending).</summary>
+    private bool _takeShot(GameLogic logic)
+    {
+        if (ShotAfter < 0f || string.IsNullOrEmpty(ShotPath)) return false;
+        if (_shot)
+        {
+            SdkInterface.Exit();
+            return true;
+        }
+        // Without a prop or a thrown ball to wait for, the moment is the heap at rest (when the pre-props start).
+        bool waitsForAction = !string.IsNullOrEmpty(Prop) || LightBall == "throw";
+        if (_sinceMoment < 0f && !waitsForAction && _settled(logic)) _sinceMoment = 0f;
+        if (_sinceMoment < 0f) return false;
+        _sinceMoment += Clock.DeltaTime;
+        if (_sinceMoment < ShotAfter) return false;
+        _shot = ScreenCapture.CaptureToPng(ShotPath);
+        if (!_shot) ShotAfter = -1f;
+        return _shot;
     }
 
     private void _useProp(GameLogic logic)
