@@ -67,7 +67,9 @@ public sealed partial class GameLogic
     // ---- the ball ----
 
     /// <summary>Makes the ball that waits at the HUD's gauge, swaying towards the camera, unless one waits already.</summary>
-    partial void _createLightBall(bool skipAnim)
+    partial void _createLightBall(bool skipAnim) => _createWaitingLightBall(skipAnim);
+
+    internal void _createWaitingLightBall(bool skipAnim)
     {
         if (_lightBallData != null || !EnableLightBall) return;
         var template = ResMgr.Instance.LoadEntityPrefab(Const.LightBallEntityName);
@@ -134,7 +136,7 @@ public sealed partial class GameLogic
             seq.OnComplete(() => _onLightBallLanded(e));
             _trackLevelTween(seq);
         }
-        _createLightBall(false);
+        _createWaitingLightBall(false);
     }
 
     /// <summary>

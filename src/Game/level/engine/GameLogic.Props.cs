@@ -236,7 +236,9 @@ public sealed partial class GameLogic
     public void CostFreeUseProp(PropType type) => _freeProps.Remove(type);
 
     /// <summary>A level starts with one free use of each prop whose unlimited booster is running.</summary>
-    partial void _setFreeProp()
+    partial void _setFreeProp() => _resetFreeProps();
+
+    internal void _resetFreeProps()
     {
         _freeProps.Clear();
         foreach (var p in Const.GameProps)
