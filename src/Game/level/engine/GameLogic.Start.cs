@@ -25,6 +25,9 @@ public sealed partial class GameLogic
             Log.e("没有关卡数据");
             return;
         }
+        // Nothing of the last attempt acts on this one, and no tutorial's hold on taps carries over.
+        _stopLevelRoutines();
+        CurGuideEntity = "";
         if (Type == LevelType.Normal) _useLightBallGuideLevel();
 
         var sound = SoundMgr.Instance;
@@ -107,7 +110,7 @@ public sealed partial class GameLogic
                 || (TeamTreasureActivity.Instance.IsOpen() && !TeamTreasureActivity.Instance.ShouldClose()))
             && VarnholtHelper.Instance.userTeamData == null)
             Process.Get().StartProcess(VarnholtHelper.Instance.QueryUserTeamDataIfHasTeam(false));
-        Process.Get().StartProcess(_startRoutine());
+        _startLevelRoutine(_startRoutine());
     }
 
     /// <summary>The first normal level played with the light ball on (and its retries) plays the light-ball tutorial file.</summary>
@@ -151,29 +154,50 @@ public sealed partial class GameLogic
     /// </summary>
     private IEnumerator _startRoutine()
     {
-        yield return null;
-        if (EnableLightBall) _createLightBall(true);
-        else _destroyLightBall();
-        State = GameState.Play;
-        TouchMgr.Instance.StartManager();
-        while (IsGuiding) yield return null;
-
-        _tmpProps.Clear();
-        if (PlayerDataUtil.GetLevelFailTimes(Type) >= 1 && SdkInterface.HasAd(VideoAdType.prop_ad) && !HasWatchLevelProp
-            && UIMgr.Instance.Open(UIID.PropAd))
-            yield return GameUtils.WaitForUIClose(UIID.PropAd);
-
-        while (!_allEntitiesStatic()) yield return null;
-        ZProfiler.Instance.StartRecordFPS();
-        if (CurPreProp != null)
+        // The pre-props paid for this start: handed to their routine once the heap rests, or given back.
+        var prePros = CurPreProp;
+        var paid = _paidPreProps;
+        try
         {
-            _startPreProp(CurPreProp);
-            CurPreProp = null;
+            yield return null;
+            if (EnableLightBall) _createLightBall(true);
+            else _destroyLightBall();
+            State = GameState.Play;
+            TouchMgr.Instance.StartManager();
+            while (IsGuiding) yield return null;
+
+            _tmpProps.Clear();
+            if (PlayerDataUtil.GetLevelFailTimes(Type) >= 1 && SdkInterface.HasAd(VideoAdType.prop_ad) && !HasWatchLevelProp
+                && UIMgr.Instance.Open(UIID.PropAd))
+                yield return GameUtils.WaitForUIClose(UIID.PropAd);
+
+            // A heap that keeps jittering must not hold the pre-props back for ever.
+            for (float waited = 0f; !_allEntitiesStatic() && waited < SettleTimeout; waited += Clock.DeltaTime) yield return null;
+            ZProfiler.Instance.StartRecordFPS();
+            // A level that ended while its heap settled gets no help; what was paid goes back below.
+            if (State == GameState.End) yield break;
+            if (prePros != null && ReferenceEquals(prePros, CurPreProp))
+            {
+                _startPreProp(prePros);
+                prePros = null;
+                CurPreProp = null;
+            }
+            if (_tmpProps.Count > 0) _startGrantedProps();
+            _startUtilities();
+            HasWatchLevelProp = false;
         }
-        if (_tmpProps.Count > 0) _startGrantedProps();
-        _startUtilities();
-        HasWatchLevelProp = false;
+        finally
+        {
+            if (prePros != null)
+            {
+                _refundPreProps(prePros, paid);
+                if (ReferenceEquals(prePros, CurPreProp)) CurPreProp = null;
+            }
+        }
     }
+
+    /// <summary>Seconds the start waits at most for the heap to come to rest before it hands out the pre-props.</summary>
+    internal const float SettleTimeout = 5f;
 
     private bool _allEntitiesStatic()
     {
