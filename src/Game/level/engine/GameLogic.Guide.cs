@@ -46,7 +46,7 @@ public sealed partial class GameLogic
             return;
         }
         if (CurGuideType == GuideType.BaseGuide && CurLevelData is { Targets.Count: > 0 } data) CurGuideEntity = data.Targets[0].Name;
-        Process.Get().StartProcess(_excuteGuide());
+        _startLevelRoutine(_excuteGuide());
     }
 
     /// <summary>The tutorial driver: the clock held while the tutorial's screen is open, everything released at its end.</summary>
