@@ -12,6 +12,9 @@ public sealed partial class GameLogic
 
     private void _step(string name) => _settleProbe?.Invoke(name);
 
+    // True while the settlement runs: a handler it reaches that ends the level again finds it already ending.
+    private bool _settling;
+
     /// <summary>
     /// Settles the level: <paramref name="win"/> when its last goal is collected; otherwise a loss, a quit
     /// (<paramref name="exit"/>, counted as a quit and not reported as a failure) or a full-bar loss
@@ -19,7 +22,20 @@ public sealed partial class GameLogic
     /// </summary>
     public void EndGame(bool win, bool exit, bool noMove)
     {
-        if (State == GameState.End) return;
+        if (State == GameState.End || _settling) return;
+        _settling = true;
+        try
+        {
+            _settle(win, exit, noMove);
+        }
+        finally
+        {
+            _settling = false;
+        }
+    }
+
+    private void _settle(bool win, bool exit, bool noMove)
+    {
         Log.d("GameLogic.EndGame level {0} win {1} exit {2} noMove {3}", CurLevel, win, exit, noMove);
         // Opening.
         var rows = GetCollectShowDatas(true);
