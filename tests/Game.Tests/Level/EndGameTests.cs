@@ -203,6 +203,44 @@ public class EndGameTests : BoardTestBase
     }
 
     [Fact]
+    public void A_hard_win_feeds_every_running_event_its_share_doubled_where_the_booster_covers_it()
+    {
+        var until = GameClock.UtcNow.AddDays(2);
+        PlayerDataMgr.SetInt(PlayerDataKey.SeasonState, 1);
+        PlayerDataMgr.SetDateTime(PlayerDataKey.SeasonEndTime, until);
+        PlayerDataMgr.SetInt(PlayerDataKey.SlotActState, 1);
+        PlayerDataMgr.SetInt(PlayerDataKey.SlotActWinSteak, 1); // second win in a row: x5
+        PlayerDataMgr.SetInt(PlayerDataKey.PuzzleActivityState, 1);
+        PlayerDataMgr.SetInt(PlayerDataKey.KnockActivityState, 1);
+        PlayerDataMgr.SetInt(PlayerDataKey.CoinFeastActivityState, 1);
+        PlayerDataMgr.SetInt(PlayerDataKey.WinStreakActivityState, 1);
+        PlayerDataMgr.SetDateTime(PlayerDataKey.WinStreakActivityEndTime, GameClock.Now.AddDays(2));
+        PlayerDataMgr.SetInt(PlayerDataKey.MissionPersuitState, 1);
+        PlayerDataMgr.SetBool(PlayerDataKey.LavaActivityOpenState, true);
+        PlayerDataMgr.SetInt(PlayerDataKey.LavaActivityStage, 2);
+        Logic.Difficulty = LevelDifficulty.Hard;
+        Logic.DoubleCollect = true;
+
+        Logic.EndGame(true, false, false);
+        Assert.Equal(6, Int(PlayerDataKey.SeasonCollectTmp));
+        Assert.Equal(30, PlayerDataUtil.GetProp(PropType.SlotCoin)); // 5 x 3, doubled
+        Assert.Equal(30, Int(PlayerDataKey.SlotActCoinCollect));
+        Assert.Equal(2, Int(PlayerDataKey.SlotActWinSteak));
+        Assert.Equal(6, PuzzleActivity.Instance.GetData().Collect);
+        Assert.Equal(6, KnockActivity.Instance.KnockData.Collect);
+        Assert.Equal(1, Int(PlayerDataKey.CoinFeastActivityCollect));
+        Assert.Equal(1, Int(PlayerDataKey.WinStreakStage));
+        Assert.Equal(3, Int(PlayerDataKey.LavaActivityStage));
+        Assert.True(PlayerDataMgr.GetBool(PlayerDataKey.IsLastLevelDoubleCollect));
+        var mission = MissionPursuitActivity.Instance;
+        Assert.Equal(1, mission.GetTaskCount(MissionPursuitActivity.TaskType.Win));
+        Assert.Equal(1, mission.GetTaskCount(MissionPursuitActivity.TaskType.WinHard));
+        Assert.Equal(1, mission.GetTaskCount(MissionPursuitActivity.TaskType.WinFirst));
+        Assert.Equal(1, mission.GetTaskCount(MissionPursuitActivity.TaskType.WinStreakStep));
+        Assert.Equal(0, mission.GetTaskCount(MissionPursuitActivity.TaskType.WinSuperHard));
+    }
+
+    [Fact]
     public void A_lost_level_tells_the_running_events_and_a_challenge_win_records_only_its_date()
     {
         PlayerDataMgr.SetInt(PlayerDataKey.CupActivityState, 1);
