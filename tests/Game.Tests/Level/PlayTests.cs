@@ -161,12 +161,7 @@ public class PlayTests : UITestBase
     public void Winning_a_level_moves_the_stored_level_on_and_returns_to_the_main_scene()
     {
         Enter(12);
-        Reachable();
-        foreach (var g in Logic.Goals) g.Num = 0;
-        var target = Logic.Entities.First(e => e.Hitable);
-        Logic.Goals[0].Num = 1;
-        Logic.Goals[0].Name = target.EntityName;
-        Tap(ScreenOf(target));
+        WinByTap();
         Assert.Equal(GameState.End, Logic.State);
         Assert.Equal(13, PlayerDataMgr.GetInt(PlayerDataKey.CurLevel));
         Assert.False(PlayerDataMgr.GetBool(PlayerDataKey.IsInGame));
