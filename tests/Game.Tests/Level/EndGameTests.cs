@@ -109,6 +109,7 @@ public class EndGameTests : BoardTestBase
     public void A_loss_is_counted_and_reported_after_the_streak_counters_are_reset_and_a_quit_is_only_counted()
     {
         PlayerDataMgr.SetInt(PlayerDataKey.CrownLv, 4);
+        PlayerDataMgr.SetInt(PlayerDataKey.Ach_CompleteLevel, 4);
         PlayerDataUtil.RecordGlobalWinStreakUseProp(LevelType.Normal, 2);
         PlayerDataUtil.RecordGlobalWinStreakRevive(LevelType.Normal, 2);
         Logic.VideoRevive = 1;
@@ -125,7 +126,8 @@ public class EndGameTests : BoardTestBase
         Assert.Equal(1, PlayerDataUtil.GetLevelFailTimes(LevelType.Normal));
         Assert.Equal(1, PlayerDataUtil.GetLevelTimeUpFailTimes(LevelType.Normal));
         Assert.Equal(20, Int(PlayerDataKey.CurLevel));
-        Assert.Equal(1, Int(PlayerDataKey.Ach_CompleteLevel)); // a lost level still counts as played
+        Assert.Equal(5, Int(PlayerDataKey.Ach_CompleteLevel)); // a lost level still counts as played
+        Assert.Contains((AchievementMgr.Type.CompleteLevel_5, 0), AchievementMgr.Instance.Commits);
         Assert.Equal(new[] { 0 }, Uploaded("Star"));
 
         Reset(20);
