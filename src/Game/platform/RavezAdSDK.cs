@@ -85,6 +85,7 @@ public static class RavezAdSDK
     /// <summary>Asks for the bottom banner; the request counts as made even when no banner could be shown.</summary>
     public static void ShowBanner()
     {
+        _record("ShowBanner");
         SelfMaxSDK.Instance.ShowBanner();
         IsShowBanner = true;
     }
@@ -93,6 +94,7 @@ public static class RavezAdSDK
 
     public static void HideBanner()
     {
+        _record("HideBanner");
         SelfMaxSDK.Instance.HideBanner();
         IsShowBanner = false;
     }
