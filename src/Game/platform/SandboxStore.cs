@@ -40,6 +40,9 @@ public sealed class SandboxStore
     /// <summary>The products of purchases waiting for an answer, oldest first.</summary>
     public IReadOnlyList<string> Requests => _requests;
 
+    /// <summary>The sheet while it shows (tests).</summary>
+    internal SandboxStoreDialog? OpenDialog => !_dialog.IsNull() && _dialog!.Node.ActiveSelf ? _dialog : null;
+
     /// <summary>Orders charged and not yet settled.</summary>
     public IReadOnlyList<SandboxOrder> Unsettled => _load().Orders;
 

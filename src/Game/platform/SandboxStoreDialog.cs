@@ -21,6 +21,7 @@ public sealed class SandboxStoreDialog : UiSandboxStoreWidgetBase
         if (!_wired)
         {
             _wired = true;
+            Init();
             ZEventListener.Get(buy_btn)!.OnClick = () => _answer(0);
             ZEventListener.Get(cancel_btn)!.OnClick = () => _answer(1);
             ZEventListener.Get(fail_btn)!.OnClick = () => _answer(2);

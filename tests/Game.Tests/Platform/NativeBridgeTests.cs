@@ -116,4 +116,16 @@ public class NativeBridgeTests : TestWorld
         Assert.DoesNotContain(orderId, trace);
         Assert.DoesNotContain(id, trace);
     }
+
+    [Fact]
+    public void Advertiser_tracking_stays_off_until_the_player_accepts_the_privacy_popup()
+    {
+        _ = SocialSDKManager.Instance;
+        SdkInterface.SetPrivacy(false);
+        PlayerDataMgr.SetInt(PlayerDataKey.AcceptPrivacyPolocy, 1);
+        SdkInterface.SetPrivacy(true);
+        var flags = AnalyticsLog.ReadAll().Where(o => (string?)o["name"] == "advertiser_tracking").Select(o => (bool)o["properties"]!["enabled"]!);
+        Assert.Equal(new[] { false, false, true }, flags);
+        Assert.True(SelfMaxSDK.Instance.HasUserConsent);
+    }
 }
