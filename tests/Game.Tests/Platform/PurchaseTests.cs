@@ -152,6 +152,20 @@ public class PurchaseTests : TestWorld
     }
 
     [Fact]
+    public void A_late_answer_is_granted_though_the_selling_screen_is_long_gone()
+    {
+        SdkInterface.Pay(PayType.WeekendGift, PayScene.WeekendGift, null,
+            new[] { new PropConfig(PropType.Coin, 300), new PropConfig(PropType.InfinityLife, 1800) }, PropChangeReason.WeekendGift);
+        int before = Coins;
+        Seconds(90f);
+        Store.Approve();
+        Frames(1);
+        Assert.Equal(before + 300, Coins);
+        Assert.True(TimePropMgr.Instance.HasTimeProp(PropType.InfinityLife));
+        Assert.Equal(PayScene.WeekendGift, Assert.Single(_paid.Calls)[1]);
+    }
+
+    [Fact]
     public void A_success_after_a_restart_is_granted_from_the_saved_pending_order()
     {
         SdkInterface.Pay(PayType.BuyCoin1, PayScene.Main, null, Coins100, PropChangeReason.Shop);
