@@ -67,27 +67,12 @@ public static partial class SdkInterface
     }
 
     /// <summary>Sets analytics user properties, overwriting earlier values.</summary>
-    public static void SetTA(Action<Dictionary<string, object?>>? fill)
-    {
-        lock (_taMutex)
-        {
-            try
-            {
-                _taDict.Clear();
-                fill?.Invoke(_taDict);
-                if (Log.EnableLog) Log.d("SDKInterface.SetTa\n{0}", Describe(_taDict));
-                foreach (var (k, v) in _taDict) _userProperties[k] = v;
-                ZettSDK.UserSet(_taDict);
-            }
-            catch (Exception e)
-            {
-                Log.e("SDKInterface.SetTa异常，{0}\n{1}", e.Message, e.StackTrace);
-            }
-        }
-    }
+    public static void SetTA(Action<Dictionary<string, object?>>? fill) => _setUserProperties(fill, false);
 
     /// <summary>Sets analytics user properties only where the user has no value yet.</summary>
-    public static void SetTAOnce(Action<Dictionary<string, object?>>? fill)
+    public static void SetTAOnce(Action<Dictionary<string, object?>>? fill) => _setUserProperties(fill, true);
+
+    private static void _setUserProperties(Action<Dictionary<string, object?>>? fill, bool once)
     {
         lock (_taMutex)
         {
@@ -95,13 +80,18 @@ public static partial class SdkInterface
             {
                 _taDict.Clear();
                 fill?.Invoke(_taDict);
-                if (Log.EnableLog) Log.d("SDKInterface.SetTAOnce\n{0}", Describe(_taDict));
-                foreach (var (k, v) in _taDict) _userProperties.TryAdd(k, v);
-                ZettSDK.UserSetOnce(_taDict);
+                if (Log.EnableLog) Log.d(once ? "SDKInterface.SetTAOnce\n{0}" : "SDKInterface.SetTa\n{0}", Describe(_taDict));
+                foreach (var (k, v) in _taDict)
+                {
+                    if (once) _userProperties.TryAdd(k, v);
+                    else _userProperties[k] = v;
+                }
+                if (once) ZettSDK.UserSetOnce(_taDict);
+                else ZettSDK.UserSet(_taDict);
             }
             catch (Exception e)
             {
-                Log.e("SDKInterface.SetTAOnce异常，{0}\n{1}", e.Message, e.StackTrace);
+                Log.e(once ? "SDKInterface.SetTAOnce异常，{0}\n{1}" : "SDKInterface.SetTa异常，{0}\n{1}", e.Message, e.StackTrace);
             }
         }
     }
