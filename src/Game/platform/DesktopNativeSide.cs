@@ -12,9 +12,6 @@ namespace Game;
 /// </summary>
 public sealed class DesktopNativeSide : INativeSide
 {
-    public const string BridgeClass = "RavezSdk";
-    public const string AnalyticsClass = "ZETTProSDK";
-
     public readonly string Country;
     public readonly string VersionName;
     public readonly int VersionCode;
@@ -35,8 +32,8 @@ public sealed class DesktopNativeSide : INativeSide
 
     private object? _invoke(string className, string method, object[] args)
     {
-        if (className.EndsWith("." + AnalyticsClass, StringComparison.Ordinal)) return _analytics(method, args);
-        if (!className.EndsWith("." + BridgeClass, StringComparison.Ordinal))
+        if (className.EndsWith("." + ZettSDK.NativeClassName, StringComparison.Ordinal)) return _analytics(method, args);
+        if (!className.EndsWith("." + RavezAdSDK.NativeClassName, StringComparison.Ordinal))
         {
             EngineLog.Error($"DesktopNativeSide: no native class {className}");
             return null;

@@ -11,6 +11,9 @@ namespace Game;
 /// </summary>
 public static class RavezAdSDK
 {
+    /// <summary>The native bridge class's own name, within the app's package.</summary>
+    public const string NativeClassName = "RavezSdk";
+
     /// <summary>The app's package name, a build setting (TRIOHEAP_PACKAGE_NAME).</summary>
     public static readonly string PackageName = Const.Setting("TRIOHEAP_PACKAGE_NAME", "com.example.trioheap");
 
@@ -21,7 +24,7 @@ public static class RavezAdSDK
     public static bool isSDK = true;
 
     /// <summary>The fully qualified name of the native bridge class.</summary>
-    public static string m_sAndroidClassPackNameSDK = PackageName + ".RavezSdk";
+    public static string m_sAndroidClassPackNameSDK = PackageName + "." + NativeClassName;
 
     /// <summary>The game's last banner request: true after <see cref="ShowBanner"/>, false after <see cref="HideBanner"/>.</summary>
     public static bool IsShowBanner;

@@ -207,7 +207,7 @@ public static partial class SdkInterface
         if (!ledger.Unfinished.TryGetValue(orderId, out var info))
         {
             if (ledger.Granted.Contains(orderId)) Log.e("订单{0}不存在", Log.EnableLog ? orderId : "");
-            else _earlyFinishes[orderId] = realPay;
+            else if (_earlyFinishes.Count < PendingMemory) _earlyFinishes[orderId] = realPay;
             return;
         }
         var type = GameLogic.Instance.Type;

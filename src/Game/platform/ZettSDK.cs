@@ -10,9 +10,12 @@ namespace Game;
 /// </summary>
 public static class ZettSDK
 {
+    /// <summary>The native analytics class's own name, within the app's package.</summary>
+    public const string NativeClassName = "ZETTProSDK";
+
     public static bool isSDK = true;
 
-    public static string AndroidClassPackName = RavezAdSDK.PackageName + "." + DesktopNativeSide.AnalyticsClass;
+    public static string AndroidClassPackName = RavezAdSDK.PackageName + "." + NativeClassName;
 
     public static bool HasInit;
 
