@@ -66,21 +66,23 @@ public sealed class SandboxStore
         {
             var id = catalogue.PayType2ProductId(type);
             if ((wanted != null && !wanted.Contains(id)) || !seen.Add(id)) continue;
-            lines.Add(id + "|" + LocalPrice(catalogue.GetUSDPrice(type)) + "|" + catalogue.GetUSDPrice(type).ToString("0.00", CultureInfo.InvariantCulture));
+            float usd = catalogue.GetUSDPrice(type);
+            lines.Add(id + "|" + LocalCurrency(usd) + "|" + usd.ToString("0.00", CultureInfo.InvariantCulture));
         }
         return string.Join("\n", lines);
     }
 
-    /// <summary>A price as this store shows it: "$|0.99" in dollars, "0,99 €" in euros (a text that stands alone on a button).</summary>
-    public string LocalPrice(float usd) => Currency == "EUR"
-        ? usd.ToString("0.00", CultureInfo.GetCultureInfo("de")) + " €"
-        : "$|" + usd.ToString("0.00", CultureInfo.InvariantCulture);
+    /// <summary>
+    /// The currency field of a price line: "$" for dollars; for euros a whole price text ("0,99 €"), since a
+    /// currency other than dollars stands alone on the buy buttons.
+    /// </summary>
+    public string LocalCurrency(float usd) => Currency == "EUR" ? usd.ToString("0.00", CultureInfo.GetCultureInfo("de")) + " €" : "$";
 
     /// <summary>The price text the sheet shows for a product.</summary>
     public string DisplayPrice(string productId)
     {
         float usd = _usdPrice(productId);
-        return Currency == "EUR" ? LocalPrice(usd) : "$ " + usd.ToString("0.00", CultureInfo.InvariantCulture);
+        return Currency == "EUR" ? LocalCurrency(usd) : "$ " + usd.ToString("0.00", CultureInfo.InvariantCulture);
     }
 
     /// <summary>"BuyCoins": a product the store does not sell fails at once; any other waits for its answer.</summary>
