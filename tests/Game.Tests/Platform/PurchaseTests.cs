@@ -214,6 +214,17 @@ public class PurchaseTests : TestWorld
     }
 
     [Fact]
+    public void Pay_types_sharing_a_product_id_are_granted_as_the_one_that_was_bought()
+    {
+        CommodityInfoMgr.Instance.LoadDefault("RemoveAds|p.noads|$|4.99\nRemoveAdsAward|p.noads|$|4.99\n");
+        SdkInterface.Pay(PayType.RemoveAdsAward, PayScene.RemoveAdsUI);
+        int before = Coins;
+        AdSDKListener.Instance.Receive("OnPayOver", "{\"ProductId\":\"p.noads\",\"OrderId\":\"S1\"}");
+        Assert.Equal(PayType.RemoveAdsAward, Assert.Single(_paid.Calls)[0]);
+        Assert.Equal(before + 200, Coins); // the bundle row of the type bought, not of the first row with that id
+    }
+
+    [Fact]
     public void A_restore_sets_only_the_remove_ads_entitlement()
     {
         var main = new EventProbe(EventConst.OnRefreshMain);
