@@ -57,7 +57,7 @@ public sealed partial class GameLogic
                 _settleStarsAndAchievements();
                 if (win)
                 {
-                    SdkInterface.CheckCompositeTrack060305(CurLevel);
+                    SdkInterface.CheckCompositeTrack060305(CurLevel, VideoRevive, UseTime, CurLevelData?.Time ?? 0, UsePreProp2);
                     _feedWin(ref lavaResult, out cupWin);
                 }
                 else
