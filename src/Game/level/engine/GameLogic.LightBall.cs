@@ -368,6 +368,8 @@ public sealed partial class GameLogic
         {
             if (showAnim)
             {
+                // A body shrinking to nothing has no mass left for the physics: it leaves the simulation first.
+                entity.EnablePhysics(false);
                 shrink = node.TweenScale(0f, 0.5f).SetEase(Ease.InBack);
                 yield return shrink;
             }
