@@ -102,6 +102,8 @@ public class LevelPropTests : LevelBoardTestBase
         }
         Frames(3);
         foreach (var e in swept) Assert.False(e.Rigid.IsKinematic, $"{e.EntityName} kinematic at {e.Node.LocalPosition}");
+        Seconds(1.5f);
+        foreach (var e in swept) Assert.True(e.Node.LocalPosition.Y < 3f, $"{e.EntityName} still hangs at {e.Node.LocalPosition}");
     }
 
     [Fact]
@@ -138,6 +140,21 @@ public class LevelPropTests : LevelBoardTestBase
         Assert.All(items, e => Assert.True(e.Rigid.Velocity.Y < 1f));
         Seconds(0.6f);
         Assert.True(Logic.UseProp3());
+    }
+
+    [Fact]
+    public void A_fan_blows_thin_items_against_the_walls_but_never_off_the_board()
+    {
+        var rulers = Spread(Ruler, Ruler, Ruler, Ruler, Ruler, Ruler, Ruler, Ruler);
+        Seconds(3f);
+        Assert.True(Logic.UseProp3());
+        Seconds(4f);
+        var g = Logic.GridSize;
+        foreach (var r in rulers)
+        {
+            var p = r.Node.LocalPosition;
+            Assert.True(p.Y > -0.5f && MathF.Abs(p.X) < g.X / 2 && MathF.Abs(p.Z) < g.Y / 2, $"a ruler left the board: {p}");
+        }
     }
 
     [Fact]

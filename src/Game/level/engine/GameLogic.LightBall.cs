@@ -175,8 +175,8 @@ public sealed partial class GameLogic
         if (data == null) return;
         _lightBallData = null;
         var e = data.Entity;
+        ObjectPool.Recycle(data); // its sway ends while the ball still stands
         if (e != null && !e.IsNull()) Node.Destroy(e.Node);
-        ObjectPool.Recycle(data);
     }
 
     /// <summary>The ball on the heap was tapped: it sets off three lightning groups, flashes and goes.</summary>
@@ -368,6 +368,8 @@ public sealed partial class GameLogic
         {
             if (showAnim)
             {
+                // A body shrinking to nothing has no mass left for the physics: it leaves the simulation first.
+                entity.EnablePhysics(false);
                 shrink = node.TweenScale(0f, 0.5f).SetEase(Ease.InBack);
                 yield return shrink;
             }

@@ -102,7 +102,9 @@ public sealed partial class GameLogic
     // ---- crown utilities ----
 
     /// <summary>Drops one lightning item and one clock item per crown level onto the heap (crown levels only).</summary>
-    partial void _startUtilities()
+    partial void _startUtilities() => _dropUtilities();
+
+    internal void _dropUtilities()
     {
         if (!GameUtils.UseCrownLv(PlayerDataMgr.GetInt(PlayerDataKey.CurLevel), Type)) return;
         int crown = Math.Clamp(PlayerDataMgr.GetInt(PlayerDataKey.CrownLv), 0, Const.CrownLvMax);
