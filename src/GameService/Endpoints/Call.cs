@@ -1,0 +1,46 @@
+using Microsoft.Extensions.Logging;
+
+namespace GameService;
+
+/// <summary>One request to one endpoint: its decoded values and the shared service.</summary>
+public sealed class Call
+{
+    public Call(ServiceContext service, string endpoint, RequestValues values)
+    {
+        Service = service;
+        Endpoint = endpoint;
+        Values = values;
+        NowMs = service.NowMs;
+    }
+
+    public ServiceContext Service { get; }
+    public string Endpoint { get; }
+    public RequestValues Values { get; }
+
+    /// <summary>The service time of the whole request, so one request sees one instant.</summary>
+    public long NowMs { get; }
+
+    /// <summary>
+    /// A refusal: logged with the player's MD5 id (never the user id, which is a credential) and answered
+    /// with the code alone.
+    /// </summary>
+    public Answer Refuse(int code, string md5, string reason)
+    {
+        Service.Logger.LogInformation("refused {Endpoint} with {Code} for {Md5}: {Reason}", Endpoint, code, md5, reason);
+        return Answer.Bare(code);
+    }
+
+    /// <summary>Runs <paramref name="work"/> for the account of <paramref name="userId"/>; an unknown id is refused.</summary>
+    public Task<Answer> AsUserAsync(string userId, bool write, Func<StoreSession, Account, Task<Answer>> work)
+    {
+        return Service.Store.RunAsync(write, async session =>
+        {
+            Account? account = await Accounts.FindAsync(session, userId);
+            if (account == null)
+            {
+                return Refuse(ResultCodes.UnknownUser, "-", "no account for the user id");
+            }
+            return await work(session, account);
+        });
+    }
+}
