@@ -94,7 +94,7 @@ public static class TeamEvents
         List<object?> members = new();
         long sum = 0;
         foreach (Row row in await session.RowsAsync(
-            "SELECT u.md5, u.profile FROM team_members m JOIN users u ON u.md5 = m.md5 WHERE m.team_id = @t ORDER BY m.joined_ms, u.md5", ("@t", team.Id)))
+            "SELECT u.md5, u.profile FROM team_members m JOIN users u ON u.md5 = m.md5 WHERE m.team_id = @t ORDER BY m.seq", ("@t", team.Id)))
         {
             (long points, bool banned) = await _standingAsync(session, eventId, row.Text(0), team.Id);
             sum += banned ? 0 : points;

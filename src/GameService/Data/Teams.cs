@@ -51,7 +51,7 @@ public static class Teams
     public static async Task<List<object?>> AdminsAsync(StoreSession session, TeamRow team)
     {
         List<object?> admins = new();
-        foreach (Row row in await session.RowsAsync("SELECT md5 FROM team_members WHERE team_id = @t AND is_admin = 1 ORDER BY admin_ms, md5", ("@t", team.Id)))
+        foreach (Row row in await session.RowsAsync("SELECT md5 FROM team_members WHERE team_id = @t AND is_admin = 1 ORDER BY admin_ms", ("@t", team.Id)))
         {
             if (row.Text(0) != team.LeaderMd5)
             {
@@ -67,7 +67,7 @@ public static class Teams
         WireMap members = new();
         long score = 0;
         foreach (Row row in await session.RowsAsync(
-            "SELECT u.md5, u.profile, u.star FROM team_members m JOIN users u ON u.md5 = m.md5 WHERE m.team_id = @t ORDER BY m.joined_ms, u.md5", ("@t", team.Id)))
+            "SELECT u.md5, u.profile, u.star FROM team_members m JOIN users u ON u.md5 = m.md5 WHERE m.team_id = @t ORDER BY m.seq", ("@t", team.Id)))
         {
             members.Add(row.Text(0), row.Text(1));
             score += row.Long(2);
@@ -95,10 +95,19 @@ public static class Teams
         return (await FindAsync(session, id))!;
     }
 
+    /// <summary>Names or drops a co-leader; the naming order is kept apart from the clock, like the join order.</summary>
+    public static async Task SetAdminAsync(StoreSession session, string teamId, string md5, bool admin, long nowMs)
+    {
+        long order = Math.Max(nowMs, await session.LongAsync("SELECT COALESCE(MAX(admin_ms), 0) FROM team_members WHERE team_id = @t", ("@t", teamId)) + 1);
+        await session.ExecAsync("UPDATE team_members SET is_admin = @a, admin_ms = @o WHERE md5 = @m", ("@a", admin ? 1L : 0L), ("@o", order), ("@m", md5));
+    }
+
     public static async Task AddMemberAsync(StoreSession session, string teamId, string md5, long nowMs)
     {
-        await session.ExecAsync("INSERT INTO team_members (md5, team_id, is_admin, admin_ms, joined_ms, seq) VALUES (@m, @t, 0, 0, @j, @j)",
-            ("@m", md5), ("@t", teamId), ("@j", nowMs));
+        // The join order, kept apart from the clock: two joins in one millisecond still have a first.
+        long seq = await session.LongAsync("SELECT COALESCE(MAX(seq), 0) FROM team_members WHERE team_id = @t", ("@t", teamId)) + 1;
+        await session.ExecAsync("INSERT INTO team_members (md5, team_id, is_admin, admin_ms, joined_ms, seq) VALUES (@m, @t, 0, 0, @j, @s)",
+            ("@m", md5), ("@t", teamId), ("@j", nowMs), ("@s", seq));
     }
 
     /// <summary>
@@ -113,7 +122,7 @@ public static class Teams
             return;
         }
         Row? heir = await session.RowAsync(
-            "SELECT md5 FROM team_members WHERE team_id = @t ORDER BY is_admin DESC, CASE WHEN is_admin = 1 THEN admin_ms ELSE joined_ms END, joined_ms, md5 LIMIT 1",
+            "SELECT md5 FROM team_members WHERE team_id = @t ORDER BY is_admin DESC, CASE WHEN is_admin = 1 THEN admin_ms ELSE 0 END, seq LIMIT 1",
             ("@t", team.Id));
         if (heir == null)
         {

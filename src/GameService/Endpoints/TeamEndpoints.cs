@@ -221,8 +221,7 @@ public static class TeamEndpoints
             bool was = await Teams.IsAdminAsync(session, team.Id, target);
             if (was != add)
             {
-                await session.ExecAsync("UPDATE team_members SET is_admin = @a, admin_ms = @t WHERE md5 = @m",
-                    ("@a", add ? 1L : 0L), ("@t", call.NowMs), ("@m", target));
+                await Teams.SetAdminAsync(session, team.Id, target, add, call.NowMs);
                 Account? named = await Accounts.FindByMd5Async(session, target);
                 await TeamFeed.PostAsync(session, team.Id, add ? TeamFeed.AddAdmin : TeamFeed.RemoveAdmin, account.Md5, account.Name,
                     new JsonObject { ["md5UserId"] = target, ["adminName"] = named?.Name ?? "" }, call.NowMs);
