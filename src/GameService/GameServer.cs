@@ -62,14 +62,13 @@ public sealed class GameServer : IAsyncDisposable
             kestrel.AddServerHeader = false;
         });
         WebApplication app = builder.Build();
-        string contentDir = Path.Combine(AppContext.BaseDirectory, "content");
         ServiceContext context = new(store, options, secret,
-            TextRules.Load(Path.Combine(contentDir, "BlackListSym.txt")),
-            TreasureStages.Load(Path.Combine(contentDir, "team_treasure.json")),
+            TextRules.Load(_resource("BlackListSym.txt")),
+            TreasureStages.Load(_resource("team_treasure.json")),
             app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("GameService"));
         if (!context.Texts.HasWordList)
         {
-            context.Logger.LogError("word list missing under {Dir}: every team text is refused", contentDir);
+            context.Logger.LogError("word list missing: every team text is refused");
         }
         GameServer server = new(app, context);
         app.Run(server._handleAsync);
@@ -79,6 +78,18 @@ public sealed class GameServer : IAsyncDisposable
         server.Port = new Uri(address).Port;
         context.Logger.LogInformation("game service on {Url} over {Store}", server.BaseUrl, store.Kind);
         return server;
+    }
+
+    /// <summary>A text the game ships, embedded in the service; null when missing.</summary>
+    private static string? _resource(string name)
+    {
+        using Stream? stream = typeof(GameServer).Assembly.GetManifestResourceStream(name);
+        if (stream == null)
+        {
+            return null;
+        }
+        using StreamReader reader = new(stream);
+        return reader.ReadToEnd();
     }
 
     /// <summary>

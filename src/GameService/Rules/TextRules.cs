@@ -23,15 +23,15 @@ public sealed class TextRules
         _words = words;
     }
 
-    /// <summary>Reads the word list shipped beside the service; without it no team text passes.</summary>
-    public static TextRules Load(string path)
+    /// <summary>The game's word list (lines of comma-separated words); without it no team text passes.</summary>
+    public static TextRules Load(string? text)
     {
-        if (!File.Exists(path))
+        if (text == null)
         {
             return new TextRules(null);
         }
         List<string> words = new();
-        foreach (string line in File.ReadAllLines(path))
+        foreach (string line in text.Split('\n', '\r'))
         {
             foreach (string word in line.Split(','))
             {

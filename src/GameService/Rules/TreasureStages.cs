@@ -19,12 +19,12 @@ public sealed class TreasureStages
 
     public int LevelCount => _levels.Count;
 
-    public static TreasureStages Load(string path)
+    public static TreasureStages Load(string? json)
     {
         List<int[]> levels = new();
         try
         {
-            if (File.Exists(path) && JsonNode.Parse(File.ReadAllText(path))?["levels"] is JsonArray array)
+            if (json != null && JsonNode.Parse(json)?["levels"] is JsonArray array)
             {
                 foreach (JsonNode? entry in array)
                 {
