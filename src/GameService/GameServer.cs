@@ -175,6 +175,13 @@ public sealed class GameServer : IAsyncDisposable
             http.Response.StatusCode = StatusCodes.Status400BadRequest;
             return;
         }
+        catch (Exception e) when (e is System.Data.Common.DbException or TimeoutException or InvalidOperationException)
+        {
+            // The store failed (busy, gone, a deadlock broken by the server): the unit was rolled back whole.
+            Context.Logger.LogError("{Endpoint} failed in the store: {Error}", endpoint, e.Message);
+            http.Response.StatusCode = StatusCodes.Status503ServiceUnavailable;
+            return;
+        }
         byte[] bytes = Backend.HttpTools.Encode(AnswerEncoder.Encode(answer), Context.Options.EncodeKey);
         http.Response.StatusCode = StatusCodes.Status200OK;
         http.Response.ContentType = MsgPack;

@@ -11,6 +11,9 @@ public sealed class GroupRow
     public int Capacity { get; init; }
     public long CreatedMs { get; init; }
 
-    /// <summary>The lock every decision over this group's window takes.</summary>
-    public string LockKey => Groups.WindowKey(Category, StartMs, EndMs, Level);
+    /// <summary>
+    /// The lock of this group's seats and data. A join takes its window's lock first and then this one, a
+    /// query or save only this one, so groups of one window go on in parallel.
+    /// </summary>
+    public string LockKey => "group:" + Id;
 }

@@ -7,7 +7,7 @@ public static class Groups
 
     public static string WindowKey(int category, long start, long end, int level)
     {
-        return string.Create(System.Globalization.CultureInfo.InvariantCulture, $"group:{category}:{start}:{end}:{level}");
+        return string.Create(System.Globalization.CultureInfo.InvariantCulture, $"window:{category}:{start}:{end}:{level}");
     }
 
     private static GroupRow _read(Row row)

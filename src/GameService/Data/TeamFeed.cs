@@ -21,8 +21,6 @@ public static class TeamFeed
     /// <summary>How long a welfare gift can be claimed.</summary>
     public const long WelfareMs = 24 * EventWindows.HourMs;
 
-    private const int FeedSize = 100;
-
     public static async Task<string> PostAsync(StoreSession session, string teamId, int category, string senderMd5, string senderName, JsonObject content,
         long nowMs, int helpLimit = 0, long endMs = 0)
     {
@@ -38,15 +36,16 @@ public static class TeamFeed
     /// <summary>The feed as the client reads it (oldest first), and its digest.</summary>
     public static async Task<(List<object?> Messages, string Digest)> ReadAsync(StoreSession session, string teamId, long nowMs)
     {
-        List<Row> rows = await session.RowsAsync(
-            "SELECT id, category, sender_md5, sender_name, content, created_ms FROM team_msgs " +
-            "WHERE team_id = @t AND NOT (category = 8 AND end_ms <= @n) ORDER BY created_ms DESC, id DESC LIMIT " + FeedSize,
-            ("@t", teamId), ("@n", nowMs));
+        const string Feed = "SELECT id, category, sender_md5, sender_name, content, created_ms FROM team_msgs " +
+            "WHERE team_id = @t AND NOT (category = 8 AND end_ms <= @n) ORDER BY created_ms DESC, id DESC LIMIT 100";
+        List<Row> rows = await session.RowsAsync(Feed, ("@t", teamId), ("@n", nowMs));
         rows.Reverse();
         Dictionary<string, JsonArray> progress = new(StringComparer.Ordinal);
+        // Progress only of the requests and gifts in the feed: old ones are never read again.
         foreach (Row row in await session.RowsAsync(
-            "SELECT p.msg_id, p.md5 FROM team_msg_progress p JOIN team_msgs g ON g.id = p.msg_id WHERE g.team_id = @t ORDER BY p.created_ms, p.md5",
-            ("@t", teamId)))
+            "SELECT p.msg_id, p.md5 FROM team_msg_progress p JOIN team_msgs g ON g.id = p.msg_id " +
+            "WHERE g.team_id = @t AND g.category IN (4, 8) AND g.created_ms >= @oldest ORDER BY p.created_ms, p.md5",
+            ("@t", teamId), ("@oldest", rows.Count > 0 ? rows[0].Long(5) : nowMs)))
         {
             if (!progress.TryGetValue(row.Text(0), out JsonArray? list))
             {

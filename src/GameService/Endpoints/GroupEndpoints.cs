@@ -45,6 +45,7 @@ public static class GroupEndpoints
             GroupRow? mine = await Groups.OfMemberAsync(session, account.Md5, category, start, end, level);
             if (mine != null)
             {
+                await session.LockAsync(mine.LockKey);
                 await GroupSimulation.RunAsync(session, mine, call.NowMs);
                 return await Groups.AnswerAsync(session, mine);
             }
@@ -58,6 +59,7 @@ public static class GroupEndpoints
             GroupRow? seat = null;
             foreach (GroupRow open in await Groups.OpenAsync(session, category, start, end, level))
             {
+                await session.LockAsync(open.LockKey);
                 await GroupSimulation.RunAsync(session, open, call.NowMs);
                 if (await Groups.CountAsync(session, open.Id) < open.Capacity)
                 {
@@ -65,7 +67,11 @@ public static class GroupEndpoints
                     break;
                 }
             }
-            seat ??= await Groups.CreateAsync(session, category, start, end, level, call.NowMs);
+            if (seat == null)
+            {
+                seat = await Groups.CreateAsync(session, category, start, end, level, call.NowMs);
+                await session.LockAsync(seat.LockKey);
+            }
             await session.ExecAsync(
                 "INSERT INTO group_members (group_id, md5, data, score, joined_ms, last_upload_ms, bot_seed, is_bot) VALUES (@g, @m, @d, @s, @j, @u, 0, 0)",
                 ("@g", seat.Id), ("@m", account.Md5), ("@d", fields.ToJsonString()), ("@s", score), ("@j", call.NowMs), ("@u", score > 0 ? call.NowMs : 0L));

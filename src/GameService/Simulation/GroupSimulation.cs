@@ -46,7 +46,12 @@ public static class GroupSimulation
         long until = Math.Min(nowMs, group.EndMs);
         int bots = group.Capacity - 1;
         int atOnce = bots / 2;
-        long members = await session.LongAsync("SELECT COUNT(*) FROM group_members WHERE group_id = @g", ("@g", group.Id));
+        HashSet<string> seated = new(StringComparer.Ordinal);
+        foreach (Row row in await session.RowsAsync("SELECT md5 FROM group_members WHERE group_id = @g", ("@g", group.Id)))
+        {
+            seated.Add(row.Text(0));
+        }
+        long members = seated.Count;
         for (int k = 0; k < bots && members < group.Capacity; k++)
         {
             long arrival = group.CreatedMs + (k < atOnce ? 0 : (k - atOnce + 1) * ArrivalGapMs);
@@ -55,7 +60,7 @@ public static class GroupSimulation
                 break;
             }
             string md5 = BotMd5(group.Id, k);
-            if (await session.LongAsync("SELECT COUNT(*) FROM group_members WHERE group_id = @g AND md5 = @m", ("@g", group.Id), ("@m", md5)) > 0)
+            if (seated.Contains(md5))
             {
                 continue;
             }

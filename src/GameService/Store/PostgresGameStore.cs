@@ -11,11 +11,19 @@ namespace GameService;
 /// </summary>
 public sealed class PostgresGameStore : IGameStore
 {
+    public const int DefaultPoolSize = 32;
+
     private readonly NpgsqlDataSource _source;
 
     public PostgresGameStore(string connectionString)
     {
-        _source = NpgsqlDataSource.Create(connectionString);
+        NpgsqlConnectionStringBuilder settings = new(connectionString);
+        if (!connectionString.Contains("Pool Size", StringComparison.OrdinalIgnoreCase))
+        {
+            // Several instances share the server's connection limit (100 by default): each keeps well below it.
+            settings.MaxPoolSize = DefaultPoolSize;
+        }
+        _source = NpgsqlDataSource.Create(settings.ConnectionString);
     }
 
     public string Kind => "postgres";
