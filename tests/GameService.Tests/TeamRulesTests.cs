@@ -211,4 +211,29 @@ public sealed class TeamRulesTests : IAsyncLifetime
         Assert.Equal(ResultCodes.BadText, (await VarnholtSdk.TeamChat(p.UserId, new string('a', 151), ""))!.code);
         Assert.Equal(200, (await VarnholtSdk.TeamChat(p.UserId, new string('a', 150), ""))!.code);
     }
+
+    [Fact]
+    public async Task Battle_points_count_for_teams_of_ten_and_a_member_who_moves_is_barred()
+    {
+        _service.Clock.Set(new DateTimeOffset(2026, 1, 10, 12, 0, 0, TimeSpan.Zero));
+        Player leader = await Player.LoginAsync();
+        Team big = await leader.CreateTeamAsync("Big One");
+        foreach (Player p in await Player.ManyAsync(EventWindows.BattleMinMembers - 1))
+        {
+            Assert.Equal(200, await p.JoinAsync(big));
+        }
+        Player small = await Player.LoginAsync();
+        Team little = await small.CreateTeamAsync("Small One");
+        foreach (Player p in new[] { leader, small })
+        {
+            Assert.Equal(200, (await VarnholtSdk.UserSaveData(p.UserId, "{\"userData\":{\"BattleCnt\":5}}"))!.code);
+        }
+        Res_TeamBattleInfo battle = (await VarnholtSdk.QueryTeamBattleInfo(leader.UserId))!;
+        Assert.Contains("\"contribution\":5", battle.globalList!.Single(t => t!.Contains(big.id!)));
+        Assert.Contains("\"contribution\":0", (await VarnholtSdk.QueryTeamBattleInfo(small.UserId))!.globalList!.Single(t => t!.Contains(little.id!)));
+
+        Assert.Equal(200, await leader.JoinAsync(little));
+        Assert.True((await VarnholtSdk.QueryUserTeamData(leader.UserId))!.userTeamData.isBattleBan);
+        Assert.False((await VarnholtSdk.QueryUserTeamData(small.UserId))!.userTeamData.isBattleBan);
+    }
 }

@@ -20,9 +20,11 @@ public static class TeamEvents
         }
         string? teamId = await Teams.TeamIdOfAsync(session, account.Md5);
         long now = call.NowMs;
+        // A battle is fought by teams of ten or more; a smaller team's members earn nothing in it.
+        bool fights = teamId != null && await Teams.CountAsync(session, teamId) >= EventWindows.BattleMinMembers;
         foreach ((ScoreKind kind, long gain, bool open, long start) in new[]
         {
-            (ScoreRules.Battle, battle, EventWindows.IsBattleOpen(now), EventWindows.Battle(now).Start),
+            (ScoreRules.Battle, battle, fights && EventWindows.IsBattleOpen(now), EventWindows.Battle(now).Start),
             (ScoreRules.Treasure, treasure, EventWindows.IsTreasureOpen(now), EventWindows.Treasure(now).Start),
         })
         {

@@ -168,9 +168,10 @@ public static class TeamSimulation
     /// <summary>In a running battle or treasure each simulated member may win a level: 1, 3 or 5 points.</summary>
     private static async Task _earnAsync(StoreSession session, TeamRow team, List<Account> bots, long step, long at)
     {
+        bool fights = await Teams.CountAsync(session, team.Id) >= EventWindows.BattleMinMembers;
         foreach ((ScoreKind kind, bool open, long start) in new[]
         {
-            (ScoreRules.Battle, EventWindows.IsBattleOpen(at), EventWindows.Battle(at).Start),
+            (ScoreRules.Battle, fights && EventWindows.IsBattleOpen(at), EventWindows.Battle(at).Start),
             (ScoreRules.Treasure, EventWindows.IsTreasureOpen(at), EventWindows.Treasure(at).Start),
         })
         {
