@@ -43,4 +43,28 @@ public sealed class Call
             return await work(session, account);
         });
     }
+
+    /// <summary>
+    /// Runs <paramref name="work"/> for a caller in a team, that team locked and, when asked, its simulated
+    /// members moved on to the service time first. A caller without a team gets <paramref name="noTeamCode"/>.
+    /// </summary>
+    public Task<Answer> InTeamAsync(string userId, bool simulate, Func<StoreSession, Account, TeamRow, Task<Answer>> work, int noTeamCode = ResultCodes.NoTeam)
+    {
+        return AsUserAsync(userId, true, async (session, account) =>
+        {
+            TeamRow? team = await Teams.OfMemberAsync(session, account.Md5);
+            if (team == null)
+            {
+                return Answer.Bare(noTeamCode);
+            }
+            await session.LockAsync(team.LockKey);
+            if (simulate)
+            {
+                await TeamSimulation.RunAsync(Service, session, team, NowMs);
+            }
+            // Read again under the lock: a leader change, a kick or a simulated leave may have landed meanwhile.
+            team = await Teams.OfMemberAsync(session, account.Md5);
+            return team == null ? Answer.Bare(noTeamCode) : await work(session, account, team);
+        });
+    }
 }

@@ -45,9 +45,7 @@ public static class GroupEndpoints
             GroupRow? mine = await Groups.OfMemberAsync(session, account.Md5, category, start, end, level);
             if (mine != null)
             {
-                await session.LockAsync(mine.LockKey);
-                await GroupSimulation.RunAsync(session, mine, call.NowMs);
-                return await Groups.AnswerAsync(session, mine);
+                return await _currentAsync(session, mine, call.NowMs);
             }
             ScoreKind kind = ScoreRules.ForGroup(category);
             long score = Profiles.Number(fields, kind.Field) ?? 0;
@@ -76,8 +74,7 @@ public static class GroupEndpoints
                 "INSERT INTO group_members (group_id, md5, data, score, joined_ms, last_upload_ms, bot_seed, is_bot) VALUES (@g, @m, @d, @s, @j, @u, 0, 0)",
                 ("@g", seat.Id), ("@m", account.Md5), ("@d", fields.ToJsonString()), ("@s", score), ("@j", call.NowMs), ("@u", score > 0 ? call.NowMs : 0L));
             // Simulated players arrive after the joiner: a seat taken by a real player is never given away.
-            await GroupSimulation.RunAsync(session, seat, call.NowMs);
-            return await Groups.AnswerAsync(session, seat);
+            return await _currentAsync(session, seat, call.NowMs);
         });
     }
 
@@ -94,10 +91,16 @@ public static class GroupEndpoints
             {
                 return call.Refuse(ResultCodes.NotAllowed, "-", "no such group");
             }
-            await session.LockAsync(group.LockKey);
-            await GroupSimulation.RunAsync(session, group, call.NowMs);
-            return await Groups.AnswerAsync(session, group);
+            return await _currentAsync(session, group, call.NowMs);
         });
+    }
+
+    /// <summary>The group locked, its simulated members moved on to the service time, as answered.</summary>
+    private static async Task<Answer> _currentAsync(StoreSession session, GroupRow group, long nowMs)
+    {
+        await session.LockAsync(group.LockKey);
+        await GroupSimulation.RunAsync(session, group, nowMs);
+        return await Groups.AnswerAsync(session, group);
     }
 
     private static Task<Answer> QueryByCodeAsync(Call call)
@@ -117,9 +120,7 @@ public static class GroupEndpoints
             {
                 return call.Refuse(ResultCodes.NotAllowed, account.Md5, "not in a group of that window");
             }
-            await session.LockAsync(group.LockKey);
-            await GroupSimulation.RunAsync(session, group, call.NowMs);
-            return await Groups.AnswerAsync(session, group);
+            return await _currentAsync(session, group, call.NowMs);
         });
     }
 

@@ -70,23 +70,6 @@ public static class TeamEndpoints
         });
     }
 
-    /// <summary>Runs <paramref name="work"/> with the caller's team locked; a caller without a team gets 1005.</summary>
-    private static Task<Answer> _inTeamAsync(Call call, string userId, Func<StoreSession, Account, TeamRow, Task<Answer>> work, int noTeamCode = ResultCodes.NoTeam)
-    {
-        return call.AsUserAsync(userId, true, async (session, account) =>
-        {
-            TeamRow? team = await Teams.OfMemberAsync(session, account.Md5);
-            if (team == null)
-            {
-                return Answer.Bare(noTeamCode);
-            }
-            await session.LockAsync(team.LockKey);
-            // Read again under the lock: a leader change or a kick may have landed meanwhile.
-            team = await Teams.OfMemberAsync(session, account.Md5);
-            return team == null ? Answer.Bare(noTeamCode) : await work(session, account, team);
-        });
-    }
-
     private static Task<Answer> EditAsync(Call call)
     {
         RequestValues v = call.Values;
@@ -96,7 +79,7 @@ public static class TeamEndpoints
         string description = v.Text("description");
         int status = v.Int32("status");
         int minLevel = v.Int32("minJoinLevel");
-        return _inTeamAsync(call, userId, async (session, account, team) =>
+        return call.InTeamAsync(userId, false, async (session, account, team) =>
         {
             bool leader = team.LeaderMd5 == account.Md5;
             bool admin = leader || await Teams.IsAdminAsync(session, team.Id, account.Md5);
@@ -170,7 +153,7 @@ public static class TeamEndpoints
     {
         call.Values.Text("projectId");
         string userId = call.Values.Text("userId");
-        return _inTeamAsync(call, userId, async (session, account, _) =>
+        return call.InTeamAsync(userId, false, async (session, account, _) =>
         {
             await Teams.LeaveAsync(call, session, account);
             return Answer.Bare(ResultCodes.Ok);
@@ -182,7 +165,7 @@ public static class TeamEndpoints
         call.Values.Text("projectId");
         string userId = call.Values.Text("userId");
         string target = call.Values.Text("kickMd5UserId");
-        return _inTeamAsync(call, userId, async (session, account, team) =>
+        return call.InTeamAsync(userId, false, async (session, account, team) =>
         {
             if (await Teams.TeamIdOfAsync(session, target) != team.Id || target == account.Md5)
             {
@@ -208,7 +191,7 @@ public static class TeamEndpoints
         call.Values.Text("projectId");
         string userId = call.Values.Text("userId");
         string target = call.Values.Text("selectedUserId");
-        return _inTeamAsync(call, userId, async (session, account, team) =>
+        return call.InTeamAsync(userId, false, async (session, account, team) =>
         {
             if (team.LeaderMd5 != account.Md5)
             {
@@ -300,10 +283,7 @@ public static class TeamEndpoints
     {
         call.Values.Text("projectId");
         string userId = call.Values.Text("userId");
-        return _inTeamAsync(call, userId, async (session, account, team) =>
-        {
-            await TeamSimulation.RunAsync(call.Service, session, team, call.NowMs);
-            return Answer.Of(ResultCodes.Ok, await TeamEvents.FlagsAsync(session, account, team, call.NowMs));
-        }, ResultCodes.NoTeamFlags);
+        return call.InTeamAsync(userId, true, async (session, account, team) =>
+            Answer.Of(ResultCodes.Ok, await TeamEvents.FlagsAsync(session, account, team, call.NowMs)), ResultCodes.NoTeamFlags);
     }
 }

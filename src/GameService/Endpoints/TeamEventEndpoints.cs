@@ -12,27 +12,11 @@ public static class TeamEventEndpoints
         table["v1/completeTeamTreasure"] = CompleteTreasureAsync;
     }
 
-    private static Task<Answer> _inTeamAsync(Call call, string userId, Func<StoreSession, Account, TeamRow, Task<Answer>> work)
-    {
-        return call.AsUserAsync(userId, true, async (session, account) =>
-        {
-            TeamRow? team = await Teams.OfMemberAsync(session, account.Md5);
-            if (team == null)
-            {
-                return Answer.Bare(ResultCodes.NoTeam);
-            }
-            await session.LockAsync(team.LockKey);
-            await TeamSimulation.RunAsync(call.Service, session, team, call.NowMs);
-            team = await Teams.OfMemberAsync(session, account.Md5);
-            return team == null ? Answer.Bare(ResultCodes.NoTeam) : await work(session, account, team);
-        });
-    }
-
     private static Task<Answer> BattleAsync(Call call)
     {
         call.Values.Text("projectId");
         string userId = call.Values.Text("userId");
-        return _inTeamAsync(call, userId, (session, _, team) => TeamEvents.BattleAnswerAsync(session, team, EventWindows.Battle(call.NowMs).Start, call.NowMs));
+        return call.InTeamAsync(userId, true, (session, _, team) => TeamEvents.BattleAnswerAsync(session, team, EventWindows.Battle(call.NowMs).Start, call.NowMs));
     }
 
     private static Task<Answer> HistoryBattleAsync(Call call)
@@ -40,7 +24,7 @@ public static class TeamEventEndpoints
         call.Values.Text("projectId");
         string battleId = call.Values.Text("battleId");
         string userId = call.Values.Text("userId");
-        return _inTeamAsync(call, userId, (session, account, team) =>
+        return call.InTeamAsync(userId, true, (session, account, team) =>
             EventWindows.TryParseBattleId(battleId, out long start) && start <= call.NowMs
                 ? TeamEvents.BattleAnswerAsync(session, team, start, call.NowMs)
                 : Task.FromResult(call.Refuse(ResultCodes.NotAllowed, account.Md5, "no such battle")));
@@ -50,7 +34,7 @@ public static class TeamEventEndpoints
     {
         call.Values.Text("projectId");
         string userId = call.Values.Text("userId");
-        return _inTeamAsync(call, userId, (session, _, team) =>
+        return call.InTeamAsync(userId, true, (session, _, team) =>
             TeamEvents.TreasureAnswerAsync(call.Service, session, team, EventWindows.Treasure(call.NowMs).Start, call.NowMs));
     }
 
@@ -59,7 +43,7 @@ public static class TeamEventEndpoints
         call.Values.Text("projectId");
         string treasureId = call.Values.Text("treasureId");
         string userId = call.Values.Text("userId");
-        return _inTeamAsync(call, userId, (session, account, team) =>
+        return call.InTeamAsync(userId, true, (session, account, team) =>
             EventWindows.TryParseTreasureId(treasureId, out long start, out string teamId) && teamId == team.Id && start <= call.NowMs
                 ? TeamEvents.TreasureAnswerAsync(call.Service, session, team, start, call.NowMs)
                 : Task.FromResult(call.Refuse(ResultCodes.NotAllowed, account.Md5, "not a treasure of the caller's team")));
@@ -71,7 +55,7 @@ public static class TeamEventEndpoints
         call.Values.Text("projectId");
         string userId = call.Values.Text("userId");
         string treasureId = call.Values.Text("treasureId");
-        return _inTeamAsync(call, userId, async (session, account, team) =>
+        return call.InTeamAsync(userId, true, async (session, account, team) =>
         {
             if (!EventWindows.TryParseTreasureId(treasureId, out long start, out string teamId) || teamId != team.Id || start > call.NowMs)
             {

@@ -23,29 +23,12 @@ public static class TeamMsgEndpoints
         table["v1/receiveWelfareTeamMsg"] = ReceiveWelfareAsync;
     }
 
-    /// <summary>The caller's team, locked and moved on to the service time; without one the answer is 1005.</summary>
-    private static Task<Answer> _inTeamAsync(Call call, string userId, Func<StoreSession, Account, TeamRow, Task<Answer>> work)
-    {
-        return call.AsUserAsync(userId, true, async (session, account) =>
-        {
-            TeamRow? team = await Teams.OfMemberAsync(session, account.Md5);
-            if (team == null)
-            {
-                return Answer.Bare(ResultCodes.NoTeam);
-            }
-            await session.LockAsync(team.LockKey);
-            await TeamSimulation.RunAsync(call.Service, session, team, call.NowMs);
-            team = await Teams.OfMemberAsync(session, account.Md5);
-            return team == null ? Answer.Bare(ResultCodes.NoTeam) : await work(session, account, team);
-        });
-    }
-
     private static Task<Answer> QueryAsync(Call call)
     {
         call.Values.Text("projectId");
         string userId = call.Values.Text("userId");
         string held = call.Values.Text("teamMsgMd5");
-        return _inTeamAsync(call, userId, async (session, _, team) =>
+        return call.InTeamAsync(userId, true, async (session, _, team) =>
         {
             (List<object?> messages, string digest) = await TeamFeed.ReadAsync(session, team.Id, call.NowMs);
             return digest == held
@@ -65,7 +48,7 @@ public static class TeamMsgEndpoints
         string userId = call.Values.Text("userId");
         string content = call.Values.Text("content");
         string param = call.Values.Text("param");
-        return _inTeamAsync(call, userId, async (session, account, team) =>
+        return call.InTeamAsync(userId, true, async (session, account, team) =>
         {
             if (!call.Service.Texts.IsChat(content) || !_isParam(param))
             {
@@ -83,7 +66,7 @@ public static class TeamMsgEndpoints
         string userId = call.Values.Text("userId");
         int limit = call.Values.Int32("helpLimit");
         string param = call.Values.Text("param");
-        return _inTeamAsync(call, userId, async (session, account, team) =>
+        return call.InTeamAsync(userId, true, async (session, account, team) =>
         {
             if (limit < 1 || limit > HelpMax || !_isParam(param))
             {
@@ -105,7 +88,7 @@ public static class TeamMsgEndpoints
         call.Values.Text("projectId");
         string userId = call.Values.Text("userId");
         string msgId = call.Values.Text("teamMsgId");
-        return _inTeamAsync(call, userId, async (session, account, team) =>
+        return call.InTeamAsync(userId, true, async (session, account, team) =>
         {
             int code = await GiveAsync(session, team.Id, account, msgId, call.NowMs);
             return code == ResultCodes.Ok ? Answer.Bare(ResultCodes.Ok) : call.Refuse(code, account.Md5, "life gift");
@@ -150,7 +133,7 @@ public static class TeamMsgEndpoints
         string userId = call.Values.Text("userId");
         string strategyId = call.Values.Text("userStrategyId");
         string param = call.Values.Text("param");
-        return _inTeamAsync(call, userId, async (session, account, team) =>
+        return call.InTeamAsync(userId, true, async (session, account, team) =>
         {
             string? welfare = Strategies.WelfareIdOf(strategyId);
             JsonObject? parameters = param.Length <= ParamMax ? Profiles.ParseObject(param) : null;
@@ -171,7 +154,7 @@ public static class TeamMsgEndpoints
         call.Values.Text("projectId");
         string userId = call.Values.Text("userId");
         string msgId = call.Values.Text("teamMsgId");
-        return _inTeamAsync(call, userId, async (session, account, team) =>
+        return call.InTeamAsync(userId, true, async (session, account, team) =>
         {
             int code = await ClaimAsync(session, team.Id, account.Md5, msgId, call.NowMs);
             return code == ResultCodes.Ok ? await TeamFeed.AnswerAsync(session, team.Id, call.NowMs) : call.Refuse(code, account.Md5, "welfare claim");
