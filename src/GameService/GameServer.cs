@@ -54,12 +54,16 @@ public sealed class GameServer : IAsyncDisposable
         else
         {
             builder.Logging.AddSimpleConsole(o => o.SingleLine = true);
+            // The framework's line per request says nothing the refusal lines do not.
+            builder.Logging.AddFilter("Microsoft.AspNetCore", LogLevel.Warning);
         }
         // Loopback only: the service is for one machine (or behind a balancer that runs beside it).
         builder.WebHost.UseKestrel(kestrel =>
         {
             kestrel.Listen(IPAddress.Loopback, options.Port);
             kestrel.AddServerHeader = false;
+            // Above every endpoint's own limit, so that no body is buffered beyond what any of them takes.
+            kestrel.Limits.MaxRequestBodySize = ArchiveEndpoints.MaxArchiveBytes + 64 * 1024;
         });
         WebApplication app = builder.Build();
         ServiceContext context = new(store, options, secret,

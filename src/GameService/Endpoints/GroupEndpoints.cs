@@ -32,7 +32,7 @@ public static class GroupEndpoints
         int level = v.Int32("level");
         return call.AsUserAsync(userId, true, async (session, account) =>
         {
-            if (category < 0 || category > 5 || level < 0 || level > 100 || end <= start || end - start > MaxWindowMs || call.NowMs >= end)
+            if (category < 0 || category > 5 || level < 0 || level > 100 || start < 0 || end <= start || end - start > MaxWindowMs || call.NowMs >= end)
             {
                 return call.Refuse(ResultCodes.NotAllowed, account.Md5, "no such race window");
             }
