@@ -58,12 +58,14 @@ public sealed class Call
                 return Answer.Bare(noTeamCode);
             }
             await session.LockAsync(team.LockKey);
-            if (simulate)
+            // Read again under the lock: a leader change, a kick or another instance's simulation step may
+            // have landed meanwhile, and a step must never run twice.
+            team = await Teams.OfMemberAsync(session, account.Md5);
+            if (simulate && team != null)
             {
                 await TeamSimulation.RunAsync(Service, session, team, NowMs);
+                team = await Teams.OfMemberAsync(session, account.Md5);
             }
-            // Read again under the lock: a leader change, a kick or a simulated leave may have landed meanwhile.
-            team = await Teams.OfMemberAsync(session, account.Md5);
             return team == null ? Answer.Bare(noTeamCode) : await work(session, account, team);
         });
     }

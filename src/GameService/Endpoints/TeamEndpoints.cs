@@ -252,8 +252,13 @@ public static class TeamEndpoints
                 return call.Refuse(ResultCodes.NotAllowed, "-", "no such team");
             }
             await session.LockAsync(team.LockKey);
-            await TeamSimulation.RunAsync(call.Service, session, team, call.NowMs);
+            // The stored step under the lock, so that no simulation step runs twice.
             team = await Teams.FindAsync(session, teamId);
+            if (team != null)
+            {
+                await TeamSimulation.RunAsync(call.Service, session, team, call.NowMs);
+                team = await Teams.FindAsync(session, teamId);
+            }
             if (team == null)
             {
                 return call.Refuse(ResultCodes.NotAllowed, "-", "no such team");
