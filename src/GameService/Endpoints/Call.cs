@@ -69,4 +69,27 @@ public sealed class Call
             return team == null ? Answer.Bare(noTeamCode) : await work(session, account, team);
         });
     }
+
+    /// <summary>
+    /// <see cref="InTeamAsync"/> for work that only reads: while no simulation step of the team is due it runs
+    /// as a plain read, without the team's lock, and otherwise as the locked unit that moves the team on.
+    /// </summary>
+    public async Task<Answer> InTeamReadAsync(string userId, Func<StoreSession, Account, TeamRow, Task<Answer>> work, int noTeamCode = ResultCodes.NoTeam)
+    {
+        Answer? read = await Service.Store.RunAsync(false, async session =>
+        {
+            Account? account = await Accounts.FindAsync(session, userId);
+            if (account == null)
+            {
+                return Refuse(ResultCodes.UnknownUser, "-", "no account for the user id");
+            }
+            TeamRow? team = await Teams.OfMemberAsync(session, account.Md5);
+            if (team == null)
+            {
+                return Answer.Bare(noTeamCode);
+            }
+            return TeamSimulation.IsDue(team, NowMs) ? null : await work(session, account, team);
+        });
+        return read ?? await InTeamAsync(userId, true, work, noTeamCode);
+    }
 }

@@ -78,13 +78,23 @@ public static class GroupEndpoints
         });
     }
 
-    private static Task<Answer> QueryAsync(Call call)
+    private static async Task<Answer> QueryAsync(Call call)
     {
         call.Values.Text("projectId");
         call.Values.Int32("platformId");
         string groupId = call.Values.Text("groupId");
         call.Values.Int32("category");
-        return call.Service.Store.RunAsync(true, async session =>
+        // Race screens poll: while nothing of the group is due the answer is a plain read, without its lock.
+        Answer? read = await call.Service.Store.RunAsync(false, async session =>
+        {
+            GroupRow? group = await Groups.FindAsync(session, groupId);
+            if (group == null)
+            {
+                return call.Refuse(ResultCodes.NotAllowed, "-", "no such group");
+            }
+            return await GroupSimulation.IsDueAsync(session, group, call.NowMs) ? null : await Groups.AnswerAsync(session, group);
+        });
+        return read ?? await call.Service.Store.RunAsync(true, async session =>
         {
             GroupRow? group = await Groups.FindAsync(session, groupId);
             if (group == null)

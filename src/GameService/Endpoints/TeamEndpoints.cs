@@ -288,7 +288,7 @@ public static class TeamEndpoints
     {
         call.Values.Text("projectId");
         string userId = call.Values.Text("userId");
-        return call.InTeamAsync(userId, true, async (session, account, team) =>
+        return call.InTeamReadAsync(userId, async (session, account, team) =>
             Answer.Of(ResultCodes.Ok, await TeamEvents.FlagsAsync(session, account, team, call.NowMs)), ResultCodes.NoTeamFlags);
     }
 }

@@ -16,7 +16,7 @@ public static class TeamEventEndpoints
     {
         call.Values.Text("projectId");
         string userId = call.Values.Text("userId");
-        return call.InTeamAsync(userId, true, (session, _, team) => TeamEvents.BattleAnswerAsync(session, team, EventWindows.Battle(call.NowMs).Start, call.NowMs));
+        return call.InTeamReadAsync(userId, (session, _, team) => TeamEvents.BattleAnswerAsync(session, team, EventWindows.Battle(call.NowMs).Start, call.NowMs));
     }
 
     private static Task<Answer> HistoryBattleAsync(Call call)
@@ -24,7 +24,7 @@ public static class TeamEventEndpoints
         call.Values.Text("projectId");
         string battleId = call.Values.Text("battleId");
         string userId = call.Values.Text("userId");
-        return call.InTeamAsync(userId, true, (session, account, team) =>
+        return call.InTeamReadAsync(userId, (session, account, team) =>
             EventWindows.TryParseBattleId(battleId, out long start) && start <= call.NowMs
                 ? TeamEvents.BattleAnswerAsync(session, team, start, call.NowMs)
                 : Task.FromResult(call.Refuse(ResultCodes.NotAllowed, account.Md5, "no such battle")));
@@ -34,7 +34,7 @@ public static class TeamEventEndpoints
     {
         call.Values.Text("projectId");
         string userId = call.Values.Text("userId");
-        return call.InTeamAsync(userId, true, (session, _, team) =>
+        return call.InTeamReadAsync(userId, (session, _, team) =>
             TeamEvents.TreasureAnswerAsync(call.Service, session, team, EventWindows.Treasure(call.NowMs).Start, call.NowMs));
     }
 
@@ -43,7 +43,7 @@ public static class TeamEventEndpoints
         call.Values.Text("projectId");
         string treasureId = call.Values.Text("treasureId");
         string userId = call.Values.Text("userId");
-        return call.InTeamAsync(userId, true, (session, account, team) =>
+        return call.InTeamReadAsync(userId, (session, account, team) =>
             EventWindows.TryParseTreasureId(treasureId, out long start, out string teamId) && teamId == team.Id && start <= call.NowMs
                 ? TeamEvents.TreasureAnswerAsync(call.Service, session, team, start, call.NowMs)
                 : Task.FromResult(call.Refuse(ResultCodes.NotAllowed, account.Md5, "not a treasure of the caller's team")));

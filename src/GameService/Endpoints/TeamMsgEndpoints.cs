@@ -28,7 +28,7 @@ public static class TeamMsgEndpoints
         call.Values.Text("projectId");
         string userId = call.Values.Text("userId");
         string held = call.Values.Text("teamMsgMd5");
-        return call.InTeamAsync(userId, true, async (session, _, team) =>
+        return call.InTeamReadAsync(userId, async (session, _, team) =>
         {
             (List<object?> messages, string digest) = await TeamFeed.ReadAsync(session, team.Id, call.NowMs);
             return digest == held

@@ -40,42 +40,61 @@ public static class GroupSimulation
         return Ids.Md5Hex("bot:" + groupId + ":" + index.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 
+    private static long _arrivalMs(GroupRow group, int k)
+    {
+        int atOnce = (group.Capacity - 1) / 2;
+        return group.CreatedMs + (k < atOnce ? 0 : (k - atOnce + 1) * ArrivalGapMs);
+    }
+
+    /// <summary>
+    /// What is due by <paramref name="nowMs"/>: the simulated players to seat (by index) and the seated ones
+    /// with steps to play. Nothing due means a read changes nothing.
+    /// </summary>
+    private static async Task<(List<int> Arrivals, List<Row> Players)> _dueAsync(StoreSession session, GroupRow group, long nowMs)
+    {
+        long until = Math.Min(nowMs, group.EndMs);
+        long step = StepMs(group.Category);
+        List<Row> members = await session.RowsAsync(
+            "SELECT md5, data, score, joined_ms, last_upload_ms, bot_seed, is_bot FROM group_members WHERE group_id = @g", ("@g", group.Id));
+        HashSet<string> seated = members.Select(m => m.Text(0)).ToHashSet(StringComparer.Ordinal);
+        List<int> arrivals = new();
+        for (int k = 0; k < group.Capacity - 1 && seated.Count + arrivals.Count < group.Capacity && _arrivalMs(group, k) <= until; k++)
+        {
+            if (!seated.Contains(BotMd5(group.Id, k)))
+            {
+                arrivals.Add(k);
+            }
+        }
+        List<Row> players = members.Where(m => m.Flag(6) && (until - m.Long(3)) / step > (m.Long(4) - m.Long(3)) / step).ToList();
+        return (arrivals, players);
+    }
+
+    public static async Task<bool> IsDueAsync(StoreSession session, GroupRow group, long nowMs)
+    {
+        (List<int> arrivals, List<Row> players) = await _dueAsync(session, group, nowMs);
+        return arrivals.Count > 0 || players.Count > 0;
+    }
+
     /// <summary>Seats simulated players whose time has come and moves every one up to <paramref name="nowMs"/>.</summary>
     public static async Task RunAsync(StoreSession session, GroupRow group, long nowMs)
     {
-        long until = Math.Min(nowMs, group.EndMs);
-        int bots = group.Capacity - 1;
-        int atOnce = bots / 2;
-        HashSet<string> seated = new(StringComparer.Ordinal);
-        foreach (Row row in await session.RowsAsync("SELECT md5 FROM group_members WHERE group_id = @g", ("@g", group.Id)))
+        (List<int> arrivals, _) = await _dueAsync(session, group, nowMs);
+        foreach (int k in arrivals)
         {
-            seated.Add(row.Text(0));
-        }
-        long members = seated.Count;
-        for (int k = 0; k < bots && members < group.Capacity; k++)
-        {
-            long arrival = group.CreatedMs + (k < atOnce ? 0 : (k - atOnce + 1) * ArrivalGapMs);
-            if (arrival > until)
-            {
-                break;
-            }
-            string md5 = BotMd5(group.Id, k);
-            if (seated.Contains(md5))
-            {
-                continue;
-            }
+            long arrival = _arrivalMs(group, k);
             long seed = Ids.SeedOf(group.Id + ":" + k.ToString(System.Globalization.CultureInfo.InvariantCulture));
             Persona persona = Persona.Of(seed);
             JsonObject data = new() { ["PortraitId"] = persona.PortraitId, ["Name"] = persona.Name, [ScoreRules.ForGroup(group.Category).Field] = 0 };
             await session.ExecAsync(
                 "INSERT INTO group_members (group_id, md5, data, score, joined_ms, last_upload_ms, bot_seed, is_bot) VALUES (@g, @m, @d, 0, @j, @j, @s, 1)",
-                ("@g", group.Id), ("@m", md5), ("@d", data.ToJsonString()), ("@j", arrival), ("@s", seed));
-            members++;
+                ("@g", group.Id), ("@m", BotMd5(group.Id, k)), ("@d", data.ToJsonString()), ("@j", arrival), ("@s", seed));
         }
-        foreach (Row row in await session.RowsAsync(
-            "SELECT md5, data, score, joined_ms, last_upload_ms, bot_seed FROM group_members WHERE group_id = @g AND is_bot = 1", ("@g", group.Id)))
+        // The newly seated play from their arrival on, so they are read again with the others.
+        (_, List<Row> players) = await _dueAsync(session, group, nowMs);
+        long until = Math.Min(nowMs, group.EndMs);
+        foreach (Row player in players)
         {
-            await _advanceAsync(session, group, row, until);
+            await _advanceAsync(session, group, player, until);
         }
     }
 

@@ -76,6 +76,12 @@ public static class TeamSimulation
         return md5;
     }
 
+    /// <summary>True when a step of the team has come since it was last moved on.</summary>
+    public static bool IsDue(TeamRow team, long nowMs)
+    {
+        return nowMs / StepMs > team.SimulatedMs / StepMs;
+    }
+
     /// <summary>Moves a locked team on to <paramref name="nowMs"/>.</summary>
     public static async Task RunAsync(ServiceContext service, StoreSession session, TeamRow team, long nowMs)
     {
