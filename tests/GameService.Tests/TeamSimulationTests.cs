@@ -9,7 +9,10 @@ public sealed class TeamSimulationTests
     [Fact]
     public async Task Simulated_mates_answer_a_life_request_with_mail_and_their_feed_holds_across_a_restart()
     {
-        await using TestService service = await TestService.StartSqliteAsync(o => o.SimulatedTeams = 4);
+        await using TestService service = await TestService.StartSqliteAsync(o => o.SimulatedTeams = 14);
+        List<Row> names = await service.Server.Context.Store.RunAsync(false, session => session.RowsAsync("SELECT name FROM teams"));
+        Assert.Equal(14, names.Count);
+        Assert.All(names, n => Assert.True(service.Server.Context.Texts.IsName(n.Text(0)), n.Text(0)));
         Player p = await Player.LoginAsync(level: 500);
         TeamBaseInfo team = (await VarnholtSdk.TeamQuery(p.UserId))!.teamBaseInfoList!.First();
         Assert.Equal(200, await p.JoinAsync(new Team { id = team.id }));

@@ -19,11 +19,11 @@ public static class TeamSimulation
 
     private static readonly string[] TeamNames =
     {
-        "Heap Heroes", "Triple Tap", "Slot Stars", "Bar Busters", "Tap Squad", "Match Makers", "Pile Pals", "Seven Up",
+        "Heap Heroes", "Triple Tap", "Slot Stars", "Bar Busters", "Tap Squad", "Matchmakers", "Pile Pals", "Seven Up",
         "Trio Club", "Quick Picks", "Sky Hoppers", "Cup Chasers",
     };
 
-    private static readonly string[] Badges = { "badge_01", "badge_02", "badge_03", "badge_04", "badge_05", "badge_06" };
+    private static readonly string[] Badges = { "ui_icon_badge_1", "ui_icon_badge_2", "ui_icon_badge_3", "ui_icon_badge_4", "ui_icon_badge_5", "ui_icon_badge_6" };
 
     private static readonly string[] Lines =
     {
@@ -50,7 +50,12 @@ public static class TeamSimulation
                 long seed = SeededRandom.Mix((ulong)service.Options.Seed * 31 + (ulong)t) is var mixed ? (long)mixed : 0;
                 int size = 6 + SeededRandom.Below(seed, 0, 10, 1);
                 string leader = await _newBotAsync(session, "seed:" + seed.ToString(CultureInfo.InvariantCulture) + ":0", now);
-                string name = TeamNames[t % TeamNames.Length] + (t < TeamNames.Length ? "" : " " + (t / TeamNames.Length + 1).ToString(CultureInfo.InvariantCulture));
+                // Names keep to the team name rules (at most 11 characters) as a player's would.
+                string name = TeamNames[t % TeamNames.Length];
+                if (t >= TeamNames.Length)
+                {
+                    name = name[..Math.Min(name.Length, 8)].TrimEnd() + " " + (t / TeamNames.Length + 1).ToString(CultureInfo.InvariantCulture);
+                }
                 int status = SeededRandom.Unit(seed, 0, 2) < 0.2 ? Teams.Private : Teams.Public;
                 int minLevel = 50 * SeededRandom.Below(seed, 0, 3, 3);
                 TeamRow team = await Teams.CreateAsync(session, name, Badges[t % Badges.Length], "A simulated team", status, minLevel, leader, now);
