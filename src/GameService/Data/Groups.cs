@@ -57,9 +57,8 @@ public static class Groups
             Capacity = GroupSimulation.Capacity(category, level), CreatedMs = nowMs,
         };
         await session.ExecAsync(
-            "INSERT INTO event_groups (id, category, start_ms, end_ms, level, capacity, created_ms, seed) VALUES (@i, @c, @s, @e, @l, @n, @t, @d)",
-            ("@i", group.Id), ("@c", (long)category), ("@s", start), ("@e", end), ("@l", (long)level), ("@n", (long)group.Capacity),
-            ("@t", nowMs), ("@d", Ids.SeedOf(group.Id)));
+            "INSERT INTO event_groups (id, category, start_ms, end_ms, level, capacity, created_ms) VALUES (@i, @c, @s, @e, @l, @n, @t)",
+            ("@i", group.Id), ("@c", (long)category), ("@s", start), ("@e", end), ("@l", (long)level), ("@n", (long)group.Capacity), ("@t", nowMs));
         return group;
     }
 

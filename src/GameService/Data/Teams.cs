@@ -87,8 +87,8 @@ public static class Teams
     {
         string id = Ids.NewId();
         await session.ExecAsync(
-            "INSERT INTO teams (id, name, name_lower, logo, description, status, min_level, leader_md5, max_members, week_helps, created_ms, seed, simulated_ms) " +
-            "VALUES (@i, @n, @l, @g, @d, @s, @v, @m, @x, 0, @t, @e, @t)",
+            "INSERT INTO teams (id, name, name_lower, logo, description, status, min_level, leader_md5, max_members, created_ms, seed, simulated_ms) " +
+            "VALUES (@i, @n, @l, @g, @d, @s, @v, @m, @x, @t, @e, @t)",
             ("@i", id), ("@n", name), ("@l", name.ToLowerInvariant()), ("@g", logo), ("@d", description), ("@s", (long)status), ("@v", (long)minLevel),
             ("@m", leaderMd5), ("@x", (long)MaxMembers), ("@t", nowMs), ("@e", Ids.SeedOf(id)));
         await AddMemberAsync(session, id, leaderMd5, nowMs);

@@ -37,8 +37,7 @@ public static class Migrations
                 end_ms BIGINT NOT NULL,
                 level INTEGER NOT NULL,
                 capacity INTEGER NOT NULL,
-                created_ms BIGINT NOT NULL,
-                seed BIGINT NOT NULL)",
+                created_ms BIGINT NOT NULL)",
             "CREATE INDEX event_groups_window ON event_groups (category, start_ms, end_ms, level)",
             @"CREATE TABLE group_members (
                 group_id TEXT NOT NULL,
@@ -61,7 +60,6 @@ public static class Migrations
                 min_level INTEGER NOT NULL,
                 leader_md5 TEXT NOT NULL,
                 max_members INTEGER NOT NULL,
-                week_helps INTEGER NOT NULL,
                 created_ms BIGINT NOT NULL,
                 seed BIGINT NOT NULL,
                 simulated_ms BIGINT NOT NULL)",
