@@ -6,17 +6,18 @@ namespace Desktop;
 
 /// <summary>
 /// The game service beside the game: started in-process on a free loopback port with its database in the
-/// data folder, unless --backend names one to use instead. Failing to start leaves the game offline.
+/// data folder, in the background, unless --backend names one to use instead. Failing to start leaves the
+/// game offline; <see cref="Game.OnlineSettings.BackendUrl"/> is set once it listens.
 /// </summary>
 public sealed class GameServiceHost : IDisposable
 {
     public const string DatabaseFile = "gameservice.db";
 
-    private readonly GameServer? _server;
+    private readonly Task<GameServer?> _starting;
 
-    private GameServiceHost(GameServer? server)
+    private GameServiceHost(Task<GameServer?> starting)
     {
-        _server = server;
+        _starting = starting;
     }
 
     /// <summary>
@@ -34,29 +35,34 @@ public sealed class GameServiceHost : IDisposable
             }
             Game.OnlineSettings.BackendUrl = uri.GetLeftPart(UriPartial.Authority);
             Game.OnlineSettings.EncodeKey = ServiceOptions.DefaultEncodeKey;
-            return new GameServiceHost(null);
+            return new GameServiceHost(Task.FromResult<GameServer?>(null));
         }
-        try
+        // Started beside the first frames, so the window opens and the first save lands without waiting for it.
+        ServiceOptions service = new() { Db = Path.Combine(EnginePaths.DataDir, DatabaseFile) };
+        return new GameServiceHost(Task.Run(async () =>
         {
-            ServiceOptions service = new() { Db = Path.Combine(EnginePaths.DataDir, DatabaseFile) };
-            GameServer server = GameServer.StartAsync(service, logging => logging.SetMinimumLevel(Microsoft.Extensions.Logging.LogLevel.Warning).AddSimpleConsole(o => o.SingleLine = true))
-                .GetAwaiter().GetResult();
-            Game.OnlineSettings.BackendUrl = server.BaseUrl;
-            Game.OnlineSettings.EncodeKey = service.EncodeKey;
-            EngineLog.Debug("Host: game service on " + server.BaseUrl);
-            return new GameServiceHost(server);
-        }
-        catch (Exception e)
-        {
-            // The game is whole without its backend: play goes on offline.
-            EngineLog.Error("Host: game service did not start (" + e.Message + "); playing offline");
-            return new GameServiceHost(null);
-        }
+            try
+            {
+                GameServer server = await GameServer.StartAsync(service, logging =>
+                    logging.SetMinimumLevel(Microsoft.Extensions.Logging.LogLevel.Warning).AddSimpleConsole(o => o.SingleLine = true));
+                Game.OnlineSettings.EncodeKey = service.EncodeKey;
+                Game.OnlineSettings.BackendUrl = server.BaseUrl;
+                EngineLog.Debug("Host: game service on " + server.BaseUrl);
+                return server;
+            }
+            catch (Exception e)
+            {
+                // The game is whole without its backend: play goes on offline.
+                EngineLog.Error("Host: game service did not start (" + e.Message + "); playing offline");
+                return (GameServer?)null;
+            }
+        }));
     }
 
     public void Dispose()
     {
-        _server?.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        GameServer? server = _starting.GetAwaiter().GetResult();
+        server?.DisposeAsync().AsTask().GetAwaiter().GetResult();
         Game.OnlineSettings.BackendUrl = null;
     }
 }
