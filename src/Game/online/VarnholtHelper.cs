@@ -1,11 +1,29 @@
 using System.Collections;
+using Engine;
 
 namespace Game;
 
-/// <summary>The single online-service object; made and registered with the frame dispatcher on first use.</summary>
+/// <summary>
+/// The game's single online-service object: supplies the device facts, clocks, log, waiting indicator and
+/// routine host the layer needs, and turns each result into player data and events.
+/// </summary>
 public sealed class VarnholtHelper : VarnholtBase, IUpdate
 {
     private static VarnholtHelper? _instance;
+
+    /// <summary>
+    /// The selectable servers by the debug panel's index: none (the production settings), production, the
+    /// external test server and the two office test servers. Test servers speak plain HTTP and are taken only
+    /// in designer mode.
+    /// </summary>
+    public static IReadOnlyList<VarnholtDefine.InitData?> ServerList => new VarnholtDefine.InitData?[]
+    {
+        null,
+        new("正式服", VarnholtConfig.HostName, VarnholtConfig.Port, false),
+        new("外网测试服", VarnholtConfig.TestHostName, VarnholtConfig.TestPort, true),
+        new("办公室测试服1", OnlineSettings.OfficeTestHost1, VarnholtConfig.TestPort, true),
+        new("办公室测试服2", OnlineSettings.OfficeTestHost2, VarnholtConfig.TestPort, true),
+    };
 
     public static VarnholtHelper Instance
     {
@@ -15,6 +33,7 @@ public sealed class VarnholtHelper : VarnholtBase, IUpdate
             {
                 _instance = new VarnholtHelper();
                 SingletonRegistry.Add(static () => _instance = null);
+                _instance.Init();
                 UpdateManager.Instance.AddUpdate(_instance, 2);
             }
             return _instance;
@@ -28,8 +47,129 @@ public sealed class VarnholtHelper : VarnholtBase, IUpdate
     public IEnumerator QueryUserTeamDataIfHasTeam(bool showWaiting)
     {
         if (string.IsNullOrEmpty(TeamId)) return GameUtils.DefaultCoroutine();
-        return _waitTask(_request("v1/queryUserTeamData"), showWaiting);
+        return _unservedQuery("v1/queryUserTeamData", showWaiting);
     }
 
-    public void Update() { }
+    public int GetEmailCnt(VarnholtDefine.EmailType type) => GetEmailListByType(type).Count;
+
+    protected override bool enableLog() => Log.EnableLog;
+
+    /// <summary>
+    /// The backend the host settled (its in-process service or --backend) first; else the debug panel's server
+    /// index, where a test server counts only in designer mode.
+    /// </summary>
+    protected override VarnholtDefine.InitData? getInitData()
+    {
+        var url = OnlineSettings.BackendUrl;
+        if (!string.IsNullOrEmpty(url) && Uri.TryCreate(url, UriKind.Absolute, out var uri))
+            return new VarnholtDefine.InitData("host", uri.Host, uri.Port, uri.Scheme == Uri.UriSchemeHttp);
+        return PickServer(PlayerDataMgr.GetInt(PlayerDataKey.VarnholtInitDataIndex), DesignerMode.IsOn);
+    }
+
+    /// <summary>The server of an index: none for 0 or an index outside the list, and none for a test server outside designer mode.</summary>
+    internal static VarnholtDefine.InitData? PickServer(int index, bool designer)
+    {
+        var list = ServerList;
+        if (index < 0 || index >= list.Count) return null;
+        var server = list[index];
+        return server != null && server.Test && !designer ? null : server;
+    }
+
+    protected override string getCountryCode()
+    {
+        var c = RavezAdSDK.GetCountry();
+        return string.IsNullOrEmpty(c) ? "unknown" : c;
+    }
+
+    protected override string getVersionName() => SdkInterface.GetVersionName();
+    protected override string getDeviceId() => SdkInterface.GetDeviceID();
+    protected override string getFacebookId() => RavezAdSDK.GetFbId();
+    protected override string getAppleId() => RavezAdSDK.GetAppleID();
+    protected override DateTime getNow() => GameClock.Now;
+    protected override DateTime getUtcNow() => GameClock.UtcNow;
+    protected override void showWaiting(bool show) => UIViewRoot.Instance?.ShowWaiting(show, true);
+    protected override void excuteCoroutine(IEnumerator routine) => Process.Get().StartProcess(routine);
+
+    protected override void log(int level, string text)
+    {
+        switch (level)
+        {
+            case 2: Log.w("[VarnholtHelper]" + text); break;
+            case LogInfo: Log.d("[VarnholtHelper]" + text); break;
+            default: Log.e("[VarnholtHelper]" + text); break;
+        }
+    }
+
+    protected override bool enableSaveData() => !PlayerDataMgr.GetBool(PlayerDataKey.DisableSaveData);
+    protected override bool enableTimeValid() => !PlayerDataMgr.GetBool(PlayerDataKey.DisableValidTime);
+
+    // The profile a login returns is not applied: the device's own data is the player's.
+    protected override bool onSync(VarnholtDefine.LoginType type, VarnholtDefine.UserInfo info) => true;
+
+    protected override void onLoginOver(bool success) { }
+
+    /// <summary>
+    /// A confirmed upload of team points lowers the counter by what was uploaded: points won while the upload
+    /// was under way stay to be sent with the next one.
+    /// </summary>
+    protected override void onSaveDataOver(IDataField field, bool success)
+    {
+        if (!success || field is not VarnholtDefine.IntDataField f) return;
+        PlayerDataKey? key = f.Key switch
+        {
+            "BattleCnt" => PlayerDataKey.BattleCnt,
+            "TeamTreasureCnt" => PlayerDataKey.TeamTreasureCnt,
+            _ => null,
+        };
+        if (key == null) return;
+        PlayerDataMgr.SetInt(key.Value, Math.Max(0, PlayerDataMgr.GetInt(key.Value) - f.Value));
+    }
+
+    protected override void onQueryRankOver(bool success) => ZEventSystem.Dispatch(EventConst.OnRankDataResponse);
+
+    protected override void onSetLocalRankData(VarnholtData? data)
+    {
+        if (data == null) return;
+        data.PortraitId = PlayerDataMgr.GetInt(PlayerDataKey.PortraitId);
+        data.Name = PlayerDataMgr.GetString(PlayerDataKey.Name);
+        data.GoldPortrait = VarnholtData.Dt2Str(PlayerDataMgr.GetDateTime(PlayerDataKey.GoldProtraitPrivilegeEndTime));
+        data.BluePortrait = VarnholtData.Dt2Str(PlayerDataMgr.GetDateTime(PlayerDataKey.BlueProtraitPrivilegeEndTime));
+        data.StarPortrait = VarnholtData.Dt2Str(PlayerDataMgr.GetDateTime(PlayerDataKey.StarProtraitPrivilegeEndTime));
+        data.CurLevel = PlayerDataMgr.GetInt(PlayerDataKey.CurLevel);
+        data.Star = PlayerDataMgr.GetInt(PlayerDataKey.TotalStar);
+        data.RoundCompCnt = PlayerDataMgr.GetInt(PlayerDataKey.RoundCompCnt);
+    }
+
+    protected override void reSortRank(List<VarnholtDefine.RankField> list) => list.Sort(ComparePlayers);
+
+    /// <summary>Higher level first, then more rounds completed.</summary>
+    internal static int ComparePlayers(VarnholtDefine.RankField a, VarnholtDefine.RankField b)
+    {
+        int c = b.Data.CurLevel.CompareTo(a.Data.CurLevel);
+        return c != 0 ? c : b.Data.RoundCompCnt.CompareTo(a.Data.RoundCompCnt);
+    }
+
+    protected override void reSortTeamGroup(List<VarnholtDefine.TeamRankField> list) => list.Sort(static (a, b) =>
+    {
+        int c = b.Score.CompareTo(a.Score);
+        return c != 0 ? c : string.Compare(a.Id, b.Id, StringComparison.CurrentCulture);
+    });
+
+    protected override void onSetFakeData(VarnholtData? data)
+    {
+        if (data == null) return;
+        data.PortraitId = 0;
+        data.Name = RandomNameUtil.GetRandomName();
+        data.CurLevel = EngineRandom.Range(1, 20);
+        data.Star = EngineRandom.Range(1, 20);
+    }
+
+    protected override void onQueryEmailOver(bool success)
+    {
+        if (success) ZEventSystem.Dispatch(EventConst.OnRefreshFreeLife);
+    }
+
+    protected override void onCompleteEmailOver() => ZEventSystem.Dispatch(EventConst.OnRefreshFreeLife);
+
+    protected override void onCompleteEmailResult(bool success) { }
 }
