@@ -17,6 +17,7 @@ public abstract class OnlineWorld : TestWorld
     protected static readonly DateTimeOffset ServiceNow = new(2026, 1, 7, 12, 0, 0, TimeSpan.Zero);
 
     private GameServer? _server;
+    private Backend.Tests.Support.LoopbackPeer? _peer;
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "online-test-" + Guid.NewGuid().ToString("N"));
 
     protected GameServer Server => _server ?? throw new InvalidOperationException("no service started");
@@ -29,6 +30,16 @@ public abstract class OnlineWorld : TestWorld
         options.Clock.Set(ServiceNow);
         _server = GameServer.StartAsync(options, l => l.SetMinimumLevel(Microsoft.Extensions.Logging.LogLevel.Warning)).GetAwaiter().GetResult();
         UseBackend(_server.BaseUrl, Key);
+    }
+
+    /// <summary>Starts the scripted peer (bad, cut and slow answers) and points the layer at it, logged in as "u-1".</summary>
+    protected Backend.Tests.Support.LoopbackPeer StartPeer()
+    {
+        _peer = Backend.Tests.Support.LoopbackPeer.StartAsync().GetAwaiter().GetResult();
+        _peer.Key = Key;
+        UseBackend("http://127.0.0.1:" + _peer.Port, Key);
+        Online.UserId = "u-1";
+        return _peer;
     }
 
     /// <summary>Stops the service: the backend becomes unreachable.</summary>
@@ -90,6 +101,7 @@ public abstract class OnlineWorld : TestWorld
         UseBackend(null, 0);
         VarnholtSdk.Uninit();
         StopService();
+        _peer?.DisposeAsync().AsTask().GetAwaiter().GetResult();
         try
         {
             if (Directory.Exists(_folder)) Directory.Delete(_folder, true);
