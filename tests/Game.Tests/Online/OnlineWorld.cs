@@ -30,6 +30,8 @@ public abstract class OnlineWorld : TestWorld
         options.Clock.Set(ServiceNow);
         _server = GameServer.StartAsync(options, l => l.SetMinimumLevel(Microsoft.Extensions.Logging.LogLevel.Warning)).GetAwaiter().GetResult();
         UseBackend(_server.BaseUrl, Key);
+        // The layer configures the client; the other players of a test use it too.
+        _ = Online.GetEmailCnt(VarnholtDefine.EmailType.Normal);
     }
 
     /// <summary>Starts the scripted peer (bad, cut and slow answers) and points the layer at it, logged in as "u-1".</summary>
