@@ -164,6 +164,67 @@ public sealed class VarnholtHelper : VarnholtBase, IUpdate
         data.Star = EngineRandom.Range(1, 20);
     }
 
+    protected override void onQueryGroupOver(int category, bool success) =>
+        ZEventSystem.Dispatch(EventConst.OnGroupDataResponse, category, success);
+
+    protected override void onSetLocalDataOfGroup(int category, VarnholtData? data)
+    {
+        if (data == null || category < 0 || category > 5) return;
+        data.PortraitId = PlayerDataMgr.GetInt(PlayerDataKey.PortraitId);
+        data.Name = PlayerDataMgr.GetString(PlayerDataKey.Name);
+        data.GoldPortrait = VarnholtData.Dt2Str(PlayerDataMgr.GetDateTime(PlayerDataKey.GoldProtraitPrivilegeEndTime));
+        data.BluePortrait = VarnholtData.Dt2Str(PlayerDataMgr.GetDateTime(PlayerDataKey.BlueProtraitPrivilegeEndTime));
+        data.StarPortrait = VarnholtData.Dt2Str(PlayerDataMgr.GetDateTime(PlayerDataKey.StarProtraitPrivilegeEndTime));
+        switch (category)
+        {
+            case 0: data.RoundCompCnt = PlayerDataMgr.GetInt(PlayerDataKey.RoundCompCnt); break;
+            case 1: data.CupCnt = PlayerDataMgr.GetInt(PlayerDataKey.CupCnt); break;
+            case 2:
+                data.SkyRaceCnt = PlayerDataMgr.GetInt(PlayerDataKey.SkyRaceCnt);
+                data.SkyRaceTime = VarnholtData.Dt2Str(PlayerDataMgr.GetDateTime(PlayerDataKey.SkyRaceTime));
+                data.TeamId = TeamId;
+                data.TeamName = TeamName;
+                break;
+            default:
+                data.SpaceMissionCnt = PlayerDataMgr.GetInt(PlayerDataKey.SpaceMissionCntNew);
+                data.SpaceMissionTime = VarnholtData.Dt2Str(PlayerDataMgr.GetDateTime(PlayerDataKey.SpaceMissionTimeNew));
+                break;
+        }
+    }
+
+    protected override void reSortGroup(int category, List<VarnholtDefine.RankField>? list)
+    {
+        if (list == null) return;
+        Comparison<VarnholtDefine.RankField>? rule = category switch
+        {
+            0 => static (a, b) => _byCountThenName(a.Data.RoundCompCnt, b.Data.RoundCompCnt, a, b),
+            1 => static (a, b) => _byCountThenName(a.Data.CupCnt, b.Data.CupCnt, a, b),
+            >= 2 and <= 5 => _sortLimitTimeActivityFunc,
+            _ => null,
+        };
+        if (rule != null) list.Sort(rule);
+    }
+
+    /// <summary>The higher count first; on a tie the name that sorts later first.</summary>
+    private static int _byCountThenName(int a, int b, VarnholtDefine.RankField x, VarnholtDefine.RankField y)
+    {
+        int c = b.CompareTo(a);
+        return c != 0 ? c : string.Compare(y.Data.Name, x.Data.Name, StringComparison.CurrentCulture);
+    }
+
+    /// <summary>Member keys in ascending text order (an absent key first).</summary>
+    internal static int _sortLimitTimeActivityFunc(VarnholtDefine.RankField a, VarnholtDefine.RankField b) =>
+        string.Compare(a.EncryptUserId, b.EncryptUserId, StringComparison.CurrentCulture);
+
+    protected override void onSetFakeDataOfGroup(int category, VarnholtData? data)
+    {
+        if (data == null || category < 0 || category > 1) return;
+        data.PortraitId = 0;
+        data.Name = RandomNameUtil.GetRandomName();
+        if (category == 1) data.CupCnt = EngineRandom.Range(1, 21);
+        else data.RoundCompCnt = EngineRandom.Range(1, 21);
+    }
+
     protected override void onQueryEmailOver(bool success)
     {
         if (success) ZEventSystem.Dispatch(EventConst.OnRefreshFreeLife);
