@@ -109,7 +109,7 @@ public abstract partial class VarnholtBase
         }
     }
 
-    private void _onGetRankData(RankType type, List<TopInfo>? rawList)
+    internal void _onGetRankData(RankType type, List<TopInfo>? rawList)
     {
         if (rawList == null) return;
         var rank = _rankData[type];
