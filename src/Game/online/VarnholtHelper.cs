@@ -40,14 +40,14 @@ public sealed class VarnholtHelper : VarnholtBase, IUpdate
         }
     }
 
-    /// <summary>The player's team data; null until it has been loaded.</summary>
-    public Backend.UserTeamData? userTeamData;
+    /// <summary>The player's team-event flags; null until they have been loaded.</summary>
+    public Backend.UserTeamData? userTeamData => GetUserTeamData();
 
-    /// <summary>The query of the player's team data, when the player is in a team.</summary>
+    /// <summary>The query of the player's team-event flags, when the player is in a team.</summary>
     public IEnumerator QueryUserTeamDataIfHasTeam(bool showWaiting)
     {
         if (string.IsNullOrEmpty(TeamId)) return GameUtils.DefaultCoroutine();
-        return _unservedQuery("v1/queryUserTeamData", showWaiting);
+        return QueryUserTeamData(showWaiting);
     }
 
     public int GetEmailCnt(VarnholtDefine.EmailType type) => GetEmailListByType(type).Count;
@@ -224,6 +224,72 @@ public sealed class VarnholtHelper : VarnholtBase, IUpdate
         if (category == 1) data.CupCnt = EngineRandom.Range(1, 21);
         else data.RoundCompCnt = EngineRandom.Range(1, 21);
     }
+
+    protected override void onQueryTeamOver(bool success) { }
+
+    protected override void onSearchTeamOver(bool success)
+    {
+        if (success && GetTeamList().Count == 0) ZEventSystem.Dispatch(EventConst.OnSearchTeamEmpty);
+    }
+
+    protected override void onJoinTeamFull() =>
+        ZEventSystem.Dispatch(EventConst.OnMainPop, new PopParam { Content = "JoinTeamFull", Translate = true });
+
+    protected override void onCreateTeamOver(bool success)
+    {
+        if (!success) return;
+        PlayerDataMgr.SetBool(PlayerDataKey.HasJoinedTeam, true);
+        ZEventSystem.Dispatch(EventConst.OnTeamStateChange);
+        ZEventSystem.Dispatch(EventConst.OnJoinTeamSuccess);
+        ZEventSystem.Dispatch(EventConst.OnTeamCreateSuccess);
+        _afterJoin(true);
+    }
+
+    protected override void onJoinTeamOver(bool success)
+    {
+        if (!success) return;
+        PlayerDataMgr.SetBool(PlayerDataKey.HasJoinedTeam, true);
+        _ = QueryTeam(false);
+        ZEventSystem.Dispatch(EventConst.OnTeamStateChange);
+        ZEventSystem.Dispatch(EventConst.OnJoinTeamSuccess);
+        _afterJoin(false);
+    }
+
+    private void _afterJoin(bool created)
+    {
+        TeamTreasureId = "";
+        SdkInterface.SetTA(p => p["is_join_team"] = true);
+        SdkInterface.TrackTA("create_team", p =>
+        {
+            p["level_id"] = PlayerDataMgr.GetInt(PlayerDataKey.CurLevel);
+            p["is_create"] = created;
+            p["activity_day"] = PlayerDataMgr.GetInt(PlayerDataKey.ActiveDays);
+            p["playgame_count"] = PlayerDataMgr.GetInt(PlayerDataKey.OpenTimes);
+            p["gold_count"] = PlayerDataUtil.GetProp(PropType.Coin);
+        });
+    }
+
+    protected override void onEditTeamOver(bool success)
+    {
+        if (success) ZEventSystem.Dispatch(EventConst.OnTeamEditSuccess);
+    }
+
+    protected override void onQueryTeamInfoOver(bool success) => ZEventSystem.Dispatch(EventConst.OnQueryTeamInfoResult, success);
+
+    // The listeners reload what they show; the flag tells them whether the player has left.
+    protected override void onLeaveTeamOver(bool success) => ZEventSystem.Dispatch(EventConst.OnLeaveTeamSuccess, success);
+
+    protected override void onKickMemberOver(bool success) { }
+    protected override void onAddTeamAdminOver(bool success) { }
+    protected override void onRemoveTeamAdminOver(bool success) { }
+
+    protected override void onLoseTeam()
+    {
+        ZEventSystem.Dispatch(EventConst.OnTeamStateChange);
+        SdkInterface.SetTA(p => p["is_join_team"] = false);
+    }
+
+    protected override void onQueryUserTeamDataResult(bool success) => ZEventSystem.Dispatch(EventConst.OnQueryUserTeamDataResult, success);
 
     protected override void onQueryEmailOver(bool success)
     {
