@@ -85,7 +85,7 @@ public abstract partial class VarnholtBase
         _cachePathTable.Clear();
         _loadRankCaches();
         _loadEmailCaches();
-        _loadUserTeamData();
+        _loadTeamEventCaches();
     }
 
     /// <summary>

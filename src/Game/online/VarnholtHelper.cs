@@ -149,11 +149,8 @@ public sealed class VarnholtHelper : VarnholtBase, IUpdate
         return c != 0 ? c : b.Data.RoundCompCnt.CompareTo(a.Data.RoundCompCnt);
     }
 
-    protected override void reSortTeamGroup(List<VarnholtDefine.TeamRankField> list) => list.Sort(static (a, b) =>
-    {
-        int c = b.Score.CompareTo(a.Score);
-        return c != 0 ? c : string.Compare(a.Id, b.Id, StringComparison.CurrentCulture);
-    });
+    protected override void reSortTeamGroup(List<VarnholtDefine.TeamRankField> list) =>
+        list.Sort(static (a, b) => _byPoints(a.Score, b.Score, a.Id, b.Id));
 
     protected override void onSetFakeData(VarnholtData? data)
     {
@@ -287,6 +284,38 @@ public sealed class VarnholtHelper : VarnholtBase, IUpdate
     {
         ZEventSystem.Dispatch(EventConst.OnTeamStateChange);
         SdkInterface.SetTA(p => p["is_join_team"] = false);
+    }
+
+    /// <summary>The current battle until one has been seen, then that battle until the battle event clears its id.</summary>
+    public IEnumerator QueryTeamBattleInfo(bool showWait) =>
+        TeamBattleId.Length == 0 ? QueryTeamBattle(showWait) : QueryHistoryTeamBattle(TeamBattleId, showWait);
+
+    public IEnumerator QueryTeamTreasureInfo(bool showWait) =>
+        TeamTreasureId.Length == 0 ? QueryTeamTreasure(showWait) : QueryHistoryTeamTreasure(TeamTreasureId, showWait);
+
+    protected override void onQueryTeamBattleResult(bool success) => ZEventSystem.Dispatch(EventConst.OnQueryTeamBattleResponse, success);
+    protected override void onQueryHistoryTeamBattleResult(bool success) => ZEventSystem.Dispatch(EventConst.OnQueryTeamBattleResponse, success);
+    protected override void onQueryTeamTreasureResult(bool success) { }
+    protected override void onQueryHistoryTeamTreasureResult(bool success) { }
+    protected override void onCompleteTeamTreasureResult(bool success) { }
+    protected override void onSetLocalDataOfTeamBattle(VarnholtDefine.TeamBattleInfo info) { }
+    protected override void onSetLocalDataOfTeamTreasure(VarnholtDefine.TeamTreasureInfo info) { }
+
+    // Barred members below everyone; a member without profile data counts 0.
+    protected override void reSortTeamBattleMember(List<VarnholtDefine.TeamBattleMemberData> list) =>
+        list.Sort(static (a, b) => _byPoints(a.isBan ? -1 : a.userData?.BattleCnt ?? 0, b.isBan ? -1 : b.userData?.BattleCnt ?? 0, a.userIdMd5, b.userIdMd5));
+
+    protected override void reSortTeamTreasureMember(List<VarnholtDefine.TeamTreasureMemberData> list) =>
+        list.Sort(static (a, b) => _byPoints(a.isBan ? -1 : a.userData?.TeamTreasureCnt ?? 0, b.isBan ? -1 : b.userData?.TeamTreasureCnt ?? 0, a.userIdMd5, b.userIdMd5));
+
+    protected override void reSortTeamBattleTeam(List<VarnholtDefine.TeamBattleTeamData> list) =>
+        list.Sort(static (a, b) => _byPoints(a.contribution, b.contribution, a.teamId, b.teamId));
+
+    /// <summary>More points first, then the id in ascending text order.</summary>
+    private static int _byPoints(int a, int b, string? idA, string? idB)
+    {
+        int c = b.CompareTo(a);
+        return c != 0 ? c : string.Compare(idA, idB, StringComparison.CurrentCulture);
     }
 
     protected override void onQueryUserTeamDataResult(bool success) => ZEventSystem.Dispatch(EventConst.OnQueryUserTeamDataResult, success);

@@ -31,6 +31,12 @@ public class OnlineTeamTests : OnlineWorld
         Run(Online.QueryUserTeamDataIfHasTeam(false));
         Assert.Equal(new object?[] { true }, flags.Calls.Single());
         Assert.NotNull(Online.userTeamData);
+        Run(Online.QueryTeamTreasureInfo(false)); // the service's Wednesday lies in a treasure window
+        Assert.NotEmpty(Online.TeamTreasureId);
+        Assert.NotNull(Online.GetTreasureInfo());
+        var battle = new EventProbe(EventConst.OnQueryTeamBattleResponse);
+        Run(Online.QueryTeamBattleInfo(false));
+        Assert.Single(battle.Calls);
 
         var left = new EventProbe(EventConst.OnLeaveTeamSuccess);
         Run(Online.LeaveTeam(false));
