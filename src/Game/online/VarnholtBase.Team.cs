@@ -358,7 +358,4 @@ public abstract partial class VarnholtBase
         }
         onLoseTeam();
     }
-
-    /// <summary>A new team's feed starts empty (the feed itself is not kept here yet).</summary>
-    protected virtual void _onTeamFeedReset() { }
 }

@@ -85,6 +85,7 @@ public abstract partial class VarnholtBase
         _cachePathTable.Clear();
         _loadRankCaches();
         _loadEmailCaches();
+        _loadTeamMsgData();
         _loadTeamEventCaches();
     }
 
@@ -137,9 +138,6 @@ public abstract partial class VarnholtBase
         _lastUpdateTime = now;
         lock (_lockMutex) _onTick();
     }
-
-    /// <summary>The work of one tick (the team feed's expiry lives here once the feed is served).</summary>
-    protected virtual void _onTick() { }
 
     // ---- identity ----
 

@@ -32,7 +32,11 @@ public sealed class VarnholtHelper : VarnholtBase, IUpdate
             if (_instance == null)
             {
                 _instance = new VarnholtHelper();
-                SingletonRegistry.Add(static () => _instance = null);
+                SingletonRegistry.Add(static () =>
+                {
+                    _instance = null;
+                    _resetProcessTables();
+                });
                 _instance.Init();
                 UpdateManager.Instance.AddUpdate(_instance, 2);
             }
@@ -319,6 +323,131 @@ public sealed class VarnholtHelper : VarnholtBase, IUpdate
     }
 
     protected override void onQueryUserTeamDataResult(bool success) => ZEventSystem.Dispatch(EventConst.OnQueryUserTeamDataResult, success);
+
+    protected override string getName() => PlayerDataMgr.GetString(PlayerDataKey.Name);
+
+    private static VarnholtMsgParam _privilegeTimes() => new()
+    {
+        GoldEndTIme = DateTimeToServerTime(PlayerDataMgr.GetDateTime(PlayerDataKey.GoldProtraitPrivilegeEndTime)),
+        BlueEndTIme = DateTimeToServerTime(PlayerDataMgr.GetDateTime(PlayerDataKey.BlueProtraitPrivilegeEndTime)),
+        StarEndTIme = DateTimeToServerTime(PlayerDataMgr.GetDateTime(PlayerDataKey.StarProtraitPrivilegeEndTime)),
+    };
+
+    protected override VarnholtMsgParam getTeamChatParam()
+    {
+        var p = _privilegeTimes();
+        Log.d("[VarnholtHelper]Gold End {0} Blue End {1}", p.GoldEndTIme, p.BlueEndTIme);
+        return p;
+    }
+
+    protected override VarnholtMsgParam getTeamHelpParam()
+    {
+        var p = _privilegeTimes();
+        Log.d("[VarnholtHelper]Gold End {0} Blue End {1}", p.GoldEndTIme, p.BlueEndTIme);
+        p.IsGoldHelp = GoldPortraitPrivilege.HasPrivilege();
+        return p;
+    }
+
+    protected override VarnholtMsgParam getTeamWelfareParam(string welfareId)
+    {
+        var p = _privilegeTimes();
+        p.WelfareId = welfareId;
+        return p;
+    }
+
+    protected override void onQueryTeamMsgOver(bool success, bool update)
+    {
+        if (success && update) ZEventSystem.Dispatch(EventConst.OnRefreshTeamHint);
+        ZEventSystem.Dispatch(EventConst.OnRefreshTeamMsg, true);
+    }
+
+    private static void _localMsg()
+    {
+        ZEventSystem.Dispatch(EventConst.OnRefreshTeamMsg, true);
+        ZEventSystem.Dispatch(EventConst.OnRefreshTeamHint);
+    }
+
+    private static void _sentMsg(bool success, string type)
+    {
+        if (!success) return;
+        ZEventSystem.Dispatch(EventConst.OnRefreshTeamMsg);
+        ZEventSystem.Dispatch(EventConst.OnRefreshTeamHint);
+        _trackMessage(type);
+    }
+
+    private static void _trackMessage(string type) => SdkInterface.TrackTA("team_message", p =>
+    {
+        p["level_id"] = PlayerDataMgr.GetInt(PlayerDataKey.CurLevel);
+        p["message_type"] = type;
+    });
+
+    protected override void onTeamChatOver() => _localMsg();
+    protected override void onTeamChatResult(bool success) => _sentMsg(success, "text");
+    protected override void onRequestTeamHelpOver() => _localMsg();
+    protected override void onRequestTeamHelpResult(bool success) => _sentMsg(success, "life");
+
+    protected override void onGiveTeamHelpOver(string msgId)
+    {
+        ZEventSystem.Dispatch(EventConst.OnGiveTeamHelpOver, msgId);
+        ZEventSystem.Dispatch(EventConst.OnRefreshTeamHint);
+    }
+
+    protected override void onGiveTeamHelpResult(bool success, string msgId)
+    {
+        if (success) _trackMessage("help");
+    }
+
+    protected override void onSendWelfareResult(bool success) => ZEventSystem.Dispatch(EventConst.OnRefreshTeamMsg);
+
+    protected override void onClaimWelfareOver(string msgId)
+    {
+        ZEventSystem.Dispatch(EventConst.OnClaimTeamWelfareOver, msgId);
+        ZEventSystem.Dispatch(EventConst.OnRefreshTeamHint);
+    }
+
+    protected override void onClaimWelfareResult(bool success) { }
+
+    /// <summary>Every message of a sender shows the latest privilege end times any of them carries.</summary>
+    protected override void onTeamMsgChange(List<VarnholtDefine.TeamMsg> list)
+    {
+        var gold = SelfDictPool<string, long>.Get();
+        var blue = SelfDictPool<string, long>.Get();
+        var star = SelfDictPool<string, long>.Get();
+        foreach (var m in list)
+        {
+            string k = m.SenderIdMd5 ?? "";
+            gold[k] = Math.Max(gold.GetValueOrDefault(k, long.MinValue), m.MsgParam.GoldEndTIme);
+            blue[k] = Math.Max(blue.GetValueOrDefault(k, long.MinValue), m.MsgParam.BlueEndTIme);
+            star[k] = Math.Max(star.GetValueOrDefault(k, long.MinValue), m.MsgParam.StarEndTIme);
+        }
+        for (int i = 0; i < list.Count; i++)
+        {
+            var m = list[i];
+            string k = m.SenderIdMd5 ?? "";
+            m.MsgParam.GoldEndTIme = gold[k];
+            m.MsgParam.BlueEndTIme = blue[k];
+            m.MsgParam.StarEndTIme = star[k];
+            list[i] = m;
+        }
+        gold.Clear();
+        blue.Clear();
+        star.Clear();
+        SelfDictPool<string, long>.Recycle(gold);
+        SelfDictPool<string, long>.Recycle(blue);
+        SelfDictPool<string, long>.Recycle(star);
+    }
+
+    /// <summary>Unclaimed welfare gifts of others first, then newest first.</summary>
+    protected override void onSortTeamMsg(List<VarnholtDefine.TeamMsg> list) => list.Sort(static (a, b) =>
+    {
+        int c = _getMsgTypePriority(b).CompareTo(_getMsgTypePriority(a));
+        return c != 0 ? c : b.SendTimeUnix.CompareTo(a.SendTimeUnix);
+    });
+
+    private static int _getMsgTypePriority(VarnholtDefine.TeamMsg m) =>
+        m.MsgType == VarnholtDefine.TeamMsgType.Welfare && !m.IsMe && !m.HasClaimed ? 10 : 0;
+
+    protected override void onRemoveExpiredMsg() => ZEventSystem.Dispatch(EventConst.OnRefreshTeamMsg);
 
     protected override void onQueryEmailOver(bool success)
     {
