@@ -72,6 +72,32 @@ public class OnlineFrameTests : OnlineWorld
     }
 
     [Fact]
+    public void Two_logins_in_one_frame_send_one_after_the_other_and_a_slow_answer_keeps_the_game_running()
+    {
+        var peer = StartPeer();
+        Online.UserId = "";
+        var arrivals = new System.Collections.Concurrent.ConcurrentQueue<long>();
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        peer.Responder = r =>
+        {
+            arrivals.Enqueue(clock.ElapsedMilliseconds);
+            return new Backend.Tests.Support.PeerAnswer { Body = Backend.Tests.Support.Wire.Answer(200, Backend.Tests.Support.Wire.Arr("u-9", "{\"userData\":{\"Name\":\"x\"}}")), Delay = TimeSpan.FromMilliseconds(300) };
+        };
+        var first = Online.Login(VarnholtDefine.LoginType.Device, false);
+        var second = Online.Login(VarnholtDefine.LoginType.Device, false);
+        int frames = 0;
+        Until(() =>
+        {
+            frames++;
+            return arrivals.Count == 2 && Online.Requests.Count(q => q == "login Device") == 2 && !first.MoveNext() && !second.MoveNext();
+        }, "the two logins");
+        var times = arrivals.ToArray();
+        Assert.True(times[1] - times[0] >= 250, "the second login was sent before the first was answered");
+        Assert.True(frames > 10); // frames ran while the answers were awaited
+        Assert.Equal("u-9", Online.UserId);
+    }
+
+    [Fact]
     public void The_user_id_and_the_device_id_never_reach_a_log_line()
     {
         StartService();
