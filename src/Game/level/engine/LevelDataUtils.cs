@@ -62,13 +62,16 @@ public static partial class LevelDataUtils
     public static bool IsLastVarient(int levelId, int varient) => !_hasLevelFile(levelId, varient + 1);
 
     /// <summary>Writes a record as the enciphered file of its number and the variant, in the folder beside the app.</summary>
-    public static void WriteLevel(LevelData? data, int varient)
+    public static void WriteLevel(LevelData? data, int varient) => WriteLevel(data, varient, LevelWritePath);
+
+    /// <summary>As <see cref="WriteLevel(LevelData?, int)"/>, into another folder; the file name comes from the numbers alone.</summary>
+    public static void WriteLevel(LevelData? data, int varient, string folder)
     {
         if (data == null) return;
-        var path = Path.Combine(LevelWritePath, _getFileName(data.LevelID, varient) + ".bytes");
+        var path = Path.Combine(folder, _getFileName(data.LevelID, varient) + ".bytes");
         try
         {
-            Directory.CreateDirectory(LevelWritePath);
+            Directory.CreateDirectory(folder);
             var text = JsonSerializer.Serialize(data, ConfigJsonContext.Default.LevelData);
             File.WriteAllBytes(path, RijndaelUtil.Encrypt(text, data.LevelID.ToString(CultureInfo.InvariantCulture)));
         }

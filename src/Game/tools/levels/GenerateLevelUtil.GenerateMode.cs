@@ -1,7 +1,6 @@
 namespace Game;
 
-/// <summary>The designers' level generator.</summary>
-public static class GenerateLevelUtil
+public static partial class GenerateLevelUtil
 {
     /// <summary>How a level's entity kinds are chosen; the tables store the integer.</summary>
     public enum GenerateMode
