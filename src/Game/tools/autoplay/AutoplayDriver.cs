@@ -23,7 +23,30 @@ public sealed class AutoplayDriver
 
     private readonly List<MatchEntity> _reachable = new();
 
+    private readonly Dictionary<MatchEntity, Vector2> _tapPoints = new();
+
+    /// <summary>Where on an item a finger may land, around its origin: a curved item's origin can lie off its body.</summary>
+    private static readonly Vector3[] _tapOffsets =
+    {
+        Vector3.Zero, new(0, 0.15f, 0), new(0.25f, 0.1f, 0), new(-0.25f, 0.1f, 0), new(0, 0.1f, 0.25f), new(0, 0.1f, -0.25f),
+        new(0.18f, 0.1f, 0.18f), new(-0.18f, 0.1f, -0.18f), new(0.18f, 0.1f, -0.18f), new(-0.18f, 0.1f, 0.18f),
+    };
+
     private static GameLogic Logic => GameLogic.Instance;
+
+    /// <summary>A screen point at which a tap reaches the item (the game's own hit test decides), if there is one.</summary>
+    private static bool _findTapPoint(Engine.Rendering.Camera cam, MatchEntity e, out Vector2 at)
+    {
+        var touch = TouchMgr.Instance;
+        foreach (var off in _tapOffsets)
+        {
+            var sp = cam.WorldToScreenPoint(e.Node.Position + off);
+            at = new Vector2(sp.X, sp.Y);
+            if (touch._pick(at) == e) return true;
+        }
+        at = default;
+        return false;
+    }
 
     private static void _frames(int n)
     {
@@ -32,9 +55,17 @@ public sealed class AutoplayDriver
 
     private static bool _atMain() => !SceneMgr.IsLoadingScene && SceneMgr.CurScene == SceneType.Main;
 
-    /// <summary>Starts the game from its first scene and waits for the main screen; false when it never shows.</summary>
+    /// <summary>
+    /// Starts the game from its first scene as a returning player (a new one would go straight into level 1) and
+    /// waits for the main screen; false when it never shows.
+    /// </summary>
     public bool Boot(int maxFrames = 3600)
     {
+        if (!PlayerDataMgr.Exist(PlayerDataKey.HasInit))
+        {
+            PlayerDataMgr.SetInt(PlayerDataKey.HasInit, 1);
+            PlayerDataMgr.SetInt(PlayerDataKey.CurLevel, 2);
+        }
         Scenes.LoadNow((int)SceneType.Init);
         return _waitFor(_atMain, maxFrames);
     }
@@ -94,17 +125,23 @@ public sealed class AutoplayDriver
         int limit = (int)((result.Time + 30) / FrameTime);
         for (int frame = 0; frame < limit && logic.State == GameState.Play; frame++)
         {
-            _reachable.Clear();
-            foreach (var e in logic.Entities) if (e != null && !e.IsNull() && e.Hitable) _reachable.Add(e);
-            var pick = Solver.Choose(logic, _reachable);
             var cam = logic.GameCamera;
-            if (pick == null || cam == null)
+            _reachable.Clear();
+            _tapPoints.Clear();
+            if (cam != null)
+                foreach (var e in logic.Entities)
+                    if (e != null && !e.IsNull() && _findTapPoint(cam, e, out var p))
+                    {
+                        _reachable.Add(e);
+                        _tapPoints[e] = p;
+                    }
+            var pick = Solver.Choose(logic, _reachable);
+            if (pick == null)
             {
                 _frames(1);
                 continue;
             }
-            var sp = cam.WorldToScreenPoint(pick.Node.Position);
-            var at = new Vector2(sp.X, sp.Y);
+            var at = _tapPoints[pick];
             Input.Simulated.PointerDown(at);
             _frames(1);
             Input.Simulated.PointerUp(at);

@@ -49,25 +49,24 @@ public sealed class AutoplaySolver
             int need = 3 - held;
             bool goal = logic.GetGoalCount(name) > 0;
             int score;
+            int owedAfter = owed + (held == 0 ? 2 : -1);
+            bool safe = free - 1 >= Math.Max(1, owedAfter);
             if (need <= r && need <= free)
             {
-                // The kind can be finished from what is in reach: the fewer taps to a triple, the better.
-                score = 1000 - need * 100 + (goal ? 50 : 0);
+                // The kind can be finished from what is in reach: goals first, then pairs already in the bar, the
+                // fewer taps to a triple the better. A fresh triple of a non-goal kind only clears the way.
+                score = goal ? 3000 - need * 100 : held > 0 ? 2000 - need * 100 : 500 + r;
             }
-            else
-            {
-                // A dig: one item more of a kind. Room must stay for every triple begun, this one included.
-                int owedAfter = owed + (held == 0 ? 2 : -1);
-                if (free - 1 < owedAfter || free - 1 < 1) score = -1000 + held * 10 + (goal ? 5 : 0);
-                else score = held * 40 + (goal ? 30 : 0) + r * 5 + (free - 1 - owedAfter);
-            }
+            else if (!safe) score = -1000 + held * 10 + (goal ? 5 : 0);
+            // A dig: one item more of a kind, while room stays for every triple begun, this one included.
+            else score = (goal ? 1000 : 0) + held * 40 + r * 5 + (free - 1 - owedAfter);
             if (score > bestScore)
             {
                 bestScore = score;
                 best = _firstReach[name];
             }
         }
-        if (bestScore <= -1000 && Rescue != null && Rescue(logic)) return null;
+        if (bestScore < 0 && Rescue != null && Rescue(logic)) return null;
         return best;
     }
 }

@@ -194,7 +194,7 @@ public static partial class GenerateLevelUtil
         _ => _normalData,
     };
 
-    private static bool _generateLevel(int lv, GenerateMode mode, string headLog, Prescribed prescribed, out string log)
+    internal static bool _generateLevel(int lv, GenerateMode mode, string headLog, Prescribed prescribed, out string log)
     {
         _levelLogSb.Clear();
         _levelLogSb.Append(headLog);
