@@ -4,13 +4,15 @@ namespace Bench;
 
 /// <summary>
 /// Benchmarks: `dotnet run -c Release --project bench/Bench -- --filter '*'` runs them all;
-/// add `--job short` for a quick look. `-- heap` runs the heap report (physics, settling, frames per second).
+/// add `--job short` for a quick look. `-- heap` runs the heap report (physics, settling, frames per second);
+/// `-- autoplay` lets the solver play shipped levels and reports levels solved per second.
 /// </summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
         if (args.Length > 0 && args[0] == "heap") return HeapReport.Run(args[1..]);
+        if (args.Length > 0 && args[0] == "autoplay") return AutoplayReport.Run(args[1..]);
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }
