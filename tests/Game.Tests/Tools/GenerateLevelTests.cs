@@ -170,6 +170,35 @@ public class GenerateLevelTests : TestWorld
     }
 
     [Fact]
+    public void A_template_run_takes_its_fail_row_by_the_allowed_list_and_ends_at_a_missing_fail_group()
+    {
+        Log.EnableLog = true;
+        var content = new ContentFixture(DataDir);
+        content.Table("Entity", File.ReadAllText(Path.Combine(ContentFixture.RepoRoot, "content", "Configs", "Entity.json")));
+        content.Table("Level_Fail", """
+            { "Cfgs": [ { "Fail": 2, "Kinds": 5, "SumMin": 9, "SumMax": 9, "AvgMin": 2.0, "AvgMax": 2.0 },
+                        { "Fail": 2, "Kinds": 9, "SumMin": 20, "SumMax": 20, "AvgMin": 2.0, "AvgMax": 2.0 } ] }
+            """);
+        var six = string.Join(", ", Four.Concat(["TastyFood_cookie", "KitchenFun_pan"]).Select(n => $"\"{n}\""));
+        content.Table("Level_Generate_Config", $$"""
+            { "Templates": [
+              { "Id": 50, "Fail": 2, "Targets": 2, "Mode": 0, "Ease": 4, "Assist": 35, "AllowList": [{{six}}] },
+              { "Id": 51, "Fail": 7, "Targets": 2, "Mode": 1, "Ease": 4, "Assist": 35 },
+              { "Id": 52, "Fail": 2, "Targets": 2, "Mode": 1, "Ease": 4, "Assist": 35 } ] }
+            """);
+        var logs = new List<string>();
+        GenerateLevelUtil.GenerateLevelsWithConfig((lv, ok, log) => logs.Add(log));
+        var data = Assert.Single(_written);
+        Assert.Equal(50, data.LevelID);
+        // Six allowed ids: the row of 5 kinds is nearer than the row of 9, so 5 of them make the level.
+        Assert.Equal(5, data.Targets.Count + data.Items.Count);
+        Assert.Equal((4, 35), (data.Fail, data.Ratio));
+        // Mode 0 lets the generator choose, one level after the start: free or random, never none or theme.
+        Assert.Matches("生成关卡50 模式:(Free|Random)", Assert.Single(logs));
+        Assert.Contains("不存在fail:7", Errors);
+    }
+
+    [Fact]
     public void An_error_in_one_level_is_logged_and_the_run_goes_on()
     {
         Log.EnableLog = true;
