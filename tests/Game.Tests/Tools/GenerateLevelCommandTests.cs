@@ -51,6 +51,22 @@ public class GenerateLevelCommandTests : TestWorld
     }
 
     [Fact]
+    public void With_an_output_folder_the_levels_are_enciphered_and_a_failed_write_is_reported_as_failed()
+    {
+        DesignerMode.IsOn = true;
+        var outDir = Path.Combine(DataDir, "out");
+        var console = new StringWriter();
+        Assert.Equal(0, GenerateLevelCommand.Run(21, 22, 3, false, outDir, Path.Combine(DataDir, "r.txt"), console));
+        var text = RijndaelUtil.Decrypt(File.ReadAllBytes(Path.Combine(outDir, "22.bytes")), "22");
+        Assert.Contains("\"LevelID\":22", text);
+
+        var blocked = Path.Combine(DataDir, "a-file");
+        File.WriteAllText(blocked, "");
+        Assert.Equal(1, GenerateLevelCommand.Run(21, 22, 3, false, Path.Combine(blocked, "sub"), Path.Combine(DataDir, "r.txt"), console));
+        Assert.Contains("level 22: FAILED", File.ReadAllText(Path.Combine(DataDir, "r.txt")));
+    }
+
+    [Fact]
     public void Without_the_designer_switch_the_command_writes_nothing()
     {
         var folder = Path.Combine(DataDir, "none");

@@ -65,19 +65,24 @@ public static partial class LevelDataUtils
     public static void WriteLevel(LevelData? data, int varient) => WriteLevel(data, varient, LevelWritePath);
 
     /// <summary>As <see cref="WriteLevel(LevelData?, int)"/>, into another folder; the file name comes from the numbers alone.</summary>
-    public static void WriteLevel(LevelData? data, int varient, string folder)
+    public static void WriteLevel(LevelData? data, int varient, string folder) => TryWriteLevel(data, varient, folder);
+
+    /// <summary>Writes the file as <see cref="WriteLevel(LevelData?, int, string)"/> does; false when nothing was written (logged).</summary>
+    public static bool TryWriteLevel(LevelData? data, int varient, string folder)
     {
-        if (data == null) return;
+        if (data == null) return false;
         var path = Path.Combine(folder, _getFileName(data.LevelID, varient) + ".bytes");
         try
         {
             Directory.CreateDirectory(folder);
             var text = JsonSerializer.Serialize(data, ConfigJsonContext.Default.LevelData);
             File.WriteAllBytes(path, RijndaelUtil.Encrypt(text, data.LevelID.ToString(CultureInfo.InvariantCulture)));
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.e("LevelDataUtils.WriteLevel failed, {0}: {1}", path, e.Message);
+            return false;
         }
     }
 

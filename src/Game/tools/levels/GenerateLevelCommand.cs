@@ -39,13 +39,7 @@ public static class GenerateLevelCommand
         if (GlobalConfigMgr.Instance.Get(GlobalConfigType.generate_level_param) == null) Entry.InitGlobalConfig(GlobalConfigType.generate_level_param);
         GenerateLevelUtil.Init(true);
         GenerateLevelUtil.LevelWriter = outDir != null
-            ? data =>
-            {
-                LevelDataUtils.WriteLevel(data, 0, folder);
-                // WriteLevel logs a failed write and returns; the report must not call it written.
-                if (!File.Exists(Path.Combine(folder, LevelDataUtils._getFileName(data.LevelID, 0) + ".bytes")))
-                    throw new IOException($"level {data.LevelID} was not written to {folder}");
-            }
+            ? data => GenerateLevelUtil.WriteEnciphered(data, folder)
             : data => LevelSourceFile.Write(data, 0, folder);
 
         var report = new StringBuilder();

@@ -216,7 +216,7 @@ public static partial class GenerateLevelUtil
             {
                 _log("生成关卡{0}成功!\n", lv);
                 if (LevelWriter != null) LevelWriter(data);
-                else LevelDataUtils.WriteLevel(data, 0);
+                else WriteEnciphered(data, LevelDataUtils.LevelWritePath);
                 ok = true;
             }
             else _log("生成关卡{0}失败!\n", lv);
@@ -229,6 +229,12 @@ public static partial class GenerateLevelUtil
         }
         log = EnableLog ? _levelLogSb.ToString() : "";
         return ok;
+    }
+
+    /// <summary>Writes variant 0 of the record enciphered into the folder; a failed write fails the level (the report must not call it written).</summary>
+    public static void WriteEnciphered(LevelData data, string folder)
+    {
+        if (!LevelDataUtils.TryWriteLevel(data, 0, folder)) throw new IOException($"level {data.LevelID} could not be written to {folder}");
     }
 
     /// <summary>
