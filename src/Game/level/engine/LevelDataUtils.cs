@@ -62,12 +62,12 @@ public static partial class LevelDataUtils
     public static bool IsLastVarient(int levelId, int varient) => !_hasLevelFile(levelId, varient + 1);
 
     /// <summary>Writes a record as the enciphered file of its number and the variant, in the folder beside the app.</summary>
-    public static void WriteLevel(LevelData? data, int varient) => WriteLevel(data, varient, LevelWritePath);
+    public static void WriteLevel(LevelData? data, int varient) => TryWriteLevel(data, varient, LevelWritePath);
 
-    /// <summary>As <see cref="WriteLevel(LevelData?, int)"/>, into another folder; the file name comes from the numbers alone.</summary>
-    public static void WriteLevel(LevelData? data, int varient, string folder) => TryWriteLevel(data, varient, folder);
-
-    /// <summary>Writes the file as <see cref="WriteLevel(LevelData?, int, string)"/> does; false when nothing was written (logged).</summary>
+    /// <summary>
+    /// Writes the file as <see cref="WriteLevel(LevelData?, int)"/> does, into any folder (the file name comes from
+    /// the numbers alone); false when nothing was written (logged).
+    /// </summary>
     public static bool TryWriteLevel(LevelData? data, int varient, string folder)
     {
         if (data == null) return false;
