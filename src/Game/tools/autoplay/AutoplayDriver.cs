@@ -100,6 +100,9 @@ public sealed class AutoplayDriver
         PlayerDataMgr.SetInt(PlayerDataKey.Life, Math.Max(5, PlayerDataMgr.GetInt(PlayerDataKey.Life)));
         // The variant is played as asked, whatever the failure records would choose.
         PlayerDataMgr.SetInt(PlayerDataKey.DebugLevelVarient, varient);
+        // A file is proved on its own: no light ball or crown utilities that a streak of wins would bring.
+        PlayerDataMgr.SetInt(PlayerDataKey.LightBallWinStreak, 0);
+        PlayerDataMgr.SetInt(PlayerDataKey.CrownLv, 0);
         try
         {
             if (!GameLogic.EnterLv(false, lv, null) || !_waitFor(() => !SceneMgr.IsLoadingScene && SceneMgr.CurScene == SceneType.Game
