@@ -34,18 +34,35 @@ public sealed class AutoplayDriver
 
     private static GameLogic Logic => GameLogic.Instance;
 
-    /// <summary>A screen point at which a tap reaches the item (the game's own hit test decides), if there is one.</summary>
-    private static bool _findTapPoint(Engine.Rendering.Camera cam, MatchEntity e, out Vector2 at)
+    /// <summary>
+    /// A screen point at which a tap reaches the item (the game's own hit test decides), if there is one: around its
+    /// origin first, then, for an item the goals still need, over the top of its mesh bounds, as a player would tap
+    /// the visible end of a long thin item lying flat.
+    /// </summary>
+    private static bool _findTapPoint(Engine.Rendering.Camera cam, MatchEntity e, GameLogic logic, out Vector2 at)
     {
         var touch = TouchMgr.Instance;
         foreach (var off in _tapOffsets)
-        {
-            var sp = cam.WorldToScreenPoint(e.Node.Position + off);
-            at = new Vector2(sp.X, sp.Y);
-            if (touch._pick(at) == e) return true;
-        }
+            if (_reaches(cam, touch, e, e.Node.Position + off, out at)) return true;
         at = default;
+        if (logic.GetGoalCount(e.EntityName) <= 0
+            || !Expand.GetBounds(e.Node, out float left, out float right, out float bottom, out float up, out float back, out float forward))
+            return false;
+        const int n = 5;
+        for (int i = 0; i < n; i++)
+            for (int j = 0; j < n; j++)
+            {
+                var p = new Vector3(left + (right - left) * (i + 0.5f) / n, bottom + (up - bottom) * 0.75f, back + (forward - back) * (j + 0.5f) / n);
+                if (_reaches(cam, touch, e, p, out at)) return true;
+            }
         return false;
+    }
+
+    private static bool _reaches(Engine.Rendering.Camera cam, TouchMgr touch, MatchEntity e, Vector3 world, out Vector2 at)
+    {
+        var sp = cam.WorldToScreenPoint(world);
+        at = new Vector2(sp.X, sp.Y);
+        return touch._pick(at) == e;
     }
 
     private static void _frames(int n)
@@ -133,7 +150,7 @@ public sealed class AutoplayDriver
             _tapPoints.Clear();
             if (cam != null)
                 foreach (var e in logic.Entities)
-                    if (e != null && !e.IsNull() && _findTapPoint(cam, e, out var p))
+                    if (e != null && !e.IsNull() && _findTapPoint(cam, e, logic, out var p))
                     {
                         _reachable.Add(e);
                         _tapPoints[e] = p;
