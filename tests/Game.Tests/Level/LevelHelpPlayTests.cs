@@ -8,14 +8,7 @@ public class LevelHelpPlayTests : UITestBase
 {
     public LevelHelpPlayTests()
     {
-        Screen.SetSize(720, 1280);
-        AppMgr.OnResolutionChanged();
-        MakeRoot();
-        _ = Mgr;
-        SceneMgr.CurScene = SceneType.Start;
-        SceneMgr.LoadScene(SceneType.Main);
-        Seconds(1f);
-        PlayerDataUtil.SetLevel(12);
+        StartAtMainScene(12);
         PlayerDataMgr.SetInt(PlayerDataKey.Life, 5);
         foreach (var p in new[] { PropType.PreProp1, PropType.PreProp2, PropType.Prop1, PropType.Prop2, PropType.Prop3, PropType.Prop4 })
             PlayerDataUtil.AddProp(p, 1, PropChangeReason.Shop);
@@ -149,12 +142,16 @@ public class LevelHelpPlayTests : UITestBase
     private sealed class Jitter : Component
     {
         private bool _up;
+        private float? _height;
 
         protected override void FixedUpdate()
         {
             _up = !_up;
             var body = Node.GetComponent<Engine.Dynamics.Rigidbody>()!;
-            body.Velocity = new System.Numerics.Vector3(0, _up ? 2f : -2f, 0);
+            // Held about its first height, so gravity cannot sink it to rest whatever heap the level drops.
+            float y = Node.Position.Y;
+            _height ??= y;
+            body.Velocity = new System.Numerics.Vector3(0, (_up ? 2f : -2f) + (_height.Value - y) * 30f, 0);
         }
     }
 }

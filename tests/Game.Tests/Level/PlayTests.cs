@@ -12,14 +12,7 @@ public class PlayTests : UITestBase
 
     public PlayTests()
     {
-        Screen.SetSize(720, 1280);
-        AppMgr.OnResolutionChanged();
-        _root = MakeRoot();
-        _ = Mgr;
-        SceneMgr.CurScene = SceneType.Start;
-        SceneMgr.LoadScene(SceneType.Main);
-        Seconds(1f);
-        PlayerDataUtil.SetLevel(12);
+        _root = StartAtMainScene(12);
         PlayerDataMgr.SetInt(PlayerDataKey.Life, 5);
     }
 

@@ -6,17 +6,7 @@ namespace Game.Tests.Tools;
 /// <summary>The autoplay driver plays shipped levels through the real entry and input path; the solver wins them.</summary>
 public class AutoplayTests : UITestBase
 {
-    public AutoplayTests()
-    {
-        Screen.SetSize(720, 1280);
-        AppMgr.OnResolutionChanged();
-        MakeRoot();
-        _ = Mgr;
-        SceneMgr.CurScene = SceneType.Start;
-        SceneMgr.LoadScene(SceneType.Main);
-        Seconds(1f);
-        PlayerDataUtil.SetLevel(30);
-    }
+    public AutoplayTests() => StartAtMainScene(30);
 
     [Fact]
     public void The_solver_wins_a_sample_of_each_difficulty_and_a_variant_in_a_row_by_taps_alone()
