@@ -138,9 +138,18 @@ public class LevelFileTests : TestWorld
         Assert.Equal("", Assert.Single(data.Items).Name);
     }
 
-    [Fact]
-    public void Without_a_level_configuration_the_last_level_follows_the_files()
+    [Theory]
+    [InlineData(null)]
+    [InlineData("""{"level_max":1,"level_max":2}""")]
+    [InlineData("""{"level_max":"40","level_repeat":40}""")]
+    [InlineData("""{"level_max":null}""")]
+    [InlineData("""{"level_max":1e40}""")]
+    [InlineData("""{"level_max":4.5}""")]
+    [InlineData("""[40]""")]
+    [InlineData("""{"level_max":""")]
+    public void Without_a_readable_level_configuration_the_last_level_follows_the_files(string? config)
     {
+        if (config != null) _content.Text("level_config.txt", config);
         Level(1, 0, 0);
         Level(2, 0, 0);
         Level(4, 0, 0);

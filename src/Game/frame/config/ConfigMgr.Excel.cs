@@ -43,6 +43,8 @@ public static partial class ConfigMgr
             Log.w("ConfigMgr._writeConfig refused, {0} is written only in designer mode", name);
             return false;
         }
+        // A table written anew may read where the old one failed.
+        _unreadable.Remove(name);
         return AtomicFile.TryWriteAllBytes(ExternalConfigPath + name + ".bytes", RijndaelUtil.Encrypt(text, name));
     }
 
