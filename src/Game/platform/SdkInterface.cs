@@ -49,7 +49,7 @@ public static partial class SdkInterface
                 _taProperties["victory_quit_level"] = PlayerDataMgr.GetInt(PlayerDataKey.LocalVictoryQuitLevel);
                 var record = new AnalyticsRecord(name, _taProperties.ToList());
                 _tracked.Add(record);
-                NativeLog.Write("analytics", name + " " + Describe(record.Properties));
+                NativeLog.Write("analytics", name + " " + Describe(record.Properties, !Log.EnableLog));
                 if (Log.EnableLog) Log.d("SdkInterface.TrackTA {0} {1}", name, Describe(record.Properties));
             }
         }
@@ -78,7 +78,7 @@ public static partial class SdkInterface
                     if (once && _userProperties.ContainsKey(k)) continue;
                     _userProperties[k] = v;
                 }
-                NativeLog.Write(once ? "user-once" : "user", Describe(_taProperties.ToList()));
+                NativeLog.Write(once ? "user-once" : "user", Describe(_taProperties.ToList(), !Log.EnableLog));
                 if (Log.EnableLog) Log.d("SdkInterface.{0} {1}", once ? "SetTAOnce" : "SetTA", Describe(_taProperties.ToList()));
             }
         }
@@ -130,10 +130,22 @@ public static partial class SdkInterface
         lock (_taLock) _calls.Add(name);
     }
 
-    private static string Describe(IReadOnlyList<KeyValuePair<string, object?>> props)
+    /// <summary>Properties that name the player or a device; native.log shows them only while logging is on.</summary>
+    private static readonly HashSet<string> PersonalProperties = new(StringComparer.Ordinal)
+    {
+        "user_name", "unity_id", "adjust_id", "ios_id", "__third_party_id",
+    };
+
+    private static string Describe(IReadOnlyList<KeyValuePair<string, object?>> props, bool hidePersonal = false)
     {
         var sb = new StringBuilder();
-        foreach (var (k, v) in props) sb.Append(k).Append('=').Append(v).Append(' ');
+        foreach (var (k, v) in props)
+        {
+            sb.Append(k).Append('=');
+            if (hidePersonal && PersonalProperties.Contains(k)) sb.Append("(hidden)");
+            else sb.Append(v);
+            sb.Append(' ');
+        }
         return sb.ToString();
     }
 
