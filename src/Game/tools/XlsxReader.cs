@@ -1,180 +1,211 @@
-using System.Globalization;
-using System.IO.Compression;
-using System.Xml;
+using System.Text;
+using DocumentFormat.OpenXml;
+using DocumentFormat.OpenXml.Packaging;
+using DocumentFormat.OpenXml.Spreadsheet;
 
 namespace Game;
 
 /// <summary>
-/// Reads the first sheet of an .xlsx workbook (a zip of SpreadsheetML parts) into rows of cell texts: shared
-/// strings (rich-text runs joined), inline strings, formula strings, numbers as stored, booleans as TRUE/FALSE.
+/// Reads the first sheet of an .xlsx workbook into rows of cell texts: shared strings (rich-text runs joined,
+/// phonetic guides left out), inline strings, formula strings, numbers as stored, booleans as TRUE/FALSE.
 /// Rows and cells the file leaves out come back as empty rows and "" cells, so row i is the sheet's row i + 1.
-/// Document type declarations are refused, so a workbook cannot make the reader fetch or expand anything.
+/// A workbook is outside input: document type declarations are refused, and the rows, the columns (to XFD),
+/// the cells all rows hold together and each cell's text have limits, so a small file cannot grow without bound.
 /// </summary>
 public static class XlsxReader
 {
-    private const string RelNs = "http://schemas.openxmlformats.org/officeDocument/2006/relationships";
-    private const string StrictRelNs = "http://purl.oclc.org/ooxml/officeDocument/relationships";
+    /// <summary>The last column of a sheet, XFD.</summary>
+    public const int MaxColumns = 16_384;
 
-    /// <summary>The rows of the first sheet. Raises IOException, InvalidDataException or XmlException on a damaged file.</summary>
+    /// <summary>The most rows read; far more than any designer table holds.</summary>
+    public const int MaxRows = 100_000;
+
+    /// <summary>The most cells all rows hold together, the cells left out before a later cell of a row included.</summary>
+    public const int MaxCells = 4_000_000;
+
+    /// <summary>The longest cell text a spreadsheet program keeps.</summary>
+    public const int MaxCellText = 32_767;
+
+    /// <summary>The most characters of one part (the sheet, the shared strings) once unpacked.</summary>
+    public const long MaxCharactersInPart = 32L * 1024 * 1024;
+
+    /// <summary>The largest workbook file read.</summary>
+    public const long MaxFileBytes = 64L * 1024 * 1024;
+
+    /// <summary>
+    /// The rows of the first sheet. Raises IOException (or UnauthorizedAccessException) when the file cannot be
+    /// opened and InvalidDataException, with what is wrong, when it is damaged or beyond a limit.
+    /// </summary>
     public static List<List<string>> ReadFirstSheet(string path)
     {
-        using var zip = ZipFile.OpenRead(path);
-        return ReadFirstSheet(zip);
+        using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+        return ReadFirstSheet(file);
     }
 
+    /// <inheritdoc cref="ReadFirstSheet(string)"/>
     public static List<List<string>> ReadFirstSheet(Stream stream)
     {
-        using var zip = new ZipArchive(stream, ZipArchiveMode.Read, leaveOpen: true);
-        return ReadFirstSheet(zip);
+        var seekable = stream.CanSeek ? stream : _copyLimited(stream);
+        if (seekable.Length - seekable.Position > MaxFileBytes)
+            throw new InvalidDataException($"the workbook is larger than {MaxFileBytes} bytes");
+        try
+        {
+            using var doc = SpreadsheetDocument.Open(seekable, false, new OpenSettings { MaxCharactersInPart = MaxCharactersInPart, AutoSave = false });
+            return _read(doc);
+        }
+        catch (InvalidDataException)
+        {
+            throw;
+        }
+        catch (Exception e) when (e is not (OutOfMemoryException or StackOverflowException))
+        {
+            // The package, zip and XML layers each have their own failures; to the caller they are one: a damaged workbook.
+            throw new InvalidDataException("the workbook cannot be read: " + e.Message, e);
+        }
+        finally
+        {
+            if (!ReferenceEquals(seekable, stream)) seekable.Dispose();
+        }
     }
 
-    private static List<List<string>> ReadFirstSheet(ZipArchive zip)
+    private static MemoryStream _copyLimited(Stream stream)
     {
-        var rels = ReadRelationships(zip, "xl/_rels/workbook.xml.rels");
-        string? sheetPath = null;
-        string? sharedPath = null;
-        var workbook = Find(zip, "xl/workbook.xml") ?? throw new InvalidDataException("the workbook part xl/workbook.xml is missing");
-        using (var r = Open(workbook))
+        var copy = new MemoryStream();
+        var buffer = new byte[81920];
+        int read;
+        while ((read = stream.Read(buffer, 0, buffer.Length)) > 0)
+        {
+            if (copy.Length + read > MaxFileBytes) throw new InvalidDataException($"the workbook is larger than {MaxFileBytes} bytes");
+            copy.Write(buffer, 0, read);
+        }
+        copy.Position = 0;
+        return copy;
+    }
+
+    private static List<List<string>> _read(SpreadsheetDocument doc)
+    {
+        var workbook = doc.WorkbookPart ?? throw new InvalidDataException("the workbook part is missing");
+        var sheet = _firstSheet(workbook) ?? throw new InvalidDataException("the workbook has no sheet");
+        var shared = _readSharedStrings(workbook.SharedStringTablePart);
+        return _readSheet(sheet, shared);
+    }
+
+    // The first sheet in the workbook's own order, found through its relationship; a workbook that lists no sheet
+    // but holds a sheet part is read from that part.
+    private static WorksheetPart? _firstSheet(WorkbookPart workbook)
+    {
+        using (var r = OpenXmlReader.Create(workbook))
         {
             while (r.Read())
             {
-                if (r.NodeType != XmlNodeType.Element || r.LocalName != "sheet") continue;
-                var id = r.GetAttribute("id", RelNs) ?? r.GetAttribute("id", StrictRelNs);
-                if (id != null && rels.TryGetValue(id, out var target)) sheetPath = target.Path;
+                if (r.ElementType != typeof(Sheet) || !r.IsStartElement) continue;
+                foreach (var a in r.Attributes)
+                {
+                    if (a.LocalName == "id" && a.NamespaceUri.EndsWith("relationships", StringComparison.Ordinal)
+                        && workbook.TryGetPartById(a.Value ?? "", out var part) && part is WorksheetPart sheet)
+                        return sheet;
+                }
                 break;
             }
         }
-        foreach (var rel in rels.Values)
-            if (rel.Type.EndsWith("/sharedStrings", StringComparison.Ordinal)) sharedPath = rel.Path;
-        sheetPath ??= "xl/worksheets/sheet1.xml";
-        sharedPath ??= "xl/sharedStrings.xml";
-
-        var shared = ReadSharedStrings(Find(zip, sharedPath));
-        var sheet = Find(zip, sheetPath) ?? throw new InvalidDataException("the first sheet's part " + sheetPath + " is missing");
-        return ReadSheet(sheet, shared);
+        return workbook.WorksheetParts.FirstOrDefault();
     }
 
-    private readonly record struct Rel(string Type, string Path);
-
-    private static Dictionary<string, Rel> ReadRelationships(ZipArchive zip, string partPath)
-    {
-        var result = new Dictionary<string, Rel>(StringComparer.Ordinal);
-        var entry = Find(zip, partPath);
-        if (entry == null) return result;
-        using var r = Open(entry);
-        while (r.Read())
-        {
-            if (r.NodeType != XmlNodeType.Element || r.LocalName != "Relationship") continue;
-            var id = r.GetAttribute("Id");
-            var target = r.GetAttribute("Target");
-            if (id == null || target == null) continue;
-            // Targets are relative to the workbook's folder unless they start at the package root.
-            var path = target.StartsWith('/') ? target.TrimStart('/') : NormalizePart("xl/" + target);
-            result[id] = new Rel(r.GetAttribute("Type") ?? "", path);
-        }
-        return result;
-    }
-
-    private static string NormalizePart(string path)
-    {
-        var parts = new List<string>();
-        foreach (var p in path.Replace('\\', '/').Split('/'))
-        {
-            if (p is "" or ".") continue;
-            if (p == "..") { if (parts.Count > 0) parts.RemoveAt(parts.Count - 1); }
-            else parts.Add(p);
-        }
-        return string.Join('/', parts);
-    }
-
-    private static List<string> ReadSharedStrings(ZipArchiveEntry? entry)
+    private static List<string> _readSharedStrings(SharedStringTablePart? part)
     {
         var list = new List<string>();
-        if (entry == null) return list;
-        using var r = Open(entry);
+        if (part == null) return list;
+        using var r = OpenXmlReader.Create(part);
         while (r.Read())
-            if (r.NodeType == XmlNodeType.Element && r.LocalName == "si") list.Add(ReadStringItem(r));
+        {
+            if (r.ElementType != typeof(SharedStringItem) || !r.IsStartElement) continue;
+            if (list.Count >= MaxCells) throw new InvalidDataException($"the shared strings hold more than {MaxCells} texts");
+            list.Add(_text(r.LoadCurrentElement()));
+        }
         return list;
     }
 
-    // The text of an <si> or <is> element: its <t>, or the <t> of every rich-text run; phonetic guides are left out.
-    private static string ReadStringItem(XmlReader r)
+    // The text of a string item: its <t>, or the <t> of every rich-text run; phonetic guides are left out.
+    private static string _text(OpenXmlElement? item)
     {
-        if (r.IsEmptyElement) return "";
-        var sb = new System.Text.StringBuilder();
-        int depth = r.Depth;
-        r.Read();
-        while (!r.EOF && !(r.NodeType == XmlNodeType.EndElement && r.Depth == depth))
+        if (item == null) return "";
+        var sb = new StringBuilder();
+        foreach (var child in item.ChildElements)
         {
-            if (r.NodeType == XmlNodeType.Element && r.LocalName == "t") sb.Append(r.ReadElementContentAsString());
-            else if (r.NodeType == XmlNodeType.Element && r.LocalName == "rPh") r.Skip();
-            else r.Read();
+            if (child is Text t) sb.Append(t.Text);
+            else if (child is Run run) sb.Append(run.Text?.Text);
+            if (sb.Length > MaxCellText) throw new InvalidDataException($"a cell text is longer than {MaxCellText} characters");
         }
         return sb.ToString();
     }
 
-    private static List<List<string>> ReadSheet(ZipArchiveEntry entry, List<string> shared)
+    private static List<List<string>> _readSheet(WorksheetPart part, List<string> shared)
     {
         var rows = new List<List<string>>();
-        using var r = Open(entry);
+        long cells = 0;
         List<string>? row = null;
+        using var r = OpenXmlReader.Create(part);
         while (r.Read())
         {
-            if (r.NodeType == XmlNodeType.Element && r.LocalName == "row")
+            if (r.ElementType == typeof(Row))
             {
-                int number = ParseIndex(r.GetAttribute("r"), rows.Count + 1);
+                if (!r.IsStartElement)
+                {
+                    row = null;
+                    continue;
+                }
+                int number = _rowNumber(r, rows.Count + 1);
+                if (number > MaxRows) throw new InvalidDataException($"the sheet has more than {MaxRows} rows");
                 while (rows.Count < number - 1) rows.Add(new List<string>());
                 row = new List<string>();
                 rows.Add(row);
-                if (r.IsEmptyElement) row = null;
             }
-            else if (r.NodeType == XmlNodeType.Element && r.LocalName == "c" && row != null)
+            else if (r.ElementType == typeof(Cell) && r.IsStartElement && row != null)
             {
-                int column = ColumnIndex(r.GetAttribute("r"), row.Count);
-                string type = r.GetAttribute("t") ?? "n";
-                string text = r.IsEmptyElement ? "" : ReadCell(r, type, shared);
+                var cell = (Cell)r.LoadCurrentElement()!;
+                int column = ColumnIndex(cell.CellReference?.Value, row.Count);
+                if (column >= MaxColumns) throw new InvalidDataException($"row {rows.Count} has a cell beyond column XFD");
+                cells += Math.Max(0, column + 1 - row.Count);
+                if (cells > MaxCells) throw new InvalidDataException($"the sheet holds more than {MaxCells} cells");
+                string text = _cellText(cell, shared);
+                if (text.Length > MaxCellText) throw new InvalidDataException($"the cell of row {rows.Count}, column {column + 1} is longer than {MaxCellText} characters");
                 while (row.Count < column) row.Add("");
                 if (column < row.Count) row[column] = text;
                 else row.Add(text);
-            }
-            else if (r.NodeType == XmlNodeType.EndElement && r.LocalName == "row")
-            {
-                row = null;
             }
         }
         return rows;
     }
 
-    private static string ReadCell(XmlReader r, string type, List<string> shared)
+    private static int _rowNumber(OpenXmlReader r, int fallback)
     {
-        string? value = null, inline = null;
-        int depth = r.Depth;
-        r.Read();
-        while (!r.EOF && !(r.NodeType == XmlNodeType.EndElement && r.Depth == depth))
+        foreach (var a in r.Attributes)
         {
-            if (r.NodeType != XmlNodeType.Element) r.Read();
-            else if (r.LocalName == "v") value = r.ReadElementContentAsString();
-            else if (r.LocalName == "is")
-            {
-                inline = ReadStringItem(r);
-                r.Read();
-            }
-            else r.Skip(); // formulas and extensions
+            if (a.LocalName != "r" || a.NamespaceUri.Length != 0) continue;
+            if (!long.TryParse(a.Value, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out long v) || v < 1)
+                throw new InvalidDataException($"the row number \"{_clip(a.Value)}\" is not a number from 1");
+            return v > int.MaxValue ? int.MaxValue : (int)v;
         }
-        switch (type)
-        {
-            case "s":
-                return int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out int i) && i >= 0 && i < shared.Count ? shared[i] : "";
-            case "inlineStr":
-                return inline ?? value ?? "";
-            case "b":
-                return value == "1" ? "TRUE" : value == "0" ? "FALSE" : value ?? "";
-            default:
-                return value ?? inline ?? "";
-        }
+        return fallback;
     }
 
-    /// <summary>The 0-based column of a cell reference such as "C7" or "AB12"; the fallback when absent or malformed.</summary>
+    private static string _cellText(Cell cell, List<string> shared)
+    {
+        string? value = cell.CellValue?.Text;
+        var type = cell.DataType?.Value;
+        if (type == CellValues.SharedString)
+            return int.TryParse(value, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int i) && i >= 0 && i < shared.Count ? shared[i] : "";
+        if (type == CellValues.InlineString) return cell.InlineString != null ? _text(cell.InlineString) : value ?? "";
+        if (type == CellValues.Boolean) return value == "1" ? "TRUE" : value == "0" ? "FALSE" : value ?? "";
+        return value ?? (cell.InlineString != null ? _text(cell.InlineString) : "");
+    }
+
+    private static string _clip(string? s) => s == null ? "" : s.Length <= 20 ? s : s[..20] + "…";
+
+    /// <summary>
+    /// The 0-based column of a cell reference such as "C7" or "AB12"; the fallback when absent or malformed.
+    /// Columns beyond XFD give their index too, so the caller can refuse them.
+    /// </summary>
     internal static int ColumnIndex(string? cellRef, int fallback)
     {
         if (string.IsNullOrEmpty(cellRef)) return fallback;
@@ -183,31 +214,9 @@ public static class XlsxReader
         {
             char c = char.ToUpperInvariant(ch);
             if (c < 'A' || c > 'Z') break;
+            if (++n > 3) return MaxColumns; // four letters are past XFD whatever they are
             col = col * 26 + (c - 'A' + 1);
-            if (++n > 3) return fallback; // beyond column XFD
         }
         return n == 0 ? fallback : col - 1;
     }
-
-    private static int ParseIndex(string? text, int fallback) =>
-        int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int v) && v >= 1 && v <= 1_048_576 ? v : fallback;
-
-    private static ZipArchiveEntry? Find(ZipArchive zip, string path)
-    {
-        var entry = zip.GetEntry(path);
-        if (entry != null) return entry;
-        foreach (var e in zip.Entries)
-            if (string.Equals(e.FullName.Replace('\\', '/'), path, StringComparison.OrdinalIgnoreCase)) return e;
-        return null;
-    }
-
-    private static XmlReader Open(ZipArchiveEntry entry) =>
-        XmlReader.Create(entry.Open(), new XmlReaderSettings
-        {
-            DtdProcessing = DtdProcessing.Prohibit,
-            XmlResolver = null,
-            IgnoreComments = true,
-            IgnoreWhitespace = false,
-            CloseInput = true,
-        });
 }
