@@ -118,5 +118,15 @@ public readonly struct GlboalConfigData
         return false;
     }
 
-    public override string ToString() => _token?.ToJsonString() ?? "";
+    public override string ToString()
+    {
+        try
+        {
+            return _token?.ToJsonString() ?? "";
+        }
+        catch (InvalidOperationException)
+        {
+            return ""; // a text inside that cannot be written out again (a lone surrogate)
+        }
+    }
 }

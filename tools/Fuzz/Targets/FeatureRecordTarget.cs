@@ -1,0 +1,53 @@
+using System.Text;
+using Engine;
+using Game;
+
+namespace Fuzz;
+
+/// <summary>
+/// The records the player data keeps as JSON text and the device's state file, damaged: the debug overrides of
+/// the parameter documents, the lava ranks, the pay-behaviour record, list values, and the kept device id.
+/// </summary>
+public sealed class FeatureRecordTarget : FuzzTarget
+{
+    private FuzzWorld _world = null!;
+
+    private static readonly (PlayerDataKey Key, string Seed)[] Records =
+    [
+        (PlayerDataKey.OnlineParamTestData, "{\"Keys\":[\"gift\",\"misc_config\"],\"Contents\":[\"{\\\"lava\\\":{\\\"lv\\\":3}}\",\"\"]}"),
+        (PlayerDataKey.LavaActivityShowData, "{\"List\":[{\"PortraitId\":3,\"Border\":1},{\"PortraitId\":-1,\"Border\":-1}]}"),
+        (PlayerDataKey.PayRelatedBehaviorRecord, "{\"LevelEnter\":3,\"LevelSuccess\":2,\"LevelRevive\":1}"),
+        (PlayerDataKey.LavaActivityStageMember, "[1,2,3]"),
+    ];
+
+    public override string Name => "feature records and state files";
+
+    public override void Setup(FuzzWorld world) => _world = world;
+
+    public override FuzzCase Make(Random random)
+    {
+        int which = random.Next(Records.Length + 1);
+        if (which == Records.Length) return Mutator.Bytes(random, Encoding.ASCII.GetBytes(Guid.NewGuid().ToString("N")), "device-id") with { Extra = which };
+        return Mutator.Json(random, Records[which].Seed, Records[which].Key.ToString()) with { Extra = which };
+    }
+
+    public override bool Read(FuzzCase input)
+    {
+        if (input.Extra == Records.Length)
+        {
+            File.WriteAllBytes(Path.Combine(EnginePaths.DataDir, "device-id"), input.Data);
+            RavezAdSDK.ResetForTests();
+            return RavezAdSDK.GetUnityid() != Encoding.ASCII.GetString(input.Data);
+        }
+        foreach (var (key, seed) in Records) PlayerDataMgr.SetString(key, seed);
+        PlayerDataMgr.SetString(Records[input.Extra].Key, Encoding.UTF8.GetString(input.Data));
+        PlayerDataUtil.ResetForTests();
+        PlayerDataUtil.GetOnlineParamTestData("gift");
+        PlayerDataUtil.GetOnlineParamTestData("misc_config");
+        PlayerDataUtil.GetLavaActShowDatas();
+        PlayerDataUtil.GetLavaActShowData(1);
+        PlayerDataUtil.GetLavaMember(2);
+        PlayerDataUtil.TrackPRBOnLevelEnter();
+        return false;
+    }
+}
