@@ -22,7 +22,9 @@ public sealed class FuzzWorld : IDisposable
 
     public FuzzWorld()
     {
-        Root = Path.Combine(Path.GetTempPath(), "trioheap-fuzz-" + Guid.NewGuid().ToString("N"));
+        // Every case writes its input where the reader finds it; a memory-backed folder keeps that cheap.
+        var temp = Directory.Exists("/dev/shm") ? "/dev/shm" : Path.GetTempPath();
+        Root = Path.Combine(temp, "trioheap-fuzz-" + Guid.NewGuid().ToString("N"));
         ContentRoot = Path.Combine(Root, "content");
         DataDir = Path.Combine(Root, "data");
         Directory.CreateDirectory(ContentRoot);

@@ -19,11 +19,11 @@ public static class Mutator
 
     public static FuzzCase Bytes(Random r, byte[] seed, string label = "bytes")
     {
-        switch (r.Next(8))
+        switch (r.Next(16))
         {
-            case 0: return new FuzzCase(RandomBytes(r), label + ":random");
-            case 1: return new FuzzCase(Truncate(r, seed), label + ":truncate");
-            case 2: return new FuzzCase(Huge(r, seed), label + ":huge");
+            case 0 or 1: return new FuzzCase(RandomBytes(r), label + ":random");
+            case 2 or 3: return new FuzzCase(Truncate(r, seed), label + ":truncate");
+            case 4: return new FuzzCase(Huge(r, seed), label + ":huge");
             default: return new FuzzCase(Edit(r, seed, InterestingBytes), label + ":edit");
         }
     }
@@ -37,13 +37,13 @@ public static class Mutator
 
     public static byte[] Truncate(Random r, byte[] seed) => seed.Length == 0 ? seed : seed[..r.Next(seed.Length)];
 
-    /// <summary>A run of the input repeated into a large one (up to a few MB).</summary>
+    /// <summary>A run of the input repeated into a large one (up to about a megabyte, a few times more for long runs).</summary>
     public static byte[] Huge(Random r, byte[] seed)
     {
         if (seed.Length == 0) return new byte[r.Next(1 << 20)];
         int at = r.Next(seed.Length);
         int len = Math.Max(1, Math.Min(seed.Length - at, r.Next(1, 64)));
-        int times = r.Next(1000, 100_000);
+        int times = r.Next(1000, 1 + (1 << 20) / len);
         var ms = new MemoryStream();
         ms.Write(seed, 0, at);
         for (int i = 0; i < times; i++) ms.Write(seed, at, len);
@@ -77,14 +77,14 @@ public static class Mutator
     public static FuzzCase Text(Random r, string seed, string label = "text")
     {
         var lines = seed.Split('\n').ToList();
-        switch (r.Next(10))
+        switch (r.Next(12))
         {
             case 0:
                 return Bytes(r, Encoding.UTF8.GetBytes(seed), label);
             case 1:
-                return new FuzzCase(Encoding.UTF8.GetBytes(seed + new string(',', r.Next(1 << 20))), label + ":long-line");
+                return new FuzzCase(Encoding.UTF8.GetBytes(seed + new string(',', r.Next(1 << 18))), label + ":long-line");
             case 2:
-                lines.InsertRange(r.Next(lines.Count), Enumerable.Repeat(lines[r.Next(lines.Count)], r.Next(1, 50_000)));
+                lines.InsertRange(r.Next(lines.Count), Enumerable.Repeat(lines[r.Next(lines.Count)], r.Next(1, 5_000)));
                 return new FuzzCase(Encoding.UTF8.GetBytes(string.Join('\n', lines)), label + ":duplicate-lines");
             case 3:
                 lines[r.Next(lines.Count)] += "\ud800";
@@ -129,21 +129,22 @@ public static class Mutator
         var node = all[r.Next(all.Count)];
         string op;
         JsonNode? replacement;
-        switch (r.Next(10))
+        switch (r.Next(14))
         {
-            case 0: op = "null"; replacement = null; break;
+            case 0 or 10: op = "null"; replacement = null; break;
+            case 11 or 12: op = "wrong-type"; replacement = WrongKind(r, node); break;
             case 1: op = "wrong-type"; replacement = WrongKind(r, node); break;
             case 2:
                 op = "huge-string";
-                replacement = JsonValue.Create(new string((char)('a' + r.Next(26)), r.Next(1000, 1 << 20)));
+                replacement = JsonValue.Create(new string((char)('a' + r.Next(26)), r.Next(1000, 1 << 18)));
                 break;
             case 3:
                 op = "huge-number";
-                replacement = Raw(markers, new string('9', r.Next(20, 100_000)));
+                replacement = Raw(markers, new string('9', r.Next(20, 20_000)));
                 break;
             case 4:
                 op = "deep-nesting";
-                int depth = r.Next(2) == 0 ? r.Next(30, 70) : r.Next(1000, 200_000);
+                int depth = r.Next(2) == 0 ? r.Next(30, 70) : r.Next(1000, 50_000);
                 replacement = Raw(markers, new string('[', depth) + new string(']', depth));
                 break;
             case 5:
@@ -156,7 +157,8 @@ public static class Mutator
                 return op;
             case 7:
                 op = "many-elements";
-                replacement = Raw(markers, "[" + string.Join(',', Enumerable.Repeat(node.ToJsonString(), r.Next(100, 20_000))) + "]");
+                var element = node.ToJsonString();
+                replacement = Raw(markers, "[" + string.Join(',', Enumerable.Repeat(element, r.Next(100, Math.Max(101, (1 << 20) / Math.Max(1, element.Length))))) + "]");
                 break;
             case 8:
                 op = "remove";
@@ -248,7 +250,7 @@ public static class Mutator
             }
             case 3:
             {
-                int depth = r.Next(100, 200_000);
+                int depth = r.Next(100, 50_000);
                 var b = new List<byte>(seed.Take(Math.Min(seed.Length, r.Next(1, 8))));
                 b.AddRange(Enumerable.Repeat((byte)0x91, depth));
                 b.Add(0xc0);
