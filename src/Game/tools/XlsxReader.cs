@@ -111,32 +111,52 @@ public static class XlsxReader
         return workbook.WorksheetParts.FirstOrDefault();
     }
 
+    /// <summary>The deepest element nesting read; a sheet needs seven levels, and deeper XML is damage, never data.</summary>
+    public const int MaxDepth = 32;
+
+    // Parts are read as a stream of elements, never loaded as trees: a deeply nested or huge part costs no more
+    // than its own characters.
     private static List<string> _readSharedStrings(SharedStringTablePart? part)
     {
         var list = new List<string>();
         if (part == null) return list;
         using var r = OpenXmlReader.Create(part);
+        var text = new StringBuilder();
+        bool inItem = false;
+        int phonetic = 0;
         while (r.Read())
         {
-            if (r.ElementType != typeof(SharedStringItem) || !r.IsStartElement) continue;
-            if (list.Count >= MaxCells) throw new InvalidDataException($"the shared strings hold more than {MaxCells} texts");
-            list.Add(_text(r.LoadCurrentElement()));
+            _checkDepth(r);
+            var type = r.ElementType;
+            if (type == typeof(SharedStringItem))
+            {
+                if (r.IsStartElement)
+                {
+                    if (list.Count >= MaxCells) throw new InvalidDataException($"the shared strings hold more than {MaxCells} texts");
+                    text.Clear();
+                    inItem = true;
+                }
+                else if (inItem)
+                {
+                    list.Add(text.ToString());
+                    inItem = false;
+                }
+            }
+            else if (type == typeof(PhoneticRun)) phonetic += r.IsStartElement ? 1 : -1;
+            else if (type == typeof(Text) && r.IsStartElement && inItem && phonetic == 0) _append(text, r.GetText());
         }
         return list;
     }
 
-    // The text of a string item: its <t>, or the <t> of every rich-text run; phonetic guides are left out.
-    private static string _text(OpenXmlElement? item)
+    private static void _append(StringBuilder sb, string text)
     {
-        if (item == null) return "";
-        var sb = new StringBuilder();
-        foreach (var child in item.ChildElements)
-        {
-            if (child is Text t) sb.Append(t.Text);
-            else if (child is Run run) sb.Append(run.Text?.Text);
-            if (sb.Length > MaxCellText) throw new InvalidDataException($"a cell text is longer than {MaxCellText} characters");
-        }
-        return sb.ToString();
+        if (sb.Length + text.Length > MaxCellText) throw new InvalidDataException($"a cell text is longer than {MaxCellText} characters");
+        sb.Append(text);
+    }
+
+    private static void _checkDepth(OpenXmlReader r)
+    {
+        if (r.Depth > MaxDepth) throw new InvalidDataException($"the workbook's XML is nested deeper than {MaxDepth} levels");
     }
 
     private static List<List<string>> _readSheet(WorksheetPart part, List<string> shared)
@@ -144,10 +164,19 @@ public static class XlsxReader
         var rows = new List<List<string>>();
         long cells = 0;
         List<string>? row = null;
+        // The cell being read: its column, its type and what it holds so far.
+        int column = -1;
+        string type = "n";
+        string? value = null;
+        var inline = new StringBuilder();
+        bool inCell = false, inInline = false;
+        int phonetic = 0;
         using var r = OpenXmlReader.Create(part);
         while (r.Read())
         {
-            if (r.ElementType == typeof(Row))
+            _checkDepth(r);
+            var element = r.ElementType;
+            if (element == typeof(Row))
             {
                 if (!r.IsStartElement)
                 {
@@ -160,45 +189,70 @@ public static class XlsxReader
                 row = new List<string>();
                 rows.Add(row);
             }
-            else if (r.ElementType == typeof(Cell) && r.IsStartElement && row != null)
+            else if (element == typeof(Cell) && row != null)
             {
-                var cell = (Cell)r.LoadCurrentElement()!;
-                int column = ColumnIndex(cell.CellReference?.Value, row.Count);
-                if (column >= MaxColumns) throw new InvalidDataException($"row {rows.Count} has a cell beyond column XFD");
-                cells += Math.Max(0, column + 1 - row.Count);
-                if (cells > MaxCells) throw new InvalidDataException($"the sheet holds more than {MaxCells} cells");
-                string text = _cellText(cell, shared);
-                if (text.Length > MaxCellText) throw new InvalidDataException($"the cell of row {rows.Count}, column {column + 1} is longer than {MaxCellText} characters");
-                while (row.Count < column) row.Add("");
-                if (column < row.Count) row[column] = text;
-                else row.Add(text);
+                if (r.IsStartElement)
+                {
+                    column = ColumnIndex(_attribute(r, "r"), row.Count);
+                    if (column >= MaxColumns) throw new InvalidDataException($"row {rows.Count} has a cell beyond column XFD");
+                    cells += Math.Max(0, column + 1 - row.Count);
+                    if (cells > MaxCells) throw new InvalidDataException($"the sheet holds more than {MaxCells} cells");
+                    type = _attribute(r, "t") ?? "n";
+                    value = null;
+                    inline.Clear();
+                    inCell = true;
+                    inInline = false;
+                    phonetic = 0;
+                }
+                else if (inCell)
+                {
+                    _setCell(row, column, _cellText(type, value, inInline || inline.Length > 0 ? inline.ToString() : null, shared));
+                    inCell = false;
+                }
             }
+            else if (!inCell) continue;
+            else if (element == typeof(CellValue) && r.IsStartElement)
+            {
+                value = r.GetText();
+                if (value.Length > MaxCellText) throw new InvalidDataException($"a cell of row {rows.Count} is longer than {MaxCellText} characters");
+            }
+            else if (element == typeof(InlineString)) inInline |= r.IsStartElement;
+            else if (element == typeof(PhoneticRun)) phonetic += r.IsStartElement ? 1 : -1;
+            else if (element == typeof(Text) && r.IsStartElement && phonetic == 0) _append(inline, r.GetText());
         }
         return rows;
     }
 
-    private static int _rowNumber(OpenXmlReader r, int fallback)
+    private static void _setCell(List<string> row, int column, string text)
     {
-        foreach (var a in r.Attributes)
-        {
-            if (a.LocalName != "r" || a.NamespaceUri.Length != 0) continue;
-            if (!long.TryParse(a.Value, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out long v) || v < 1)
-                throw new InvalidDataException($"the row number \"{_clip(a.Value)}\" is not a number from 1");
-            return v > int.MaxValue ? int.MaxValue : (int)v;
-        }
-        return fallback;
+        while (row.Count < column) row.Add("");
+        if (column < row.Count) row[column] = text;
+        else row.Add(text);
     }
 
-    private static string _cellText(Cell cell, List<string> shared)
+    private static string? _attribute(OpenXmlReader r, string name)
     {
-        string? value = cell.CellValue?.Text;
-        var type = cell.DataType?.Value;
-        if (type == CellValues.SharedString)
-            return int.TryParse(value, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int i) && i >= 0 && i < shared.Count ? shared[i] : "";
-        if (type == CellValues.InlineString) return cell.InlineString != null ? _text(cell.InlineString) : value ?? "";
-        if (type == CellValues.Boolean) return value == "1" ? "TRUE" : value == "0" ? "FALSE" : value ?? "";
-        return value ?? (cell.InlineString != null ? _text(cell.InlineString) : "");
+        foreach (var a in r.Attributes)
+            if (a.LocalName == name && a.NamespaceUri.Length == 0) return a.Value;
+        return null;
     }
+
+    private static int _rowNumber(OpenXmlReader r, int fallback)
+    {
+        var text = _attribute(r, "r");
+        if (text == null) return fallback;
+        if (!long.TryParse(text, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out long v) || v < 1)
+            throw new InvalidDataException($"the row number \"{_clip(text)}\" is not a number from 1");
+        return v > int.MaxValue ? int.MaxValue : (int)v;
+    }
+
+    private static string _cellText(string type, string? value, string? inline, List<string> shared) => type switch
+    {
+        "s" => int.TryParse(value, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int i) && i >= 0 && i < shared.Count ? shared[i] : "",
+        "inlineStr" => inline ?? value ?? "",
+        "b" => value == "1" ? "TRUE" : value == "0" ? "FALSE" : value ?? "",
+        _ => value ?? inline ?? "",
+    };
 
     private static string _clip(string? s) => s == null ? "" : s.Length <= 20 ? s : s[..20] + "…";
 

@@ -98,6 +98,7 @@ public class XlsxTests : TestWorld
     [InlineData("long-text", "longer")]
     [InlineData("long-shared-text", "longer")]
     [InlineData("not-a-zip", "cannot be read")]
+    [InlineData("deep-nesting", "nested")]
     public void A_workbook_beyond_the_limits_is_refused_with_a_clear_error(string bomb, string says)
     {
         string sheet = bomb switch
@@ -107,6 +108,7 @@ public class XlsxTests : TestWorld
             "padded-rows" => string.Concat(Enumerable.Range(1, 300).Select(r => $"""<row r="{r}"><c r="XFD{r}"><v>1</v></c></row>""")),
             "long-text" => $"""<row r="1"><c r="A1" t="inlineStr"><is><t>{new string('x', XlsxReader.MaxCellText + 1)}</t></is></c></row>""",
             "long-shared-text" => """<row r="1"><c r="A1" t="s"><v>0</v></c></row>""",
+            "deep-nesting" => "<row r=\"1\"><c r=\"A1\">" + string.Concat(Enumerable.Repeat("<x>", 200_000)) + string.Concat(Enumerable.Repeat("</x>", 200_000)) + "</c></row>",
             _ => "",
         };
         var parts = new Dictionary<string, string>

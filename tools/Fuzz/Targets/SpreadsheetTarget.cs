@@ -80,8 +80,13 @@ public sealed class SpreadsheetTarget : FuzzTarget
     {
         string kind;
         var sheet = new StringBuilder();
-        switch (random.Next(5))
+        switch (random.Next(6))
         {
+            case 5:
+                kind = "bomb:deep-nesting";
+                int depth = random.Next(100, 300_000);
+                sheet.Append("<row r=\"1\"><c r=\"A1\">").Insert(sheet.Length, "<x>", depth).Insert(sheet.Length, "</x>", depth).Append("</c></row>");
+                break;
             case 0:
                 kind = "bomb:far-row";
                 sheet.Append($"<row r=\"{random.Next(100_000, int.MaxValue)}\"><c><v>1</v></c></row>");
