@@ -39,6 +39,15 @@ public static class XlsxWriter
         foreach (var row in rows)
             if (row != null && row.Count > XlsxReader.MaxColumns) throw new ArgumentException($"a sheet holds at most {XlsxReader.MaxColumns} columns", nameof(rows));
 
+        // The package layer reads back what it wrote; a stream that cannot do that gets the finished file copied in.
+        if (!stream.CanRead || !stream.CanSeek)
+        {
+            using var whole = new MemoryStream();
+            WriteFirstSheet(whole, rows, sheetName);
+            whole.Position = 0;
+            whole.CopyTo(stream);
+            return;
+        }
         var shared = new List<string>();
         var sharedIndex = new Dictionary<string, int>(StringComparer.Ordinal);
         using var doc = SpreadsheetDocument.Create(stream, SpreadsheetDocumentType.Workbook);

@@ -23,6 +23,10 @@ public class XlsxTests : TestWorld
         Assert.Equal(rows, XlsxReader.ReadFirstSheet(path));
         XlsxWriter.WriteFirstSheet(path, new List<List<string>> { new() { "replaced" } });
         Assert.Equal(new[] { new List<string> { "replaced" } }, XlsxReader.ReadFirstSheet(path));
+
+        // A stream that can only be written to gets the same workbook.
+        using (var writeOnly = new FileStream(path, FileMode.Create, FileAccess.Write)) XlsxWriter.WriteFirstSheet(writeOnly, rows);
+        Assert.Equal(rows, XlsxReader.ReadFirstSheet(path));
     }
 
     // A workbook as spreadsheet programs write it, put together by hand: prefixed namespaces, a sheet part
