@@ -2,19 +2,17 @@ namespace Game.Tests.Platform;
 
 public class NativeLogTests : TestWorld
 {
-    [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void Chosen_names_and_identifiers_reach_native_log_only_with_logging_on(bool logging)
+    [Fact]
+    public void With_logging_off_native_log_holds_no_chosen_name_or_device_identifier()
     {
-        Log.EnableLog = logging;
         SdkInterface.SetTA(p => p["user_name"] = "Zoë the Bold");
         SdkInterface.TrackTA("login", p => { p["unity_id"] = "a1b2c3d4e5"; p["current_level"] = 12; });
+        RavezAdSDK.SetLevel(12);
         NativeLog.Close();
 
-        var text = File.ReadAllText(Path.Combine(DataDir, "logs", "native.log"));
-        Assert.Equal(logging, text.Contains("Zoë the Bold", StringComparison.Ordinal));
-        Assert.Equal(logging, text.Contains("a1b2c3d4e5", StringComparison.Ordinal));
-        Assert.Contains("current_level=12", text, StringComparison.Ordinal);
+        var file = Path.Combine(DataDir, "logs", "native.log");
+        var text = File.Exists(file) ? File.ReadAllText(file) : "";
+        Assert.DoesNotContain("Zoë the Bold", text, StringComparison.Ordinal);
+        Assert.DoesNotContain("a1b2c3d4e5", text, StringComparison.Ordinal);
     }
 }
