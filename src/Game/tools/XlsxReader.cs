@@ -1,4 +1,5 @@
 using System.Text;
+using System.Xml;
 using DocumentFormat.OpenXml;
 using DocumentFormat.OpenXml.Packaging;
 using DocumentFormat.OpenXml.Spreadsheet;
@@ -94,6 +95,7 @@ public static class XlsxReader
     // but holds a sheet part is read from that part.
     private static WorksheetPart? _firstSheet(WorkbookPart workbook)
     {
+        _checkNesting(workbook);
         using (var r = OpenXmlReader.Create(workbook))
         {
             while (r.Read())
@@ -120,6 +122,7 @@ public static class XlsxReader
     {
         var list = new List<string>();
         if (part == null) return list;
+        _checkNesting(part);
         using var r = OpenXmlReader.Create(part);
         var text = new StringBuilder();
         bool inItem = false;
@@ -156,7 +159,28 @@ public static class XlsxReader
 
     private static void _checkDepth(OpenXmlReader r)
     {
-        if (r.Depth > MaxDepth) throw new InvalidDataException($"the workbook's XML is nested deeper than {MaxDepth} levels");
+        if (r.Depth > MaxDepth) throw _tooDeep();
+    }
+
+    private static InvalidDataException _tooDeep() => new($"the workbook's XML is nested deeper than {MaxDepth} levels");
+
+    /// <summary>
+    /// Walks a part's XML once, flat, before the library reads it: the library builds some elements (values, texts)
+    /// as trees while it reads, and a deeply nested one would exhaust the stack, which no handler can catch.
+    /// </summary>
+    private static void _checkNesting(OpenXmlPart part)
+    {
+        using var stream = part.GetStream(FileMode.Open, FileAccess.Read);
+        using var xml = XmlReader.Create(stream, new XmlReaderSettings
+        {
+            DtdProcessing = DtdProcessing.Prohibit,
+            XmlResolver = null,
+            MaxCharactersInDocument = MaxCharactersInPart,
+            IgnoreComments = true,
+            IgnoreWhitespace = true,
+        });
+        while (xml.Read())
+            if (xml.Depth > MaxDepth) throw _tooDeep();
     }
 
     private static List<List<string>> _readSheet(WorksheetPart part, List<string> shared)
@@ -171,6 +195,7 @@ public static class XlsxReader
         var inline = new StringBuilder();
         bool inCell = false, inInline = false;
         int phonetic = 0;
+        _checkNesting(part);
         using var r = OpenXmlReader.Create(part);
         while (r.Read())
         {

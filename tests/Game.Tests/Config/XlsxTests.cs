@@ -103,6 +103,8 @@ public class XlsxTests : TestWorld
     [InlineData("long-shared-text", "longer")]
     [InlineData("not-a-zip", "cannot be read")]
     [InlineData("deep-nesting", "nested")]
+    [InlineData("deep-value", "nested")]
+    [InlineData("deep-rows", "nested")]
     public void A_workbook_beyond_the_limits_is_refused_with_a_clear_error(string bomb, string says)
     {
         string sheet = bomb switch
@@ -112,6 +114,8 @@ public class XlsxTests : TestWorld
             "padded-rows" => string.Concat(Enumerable.Range(1, 300).Select(r => $"""<row r="{r}"><c r="XFD{r}"><v>1</v></c></row>""")),
             "long-text" => $"""<row r="1"><c r="A1" t="inlineStr"><is><t>{new string('x', XlsxReader.MaxCellText + 1)}</t></is></c></row>""",
             "long-shared-text" => """<row r="1"><c r="A1" t="s"><v>0</v></c></row>""",
+            "deep-value" => "<row r=\"1\"><c r=\"A1\">" + string.Concat(Enumerable.Repeat("<v>", 200_000)) + "</c></row>",
+            "deep-rows" => string.Concat(Enumerable.Repeat("<row r=\"1\"><c r=\"A1\" t=\"inlineStr\"><is><t>", 50_000)),
             "deep-nesting" => "<row r=\"1\"><c r=\"A1\">" + string.Concat(Enumerable.Repeat("<x>", 200_000)) + string.Concat(Enumerable.Repeat("</x>", 200_000)) + "</c></row>",
             _ => "",
         };

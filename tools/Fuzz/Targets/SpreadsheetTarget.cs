@@ -80,8 +80,12 @@ public sealed class SpreadsheetTarget : FuzzTarget
     {
         string kind;
         var sheet = new StringBuilder();
-        switch (random.Next(6))
+        switch (random.Next(7))
         {
+            case 6:
+                kind = "bomb:deep-value";
+                sheet.Append("<row r=\"1\"><c r=\"A1\">").Insert(sheet.Length, "<v>", random.Next(100, 300_000)).Append("</c></row>");
+                break;
             case 5:
                 kind = "bomb:deep-nesting";
                 int depth = random.Next(100, 300_000);
