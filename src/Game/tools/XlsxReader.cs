@@ -58,7 +58,7 @@ public static class XlsxReader
         {
             throw;
         }
-        catch (Exception e) when (e is not (OutOfMemoryException or StackOverflowException))
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
             // The package, zip and XML layers each have their own failures; to the caller they are one: a damaged workbook.
             throw new InvalidDataException("the workbook cannot be read: " + e.Message, e);
