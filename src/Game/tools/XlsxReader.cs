@@ -1,3 +1,4 @@
+using System.IO.Compression;
 using System.Text;
 using System.Xml;
 using DocumentFormat.OpenXml;
@@ -33,6 +34,15 @@ public static class XlsxReader
     /// <summary>The largest workbook file read.</summary>
     public const long MaxFileBytes = 64L * 1024 * 1024;
 
+    /// <summary>The most parts (zip entries) of a workbook.</summary>
+    public const int MaxParts = 1_000;
+
+    /// <summary>
+    /// The largest relationship part once unpacked. The package layer checks every relationship against every
+    /// other, so a long list costs time by its square; a workbook's own lists are a few kilobytes.
+    /// </summary>
+    public const long MaxRelationshipBytes = 256 * 1024;
+
     /// <summary>
     /// The rows of the first sheet. Raises IOException (or UnauthorizedAccessException) when the file cannot be
     /// opened and InvalidDataException, with what is wrong, when it is damaged or beyond a limit.
@@ -51,6 +61,7 @@ public static class XlsxReader
             throw new InvalidDataException($"the workbook is larger than {MaxFileBytes} bytes");
         try
         {
+            _checkPackage(seekable);
             using var doc = SpreadsheetDocument.Open(seekable, false, new OpenSettings { MaxCharactersInPart = MaxCharactersInPart, AutoSave = false });
             return _read(doc);
         }
@@ -67,6 +78,32 @@ public static class XlsxReader
         {
             if (!ReferenceEquals(seekable, stream)) seekable.Dispose();
         }
+    }
+
+    // The sizes the zip directory gives for each part, checked before anything is unpacked (reading a part
+    // beyond its stated size fails in the zip layer, so a part cannot grow past what is checked here).
+    private static void _checkPackage(Stream stream)
+    {
+        long start = stream.Position;
+        ZipArchive opened;
+        try
+        {
+            opened = new ZipArchive(stream, ZipArchiveMode.Read, leaveOpen: true);
+        }
+        catch (InvalidDataException e)
+        {
+            throw new InvalidDataException("the workbook cannot be read: " + e.Message, e);
+        }
+        using (var zip = opened)
+        {
+            if (zip.Entries.Count > MaxParts) throw new InvalidDataException($"the workbook has more than {MaxParts} parts");
+            foreach (var e in zip.Entries)
+            {
+                long limit = e.FullName.EndsWith(".rels", StringComparison.OrdinalIgnoreCase) ? MaxRelationshipBytes : MaxCharactersInPart;
+                if (e.Length > limit) throw new InvalidDataException($"the part {_clip(e.FullName)} unpacks to more than {limit} bytes");
+            }
+        }
+        stream.Position = start;
     }
 
     private static MemoryStream _copyLimited(Stream stream)

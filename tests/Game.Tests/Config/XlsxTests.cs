@@ -103,6 +103,7 @@ public class XlsxTests : TestWorld
     [InlineData("long-shared-text", "longer")]
     [InlineData("not-a-zip", "cannot be read")]
     [InlineData("deep-nesting", "nested")]
+    [InlineData("long-relationships", "unpacks")]
     [InlineData("deep-value", "nested")]
     [InlineData("deep-rows", "nested")]
     public void A_workbook_beyond_the_limits_is_refused_with_a_clear_error(string bomb, string says)
@@ -126,10 +127,11 @@ public class XlsxTests : TestWorld
             ["xl/workbook.xml"] = bomb == "dtd"
                 ? """<?xml version="1.0"?><!DOCTYPE lol [<!ENTITY a "aaaaaaaa">]><workbook xmlns="http://schemas.openxmlformats.org/spreadsheetml/2006/main">&a;</workbook>"""
                 : """<workbook xmlns="http://schemas.openxmlformats.org/spreadsheetml/2006/main" xmlns:r="http://schemas.openxmlformats.org/officeDocument/2006/relationships"><sheets><sheet name="S" sheetId="1" r:id="rId1"/></sheets></workbook>""",
-            ["xl/_rels/workbook.xml.rels"] = """
+            ["xl/_rels/workbook.xml.rels"] = $"""
                 <Relationships xmlns="http://schemas.openxmlformats.org/package/2006/relationships">
                   <Relationship Id="rId1" Type="http://schemas.openxmlformats.org/officeDocument/2006/relationships/worksheet" Target="worksheets/sheet1.xml"/>
                   <Relationship Id="rId2" Type="http://schemas.openxmlformats.org/officeDocument/2006/relationships/sharedStrings" Target="sharedStrings.xml"/>
+                  {(bomb == "long-relationships" ? string.Concat(Enumerable.Range(3, 5000).Select(i => $"<Relationship Id=\"rId{i}\" Type=\"http://schemas.openxmlformats.org/officeDocument/2006/relationships/worksheet\" Target=\"worksheets/sheet1.xml\"/>")) : "")}
                 </Relationships>
                 """,
             ["xl/worksheets/sheet1.xml"] = $"""<worksheet xmlns="http://schemas.openxmlformats.org/spreadsheetml/2006/main"><sheetData>{sheet}</sheetData></worksheet>""",
