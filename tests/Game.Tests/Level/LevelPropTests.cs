@@ -79,7 +79,7 @@ public class LevelPropTests : LevelBoardTestBase
         Goal(Cup, 6);
         FillBar(Cup, Pen, Ruler);
         Logic._gridSize = new Vector2(7.6f, 12.4f);
-        var heap = Item(Book, 0, 0);
+        var heap = ItemAt(Book, 0, 0);
         heap.Node.LocalPosition = new Vector3(0, 2.5f, 0); // the heap's top
         var swept = Logic.Slots.ToList();
         var goals = new EventProbe(EventConst.OnRefreshGoals);

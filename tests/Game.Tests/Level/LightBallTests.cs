@@ -92,7 +92,7 @@ public class LightBallTests : LevelBoardTestBase
     {
         Goal(Star, 5);
         var cups = Spread(Cup, Cup, Star);
-        var buried = Item(Cup, 2.5f, 3f);
+        var buried = ItemAt(Cup, 2.5f, 3f);
         buried.EnablePhysics(false); // out of reach of a tap
         Frames(30);
         Assert.False(buried.Hitable);
@@ -108,7 +108,7 @@ public class LightBallTests : LevelBoardTestBase
     [Fact]
     public void Without_reachable_items_a_name_needs_three_out_of_reach_and_locked_flying_or_leaving_bar_items_are_never_taken()
     {
-        foreach (var e in new[] { Item(Cup, -2, 0), Item(Cup, 2, 0) }) e.EnablePhysics(false);
+        foreach (var e in new[] { ItemAt(Cup, -2, 0), ItemAt(Cup, 2, 0) }) e.EnablePhysics(false);
         Frames(10);
         var routine = Logic._lightningRoutine(1);
         Assert.False(routine.MoveNext()); // only two cups, out of reach: nothing is struck
@@ -117,7 +117,7 @@ public class LightBallTests : LevelBoardTestBase
         Logic._entities.Clear();
         FillBar(Pen, Pen);
         Logic.Slots[0].Locked = true;
-        var flying = Item(Pen, 1, 1);
+        var flying = ItemAt(Pen, 1, 1);
         flying.EnablePhysics(false);
         Logic.PickEntity(flying);
         Assert.True(flying.IsFlying);

@@ -6,32 +6,8 @@ using Game.Tests.UI;
 namespace Game.Tests.Level;
 
 /// <summary>A level entered through the real path and played by pointer events at screen points.</summary>
-public class PlayTests : UITestBase
+public class PlayTests : LevelPlayTestBase
 {
-    private readonly UIViewRoot _root;
-
-    public PlayTests()
-    {
-        Screen.SetSize(720, 1280);
-        AppMgr.OnResolutionChanged();
-        _root = MakeRoot();
-        _ = Mgr;
-        SceneMgr.CurScene = SceneType.Start;
-        SceneMgr.LoadScene(SceneType.Main);
-        Seconds(1f);
-        PlayerDataUtil.SetLevel(12);
-        PlayerDataMgr.SetInt(PlayerDataKey.Life, 5);
-    }
-
-    private static GameLogic Logic => GameLogic.Instance;
-
-    private void Enter(int level)
-    {
-        Assert.True(GameLogic.EnterLv(false, level, null));
-        for (int i = 0; i < 600 && (SceneMgr.IsLoadingScene || SceneMgr.CurScene != SceneType.Game); i++) Frames(1);
-        Assert.Equal(SceneType.Game, SceneMgr.CurScene);
-    }
-
     private static Vector2 ScreenOf(MatchEntity e)
     {
         var p = Logic.GameCamera!.WorldToScreenPoint(e.Node.Position);
@@ -118,10 +94,10 @@ public class PlayTests : UITestBase
         Enter(12);
         var item = Reachable();
         var free = Logic.Entities.First(e => e != item && e.Hitable);
-        _root.RequestAddUIBlock();
+        Root.RequestAddUIBlock();
         Tap(ScreenOf(free));
         Assert.Empty(Logic.Slots);
-        _root.RequestRemoveUIBlock();
+        Root.RequestRemoveUIBlock();
         Tap(ScreenOf(free));
         Assert.Contains(free, Logic.Slots);
 
@@ -174,7 +150,7 @@ public class PlayTests : UITestBase
         for (int i = 0; i < 600 && (SceneMgr.IsLoadingScene || SceneMgr.CurScene != SceneType.Main); i++) Frames(1);
         Assert.Equal(SceneType.Main, SceneMgr.CurScene);
         Seconds(0.6f); // the home page holds input for half a second on arrival
-        Assert.Equal(0, _root.GetUIBlockCount());
+        Assert.Equal(0, Root.GetUIBlockCount());
         Assert.Empty(Logic.Entities);
     }
 
