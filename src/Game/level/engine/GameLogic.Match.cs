@@ -197,7 +197,7 @@ public sealed partial class GameLogic
         switch (entity.Type)
         {
             case MatchEntityType.CollectEntity:
-                _addCollectEntity(entity.EntityName);
+                _onCollectEntity(entity.EntityName);
                 break;
             case MatchEntityType.Lighting:
                 _startLightning(1);
@@ -212,7 +212,7 @@ public sealed partial class GameLogic
     }
 
     /// <summary>One more collect-event item of that name in this level.</summary>
-    internal void _addCollectEntity(string name)
+    internal void _onCollectEntity(string name)
     {
         var d = CollectEntityTmp.Find(c => c.EntityId == name);
         if (d == null) CollectEntityTmp.Add(d = new CollectEntityData { EntityId = name });

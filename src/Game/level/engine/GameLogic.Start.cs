@@ -80,7 +80,7 @@ public sealed partial class GameLogic
         PlayerDataUtil.TrackPRBOnLevelEnter();
 
         _goals.Clear();
-        LevelPolicyItemDecrease = SpawnEntities(CurLevelData, Assist, LevelAssist, _collectCount(), _goals);
+        LevelPolicyItemDecrease = SpawnEntities(CurLevelData, Assist, LevelAssist, _getCollectEntityCount(), _goals);
         _trackLevelEnter();
 
         UserPolicyExtraTime = 0; // no rule of the time policy is set, so it adds nothing
@@ -122,7 +122,7 @@ public sealed partial class GameLogic
     }
 
     /// <summary>Collect-event items for this level: only in normal levels and graduate rounds while the event runs and its item exists.</summary>
-    internal int _collectCount()
+    internal int _getCollectEntityCount()
     {
         if (Type is not (LevelType.Normal or LevelType.Round)) return 0;
         var mgr = CollectActivityMgr.Instance;
