@@ -167,7 +167,7 @@ public sealed partial class GameLogic
     private IEnumerator _startRoutine()
     {
         // The pre-props paid for this start: handed to their routine once the heap rests, or given back.
-        var prePros = CurPreProp;
+        var preProps = CurPreProp;
         var paid = _paidPreProps;
         try
         {
@@ -188,10 +188,10 @@ public sealed partial class GameLogic
             ZProfiler.Instance.StartRecordFPS();
             // A level that ended while its heap settled gets no help; what was paid goes back below.
             if (State == GameState.End) yield break;
-            if (prePros != null && ReferenceEquals(prePros, CurPreProp))
+            if (preProps != null && ReferenceEquals(preProps, CurPreProp))
             {
-                _startPreProp(prePros);
-                prePros = null;
+                _startPreProp(preProps);
+                preProps = null;
                 CurPreProp = null;
             }
             if (_tmpProps.Count > 0) _startGrantedProps();
@@ -200,10 +200,10 @@ public sealed partial class GameLogic
         }
         finally
         {
-            if (prePros != null)
+            if (preProps != null)
             {
-                _refundPreProps(prePros, paid);
-                if (ReferenceEquals(prePros, CurPreProp)) CurPreProp = null;
+                _refundPreProps(preProps, paid);
+                if (ReferenceEquals(preProps, CurPreProp)) CurPreProp = null;
             }
         }
     }
