@@ -34,6 +34,16 @@ public sealed class AdjustMgr : Manager<AdjustMgr>
         }
     }
 
+    /// <summary>
+    /// The purchase events of one successful payment. The desktop has no attribution table yet, so only the
+    /// first-purchase event goes, once per install.
+    /// </summary>
+    public void LogPay(PayType type, PayScene scene)
+    {
+        Log.d("AdjustMgr.LogPay {0} {1}", type, scene);
+        LogSingle("1_all_iap_pay");
+    }
+
     private void Send(string format, string key)
     {
         Log.d(format, key, "");
