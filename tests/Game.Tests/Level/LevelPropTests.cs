@@ -108,6 +108,7 @@ public class LevelPropTests : LevelBoardTestBase
     [Fact]
     public void A_sweep_on_a_grid_narrower_than_a_cell_still_lands_and_leaves_a_triple_being_removed_alone()
     {
+        Goal(Book, 3); // an open goal keeps the level in play, where picks are taken
         FillBar(Pen, Ball);
         Logic._gridSize = new Vector2(0.4f, 0.3f);
         Logic.BackToGrid(false);

@@ -108,6 +108,7 @@ public class LightBallTests : LevelBoardTestBase
     [Fact]
     public void Without_reachable_items_a_name_needs_three_out_of_reach_and_locked_flying_or_leaving_bar_items_are_never_taken()
     {
+        Goal(Book, 3); // an open goal keeps the level in play, where picks are taken
         foreach (var e in new[] { ItemAt(Cup, -2, 0), ItemAt(Cup, 2, 0) }) e.EnablePhysics(false);
         Frames(10);
         var routine = Logic._lightningRoutine(1);

@@ -76,6 +76,7 @@ public class MatchTests : LevelBoardTestBase
     public void Picking_the_last_target_wins_at_once_and_moves_the_stored_level_on()
     {
         PlayerDataUtil.SetLevel(5);
+        Logic.CurLevelData = new LevelData { LevelID = 5, Time = 100 }; // progress is kept only for a level with a record
         Goal(A, 3);
         Goal(B, 0);
         Logic.PickEntity(Item(A));
@@ -210,6 +211,22 @@ public class MatchTests : LevelBoardTestBase
         Settle();
         Assert.Equal(GameState.End, Logic.State);
         Assert.Equal(2, PlayerDataUtil.PlayState);
+        // One loss, by the clock: the full bar started no second one.
+        Assert.Single(Tracked("level_fail"));
+        Assert.Equal(1, PlayerDataUtil.GetLevelFailTimes(LevelType.Normal));
+        Assert.Equal(1, PlayerDataUtil.GetLevelTimeUpFailTimes(LevelType.Normal));
+    }
+
+    [Fact]
+    public void Once_the_clock_has_lost_the_level_a_full_bar_offers_no_second_revive()
+    {
+        Goal(C, 3);
+        foreach (var n in EntityLibrary.Names.Where(n => n != C).Take(7)) Logic.PickEntity(Item(n));
+        Logic.LoseGame(); // the clock's step, as a time-up screen would leave it
+        Logic._checkFull();
+        Settle();
+        Assert.Equal(GameState.Lose, Logic.State);
+        Assert.Empty(Tracked("level_fail"));
     }
 
     [Fact]

@@ -95,12 +95,13 @@ public class PrePropTests : LevelBoardTestBase
     [Fact]
     public void A_clock_item_adds_ten_seconds_and_a_bonus_stopped_by_a_scene_change_releases_the_clock()
     {
+        Goal(Book, 3); // an open goal keeps the level in play, where picks are taken
         Logic.PickEntity(Item(Const.TimeEntityName, MatchEntityType.AddTime));
         float before = Logic.Duration;
         Seconds(0.55f); // landed: the bonus runs and holds the clock
         Assert.Equal(1, Logic._pauseRequest);
         Seconds(0.4f);
-        Assert.InRange(Logic.Duration, before + 9.4f, before + 10f);
+        Assert.InRange(Logic.Duration, before + 9.3f, before + 10f); // the clock ran until the item landed
         Assert.Equal(0, Logic._pauseRequest);
 
         Logic.PickEntity(Item(Const.TimeEntityName, MatchEntityType.AddTime));

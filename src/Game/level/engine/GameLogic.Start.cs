@@ -102,6 +102,9 @@ public sealed partial class GameLogic
         ZEventSystem.Dispatch(EventConst.OnGameCollectEntity);
         StartManager();
         ZEventSystem.Dispatch(EventConst.OnStartGame);
+        // A tutorial's restriction never outlives its level.
+        CurGuideEntity = "";
+        CurGuideType = GuideType.None;
         if (Type == LevelType.Normal) _checkGuide();
         if (((TeamBattleActivity.Instance.IsOpen() && !TeamBattleActivity.Instance.ShouldClose())
                 || (TeamTreasureActivity.Instance.IsOpen() && !TeamTreasureActivity.Instance.ShouldClose()))
@@ -132,31 +135,16 @@ public sealed partial class GameLogic
 
     private void _trackLevelEnter()
     {
-        var data = CurLevelData!;
         SdkInterface.TrackTA("level_enter", p =>
         {
-            p["level_id"] = CurLevel;
-            p["level_file_id"] = data.LevelID;
-            p["level_id_index"] = LevelVarient;
-            p["level_id_first_index"] = PlayerDataUtil.GetLevelFirstVarient(Type);
-            p["level_version"] = "";
-            p["level_type"] = Difficulty.ToString();
-            p["level_mode"] = (int)Type;
-            p["level_seed"] = 0;
-            p["level_assist"] = Assist;
-            p["front_prop1"] = UsePreProp1;
-            p["front_prop2"] = UsePreProp2;
-            p["crown_grade"] = PlayerDataMgr.GetInt(PlayerDataKey.CrownLv);
+            _fillLevelHead(p);
             p["colorful_balls_num"] = 0;
             p["is_colorful_activated"] = EnableLightBall;
             p["gold_count"] = PlayerDataUtil.GetProp(PropType.Coin);
             p["items_scale"] = LevelPolicyItemDecrease;
             p["pad_item_scale"] = GridSizeItemScale;
             p["is_new_drop"] = UseDropAbTest;
-            p["combo_success_use_props_count"] = PlayerDataUtil.GetGlobalWinStreakUseProp(Type);
-            p["combo_success_revive_count"] = PlayerDataUtil.GetGlobalWinStreakRevive(Type);
-            p["combo_success_count"] = PlayerDataUtil.GetGlobalLevelWinTimes(Type);
-            p["fail_count"] = PlayerDataUtil.GetGlobalLevelFailTimes(Type);
+            _fillLevelStreaks(p);
         });
     }
 
