@@ -25,9 +25,8 @@ public sealed partial class GameLogic
             Log.e("没有关卡数据");
             return;
         }
-        // Nothing of the last attempt acts on this one, and no tutorial's hold on taps carries over.
+        // Nothing of the last attempt acts on this one.
         _stopLevelRoutines();
-        CurGuideEntity = "";
         if (Type == LevelType.Normal) _useLightBallGuideLevel();
 
         var sound = SoundMgr.Instance;
@@ -85,8 +84,7 @@ public sealed partial class GameLogic
 
         UserPolicyExtraTime = 0; // no rule of the time policy is set, so it adds nothing
         Duration = UserPolicyExtraTime + CurLevelData.Time;
-        if (FreezeTime > 0) ZEventSystem.Dispatch(EventConst.OnShowFreezeTime, false);
-        FreezeTime = 0;
+        _cancelFreezeTime();
         UseTime = 0;
         Stars = 0;
         HasWin = false;
