@@ -141,11 +141,7 @@ public sealed partial class GameLogic
             {
                 if (GetGoalCount(run) == 0) ZEventSystem.Dispatch(EventConst.OnRemoveGoals, run);
                 _eliminate(from, 3);
-                if (EnableLightBall)
-                {
-                    if (LightBallDestPro >= LightBallProMax) LightBallDestOver += 20f;
-                    else LightBallDestPro += 20f;
-                }
+                AddLightBallPro(LightBallTripleAward);
                 run = "";
                 EliminateCount++;
             }
