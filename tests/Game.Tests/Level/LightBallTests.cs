@@ -36,6 +36,19 @@ public class LightBallTests : LevelBoardTestBase
         Assert.Equal(GlobalLayerId.Default, waiting.Node.Layer);
     }
 
+    [Theory]
+    [InlineData(true, 20f)]
+    [InlineData(false, 0f)]
+    public void A_removed_triple_fills_the_gauge_by_twenty_only_while_the_light_ball_is_on(bool on, float gauge)
+    {
+        Logic.EnableLightBall = on;
+        Goal(Book, 3); // an open goal keeps the level in play
+        FillBar(Cup, Cup, Cup);
+        Assert.Empty(Logic.Slots);
+        // Twenty at the removal, drained a little since (empty in 35 s).
+        Assert.InRange(Logic.LightBallDestPro, gauge * 0.8f, gauge);
+    }
+
     [Fact]
     public void A_gauge_of_60_left_alone_drains_in_21_seconds_and_the_shown_value_follows()
     {
