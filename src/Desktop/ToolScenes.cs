@@ -21,7 +21,10 @@ internal static class ToolScenes
         ("entity-gallery", s => Engine.Showcase.EntityGalleryScene.Build(s, Options.GetInt("first", 0), Options.Extra.GetValueOrDefault("icons"))),
         ("heap", s => Engine.Showcase.HeapScene.Build(s, Options.GetInt("items", 150), Options.Seed ?? 1)),
         ("board", s => Game.BoardReviewScene.Build(s, Options.GetInt("items", 60), Options.Seed ?? 1, Options.Extra.ContainsKey("classic"), Options.Extra.ContainsKey("notice"))),
-        ("play", s => Game.PlayReviewScene.Build(s, Options.GetInt("level", 1), Options.GetInt("auto-pick", 0))),
+        ("play", s => Game.PlayReviewScene.Build(s, Options.GetInt("level", 1), Options.GetInt("auto-pick", 0),
+            Options.Extra.GetValueOrDefault("prop"), Options.Extra.GetValueOrDefault("pre-prop"), Options.Extra.GetValueOrDefault("light-ball"),
+            Options.Extra.TryGetValue("shot-after", out var shot) && float.TryParse(shot, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var after) ? after : -1f,
+            Options.Screenshot)),
         ("popups", scene => Game.PopupReviewScene.Build(scene, Options.Extra.GetValueOrDefault("popup"), Options.Extra.GetValueOrDefault("lang"))),
         ("main", s => Game.MainReviewScene.Build(s, Options.GetInt("level", 12), Options.GetInt("page", -1), Options.Extra.GetValueOrDefault("open"))),
     };

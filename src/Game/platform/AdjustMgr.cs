@@ -34,6 +34,17 @@ public sealed class AdjustMgr : Manager<AdjustMgr>
         }
     }
 
+    /// <summary>Sends an event with the level every time.</summary>
+    public void LogLevel(string key, int level)
+    {
+        lock (_adjustMutex)
+        {
+            Log.d("打点等级, key:{0} id:{1} level {2}", key, "", level);
+            _sent.Add(key);
+            NativeLog.Write("attribution", key + " " + level.ToString("D5", System.Globalization.CultureInfo.InvariantCulture));
+        }
+    }
+
     /// <summary>
     /// The purchase events of one successful payment. The desktop has no attribution table yet, so only the
     /// first-purchase event goes, once per install.
