@@ -159,6 +159,16 @@ public class LevelFileTests : TestWorld
     }
 
     [Fact]
+    public void A_level_file_far_larger_than_any_level_is_refused_unread()
+    {
+        var items = string.Join(",", Enumerable.Range(0, 20_000).Select(i => $"{{\"Name\":\"e{i}\",\"Num\":3}}"));
+        _content.Bytes("Levels/5.bytes", RijndaelUtil.Encrypt($"{{\"LevelID\":5,\"Items\":[{items}]}}", "5"));
+
+        Assert.Null(LevelDataUtils.ReadLevel(5, 0));
+        Assert.Contains(Errors, e => e.Contains("larger than", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Records_compare_and_copy_as_the_designer_tools_need()
     {
         var a = new LevelData { LevelID = 5, Versioin = "1", Time = 60, Scale = 1, Targets = { new LevelEntityInfo { Name = "apple", Num = 3 } } };
