@@ -1,27 +1,17 @@
 using Engine;
-using Game.Tests.UI;
 
 namespace Game.Tests.Level;
 
 /// <summary>A level entered through the real path with pre-props, then helped by each prop as the HUD would use it.</summary>
-public class LevelHelpPlayTests : UITestBase
+public class LevelHelpPlayTests : LevelPlayTestBase
 {
     public LevelHelpPlayTests()
     {
-        StartAtMainScene(12);
-        PlayerDataMgr.SetInt(PlayerDataKey.Life, 5);
         foreach (var p in new[] { PropType.PreProp1, PropType.PreProp2, PropType.Prop1, PropType.Prop2, PropType.Prop3, PropType.Prop4 })
             PlayerDataUtil.AddProp(p, 1, PropChangeReason.Shop);
     }
 
-    private static GameLogic Logic => GameLogic.Instance;
-
-    private static void Enter(params PropType[] preProps)
-    {
-        Assert.True(GameLogic.EnterLv(false, 12, preProps.Length > 0 ? preProps.ToList() : null));
-        for (int i = 0; i < 600 && (SceneMgr.IsLoadingScene || SceneMgr.CurScene != SceneType.Game); i++) Frames(1);
-        Assert.Equal(SceneType.Game, SceneMgr.CurScene);
-    }
+    private static void Enter(params PropType[] preProps) => Enter(12, preProps.Length > 0 ? preProps.ToList() : null);
 
     private static void UntilSettled()
     {

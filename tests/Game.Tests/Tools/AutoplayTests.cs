@@ -1,12 +1,12 @@
 using Engine;
-using Game.Tests.UI;
+using Game.Tests.Level;
 
 namespace Game.Tests.Tools;
 
 /// <summary>The autoplay driver plays shipped levels through the real entry and input path; the solver wins them.</summary>
-public class AutoplayTests : UITestBase
+public class AutoplayTests : LevelPlayTestBase
 {
-    public AutoplayTests() => StartAtMainScene(30);
+    public AutoplayTests() => PlayerDataUtil.SetLevel(30);
 
     [Fact]
     public void The_solver_wins_a_sample_of_each_difficulty_and_a_variant_in_a_row_by_taps_alone()

@@ -49,20 +49,6 @@ public abstract class UITestBase : TestWorld
 
     protected static UIMgr Mgr => UIMgr.Instance;
 
-    /// <summary>A portrait screen, the UI root, and the main scene entered as a returning player at the level.</summary>
-    protected static UIViewRoot StartAtMainScene(int level)
-    {
-        Screen.SetSize(720, 1280);
-        AppMgr.OnResolutionChanged();
-        var root = MakeRoot();
-        _ = Mgr;
-        SceneMgr.CurScene = SceneType.Start;
-        SceneMgr.LoadScene(SceneType.Main);
-        Seconds(1f);
-        PlayerDataUtil.SetLevel(level);
-        return root;
-    }
-
     protected List<string> Warnings
     {
         get { lock (Logged) return Logged.Where(l => l.level == LogLevel.Warning).Select(l => l.text).ToList(); }
