@@ -133,28 +133,28 @@ public static class LevelReport
         Console.WriteLine($"  at rest (start routine's test / every body asleep): after the drop {stillDrop:0.00} / {asleepDrop:0.00} s, " +
                           $"after a sweep of 6 {stillSweep:0.00} / {asleepSweep:0.00} s, after a fan {stillFan:0.00} / {asleepFan:0.00} s; items off the board {off}");
 
-        long baseline = AllocPerFrame(120);
+        var baseline = AllocPerFrame(120);
         logic.EnableLightBall = true;
         logic._createWaitingLightBall(true);
         logic.UseProp4();
         logic.LightBallDestPro = 60f;
         Steps(60); // warm: the sway, the freeze and the gauge have each run
-        long props = AllocPerFrame(240);
+        var props = AllocPerFrame(240);
 
         SweepSix(logic);
         Steps(120);
         SweepSix(logic);
         Steps(2);
-        long sweep = AllocPerFrame(50);
+        var sweep = AllocPerFrame(50);
         Steps(120);
 
         logic._throwLightBall();
         Steps(120);
         logic._throwLightBall();
         Steps(2);
-        long thrown = AllocPerFrame(50);
-        Console.WriteLine($"  allocated on the game's thread per frame: at rest {baseline} B; freeze, gauge and waiting ball {props} B; " +
-                          $"sweep in flight {sweep} B; light ball in flight {thrown} B");
+        var thrown = AllocPerFrame(50);
+        Console.WriteLine($"  allocated on the game's thread per frame: at rest {Alloc(baseline, 120)}; freeze, gauge and waiting ball {Alloc(props, 240)}; " +
+                          $"sweep in flight {Alloc(sweep, 50)}; light ball in flight {Alloc(thrown, 50)}");
         logic.StopManager();
     }
 
@@ -194,12 +194,23 @@ public static class LevelReport
         return (still, asleep);
     }
 
-    private static long AllocPerFrame(int frames)
+    /// <summary>Bytes allocated per frame on this thread over the frames, and in how many frames anything was allocated.</summary>
+    private static (long perFrame, int frames) AllocPerFrame(int frames)
     {
-        long a0 = GC.GetAllocatedBytesForCurrentThread();
-        Steps(frames);
-        return (GC.GetAllocatedBytesForCurrentThread() - a0) / frames;
+        long total = 0;
+        int allocating = 0;
+        for (int i = 0; i < frames; i++)
+        {
+            long a0 = GC.GetAllocatedBytesForCurrentThread();
+            Runtime.Step(1f / 60f);
+            long a = GC.GetAllocatedBytesForCurrentThread() - a0;
+            total += a;
+            if (a > 0) allocating++;
+        }
+        return (total / frames, allocating);
     }
+
+    private static string Alloc((long perFrame, int frames) a, int of) => $"{a.perFrame} B ({a.frames} of {of} frames allocate)";
 
     private static double Median(List<double> v)
     {

@@ -9,10 +9,10 @@ public abstract class LevelBoardTestBase : BoardTestBase
     protected const string Cup = "KitchenFun_mug", Pen = "HandyTools_pencil", Ruler = "SchoolDays_ruler",
         Cake = "TastyFood_cupcake", Ball = "SportsTime_tennisball", Book = "SchoolDays_book", Star = "AdorableItems_star";
 
-    protected LevelBoardTestBase()
+    protected LevelBoardTestBase(int level = 20)
     {
         LayBoard();
-        Logic.CurLevel = 20;
+        Logic.CurLevel = level;
         Logic.Type = LevelType.Normal;
         Logic.State = GameState.Play;
         Logic.Duration = 100;
@@ -25,8 +25,12 @@ public abstract class LevelBoardTestBase : BoardTestBase
         base.Dispose();
     }
 
-    /// <summary>An item lying on the board at a free spot of a row (x, z), resting on the floor.</summary>
-    protected MatchEntity Item(string name, float x = 0f, float z = 0f, bool target = false, MatchEntityType type = MatchEntityType.Normal)
+    /// <summary>An item on the board, each new one a little further along a line, so none lies inside another.</summary>
+    protected MatchEntity Item(string name, MatchEntityType type = MatchEntityType.Normal) =>
+        ItemAt(name, 0f, Logic.Entities.Count * 0.3f - 2f, false, type);
+
+    /// <summary>An item lying on the board at (x, z), resting on the floor.</summary>
+    protected MatchEntity ItemAt(string name, float x, float z, bool target = false, MatchEntityType type = MatchEntityType.Normal)
     {
         var node = Node.Instantiate(ResMgr.Instance.LoadEntityPrefab(name)!, Logic._entityRoot);
         node.LocalPosition = new Vector3(x, 0.5f, z);
@@ -43,7 +47,7 @@ public abstract class LevelBoardTestBase : BoardTestBase
     {
         var list = new List<MatchEntity>();
         for (int i = 0; i < names.Length; i++)
-            list.Add(Item(names[i], (i % 4 - 1.5f) * 1.6f, (i / 4 - 1.5f) * 1.8f, Logic._goals.Exists(g => g.Name == names[i])));
+            list.Add(ItemAt(names[i], (i % 4 - 1.5f) * 1.6f, (i / 4 - 1.5f) * 1.8f, Logic._goals.Exists(g => g.Name == names[i])));
         return list;
     }
 
@@ -54,7 +58,7 @@ public abstract class LevelBoardTestBase : BoardTestBase
     /// <summary>Puts items straight into the bar, one after another, and lets them land.</summary>
     protected void FillBar(params string[] names)
     {
-        foreach (var n in names) Assert.True(Logic.PickEntity(Item(n, 3f, 4f)));
+        foreach (var n in names) Assert.True(Logic.PickEntity(ItemAt(n, 3f, 4f)));
         Settle();
     }
 

@@ -1,34 +1,17 @@
 using Engine;
-using Game.Tests.UI;
 
 namespace Game.Tests.Level;
 
 /// <summary>A level entered through the real path with pre-props, then helped by each prop as the HUD would use it.</summary>
-public class LevelHelpPlayTests : UITestBase
+public class LevelHelpPlayTests : LevelPlayTestBase
 {
     public LevelHelpPlayTests()
     {
-        Screen.SetSize(720, 1280);
-        AppMgr.OnResolutionChanged();
-        MakeRoot();
-        _ = Mgr;
-        SceneMgr.CurScene = SceneType.Start;
-        SceneMgr.LoadScene(SceneType.Main);
-        Seconds(1f);
-        PlayerDataUtil.SetLevel(12);
-        PlayerDataMgr.SetInt(PlayerDataKey.Life, 5);
         foreach (var p in new[] { PropType.PreProp1, PropType.PreProp2, PropType.Prop1, PropType.Prop2, PropType.Prop3, PropType.Prop4 })
             PlayerDataUtil.AddProp(p, 1, PropChangeReason.Shop);
     }
 
-    private static GameLogic Logic => GameLogic.Instance;
-
-    private static void Enter(params PropType[] preProps)
-    {
-        Assert.True(GameLogic.EnterLv(false, 12, preProps.Length > 0 ? preProps.ToList() : null));
-        for (int i = 0; i < 600 && (SceneMgr.IsLoadingScene || SceneMgr.CurScene != SceneType.Game); i++) Frames(1);
-        Assert.Equal(SceneType.Game, SceneMgr.CurScene);
-    }
+    private static void Enter(params PropType[] preProps) => Enter(12, preProps.Length > 0 ? preProps.ToList() : null);
 
     private static void UntilSettled()
     {
@@ -149,12 +132,16 @@ public class LevelHelpPlayTests : UITestBase
     private sealed class Jitter : Component
     {
         private bool _up;
+        private float? _height;
 
         protected override void FixedUpdate()
         {
             _up = !_up;
             var body = Node.GetComponent<Engine.Dynamics.Rigidbody>()!;
-            body.Velocity = new System.Numerics.Vector3(0, _up ? 2f : -2f, 0);
+            // Held about its first height, so gravity cannot sink it to rest whatever heap the level drops.
+            float y = Node.Position.Y;
+            _height ??= y;
+            body.Velocity = new System.Numerics.Vector3(0, (_up ? 2f : -2f) + (_height.Value - y) * 30f, 0);
         }
     }
 }

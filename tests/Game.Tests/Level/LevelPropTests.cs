@@ -6,29 +6,28 @@ namespace Game.Tests.Level;
 /// <summary>The four in-level props, their free uses and payment, and the sweep back onto the board.</summary>
 public class LevelPropTests : LevelBoardTestBase
 {
-    [Fact]
-    public void Prop_1_finishes_the_goal_that_needs_fewest_items_within_the_free_slots()
+    public static TheoryData<string, string[], string[], string[], int> Prop1Cases => new()
     {
         // Cake needs 1 (4 left), ball needs 3 (6 left); only 1 fits the 2 free slots.
-        Goal(Cake, 4);
-        Goal(Ball, 6);
-        FillBar(Pen, Ruler, Book, Star, Cup);
-        Spread(Cake, Cake, Ball, Ball, Ball);
-        Assert.True(Logic.UseProp1());
-        Assert.Equal(new[] { Pen, Ruler, Book, Star, Cup, Cake }, Bar);
-        Assert.Equal(3, Logic.GetGoalCount(Cake));
-    }
-
-    [Fact]
-    public void Prop_1_without_a_fitting_goal_completes_the_first_name_most_often_in_the_bar()
-    {
+        { "TastyFood_cupcake:4,SportsTime_tennisball:6", new[] { Pen, Ruler, Book, Star, Cup }, new[] { Cake, Cake, Ball, Ball, Ball },
+            new[] { Pen, Ruler, Book, Star, Cup, Cake }, 9 },
         // Every goal needs 3 and only 2 slots are free: the bar decides, cup before ruler (both twice, cup seen first).
-        Goal(Cake, 3);
-        FillBar(Cup, Cup, Pen, Ruler, Ruler);
-        Spread(Ruler, Cup, Cake, Cake, Cake);
+        { "TastyFood_cupcake:3", new[] { Cup, Cup, Pen, Ruler, Ruler }, new[] { Ruler, Cup, Cake, Cake, Cake },
+            new[] { Cup, Cup, Cup, Pen, Ruler, Ruler }, 3 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Prop1Cases))]
+    public void Prop_1_finishes_the_goal_needing_fewest_items_that_fit_else_the_name_most_often_in_the_bar(
+        string goals, string[] bar, string[] board, string[] after, int goalsLeft)
+    {
+        foreach (var g in goals.Split(','))
+            Goal(g.Split(':')[0], int.Parse(g.Split(':')[1], System.Globalization.CultureInfo.InvariantCulture));
+        FillBar(bar);
+        Spread(board);
         Assert.True(Logic.UseProp1());
-        Assert.Equal(new[] { Cup, Cup, Cup, Pen, Ruler, Ruler }, Bar);
-        Assert.Equal(3, Logic.GetGoalCount(Cake));
+        Assert.Equal(after, Bar);
+        Assert.Equal(goalsLeft, Logic.GetGoalCount(""));
     }
 
     [Fact]
@@ -79,7 +78,7 @@ public class LevelPropTests : LevelBoardTestBase
         Goal(Cup, 6);
         FillBar(Cup, Pen, Ruler);
         Logic._gridSize = new Vector2(7.6f, 12.4f);
-        var heap = Item(Book, 0, 0);
+        var heap = ItemAt(Book, 0, 0);
         heap.Node.LocalPosition = new Vector3(0, 2.5f, 0); // the heap's top
         var swept = Logic.Slots.ToList();
         var goals = new EventProbe(EventConst.OnRefreshGoals);

@@ -36,6 +36,19 @@ public class LightBallTests : LevelBoardTestBase
         Assert.Equal(GlobalLayerId.Default, waiting.Node.Layer);
     }
 
+    [Theory]
+    [InlineData(true, 20f)]
+    [InlineData(false, 0f)]
+    public void A_removed_triple_fills_the_gauge_by_twenty_only_while_the_light_ball_is_on(bool on, float gauge)
+    {
+        Logic.EnableLightBall = on;
+        Goal(Book, 3); // an open goal keeps the level in play
+        FillBar(Cup, Cup, Cup);
+        Assert.Empty(Logic.Slots);
+        // Twenty at the removal, drained a little since (empty in 35 s).
+        Assert.InRange(Logic.LightBallDestPro, gauge * 0.8f, gauge);
+    }
+
     [Fact]
     public void A_gauge_of_60_left_alone_drains_in_21_seconds_and_the_shown_value_follows()
     {
@@ -92,7 +105,7 @@ public class LightBallTests : LevelBoardTestBase
     {
         Goal(Star, 5);
         var cups = Spread(Cup, Cup, Star);
-        var buried = Item(Cup, 2.5f, 3f);
+        var buried = ItemAt(Cup, 2.5f, 3f);
         buried.EnablePhysics(false); // out of reach of a tap
         Frames(30);
         Assert.False(buried.Hitable);
@@ -109,7 +122,7 @@ public class LightBallTests : LevelBoardTestBase
     public void Without_reachable_items_a_name_needs_three_out_of_reach_and_locked_flying_or_leaving_bar_items_are_never_taken()
     {
         Goal(Book, 3); // an open goal keeps the level in play, where picks are taken
-        foreach (var e in new[] { Item(Cup, -2, 0), Item(Cup, 2, 0) }) e.EnablePhysics(false);
+        foreach (var e in new[] { ItemAt(Cup, -2, 0), ItemAt(Cup, 2, 0) }) e.EnablePhysics(false);
         Frames(10);
         var routine = Logic._lightningRoutine(1);
         Assert.False(routine.MoveNext()); // only two cups, out of reach: nothing is struck
@@ -118,7 +131,7 @@ public class LightBallTests : LevelBoardTestBase
         Logic._entities.Clear();
         FillBar(Pen, Pen);
         Logic.Slots[0].Locked = true;
-        var flying = Item(Pen, 1, 1);
+        var flying = ItemAt(Pen, 1, 1);
         flying.EnablePhysics(false);
         Logic.PickEntity(flying);
         Assert.True(flying.IsFlying);

@@ -6,32 +6,8 @@ using Game.Tests.UI;
 namespace Game.Tests.Level;
 
 /// <summary>A level entered through the real path and played by pointer events at screen points.</summary>
-public class PlayTests : UITestBase
+public class PlayTests : LevelPlayTestBase
 {
-    private readonly UIViewRoot _root;
-
-    public PlayTests()
-    {
-        Screen.SetSize(720, 1280);
-        AppMgr.OnResolutionChanged();
-        _root = MakeRoot();
-        _ = Mgr;
-        SceneMgr.CurScene = SceneType.Start;
-        SceneMgr.LoadScene(SceneType.Main);
-        Seconds(1f);
-        PlayerDataUtil.SetLevel(12);
-        PlayerDataMgr.SetInt(PlayerDataKey.Life, 5);
-    }
-
-    private static GameLogic Logic => GameLogic.Instance;
-
-    private void Enter(int level)
-    {
-        Assert.True(GameLogic.EnterLv(false, level, null));
-        for (int i = 0; i < 600 && (SceneMgr.IsLoadingScene || SceneMgr.CurScene != SceneType.Game); i++) Frames(1);
-        Assert.Equal(SceneType.Game, SceneMgr.CurScene);
-    }
-
     private static Vector2 ScreenOf(MatchEntity e)
     {
         var p = Logic.GameCamera!.WorldToScreenPoint(e.Node.Position);
@@ -118,10 +94,10 @@ public class PlayTests : UITestBase
         Enter(12);
         var item = Reachable();
         var free = Logic.Entities.First(e => e != item && e.Hitable);
-        _root.RequestAddUIBlock();
+        Root.RequestAddUIBlock();
         Tap(ScreenOf(free));
         Assert.Empty(Logic.Slots);
-        _root.RequestRemoveUIBlock();
+        Root.RequestRemoveUIBlock();
         Tap(ScreenOf(free));
         Assert.Contains(free, Logic.Slots);
 
@@ -169,7 +145,7 @@ public class PlayTests : UITestBase
         for (int i = 0; i < 600 && (SceneMgr.IsLoadingScene || SceneMgr.CurScene != SceneType.Main); i++) Frames(1);
         Assert.Equal(SceneType.Main, SceneMgr.CurScene);
         Seconds(0.6f); // the home page holds input for half a second on arrival
-        Assert.Equal(0, _root.GetUIBlockCount());
+        Assert.Equal(0, Root.GetUIBlockCount());
         Assert.Empty(Logic.Entities);
     }
 
@@ -252,7 +228,7 @@ public class PlayTests : UITestBase
         Assert.Equal(13, Assert.Single(Tracked("level_fail"))["level_id"]); // the quit sent none
         Assert.Single(Tracked("level_exit"));
         Assert.False(PlayerDataMgr.GetBool(PlayerDataKey.IsInGame));
-        Assert.Equal(0, _root.GetUIBlockCount());
+        Assert.Equal(0, Root.GetUIBlockCount());
         Assert.Empty(Errors);
     }
 
@@ -263,11 +239,11 @@ public class PlayTests : UITestBase
         var item = Reachable();
         Assert.True(Logic.PickEntity(item)); // still flying to its slot
         Logic.LoseGame();
-        int blocks = _root.GetUIBlockCount();
+        int blocks = Root.GetUIBlockCount();
         Process.Get().StartProcess(Logic._showSlotFull());
-        Assert.Equal(blocks + 1, _root.GetUIBlockCount());
+        Assert.Equal(blocks + 1, Root.GetUIBlockCount());
         SceneMgr.LoadScene(SceneType.Main); // stops the wait; the loading holds its own block meanwhile
         BackToMain();
-        Assert.Equal(0, _root.GetUIBlockCount());
+        Assert.Equal(0, Root.GetUIBlockCount());
     }
 }

@@ -86,7 +86,7 @@ public class PrePropTests : LevelBoardTestBase
         Logic._entities.Clear();
         Node.Destroy(alone.Node);
 
-        var book = Item(Book, 1.5f, 2f);
+        var book = ItemAt(Book, 1.5f, 2f);
         Frames(10);
         var clock = Logic._createUtility(Const.TimeEntityName, MatchEntityType.AddTime)!;
         Near(book.Node.LocalPosition + Vector3.UnitY, clock.Node.LocalPosition, 0.05f);
@@ -96,7 +96,7 @@ public class PrePropTests : LevelBoardTestBase
     public void A_clock_item_adds_ten_seconds_and_a_bonus_stopped_by_a_scene_change_releases_the_clock()
     {
         Goal(Book, 3); // an open goal keeps the level in play, where picks are taken
-        Logic.PickEntity(Item(Const.TimeEntityName, type: MatchEntityType.AddTime));
+        Logic.PickEntity(Item(Const.TimeEntityName, MatchEntityType.AddTime));
         float before = Logic.Duration;
         Seconds(0.55f); // landed: the bonus runs and holds the clock
         Assert.Equal(1, Logic._pauseRequest);
@@ -104,7 +104,7 @@ public class PrePropTests : LevelBoardTestBase
         Assert.InRange(Logic.Duration, before + 9.3f, before + 10f); // the clock ran until the item landed
         Assert.Equal(0, Logic._pauseRequest);
 
-        Logic.PickEntity(Item(Const.TimeEntityName, type: MatchEntityType.AddTime));
+        Logic.PickEntity(Item(Const.TimeEntityName, MatchEntityType.AddTime));
         Seconds(0.55f);
         Assert.Equal(1, Logic._pauseRequest);
         ProcessCtrl.Instance.StopAllProcess();

@@ -34,13 +34,24 @@ public sealed partial class GameLogic
     /// <summary>Stops every level routine (their finally blocks release pauses and give back unused pre-props) and sweep.</summary>
     internal void _stopLevelRoutines()
     {
-        var handles = _levelRoutines.ToArray();
-        _levelRoutines.Clear();
-        foreach (var h in handles) h.StopProcess();
-        var tweens = _levelTweens.ToArray();
-        _levelTweens.Clear();
-        // Finished, not dropped: a sweep's items land on the board and a thrown ball joins it, so clearing the board takes them.
-        foreach (var t in tweens) if (!t.IsKilled) t.Kill(true);
-        _returningEntities.Clear();
+        _stoppingLevel = true;
+        try
+        {
+            var handles = _levelRoutines.ToArray();
+            _levelRoutines.Clear();
+            foreach (var h in handles) h.StopProcess();
+            var tweens = _levelTweens.ToArray();
+            _levelTweens.Clear();
+            // Finished, not dropped: a sweep's items land on the board and a thrown ball joins it, so clearing the board takes them.
+            foreach (var t in tweens) if (!t.IsKilled) t.Kill(true);
+            _returningEntities.Clear();
+        }
+        finally
+        {
+            _stoppingLevel = false;
+        }
     }
+
+    /// <summary>True while the last attempt's routines are being stopped: what they finish starts nothing new.</summary>
+    private bool _stoppingLevel;
 }

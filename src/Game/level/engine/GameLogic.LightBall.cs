@@ -156,7 +156,8 @@ public sealed partial class GameLogic
             e.SetLightBallLayer(false);
             if (_entities.Contains(e)) e.Rigid.IsKinematic = false;
         }
-        if (Type != LevelType.Normal || PlayerDataMgr.GetBool(PlayerDataKey.HasGuideActivateLightBall) || State != GameState.Play)
+        if (_stoppingLevel || Type != LevelType.Normal || PlayerDataMgr.GetBool(PlayerDataKey.HasGuideActivateLightBall)
+            || State != GameState.Play)
         {
             done();
             return;

@@ -141,11 +141,7 @@ public sealed partial class GameLogic
             {
                 if (GetGoalCount(run) == 0) ZEventSystem.Dispatch(EventConst.OnRemoveGoals, run);
                 _eliminate(from, 3);
-                if (EnableLightBall)
-                {
-                    if (LightBallDestPro >= LightBallProMax) LightBallDestOver += 20f;
-                    else LightBallDestPro += 20f;
-                }
+                AddLightBallPro(LightBallTripleAward);
                 run = "";
                 EliminateCount++;
             }
@@ -200,7 +196,7 @@ public sealed partial class GameLogic
         switch (entity.Type)
         {
             case MatchEntityType.CollectEntity:
-                _addCollectEntity(entity.EntityName);
+                _onCollectEntity(entity.EntityName);
                 break;
             case MatchEntityType.Lighting:
                 _startLightning(1);
@@ -215,7 +211,7 @@ public sealed partial class GameLogic
     }
 
     /// <summary>One more collect-event item of that name in this level.</summary>
-    internal void _addCollectEntity(string name)
+    internal void _onCollectEntity(string name)
     {
         var d = CollectEntityTmp.Find(c => c.EntityId == name);
         if (d == null) CollectEntityTmp.Add(d = new CollectEntityData { EntityId = name });

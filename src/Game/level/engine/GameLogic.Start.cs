@@ -12,7 +12,7 @@ namespace Game;
 public sealed partial class GameLogic
 {
     /// <summary>The level file played instead of a normal level the first time the light ball is on.</summary>
-    internal const int LightBallGuideLevelFile = 20001;
+    public const int LightBallGuideLevelFile = 20001;
 
     /// <summary>Collect-event items dropped into a level while the collect event runs.</summary>
     internal const int CollectEntityCount = 5;
@@ -25,9 +25,8 @@ public sealed partial class GameLogic
             Log.e("没有关卡数据");
             return;
         }
-        // Nothing of the last attempt acts on this one, and no tutorial's hold on taps carries over.
+        // Nothing of the last attempt acts on this one.
         _stopLevelRoutines();
-        CurGuideEntity = "";
         if (Type == LevelType.Normal) _useLightBallGuideLevel();
 
         var sound = SoundMgr.Instance;
@@ -80,13 +79,12 @@ public sealed partial class GameLogic
         PlayerDataUtil.TrackPRBOnLevelEnter();
 
         _goals.Clear();
-        LevelPolicyItemDecrease = SpawnEntities(CurLevelData, Assist, LevelAssist, _collectCount(), _goals);
+        LevelPolicyItemDecrease = SpawnEntities(CurLevelData, Assist, LevelAssist, _getCollectEntityCount(), _goals);
         _trackLevelEnter();
 
         UserPolicyExtraTime = 0; // no rule of the time policy is set, so it adds nothing
         Duration = UserPolicyExtraTime + CurLevelData.Time;
-        if (FreezeTime > 0) ZEventSystem.Dispatch(EventConst.OnShowFreezeTime, false);
-        FreezeTime = 0;
+        _cancelFreezeTime();
         UseTime = 0;
         Stars = 0;
         HasWin = false;
@@ -125,7 +123,7 @@ public sealed partial class GameLogic
     }
 
     /// <summary>Collect-event items for this level: only in normal levels and graduate rounds while the event runs and its item exists.</summary>
-    internal int _collectCount()
+    internal int _getCollectEntityCount()
     {
         if (Type is not (LevelType.Normal or LevelType.Round)) return 0;
         var mgr = CollectActivityMgr.Instance;
@@ -155,7 +153,7 @@ public sealed partial class GameLogic
     private IEnumerator _startRoutine()
     {
         // The pre-props paid for this start: handed to their routine once the heap rests, or given back.
-        var prePros = CurPreProp;
+        var preProps = CurPreProp;
         var paid = _paidPreProps;
         try
         {
@@ -176,10 +174,10 @@ public sealed partial class GameLogic
             ZProfiler.Instance.StartRecordFPS();
             // A level that ended while its heap settled gets no help; what was paid goes back below.
             if (State == GameState.End) yield break;
-            if (prePros != null && ReferenceEquals(prePros, CurPreProp))
+            if (preProps != null && ReferenceEquals(preProps, CurPreProp))
             {
-                _startPreProp(prePros);
-                prePros = null;
+                _startPreProp(preProps);
+                preProps = null;
                 CurPreProp = null;
             }
             if (_tmpProps.Count > 0) _startGrantedProps();
@@ -188,10 +186,10 @@ public sealed partial class GameLogic
         }
         finally
         {
-            if (prePros != null)
+            if (preProps != null)
             {
-                _refundPreProps(prePros, paid);
-                if (ReferenceEquals(prePros, CurPreProp)) CurPreProp = null;
+                _refundPreProps(preProps, paid);
+                if (ReferenceEquals(preProps, CurPreProp)) CurPreProp = null;
             }
         }
     }
