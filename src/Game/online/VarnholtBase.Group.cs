@@ -202,29 +202,13 @@ public abstract partial class VarnholtBase
     /// <summary>Adds a made-up member with random race data to a group of a test server, for designers.</summary>
     public IEnumerator AddFakeDataOfGroup(int category, DateTime startTime, DateTime endTime, int level)
     {
-        var init = getInitData();
-        if (!DesignerMode.IsOn || init == null || !init.Test)
-        {
-            _log(LogError, "假用户只能在设计模式下的测试服上创建");
-            return _coroutineExcuteTask(null, false);
-        }
-        return _coroutineExcuteTask(_start("v1/joinGroup", () => _asyncAddFakeDataOfGroup(category, startTime, endTime, level)), false);
+        return _coroutineExcuteTask(_fakeAllowed() ? _start("v1/joinGroup", () => _asyncAddFakeDataOfGroup(category, startTime, endTime, level)) : null, false);
     }
 
     private async Task _asyncAddFakeDataOfGroup(int category, DateTime startTime, DateTime endTime, int level)
     {
-        string guid = Guid.NewGuid().ToString();
-        _log(LogInfo, "使用假UID登录:{0}", guid);
-        var login = await VarnholtSdk.UserUidLogin(guid, Constants.Uid_Category_Device, false);
-        if (login == null) return;
-        if (login.code != Constants.code_200)
-        {
-            _onHttpErr("VarnholtSdk.UserUidLogin", login.code);
-            return;
-        }
-        string? fakeId = login.serverUserInfo?.userId;
-        if (string.IsNullOrEmpty(fakeId)) return;
-        _log(LogInfo, "使用假UID登录成功");
+        string? fakeId = await _fakeLogin();
+        if (fakeId == null) return;
         var data = new VarnholtData();
         onSetFakeDataOfGroup(category, data);
         var fields = new List<IDataField>();

@@ -270,30 +270,41 @@ public abstract partial class VarnholtBase
     /// </summary>
     public IEnumerator AddFakeData()
     {
-        var init = getInitData();
-        if (!DesignerMode.IsOn || init == null || !init.Test)
-        {
-            _log(LogError, "假用户只能在设计模式下的测试服上创建");
-            return _coroutineExcuteTask(null, false);
-        }
-        return _coroutineExcuteTask(_start("v1/addFakeData", _asyncAddFakeData), false);
+        return _coroutineExcuteTask(_fakeAllowed() ? _start("v1/addFakeData", _asyncAddFakeData) : null, false);
     }
 
-    private async Task _asyncAddFakeData()
+    /// <summary>Made-up accounts only for designers on a test server, never on the production backend.</summary>
+    private bool _fakeAllowed()
+    {
+        var init = getInitData();
+        if (DesignerMode.IsOn && init != null && init.Test) return true;
+        _log(LogError, "假用户只能在设计模式下的测试服上创建");
+        return false;
+    }
+
+    /// <summary>Logs a new made-up device in; its user id, or null.</summary>
+    private async Task<string?> _fakeLogin()
     {
         string guid = Guid.NewGuid().ToString();
         _log(LogInfo, "使用假UID登录:{0}", guid);
         var login = await VarnholtSdk.UserUidLogin(guid, Constants.Uid_Category_Device, false);
-        if (login == null) return;
+        if (login == null) return null;
         if (login.code != Constants.code_200)
         {
             _onHttpErr("VarnholtSdk.UserUidLogin", login.code);
-            return;
+            return null;
         }
         string? fakeId = login.serverUserInfo?.userId;
-        if (string.IsNullOrEmpty(fakeId)) return;
+        if (string.IsNullOrEmpty(fakeId)) return null;
         _log(LogInfo, "使用假UID登录成功");
         _log(LogInfo, "假用户UserId:{0}", _redact(fakeId));
+        return fakeId;
+    }
+
+    private async Task _asyncAddFakeData()
+    {
+        string? fakeId = await _fakeLogin();
+        if (fakeId == null) return;
         var data = new VarnholtData();
         onSetFakeData(data);
         var fields = new List<IDataField>();

@@ -259,23 +259,11 @@ public abstract partial class VarnholtBase
         else onRemoveTeamAdminOver(success);
     }
 
-    /// <summary>The codes of an operation on the own team: 200 is success, 1005 the team is gone.</summary>
     private bool _teamAnswer(int? code, string label, string successText)
     {
-        switch (code)
-        {
-            case null: return false;
-            case Constants.code_200:
-                _log(LogInfo, successText);
-                return true;
-            case CodeNoTeam:
-                _log(LogInfo, "未有所属社团");
-                _onLoseTeam();
-                return false;
-            default:
-                _onHttpErr(label, code.Value);
-                return false;
-        }
+        if (code == null || !_teamEventCode(code.Value, label)) return false;
+        _log(LogInfo, successText);
+        return true;
     }
 
     private async Task _asyncQueryUserTeamData()

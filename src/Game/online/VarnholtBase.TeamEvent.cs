@@ -52,8 +52,8 @@ public abstract partial class VarnholtBase
         return _teamTreasureInfo;
     }
 
-    /// <summary>The answer code of a team-event task: 200 is success, 1005 the team is gone.</summary>
-    private bool _teamEventCode(int code, string label)
+    /// <summary>The answer code of an operation on the own team: 200 is success, 1005 the team is gone; others are logged under the label.</summary>
+    private bool _teamEventCode(int code, string? label)
     {
         if (code == Constants.code_200) return true;
         if (code == CodeNoTeam)
@@ -61,7 +61,7 @@ public abstract partial class VarnholtBase
             _log(LogInfo, "未有所属社团");
             _onLoseTeam();
         }
-        else _onHttpErr(label, code);
+        else if (label != null) _onHttpErr(label, code);
         return false;
     }
 
@@ -80,23 +80,30 @@ public abstract partial class VarnholtBase
                 {
                     userIdMd5 = m.md5UserId, isBan = m.isBan, userData = _readMemberData(m.userData),
                 }).ToList();
-                var teams = new List<VarnholtDefine.TeamBattleTeamData>();
-                foreach (var text in res.globalList ?? new List<string?>())
-                {
-                    if (string.IsNullOrEmpty(text)) continue;
-                    try
-                    {
-                        var team = JsonSerializer.Deserialize<VarnholtDefine.TeamBattleTeamData>(text, JsonPlain);
-                        if (team != null) teams.Add(team);
-                    }
-                    catch (Exception) { _log(LogError, "转换团战团队数据异常，json:{0}", text); }
-                }
+                var teams = _readEach<VarnholtDefine.TeamBattleTeamData>(res.globalList, "转换团战团队数据异常，json:{0}");
                 _onGetTeamBattleInfo(res.battleId ?? "", res.endTime, members, teams);
                 success = true;
             }
         }
         if (current) onQueryTeamBattleResult(success);
         else onQueryHistoryTeamBattleResult(success);
+    }
+
+    /// <summary>Each non-empty JSON text read as a record; one that cannot be read is logged and skipped.</summary>
+    private List<T> _readEach<T>(IEnumerable<string?>? texts, string error) where T : class
+    {
+        var list = new List<T>();
+        foreach (var text in texts ?? Enumerable.Empty<string?>())
+        {
+            if (string.IsNullOrEmpty(text)) continue;
+            try
+            {
+                var item = JsonSerializer.Deserialize<T>(text, JsonPlain);
+                if (item != null) list.Add(item);
+            }
+            catch (JsonException) { _log(LogError, error, text); }
+        }
+        return list;
     }
 
     private VarnholtData? _readMemberData(string? text)
@@ -187,28 +194,8 @@ public abstract partial class VarnholtBase
             try
             {
                 var data = JsonSerializer.Deserialize<VarnholtDefine.TeamBattleData>(text, JsonPlain);
-                var members = new List<VarnholtDefine.TeamBattleMemberData>();
-                foreach (var m in data.TeamMemberList ?? new List<string>())
-                {
-                    if (string.IsNullOrEmpty(m)) continue;
-                    try
-                    {
-                        var member = JsonSerializer.Deserialize<VarnholtDefine.TeamBattleMemberData>(m, JsonPlain);
-                        if (member != null) members.Add(member);
-                    }
-                    catch (Exception) { _log(LogError, "转换团战团队成员数据异常，json:{0}", m); }
-                }
-                var teams = new List<VarnholtDefine.TeamBattleTeamData>();
-                foreach (var t in data.GlobalTeamList ?? new List<string>())
-                {
-                    if (string.IsNullOrEmpty(t)) continue;
-                    try
-                    {
-                        var team = JsonSerializer.Deserialize<VarnholtDefine.TeamBattleTeamData>(t, JsonPlain);
-                        if (team != null) teams.Add(team);
-                    }
-                    catch (Exception) { _log(LogError, "转换团战团队数据异常，json:{0}", t); }
-                }
+                var members = _readEach<VarnholtDefine.TeamBattleMemberData>(data.TeamMemberList, "转换团战团队成员数据异常，json:{0}");
+                var teams = _readEach<VarnholtDefine.TeamBattleTeamData>(data.GlobalTeamList, "转换团战团队数据异常，json:{0}");
                 _teamBattleInfo = new VarnholtDefine.TeamBattleInfo
                 {
                     TeamBattleId = data.TeamBattleId, EndTime = ServerTimeToDateTime(data.EndTimeUnix), TeamMemberList = members, GlobalList = teams,

@@ -64,19 +64,6 @@ public abstract partial class VarnholtBase
         }
     }
 
-    /// <summary>The answer code of a feed operation: 200 is success, 1005 the team is gone.</summary>
-    private bool _msgCode(int code, string? label)
-    {
-        if (code == Constants.code_200) return true;
-        if (code == CodeNoTeam)
-        {
-            _log(LogInfo, "未有所属社团");
-            _onLoseTeam();
-        }
-        else if (label != null) _onHttpErr(label, code);
-        return false;
-    }
-
     private async Task _asyncQueryTeamMsg(bool requireSort)
     {
         _log(LogInfo, "查询社团信息，要求排序:{0}", requireSort);
@@ -84,7 +71,7 @@ public abstract partial class VarnholtBase
         if (await _asyncGetUserId())
         {
             var res = await VarnholtSdk.TeamQueryMsg(UserId, _teamMsgMd5);
-            if (res != null && _msgCode(res.code, "VarnholtSdk.TeamQueryMsg"))
+            if (res != null && _teamEventCode(res.code, "VarnholtSdk.TeamQueryMsg"))
             {
                 success = true;
                 _log(LogInfo, "查询社团信息成功, msg:{0} isUpdate {1}", res.teamMsgMd5, res.isUpdate);
@@ -120,7 +107,7 @@ public abstract partial class VarnholtBase
         if (await _asyncGetUserId())
         {
             var res = await VarnholtSdk.TeamChat(UserId, content, text);
-            if (res != null && _msgCode(res.code, "VarnholtSdk.TeamChat"))
+            if (res != null && _teamEventCode(res.code, "VarnholtSdk.TeamChat"))
             {
                 success = true;
                 _log(LogInfo, "社团聊天成功");
@@ -147,7 +134,7 @@ public abstract partial class VarnholtBase
         if (await _asyncGetUserId())
         {
             var res = await VarnholtSdk.TeamApplyHelps(UserId, helpLimit, text);
-            if (res != null && _msgCode(res.code, null))
+            if (res != null && _teamEventCode(res.code, null))
             {
                 success = true;
                 _log(LogInfo, "请求社团帮助成功");
@@ -180,7 +167,7 @@ public abstract partial class VarnholtBase
         if (await _asyncGetUserId())
         {
             var res = await VarnholtSdk.TeamGivingLife(UserId, msgId);
-            if (res != null && _msgCode(res.code, "VarnholtSdk.TeamGivingLife"))
+            if (res != null && _teamEventCode(res.code, "VarnholtSdk.TeamGivingLife"))
             {
                 _log(LogInfo, "给予社团帮助成功");
                 success = true;
@@ -199,7 +186,7 @@ public abstract partial class VarnholtBase
         if (await _asyncGetUserId())
         {
             var res = await VarnholtSdk.TeamSendWelfareMsg(UserId, strategyId, text);
-            if (res != null && _msgCode(res.code, "VarnholtSdk.TeamSendWelfareMsg"))
+            if (res != null && _teamEventCode(res.code, "VarnholtSdk.TeamSendWelfareMsg"))
             {
                 success = true;
                 _log(LogInfo, "发送社团福利成功");
@@ -227,7 +214,7 @@ public abstract partial class VarnholtBase
         if (await _asyncGetUserId())
         {
             var res = await VarnholtSdk.TeamReceiveWelfareMsg(UserId, msgId);
-            if (res != null && _msgCode(res.code, "VarnholtSdk.TeamReceiveWelfareMsg"))
+            if (res != null && _teamEventCode(res.code, "VarnholtSdk.TeamReceiveWelfareMsg"))
             {
                 success = true;
                 _log(LogInfo, "领取社团福利成功");

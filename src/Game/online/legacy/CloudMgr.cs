@@ -88,16 +88,7 @@ public sealed class CloudMgr : Singleton<CloudMgr>
         }
         using var cancel = new CancellationTokenSource();
         var task = _send(() => Http.PostAsync(url, new FormUrlEncodedContent(form.GetForm()), cancel.Token), r => r.Content.ReadAsStringAsync(cancel.Token));
-        double start = Clock.RealtimeSinceStartup;
-        while (!task.IsCompleted)
-        {
-            if (timeout > 0 && Clock.RealtimeSinceStartup - start >= timeout)
-            {
-                cancel.Cancel();
-                break;
-            }
-            yield return null;
-        }
+        yield return _wait(task, cancel, timeout);
         onComplete?.Invoke(task.IsCompletedSuccessfully ? task.Result ?? "" : "");
     }
 
@@ -110,17 +101,23 @@ public sealed class CloudMgr : Singleton<CloudMgr>
         }
         using var cancel = new CancellationTokenSource();
         var task = _send(() => Http.GetAsync(url, cancel.Token), r => r.Content.ReadAsByteArrayAsync(cancel.Token));
+        yield return _wait(task, cancel, timeout);
+        onComplete?.Invoke(task.IsCompletedSuccessfully ? task.Result : null);
+    }
+
+    /// <summary>Waits for a request; past its time-out the request is aborted, not left running.</summary>
+    private static IEnumerator _wait(Task task, CancellationTokenSource cancel, float timeout)
+    {
         double start = Clock.RealtimeSinceStartup;
         while (!task.IsCompleted)
         {
             if (timeout > 0 && Clock.RealtimeSinceStartup - start >= timeout)
             {
                 cancel.Cancel();
-                break;
+                yield break;
             }
             yield return null;
         }
-        onComplete?.Invoke(task.IsCompletedSuccessfully ? task.Result : null);
     }
 
     /// <summary>One exchange; any failure (transport, status, cancel) gives none.</summary>
