@@ -6,8 +6,8 @@ namespace Desktop;
 
 /// <summary>
 /// The game service beside the game: started in-process on a free loopback port with its database in the
-/// data folder, in the background, unless --backend names one to use instead or --offline asks for none. Failing to start leaves the
-/// game offline; <see cref="Game.OnlineSettings.BackendUrl"/> is set once it listens.
+/// data folder, in the background, unless --backend names one to use instead or --offline asks for none.
+/// Failing to start leaves the game offline; <see cref="Game.OnlineSettings.BackendUrl"/> is set once it listens.
 /// </summary>
 public sealed class GameServiceHost : IDisposable
 {
