@@ -86,8 +86,11 @@ public sealed class VarnholtHelper : VarnholtBase, IUpdate
     }
 
     protected override string getVersionName() => SdkInterface.GetVersionName();
-    protected override string getDeviceId() => SdkInterface.GetDeviceID();
-    protected override string getFacebookId() => RavezAdSDK.GetFbId();
+    /// <summary>Account ids that tests stand in for the native side's.</summary>
+    internal string? DeviceIdForTests, FacebookIdForTests;
+
+    protected override string getDeviceId() => DeviceIdForTests ?? SdkInterface.GetDeviceID();
+    protected override string getFacebookId() => FacebookIdForTests ?? RavezAdSDK.GetFbId();
     protected override string getAppleId() => RavezAdSDK.GetAppleID();
     protected override DateTime getNow() => GameClock.Now;
     protected override DateTime getUtcNow() => GameClock.UtcNow;

@@ -98,6 +98,53 @@ public class OnlineFrameTests : OnlineWorld
     }
 
     [Fact]
+    public void An_empty_device_id_sends_nothing_and_a_bind_answered_without_payload_keeps_the_id()
+    {
+        var peer = StartPeer();
+        Online.UserId = "";
+        Online.DeviceIdForTests = "";
+        Run(Online.Login(VarnholtDefine.LoginType.Device, false));
+        Assert.Empty(peer.Requests);
+        Assert.False(Online.HasLogin);
+
+        Online.UserId = "u-1";
+        Online.FacebookIdForTests = "fb-1";
+        peer.Responder = _ => Backend.Tests.Support.PeerAnswer.Msg(Backend.Tests.Support.Wire.Answer(200, null));
+        Run(Online.Login(VarnholtDefine.LoginType.Facebook, false));
+        Assert.Contains("bind", Assert.Single(peer.Requests).Path, StringComparison.OrdinalIgnoreCase);
+        Assert.Equal("u-1", Online.UserId);
+    }
+
+    [Fact]
+    public void The_tick_runs_at_most_once_a_second_of_game_time_and_expires_welfare_gifts()
+    {
+        long now = VarnholtBase.DateTimeToServerTime(Start);
+        var feed = new VarnholtDefine.TeamMsgList
+        {
+            Md5 = "d",
+            MsgList = new List<VarnholtDefine.TeamMsg>
+            {
+                new() { Id = "w1", MsgType = VarnholtDefine.TeamMsgType.Welfare, WelfareEndTime = now - 1000 },
+                new() { Id = "w2", MsgType = VarnholtDefine.TeamMsgType.Welfare, WelfareEndTime = now + 500 },
+                new() { Id = "c1", MsgType = VarnholtDefine.TeamMsgType.Chat },
+            },
+        };
+        string folder = Path.Combine(Engine.EnginePaths.PersistentDataPath, VarnholtConfig.CachePath);
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(Path.Combine(folder, "TeamMsgCache"), System.Text.Json.JsonSerializer.Serialize(feed, new System.Text.Json.JsonSerializerOptions { IncludeFields = true }));
+        var refresh = new EventProbe(EventConst.OnRefreshTeamMsg);
+
+        Online.Update();
+        Assert.Equal(new[] { "w2", "c1" }, Online.GetTeamMsgList().Select(m => m.Id));
+        SetNowUtc(Start.AddSeconds(1));
+        Online.Update(); // no game time has passed
+        Assert.Equal(2, Online.GetTeamMsgList().Count);
+        Frames(61);
+        Assert.Equal(new[] { "c1" }, Online.GetTeamMsgList().Select(m => m.Id));
+        Assert.Equal(2, refresh.Calls.Count(c => c.Length == 0));
+    }
+
+    [Fact]
     public void The_user_id_and_the_device_id_never_reach_a_log_line()
     {
         StartService();
