@@ -1,6 +1,8 @@
 using System.Globalization;
 using Backend;
+using Backend.Tests.Support;
 using Engine;
+using static Backend.Tests.Support.Wire;
 
 namespace Game.Tests.Online;
 
@@ -81,7 +83,7 @@ public class OnlineFrameTests : OnlineWorld
         peer.Responder = r =>
         {
             arrivals.Enqueue(clock.ElapsedMilliseconds);
-            return new Backend.Tests.Support.PeerAnswer { Body = Backend.Tests.Support.Wire.Answer(200, Backend.Tests.Support.Wire.Arr("u-9", "{\"userData\":{\"Name\":\"x\"}}")), Delay = TimeSpan.FromMilliseconds(300) };
+            return new PeerAnswer { Body = Answer(200, Arr("u-9", "{\"userData\":{\"Name\":\"x\"}}")), Delay = TimeSpan.FromMilliseconds(300) };
         };
         var first = Online.Login(VarnholtDefine.LoginType.Device, false);
         var second = Online.Login(VarnholtDefine.LoginType.Device, false);
@@ -109,7 +111,7 @@ public class OnlineFrameTests : OnlineWorld
 
         Online.UserId = "u-1";
         Online.FacebookIdForTests = "fb-1";
-        peer.Responder = _ => Backend.Tests.Support.PeerAnswer.Msg(Backend.Tests.Support.Wire.Answer(200, null));
+        peer.Responder = _ => PeerAnswer.Msg(Answer(200, null));
         Run(Online.Login(VarnholtDefine.LoginType.Facebook, false));
         Assert.Contains("bind", Assert.Single(peer.Requests).Path, StringComparison.OrdinalIgnoreCase);
         Assert.Equal("u-1", Online.UserId);
@@ -142,6 +144,17 @@ public class OnlineFrameTests : OnlineWorld
         Frames(61);
         Assert.Equal(new[] { "c1" }, Online.GetTeamMsgList().Select(m => m.Id));
         Assert.Equal(2, refresh.Calls.Count(c => c.Length == 0));
+    }
+
+    [Fact]
+    public void The_strategy_table_keeps_the_first_strategy_naming_an_info_and_skips_unreadable_infos()
+    {
+        var peer = StartPeer();
+        peer.Responder = _ => PeerAnswer.Msg(Answer(200, Map(4, Arr(
+            Arr("A", 0, 0L, 0L, 0L, 0L, Arr("{\"_id\":\"x\"}", "{\"_id\":\"y\"}")),
+            Arr("B", 0, 0L, 0L, 0L, 0L, Arr("{\"_id\":\"x\"}", "not json", ""))))));
+        Run(Online.LoadStrategy(false));
+        Assert.Equal(new Dictionary<string, string> { ["x"] = "A", ["y"] = "A" }, VarnholtBase.StrategyIds.ToDictionary(p => p.Key, p => p.Value));
     }
 
     [Fact]
