@@ -83,7 +83,7 @@ public sealed class UIGameCollectNode : UiGameCollectNodeWidgetBase
             _efffectPo = ParticleMgr.Instance.Get(PrefabName.EFFECT_FANBEI_1, Vector2.Zero, 0f, false, show_effect_pos_rect.Node);
             if (_efffectPo != null)
             {
-                _efffectPo.Trans!.LocalScale = new Vector3(40, 40, 0);
+                // Our effects are drawn in canvas units, so the effect keeps its own scale.
                 Expand.SetLayerRecursion(_efffectPo.Trans!, GlobalLayerId.UI);
                 if (_parentCanvas != null)
                 {
