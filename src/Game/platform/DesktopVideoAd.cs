@@ -27,8 +27,8 @@ public sealed class DesktopVideoAd : Singleton<DesktopVideoAd>
     private ProcessHandle _run;
     private VideoAdType _type;
 
-    /// <summary>Rewarded videos are ready on the desktop unless switched off (tests, a player who wants none).</summary>
-    public bool Ready = true;
+    /// <summary>Rewarded videos are ready on the desktop unless switched off (tests that are not about videos).</summary>
+    public static bool Ready = true;
 
     public bool IsPlaying { get; private set; }
     public VideoAdType Playing => IsPlaying ? _type : VideoAdType.None;

@@ -3,7 +3,7 @@ namespace Game;
 public static partial class SdkInterface
 {
     /// <summary>A rewarded video of that kind can be shown now: on the desktop the stand-in video is always ready unless switched off.</summary>
-    public static bool HasAd(VideoAdType type) => type != VideoAdType.None && DesktopVideoAd.Instance.Ready;
+    public static bool HasAd(VideoAdType type) => type != VideoAdType.None && DesktopVideoAd.Ready;
 
     /// <summary>
     /// Plays a rewarded video; its end answers through <see cref="EventConst.OnVideoAdOver"/> or

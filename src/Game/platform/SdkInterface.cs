@@ -168,6 +168,7 @@ public static partial class SdkInterface
             _calls.Clear();
         }
         HasShake = false;
+        DesktopVideoAd.Ready = false;
         HasIsland = false;
         HasBannerState = false;
         BannerHeight = MiddleBannerHeight = 0;

@@ -19,6 +19,7 @@ public sealed class UIGameGoalNode : UiGameGoalNodeWidgetBase
     public int Count;
 
     private Tween? _adjustPosAnim;
+    private Vector2 _adjustTarget;
     private Tween? _eliminateAnim;
     private int _shownCount = int.MinValue;
     private Action? _onAdjusted;
@@ -69,12 +70,17 @@ public sealed class UIGameGoalNode : UiGameGoalNodeWidgetBase
         back_go.SetActive(!front);
     }
 
-    /// <summary>Glides the card to its place unless it stands there already; restarted every frame, it stops within reach.</summary>
+    /// <summary>
+    /// Glides the card to its place unless it stands there already. Asked every frame; a glide already on its
+    /// way to the same place goes on, so the card arrives instead of restarting each frame.
+    /// </summary>
     public void AdjustPos(float x, float y)
     {
-        StopAllAnims();
         var to = new Vector2(x, y);
+        if (_adjustPosAnim != null && _adjustTarget == to) return;
+        StopAllAnims();
         if (Vector2.Distance(Rect.AnchoredPosition, to) <= PlaceTolerance) return;
+        _adjustTarget = to;
         _adjustPosAnim = Rect.TweenAnchorPos(to, 0.2f).SetEase(Ease.OutSine).OnComplete(_onAdjusted);
     }
 
