@@ -26,6 +26,7 @@ public sealed class UIGuideEntityView : UiGuideEntityViewBase
     public override void OnOpen()
     {
         base.OnOpen();
+        UIMgr.Instance.RefuseGoBack(true);
         var hud = UIMgr.Instance.GetView<UIGameView>(UIID.Game);
         if (hud != null) GuideLift.PlaceOver(desc_rect, _tRect, hud.top_bottom_rect.Node);
         _guideHand?.Node.SetActive(true);
@@ -35,6 +36,7 @@ public sealed class UIGuideEntityView : UiGuideEntityViewBase
     public override void OnClose()
     {
         base.OnClose();
+        UIMgr.Instance.RefuseGoBack(false);
         _guideHand?.Node.SetActive(false);
         _entity = null;
     }

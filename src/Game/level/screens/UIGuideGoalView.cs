@@ -27,10 +27,17 @@ public sealed class UIGuideGoalView : UiGuideGoalViewBase
     public override void OnOpen()
     {
         base.OnOpen();
+        UIMgr.Instance.RefuseGoBack(true);
         if (_cg != null) _cg.Alpha = 1f;
         _guiding = 0;
         _isClosing = false;
         _showStep();
+    }
+
+    public override void OnClose()
+    {
+        base.OnClose();
+        UIMgr.Instance.RefuseGoBack(false);
     }
 
     public override void OnUpdate()

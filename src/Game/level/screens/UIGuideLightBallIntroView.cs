@@ -33,6 +33,7 @@ public sealed class UIGuideLightBallIntroView : UiGuideLightBallIntroViewBase
     public override void OnOpen()
     {
         base.OnOpen();
+        UIMgr.Instance.RefuseGoBack(true);
         var info = UIMgr.Instance.GetView<UILightBallView>(UIID.LightBall)?.InfoButton;
         if (info == null)
         {
@@ -48,6 +49,7 @@ public sealed class UIGuideLightBallIntroView : UiGuideLightBallIntroViewBase
     public override void OnClose()
     {
         base.OnClose();
+        UIMgr.Instance.RefuseGoBack(false);
         _lift.Drop();
         _guideRect = null;
     }

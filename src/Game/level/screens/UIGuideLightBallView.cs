@@ -32,6 +32,7 @@ public sealed class UIGuideLightBallView : UiGuideLightBallViewBase
     public override void OnOpen()
     {
         base.OnOpen();
+        UIMgr.Instance.RefuseGoBack(true);
         var hud = UIMgr.Instance.GetView<UIGameView>(UIID.Game);
         if (hud != null) GuideLift.PlaceOver(desc_rect, _tRect, hud.top_bottom_rect.Node);
         _guideHand?.Node.SetActive(true);
@@ -43,6 +44,7 @@ public sealed class UIGuideLightBallView : UiGuideLightBallViewBase
     public override void OnClose()
     {
         base.OnClose();
+        UIMgr.Instance.RefuseGoBack(false);
         _guideHand?.Node.SetActive(false);
         if (_held) GameLogic.Instance.RequestPause(false);
         _held = false;

@@ -59,6 +59,7 @@ public sealed class UIGuidePrePropView : UiGuidePrePropViewBase
     public override void OnOpen()
     {
         base.OnOpen();
+        UIMgr.Instance.RefuseGoBack(true);
         var toggle = UIMgr.Instance.GetView<UILevelView>(UIID.Level)?.GetPrePropNode(_guidePrePropType);
         if (toggle == null)
         {
@@ -75,6 +76,7 @@ public sealed class UIGuidePrePropView : UiGuidePrePropViewBase
     public override void OnClose()
     {
         base.OnClose();
+        UIMgr.Instance.RefuseGoBack(false);
         if (_node != null)
         {
             _lift.Drop();

@@ -47,6 +47,7 @@ public sealed class UIGuidePropView : UiGuidePropViewBase
     public override void OnOpen()
     {
         base.OnOpen();
+        UIMgr.Instance.RefuseGoBack(true);
         TouchMgr.Instance.IsPause = true;
         var button = UIMgr.Instance.GetView<UIGameView>(UIID.Game)?.GetPropNode(_guidePropType);
         if (button == null)
@@ -68,6 +69,7 @@ public sealed class UIGuidePropView : UiGuidePropViewBase
     public override void OnClose()
     {
         base.OnClose();
+        UIMgr.Instance.RefuseGoBack(false);
         TouchMgr.Instance.IsPause = false;
         if (_propNode != null)
         {
