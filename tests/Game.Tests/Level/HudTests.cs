@@ -201,20 +201,20 @@ public class HudTests : UITestBase
     {
         var hud = OpenHud();
         var g = GameLogic.Instance;
-        g.CollectEntityTmp.Add(new GameLogic.CollectEntityData { EntityId = "FreshFruit_apple", Count = 3 });
+        g.CollectEntityTmp.Add(new GameLogic.CollectEntityData { EntityId = "FreshFruit_cherries", Count = 3 });
         ZEventSystem.Dispatch(EventConst.OnGameCollectEntity); // level start: no pulse
         Assert.Single(hud.CollectNodes);
         Assert.Null(hud.CollectNodes[0].PulseAnim);
         Assert.Equal("x3", hud.CollectNodes[0].count_txt.Text);
 
-        g.CollectEntityTmp.Add(new GameLogic.CollectEntityData { EntityId = "SportsTime_tennisball", Count = 1 });
-        ZEventSystem.Dispatch(EventConst.OnGameCollectEntity, "SportsTime_tennisball");
+        g.CollectEntityTmp.Add(new GameLogic.CollectEntityData { EntityId = "FreshFruit_lemon", Count = 1 });
+        ZEventSystem.Dispatch(EventConst.OnGameCollectEntity, "FreshFruit_lemon");
         Assert.Equal(2, hud.CollectNodes.Count);
         Assert.Null(hud.CollectNodes[0].PulseAnim);
         Assert.NotNull(hud.CollectNodes[1].PulseAnim);
 
         g.DoubleCollect = true;
-        ZEventSystem.Dispatch(EventConst.OnGameCollectEntity, "FreshFruit_apple");
+        ZEventSystem.Dispatch(EventConst.OnGameCollectEntity, "FreshFruit_cherries");
         Assert.Equal("x6", hud.CollectNodes[0].count_txt.Text);
         Assert.Equal(Color.FromVector4(Const.DoubleTextColor), hud.CollectNodes[0].count_txt.Color);
         g.CollectEntityTmp.Clear();

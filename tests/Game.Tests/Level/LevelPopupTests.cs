@@ -49,7 +49,7 @@ public class LevelPopupTests : UITestBase
     [InlineData(8, 2, 600, true, false, "fc")]
     public void A_toggle_shows_lock_count_add_countdown_free_and_selection_by_its_state(int level, int count, int booster, bool guiding, bool select, string shown)
     {
-        PlayerDataMgr.SetInt(PlayerDataKey.CurLevel, level);
+        PlayerDataUtil.SetLevel(level);
         PlayerDataMgr.SetInt(PlayerDataKey.PreProp1, count);
         if (booster > 0) PlayerDataMgr.SetFloat(PlayerDataKey.InfinityPreProp1, booster);
         var view = Open<UILevelView>(UIID.Level, LevelType.Normal, level);
@@ -70,7 +70,7 @@ public class LevelPopupTests : UITestBase
     [Fact]
     public void A_toggle_without_stock_offers_its_pack_and_one_in_stock_flips_and_deselects_when_spent_elsewhere()
     {
-        PlayerDataMgr.SetInt(PlayerDataKey.CurLevel, 12);
+        PlayerDataUtil.SetLevel(12);
         var view = Open<UILevelView>(UIID.Level, LevelType.Normal, 12);
         var t = view.GetPrePropNode(PropType.PreProp2)!;
         Click(t.Rect);
@@ -93,7 +93,7 @@ public class LevelPopupTests : UITestBase
     public void A_hard_level_with_the_crown_row_is_786_high_and_a_running_double_booster_reads_x6()
     {
         SetMisc("{\"show_hard_level\":true,\"crown_open_lv\":30}");
-        PlayerDataMgr.SetInt(PlayerDataKey.CurLevel, 40);
+        PlayerDataUtil.SetLevel(40);
         PlayerDataUtil.ShowCrownLv = 3;
         PlayerDataMgr.SetInt(PlayerDataKey.CrownLv, 3);
         PlayerDataMgr.SetFloat(PlayerDataKey.InfinityDouble, 600f);
@@ -116,14 +116,14 @@ public class LevelPopupTests : UITestBase
     public void A_normal_level_below_the_crown_grade_is_590_high_without_flag_and_a_grade_change_animates_once()
     {
         SetMisc("{\"show_hard_level\":true,\"crown_open_lv\":30}");
-        PlayerDataMgr.SetInt(PlayerDataKey.CurLevel, 12);
+        PlayerDataUtil.SetLevel(12);
         var view = Open<UILevelView>(UIID.Level, LevelType.Normal, 12);
         Assert.Equal(590f, view.main_rect.Size.Y);
         Assert.False(view.crown_lv_rect.Node.ActiveSelf);
         Assert.False(view.DoubleFlag!.Node.ActiveSelf);
         Mgr.DirectClose(UIID.Level);
 
-        PlayerDataMgr.SetInt(PlayerDataKey.CurLevel, 40);
+        PlayerDataUtil.SetLevel(40);
         PlayerDataUtil.ShowCrownLv = 1;
         PlayerDataMgr.SetInt(PlayerDataKey.CrownLv, 2);
         GameLogic.Instance.Type = LevelType.Normal;
@@ -140,7 +140,7 @@ public class LevelPopupTests : UITestBase
     public void A_challenge_shows_its_date_without_crown_banner_or_flag_and_refuses_with_a_notice_when_its_list_has_no_entry()
     {
         SetMisc("{\"crown_open_lv\":0}");
-        PlayerDataMgr.SetInt(PlayerDataKey.CurLevel, 40);
+        PlayerDataUtil.SetLevel(40);
         PlayerDataMgr.SetInt(PlayerDataKey.SkyRaceActivityState, 1);
         PlayerDataMgr.SetDateTime(PlayerDataKey.SkyRaceActivityEndTime, Start.AddDays(1));
         FileLevelUtil.UseChallengeListForTests(""); // a list without entries
@@ -192,7 +192,7 @@ public class LevelPopupTests : UITestBase
     [Fact]
     public void Level_8_shows_its_pre_prop_tutorial_on_every_opening_and_its_tap_lands_on_the_toggle()
     {
-        PlayerDataMgr.SetInt(PlayerDataKey.CurLevel, 8);
+        PlayerDataUtil.SetLevel(8);
         var view = Open<UILevelView>(UIID.Level, LevelType.Normal, 8);
         Frames(2);
         Assert.True(Mgr.IsUIOpen(UIID.GuidePreProp));
@@ -224,7 +224,7 @@ public class LevelPopupTests : UITestBase
     public void The_video_pre_prop_plays_through_the_stand_in_and_a_completed_video_grants_pre_prop_1_and_enters_with_it()
     {
         DesktopVideoAd.Ready = true;
-        PlayerDataMgr.SetInt(PlayerDataKey.CurLevel, 12);
+        PlayerDataUtil.SetLevel(12);
         var view = Open<UILevelView>(UIID.Level, LevelType.Normal, 12);
         Assert.True(view.ad_rect.Node.ActiveSelf);
         Assert.False(view.play_rect.Node.ActiveSelf);
@@ -337,7 +337,7 @@ public class LevelPopupTests : UITestBase
     {
         Assert.True(Mgr.Open(UIID.Game));
         var hud = Mgr.GetView<UIGameView>(UIID.Game)!;
-        PlayerDataMgr.SetInt(PlayerDataKey.CurLevel, 12);
+        PlayerDataUtil.SetLevel(12);
         PlayerDataMgr.SetInt(PlayerDataKey.Prop3, 5);
         Assert.True(Mgr.Open(UIID.GameClaimProp, new List<PropType> { PropType.Prop3, PropType.Prop3, PropType.Coin }));
         Seconds(1.45f);
