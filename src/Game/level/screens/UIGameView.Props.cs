@@ -3,7 +3,6 @@ using System.Numerics;
 using Engine;
 using Engine.Tweening;
 using Engine.UI;
-using Engine.UI.Templates;
 
 namespace Game;
 
@@ -45,12 +44,8 @@ public sealed partial class UIGameView
 
     private static UIGamePropNode? _createPropNode(UIRect root, PropType prop, int unlockLv)
     {
-        var node = TemplateLibrary.Instantiate(PrefabName.UI_GAME_PROP_NODE.ToString(), root.Node)?.GetComponent<UIGamePropNode>();
-        if (node == null)
-        {
-            Log.e("UIGameView: the prop button template could not be made");
-            return null;
-        }
+        var node = TemplateWidgets.Make<UIGamePropNode>(PrefabName.UI_GAME_PROP_NODE, root.Node, nameof(UIGameView));
+        if (node == null) return null;
         node.InitWidget(prop, unlockLv);
         node.Rect.AnchoredPosition = Vector2.Zero;
         return node;
@@ -138,7 +133,7 @@ public sealed partial class UIGameView
     {
         if (_showUndoWidget == null)
         {
-            _showUndoWidget = TemplateLibrary.Instantiate(PrefabName.UI_GAME_SHOW_UNDO_WIDGET.ToString(), show_rect.Node)?.GetComponent<UIGameShowUndoWidget>();
+            _showUndoWidget = TemplateWidgets.Make<UIGameShowUndoWidget>(PrefabName.UI_GAME_SHOW_UNDO_WIDGET, show_rect.Node, nameof(UIGameView));
             _showUndoWidget?.Init();
         }
         var widget = _showUndoWidget;

@@ -4,7 +4,6 @@ using System.Numerics;
 using Engine;
 using Engine.Tweening;
 using Engine.UI;
-using Engine.UI.Templates;
 
 namespace Game;
 
@@ -48,11 +47,11 @@ public sealed class UILevelView : UiLevelViewBase
     {
         base.OnInit();
         _tRect = Node.GetComponent<UIRect>()!;
-        _crownLvWidget = TemplateLibrary.Instantiate(PrefabName.UI_COMMON_CROWN_LV_WIDGET.ToString(), crown_lv_pos_rect.Node)?.GetComponent<UICommonCrownLvWidget>();
+        _crownLvWidget = TemplateWidgets.Make<UICommonCrownLvWidget>(PrefabName.UI_COMMON_CROWN_LV_WIDGET, crown_lv_pos_rect.Node, nameof(UILevelView));
         _crownLvWidget?.InitWidget(true);
-        _limitActivityBanner = TemplateLibrary.Instantiate(PrefabName.UI_LIMIT_TIME_ACTIVITY_BANNER.ToString(), banner_rect.Node)?.GetComponent<UILimitTimeActivityBanner>();
+        _limitActivityBanner = TemplateWidgets.Make<UILimitTimeActivityBanner>(PrefabName.UI_LIMIT_TIME_ACTIVITY_BANNER, banner_rect.Node, nameof(UILevelView));
         _limitActivityBanner?.InitWidget();
-        _doubleFlag = TemplateLibrary.Instantiate(PrefabName.UI_COMMON_LEVEL_DOUBLE_FLAG.ToString(), double_pos_rect.Node)?.GetComponent<UICommonLevelDoubleFlag>();
+        _doubleFlag = TemplateWidgets.Make<UICommonLevelDoubleFlag>(PrefabName.UI_COMMON_LEVEL_DOUBLE_FLAG, double_pos_rect.Node, nameof(UILevelView));
         if (_doubleFlag != null)
         {
             _doubleFlag.InitWidget();
@@ -72,12 +71,8 @@ public sealed class UILevelView : UiLevelViewBase
         int n = Const.PreProps.Count;
         for (int i = 0; i < n; i++)
         {
-            var node = TemplateLibrary.Instantiate(PrefabName.UI_PRE_PROP_NODE.ToString(), booster_rect.Node)?.GetComponent<UIPrePropNode>();
-            if (node == null)
-            {
-                Log.e("UILevelView: the pre-prop toggle template could not be made");
-                break;
-            }
+            var node = TemplateWidgets.Make<UIPrePropNode>(PrefabName.UI_PRE_PROP_NODE, booster_rect.Node, nameof(UILevelView));
+            if (node == null) break;
             var type = Const.PreProps[i];
             int unlock = Const.PrePropUnlockLevel[i];
             node.InitWidget(type, unlock);
