@@ -362,10 +362,28 @@ public sealed class UILevelView : UiLevelViewBase
                 break;
         }
         if (ok) return true;
+        // Without a life the popup gives way in any case; until the lives shop ships the player is told why.
         _close();
-        UIMgr.Instance.Open(UIID.BuyLives, _getOpenLevelParams());
+        if (!UIMgr.Instance.HasTemplate(UIID.BuyLives)) UIViewRoot.Instance?.AddNotice("BuyLivesTittle", true);
+        else UIMgr.Instance.Open(UIID.BuyLives, _getOpenLevelParams());
         return false;
     }
+
+    /// <summary>
+    /// Closes this popup for a screen that reopens it when it closes. Until that screen ships the popup stays
+    /// and the player is told why nothing else opens.
+    /// </summary>
+    private void _handOver(UIID id, object?[] args, string noticeKey)
+    {
+        if (!UIMgr.Instance.HasTemplate(id))
+        {
+            UIViewRoot.Instance?.AddNotice(noticeKey, true);
+            return;
+        }
+        _close();
+        UIMgr.Instance.Open(id, args);
+    }
+
 
     /// <summary>[Level, the level's type and its number, date or round]: what reopens this popup as it is.</summary>
     internal object?[] _getOpenLevelParams() => _type switch
@@ -406,16 +424,11 @@ public sealed class UILevelView : UiLevelViewBase
 
     private void _onCrownLvClick()
     {
-        _close();
         if (_type is LevelType.Normal or LevelType.Challenge or LevelType.Round)
-            UIMgr.Instance.Open(UIID.CrownLv, _getOpenLevelParams());
+            _handOver(UIID.CrownLv, _getOpenLevelParams(), "CommingSoon");
     }
 
-    private void _onLightBallClick()
-    {
-        _close();
-        UIMgr.Instance.Open(UIID.LightBall);
-    }
+    private void _onLightBallClick() => _handOver(UIID.LightBall, Array.Empty<object?>(), "CommingSoon");
 
     /// <summary>Levels 8 and 9 show their pre-prop's tutorial on every opening.</summary>
     private void _checkGuide()
