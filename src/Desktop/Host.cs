@@ -21,6 +21,13 @@ public sealed class Host
     public int Run()
     {
         PrepareStorage();
+        List<string> errors = new();
+        using GameServiceHost? service = GameServiceHost.Start(_options, errors);
+        if (service == null)
+        {
+            foreach (string error in errors) Console.Error.WriteLine(error);
+            return 1;
+        }
         if (_options.Seed is int seed) EngineRandom.Seed(seed);
         // Designer paths (outside folders, ./Configs writes, the level editor) only on the explicit switch.
         if (_options.Designer) Game.DesignerMode.IsOn = true;

@@ -1,6 +1,6 @@
 namespace Game;
 
-/// <summary>Where a purchase starts from; passed with every purchase and reported by its member name.</summary>
+/// <summary>Where a purchase was started; its member name goes into the purchase context and "order_finish".</summary>
 public enum PayScene
 {
     UnKnown = 0,

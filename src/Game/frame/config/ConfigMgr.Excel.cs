@@ -72,7 +72,7 @@ public static partial class ConfigMgr
     }
 
     /// <summary>Writes rows as the spreadsheet "./Configs/{excelName}" (designer mode).</summary>
-    private static bool _writeExcel(string excelName, List<List<string>> rows)
+    internal static bool _writeExcel(string excelName, List<List<string>> rows)
     {
         if (!_isDesigner())
         {

@@ -91,7 +91,7 @@ public sealed partial class UIGameView
             return;
         }
         if (!_useEffect(type)) return;
-        _onUseProp(type);
+        g.PayProp(type);
         GetPropNode(type)?.Refresh();
     }
 
@@ -106,19 +106,6 @@ public sealed partial class UIGameView
             PropType.Prop4 => g.UseProp4(),
             _ => false,
         };
-    }
-
-    /// <summary>Pays for a use that worked: a free use of this level first, else one from the stock.</summary>
-    private static void _onUseProp(PropType type)
-    {
-        var g = GameLogic.Instance;
-        if (g.FreeUseProp(type))
-        {
-            g.CostFreeUseProp(type);
-            return;
-        }
-        PlayerDataUtil.AddProp(type, -1, PropChangeReason.UseProp);
-        PlayerDataUtil.RecordGlobalWinStreakUseProp(g.Type, 1);
     }
 
     /// <summary>Starts the sweep; false while one runs.</summary>
