@@ -132,7 +132,8 @@ public class HudPlayTests : UITestBase
         Enter(12);
         FillBar(3);
         var locked = Logic.Slots[1];
-        locked.Locked = true; // being removed in a triple: the pass over it sends nothing back
+        var third = Logic.Slots[2];
+        locked.Locked = true; // being removed in a triple: the passes that find it first send nothing back
         TapButton(Hud.GetPropNode(PropType.Prop2)!);
         Assert.True(Hud.IsSweeping);
         Assert.Equal(0, PlayerDataUtil.GetProp(PropType.Prop2));
@@ -140,10 +141,11 @@ public class HudPlayTests : UITestBase
         Assert.True(TouchMgr.Instance.IsPause);
         Assert.True(Hud.ShowUndoWidget!.Node.ActiveSelf);
         Seconds(0.5f);
-        Assert.True(Logic.Slots.Count < 3); // on its way
+        Assert.Equal(2, Logic.Slots.Count); // the first slot passed
         Seconds(0.5f);
         Assert.False(Hud.IsSweeping);
-        Assert.Equal(new[] { locked }, Logic.Slots);
+        Assert.Equal(new[] { locked, third }, Logic.Slots); // each pass takes the bar's first item, or nothing
+
         Assert.Equal(0, _root.GetUIBlockCount());
         Assert.False(TouchMgr.Instance.IsPause);
         Assert.False(Hud.ShowUndoWidget.Node.ActiveSelf);
