@@ -8,20 +8,6 @@ namespace Game.Tests.Level;
 /// <summary>A level entered through the real path and played by pointer events at screen points.</summary>
 public class PlayTests : LevelPlayTestBase
 {
-    private static Vector2 ScreenOf(MatchEntity e)
-    {
-        var p = Logic.GameCamera!.WorldToScreenPoint(e.Node.Position);
-        return new Vector2(p.X, p.Y);
-    }
-
-    private static void Tap(Vector2 at)
-    {
-        Input.Simulated.PointerDown(at);
-        Frames(1);
-        Input.Simulated.PointerUp(at);
-        Frames(1);
-    }
-
     /// <summary>Waits for the heap to settle and returns an item that a tap at its screen point reaches.</summary>
     private static MatchEntity Reachable()
     {
@@ -102,8 +88,8 @@ public class PlayTests : LevelPlayTestBase
         Assert.Contains(free, Logic.Slots);
 
         var hud = Mgr.GetView<UIGameView>(UIID.Game)!;
-        // The item is moved under the home button and held there.
-        var at = UIGeometry.ScreenPositionOf(hud.home_btn.Node) + new Vector2(60, 0);
+        // The item is moved under the pause button and held there.
+        var at = UIGeometry.ScreenPositionOf(hud.pause_btn.Node);
         var cam = Logic.GameCamera!;
         var origin = cam.ScreenToWorldPoint(new Vector3(at.X, at.Y, 0));
         var dir = cam.Node.Forward;
@@ -116,7 +102,7 @@ public class PlayTests : LevelPlayTestBase
         Assert.False(item.IsSelected);
         Input.Simulated.PointerUp(at);
         Frames(1);
-        Assert.Equal(new[] { free }, Logic.Slots); // the press belonged to the button (which goes home)
+        Assert.Equal(new[] { free }, Logic.Slots); // the press belonged to the button (which pauses)
     }
 
     [Fact]
