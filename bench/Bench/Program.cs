@@ -12,6 +12,7 @@ public static class Program
     {
         if (args.Length > 0 && args[0] == "heap") return HeapReport.Run(args[1..]);
         if (args.Length > 0 && args[0] == "meshes") return MeshReport.Run();
+        if (args.Length > 0 && args[0] == "feel") return FeelReport.Run(args[1..]);
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }

@@ -163,8 +163,8 @@ public sealed class Host
 
     /// <summary>
     /// Opens the window without multisampling first and asks which renderer it got. A software rasteriser keeps
-    /// that window and draws hard shadows (4× MSAA and soft shadow edges would halve its frame rate); a GPU gets
-    /// the window again with 4× MSAA and the soft shadows. The choice is logged.
+    /// that window and draws hard shadows (4× MSAA and soft shadow edges would each cost it a large part of a
+    /// frame); a GPU gets the window again with 4× MSAA and the soft shadows. The choice is logged.
     /// </summary>
     private static bool OpenWindow()
     {

@@ -15,6 +15,8 @@ public static class RenderSettings
     /// <summary>Side of the square shadow map in texels.</summary>
     public static int ShadowMapSize { get; set; } = 1024;
 
+    // What the window's renderer affords: the host sets it once, and a reset of the scene's settings leaves it alone.
+
     /// <summary>
     /// Soft shadow edges (four shadow-map look-ups a pixel). The host switches them off on a software renderer,
     /// where they cost several milliseconds a frame; lights asking for soft shadows then get hard ones.
@@ -27,6 +29,5 @@ public static class RenderSettings
         SkyTopColor = ColorUtil.FromHex(0x5EC8F2);
         SkyBottomColor = ColorUtil.FromHex(0x2D7FD3);
         ShadowMapSize = 1024;
-        SoftShadows = true;
     }
 }
