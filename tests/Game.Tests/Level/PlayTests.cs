@@ -144,6 +144,40 @@ public class PlayTests : UITestBase
     }
 
     [Fact]
+    public void A_press_and_a_release_within_one_frame_pick_the_item_under_them()
+    {
+        Enter(12);
+        var item = Reachable();
+        var at = ScreenOf(item);
+        Input.Simulated.PointerDown(at);
+        Input.Simulated.PointerUp(at);
+        Frames(1);
+        Assert.Contains(item, Logic.Slots);
+    }
+
+    [Fact]
+    public void Once_warm_a_frame_of_play_allocates_nothing_at_rest_nor_with_a_finger_held()
+    {
+        Enter(12);
+        var item = Reachable();
+        var at = ScreenOf(item);
+        Input.Simulated.PointerDown(at);
+        Frames(30);
+        Input.Simulated.PointerUp(new Vector2(1, 1));
+        Frames(120);
+        long a = GC.GetAllocatedBytesForCurrentThread();
+        Frames(120);
+        long rest = GC.GetAllocatedBytesForCurrentThread() - a;
+        Input.Simulated.PointerDown(at);
+        Frames(30); // the highlight grows in
+        a = GC.GetAllocatedBytesForCurrentThread();
+        Frames(120);
+        long held = GC.GetAllocatedBytesForCurrentThread() - a;
+        Input.Simulated.PointerUp(new Vector2(1, 1));
+        Assert.Equal((0L, 0L), (rest, held));
+    }
+
+    [Fact]
     public void During_a_tutorial_only_its_item_can_be_tapped()
     {
         Enter(12);

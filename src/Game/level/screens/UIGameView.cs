@@ -46,11 +46,21 @@ public sealed class UIGameView : UiGameViewBase
         time_txt.Text = FormatClock(seconds);
     }
 
+    /// <summary>Clock texts of the first hour, made once: the clock changes every second of play and allocates nothing.</summary>
+    private static string[]? _clockTexts;
+
     /// <summary>Whole seconds as minutes and seconds ("1:05").</summary>
     internal static string FormatClock(int seconds)
     {
         seconds = Math.Max(0, seconds);
-        return string.Format(CultureInfo.InvariantCulture, "{0}:{1:00}", seconds / 60, seconds % 60);
+        if (seconds >= 3600) return string.Format(CultureInfo.InvariantCulture, "{0}:{1:00}", seconds / 60, seconds % 60);
+        if (_clockTexts == null)
+        {
+            _clockTexts = new string[3600];
+            for (int i = 0; i < _clockTexts.Length; i++)
+                _clockTexts[i] = string.Format(CultureInfo.InvariantCulture, "{0}:{1:00}", i / 60, i % 60);
+        }
+        return _clockTexts[seconds];
     }
 
     /// <summary>One icon and count per goal that is not yet met, in the level's order.</summary>

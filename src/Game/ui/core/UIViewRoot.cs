@@ -130,14 +130,19 @@ public sealed class UIViewRoot : Component
     /// </summary>
     private void _fitCanvases()
     {
+        // Runs every frame: three calls rather than an array of the three canvases, so nothing is allocated.
         float match = FitMatch(Screen.Width, Screen.Height);
-        foreach (var r in new[] { RootTransform, BackCanvas, MiddleCanvas })
-        {
-            var c = r?.Node.GetComponent<UICanvas>();
-            if (c == null || !c.IsRootCanvas || c.MatchWidthOrHeight == match) continue;
-            c.MatchWidthOrHeight = match;
-            c.RenderMode = c.RenderMode; // tells the UI that the canvas must be placed again
-        }
+        _fitCanvas(RootTransform, match);
+        _fitCanvas(BackCanvas, match);
+        _fitCanvas(MiddleCanvas, match);
+    }
+
+    private static void _fitCanvas(UIRect? r, float match)
+    {
+        var c = r?.Node.GetComponent<UICanvas>();
+        if (c == null || !c.IsRootCanvas || c.MatchWidthOrHeight == match) return;
+        c.MatchWidthOrHeight = match;
+        c.RenderMode = c.RenderMode; // tells the UI that the canvas must be placed again
     }
 
     /// <summary>0 (match the width) for screens at most as wide as 720:1280, else 1 (match the height).</summary>
