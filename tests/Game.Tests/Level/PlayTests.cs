@@ -177,6 +177,45 @@ public class PlayTests : UITestBase
         Assert.Equal((0L, 0L), (rest, held));
     }
 
+    [Theory]
+    [InlineData(1200, 700, false)]
+    [InlineData(500, 1300, false)]
+    [InlineData(720, 1280, false)]
+    [InlineData(1200, 700, true)]
+    [InlineData(500, 1300, true)]
+    public void A_settled_heap_lies_inside_the_visible_board_in_wide_and_tall_windows(int width, int height, bool resizedInPlay)
+    {
+        if (!resizedInPlay)
+        {
+            Screen.SetSize(width, height);
+            Frames(2);
+        }
+        Enter(12);
+        if (resizedInPlay)
+        {
+            for (int i = 0; i < 900 && !Logic.Entities.All(e => e.IsStatic); i++) Frames(1);
+            Screen.SetSize(width, height);
+            Frames(2);
+        }
+        for (int i = 0; i < 900 && !Logic.Entities.All(e => e.IsStatic); i++) Frames(1);
+        var cam = Logic.GameCamera!;
+        var outside = new List<string>();
+        foreach (var e in Logic.Entities)
+        {
+            var b = e.Node.GetComponent<Engine.Rendering.MeshRenderer>()!.Bounds;
+            float left = float.MaxValue, right = float.MinValue;
+            for (int c = 0; c < 8; c++)
+            {
+                var corner = new Vector3((c & 1) == 0 ? b.Min.X : b.Max.X, (c & 2) == 0 ? b.Min.Y : b.Max.Y, (c & 4) == 0 ? b.Min.Z : b.Max.Z);
+                var p = cam.WorldToScreenPoint(corner);
+                left = MathF.Min(left, p.X);
+                right = MathF.Max(right, p.X);
+            }
+            if (left < 0 || right > Screen.Width) outside.Add($"{e.EntityName} {left:0}..{right:0}");
+        }
+        Assert.True(outside.Count == 0, $"outside 0..{Screen.Width}: {string.Join(", ", outside)}");
+    }
+
     [Fact]
     public void During_a_tutorial_only_its_item_can_be_tapped()
     {

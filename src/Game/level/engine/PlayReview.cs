@@ -39,7 +39,12 @@ public sealed class PlayReview : Component
             {
                 if (PlayerDataUtil.GetProp(PropType.Life) < 1) PlayerDataMgr.SetInt(PlayerDataKey.Life, 1);
                 _entered = GameLogic.EnterLv(false, Level, null);
-                if (!_entered) EngineLog.Error($"PlayReview: level {Level} cannot be entered");
+                if (!_entered)
+                {
+                    // Said once: the review stops here and the game stays on the main screen.
+                    EngineLog.Error($"PlayReview: level {Level} cannot be entered");
+                    Enabled = false;
+                }
                 return;
             }
             return;
