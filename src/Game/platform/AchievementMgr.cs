@@ -35,6 +35,11 @@ public sealed class AchievementMgr : Singleton<AchievementMgr>
 
     internal List<(Type type, int count)> Commits => _commits.ToList();
 
+    // The platform service's answers; the desktop has no achievement service, so they are only logged.
+    public void OnSignIn(string? msg) => Log.d("AchievementMgr.OnSignIn {0}", msg);
+    public void OnCommit(string? msg) => Log.d("AchievementMgr.OnCommit {0}", msg);
+    public void OnShowAchievement(string? msg) => Log.d("AchievementMgr.OnShowAchievement {0}", msg);
+
     /// <summary>Shows the platform's achievements; the desktop has no achievements service, so the call is only logged.</summary>
     public void ShowAchievement()
     {

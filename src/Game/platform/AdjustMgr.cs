@@ -34,6 +34,27 @@ public sealed class AdjustMgr : Manager<AdjustMgr>
         }
     }
 
+    /// <summary>Sends an event with the level every time.</summary>
+    public void LogLevel(string key, int level)
+    {
+        lock (_adjustMutex)
+        {
+            Log.d("打点等级, key:{0} id:{1} level {2}", key, "", level);
+            _sent.Add(key);
+            NativeLog.Write("attribution", key + " " + level.ToString("D5", System.Globalization.CultureInfo.InvariantCulture));
+        }
+    }
+
+    /// <summary>
+    /// The purchase events of one successful payment. The desktop has no attribution table yet, so only the
+    /// first-purchase event goes, once per install.
+    /// </summary>
+    public void LogPay(PayType type, PayScene scene)
+    {
+        Log.d("AdjustMgr.LogPay {0} {1}", type, scene);
+        LogSingle("1_all_iap_pay");
+    }
+
     private void Send(string format, string key)
     {
         Log.d(format, key, "");

@@ -2,6 +2,17 @@ namespace Game;
 
 public static partial class SdkInterface
 {
+    /// <summary>The device may show ads (the device ad policy); true until a policy forbids it.</summary>
+    public static bool DeviceAllowAds = true;
+
     /// <summary>A rewarded video of that kind can be shown now. The desktop has no ad mediation, so never.</summary>
     public static bool HasAd(VideoAdType type) => false;
+
+    // What the native side reports of ads it showed itself. No video or interstitial is ever asked for on the
+    // desktop, so nothing is paid here: an unasked report must not reward anyone.
+    public static void OnVideoAdPlay(string networkName) => Called(nameof(OnVideoAdPlay));
+    public static void OnVideoAdCancel() => Called(nameof(OnVideoAdCancel));
+    public static void OnVideoAdTap() => Called(nameof(OnVideoAdTap));
+    public static void OnVideoAdOver() => Called(nameof(OnVideoAdOver));
+    public static void OnPlayInsertAdOver() => Called(nameof(OnPlayInsertAdOver));
 }

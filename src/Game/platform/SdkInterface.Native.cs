@@ -2,7 +2,7 @@ using Engine;
 
 namespace Game;
 
-/// <summary>Device facts, ads, remote parameters and native requests of the front door, as the desktop answers them.</summary>
+/// <summary>Device facts, ads, remote parameters and native requests of the front door.</summary>
 public static partial class SdkInterface
 {
     /// <summary>The device has an island-shaped screen cut-out.</summary>
@@ -16,22 +16,22 @@ public static partial class SdkInterface
 
     public static int MiddleBannerHeight { get; private set; }
 
-    /// <summary>Hands the ","-joined store product ids to the native side.</summary>
-    public static void InitProductIds(string ids) => Native("InitProductIds", ids);
+    /// <summary>The engine's running time when a social login last started; the login answers count only for 15 s after it.</summary>
+    public static float FBLoginTime;
 
     /// <summary>Chooses the device's ad policy and initialises the ad mediation (which on the desktop reports at once).</summary>
     public static void InitMaxSdk()
     {
-        Native("InitMaxSdk");
+        Called("InitMaxSdk");
         SelfMaxSDK.Instance.Init();
     }
 
-    /// <summary>Reads the device's screen cut-out and vibration support; the desktop has neither.</summary>
+    /// <summary>Reads the device's screen cut-out and vibration support.</summary>
     public static void InitSDK()
     {
-        Native("InitSDK");
-        HasIsland = false;
-        HasShake = false;
+        Called("InitSDK");
+        HasIsland = RavezAdSDK.IsDynamicIsland();
+        HasShake = RavezAdSDK.hasShake();
     }
 
     /// <summary>Merges the remote value of every parameter document into its defaults.</summary>
@@ -42,10 +42,7 @@ public static partial class SdkInterface
         useNewUI = GlobalConfigMgr.Instance.Get(GlobalConfigType.misc_config, "ui_abtest").AsBool;
     }
 
-    /// <summary>
-    /// The debug override of a document when asked for and present; otherwise the remote-config value, which the
-    /// desktop never has (its remote-config service does not start), so "".
-    /// </summary>
+    /// <summary>The debug override of a document when asked for and present; otherwise the remote-config value.</summary>
     public static string GetOnlineParam(string key, bool preferTestData)
     {
         if (preferTestData)
@@ -53,62 +50,76 @@ public static partial class SdkInterface
             var test = PlayerDataUtil.GetOnlineParamTestData(key);
             if (!string.IsNullOrEmpty(test)) return test;
         }
-        return "";
+        return RavezAdSDK.GetOnlineParam(key, preferTestData);
     }
 
-    // The desktop shows no ads: the requests are reported and nothing loads.
-    public static void LoadBanner() => Native("LoadBanner");
-    public static void LoadInterstital() => Native("LoadInterstital");
-    public static void LoadVideo() => Native("LoadVideo");
-    public static void ShowBanner() => Native("ShowBanner");
-    public static void HideBanner() => Native("HideBanner");
+    // The desktop shows no ads: the load requests are reported and nothing loads.
+    public static void LoadBanner() => Reported("LoadBanner");
+    public static void LoadInterstital() => Reported("LoadInterstital");
+    public static void LoadVideo() => Reported("LoadVideo");
+
+    public static void ShowBanner()
+    {
+        Called("ShowBanner");
+        if (!RavezAdSDK.IsShowBanner) RavezAdSDK.ShowBanner();
+    }
+
+    public static void HideBanner()
+    {
+        Called("HideBanner");
+        RavezAdSDK.HideBanner();
+    }
 
     /// <summary>Whether a banner is present and its height in UI units; 0 without one.</summary>
     public static void FetchBannerState()
     {
-        HasBannerState = false;
-        BannerHeight = 0;
-        MiddleBannerHeight = 0;
+        HasBannerState = RavezAdSDK.HasBanner();
+        BannerHeight = HasBannerState ? AppMgr.GetBannerHeight(false) : 0;
+        MiddleBannerHeight = HasBannerState ? AppMgr.GetBannerHeight(true) : 0;
     }
 
-    public static string GetPlayerCampaignInformation() => "";
-    public static string GetThirdPartyUserId() => "";
-    public static string GetPlayerChannelInfomation() => "";
+    public static string GetPlayerCampaignInformation() => RavezAdSDK.GetPlayerCampaignInformation() ?? "";
+    public static string GetThirdPartyUserId() => RavezAdSDK.GetThirdPartyUserId() ?? "";
+    public static string GetPlayerChannelInfomation() => RavezAdSDK.GetPlayerChannelInfomation() ?? "";
+    public static string GetDeviceID() => RavezAdSDK.GetDeviceID();
 
-    public static int GetDeviceScreenHeight() => Screen.Height;
-    public static int GetStatusBarHeight() => 0;
-    public static bool GetMultiWindowStyle() => false;
+    public static int GetDeviceScreenHeight() => RavezAdSDK.GetScreenHeight();
+    public static int GetStatusBarHeight() => (int)RavezAdSDK.GetStatusBarHeight();
+    public static bool GetMultiWindowStyle() => RavezAdSDK.GetMultiWindowStyle();
 
     /// <summary>A short haptic tap when the device can vibrate and the player has not switched it off.</summary>
     public static void Shake()
     {
         if (!HasShake || PlayerDataMgr.GetInt(PlayerDataKey.DisableShake) != 0) return;
-        Native("Shake");
+        Called("Shake");
+        RavezAdSDK.onShake();
     }
 
-    public static void SetPrivacy(bool agree) => Native("SetPolicyResult", agree ? "1" : "0");
-    public static void Rate() => Native("on_Rate");
-    public static void Contact() => Native("onSendMail");
-    public static void Restore() => Native("RestorePurchase");
+    /// <summary>The player's answer in the privacy popup; advertiser tracking follows it.</summary>
+    public static void SetPrivacy(bool agree)
+    {
+        Called("SetPrivacy");
+        RavezAdSDK.SetPrivacy(agree);
+        if (SocialSDKManager.HasInstance) SocialSDKManager.Instance.SetAdvertiserTracking(TrackingAllowed);
+    }
+
+    public static void Rate() => RavezAdSDK.onRate();
+    public static void Contact() => RavezAdSDK.OnSendMail();
 
     /// <summary>Asks for an interstitial; the desktop shows no ads, so the request is only recorded.</summary>
-    public static void PlayInterstitial(InterstitialAdType type) => Native("PlayInterstitial", type.ToString());
+    public static void PlayInterstitial(InterstitialAdType type) => Reported("PlayInterstitial", type.ToString());
 
-    /// <summary>The app's version name; the desktop's is its assembly version.</summary>
-    public static string GetVersionName()
+    /// <summary>Logged in to the social network.</summary>
+    public static bool GetFbState() => RavezAdSDK.GetFbState() != 0;
+
+    public static bool HasAppleLogin() => RavezAdSDK.HasAppleLogin();
+
+    /// <summary>The social-login result the event carries: only whether it succeeded.</summary>
+    public static FbResult GetFbData(bool success) => new() { Success = success };
+
+    private static void Reported(string operation, string arg = "")
     {
-        var v = typeof(SdkInterface).Assembly.GetName().Version;
-        return v == null ? "1.0.0" : $"{v.Major}.{v.Minor}.{Math.Max(0, v.Build)}";
-    }
-
-    /// <summary>Logged in to the social network; the desktop has no social login.</summary>
-    public static bool GetFbState() => false;
-
-    public static bool HasAppleLogin() => false;
-
-    private static void Native(string method, string arg = "")
-    {
-        Called(method);
-        RavezAdSDK._callNative(method, arg);
+        Called(operation);
+        RavezAdSDK._report(operation, arg);
     }
 }

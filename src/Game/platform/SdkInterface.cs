@@ -3,14 +3,15 @@ using System.Text;
 namespace Game;
 
 /// <summary>
-/// The front door to the native side, ads and analytics. On the desktop there is no native side: analytics
-/// events and user properties go to the game log and are kept in memory (the debug overlay and tests read
-/// them), and device facts are the desktop's.
+/// The front door to the native side, ads and analytics. Analytics events and user properties are filled into
+/// one shared property map under one lock, completed with the common properties and handed to the analytics
+/// bridge (<see cref="ZettSDK"/>), which on the desktop writes them to the analytics log. What was sent is also
+/// kept in memory for the debug overlay and tests.
 /// </summary>
 public static partial class SdkInterface
 {
-    private static readonly object _taLock = new();
-    private static readonly Dictionary<string, object?> _taProperties = new();
+    private static readonly Dictionary<string, object?> _taDict = new();
+    private static readonly object _taMutex = new();
     private static readonly RecentList<AnalyticsRecord> _tracked = new();
     private static readonly Dictionary<string, object?> _userProperties = new();
     private static readonly RecentList<string> _calls = new();
@@ -24,95 +25,96 @@ public static partial class SdkInterface
     /// <summary>The new visual skin of the level; false until the remote parameters are applied ("ui_abtest").</summary>
     public static bool useNewUI;
 
-    /// <summary>True on a tablet; the desktop's window is never one.</summary>
-    public static bool IsPad() => IsPadDevice;
+    /// <summary>True on a tablet.</summary>
+    public static bool IsPad() => IsPadDevice ?? RavezAdSDK.IsPad();
 
-    internal static bool IsPadDevice;
+    /// <summary>Replaces the device's answer in tests.</summary>
+    internal static bool? IsPadDevice;
 
-    /// <summary>The installed app's version code.</summary>
-    internal static int VersionCode = 1;
+    /// <summary>Replaces the native side's version code in tests.</summary>
+    internal static int? VersionCode;
 
     /// <summary>Raised when the game asks to end the app; the desktop host closes its window.</summary>
     public static event Action? ExitRequested;
 
-    /// <summary>Sends one analytics event; <paramref name="fill"/> adds its properties at once, under the analytics lock.</summary>
+    /// <summary>
+    /// The player's privacy choice: advertiser tracking and device ids in analytics only once the player has
+    /// accepted in the privacy popup; off until then.
+    /// </summary>
+    public static bool TrackingAllowed => PlayerDataMgr.GetInt(PlayerDataKey.AcceptPrivacyPolocy) == 1;
+
+    /// <summary>Sends one analytics event; <paramref name="fill"/> adds its properties, then the common ones follow.</summary>
     public static void TrackTA(string name, Action<Dictionary<string, object?>>? fill)
     {
-        try
+        lock (_taMutex)
         {
-            lock (_taLock)
+            try
             {
-                _taProperties.Clear();
-                fill?.Invoke(_taProperties);
-                _taProperties["ab_test_main_bg"] = PlayerDataMgr.GetInt(PlayerDataKey.MainBgAbTest);
-                _taProperties["show_interstitial_level"] = PlayerDataMgr.GetInt(PlayerDataKey.LocalShowInterstitialLevel);
-                _taProperties["victory_quit_level"] = PlayerDataMgr.GetInt(PlayerDataKey.LocalVictoryQuitLevel);
-                var record = new AnalyticsRecord(name, _taProperties.ToList());
-                _tracked.Add(record);
-                NativeLog.Write("analytics", name + " " + Describe(record.Properties));
-                if (Log.EnableLog) Log.d("SdkInterface.TrackTA {0} {1}", name, Describe(record.Properties));
+                _taDict.Clear();
+                fill?.Invoke(_taDict);
+                _taDict.Add("ab_test_main_bg", PlayerDataMgr.GetInt(PlayerDataKey.MainBgAbTest));
+                _taDict.Add("show_interstitial_level", PlayerDataMgr.GetInt(PlayerDataKey.LocalShowInterstitialLevel));
+                _taDict.Add("victory_quit_level", PlayerDataMgr.GetInt(PlayerDataKey.LocalVictoryQuitLevel));
+                if (Log.EnableLog) Log.d("SDKInterface.TrackTA, name:{0}\n{1}", name, Describe(_taDict));
+                _tracked.Add(new AnalyticsRecord(name, _taDict.ToList()));
+                ZettSDK.Track(name, _taDict);
             }
-        }
-        catch (Exception e)
-        {
-            Log.e("SdkInterface.TrackTA failed, {0}\n{1}", name, e);
+            catch (Exception e)
+            {
+                Log.e("SDKInterface.TrackTA, {0}\n{1}", e.Message, e.StackTrace);
+            }
         }
     }
 
     /// <summary>Sets analytics user properties, overwriting earlier values.</summary>
-    public static void SetTA(Action<Dictionary<string, object?>>? fill) => SetProperties(fill, false);
+    public static void SetTA(Action<Dictionary<string, object?>>? fill) => _setUserProperties(fill, false);
 
     /// <summary>Sets analytics user properties only where the user has no value yet.</summary>
-    public static void SetTAOnce(Action<Dictionary<string, object?>>? fill) => SetProperties(fill, true);
+    public static void SetTAOnce(Action<Dictionary<string, object?>>? fill) => _setUserProperties(fill, true);
 
-    private static void SetProperties(Action<Dictionary<string, object?>>? fill, bool once)
+    private static void _setUserProperties(Action<Dictionary<string, object?>>? fill, bool once)
     {
-        try
+        lock (_taMutex)
         {
-            lock (_taLock)
+            try
             {
-                _taProperties.Clear();
-                fill?.Invoke(_taProperties);
-                foreach (var (k, v) in _taProperties)
+                _taDict.Clear();
+                fill?.Invoke(_taDict);
+                if (Log.EnableLog) Log.d(once ? "SDKInterface.SetTAOnce\n{0}" : "SDKInterface.SetTa\n{0}", Describe(_taDict));
+                foreach (var (k, v) in _taDict)
                 {
-                    if (once && _userProperties.ContainsKey(k)) continue;
-                    _userProperties[k] = v;
+                    if (once) _userProperties.TryAdd(k, v);
+                    else _userProperties[k] = v;
                 }
-                NativeLog.Write(once ? "user-once" : "user", Describe(_taProperties.ToList()));
-                if (Log.EnableLog) Log.d("SdkInterface.{0} {1}", once ? "SetTAOnce" : "SetTA", Describe(_taProperties.ToList()));
+                if (once) ZettSDK.UserSetOnce(_taDict);
+                else ZettSDK.UserSet(_taDict);
             }
-        }
-        catch (Exception e)
-        {
-            Log.e("SdkInterface.SetTA failed\n{0}", e);
+            catch (Exception e)
+            {
+                Log.e(once ? "SDKInterface.SetTAOnce异常，{0}\n{1}" : "SDKInterface.SetTa异常，{0}\n{1}", e.Message, e.StackTrace);
+            }
         }
     }
 
-    public static int GetVersionCode() => VersionCode;
+    public static int GetVersionCode() => VersionCode ?? RavezAdSDK.GetAppVersionCode();
 
-    /// <summary>Device memory in MB: the stored value when there is one, else the machine's.</summary>
+    /// <summary>The app's version text.</summary>
+    public static string GetVersionName() => RavezAdSDK.GetAppVersionName() ?? "";
+
+    /// <summary>Device memory in the device ad policy's unit: the stored value when there is one, else the native side's (0 on the desktop).</summary>
     public static int GetDeviceMemory()
     {
         if (PlayerDataMgr.Exist(PlayerDataKey.SystemMemory)) return PlayerDataMgr.GetInt(PlayerDataKey.SystemMemory);
-        long bytes = GC.GetGCMemoryInfo().TotalAvailableMemoryBytes;
-        return (int)Math.Clamp(bytes / (1024 * 1024), 0, int.MaxValue);
+        return RavezAdSDK.GetDeviceMemory();
     }
 
+    public static int GetSystemVersion() => RavezAdSDK.GetSystemVersion();
+    public static string GetDeviceInfo() => RavezAdSDK.GetDeviceInfo() ?? "";
+
     /// <summary>The social-network user id; empty while not logged in, which the desktop never is.</summary>
-    public static string GetFbId() => "";
+    public static string GetFbId() => RavezAdSDK.GetFbId();
 
-    // Per-day user properties of the stored totals; the reporting days belong to the analytics front door.
-    public static void OnSetLoginTimes() => Called(nameof(OnSetLoginTimes));
-    public static void OnSetPlayTime() => Called(nameof(OnSetPlayTime));
-    public static void OnSetPayCount() => Called(nameof(OnSetPayCount));
-    public static void OnSetPayAmount() => Called(nameof(OnSetPayAmount));
-    public static void OnSetInterstitialCount() => Called(nameof(OnSetInterstitialCount));
-    public static void OnSetInterstitialAmount() => Called(nameof(OnSetInterstitialAmount));
-    public static void OnSetVideoCount() => Called(nameof(OnSetVideoCount));
-    public static void OnSetVideAmount() => Called(nameof(OnSetVideAmount));
-    public static void OnSetAllAddAmount() => Called(nameof(OnSetAllAddAmount));
-
-    /// <summary>Reports "app_exit" and asks the host to end the app.</summary>
+    /// <summary>Reports "app_exit" and asks the native side, and the desktop host, to end the app.</summary>
     public static void Exit()
     {
         TrackTA("app_exit", static p =>
@@ -122,18 +124,20 @@ public static partial class SdkInterface
             p["level_id"] = PlayerDataMgr.GetInt(PlayerDataKey.CurLevel);
         });
         Called(nameof(Exit));
+        RavezAdSDK.onExit();
         ExitRequested?.Invoke();
     }
 
     private static void Called(string name)
     {
-        lock (_taLock) _calls.Add(name);
+        lock (_calls) _calls.Add(name);
     }
 
-    private static string Describe(IReadOnlyList<KeyValuePair<string, object?>> props)
+    /// <summary>One line per entry, "key,value", in insertion order.</summary>
+    private static string Describe(Dictionary<string, object?> props)
     {
         var sb = new StringBuilder();
-        foreach (var (k, v) in props) sb.Append(k).Append('=').Append(v).Append(' ');
+        foreach (var (k, v) in props) sb.Append(k).Append(',').Append(v).Append('\n');
         return sb.ToString();
     }
 
@@ -141,40 +145,45 @@ public static partial class SdkInterface
 
     internal static List<AnalyticsRecord> TrackedEvents
     {
-        get { lock (_taLock) return _tracked.ToList(); }
+        get { lock (_taMutex) return _tracked.ToList(); }
     }
 
     internal static object? GetUserProperty(string key)
     {
-        lock (_taLock) return _userProperties.TryGetValue(key, out var v) ? v : null;
+        lock (_taMutex) return _userProperties.TryGetValue(key, out var v) ? v : null;
     }
 
     internal static bool HasUserProperty(string key)
     {
-        lock (_taLock) return _userProperties.ContainsKey(key);
+        lock (_taMutex) return _userProperties.ContainsKey(key);
     }
 
     internal static List<string> Calls
     {
-        get { lock (_taLock) return _calls.ToList(); }
+        get { lock (_calls) return _calls.ToList(); }
     }
 
     internal static void ResetForTests()
     {
-        lock (_taLock)
+        lock (_taMutex)
         {
             _tracked.Clear();
             _userProperties.Clear();
-            _calls.Clear();
         }
+        lock (_calls) _calls.Clear();
         HasShake = false;
         HasIsland = false;
         HasBannerState = false;
         BannerHeight = MiddleBannerHeight = 0;
         DevicePolicy = -1;
+        DeviceAllowAds = true;
         useNewUI = false;
-        IsPadDevice = false;
-        VersionCode = 1;
+        IsPadDevice = null;
+        VersionCode = null;
+        FBLoginTime = 0f;
         ExitRequested = null;
+        _trackPayShowTimeDict.Clear();
+        _resetPurchasesForTests();
+        RavezAdSDK.ResetForTests();
     }
 }

@@ -16,4 +16,19 @@ public sealed class SelfMaxSDK : Singleton<SelfMaxSDK>
             RavezAdSDK.m_nEu = PlayerDataMgr.GetInt(PlayerDataKey.SDKShowPrivacyWindowValue);
         AdSDKListener.Instance.OnMaxSdkInitialized("desktop");
     }
+
+    // No ad ever loads on the desktop: there is nothing to show, and the answers say so.
+    public bool HasBanner() => false;
+    public float GetBannerHeight() => 0f;
+    public void ShowBanner() { }
+    public void HideBanner() { }
+    public void ShowInterstitial() { }
+    public bool HasRewardedAd() => false;
+    public void ShowRewardedAd() { }
+    public void ShowMediationDebugger() { }
+
+    /// <summary>The mediation's has-user-consent flag, from the player's privacy answer.</summary>
+    public bool HasUserConsent { get; private set; }
+
+    public void SetHasUserConsent(bool consent) => HasUserConsent = consent;
 }

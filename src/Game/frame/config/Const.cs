@@ -185,7 +185,8 @@ public static class Const
 
     public static readonly Vector4 DoubleOutlineColor = GameUtils.GetColorByValue(2252552);
 
-    private static string Setting(string name, string fallback)
+    /// <summary>A deployment setting from the environment; the fallback when it is absent or blank.</summary>
+    internal static string Setting(string name, string fallback)
     {
         var v = Environment.GetEnvironmentVariable(name);
         return string.IsNullOrWhiteSpace(v) ? fallback : v.Trim();

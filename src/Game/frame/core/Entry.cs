@@ -17,6 +17,7 @@ public sealed class Entry : Component
     protected override void Start()
     {
         PlayerDataMgr.PreInit();
+        _ = SocialSDKManager.Instance;
         SdkInterface.InitProductIds(CommodityInfoMgr.Instance.GetProductIds());
         foreach (GlobalConfigType type in Enum.GetValues<GlobalConfigType>()) InitGlobalConfig(type);
         StartRoutine(_coroutineGameStart());
@@ -142,7 +143,8 @@ public sealed class Entry : Component
                     if (!string.IsNullOrEmpty(picked.teamId))
                         Process.Get().StartProcess(VarnholtHelper.Instance.QueryTeamInfo(picked.teamId!, false), true);
                     string use = chooseId;
-                    SdkInterface.SetTA(p =>
+                    // Device ids reach analytics only with the player's privacy consent.
+                    if (SdkInterface.TrackingAllowed) SdkInterface.SetTA(p =>
                     {
                         if (!string.IsNullOrEmpty(unityId)) p["unity_id"] = unityId;
                         if (!string.IsNullOrEmpty(adjustId)) p["adjust_id"] = adjustId;

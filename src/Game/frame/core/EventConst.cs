@@ -28,7 +28,7 @@ public enum EventConst
     OnVideoAdOver = 9,
     /// <summary>Arguments: video placement (`VideoAdType`).</summary>
     OnVideoAdCancel = 10,
-    /// <summary>Arguments: pay type (`PayType`).</summary>
+    /// <summary>Arguments: pay type (`PayType`), the scene it was bought in (`PayScene`), the goods granted (a list of `PropConfig`).</summary>
     OnPaySuccess = 11,
     /// <summary>Arguments: none.</summary>
     OnRefreshSign = 12,

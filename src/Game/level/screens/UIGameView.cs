@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Engine;
 using Engine.UI;
 
@@ -6,8 +7,8 @@ namespace Game;
 
 /// <summary>
 /// The in-level screen as it stands until the HUD is built: the level's number, the clock and a way back home in
-/// the top bar, and one icon with its count per goal still open in the bottom bar; the board reads both bars'
-/// heights.
+/// the top bar, and one icon with its count per goal still open in the bottom bar, beside the light ball's gauge
+/// while the light ball is on; the board reads both bars' heights.
 /// </summary>
 public sealed class UIGameView : UiGameViewBase
 {
@@ -40,11 +41,28 @@ public sealed class UIGameView : UiGameViewBase
         // Without a level (a review of the board) there is no clock to show.
         bool hasLevel = GameLogic.Instance.CurLevelData != null;
         if (time_rect.Node.ActiveSelf != hasLevel) time_rect.Node.SetActive(hasLevel);
+        bool lightBall = hasLevel && GameLogic.Instance.EnableLightBall;
+        if (light_ball_go.ActiveSelf != lightBall) light_ball_go.SetActive(lightBall);
+        if (lightBall) light_ball_pro.FillAmount = GameLogic.Instance.LightBallPro / GameLogic.LightBallProMax;
         int seconds = (int)MathF.Ceiling(GameLogic.Instance.Duration);
         if (seconds == _shownSeconds) return;
         _shownSeconds = seconds;
         time_txt.Text = FormatClock(seconds);
     }
+
+    /// <summary>
+    /// Where the waiting light ball hangs: the screen point of the gauge's centre, at a depth in front of the game
+    /// camera, with the bottom bar's scale.
+    /// </summary>
+    public Vector3 GetLightBallScreenPos(out Vector3 scale)
+    {
+        scale = bottom_rect.Node.LocalScale;
+        var p = GameUtils.GetScreenPos(GetCanvas(), light_ball_pos_rect.Node);
+        return new Vector3(p.X, p.Y, LightBallDepth);
+    }
+
+    /// <summary>World units in front of the game camera at which the waiting light ball is drawn.</summary>
+    internal const float LightBallDepth = 3f;
 
     /// <summary>Clock texts of the first hour, made once: the clock changes every second of play and allocates nothing.</summary>
     private static string[]? _clockTexts;

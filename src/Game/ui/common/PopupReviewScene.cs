@@ -11,7 +11,7 @@ namespace Game;
 /// </summary>
 public static class PopupReviewScene
 {
-    public static readonly string[] Names = { "toast", "shake", "awards", "fly", "coins", "bubble", "bubble-awards", "quit", "rate", "rate-3", "update", "update-force", "privacy", "get-coin", "action-bubble", "guide", "guide-hand", "carousel", "box-awards", "portrait", "collect", "bubble-double", "bubble-double-level", "settings", "language", "change-name", "select-portrait", "pause", "quit-level" };
+    public static readonly string[] Names = { "toast", "shake", "awards", "fly", "coins", "bubble", "bubble-awards", "quit", "rate", "rate-3", "update", "update-force", "privacy", "get-coin", "action-bubble", "guide", "guide-hand", "carousel", "box-awards", "portrait", "collect", "bubble-double", "bubble-double-level", "settings", "language", "change-name", "select-portrait", "pause", "quit-level", "store" };
 
     /// <summary>Builds the scene; <paramref name="language"/> (a language name such as German) shows the texts in it.</summary>
     public static void Build(Scene scene, string? popup, string? language = null)
@@ -203,6 +203,11 @@ public sealed class PopupReview : Component
                 break;
             case "quit":
                 UIMgr.Instance.Open(UIID.Quit);
+                break;
+            case "store":
+                // The desktop store's test-purchase sheet over the rate dialog, as a purchase from a popup shows it.
+                UIMgr.Instance.Open(UIID.Rate);
+                SdkInterface.Pay(PayType.RemoveAdsAward, PayScene.RemoveAdsUI, null, new[] { new PropConfig(PropType.Coin, 200) }, PropChangeReason.RemoveAdsAward);
                 break;
             case "rate":
                 UIMgr.Instance.Open(UIID.Rate);

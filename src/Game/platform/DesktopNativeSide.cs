@@ -1,0 +1,111 @@
+using System.Globalization;
+using Engine;
+
+namespace Game;
+
+/// <summary>
+/// The desktop's stand-in for the app's native side: the bridge class answers with the desktop's device facts
+/// (settings: TRIOHEAP_COUNTRY, TRIOHEAP_VERSION_NAME, TRIOHEAP_VERSION_CODE; the system version and memory are
+/// 0, so no device ad policy applies), reports the store's prices after "InitProductIds" and runs purchases in the
+/// sandbox store; the analytics class writes what it is given to the analytics log. Every call is traced in the
+/// native log. Answers that come later are sent as messages to the callback receiver, delivered between frames.
+/// </summary>
+public sealed class DesktopNativeSide : INativeSide
+{
+    public readonly string Country;
+    public readonly string VersionName;
+    public readonly int VersionCode;
+
+    public SandboxStore Store { get; }
+
+    public DesktopNativeSide()
+    {
+        Country = Const.Setting("TRIOHEAP_COUNTRY", _systemCountry());
+        VersionName = Const.Setting("TRIOHEAP_VERSION_NAME", _assemblyVersion());
+        VersionCode = int.TryParse(Const.Setting("TRIOHEAP_VERSION_CODE", "1"), NumberStyles.Integer, CultureInfo.InvariantCulture, out var code) ? code : 1;
+        Store = new SandboxStore();
+    }
+
+    public void Call(string className, string method, object[] args) => _invoke(className, method, args);
+
+    public T? Call<T>(string className, string method, object[] args) => _invoke(className, method, args) is T t ? t : default;
+
+    private object? _invoke(string className, string method, object[] args)
+    {
+        if (className.EndsWith("." + ZettSDK.NativeClassName, StringComparison.Ordinal)) return _analytics(method, args);
+        if (!className.EndsWith("." + RavezAdSDK.NativeClassName, StringComparison.Ordinal))
+        {
+            EngineLog.Error($"DesktopNativeSide: no native class {className}");
+            return null;
+        }
+        NativeLog.Write("native", _describe(method, args));
+        switch (method)
+        {
+            case "InitProductIds":
+                Store.Connect(_text(args, 0));
+                return null;
+            case "BuyCoins":
+                Store.Buy(_text(args, 0), _text(args, 1));
+                return null;
+            case "getIapJson": return Store.PriceLines(null);
+            case "GetStatusBarHeight": return 0.0;
+            case "GetMultiWindowStyle": return false;
+            case "GetAdjustId": return "";
+            case "GetSystemVersion": return 0;
+            case "GetDeviceInfo": return "desktop " + Environment.OSVersion.Platform.ToString().ToLowerInvariant();
+            case "GetDeviceMemory": return 0;
+            case "IsPad": return false;
+            case "has_Shake": return false;
+            case "getScreenHeight": return Screen.Height;
+            case "GetPackageName": return RavezAdSDK.PackageName;
+            case "getCountry": return Country;
+            case "GetAppVersionCode": return VersionCode;
+            case "GetAppVersionName": return VersionName;
+            case "isLogined": return 0;
+            case "getUniqueId": return RavezAdSDK.GetEngineId();
+            case "getUserIdFromZettPro": return "";
+            case "GetPlayerCampaignInformation": return "";
+            case "GetPlayerChannelInfomation": return "";
+            case "HasSignIn": return false;
+            default:
+                // Calls without an answer: the desktop has no exit, rating, mail, vibration, attribution or
+                // achievement service of its own, and the trace above is all that they do.
+                return null;
+        }
+    }
+
+    private static object? _analytics(string method, object[] args)
+    {
+        switch (method)
+        {
+            case "TrackEvent": AnalyticsLog.Write("event", _text(args, 0), _text(args, 1)); break;
+            case "UserSet": AnalyticsLog.Write("user_set", "", _text(args, 0)); break;
+            case "UserSetOnce": AnalyticsLog.Write("user_set_once", "", _text(args, 0)); break;
+            case "UserAdd": AnalyticsLog.Write("user_add", "", _text(args, 0)); break;
+            default: EngineLog.Error($"DesktopNativeSide: no analytics method {method}"); break;
+        }
+        return null;
+    }
+
+    private static string _text(object[] args, int i) => i < args.Length ? Convert.ToString(args[i], CultureInfo.InvariantCulture) ?? "" : "";
+
+    private static string _describe(string method, object[] args)
+    {
+        if (args.Length == 0) return method;
+        var parts = new string[args.Length];
+        for (int i = 0; i < args.Length; i++) parts[i] = Convert.ToString(args[i], CultureInfo.InvariantCulture) ?? "";
+        return method + " " + string.Join(" | ", parts);
+    }
+
+    private static string _systemCountry()
+    {
+        try { return RegionInfo.CurrentRegion.TwoLetterISORegionName; }
+        catch (ArgumentException) { return ""; }
+    }
+
+    private static string _assemblyVersion()
+    {
+        var v = typeof(DesktopNativeSide).Assembly.GetName().Version;
+        return v == null ? "1.0.0" : $"{v.Major}.{v.Minor}.{Math.Max(0, v.Build)}";
+    }
+}

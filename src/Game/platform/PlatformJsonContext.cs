@@ -1,0 +1,12 @@
+using System.Text.Json.Serialization;
+
+namespace Game;
+
+/// <summary>The JSON forms of the native answers and of the saved purchase state.</summary>
+[JsonSerializable(typeof(PayResult))]
+[JsonSerializable(typeof(OrderResult))]
+[JsonSerializable(typeof(PurchaseLedger))]
+[JsonSerializable(typeof(SandboxStoreState))]
+internal sealed partial class PlatformJsonContext : JsonSerializerContext
+{
+}
