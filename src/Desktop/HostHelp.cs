@@ -18,6 +18,7 @@ internal static class HostHelp
         b.AppendLine("  --seed N             seed the random source (replays, screenshots)");
         b.AppendLine("  --headless           run the same loop without a window");
         b.AppendLine("  --designer           designer mode (also TRIOHEAP_DESIGNER=1)");
+        b.AppendLine("  --backend URL        use the game service at URL (http://127.0.0.1:N or https://) instead of one in-process");
         b.AppendLine("  --scene NAME         open a review scene instead of the game");
         b.AppendLine();
         b.AppendLine("scenes and their options:");
