@@ -10,9 +10,6 @@ public static class RenderStats
     public static long Triangles { get; private set; }
     public static int ShadowDraws { get; private set; }
 
-    /// <summary>Frames in which the shadow map was drawn again (since the start).</summary>
-    public static int ShadowRedraws { get; private set; }
-
     public static void BeginFrame()
     {
         DrawCalls = 0;
@@ -26,6 +23,4 @@ public static class RenderStats
         else DrawCalls++;
         Triangles += indexCount / 3;
     }
-
-    internal static void CountShadowRedraw() => ShadowRedraws++;
 }

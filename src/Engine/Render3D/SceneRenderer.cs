@@ -386,7 +386,6 @@ internal static unsafe class SceneRenderer
         }
         if (sig == _shadowSignature && _shadowReady) return true;
         _shadowSignature = sig;
-        RenderStats.CountShadowRedraw();
 
         // Snap the box to whole units so the shadows do not swim while the heap moves.
         var min = Floor(box.Min) - Vector3.One;

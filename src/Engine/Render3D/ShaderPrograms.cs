@@ -69,7 +69,8 @@ void main() {
 }";
 
     // Soft daylight: a wrapped diffuse term so shaded sides stay colourful, a small highlight, a faint rim,
-    // and a 4-tap filtered shadow look-up (one tap when the texel offset is 0: hard shadows). flags: 1 lit, 2 textured, 4 texture upside down, 8 receives shadows.
+    // and a 4-tap filtered shadow look-up (one tap when the texel offset is 0: hard shadows).
+    // flags: 1 lit, 2 textured, 4 texture upside down, 8 receives shadows.
     private const string SurfaceFs = @"#version 330
 in vec3 fragPos;
 in vec3 fragNormal;

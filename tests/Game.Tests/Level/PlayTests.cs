@@ -129,6 +129,7 @@ public class PlayTests : LevelPlayTestBase
         Input.Simulated.PointerUp(at);
         Frames(1);
         Assert.Contains(item, Logic.Slots);
+        Assert.All(item.Renders, r => Assert.False(r.CastShadows)); // no shadow from the bar on the floor below it
     }
 
     [Fact]

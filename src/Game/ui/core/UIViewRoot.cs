@@ -249,7 +249,17 @@ public sealed class UIViewRoot : Component
     public IEnumerator DoStartLoading()
     {
         if (LoadingPro == null) yield break;
+        Process.Get().StartProcess(_paintSpriteSheets());
         yield return LoadingPro.TweenFill(1f, 3f).SetEase(Ease.Linear);
+    }
+
+    /// <summary>
+    /// While the start loading bar fills, the sprite sheets are painted one a frame: the main screen then opens
+    /// without painting them all in one long frame.
+    /// </summary>
+    private static IEnumerator _paintSpriteSheets()
+    {
+        while (SpriteLibrary.LoadNextSheet()) yield return null;
     }
 
     public void HideStartLoading()
