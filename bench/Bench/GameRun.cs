@@ -17,6 +17,7 @@ public sealed class GameRun
     private readonly int _frames;
     private readonly Stopwatch _clock = new();
     private double _worstFrame;
+    private string _worstAt = "";
 
     public GameRun(int frames) => _frames = frames;
 
@@ -33,7 +34,7 @@ public sealed class GameRun
         _clock.Restart();
         _worstFrame = 0;
         double mainAt = RunUntil(() => MainInteractive(), 30);
-        Console.WriteLine($"start to interactive main screen {Report(mainAt)}, worst frame {_worstFrame:0} ms");
+        Console.WriteLine($"start to interactive main screen {Report(mainAt)}, worst frame {_worstFrame:0} ms ({_worstAt})");
 
         Measure("main screen", _frames, null);
 
@@ -43,9 +44,12 @@ public sealed class GameRun
         if (!GameLogic.EnterLv(false, level, null)) { Console.WriteLine($"level {level} could not be entered"); return; }
         double playAt = RunUntil(() => SceneMgr.CurScene == SceneType.Game && GameLogic.Instance.State == GameState.Play
                                         && TouchMgr.Instance.IsStarted && NoBlock(), 20);
-        Console.WriteLine($"play to level {level} in play {Report(playAt)}, worst frame {_worstFrame:0} ms, {GameLogic.Instance.Entities.Count} items");
+        Console.WriteLine($"play to level {level} in play {Report(playAt)}, worst frame {_worstFrame:0} ms ({_worstAt}), {GameLogic.Instance.Entities.Count} items");
 
-        RunUntil(() => GameLogic.Instance.Entities.All(e => e.IsStatic), 20);
+        // At rest: every body asleep (the items' own rest test passes earlier, while the heap still creeps).
+        _clock.Restart();
+        double restAt = RunUntil(() => Engine.Dynamics.Physics.World.AwakeBodyCount == 0, 30);
+        Console.WriteLine($"  heap asleep after {Report(restAt)} more");
         Measure($"level {level} at rest", _frames, null);
         var held = PointOver(GameLogic.Instance.Entities.FirstOrDefault(e => e.Hitable));
         Input.Simulated.PointerDown(held);
@@ -71,7 +75,7 @@ public sealed class GameRun
         _worstFrame = 0;
         GameLogic.Instance.EndGame(false, true, false);
         double homeAt = RunUntil(() => MainInteractive(), 30);
-        Console.WriteLine($"level end to interactive home page {Report(homeAt)} (of which 1.0 s is the end's own hold), worst frame {_worstFrame:0} ms");
+        Console.WriteLine($"level end to interactive home page {Report(homeAt)} (of which 1.0 s is the end's own hold), worst frame {_worstFrame:0} ms ({_worstAt})");
         Measure("home page after a level", _frames, null);
     }
 
@@ -97,8 +101,11 @@ public sealed class GameRun
         {
             if (done()) return _clock.Elapsed.TotalSeconds;
             var t = Stopwatch.GetTimestamp();
+            string before = $"{SceneMgr.CurScene}{(SceneMgr.IsLoadingScene ? " loading" : "")} at {_clock.Elapsed.TotalSeconds:0.00} s";
             Frame(1f / 60f);
-            _worstFrame = Math.Max(_worstFrame, Stopwatch.GetElapsedTime(t).TotalMilliseconds);
+            double ms = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
+            if (ms > _worstFrame) _worstAt = before;
+            _worstFrame = Math.Max(_worstFrame, ms);
         }
         return -1;
     }
