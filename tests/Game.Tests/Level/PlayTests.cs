@@ -179,12 +179,13 @@ public class PlayTests : LevelPlayTestBase
         var outside = new List<string>();
         foreach (var e in Logic.Entities)
         {
-            var b = e.Node.GetComponent<Engine.Rendering.MeshRenderer>()!.Bounds;
+            // The mesh itself as the camera sees it (a rotated box around it would stick out further).
+            var mesh = e.Node.GetComponent<Engine.Rendering.MeshFilter>()!.SharedMesh!;
+            var toWorld = e.Node.LocalToWorld;
             float left = float.MaxValue, right = float.MinValue;
-            for (int c = 0; c < 8; c++)
+            foreach (var v in mesh.Vertices)
             {
-                var corner = new Vector3((c & 1) == 0 ? b.Min.X : b.Max.X, (c & 2) == 0 ? b.Min.Y : b.Max.Y, (c & 4) == 0 ? b.Min.Z : b.Max.Z);
-                var p = cam.WorldToScreenPoint(corner);
+                var p = cam.WorldToScreenPoint(Vector3.Transform(v, toWorld));
                 left = MathF.Min(left, p.X);
                 right = MathF.Max(right, p.X);
             }
