@@ -351,8 +351,15 @@ public abstract partial class VarnholtBase
     /// <summary>The tick's work: welfare gifts whose end has passed by the device's UTC clock leave the feed.</summary>
     private void _onTick()
     {
+        // Walked by hand: the tick runs during play, where a frame allocates nothing.
         long now = DateTimeToServerTime(getUtcNow());
-        int removed = _teamMsgList.RemoveAll(m => m.MsgType == MsgType.Welfare && m.WelfareEndTime <= now);
+        int removed = 0;
+        for (int i = _teamMsgList.Count - 1; i >= 0; i--)
+        {
+            if (_teamMsgList[i].MsgType != MsgType.Welfare || _teamMsgList[i].WelfareEndTime > now) continue;
+            _teamMsgList.RemoveAt(i);
+            removed++;
+        }
         if (removed == 0) return;
         _onTeamMsgChange();
         onRemoveExpiredMsg();
