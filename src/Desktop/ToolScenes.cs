@@ -23,6 +23,7 @@ internal static class ToolScenes
         ("board", s => Game.BoardReviewScene.Build(s, Options.GetInt("items", 60), Options.Seed ?? 1, Options.Extra.ContainsKey("classic"), Options.Extra.ContainsKey("notice"))),
         ("play", s => Game.PlayReviewScene.Build(s, Options.GetInt("level", 1), Options.GetInt("auto-pick", 0))),
         ("popups", scene => Game.PopupReviewScene.Build(scene, Options.Extra.GetValueOrDefault("popup"), Options.Extra.GetValueOrDefault("lang"))),
+        ("level", s => Game.LevelScreensReviewScene.Build(s, Options.Extra.GetValueOrDefault("screen"), Options.GetInt("level", 0), Options.Extra.ContainsKey("classic"))),
         ("main", s => Game.MainReviewScene.Build(s, Options.GetInt("level", 12), Options.GetInt("page", -1), Options.Extra.GetValueOrDefault("open"))),
     };
 

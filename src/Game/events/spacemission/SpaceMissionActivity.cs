@@ -8,5 +8,8 @@ public sealed class SpaceMissionActivity : Singleton<SpaceMissionActivity>
     /// <summary>Groups are made by the backend, which the game does not reach yet: no group.</summary>
     public bool HasGroup => false;
 
+    /// <summary>The banner and entry show while the race is on and its window has not passed, or while a group is held.</summary>
+    public bool ShouldShowActivity() => IsOpen() && (HasGroup || GameClock.UtcNow < PlayerDataMgr.GetDateTime(PlayerDataKey.SpaceMissionActivityEndTimeNew));
+
     public static int GetCurGroupCategory() => 3;
 }
