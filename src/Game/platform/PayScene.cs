@@ -1,10 +1,6 @@
 namespace Game;
 
-<<<<<<< HEAD
 /// <summary>Where a purchase was started; its member name goes into the purchase context and "order_finish".</summary>
-=======
-/// <summary>Where a purchase starts from; passed with every purchase and reported by its member name.</summary>
->>>>>>> hud
 public enum PayScene
 {
     UnKnown = 0,
