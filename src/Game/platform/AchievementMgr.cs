@@ -43,6 +43,10 @@ public sealed class AchievementMgr : Singleton<AchievementMgr>
 
     internal IReadOnlyList<Config> Configs => _configList;
 
+    /// <summary>The pending records as (kind, n), oldest first (tests).</summary>
+    internal List<(Type type, int count)> Commits =>
+        _recordData.Records.Select(r => (_configList.First(c => c.IdGroup.Contains(r.AchId)).AchType, r.N)).ToList();
+
     public string RecordPath => _recordePath;
 
     public void Init()

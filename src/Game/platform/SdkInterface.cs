@@ -169,5 +169,7 @@ public static partial class SdkInterface
         _trackPayShowTimeDict.Clear();
         _resetPurchasesForTests();
         RavezAdSDK.ResetForTests();
+        SelfAdSDK.ResetForTests();
+        SandboxAskDialog.ResetForTests();
     }
 }
