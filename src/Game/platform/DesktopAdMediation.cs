@@ -30,7 +30,6 @@ public sealed class DesktopAdMediation : IAdMediation
     private readonly List<(float due, Action answer)> _due = new();
     private readonly HashSet<string> _ready = new();
     private IAdMediationListener? _listener;
-    private string _bannerUnit = "";
     private int _creative;
 
     public bool HasUserConsent { get; set; }
@@ -72,13 +71,12 @@ public sealed class DesktopAdMediation : IAdMediation
 
     public void CreateBanner(string adUnitId, IReadOnlyDictionary<string, string> extraParameters)
     {
-        _bannerUnit = adUnitId;
         _load(SelfAdSDK.AdType.Banner, adUnitId);
     }
 
     public void ShowBanner(string adUnitId)
     {
-        if (adUnitId != _bannerUnit || !_ready.Contains(adUnitId) || DesktopBannerAd.Instance.IsShown) return;
+        if (!_ready.Contains(adUnitId) || DesktopBannerAd.Instance.IsShown) return;
         DesktopBannerAd.Instance.Show();
         var info = _info(adUnitId);
         _post(0f, () => _listener?.OnAdRevenuePaid(SelfAdSDK.AdType.Banner, adUnitId, info));

@@ -305,9 +305,14 @@ public sealed class SelfAdSDK : MonoSingleton<SelfAdSDK>, IAdMediationListener
     }
 
     /// <summary>On the desktop, makes a rewarded video ready at once or takes it away (review scenes and tests).</summary>
-    internal void FillRewardedNow(bool filled)
+    internal void FillRewardedNow(bool filled) => FillNow(AdType.RewardedVideo, filled);
+
+    /// <summary>On the desktop, makes an ad of a kind ready at once or takes it away (review scenes and tests).</summary>
+    internal void FillNow(AdType kind, bool filled)
     {
-        if (Mediation is DesktopAdMediation desktop) desktop.SetFilled(RewardedAdUnitId, filled);
+        if (Mediation is not DesktopAdMediation desktop) return;
+        desktop.SetFilled(kind switch { AdType.Interstitial => InterstitialAdUnitId, AdType.Banner => BannerAdUnitId, _ => RewardedAdUnitId }, filled);
+        if (kind == AdType.Banner) m_bBannerLoadSuccess = filled;
     }
 
     internal static void ResetForTests()
