@@ -32,67 +32,35 @@ public sealed class AdjustMgr : Manager<AdjustMgr>
 
     // ---- sending ----
 
-    public void LogRepeat(string k)
-    {
-        lock (_adjustMutex)
-        {
-            var id = AdjustTable.GetAdjustId(k);
-            if (id.Length == 0) return;
-            Log.d("打点重复, key:{0} id:{1}", k, id);
-            _sent.Add(k);
-            SdkInterface.SetAdjustEvent(k, id);
-        }
-    }
+    public void LogRepeat(string k) => _send(k, "打点重复, key:{0} id:{1}", null, static (key, id) => SdkInterface.SetAdjustEvent(key, id));
 
-    public void LogSingle(string k)
-    {
-        lock (_adjustMutex)
-        {
-            if (PlayerDataUtil.HasRecordAdjustSingle(k)) return;
-            var id = AdjustTable.GetAdjustId(k);
-            if (id.Length == 0) return;
-            Log.d("打点单次, key:{0} id:{1}", k, id);
-            _sent.Add(k);
-            SdkInterface.SetAdjustEvent(k, id);
-            PlayerDataUtil.RecordAdjustSingle(k);
-        }
-    }
+    public void LogSingle(string k) => _send(k, "打点单次, key:{0} id:{1}", _Memory.Single, static (key, id) => SdkInterface.SetAdjustEvent(key, id));
 
-    public void LogDaily(string k)
-    {
-        lock (_adjustMutex)
-        {
-            if (PlayerDataUtil.HasRecordAdjustDaily(k)) return;
-            var id = AdjustTable.GetAdjustId(k);
-            if (id.Length == 0) return;
-            Log.d("打点每日, key:{0} id:{1}", k, id);
-            _sent.Add(k);
-            SdkInterface.SetAdjustEvent(k, id);
-            PlayerDataUtil.RecordAdjustDaily(k);
-        }
-    }
+    public void LogDaily(string k) => _send(k, "打点每日, key:{0} id:{1}", _Memory.Daily, static (key, id) => SdkInterface.SetAdjustEvent(key, id));
 
-    public void LogWithPrice(string k, float price)
-    {
-        lock (_adjustMutex)
-        {
-            var id = AdjustTable.GetAdjustId(k);
-            if (id.Length == 0) return;
-            Log.d("打点价值，key:{0} id:{1} price:{2}", k, id, price);
-            _sent.Add(k);
-            SdkInterface.SetAdjustEventWIthPrice(k, id, price);
-        }
-    }
+    public void LogWithPrice(string k, float price) =>
+        _send(k, "打点价值，key:{0} id:{1} price:" + price.ToString(CultureInfo.InvariantCulture), null, (key, id) => SdkInterface.SetAdjustEventWIthPrice(key, id, price));
 
-    public void LogLevel(string k, int level)
+    public void LogLevel(string k, int level) =>
+        _send(k, "打点等级, key:{0} id:{1} level " + level.ToString(CultureInfo.InvariantCulture), null, (key, id) => SdkInterface.SetAdjustEventWithLevel(key, id, level));
+
+    private enum _Memory { Single, Daily }
+
+    // One send under the attribution lock: skipped when already sent once (or today), and remembered only once
+    // sent; a name the table does not know is not remembered, so a later call tries again.
+    private void _send(string k, string format, _Memory? memory, Action<string, string> send)
     {
         lock (_adjustMutex)
         {
+            if (memory == _Memory.Single && PlayerDataUtil.HasRecordAdjustSingle(k)) return;
+            if (memory == _Memory.Daily && PlayerDataUtil.HasRecordAdjustDaily(k)) return;
             var id = AdjustTable.GetAdjustId(k);
             if (id.Length == 0) return;
-            Log.d("打点等级, key:{0} id:{1} level {2}", k, id, level);
+            Log.d(format, k, id);
             _sent.Add(k);
-            SdkInterface.SetAdjustEventWithLevel(k, id, level);
+            send(k, id);
+            if (memory == _Memory.Single) PlayerDataUtil.RecordAdjustSingle(k);
+            else if (memory == _Memory.Daily) PlayerDataUtil.RecordAdjustDaily(k);
         }
     }
 

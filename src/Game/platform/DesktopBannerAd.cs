@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine;
 using Engine.UI;
-using Engine.UI.Templates;
 
 namespace Game;
 
@@ -42,19 +41,7 @@ public sealed class DesktopBannerAd : Singleton<DesktopBannerAd>
     private bool _make()
     {
         if (_root != null && !_root.IsNull()) return true;
-        var parent = UIViewRoot.Instance?.RootTransform;
-        if (parent == null) return false;
-        _root = TemplateLibrary.Instantiate("UI_DESKTOP_BANNER_AD", parent.Node);
-        if (_root == null)
-        {
-            Log.e("DesktopBannerAd: the banner strip could not be made");
-            return false;
-        }
-        var canvas = Expand.AddOrGetComponent<UICanvas>(_root);
-        canvas.OverrideSorting = true;
-        canvas.SortingLayerID = GlobalSortingLayerId.UILayerId[^1];
-        canvas.SortingOrder = SortOrder;
-        Expand.AddOrGetComponent<UIRaycaster>(_root);
-        return true;
+        _root = DesktopAdOverlay.Make("UI_DESKTOP_BANNER_AD", SortOrder);
+        return _root != null;
     }
 }

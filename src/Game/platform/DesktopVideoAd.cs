@@ -2,7 +2,6 @@ using System.Collections;
 using System.Globalization;
 using Engine;
 using Engine.UI;
-using Engine.UI.Templates;
 
 namespace Game;
 
@@ -115,19 +114,8 @@ public sealed class DesktopVideoAd : Singleton<DesktopVideoAd>
     private bool _make()
     {
         if (_root != null && !_root.IsNull()) return true;
-        var parent = UIViewRoot.Instance?.RootTransform;
-        if (parent == null) return false;
-        _root = TemplateLibrary.Instantiate("UI_DESKTOP_VIDEO_AD", parent.Node);
-        if (_root == null)
-        {
-            Log.e("DesktopVideoAd: the ad card could not be made");
-            return false;
-        }
-        var canvas = Expand.AddOrGetComponent<UICanvas>(_root);
-        canvas.OverrideSorting = true;
-        canvas.SortingLayerID = GlobalSortingLayerId.UILayerId[^1];
-        canvas.SortingOrder = SortOrder;
-        Expand.AddOrGetComponent<UIRaycaster>(_root);
+        _root = DesktopAdOverlay.Make("UI_DESKTOP_VIDEO_AD", SortOrder);
+        if (_root == null) return false;
         _count = _root.Find("count");
         _countTxt = _root.Find("count/count_txt")?.GetComponent<UIText>();
         _labelTxt = _root.Find("screen/label")?.GetComponent<UIText>();
