@@ -6,9 +6,10 @@ namespace Game;
 /// <summary>
 /// The desktop's stand-in for the app's native side: the bridge class answers with the desktop's device facts
 /// (settings: TRIOHEAP_COUNTRY, TRIOHEAP_VERSION_NAME, TRIOHEAP_VERSION_CODE; the system version and memory are
-/// 0, so no device ad policy applies), reports the store's prices after "InitProductIds" and runs purchases in the
-/// sandbox store; the analytics class writes what it is given to the analytics log. Every call is traced in the
-/// native log. Answers that come later are sent as messages to the callback receiver, delivered between frames.
+/// 0, so no device ad policy applies), reports the store's prices after "InitProductIds", runs purchases in the
+/// sandbox store and signs in and logs in through the sandbox account dialog (<see cref="DesktopAccounts"/>);
+/// attribution sends and the analytics class's calls go to the analytics log. Every call is traced in the native
+/// log. Answers that come later are sent as messages to the callback receiver, delivered between frames.
 /// </summary>
 public sealed class DesktopNativeSide : INativeSide
 {
