@@ -4,13 +4,17 @@ namespace Bench;
 
 /// <summary>
 /// Benchmarks: `dotnet run -c Release --project bench/Bench -- --filter '*'` runs them all;
-/// add `--job short` for a quick look. `-- heap` runs the heap report (physics, settling, frames per second).
+/// add `--job short` for a quick look. `-- heap` runs the heap report (physics, settling, frames per second);
+/// `-- level` the level report (level file, spawn, rest after drop, sweep and fan, allocations of props and light ball).
+/// `-- service` loads the game service with 50, 200 and 500 clients.
 /// </summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
         if (args.Length > 0 && args[0] == "heap") return HeapReport.Run(args[1..]);
+        if (args.Length > 0 && args[0] == "level") return LevelReport.Run(args[1..]);
+        if (args.Length > 0 && args[0] == "service") return ServiceLoad.Run(args[1..]);
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }

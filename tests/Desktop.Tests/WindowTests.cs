@@ -59,6 +59,23 @@ public class WindowTests : IDisposable
         Assert.True(prefs.HasKey("AppInstallTime"));
     }
 
+    [Fact]
+    public async Task Without_a_display_or_headless_the_host_says_so_and_exits_with_an_error()
+    {
+        var psi = new System.Diagnostics.ProcessStartInfo { FileName = "dotnet", RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        psi.ArgumentList.Add(HostProcess.ExePath);
+        foreach (var a in new[] { "--frames", "1", "--data-dir", Path.Combine(_dir, "data") }) psi.ArgumentList.Add(a);
+        psi.Environment.Remove("DISPLAY");
+        psi.Environment.Remove("WAYLAND_DISPLAY");
+        using var p = System.Diagnostics.Process.Start(psi)!;
+        var output = p.StandardOutput.ReadToEndAsync();
+        var error = p.StandardError.ReadToEndAsync();
+        using var cancel = new CancellationTokenSource(TimeSpan.FromMinutes(1));
+        await p.WaitForExitAsync(cancel.Token);
+        Assert.Equal(3, p.ExitCode);
+        Assert.Contains("--headless", await error + await output);
+    }
+
     [Theory]
     [InlineData("--frames", "many")]
     [InlineData("--scene", "no-such-scene")]

@@ -46,6 +46,19 @@ public abstract class VarnholtBase
         _request("v2/userSaveData");
     }
 
+    /// <summary>Starts the upload of fields into the player's profile; <paramref name="callback"/> hears per field whether it was saved (offline: none was).</summary>
+    public void SaveDataWithCallback(IDataField[]? fields, Action<string, bool>? callback = null)
+    {
+        if (fields == null || !enableSaveData) return;
+        _savedProfiles.Add(fields);
+        _request("v2/userSaveData");
+        // The unreachable backend gives no answer, so no field is reported as saved.
+        if (callback != null) foreach (var f in fields) callback(f.Key, false);
+    }
+
+    /// <summary>Refreshes the member list of the player's group of a category; offline it ends without an answer.</summary>
+    public IEnumerator QueryGroupMember(int category) => _waitTask(_request("v1/queryGroupMember"), false);
+
     /// <summary>Starts the upload of fields into the player's entry of a group race (0 graduate, 1 cup, 2 sky race, 3 space mission).</summary>
     public void SaveGroupData(int category, IDataField[]? fields)
     {

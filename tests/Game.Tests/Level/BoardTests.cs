@@ -90,13 +90,25 @@ public class BoardTests : BoardTestBase
         var (gx, gd, p) = (Logic.GridSize.X, Logic.GridSize.Y, Logic.GridPos);
         Assert.All(Logic._walls, w => Assert.Equal(GlobalLayerId.Wall, w.Layer));
         Assert.All(Logic._walls, w => Assert.NotNull(w.GetComponent<BoxCollider>()));
-        Near(new Vector3(gx, 1, gd), Logic._walls[0].LocalScale);
-        Near(new Vector3(p.X, -0.5f, p.Z), Logic._walls[0].Position);
-        Near(new Vector3(p.X, 25, p.Z + gd / 2 + 0.5f), Logic._walls[1].Position);
-        Near(new Vector3(p.X, 25, p.Z - gd / 2 - 0.5f), Logic._walls[2].Position);
-        Near(new Vector3(1, 50, gd), Logic._walls[3].LocalScale);
-        Near(new Vector3(p.X - gx / 2 - 0.5f, 25, p.Z), Logic._walls[3].Position);
-        Near(new Vector3(p.X + gx / 2 + 0.5f, 25, p.Z), Logic._walls[4].Position);
+        // The slab's top face is the board, and it reaches under the side walls.
+        var slab = Logic._walls[0];
+        Near(p.Y, slab.Position.Y + slab.LocalScale.Y / 2);
+        Near(new Vector3(p.X, -0.5f, p.Z), slab.Position);
+        // The side walls stand 50 high on the slab, their inner faces on the grid's edges, thick outwards.
+        var (far, near, left, right) = (Logic._walls[1], Logic._walls[2], Logic._walls[3], Logic._walls[4]);
+        Near(p.Z + gd / 2, far.Position.Z - far.LocalScale.Z / 2);
+        Near(p.Z - gd / 2, near.Position.Z + near.LocalScale.Z / 2);
+        Near(p.X - gx / 2, left.Position.X + left.LocalScale.X / 2);
+        Near(p.X + gx / 2, right.Position.X - right.LocalScale.X / 2);
+        foreach (var w in new[] { far, near, left, right })
+        {
+            Near(p.Y, w.Position.Y - w.LocalScale.Y / 2);
+            Near(50f, w.LocalScale.Y);
+        }
+        Assert.True(slab.LocalScale.X / 2 >= right.Position.X + right.LocalScale.X / 2 - p.X - 1e-3f);
+        Assert.True(slab.LocalScale.Z / 2 >= far.Position.Z + far.LocalScale.Z / 2 - p.Z - 1e-3f);
+        Assert.Equal(gd, left.LocalScale.Z, 3);
+        Assert.True(far.LocalScale.X >= gx + 2 * left.LocalScale.X - 1e-3f); // the corners are closed
     }
 
     [Fact]

@@ -5,43 +5,13 @@ using Engine.Meshes;
 namespace Game.Tests.Level;
 
 /// <summary>The bar: picks after namesakes, triples, special items, goals and the win, the full bar, the notice and the clock.</summary>
-public class MatchTests : BoardTestBase
+public class MatchTests : LevelBoardTestBase
 {
     private const string A = "AdorableItems_apple", B = "AdorableItems_gift", C = "AdorableItems_watermelon";
 
-    public MatchTests()
+    public MatchTests() : base(5)
     {
-        LayBoard();
-        Logic.CurLevel = 5;
-        Logic.Type = LevelType.Normal;
-        Logic.State = GameState.Play;
-        Logic.Duration = 100;
-        Logic.StartManager();
     }
-
-    public override void Dispose()
-    {
-        Logic.StopManager();
-        base.Dispose();
-    }
-
-    private MatchEntity Item(string name, MatchEntityType type = MatchEntityType.Normal)
-    {
-        var node = Node.Instantiate(ResMgr.Instance.LoadEntityPrefab(name)!, Logic._entityRoot);
-        node.LocalPosition = new Vector3(0, 0.5f, Logic.Entities.Count * 0.3f - 2f);
-        var e = node.AddComponent<MatchEntity>();
-        e.EntityName = name;
-        e.Type = type;
-        Logic._entities.Add(e);
-        return e;
-    }
-
-    private void Goal(string name, int num) => Logic._goals.Add(new LevelEntityInfo { Name = name, Num = num, IsTarget = true });
-
-    private List<string> Bar => Logic.Slots.Select(e => e.EntityName).ToList();
-
-    /// <summary>Long enough for every flight, removal and glide to end.</summary>
-    private static void Settle() => Seconds(1.5f);
 
     [Fact]
     public void A_pick_goes_behind_its_namesakes_the_others_move_right_and_its_goal_drops_at_once()
@@ -106,6 +76,7 @@ public class MatchTests : BoardTestBase
     public void Picking_the_last_target_wins_at_once_and_moves_the_stored_level_on()
     {
         PlayerDataUtil.SetLevel(5);
+        Logic.CurLevelData = new LevelData { LevelID = 5, Time = 100 }; // progress is kept only for a level with a record
         Goal(A, 3);
         Goal(B, 0);
         Logic.PickEntity(Item(A));
@@ -240,6 +211,22 @@ public class MatchTests : BoardTestBase
         Settle();
         Assert.Equal(GameState.End, Logic.State);
         Assert.Equal(2, PlayerDataUtil.PlayState);
+        // One loss, by the clock: the full bar started no second one.
+        Assert.Single(Tracked("level_fail"));
+        Assert.Equal(1, PlayerDataUtil.GetLevelFailTimes(LevelType.Normal));
+        Assert.Equal(1, PlayerDataUtil.GetLevelTimeUpFailTimes(LevelType.Normal));
+    }
+
+    [Fact]
+    public void Once_the_clock_has_lost_the_level_a_full_bar_offers_no_second_revive()
+    {
+        Goal(C, 3);
+        foreach (var n in EntityLibrary.Names.Where(n => n != C).Take(7)) Logic.PickEntity(Item(n));
+        Logic.LoseGame(); // the clock's step, as a time-up screen would leave it
+        Logic._checkFull();
+        Settle();
+        Assert.Equal(GameState.Lose, Logic.State);
+        Assert.Empty(Tracked("level_fail"));
     }
 
     [Fact]

@@ -6,32 +6,8 @@ using Game.Tests.UI;
 namespace Game.Tests.Level;
 
 /// <summary>A level entered through the real path and played by pointer events at screen points.</summary>
-public class PlayTests : UITestBase
+public class PlayTests : LevelPlayTestBase
 {
-    private readonly UIViewRoot _root;
-
-    public PlayTests()
-    {
-        Screen.SetSize(720, 1280);
-        AppMgr.OnResolutionChanged();
-        _root = MakeRoot();
-        _ = Mgr;
-        SceneMgr.CurScene = SceneType.Start;
-        SceneMgr.LoadScene(SceneType.Main);
-        Seconds(1f);
-        PlayerDataUtil.SetLevel(12);
-        PlayerDataMgr.SetInt(PlayerDataKey.Life, 5);
-    }
-
-    private static GameLogic Logic => GameLogic.Instance;
-
-    private void Enter(int level)
-    {
-        Assert.True(GameLogic.EnterLv(false, level, null));
-        for (int i = 0; i < 600 && (SceneMgr.IsLoadingScene || SceneMgr.CurScene != SceneType.Game); i++) Frames(1);
-        Assert.Equal(SceneType.Game, SceneMgr.CurScene);
-    }
-
     private static Vector2 ScreenOf(MatchEntity e)
     {
         var p = Logic.GameCamera!.WorldToScreenPoint(e.Node.Position);
@@ -118,10 +94,10 @@ public class PlayTests : UITestBase
         Enter(12);
         var item = Reachable();
         var free = Logic.Entities.First(e => e != item && e.Hitable);
-        _root.RequestAddUIBlock();
+        Root.RequestAddUIBlock();
         Tap(ScreenOf(free));
         Assert.Empty(Logic.Slots);
-        _root.RequestRemoveUIBlock();
+        Root.RequestRemoveUIBlock();
         Tap(ScreenOf(free));
         Assert.Contains(free, Logic.Slots);
 
@@ -161,12 +137,7 @@ public class PlayTests : UITestBase
     public void Winning_a_level_moves_the_stored_level_on_and_returns_to_the_main_scene()
     {
         Enter(12);
-        Reachable();
-        foreach (var g in Logic.Goals) g.Num = 0;
-        var target = Logic.Entities.First(e => e.Hitable);
-        Logic.Goals[0].Num = 1;
-        Logic.Goals[0].Name = target.EntityName;
-        Tap(ScreenOf(target));
+        WinByTap();
         Assert.Equal(GameState.End, Logic.State);
         Assert.Equal(13, PlayerDataMgr.GetInt(PlayerDataKey.CurLevel));
         Assert.False(PlayerDataMgr.GetBool(PlayerDataKey.IsInGame));
@@ -174,7 +145,7 @@ public class PlayTests : UITestBase
         for (int i = 0; i < 600 && (SceneMgr.IsLoadingScene || SceneMgr.CurScene != SceneType.Main); i++) Frames(1);
         Assert.Equal(SceneType.Main, SceneMgr.CurScene);
         Seconds(0.6f); // the home page holds input for half a second on arrival
-        Assert.Equal(0, _root.GetUIBlockCount());
+        Assert.Equal(0, Root.GetUIBlockCount());
         Assert.Empty(Logic.Entities);
     }
 
@@ -198,5 +169,81 @@ public class PlayTests : UITestBase
         Assert.Equal(3, Logic.EliminateCount);
         Assert.Equal(2, PlayerDataMgr.GetInt(PlayerDataKey.CurLevel));
         Assert.Empty(Errors);
+    }
+
+    private void BackToMain()
+    {
+        for (int i = 0; i < 600 && (SceneMgr.IsLoadingScene || SceneMgr.CurScene != SceneType.Main); i++) Frames(1);
+        Assert.Equal(SceneType.Main, SceneMgr.CurScene);
+        Seconds(0.6f);
+    }
+
+    private static void WinByTap()
+    {
+        Reachable();
+        var target = Logic.Entities.First(e => e.Hitable);
+        foreach (var g in Logic.Goals) g.Num = 0;
+        Logic.Goals[0].Num = 1;
+        Logic.Goals[0].Name = target.EntityName;
+        Tap(ScreenOf(target));
+    }
+
+    [Fact]
+    public void A_win_gives_back_the_entry_life_and_a_loss_and_a_quit_keep_it_and_are_counted()
+    {
+        Enter(12);
+        Assert.Equal(4, PlayerDataUtil.GetProp(PropType.Life));
+        WinByTap();
+        Assert.True(Logic.HasWin);
+        Assert.Equal(5, PlayerDataUtil.GetProp(PropType.Life));
+        Assert.Equal(13, PlayerDataMgr.GetInt(PlayerDataKey.CurLevel));
+        Assert.Equal(1, PlayerDataMgr.GetInt(PlayerDataKey.WinCountLogin));
+        BackToMain();
+
+        Enter(13);
+        Reachable();
+        Logic.Duration = 0.01f; // the clock runs out; no time-up screen ships yet, so the level is lost
+        Frames(2);
+        Assert.Equal(GameState.End, Logic.State);
+        Assert.Equal(4, PlayerDataUtil.GetProp(PropType.Life));
+        Assert.Equal(1, PlayerDataUtil.GetLevelFailTimes(LevelType.Normal));
+        Assert.Equal(1, PlayerDataMgr.GetInt(PlayerDataKey.FailCountLogin));
+        BackToMain();
+
+        Enter(13);
+        Reachable();
+        Assert.True(Mgr.Open(UIID.QuitLevel));
+        Seconds(0.5f);
+        Mgr.GetView<UIQuitLevelView>(UIID.QuitLevel)!.OnQuitClick();
+        Assert.Equal(GameState.End, Logic.State);
+        Assert.Equal(3, PlayerDataUtil.GetProp(PropType.Life));
+        Assert.Equal(1, PlayerDataUtil.GetLevelQuitTimes(LevelType.Normal));
+        Assert.Equal(1, PlayerDataUtil.GetLevelFailTimes(LevelType.Normal));
+        Assert.Equal(2, PlayerDataMgr.GetInt(PlayerDataKey.FailCountLogin));
+        BackToMain();
+
+        Assert.Equal(13, PlayerDataMgr.GetInt(PlayerDataKey.CurLevel));
+        Assert.Equal(3, Tracked("level_enter").Count);
+        Assert.Equal(12, Assert.Single(Tracked("level_success"))["level_id"]);
+        Assert.Equal(13, Assert.Single(Tracked("level_fail"))["level_id"]); // the quit sent none
+        Assert.Single(Tracked("level_exit"));
+        Assert.False(PlayerDataMgr.GetBool(PlayerDataKey.IsInGame));
+        Assert.Equal(0, Root.GetUIBlockCount());
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
+    public void A_scene_change_during_the_full_bar_wait_lets_go_of_the_input_block()
+    {
+        Enter(12);
+        var item = Reachable();
+        Assert.True(Logic.PickEntity(item)); // still flying to its slot
+        Logic.LoseGame();
+        int blocks = Root.GetUIBlockCount();
+        Process.Get().StartProcess(Logic._showSlotFull());
+        Assert.Equal(blocks + 1, Root.GetUIBlockCount());
+        SceneMgr.LoadScene(SceneType.Main); // stops the wait; the loading holds its own block meanwhile
+        BackToMain();
+        Assert.Equal(0, Root.GetUIBlockCount());
     }
 }

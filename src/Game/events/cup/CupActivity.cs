@@ -1,10 +1,37 @@
 namespace Game;
 
-/// <summary>The cup race. Only its open state exists yet.</summary>
+/// <summary>
+/// The cup race. Its open state, its end, the win-streak multiplier of the cups a level earns and the hooks the
+/// end of a level calls exist so far; opening, ranks and awards come with the race.
+/// </summary>
 public sealed class CupActivity : Singleton<CupActivity>
 {
+    private static readonly List<int> _multiple = new() { 1, 2, 4, 6, 10 };
+
     public bool IsOpen() => PlayerDataMgr.GetInt(PlayerDataKey.CupActivityState) > 0;
+
+    /// <summary>Open and its end time (UTC) has come.</summary>
+    public bool ShouldClose() => IsOpen() && GameClock.UtcNow >= PlayerDataMgr.GetDateTime(PlayerDataKey.CupActivityEndTime);
 
     /// <summary>Groups are made by the backend, which the game does not reach yet: no group.</summary>
     public bool HasGroup => false;
+
+    public int MultipleIndex => PlayerDataMgr.GetInt(PlayerDataKey.CupMultipleIndex);
+
+    /// <summary>The cup multipliers of consecutive cup-earning wins.</summary>
+    public IReadOnlyList<int> Multiple => _multiple;
+
+    /// <summary>The multiplier at an index clamped to the list; -1 reads the stored index.</summary>
+    public int GetMultiple(int index)
+    {
+        if (index == -1) index = MultipleIndex;
+        return _multiple[Math.Clamp(index, 0, _multiple.Count - 1)];
+    }
+
+    /// <summary>A cup-earning win moves the multiplier up one step, up to the last.</summary>
+    public void OnWinGame() =>
+        PlayerDataMgr.SetInt(PlayerDataKey.CupMultipleIndex, Math.Min(MultipleIndex + 1, _multiple.Count - 1));
+
+    /// <summary>A lost level starts the multiplier over.</summary>
+    public void OnLoseGame() => PlayerDataMgr.SetInt(PlayerDataKey.CupMultipleIndex, 0);
 }

@@ -1,6 +1,6 @@
 namespace Game;
 
-/// <summary>The orchard event. Only its open state and state record exist yet (a new one until the state file is read).</summary>
+/// <summary>The orchard event. Its open state, state record and the scissors levels add exist so far (a new one until the state file is read).</summary>
 public sealed class KnockActivity : Singleton<KnockActivity>
 {
     private KnockData? _knockData;
@@ -9,4 +9,12 @@ public sealed class KnockActivity : Singleton<KnockActivity>
     public bool IsOpen() => PlayerDataMgr.GetInt(PlayerDataKey.KnockActivityState) > 0;
 
     public KnockData KnockData => _knockData ??= new KnockData();
+
+    /// <summary>Adds scissors won in a level to the orchard and to the running total.</summary>
+    public void Collect(int n)
+    {
+        if (n < 1) return;
+        KnockData.Collect += n;
+        PlayerDataMgr.SetInt(PlayerDataKey.KnockActivityGetScissors, PlayerDataMgr.GetInt(PlayerDataKey.KnockActivityGetScissors) + n);
+    }
 }

@@ -1,7 +1,7 @@
 namespace Game;
 
 /// <summary>The view of the screen LavaActivity; its template comes with its feature.</summary>
-public class UILavaActivityView : UIViewBase
+public partial class UILavaActivityView : UIViewBase
 {
     public override void OnInit() { }
 

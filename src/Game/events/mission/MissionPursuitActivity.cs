@@ -1,40 +1,36 @@
 namespace Game;
 
 /// <summary>
-/// The mission-pursuit event's counter entry. Until the event itself is built it never runs, so its counters stay
-/// in memory; the event keeps them with its own data once it can open.
+/// The mission-pursuit task ladder. Its open state and the task counters the rest of the game pushes into it
+/// exist so far; the ladder, its awards and its saved state come with the event, which nothing opens yet.
 /// </summary>
-public sealed class MissionPursuitActivity : Singleton<MissionPursuitActivity>
+public sealed partial class MissionPursuitActivity : Singleton<MissionPursuitActivity>
 {
-    public enum TaskType
-    {
-        CollectStage = 0,
-        Win = 1,
-        WinHard = 2,
-        WinSuperHard = 3,
-        WinFirst = 4,
-        WinStreak = 5,
-        WinSpaceMission = 6,
-        CollectTeamBattle = 7,
-        WinStreakStep = 8,
-        WinSkyRace = 9,
-        CollectCup = 10,
-        WatchVideo = 11,
-        SlotStep = 12,
-        PuzzleStep = 13,
-        KnockStep = 14,
-    }
+    private readonly Dictionary<TaskType, int> _counts = new();
+    private readonly List<TaskType> _notices = new();
 
-    private readonly Dictionary<TaskType, int> _counters = new();
+    public bool IsOpen() => PlayerDataMgr.GetInt(PlayerDataKey.MissionPersuitState) > 0;
 
-    public bool IsOpen() => PlayerDataMgr.GetBool(PlayerDataKey.MissionPersuitState);
-
-    /// <summary>While the event runs, adds <paramref name="n"/> to the counter of <paramref name="type"/>; a negative amount sets it to 0.</summary>
-    public void TrackTask(TaskType type, int n, bool notice)
+    /// <summary>While the ladder runs, adds to the counter of a task type (a negative amount sets it to 0), holding a progress notice when asked.</summary>
+    public void TrackTask(TaskType type, int amount, bool notice)
     {
         if (!IsOpen()) return;
-        _counters[type] = n < 0 ? 0 : _counters.GetValueOrDefault(type) + n;
+        _counts.TryGetValue(type, out int n);
+        _counts[type] = amount < 0 ? 0 : n + amount;
+        if (notice && amount > 0) _notices.Add(type);
     }
 
-    internal int Counter(TaskType type) => _counters.GetValueOrDefault(type);
+    /// <summary>The counter of a task type.</summary>
+    internal int GetTaskCount(TaskType type) => _counts.TryGetValue(type, out int n) ? n : 0;
+
+    /// <summary>Sends the held progress notices of a task type, oldest first, and drops them.</summary>
+    public void CheckNotice(TaskType type)
+    {
+        for (int i = 0; i < _notices.Count; i++)
+        {
+            if (_notices[i] != type) continue;
+            _notices.RemoveAt(i--);
+            ZEventSystem.Dispatch(EventConst.OnMissionPursuitAddNotice, type);
+        }
+    }
 }

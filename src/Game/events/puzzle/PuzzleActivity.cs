@@ -1,6 +1,6 @@
 namespace Game;
 
-/// <summary>The bottle code-breaking puzzle. Only its open state and progress record exist yet (a new one until the state file is read).</summary>
+/// <summary>The bottle code-breaking puzzle. Its open state, progress record and the bottles levels add exist so far (a new one until the state file is read).</summary>
 public sealed class PuzzleActivity : Singleton<PuzzleActivity>
 {
     private PuzzleData? _puzzleData;
@@ -10,4 +10,12 @@ public sealed class PuzzleActivity : Singleton<PuzzleActivity>
 
     /// <summary>The live progress record, made on first use.</summary>
     public PuzzleData GetData() => _puzzleData ??= new PuzzleData();
+
+    /// <summary>Adds bottles won in a level to the puzzle and to the running total.</summary>
+    public void Collect(int n)
+    {
+        if (n < 1) return;
+        GetData().Collect += n;
+        PlayerDataMgr.SetInt(PlayerDataKey.PuzzleGetBottleTotal, PlayerDataMgr.GetInt(PlayerDataKey.PuzzleGetBottleTotal) + n);
+    }
 }

@@ -6,6 +6,9 @@ public sealed class SeasonActivity : Singleton<SeasonActivity>
     /// <summary>A season runs.</summary>
     public bool IsOpen() => PlayerDataMgr.GetInt(PlayerDataKey.SeasonState) > 0;
 
+    /// <summary>True while the season still has time left (the name is the one every caller uses).</summary>
+    public bool ShouldClose() => GameClock.UtcNow < PlayerDataMgr.GetDateTime(PlayerDataKey.SeasonEndTime);
+
     // The theme names of the season calendar, by theme index 1 to 11.
     private static readonly string[] _showVarients =
     {

@@ -17,5 +17,7 @@ public static partial class PlayerDataUtil
         ResetSnapshots();
         ShowCrownLv = 0;
         ShouldPopCollectPickOneOnInfinityDoubleOver = false;
+        ShouldPopNewbieBundle = false;
+        PlayState = 0;
     }
 }

@@ -174,12 +174,20 @@ public sealed partial class GameLogic
         if (_walls.Count < 5) return;
         float gx = _gridSize.X, gd = _gridSize.Y;
         var p = _gridPos;
-        _placeWall(0, new Vector3(gx, 1, gd), new Vector3(p.X, p.Y - 0.5f, p.Z));
-        _placeWall(1, new Vector3(gx, WallHeight, 1), new Vector3(p.X, p.Y + WallHeight / 2, p.Z + gd / 2 + 0.5f));
-        _placeWall(2, new Vector3(gx, WallHeight, 1), new Vector3(p.X, p.Y + WallHeight / 2, p.Z - gd / 2 - 0.5f));
-        _placeWall(3, new Vector3(1, WallHeight, gd), new Vector3(p.X - gx / 2 - 0.5f, p.Y + WallHeight / 2, p.Z));
-        _placeWall(4, new Vector3(1, WallHeight, gd), new Vector3(p.X + gx / 2 + 0.5f, p.Y + WallHeight / 2, p.Z));
+        // Our physics eases an item out of a wall slowly: a thin item blown into a wall (a fan, a crowded heap)
+        // can sink in, and a wall of one unit would let it out on the far side or through the slab's edge. The
+        // side walls are thicker outwards (their inner faces stay where the board needs them) and the slab
+        // reaches under them.
+        float t = WallThickness;
+        _placeWall(0, new Vector3(gx + 2 * t, 1, gd + 2 * t), new Vector3(p.X, p.Y - 0.5f, p.Z));
+        _placeWall(1, new Vector3(gx + 2 * t, WallHeight, t), new Vector3(p.X, p.Y + WallHeight / 2, p.Z + gd / 2 + t / 2));
+        _placeWall(2, new Vector3(gx + 2 * t, WallHeight, t), new Vector3(p.X, p.Y + WallHeight / 2, p.Z - gd / 2 - t / 2));
+        _placeWall(3, new Vector3(t, WallHeight, gd), new Vector3(p.X - gx / 2 - t / 2, p.Y + WallHeight / 2, p.Z));
+        _placeWall(4, new Vector3(t, WallHeight, gd), new Vector3(p.X + gx / 2 + t / 2, p.Y + WallHeight / 2, p.Z));
     }
+
+    /// <summary>Thickness of the side walls, outwards from the board's edge.</summary>
+    internal const float WallThickness = 3f;
 
     private void _placeWall(int i, Vector3 scale, Vector3 pos)
     {

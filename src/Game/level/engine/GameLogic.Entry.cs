@@ -187,13 +187,14 @@ public sealed partial class GameLogic
             HasCostLife = true;
         }
         CurPreProp = prePropList;
+        _paidPreProps = new List<PropType>();
         if (prePropList == null) return true;
         int curLevel = PlayerDataMgr.GetInt(PlayerDataKey.CurLevel);
         foreach (var prop in prePropList)
         {
             if (TimePropMgr.Instance.HasTimeProp(prop) || GameUtils.IsGuidingPrePropLevel(curLevel, prop)) continue;
-            if (!PlayerDataUtil.AddProp(prop, -1, PropChangeReason.UsePreProp))
-                Log.w("GameLogic: pre-prop {0} could not be paid", prop);
+            if (PlayerDataUtil.AddProp(prop, -1, PropChangeReason.UsePreProp)) _paidPreProps.Add(prop);
+            else Log.w("GameLogic: pre-prop {0} could not be paid", prop);
         }
         return true;
     }

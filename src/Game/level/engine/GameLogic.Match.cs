@@ -26,10 +26,13 @@ public sealed partial class GameLogic
 
     // ---- the pick ----
 
-    /// <summary>Sends a board item to the bar after its namesakes; false when there is none or the bar is full (the item then jumps).</summary>
+    /// <summary>
+    /// Sends a board item to the bar after its namesakes; false when there is none, the level is not in play
+    /// (a lost or settled level takes no pick) or the bar is full (the item then jumps).
+    /// </summary>
     public bool PickEntity(MatchEntity? entity)
     {
-        if (entity == null || entity.IsNull()) return false;
+        if (State != GameState.Play || entity == null || entity.IsNull()) return false;
         if (entity.Type == MatchEntityType.LightBall)
         {
             _onPickLightBall(entity);
@@ -138,11 +141,7 @@ public sealed partial class GameLogic
             {
                 if (GetGoalCount(run) == 0) ZEventSystem.Dispatch(EventConst.OnRemoveGoals, run);
                 _eliminate(from, 3);
-                if (EnableLightBall)
-                {
-                    if (LightBallDestPro >= LightBallProMax) LightBallDestOver += 20f;
-                    else LightBallDestPro += 20f;
-                }
+                AddLightBallPro(LightBallTripleAward);
                 run = "";
                 EliminateCount++;
             }
@@ -197,7 +196,7 @@ public sealed partial class GameLogic
         switch (entity.Type)
         {
             case MatchEntityType.CollectEntity:
-                _addCollectEntity(entity.EntityName);
+                _onCollectEntity(entity.EntityName);
                 break;
             case MatchEntityType.Lighting:
                 _startLightning(1);
@@ -212,7 +211,7 @@ public sealed partial class GameLogic
     }
 
     /// <summary>One more collect-event item of that name in this level.</summary>
-    internal void _addCollectEntity(string name)
+    internal void _onCollectEntity(string name)
     {
         var d = CollectEntityTmp.Find(c => c.EntityId == name);
         if (d == null) CollectEntityTmp.Add(d = new CollectEntityData { EntityId = name });
@@ -279,7 +278,8 @@ public sealed partial class GameLogic
     /// <summary>A full bar with nothing to remove loses the level (for the moment: the slot-full screen may revive it).</summary>
     internal void _checkFull()
     {
-        if (State == GameState.End || _slots.Count <= Const.SlotsCount - 1 || _canEliminate()) return;
+        // Once the clock has ended play this frame the level is already lost: one loss, one revive offer.
+        if (State != GameState.Play || _slots.Count <= Const.SlotsCount - 1 || _canEliminate()) return;
         LoseGame();
         Process.Get().StartProcess(_showSlotFull());
     }

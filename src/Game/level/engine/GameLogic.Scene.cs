@@ -66,6 +66,7 @@ public sealed partial class GameLogic
     partial void _onLeaveBoard()
     {
         TouchMgr.Instance.StopManager();
+        _destroyLightBall();
         _forgetScene();
     }
 

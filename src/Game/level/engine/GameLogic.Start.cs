@@ -25,6 +25,8 @@ public sealed partial class GameLogic
             Log.e("没有关卡数据");
             return;
         }
+        // Nothing of the last attempt acts on this one.
+        _stopLevelRoutines();
         if (Type == LevelType.Normal) _useLightBallGuideLevel();
 
         var sound = SoundMgr.Instance;
@@ -77,13 +79,12 @@ public sealed partial class GameLogic
         PlayerDataUtil.TrackPRBOnLevelEnter();
 
         _goals.Clear();
-        LevelPolicyItemDecrease = SpawnEntities(CurLevelData, Assist, LevelAssist, _collectCount(), _goals);
+        LevelPolicyItemDecrease = SpawnEntities(CurLevelData, Assist, LevelAssist, _getCollectEntityCount(), _goals);
         _trackLevelEnter();
 
         UserPolicyExtraTime = 0; // no rule of the time policy is set, so it adds nothing
         Duration = UserPolicyExtraTime + CurLevelData.Time;
-        if (FreezeTime > 0) ZEventSystem.Dispatch(EventConst.OnShowFreezeTime, false);
-        FreezeTime = 0;
+        _cancelFreezeTime();
         UseTime = 0;
         Stars = 0;
         HasWin = false;
@@ -99,12 +100,15 @@ public sealed partial class GameLogic
         ZEventSystem.Dispatch(EventConst.OnGameCollectEntity);
         StartManager();
         ZEventSystem.Dispatch(EventConst.OnStartGame);
+        // A tutorial's restriction never outlives its level.
+        CurGuideEntity = "";
+        CurGuideType = GuideType.None;
         if (Type == LevelType.Normal) _checkGuide();
         if (((TeamBattleActivity.Instance.IsOpen() && !TeamBattleActivity.Instance.ShouldClose())
                 || (TeamTreasureActivity.Instance.IsOpen() && !TeamTreasureActivity.Instance.ShouldClose()))
             && VarnholtHelper.Instance.userTeamData == null)
             Process.Get().StartProcess(VarnholtHelper.Instance.QueryUserTeamDataIfHasTeam(false));
-        Process.Get().StartProcess(_startRoutine());
+        _startLevelRoutine(_startRoutine());
     }
 
     /// <summary>The first normal level played with the light ball on (and its retries) plays the light-ball tutorial file.</summary>
@@ -119,7 +123,7 @@ public sealed partial class GameLogic
     }
 
     /// <summary>Collect-event items for this level: only in normal levels and graduate rounds while the event runs and its item exists.</summary>
-    internal int _collectCount()
+    internal int _getCollectEntityCount()
     {
         if (Type is not (LevelType.Normal or LevelType.Round)) return 0;
         var mgr = CollectActivityMgr.Instance;
@@ -129,31 +133,16 @@ public sealed partial class GameLogic
 
     private void _trackLevelEnter()
     {
-        var data = CurLevelData!;
         SdkInterface.TrackTA("level_enter", p =>
         {
-            p["level_id"] = CurLevel;
-            p["level_file_id"] = data.LevelID;
-            p["level_id_index"] = LevelVarient;
-            p["level_id_first_index"] = PlayerDataUtil.GetLevelFirstVarient(Type);
-            p["level_version"] = "";
-            p["level_type"] = Difficulty.ToString();
-            p["level_mode"] = (int)Type;
-            p["level_seed"] = 0;
-            p["level_assist"] = Assist;
-            p["front_prop1"] = UsePreProp1;
-            p["front_prop2"] = UsePreProp2;
-            p["crown_grade"] = PlayerDataMgr.GetInt(PlayerDataKey.CrownLv);
+            _fillLevelHead(p);
             p["colorful_balls_num"] = 0;
             p["is_colorful_activated"] = EnableLightBall;
             p["gold_count"] = PlayerDataUtil.GetProp(PropType.Coin);
             p["items_scale"] = LevelPolicyItemDecrease;
             p["pad_item_scale"] = GridSizeItemScale;
             p["is_new_drop"] = UseDropAbTest;
-            p["combo_success_use_props_count"] = PlayerDataUtil.GetGlobalWinStreakUseProp(Type);
-            p["combo_success_revive_count"] = PlayerDataUtil.GetGlobalWinStreakRevive(Type);
-            p["combo_success_count"] = PlayerDataUtil.GetGlobalLevelWinTimes(Type);
-            p["fail_count"] = PlayerDataUtil.GetGlobalLevelFailTimes(Type);
+            _fillLevelStreaks(p);
         });
     }
 
@@ -163,29 +152,50 @@ public sealed partial class GameLogic
     /// </summary>
     private IEnumerator _startRoutine()
     {
-        yield return null;
-        if (EnableLightBall) _createLightBall(true);
-        else _destroyLightBall();
-        State = GameState.Play;
-        TouchMgr.Instance.StartManager();
-        while (IsGuiding) yield return null;
-
-        _tmpProps.Clear();
-        if (PlayerDataUtil.GetLevelFailTimes(Type) >= 1 && SdkInterface.HasAd(VideoAdType.prop_ad) && !HasWatchLevelProp
-            && UIMgr.Instance.Open(UIID.PropAd))
-            yield return GameUtils.WaitForUIClose(UIID.PropAd);
-
-        while (!_allEntitiesStatic()) yield return null;
-        ZProfiler.Instance.StartRecordFPS();
-        if (CurPreProp != null)
+        // The pre-props paid for this start: handed to their routine once the heap rests, or given back.
+        var preProps = CurPreProp;
+        var paid = _paidPreProps;
+        try
         {
-            _startPreProp(CurPreProp);
-            CurPreProp = null;
+            yield return null;
+            if (EnableLightBall) _createLightBall(true);
+            else _destroyLightBall();
+            State = GameState.Play;
+            TouchMgr.Instance.StartManager();
+            while (IsGuiding) yield return null;
+
+            _tmpProps.Clear();
+            if (PlayerDataUtil.GetLevelFailTimes(Type) >= 1 && SdkInterface.HasAd(VideoAdType.prop_ad) && !HasWatchLevelProp
+                && UIMgr.Instance.Open(UIID.PropAd))
+                yield return GameUtils.WaitForUIClose(UIID.PropAd);
+
+            // A heap that keeps jittering must not hold the pre-props back for ever.
+            for (float waited = 0f; !_allEntitiesStatic() && waited < SettleTimeout; waited += Clock.DeltaTime) yield return null;
+            ZProfiler.Instance.StartRecordFPS();
+            // A level that ended while its heap settled gets no help; what was paid goes back below.
+            if (State == GameState.End) yield break;
+            if (preProps != null && ReferenceEquals(preProps, CurPreProp))
+            {
+                _startPreProp(preProps);
+                preProps = null;
+                CurPreProp = null;
+            }
+            if (_tmpProps.Count > 0) _startGrantedProps();
+            _startUtilities();
+            HasWatchLevelProp = false;
         }
-        if (_tmpProps.Count > 0) _startGrantedProps();
-        _startUtilities();
-        HasWatchLevelProp = false;
+        finally
+        {
+            if (preProps != null)
+            {
+                _refundPreProps(preProps, paid);
+                if (ReferenceEquals(preProps, CurPreProp)) CurPreProp = null;
+            }
+        }
     }
+
+    /// <summary>Seconds the start waits at most for the heap to come to rest before it hands out the pre-props.</summary>
+    internal const float SettleTimeout = 5f;
 
     private bool _allEntitiesStatic()
     {

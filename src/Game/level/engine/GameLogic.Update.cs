@@ -16,7 +16,7 @@ public sealed partial class GameLogic
             else _updateDuration();
             _updateLightBall();
             _updateLightBallPro();
-            // Runs even when the clock has just ended play this frame.
+            // Does nothing when the clock has just ended play this frame.
             _checkFull();
         }
         _checkSlotNotify();

@@ -22,11 +22,22 @@ public static partial class LevelDataUtils
     /// <summary>Whether the file of a level variant ships, without reading it.</summary>
     internal static bool _hasLevelFile(int lv, int varient) => Content.Exists(LevelPath + _getFileName(lv, varient));
 
+    /// <summary>
+    /// The largest level file read. A level is a few hundred bytes; one far larger is damaged, and its thousands of
+    /// entries would cost every reader after it time by their square.
+    /// </summary>
+    public const int MaxLevelFileBytes = 256 * 1024;
+
     /// <summary>The record of one level file; null when the file is missing, or damaged (logged).</summary>
     public static LevelData? ReadLevel(int lv, int varient)
     {
         var bytes = Content.LoadBytes(LevelPath + _getFileName(lv, varient));
         if (bytes == null) return null;
+        if (bytes.Length > MaxLevelFileBytes)
+        {
+            Log.e("读取关卡{0}失败，{1}\n{2}", lv, $"the file is larger than {MaxLevelFileBytes} bytes", "");
+            return null;
+        }
         try
         {
             var text = RijndaelUtil.Decrypt(bytes, lv.ToString(CultureInfo.InvariantCulture));

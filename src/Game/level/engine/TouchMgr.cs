@@ -35,9 +35,26 @@ public sealed class TouchMgr : Manager<TouchMgr>
         GameCameraTrans = GameLogic.Instance.GameCameraTrans;
     }
 
+    /// <summary>Pause holds by owner (the lost level, each screen over it); picking waits while any is held.</summary>
+    private readonly Dictionary<object, int> _pauseHolds = new();
+
+    /// <summary>
+    /// Holds (or lets go of) the pause of picking for one owner. Picking resumes only when no owner holds it any
+    /// more, so a screen closing over a lost level does not let taps through.
+    /// </summary>
+    public void HoldPause(object owner, bool hold)
+    {
+        _pauseHolds.TryGetValue(owner, out int n);
+        n = hold ? n + 1 : Math.Max(0, n - 1);
+        if (n == 0) _pauseHolds.Remove(owner);
+        else _pauseHolds[owner] = n;
+        IsPause = _pauseHolds.Count > 0;
+    }
+
     public override void StopManager()
     {
         base.StopManager();
+        _pauseHolds.Clear();
         _pressOnUI = false;
         _selectEntities.Clear();
     }

@@ -44,12 +44,8 @@ internal sealed class GuideLift
     /// <summary>The tapping hand under <paramref name="parent"/>, drawn on the tutorial's canvas; hidden until shown.</summary>
     public static UIGuideHand? MakeHand(Node parent, UICanvas canvas)
     {
-        var hand = Engine.UI.Templates.TemplateLibrary.Instantiate(PrefabName.UI_GUIDE_HAND.ToString(), parent)?.GetComponent<UIGuideHand>();
-        if (hand == null)
-        {
-            Log.e("GuideLift: the tapping hand could not be made");
-            return null;
-        }
+        var hand = TemplateWidgets.Make<UIGuideHand>(PrefabName.UI_GUIDE_HAND, parent, nameof(GuideLift));
+        if (hand == null) return null;
         hand.InitWidet();
         hand.SetLayerAndOrder(canvas.EffectiveSortingLayerId, canvas.EffectiveSortingOrder);
         hand.Node.SetActive(false);

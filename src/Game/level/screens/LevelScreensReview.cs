@@ -61,7 +61,11 @@ public sealed class LevelScreensReview : Component
                     _step = 9;
                     return;
                 }
-                if (Screen == "gauge") PlayerDataMgr.SetInt(PlayerDataKey.LightBallWinStreak, 10);
+                if (Screen == "gauge")
+                {
+                    PlayerDataMgr.SetInt(PlayerDataKey.LightBallWinStreak, 10);
+                    PlayerDataMgr.SetBool(PlayerDataKey.HasGuideLightBall, Level != 1);
+                }
                 if (!GameLogic.EnterLv(false, LevelFor, null)) EngineLog.Error($"LevelScreensReview: level {LevelFor} cannot be entered");
                 _step = 1;
                 return;
@@ -77,6 +81,13 @@ public sealed class LevelScreensReview : Component
             case 2:
                 if (Screen != "sweep") return;
                 _sweepStep();
+                return;
+            case 3:
+                // Mid-sweep the picture is held, so a screenshot at any later frame shows the bar on its way.
+                _wait += Clock.DeltaTime;
+                if (_wait < 0.45f) return;
+                Clock.TimeScale = 0f;
+                _step = 4;
                 return;
         }
     }
@@ -195,6 +206,7 @@ public sealed class LevelScreensReview : Component
         var button = UIMgr.Instance.GetView<UIGameView>(UIID.Game)?.GetPropNode(PropType.Prop2);
         if (button == null || !g.IsSlotStable()) return;
         _tap(Engine.UI.UIGeometry.ScreenPositionOf(button.Node));
+        _wait = 0f;
         _step = 3;
     }
 

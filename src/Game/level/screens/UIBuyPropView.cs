@@ -82,8 +82,7 @@ public sealed class UIBuyPropView : UiBuyPropViewBase
     /// <summary>The shop, above this popup; until the shop ships the player is told it is coming.</summary>
     private static void _openShop(PayScene scene)
     {
-        var row = UIConfigData.GetUIConfig(UIID.Shop);
-        if (row != null && ResMgr.Instance.LoadPrefab(row.ResName) != null) UIMgr.Instance.Open(UIID.Shop, scene);
+        if (UIMgr.Instance.HasTemplate(UIID.Shop)) UIMgr.Instance.Open(UIID.Shop, scene);
         else UIViewRoot.Instance?.AddNotice("CommingSoon", true);
     }
 

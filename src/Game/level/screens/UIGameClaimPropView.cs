@@ -3,7 +3,6 @@ using System.Numerics;
 using Engine;
 using Engine.Tweening;
 using Engine.UI;
-using Engine.UI.Templates;
 
 namespace Game;
 
@@ -62,12 +61,8 @@ public sealed class UIGameClaimPropView : UiGameClaimPropViewBase
             p.Node.SetActive(true);
             return p;
         }
-        var made = TemplateLibrary.Instantiate(PrefabName.UI_GAME_CLAIM_PROP_NODE.ToString(), show_rect.Node)?.GetComponent<UIGameClaimPropNode>();
-        if (made == null)
-        {
-            Log.e("UIGameClaimPropView: the prop picture template could not be made");
-            return null;
-        }
+        var made = TemplateWidgets.Make<UIGameClaimPropNode>(PrefabName.UI_GAME_CLAIM_PROP_NODE, show_rect.Node, nameof(UIGameClaimPropView));
+        if (made == null) return null;
         made.Init();
         return made;
     }

@@ -3,7 +3,6 @@ using System.Numerics;
 using Engine;
 using Engine.Tweening;
 using Engine.UI;
-using Engine.UI.Templates;
 
 namespace Game;
 
@@ -46,12 +45,8 @@ public sealed partial class UIGameView
 
     private UIGameGoalNode? _makeGoalNode()
     {
-        var card = TemplateLibrary.Instantiate(PrefabName.UI_GAME_GOAL_NODE.ToString(), goals_rect.Node)?.GetComponent<UIGameGoalNode>();
-        if (card == null)
-        {
-            Log.e("UIGameView: the goal card template could not be made");
-            return null;
-        }
+        var card = TemplateWidgets.Make<UIGameGoalNode>(PrefabName.UI_GAME_GOAL_NODE, goals_rect.Node, nameof(UIGameView));
+        if (card == null) return null;
         card.InitWidget();
         return card;
     }
@@ -173,12 +168,8 @@ public sealed partial class UIGameView
         var list = GameLogic.Instance.CollectEntityTmp;
         while (_collectNodes.Count < list.Count)
         {
-            var node = TemplateLibrary.Instantiate(PrefabName.UI_GAME_COLLECT_NODE.ToString(), collect_rect.Node)?.GetComponent<UIGameCollectNode>();
-            if (node == null)
-            {
-                Log.e("UIGameView: the collected-item template could not be made");
-                break;
-            }
+            var node = TemplateWidgets.Make<UIGameCollectNode>(PrefabName.UI_GAME_COLLECT_NODE, collect_rect.Node, nameof(UIGameView));
+            if (node == null) break;
             node.InitWidget(SdkInterface.useNewUI, GetCanvas());
             _collectNodes.Add(node);
         }

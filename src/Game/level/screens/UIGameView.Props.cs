@@ -3,7 +3,6 @@ using System.Numerics;
 using Engine;
 using Engine.Tweening;
 using Engine.UI;
-using Engine.UI.Templates;
 
 namespace Game;
 
@@ -45,12 +44,8 @@ public sealed partial class UIGameView
 
     private static UIGamePropNode? _createPropNode(UIRect root, PropType prop, int unlockLv)
     {
-        var node = TemplateLibrary.Instantiate(PrefabName.UI_GAME_PROP_NODE.ToString(), root.Node)?.GetComponent<UIGamePropNode>();
-        if (node == null)
-        {
-            Log.e("UIGameView: the prop button template could not be made");
-            return null;
-        }
+        var node = TemplateWidgets.Make<UIGamePropNode>(PrefabName.UI_GAME_PROP_NODE, root.Node, nameof(UIGameView));
+        if (node == null) return null;
         node.InitWidget(prop, unlockLv);
         node.Rect.AnchoredPosition = Vector2.Zero;
         return node;
@@ -96,7 +91,7 @@ public sealed partial class UIGameView
             return;
         }
         if (!_useEffect(type)) return;
-        _onUseProp(type);
+        g.PayProp(type);
         GetPropNode(type)?.Refresh();
     }
 
@@ -113,19 +108,6 @@ public sealed partial class UIGameView
         };
     }
 
-    /// <summary>Pays for a use that worked: a free use of this level first, else one from the stock.</summary>
-    private static void _onUseProp(PropType type)
-    {
-        var g = GameLogic.Instance;
-        if (g.FreeUseProp(type))
-        {
-            g.CostFreeUseProp(type);
-            return;
-        }
-        PlayerDataUtil.AddProp(type, -1, PropChangeReason.UseProp);
-        PlayerDataUtil.RecordGlobalWinStreakUseProp(g.Type, 1);
-    }
-
     /// <summary>Starts the sweep; false while one runs.</summary>
     private bool _useUndo()
     {
@@ -138,7 +120,7 @@ public sealed partial class UIGameView
     {
         if (_showUndoWidget == null)
         {
-            _showUndoWidget = TemplateLibrary.Instantiate(PrefabName.UI_GAME_SHOW_UNDO_WIDGET.ToString(), show_rect.Node)?.GetComponent<UIGameShowUndoWidget>();
+            _showUndoWidget = TemplateWidgets.Make<UIGameShowUndoWidget>(PrefabName.UI_GAME_SHOW_UNDO_WIDGET, show_rect.Node, nameof(UIGameView));
             _showUndoWidget?.Init();
         }
         var widget = _showUndoWidget;

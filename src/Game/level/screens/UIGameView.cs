@@ -4,7 +4,6 @@ using System.Numerics;
 using Engine;
 using Engine.Tweening;
 using Engine.UI;
-using Engine.UI.Templates;
 
 namespace Game;
 
@@ -297,13 +296,19 @@ public sealed partial class UIGameView : UiGameViewBase
         done?.Invoke();
     }
 
-    /// <summary>Where the waiting light ball hangs: the gauge's screen point, and the bottom bar's scale.</summary>
+    /// <summary>
+    /// Where the waiting light ball hangs: the gauge's screen point, at a depth in front of the game camera, and
+    /// the bottom bar's scale.
+    /// </summary>
     public Vector3 GetLightBallScreenPos(out Vector3 scale)
     {
         scale = bottom_content_rect.Node.LocalScale;
         var p = UIGeometry.WorldToScreenPoint(UIGeometry.CameraOf(light_ball_pos_rect.Node), light_ball_pos_rect.Node.Position);
-        return new Vector3(p.X, p.Y, 0);
+        return new Vector3(p.X, p.Y, LightBallDepth);
     }
+
+    /// <summary>World units in front of the game camera at which the waiting light ball is drawn.</summary>
+    internal const float LightBallDepth = 3f;
 
     private void _onPauseClick()
     {

@@ -4,7 +4,6 @@ using System.Numerics;
 using Engine;
 using Engine.Tweening;
 using Engine.UI;
-using Engine.UI.Templates;
 
 namespace Game;
 
@@ -48,11 +47,11 @@ public sealed class UILevelView : UiLevelViewBase
     {
         base.OnInit();
         _tRect = Node.GetComponent<UIRect>()!;
-        _crownLvWidget = TemplateLibrary.Instantiate(PrefabName.UI_COMMON_CROWN_LV_WIDGET.ToString(), crown_lv_pos_rect.Node)?.GetComponent<UICommonCrownLvWidget>();
+        _crownLvWidget = TemplateWidgets.Make<UICommonCrownLvWidget>(PrefabName.UI_COMMON_CROWN_LV_WIDGET, crown_lv_pos_rect.Node, nameof(UILevelView));
         _crownLvWidget?.InitWidget(true);
-        _limitActivityBanner = TemplateLibrary.Instantiate(PrefabName.UI_LIMIT_TIME_ACTIVITY_BANNER.ToString(), banner_rect.Node)?.GetComponent<UILimitTimeActivityBanner>();
+        _limitActivityBanner = TemplateWidgets.Make<UILimitTimeActivityBanner>(PrefabName.UI_LIMIT_TIME_ACTIVITY_BANNER, banner_rect.Node, nameof(UILevelView));
         _limitActivityBanner?.InitWidget();
-        _doubleFlag = TemplateLibrary.Instantiate(PrefabName.UI_COMMON_LEVEL_DOUBLE_FLAG.ToString(), double_pos_rect.Node)?.GetComponent<UICommonLevelDoubleFlag>();
+        _doubleFlag = TemplateWidgets.Make<UICommonLevelDoubleFlag>(PrefabName.UI_COMMON_LEVEL_DOUBLE_FLAG, double_pos_rect.Node, nameof(UILevelView));
         if (_doubleFlag != null)
         {
             _doubleFlag.InitWidget();
@@ -72,12 +71,8 @@ public sealed class UILevelView : UiLevelViewBase
         int n = Const.PreProps.Count;
         for (int i = 0; i < n; i++)
         {
-            var node = TemplateLibrary.Instantiate(PrefabName.UI_PRE_PROP_NODE.ToString(), booster_rect.Node)?.GetComponent<UIPrePropNode>();
-            if (node == null)
-            {
-                Log.e("UILevelView: the pre-prop toggle template could not be made");
-                break;
-            }
+            var node = TemplateWidgets.Make<UIPrePropNode>(PrefabName.UI_PRE_PROP_NODE, booster_rect.Node, nameof(UILevelView));
+            if (node == null) break;
             var type = Const.PreProps[i];
             int unlock = Const.PrePropUnlockLevel[i];
             node.InitWidget(type, unlock);
@@ -367,10 +362,28 @@ public sealed class UILevelView : UiLevelViewBase
                 break;
         }
         if (ok) return true;
+        // Without a life the popup gives way in any case; until the lives shop ships the player is told why.
         _close();
-        UIMgr.Instance.Open(UIID.BuyLives, _getOpenLevelParams());
+        if (!UIMgr.Instance.HasTemplate(UIID.BuyLives)) UIViewRoot.Instance?.AddNotice("BuyLivesTittle", true);
+        else UIMgr.Instance.Open(UIID.BuyLives, _getOpenLevelParams());
         return false;
     }
+
+    /// <summary>
+    /// Closes this popup for a screen that reopens it when it closes. Until that screen ships the popup stays
+    /// and the player is told why nothing else opens.
+    /// </summary>
+    private void _handOver(UIID id, object?[] args, string noticeKey)
+    {
+        if (!UIMgr.Instance.HasTemplate(id))
+        {
+            UIViewRoot.Instance?.AddNotice(noticeKey, true);
+            return;
+        }
+        _close();
+        UIMgr.Instance.Open(id, args);
+    }
+
 
     /// <summary>[Level, the level's type and its number, date or round]: what reopens this popup as it is.</summary>
     internal object?[] _getOpenLevelParams() => _type switch
@@ -411,16 +424,11 @@ public sealed class UILevelView : UiLevelViewBase
 
     private void _onCrownLvClick()
     {
-        _close();
         if (_type is LevelType.Normal or LevelType.Challenge or LevelType.Round)
-            UIMgr.Instance.Open(UIID.CrownLv, _getOpenLevelParams());
+            _handOver(UIID.CrownLv, _getOpenLevelParams(), "CommingSoon");
     }
 
-    private void _onLightBallClick()
-    {
-        _close();
-        UIMgr.Instance.Open(UIID.LightBall);
-    }
+    private void _onLightBallClick() => _handOver(UIID.LightBall, Array.Empty<object?>(), "CommingSoon");
 
     /// <summary>Levels 8 and 9 show their pre-prop's tutorial on every opening.</summary>
     private void _checkGuide()

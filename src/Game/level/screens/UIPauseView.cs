@@ -38,14 +38,14 @@ public sealed class UIPauseView : UiPauseViewBase
     public override void OnOpen()
     {
         base.OnOpen();
-        GameLogic.HoldForScreen(true);
+        GameLogic.HoldForScreen(this, true);
         _refreshSwitches();
     }
 
     public override void OnClose()
     {
         base.OnClose();
-        GameLogic.HoldForScreen(false);
+        GameLogic.HoldForScreen(this, false);
     }
 
     private void _refreshSwitches() => PlayerSwitches.ShowMarks(sound_mute_go, music_mute_go, shake_disable_go);

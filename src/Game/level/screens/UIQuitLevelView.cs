@@ -65,13 +65,13 @@ public sealed class UIQuitLevelView : UiQuitLevelViewBase
     public override void OnOpen()
     {
         base.OnOpen();
-        GameLogic.HoldForScreen(true);
+        GameLogic.HoldForScreen(this, true);
     }
 
     public override void OnClose()
     {
         base.OnClose();
-        GameLogic.HoldForScreen(false);
+        GameLogic.HoldForScreen(this, false);
     }
 
     private void _onStayClick()
@@ -95,19 +95,7 @@ public sealed class UIQuitLevelView : UiQuitLevelViewBase
     internal static void FillLevelExit(Dictionary<string, object?> p)
     {
         var g = GameLogic.Instance;
-        var type = g.Type;
-        p["level_id"] = g.CurLevel;
-        p["level_file_id"] = g.CurLevelData?.LevelID ?? 0;
-        p["level_id_index"] = g.LevelVarient;
-        p["level_id_first_index"] = PlayerDataUtil.GetLevelFirstVarient(type);
-        p["level_version"] = "";
-        p["level_type"] = g.Difficulty.ToString();
-        p["level_mode"] = (int)type;
-        p["level_seed"] = 0;
-        p["level_assist"] = g.Assist;
-        p["front_prop1"] = g.UsePreProp1;
-        p["front_prop2"] = g.UsePreProp2;
-        p["crown_grade"] = PlayerDataMgr.GetInt(PlayerDataKey.CrownLv);
+        g._fillLevelHead(p);
         p["is_colorful_activated"] = g.EnableLightBall;
         p["colorful_balls_num"] = g.LightBallCount;
         p["gold_count"] = PlayerDataUtil.GetProp(PropType.Coin);
@@ -126,9 +114,6 @@ public sealed class UIQuitLevelView : UiQuitLevelViewBase
         p["items_scale"] = g.LevelPolicyItemDecrease;
         p["pad_item_scale"] = g.GridSizeItemScale;
         p["is_new_drop"] = g.UseDropAbTest;
-        p["combo_success_use_props_count"] = PlayerDataUtil.GetGlobalWinStreakUseProp(type);
-        p["combo_success_revive_count"] = PlayerDataUtil.GetGlobalWinStreakRevive(type);
-        p["combo_success_count"] = PlayerDataUtil.GetGlobalLevelWinTimes(type);
-        p["fail_count"] = PlayerDataUtil.GetGlobalLevelFailTimes(type);
+        g._fillLevelStreaks(p);
     }
 }

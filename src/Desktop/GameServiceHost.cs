@@ -1,0 +1,68 @@
+using Engine;
+using GameService;
+using Microsoft.Extensions.Logging;
+
+namespace Desktop;
+
+/// <summary>
+/// The game service beside the game: started in-process on a free loopback port with its database in the
+/// data folder, in the background, unless --backend names one to use instead. Failing to start leaves the
+/// game offline; <see cref="Game.OnlineSettings.BackendUrl"/> is set once it listens.
+/// </summary>
+public sealed class GameServiceHost : IDisposable
+{
+    public const string DatabaseFile = "gameservice.db";
+
+    private readonly Task<GameServer?> _starting;
+
+    private GameServiceHost(Task<GameServer?> starting)
+    {
+        _starting = starting;
+    }
+
+    /// <summary>
+    /// Null after an error of the --backend value (added to <paramref name="errors"/>). Plain HTTP is taken
+    /// only for loopback hosts: a remote backend must be HTTPS.
+    /// </summary>
+    public static GameServiceHost? Start(HostOptions options, List<string> errors)
+    {
+        if (options.Extra.TryGetValue("backend", out string? backend))
+        {
+            if (!Uri.TryCreate(backend, UriKind.Absolute, out Uri? uri) || !(uri.Scheme == Uri.UriSchemeHttps || uri.Scheme == Uri.UriSchemeHttp && uri.IsLoopback))
+            {
+                errors.Add("--backend takes http://127.0.0.1:PORT (plain HTTP to loopback only) or an https:// address");
+                return null;
+            }
+            Game.OnlineSettings.BackendUrl = uri.GetLeftPart(UriPartial.Authority);
+            Game.OnlineSettings.EncodeKey = ServiceOptions.DefaultEncodeKey;
+            return new GameServiceHost(Task.FromResult<GameServer?>(null));
+        }
+        // Started beside the first frames, so the window opens and the first save lands without waiting for it.
+        ServiceOptions service = new() { Db = Path.Combine(EnginePaths.DataDir, DatabaseFile) };
+        return new GameServiceHost(Task.Run(async () =>
+        {
+            try
+            {
+                GameServer server = await GameServer.StartAsync(service, logging =>
+                    logging.SetMinimumLevel(Microsoft.Extensions.Logging.LogLevel.Warning).AddSimpleConsole(o => o.SingleLine = true));
+                Game.OnlineSettings.EncodeKey = service.EncodeKey;
+                Game.OnlineSettings.BackendUrl = server.BaseUrl;
+                EngineLog.Debug("Host: game service on " + server.BaseUrl);
+                return server;
+            }
+            catch (Exception e)
+            {
+                // The game is whole without its backend: play goes on offline.
+                EngineLog.Error("Host: game service did not start (" + e.Message + "); playing offline");
+                return (GameServer?)null;
+            }
+        }));
+    }
+
+    public void Dispose()
+    {
+        GameServer? server = _starting.GetAwaiter().GetResult();
+        server?.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        Game.OnlineSettings.BackendUrl = null;
+    }
+}

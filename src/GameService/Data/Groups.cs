@@ -1,0 +1,80 @@
+namespace GameService;
+
+/// <summary>Event groups by category, window and level, and their members' data.</summary>
+public static class Groups
+{
+    private const string Columns = "id, category, start_ms, end_ms, level, capacity, created_ms";
+
+    public static string WindowKey(int category, long start, long end, int level)
+    {
+        return string.Create(System.Globalization.CultureInfo.InvariantCulture, $"window:{category}:{start}:{end}:{level}");
+    }
+
+    private static GroupRow _read(Row row)
+    {
+        return new GroupRow
+        {
+            Id = row.Text(0), Category = row.Int(1), StartMs = row.Long(2), EndMs = row.Long(3),
+            Level = row.Int(4), Capacity = row.Int(5), CreatedMs = row.Long(6),
+        };
+    }
+
+    public static async Task<GroupRow?> FindAsync(StoreSession session, string id)
+    {
+        Row? row = await session.RowAsync("SELECT " + Columns + " FROM event_groups WHERE id = @i", ("@i", id));
+        return row == null ? null : _read(row);
+    }
+
+    /// <summary>The caller's group of a window, if it joined one.</summary>
+    public static async Task<GroupRow?> OfMemberAsync(StoreSession session, string md5, int category, long start, long end, int level)
+    {
+        Row? row = await session.RowAsync(
+            "SELECT g.id, g.category, g.start_ms, g.end_ms, g.level, g.capacity, g.created_ms FROM event_groups g " +
+            "JOIN group_members m ON m.group_id = g.id WHERE m.md5 = @m AND g.category = @c AND g.start_ms = @s AND g.end_ms = @e AND g.level = @l",
+            ("@m", md5), ("@c", (long)category), ("@s", start), ("@e", end), ("@l", (long)level));
+        return row == null ? null : _read(row);
+    }
+
+    /// <summary>Groups of a window that still had a free seat when last counted, oldest first.</summary>
+    public static async Task<List<GroupRow>> OpenAsync(StoreSession session, int category, long start, long end, int level)
+    {
+        List<GroupRow> groups = new();
+        foreach (Row row in await session.RowsAsync(
+            "SELECT " + Columns + " FROM event_groups g WHERE category = @c AND start_ms = @s AND end_ms = @e AND level = @l " +
+            "AND (SELECT COUNT(*) FROM group_members m WHERE m.group_id = g.id) < g.capacity ORDER BY created_ms LIMIT 5",
+            ("@c", (long)category), ("@s", start), ("@e", end), ("@l", (long)level)))
+        {
+            groups.Add(_read(row));
+        }
+        return groups;
+    }
+
+    public static async Task<GroupRow> CreateAsync(StoreSession session, int category, long start, long end, int level, long nowMs)
+    {
+        GroupRow group = new()
+        {
+            Id = Ids.NewId(), Category = category, StartMs = start, EndMs = end, Level = level,
+            Capacity = GroupSimulation.Capacity(category, level), CreatedMs = nowMs,
+        };
+        await session.ExecAsync(
+            "INSERT INTO event_groups (id, category, start_ms, end_ms, level, capacity, created_ms) VALUES (@i, @c, @s, @e, @l, @n, @t)",
+            ("@i", group.Id), ("@c", (long)category), ("@s", start), ("@e", end), ("@l", (long)level), ("@n", (long)group.Capacity), ("@t", nowMs));
+        return group;
+    }
+
+    public static async Task<long> CountAsync(StoreSession session, string groupId)
+    {
+        return await session.LongAsync("SELECT COUNT(*) FROM group_members WHERE group_id = @g", ("@g", groupId));
+    }
+
+    /// <summary>The answer of a join or query: groupId, the member map (MD5 id to data) and the level.</summary>
+    public static async Task<Answer> AnswerAsync(StoreSession session, GroupRow group)
+    {
+        WireMap members = new();
+        foreach (Row row in await session.RowsAsync("SELECT md5, data FROM group_members WHERE group_id = @g ORDER BY joined_ms, md5", ("@g", group.Id)))
+        {
+            members.Add(row.Text(0), row.Text(1));
+        }
+        return Answer.Of(ResultCodes.Ok, group.Id, members, group.Level);
+    }
+}

@@ -1,0 +1,94 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
+namespace GameService;
+
+/// <summary>
+/// Profiles and group data are JSON objects of the client's record fields. Uploads carry only the changed
+/// members, so a stored object takes each uploaded member over the one it had.
+/// </summary>
+public static class Profiles
+{
+    public const string Empty = "{}";
+
+    /// <summary>The members of an upload: the object itself or, for the profile, the object under "userData".</summary>
+    public static JsonObject? ParseObject(string json, string? envelope = null)
+    {
+        try
+        {
+            JsonObject? outer = JsonNode.Parse(json) as JsonObject;
+            if (envelope == null)
+            {
+                return outer;
+            }
+            return outer?[envelope] as JsonObject;
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>The stored object with every member of <paramref name="changes"/> set over it.</summary>
+    public static string Merge(string stored, JsonObject changes)
+    {
+        JsonObject target = ParseObject(stored) ?? new JsonObject();
+        foreach (KeyValuePair<string, JsonNode?> member in changes)
+        {
+            target[member.Key] = member.Value?.DeepClone();
+        }
+        return target.ToJsonString();
+    }
+
+    public static string With(string stored, string field, long value)
+    {
+        JsonObject target = ParseObject(stored) ?? new JsonObject();
+        target[field] = value;
+        return target.ToJsonString();
+    }
+
+    public static string Without(string stored, params string[] fields)
+    {
+        JsonObject target = ParseObject(stored) ?? new JsonObject();
+        foreach (string field in fields)
+        {
+            target.Remove(field);
+        }
+        return target.ToJsonString();
+    }
+
+    /// <summary>A whole-number member, or null when absent or of another kind.</summary>
+    public static long? Number(JsonObject obj, string field)
+    {
+        if (obj[field] is JsonValue value)
+        {
+            if (value.TryGetValue(out long number))
+            {
+                return number;
+            }
+            if (value.TryGetValue(out double real) && real == Math.Floor(real) && Math.Abs(real) < 1e15)
+            {
+                return (long)real;
+            }
+        }
+        return null;
+    }
+
+    public static long NumberField(string json, string field)
+    {
+        JsonObject? obj = ParseObject(json);
+        return obj == null ? 0 : Number(obj, field) ?? 0;
+    }
+
+    public static string TextField(string json, string field)
+    {
+        JsonObject? obj = ParseObject(json);
+        return obj?[field] is JsonValue value && value.TryGetValue(out string? text) ? text ?? "" : "";
+    }
+
+    /// <summary>The envelope the client reads a stored profile from.</summary>
+    public static string Envelope(string profile)
+    {
+        return "{\"userData\":" + profile + "}";
+    }
+}

@@ -1,0 +1,159 @@
+using System.Text.Json.Nodes;
+
+namespace GameService;
+
+/// <summary>Teams and their members; co-leaders are the members marked admin, in the order they were named.</summary>
+public static class Teams
+{
+    public const int MaxMembers = 30;
+    public const int Public = 1;
+    public const int Private = 2;
+
+    private const string Columns = "id, name, logo, description, status, min_level, leader_md5, max_members, created_ms, seed, simulated_ms";
+
+    private static TeamRow _read(Row row)
+    {
+        return new TeamRow
+        {
+            Id = row.Text(0), Name = row.Text(1), Logo = row.Text(2), Description = row.Text(3), Status = row.Int(4), MinLevel = row.Int(5),
+            LeaderMd5 = row.Text(6), MaxMembers = row.Int(7), CreatedMs = row.Long(8), Seed = row.Long(9), SimulatedMs = row.Long(10),
+        };
+    }
+
+    public static async Task<TeamRow?> FindAsync(StoreSession session, string id)
+    {
+        Row? row = await session.RowAsync("SELECT " + Columns + " FROM teams WHERE id = @i", ("@i", id));
+        return row == null ? null : _read(row);
+    }
+
+    public static async Task<string?> TeamIdOfAsync(StoreSession session, string md5)
+    {
+        return (string?)await session.ScalarAsync("SELECT team_id FROM team_members WHERE md5 = @m", ("@m", md5));
+    }
+
+    public static async Task<TeamRow?> OfMemberAsync(StoreSession session, string md5)
+    {
+        string? id = await TeamIdOfAsync(session, md5);
+        return id == null ? null : await FindAsync(session, id);
+    }
+
+    public static async Task<long> CountAsync(StoreSession session, string teamId)
+    {
+        return await session.LongAsync("SELECT COUNT(*) FROM team_members WHERE team_id = @t", ("@t", teamId));
+    }
+
+    public static async Task<bool> IsAdminAsync(StoreSession session, string teamId, string md5)
+    {
+        return await session.LongAsync("SELECT COUNT(*) FROM team_members WHERE team_id = @t AND md5 = @m AND is_admin = 1", ("@t", teamId), ("@m", md5)) > 0;
+    }
+
+    /// <summary>The co-leaders' MD5 ids in the order they were named (the leader is never among them).</summary>
+    public static async Task<List<object?>> AdminsAsync(StoreSession session, TeamRow team)
+    {
+        List<object?> admins = new();
+        foreach (Row row in await session.RowsAsync("SELECT md5 FROM team_members WHERE team_id = @t AND is_admin = 1 ORDER BY admin_ms", ("@t", team.Id)))
+        {
+            if (row.Text(0) != team.LeaderMd5)
+            {
+                admins.Add(row.Text(0));
+            }
+        }
+        return admins;
+    }
+
+    /// <summary>The team block of the team answers: ten values and the member map (MD5 id to profile).</summary>
+    public static async Task<object?[]> BlockAsync(StoreSession session, TeamRow team, long nowMs)
+    {
+        WireMap members = new();
+        long score = 0;
+        foreach (Row row in await session.RowsAsync(
+            "SELECT u.md5, u.profile, u.star FROM team_members m JOIN users u ON u.md5 = m.md5 WHERE m.team_id = @t ORDER BY m.seq", ("@t", team.Id)))
+        {
+            members.Add(row.Text(0), row.Text(1));
+            score += row.Long(2);
+        }
+        long week = EventWindows.WeekStart(nowMs);
+        long helps = await session.LongAsync(
+            "SELECT COUNT(*) FROM team_msg_progress p JOIN team_msgs g ON g.id = p.msg_id WHERE g.team_id = @t AND g.category = 4 AND p.created_ms >= @w",
+            ("@t", team.Id), ("@w", week));
+        return new object?[]
+        {
+            team.Id, team.Logo, team.Name, team.Description, team.MaxMembers, team.MinLevel, (int)Math.Min(score, int.MaxValue),
+            (int)helps, team.LeaderMd5, team.Status, members,
+        };
+    }
+
+    public static async Task<TeamRow> CreateAsync(StoreSession session, string name, string logo, string description, int status, int minLevel, string leaderMd5, long nowMs)
+    {
+        string id = Ids.NewId();
+        await session.ExecAsync(
+            "INSERT INTO teams (id, name, name_lower, logo, description, status, min_level, leader_md5, max_members, created_ms, seed, simulated_ms) " +
+            "VALUES (@i, @n, @l, @g, @d, @s, @v, @m, @x, @t, @e, @t)",
+            ("@i", id), ("@n", name), ("@l", name.ToLowerInvariant()), ("@g", logo), ("@d", description), ("@s", (long)status), ("@v", (long)minLevel),
+            ("@m", leaderMd5), ("@x", (long)MaxMembers), ("@t", nowMs), ("@e", Ids.SeedOf(id)));
+        await AddMemberAsync(session, id, leaderMd5, nowMs);
+        return (await FindAsync(session, id))!;
+    }
+
+    /// <summary>Names or drops a co-leader; the naming order is kept apart from the clock, like the join order.</summary>
+    public static async Task SetAdminAsync(StoreSession session, string teamId, string md5, bool admin, long nowMs)
+    {
+        long order = Math.Max(nowMs, await session.LongAsync("SELECT COALESCE(MAX(admin_ms), 0) FROM team_members WHERE team_id = @t", ("@t", teamId)) + 1);
+        await session.ExecAsync("UPDATE team_members SET is_admin = @a, admin_ms = @o WHERE md5 = @m", ("@a", admin ? 1L : 0L), ("@o", order), ("@m", md5));
+    }
+
+    public static async Task AddMemberAsync(StoreSession session, string teamId, string md5, long nowMs)
+    {
+        // The join order, kept apart from the clock: two joins in one millisecond still have a first.
+        long seq = await session.LongAsync("SELECT COALESCE(MAX(seq), 0) FROM team_members WHERE team_id = @t", ("@t", teamId)) + 1;
+        await session.ExecAsync("INSERT INTO team_members (md5, team_id, is_admin, admin_ms, joined_ms, seq) VALUES (@m, @t, 0, 0, @j, @s)",
+            ("@m", md5), ("@t", teamId), ("@j", nowMs), ("@s", seq));
+    }
+
+    /// <summary>
+    /// Takes a member out of its team. A leaving leader hands the team to the first co-leader named, else to
+    /// the member who joined first; the last one out closes the team.
+    /// </summary>
+    public static async Task RemoveMemberAsync(StoreSession session, TeamRow team, string md5)
+    {
+        await session.ExecAsync("DELETE FROM team_members WHERE md5 = @m", ("@m", md5));
+        if (team.LeaderMd5 != md5)
+        {
+            return;
+        }
+        Row? heir = await session.RowAsync(
+            "SELECT md5 FROM team_members WHERE team_id = @t ORDER BY is_admin DESC, CASE WHEN is_admin = 1 THEN admin_ms ELSE 0 END, seq LIMIT 1",
+            ("@t", team.Id));
+        if (heir == null)
+        {
+            foreach (string sql in new[]
+            {
+                "DELETE FROM team_msg_progress WHERE msg_id IN (SELECT id FROM team_msgs WHERE team_id = @t)",
+                "DELETE FROM team_msgs WHERE team_id = @t",
+                "DELETE FROM teams WHERE id = @t",
+            })
+            {
+                await session.ExecAsync(sql, ("@t", team.Id));
+            }
+            return;
+        }
+        await session.ExecAsync("UPDATE teams SET leader_md5 = @m WHERE id = @t", ("@m", heir.Text(0)), ("@t", team.Id));
+        await session.ExecAsync("UPDATE team_members SET is_admin = 0 WHERE md5 = @m", ("@m", heir.Text(0)));
+    }
+
+    /// <summary>The caller leaves its team, if it has one, with a leave notice in the feed.</summary>
+    public static async Task LeaveAsync(Call call, StoreSession session, Account account)
+    {
+        TeamRow? team = await OfMemberAsync(session, account.Md5);
+        if (team == null)
+        {
+            return;
+        }
+        await session.LockAsync(team.LockKey);
+        await RemoveMemberAsync(session, team, account.Md5);
+        if (await FindAsync(session, team.Id) != null)
+        {
+            await TeamFeed.PostAsync(session, team.Id, TeamFeed.Leave, account.Md5, account.Name, new JsonObject(), call.NowMs);
+        }
+    }
+}

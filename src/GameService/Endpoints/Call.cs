@@ -1,0 +1,95 @@
+using Microsoft.Extensions.Logging;
+
+namespace GameService;
+
+/// <summary>One request to one endpoint: its decoded values and the shared service.</summary>
+public sealed class Call
+{
+    public Call(ServiceContext service, string endpoint, RequestValues values)
+    {
+        Service = service;
+        Endpoint = endpoint;
+        Values = values;
+        NowMs = service.NowMs;
+    }
+
+    public ServiceContext Service { get; }
+    public string Endpoint { get; }
+    public RequestValues Values { get; }
+
+    /// <summary>The service time of the whole request, so one request sees one instant.</summary>
+    public long NowMs { get; }
+
+    /// <summary>
+    /// A refusal: logged with the player's MD5 id (never the user id, which is a credential) and answered
+    /// with the code alone.
+    /// </summary>
+    public Answer Refuse(int code, string md5, string reason)
+    {
+        Service.Logger.LogInformation("refused {Endpoint} with {Code} for {Md5}: {Reason}", Endpoint, code, md5, reason);
+        return Answer.Bare(code);
+    }
+
+    /// <summary>Runs <paramref name="work"/> for the account of <paramref name="userId"/>; an unknown id is refused.</summary>
+    public Task<Answer> AsUserAsync(string userId, bool write, Func<StoreSession, Account, Task<Answer>> work)
+    {
+        return Service.Store.RunAsync(write, async session =>
+        {
+            Account? account = await Accounts.FindAsync(session, userId);
+            if (account == null)
+            {
+                return Refuse(ResultCodes.UnknownUser, "-", "no account for the user id");
+            }
+            return await work(session, account);
+        });
+    }
+
+    /// <summary>
+    /// Runs <paramref name="work"/> for a caller in a team, that team locked and, when asked, its simulated
+    /// members moved on to the service time first. A caller without a team gets <paramref name="noTeamCode"/>.
+    /// </summary>
+    public Task<Answer> InTeamAsync(string userId, bool simulate, Func<StoreSession, Account, TeamRow, Task<Answer>> work, int noTeamCode = ResultCodes.NoTeam)
+    {
+        return AsUserAsync(userId, true, async (session, account) =>
+        {
+            TeamRow? team = await Teams.OfMemberAsync(session, account.Md5);
+            if (team == null)
+            {
+                return Answer.Bare(noTeamCode);
+            }
+            await session.LockAsync(team.LockKey);
+            // Read again under the lock: a leader change, a kick or another instance's simulation step may
+            // have landed meanwhile, and a step must never run twice.
+            team = await Teams.OfMemberAsync(session, account.Md5);
+            if (simulate && team != null)
+            {
+                await TeamSimulation.RunAsync(Service, session, team, NowMs);
+                team = await Teams.OfMemberAsync(session, account.Md5);
+            }
+            return team == null ? Answer.Bare(noTeamCode) : await work(session, account, team);
+        });
+    }
+
+    /// <summary>
+    /// <see cref="InTeamAsync"/> for work that only reads: while no simulation step of the team is due it runs
+    /// as a plain read, without the team's lock, and otherwise as the locked unit that moves the team on.
+    /// </summary>
+    public async Task<Answer> InTeamReadAsync(string userId, Func<StoreSession, Account, TeamRow, Task<Answer>> work, int noTeamCode = ResultCodes.NoTeam)
+    {
+        Answer? read = await Service.Store.RunAsync(false, async session =>
+        {
+            Account? account = await Accounts.FindAsync(session, userId);
+            if (account == null)
+            {
+                return Refuse(ResultCodes.UnknownUser, "-", "no account for the user id");
+            }
+            TeamRow? team = await Teams.OfMemberAsync(session, account.Md5);
+            if (team == null)
+            {
+                return Answer.Bare(noTeamCode);
+            }
+            return TeamSimulation.IsDue(team, NowMs) ? null : await work(session, account, team);
+        });
+        return read ?? await InTeamAsync(userId, true, work, noTeamCode);
+    }
+}

@@ -1,0 +1,184 @@
+using System.Text.Json.Nodes;
+
+namespace GameService;
+
+/// <summary>
+/// Event groups of the races. A join fills the oldest open group of its category, window and level, or starts
+/// one; every decision over a window holds that window's lock, so no group passes its size however many
+/// instances take joins at once.
+/// </summary>
+public static class GroupEndpoints
+{
+    private const long MaxWindowMs = 15 * EventWindows.DayMs;
+
+    public static void Register(Dictionary<string, Func<Call, Task<Answer>>> table)
+    {
+        table["v3/joinGroup"] = JoinAsync;
+        table["v3/queryGroup"] = QueryAsync;
+        table["v3/queryGroupByCode"] = QueryByCodeAsync;
+        table["v2/saveDataToGroup"] = SaveAsync;
+    }
+
+    private static Task<Answer> JoinAsync(Call call)
+    {
+        RequestValues v = call.Values;
+        v.Text("projectId");
+        v.Int32("platformId");
+        string userId = v.Text("userId");
+        long start = v.Int64("startTime");
+        long end = v.Int64("endTime");
+        string data = v.Text("data");
+        int category = v.Int32("category");
+        int level = v.Int32("level");
+        return call.AsUserAsync(userId, true, async (session, account) =>
+        {
+            if (category < 0 || category > 5 || level < 0 || level > 100 || start < 0 || end <= start || end - start > MaxWindowMs || call.NowMs >= end)
+            {
+                return call.Refuse(ResultCodes.NotAllowed, account.Md5, "no such race window");
+            }
+            JsonObject? fields = Profiles.ParseObject(data);
+            if (fields == null)
+            {
+                return call.Refuse(ResultCodes.BadText, account.Md5, "group data is not a JSON object");
+            }
+            await session.LockAsync(Groups.WindowKey(category, start, end, level));
+            GroupRow? mine = await Groups.OfMemberAsync(session, account.Md5, category, start, end, level);
+            if (mine != null)
+            {
+                return await _currentAsync(session, mine, call.NowMs);
+            }
+            ScoreKind kind = ScoreRules.ForGroup(category);
+            long score = Profiles.Number(fields, kind.Field) ?? 0;
+            int refused = ScoreRules.Check(kind, 0, score, 0, call.NowMs, call.Service.Options.AllowScoreJumps);
+            if (refused != 0)
+            {
+                return call.Refuse(refused, account.Md5, "a join that claims more than one level's score");
+            }
+            GroupRow? seat = null;
+            foreach (GroupRow open in await Groups.OpenAsync(session, category, start, end, level))
+            {
+                await session.LockAsync(open.LockKey);
+                await GroupSimulation.RunAsync(session, open, call.NowMs);
+                if (await Groups.CountAsync(session, open.Id) < open.Capacity)
+                {
+                    seat = open;
+                    break;
+                }
+            }
+            if (seat == null)
+            {
+                seat = await Groups.CreateAsync(session, category, start, end, level, call.NowMs);
+                await session.LockAsync(seat.LockKey);
+            }
+            await session.ExecAsync(
+                "INSERT INTO group_members (group_id, md5, data, score, joined_ms, last_upload_ms, bot_seed, is_bot) VALUES (@g, @m, @d, @s, @j, @u, 0, 0)",
+                ("@g", seat.Id), ("@m", account.Md5), ("@d", fields.ToJsonString()), ("@s", score), ("@j", call.NowMs), ("@u", score > 0 ? call.NowMs : 0L));
+            // Simulated players arrive after the joiner: a seat taken by a real player is never given away.
+            return await _currentAsync(session, seat, call.NowMs);
+        });
+    }
+
+    private static async Task<Answer> QueryAsync(Call call)
+    {
+        call.Values.Text("projectId");
+        call.Values.Int32("platformId");
+        string groupId = call.Values.Text("groupId");
+        call.Values.Int32("category");
+        // Race screens poll: while nothing of the group is due the answer is a plain read, without its lock.
+        Answer? read = await call.Service.Store.RunAsync(false, async session =>
+        {
+            GroupRow? group = await Groups.FindAsync(session, groupId);
+            if (group == null)
+            {
+                return call.Refuse(ResultCodes.NotAllowed, "-", "no such group");
+            }
+            return await GroupSimulation.IsDueAsync(session, group, call.NowMs) ? null : await Groups.AnswerAsync(session, group);
+        });
+        return read ?? await call.Service.Store.RunAsync(true, async session =>
+        {
+            GroupRow? group = await Groups.FindAsync(session, groupId);
+            if (group == null)
+            {
+                return call.Refuse(ResultCodes.NotAllowed, "-", "no such group");
+            }
+            return await _currentAsync(session, group, call.NowMs);
+        });
+    }
+
+    /// <summary>The group locked, its simulated members moved on to the service time, as answered.</summary>
+    private static async Task<Answer> _currentAsync(StoreSession session, GroupRow group, long nowMs)
+    {
+        await session.LockAsync(group.LockKey);
+        await GroupSimulation.RunAsync(session, group, nowMs);
+        return await Groups.AnswerAsync(session, group);
+    }
+
+    private static Task<Answer> QueryByCodeAsync(Call call)
+    {
+        RequestValues v = call.Values;
+        v.Text("projectId");
+        v.Int32("platformId");
+        string userId = v.Text("userId");
+        long start = v.Int64("startTime");
+        long end = v.Int64("endTime");
+        int category = v.Int32("category");
+        int level = v.Int32("level");
+        return call.AsUserAsync(userId, true, async (session, account) =>
+        {
+            GroupRow? group = await Groups.OfMemberAsync(session, account.Md5, category, start, end, level);
+            if (group == null)
+            {
+                return call.Refuse(ResultCodes.NotAllowed, account.Md5, "not in a group of that window");
+            }
+            return await _currentAsync(session, group, call.NowMs);
+        });
+    }
+
+    /// <summary>Takes the changed fields over the member's data; the race's score may rise only as fast as levels are won.</summary>
+    private static Task<Answer> SaveAsync(Call call)
+    {
+        RequestValues v = call.Values;
+        v.Text("projectId");
+        v.Int32("platformId");
+        string userId = v.Text("userId");
+        string groupId = v.Text("groupId");
+        string data = v.Text("data");
+        v.Int32("category");
+        return call.AsUserAsync(userId, true, async (session, account) =>
+        {
+            GroupRow? group = await Groups.FindAsync(session, groupId);
+            if (group == null)
+            {
+                return call.Refuse(ResultCodes.NotAllowed, account.Md5, "no such group");
+            }
+            await session.LockAsync(group.LockKey);
+            Row? member = await session.RowAsync("SELECT data, score, last_upload_ms FROM group_members WHERE group_id = @g AND md5 = @m AND is_bot = 0",
+                ("@g", group.Id), ("@m", account.Md5));
+            if (member == null)
+            {
+                return call.Refuse(ResultCodes.NotAllowed, account.Md5, "not a member of the group");
+            }
+            if (call.NowMs >= group.EndMs)
+            {
+                return call.Refuse(ResultCodes.NotAllowed, account.Md5, "the race is over");
+            }
+            JsonObject? fields = Profiles.ParseObject(data);
+            if (fields == null)
+            {
+                return call.Refuse(ResultCodes.BadText, account.Md5, "group data is not a JSON object");
+            }
+            ScoreKind kind = ScoreRules.ForGroup(group.Category);
+            long previous = member.Long(1);
+            long score = Profiles.Number(fields, kind.Field) ?? previous;
+            int refused = ScoreRules.Check(kind, previous, score, member.Long(2), call.NowMs, call.Service.Options.AllowScoreJumps);
+            if (refused != 0)
+            {
+                return call.Refuse(refused, account.Md5, string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{kind.Field} {previous} to {score}"));
+            }
+            await session.ExecAsync("UPDATE group_members SET data = @d, score = @s, last_upload_ms = @u WHERE group_id = @g AND md5 = @m",
+                ("@d", Profiles.Merge(member.Text(0), fields)), ("@s", score), ("@u", score > previous ? call.NowMs : member.Long(2)),
+                ("@g", group.Id), ("@m", account.Md5));
+            return Answer.Bare(ResultCodes.Ok);
+        });
+    }
+}

@@ -1,0 +1,121 @@
+using System.Text.Json.Nodes;
+
+namespace GameService;
+
+/// <summary>
+/// Senior groups, which the game does not call: weekly groups of 20 real players per category, kept beside
+/// the race groups (categories from 100 on), with no simulated members and no awards to hand out.
+/// </summary>
+public static class SeniorGroupEndpoints
+{
+    private const int CategoryBase = 100;
+    private const int Capacity = 20;
+
+    public static void Register(Dictionary<string, Func<Call, Task<Answer>>> table)
+    {
+        table["v1/joinSeniorGroup"] = JoinAsync;
+        table["v1/querySeniorGroup"] = QueryAsync;
+        table["v1/saveDataSeniorGroup"] = SaveAsync;
+        table["v1/completeAwardSeniorGroup"] = AwardAsync;
+    }
+
+    private static Task<Answer> JoinAsync(Call call)
+    {
+        call.Values.Text("projectId");
+        call.Values.Int32("platformId");
+        string userId = call.Values.Text("userId");
+        string data = call.Values.Text("data");
+        int category = call.Values.Int32("category");
+        return call.AsUserAsync(userId, true, async (session, account) =>
+        {
+            if (category < 0 || category > 50 || Profiles.ParseObject(data) is not JsonObject fields)
+            {
+                return call.Refuse(ResultCodes.NotAllowed, account.Md5, "bad senior group join");
+            }
+            long start = EventWindows.WeekStart(call.NowMs);
+            long end = start + EventWindows.WeekMs;
+            await session.LockAsync(Groups.WindowKey(CategoryBase + category, start, end, 0));
+            GroupRow? group = await Groups.OfMemberAsync(session, account.Md5, CategoryBase + category, start, end, 0);
+            if (group == null)
+            {
+                List<GroupRow> open = await Groups.OpenAsync(session, CategoryBase + category, start, end, 0);
+                group = open.Count > 0 ? open[0] : await Groups.CreateAsync(session, CategoryBase + category, start, end, 0, call.NowMs);
+                await session.ExecAsync(
+                    "INSERT INTO group_members (group_id, md5, data, score, joined_ms, last_upload_ms, bot_seed, is_bot) VALUES (@g, @m, @d, 0, @j, 0, 0, 0)",
+                    ("@g", group.Id), ("@m", account.Md5), ("@d", fields.ToJsonString()), ("@j", call.NowMs));
+            }
+            return await _answerAsync(session, group, account.Md5);
+        });
+    }
+
+    private static Task<Answer> QueryAsync(Call call)
+    {
+        call.Values.Text("projectId");
+        call.Values.Int32("platformId");
+        string userId = call.Values.Text("userId");
+        string groupId = call.Values.Text("groupId");
+        call.Values.Int32("category");
+        return call.AsUserAsync(userId, false, async (session, account) =>
+        {
+            GroupRow? group = await Groups.FindAsync(session, groupId);
+            if (group == null || group.Category < CategoryBase)
+            {
+                return call.Refuse(ResultCodes.NotAllowed, account.Md5, "no such senior group");
+            }
+            return await _answerAsync(session, group, account.Md5);
+        });
+    }
+
+    private static Task<Answer> SaveAsync(Call call)
+    {
+        call.Values.Text("projectId");
+        call.Values.Int32("platformId");
+        string userId = call.Values.Text("userId");
+        string groupId = call.Values.Text("groupId");
+        string data = call.Values.Text("data");
+        call.Values.Int32("category");
+        return call.AsUserAsync(userId, true, async (session, account) =>
+        {
+            Row? member = await session.RowAsync("SELECT m.data FROM group_members m JOIN event_groups g ON g.id = m.group_id " +
+                "WHERE m.group_id = @g AND m.md5 = @m AND g.category >= @b", ("@g", groupId), ("@m", account.Md5), ("@b", (long)CategoryBase));
+            if (member == null || Profiles.ParseObject(data) is not JsonObject fields)
+            {
+                return call.Refuse(ResultCodes.NotAllowed, account.Md5, "not a member of the senior group");
+            }
+            await session.ExecAsync("UPDATE group_members SET data = @d WHERE group_id = @g AND md5 = @m",
+                ("@d", Profiles.Merge(member.Text(0), fields)), ("@g", groupId), ("@m", account.Md5));
+            return Answer.Bare(ResultCodes.Ok);
+        });
+    }
+
+    private static Task<Answer> AwardAsync(Call call)
+    {
+        call.Values.Text("projectId");
+        call.Values.Int32("platformId");
+        string userId = call.Values.Text("userId");
+        call.Values.Text("groupId");
+        call.Values.Int32("category");
+        // Senior groups carry no awards: both award slots come back empty.
+        return call.AsUserAsync(userId, false, (_, _) => Task.FromResult(Answer.Of(ResultCodes.Ok, new List<object?> { 0, "" }, new List<object?> { 0, "" })));
+    }
+
+    /// <summary>[[id, code, category, level, max, valid, calculate, members, completed, awards], [topAwards, top, userTopIndex]].</summary>
+    private static async Task<Answer> _answerAsync(StoreSession session, GroupRow group, string md5)
+    {
+        WireMap members = new();
+        List<object?> top = new();
+        int mine = -1;
+        foreach (Row row in await session.RowsAsync("SELECT md5, data FROM group_members WHERE group_id = @g ORDER BY joined_ms, md5", ("@g", group.Id)))
+        {
+            members.Add(row.Text(0), row.Text(1));
+            if (row.Text(0) == md5)
+            {
+                mine = top.Count;
+            }
+            top.Add(new List<object?> { row.Text(0), row.Text(1) });
+        }
+        int seconds = (int)((group.EndMs - group.StartMs) / 1000);
+        List<object?> body = new() { group.Id, group.Id, group.Category - CategoryBase, group.Level, Capacity, seconds, seconds, members, new WireMap(), new WireMap() };
+        return Answer.Of(ResultCodes.Ok, new List<object?> { body, new List<object?> { new WireMap(), top, mine } });
+    }
+}

@@ -1,0 +1,180 @@
+using System.Text.Json.Nodes;
+
+namespace GameService;
+
+/// <summary>
+/// The team feed: reading it by digest, chat, life requests and gifts (a gift arrives as a mail), and welfare
+/// gifts. Every limit runs on the service clock.
+/// </summary>
+public static class TeamMsgEndpoints
+{
+    public const long HelpEveryMs = 4 * EventWindows.HourMs;
+    public const int GiftsPerHour = 10;
+    private const int ParamMax = 1024;
+    private const int HelpMax = 8;
+
+    public static void Register(Dictionary<string, Func<Call, Task<Answer>>> table)
+    {
+        table["v3/queryTeamMsg"] = QueryAsync;
+        table["v2/chatInTeam"] = ChatAsync;
+        table["v3/applyHelpInTeam"] = ApplyHelpAsync;
+        table["v1/givingLifeInTeam"] = GiveLifeAsync;
+        table["v1/sendTeamWelfareMsg"] = SendWelfareAsync;
+        table["v1/receiveWelfareTeamMsg"] = ReceiveWelfareAsync;
+    }
+
+    private static Task<Answer> QueryAsync(Call call)
+    {
+        call.Values.Text("projectId");
+        string userId = call.Values.Text("userId");
+        string held = call.Values.Text("teamMsgMd5");
+        return call.InTeamReadAsync(userId, async (session, _, team) =>
+        {
+            (List<object?> messages, string digest) = await TeamFeed.ReadAsync(session, team.Id, call.NowMs);
+            return digest == held
+                ? Answer.Of(ResultCodes.Ok, call.NowMs, digest, false)
+                : Answer.Of(ResultCodes.Ok, call.NowMs, digest, true, messages);
+        });
+    }
+
+    private static bool _isParam(string param)
+    {
+        return param.Length == 0 || param.Length <= ParamMax && Profiles.ParseObject(param) != null;
+    }
+
+    private static Task<Answer> ChatAsync(Call call)
+    {
+        call.Values.Text("projectId");
+        string userId = call.Values.Text("userId");
+        string content = call.Values.Text("content");
+        string param = call.Values.Text("param");
+        return call.InTeamAsync(userId, true, async (session, account, team) =>
+        {
+            if (!call.Service.Texts.IsChat(content) || !_isParam(param))
+            {
+                return call.Refuse(ResultCodes.BadText, account.Md5, "chat line");
+            }
+            await TeamFeed.PostAsync(session, team.Id, TeamFeed.Chat, account.Md5, account.Name,
+                new JsonObject { ["chatContent"] = content, ["param"] = param }, call.NowMs);
+            return await TeamFeed.AnswerAsync(session, team.Id, call.NowMs);
+        });
+    }
+
+    private static Task<Answer> ApplyHelpAsync(Call call)
+    {
+        call.Values.Text("projectId");
+        string userId = call.Values.Text("userId");
+        int limit = call.Values.Int32("helpLimit");
+        string param = call.Values.Text("param");
+        return call.InTeamAsync(userId, true, async (session, account, team) =>
+        {
+            if (limit < 1 || limit > HelpMax || !_isParam(param))
+            {
+                return call.Refuse(ResultCodes.NotAllowed, account.Md5, "life request size or parameters");
+            }
+            if (account.LastHelpMs > 0 && call.NowMs - account.LastHelpMs < HelpEveryMs)
+            {
+                return call.Refuse(ResultCodes.RateLimited, account.Md5, "a second life request within 4 h");
+            }
+            await session.ExecAsync("UPDATE users SET last_help_ms = @t WHERE md5 = @m", ("@t", call.NowMs), ("@m", account.Md5));
+            await TeamFeed.PostAsync(session, team.Id, TeamFeed.Help, account.Md5, account.Name,
+                new JsonObject { ["sumProgress"] = limit, ["param"] = param }, call.NowMs, helpLimit: limit);
+            return await TeamFeed.AnswerAsync(session, team.Id, call.NowMs);
+        });
+    }
+
+    private static Task<Answer> GiveLifeAsync(Call call)
+    {
+        call.Values.Text("projectId");
+        string userId = call.Values.Text("userId");
+        string msgId = call.Values.Text("teamMsgId");
+        return call.InTeamAsync(userId, true, async (session, account, team) =>
+        {
+            int code = await GiveAsync(session, team.Id, account, msgId, call.NowMs);
+            return code == ResultCodes.Ok ? Answer.Bare(ResultCodes.Ok) : call.Refuse(code, account.Md5, "life gift");
+        });
+    }
+
+    /// <summary>
+    /// One life from <paramref name="giver"/> to a team mate's request: one per request, never to one's own,
+    /// at most ten an hour; it reaches the asker as a mail. Shared by players and simulated members.
+    /// </summary>
+    public static async Task<int> GiveAsync(StoreSession session, string teamId, Account giver, string msgId, long nowMs)
+    {
+        Row? request = await session.RowAsync("SELECT sender_md5, help_limit FROM team_msgs WHERE id = @i AND team_id = @t AND category = 4",
+            ("@i", msgId), ("@t", teamId));
+        if (request == null || request.Text(0) == giver.Md5)
+        {
+            return ResultCodes.NotAllowed;
+        }
+        if (await session.LongAsync("SELECT COUNT(*) FROM team_msg_progress WHERE msg_id = @i AND md5 = @m", ("@i", msgId), ("@m", giver.Md5)) > 0)
+        {
+            return ResultCodes.AlreadyClaimed;
+        }
+        if (await session.LongAsync("SELECT COUNT(*) FROM team_msg_progress WHERE msg_id = @i", ("@i", msgId)) >= request.Long(1))
+        {
+            return ResultCodes.NotAllowed;
+        }
+        long lastHour = await session.LongAsync(
+            "SELECT COUNT(*) FROM team_msg_progress p JOIN team_msgs g ON g.id = p.msg_id WHERE p.md5 = @m AND g.category = 4 AND p.created_ms > @t",
+            ("@m", giver.Md5), ("@t", nowMs - EventWindows.HourMs));
+        if (lastHour >= GiftsPerHour)
+        {
+            return ResultCodes.RateLimited;
+        }
+        await session.ExecAsync("INSERT INTO team_msg_progress (msg_id, md5, created_ms) VALUES (@i, @m, @t)", ("@i", msgId), ("@m", giver.Md5), ("@t", nowMs));
+        await Mails.AddAsync(session, request.Text(0), Mails.TeamGiveLife, new JsonObject { ["nickname"] = giver.Name }.ToJsonString(), nowMs);
+        return ResultCodes.Ok;
+    }
+
+    private static Task<Answer> SendWelfareAsync(Call call)
+    {
+        call.Values.Text("projectId");
+        string userId = call.Values.Text("userId");
+        string strategyId = call.Values.Text("userStrategyId");
+        string param = call.Values.Text("param");
+        return call.InTeamAsync(userId, true, async (session, account, team) =>
+        {
+            string? welfare = Strategies.WelfareIdOf(strategyId);
+            JsonObject? parameters = param.Length <= ParamMax ? Profiles.ParseObject(param) : null;
+            if (welfare == null || parameters == null || Profiles.TextField(param, "WelfareId") != welfare)
+            {
+                return call.Refuse(ResultCodes.NotAllowed, account.Md5, "welfare gift of no known strategy");
+            }
+            long index = await session.LongAsync("SELECT COUNT(*) FROM team_msgs WHERE team_id = @t AND category = 8", ("@t", team.Id)) + 1;
+            long end = call.NowMs + TeamFeed.WelfareMs;
+            await TeamFeed.PostAsync(session, team.Id, TeamFeed.Welfare, account.Md5, account.Name,
+                new JsonObject { ["strategyId"] = strategyId, ["index"] = index, ["endTime"] = end, ["param"] = param }, call.NowMs, endMs: end);
+            return await TeamFeed.AnswerAsync(session, team.Id, call.NowMs);
+        });
+    }
+
+    private static Task<Answer> ReceiveWelfareAsync(Call call)
+    {
+        call.Values.Text("projectId");
+        string userId = call.Values.Text("userId");
+        string msgId = call.Values.Text("teamMsgId");
+        return call.InTeamAsync(userId, true, async (session, account, team) =>
+        {
+            int code = await ClaimAsync(session, team.Id, account.Md5, msgId, call.NowMs);
+            return code == ResultCodes.Ok ? await TeamFeed.AnswerAsync(session, team.Id, call.NowMs) : call.Refuse(code, account.Md5, "welfare claim");
+        });
+    }
+
+    /// <summary>One claim per member of a team mate's welfare gift, before its end.</summary>
+    public static async Task<int> ClaimAsync(StoreSession session, string teamId, string md5, string msgId, long nowMs)
+    {
+        Row? gift = await session.RowAsync("SELECT sender_md5, end_ms FROM team_msgs WHERE id = @i AND team_id = @t AND category = 8",
+            ("@i", msgId), ("@t", teamId));
+        if (gift == null || gift.Text(0) == md5 || nowMs >= gift.Long(1))
+        {
+            return ResultCodes.NotAllowed;
+        }
+        if (await session.LongAsync("SELECT COUNT(*) FROM team_msg_progress WHERE msg_id = @i AND md5 = @m", ("@i", msgId), ("@m", md5)) > 0)
+        {
+            return ResultCodes.AlreadyClaimed;
+        }
+        await session.ExecAsync("INSERT INTO team_msg_progress (msg_id, md5, created_ms) VALUES (@i, @m, @t)", ("@i", msgId), ("@m", md5), ("@t", nowMs));
+        return ResultCodes.Ok;
+    }
+}

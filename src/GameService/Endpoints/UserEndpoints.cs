@@ -1,0 +1,203 @@
+namespace GameService;
+
+/// <summary>Accounts: register, login by uid or user id, bind, save, override, read and delete.</summary>
+public static class UserEndpoints
+{
+    private const int MaxUidLength = 128;
+
+    public static void Register(Dictionary<string, Func<Call, Task<Answer>>> table)
+    {
+        table["v2/userRegister"] = RegisterAsync;
+        table["v3/userUidLogin"] = UidLoginAsync;
+        table["v4/userLogin"] = LoginAsync;
+        table["v2/userSaveData"] = SaveDataAsync;
+        table["v1/userOverrideData"] = OverrideDataAsync;
+        table["v2/queryUserData"] = QueryUserDataAsync;
+        table["v1/userBind"] = BindAsync;
+        table["v2/deleteUser"] = DeleteAsync;
+        table["v1/queryUserCreateInfo"] = QueryCreateInfoAsync;
+    }
+
+    private static object _account(string userId, string profile)
+    {
+        return new List<object?> { userId, Profiles.Envelope(profile) };
+    }
+
+    private static string _country(string country)
+    {
+        return country.Length > 16 ? country[..16] : country.ToLowerInvariant();
+    }
+
+    private static Task<Answer> RegisterAsync(Call call)
+    {
+        call.Values.Text("projectId");
+        string country = call.Values.Text("country");
+        return call.Service.Store.RunAsync(true, async session =>
+        {
+            (string userId, _) = await Accounts.CreateAsync(call.Service, session, _country(country), call.NowMs);
+            return Answer.Of(ResultCodes.Ok, _account(userId, Profiles.Empty));
+        });
+    }
+
+    private static Task<Answer> UidLoginAsync(Call call)
+    {
+        RequestValues v = call.Values;
+        v.Text("projectId");
+        string country = v.Text("country");
+        v.Int32("platformId");
+        v.Int32("channelId");
+        v.Text("version");
+        string uid = v.Text("uid");
+        v.Text("userCategory");
+        v.Text("origin");
+        v.Text("campaign");
+        string category = v.Text("uidCategory");
+        v.Text("language");
+        v.Bool("isDumpUserData");
+        if (uid.Length == 0 || uid.Length > MaxUidLength || category.Length > MaxUidLength)
+        {
+            return Task.FromResult(call.Refuse(ResultCodes.BadText, "-", "uid empty or too long"));
+        }
+        return call.Service.Store.RunAsync(true, async session =>
+        {
+            Account account = await Accounts.LoginByUidAsync(call.Service, session, category, uid, _country(country), call.NowMs);
+            return Answer.Of(ResultCodes.Ok, _account(Accounts.UserIdOf(call.Service, account), account.Profile));
+        });
+    }
+
+    private static Task<Answer> LoginAsync(Call call)
+    {
+        call.Values.Text("projectId");
+        string userId = call.Values.Text("userId");
+        return call.AsUserAsync(userId, false, (_, account) => Task.FromResult(Answer.Of(ResultCodes.Ok, _account(userId, account.Profile))));
+    }
+
+    private static Task<Answer> QueryUserDataAsync(Call call)
+    {
+        call.Values.Text("projectId");
+        string userId = call.Values.Text("userId");
+        return call.AsUserAsync(userId, false, (_, account) => Task.FromResult(Answer.Of(ResultCodes.Ok, _account(userId, account.Profile))));
+    }
+
+    /// <summary>
+    /// Merges the uploaded members into the stored profile. The two team counters are pending gains, not
+    /// totals: they go to the running battle or treasure, bounded by what the levels since could earn.
+    /// </summary>
+    private static Task<Answer> SaveDataAsync(Call call)
+    {
+        call.Values.Text("projectId");
+        string userId = call.Values.Text("userId");
+        string data = call.Values.Text("data");
+        System.Text.Json.Nodes.JsonObject? fields = Profiles.ParseObject(data, "userData");
+        return call.AsUserAsync(userId, true, async (session, account) =>
+        {
+            if (fields == null)
+            {
+                return call.Refuse(ResultCodes.BadText, account.Md5, "profile is not a {\"userData\":{...}} object");
+            }
+            int refused = await TeamEvents.AddPointsAsync(call, session, account, fields);
+            if (refused != 0)
+            {
+                return call.Refuse(refused, account.Md5, "team event points beyond what the levels since could earn");
+            }
+            fields.Remove(ScoreRules.Battle.Field);
+            fields.Remove(ScoreRules.Treasure.Field);
+            await Accounts.SaveProfileAsync(session, account.Md5, Profiles.Merge(account.Profile, fields));
+            return Answer.Bare(ResultCodes.Ok);
+        });
+    }
+
+    private static Task<Answer> OverrideDataAsync(Call call)
+    {
+        call.Values.Text("projectId");
+        string userId = call.Values.Text("userId");
+        string data = call.Values.Text("data");
+        System.Text.Json.Nodes.JsonObject? fields = Profiles.ParseObject(data, "userData");
+        return call.AsUserAsync(userId, true, async (session, account) =>
+        {
+            if (fields == null)
+            {
+                return call.Refuse(ResultCodes.BadText, account.Md5, "profile is not a {\"userData\":{...}} object");
+            }
+            // The team counters are the service's own; an override cannot set them either.
+            fields.Remove(ScoreRules.Battle.Field);
+            fields.Remove(ScoreRules.Treasure.Field);
+            string profile = fields.ToJsonString();
+            await Accounts.SaveProfileAsync(session, account.Md5, profile);
+            return Answer.Of(ResultCodes.Stored, _account(userId, profile));
+        });
+    }
+
+    private static Task<Answer> BindAsync(Call call)
+    {
+        call.Values.Text("projectId");
+        string userId = call.Values.Text("userId");
+        string category = call.Values.Text("uidCategory");
+        string uid = call.Values.Text("uid");
+        return call.AsUserAsync(userId, true, async (session, account) =>
+        {
+            if (uid.Length == 0 || uid.Length > MaxUidLength || category.Length == 0 || category.Length > MaxUidLength)
+            {
+                return call.Refuse(ResultCodes.BadText, account.Md5, "uid empty or too long");
+            }
+            await session.LockAsync("uid:" + category + ":" + uid);
+            string? owner = (string?)await session.ScalarAsync("SELECT md5 FROM user_uids WHERE category = @c AND uid = @u", ("@c", category), ("@u", uid));
+            if (owner != null && owner != account.Md5)
+            {
+                return call.Refuse(ResultCodes.NotAllowed, account.Md5, "uid belongs to another account");
+            }
+            if (owner == null)
+            {
+                await session.ExecAsync("INSERT INTO user_uids (category, uid, md5, created_ms) VALUES (@c, @u, @m, @t)",
+                    ("@c", category), ("@u", uid), ("@m", account.Md5), ("@t", call.NowMs));
+            }
+            return Answer.Of(ResultCodes.Stored, _account(userId, account.Profile));
+        });
+    }
+
+    private static Task<Answer> DeleteAsync(Call call)
+    {
+        call.Values.Text("projectId");
+        string userId = call.Values.Text("userId");
+        return call.AsUserAsync(userId, true, async (session, account) =>
+        {
+            await Teams.LeaveAsync(call, session, account);
+            foreach (string sql in new[]
+            {
+                "DELETE FROM user_uids WHERE md5 = @m", "DELETE FROM group_members WHERE md5 = @m", "DELETE FROM mails WHERE md5 = @m",
+                "DELETE FROM score_rates WHERE md5 = @m", "DELETE FROM archives WHERE md5 = @m", "DELETE FROM users WHERE md5 = @m",
+            })
+            {
+                await session.ExecAsync(sql, ("@m", account.Md5));
+            }
+            return Answer.Bare(ResultCodes.Ok);
+        });
+    }
+
+    private static Task<Answer> QueryCreateInfoAsync(Call call)
+    {
+        call.Values.Text("projectId");
+        call.Values.Int32("platformId");
+        call.Values.Int32("channelId");
+        List<string> uids = call.Values.TextList("uidList");
+        if (uids.Count > 16)
+        {
+            return Task.FromResult(call.Refuse(ResultCodes.NotAllowed, "-", "too many uids at once"));
+        }
+        return call.Service.Store.RunAsync(false, async session =>
+        {
+            WireMap map = new();
+            foreach (string uid in uids.Distinct())
+            {
+                Row? row = await session.RowAsync(
+                    "SELECT u.md5 FROM user_uids i JOIN users u ON u.md5 = i.md5 WHERE i.category = @c AND i.uid = @u",
+                    ("@c", Backend.Constants.Uid_Category_Device), ("@u", uid));
+                Account? account = row == null ? null : await Accounts.FindByMd5Async(session, row.Text(0));
+                map.Add(uid, account == null
+                    ? new List<object?>()
+                    : new List<object?> { Accounts.UserIdOf(call.Service, account), account.CreatedMs, await Teams.TeamIdOfAsync(session, account.Md5) ?? "" });
+            }
+            return Answer.Of(ResultCodes.Ok, map);
+        });
+    }
+}

@@ -1,0 +1,237 @@
+using System.Net;
+using System.Security.Cryptography;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.Hosting.Server;
+using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.AspNetCore.Http;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Logging;
+
+namespace GameService;
+
+/// <summary>
+/// The game service on 127.0.0.1: POST "/varnholtServer/{version}/{name}" with a scrambled MessagePack body,
+/// answered the same way. Started in-process by the desktop host and by tests, or alone by Program.
+/// </summary>
+public sealed class GameServer : IAsyncDisposable
+{
+    public const string BasePath = "/varnholtServer/";
+    public const string MsgPack = "application/x-msgpack";
+
+    /// <summary>No request of the client comes near this; anything larger is refused unread.</summary>
+    public const int MaxBodyBytes = 64 * 1024;
+
+    private readonly WebApplication _app;
+    private readonly IReadOnlyDictionary<string, Func<Call, Task<Answer>>> _endpoints;
+
+    private GameServer(WebApplication app, ServiceContext context)
+    {
+        _app = app;
+        Context = context;
+        _endpoints = EndpointTable.Build();
+    }
+
+    public ServiceContext Context { get; }
+
+    public int Port { get; private set; }
+
+    /// <summary>"http://127.0.0.1:N".</summary>
+    public string BaseUrl => "http://127.0.0.1:" + Port.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    public static async Task<GameServer> StartAsync(ServiceOptions options, Action<ILoggingBuilder>? logging = null)
+    {
+        byte[] secret = _secret(options);
+        IGameStore store = StoreFactory.Create(options.Db);
+        await store.MigrateAsync();
+
+        WebApplicationBuilder builder = WebApplication.CreateSlimBuilder();
+        builder.Logging.ClearProviders();
+        if (logging != null)
+        {
+            logging(builder.Logging);
+        }
+        else
+        {
+            builder.Logging.AddSimpleConsole(o => o.SingleLine = true);
+            // The framework's line per request says nothing the refusal lines do not.
+            builder.Logging.AddFilter("Microsoft.AspNetCore", LogLevel.Warning);
+        }
+        // Loopback only: the service is for one machine (or behind a balancer that runs beside it).
+        builder.WebHost.UseKestrel(kestrel =>
+        {
+            kestrel.Listen(IPAddress.Loopback, options.Port);
+            kestrel.AddServerHeader = false;
+            // Above every endpoint's own limit, so that no body is buffered beyond what any of them takes.
+            kestrel.Limits.MaxRequestBodySize = ArchiveEndpoints.MaxArchiveBytes + 64 * 1024;
+        });
+        WebApplication app = builder.Build();
+        ServiceContext context = new(store, options, secret,
+            TextRules.Load(_resource("BlackListSym.txt")),
+            TreasureStages.Load(_resource("team_treasure.json")),
+            app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("GameService"));
+        if (!context.Texts.HasWordList)
+        {
+            context.Logger.LogError("word list missing: every team text is refused");
+        }
+        GameServer server = new(app, context);
+        app.Run(server._handleAsync);
+        await TeamSimulation.SeedTeamsAsync(context);
+        await app.StartAsync();
+        string address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
+        server.Port = new Uri(address).Port;
+        context.Logger.LogInformation("game service on {Url} over {Store}", server.BaseUrl, store.Kind);
+        return server;
+    }
+
+    /// <summary>A text the game ships, embedded in the service; null when missing.</summary>
+    private static string? _resource(string name)
+    {
+        using Stream? stream = typeof(GameServer).Assembly.GetManifestResourceStream(name);
+        if (stream == null)
+        {
+            return null;
+        }
+        using StreamReader reader = new(stream);
+        return reader.ReadToEnd();
+    }
+
+    /// <summary>
+    /// The secret user ids are derived from. A SQLite service keeps a random one beside its file; instances
+    /// on one PostgreSQL database must be given the same one.
+    /// </summary>
+    private static byte[] _secret(ServiceOptions options)
+    {
+        if (!string.IsNullOrEmpty(options.Secret))
+        {
+            return System.Text.Encoding.UTF8.GetBytes(options.Secret);
+        }
+        if (StoreFactory.IsPostgres(options.Db))
+        {
+            throw new InvalidOperationException("a PostgreSQL service needs the secret setting (" + ServiceOptions.SecretEnvironment + ")");
+        }
+        string path = Path.GetFullPath(options.Db) + ".secret";
+        if (File.Exists(path))
+        {
+            return File.ReadAllBytes(path);
+        }
+        string? folder = Path.GetDirectoryName(path);
+        if (!string.IsNullOrEmpty(folder))
+        {
+            Directory.CreateDirectory(folder);
+        }
+        byte[] fresh = RandomNumberGenerator.GetBytes(32);
+        using (FileStream file = new(path, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+        {
+            file.Write(fresh);
+        }
+        if (!OperatingSystem.IsWindows())
+        {
+            File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+        }
+        return fresh;
+    }
+
+    private async Task _handleAsync(HttpContext http)
+    {
+        string path = http.Request.Path.Value ?? "";
+        if (!path.StartsWith(BasePath, StringComparison.Ordinal))
+        {
+            http.Response.StatusCode = StatusCodes.Status404NotFound;
+            return;
+        }
+        string endpoint = path[BasePath.Length..];
+        if (ArchiveEndpoints.Handles(endpoint))
+        {
+            await ArchiveEndpoints.HandleAsync(http, endpoint, Context);
+            return;
+        }
+        if (!_endpoints.TryGetValue(endpoint, out Func<Call, Task<Answer>>? handler))
+        {
+            http.Response.StatusCode = StatusCodes.Status404NotFound;
+            return;
+        }
+        if (!HttpMethods.IsPost(http.Request.Method))
+        {
+            http.Response.StatusCode = StatusCodes.Status405MethodNotAllowed;
+            return;
+        }
+        if (!IsMsgPack(http.Request.ContentType))
+        {
+            http.Response.StatusCode = StatusCodes.Status415UnsupportedMediaType;
+            return;
+        }
+        byte[]? body = await ReadBodyAsync(http.Request, MaxBodyBytes);
+        if (body == null)
+        {
+            http.Response.StatusCode = StatusCodes.Status413PayloadTooLarge;
+            return;
+        }
+        Answer answer;
+        try
+        {
+            RequestValues values = RequestValues.Decode(Backend.HttpTools.Encode(body, Context.Options.EncodeKey));
+            answer = await handler(new Call(Context, endpoint, values));
+        }
+        catch (BadRequestException e)
+        {
+            Context.Logger.LogInformation("bad body on {Endpoint}: {Reason}", endpoint, e.Message);
+            http.Response.StatusCode = StatusCodes.Status400BadRequest;
+            return;
+        }
+        catch (Exception e) when (e is System.Data.Common.DbException or TimeoutException or InvalidOperationException)
+        {
+            // The store failed (busy, gone, a deadlock broken by the server): the unit was rolled back whole.
+            Context.Logger.LogError("{Endpoint} failed in the store: {Error}", endpoint, e.Message);
+            http.Response.StatusCode = StatusCodes.Status503ServiceUnavailable;
+            return;
+        }
+        byte[] bytes = Backend.HttpTools.Encode(AnswerEncoder.Encode(answer), Context.Options.EncodeKey);
+        http.Response.StatusCode = StatusCodes.Status200OK;
+        http.Response.ContentType = MsgPack;
+        http.Response.ContentLength = bytes.Length;
+        await http.Response.Body.WriteAsync(bytes);
+    }
+
+    public static bool IsMsgPack(string? contentType)
+    {
+        if (contentType == null)
+        {
+            return false;
+        }
+        int semicolon = contentType.IndexOf(';');
+        string media = (semicolon >= 0 ? contentType[..semicolon] : contentType).Trim();
+        return media.Equals(MsgPack, StringComparison.OrdinalIgnoreCase);
+    }
+
+    /// <summary>The whole body, or null when it is longer than <paramref name="limit"/>; never reads past the limit.</summary>
+    public static async Task<byte[]?> ReadBodyAsync(HttpRequest request, int limit)
+    {
+        if (request.ContentLength > limit)
+        {
+            return null;
+        }
+        using MemoryStream buffer = new();
+        byte[] chunk = new byte[8192];
+        while (true)
+        {
+            int read = await request.Body.ReadAsync(chunk);
+            if (read == 0)
+            {
+                return buffer.ToArray();
+            }
+            if (buffer.Length + read > limit)
+            {
+                return null;
+            }
+            buffer.Write(chunk, 0, read);
+        }
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        await _app.StopAsync();
+        await _app.DisposeAsync();
+        await Context.Store.DisposeAsync();
+    }
+}

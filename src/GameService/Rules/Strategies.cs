@@ -1,0 +1,44 @@
+namespace GameService;
+
+/// <summary>
+/// The strategies handed out under launch key 4: each names one welfare id in its info list, which the game
+/// maps back to the strategy id when it posts a welfare gift.
+/// </summary>
+public static class Strategies
+{
+    public static readonly IReadOnlyList<(string Id, string WelfareId)> All = new[]
+    {
+        ("strategy_passport", "Passport"),
+        ("strategy_team_gift_1", "TeamGiftLevel1"),
+        ("strategy_team_gift_2", "TeamGiftLevel2"),
+        ("strategy_team_gift_3", "TeamGiftLevel3"),
+    };
+
+    public static string? WelfareIdOf(string strategyId)
+    {
+        foreach ((string id, string welfare) in All)
+        {
+            if (id == strategyId)
+            {
+                return welfare;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>The launch answer's strategy entries: [id, cycleIndex, remainingTime, createTime, baseStartTime, baseEndTime, [info]].</summary>
+    public static List<object?> Wire(long nowMs)
+    {
+        long week = EventWindows.WeekStart(nowMs);
+        List<object?> list = new();
+        foreach ((string id, string welfare) in All)
+        {
+            list.Add(new List<object?>
+            {
+                id, 0, week + EventWindows.WeekMs - nowMs, week, week, week + EventWindows.WeekMs,
+                new List<object?> { "{\"_id\":\"" + welfare + "\"}" },
+            });
+        }
+        return list;
+    }
+}

@@ -1,0 +1,160 @@
+namespace GameService;
+
+/// <summary>
+/// The schema, version by version. A version once shipped is never edited: a change is a new version.
+/// The statements use only types and syntax both stores share (TEXT, INTEGER, BIGINT; flags are 0 or 1).
+/// </summary>
+public static class Migrations
+{
+    public static readonly IReadOnlyList<(int Version, string[] Statements)> All = new (int, string[])[]
+    {
+        (1, new[]
+        {
+            // The user id itself is never stored: requests are matched by its SHA-256, other players see its MD5.
+            @"CREATE TABLE users (
+                md5 TEXT PRIMARY KEY,
+                id_hash TEXT NOT NULL UNIQUE,
+                account_key TEXT NOT NULL,
+                created_ms BIGINT NOT NULL,
+                country TEXT NOT NULL,
+                profile TEXT NOT NULL,
+                cur_level INTEGER NOT NULL,
+                star INTEGER NOT NULL,
+                is_bot INTEGER NOT NULL,
+                last_help_ms BIGINT NOT NULL)",
+            "CREATE INDEX users_rank ON users (is_bot, cur_level, star)",
+            @"CREATE TABLE user_uids (
+                category TEXT NOT NULL,
+                uid TEXT NOT NULL,
+                md5 TEXT NOT NULL,
+                created_ms BIGINT NOT NULL,
+                PRIMARY KEY (category, uid))",
+            "CREATE INDEX user_uids_md5 ON user_uids (md5)",
+            @"CREATE TABLE event_groups (
+                id TEXT PRIMARY KEY,
+                category INTEGER NOT NULL,
+                start_ms BIGINT NOT NULL,
+                end_ms BIGINT NOT NULL,
+                level INTEGER NOT NULL,
+                capacity INTEGER NOT NULL,
+                created_ms BIGINT NOT NULL)",
+            "CREATE INDEX event_groups_window ON event_groups (category, start_ms, end_ms, level)",
+            @"CREATE TABLE group_members (
+                group_id TEXT NOT NULL,
+                md5 TEXT NOT NULL,
+                data TEXT NOT NULL,
+                score INTEGER NOT NULL,
+                joined_ms BIGINT NOT NULL,
+                last_upload_ms BIGINT NOT NULL,
+                bot_seed BIGINT NOT NULL,
+                is_bot INTEGER NOT NULL,
+                PRIMARY KEY (group_id, md5))",
+            "CREATE INDEX group_members_md5 ON group_members (md5)",
+            @"CREATE TABLE teams (
+                id TEXT PRIMARY KEY,
+                name TEXT NOT NULL,
+                name_lower TEXT NOT NULL,
+                logo TEXT NOT NULL,
+                description TEXT NOT NULL,
+                status INTEGER NOT NULL,
+                min_level INTEGER NOT NULL,
+                leader_md5 TEXT NOT NULL,
+                max_members INTEGER NOT NULL,
+                created_ms BIGINT NOT NULL,
+                seed BIGINT NOT NULL,
+                simulated_ms BIGINT NOT NULL)",
+            @"CREATE TABLE team_members (
+                md5 TEXT PRIMARY KEY,
+                team_id TEXT NOT NULL,
+                is_admin INTEGER NOT NULL,
+                admin_ms BIGINT NOT NULL,
+                joined_ms BIGINT NOT NULL,
+                seq BIGINT NOT NULL)",
+            "CREATE INDEX team_members_team ON team_members (team_id)",
+            @"CREATE TABLE team_msgs (
+                id TEXT PRIMARY KEY,
+                team_id TEXT NOT NULL,
+                category INTEGER NOT NULL,
+                sender_md5 TEXT NOT NULL,
+                sender_name TEXT NOT NULL,
+                content TEXT NOT NULL,
+                created_ms BIGINT NOT NULL,
+                seq BIGINT NOT NULL,
+                help_limit INTEGER NOT NULL,
+                end_ms BIGINT NOT NULL)",
+            "CREATE INDEX team_msgs_team ON team_msgs (team_id, created_ms)",
+            // The progress list of a life request (givers) or a welfare gift (claimers), one row per member.
+            @"CREATE TABLE team_msg_progress (
+                msg_id TEXT NOT NULL,
+                md5 TEXT NOT NULL,
+                created_ms BIGINT NOT NULL,
+                PRIMARY KEY (msg_id, md5))",
+            "CREATE INDEX team_msg_progress_giver ON team_msg_progress (md5, created_ms)",
+            @"CREATE TABLE mails (
+                id TEXT PRIMARY KEY,
+                md5 TEXT NOT NULL,
+                category INTEGER NOT NULL,
+                content TEXT NOT NULL,
+                status INTEGER NOT NULL,
+                created_ms BIGINT NOT NULL)",
+            "CREATE INDEX mails_owner ON mails (md5, status)",
+            // Points of one member in one battle or treasure, with the team they were earned for.
+            @"CREATE TABLE event_points (
+                event_id TEXT NOT NULL,
+                md5 TEXT NOT NULL,
+                team_id TEXT NOT NULL,
+                points INTEGER NOT NULL,
+                is_ban INTEGER NOT NULL,
+                PRIMARY KEY (event_id, md5))",
+            "CREATE INDEX event_points_team ON event_points (event_id, team_id)",
+            @"CREATE TABLE treasure_claims (
+                treasure_id TEXT NOT NULL,
+                md5 TEXT NOT NULL,
+                stage INTEGER NOT NULL,
+                created_ms BIGINT NOT NULL,
+                PRIMARY KEY (treasure_id, md5, stage))",
+            // When a player's score of a kind last rose: the next rise is bounded by the time since.
+            @"CREATE TABLE score_rates (
+                md5 TEXT NOT NULL,
+                kind TEXT NOT NULL,
+                last_ms BIGINT NOT NULL,
+                PRIMARY KEY (md5, kind))",
+        }),
+        (2, new[]
+        {
+            @"CREATE TABLE archives (
+                md5 TEXT PRIMARY KEY,
+                upload_code TEXT NOT NULL,
+                data TEXT NOT NULL,
+                updated_ms BIGINT NOT NULL)",
+            @"CREATE TABLE transactions (
+                id TEXT PRIMARY KEY,
+                md5 TEXT NOT NULL,
+                product_id TEXT NOT NULL,
+                pay_type INTEGER NOT NULL,
+                status INTEGER NOT NULL,
+                created_ms BIGINT NOT NULL)",
+        }),
+    };
+
+    public const string VersionTable = "CREATE TABLE IF NOT EXISTS schema_migrations (version INTEGER PRIMARY KEY, applied_ms BIGINT NOT NULL)";
+
+    /// <summary>Applies every version above the stored one, each in the session it is given.</summary>
+    public static async Task ApplyAsync(StoreSession session, long nowMs)
+    {
+        await session.ExecAsync(VersionTable);
+        long current = await session.LongAsync("SELECT COALESCE(MAX(version), 0) FROM schema_migrations");
+        foreach ((int version, string[] statements) in All)
+        {
+            if (version <= current)
+            {
+                continue;
+            }
+            foreach (string statement in statements)
+            {
+                await session.ExecAsync(statement);
+            }
+            await session.ExecAsync("INSERT INTO schema_migrations (version, applied_ms) VALUES (@v, @t)", ("@v", (long)version), ("@t", nowMs));
+        }
+    }
+}

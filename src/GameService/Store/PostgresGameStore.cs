@@ -1,0 +1,73 @@
+using System.Security.Cryptography;
+using System.Text;
+using Npgsql;
+
+namespace GameService;
+
+/// <summary>
+/// The shared store: PostgreSQL through Npgsql, for several service instances behind one load balancer.
+/// Decisions over one group or team take a transaction-scoped advisory lock on its key, so two instances
+/// serialise on it while other keys go on in parallel.
+/// </summary>
+public sealed class PostgresGameStore : IGameStore
+{
+    public const int DefaultPoolSize = 32;
+
+    private readonly NpgsqlDataSource _source;
+
+    public PostgresGameStore(string connectionString)
+    {
+        NpgsqlConnectionStringBuilder settings = new(connectionString);
+        if (!connectionString.Contains("Pool Size", StringComparison.OrdinalIgnoreCase))
+        {
+            // Several instances share the server's connection limit (100 by default): each keeps well below it.
+            settings.MaxPoolSize = DefaultPoolSize;
+        }
+        _source = NpgsqlDataSource.Create(settings.ConnectionString);
+    }
+
+    public string Kind => "postgres";
+
+    public Task MigrateAsync()
+    {
+        return RunAsync(true, async session =>
+        {
+            // One instance migrates; the others wait here and then find nothing left to do.
+            await session.LockAsync("schema-migrations");
+            await Migrations.ApplyAsync(session, DateTimeOffset.UtcNow.ToUnixTimeMilliseconds());
+            return 0;
+        });
+    }
+
+    public async Task<T> RunAsync<T>(bool write, Func<StoreSession, Task<T>> work)
+    {
+        await using NpgsqlConnection connection = await _source.OpenConnectionAsync();
+        await using NpgsqlTransaction transaction = await connection.BeginTransactionAsync();
+        StoreSession session = new(connection, transaction, _lockAsync);
+        T result = await work(session);
+        await transaction.CommitAsync();
+        return result;
+    }
+
+    private static Task _lockAsync(StoreSession session, string key)
+    {
+        return session.ExecAsync("SELECT pg_advisory_xact_lock(@k)", ("@k", KeyHash(key)));
+    }
+
+    /// <summary>A stable 64-bit number for a lock key, the same in every instance.</summary>
+    public static long KeyHash(string key)
+    {
+        byte[] digest = SHA256.HashData(Encoding.UTF8.GetBytes(key));
+        return BitConverter.ToInt64(digest, 0);
+    }
+
+    public Task<long> SizeBytesAsync()
+    {
+        return RunAsync(false, session => session.LongAsync("SELECT pg_database_size(current_database())"));
+    }
+
+    public ValueTask DisposeAsync()
+    {
+        return _source.DisposeAsync();
+    }
+}

@@ -1,0 +1,88 @@
+using System.Data.Common;
+
+namespace GameService;
+
+/// <summary>
+/// One transaction of a unit of work. Statements are the same on both stores: named parameters ("@name"),
+/// texts, 64-bit integers, no store-specific types; values come back as the provider gives them and are read
+/// through <see cref="Row"/>.
+/// </summary>
+public sealed class StoreSession
+{
+    private readonly DbConnection _connection;
+    private readonly DbTransaction _transaction;
+    private readonly Func<StoreSession, string, Task> _lock;
+
+    public StoreSession(DbConnection connection, DbTransaction transaction, Func<StoreSession, string, Task> lockAction)
+    {
+        _connection = connection;
+        _transaction = transaction;
+        _lock = lockAction;
+    }
+
+    /// <summary>
+    /// Holds <paramref name="key"/> until the transaction ends, so that two instances cannot both decide on the
+    /// same group or team at once. Keys are taken in sorted order by callers that need several.
+    /// </summary>
+    public Task LockAsync(string key)
+    {
+        return _lock(this, key);
+    }
+
+    private DbCommand _command(string sql, (string Name, object? Value)[] args)
+    {
+        DbCommand command = _connection.CreateCommand();
+        command.Transaction = _transaction;
+        command.CommandText = sql;
+        foreach ((string name, object? value) in args)
+        {
+            DbParameter parameter = command.CreateParameter();
+            parameter.ParameterName = name;
+            parameter.Value = value ?? DBNull.Value;
+            command.Parameters.Add(parameter);
+        }
+        return command;
+    }
+
+    public async Task<int> ExecAsync(string sql, params (string Name, object? Value)[] args)
+    {
+        await using DbCommand command = _command(sql, args);
+        return await command.ExecuteNonQueryAsync();
+    }
+
+    public async Task<object?> ScalarAsync(string sql, params (string Name, object? Value)[] args)
+    {
+        await using DbCommand command = _command(sql, args);
+        object? value = await command.ExecuteScalarAsync();
+        return value is DBNull ? null : value;
+    }
+
+    public async Task<long> LongAsync(string sql, params (string Name, object? Value)[] args)
+    {
+        object? value = await ScalarAsync(sql, args);
+        return value == null ? 0 : Convert.ToInt64(value, System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    public async Task<List<Row>> RowsAsync(string sql, params (string Name, object? Value)[] args)
+    {
+        await using DbCommand command = _command(sql, args);
+        await using DbDataReader reader = await command.ExecuteReaderAsync();
+        List<Row> rows = new();
+        while (await reader.ReadAsync())
+        {
+            object?[] values = new object?[reader.FieldCount];
+            for (int i = 0; i < values.Length; i++)
+            {
+                values[i] = reader.IsDBNull(i) ? null : reader.GetValue(i);
+            }
+            rows.Add(new Row(values));
+        }
+        return rows;
+    }
+
+    public async Task<Row?> RowAsync(string sql, params (string Name, object? Value)[] args)
+    {
+        List<Row> rows = await RowsAsync(sql, args);
+        return rows.Count > 0 ? rows[0] : null;
+    }
+}

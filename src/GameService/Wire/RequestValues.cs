@@ -1,0 +1,147 @@
+using System.Buffers;
+using MessagePack;
+
+namespace GameService;
+
+/// <summary>
+/// A request body decoded whole: the client writes its fields as consecutive MessagePack values with no
+/// names, so an endpoint reads them back by position. Every read checks the kind; a missing or mistyped
+/// value throws <see cref="BadRequestException"/>.
+/// </summary>
+public sealed class RequestValues
+{
+    /// <summary>Deeper nesting than any request has is garbage, refused before it can exhaust the stack.</summary>
+    private const int MaxDepth = 8;
+
+    private readonly List<object?> _values;
+    private int _next;
+
+    private RequestValues(List<object?> values)
+    {
+        _values = values;
+    }
+
+    public int Count => _values.Count;
+
+    public static RequestValues Decode(byte[] plain)
+    {
+        List<object?> values = new();
+        try
+        {
+            MessagePackReader reader = new(new ReadOnlySequence<byte>(plain));
+            while (!reader.End)
+            {
+                values.Add(_read(ref reader, 0));
+            }
+        }
+        catch (BadRequestException)
+        {
+            throw;
+        }
+        catch (Exception e)
+        {
+            throw new BadRequestException("undecodable body", e);
+        }
+        return new RequestValues(values);
+    }
+
+    private static object? _read(ref MessagePackReader reader, int depth)
+    {
+        if (depth > MaxDepth)
+        {
+            throw new BadRequestException("nested too deep");
+        }
+        switch (reader.NextMessagePackType)
+        {
+            case MessagePackType.Nil:
+                reader.ReadNil();
+                return null;
+            case MessagePackType.Boolean:
+                return reader.ReadBoolean();
+            case MessagePackType.Integer:
+                return reader.ReadInt64();
+            case MessagePackType.String:
+                return reader.ReadString();
+            case MessagePackType.Array:
+            {
+                int count = reader.ReadArrayHeader();
+                // No capacity from the header: a forged count must not allocate before the data runs out.
+                List<object?> list = new();
+                for (int i = 0; i < count; i++)
+                {
+                    list.Add(_read(ref reader, depth + 1));
+                }
+                return list;
+            }
+            default:
+                throw new BadRequestException("a value of a kind no request carries");
+        }
+    }
+
+    private object? _take(string field)
+    {
+        if (_next >= _values.Count)
+        {
+            throw new BadRequestException("missing " + field);
+        }
+        return _values[_next++];
+    }
+
+    public string Text(string field)
+    {
+        return _take(field) as string ?? throw new BadRequestException(field + " is not a text");
+    }
+
+    public int Int32(string field)
+    {
+        if (_take(field) is long value && value >= int.MinValue && value <= int.MaxValue)
+        {
+            return (int)value;
+        }
+        throw new BadRequestException(field + " is not a 32-bit integer");
+    }
+
+    public long Int64(string field)
+    {
+        return _take(field) is long value ? value : throw new BadRequestException(field + " is not an integer");
+    }
+
+    public bool Bool(string field)
+    {
+        return _take(field) is bool value ? value : throw new BadRequestException(field + " is not a flag");
+    }
+
+    /// <summary>An array value; an absent trailing value (the launch body's short form) gives null.</summary>
+    public List<object?>? OptionalArray(string field)
+    {
+        if (_next >= _values.Count)
+        {
+            return null;
+        }
+        return _take(field) as List<object?> ?? throw new BadRequestException(field + " is not an array");
+    }
+
+    public List<int> IntList(string field)
+    {
+        List<int> list = new();
+        foreach (object? item in OptionalArray(field) ?? throw new BadRequestException("missing " + field))
+        {
+            if (item is not long value || value < int.MinValue || value > int.MaxValue)
+            {
+                throw new BadRequestException(field + " holds a non-integer");
+            }
+            list.Add((int)value);
+        }
+        return list;
+    }
+
+    public List<string> TextList(string field)
+    {
+        List<string> list = new();
+        foreach (object? item in OptionalArray(field) ?? throw new BadRequestException("missing " + field))
+        {
+            list.Add(item as string ?? throw new BadRequestException(field + " holds a non-text"));
+        }
+        return list;
+    }
+}

@@ -1,0 +1,138 @@
+using Backend;
+using GameService.Tests.Support;
+
+namespace GameService.Tests;
+
+/// <summary>Race groups: seats, simulated members, and score uploads that may rise only as fast as levels are won.</summary>
+public sealed class GroupTests : IAsyncLifetime
+{
+    private TestService _service = null!;
+    private long _start;
+    private long _end;
+
+    public async Task InitializeAsync()
+    {
+        _service = await TestService.StartSqliteAsync();
+        _start = EventWindows.WeekStart(_service.Clock.NowMs) + 4 * EventWindows.DayMs - EventWindows.WeekMs;
+        _end = _start + 3 * EventWindows.DayMs + EventWindows.WeekMs;
+    }
+
+    public async Task DisposeAsync()
+    {
+        await _service.DisposeAsync();
+    }
+
+    private async Task<int?> _saveAsync(Player p, string groupId, int category, string field, long value)
+    {
+        return (await VarnholtSdk.GroupSaveData(p.UserId, groupId, "{\"" + field + "\":" + value + "}", category))?.code;
+    }
+
+    /// <summary>Raises a sky count step by step, one level's time apart, as an honest player would.</summary>
+    private async Task _climbAsync(Player p, string groupId, int category, string field, int from, int to)
+    {
+        for (int value = from + 1; value <= to; value++)
+        {
+            _service.Clock.Advance(TimeSpan.FromSeconds(10));
+            Assert.Equal(200, await _saveAsync(p, groupId, category, field, value));
+        }
+    }
+
+    [Fact]
+    public async Task Sky_counts_rise_one_level_at_a_time_and_stop_at_fifteen()
+    {
+        Player p = await Player.LoginAsync();
+        string group = (await p.JoinGroupAsync(2, _start, _end, "{\"SkyRaceCnt\":0}"))!.groupId!;
+        await _climbAsync(p, group, 2, "SkyRaceCnt", 0, 3);
+        _service.Clock.Advance(TimeSpan.FromSeconds(1));
+        Assert.Equal(ResultCodes.RateLimited, await _saveAsync(p, group, 2, "SkyRaceCnt", 7));
+        await _climbAsync(p, group, 2, "SkyRaceCnt", 3, 15);
+        _service.Clock.Advance(TimeSpan.FromMinutes(5));
+        Assert.Equal(ResultCodes.NotAllowed, await _saveAsync(p, group, 2, "SkyRaceCnt", 16));
+        Assert.Equal(ResultCodes.NotAllowed, await _saveAsync(p, group, 2, "SkyRaceCnt", 14));
+        Assert.Contains("\"SkyRaceCnt\":15", (await VarnholtSdk.GroupQuery(group, 2))!.memberInfoDict![p.Md5]);
+    }
+
+    [Theory]
+    [InlineData(1, "CupCnt", 100, 101, 0)]
+    [InlineData(0, "RoundCompCnt", 1, 2, 0)]
+    [InlineData(3, "SpaceMissionCnt", 1, 2, 0)]
+    public async Task One_level_earns_its_most_and_only_space_may_fall_to_zero(int category, string field, int oneLevel, int tooMuch, int reset)
+    {
+        Player p = await Player.LoginAsync();
+        string group = (await p.JoinGroupAsync(category, _start, _end))!.groupId!;
+        _service.Clock.Advance(TimeSpan.FromSeconds(10));
+        Assert.Equal(ResultCodes.RateLimited, await _saveAsync(p, group, category, field, tooMuch));
+        Assert.Equal(200, await _saveAsync(p, group, category, field, oneLevel));
+        Assert.Equal(category == 3 ? 200 : ResultCodes.NotAllowed, await _saveAsync(p, group, category, field, reset));
+    }
+
+    [Fact]
+    public async Task The_test_switch_lets_the_debug_panel_jump()
+    {
+        await using TestService jumping = await TestService.StartSqliteAsync(o => o.AllowScoreJumps = true);
+        Player p = await Player.LoginAsync();
+        string group = (await p.JoinGroupAsync(1, _start, _end))!.groupId!;
+        Assert.Equal(200, await _saveAsync(p, group, 1, "CupCnt", 5000));
+        Assert.Equal(ResultCodes.NotAllowed, (await VarnholtSdk.GroupSaveData(p.UserId, group, "{\"CupCnt\":-1}", 1))!.code);
+        _service.UseClient();
+    }
+
+    [Theory]
+    [InlineData(1, 0, 20)]
+    [InlineData(2, 0, 5)]
+    [InlineData(3, 0, 5)]
+    [InlineData(3, 1, 4)]
+    [InlineData(3, 2, 3)]
+    public async Task A_second_player_joins_the_first_ones_group_and_simulated_players_fill_the_rest(int category, int level, int size)
+    {
+        Player first = await Player.LoginAsync();
+        Res_GroupInfo joined = (await first.JoinGroupAsync(category, _start, _end, level: level))!;
+        Assert.Equal(1 + (size - 1) / 2, joined.memberInfoDict!.Count);
+        Player second = await Player.LoginAsync();
+        Assert.Equal(joined.groupId, (await second.JoinGroupAsync(category, _start, _end, level: level))!.groupId);
+        Assert.Equal(joined.groupId, (await first.JoinGroupAsync(category, _start, _end, level: level))!.groupId);
+
+        _service.Clock.Advance(TimeSpan.FromHours(2));
+        Dictionary<string, string?> members = (await VarnholtSdk.GroupQuery(joined.groupId, category))!.memberInfoDict!;
+        Assert.Equal(size, members.Count);
+        Assert.Contains(second.Md5, members.Keys);
+        Player third = await Player.LoginAsync();
+        Assert.NotEqual(joined.groupId, (await third.JoinGroupAsync(category, _start, _end, level: level))!.groupId);
+    }
+
+    [Fact]
+    public async Task Simulated_values_hold_across_a_restart_and_never_go_back()
+    {
+        Player p = await Player.LoginAsync();
+        string group = (await p.JoinGroupAsync(1, _start, _end))!.groupId!;
+        _service.Clock.Advance(TimeSpan.FromHours(6));
+        Dictionary<string, string?> before = (await VarnholtSdk.GroupQuery(group, 1))!.memberInfoDict!;
+        Assert.Contains(before.Values, d => !d!.Contains("\"CupCnt\":0"));
+
+        await _service.RestartAsync();
+        Assert.Equal(before, (await VarnholtSdk.GroupQuery(group, 1))!.memberInfoDict!);
+
+        // A clock set back reads the stored values, not earlier ones.
+        _service.Clock.Advance(TimeSpan.FromHours(-5));
+        Assert.Equal(before, (await VarnholtSdk.GroupQuery(group, 1))!.memberInfoDict!);
+        _service.Clock.Advance(TimeSpan.FromHours(10));
+        Dictionary<string, string?> later = (await VarnholtSdk.GroupQuery(group, 1))!.memberInfoDict!;
+        foreach ((string md5, string? data) in before)
+        {
+            Assert.True(GameService.Profiles.NumberField(later[md5]!, "CupCnt") >= GameService.Profiles.NumberField(data!, "CupCnt"));
+        }
+    }
+
+    [Fact]
+    public async Task Uploads_to_a_group_one_is_not_in_or_after_its_end_are_refused()
+    {
+        Player p = await Player.LoginAsync();
+        Player other = await Player.LoginAsync();
+        long end = _service.Clock.NowMs + 60_000;
+        string group = (await p.JoinGroupAsync(1, _start, end))!.groupId!;
+        Assert.Equal(ResultCodes.NotAllowed, await _saveAsync(other, group, 1, "CupCnt", 10));
+        _service.Clock.Advance(TimeSpan.FromMinutes(2));
+        Assert.Equal(ResultCodes.NotAllowed, await _saveAsync(p, group, 1, "CupCnt", 10));
+        Assert.Equal(ResultCodes.NotAllowed, (await p.JoinGroupAsync(1, _start, end))!.code);
+    }
+}

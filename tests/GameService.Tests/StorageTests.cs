@@ -1,0 +1,137 @@
+using Backend;
+using GameService.Tests.Support;
+
+namespace GameService.Tests;
+
+/// <summary>One table of storage cases, run on the SQLite file and on PostgreSQL, plus two instances on one database.</summary>
+public sealed class StorageTests
+{
+    private static readonly Dictionary<string, Func<TestService, Task>> Cases = new()
+    {
+        ["schema at the newest version"] = async s =>
+        {
+            long version = await s.Server.Context.Store.RunAsync(false, session => session.LongAsync("SELECT MAX(version) FROM schema_migrations"));
+            Assert.Equal(Migrations.All[^1].Version, version);
+            // Migrating again finds nothing to do.
+            await s.Server.Context.Store.MigrateAsync();
+        },
+        ["a device logs in to one account, kept only as digests"] = async s =>
+        {
+            Player p = await Player.LoginAsync();
+            Assert.Equal(p.UserId, (await VarnholtSdk.UserUidLogin(p.Device, "deviceId", false))!.serverUserInfo!.userId);
+            long plain = await s.Server.Context.Store.RunAsync(false, session =>
+                session.LongAsync("SELECT COUNT(*) FROM users WHERE md5 = @u OR id_hash = @u OR account_key = @u", ("@u", p.UserId)));
+            Assert.Equal(0, plain);
+        },
+        ["profile saves merge and survive a restart"] = async s =>
+        {
+            Player p = await Player.LoginAsync("Keeper", 42);
+            await VarnholtSdk.UserSaveData(p.UserId, "{\"userData\":{\"Star\":7}}");
+            await s.RestartAsync();
+            string data = (await VarnholtSdk.QueryUserData(p.UserId))!.serverUserInfo!.data!;
+            Assert.Contains("\"CurLevel\":42", data);
+            Assert.Contains("\"Star\":7", data);
+        },
+        ["teams, feed and mail"] = async s =>
+        {
+            World w = await World.BuildAsync(s);
+            Assert.Equal(200, (await VarnholtSdk.TeamGivingLife(w.A.UserId, w.HelpId))!.code);
+            Assert.Single((await VarnholtSdk.EmailQuery(w.B.UserId))!.userEmailsList!);
+            Assert.Equal(3, (await VarnholtSdk.TeamQueryMsg(w.B.UserId, ""))!.teamMsgList.Count);
+            Assert.Equal(new[] { w.Team.id }, (await VarnholtSdk.TeamSearch("team one"))!.teamBaseInfoList!.Select(t => t.id));
+        },
+        ["ranks by level"] = async s =>
+        {
+            Player low = await Player.LoginAsync("Low", 3);
+            Player high = await Player.LoginAsync("High", 300);
+            List<TopInfo> board = (await VarnholtSdk.QueryTopInfo(low.UserId, new() { 1 }))!.topInfoDictionary[1];
+            Assert.Equal(new[] { high.Md5, low.Md5 }, board.Select(r => r.encryptUserId));
+        },
+        ["simulated teams on an empty database"] = async s =>
+        {
+            await using TestService seeded = await TestService.StartAsync(s.Server.Context.Store.Kind, o => o.SimulatedTeams = 3);
+            Player p = await Player.LoginAsync(level: 500);
+            List<TeamBaseInfo> offered = (await VarnholtSdk.TeamQuery(p.UserId))!.teamBaseInfoList!;
+            Assert.NotEmpty(offered);
+            Assert.Equal(200, await p.JoinAsync(new Team { id = offered[0].id }));
+            seeded.Clock.Advance(TimeSpan.FromHours(8));
+            Assert.Contains((await VarnholtSdk.TeamQueryMsg(p.UserId, ""))!.teamMsgList, m => m.md5SenderId != p.Md5);
+            s.UseClient();
+        },
+    };
+
+    public static TheoryData<string> Names()
+    {
+        TheoryData<string> names = new();
+        foreach (string name in Cases.Keys)
+        {
+            names.Add(name);
+        }
+        return names;
+    }
+
+    [Theory]
+    [MemberData(nameof(Names))]
+    public async Task On_sqlite(string name)
+    {
+        await using TestService service = await TestService.StartSqliteAsync();
+        await Cases[name](service);
+    }
+
+    [PostgresTheory]
+    [MemberData(nameof(Names))]
+    public async Task On_postgres(string name)
+    {
+        await using TestService service = await TestService.StartPostgresAsync();
+        await Cases[name](service);
+    }
+
+    /// <summary>
+    /// Two instances on one database take one group's joins and score uploads at once, half through each:
+    /// nothing is lost and the group never passes its size.
+    /// </summary>
+    [PostgresFact]
+    public async Task Two_instances_share_one_database_without_losing_or_overfilling()
+    {
+        await using TestService first = await TestService.StartPostgresAsync();
+        await using GameServer second = await first.StartPeerAsync();
+        List<Player> players = await Player.ManyAsync(12);
+        long start = EventWindows.WeekStart(first.Clock.NowMs);
+        long end = start + EventWindows.WeekMs;
+        string firstUrl = VarnholtSdk.GetSDKConfig()!.requestUrl!;
+        string secondUrl = "http://127.0.0.1:" + second.Port + GameServer.BasePath;
+
+        // The client reads its URL when a call starts, so alternating it spreads the calls over both instances.
+        List<Task<Res_GroupInfo?>> joins = new();
+        for (int i = 0; i < players.Count; i++)
+        {
+            VarnholtSdk.GetSDKConfig()!.requestUrl = i % 2 == 0 ? firstUrl : secondUrl;
+            joins.Add(players[i].JoinGroupAsync(2, start, end, "{\"SkyRaceCnt\":0}"));
+        }
+        Res_GroupInfo?[] answers = await Task.WhenAll(joins);
+        first.Clock.Advance(TimeSpan.FromSeconds(10));
+        second.Context.Options.Clock.Advance(TimeSpan.FromSeconds(10));
+        List<Task<Res_GroupSaveData?>> saves = new();
+        for (int i = 0; i < players.Count; i++)
+        {
+            VarnholtSdk.GetSDKConfig()!.requestUrl = i % 2 == 1 ? firstUrl : secondUrl;
+            saves.Add(VarnholtSdk.GroupSaveData(players[i].UserId, answers[i]!.groupId, "{\"SkyRaceCnt\":1}", 2));
+        }
+        Assert.All(await Task.WhenAll(saves), s => Assert.Equal(200, s?.code));
+        VarnholtSdk.GetSDKConfig()!.requestUrl = firstUrl;
+
+        List<string> groups = answers.Select(a => a!.groupId!).Distinct().ToList();
+        int real = 0;
+        foreach (string group in groups)
+        {
+            Dictionary<string, string?> members = (await VarnholtSdk.GroupQuery(group, 2))!.memberInfoDict!;
+            Assert.True(members.Count <= 5, "group over its size: " + members.Count);
+            foreach (Player p in players.Where(p => members.ContainsKey(p.Md5)))
+            {
+                real++;
+                Assert.Contains("\"SkyRaceCnt\":1", members[p.Md5]);
+            }
+        }
+        Assert.Equal(players.Count, real);
+    }
+}
