@@ -7,8 +7,8 @@ namespace Game;
 
 /// <summary>
 /// The desktop mediation's full-screen ad card, drawn over every screen. As a rewarded video it counts down
-/// <see cref="DesktopAdMediation.VideoSeconds"/> of real time, pays when the count ends and can be closed early
-/// (no reward); as an interstitial its close button appears only after a short count. What happens on the card
+/// <see cref="DesktopAdMediation.VideoSeconds"/> of real time and pays when it is closed after the count (its reward
+/// button or its close button); closed early, it pays nothing; as an interstitial its close button appears only after a short count. What happens on the card
 /// goes back to the mediation, which answers the adapter as an SDK would. The game stays where it was underneath.
 /// </summary>
 public sealed class DesktopVideoAd : Singleton<DesktopVideoAd>
@@ -38,8 +38,8 @@ public sealed class DesktopVideoAd : Singleton<DesktopVideoAd>
     internal Node? Root => _root;
 
     /// <summary>
-    /// Shows the card. <paramref name="onReward"/> runs once when a rewarded count ends; <paramref name="onClosed"/>
-    /// when the card closes, either way.
+    /// Shows the card. <paramref name="onReward"/> runs once when a rewarded card closes after its count, just
+    /// before <paramref name="onClosed"/>, which runs whenever the card closes.
     /// </summary>
     public bool Play(bool rewarded, float seconds, Action? onReward, Action onClosed)
     {
@@ -85,7 +85,6 @@ public sealed class DesktopVideoAd : Singleton<DesktopVideoAd>
         {
             _claim?.SetActive(true);
             _rewardPaid = true;
-            _onReward?.Invoke();
         }
     }
 
@@ -101,13 +100,16 @@ public sealed class DesktopVideoAd : Singleton<DesktopVideoAd>
         if (IsPlaying && (_close == null || _close.ActiveSelf)) _finish();
     }
 
+    // A watched video pays as the card goes, so the game does not move on under the card.
     private void _finish()
     {
         IsPlaying = false;
         _run.StopProcess();
         _root?.SetActive(false);
+        var reward = _rewardPaid ? _onReward : null;
         var closed = _onClosed;
         _onReward = _onClosed = null;
+        reward?.Invoke();
         closed?.Invoke();
     }
 

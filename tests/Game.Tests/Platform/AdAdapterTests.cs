@@ -86,7 +86,7 @@ public class AdAdapterTests : TestWorld
     }
 
     [Fact]
-    public void A_watched_video_pays_once_at_its_end_and_its_close_is_no_cancel()
+    public void A_watched_video_pays_once_as_it_closes_after_its_count_and_that_close_is_no_cancel()
     {
         Root();
         var ads = Inited();
@@ -97,8 +97,9 @@ public class AdAdapterTests : TestWorld
         SdkInterface.PlayVideoAd(VideoAdType.add_life);
         Assert.True(DesktopVideoAd.Instance.IsRewarded);
         Seconds(1.2f);
-        Assert.Equal(VideoAdType.add_life, Assert.Single(over.Calls)[0]);
+        Assert.Empty(over.Calls); // paid as the card goes, not under it
         DesktopVideoAd.Instance.Complete();
+        Assert.Equal(VideoAdType.add_life, Assert.Single(over.Calls)[0]);
         Frames(2);
         Assert.Empty(cancel.Calls);
         Assert.Equal(1, PlayerDataMgr.GetInt(PlayerDataKey.TotalVideoTimes));
