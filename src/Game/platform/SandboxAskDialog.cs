@@ -72,9 +72,18 @@ public sealed class SandboxAskDialog : UiSandboxAskWidgetBase
         var answer = _answer;
         _answer = null;
         Node.SetActive(false);
-        UIMgr.Instance.RefuseGoBack(false);
+        // The key that answered is still up this frame: the screen manager gets the back key back only at the
+        // frame's end, so the same press does not also close the screen under the dialog.
+        Runtime.FrameEnded -= _releaseBackKey;
+        Runtime.FrameEnded += _releaseBackKey;
         answer(accept);
         _showNext();
+    }
+
+    private static void _releaseBackKey()
+    {
+        Runtime.FrameEnded -= _releaseBackKey;
+        if (Open == null) UIMgr.Instance.RefuseGoBack(false);
     }
 
     protected override void Update()
@@ -84,6 +93,7 @@ public sealed class SandboxAskDialog : UiSandboxAskWidgetBase
 
     internal static void ResetForTests()
     {
+        Runtime.FrameEnded -= _releaseBackKey;
         _asks.Clear();
         _instance = null;
     }
