@@ -57,8 +57,27 @@ public sealed class DesktopVideoAd : Singleton<DesktopVideoAd>
         _count?.SetActive(true);
         if (_labelTxt != null) _labelTxt.Text = rewarded ? "Rewarded video" : "Advertisement";
         if (_bar != null) _bar.FillAmount = 0f;
+        // The back key belongs to the card while it shows: it closes the card, not the screen under it.
+        UIMgr.Instance.RefuseGoBack(true);
         _run = Process.Get().StartProcess(_countDown(), true);
+        Process.Get().StartProcess(_watchBackKey(), true);
         return true;
+    }
+
+    private IEnumerator _watchBackKey()
+    {
+        while (IsPlaying)
+        {
+            if (Input.GetKeyUp(Key.Escape)) Cancel();
+            yield return null;
+        }
+    }
+
+    /// <summary>The back key that closed the card is not also taken by the screen under it.</summary>
+    private static IEnumerator _giveBackKeyNextFrame()
+    {
+        yield return null;
+        UIMgr.Instance.RefuseGoBack(false);
     }
 
     private IEnumerator _countDown()
@@ -105,6 +124,7 @@ public sealed class DesktopVideoAd : Singleton<DesktopVideoAd>
     {
         IsPlaying = false;
         _run.StopProcess();
+        Process.Get().StartProcess(_giveBackKeyNextFrame(), true);
         _root?.SetActive(false);
         var reward = _rewardPaid ? _onReward : null;
         var closed = _onClosed;
