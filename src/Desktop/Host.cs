@@ -39,6 +39,11 @@ public sealed class Host
         if (_options.Designer) Game.DesignerMode.IsOn = true;
         Game.GameScenes.RegisterAll();
         ToolScenes.RegisterAll(_options);
+        if (LevelCommands.Run(_options) is int commandCode)
+        {
+            EngineLog.Flush();
+            return commandCode;
+        }
         if (!StartFirstScene()) return 2;
         Game.SdkInterface.ExitRequested += OnExitRequested;
         int code;
