@@ -221,6 +221,7 @@ public static class RavezAdSDK
     public static void FbLogin() => AndroidCall("FbLogin");
 
     public static void FbLogout() => AndroidCall("FbLogout");
+
     public static int GetFbState() => AndroidCall<int>("isLogined");
 
     public static string GetAccountId()

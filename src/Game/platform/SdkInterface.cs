@@ -98,7 +98,7 @@ public static partial class SdkInterface
     /// <summary>The app's version text.</summary>
     public static string GetVersionName() => RavezAdSDK.GetAppVersionName() ?? "";
 
-    /// <summary>The social-network user id; empty while not logged in, which the desktop never is.</summary>
+    /// <summary>The social-network user id; empty while not logged in (and always on the desktop, whose sandbox login has no id).</summary>
     public static string GetFbId() => RavezAdSDK.GetFbId();
 
     /// <summary>Reports "app_exit" and asks the native side, and the desktop host, to end the app.</summary>
