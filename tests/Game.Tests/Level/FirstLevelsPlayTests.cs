@@ -8,7 +8,7 @@ namespace Game.Tests.Level;
 /// <summary>
 /// Levels 1 to 10 played as a player would, by pointer events at screen points only: the home page's play button,
 /// the start popup (and its pre-prop tutorials), the in-level tutorials, every prop once through its button, and
-/// picks until the level is won and the main screen is back.
+/// the autoplay solver's picks until the level is won and the main screen is back.
 /// </summary>
 public class FirstLevelsPlayTests : UITestBase
 {
@@ -42,25 +42,17 @@ public class FirstLevelsPlayTests : UITestBase
         return done();
     }
 
-    /// <summary>The solver: a reachable item (only the tutorial's while it restricts taps) whose name has most in the bar, targets first.</summary>
-    private static MatchEntity? Choose()
+    private readonly AutoplaySolver _solver = new();
+    private readonly List<MatchEntity> _reachable = new();
+
+    /// <summary>The autoplay solver's pick among the items a tap reaches (only the tutorial's while it restricts taps).</summary>
+    private MatchEntity? Choose()
     {
-        MatchEntity? best = null;
-        int bestScore = int.MinValue;
+        _reachable.Clear();
         string only = Logic.CurGuideEntity;
         foreach (var e in Logic.Entities)
-        {
-            if (!e.Hitable || e.IsNull()) continue;
-            if (!string.IsNullOrEmpty(only) && e.EntityName != only) continue;
-            int inBar = Logic.Slots.Count(s => s.EntityName == e.EntityName);
-            int score = inBar * 10 + (e.IsTarget ? 5 : 0);
-            if (score > bestScore)
-            {
-                bestScore = score;
-                best = e;
-            }
-        }
-        return best;
+            if (e.Hitable && !e.IsNull() && (string.IsNullOrEmpty(only) || e.EntityName == only)) _reachable.Add(e);
+        return _solver.Choose(Logic, _reachable);
     }
 
     private readonly HashSet<PropType> _propsUsed = new();
