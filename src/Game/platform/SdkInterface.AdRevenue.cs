@@ -38,26 +38,13 @@ public static partial class SdkInterface
                 break;
             }
             case 1:
-            {
-                float video = _addAmount(PlayerDataKey.VideoAdAmount, amount);
-                int index = PlayerDataUtil.RecordVideoAdAmount(amount);
-                if (index < 3) SetTA(p => p["u_lv_time_video_price_" + (index + 1).ToString(CultureInfo.InvariantCulture)] = amount);
-                OnSetVideAmount();
-                SetTA(p => p["video_ad_amount"] = video);
-                var reason = VideoType.ToString();
-                _trackEcpm(level, reason, amount);
+                _bookFullScreen(PlayerDataKey.VideoAdAmount, PlayerDataUtil.RecordVideoAdAmount(amount), "u_lv_time_video_price_", "video_ad_amount",
+                    OnSetVideAmount, level, VideoType.ToString(), amount);
                 break;
-            }
             case 0:
-            {
-                float inter = _addAmount(PlayerDataKey.InterstitialAdAmount, amount);
-                int index = PlayerDataUtil.RecordInterstitialAdAmount(amount);
-                if (index < 3) SetTA(p => p["u_lv_time_nsg_price_" + (index + 1).ToString(CultureInfo.InvariantCulture)] = amount);
-                OnSetInterstitialAmount();
-                SetTA(p => p["interstitial_ad_amount"] = inter);
-                _trackEcpm(level, _curInterstitialType.ToString(), amount);
+                _bookFullScreen(PlayerDataKey.InterstitialAdAmount, PlayerDataUtil.RecordInterstitialAdAmount(amount), "u_lv_time_nsg_price_", "interstitial_ad_amount",
+                    OnSetInterstitialAmount, level, _curInterstitialType.ToString(), amount);
                 break;
-            }
         }
         float total = _addAmount(PlayerDataKey.TotalAdAmount, amount);
         PlayerDataUtil.LogLTVD7();
@@ -72,19 +59,27 @@ public static partial class SdkInterface
         SetTA(p => p["ad_amount"] = total);
     }
 
+    // One full-screen impression: its kind's total, the first three prices, the per-day and total properties and "ad_ecpm".
+    private static void _bookFullScreen(PlayerDataKey key, int priceIndex, string pricePrefix, string totalProperty, Action perDay, int level, string reason, float amount)
+    {
+        float kindTotal = _addAmount(key, amount);
+        if (priceIndex < 3) SetTA(p => p[pricePrefix + (priceIndex + 1).ToString(CultureInfo.InvariantCulture)] = amount);
+        perDay();
+        SetTA(p => p[totalProperty] = kindTotal);
+        TrackTA("ad_ecpm", p =>
+        {
+            p["level_id"] = level;
+            p["view_reason"] = reason;
+            p["ad_value"] = amount;
+        });
+    }
+
     private static float _addAmount(PlayerDataKey key, float amount)
     {
         float v = PlayerDataMgr.GetFloat(key) + amount;
         PlayerDataMgr.SetFloat(key, v);
         return v;
     }
-
-    private static void _trackEcpm(int level, string reason, float amount) => TrackTA("ad_ecpm", p =>
-    {
-        p["level_id"] = level;
-        p["view_reason"] = reason;
-        p["ad_value"] = amount;
-    });
 
     /// <summary>Attribution of a growth of the interstitial and video revenue from <paramref name="before"/> to <paramref name="after"/> USD.</summary>
     internal static void _trackAdValue(float before, float after)
