@@ -14,8 +14,8 @@ public sealed class MainThreadContext : SynchronizationContext, IEngineSystem
     private Queue<(SendOrPostCallback callback, object? state)> _queue = new();
     private Queue<(SendOrPostCallback callback, object? state)> _running = new();
 
-    // First of the frame, so a continuation's effects are seen by every update of the same frame.
-    public int Order => int.MinValue;
+    // After the engine's own systems, so a system added in the middle of a frame never shifts one already run.
+    public int Order => int.MaxValue - 1;
 
     public override void Post(SendOrPostCallback d, object? state)
     {

@@ -44,7 +44,7 @@ public abstract partial class VarnholtBase
     {
         if (fields == null || !enableSaveData()) return;
         _recordGroup(category, fields);
-        excuteCoroutine(_coroutineExcuteTask(_start("v2/saveDataToGroup", () => _asyncSaveGroupData(category, fields)), false));
+        _fireAndForget(_start("v2/saveDataToGroup", () => _asyncSaveGroupData(category, fields)));
     }
 
     /// <summary>The live member list of a category, the own row refreshed and sorted in; read from the cache on first use.</summary>

@@ -15,7 +15,7 @@ public abstract partial class VarnholtBase
     {
         if (fields == null || !enableSaveData()) return;
         _recordProfile(fields);
-        excuteCoroutine(_coroutineExcuteTask(_start("v2/userSaveData", () => _asyncSaveData(false, fields)), false));
+        _fireAndForget(_start("v2/userSaveData", () => _asyncSaveData(false, fields)));
     }
 
     /// <summary>The same, and afterwards <c>onSaveDataOver</c> hears once per field whether it was saved.</summary>
@@ -23,7 +23,16 @@ public abstract partial class VarnholtBase
     {
         if (fields == null || !enableSaveData()) return;
         _recordProfile(fields);
-        excuteCoroutine(_coroutineExcuteTask(_start("v2/userSaveData", () => _asyncSaveData(true, fields)), false));
+        _fireAndForget(_start("v2/userSaveData", () => _asyncSaveData(true, fields)));
+    }
+
+    /// <summary>
+    /// Hands a fire-and-forget task's waiting routine to the routine host; one that has already ended (no backend
+    /// to wait for) needs none, so an offline game starts no routine per save.
+    /// </summary>
+    private void _fireAndForget(Task task)
+    {
+        if (!task.IsCompleted) excuteCoroutine(_coroutineExcuteTask(task, false));
     }
 
     /// <summary>The profile body of fields: {"userData":{...}}, members in array order.</summary>
