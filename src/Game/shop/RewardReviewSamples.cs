@@ -7,7 +7,7 @@ namespace Game;
 /// <summary>The review scene's samples of the lives screens and the coins-and-lives bar, with sample player data.</summary>
 public static class RewardReviewSamples
 {
-    public static readonly string[] Names = { "top-bar", "top-bar-infinite", "buy-lives", "buy-lives-mails", "free-lives" };
+    public static readonly string[] Names = { "top-bar", "top-bar-infinite", "buy-lives", "buy-lives-mails", "free-lives", "sign", "sign-day-7" };
 
     private static readonly FreeLifeMails.Mail[] _sampleMails =
     {
@@ -39,6 +39,17 @@ public static class RewardReviewSamples
                 PlayerDataMgr.SetFloat(PlayerDataKey.LifeRecoverTime, 1234f);
                 FreeLifeMails.SetCached(_sampleMails);
                 UIMgr.Instance.Open(UIID.BuyLives);
+                break;
+            case "sign":
+                PlayerDataMgr.SetInt(PlayerDataKey.CurSign, 3);
+                PlayerDataMgr.SetBool(PlayerDataKey.HasSigned, false);
+                UIMgr.Instance.Open(UIID.Sign);
+                break;
+            case "sign-day-7":
+                PlayerDataMgr.SetInt(PlayerDataKey.CurSign, 7);
+                PlayerDataMgr.SetBool(PlayerDataKey.HasSigned, false);
+                UIMgr.Instance.Open(UIID.Sign);
+                UIMgr.Instance.GetView<UISignView>(UIID.Sign)?.Claim(7);
                 break;
             case "free-lives":
                 _setProp(PropType.Life, 3);
