@@ -7,7 +7,7 @@ namespace Game;
 /// <summary>The review scene's samples of the lives screens and the coins-and-lives bar, with sample player data.</summary>
 public static class RewardReviewSamples
 {
-    public static readonly string[] Names = { "top-bar", "top-bar-infinite", "buy-lives", "buy-lives-mails", "free-lives", "sign", "sign-day-7" };
+    public static readonly string[] Names = { "top-bar", "top-bar-infinite", "buy-lives", "buy-lives-mails", "free-lives", "sign", "sign-day-7", "video-coin" };
 
     private static readonly FreeLifeMails.Mail[] _sampleMails =
     {
@@ -50,6 +50,10 @@ public static class RewardReviewSamples
                 PlayerDataMgr.SetBool(PlayerDataKey.HasSigned, false);
                 UIMgr.Instance.Open(UIID.Sign);
                 UIMgr.Instance.GetView<UISignView>(UIID.Sign)?.Claim(7);
+                break;
+            case "video-coin":
+                PlayerDataMgr.SetInt(PlayerDataKey.VideoCoinStage, 2);
+                UIMgr.Instance.Open(UIID.VideoCoin);
                 break;
             case "free-lives":
                 _setProp(PropType.Life, 3);
