@@ -81,6 +81,7 @@ public sealed partial class UIMainHomePageWidget : UiMainHomeRectWidgetBase, IMa
         }
         else Log.e("UIMainHomePageWidget.OnInit: no coins-and-lives bar template");
 
+        _initRewardEntries();
         _wire(star_chest_btn.Node, _onStarChestClick);
         _wire(play_btn.Node, _onPlayClick);
         _wire(graduate_btn.Node, _onGraduateClick);
@@ -155,6 +156,7 @@ public sealed partial class UIMainHomePageWidget : UiMainHomeRectWidgetBase, IMa
         lm.SetFontAndText(graduate_txt, "GraduateActivityTittle", false);
         graduate_txt.LineSpacing = lm.IsEnglish ? 0.6f : 1f;
         _topWidget?.SetText();
+        _setRewardEntryTexts();
         _refreshLv();
     }
 
@@ -182,6 +184,8 @@ public sealed partial class UIMainHomePageWidget : UiMainHomeRectWidgetBase, IMa
         _refreshLevelDoubleFlag();
         _topWidget?.OnOpen();
         _refreshShowFestvalDecorate();
+        _refreshShowVideoCoin();
+        _refreshSign();
         _refreshEntryLayout();
     }
 
@@ -222,6 +226,7 @@ public sealed partial class UIMainHomePageWidget : UiMainHomeRectWidgetBase, IMa
         ZEventSystem.DeRegist(EventConst.OnLevelBtnShake, this);
         ZEventSystem.DeRegist(EventConst.OnTimePropStageChange, this);
         ZEventSystem.DeRegist(EventConst.OnPauseMainLoop, this);
+        _registRewardEvents(regist);
         if (!regist) return;
         ZEventSystem.Regist(EventConst.OnLevelChange, this, _ => _refreshLv());
         ZEventSystem.Regist(EventConst.OnRefreshGraduate, this, _ => _refreshLv());
