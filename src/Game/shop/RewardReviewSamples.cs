@@ -7,7 +7,7 @@ namespace Game;
 /// <summary>The review scene's samples of the lives screens and the coins-and-lives bar, with sample player data.</summary>
 public static class RewardReviewSamples
 {
-    public static readonly string[] Names = { "top-bar", "top-bar-infinite", "buy-lives", "buy-lives-mails", "free-lives", "sign", "sign-day-7", "video-coin" };
+    public static readonly string[] Names = { "top-bar", "top-bar-infinite", "buy-lives", "buy-lives-mails", "free-lives", "sign", "sign-day-7", "video-coin", "wheel", "wheel-spin" };
 
     private static readonly FreeLifeMails.Mail[] _sampleMails =
     {
@@ -54,6 +54,13 @@ public static class RewardReviewSamples
             case "video-coin":
                 PlayerDataMgr.SetInt(PlayerDataKey.VideoCoinStage, 2);
                 UIMgr.Instance.Open(UIID.VideoCoin);
+                break;
+            case "wheel":
+                UIMgr.Instance.Open(UIID.Wheel);
+                break;
+            case "wheel-spin":
+                UIMgr.Instance.Open(UIID.Wheel);
+                if (UIMgr.Instance.GetView<UIWheelView>(UIID.Wheel) is { } wheel) ZEventListener.Get(wheel.buy_btn.Node)?.OnClick?.Invoke();
                 break;
             case "free-lives":
                 _setProp(PropType.Life, 3);
