@@ -1,12 +1,13 @@
 namespace Game;
 
-/// <summary>The sign-in and video-coin entries of the home page: when they show, and what a tap opens.</summary>
+/// <summary>The sign-in, video-coin and lucky-wheel entries of the home page: when they show, and what a tap opens.</summary>
 public sealed partial class UIMainHomePageWidget
 {
     private void _initRewardEntries()
     {
         _wire(sign_rect.Node, () => { GameUtils.OnButtonClick(); UIMgr.Instance.Open(UIID.Sign); });
         _wire(video_coin_rect.Node, () => { GameUtils.OnButtonClick(); UIMgr.Instance.Open(UIID.VideoCoin); });
+        _wire(wheel_rect.Node, () => { GameUtils.OnButtonClick(); UIMgr.Instance.Open(UIID.Wheel); });
     }
 
     private void _setRewardEntryTexts()
@@ -14,6 +15,7 @@ public sealed partial class UIMainHomePageWidget
         var lm = LanguageMgr.Instance;
         lm.SetFontAndText(sign_txt, "SignEntry", false);
         lm.SetFontAndText(video_coin_txt, "VideoCoinEntry", false);
+        lm.SetFontAndText(wheel_txt, "WheelTittle", false);
     }
 
     private void _registRewardEvents(bool regist)
@@ -44,4 +46,8 @@ public sealed partial class UIMainHomePageWidget
             && stage < Const.VideoCoinAward.Count;
         video_coin_rect.Node.SetActive(show);
     }
+
+    /// <summary>From the level the remote parameter names (0 while it is absent).</summary>
+    public void _refreshWheel() =>
+        wheel_rect.Node.SetActive(PlayerDataMgr.GetInt(PlayerDataKey.CurLevel) >= GlobalConfigMgr.Instance.Get(GlobalConfigType.misc_config, "lucky_wheel").AsInt);
 }

@@ -185,6 +185,7 @@ public sealed partial class UIMainHomePageWidget : UiMainHomeRectWidgetBase, IMa
         _topWidget?.OnOpen();
         _refreshShowFestvalDecorate();
         _refreshShowVideoCoin();
+        _refreshWheel();
         _refreshSign();
         _refreshEntryLayout();
     }
