@@ -20,8 +20,14 @@ public sealed class HostOptions
     /// <summary>Designer mode (level editor, debug entrance, outside resource folders): only with "--designer".</summary>
     public bool Designer { get; private set; }
 
+    /// <summary>Print the options and scenes ("--help" or "-h") and quit.</summary>
+    public bool Help { get; private set; }
+
     /// <summary>A review or benchmark scene to open instead of the game.</summary>
     public string? Scene { get; private set; }
+
+    /// <summary>The level numbers of a --generate-levels run, both included.</summary>
+    public (int From, int To)? GenerateLevels { get; private set; }
 
     /// <summary>Options without a meaning of their own to the host, by name without dashes (for tool scenes).</summary>
     public Dictionary<string, string> Extra { get; } = new(StringComparer.Ordinal);
@@ -57,7 +63,13 @@ public sealed class HostOptions
                     break;
                 case "--headless": o.Headless = true; break;
                 case "--designer": o.Designer = true; break;
+                case "--help" or "-h": o.Help = true; break;
                 case "--scene": o.Scene = Next(); break;
+                case "--generate-levels":
+                    if (int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var from)
+                        && int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var to)) o.GenerateLevels = (from, to);
+                    else o.Errors.Add("--generate-levels takes two level numbers, FROM TO");
+                    break;
                 default:
                     if (a.StartsWith("--", StringComparison.Ordinal) && a.Length > 2)
                     {
