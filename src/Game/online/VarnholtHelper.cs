@@ -347,7 +347,7 @@ public sealed class VarnholtHelper : VarnholtBase, IUpdate
     {
         var p = _privilegeTimes();
         Log.d("[VarnholtHelper]Gold End {0} Blue End {1}", p.GoldEndTIme, p.BlueEndTIme);
-        p.IsGoldHelp = GoldPortraitPrivilege.HasPrivilege();
+        p.IsGoldHelp = GoldPortraitPrivilege.Instance.HasPrivilege();
         return p;
     }
 
