@@ -26,6 +26,7 @@ internal static class ToolScenes
             Options.Extra.TryGetValue("shot-after", out var shot) && float.TryParse(shot, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var after) ? after : -1f,
             Options.Screenshot)),
         ("popups", scene => Game.PopupReviewScene.Build(scene, Options.Extra.GetValueOrDefault("popup"), Options.Extra.GetValueOrDefault("lang"))),
+        ("level", s => Game.LevelScreensReviewScene.Build(s, Options.Extra.GetValueOrDefault("screen"), Options.GetInt("level", 0), Options.Extra.ContainsKey("classic"))),
         ("main", s => Game.MainReviewScene.Build(s, Options.GetInt("level", 12), Options.GetInt("page", -1), Options.Extra.GetValueOrDefault("open"))),
     };
 

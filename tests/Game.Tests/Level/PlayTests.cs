@@ -102,8 +102,8 @@ public class PlayTests : LevelPlayTestBase
         Assert.Contains(free, Logic.Slots);
 
         var hud = Mgr.GetView<UIGameView>(UIID.Game)!;
-        // The item is moved under the home button and held there.
-        var at = UIGeometry.ScreenPositionOf(hud.home_btn.Node) + new Vector2(60, 0);
+        // The item is moved under the pause button and held there.
+        var at = UIGeometry.ScreenPositionOf(hud.pause_btn.Node);
         var cam = Logic.GameCamera!;
         var origin = cam.ScreenToWorldPoint(new Vector3(at.X, at.Y, 0));
         var dir = cam.Node.Forward;
@@ -116,7 +116,7 @@ public class PlayTests : LevelPlayTestBase
         Assert.False(item.IsSelected);
         Input.Simulated.PointerUp(at);
         Frames(1);
-        Assert.Equal(new[] { free }, Logic.Slots); // the press belonged to the button (which goes home)
+        Assert.Equal(new[] { free }, Logic.Slots); // the press belonged to the button (which pauses)
     }
 
     [Fact]

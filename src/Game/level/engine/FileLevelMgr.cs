@@ -14,6 +14,15 @@ public sealed partial class FileLevelMgr
 
     public FileLevelMgr(string fileName) => _fileName = fileName;
 
+    /// <summary>A list made from a text rather than its shipped file.</summary>
+    internal static FileLevelMgr FromText(string fileName, string text)
+    {
+        var mgr = new FileLevelMgr(fileName) { _levels = new List<FileLevelConfig>() };
+        foreach (var (level, difficulty) in ParseLines(text))
+            mgr._levels.Add(new FileLevelConfig { Level = level, Difficulty = difficulty });
+        return mgr;
+    }
+
     private List<FileLevelConfig> Levels => _levels ??= _load();
 
     /// <summary>The number of entries; 0 when the list is not shipped.</summary>
