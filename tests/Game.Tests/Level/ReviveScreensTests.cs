@@ -103,6 +103,7 @@ public class ReviveScreensTests : LevelPlayTestBase
     [Fact]
     public void A_free_revive_costs_nothing_still_counts_as_a_coin_revive_and_the_next_asks_100()
     {
+        GlobalConfigMgr.Instance.InitConfig(GlobalConfigType.misc_config, "{\"free_revive_lv\":10}", true);
         PlayerDataUtil.SetLevel(9);
         PlayerDataMgr.SetInt(PlayerDataKey.Coin, 0);
         DesktopVideoAd.Ready = true;
