@@ -86,6 +86,7 @@ public class ResultScreensTests : LevelPlayTestBase
         Assert.Equal(rows ? new Vector2(0, 53.24f) : Vector2.Zero, v.time_left_rect.AnchoredPosition);
 
         // The same screen with one row: the time moves up.
+        Seconds(0.5f);
         Mgr.DirectClose(UIID.Victory);
         var row = new GameLogic.CollectShowData(GameLogic.CollectShowType.Season, 5, true);
         Assert.True(Mgr.Open(UIID.Victory, false, new List<GameLogic.CollectShowData> { row }));
