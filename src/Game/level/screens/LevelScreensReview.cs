@@ -23,7 +23,7 @@ public sealed class LevelScreensReview : Component
         "guide-goal" => 2,
         "guide-prop" => 3,
         "guide-pre-prop" => 8,
-        "time-up-free" => 5,
+        "time-up-free" => 9,
         "fail-crown" => 32,
         "level-hard" => 15,
         _ => 12,
