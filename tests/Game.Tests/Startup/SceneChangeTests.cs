@@ -64,7 +64,7 @@ public class SceneChangeTests : UITestBase
         SceneMgr.LoadScene(SceneType.Main);
         var ctrl = Mgr.GetCtrl(UIID.Victory)!;
         Assert.False(ctrl.IsOpen || ctrl.IsBusy);
-        Assert.False(Mgr.GetView<UIViewBase>(UIID.Victory)!.GetCanvas().Enabled);
+        Assert.False(Mgr.GetView<UIVictoryView>(UIID.Victory)!.GetCanvas().Enabled);
         WaitForChange();
         Seconds(0.6f); // the main screen's arrival holds input for half a second
         Assert.Equal(0, _root.GetUIBlockCount());

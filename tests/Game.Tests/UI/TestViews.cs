@@ -6,15 +6,21 @@ namespace Game.Tests.UI;
 
 /// <summary>
 /// A popup view that plays the shared popup open animation and closes over a few frames; the screen manager's
-/// tests show it in the victory screen's place, whose row is a dimmed popup's.
+/// tests show it in the victory screen's place (a dimmed popup's row), without the victory screen's own nodes.
 /// </summary>
-public sealed class AnimatedVictoryView : UIViewBase
+public sealed class AnimatedVictoryView : UIVictoryView
 {
     public static int CloseFrames = 3;
 
     public override void OnInit() { }
 
-    protected override void OnDestroy() { }
+    public override void OnOpen() { }
+
+    public override void OnClose() { }
+
+    public override void SetText() { }
+
+    public override void OnUpdate() { }
 
     public override IEnumerator ShowOpenAnim() => GameUtils.ShowUIOpenAnim(Node);
 

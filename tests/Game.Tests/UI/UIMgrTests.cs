@@ -82,7 +82,7 @@ public class UIMgrTests : UITestBase
         Frames(5);
         Assert.False(ctrl.IsOpen || ctrl.IsBusy);
         Assert.False(Mgr.Close(UIID.Victory));
-        Assert.False(Mgr.GetView<UIViewBase>(UIID.Victory)!.GetCanvas().Enabled);
+        Assert.False(Mgr.GetView<UIVictoryView>(UIID.Victory)!.GetCanvas().Enabled);
     }
 
     [Fact]

@@ -13,7 +13,7 @@ namespace Game;
 /// player is early in the game, otherwise it returns to the main scene as close does (through the lava screen
 /// when the lava stage moved). A remove-ads page hangs under the body.
 /// </summary>
-public sealed class UIVictoryView : UiVictoryViewBase
+public class UIVictoryView : UiVictoryViewBase
 {
     public const float StartAngle = 80.0f;
     public const float PlateAnimMin = 1.2f;
