@@ -41,6 +41,8 @@ public sealed class DesktopVideoAd : Singleton<DesktopVideoAd>
         IsPlaying = true;
         _root!.SetActive(true);
         _claim!.SetActive(false);
+        // The back key belongs to the video while it plays: it closes the video, not the screen under it.
+        UIMgr.Instance.RefuseGoBack(true);
         _run = Process.Get().StartProcess(_countDown(), true);
     }
 
@@ -50,6 +52,11 @@ public sealed class DesktopVideoAd : Singleton<DesktopVideoAd>
         int shown = -1;
         while (true)
         {
+            if (Input.GetKeyUp(Key.Escape))
+            {
+                _finish(EventConst.OnVideoAdCancel, true);
+                yield break;
+            }
             float left = VideoSeconds - (Clock.UnscaledTime - start);
             if (left <= 0) break;
             int s = (int)MathF.Ceiling(left);
@@ -64,6 +71,15 @@ public sealed class DesktopVideoAd : Singleton<DesktopVideoAd>
         if (_bar != null) _bar.FillAmount = 1f;
         if (_countTxt != null) _countTxt.Text = "0";
         _claim?.SetActive(true);
+        while (IsPlaying)
+        {
+            if (Input.GetKeyUp(Key.Escape))
+            {
+                _finish(EventConst.OnVideoAdCancel, true);
+                yield break;
+            }
+            yield return null;
+        }
     }
 
     /// <summary>The reward button, shown once the count has ended.</summary>
@@ -79,14 +95,23 @@ public sealed class DesktopVideoAd : Singleton<DesktopVideoAd>
         if (IsPlaying) _finish(EventConst.OnVideoAdCancel);
     }
 
-    private void _finish(EventConst answer)
+    /// <summary>Ends the video with its answer; <paramref name="inRoutine"/> when the count-down routine itself ends it.</summary>
+    private void _finish(EventConst answer, bool inRoutine = false)
     {
         var type = _type;
         IsPlaying = false;
-        _run.StopProcess();
+        Process.Get().StartProcess(_giveBackKeyNextFrame(), true);
+        if (!inRoutine) _run.StopProcess();
         _root?.SetActive(false);
         NativeLog.Write("video", type + (answer == EventConst.OnVideoAdOver ? " completed" : " cancelled"));
         ZEventSystem.Dispatch(answer, type);
+    }
+
+    /// <summary>The back key that closed the video is not also taken by the screen under it.</summary>
+    private static IEnumerator _giveBackKeyNextFrame()
+    {
+        yield return null;
+        UIMgr.Instance.RefuseGoBack(false);
     }
 
     private bool _make()

@@ -8,7 +8,7 @@ namespace Game.Tests.Level;
 /// <summary>
 /// Levels 1 to 10 played as a player would, by pointer events at screen points only: the home page's play button,
 /// the start popup (and its pre-prop tutorials), the in-level tutorials, every prop once through its button, and
-/// picks until the level is won and the main screen is back.
+/// the autoplay solver's picks until the level is won and the main screen is back.
 /// </summary>
 public class FirstLevelsPlayTests : UITestBase
 {
@@ -42,35 +42,29 @@ public class FirstLevelsPlayTests : UITestBase
         return done();
     }
 
-    /// <summary>The solver: a reachable item (only the tutorial's while it restricts taps) whose name has most in the bar, targets first.</summary>
-    private static MatchEntity? Choose()
+    private readonly AutoplaySolver _solver = new();
+    private readonly List<MatchEntity> _reachable = new();
+
+    /// <summary>The autoplay solver's pick among the items a tap reaches (only the tutorial's while it restricts taps).</summary>
+    private MatchEntity? Choose()
     {
-        MatchEntity? best = null;
-        int bestScore = int.MinValue;
+        _reachable.Clear();
         string only = Logic.CurGuideEntity;
         foreach (var e in Logic.Entities)
-        {
-            if (!e.Hitable || e.IsNull()) continue;
-            if (!string.IsNullOrEmpty(only) && e.EntityName != only) continue;
-            int inBar = Logic.Slots.Count(s => s.EntityName == e.EntityName);
-            int score = inBar * 10 + (e.IsTarget ? 5 : 0);
-            if (score > bestScore)
-            {
-                bestScore = score;
-                best = e;
-            }
-        }
-        return best;
+            if (e.Hitable && !e.IsNull() && (string.IsNullOrEmpty(only) || e.EntityName == only)) _reachable.Add(e);
+        return _solver.Choose(Logic, _reachable);
     }
 
     private readonly HashSet<PropType> _propsUsed = new();
+    private readonly List<string> _tutorials = new();
 
     /// <summary>Once the tutorials are behind, each prop is used once through its button.</summary>
     private bool UseNextProp(int level)
     {
-        if (level < 7 || !Logic.IsSlotStable()) return false;
+        if (level < 7 || _propsUsed.Count == 4) return false;
+        if (!Until(() => Logic.IsSlotStable(), 2f)) return false;
         var hud = Mgr.GetView<UIGameView>(UIID.Game)!;
-        foreach (var type in new[] { PropType.Prop3, PropType.Prop4, PropType.Prop2, PropType.Prop1 })
+        foreach (var type in new[] { PropType.Prop2, PropType.Prop3, PropType.Prop4, PropType.Prop1 })
         {
             if (_propsUsed.Contains(type)) continue;
             if (type == PropType.Prop2 && Logic.GetSlotCnt() == 0) continue;
@@ -92,6 +86,7 @@ public class FirstLevelsPlayTests : UITestBase
         var popup = Mgr.GetView<UILevelView>(UIID.Level)!;
         if (level is 8 or 9)
         {
+            _tutorials.Add(level + " " + UIID.GuidePreProp);
             Assert.True(Until(() => Mgr.IsUIOpen(UIID.GuidePreProp), 2f), $"level {level}: no pre-prop tutorial");
             TapNode(Mgr.GetView<UIGuidePrePropView>(UIID.GuidePreProp)!.arrow_pos_rect.Node);
             Assert.False(Mgr.IsUIOpen(UIID.GuidePreProp));
@@ -103,6 +98,8 @@ public class FirstLevelsPlayTests : UITestBase
 
         for (int step = 0; step < 400 && Logic.State != GameState.End; step++)
         {
+            foreach (var id in new[] { UIID.GuideEntity, UIID.GuideGoal, UIID.GuideProp })
+                if (Mgr.IsUIOpen(id) && !_tutorials.Contains(level + " " + id)) _tutorials.Add(level + " " + id);
             if (Mgr.IsUIOpen(UIID.GuideGoal))
             {
                 Tap(new Vector2(360, 640));
@@ -142,6 +139,7 @@ public class FirstLevelsPlayTests : UITestBase
             PlayerDataMgr.SetInt(p == PropType.PreProp1 ? PlayerDataKey.PreProp1 : p == PropType.PreProp2 ? PlayerDataKey.PreProp2 : Enum.Parse<PlayerDataKey>(p.ToString()), 1);
         for (int level = 1; level <= 10; level++) PlayLevel(level);
         Assert.Equal(new[] { PropType.Prop1, PropType.Prop2, PropType.Prop3, PropType.Prop4 }.ToHashSet(), _propsUsed);
+        Assert.Equal(new[] { "1 GuideEntity", "2 GuideGoal", "3 GuideProp", "4 GuideProp", "5 GuideProp", "6 GuideProp", "8 GuidePreProp", "9 GuidePreProp" }, _tutorials);
         Assert.Empty(Errors);
     }
 }

@@ -6,48 +6,16 @@ using Game.Tests.UI;
 namespace Game.Tests.Level;
 
 /// <summary>The in-level screen over a real level: prop buttons (use first, pay after), the sweep, pre-props at entry.</summary>
-public class HudPlayTests : UITestBase
+public class HudPlayTests : LevelPlayTestBase
 {
-    private readonly UIViewRoot _root;
-
-    public HudPlayTests()
-    {
-        Screen.SetSize(720, 1280);
-        AppMgr.OnResolutionChanged();
-        _root = MakeRoot();
-        _ = Mgr;
-        SceneMgr.CurScene = SceneType.Start;
-        SceneMgr.LoadScene(SceneType.Main);
-        Seconds(1f);
-        PlayerDataUtil.SetLevel(12);
-        PlayerDataMgr.SetInt(PlayerDataKey.Life, 5);
-    }
-
-    private static GameLogic Logic => GameLogic.Instance;
-
     private static UIGameView Hud => Mgr.GetView<UIGameView>(UIID.Game)!;
 
-    private static void Enter(int level, List<PropType>? preProps = null)
+    /// <summary>Enters the level and waits for its heap to rest and its goal cards to land.</summary>
+    private static void EnterSettled(int level, List<PropType>? preProps = null)
     {
-        Assert.True(GameLogic.EnterLv(false, level, preProps));
-        for (int i = 0; i < 600 && (SceneMgr.IsLoadingScene || SceneMgr.CurScene != SceneType.Game); i++) Frames(1);
-        Assert.Equal(SceneType.Game, SceneMgr.CurScene);
+        Enter(level, preProps);
         for (int i = 0; i < 900 && !Logic.Entities.All(e => e.IsStatic); i++) Frames(1);
-        Seconds(2f); // the goals' start animation
-    }
-
-    private static Vector2 ScreenOf(MatchEntity e)
-    {
-        var p = Logic.GameCamera!.WorldToScreenPoint(e.Node.Position);
-        return new Vector2(p.X, p.Y);
-    }
-
-    private static void Tap(Vector2 at)
-    {
-        Input.Simulated.PointerDown(at);
-        Frames(1);
-        Input.Simulated.PointerUp(at);
-        Frames(1);
+        Seconds(2f);
     }
 
     /// <summary>A tap on a HUD button through the pointer path.</summary>
@@ -67,7 +35,7 @@ public class HudPlayTests : UITestBase
     [Fact]
     public void A_tap_on_a_prop_with_no_stock_and_no_free_use_offers_its_pack_and_uses_nothing()
     {
-        Enter(12);
+        EnterSettled(12);
         FillBar(2);
         TapButton(Hud.GetPropNode(PropType.Prop2)!);
         Assert.True(Mgr.IsUIOpen(UIID.BuyProp));
@@ -83,7 +51,7 @@ public class HudPlayTests : UITestBase
     public void A_free_use_is_spent_before_the_stock_and_a_refused_fan_costs_nothing()
     {
         PlayerDataMgr.SetInt(PlayerDataKey.Prop3, 5);
-        Enter(12);
+        EnterSettled(12);
         Logic.AddFreeUseProp(PropType.Prop3);
         var fan = Hud.GetPropNode(PropType.Prop3)!;
         fan.Refresh();
@@ -107,7 +75,7 @@ public class HudPlayTests : UITestBase
     public void A_freeze_while_frozen_is_refused_and_a_locked_button_does_nothing()
     {
         PlayerDataMgr.SetInt(PlayerDataKey.Prop4, 2);
-        Enter(12);
+        EnterSettled(12);
         var freeze = Hud.GetPropNode(PropType.Prop4)!;
         TapButton(freeze);
         Assert.True(Logic.FreezeTime > 0);
@@ -129,22 +97,24 @@ public class HudPlayTests : UITestBase
     public void The_sweep_sends_the_bar_back_slot_by_slot_in_0_9_s_holding_input_and_skips_a_locked_item()
     {
         PlayerDataMgr.SetInt(PlayerDataKey.Prop2, 1);
-        Enter(12);
+        EnterSettled(12);
         FillBar(3);
         var locked = Logic.Slots[1];
-        locked.Locked = true; // being removed in a triple: the pass over it sends nothing back
+        var third = Logic.Slots[2];
+        locked.Locked = true; // being removed in a triple: the passes that find it first send nothing back
         TapButton(Hud.GetPropNode(PropType.Prop2)!);
         Assert.True(Hud.IsSweeping);
         Assert.Equal(0, PlayerDataUtil.GetProp(PropType.Prop2));
-        Assert.Equal(1, _root.GetUIBlockCount());
+        Assert.Equal(1, Root.GetUIBlockCount());
         Assert.True(TouchMgr.Instance.IsPause);
         Assert.True(Hud.ShowUndoWidget!.Node.ActiveSelf);
         Seconds(0.5f);
-        Assert.True(Logic.Slots.Count < 3); // on its way
+        Assert.Equal(2, Logic.Slots.Count); // the first slot passed
         Seconds(0.5f);
         Assert.False(Hud.IsSweeping);
-        Assert.Equal(new[] { locked }, Logic.Slots);
-        Assert.Equal(0, _root.GetUIBlockCount());
+        Assert.Equal(new[] { locked, third }, Logic.Slots); // each pass takes the bar's first item, or nothing
+
+        Assert.Equal(0, Root.GetUIBlockCount());
         Assert.False(TouchMgr.Instance.IsPause);
         Assert.False(Hud.ShowUndoWidget.Node.ActiveSelf);
         Assert.Empty(Errors);
@@ -154,13 +124,13 @@ public class HudPlayTests : UITestBase
     public void A_sweep_stopped_by_the_screen_closing_or_a_scene_change_gives_the_input_back()
     {
         PlayerDataMgr.SetInt(PlayerDataKey.Prop2, 2);
-        Enter(12);
+        EnterSettled(12);
         FillBar(2);
         TapButton(Hud.GetPropNode(PropType.Prop2)!);
         Assert.True(Hud.IsSweeping);
         Mgr.DirectClose(UIID.Game);
         Assert.False(Hud.IsSweeping);
-        Assert.Equal(0, _root.GetUIBlockCount());
+        Assert.Equal(0, Root.GetUIBlockCount());
         Assert.False(TouchMgr.Instance.IsPause);
         Assert.False(Hud.ShowUndoWidget!.Node.ActiveSelf);
 
@@ -171,7 +141,7 @@ public class HudPlayTests : UITestBase
         SceneMgr.LoadScene(SceneType.Main);
         for (int i = 0; i < 600 && (SceneMgr.IsLoadingScene || SceneMgr.CurScene != SceneType.Main); i++) Frames(1);
         Seconds(0.6f); // the home page's arrival hold
-        Assert.Equal(0, _root.GetUIBlockCount());
+        Assert.Equal(0, Root.GetUIBlockCount());
         Assert.False(TouchMgr.Instance.IsPause);
     }
 
@@ -179,7 +149,7 @@ public class HudPlayTests : UITestBase
     public void A_chosen_pre_prop_is_paid_at_entry_and_applied_once_the_heap_has_settled()
     {
         PlayerDataMgr.SetInt(PlayerDataKey.PreProp2, 1);
-        Enter(12, new List<PropType> { PropType.PreProp2 });
+        EnterSettled(12, new List<PropType> { PropType.PreProp2 });
         Assert.Equal(0, PlayerDataUtil.GetProp(PropType.PreProp2));
         Assert.Null(Logic.CurPreProp); // consumed by the start, not dropped
         Assert.True(Logic.UsePreProp2);

@@ -258,12 +258,26 @@ public class LevelPopupTests : UITestBase
         Assert.Equal(VideoAdType.prop_ad, Assert.Single(cancel.Calls)[0]);
         Assert.False(video.Root.ActiveSelf);
 
+        // The back key closes the video, not the screen under it.
+        GameLogic.Instance._pauseRequest = 0;
+        Assert.True(Mgr.Open(UIID.PropAd));
+        Seconds(0.4f);
+        SdkInterface.PlayVideoAd(VideoAdType.prop_ad);
+        Input.Simulated.KeyDown(Key.Escape);
+        Frames(1);
+        Input.Simulated.KeyUp(Key.Escape);
+        Frames(2);
+        Assert.False(video.IsPlaying);
+        Assert.Equal(2, cancel.Calls.Count);
+        Assert.True(Mgr.IsUIOpen(UIID.PropAd));
+        Mgr.DirectClose(UIID.PropAd);
+
         DesktopVideoAd.Ready = false;
         SdkInterface.PlayVideoAd(VideoAdType.prop_ad);
         Assert.False(video.IsPlaying);
         Frames(1);
         Assert.Contains(Notices(), n => n.Length > 0);
-        Assert.Equal(2, Tracked("ad_click_button").Count);
+        Assert.Equal(3, Tracked("ad_click_button").Count);
     }
 
     // ---- buy-prop ----

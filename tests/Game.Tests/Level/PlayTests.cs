@@ -8,20 +8,6 @@ namespace Game.Tests.Level;
 /// <summary>A level entered through the real path and played by pointer events at screen points.</summary>
 public class PlayTests : LevelPlayTestBase
 {
-    private static Vector2 ScreenOf(MatchEntity e)
-    {
-        var p = Logic.GameCamera!.WorldToScreenPoint(e.Node.Position);
-        return new Vector2(p.X, p.Y);
-    }
-
-    private static void Tap(Vector2 at)
-    {
-        Input.Simulated.PointerDown(at);
-        Frames(1);
-        Input.Simulated.PointerUp(at);
-        Frames(1);
-    }
-
     /// <summary>Waits for the heap to settle and returns an item that a tap at its screen point reaches.</summary>
     private static MatchEntity Reachable()
     {

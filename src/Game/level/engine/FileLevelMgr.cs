@@ -15,13 +15,7 @@ public sealed partial class FileLevelMgr
     public FileLevelMgr(string fileName) => _fileName = fileName;
 
     /// <summary>A list made from a text rather than its shipped file.</summary>
-    internal static FileLevelMgr FromText(string fileName, string text)
-    {
-        var mgr = new FileLevelMgr(fileName) { _levels = new List<FileLevelConfig>() };
-        foreach (var (level, difficulty) in ParseLines(text))
-            mgr._levels.Add(new FileLevelConfig { Level = level, Difficulty = difficulty });
-        return mgr;
-    }
+    internal static FileLevelMgr FromText(string fileName, string text) => new(fileName) { _levels = _configs(text, fileName) };
 
     private List<FileLevelConfig> Levels => _levels ??= _load();
 
@@ -41,29 +35,37 @@ public sealed partial class FileLevelMgr
         return levels[index % levels.Count];
     }
 
-    private List<FileLevelConfig> _load()
+    private List<FileLevelConfig> _load() => _configs(Content.LoadText(_fileName), _fileName);
+
+    private static List<FileLevelConfig> _configs(string? text, string name)
     {
         var list = new List<FileLevelConfig>();
-        foreach (var (level, difficulty) in ParseLines(Content.LoadText(_fileName)))
+        foreach (var (level, difficulty) in ParseLines(text, name))
             list.Add(new FileLevelConfig { Level = level, Difficulty = difficulty });
         return list;
     }
 
     /// <summary>The (level, difficulty) pairs of a level list or repeat table text, in file order.</summary>
-    internal static List<(int level, LevelDifficulty difficulty)> ParseLines(string? text)
+    internal static List<(int level, LevelDifficulty difficulty)> ParseLines(string? text, string name)
     {
         var result = new List<(int, LevelDifficulty)>();
         if (string.IsNullOrEmpty(text)) return result;
+        int skipped = 0;
         foreach (var line in text.Replace("\r", "", StringComparison.Ordinal).Split('\n'))
         {
             if (line.Length == 0) continue;
             var fields = line.Split(',');
-            if (!int.TryParse(fields[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out int level)) continue;
+            if (!int.TryParse(fields[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out int level))
+            {
+                skipped++;
+                continue;
+            }
             var difficulty = LevelDifficulty.Normal;
             if (fields.Length > 1 && int.TryParse(fields[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int d))
                 difficulty = d switch { 1 => LevelDifficulty.Hard, 2 => LevelDifficulty.ExtremeHard, _ => LevelDifficulty.Normal };
             result.Add((level, difficulty));
         }
+        if (skipped > 0) Log.w("FileLevelMgr: {0} has {1} line(s) without a level number, skipped", name, skipped);
         return result;
     }
 }

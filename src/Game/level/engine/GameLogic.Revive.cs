@@ -117,12 +117,8 @@ public sealed partial class GameLogic
     }
 
     /// <summary>Opens a screen of the level when its template ships; false otherwise.</summary>
-    private static bool _openLevelScreen(UIID id, params object?[] args)
-    {
-        var row = UIConfigData.GetUIConfig(id);
-        if (row == null || ResMgr.Instance.LoadPrefab(row.ResName) == null) return false;
-        return UIMgr.Instance.Open(id, args);
-    }
+    private static bool _openLevelScreen(UIID id, params object?[] args) =>
+        UIMgr.Instance.HasTemplate(id) && UIMgr.Instance.Open(id, args);
 
     /// <summary>A result screen that cannot open must not leave the player on a settled board: the main scene loads.</summary>
     private void _leaveWithoutScreen(UIID id)

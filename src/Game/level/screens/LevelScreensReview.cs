@@ -63,7 +63,11 @@ public sealed class LevelScreensReview : Component
                     _step = 9;
                     return;
                 }
-                if (Screen == "gauge") PlayerDataMgr.SetInt(PlayerDataKey.LightBallWinStreak, 10);
+                if (Screen == "gauge")
+                {
+                    PlayerDataMgr.SetInt(PlayerDataKey.LightBallWinStreak, 10);
+                    PlayerDataMgr.SetBool(PlayerDataKey.HasGuideLightBall, Level != 1);
+                }
                 _prepareResult();
                 if (!GameLogic.EnterLv(false, LevelFor, null)) EngineLog.Error($"LevelScreensReview: level {LevelFor} cannot be entered");
                 _step = 1;
@@ -81,6 +85,13 @@ public sealed class LevelScreensReview : Component
                 if (Screen == "time-up-hint" || Screen == "slot-full-hint") _hintStep();
                 if (Screen != "sweep") return;
                 _sweepStep();
+                return;
+            case 3:
+                // Mid-sweep the picture is held, so a screenshot at any later frame shows the bar on its way.
+                _wait += Clock.DeltaTime;
+                if (_wait < 0.45f) return;
+                Clock.TimeScale = 0f;
+                _step = 4;
                 return;
         }
     }
@@ -208,6 +219,7 @@ public sealed class LevelScreensReview : Component
                 break;
             case "time-up-hint" or "slot-full-hint":
                 PlayerDataMgr.SetInt(PlayerDataKey.LightBallWinStreak, 10);
+                PlayerDataMgr.SetBool(PlayerDataKey.HasGuideLightBall, true);
                 PlayerDataMgr.SetBool(PlayerDataKey.LavaActivityOpenState, true);
                 PlayerDataMgr.SetInt(PlayerDataKey.LavaActivityStage, 3);
                 break;
@@ -243,7 +255,7 @@ public sealed class LevelScreensReview : Component
         if (close == null) return;
         if (Input.Source != Input.Simulated) Input.Source = Input.Simulated;
         _tap(Engine.UI.UIGeometry.ScreenPositionOf(close));
-        _step = 3;
+        _step = 9;
     }
 
     /// <summary>Three taps fill the bar, then the sweep button is pressed.</summary>
@@ -267,6 +279,7 @@ public sealed class LevelScreensReview : Component
         var button = UIMgr.Instance.GetView<UIGameView>(UIID.Game)?.GetPropNode(PropType.Prop2);
         if (button == null || !g.IsSlotStable()) return;
         _tap(Engine.UI.UIGeometry.ScreenPositionOf(button.Node));
+        _wait = 0f;
         _step = 3;
     }
 
