@@ -10,20 +10,11 @@ namespace Game.Tests.Level;
 /// </summary>
 public class AutoPlayTests : LevelPlayTestBase
 {
-    private static void Tap(Vector2 at)
-    {
-        Input.Simulated.PointerDown(at);
-        Frames(1);
-        Input.Simulated.PointerUp(at);
-        Frames(1);
-    }
-
     private static void TapNode(Node n) => Tap(UIGeometry.ScreenPositionOf(n));
 
     private static void TapItem(MatchEntity e)
     {
-        var p = Logic.GameCamera!.WorldToScreenPoint(e.Node.Position);
-        Tap(new Vector2(p.X, p.Y));
+        Tap(ScreenOf(e));
     }
 
     private static void Settle()

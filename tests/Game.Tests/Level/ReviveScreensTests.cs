@@ -40,21 +40,12 @@ public class ReviveScreensTests : LevelPlayTestBase
         return Mgr.GetView<UISlotFullView>(UIID.SlotFull)!;
     }
 
-    private static void Tap(Vector2 at)
-    {
-        Input.Simulated.PointerDown(at);
-        Frames(1);
-        Input.Simulated.PointerUp(at);
-        Frames(1);
-    }
-
     private static void FillBar(int count)
     {
         for (int n = 0; n < count; n++)
         {
             var item = Logic.Entities.First(e => e.Hitable && !Logic.Slots.Exists(s => s.EntityName == e.EntityName));
-            var p = Logic.GameCamera!.WorldToScreenPoint(item.Node.Position);
-            Tap(new Vector2(p.X, p.Y));
+            Tap(ScreenOf(item));
             Seconds(0.6f);
         }
     }
