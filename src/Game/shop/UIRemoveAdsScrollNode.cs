@@ -27,10 +27,7 @@ public sealed class UIRemoveAdsScrollNode : UiRemoveAdsScrollNodeWidgetBase, IHo
     public void OnShow(UIHorizonScrollWidget widget, Action<UIPointerEvent> onStartDrag, Action<UIPointerEvent> onDragging, Action<UIPointerEvent> onStopDrag)
     {
         _widget = widget;
-        var l = ZEventListener.Get(buy_btn)!;
-        l.OnStartDrag = onStartDrag;
-        l.OnDraging = onDragging;
-        l.OnStopDrag = onStopDrag;
+        UIHorizonScrollWidget.WireDrag(buy_btn.Node, onStartDrag, onDragging, onStopDrag);
     }
 
     public void WidgetClose() { }

@@ -12,11 +12,6 @@ public class AutoPlayTests : LevelPlayTestBase
 {
     private static void TapNode(Node n) => Tap(UIGeometry.ScreenPositionOf(n));
 
-    private static void TapItem(MatchEntity e)
-    {
-        Tap(ScreenOf(e));
-    }
-
     private static void Settle()
     {
         for (int i = 0; i < 900 && !Logic.Entities.All(e => e.IsStatic); i++) Frames(1);
@@ -56,7 +51,7 @@ public class AutoPlayTests : LevelPlayTestBase
                 Seconds(0.5f); // items still falling into reach
                 continue;
             }
-            TapItem(pick);
+            Tap(ScreenOf(pick));
             Seconds(0.45f);
         }
         Until(() => Mgr.IsUIOpen(UIID.Victory), 5f);
@@ -84,13 +79,7 @@ public class AutoPlayTests : LevelPlayTestBase
         Until(() => !Mgr.IsUIOpen(UIID.TimeUp));
 
         // Seven items that make no triple fill the bar: swept back for 200 coins.
-        for (int n = 0; n < 7 && Logic.State == GameState.Play; n++)
-        {
-            // At most two of a name: seven in the bar and no triple among them.
-            var item = Logic.Entities.First(e => e.Hitable && !Logic.Slots.Contains(e) && Logic.Slots.Count(s => s.EntityName == e.EntityName) < 2);
-            TapItem(item);
-            Seconds(0.6f);
-        }
+        FillBarWithoutTriple(7, 2);
         Until(() => Mgr.IsUIOpen(UIID.SlotFull));
         Seconds(2.5f);
         var full = Mgr.GetView<UISlotFullView>(UIID.SlotFull)!;
@@ -147,13 +136,7 @@ public class AutoPlayTests : LevelPlayTestBase
         DesktopVideoAd.Ready = true;
         Enter(12);
         Settle();
-        for (int n = 0; n < 7 && Logic.State == GameState.Play; n++)
-        {
-            // At most two of a name: seven in the bar and no triple among them.
-            var item = Logic.Entities.First(e => e.Hitable && !Logic.Slots.Contains(e) && Logic.Slots.Count(s => s.EntityName == e.EntityName) < 2);
-            TapItem(item);
-            Seconds(0.6f);
-        }
+        FillBarWithoutTriple(7, 2);
         Until(() => Mgr.IsUIOpen(UIID.SlotFull));
         Seconds(2.5f);
         var full = Mgr.GetView<UISlotFullView>(UIID.SlotFull)!;

@@ -40,16 +40,6 @@ public class ReviveScreensTests : LevelPlayTestBase
         return Mgr.GetView<UISlotFullView>(UIID.SlotFull)!;
     }
 
-    private static void FillBar(int count)
-    {
-        for (int n = 0; n < count; n++)
-        {
-            var item = Logic.Entities.First(e => e.Hitable && !Logic.Slots.Exists(s => s.EntityName == e.EntityName));
-            Tap(ScreenOf(item));
-            Seconds(0.6f);
-        }
-    }
-
     [Fact]
     public void A_first_time_up_asks_100_with_the_video_and_the_next_asks_200_without_it()
     {
@@ -151,7 +141,7 @@ public class ReviveScreensTests : LevelPlayTestBase
         Input.Source = Input.Simulated;
         Enter(12);
         Settle();
-        FillBar(3);
+        FillBarWithoutTriple(3, 1);
         float before = Logic.Duration;
         var v = SlotFull();
         Assert.Equal(fails == 0, v.sweep_go.ActiveSelf);

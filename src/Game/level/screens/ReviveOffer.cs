@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Engine;
@@ -20,9 +21,11 @@ internal sealed class ReviveOffer
 
     /// <summary>The nodes of a revive popup that the shared steps drive.</summary>
     public sealed record Nodes(UIRect Main, Node NormalTitle, Node HardTitle, Node SuperHardTitle,
+        UIText NormalTitleText, UIText HardTitleText, UIText SuperHardTitleText,
         UIRect FirstPanel, UIRect LightBallPanel, UIRect LavaPanel, UIRect LosePanel, UIRect CupPanel,
         UIRect LoseContent, UIText LavaCount, UIText CupMultiple,
-        UIButton Buy, UIText BuyText, UIRect Coin, UIText Price, UIButton Ad, UIButton Free, UIRect Top);
+        UIText LoseDesc, UIText LightBallDesc, UIText LavaDesc, UIText CupDesc, UIText FreeText,
+        UIButton Buy, UIText BuyText, UIRect Coin, UIText Price, UIButton Ad, UIButton Free, UIRect ExtraTimePos);
 
     private readonly Nodes _n;
     private readonly VideoAdType _adType;
@@ -40,6 +43,9 @@ internal sealed class ReviveOffer
     }
 
     public ReviveHintMgr HintMgr { get; }
+
+    /// <summary>The bonus badge that flies onto the popup's time, made at initialisation.</summary>
+    public UITimeUpShow? TimeUpShow { get; private set; }
 
     /// <summary>Set once the player revived or refused in this opening: later taps of its buttons do nothing.</summary>
     public bool Taken { get; private set; }
@@ -63,6 +69,8 @@ internal sealed class ReviveOffer
             r.AnchoredPosition = new Vector2(0, -_bottomBannerSpace);
             _bottomBannerWidget.Node.SetActive(false);
         }
+        TimeUpShow = TemplateWidgets.Make<UITimeUpShow>(PrefabName.UI_TIME_UP_SHOW, _n.ExtraTimePos.Node, _owner);
+        TimeUpShow?.InitWidget(canvas.EffectiveSortingLayerId, canvas.EffectiveSortingOrder, 2.0f);
         HintMgr.Regist(_n.FirstPanel, null);
         HintMgr.Regist(_n.LightBallPanel, GameUtils.LightBallActived);
         HintMgr.Regist(_n.LavaPanel, () => LavaActivity.Instance.IsOpen());
@@ -70,9 +78,28 @@ internal sealed class ReviveOffer
         HintMgr.Regist(_n.CupPanel, () => CupActivity.Instance.IsOpen() && CupActivity.Instance.MultipleIndex > 0);
     }
 
-    public void SetText()
+    /// <summary>The popup's texts: its own title and buy label, the shared warnings, then the carousel's pages.</summary>
+    public void SetText(string titleKey, string buyKey)
     {
+        var lm = LanguageMgr.Instance;
+        lm.SetFontAndText(_n.NormalTitleText, titleKey, false);
+        lm.SetFontAndText(_n.HardTitleText, titleKey, false);
+        lm.SetFontAndText(_n.SuperHardTitleText, titleKey, false);
+        lm.SetFontAndText(_n.BuyText, buyKey, false);
+        lm.SetFontAndText(_n.LoseDesc, "ReviveLoseDesc", true);
+        lm.SetFontAndText(_n.LightBallDesc, "ReviveLoseDesc", true);
+        lm.SetFontAndText(_n.FreeText, "ReviveFree", false);
+        lm.SetFontAndText(_n.LavaDesc, "LavaFailHint", true, lm.GetText("LavaTittle"));
+        lm.SetFontAndText(_n.CupDesc, "CupMultipleWhenFail", true);
         _bottomBannerWidget?.SetText();
+    }
+
+    /// <summary>After the scale-in: a bonus above 0 flies onto <paramref name="timeRect"/>, whose text <paramref name="onHit"/> then sets.</summary>
+    public IEnumerator FlyBonus(int bonus, UIRect timeRect, Action onHit)
+    {
+        yield return GameUtils.ShowUIOpenAnim(_n.Main);
+        if (bonus <= 0 || TimeUpShow == null) yield break;
+        yield return TimeUpShow.ShowFly(bonus, UIGeometry.ScreenPositionOf(timeRect.Node), onHit, timeRect);
     }
 
     /// <summary>Every opening: rows, title, panels, price and buttons, attribution, carousel and layout.</summary>
@@ -80,10 +107,13 @@ internal sealed class ReviveOffer
     {
         Taken = false;
         var g = GameLogic.Instance;
+        if (TimeUpShow != null)
+        {
+            TimeUpShow.Node.SetActive(true);
+            TimeUpShow.Reset();
+        }
         _collectShowDatas = g.GetCollectShowDatas(false);
-        _n.NormalTitle.SetActive(g.Difficulty == LevelDifficulty.Normal);
-        _n.HardTitle.SetActive(g.Difficulty == LevelDifficulty.Hard);
-        _n.SuperHardTitle.SetActive(g.Difficulty == LevelDifficulty.ExtremeHard);
+        GameUtils.ShowDifficultyTitle(_n.NormalTitle, _n.HardTitle, _n.SuperHardTitle, g.Difficulty);
         UIGameLoseNode.ShowRows(_loseNodes, _n.LoseContent.Node, _collectShowDatas, _owner);
         _n.LavaCount.Text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", PlayerDataMgr.GetInt(PlayerDataKey.LavaActivityStage), LavaActivity.FinalStage);
         _n.CupMultiple.Text = string.Format(CultureInfo.InvariantCulture, "x{0}", CupActivity.Instance.GetMultiple(CupActivity.Instance.MultipleIndex));
@@ -138,18 +168,7 @@ internal sealed class ReviveOffer
         {
             p["revive_type"] = reviveType;
             g._fillLevelHead(p);
-            p["is_colorful_activated"] = g.EnableLightBall;
-            p["colorful_balls_num"] = g.LightBallCount;
-            p["gold_count"] = PlayerDataUtil.GetProp(PropType.Coin);
-            p["game_prop1"] = PlayerDataUtil.GetProp(PropType.Prop1);
-            p["game_prop2"] = PlayerDataUtil.GetProp(PropType.Prop2);
-            p["game_prop3"] = PlayerDataUtil.GetProp(PropType.Prop3);
-            p["game_prop4"] = PlayerDataUtil.GetProp(PropType.Prop4);
-            p["user_time"] = g.UseTime;
-            p["have_time"] = g.Duration;
-            p["level_time"] = g.CurLevelData?.Time ?? 0;
-            p["have_gold_count"] = g.GetGoalCount("");
-            p["have_item_count"] = g.GetEntityCount("");
+            g._fillLevelState(p);
             p["revive_times"] = g.ReviveTimes;
             p["gold_cost"] = isAd ? 0 : g.GetRevivePrice();
             p["revive_ads"] = isAd;

@@ -63,9 +63,7 @@ public sealed class UIFailView : UiFailViewBase
         _leaving = false;
         var g = GameLogic.Instance;
         play_interstitial_on_click = GlobalConfigMgr.Instance.Get(GlobalConfigType.misc_config, "play_interstitial_on_click").AsBool;
-        normal_tittle_go.SetActive(g.Difficulty == LevelDifficulty.Normal);
-        hard_tittle_go.SetActive(g.Difficulty == LevelDifficulty.Hard);
-        super_hard_tittle_go.SetActive(g.Difficulty == LevelDifficulty.ExtremeHard);
+        GameUtils.ShowDifficultyTitle(normal_tittle_go, hard_tittle_go, super_hard_tittle_go, g.Difficulty);
         RefreshPreProp();
         bool a = SdkInterface.HasAd(VideoAdType.level_add_preprop);
         retry_btn.Node.SetActive(!a);

@@ -10,10 +10,9 @@ namespace Game;
 /// revive bonus time), for a video (no time) or with a bought season pass (the bonus). A refusal first shows up
 /// to two warnings of what a loss costs, then ends the level as lost with no move left.
 /// </summary>
-public sealed class UISlotFullView : UiSlotFullViewBase
+public sealed class UISlotFullView : UiSlotFullViewBase, IReviveView
 {
     private ReviveOffer _offer = null!;
-    private UITimeUpShow? _timeUpShow;
     private UIRect _timeRect = null!;
     private int _addTimeExtra;
 
@@ -25,13 +24,12 @@ public sealed class UISlotFullView : UiSlotFullViewBase
         base.OnInit();
         _timeRect = clock_time_txt.Rect;
         _offer = new ReviveOffer(new ReviveOffer.Nodes(main_rect, normal_tittle_go, hard_tittle_go, super_hard_tittle_go,
+            normal_tittle_txt, hard_tittle_txt, super_hard_tittle_txt,
             sweep_rect, light_ball_rect, lava_rect, lose_rect, cup_multiple_rect, lose_content_rect, lava_count_txt, cup_multiple_now_txt,
-            buy_btn, buy_txt, coin_rect, price_txt, ad_btn, free_btn, top_rect),
+            lose_desc_txt, light_ball_lose_desc_txt, lava_desc_txt, cup_multiple_txt, free_txt,
+            buy_btn, buy_txt, coin_rect, price_txt, ad_btn, free_btn, extra_time_pos_rect),
             VideoAdType.clear_slot, PayScene.BottomBannerSlotFull, true, nameof(UISlotFullView));
         _offer.Init(GetCanvas());
-        _timeUpShow = TemplateWidgets.Make<UITimeUpShow>(PrefabName.UI_TIME_UP_SHOW, extra_time_pos_rect.Node, nameof(UISlotFullView));
-        var canvas = GetCanvas();
-        _timeUpShow?.InitWidget(canvas.EffectiveSortingLayerId, canvas.EffectiveSortingOrder, 2.0f);
         ZEventListener.Get(close_btn)!.OnClick = _onCloseClick;
         ZEventListener.Get(free_btn)!.OnClick = _onBuyClick;
         ZEventListener.Get(buy_btn)!.OnClick = _onBuyClick;
@@ -45,18 +43,8 @@ public sealed class UISlotFullView : UiSlotFullViewBase
     public override void SetText()
     {
         base.SetText();
-        var lm = LanguageMgr.Instance;
-        lm.SetFontAndText(normal_tittle_txt, "SlotFullTittle", false);
-        lm.SetFontAndText(hard_tittle_txt, "SlotFullTittle", false);
-        lm.SetFontAndText(super_hard_tittle_txt, "SlotFullTittle", false);
-        lm.SetFontAndText(buy_txt, "SlotFullBuyText", false);
-        lm.SetFontAndText(lose_desc_txt, "ReviveLoseDesc", true);
-        lm.SetFontAndText(light_ball_lose_desc_txt, "ReviveLoseDesc", true);
-        lm.SetFontAndText(free_txt, "ReviveFree", false);
-        lm.SetFontAndText(add_txt, "ReviveFree", false);
-        lm.SetFontAndText(lava_desc_txt, "LavaFailHint", true, lm.GetText("LavaTittle"));
-        lm.SetFontAndText(cup_multiple_txt, "CupMultipleWhenFail", true);
-        _offer.SetText();
+        _offer.SetText("SlotFullTittle", "SlotFullBuyText");
+        LanguageMgr.Instance.SetFontAndText(add_txt, "ReviveFree", false);
     }
 
     public override void OnOpen()
@@ -66,21 +54,10 @@ public sealed class UISlotFullView : UiSlotFullViewBase
         clock_time_txt.Text = TimeText(0);
         sweep_go.SetActive(_addTimeExtra < 1);
         sweep_and_time_go.SetActive(_addTimeExtra > 0);
-        if (_timeUpShow != null)
-        {
-            _timeUpShow.Node.SetActive(true);
-            _timeUpShow.Reset();
-        }
         _offer.Open();
     }
 
-    public override IEnumerator ShowOpenAnim()
-    {
-        yield return GameUtils.ShowUIOpenAnim(main_rect);
-        if (_addTimeExtra <= 0 || _timeUpShow == null) yield break;
-        var screen = UIGeometry.ScreenPositionOf(_timeRect.Node);
-        yield return _timeUpShow.ShowFly(_addTimeExtra, screen, () => clock_time_txt.Text = TimeText(_addTimeExtra), _timeRect);
-    }
+    public override IEnumerator ShowOpenAnim() => _offer.FlyBonus(_addTimeExtra, _timeRect, () => clock_time_txt.Text = TimeText(_addTimeExtra));
 
     public override IEnumerator ShowCloseAnim() => GameUtils.ShowUICloseAnim(main_rect);
 

@@ -1,22 +1,6 @@
 namespace Game;
 
-/// <summary>The time-up revive's controller: while open it hears video results, purchases and an emptied carousel.</summary>
-public sealed class UITimeUpCtrl : UICtrlBase<UITimeUpView>
+/// <summary>The time-up revive's controller.</summary>
+public sealed class UITimeUpCtrl : UIReviveCtrl<UITimeUpView>
 {
-    protected override void onRegistEvent(bool regist)
-    {
-        base.onRegistEvent(regist);
-        if (regist)
-        {
-            ZEventSystem.Regist(EventConst.OnVideoAdOver, this, a => mView?.OnVideoAdOver(Arg.Get(a, 0, VideoAdType.None)));
-            ZEventSystem.Regist(EventConst.OnPaySuccess, this, a => mView?.OnPaySuccess(Arg.Get(a, 0, PayType.None)));
-            ZEventSystem.Regist(EventConst.OnHorizonScrollEmpty, this, a => mView?.OnHorizonScrollEmpty(Arg.Get<UIHorizonScrollWidget?>(a, 0, null)));
-        }
-        else
-        {
-            ZEventSystem.DeRegist(EventConst.OnVideoAdOver, this);
-            ZEventSystem.DeRegist(EventConst.OnPaySuccess, this);
-            ZEventSystem.DeRegist(EventConst.OnHorizonScrollEmpty, this);
-        }
-    }
 }

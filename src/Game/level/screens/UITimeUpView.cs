@@ -10,13 +10,12 @@ namespace Game;
 /// bonus time with a bought season pass. A refusal first shows up to two warnings of what a loss costs, then ends
 /// the level as lost on time.
 /// </summary>
-public sealed class UITimeUpView : UiTimeUpViewBase
+public sealed class UITimeUpView : UiTimeUpViewBase, IReviveView
 {
     public const int BaseTime = 60;
     public const int VideoTime = 15;
 
     private ReviveOffer _offer = null!;
-    private UITimeUpShow? _timeUpShow;
     private UIRect _timeRect = null!;
     private int _addTime, _addTimeExtra;
 
@@ -29,13 +28,12 @@ public sealed class UITimeUpView : UiTimeUpViewBase
         base.OnInit();
         _timeRect = time_txt.Rect;
         _offer = new ReviveOffer(new ReviveOffer.Nodes(main_rect, normal_tittle_go, hard_tittle_go, super_hard_tittle_go,
+            normal_tittle_txt, hard_tittle_txt, super_hard_tittle_txt,
             time_rect, light_ball_rect, lava_rect, lose_rect, cup_multiple_rect, lose_content_rect, lava_count_txt, cup_multiple_now_txt,
-            buy_btn, buy_txt, coin_rect, price_txt, ad_btn, free_btn, top_rect),
+            lose_desc_txt, light_ball_lose_desc_txt, lava_desc_txt, cup_multiple_txt, free_txt,
+            buy_btn, buy_txt, coin_rect, price_txt, ad_btn, free_btn, extra_time_pos_rect),
             VideoAdType.add_game_time, PayScene.BottomBannerTimeUp, false, nameof(UITimeUpView));
         _offer.Init(GetCanvas());
-        _timeUpShow = TemplateWidgets.Make<UITimeUpShow>(PrefabName.UI_TIME_UP_SHOW, extra_time_pos_rect.Node, nameof(UITimeUpView));
-        var canvas = GetCanvas();
-        _timeUpShow?.InitWidget(canvas.EffectiveSortingLayerId, canvas.EffectiveSortingOrder, 2.0f);
         ZEventListener.Get(close_btn)!.OnClick = _onCloseClick;
         ZEventListener.Get(free_btn)!.OnClick = _onBuyClick;
         ZEventListener.Get(buy_btn)!.OnClick = _onBuyClick;
@@ -49,17 +47,7 @@ public sealed class UITimeUpView : UiTimeUpViewBase
     public override void SetText()
     {
         base.SetText();
-        var lm = LanguageMgr.Instance;
-        lm.SetFontAndText(normal_tittle_txt, "TimeUpTittle", false);
-        lm.SetFontAndText(hard_tittle_txt, "TimeUpTittle", false);
-        lm.SetFontAndText(super_hard_tittle_txt, "TimeUpTittle", false);
-        lm.SetFontAndText(buy_txt, "TimeUpBuyText", false);
-        lm.SetFontAndText(lose_desc_txt, "ReviveLoseDesc", true);
-        lm.SetFontAndText(light_ball_lose_desc_txt, "ReviveLoseDesc", true);
-        lm.SetFontAndText(free_txt, "ReviveFree", false);
-        lm.SetFontAndText(lava_desc_txt, "LavaFailHint", true, lm.GetText("LavaTittle"));
-        lm.SetFontAndText(cup_multiple_txt, "CupMultipleWhenFail", true);
-        _offer.SetText();
+        _offer.SetText("TimeUpTittle", "TimeUpBuyText");
     }
 
     public override void OnOpen()
@@ -69,21 +57,10 @@ public sealed class UITimeUpView : UiTimeUpViewBase
         _addTime = _addTimeExtra + BaseTime;
         time_txt.Text = _timeText(BaseTime);
         time_txt.Node.SetActive(true);
-        if (_timeUpShow != null)
-        {
-            _timeUpShow.Node.SetActive(true);
-            _timeUpShow.Reset();
-        }
         _offer.Open();
     }
 
-    public override IEnumerator ShowOpenAnim()
-    {
-        yield return GameUtils.ShowUIOpenAnim(main_rect);
-        if (_addTimeExtra <= 0 || _timeUpShow == null) yield break;
-        var screen = UIGeometry.ScreenPositionOf(_timeRect.Node);
-        yield return _timeUpShow.ShowFly(_addTimeExtra, screen, () => time_txt.Text = _timeText(_addTime), _timeRect);
-    }
+    public override IEnumerator ShowOpenAnim() => _offer.FlyBonus(_addTimeExtra, _timeRect, () => time_txt.Text = _timeText(_addTime));
 
     public override IEnumerator ShowCloseAnim() => GameUtils.ShowUICloseAnim(main_rect);
 
@@ -97,7 +74,7 @@ public sealed class UITimeUpView : UiTimeUpViewBase
     {
         base.OnClose();
         _offer.Close();
-        _timeUpShow?.Node.SetActive(false);
+        _offer.TimeUpShow?.Node.SetActive(false);
     }
 
     private void _onBuyClick()

@@ -103,9 +103,7 @@ public class UIVictoryView : UiVictoryViewBase
         _leaving = false;
         var g = GameLogic.Instance;
         play_interstitial_on_click = GlobalConfigMgr.Instance.Get(GlobalConfigType.misc_config, "play_interstitial_on_click").AsBool;
-        normal_tittle_go.SetActive(g.Difficulty == LevelDifficulty.Normal);
-        hard_tittle_go.SetActive(g.Difficulty == LevelDifficulty.Hard);
-        super_hard_tittle_go.SetActive(g.Difficulty == LevelDifficulty.ExtremeHard);
+        GameUtils.ShowDifficultyTitle(normal_tittle_go, hard_tittle_go, super_hard_tittle_go, g.Difficulty);
         foreach (var s in _starWidgets) s?.Hide();
 
         bool plate = g.Type != LevelType.Round && SdkInterface.HasAd(VideoAdType.victory_award);
@@ -240,7 +238,7 @@ public class UIVictoryView : UiVictoryViewBase
         while (true)
         {
             dir = !dir;
-            float d = PlateAnimMin + (float)Random.Shared.NextDouble() * (PlateAnimMax - PlateAnimMin);
+            float d = EngineRandom.Range(PlateAnimMin, PlateAnimMax);
             float from = dir ? StartAngle : -StartAngle;
             _setPlateAngle(from);
             var t = Tween.Float(from, -from, d, _setPlateAngle).SetEase(Ease.InOutQuart);
