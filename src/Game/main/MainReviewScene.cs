@@ -5,7 +5,7 @@ namespace Game;
 /// <summary>
 /// The review scene of the main screen: the game starts as a returning player at a chosen level (--level N, 12 by
 /// default), and once the main screen is up it can select a page (--page N) or open the level-start popup
-/// (--open level) or hide the live pages behind their still picture (--open capture), so each can be looked at and screenshot.
+/// (--open level) or hide the live pages behind their still picture (--open capture) or show the bottom banner (--open banner), so each can be looked at and screenshot.
 /// </summary>
 public static class MainReviewScene
 {
@@ -47,5 +47,11 @@ public sealed class MainReview : Component
         if (Open == "level") GameUtils.OpenLevel();
         // The still picture alone, as a screen that hides the main screen with a picture shows it underneath.
         if (Open == "capture") view.Show(false, true);
+        // The bottom banner, filled at once; the scene manager shows it with the next arrival at the main scene.
+        if (Open == "banner")
+        {
+            SelfAdSDK.Instance.FillNow(SelfAdSDK.AdType.Banner, true);
+            SceneMgr.LoadScene(SceneType.Main);
+        }
     }
 }

@@ -28,4 +28,14 @@ public static class ShopUtil
         if (level < 100) return null;
         return new NewbieBundle { Index = level >= 200 ? 2 : level >= 150 ? 1 : 0 };
     }
+
+    /// <summary>
+    /// The row of the remove-ads bundle to offer: 1 or more only for a player who never paid and is at level 100 or
+    /// above (the stored row, at least the first paid one), else 0.
+    /// </summary>
+    public static int GetRemoveAdsBundleIndex()
+    {
+        if (PlayerDataMgr.GetInt(PlayerDataKey.PayCount) > 0 || PlayerDataMgr.GetInt(PlayerDataKey.CurLevel) < 100) return 0;
+        return Math.Clamp(PlayerDataMgr.GetInt(PlayerDataKey.RemoveAdsBundleIndex), 1, RemoveAdsBundles.Count - 1);
+    }
 }
