@@ -64,7 +64,7 @@ public class AutoPlayTests : LevelPlayTestBase
         GlobalConfigMgr.Instance.InitConfig(GlobalConfigType.misc_config, "{\"victory_quit_lv\":20,\"play_interstitial_on_click\":true}", true);
         PlayerDataMgr.SetInt(PlayerDataKey.Coin, 500);
         PlayerDataMgr.SetInt(PlayerDataKey.PreProp2, 1);
-        DesktopVideoAd.Ready = true;
+        VideosReady(true);
         Enter(12);
         PlayerDataUtil.SyncLastData();
         Settle();
@@ -133,7 +133,7 @@ public class AutoPlayTests : LevelPlayTestBase
     public void A_full_bar_on_a_fresh_level_is_swept_back_by_a_video_through_the_video_screen()
     {
         Input.Source = Input.Simulated;
-        DesktopVideoAd.Ready = true;
+        VideosReady(true);
         Enter(12);
         Settle();
         FillBarWithoutTriple(7, 2);
@@ -144,7 +144,7 @@ public class AutoPlayTests : LevelPlayTestBase
         TapNode(full.ad_btn.Node);
         var video = DesktopVideoAd.Instance;
         Assert.True(video.IsPlaying);
-        Seconds(DesktopVideoAd.VideoSeconds + 0.3f);
+        Seconds(VideoSeconds + 0.3f);
         TapNode(video.Root!.Find("claim")!);
         Until(() => !Mgr.IsUIOpen(UIID.SlotFull));
         Assert.Empty(Logic.Slots);

@@ -61,7 +61,7 @@ public class ResultScreensTests : LevelPlayTestBase
     [InlineData(3)]
     public void Stars_drop_one_after_another_with_their_own_sounds(int stars)
     {
-        DesktopVideoAd.Ready = false;
+        VideosReady(false);
         Enter(12);
         var v = Win(stars);
         var sounds = new List<string>();
@@ -75,7 +75,7 @@ public class ResultScreensTests : LevelPlayTestBase
     [Fact]
     public void Without_a_video_the_screen_shows_rows_and_the_time_left_placed_by_whether_rows_exist()
     {
-        DesktopVideoAd.Ready = false;
+        VideosReady(false);
         Enter(12);
         Settle();
         Logic.Duration = 83.4f;
@@ -98,7 +98,7 @@ public class ResultScreensTests : LevelPlayTestBase
     [Fact]
     public void The_plate_video_pays_the_sector_under_the_pointer_then_continues()
     {
-        DesktopVideoAd.Ready = true;
+        VideosReady(true);
         SetMisc("{\"victory_quit_lv\":0}");
         Enter(12);
         var v = Win();
@@ -124,7 +124,7 @@ public class ResultScreensTests : LevelPlayTestBase
     [InlineData(20, true)]      // below the gate: the next level in place
     public void Continue_plays_the_next_level_in_place_only_below_the_quit_level(int? quitLv, bool inPlace)
     {
-        DesktopVideoAd.Ready = false;
+        VideosReady(false);
         SetMisc(quitLv is int q ? $"{{\"victory_quit_lv\":{q}}}" : "{}");
         Enter(12);
         PlayerDataUtil.SyncLastData();
@@ -146,7 +146,7 @@ public class ResultScreensTests : LevelPlayTestBase
     [Fact]
     public void Continue_without_a_life_goes_home_instead_of_leaving_an_empty_board()
     {
-        DesktopVideoAd.Ready = false;
+        VideosReady(false);
         SetMisc("{\"victory_quit_lv\":20}");
         Enter(12);
         PlayerDataUtil.SyncLastData();
@@ -163,7 +163,7 @@ public class ResultScreensTests : LevelPlayTestBase
     [InlineData(false, true, new[] { PropType.PreProp2, PropType.PreProp1 })]
     public void The_video_retry_adds_one_pre_prop_1_to_the_chosen_ones(bool p1, bool p2, PropType[] entered)
     {
-        DesktopVideoAd.Ready = true;
+        VideosReady(true);
         PlayerDataMgr.SetInt(PlayerDataKey.PreProp1, 1);
         PlayerDataMgr.SetInt(PlayerDataKey.PreProp2, 1);
         Enter(12);
@@ -186,7 +186,7 @@ public class ResultScreensTests : LevelPlayTestBase
     public void The_crown_drains_from_3_to_0_stepping_its_text_and_a_second_opening_shows_no_change()
     {
         SetMisc("{\"crown_open_lv\":10}");
-        DesktopVideoAd.Ready = false;
+        VideosReady(false);
         PlayerDataUtil.ShowCrownLv = 3;
         PlayerDataMgr.SetInt(PlayerDataKey.CrownLv, 0);
         Enter(12);
@@ -208,7 +208,7 @@ public class ResultScreensTests : LevelPlayTestBase
     [Fact]
     public void Retry_enters_the_same_level_in_place_with_the_chosen_pre_prop_and_close_goes_home()
     {
-        DesktopVideoAd.Ready = false;
+        VideosReady(false);
         PlayerDataMgr.SetInt(PlayerDataKey.PreProp2, 1);
         Enter(12);
         var v = Lose();
@@ -230,7 +230,7 @@ public class ResultScreensTests : LevelPlayTestBase
     [Fact]
     public void Retry_without_a_life_stays_on_the_fail_screen_until_the_lives_shop_ships()
     {
-        DesktopVideoAd.Ready = false;
+        VideosReady(false);
         Enter(12);
         var v = Lose();
         PlayerDataMgr.SetInt(PlayerDataKey.Life, 0);
@@ -248,7 +248,7 @@ public class ResultScreensTests : LevelPlayTestBase
     [InlineData(UIID.Fail)]
     public void The_back_key_does_nothing_on_each_screen(UIID id)
     {
-        DesktopVideoAd.Ready = false;
+        VideosReady(false);
         Enter(12);
         Settle();
         if (id is UIID.TimeUp or UIID.SlotFull) Logic.LoseGame();

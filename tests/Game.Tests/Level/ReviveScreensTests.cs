@@ -44,7 +44,7 @@ public class ReviveScreensTests : LevelPlayTestBase
     public void A_first_time_up_asks_100_with_the_video_and_the_next_asks_200_without_it()
     {
         Input.Source = Input.Simulated;
-        DesktopVideoAd.Ready = true;
+        VideosReady(true);
         PlayerDataMgr.SetInt(PlayerDataKey.Coin, 150);
         Enter(12);
         Settle();
@@ -87,7 +87,7 @@ public class ReviveScreensTests : LevelPlayTestBase
         GlobalConfigMgr.Instance.InitConfig(GlobalConfigType.misc_config, "{\"free_revive_lv\":10}", true);
         PlayerDataUtil.SetLevel(9);
         PlayerDataMgr.SetInt(PlayerDataKey.Coin, 0);
-        DesktopVideoAd.Ready = true;
+        VideosReady(true);
         Enter(9);
         Settle();
         var v = TimeUp();
@@ -112,7 +112,7 @@ public class ReviveScreensTests : LevelPlayTestBase
     {
         SetBonus(fails, 5, 25);
         PlayerDataMgr.SetInt(PlayerDataKey.Coin, 500);
-        DesktopVideoAd.Ready = true;
+        VideosReady(true);
         Enter(12);
         Settle();
         var v = TimeUp();
@@ -137,7 +137,7 @@ public class ReviveScreensTests : LevelPlayTestBase
     {
         SetBonus(fails);
         PlayerDataMgr.SetInt(PlayerDataKey.Coin, 500);
-        DesktopVideoAd.Ready = true;
+        VideosReady(true);
         Input.Source = Input.Simulated;
         Enter(12);
         Settle();
@@ -214,7 +214,7 @@ public class ReviveScreensTests : LevelPlayTestBase
     {
         PlayerDataUtil.SetLevel(24);
         PlayerDataMgr.SetInt(PlayerDataKey.SeasonState, 1);
-        DesktopVideoAd.Ready = false;
+        VideosReady(false);
         Enter(24);
         Settle();
         var v = TimeUp();

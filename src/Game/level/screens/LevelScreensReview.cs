@@ -226,10 +226,10 @@ public sealed class LevelScreensReview : Component
             case "time-up-pass":
                 PlayerDataUtil.SetLevel(24);
                 PlayerDataMgr.SetInt(PlayerDataKey.SeasonState, 1);
-                DesktopVideoAd.Ready = false;
+                SelfAdSDK.Instance.FillRewardedNow(false);
                 break;
             case "time-up-paid" or "victory" or "fail":
-                DesktopVideoAd.Ready = false;
+                SelfAdSDK.Instance.FillRewardedNow(false);
                 break;
             case "victory-plate":
                 PlayerDataUtil.SetLevel(24);
