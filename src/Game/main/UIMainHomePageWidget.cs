@@ -30,6 +30,9 @@ public sealed partial class UIMainHomePageWidget : UiMainHomeRectWidgetBase, IMa
 
     public const float RefreshInterval = 1.0f;
 
+    /// <summary>The bar's lives-full hint sorts this far above the page.</summary>
+    private const int LifeFullHintCanvasOffset = 27;
+
     private UICanvas? _canvas;
     private UICanvas? _playCanvas;
     private UICanvas? _showCanvas;
@@ -70,12 +73,15 @@ public sealed partial class UIMainHomePageWidget : UiMainHomeRectWidgetBase, IMa
             _topWidget?.InitWidget();
             if (_topWidget != null)
             {
-                _wire(_tappable(_topWidget.life_rect.Node), UITopWidget.DefaultLIfeClick);
+                _wire(_tappable(_topWidget.life_rect.Node), _topWidget.DefaultLIfeClick);
                 _wire(_tappable(_topWidget.CoinRect?.Node), UITopWidget.DefaultCoinClick);
+                // The lives-full hint hangs below the bar over the page's entries.
+                if (_canvas != null) MainPageCanvas.Sort(_topWidget.life_full_cg.Node, _canvas, LifeFullHintCanvasOffset);
             }
         }
         else Log.e("UIMainHomePageWidget.OnInit: no coins-and-lives bar template");
 
+        _initRewardEntries();
         _wire(star_chest_btn.Node, _onStarChestClick);
         _wire(play_btn.Node, _onPlayClick);
         _wire(graduate_btn.Node, _onGraduateClick);
@@ -150,6 +156,7 @@ public sealed partial class UIMainHomePageWidget : UiMainHomeRectWidgetBase, IMa
         lm.SetFontAndText(graduate_txt, "GraduateActivityTittle", false);
         graduate_txt.LineSpacing = lm.IsEnglish ? 0.6f : 1f;
         _topWidget?.SetText();
+        _setRewardEntryTexts();
         _refreshLv();
     }
 
@@ -177,6 +184,9 @@ public sealed partial class UIMainHomePageWidget : UiMainHomeRectWidgetBase, IMa
         _refreshLevelDoubleFlag();
         _topWidget?.OnOpen();
         _refreshShowFestvalDecorate();
+        _refreshShowVideoCoin();
+        _refreshWheel();
+        _refreshSign();
         _refreshEntryLayout();
     }
 
@@ -217,6 +227,7 @@ public sealed partial class UIMainHomePageWidget : UiMainHomeRectWidgetBase, IMa
         ZEventSystem.DeRegist(EventConst.OnLevelBtnShake, this);
         ZEventSystem.DeRegist(EventConst.OnTimePropStageChange, this);
         ZEventSystem.DeRegist(EventConst.OnPauseMainLoop, this);
+        _registRewardEvents(regist);
         if (!regist) return;
         ZEventSystem.Regist(EventConst.OnLevelChange, this, _ => _refreshLv());
         ZEventSystem.Regist(EventConst.OnRefreshGraduate, this, _ => _refreshLv());
