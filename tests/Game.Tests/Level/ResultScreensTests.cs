@@ -144,7 +144,7 @@ public class ResultScreensTests : LevelPlayTestBase
     }
 
     [Fact]
-    public void Continue_without_a_life_goes_home_instead_of_leaving_an_empty_board()
+    public void Continue_without_a_life_hands_over_to_the_lives_popup_which_brings_the_victory_screen_back()
     {
         VideosReady(false);
         SetMisc("{\"victory_quit_lv\":20}");
@@ -154,7 +154,13 @@ public class ResultScreensTests : LevelPlayTestBase
         PlayerDataMgr.SetInt(PlayerDataKey.Life, 0);
         Seconds(0.5f);
         Click(v.continue_btn);
-        WaitScene(SceneType.Main);
+        Seconds(0.5f);
+        Assert.False(Mgr.IsUIOpen(UIID.Victory));
+        Assert.True(Mgr.IsUIOpen(UIID.BuyLives));
+        Assert.Equal(SceneType.Game, SceneMgr.CurScene);
+        Click(Mgr.GetView<UIBuyLivesView>(UIID.BuyLives)!.close_btn);
+        Seconds(0.5f);
+        Assert.True(Mgr.IsUIOpen(UIID.Victory));
     }
 
     // selected pre-props -> the list the video retry enters with
@@ -228,7 +234,7 @@ public class ResultScreensTests : LevelPlayTestBase
     }
 
     [Fact]
-    public void Retry_without_a_life_stays_on_the_fail_screen_until_the_lives_shop_ships()
+    public void Retry_without_a_life_hands_over_to_the_lives_popup_which_brings_the_fail_screen_back()
     {
         VideosReady(false);
         Enter(12);
@@ -236,9 +242,13 @@ public class ResultScreensTests : LevelPlayTestBase
         PlayerDataMgr.SetInt(PlayerDataKey.Life, 0);
         Seconds(0.5f);
         Click(v.retry_btn);
-        Frames(2);
-        Assert.True(Mgr.IsUIOpen(UIID.Fail));
+        Seconds(0.5f);
+        Assert.False(Mgr.IsUIOpen(UIID.Fail));
+        Assert.True(Mgr.IsUIOpen(UIID.BuyLives));
         Assert.Equal(GameState.End, Logic.State);
+        Click(Mgr.GetView<UIBuyLivesView>(UIID.BuyLives)!.close_btn);
+        Seconds(0.5f);
+        Assert.True(Mgr.IsUIOpen(UIID.Fail));
     }
 
     [Theory]
