@@ -123,6 +123,8 @@ public class FirstLevelsPlayTests : UITestBase
             Seconds(0.3f);
         }
         Assert.True(Logic.HasWin, $"level {level} was not won");
+        Assert.True(Until(() => Mgr.IsUIOpen(UIID.Victory) && Mgr.GetCtrl(UIID.Victory)?.IsBusy == false, 5f), $"level {level}: no victory screen");
+        TapNode(Mgr.GetView<UIVictoryView>(UIID.Victory)!.close_btn.Node);
         Assert.True(Until(() => SceneMgr.CurScene == SceneType.Main && !SceneMgr.IsLoadingScene, 15f), $"level {level}: no way back to the main screen");
         Seconds(1f);
         Assert.Equal(level + 1, PlayerDataMgr.GetInt(PlayerDataKey.CurLevel));

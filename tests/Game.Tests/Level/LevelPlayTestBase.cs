@@ -48,4 +48,15 @@ public abstract class LevelPlayTestBase : UITestBase
         Input.Simulated.PointerUp(at);
         Frames(1);
     }
+
+    /// <summary>Taps <paramref name="count"/> items, at most <paramref name="perName"/> of a name, so no triple clears them.</summary>
+    protected static void FillBarWithoutTriple(int count, int perName)
+    {
+        for (int n = 0; n < count && Logic.State == GameState.Play; n++)
+        {
+            var item = Logic.Entities.First(e => e.Hitable && !Logic.Slots.Contains(e) && Logic.Slots.Count(s => s.EntityName == e.EntityName) < perName);
+            Tap(ScreenOf(item));
+            Seconds(0.6f);
+        }
+    }
 }

@@ -197,7 +197,7 @@ public class PlayTests : LevelPlayTestBase
     }
 
     [Fact]
-    public void Winning_a_level_moves_the_stored_level_on_and_returns_to_the_main_scene()
+    public void Winning_a_level_moves_the_stored_level_on_and_its_victory_screen_returns_to_the_main_scene()
     {
         Enter(12);
         WinByTap();
@@ -205,9 +205,7 @@ public class PlayTests : LevelPlayTestBase
         Assert.Equal(13, PlayerDataMgr.GetInt(PlayerDataKey.CurLevel));
         Assert.False(PlayerDataMgr.GetBool(PlayerDataKey.IsInGame));
         Assert.False(TouchMgr.Instance.IsStarted);
-        for (int i = 0; i < 600 && (SceneMgr.IsLoadingScene || SceneMgr.CurScene != SceneType.Main); i++) Frames(1);
-        Assert.Equal(SceneType.Main, SceneMgr.CurScene);
-        Seconds(0.6f); // the home page holds input for half a second on arrival
+        BackToMain();
         Assert.Equal(0, Root.GetUIBlockCount());
         Assert.Empty(Logic.Entities);
     }
@@ -234,8 +232,33 @@ public class PlayTests : LevelPlayTestBase
         Assert.Empty(Errors);
     }
 
+    /// <summary>Presses the time-up popup's close until the warnings are through and the fail screen opens.</summary>
+    private static void RefuseRevive()
+    {
+        for (int press = 0; press < 3 && Mgr.IsUIOpen(UIID.TimeUp); press++)
+        {
+            Seconds(2.5f);
+            if (Mgr.IsUIOpen(UIID.TimeUp)) ZEventListener.Get(Mgr.GetView<UITimeUpView>(UIID.TimeUp)!.close_btn)!.OnClick!();
+        }
+        for (int i = 0; i < 120 && !Mgr.IsUIOpen(UIID.Fail); i++) Frames(1);
+    }
+
+    /// <summary>Refuses the revive, checks the settled level, then goes home.</summary>
+    private void BackToMainAfter(Action check)
+    {
+        RefuseRevive();
+        check();
+        BackToMain();
+    }
+
+    /// <summary>Leaves the result screen by its close button (a refused revive first), then waits for the main scene.</summary>
     private void BackToMain()
     {
+        for (int i = 0; i < 120 && !Mgr.IsUIOpen(UIID.Victory) && !Mgr.IsUIOpen(UIID.Fail) && !Mgr.IsUIOpen(UIID.TimeUp); i++) Frames(1);
+        if (Mgr.IsUIOpen(UIID.TimeUp)) RefuseRevive();
+        Seconds(1f);
+        if (Mgr.IsUIOpen(UIID.Victory)) ZEventListener.Get(Mgr.GetView<UIVictoryView>(UIID.Victory)!.close_btn)!.OnClick!();
+        if (Mgr.IsUIOpen(UIID.Fail)) ZEventListener.Get(Mgr.GetView<UIFailView>(UIID.Fail)!.close_btn)!.OnClick!();
         for (int i = 0; i < 600 && (SceneMgr.IsLoadingScene || SceneMgr.CurScene != SceneType.Main); i++) Frames(1);
         Assert.Equal(SceneType.Main, SceneMgr.CurScene);
         Seconds(0.6f);
@@ -265,13 +288,12 @@ public class PlayTests : LevelPlayTestBase
 
         Enter(13);
         Reachable();
-        Logic.Duration = 0.01f; // the clock runs out; no time-up screen ships yet, so the level is lost
+        Logic.Duration = 0.01f; // the clock runs out and the time-up revive is refused
         Frames(2);
-        Assert.Equal(GameState.End, Logic.State);
+        BackToMainAfter(() => Assert.Equal(GameState.End, Logic.State));
         Assert.Equal(4, PlayerDataUtil.GetProp(PropType.Life));
         Assert.Equal(1, PlayerDataUtil.GetLevelFailTimes(LevelType.Normal));
         Assert.Equal(1, PlayerDataMgr.GetInt(PlayerDataKey.FailCountLogin));
-        BackToMain();
 
         Enter(13);
         Reachable();

@@ -60,6 +60,9 @@ public class StartupTests : UITestBase
                 Seconds(0.6f);
             }
             Assert.True(logic.HasWin);
+            // The victory screen's close goes home.
+            RunUntil(() => UIMgr.Instance.IsUIOpen(UIID.Victory) && UIMgr.Instance.GetCtrl(UIID.Victory)?.IsBusy == false);
+            ZEventListener.Get(UIMgr.Instance.GetView<UIVictoryView>(UIID.Victory)!.close_btn)!.OnClick!();
             RunUntil(() => SceneMgr.CurScene == SceneType.Main && !SceneMgr.IsLoadingScene);
             Assert.Equal(SceneType.Main, SceneMgr.CurScene);
             Seconds(1f);

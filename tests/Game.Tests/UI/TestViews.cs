@@ -4,10 +4,23 @@ using Engine.UI.Templates;
 
 namespace Game.Tests.UI;
 
-/// <summary>A popup view that plays the shared popup open animation and closes over a few frames.</summary>
+/// <summary>
+/// A popup view that plays the shared popup open animation and closes over a few frames; the screen manager's
+/// tests show it in the victory screen's place (a dimmed popup's row), without the victory screen's own nodes.
+/// </summary>
 public sealed class AnimatedVictoryView : UIVictoryView
 {
     public static int CloseFrames = 3;
+
+    public override void OnInit() { }
+
+    public override void OnOpen() { }
+
+    public override void OnClose() { }
+
+    public override void SetText() { }
+
+    public override void OnUpdate() { }
 
     public override IEnumerator ShowOpenAnim() => GameUtils.ShowUIOpenAnim(Node);
 
@@ -30,7 +43,7 @@ public static class TestTemplates
     /// <summary>The dimmed and hide-main screens the tests open, with plain views (Victory animates).</summary>
     public static void RegisterPopups()
     {
-        Register("UI_VICTORY", nameof(AnimatedVictoryView));
+        TemplateLibrary.Register("UI_VICTORY", $"template plain\n\nnode UI_VICTORY\n  rect stretch\n  {nameof(AnimatedVictoryView)}\n");
         Register("UI_EDITOR_NOTICE", nameof(UIEditorNoticeView));
         Register("UI_OPEN_BOX", nameof(UIOpenBoxView));
         Register("UI_SLOT_ACTIVITY_EXCHANGE", nameof(UISlotActivityExchangeView));

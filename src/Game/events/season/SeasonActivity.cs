@@ -9,6 +9,14 @@ public sealed class SeasonActivity : Singleton<SeasonActivity>
     /// <summary>True while the season still has time left (the name is the one every caller uses).</summary>
     public bool ShouldClose() => GameClock.UtcNow < PlayerDataMgr.GetDateTime(PlayerDataKey.SeasonEndTime);
 
+    /// <summary>The pass was bought: its paid track is the player's from now on.</summary>
+    public void OnBuyPass()
+    {
+        PlayerDataMgr.SetBool(PlayerDataKey.SeasonPassState, true);
+        PlayerDataMgr.SaveData();
+        ZEventSystem.Dispatch(EventConst.OnBuySeasonPass);
+    }
+
     // The theme names of the season calendar, by theme index 1 to 11.
     private static readonly string[] _showVarients =
     {

@@ -60,6 +60,14 @@ public static partial class GameUtils
         }
     }
 
+    /// <summary>Of a result screen's three titles only the one of the level's difficulty shows.</summary>
+    public static void ShowDifficultyTitle(Node normal, Node hard, Node superHard, LevelDifficulty difficulty)
+    {
+        normal.SetActive(difficulty == LevelDifficulty.Normal);
+        hard.SetActive(difficulty == LevelDifficulty.Hard);
+        superHard.SetActive(difficulty == LevelDifficulty.ExtremeHard);
+    }
+
     // ---- popup animations ----
 
     /// <summary>Scale 1 at once, then 1.02, 0.99 and back to 1: 0.27 s in all.</summary>

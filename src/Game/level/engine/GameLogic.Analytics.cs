@@ -62,6 +62,23 @@ public sealed partial class GameLogic
         p["crown_grade"] = PlayerDataMgr.GetInt(PlayerDataKey.CrownLv);
     }
 
+    /// <summary>The level's state as the exit and revive events report it: light ball, coins and props, times, what is left.</summary>
+    internal void _fillLevelState(Dictionary<string, object?> p)
+    {
+        p["is_colorful_activated"] = EnableLightBall;
+        p["colorful_balls_num"] = LightBallCount;
+        p["gold_count"] = PlayerDataUtil.GetProp(PropType.Coin);
+        p["game_prop1"] = PlayerDataUtil.GetProp(PropType.Prop1);
+        p["game_prop2"] = PlayerDataUtil.GetProp(PropType.Prop2);
+        p["game_prop3"] = PlayerDataUtil.GetProp(PropType.Prop3);
+        p["game_prop4"] = PlayerDataUtil.GetProp(PropType.Prop4);
+        p["user_time"] = UseTime;
+        p["have_time"] = Duration;
+        p["level_time"] = CurLevelData?.Time ?? 0;
+        p["have_gold_count"] = GetGoalCount("");
+        p["have_item_count"] = GetEntityCount("");
+    }
+
     /// <summary>The properties every level event ends with: the win streak's props and revives, wins and losses in a row.</summary>
     internal void _fillLevelStreaks(Dictionary<string, object?> p)
     {

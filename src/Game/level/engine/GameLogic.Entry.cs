@@ -62,6 +62,13 @@ public sealed partial class GameLogic
         return GraduateActivity.Instance.GetRoundLevel(round) != null && HasLife();
     }
 
+    /// <summary>Challenge number <paramref name="n"/> (1 first) has its list entry and its level file.</summary>
+    public static bool HasChallengeLevel(int n)
+    {
+        var entry = FileLevelUtil.ChallengeFileMgr.GetLevelConfig(n - 1);
+        return entry != null && LevelDataUtils.ReadLevel(entry.Level, 0) != null;
+    }
+
     // A scene change asked for during another is ignored by the scene manager: an entry then must not pay.
     private static bool _canLoad(bool ingame)
     {

@@ -7,14 +7,11 @@ namespace Game;
 /// <summary>
 /// The loss for the moment (clock at zero, full bar) that the revive screens may undo, the revive price, the
 /// pause counter screens and routines hold the clock with, the routines that open the result screens once the
-/// bar is still, and the attribution records of a win. Until the revive and result screens exist, a loss whose
-/// screen cannot open ends the level, and a result whose screen cannot open returns to the main scene.
+/// bar is still, and the attribution records of a win. Every level ends on the victory or the fail screen, which
+/// decide where the player goes next.
 /// </summary>
 public sealed partial class GameLogic
 {
-    /// <summary>Seconds the settled board stays in view after the end before the main scene loads.</summary>
-    internal const float EndShowTime = 1.0f;
-
     private static readonly int[] _victoryMarks = { 9, 19, 24, 29, 39, 49 };
     private static readonly int[] _victoryCounts = { 10, 20, 25, 30, 40, 50 };
 
@@ -87,21 +84,21 @@ public sealed partial class GameLogic
         if (!_openLevelScreen(UIID.TimeUp)) EndGame(false, false, false);
     }
 
-    /// <summary>Once the bar is still, shows the victory screen; without it the main scene loads after a moment.</summary>
+    /// <summary>Once the bar is still, shows the victory screen.</summary>
     internal IEnumerator _showVictory(bool lavaWin, bool cupWin, List<CollectShowData> rows)
     {
         yield return _waitSlotStableBlocked();
         bool shown = _openLevelScreen(UIID.Victory, lavaWin, rows);
         if (cupWin) CupActivity.Instance.OnWinGame();
-        if (!shown) yield return _leaveAfterEnd();
+        if (!shown) _leaveWithoutScreen(UIID.Victory);
     }
 
-    /// <summary>The lava screen's fall first when the lava run was lost, then the fail screen; without it the main scene loads.</summary>
+    /// <summary>The lava screen's fall first when the lava run was lost, then the fail screen.</summary>
     internal IEnumerator _showFail(bool lavaFail)
     {
         if (lavaFail && _openLevelScreen(UIID.LavaActivity, UILavaActivityView.ShowType.Fail))
             yield return GameUtils.WaitForUIClose(UIID.LavaActivity);
-        if (!_openLevelScreen(UIID.Fail)) yield return _leaveAfterEnd();
+        if (!_openLevelScreen(UIID.Fail)) _leaveWithoutScreen(UIID.Fail);
     }
 
     /// <summary>Waits for the bar to come to rest under an input block, which is let go however the wait ends.</summary>
@@ -123,20 +120,11 @@ public sealed partial class GameLogic
     private static bool _openLevelScreen(UIID id, params object?[] args) =>
         UIMgr.Instance.HasTemplate(id) && UIMgr.Instance.Open(id, args);
 
-    /// <summary>The settled board stays a moment in view, then the main scene loads (designer try-outs stay).</summary>
-    private IEnumerator _leaveAfterEnd()
+    /// <summary>A result screen that cannot open must not leave the player on a settled board: the main scene loads.</summary>
+    private void _leaveWithoutScreen(UIID id)
     {
-        if (Type == LevelType.Try || SceneMgr.CurScene != SceneType.Game) yield break;
-        var root = UIViewRoot.Instance;
-        root?.RequestAddUIBlock();
-        try
-        {
-            yield return new WaitSeconds(EndShowTime);
-        }
-        finally
-        {
-            root?.RequestRemoveUIBlock();
-        }
+        if (Type == LevelType.Try || SceneMgr.CurScene != SceneType.Game) return;
+        Log.e("GameLogic: the {0} screen could not open; back to the main scene", id);
         SceneMgr.LoadScene(SceneType.Main);
     }
 

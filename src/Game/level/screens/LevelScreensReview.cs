@@ -23,6 +23,8 @@ public sealed class LevelScreensReview : Component
         "guide-goal" => 2,
         "guide-prop" => 3,
         "guide-pre-prop" => 8,
+        "time-up-free" => 9,
+        "fail-crown" => 32,
         "level-hard" => 15,
         _ => 12,
     };
@@ -66,6 +68,7 @@ public sealed class LevelScreensReview : Component
                     PlayerDataMgr.SetInt(PlayerDataKey.LightBallWinStreak, 10);
                     PlayerDataMgr.SetBool(PlayerDataKey.HasGuideLightBall, Level != 1);
                 }
+                _prepareResult();
                 if (!GameLogic.EnterLv(false, LevelFor, null)) EngineLog.Error($"LevelScreensReview: level {LevelFor} cannot be entered");
                 _step = 1;
                 return;
@@ -79,6 +82,7 @@ public sealed class LevelScreensReview : Component
                 _step = 2;
                 return;
             case 2:
+                if (Screen == "time-up-hint" || Screen == "slot-full-hint") _hintStep();
                 if (Screen != "sweep") return;
                 _sweepStep();
                 return;
@@ -178,11 +182,80 @@ public sealed class LevelScreensReview : Component
             case "guide-prop":
                 if (!mgr.IsUIOpen(UIID.GuideProp)) mgr.Open(UIID.GuideProp, PropType.Prop2);
                 break;
+            case "time-up" or "time-up-free" or "time-up-bonus" or "time-up-hint" or "time-up-pass":
+                g.Duration = 0.05f;
+                break;
+            case "time-up-paid":
+                g.ReviveTimes = 1;
+                g.Duration = 0.05f;
+                break;
+            case "slot-full" or "slot-full-bonus" or "slot-full-hint":
+                g.LoseGame();
+                mgr.Open(UIID.SlotFull);
+                break;
+            case "victory" or "victory-plate":
+                g.CollectEntityTmp.Add(new GameLogic.CollectEntityData { EntityId = "FreshFruit_cherries", Count = 4 });
+                g.Duration = 83f;
+                g.EndGame(true, false, false);
+                break;
+            case "fail" or "fail-crown":
+                g.EndGame(false, false, false);
+                break;
             case "guide-light-ball":
                 var ball = g.Entities.Find(e => e.Hitable);
                 if (ball != null) mgr.Open(UIID.GuideLightBall, ball, new ActionWrapper(null));
                 break;
         }
+    }
+
+    /// <summary>The player data a result screen's sample shows: events, the revive bonus, the video, the crown.</summary>
+    private void _prepareResult()
+    {
+        var cfg = GlobalConfigMgr.Instance;
+        switch (Screen)
+        {
+            case "time-up-bonus" or "slot-full-bonus":
+                PlayerDataMgr.SetInt(PlayerDataKey.LevelFailTimeUpTimesNormal, 6);
+                break;
+            case "time-up-hint" or "slot-full-hint":
+                PlayerDataMgr.SetInt(PlayerDataKey.LightBallWinStreak, 10);
+                PlayerDataMgr.SetBool(PlayerDataKey.HasGuideLightBall, true);
+                PlayerDataMgr.SetBool(PlayerDataKey.LavaActivityOpenState, true);
+                PlayerDataMgr.SetInt(PlayerDataKey.LavaActivityStage, 3);
+                break;
+            case "time-up-pass":
+                PlayerDataUtil.SetLevel(24);
+                PlayerDataMgr.SetInt(PlayerDataKey.SeasonState, 1);
+                SelfAdSDK.Instance.FillRewardedNow(false);
+                break;
+            case "time-up-paid" or "victory" or "fail":
+                SelfAdSDK.Instance.FillRewardedNow(false);
+                break;
+            case "victory-plate":
+                PlayerDataUtil.SetLevel(24);
+                break;
+            case "fail-crown":
+                cfg.OnModifyLocalConfig(GlobalConfigType.misc_config, "{\"crown_open_lv\":30}");
+                PlayerDataMgr.SetInt(PlayerDataKey.CrownLv, 3);
+                PlayerDataMgr.SetInt(PlayerDataKey.PreProp2, 1);
+                break;
+        }
+    }
+
+    /// <summary>Once the revive popup is up and still, its close button is pressed once: the first warning shows.</summary>
+    private void _hintStep()
+    {
+        var id = Screen == "time-up-hint" ? UIID.TimeUp : UIID.SlotFull;
+        var mgr = UIMgr.Instance;
+        if (!mgr.IsUIOpen(id) || mgr.GetCtrl(id)?.IsBusy == true) return;
+        _wait += Clock.DeltaTime;
+        if (_wait < 1.2f) return;
+        var view = mgr.GetView<UIViewBase>(id);
+        var close = view?.Node.Find("main_rect/close_btn");
+        if (close == null) return;
+        if (Input.Source != Input.Simulated) Input.Source = Input.Simulated;
+        _tap(Engine.UI.UIGeometry.ScreenPositionOf(close));
+        _step = 9;
     }
 
     /// <summary>Three taps fill the bar, then the sweep button is pressed.</summary>

@@ -24,7 +24,6 @@ public sealed class UILevelView : UiLevelViewBase
     private LevelType _type = LevelType.Normal;
     private LevelDifficulty _difficulty;
     private int _playLv, _curYear, _curMonth, _curDay, _playRound;
-    private Vector2 _prePropNodeSize;
     private readonly List<UIPrePropNode> _prePropNodes = new();
     private readonly List<(DoubleCollectType, int, bool)> _doubleCollectList = new();
     private UICommonCrownLvWidget? _crownLvWidget;
@@ -68,21 +67,7 @@ public sealed class UILevelView : UiLevelViewBase
             _lightBallEffect.SetParticleOrderAndKeepSequence(canvas.EffectiveSortingOrder + 1);
         }
 
-        int n = Const.PreProps.Count;
-        for (int i = 0; i < n; i++)
-        {
-            var node = TemplateWidgets.Make<UIPrePropNode>(PrefabName.UI_PRE_PROP_NODE, booster_rect.Node, nameof(UILevelView));
-            if (node == null) break;
-            var type = Const.PreProps[i];
-            int unlock = Const.PrePropUnlockLevel[i];
-            node.InitWidget(type, unlock);
-            if (_prePropNodeSize == Vector2.Zero) _prePropNodeSize = node.Rect.Size;
-            float w = _prePropNodeSize.X;
-            node.Rect.AnchoredPosition = new Vector2(w / 2 + (w + PrePropNodeSpace) * i - (w * n + (n - 1) * PrePropNodeSpace) / 2, 0);
-            var l = ZEventListener.Get(node.Rect);
-            if (l != null) l.OnClick = () => _onPrePropClick(node, type, unlock);
-            _prePropNodes.Add(node);
-        }
+        UIPrePropNode.MakeRow(_prePropNodes, booster_rect.Node, PrePropNodeSpace, true, nameof(UILevelView));
 
         ZEventListener.Get(bg_close_go)!.OnClick = _close;
         ZEventListener.Get(close_btn)!.OnClick = () =>
@@ -161,7 +146,7 @@ public sealed class UILevelView : UiLevelViewBase
             int c = PlayerDataUtil.ShowCrownLv;
             _crownLvWidget?.SetCrownLv(Math.Clamp(c, 0, Const.CrownLvMax));
             crown_lv_pro.FillAmount = (float)c / Const.CrownLvMax;
-            crown_lv_pro_txt.Text = _crownText(c);
+            crown_lv_pro_txt.Text = UICommonCrownLvWidget.ProgressText(c);
             h += _crownLvH;
             crown_lv_rect.Node.SetActive(true);
         }
@@ -195,8 +180,6 @@ public sealed class UILevelView : UiLevelViewBase
             case LevelType.Round: lm.SetFontAndText(title, "GraduateRoundDesc", false, _playRound + 1); break;
         }
     }
-
-    private static string _crownText(int c) => string.Format(CultureInfo.InvariantCulture, "{0}/{1}", c, Const.CrownLvMax);
 
     // ---- life cycle ----
 
@@ -247,14 +230,7 @@ public sealed class UILevelView : UiLevelViewBase
         if (b > 0) SdkInterface.HideBanner();
     }
 
-    public void RefreshPreProp()
-    {
-        foreach (var p in _prePropNodes)
-        {
-            p.Refresh();
-            if (p.Select && PlayerDataUtil.GetProp(p.Type) < 1) p.SelectNode(false);
-        }
-    }
+    public void RefreshPreProp() => UIPrePropNode.RefreshAll(_prePropNodes);
 
     private void _refreshDoubleTimeLeft()
     {
@@ -318,19 +294,6 @@ public sealed class UILevelView : UiLevelViewBase
 
     private void _close() => UIMgr.Instance.Close(UIID.Level);
 
-    private void _onPrePropClick(UIPrePropNode node, PropType type, int unlockLv)
-    {
-        GameUtils.OnButtonClick();
-        if (PlayerDataMgr.GetInt(PlayerDataKey.CurLevel) < unlockLv) return;
-        if (PlayerDataUtil.GetProp(type) > 0)
-        {
-            node.SelectNode(!node.Select);
-            PlayerDataUtil.SetPrePropDefaultSelect(type, node.Select);
-            return;
-        }
-        UIMgr.Instance.Open(UIID.BuyProp, type, GameUtils.GetPropBuyCount(type), GameUtils.GetPropPrice(type));
-    }
-
     private void _onPlayClick()
     {
         GameUtils.OnButtonClick();
@@ -348,8 +311,7 @@ public sealed class UILevelView : UiLevelViewBase
                 break;
             case LevelType.Challenge:
                 // The challenge is played from its own list entry and file, not the player's normal level.
-                var entry = FileLevelUtil.ChallengeFileMgr.GetLevelConfig(_playLv - 1);
-                if (entry == null || LevelDataUtils.ReadLevel(entry.Level, 0) == null)
+                if (!GameLogic.HasChallengeLevel(_playLv))
                 {
                     Log.e("UILevelView._tryEnterGame, challenge {0} has no level", _playLv);
                     UIViewRoot.Instance?.AddNotice("CommingSoon", true);
@@ -396,11 +358,7 @@ public sealed class UILevelView : UiLevelViewBase
     /// <summary>Enters with the chosen pre-props (timed boosters count as chosen) and <paramref name="extra"/>.</summary>
     private void _enterGame(PropType extra)
     {
-        var list = new List<PropType>();
-        foreach (var p in _prePropNodes)
-            if (p.IsPropSelect()) list.Add(p.Type);
-        if (extra != PropType.None && !list.Contains(extra)) list.Add(extra);
-        var l = list.Count > 0 ? list : null;
+        var l = UIPrePropNode.Chosen(_prePropNodes, extra);
         switch (_type)
         {
             case LevelType.Normal: GameLogic.EnterLv(false, _playLv, l); break;
@@ -441,24 +399,7 @@ public sealed class UILevelView : UiLevelViewBase
     private void _showCrownLvChange(int from, int to)
     {
         _showCrownAnim?.Kill();
-        int shown = from;
-        bool rising = to >= from;
-        var seq = Tween.Sequence();
-        seq.Append(Tween.Float(from, to, 0.5f, p =>
-        {
-            crown_lv_pro.FillAmount = p / Const.CrownLvMax;
-            int whole = rising ? (int)MathF.Floor(p) : (int)MathF.Ceiling(p);
-            if (whole == shown) return;
-            shown = whole;
-            crown_lv_pro_txt.Text = _crownText(whole);
-        }).SetEase(Ease.InSine));
-        var badge = _crownLvWidget;
-        if (badge != null)
-        {
-            seq.Join(badge.Node.TweenScale(0f, 0.5f).SetEase(Ease.InBack));
-            seq.AppendCallback(() => badge.SetCrownLv(to));
-            seq.Append(badge.Node.TweenScale(1f, 0.5f).SetEase(Ease.OutBack));
-        }
+        var seq = UICommonCrownLvWidget.ShowChange(crown_lv_pro, crown_lv_pro_txt, _crownLvWidget, from, to);
         seq.OnComplete(() => _showCrownAnim = null);
         _showCrownAnim = seq;
     }

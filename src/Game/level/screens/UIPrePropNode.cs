@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Engine;
 using Engine.UI;
 
@@ -79,6 +80,60 @@ public sealed class UIPrePropNode : UiPrePropNodeWidgetBase
         add_go.SetActive(u && n < 1 && !s && !timed);
         select_bg_go.SetActive(s || timed);
         select_go.SetActive(s && !timed);
+    }
+
+    /// <summary>
+    /// A tap: nothing while locked; with stock the selection toggles (and, when <paramref name="remember"/>, is
+    /// kept as the default); without stock the buy-prop popup offers a pack.
+    /// </summary>
+    public void OnTap(bool remember)
+    {
+        GameUtils.OnButtonClick();
+        if (PlayerDataMgr.GetInt(PlayerDataKey.CurLevel) < _unlockLv) return;
+        if (PlayerDataUtil.GetProp(Type) > 0)
+        {
+            SelectNode(!Select);
+            if (remember) PlayerDataUtil.SetPrePropDefaultSelect(Type, Select);
+            return;
+        }
+        UIMgr.Instance.Open(UIID.BuyProp, Type, GameUtils.GetPropBuyCount(Type), GameUtils.GetPropPrice(Type));
+    }
+
+    /// <summary>One toggle per pre-prop under <paramref name="parent"/>, a row centred with gaps of <paramref name="space"/>.</summary>
+    public static void MakeRow(List<UIPrePropNode> nodes, Node parent, float space, bool remember, string owner)
+    {
+        int n = Const.PreProps.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var node = TemplateWidgets.Make<UIPrePropNode>(PrefabName.UI_PRE_PROP_NODE, parent, owner);
+            if (node == null) break;
+            node.InitWidget(Const.PreProps[i], Const.PrePropUnlockLevel[i]);
+            float w = node.Rect.Size.X;
+            node.Rect.AnchoredPosition = new Vector2(w / 2 + (w + space) * i - (w * n + (n - 1) * space) / 2, 0);
+            var l = ZEventListener.Get(node.Rect);
+            if (l != null) l.OnClick = () => node.OnTap(remember);
+            nodes.Add(node);
+        }
+    }
+
+    /// <summary>Counts and locks again; a chosen pre-prop whose stock ran out is no longer chosen.</summary>
+    public static void RefreshAll(List<UIPrePropNode> nodes)
+    {
+        foreach (var p in nodes)
+        {
+            p.Refresh();
+            if (p.Select && PlayerDataUtil.GetProp(p.Type) < 1) p.SelectNode(false);
+        }
+    }
+
+    /// <summary>The chosen pre-props in row order, then <paramref name="extra"/> when given and not chosen; null when none.</summary>
+    public static List<PropType>? Chosen(List<UIPrePropNode> nodes, PropType extra)
+    {
+        var list = new List<PropType>();
+        foreach (var p in nodes)
+            if (p.IsPropSelect()) list.Add(p.Type);
+        if (extra != PropType.None && !list.Contains(extra)) list.Add(extra);
+        return list.Count > 0 ? list : null;
     }
 
     protected override void Update()

@@ -96,18 +96,7 @@ public sealed class UIQuitLevelView : UiQuitLevelViewBase
     {
         var g = GameLogic.Instance;
         g._fillLevelHead(p);
-        p["is_colorful_activated"] = g.EnableLightBall;
-        p["colorful_balls_num"] = g.LightBallCount;
-        p["gold_count"] = PlayerDataUtil.GetProp(PropType.Coin);
-        p["game_prop1"] = PlayerDataUtil.GetProp(PropType.Prop1);
-        p["game_prop2"] = PlayerDataUtil.GetProp(PropType.Prop2);
-        p["game_prop3"] = PlayerDataUtil.GetProp(PropType.Prop3);
-        p["game_prop4"] = PlayerDataUtil.GetProp(PropType.Prop4);
-        p["user_time"] = g.UseTime;
-        p["have_time"] = g.Duration;
-        p["level_time"] = g.CurLevelData?.Time ?? 0;
-        p["have_gold_count"] = g.GetGoalCount("");
-        p["have_item_count"] = g.GetEntityCount("");
+        g._fillLevelState(p);
         p["star_count"] = g.Stars;
         p["video_revive"] = g.VideoRevive;
         p["gold_revive"] = g.GoldRevive;

@@ -1,6 +1,6 @@
 namespace Game;
 
-/// <summary>The controller of the screen SlotFull; the screen itself comes with its feature.</summary>
-public sealed class UISlotFullCtrl : UICtrlBase<UISlotFullView>
+/// <summary>The slot-full revive's controller.</summary>
+public sealed class UISlotFullCtrl : UIReviveCtrl<UISlotFullView>
 {
 }

@@ -1,9 +1,133 @@
+using System.Collections;
+using System.Globalization;
+using Engine;
+using Engine.UI;
+
 namespace Game;
 
-/// <summary>The view of the screen SlotFull; its template comes with its feature.</summary>
-public class UISlotFullView : UIViewBase
+/// <summary>
+/// The bar is full with no triple: every item of the bar swept back into the heap for coins or free (with the
+/// revive bonus time), for a video (no time) or with a bought season pass (the bonus). A refusal first shows up
+/// to two warnings of what a loss costs, then ends the level as lost with no move left.
+/// </summary>
+public sealed class UISlotFullView : UiSlotFullViewBase, IReviveView
 {
-    public override void OnInit() { }
+    private ReviveOffer _offer = null!;
+    private UIRect _timeRect = null!;
+    private int _addTimeExtra;
 
-    protected override void OnDestroy() { }
+    internal ReviveOffer Offer => _offer;
+    internal int AddTimeExtra => _addTimeExtra;
+
+    public override void OnInit()
+    {
+        base.OnInit();
+        _timeRect = clock_time_txt.Rect;
+        _offer = new ReviveOffer(new ReviveOffer.Nodes(main_rect, normal_tittle_go, hard_tittle_go, super_hard_tittle_go,
+            normal_tittle_txt, hard_tittle_txt, super_hard_tittle_txt,
+            sweep_rect, light_ball_rect, lava_rect, lose_rect, cup_multiple_rect, lose_content_rect, lava_count_txt, cup_multiple_now_txt,
+            lose_desc_txt, light_ball_lose_desc_txt, lava_desc_txt, cup_multiple_txt, free_txt,
+            buy_btn, buy_txt, coin_rect, price_txt, ad_btn, free_btn, extra_time_pos_rect),
+            VideoAdType.clear_slot, PayScene.BottomBannerSlotFull, true, nameof(UISlotFullView));
+        _offer.Init(GetCanvas());
+        ZEventListener.Get(close_btn)!.OnClick = _onCloseClick;
+        ZEventListener.Get(free_btn)!.OnClick = _onBuyClick;
+        ZEventListener.Get(buy_btn)!.OnClick = _onBuyClick;
+        ZEventListener.Get(ad_btn)!.OnClick = _offer.OnVideoClick;
+        GameUtils.CreateFestvalComp(festval_rect.Node, festval_back_rect.Node);
+    }
+
+    /// <summary>Below 1 the time text is empty; otherwise "+{0}s".</summary>
+    internal static string TimeText(int t) => t < 1 ? "" : string.Format(CultureInfo.InvariantCulture, "+{0}s", t);
+
+    public override void SetText()
+    {
+        base.SetText();
+        _offer.SetText("SlotFullTittle", "SlotFullBuyText");
+        LanguageMgr.Instance.SetFontAndText(add_txt, "ReviveFree", false);
+    }
+
+    public override void OnOpen()
+    {
+        base.OnOpen();
+        _addTimeExtra = PlayerDataUtil.GetLevelReviveExtraTime(GameLogic.Instance.Type);
+        clock_time_txt.Text = TimeText(0);
+        sweep_go.SetActive(_addTimeExtra < 1);
+        sweep_and_time_go.SetActive(_addTimeExtra > 0);
+        _offer.Open();
+    }
+
+    public override IEnumerator ShowOpenAnim() => _offer.FlyBonus(_addTimeExtra, _timeRect, () => clock_time_txt.Text = TimeText(_addTimeExtra));
+
+    public override IEnumerator ShowCloseAnim() => GameUtils.ShowUICloseAnim(main_rect);
+
+    public override void OnUpdate()
+    {
+        base.OnUpdate();
+        _offer.Update();
+    }
+
+    public override void OnClose()
+    {
+        base.OnClose();
+        _offer.Close();
+    }
+
+    private void _onBuyClick()
+    {
+        GameUtils.OnButtonClick();
+        if (!_offer.Pay(PropChangeReason.ReviveSweep, PayScene.ReviveSlot)) return;
+        PlayerDataUtil.RecordGlobalWinStreakRevive(GameLogic.Instance.Type, 1);
+        ReviveOffer.TrackRevive(1, false, _addTimeExtra);
+        _sweepEntities(_addTimeExtra);
+        ReviveOffer.CountGoldRevive();
+    }
+
+    public void OnVideoAdOver(VideoAdType type)
+    {
+        if (type == VideoAdType.clear_slot && _offer.Take())
+        {
+            PlayerDataUtil.RecordGlobalWinStreakRevive(GameLogic.Instance.Type, 1);
+            ReviveOffer.TrackRevive(1, true, 0);
+            _sweepEntities(0);
+            ReviveOffer.CountVideoRevive();
+        }
+        _offer.OnVideoAdOver(type);
+    }
+
+    public void OnPaySuccess(PayType type)
+    {
+        _offer.OnPaySuccess(type);
+        if (type == PayType.SeasonPass && _offer.Take()) _sweepEntities(_addTimeExtra);
+    }
+
+    public void OnHorizonScrollEmpty(UIHorizonScrollWidget? widget) => _offer.OnHorizonScrollEmpty(widget);
+
+    /// <summary>One frame after the choice: the bonus time, every bar item back into the heap, play on, popup closed.</summary>
+    private void _sweepEntities(int extraTime) => Process.Get().StartProcess(_sweep(extraTime));
+
+    private static IEnumerator _sweep(int extraTime)
+    {
+        yield return null;
+        var g = GameLogic.Instance;
+        if (extraTime > 0) g.AddDuration(extraTime);
+        g.BackToGrid(true);
+        g.ReviveGame();
+        UIMgr.Instance.Close(UIID.SlotFull);
+    }
+
+    private void _onCloseClick()
+    {
+        GameUtils.OnButtonClick();
+        if (_offer.Taken || _offer.HintMgr.GoNext()) return;
+        _offer.Take();
+        Process.Get().StartProcess(_refuse());
+    }
+
+    private static IEnumerator _refuse()
+    {
+        UIMgr.Instance.Close(UIID.SlotFull);
+        yield return GameUtils.WaitForUIClose(UIID.SlotFull);
+        GameLogic.Instance.EndGame(false, false, true);
+    }
 }

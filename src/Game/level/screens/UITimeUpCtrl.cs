@@ -1,6 +1,6 @@
 namespace Game;
 
-/// <summary>The controller of the screen TimeUp; the screen itself comes with its feature.</summary>
-public sealed class UITimeUpCtrl : UICtrlBase<UITimeUpView>
+/// <summary>The time-up revive's controller.</summary>
+public sealed class UITimeUpCtrl : UIReviveCtrl<UITimeUpView>
 {
 }

@@ -7,7 +7,7 @@ namespace Game;
 /// Plays levels headless the way a player does: it enters a level file and variant through the normal level entry,
 /// and taps items through the engine's input path (finger down, finger up a frame later) at the screen points the
 /// game camera gives, asking the solver what to tap. It steps the frames itself and comes back to the main scene
-/// after each level, so one driver can play any number of levels in a row.
+/// through the level's end screen after each level, so one driver can play any number of levels in a row.
 /// </summary>
 public sealed class AutoplayDriver
 {
@@ -129,6 +129,7 @@ public sealed class AutoplayDriver
                 return result;
             }
             _play(result);
+            _leaveResult();
         }
         finally
         {
@@ -136,6 +137,31 @@ public sealed class AutoplayDriver
         }
         _waitFor(_atMain, 1800);
         return result;
+    }
+
+    // The end screens a level leaves through, most final first: their close buttons lead home.
+    private static readonly UIID[] _endScreens = { UIID.Victory, UIID.Fail, UIID.TimeUp, UIID.SlotFull };
+
+    /// <summary>Goes home through the level's end screen by tapping its close button, as a player would.</summary>
+    private static void _leaveResult()
+    {
+        var mgr = UIMgr.Instance;
+        for (int i = 0; i < 1800 && !_atMain(); i++)
+        {
+            var id = Array.Find(_endScreens, mgr.IsUIOpen);
+            var ctrl = id == UIID.None ? null : mgr.GetCtrl(id);
+            var close = ctrl?.GetView()?.Node.Find("main_rect/close_btn");
+            if (ctrl == null || ctrl.IsBusy || close == null || UIViewRoot.Instance?.GetUIBlockCount() > 0)
+            {
+                _frames(1);
+                continue;
+            }
+            var at = Engine.UI.UIGeometry.ScreenPositionOf(close);
+            Input.Simulated.PointerDown(at);
+            _frames(1);
+            Input.Simulated.PointerUp(at);
+            _frames(30);
+        }
     }
 
     private void _play(AutoplayResult result)

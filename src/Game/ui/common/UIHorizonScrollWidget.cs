@@ -88,6 +88,16 @@ public sealed class UIHorizonScrollWidget : UiHorizonScrollWidgetWidgetBase
 
     public void OnVideoAdOver(VideoAdType type) { foreach (var p in _pages.ToArray()) p.OnVideoOver(type); }
 
+    /// <summary>A page's button passes its drags to the strip, so a drag that starts on it still pages.</summary>
+    public static void WireDrag(Engine.Node button, Action<UIPointerEvent> onStartDrag, Action<UIPointerEvent> onDragging, Action<UIPointerEvent> onStopDrag)
+    {
+        var l = ZEventListener.Get(button);
+        if (l == null) return;
+        l.OnStartDrag = onStartDrag;
+        l.OnDraging = onDragging;
+        l.OnStopDrag = onStopDrag;
+    }
+
     public void MovePageToLast(IHorizonScrollPage page)
     {
         if (!_pages.Remove(page)) return;

@@ -1,0 +1,9 @@
+namespace Game;
+
+/// <summary>What a revive popup's controller forwards from the bus while the popup is open.</summary>
+public interface IReviveView
+{
+    void OnVideoAdOver(VideoAdType type);
+    void OnPaySuccess(PayType type);
+    void OnHorizonScrollEmpty(UIHorizonScrollWidget? widget);
+}
