@@ -44,8 +44,10 @@ public class LevelPropTests : LevelBoardTestBase
 
         Logic._goals.Clear();
         Goal(Cake, 1);
-        FillBar(Cup, Pen, Ruler, Book, Star, Ball);
+        FillBar(Cup, Pen, Ruler, Book, Star);
         Spread(Cake, Cake);
+        // The seventh item is still in flight: once the bar settles full, the slot-full revive takes over the level.
+        Assert.True(Logic.PickEntity(ItemAt(Ball, 3f, 4f)));
         Assert.Equal(7, Logic.Slots.Count);
         int board = Logic.Entities.Count;
         Assert.False(Logic.UseProp1());
