@@ -13,6 +13,14 @@ public static class ShopUtil
     };
 
     /// <summary>The remove-ads bundle sold as <paramref name="pay"/>; all fields 0 when none is.</summary>
+    /// <summary>Which remove-ads offer a player sees: 0 (the plain offer) after any payment or below level 100, else 1 to 3 by level band.</summary>
+    public static int GetRemoveAdsBundleIndex()
+    {
+        if (PlayerDataMgr.GetInt(PlayerDataKey.PayCount) > 0) return 0;
+        int lv = PlayerDataMgr.GetInt(PlayerDataKey.CurLevel);
+        return lv > 199 ? 3 : lv > 149 ? 2 : lv > 99 ? 1 : 0;
+    }
+
     public static RemoveAdsBundle GetRemoveAdsBundleBuyPay(PayType pay)
     {
         foreach (var b in RemoveAdsBundles)
