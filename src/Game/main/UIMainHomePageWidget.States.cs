@@ -110,7 +110,6 @@ public sealed partial class UIMainHomePageWidget
     public void _refreshLavaActivityTimeLeft()
     {
         if (LavaActivity.Instance.IsOpen()) _setLeft(lava_desc_txt, PlayerDataKey.LavaActivityEndTime);
-        else LanguageMgr.Instance.SetFontAndText(lava_desc_txt, "LavaEntry", false);
     }
 
     public void _refreshSlotAct() => _show(slot_act_rect, SlotActivity.Instance.IsOpen());
@@ -268,7 +267,9 @@ public sealed partial class UIMainHomePageWidget
 
     public void _refreshWeekendGift()
     {
-        if (week_end_gift_rect.Node.ActiveSelf) _setLeft(weekend_gift_txt, PlayerDataKey.WeekendGiftEndTime);
+        if (!week_end_gift_rect.Node.ActiveSelf) return;
+        _setLeft(weekend_gift_txt, PlayerDataKey.WeekendGiftEndTime);
+        _refreshWeekendGiftDiscount();
     }
 
     public void _refreshNewbieBundle() => _show(newbie_bundle_rect, ShopUtil.GetNewbieBundle() != null);

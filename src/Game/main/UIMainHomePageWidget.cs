@@ -149,10 +149,36 @@ public sealed partial class UIMainHomePageWidget : UiMainHomeRectWidgetBase, IMa
     {
         var lm = LanguageMgr.Instance;
         lm.SetFontAndText(home_level_desc_txt, "MainLevelDesc", false);
+        lm.SetFontAndText(sign_desc_txt, "SignEntry", false);
+        lm.SetFontAndText(no_ads_desc_txt, "RemoveAdsEntry", false);
+        lm.SetFontAndText(remove_ads_bundle_txt, "RemoveAdsBundleTittle", false);
+        lm.SetFontAndText(level_chest_claim_txt, "ChestOpenDesc", false);
+        lm.SetFontAndText(sign_claim_txt, "ChestClaimBtn", false);
+        lm.SetFontAndText(video_coin_desc_txt, "VideoCoinEntry", false);
+        lm.SetFontAndText(wheel_desc_txt, "WheelTittle", false);
+        lm.SetFontAndText(level_gift_desc_txt, "LevelGiftTittle", false);
+        lm.SetFontAndText(newbie_bundle_txt, "NewbieBundleTittle", false);
+        lm.SetFontAndText(sky_race_claim_txt, "OPEN", false);
+        lm.SetFontAndText(space_mission_claim_txt, "OPEN", false);
+        lm.SetFontAndText(collect_activity_lock_hint_txt, "CollectActivityLockHint", false, CollectActivityMgr.UnlockLevel);
         lm.SetFontAndText(graduate_txt, "GraduateActivityTittle", false);
         graduate_txt.LineSpacing = lm.IsEnglish ? 0.6f : 1f;
         _topWidget?.SetText();
         _refreshLv();
+        level_gift_off_txt.LineSpacing = lm.IsEnglish ? 0.8f : 1f;
+        lm.SetFontAndContent(level_gift_off_txt, $"60%\n{lm.GetText("ProductDiscountOffDesc")}", false, false);
+        _refreshWeekendGiftDiscount();
+    }
+
+    // Both weekend gifts, the free one and the paid one, take the same share off.
+    private const int WeekendGiftDiscount = 90;
+
+    /// <summary>The weekend gift's discount label.</summary>
+    private void _refreshWeekendGiftDiscount()
+    {
+        var lm = LanguageMgr.Instance;
+        weekend_gift_off_txt.LineSpacing = lm.IsEnglish ? 0.8f : 1f;
+        lm.SetFontAndContent(weekend_gift_off_txt, $"{WeekendGiftDiscount}%\n{lm.GetText("ProductDiscountOffDesc")}", false, false);
     }
 
     // ---- life with the main screen ----

@@ -40,6 +40,13 @@ public sealed class AchievementMgr : Singleton<AchievementMgr>
     public void OnCommit(string? msg) => Log.d("AchievementMgr.OnCommit {0}", msg);
     public void OnShowAchievement(string? msg) => Log.d("AchievementMgr.OnShowAchievement {0}", msg);
 
+    /// <summary>Hands the pending achievement commits to the platform's service in one batch; the desktop only logs them.</summary>
+    public void BatchCommit()
+    {
+        Log.d("AchievementMgr.BatchCommit {0} pending", _commits.Count);
+        NativeLog.Write("BatchCommit", _commits.Count.ToString(System.Globalization.CultureInfo.InvariantCulture));
+    }
+
     /// <summary>Shows the platform's achievements; the desktop has no achievements service, so the call is only logged.</summary>
     public void ShowAchievement()
     {
