@@ -90,7 +90,7 @@ public sealed partial class UIMainHomePageWidget
     }
 
     /// <summary>The entities collected in the last level fly into the panel, then turn into stage progress.</summary>
-    private IEnumerator _showCollectEntity()
+    internal IEnumerator _showCollectEntity()
     {
         int n = PlayerDataMgr.GetInt(PlayerDataKey.CollectEntityTmp);
         if (!CollectActivityMgr.Instance.IsActivityOpen() || n < 1) yield break;

@@ -104,7 +104,7 @@ public sealed partial class UIMainHomePageWidget
     internal int TimerRefreshCount { get; private set; }
 
     /// <summary>Runs the timers when more than one second of engine time has passed since they last ran.</summary>
-    private void _tickTimers(float now)
+    internal void _tickTimers(float now)
     {
         if (now - _lastRefreshTime <= RefreshInterval) return;
         _refreshTimers();
