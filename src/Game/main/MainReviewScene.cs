@@ -21,7 +21,8 @@ public static class MainReviewScene
             PlayerDataMgr.SetInt(PlayerDataKey.Life, 5);
         }
         if (level > 1) PlayerDataMgr.SetInt(PlayerDataKey.CurLevel, level);
-        if (open is "events" or "flight" or "bubble") OpenEvents();
+        if (open is "events" or "flight") OpenEvents();
+        if (open == "bubble") OpenSkyRace(13);
         var review = new Node("MainReview").AddComponent<MainReview>();
         review.Page = page;
         review.Open = open;
@@ -71,6 +72,15 @@ public static class MainReviewScene
         PlayerDataMgr.SetDateTime(PlayerDataKey.CheckWelbackTime, GameClock.Now.AddDays(-1));
     }
 
+    /// <summary>The sky race alone, with this many of its wins done, so its entry stands in the column.</summary>
+    public static void OpenSkyRace(int wins)
+    {
+        PlayerDataMgr.SetInt(PlayerDataKey.SkyRaceActivityState, 1);
+        PlayerDataMgr.SetDateTime(PlayerDataKey.SkyRaceActivityEndTime, GameClock.UtcNow.AddDays(1).AddHours(7));
+        PlayerDataMgr.SetInt(PlayerDataKey.SkyRaceCnt, wins);
+        PlayerDataUtil.LastSkyRaceCnt = wins;
+    }
+
     /// <summary>What a won level brings home: stars, cups and the like, above the values the page shows.</summary>
     public static void WinALevel()
     {
@@ -88,9 +98,19 @@ public sealed class MainReview : Component
     public int Page = -1;
     public string? Open;
     private float _shownFor = -1f;
+    private float _flightFor = -1f;
+
+    /// <summary>Game seconds after the replayed arrival at which a flight review holds the clock, icons in mid-air.</summary>
+    public const float FlightHoldAt = 0.85f;
 
     protected override void Update()
     {
+        if (_flightFor >= 0f)
+        {
+            _flightFor += Clock.DeltaTime;
+            if (_flightFor >= FlightHoldAt) Clock.TimeScale = 0f;
+            return;
+        }
         var mgr = SceneMgr.CurScene == SceneType.Main ? UIMgr.Instance : null;
         var view = mgr?.GetView<UIMainView>(UIID.Main);
         if (view == null || !mgr!.IsUIOpen(UIID.Main)) return;
@@ -110,6 +130,9 @@ public sealed class MainReview : Component
             case "flight":
                 MainReviewScene.WinALevel();
                 ZEventSystem.Dispatch(EventConst.OnDebugCollect);
+                // The screenshot is of the icons in flight: the review stays on to hold the clock then.
+                _flightFor = 0f;
+                Enabled = true;
                 break;
         }
     }

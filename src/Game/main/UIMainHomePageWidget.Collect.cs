@@ -19,7 +19,13 @@ public sealed partial class UIMainHomePageWidget
         collect_activity_lock_rect.Node.SetActive(!open);
         collect_activity_bg_img.Node.SetActive(open || !unlocked);
         var pos = home_entry_rect.AnchoredPosition;
-        home_entry_rect.AnchoredPosition = new Vector2(pos.X, !open && unlocked ? SidePosWithoutActivity : SidePosWithActivity);
+        float y = !open && unlocked ? SidePosWithoutActivity : SidePosWithActivity;
+        if (pos.Y != y)
+        {
+            home_entry_rect.AnchoredPosition = new Vector2(pos.X, y);
+            // The area keeps reaching down to the play area wherever its top now stands.
+            _sizeEntryArea();
+        }
         var tasks = mgr.GetCollectActivityTasks();
         if (tasks.Count > 0) _collectLockAward?.SetAward(tasks[0].Awards);
         if (!open) return;

@@ -136,9 +136,15 @@ public sealed partial class UIMainHomePageWidget : UiMainHomeRectWidgetBase, IMa
         Rect.SetSize(new Vector2(_pageSize.X, _pageSize.Y - SdkInterface.BannerHeight));
         if (home_top_bg_rect.Width > 0)
             home_top_bg_rect.Node.LocalScale = new Vector3(_pageSize.X / home_top_bg_rect.Width);
+        _sizeEntryArea();
+        _refreshEntryLayout();
+    }
+
+    /// <summary>The entry area reaches from its own top down to the play area.</summary>
+    private void _sizeEntryArea()
+    {
         var entry = home_entry_rect;
         entry.SetSize(new Vector2(home_main_rect.Width, home_main_rect.Height - home_play_rect.Height + entry.AnchoredPosition.Y));
-        _refreshEntryLayout();
     }
 
     public void SetPos(Vector2 pos) => Rect.AnchoredPosition = pos;
