@@ -5,6 +5,7 @@ namespace Bench;
 /// <summary>
 /// Benchmarks: `dotnet run -c Release --project bench/Bench -- --filter '*'` runs them all;
 /// add `--job short` for a quick look. `-- heap` runs the heap report (physics, settling, frames per second);
+/// `-- autoplay` lets the solver play shipped levels and reports levels solved per second.
 /// `-- level` the level report (level file, spawn, rest after drop, sweep and fan, allocations of props and light ball).
 /// `-- service` loads the game service with 50, 200 and 500 clients.
 /// </summary>
@@ -13,6 +14,7 @@ public static class Program
     public static int Main(string[] args)
     {
         if (args.Length > 0 && args[0] == "heap") return HeapReport.Run(args[1..]);
+        if (args.Length > 0 && args[0] == "autoplay") return AutoplayReport.Run(args[1..]);
         if (args.Length > 0 && args[0] == "level") return LevelReport.Run(args[1..]);
         if (args.Length > 0 && args[0] == "service") return ServiceLoad.Run(args[1..]);
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

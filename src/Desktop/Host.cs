@@ -20,6 +20,12 @@ public sealed class Host
 
     public int Run()
     {
+        // Opening a window without a display crashes inside the native library, so it is never tried.
+        if (!_options.Headless && !HasDisplay())
+        {
+            Console.Error.WriteLine("Trio Heap needs a display to open its window (set DISPLAY or WAYLAND_DISPLAY, or use xvfb-run), or run it with --headless");
+            return 3;
+        }
         PrepareStorage();
         List<string> errors = new();
         using GameServiceHost? service = GameServiceHost.Start(_options, errors);
@@ -33,6 +39,11 @@ public sealed class Host
         if (_options.Designer) Game.DesignerMode.IsOn = true;
         Game.GameScenes.RegisterAll();
         ToolScenes.RegisterAll(_options);
+        if (LevelCommands.Run(_options) is int commandCode)
+        {
+            EngineLog.Flush();
+            return commandCode;
+        }
         if (!StartFirstScene()) return 2;
         Game.SdkInterface.ExitRequested += OnExitRequested;
         int code;
@@ -51,6 +62,12 @@ public sealed class Host
     }
 
     private void OnExitRequested() => _exitRequested = true;
+
+    /// <summary>Windows and macOS always have one; elsewhere an X or Wayland display must be named.</summary>
+    internal static bool HasDisplay() =>
+        OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
     /// <summary>Real seconds between background saves of changed preferences.</summary>
     private const double AutoSaveInterval = 5.0;

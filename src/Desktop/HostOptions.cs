@@ -23,6 +23,9 @@ public sealed class HostOptions
     /// <summary>A review or benchmark scene to open instead of the game.</summary>
     public string? Scene { get; private set; }
 
+    /// <summary>The level numbers of a --generate-levels run, both included.</summary>
+    public (int From, int To)? GenerateLevels { get; private set; }
+
     /// <summary>Options without a meaning of their own to the host, by name without dashes (for tool scenes).</summary>
     public Dictionary<string, string> Extra { get; } = new(StringComparer.Ordinal);
 
@@ -58,6 +61,11 @@ public sealed class HostOptions
                 case "--headless": o.Headless = true; break;
                 case "--designer": o.Designer = true; break;
                 case "--scene": o.Scene = Next(); break;
+                case "--generate-levels":
+                    if (int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var from)
+                        && int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var to)) o.GenerateLevels = (from, to);
+                    else o.Errors.Add("--generate-levels takes two level numbers, FROM TO");
+                    break;
                 default:
                     if (a.StartsWith("--", StringComparison.Ordinal) && a.Length > 2)
                     {

@@ -42,13 +42,33 @@ public sealed class ArchiveTests : SdkTestBase
     }
 
     [Fact]
-    public async Task Upload_of_a_missing_file_gives_null_and_sends_nothing()
+    public async Task Upload_of_a_missing_file_ends_its_task_with_that_error_and_sends_nothing()
     {
         InitClient();
 
-        Assert.Null(await VarnholtSdk.UploadArchive("u-1", _folder, "missing.sav", "up"));
+        await Assert.ThrowsAsync<FileNotFoundException>(() => VarnholtSdk.UploadArchive("u-1", _folder, "missing.sav", "up"));
         Assert.Empty(Peer.Requests);
-        Assert.True(Logged("### UploadArchive error..."));
+    }
+
+    [Fact]
+    public async Task Upload_body_is_the_file_part_the_three_texts_and_the_closing_line_without_a_line_end()
+    {
+        InitClient();
+        await File.WriteAllTextAsync(_folder + "a.sav", "DATA");
+        Peer.Responder = _ => PeerAnswer.Text("200#x\n");
+
+        await VarnholtSdk.UploadArchive("u-1", _folder, "a.sav", "up");
+
+        PeerRequest request = Assert.Single(Peer.Requests);
+        string boundary = request.ContentType!.Split("boundary=")[1];
+        string expected =
+            $"--{boundary}\r\nContent-Disposition: form-data; name=\"file\"; filename=\"a.sav\"\r\n\r\nDATA\r\n" +
+            $"--{boundary}\r\nContent-Disposition: form-data; name=\"userId\"\r\n\r\nu-1\r\n" +
+            $"--{boundary}\r\nContent-Disposition: form-data; name=\"projectId\"\r\n\r\n{TestSettings.ProjectId}\r\n" +
+            $"--{boundary}\r\nContent-Disposition: form-data; name=\"uploadCode\"\r\n\r\nup\r\n" +
+            $"--{boundary}--";
+        Assert.Equal(expected, Encoding.UTF8.GetString(request.Raw));
+        Assert.Equal(request.Raw.Length.ToString(System.Globalization.CultureInfo.InvariantCulture), request.Headers["Content-Length"]);
     }
 
     [Fact]

@@ -123,6 +123,45 @@ public sealed class TransportTests : SdkTestBase
         Assert.Equal(main.ThreadId, resumedOn);
     }
 
+    [Theory]
+    [InlineData(64, 100, false)]
+    [InlineData(4096, 100, true)]
+    public async Task An_answer_over_the_configured_size_is_refused_and_gives_null(int limit, int padding, bool read)
+    {
+        InitClient(config => config.maxAnswerBytes = limit);
+        // What follows the server time is ignored by the reader, so only the size decides.
+        byte[] answer = Answer(200, 9L, new string('p', padding));
+        Peer.Responder = _ => PeerAnswer.Msg(answer);
+
+        Res_QueryServerTime? result = await VarnholtSdk.QueryServerTime();
+
+        Assert.Equal(read, result != null);
+        Assert.Equal(!read, Logs.Any(l => l.StartsWith("### Network is disable:", StringComparison.Ordinal) && l.Contains("limit", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public async Task With_the_user_category_unset_registering_and_logging_in_by_device_send_it_empty()
+    {
+        InitClient(config => config.userCategory = null);
+        Peer.Responder = _ => PeerAnswer.Msg(Answer(500, [null]));
+
+        Res_UserRegister? registered = await VarnholtSdk.UserUidRegister();
+        Res_UserUidLogin? login = await VarnholtSdk.UserUidLogin("device-1", "deviceId", false);
+
+        Assert.Equal((500, 500), (registered!.code, login!.code));
+        Assert.Equal(2, Peer.Requests.Count);
+        Assert.All(Peer.Requests, r => Assert.Contains("\"\"", r.Values, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public async Task An_answer_of_unknown_length_is_refused_while_it_is_read()
+    {
+        using StreamContent content = new(new MemoryStream(new byte[70_000]));
+        content.Headers.ContentLength = null;
+
+        await Assert.ThrowsAsync<InvalidDataException>(() => HttpTools._readLimited(content, 65_536, CancellationToken.None));
+    }
+
     private static X509Certificate2 _selfSigned()
     {
         using RSA key = RSA.Create(2048);

@@ -59,6 +59,40 @@ public class WindowTests : IDisposable
         Assert.True(prefs.HasKey("AppInstallTime"));
     }
 
+    [Fact]
+    public void The_level_generator_runs_headless_only_in_designer_mode()
+    {
+        var outDir = Path.Combine(_dir, "levels");
+        string[] args = ["--headless", "--generate-levels", "21", "23", "--seed", "4", "--out", outDir,
+            "--report", Path.Combine(_dir, "report.txt"), "--data-dir", Path.Combine(_dir, "data")];
+        var refused = HostProcess.Run(TimeSpan.FromMinutes(1), args);
+        Assert.Equal(2, refused.ExitCode);
+        Assert.Contains("--designer", refused.Output);
+        Assert.False(Directory.Exists(outDir));
+
+        var r = HostProcess.Run(TimeSpan.FromMinutes(1), ["--designer", .. args]);
+        Assert.True(r.ExitCode == 0, r.Output);
+        Assert.Equal(new[] { "21.bytes", "22.bytes", "23.bytes" }, Directory.GetFiles(outDir).Select(Path.GetFileName).Order());
+        Assert.Contains("level 23: written", File.ReadAllText(Path.Combine(_dir, "report.txt")));
+    }
+
+    [Fact]
+    public async Task Without_a_display_or_headless_the_host_says_so_and_exits_with_an_error()
+    {
+        var psi = new System.Diagnostics.ProcessStartInfo { FileName = "dotnet", RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        psi.ArgumentList.Add(HostProcess.ExePath);
+        foreach (var a in new[] { "--frames", "1", "--data-dir", Path.Combine(_dir, "data") }) psi.ArgumentList.Add(a);
+        psi.Environment.Remove("DISPLAY");
+        psi.Environment.Remove("WAYLAND_DISPLAY");
+        using var p = System.Diagnostics.Process.Start(psi)!;
+        var output = p.StandardOutput.ReadToEndAsync();
+        var error = p.StandardError.ReadToEndAsync();
+        using var cancel = new CancellationTokenSource(TimeSpan.FromMinutes(1));
+        await p.WaitForExitAsync(cancel.Token);
+        Assert.Equal(3, p.ExitCode);
+        Assert.Contains("--headless", await error + await output);
+    }
+
     [Theory]
     [InlineData("--frames", "many")]
     [InlineData("--scene", "no-such-scene")]

@@ -45,6 +45,9 @@ public class ConfigTests : TestWorld
     [InlineData("\"true\"", 0, 0f, "true", false)]
     [InlineData("null", 0, 0f, "", false)]
     [InlineData("[1]", 0, 0f, "", false)]
+    [InlineData("\"\\ud800\"", 0, 0f, "", false)]
+    [InlineData("\"a\\udc00b\"", 0, 0f, "", false)]
+    [InlineData("1e400", int.MaxValue, float.PositiveInfinity, "Infinity", false)]
     public void Conversions_never_fail(string json, int asInt, float asFloat, string asString, bool asBool)
     {
         Mgr.InitConfig(GlobalConfigType.version, "{\"v\":" + json + "}", false);

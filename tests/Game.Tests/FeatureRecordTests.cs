@@ -214,4 +214,20 @@ public class FeatureRecordTests : TestWorld
         PlayerDataUtil.RecordGameWinStreak(false);
         Assert.Equal(0, PlayerDataMgr.GetInt(PlayerDataKey.GameWinStreak));
     }
+
+    // Records stored as JSON that parse but hold nulls where lists belong: read as empty, never a crash later.
+    [Theory]
+    [InlineData("OnlineParamTestData", """{"Keys":null,"Contents":null}""")]
+    [InlineData("OnlineParamTestData", """{"Keys":["gift"],"Contents":null}""")]
+    [InlineData("PurchaseLedger", """{"Pending":null,"Granted":null,"Unfinished":null}""")]
+    [InlineData("PurchaseLedger", """{"Pending":[null,{"Id":1,"Goods":null}],"Granted":[null]}""")]
+    public void A_stored_record_with_null_lists_reads_as_empty(string key, string json)
+    {
+        Engine.Prefs.SetString(key, json);
+
+        Assert.Equal("", PlayerDataUtil.GetOnlineParamTestData("gift"));
+        Assert.False(SdkInterface.WasGranted("GPA.1"));
+        SdkInterface.OnPayAbandoned("coin_pack_1");
+        Assert.All(SdkInterface.PendingOrders, p => Assert.Empty(p.GetGoods()));
+    }
 }

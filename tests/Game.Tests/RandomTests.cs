@@ -92,6 +92,24 @@ public class RandomTests : TestWorld
     }
 
     [Fact]
+    public void Shuffle_gives_every_order_of_three_equally_often()
+    {
+        // Swapping each index with any index makes 27 equally likely paths over 6 orders: some orders come up 5/27.
+        var counts = new Dictionary<string, int>();
+        var list = new List<int>(3);
+        for (int n = 0; n < 60000; n++)
+        {
+            list.Clear();
+            list.AddRange([0, 1, 2]);
+            GameUtils.ShuffleList(list);
+            var key = string.Concat(list);
+            counts[key] = counts.GetValueOrDefault(key) + 1;
+        }
+        Assert.Equal(6, counts.Count);
+        Assert.All(counts.Values, c => Assert.InRange(c, 9400, 10600));
+    }
+
+    [Fact]
     public void Small_arithmetic_and_list_helpers()
     {
         Assert.Equal(1, GameUtils.PowInt(2, 0));

@@ -16,7 +16,10 @@ public static class ContentPipeline
             errors.WriteLine($"{contentDir}: error CONTENT002: content folder not found");
             return 1;
         }
-        int failed = 0, written = 0;
+        int failed = 0, written = 0, kept = 0;
+        // An output newer than its source and than this tool is what this run would write: it stays, so that a
+        // change to one of a thousand level files re-enciphers (and the build copies) that file alone.
+        var toolTime = File.GetLastWriteTimeUtc(typeof(ContentPipeline).Assembly.Location);
         foreach (var rule in CipherRule.All)
         {
             var srcRoot = Path.Combine(contentDir, rule.Folder);
@@ -29,6 +32,15 @@ public static class ContentPipeline
                     var rel = Path.ChangeExtension(Path.GetRelativePath(srcRoot, src), ".bytes");
                     var dst = Path.GetFullPath(Path.Combine(outRoot, rel));
                     expected.Add(dst);
+                    if (File.Exists(dst))
+                    {
+                        var dstTime = File.GetLastWriteTimeUtc(dst);
+                        if (dstTime >= File.GetLastWriteTimeUtc(src) && dstTime >= toolTime)
+                        {
+                            kept++;
+                            continue;
+                        }
+                    }
                     string text = File.ReadAllText(src, Encoding.UTF8); // drops a byte order mark
                     var problem = JsonCheck.FindProblem(text);
                     if (problem != null)
@@ -48,7 +60,12 @@ public static class ContentPipeline
                     if (!expected.Contains(Path.GetFullPath(stale))) File.Delete(stale);
             }
         }
-        log.WriteLine($"ContentBuild: {written} resources enciphered into {outDir}" + (failed > 0 ? $", {failed} sources refused" : ""));
+        foreach (var problem in LevelListCheck.FindProblems(contentDir))
+        {
+            errors.WriteLine($"{problem}: error CONTENT004: a level without a file");
+            failed++;
+        }
+        log.WriteLine($"ContentBuild: {written} resources enciphered into {outDir}, {kept} unchanged" + (failed > 0 ? $", {failed} problems" : ""));
         return failed > 0 ? 1 : 0;
     }
 }

@@ -32,6 +32,12 @@ public class SdkConfig
 
     public int requestTimeOutSecond { get; set; } = DefaultRequestTimeOutSecond;
 
+    /// <summary>Used whenever <see cref="maxAnswerBytes"/> is below 1.</summary>
+    public const int DefaultMaxAnswerBytes = 8 * 1024 * 1024;
+
+    /// <summary>The largest answer body read; a larger one is refused while it arrives and the request gives no answer.</summary>
+    public int maxAnswerBytes { get; set; } = DefaultMaxAnswerBytes;
+
     public string projectId { get; set; } = "";
 
     /// <summary>

@@ -11,7 +11,7 @@ public static partial class VarnholtSdk
     /// <summary>
     /// Uploads the file at <paramref name="filePath"/> followed directly by <paramref name="fileName"/>.
     /// The answer line "code#uploadCode" fills the record; an unreadable line gives code 100. Null when the
-    /// client is not initialised or the file cannot be read.
+    /// client is not initialised; a file that cannot be opened ends the task with that error.
     /// </summary>
     public static async Task<Res_UploadArchive?> UploadArchive(string? userId, string? filePath, string? fileName, string? uploadCode)
     {
@@ -23,16 +23,7 @@ public static partial class VarnholtSdk
         }
         string url = current.requestUrl + "v1/uploadArchive";
         string projectId = current.projectId;
-        string line;
-        try
-        {
-            line = await Task.Run(() => HttpTools.Upload_Request(url, filePath ?? "", fileName ?? "", userId ?? "", projectId, uploadCode ?? ""));
-        }
-        catch (Exception e)
-        {
-            Log("### UploadArchive error..." + e);
-            return null;
-        }
+        string line = await Task.Run(() => HttpTools.Upload_Request(url, filePath ?? "", fileName ?? "", userId ?? "", projectId, uploadCode ?? ""));
         Log("### UploadArchive res:" + line);
         Res_UploadArchive result = new();
         string[] parts = line.Split('#');

@@ -85,7 +85,7 @@ public static partial class HttpTools
             {
                 return null;
             }
-            answer = await response.Content.ReadAsByteArrayAsync(cancel.Token);
+            answer = await _readLimited(response.Content, config.maxAnswerBytes, cancel.Token);
         }
         catch (Exception e)
         {
@@ -93,6 +93,36 @@ public static partial class HttpTools
             return null;
         }
         return ReadAnswer<T>(Encode(answer, key));
+    }
+
+    /// <summary>
+    /// The whole answer body, refused (an <see cref="InvalidDataException"/>) as soon as it is known to be larger
+    /// than <paramref name="limit"/> bytes: from its declared length before anything is read, else while reading.
+    /// </summary>
+    internal static async Task<byte[]> _readLimited(HttpContent content, int limit, CancellationToken token)
+    {
+        if (limit < 1)
+        {
+            limit = SdkConfig.DefaultMaxAnswerBytes;
+        }
+        long? declared = content.Headers.ContentLength;
+        if (declared > limit)
+        {
+            throw new InvalidDataException($"the answer declares {declared} bytes, more than the limit of {limit}");
+        }
+        await using Stream body = await content.ReadAsStreamAsync(token);
+        using MemoryStream whole = new(declared is > 0 ? (int)declared.Value : 0);
+        byte[] buffer = new byte[16 * 1024];
+        int read;
+        while ((read = await body.ReadAsync(buffer, token)) > 0)
+        {
+            if (whole.Length + read > limit)
+            {
+                throw new InvalidDataException($"the answer is larger than the limit of {limit} bytes");
+            }
+            whole.Write(buffer, 0, read);
+        }
+        return whole.ToArray();
     }
 
     /// <summary>Turns a request record into its body bytes (not yet scrambled).</summary>
@@ -141,13 +171,8 @@ public static partial class HttpTools
         try
         {
             string boundary = DateTime.Now.Ticks.ToString("x", System.Globalization.CultureInfo.InvariantCulture);
-            using MultipartFormDataContent form = new(boundary);
-            form.Headers.ContentType = MediaTypeHeaderValue.Parse("multipart/form-data; boundary=" + boundary);
-            form.Add(new StreamContent(file, UploadChunkSize), "file", fileName);
-            form.Add(new ByteArrayContent(Encoding.UTF8.GetBytes(userId)), "userId");
-            form.Add(new ByteArrayContent(Encoding.UTF8.GetBytes(projectId)), "projectId");
-            form.Add(new ByteArrayContent(Encoding.UTF8.GetBytes(uploadCode)), "uploadCode");
-            using HttpRequestMessage request = new(HttpMethod.Post, url) { Content = form };
+            using UploadBody body = new(boundary, file, fileName, userId, projectId, uploadCode, UploadChunkSize);
+            using HttpRequestMessage request = new(HttpMethod.Post, url) { Content = body };
             using CancellationTokenSource cancel = new(UploadTimeOutMs);
             VarnholtSdk.Log("### UploadArchive start send request...");
             response = client.Send(request, HttpCompletionOption.ResponseContentRead, cancel.Token);

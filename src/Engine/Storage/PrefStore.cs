@@ -121,10 +121,12 @@ public sealed class PrefStore
         _dirty = !File.Exists(FilePath!);
     }
 
+    // Any value that cannot be read makes the whole file damaged, so the backup is used instead of
+    // a store that silently lost some of the player's values.
     private static bool TryParse(byte[] bytes, Dictionary<string, Value>? into)
     {
         int nl = Array.IndexOf(bytes, (byte)'\n');
-        if (nl < 0) return false;
+        if (nl < 0 || nl > 128) return false;
         var header = Encoding.ASCII.GetString(bytes, 0, nl).Split(' ');
         if (header.Length != 2 || header[0] != Magic) return false;
         var body = new ReadOnlySpan<byte>(bytes, nl + 1, bytes.Length - nl - 1);
@@ -133,21 +135,44 @@ public sealed class PrefStore
         {
             using var doc = JsonDocument.Parse(bytes.AsMemory(nl + 1));
             if (doc.RootElement.ValueKind != JsonValueKind.Object) return false;
+            var seen = new HashSet<string>(StringComparer.Ordinal);
             foreach (var p in doc.RootElement.EnumerateObject())
             {
-                if (p.Value.ValueKind != JsonValueKind.Object) return false;
-                Value v;
-                if (p.Value.TryGetProperty("i", out var i)) v = new Value(Kind.Int, i.GetInt64(), 0, null);
-                else if (p.Value.TryGetProperty("f", out var f)) v = new Value(Kind.Float, 0, float.Parse(f.GetString()!, CultureInfo.InvariantCulture), null);
-                else if (p.Value.TryGetProperty("s", out var s)) v = new Value(Kind.Text, 0, 0, s.GetString() ?? string.Empty);
-                else return false;
+                if (!seen.Add(p.Name) || !TryReadValue(p.Value, out var v)) return false;
                 if (into != null) into[p.Name] = v;
             }
             return true;
         }
-        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException)
+        catch (Exception e) when (e is JsonException or InvalidOperationException or ArgumentException)
         {
+            // Text that parses but cannot become a string (a lone surrogate) lands here too.
             return false;
+        }
+    }
+
+    // One entry: an object of exactly one member, "i" (an integer), "f" (a float as text) or "s" (a text).
+    private static bool TryReadValue(JsonElement e, out Value v)
+    {
+        v = default;
+        if (e.ValueKind != JsonValueKind.Object) return false;
+        using var members = e.EnumerateObject();
+        if (!members.MoveNext()) return false;
+        var m = members.Current;
+        if (members.MoveNext()) return false;
+        switch (m.Name)
+        {
+            case "i" when m.Value.ValueKind == JsonValueKind.Number && m.Value.TryGetInt64(out long i):
+                v = new Value(Kind.Int, i, 0, null);
+                return true;
+            case "f" when m.Value.ValueKind == JsonValueKind.String
+                          && float.TryParse(m.Value.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out float f):
+                v = new Value(Kind.Float, 0, f, null);
+                return true;
+            case "s" when m.Value.ValueKind == JsonValueKind.String:
+                v = new Value(Kind.Text, 0, 0, m.Value.GetString() ?? string.Empty);
+                return true;
+            default:
+                return false;
         }
     }
 }

@@ -319,7 +319,19 @@ public static partial class SdkInterface
                 Prefs.SetString(LedgerKey + ".damaged", text);
             }
         }
-        return _ledger ??= new PurchaseLedger();
+        _ledger ??= new PurchaseLedger();
+        // A ledger whose lists were written as null (or hold nulls) reads as one without those entries.
+        _ledger.Pending ??= new List<PendingOrder>();
+        _ledger.Pending.RemoveAll(static p => p == null);
+        foreach (var p in _ledger.Pending)
+        {
+            p.Goods ??= new List<int[]>();
+            p.Goods.RemoveAll(static g => g == null);
+        }
+        _ledger.Granted ??= new List<string>();
+        _ledger.Granted.RemoveAll(static g => g == null);
+        _ledger.Unfinished ??= new Dictionary<string, OrderInfo>();
+        return _ledger;
     }
 
     private static void _saveLedger(PurchaseLedger ledger) =>

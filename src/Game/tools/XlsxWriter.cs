@@ -1,20 +1,21 @@
 using System.Globalization;
-using System.IO.Compression;
 using System.Text;
 using System.Xml;
+using DocumentFormat.OpenXml;
+using DocumentFormat.OpenXml.Packaging;
+using DocumentFormat.OpenXml.Spreadsheet;
 
 namespace Game;
 
 /// <summary>
 /// Writes rows of cell texts as a one-sheet .xlsx workbook that spreadsheet programs open. A text that is a
 /// plain decimal number (and reads back as the same text) is stored as a number so the designers can compute
-/// with it; every other text is a shared string.
+/// with it; every other text is a shared string. The sheet is streamed, so large tables need little memory.
 /// </summary>
 public static class XlsxWriter
 {
-    private const string MainNs = "http://schemas.openxmlformats.org/spreadsheetml/2006/main";
-    private const string PkgRelNs = "http://schemas.openxmlformats.org/package/2006/relationships";
-    private const string DocRelNs = "http://schemas.openxmlformats.org/officeDocument/2006/relationships";
+    /// <summary>The most rows a sheet can hold.</summary>
+    public const int MaxSheetRows = 1_048_576;
 
     /// <summary>Writes the workbook to a file (through a temporary file, so a failed write leaves the old one). Raises IOException on failure.</summary>
     public static void WriteFirstSheet(string path, IReadOnlyList<IReadOnlyList<string>> rows, string sheetName = "Sheet1")
@@ -23,118 +24,102 @@ public static class XlsxWriter
         var dir = Path.GetDirectoryName(full);
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
         var tmp = full + ".tmp";
-        using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write))
+        using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.ReadWrite))
             WriteFirstSheet(fs, rows, sheetName);
         File.Move(tmp, full, overwrite: true);
     }
 
+    /// <summary>
+    /// Writes the workbook to a stream. Raises ArgumentException for more rows or columns than a sheet holds
+    /// (1,048,576 rows, columns to XFD) or a cell text longer than a cell keeps.
+    /// </summary>
     public static void WriteFirstSheet(Stream stream, IReadOnlyList<IReadOnlyList<string>> rows, string sheetName = "Sheet1")
     {
+        if (rows.Count > MaxSheetRows) throw new ArgumentException($"a sheet holds at most {MaxSheetRows} rows", nameof(rows));
+        foreach (var row in rows)
+            if (row != null && row.Count > XlsxReader.MaxColumns) throw new ArgumentException($"a sheet holds at most {XlsxReader.MaxColumns} columns", nameof(rows));
+
+        // The package layer reads back what it wrote; a stream that cannot do that gets the finished file copied in.
+        if (!stream.CanRead || !stream.CanSeek)
+        {
+            using var whole = new MemoryStream();
+            WriteFirstSheet(whole, rows, sheetName);
+            whole.Position = 0;
+            whole.CopyTo(stream);
+            return;
+        }
         var shared = new List<string>();
         var sharedIndex = new Dictionary<string, int>(StringComparer.Ordinal);
-        using var zip = new ZipArchive(stream, ZipArchiveMode.Create, leaveOpen: true);
+        using var doc = SpreadsheetDocument.Create(stream, SpreadsheetDocumentType.Workbook);
+        var workbook = doc.AddWorkbookPart();
+        var sheetPart = workbook.AddNewPart<WorksheetPart>();
 
-        Part(zip, "[Content_Types].xml", w =>
+        using (var w = OpenXmlWriter.Create(sheetPart))
         {
-            w.WriteStartElement("Types", "http://schemas.openxmlformats.org/package/2006/content-types");
-            Default(w, "rels", "application/vnd.openxmlformats-package.relationships+xml");
-            Default(w, "xml", "application/xml");
-            Override(w, "/xl/workbook.xml", "application/vnd.openxmlformats-officedocument.spreadsheetml.sheet.main+xml");
-            Override(w, "/xl/worksheets/sheet1.xml", "application/vnd.openxmlformats-officedocument.spreadsheetml.worksheet+xml");
-            Override(w, "/xl/sharedStrings.xml", "application/vnd.openxmlformats-officedocument.spreadsheetml.sharedStrings+xml");
-            Override(w, "/xl/styles.xml", "application/vnd.openxmlformats-officedocument.spreadsheetml.styles+xml");
-            w.WriteEndElement();
-        });
-        Part(zip, "_rels/.rels", w =>
-        {
-            w.WriteStartElement("Relationships", PkgRelNs);
-            Relationship(w, "rId1", DocRelNs + "/officeDocument", "xl/workbook.xml");
-            w.WriteEndElement();
-        });
-        Part(zip, "xl/workbook.xml", w =>
-        {
-            w.WriteStartElement("workbook", MainNs);
-            w.WriteAttributeString("xmlns", "r", null, DocRelNs);
-            w.WriteStartElement("sheets", MainNs);
-            w.WriteStartElement("sheet", MainNs);
-            w.WriteAttributeString("name", SafeSheetName(sheetName));
-            w.WriteAttributeString("sheetId", "1");
-            w.WriteAttributeString("id", DocRelNs, "rId1");
-            w.WriteEndElement();
-            w.WriteEndElement();
-            w.WriteEndElement();
-        });
-        Part(zip, "xl/_rels/workbook.xml.rels", w =>
-        {
-            w.WriteStartElement("Relationships", PkgRelNs);
-            Relationship(w, "rId1", DocRelNs + "/worksheet", "worksheets/sheet1.xml");
-            Relationship(w, "rId2", DocRelNs + "/sharedStrings", "sharedStrings.xml");
-            Relationship(w, "rId3", DocRelNs + "/styles", "styles.xml");
-            w.WriteEndElement();
-        });
-        Part(zip, "xl/worksheets/sheet1.xml", w =>
-        {
-            w.WriteStartElement("worksheet", MainNs);
-            w.WriteStartElement("sheetData", MainNs);
+            w.WriteStartElement(new Worksheet());
+            w.WriteStartElement(new SheetData());
             for (int r = 0; r < rows.Count; r++)
             {
                 var row = rows[r];
-                w.WriteStartElement("row", MainNs);
-                w.WriteAttributeString("r", (r + 1).ToString(CultureInfo.InvariantCulture));
+                string number = (r + 1).ToString(CultureInfo.InvariantCulture);
+                w.WriteStartElement(new Row(), [new OpenXmlAttribute("r", "", number)]);
                 for (int c = 0; c < (row?.Count ?? 0); c++)
                 {
                     var text = Clean(row![c]);
                     if (text.Length == 0) continue;
-                    w.WriteStartElement("c", MainNs);
-                    w.WriteAttributeString("r", ColumnName(c) + (r + 1).ToString(CultureInfo.InvariantCulture));
+                    var reference = ColumnName(c) + number;
                     if (IsPlainNumber(text))
                     {
-                        w.WriteElementString("v", MainNs, text);
+                        w.WriteElement(new Cell { CellReference = reference, CellValue = new CellValue(text) });
+                        continue;
                     }
-                    else
+                    if (!sharedIndex.TryGetValue(text, out int index))
                     {
-                        if (!sharedIndex.TryGetValue(text, out int index))
-                        {
-                            index = shared.Count;
-                            shared.Add(text);
-                            sharedIndex[text] = index;
-                        }
-                        w.WriteAttributeString("t", "s");
-                        w.WriteElementString("v", MainNs, index.ToString(CultureInfo.InvariantCulture));
+                        index = shared.Count;
+                        shared.Add(text);
+                        sharedIndex[text] = index;
                     }
-                    w.WriteEndElement();
+                    w.WriteElement(new Cell
+                    {
+                        CellReference = reference,
+                        DataType = CellValues.SharedString,
+                        CellValue = new CellValue(index.ToString(CultureInfo.InvariantCulture)),
+                    });
                 }
                 w.WriteEndElement();
             }
             w.WriteEndElement();
             w.WriteEndElement();
-        });
-        Part(zip, "xl/sharedStrings.xml", w =>
+        }
+
+        var strings = workbook.AddNewPart<SharedStringTablePart>();
+        using (var w = OpenXmlWriter.Create(strings))
         {
-            w.WriteStartElement("sst", MainNs);
-            w.WriteAttributeString("count", shared.Count.ToString(CultureInfo.InvariantCulture));
-            w.WriteAttributeString("uniqueCount", shared.Count.ToString(CultureInfo.InvariantCulture));
+            string count = shared.Count.ToString(CultureInfo.InvariantCulture);
+            w.WriteStartElement(new SharedStringTable(), [new OpenXmlAttribute("count", "", count), new OpenXmlAttribute("uniqueCount", "", count)]);
             foreach (var s in shared)
             {
-                w.WriteStartElement("si", MainNs);
-                w.WriteStartElement("t", MainNs);
-                if (s.Length > 0 && (char.IsWhiteSpace(s[0]) || char.IsWhiteSpace(s[^1]))) w.WriteAttributeString("xml", "space", null, "preserve");
-                w.WriteString(s);
-                w.WriteEndElement();
-                w.WriteEndElement();
+                var t = new Text(s);
+                if (char.IsWhiteSpace(s[0]) || char.IsWhiteSpace(s[^1])) t.Space = SpaceProcessingModeValues.Preserve;
+                w.WriteElement(new SharedStringItem(t));
             }
             w.WriteEndElement();
-        });
-        Part(zip, "xl/styles.xml", w =>
+        }
+
+        var styles = workbook.AddNewPart<WorkbookStylesPart>();
+        styles.Stylesheet = new Stylesheet(
+            new Fonts(new Font()) { Count = 1 },
+            new Fills(new Fill()) { Count = 1 },
+            new Borders(new Border()) { Count = 1 },
+            new CellStyleFormats(new CellFormat()) { Count = 1 },
+            new CellFormats(new CellFormat { FormatId = 0 }) { Count = 1 });
+
+        workbook.Workbook = new Workbook(new Sheets(new Sheet
         {
-            w.WriteStartElement("styleSheet", MainNs);
-            Wrapped(w, "fonts", () => { w.WriteStartElement("font", MainNs); w.WriteEndElement(); });
-            Wrapped(w, "fills", () => { w.WriteStartElement("fill", MainNs); w.WriteEndElement(); });
-            Wrapped(w, "borders", () => { w.WriteStartElement("border", MainNs); w.WriteEndElement(); });
-            Wrapped(w, "cellStyleXfs", () => { w.WriteStartElement("xf", MainNs); w.WriteEndElement(); });
-            Wrapped(w, "cellXfs", () => { w.WriteStartElement("xf", MainNs); w.WriteAttributeString("xfId", "0"); w.WriteEndElement(); });
-            w.WriteEndElement();
-        });
+            Name = SafeSheetName(sheetName),
+            SheetId = 1,
+            Id = workbook.GetIdOfPart(sheetPart),
+        }));
     }
 
     /// <summary>Column letters of a 0-based index: 0 is A, 25 is Z, 26 is AA.</summary>
@@ -167,6 +152,8 @@ public static class XlsxWriter
             if (char.IsHighSurrogate(c) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1])) sb.Append(c).Append(text[++i]);
             else if (XmlConvert.IsXmlChar(c)) sb.Append(c);
         }
+        // Cut it short and the designer would lose the rest without knowing.
+        if (sb.Length > XlsxReader.MaxCellText) throw new ArgumentException($"a cell text is longer than {XlsxReader.MaxCellText} characters");
         return sb.ToString();
     }
 
@@ -178,48 +165,5 @@ public static class XlsxWriter
         var s = sb.ToString().Trim('\'');
         if (s.Length > 31) s = s[..31];
         return s.Length == 0 ? "Sheet1" : s;
-    }
-
-    private static void Part(ZipArchive zip, string name, Action<XmlWriter> body)
-    {
-        var entry = zip.CreateEntry(name, CompressionLevel.Optimal);
-        using var s = entry.Open();
-        using var w = XmlWriter.Create(s, new XmlWriterSettings { Encoding = new UTF8Encoding(false), Indent = false });
-        w.WriteStartDocument(true);
-        body(w);
-        w.WriteEndDocument();
-    }
-
-    private static void Wrapped(XmlWriter w, string name, Action inner)
-    {
-        w.WriteStartElement(name, MainNs);
-        w.WriteAttributeString("count", "1");
-        inner();
-        w.WriteEndElement();
-    }
-
-    private static void Default(XmlWriter w, string ext, string type)
-    {
-        w.WriteStartElement("Default", "http://schemas.openxmlformats.org/package/2006/content-types");
-        w.WriteAttributeString("Extension", ext);
-        w.WriteAttributeString("ContentType", type);
-        w.WriteEndElement();
-    }
-
-    private static void Override(XmlWriter w, string part, string type)
-    {
-        w.WriteStartElement("Override", "http://schemas.openxmlformats.org/package/2006/content-types");
-        w.WriteAttributeString("PartName", part);
-        w.WriteAttributeString("ContentType", type);
-        w.WriteEndElement();
-    }
-
-    private static void Relationship(XmlWriter w, string id, string type, string target)
-    {
-        w.WriteStartElement("Relationship", PkgRelNs);
-        w.WriteAttributeString("Id", id);
-        w.WriteAttributeString("Type", type);
-        w.WriteAttributeString("Target", target);
-        w.WriteEndElement();
     }
 }

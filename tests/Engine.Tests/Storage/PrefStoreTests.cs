@@ -96,6 +96,65 @@ public class PrefStoreTests : EngineTestBase
         Assert.Equal(100, new PrefStore(FilePath).GetInt("Coins"));
     }
 
+    // The checksum is right, so only reading the values can tell: every value that cannot be read damages the file.
+    [Theory]
+    [InlineData("""{"k":{"f":null}}""")]
+    [InlineData("""{"k":{"i":"7"}}""")]
+    [InlineData("""{"k":{"i":1.5}}""")]
+    [InlineData("""{"k":{"i":1e40}}""")]
+    [InlineData("""{"k":{"f":"x"}}""")]
+    [InlineData("""{"k":{"s":5}}""")]
+    [InlineData("""{"k":{"s":"\ud800"}}""")]
+    [InlineData("""{"k":{}}""")]
+    [InlineData("""{"k":{"i":1,"s":"x"}}""")]
+    [InlineData("""{"k":null}""")]
+    [InlineData("""{"k":{"i":1},"k":{"i":2}}""")]
+    [InlineData("""[]""")]
+    public void A_signed_body_with_an_unreadable_value_falls_back_to_the_backup(string body)
+    {
+        var s = new PrefStore(FilePath);
+        s.SetInt("Coins", 100);
+        s.Save();
+        s.SetInt("Coins", 200);
+        s.Save();
+        File.WriteAllBytes(FilePath, Signed(body));
+
+        var recovered = new PrefStore(FilePath);
+
+        Assert.Equal(100, recovered.GetInt("Coins"));
+        Assert.Single(Directory.GetFiles(_dir, "prefs.dat.damaged-*"));
+        Assert.Contains(Errors, e => e.Contains("damaged"));
+    }
+
+    [Fact]
+    public void Damaged_copies_have_names_of_their_own_and_only_the_newest_are_kept()
+    {
+        var s = new PrefStore(FilePath);
+        s.SetInt("Coins", 100);
+        s.Save();
+        s.SetInt("Other", 1);
+        s.Save(); // the backup now holds the coins too
+        var written = new List<byte[]>();
+        for (int i = 0; i < AtomicFile.DamagedCopiesKept + 3; i++)
+        {
+            var damaged = Signed("{\"k\":{\"f\":null},\"n\":{\"i\":" + i + "}}");
+            written.Add(damaged);
+            File.WriteAllBytes(FilePath, damaged);
+            Assert.Equal(100, new PrefStore(FilePath).GetInt("Coins"));
+        }
+
+        var aside = Directory.GetFiles(_dir, "prefs.dat.damaged-*").OrderBy(f => f, StringComparer.Ordinal).ToArray();
+        Assert.Equal(AtomicFile.DamagedCopiesKept, aside.Length);
+        Assert.Equal(written.TakeLast(AtomicFile.DamagedCopiesKept), aside.Select(File.ReadAllBytes));
+    }
+
+    private static byte[] Signed(string body)
+    {
+        var b = System.Text.Encoding.UTF8.GetBytes(body);
+        var head = System.Text.Encoding.ASCII.GetBytes("PREFS1 " + Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(b)) + "\n");
+        return [.. head, .. b];
+    }
+
     private static byte[] Flip(byte[] b)
     {
         var c = (byte[])b.Clone();

@@ -197,11 +197,16 @@ public class ConfigMgrTests : TestWorld
     }
 
     [Fact]
-    public void A_table_that_does_not_parse_is_logged_and_read_again_at_the_next_use()
+    public void A_table_that_does_not_parse_is_logged_once_and_read_again_when_the_content_changes()
     {
         _content.Table("Entity", "{\"List\":[{\"id\":1}]");
-        Assert.Null(ConfigMgr.GetEntityConfig());
-        Assert.Contains(Errors, e => e.StartsWith("Json转换失败，json:\n", StringComparison.Ordinal));
+        for (int i = 0; i < 50; i++)
+        {
+            Assert.Null(ConfigMgr.GetEntityConfig());
+            Assert.Null(ConfigMgr.GetConfig("apple"));
+            Assert.Equal("", ConfigMgr.GetAllRandomItem(null));
+        }
+        Assert.Single(Errors, e => e.StartsWith("Json转换失败，json:\n", StringComparison.Ordinal));
 
         _content.Table("Entity", Catalogue);
         Assert.Equal(4, ConfigMgr.GetEntityConfig()!.List.Count);

@@ -68,6 +68,27 @@ public class ContentPipelineTests : TestWorld
     }
 
     [Fact]
+    public void A_listed_level_without_a_file_fails_the_build_and_an_unchanged_output_is_kept()
+    {
+        Source("Levels/1.json", "{}");
+        Source("Levels/2.json", "{}");
+        Source("text/level_config.txt", "{\"level_max\": 4, \"level_repeat\": 2}");
+        Source("text/repeat_level.txt", "1\n2,1\n");
+        Source("text/challenge_level.txt", "2\n");
+        Assert.Equal(0, Run());
+        var shipped = Path.Combine(_out, "Levels", "1.bytes");
+        var stamp = File.GetLastWriteTimeUtc(shipped);
+        Assert.Equal(0, Run());
+        Assert.Equal(stamp, File.GetLastWriteTimeUtc(shipped));
+
+        Source("text/level_config.txt", "{\"level_max\": 5, \"level_repeat\": 2}");
+        Source("text/graduate_level.txt", "7,2\n");
+        Assert.Equal(1, Run());
+        Assert.Contains("level_max 5 needs level 5, past the repeat table's 2 entries", _errors.ToString());
+        Assert.Contains("graduate_level.txt: level file 7 does not exist", _errors.ToString());
+    }
+
+    [Fact]
     public void A_removed_source_stops_shipping_and_a_byte_order_mark_is_not_shipped()
     {
         Source("Configs/Old.json", "{}");

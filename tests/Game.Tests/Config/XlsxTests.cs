@@ -1,6 +1,5 @@
 using System.IO.Compression;
 using System.Text;
-using System.Xml;
 
 namespace Game.Tests;
 
@@ -24,6 +23,10 @@ public class XlsxTests : TestWorld
         Assert.Equal(rows, XlsxReader.ReadFirstSheet(path));
         XlsxWriter.WriteFirstSheet(path, new List<List<string>> { new() { "replaced" } });
         Assert.Equal(new[] { new List<string> { "replaced" } }, XlsxReader.ReadFirstSheet(path));
+
+        // A stream that can only be written to gets the same workbook.
+        using (var writeOnly = new FileStream(path, FileMode.Create, FileAccess.Write)) XlsxWriter.WriteFirstSheet(writeOnly, rows);
+        Assert.Equal(rows, XlsxReader.ReadFirstSheet(path));
     }
 
     // A workbook as spreadsheet programs write it, put together by hand: prefixed namespaces, a sheet part
@@ -34,7 +37,8 @@ public class XlsxTests : TestWorld
     {
         var parts = new Dictionary<string, string>
         {
-            ["[Content_Types].xml"] = """<?xml version="1.0"?><Types xmlns="http://schemas.openxmlformats.org/package/2006/content-types"/>""",
+            ["[Content_Types].xml"] = ContentTypes("/xl/worksheets/data.xml", "/xl/worksheets/other.xml", "/xl/strings.xml"),
+            ["_rels/.rels"] = RootRels,
             ["xl/workbook.xml"] = """
                 <?xml version="1.0" encoding="UTF-8" standalone="yes"?>
                 <x:workbook xmlns:x="http://schemas.openxmlformats.org/spreadsheetml/2006/main" xmlns:r="http://schemas.openxmlformats.org/officeDocument/2006/relationships">
@@ -74,18 +78,7 @@ public class XlsxTests : TestWorld
                 </worksheet>
                 """,
         };
-        var ms = new MemoryStream();
-        using (var zip = new ZipArchive(ms, ZipArchiveMode.Create, leaveOpen: true))
-        {
-            foreach (var (name, xml) in parts)
-            {
-                using var w = new StreamWriter(zip.CreateEntry(name).Open(), new UTF8Encoding(false));
-                w.Write(xml.TrimStart());
-            }
-        }
-        ms.Position = 0;
-
-        var rows = XlsxReader.ReadFirstSheet(ms);
+        var rows = XlsxReader.ReadFirstSheet(Zip(parts));
 
         Assert.Equal(5, rows.Count);
         Assert.Equal(new[] { "Id", "", "类型" }, rows[0]);
@@ -99,17 +92,90 @@ public class XlsxTests : TestWorld
         Assert.Equal(new[] { "7", "", "" }, rows[4]);
     }
 
-    [Fact]
-    public void A_workbook_with_a_document_type_declaration_is_refused()
+    // Small files that would unpack into huge sheets, and a declaration that could expand or fetch anything:
+    // each is refused with what is wrong.
+    [Theory]
+    [InlineData("dtd", "DTD")]
+    [InlineData("row-number", "rows")]
+    [InlineData("column", "XFD")]
+    [InlineData("padded-rows", "cells")]
+    [InlineData("long-text", "longer")]
+    [InlineData("long-shared-text", "longer")]
+    [InlineData("not-a-zip", "cannot be read")]
+    [InlineData("deep-nesting", "nested")]
+    [InlineData("long-relationships", "unpacks")]
+    [InlineData("deep-value", "nested")]
+    [InlineData("deep-rows", "nested")]
+    public void A_workbook_beyond_the_limits_is_refused_with_a_clear_error(string bomb, string says)
+    {
+        string sheet = bomb switch
+        {
+            "row-number" => """<row r="1048576"><c r="A1048576"><v>1</v></c></row>""",
+            "column" => """<row r="1"><c r="ZZZ1"><v>1</v></c></row>""",
+            "padded-rows" => string.Concat(Enumerable.Range(1, 300).Select(r => $"""<row r="{r}"><c r="XFD{r}"><v>1</v></c></row>""")),
+            "long-text" => $"""<row r="1"><c r="A1" t="inlineStr"><is><t>{new string('x', XlsxReader.MaxCellText + 1)}</t></is></c></row>""",
+            "long-shared-text" => """<row r="1"><c r="A1" t="s"><v>0</v></c></row>""",
+            "deep-value" => "<row r=\"1\"><c r=\"A1\">" + string.Concat(Enumerable.Repeat("<v>", 200_000)) + "</c></row>",
+            "deep-rows" => string.Concat(Enumerable.Repeat("<row r=\"1\"><c r=\"A1\" t=\"inlineStr\"><is><t>", 50_000)),
+            "deep-nesting" => "<row r=\"1\"><c r=\"A1\">" + string.Concat(Enumerable.Repeat("<x>", 200_000)) + string.Concat(Enumerable.Repeat("</x>", 200_000)) + "</c></row>",
+            _ => "",
+        };
+        var parts = new Dictionary<string, string>
+        {
+            ["[Content_Types].xml"] = ContentTypes("/xl/worksheets/sheet1.xml", "/xl/sharedStrings.xml"),
+            ["_rels/.rels"] = RootRels,
+            ["xl/workbook.xml"] = bomb == "dtd"
+                ? """<?xml version="1.0"?><!DOCTYPE lol [<!ENTITY a "aaaaaaaa">]><workbook xmlns="http://schemas.openxmlformats.org/spreadsheetml/2006/main">&a;</workbook>"""
+                : """<workbook xmlns="http://schemas.openxmlformats.org/spreadsheetml/2006/main" xmlns:r="http://schemas.openxmlformats.org/officeDocument/2006/relationships"><sheets><sheet name="S" sheetId="1" r:id="rId1"/></sheets></workbook>""",
+            ["xl/_rels/workbook.xml.rels"] = $"""
+                <Relationships xmlns="http://schemas.openxmlformats.org/package/2006/relationships">
+                  <Relationship Id="rId1" Type="http://schemas.openxmlformats.org/officeDocument/2006/relationships/worksheet" Target="worksheets/sheet1.xml"/>
+                  <Relationship Id="rId2" Type="http://schemas.openxmlformats.org/officeDocument/2006/relationships/sharedStrings" Target="sharedStrings.xml"/>
+                  {(bomb == "long-relationships" ? string.Concat(Enumerable.Range(3, 5000).Select(i => $"<Relationship Id=\"rId{i}\" Type=\"http://schemas.openxmlformats.org/officeDocument/2006/relationships/worksheet\" Target=\"worksheets/sheet1.xml\"/>")) : "")}
+                </Relationships>
+                """,
+            ["xl/worksheets/sheet1.xml"] = $"""<worksheet xmlns="http://schemas.openxmlformats.org/spreadsheetml/2006/main"><sheetData>{sheet}</sheetData></worksheet>""",
+            ["xl/sharedStrings.xml"] = $"""<sst xmlns="http://schemas.openxmlformats.org/spreadsheetml/2006/main"><si><t>{new string('y', bomb == "long-shared-text" ? XlsxReader.MaxCellText + 1 : 1)}</t></si></sst>""",
+        };
+        Stream file = bomb == "not-a-zip" ? new MemoryStream("PK\u0003\u0004 not really"u8.ToArray()) : Zip(parts);
+
+        var e = Assert.Throws<InvalidDataException>(() => XlsxReader.ReadFirstSheet(file));
+        Assert.Contains(says, e.Message, StringComparison.OrdinalIgnoreCase);
+    }
+
+    private const string RootRels = """
+        <Relationships xmlns="http://schemas.openxmlformats.org/package/2006/relationships">
+          <Relationship Id="rId1" Type="http://schemas.openxmlformats.org/officeDocument/2006/relationships/officeDocument" Target="xl/workbook.xml"/>
+        </Relationships>
+        """;
+
+    private static string ContentTypes(string sheet, params string[] more)
+    {
+        var sb = new StringBuilder("""<?xml version="1.0"?><Types xmlns="http://schemas.openxmlformats.org/package/2006/content-types">""");
+        sb.Append("""<Default Extension="rels" ContentType="application/vnd.openxmlformats-package.relationships+xml"/><Default Extension="xml" ContentType="application/xml"/>""");
+        sb.Append("""<Override PartName="/xl/workbook.xml" ContentType="application/vnd.openxmlformats-officedocument.spreadsheetml.sheet.main+xml"/>""");
+        sb.Append($"""<Override PartName="{sheet}" ContentType="application/vnd.openxmlformats-officedocument.spreadsheetml.worksheet+xml"/>""");
+        foreach (var part in more)
+        {
+            var type = part.Contains("worksheets", StringComparison.Ordinal) ? "worksheet" : "sharedStrings";
+            sb.Append($"""<Override PartName="{part}" ContentType="application/vnd.openxmlformats-officedocument.spreadsheetml.{type}+xml"/>""");
+        }
+        return sb.Append("</Types>").ToString();
+    }
+
+    private static MemoryStream Zip(Dictionary<string, string> parts)
     {
         var ms = new MemoryStream();
         using (var zip = new ZipArchive(ms, ZipArchiveMode.Create, leaveOpen: true))
         {
-            using var w = new StreamWriter(zip.CreateEntry("xl/workbook.xml").Open());
-            w.Write("""<?xml version="1.0"?><!DOCTYPE lol [<!ENTITY a "aaaaaaaa">]><workbook xmlns="http://schemas.openxmlformats.org/spreadsheetml/2006/main">&a;</workbook>""");
+            foreach (var (name, xml) in parts)
+            {
+                using var w = new StreamWriter(zip.CreateEntry(name).Open(), new UTF8Encoding(false));
+                w.Write(xml.TrimStart());
+            }
         }
         ms.Position = 0;
-        Assert.Throws<XmlException>(() => XlsxReader.ReadFirstSheet(ms));
+        return ms;
     }
 
     [Theory]

@@ -138,15 +138,34 @@ public class LevelFileTests : TestWorld
         Assert.Equal("", Assert.Single(data.Items).Name);
     }
 
-    [Fact]
-    public void Without_a_level_configuration_the_last_level_follows_the_files()
+    [Theory]
+    [InlineData(null)]
+    [InlineData("""{"level_max":1,"level_max":2}""")]
+    [InlineData("""{"level_max":"40","level_repeat":40}""")]
+    [InlineData("""{"level_max":null}""")]
+    [InlineData("""{"level_max":1e40}""")]
+    [InlineData("""{"level_max":4.5}""")]
+    [InlineData("""[40]""")]
+    [InlineData("""{"level_max":""")]
+    public void Without_a_readable_level_configuration_the_last_level_follows_the_files(string? config)
     {
+        if (config != null) _content.Text("level_config.txt", config);
         Level(1, 0, 0);
         Level(2, 0, 0);
         Level(4, 0, 0);
         Assert.Equal(2, LevelDataUtils.GetMaxLevel());
         Assert.Equal(2, LevelDataUtils.GetRepeatLevelStart());
         Assert.Contains(Errors, e => e.Contains("level_config", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_level_file_far_larger_than_any_level_is_refused_unread()
+    {
+        var items = string.Join(",", Enumerable.Range(0, 20_000).Select(i => $"{{\"Name\":\"e{i}\",\"Num\":3}}"));
+        _content.Bytes("Levels/5.bytes", RijndaelUtil.Encrypt($"{{\"LevelID\":5,\"Items\":[{items}]}}", "5"));
+
+        Assert.Null(LevelDataUtils.ReadLevel(5, 0));
+        Assert.Contains(Errors, e => e.Contains("larger than", StringComparison.Ordinal));
     }
 
     [Fact]

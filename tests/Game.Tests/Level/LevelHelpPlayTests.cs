@@ -132,12 +132,16 @@ public class LevelHelpPlayTests : LevelPlayTestBase
     private sealed class Jitter : Component
     {
         private bool _up;
+        private float? _height;
 
         protected override void FixedUpdate()
         {
             _up = !_up;
             var body = Node.GetComponent<Engine.Dynamics.Rigidbody>()!;
-            body.Velocity = new System.Numerics.Vector3(0, _up ? 2f : -2f, 0);
+            // Held about its first height, so gravity cannot sink it to rest whatever heap the level drops.
+            float y = Node.Position.Y;
+            _height ??= y;
+            body.Velocity = new System.Numerics.Vector3(0, (_up ? 2f : -2f) + (_height.Value - y) * 30f, 0);
         }
     }
 }

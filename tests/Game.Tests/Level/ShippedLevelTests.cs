@@ -11,7 +11,7 @@ public class ShippedLevelTests : TestWorld
         Log.EnableLog = true;
         var known = ConfigMgr.GetEntityConfig()!.List.Where(e => e.Type > 0).Select(e => e.id).ToHashSet(StringComparer.Ordinal);
         var files = Directory.GetFiles(Sources, "*.json");
-        Assert.True(files.Length >= 30);
+        Assert.True(files.Length >= 1000);
         foreach (var file in files)
         {
             var parts = Path.GetFileNameWithoutExtension(file).Split('_');
@@ -36,14 +36,22 @@ public class ShippedLevelTests : TestWorld
     public void Every_normal_level_up_to_the_last_and_every_list_entry_has_a_file()
     {
         int max = LevelDataUtils.GetMaxLevel();
-        Assert.True(max >= 30);
+        Assert.True(max >= 2000);
         Assert.True(LevelDataUtils.GetRepeatLevelStart() <= max);
         for (int lv = 1; lv <= max; lv++) Assert.True(LevelDataUtils.ReadNormalLevel(lv) != null, $"level {lv}");
         Assert.Null(LevelDataUtils.ReadNormalLevel(max + 1));
         Assert.Equal(max - LevelDataUtils.GetRepeatLevelStart(), LevelDataUtils.GetRepeatLevels().Count);
 
-        Assert.Equal(30, FileLevelUtil.ChallengeFileMgr.GetLevelMax());
-        Assert.Equal(20, FileLevelUtil.GraduateFileMgr.GetLevelMax());
+        Assert.True(FileLevelUtil.ChallengeFileMgr.GetLevelMax() >= 60);
+        Assert.True(FileLevelUtil.GraduateFileMgr.GetLevelMax() >= 30);
+        // Every hard and extremely hard file of its own has two easier variants, so easing plays out.
+        for (int lv = 3; lv <= LevelDataUtils.GetRepeatLevelStart(); lv++)
+        {
+            var file = LevelDataUtils.ReadLevel(lv, 0)!;
+            bool hard = file.Difficulty != LevelDifficulty.Normal;
+            Assert.True(hard == LevelDataUtils.ReadLevel(lv, 1) is not null && hard == LevelDataUtils.ReadLevel(lv, 2) is not null, $"level {lv}");
+            if (hard) Assert.True(LevelDataUtils.ReadLevel(lv, 2)!.Time > file.Time);
+        }
         foreach (var list in new[] { FileLevelUtil.ChallengeFileMgr, FileLevelUtil.GraduateFileMgr })
             for (int i = 0; i < list.GetLevelMax(); i++) Assert.NotNull(LevelDataUtils.ReadLevel(list.GetLevelConfig(i)!.Level, 0));
         Assert.NotNull(LevelDataUtils.ReadLevel(20001, 0)); // the light-ball tutorial heap

@@ -37,7 +37,7 @@ public class HomePageTests : UITestBase
     [InlineData(15, true, "Play", 1, "main_play_hard", "Hard level", 0x7D000A)]
     [InlineData(19, true, "Play", 2, "main_play_super_hard", "Super hard level", 0x6100AC)]
     [InlineData(19, false, "Coming Soon", 0, "main_play_normal", null, 0x39650D)]
-    [InlineData(61, true, "Coming Soon", 0, "main_play_normal", null, 0x39650D)] // every level played
+    [InlineData(2001, true, "Coming Soon", 0, "main_play_normal", null, 0x39650D)] // every level played
     public void The_label_shows_the_level_and_its_difficulty(int level, bool showHard, string label, int difficulty, string sprite, string? warn, int outline)
     {
         if (!showHard) GlobalConfigMgr.Instance.InitConfig(GlobalConfigType.misc_config, """{"show_hard_level":false}""", true);
@@ -81,7 +81,7 @@ public class HomePageTests : UITestBase
     {
         PlayerDataMgr.SetInt(PlayerDataKey.GraduateActivityState, 1);
         PlayerDataMgr.SetInt(PlayerDataKey.RoundCompCnt, 2);
-        var home = OpenHome(61);
+        var home = OpenHome(2001);
         Assert.True(home.round_txt.Node.ActiveSelf);
         Assert.False(home.play_txt.Node.ActiveSelf);
         Assert.Contains("3", home.round_txt.Text);
@@ -123,7 +123,7 @@ public class HomePageTests : UITestBase
     [Fact]
     public void After_the_last_level_the_play_button_tells_so_and_opens_nothing()
     {
-        var home = OpenHome(61);
+        var home = OpenHome(2001);
         ZEventListener.Get(home.play_btn)!.OnClick!();
         Assert.False(Mgr.IsUIOpen(UIID.Level));
         var texts = new List<UIText>();

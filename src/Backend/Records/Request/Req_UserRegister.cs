@@ -12,7 +12,8 @@ public class Req_UserRegister : ICustomSerialize
         WireWriter.Int32(ref writer, config.platformId);
         WireWriter.Int32(ref writer, config.channelId);
         WireWriter.Text(ref writer, config.version, "version");
-        WireWriter.Text(ref writer, config.userCategory, "userCategory");
+        // Unset by default: sent empty, as the base label does, so that logging in never fails on it.
+        WireWriter.Text(ref writer, config.userCategory ?? "", "userCategory");
         WireWriter.Text(ref writer, config.origin, "origin");
         WireWriter.Text(ref writer, config.campaign, "campaign");
         WireWriter.Text(ref writer, config.language, "language");

@@ -19,7 +19,8 @@ public class Req_UserUidLogin : ICustomSerialize
         WireWriter.Int32(ref writer, config.channelId);
         WireWriter.Text(ref writer, config.version, "version");
         WireWriter.Text(ref writer, uid, "uid");
-        WireWriter.Text(ref writer, config.userCategory, "userCategory");
+        // Unset by default: sent empty, as the base label does, so that logging in never fails on it.
+        WireWriter.Text(ref writer, config.userCategory ?? "", "userCategory");
         WireWriter.Text(ref writer, config.origin, "origin");
         WireWriter.Text(ref writer, config.campaign, "campaign");
         WireWriter.Text(ref writer, uidCategory, "uidCategory");

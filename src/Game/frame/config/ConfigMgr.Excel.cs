@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text.Json;
-using System.Xml;
 using Engine;
 
 namespace Game;
@@ -43,6 +42,8 @@ public static partial class ConfigMgr
             Log.w("ConfigMgr._writeConfig refused, {0} is written only in designer mode", name);
             return false;
         }
+        // A table written anew may read where the old one failed.
+        _unreadable.Remove(name);
         return AtomicFile.TryWriteAllBytes(ExternalConfigPath + name + ".bytes", RijndaelUtil.Encrypt(text, name));
     }
 
@@ -64,7 +65,7 @@ public static partial class ConfigMgr
             if (!File.Exists(path)) return null;
             return XlsxReader.ReadFirstSheet(path);
         }
-        catch (Exception e) when (e is IOException or InvalidDataException or XmlException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
         {
             Log.e("ConfigMgr.ReadExcel failed, {0}: {1}", path, e.Message);
             return null;
@@ -85,7 +86,7 @@ public static partial class ConfigMgr
             XlsxWriter.WriteFirstSheet(path, rows);
             return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or XmlException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
             Log.e("ConfigMgr._writeExcel failed, {0}: {1}", path, e.Message);
             return false;

@@ -54,19 +54,31 @@ public static partial class ConfigMgr
         return RijndaelUtil.Decrypt(bytes, name);
     }
 
-    /// <summary>Parses a table; a text that does not parse is logged and gives null.</summary>
-    private static T? _parse<T>(string text, JsonTypeInfo<T> type) where T : class
+    /// <summary>
+    /// Parses a table; a text that does not parse is logged and gives null. The failure is remembered until the
+    /// content changes, so a damaged table is not read, deciphered and parsed again at every lookup.
+    /// </summary>
+    private static T? _parse<T>(string name, string text, JsonTypeInfo<T> type) where T : class
     {
         try
         {
             return JsonSerializer.Deserialize(text, type) ?? throw new JsonException("the table is null");
         }
-        catch (JsonException)
+        catch (Exception e) when (e is JsonException or NotSupportedException or ArgumentException or InvalidOperationException)
         {
             Log.e("Json转换失败，json:\n{0}", text);
+            _unreadable[name] = Content.Version;
             return null;
         }
     }
+
+    /// <summary>Table name to the content version at which it failed to parse.</summary>
+    private static readonly Dictionary<string, int> _unreadable = new(StringComparer.Ordinal);
+
+    private static bool _isKnownUnreadable(string name) => _unreadable.TryGetValue(name, out int version) && version == Content.Version;
+
+    /// <summary>The table's text, or "" while it is known not to parse (until the content changes or it is imported again).</summary>
+    private static string _readTable(string name) => _isKnownUnreadable(name) ? "" : _readConfig(name);
 
     // ---------------------------------------------------------------- entity table
 
@@ -74,9 +86,9 @@ public static partial class ConfigMgr
     public static EntityListConfig? GetEntityConfig()
     {
         if (_entityListConfig != null) return _entityListConfig;
-        var text = _readConfig(EntityFileName);
+        var text = _readTable(EntityFileName);
         if (text.Length == 0) return null;
-        var table = _parse(text, ConfigJsonContext.Default.EntityListConfig);
+        var table = _parse(EntityFileName, text, ConfigJsonContext.Default.EntityListConfig);
         if (table == null) return null;
         table.List ??= new List<EntityConfig>();
         table.Tags ??= new List<string>();
@@ -298,8 +310,9 @@ public static partial class ConfigMgr
     private static AdjustEntityDataList? _loadAdjustEntityData()
     {
         if (_adjustEntityListConfig != null) return _adjustEntityListConfig;
+        if (_isKnownUnreadable(AdjustEntityFileName)) return null;
         var text = _readConfig(AdjustEntityFileName);
-        AdjustEntityDataList? table = text.Length == 0 ? new AdjustEntityDataList() : _parse(text, ConfigJsonContext.Default.AdjustEntityDataList);
+        AdjustEntityDataList? table = text.Length == 0 ? new AdjustEntityDataList() : _parse(AdjustEntityFileName, text, ConfigJsonContext.Default.AdjustEntityDataList);
         if (table == null) return null;
         table.List ??= new List<AdjustEntityData>();
         table.List.RemoveAll(static r => r == null);
@@ -358,11 +371,12 @@ public static partial class ConfigMgr
     {
         if (_targetIdSet == null)
         {
+            if (_isKnownUnreadable(LevelTargetsFileName)) return false;
             var text = _readConfig(LevelTargetsFileName);
             if (text.Length == 0) _targetIdSet = new HashSet<string>(StringComparer.Ordinal);
             else
             {
-                var table = _parse(text, ConfigJsonContext.Default.LevelTargets);
+                var table = _parse(LevelTargetsFileName, text, ConfigJsonContext.Default.LevelTargets);
                 if (table == null) return false;
                 _targetIdSet = new HashSet<string>(table.Targetrs?.Where(static t => t != null) ?? [], StringComparer.Ordinal);
             }
@@ -378,11 +392,12 @@ public static partial class ConfigMgr
     {
         if (_levelFailDict == null)
         {
+            if (_isKnownUnreadable(LevelFailFileName)) return null;
             var text = _readConfig(LevelFailFileName);
             var dict = new Dictionary<int, List<FailConfig>>();
             if (text.Length > 0)
             {
-                var table = _parse(text, ConfigJsonContext.Default.LevelFailConfig);
+                var table = _parse(LevelFailFileName, text, ConfigJsonContext.Default.LevelFailConfig);
                 if (table == null) return null;
                 foreach (var row in table.Cfgs ?? [])
                 {
@@ -409,10 +424,10 @@ public static partial class ConfigMgr
     public static LevelGenerateConfig? GetLevelGenerateConfig()
     {
         if (_levelGenerateConfig != null) return _levelGenerateConfig;
-        var text = _readConfig(LevelGenerateConfigFileName);
+        var text = _readTable(LevelGenerateConfigFileName);
         if (text.Length == 0) return null;
         Log.d(text);
-        var table = _parse(text, ConfigJsonContext.Default.LevelGenerateConfig);
+        var table = _parse(LevelGenerateConfigFileName, text, ConfigJsonContext.Default.LevelGenerateConfig);
         if (table == null) return null;
         table.Templates ??= new List<LevelGenerateTemplate>();
         return _levelGenerateConfig = table;
@@ -430,5 +445,6 @@ public static partial class ConfigMgr
         _targetIdSet = null;
         _levelFailDict = null;
         _levelGenerateConfig = null;
+        _unreadable.Clear();
     }
 }

@@ -54,7 +54,19 @@ public readonly struct GlboalConfigData
         get
         {
             if (_token is not JsonValue v) return "";
-            if (v.GetValueKind() == JsonValueKind.String) return v.GetValue<string>();
+            if (v.GetValueKind() == JsonValueKind.String)
+            {
+                try
+                {
+                    return v.GetValue<string>();
+                }
+                catch (InvalidOperationException e)
+                {
+                    // Parses, but is no text (a lone surrogate): the documented default, never an error.
+                    Log.e("GlboalConfigData.AsString failed, {0}", e.Message);
+                    return "";
+                }
+            }
             if (!TryNumber(out long l, out double d, out bool isInteger)) return "";
             return isInteger ? l.ToString(CultureInfo.InvariantCulture) : d.ToString("R", CultureInfo.InvariantCulture);
         }
@@ -106,5 +118,15 @@ public readonly struct GlboalConfigData
         return false;
     }
 
-    public override string ToString() => _token?.ToJsonString() ?? "";
+    public override string ToString()
+    {
+        try
+        {
+            return _token?.ToJsonString() ?? "";
+        }
+        catch (InvalidOperationException)
+        {
+            return ""; // a text inside that cannot be written out again (a lone surrogate)
+        }
+    }
 }

@@ -61,11 +61,18 @@ public sealed class GlobalConfig
         }
     }
 
+    /// <summary>
+    /// The longest document text read. Parameter documents are a few kilobytes; a remote text far beyond that is
+    /// damaged, and parsing it whole would hold many times its size in memory.
+    /// </summary>
+    public const int MaxDocumentChars = 1 << 20;
+
     /// <summary>Parses a JSON object, or logs and gives none.</summary>
     internal static JsonObject? _tryResolveJson(string? json)
     {
         try
         {
+            if (json != null && json.Length > MaxDocumentChars) throw new JsonException($"the text is longer than {MaxDocumentChars} characters");
             var node = JsonNode.Parse(json ?? "");
             if (node is not JsonObject obj) throw new JsonException("the text is not a JSON object");
             Touch(obj);

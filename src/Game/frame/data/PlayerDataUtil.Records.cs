@@ -133,6 +133,9 @@ public static partial class PlayerDataUtil
             catch (JsonException e) { Log.e("PlayerDataUtil.GetOnlineParamTestData failed, {0} raw:{1}", e.Message, text); }
         }
         _onlineParamTestData ??= new OnlineParamTestData();
+        // A record whose lists were written as null reads as one without overrides.
+        _onlineParamTestData.Keys ??= new List<string>();
+        _onlineParamTestData.Contents ??= new List<string>();
         // A record cut short by hand leaves the lists unequal; the missing contents read as empty.
         while (_onlineParamTestData.Contents.Count < _onlineParamTestData.Keys.Count) _onlineParamTestData.Contents.Add("");
         return _onlineParamTestData;

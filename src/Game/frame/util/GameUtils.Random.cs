@@ -109,14 +109,16 @@ public static partial class GameUtils
         }
     }
 
-    /// <summary>Swaps each position in turn with a random position of the whole list.</summary>
+    /// <summary>
+    /// An unbiased shuffle (Fisher–Yates): each position from the last down takes a random element of those not yet
+    /// placed. Swapping every position with any position would favour some orders over others.
+    /// </summary>
     public static void ShuffleList<T>(IList<T>? list)
     {
         if (list == null) return;
-        int count = list.Count;
-        for (int i = 0; i < count; i++)
+        for (int i = list.Count - 1; i > 0; i--)
         {
-            int j = EngineRandom.Range(0, count);
+            int j = EngineRandom.Range(0, i + 1);
             if (i != j) (list[i], list[j]) = (list[j], list[i]);
         }
     }

@@ -35,26 +35,32 @@ public sealed partial class FileLevelMgr
     private List<FileLevelConfig> _load()
     {
         var list = new List<FileLevelConfig>();
-        foreach (var (level, difficulty) in ParseLines(Content.LoadText(_fileName)))
+        foreach (var (level, difficulty) in ParseLines(Content.LoadText(_fileName), _fileName))
             list.Add(new FileLevelConfig { Level = level, Difficulty = difficulty });
         return list;
     }
 
     /// <summary>The (level, difficulty) pairs of a level list or repeat table text, in file order.</summary>
-    internal static List<(int level, LevelDifficulty difficulty)> ParseLines(string? text)
+    internal static List<(int level, LevelDifficulty difficulty)> ParseLines(string? text, string name)
     {
         var result = new List<(int, LevelDifficulty)>();
         if (string.IsNullOrEmpty(text)) return result;
+        int skipped = 0;
         foreach (var line in text.Replace("\r", "", StringComparison.Ordinal).Split('\n'))
         {
             if (line.Length == 0) continue;
             var fields = line.Split(',');
-            if (!int.TryParse(fields[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out int level)) continue;
+            if (!int.TryParse(fields[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out int level))
+            {
+                skipped++;
+                continue;
+            }
             var difficulty = LevelDifficulty.Normal;
             if (fields.Length > 1 && int.TryParse(fields[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int d))
                 difficulty = d switch { 1 => LevelDifficulty.Hard, 2 => LevelDifficulty.ExtremeHard, _ => LevelDifficulty.Normal };
             result.Add((level, difficulty));
         }
+        if (skipped > 0) Log.w("FileLevelMgr: {0} has {1} line(s) without a level number, skipped", name, skipped);
         return result;
     }
 }

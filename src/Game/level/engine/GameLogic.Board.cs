@@ -23,6 +23,9 @@ public sealed partial class GameLogic
 
     private const float DesignAspect = 1.7777779f;
 
+    /// <summary>The most items a level may drop: beyond it the heap overflows the walled grid of a phone board.</summary>
+    public const int MaxBoardEntities = 300;
+
     /// <summary>The seven slots in the bar frame's local coordinates, 0 leftmost (the middle one is not at 0).</summary>
     public static readonly Vector3[] SlotPos =
     {

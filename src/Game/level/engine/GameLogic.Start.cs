@@ -12,7 +12,7 @@ namespace Game;
 public sealed partial class GameLogic
 {
     /// <summary>The level file played instead of a normal level the first time the light ball is on.</summary>
-    internal const int LightBallGuideLevelFile = 20001;
+    public const int LightBallGuideLevelFile = 20001;
 
     /// <summary>Collect-event items dropped into a level while the collect event runs.</summary>
     internal const int CollectEntityCount = 5;

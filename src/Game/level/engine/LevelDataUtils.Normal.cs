@@ -1,5 +1,4 @@
 using System.Text.Json;
-using System.Text.Json.Nodes;
 using Engine;
 
 namespace Game;
@@ -42,23 +41,34 @@ public static partial class LevelDataUtils
         return _levelConfig = config;
     }
 
+    // Both members must be integers and named once; anything else is a damaged file, never half of one.
     private static LevelConfig? _parseLevelConfig(string? text)
     {
         if (string.IsNullOrWhiteSpace(text)) return null;
         try
         {
-            if (JsonNode.Parse(text) is not JsonObject o) return null;
+            using var doc = JsonDocument.Parse(text, new JsonDocumentOptions { AllowDuplicateProperties = false });
+            var root = doc.RootElement;
+            if (root.ValueKind != JsonValueKind.Object) throw new JsonException("the text is not a JSON object");
             return new LevelConfig
             {
-                level_max = o["level_max"]?.GetValue<int>() ?? 0,
-                level_repeat = o["level_repeat"]?.GetValue<int>() ?? 0,
+                level_max = _intMember(root, "level_max"),
+                level_repeat = _intMember(root, "level_repeat"),
             };
         }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException)
+        catch (JsonException e)
         {
             Log.e("LevelDataUtils: {0} cannot be read, {1}", LevelConfigName, e.Message);
             return null;
         }
+    }
+
+    // An absent member reads as 0, as the record's default.
+    private static int _intMember(JsonElement o, string name)
+    {
+        if (!o.TryGetProperty(name, out var v)) return 0;
+        if (v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out int i)) return i;
+        throw new JsonException($"\"{name}\" is not a 32-bit integer: {v.GetRawText()}");
     }
 
     public static int GetMaxLevel() => GetLevelConfig().level_max;
@@ -74,7 +84,7 @@ public static partial class LevelDataUtils
         var text = editor ? _readBeside(RepeatLevelEditorFile) : null;
         if (string.IsNullOrEmpty(text)) text = Content.LoadText(RepeatLevelName);
         var list = new List<RepeatLevelConfig>();
-        foreach (var (level, difficulty) in FileLevelMgr.ParseLines(text))
+        foreach (var (level, difficulty) in FileLevelMgr.ParseLines(text, RepeatLevelName))
             list.Add(new RepeatLevelConfig { Level = level, Difficulty = difficulty });
         return _repeatLevels = list;
     }

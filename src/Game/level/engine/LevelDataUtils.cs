@@ -22,11 +22,22 @@ public static partial class LevelDataUtils
     /// <summary>Whether the file of a level variant ships, without reading it.</summary>
     internal static bool _hasLevelFile(int lv, int varient) => Content.Exists(LevelPath + _getFileName(lv, varient));
 
+    /// <summary>
+    /// The largest level file read. A level is a few hundred bytes; one far larger is damaged, and its thousands of
+    /// entries would cost every reader after it time by their square.
+    /// </summary>
+    public const int MaxLevelFileBytes = 256 * 1024;
+
     /// <summary>The record of one level file; null when the file is missing, or damaged (logged).</summary>
     public static LevelData? ReadLevel(int lv, int varient)
     {
         var bytes = Content.LoadBytes(LevelPath + _getFileName(lv, varient));
         if (bytes == null) return null;
+        if (bytes.Length > MaxLevelFileBytes)
+        {
+            Log.e("读取关卡{0}失败，{1}\n{2}", lv, $"the file is larger than {MaxLevelFileBytes} bytes", "");
+            return null;
+        }
         try
         {
             var text = RijndaelUtil.Decrypt(bytes, lv.ToString(CultureInfo.InvariantCulture));
@@ -62,19 +73,27 @@ public static partial class LevelDataUtils
     public static bool IsLastVarient(int levelId, int varient) => !_hasLevelFile(levelId, varient + 1);
 
     /// <summary>Writes a record as the enciphered file of its number and the variant, in the folder beside the app.</summary>
-    public static void WriteLevel(LevelData? data, int varient)
+    public static void WriteLevel(LevelData? data, int varient) => TryWriteLevel(data, varient, LevelWritePath);
+
+    /// <summary>
+    /// Writes the file as <see cref="WriteLevel(LevelData?, int)"/> does, into any folder (the file name comes from
+    /// the numbers alone); false when nothing was written (logged).
+    /// </summary>
+    public static bool TryWriteLevel(LevelData? data, int varient, string folder)
     {
-        if (data == null) return;
-        var path = Path.Combine(LevelWritePath, _getFileName(data.LevelID, varient) + ".bytes");
+        if (data == null) return false;
+        var path = Path.Combine(folder, _getFileName(data.LevelID, varient) + ".bytes");
         try
         {
-            Directory.CreateDirectory(LevelWritePath);
+            Directory.CreateDirectory(folder);
             var text = JsonSerializer.Serialize(data, ConfigJsonContext.Default.LevelData);
             File.WriteAllBytes(path, RijndaelUtil.Encrypt(text, data.LevelID.ToString(CultureInfo.InvariantCulture)));
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.e("LevelDataUtils.WriteLevel failed, {0}: {1}", path, e.Message);
+            return false;
         }
     }
 

@@ -5,8 +5,7 @@ namespace Game;
 
 /// <summary>
 /// Drives the play review: starts the game, enters the chosen level when the start has settled, then taps items
-/// one after another at their screen points (pointer down, then up a frame later), preferring names already in
-/// the bar so that triples form.
+/// one after another at their screen points (pointer down, then up a frame later), chosen by the autoplay solver.
 /// </summary>
 public sealed class PlayReview : Component
 {
@@ -162,22 +161,14 @@ public sealed class PlayReview : Component
         return true;
     }
 
-    /// <summary>A reachable item whose name stands most often in the bar (short of a triple), targets first among equals.</summary>
-    private static MatchEntity? _choose(GameLogic logic)
+    private readonly AutoplaySolver _solver = new();
+    private readonly List<MatchEntity> _reachable = new();
+
+    /// <summary>What the autoplay solver would tap among the items a tap reaches.</summary>
+    private MatchEntity? _choose(GameLogic logic)
     {
-        MatchEntity? best = null;
-        int bestScore = int.MinValue;
-        foreach (var e in logic.Entities)
-        {
-            if (!e.Hitable) continue;
-            int inBar = logic.Slots.Count(s => s.EntityName == e.EntityName);
-            int score = inBar * 10 + (e.IsTarget ? 1 : 0);
-            if (score > bestScore)
-            {
-                bestScore = score;
-                best = e;
-            }
-        }
-        return best;
+        _reachable.Clear();
+        foreach (var e in logic.Entities) if (e.Hitable) _reachable.Add(e);
+        return _solver.Choose(logic, _reachable);
     }
 }

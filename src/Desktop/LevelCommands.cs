@@ -1,0 +1,33 @@
+namespace Desktop;
+
+/// <summary>
+/// The designers' headless level commands: generating levels, writing the level lists and variants beside them,
+/// and playing every shipped level with the autoplay solver. Each needs --designer and runs instead of the game.
+/// </summary>
+internal static class LevelCommands
+{
+    /// <summary>The exit code of the command the options ask for, or null when they ask for none.</summary>
+    public static int? Run(HostOptions o)
+    {
+        bool generate = o.GenerateLevels != null, content = o.Extra.ContainsKey("level-content"), prove = o.Extra.ContainsKey("prove-levels");
+        if (!generate && !content && !prove) return null;
+        if (!o.Designer)
+        {
+            Console.Error.WriteLine("the level commands are designer tools: start with --designer");
+            return 2;
+        }
+        if ((generate || content) && o.Seed == null)
+        {
+            Console.Error.WriteLine("the level commands that write content need --seed N, so that a run can be repeated");
+            return 2;
+        }
+        string? Opt(string name) => o.Extra.TryGetValue(name, out var v) && v != "true" ? v : null;
+        if (generate)
+        {
+            var (from, to) = o.GenerateLevels!.Value;
+            return Game.GenerateLevelCommand.Run(from, to, o.Seed!.Value, o.Extra.ContainsKey("config"), Opt("out"), Opt("report"), Console.Out);
+        }
+        if (content) return Game.LevelContentCommand.Run(o.Seed!.Value, Console.Out);
+        return Game.AutoplayProveCommand.Run(o.GetInt("from", 1), o.GetInt("to", int.MaxValue), Opt("table"), o.Seed ?? 1, Console.Out);
+    }
+}

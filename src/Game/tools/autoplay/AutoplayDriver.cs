@@ -1,0 +1,182 @@
+using System.Numerics;
+using Engine;
+
+namespace Game;
+
+/// <summary>
+/// Plays levels headless the way a player does: it enters a level file and variant through the normal level entry,
+/// and taps items through the engine's input path (finger down, finger up a frame later) at the screen points the
+/// game camera gives, asking the solver what to tap. It steps the frames itself and comes back to the main scene
+/// after each level, so one driver can play any number of levels in a row.
+/// </summary>
+public sealed class AutoplayDriver
+{
+    /// <summary>A player's pace: the table's time left counts this many seconds per tap.</summary>
+    public const float HumanTapSeconds = 1.2f;
+
+    public const float FrameTime = 1f / 60f;
+
+    /// <summary>Frames after a tap before the next decision, so the heap has shifted under the picked item.</summary>
+    public int FramesBetweenTaps = 2;
+
+    public readonly AutoplaySolver Solver = new();
+
+    private readonly List<MatchEntity> _reachable = new();
+
+    private readonly Dictionary<MatchEntity, Vector2> _tapPoints = new();
+
+    /// <summary>Where on an item a finger may land, around its origin: a curved item's origin can lie off its body.</summary>
+    private static readonly Vector3[] _tapOffsets =
+    {
+        Vector3.Zero, new(0, 0.15f, 0), new(0.25f, 0.1f, 0), new(-0.25f, 0.1f, 0), new(0, 0.1f, 0.25f), new(0, 0.1f, -0.25f),
+        new(0.18f, 0.1f, 0.18f), new(-0.18f, 0.1f, -0.18f), new(0.18f, 0.1f, -0.18f), new(-0.18f, 0.1f, 0.18f),
+    };
+
+    private static GameLogic Logic => GameLogic.Instance;
+
+    /// <summary>
+    /// A screen point at which a tap reaches the item (the game's own hit test decides), if there is one: around its
+    /// origin first, then, for an item the goals still need, over the top of its mesh bounds, as a player would tap
+    /// the visible end of a long thin item lying flat.
+    /// </summary>
+    private static bool _findTapPoint(Engine.Rendering.Camera cam, MatchEntity e, GameLogic logic, out Vector2 at)
+    {
+        var touch = TouchMgr.Instance;
+        foreach (var off in _tapOffsets)
+            if (_reaches(cam, touch, e, e.Node.Position + off, out at)) return true;
+        at = default;
+        if (logic.GetGoalCount(e.EntityName) <= 0
+            || !Expand.GetBounds(e.Node, out float left, out float right, out float bottom, out float up, out float back, out float forward))
+            return false;
+        const int n = 5;
+        for (int i = 0; i < n; i++)
+            for (int j = 0; j < n; j++)
+            {
+                var p = new Vector3(left + (right - left) * (i + 0.5f) / n, bottom + (up - bottom) * 0.75f, back + (forward - back) * (j + 0.5f) / n);
+                if (_reaches(cam, touch, e, p, out at)) return true;
+            }
+        return false;
+    }
+
+    private static bool _reaches(Engine.Rendering.Camera cam, TouchMgr touch, MatchEntity e, Vector3 world, out Vector2 at)
+    {
+        var sp = cam.WorldToScreenPoint(world);
+        at = new Vector2(sp.X, sp.Y);
+        return touch._pick(at) == e;
+    }
+
+    private static void _frames(int n)
+    {
+        for (int i = 0; i < n; i++) Runtime.Step(FrameTime);
+    }
+
+    private static bool _atMain() => !SceneMgr.IsLoadingScene && SceneMgr.CurScene == SceneType.Main;
+
+    /// <summary>
+    /// Starts the game from its first scene as a returning player (a new one would go straight into level 1) and
+    /// waits for the main screen; false when it never shows.
+    /// </summary>
+    public bool Boot(int maxFrames = 3600)
+    {
+        if (!PlayerDataMgr.Exist(PlayerDataKey.HasInit))
+        {
+            PlayerDataMgr.SetInt(PlayerDataKey.HasInit, 1);
+            PlayerDataMgr.SetInt(PlayerDataKey.CurLevel, 2);
+        }
+        Scenes.LoadNow((int)SceneType.Init);
+        return _waitFor(_atMain, maxFrames);
+    }
+
+    private static bool _waitFor(Func<bool> done, int maxFrames)
+    {
+        for (int i = 0; i < maxFrames && !done(); i++) _frames(1);
+        return done();
+    }
+
+    /// <summary>Plays variant <paramref name="varient"/> of level file <paramref name="lv"/> from the main screen and returns there.</summary>
+    public AutoplayResult Play(int lv, int varient)
+    {
+        var result = new AutoplayResult { Level = lv, Varient = varient };
+        var file = LevelDataUtils.ReadLevel(lv, varient);
+        if (file == null)
+        {
+            result.Reason = "no file";
+            return result;
+        }
+        result.Difficulty = file.Difficulty;
+        result.Time = file.Time;
+        foreach (var e in file.Targets) result.Items += e.Num;
+        foreach (var e in file.Items) result.Items += e.Num;
+
+        if (!_waitFor(_atMain, 1200))
+        {
+            result.Reason = "not at the main screen";
+            return result;
+        }
+        Input.Source = Input.Simulated;
+        PlayerDataMgr.SetInt(PlayerDataKey.Life, Math.Max(5, PlayerDataMgr.GetInt(PlayerDataKey.Life)));
+        // The variant is played as asked, whatever the failure records would choose.
+        PlayerDataMgr.SetInt(PlayerDataKey.DebugLevelVarient, varient);
+        // A file is proved on its own: no light ball or crown utilities that a streak of wins would bring.
+        PlayerDataMgr.SetInt(PlayerDataKey.LightBallWinStreak, 0);
+        PlayerDataMgr.SetInt(PlayerDataKey.CrownLv, 0);
+        try
+        {
+            if (!GameLogic.EnterLv(false, lv, null) || !_waitFor(() => !SceneMgr.IsLoadingScene && SceneMgr.CurScene == SceneType.Game
+                    && Logic.State == GameState.Play, 1200))
+            {
+                result.Reason = "entry";
+                return result;
+            }
+            _play(result);
+        }
+        finally
+        {
+            PlayerDataMgr.Delete(PlayerDataKey.DebugLevelVarient);
+        }
+        _waitFor(_atMain, 1800);
+        return result;
+    }
+
+    private void _play(AutoplayResult result)
+    {
+        var logic = Logic;
+        // A level that neither ends nor lets the solver tap is given up after its clock and a margin.
+        int limit = (int)((result.Time + 30) / FrameTime);
+        for (int frame = 0; frame < limit && logic.State == GameState.Play; frame++)
+        {
+            var cam = logic.GameCamera;
+            _reachable.Clear();
+            _tapPoints.Clear();
+            if (cam != null)
+                foreach (var e in logic.Entities)
+                    if (e != null && !e.IsNull() && _findTapPoint(cam, e, logic, out var p))
+                    {
+                        _reachable.Add(e);
+                        _tapPoints[e] = p;
+                    }
+            var pick = Solver.Choose(logic, _reachable);
+            if (pick == null)
+            {
+                _frames(1);
+                continue;
+            }
+            var at = _tapPoints[pick];
+            Input.Simulated.PointerDown(at);
+            _frames(1);
+            Input.Simulated.PointerUp(at);
+            _frames(1);
+            result.Taps++;
+            if (logic.State != GameState.Play) break;
+            _frames(FramesBetweenTaps);
+            frame += 1 + FramesBetweenTaps;
+        }
+        // A loss may open a revive screen; the driver does not revive (no props yet) and gives the level up.
+        if (logic.State == GameState.Lose && !_waitFor(() => logic.State != GameState.Lose, 120))
+            logic.EndGame(false, false, logic.Duration > 0);
+        result.ClockLeft = logic.Duration;
+        result.Won = logic.HasWin && logic.State == GameState.End;
+        if (!result.Won) result.Reason = logic.State == GameState.Play ? "stuck" : logic.Duration <= 0 ? "time" : "full";
+        if (logic.State == GameState.Play) logic.EndGame(false, true, false);
+    }
+}

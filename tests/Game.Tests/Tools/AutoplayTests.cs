@@ -1,0 +1,41 @@
+using Engine;
+using Game.Tests.Level;
+
+namespace Game.Tests.Tools;
+
+/// <summary>The autoplay driver plays shipped levels through the real entry and input path; the solver wins them.</summary>
+public class AutoplayTests : LevelPlayTestBase
+{
+    public AutoplayTests() => PlayerDataUtil.SetLevel(30);
+
+    [Fact]
+    public void The_solver_wins_a_sample_of_each_difficulty_and_a_variant_in_a_row_by_taps_alone()
+    {
+        var driver = new AutoplayDriver();
+        var picked = new EventProbe(EventConst.OnPickEntityOver);
+        var results = new List<AutoplayResult>();
+        foreach (var (lv, v) in new[] { (1, 0), (22, 0), (25, 0), (29, 0), (29, 1) })
+        {
+            var r = driver.Play(lv, v);
+            results.Add(r);
+            Assert.True(r.WonAtHumanPace, $"level {lv}_{v}: {r.Reason}, {r.Taps} taps, {r.TimeLeftAtHumanPace} s left");
+            Assert.Equal(SceneType.Main, SceneMgr.CurScene);
+        }
+        Assert.Equal(new[] { LevelDifficulty.Normal, LevelDifficulty.Normal, LevelDifficulty.Hard, LevelDifficulty.ExtremeHard, LevelDifficulty.ExtremeHard },
+            results.Select(r => r.Difficulty));
+        // Every pick came from a tap that the touch manager turned into one.
+        Assert.Equal(results.Sum(r => r.Taps), picked.Calls.Count);
+        Assert.Equal(0, PlayerDataMgr.GetInt(PlayerDataKey.DebugLevelVarient));
+        Assert.Equal(30, PlayerDataMgr.GetInt(PlayerDataKey.CurLevel)); // levels below the frontier move nothing on
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
+    public void A_missing_file_is_reported_without_entering_anything()
+    {
+        var r = new AutoplayDriver().Play(999999, 0);
+        Assert.False(r.Won);
+        Assert.Equal("no file", r.Reason);
+        Assert.Equal(SceneType.Main, SceneMgr.CurScene);
+    }
+}

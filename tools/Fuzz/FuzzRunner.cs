@@ -1,0 +1,114 @@
+using System.Diagnostics;
+
+namespace Fuzz;
+
+/// <summary>
+/// Runs readers over their cases, each reader from its own random source derived from one seed, so a run and any
+/// single reader repeat exactly. Measures each case: time, bytes allocated, escaped exceptions, reports.
+/// </summary>
+public static class FuzzRunner
+{
+    public const double MaxCaseMs = 2000;
+    public const long MaxCaseBytes = 256L * 1024 * 1024;
+
+    /// <summary>A case still running after this long is announced on the error output (it may hang).</summary>
+    private static readonly TimeSpan HangNotice = TimeSpan.FromSeconds(10);
+
+    public static List<FuzzResult> Run(IEnumerable<FuzzTarget> targets, int cases, int seed, Action<FuzzResult>? done = null)
+    {
+        var results = new List<FuzzResult>();
+        using var world = new FuzzWorld();
+        foreach (var target in targets)
+        {
+            target.Setup(world);
+            try
+            {
+                var result = RunOne(world, target, cases, seed);
+                results.Add(result);
+                done?.Invoke(result);
+            }
+            finally
+            {
+                target.Teardown();
+            }
+        }
+        return results;
+    }
+
+    private static FuzzResult RunOne(FuzzWorld world, FuzzTarget target, int cases, int seed)
+    {
+        var result = new FuzzResult { Reader = target.Name };
+        var random = new Random(unchecked(seed * 1_000_003 + StableHash(target.Name)));
+        var watch = new Stopwatch();
+        string current = "";
+        long startedAt = 0;
+        using var stop = new CancellationTokenSource();
+        var watchdog = new Thread(() =>
+        {
+            while (!stop.IsCancellationRequested)
+            {
+                long at = Interlocked.Read(ref startedAt);
+                if (at != 0 && Stopwatch.GetElapsedTime(at) > HangNotice)
+                {
+                    Console.Error.WriteLine($"fuzz: {target.Name}: case {Volatile.Read(ref current)} still running after {HangNotice.TotalSeconds} s");
+                    Interlocked.CompareExchange(ref startedAt, 0, at);
+                }
+                stop.Token.WaitHandle.WaitOne(500);
+            }
+        }) { IsBackground = true };
+        watchdog.Start();
+        try
+        {
+            for (int i = 0; i < cases; i++)
+            {
+                var input = target.Make(random);
+                Volatile.Write(ref current, input.Describe());
+                world.TakeReports();
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                Interlocked.Exchange(ref startedAt, Stopwatch.GetTimestamp());
+                watch.Restart();
+                bool refused = false;
+                try
+                {
+                    refused = target.Read(input);
+                }
+                catch (Exception e)
+                {
+                    result.Escaped++;
+                    if (result.Failures.Count < 5) result.Failures.Add($"{input.Describe()}: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+                }
+                watch.Stop();
+                Interlocked.Exchange(ref startedAt, 0);
+                long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+                result.Cases++;
+                if (refused || world.TakeReports() > 0) result.Reported++;
+                if (watch.Elapsed.TotalMilliseconds > result.SlowestMs)
+                {
+                    result.SlowestMs = watch.Elapsed.TotalMilliseconds;
+                    result.SlowestCase = input.Describe();
+                }
+                if (allocated > result.PeakCaseBytes)
+                {
+                    result.PeakCaseBytes = allocated;
+                    result.PeakCase = input.Describe();
+                }
+            }
+        }
+        finally
+        {
+            stop.Cancel();
+            watchdog.Join();
+        }
+        return result;
+    }
+
+    private static int StableHash(string s)
+    {
+        unchecked
+        {
+            uint h = 2166136261;
+            foreach (char c in s) h = (h ^ c) * 16777619;
+            return (int)h;
+        }
+    }
+}
