@@ -47,6 +47,8 @@ public sealed partial class UIMainHomePageWidget
         }
         else
         {
+            yield return _showCollectEntity();
+            yield return _checkStartNewCollectActivity();
             yield return _showEntryCollect();
         }
         PlayerDataMgr.SetBool(PlayerDataKey.IsLastLevelDoubleCollect, false);

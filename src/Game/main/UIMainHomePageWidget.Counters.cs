@@ -32,27 +32,26 @@ public sealed partial class UIMainHomePageWidget
         root?.RequestAddUIBlock();
         try
         {
-            var host = Process.Get();
-            host.StartProcess(_showStarChestPro(done));
-            host.StartProcess(_showLightBall(done));
-            host.StartProcess(_showCollectSeason(done));
-            host.StartProcess(_showCounter(GraduateActivity.Instance.ShouldShowActivity(), PlayerDataMgr.GetInt(PlayerDataKey.RoundCompCnt),
+            _start(_showStarChestPro(done));
+            _start(_showLightBall(done));
+            _start(_showCollectSeason(done));
+            _start(_showCounter(GraduateActivity.Instance.ShouldShowActivity(), PlayerDataMgr.GetInt(PlayerDataKey.RoundCompCnt),
                 ref PlayerDataUtil.LastRoundCompCnt, SpriteName.UI_ICON_COMMON_CROWN_MIDDLE, null, null, _chestOffset, 1f, _refreshLv, done));
-            host.StartProcess(_showCollectCup(done));
-            host.StartProcess(_showCounter(TeamBattleActivity.Instance.IsOpen(), PlayerDataMgr.GetInt(PlayerDataKey.TotalBattleCnt),
+            _start(_showCollectCup(done));
+            _start(_showCounter(TeamBattleActivity.Instance.IsOpen(), PlayerDataMgr.GetInt(PlayerDataKey.TotalBattleCnt),
                 ref PlayerDataUtil.LastBattleCnt, SpriteName.UI_ICON_COMMON_SHIELD, team_battle_rect, team_battle_drop_pos_rect, _leftOffset, 0.6f,
                 () => MissionPursuitActivity.Instance.CheckNotice(MissionPursuitActivity.TaskType.CollectTeamBattle), done, DoubleCollectType.TeamBattle));
-            host.StartProcess(_showCounter(TeamTreasureActivity.Instance.IsOpen(), PlayerDataMgr.GetInt(PlayerDataKey.TotalTeamTreasureCnt),
+            _start(_showCounter(TeamTreasureActivity.Instance.IsOpen(), PlayerDataMgr.GetInt(PlayerDataKey.TotalTeamTreasureCnt),
                 ref PlayerDataUtil.LastTreasureCnt, SpriteName.UI_ICON_COMMON_LOLLIPOP, team_treasure_rect, team_treasure_drop_pos_rect, _leftOffset, 1f, null, done, DoubleCollectType.TeamTreasure));
-            host.StartProcess(_showCounter(SkyRaceActivity.Instance.IsOpen(), PlayerDataMgr.GetInt(PlayerDataKey.SkyRaceCnt),
+            _start(_showCounter(SkyRaceActivity.Instance.IsOpen(), PlayerDataMgr.GetInt(PlayerDataKey.SkyRaceCnt),
                 ref PlayerDataUtil.LastSkyRaceCnt, SpriteName.UI_ICON_COMMON_SKY_RACE_PLANE, sky_race_rect, sky_race_drop_pos_rect, _leftOffset, 0.8f, null, done));
-            host.StartProcess(_showCounter(SpaceMissionActivity.Instance.IsOpen(), PlayerDataMgr.GetInt(PlayerDataKey.SpaceMissionCntNew),
+            _start(_showCounter(SpaceMissionActivity.Instance.IsOpen(), PlayerDataMgr.GetInt(PlayerDataKey.SpaceMissionCntNew),
                 ref PlayerDataUtil.LastSpaceMissionCnt, SpriteName.UI_ICON_COMMON_SPACE_MISSION, space_mission_rect, space_mission_drop_pos_rect, _leftOffset, 0.8f, null, done));
-            host.StartProcess(_showCollectWinStreakCnt(done));
-            host.StartProcess(_showSlotActivityCnt(done));
-            host.StartProcess(_showAfterFlight(PuzzleActivity.Instance.IsOpen(), PuzzleActivity.Instance.GetData().Collect, () => ref PlayerDataUtil.LastPuzzle,
+            _start(_showCollectWinStreakCnt(done));
+            _start(_showSlotActivityCnt(done));
+            _start(_showAfterFlight(PuzzleActivity.Instance.IsOpen(), PuzzleActivity.Instance.GetData().Collect, () => ref PlayerDataUtil.LastPuzzle,
                 SpriteName.UI_ICON_COMMON_PUZZLE_BOTTLE, puzzle_rect, DoubleCollectType.Puzzle, null, done));
-            host.StartProcess(_showAfterFlight(KnockActivity.Instance.IsOpen(), KnockActivity.Instance.KnockData.Collect, () => ref PlayerDataUtil.LastKnockCollect,
+            _start(_showAfterFlight(KnockActivity.Instance.IsOpen(), KnockActivity.Instance.KnockData.Collect, () => ref PlayerDataUtil.LastKnockCollect,
                 SpriteName.UI_ICON_COMMON_KNOCK_ACTIVITY_SCISSOR, knock_rect, DoubleCollectType.Knock, _refreshKnockActivityHint, done));
             while (CountersDone < CounterRoutines) yield return null;
         }
@@ -62,6 +61,9 @@ public sealed partial class UIMainHomePageWidget
         }
         while (UIMgr.Instance.IsUIOpen(UIID.LightBallStart)) yield return null;
     }
+
+    // Each counter runs on its own pooled handle, so they all fly at once.
+    private static void _start(IEnumerator routine) => Process.Get().StartProcess(routine);
 
     /// <summary>
     /// A counter whose snapshot takes the current value when the difference is above 0, before the flight: flies

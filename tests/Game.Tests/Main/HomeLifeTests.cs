@@ -273,28 +273,26 @@ public class HomeLifeTests : UITestBase
     }
 
     [Fact]
-    public void The_sky_race_bubble_needs_its_entry_shown_and_then_the_space_mission_is_not_asked()
+    public void The_queue_ends_with_the_sky_race_bubble_which_needs_its_entry_shown()
     {
         Open(PlayerDataKey.SkyRaceActivityState, PlayerDataKey.SkyRaceActivityEndTime);
         Open(PlayerDataKey.SpaceMissionActivityStateNew, PlayerDataKey.SpaceMissionActivityEndTimeNew);
         PlayerDataMgr.SetInt(PlayerDataKey.SkyRaceCnt, 13);
         PlayerDataMgr.SetInt(PlayerDataKey.SpaceMissionCntNew, 3);
         var home = OpenHome();
-        Seconds(1f);
-        home.sky_race_rect.Node.SetActive(false);
-        home._checkEntryBubblePop();
-        Frames(2);
-        Assert.False(Mgr.IsUIOpen(UIID.ShowEntryBubble));
-
-        home.sky_race_rect.Node.SetActive(true);
-        home._refreshEntryLayout();
-        home.sky_race_entry_rect.Node.SetActive(true);
-        home._checkEntryBubblePop();
-        Frames(2);
+        Seconds(1.5f);
         Assert.True(Mgr.IsUIOpen(UIID.ShowEntryBubble));
         var bubble = Mgr.GetView<UIMainEntryBubbleView>(UIID.ShowEntryBubble)!;
         Assert.Contains("2", bubble.bubble_content_txt.Text);
         Assert.Same(home.sky_race_drop_pos_rect, bubble.BubbleParam.PosRect);
+        Mgr.Close(UIID.ShowEntryBubble);
+        Frames(2);
+
+        // Two wins short, but the entry is not on screen: no bubble, and the space mission is not asked instead.
+        home.sky_race_rect.Node.SetActive(false);
+        home._checkEntryBubblePop();
+        Frames(2);
+        Assert.False(Mgr.IsUIOpen(UIID.ShowEntryBubble));
     }
 
     [Fact]

@@ -1,0 +1,82 @@
+using System.Numerics;
+using Engine;
+using Engine.UI;
+using Game.Tests.UI;
+
+namespace Game.Tests.Main;
+
+/// <summary>
+/// A returning player's evening, headless through the real input path: the main screen, the play button, the
+/// level-start popup's play, the level played by taps to its end, and back to the main screen's counters, three
+/// times in a row.
+/// </summary>
+public class HomeFlowTests : UITestBase
+{
+    public HomeFlowTests()
+    {
+        Screen.SetSize(720, 1280);
+        AppMgr.OnResolutionChanged();
+    }
+
+    private static Vector2 ScreenOf(Node node)
+    {
+        var p = UIGeometry.WorldToScreenPoint(UIGeometry.CameraOf(node), node.Position);
+        return new Vector2(p.X, p.Y);
+    }
+
+    private static void Tap(Component button)
+    {
+        var at = ScreenOf(button.Node);
+        Input.Simulated.PointerDown(at);
+        Frames(1);
+        Input.Simulated.PointerUp(at);
+        Frames(1);
+    }
+
+    private static bool WaitFor(Func<bool> done, int frames = 1800)
+    {
+        for (int i = 0; i < frames && !done(); i++) Frames(1);
+        return done();
+    }
+
+    private static UIMainHomePageWidget Home => (UIMainHomePageWidget)Mgr.GetView<UIMainView>(UIID.Main)!.GetPage(2)!;
+
+    [Fact]
+    public void Main_level_main_three_times_by_taps()
+    {
+        var driver = new AutoplayDriver();
+        Assert.True(driver.Boot());
+        Input.Source = Input.Simulated;
+        for (int round = 0; round < 3; round++)
+        {
+            Assert.True(WaitFor(() => Mgr.IsUIOpen(UIID.Main) && (UIViewRoot.Instance?.GetUIBlockCount() ?? 1) == 0));
+            Seconds(0.5f);
+            PlayerDataMgr.SetInt(PlayerDataKey.Life, 5);
+            int level = PlayerDataMgr.GetInt(PlayerDataKey.CurLevel);
+            int stars = PlayerDataMgr.GetInt(PlayerDataKey.CurStar);
+            Assert.Equal(level.ToString(), Home.home_level_txt.Text);
+
+            Tap(Home.play_btn);
+            Assert.True(WaitFor(() => Mgr.IsUIOpen(UIID.Level), 120), $"round {round}: no start popup");
+            Seconds(0.5f);
+            Tap(Mgr.GetView<UILevelView>(UIID.Level)!.play_btn);
+            Assert.True(WaitFor(() => !SceneMgr.IsLoadingScene && SceneMgr.CurScene == SceneType.Game), $"round {round}: no level");
+
+            var r = driver.PlayRunning();
+            Assert.True(r.Won, $"round {round}, level {level}: {r.Reason}");
+            Assert.Equal(SceneType.Main, SceneMgr.CurScene);
+            Assert.False(PlayerDataMgr.GetBool(PlayerDataKey.IsInGame));
+
+            // The counters fly from the snapshot taken at the level's start up to the settled values.
+            Assert.True(WaitFor(() => Home.CountersDone == UIMainHomePageWidget.CounterRoutines, 600));
+            Assert.True(WaitFor(() => (UIViewRoot.Instance?.GetUIBlockCount() ?? 1) == 0, 600));
+            Assert.Equal(level + 1, PlayerDataMgr.GetInt(PlayerDataKey.CurLevel));
+            Assert.Equal((level + 1).ToString(), Home.home_level_txt.Text);
+            int nowStars = PlayerDataMgr.GetInt(PlayerDataKey.CurStar);
+            Assert.True(nowStars > stars || nowStars < stars - 10, $"round {round}: stars {stars} -> {nowStars}");
+            Assert.Equal(PlayerDataUtil.LastStar, nowStars);
+            Assert.Equal($"{nowStars}/20", Home.star_chest_pro_txt.Text);
+        }
+        Assert.Empty(Errors);
+    }
+}
