@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Engine;
 using Engine.Tweening;
+using Engine.UI;
 
 namespace Game;
 
@@ -47,9 +48,11 @@ public sealed partial class UIMainHomePageWidget
         _collectAward = _makeAward(collect_activity_award_pos_rect.Node);
         _collectLockAward = _makeAward(collect_activity_lock_award_pos_rect.Node);
         if (_canvas == null) return;
-        MainPageCanvas.Sort(collect_activity_bg_img.Node, _canvas, (int)CanvasOrder.CollectBg);
-        MainPageCanvas.Sort(collect_activity_fly_img.Node, _canvas, (int)CanvasOrder.CollectItem);
+        _collectBgCanvas = MainPageCanvas.Sort(collect_activity_bg_img.Node, _canvas, (int)CanvasOrder.CollectBg);
+        _collectFlyCanvas = MainPageCanvas.Sort(collect_activity_fly_img.Node, _canvas, (int)CanvasOrder.CollectItem);
     }
+
+    private UICanvas? _collectBgCanvas, _collectFlyCanvas;
 
     private static UICollectActivityAward? _makeAward(Node parent)
     {

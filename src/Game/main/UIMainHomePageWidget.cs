@@ -250,6 +250,8 @@ public sealed partial class UIMainHomePageWidget : UiMainHomeRectWidgetBase, IMa
         if (_canvas != null) _canvas.Enabled = show;
         if (_playCanvas != null) _playCanvas.Enabled = show;
         if (_showCanvas != null) _showCanvas.Enabled = show;
+        if (_collectBgCanvas != null) _collectBgCanvas.Enabled = show;
+        if (_collectFlyCanvas != null) _collectFlyCanvas.Enabled = show;
     }
 
     /// <summary>The play button's press shake: down to 0.93 and back in 0.1 s.</summary>

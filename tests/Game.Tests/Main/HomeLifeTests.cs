@@ -91,7 +91,9 @@ public class HomeLifeTests : UITestBase
     [Fact]
     public void Handlers_run_once_however_often_the_page_refreshed_and_never_after_it_closed()
     {
+        Open(PlayerDataKey.CollectActivityState, PlayerDataKey.CollectEndTime);
         var home = OpenHome();
+        Assert.True(home.collect_activity_bg_img.Node.ActiveInHierarchy);
         home.Refresh();
         home.Refresh();
         Assert.Equal(41, UIMainHomePageWidget.PageEvents.Count);
@@ -104,6 +106,10 @@ public class HomeLifeTests : UITestBase
         Frames(2);
         ZEventSystem.Dispatch(EventConst.OnPauseMainLoop, true);
         Assert.False(home.PauseMainLoop);
+        // Nothing of the page draws over the next scene: every canvas that sorts on its own is off.
+        var canvases = new List<UICanvas>();
+        home.Node.GetComponentsInChildren(canvases);
+        Assert.All(canvases.Where(c => c.OverrideSorting), c => Assert.False(c.Enabled, c.Node.Name));
     }
 
     [Fact]
