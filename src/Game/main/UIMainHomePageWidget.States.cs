@@ -159,41 +159,38 @@ public sealed partial class UIMainHomePageWidget
 
     public void _refreshSpaceMission() => _show(space_mission_rect, SpaceMissionActivity.Instance.IsOpen());
 
-    public void _refreshSpaceMissionTimeLeft()
-    {
-        var sm = SpaceMissionActivity.Instance;
-        if (sm.IsOpen() && !sm.ShouldClose()) _setLeft(space_mission_txt, PlayerDataKey.SpaceMissionActivityEndTimeNew);
-        else _finished(space_mission_txt);
-    }
+    public void _refreshSpaceMissionTimeLeft() =>
+        _raceTimeLeft(SpaceMissionActivity.Instance.IsOpen() && !SpaceMissionActivity.Instance.ShouldClose(), space_mission_txt, PlayerDataKey.SpaceMissionActivityEndTimeNew);
 
     // The group races rank only inside a backend group; without one there is no rank, hint or award to claim.
     public void _refreshSpaceMissionRank() => space_mission_rank_rect.Node.SetActive(false);
 
-    public void _refreshSpaceMissionHintState()
-    {
-        space_mission_hint_go.SetActive(false);
-        space_mission_claim_btn.Node.SetActive(false);
-        space_mission_claim_bg_go.SetActive(false);
-        space_mission_normal_bg_go.SetActive(true);
-    }
+    public void _refreshSpaceMissionHintState() =>
+        _raceNoClaim(space_mission_hint_go, space_mission_claim_btn, space_mission_claim_bg_go, space_mission_normal_bg_go);
 
     public void _refreshSkyRace() => _show(sky_race_rect, SkyRaceActivity.Instance.IsOpen());
 
-    public void _refreshSkyRaceTimeLeft()
-    {
-        var sr = SkyRaceActivity.Instance;
-        if (sr.IsOpen() && !sr.ShouldClose()) _setLeft(sky_race_txt, PlayerDataKey.SkyRaceActivityEndTime);
-        else _finished(sky_race_txt);
-    }
+    public void _refreshSkyRaceTimeLeft() =>
+        _raceTimeLeft(SkyRaceActivity.Instance.IsOpen() && !SkyRaceActivity.Instance.ShouldClose(), sky_race_txt, PlayerDataKey.SkyRaceActivityEndTime);
 
     public void _refreshSkyRaceRank() => sky_race_rank_rect.Node.SetActive(false);
 
-    public void _refreshSkyRaceHintState()
+    public void _refreshSkyRaceHintState() => _raceNoClaim(sky_race_hint_go, sky_race_claim_btn, sky_race_claim_bg_go, sky_race_normal_bg_go);
+
+    /// <summary>A race's countdown while it runs and is not closing, else the finished text.</summary>
+    private static void _raceTimeLeft(bool running, UIText text, PlayerDataKey endTime)
     {
-        sky_race_hint_go.SetActive(false);
-        sky_race_claim_btn.Node.SetActive(false);
-        sky_race_claim_bg_go.SetActive(false);
-        sky_race_normal_bg_go.SetActive(true);
+        if (running) _setLeft(text, endTime);
+        else _finished(text);
+    }
+
+    /// <summary>A race entry with nothing to claim: no hint, no claim button, the normal background.</summary>
+    private static void _raceNoClaim(Node hint, UIButton claim, Node claimBg, Node normalBg)
+    {
+        hint.SetActive(false);
+        claim.Node.SetActive(false);
+        claimBg.SetActive(false);
+        normalBg.SetActive(true);
     }
 
     public void _refreshSign()
