@@ -193,9 +193,11 @@ public sealed partial class UIMainHomePageWidget : UiMainHomeRectWidgetBase, IMa
     {
         _handleInvalidQuitGame();
         _showSubEffectAndCanvas(true);
+        FestvalActivity.Instance.CheckActState();
         Refresh();
         Process.Get().StartProcess(_checkOnMain(!_hasStartGame));
         _hasStartGame = true;
+        if (GraduateActivity.Instance.IsOpen()) Process.Get().StartProcess(VarnholtHelper.Instance.QueryGroupMember(0));
         _showSpaceMissionEntryAnim(true);
         _showMainPlaneAnim(true);
         collect_pick_one_effect_pos_rect.Node.SetActive(true);
