@@ -141,13 +141,7 @@ public sealed class Host
     private int RunWindow()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(Screen.DesignWidth, Screen.DesignHeight, "Trio Heap");
-        if (!Raylib.IsWindowReady())
-        {
-            Console.Error.WriteLine("could not open a window (is a display available? try xvfb-run, or --headless)");
-            return 3;
-        }
+        if (!OpenWindow()) return 3;
         FitWindowToMonitor();
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not a quit key
         Raylib.SetTargetFPS(Screen.TargetFrameRate);
@@ -187,6 +181,39 @@ public sealed class Host
         Input.Source = Input.Simulated;
         Raylib.CloseWindow();
         return 0;
+    }
+
+    private const ConfigFlags WindowFlags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+
+    /// <summary>
+    /// Opens the window without multisampling first and asks which renderer it got. A software rasteriser keeps
+    /// that window and draws hard shadows (4× MSAA and soft shadow edges would each cost it a large part of a
+    /// frame); a GPU gets the window again with 4× MSAA and the soft shadows. The choice is logged.
+    /// </summary>
+    private static bool OpenWindow()
+    {
+        if (!InitWindow(WindowFlags)) return false;
+        string? renderer = GlRenderer.Describe();
+        bool software = GlRenderer.IsSoftware(renderer);
+        Engine.Rendering.RenderSettings.SoftShadows = !software;
+        if (software)
+        {
+            EngineLog.Debug($"Host: GL renderer '{renderer}' draws in software: MSAA off and hard shadows");
+            return true;
+        }
+        Raylib.CloseWindow();
+        if (!InitWindow(WindowFlags | ConfigFlags.Msaa4xHint)) return false;
+        EngineLog.Debug($"Host: GL renderer '{renderer ?? "unknown"}': 4x MSAA and soft shadows");
+        return true;
+    }
+
+    private static bool InitWindow(ConfigFlags flags)
+    {
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(Screen.DesignWidth, Screen.DesignHeight, "Trio Heap");
+        if (Raylib.IsWindowReady()) return true;
+        Console.Error.WriteLine("could not open a window (is a display available? try xvfb-run, or --headless)");
+        return false;
     }
 
     /// <summary>Tells the UI root when the window loses or regains the focus (the desktop's going to the background).</summary>

@@ -20,6 +20,9 @@ public sealed class HostOptions
     /// <summary>Designer mode (level editor, debug entrance, outside resource folders): only with "--designer".</summary>
     public bool Designer { get; private set; }
 
+    /// <summary>Print the options and scenes ("--help" or "-h") and quit.</summary>
+    public bool Help { get; private set; }
+
     /// <summary>A review or benchmark scene to open instead of the game.</summary>
     public string? Scene { get; private set; }
 
@@ -60,6 +63,7 @@ public sealed class HostOptions
                     break;
                 case "--headless": o.Headless = true; break;
                 case "--designer": o.Designer = true; break;
+                case "--help" or "-h": o.Help = true; break;
                 case "--scene": o.Scene = Next(); break;
                 case "--generate-levels":
                     if (int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var from)

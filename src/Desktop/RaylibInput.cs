@@ -5,25 +5,50 @@ using Raylib_cs;
 
 namespace Desktop;
 
-/// <summary>Feeds the window's mouse and keyboard to the engine; the mouse acts as a single touch.</summary>
+/// <summary>
+/// Feeds the window's mouse and keyboard to the engine; the mouse acts as a single touch. Button events are
+/// queued as they arrive (<see cref="GlfwButtonHook"/>) and keys come from raylib's queue of presses, so a press
+/// and a release within one frame still count as a click or a key tap.
+/// </summary>
 internal sealed class RaylibInput : IInputSource
 {
     private static readonly (Key Key, KeyboardKey Raylib)[] Map = BuildMap();
+    private static readonly Dictionary<int, Key> ByRaylib = Map.ToDictionary(m => (int)m.Raylib, m => m.Key);
+    private readonly PointerEventQueue _buttons = new();
+    private readonly bool _queued;
+
+    public RaylibInput()
+    {
+        _queued = GlfwButtonHook.TryInstall(_buttons, out var why);
+        if (!_queued) EngineLog.Warning($"RaylibInput: mouse buttons are sampled once a frame ({why}); a very quick click may be missed");
+    }
 
     public void Poll(ref InputFrame pointer, bool[] held, bool[] pressed, bool[] released, StringBuilder typed)
     {
         var m = Raylib.GetMousePosition();
         // Engine screen space has its origin at the lower left.
-        pointer.PointerPosition = new Vector2(m.X, Raylib.GetRenderHeight() - m.Y);
-        pointer.PointerHeld = Raylib.IsMouseButtonDown(MouseButton.Left);
-        pointer.PointerPressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
-        pointer.PointerReleased = Raylib.IsMouseButtonReleased(MouseButton.Left);
+        var at = new Vector2(m.X, Raylib.GetRenderHeight() - m.Y);
+        if (_queued) _buttons.Take(ref pointer, at);
+        else
+        {
+            pointer.PointerPosition = at;
+            pointer.PointerHeld = Raylib.IsMouseButtonDown(MouseButton.Left);
+            pointer.PointerPressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
+            pointer.PointerReleased = Raylib.IsMouseButtonReleased(MouseButton.Left);
+        }
         pointer.Scroll = Raylib.GetMouseWheelMove();
         foreach (var (k, rk) in Map)
         {
             if (Raylib.IsKeyDown(rk)) held[(int)k] = true;
             if (Raylib.IsKeyPressed(rk)) pressed[(int)k] = true;
             if (Raylib.IsKeyReleased(rk)) released[(int)k] = true;
+        }
+        // A key pressed and let go within the frame is only in raylib's queue of presses: a tap.
+        for (int rk = Raylib.GetKeyPressed(); rk != 0; rk = Raylib.GetKeyPressed())
+        {
+            if (!ByRaylib.TryGetValue(rk, out var k) || pressed[(int)k]) continue;
+            pressed[(int)k] = true;
+            if (!held[(int)k]) released[(int)k] = true;
         }
         for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
             typed.Append(char.ConvertFromUtf32(c));

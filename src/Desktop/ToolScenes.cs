@@ -14,19 +14,28 @@ internal static class ToolScenes
     /// <summary>The host's options, for tool scenes that take their own (for example --items N).</summary>
     public static HostOptions Options { get; private set; } = HostOptions.Parse(Array.Empty<string>());
 
-    public static readonly (string Name, Action<Scene> Build)[] All =
+    /// <summary>Each scene: its name, its own options as --help shows them, and its builder.</summary>
+    public static readonly (string Name, string Usage, Action<Scene> Build)[] All =
     {
-        ("placeholder", PlaceholderScene.Build),
-        ("ui-gallery", Engine.UI.Gallery.UiGallery.Build),
-        ("entity-gallery", s => Engine.Showcase.EntityGalleryScene.Build(s, Options.GetInt("first", 0), Options.Extra.GetValueOrDefault("icons"))),
-        ("heap", s => Engine.Showcase.HeapScene.Build(s, Options.GetInt("items", 150), Options.Seed ?? 1)),
-        ("board", s => Game.BoardReviewScene.Build(s, Options.GetInt("items", 60), Options.Seed ?? 1, Options.Extra.ContainsKey("classic"), Options.Extra.ContainsKey("notice"))),
-        ("play", s => Game.PlayReviewScene.Build(s, Options.GetInt("level", 1), Options.GetInt("auto-pick", 0),
-            Options.Extra.GetValueOrDefault("prop"), Options.Extra.GetValueOrDefault("pre-prop"), Options.Extra.GetValueOrDefault("light-ball"),
-            Options.Extra.TryGetValue("shot-after", out var shot) && float.TryParse(shot, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var after) ? after : -1f,
-            Options.Screenshot)),
-        ("popups", scene => Game.PopupReviewScene.Build(scene, Options.Extra.GetValueOrDefault("popup"), Options.Extra.GetValueOrDefault("lang"))),
-        ("main", s => Game.MainReviewScene.Build(s, Options.GetInt("level", 12), Options.GetInt("page", -1), Options.Extra.GetValueOrDefault("open"))),
+        ("placeholder", "", PlaceholderScene.Build),
+        ("ui-gallery", "", Engine.UI.Gallery.UiGallery.Build),
+        ("entity-gallery", "[--first N] [--icons DIR]: 24 entities from the N-th; DIR receives every icon",
+            s => Engine.Showcase.EntityGalleryScene.Build(s, Options.GetInt("first", 0), Options.Extra.GetValueOrDefault("icons"))),
+        ("heap", "[--items N]: N items dropped into the board (150)",
+            s => Engine.Showcase.HeapScene.Build(s, Options.GetInt("items", 150), Options.Seed ?? 1)),
+        ("board", "[--items N] [--classic] [--notice] [--bar N]: the level's board with N items (60), the classic skin, the bar's notice out, the bar filled with the catalogue's entities from the N-th",
+            s => Game.BoardReviewScene.Build(s, Options.GetInt("items", 60), Options.Seed ?? 1, Options.Extra.ContainsKey("classic"), Options.Extra.ContainsKey("notice"), Options.GetInt("bar", -1))),
+        ("play", "[--level N] [--auto-pick K] [--pre-prop 1|2|12] [--light-ball wait|throw] [--prop 1..4|sweep] [--shot-after S]: level N (1) entered through the real start (with pre-props, the light ball), K items tapped, then a prop used; the screenshot S game seconds after that",
+            s => Game.PlayReviewScene.Build(s, Options.GetInt("level", 1), Options.GetInt("auto-pick", 0),
+                Options.Extra.GetValueOrDefault("prop"), Options.Extra.GetValueOrDefault("pre-prop"), Options.Extra.GetValueOrDefault("light-ball"),
+                Options.Extra.TryGetValue("shot-after", out var shot) && float.TryParse(shot, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var after) ? after : -1f,
+                Options.Screenshot)),
+        ("popups", $"--popup NAME [--lang LANGUAGE]: one popup or dialog; NAME one of {string.Join(", ", Game.PopupReviewScene.Names)}",
+            scene => Game.PopupReviewScene.Build(scene, Options.Extra.GetValueOrDefault("popup"), Options.Extra.GetValueOrDefault("lang"))),
+        ("level", "--screen NAME [--level N] [--classic]: a level screen with sample state (the in-level screen, frozen, with the gauge, mid-sweep, each popup and tutorial)",
+            s => Game.LevelScreensReviewScene.Build(s, Options.Extra.GetValueOrDefault("screen"), Options.GetInt("level", 0), Options.Extra.ContainsKey("classic"))),
+        ("main", "[--level N] [--page N] [--open level|capture]: the main screen of a returning player at level N (12), page N selected, the level-start popup or the still picture",
+            s => Game.MainReviewScene.Build(s, Options.GetInt("level", 12), Options.GetInt("page", -1), Options.Extra.GetValueOrDefault("open"))),
     };
 
     public static void RegisterAll(HostOptions options)

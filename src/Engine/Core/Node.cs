@@ -341,25 +341,44 @@ public sealed class Node : EngineObject
 
     // ---- transform ----
 
-    /// <summary>Bumped on every change of this node's local transform; consumers use it to skip unchanged nodes.</summary>
+    /// <summary>
+    /// Bumped when this node's transform (or a parent's) takes a new value; writing the value it already has
+    /// leaves it alone, so a scene at rest keeps its version and consumers (the shadow map) skip their work.
+    /// </summary>
     public int TransformVersion { get; private set; }
 
     public Vector3 LocalPosition
     {
         get => _localPosition;
-        set { _localPosition = value; MarkWorldDirty(); }
+        set
+        {
+            if (_localPosition == value) return;
+            _localPosition = value;
+            MarkWorldDirty();
+        }
     }
 
     public Quaternion LocalRotation
     {
         get => _localRotation;
-        set { _localRotation = Quaternion.Normalize(value); MarkWorldDirty(); }
+        set
+        {
+            var q = Quaternion.Normalize(value);
+            if (_localRotation == q) return;
+            _localRotation = q;
+            MarkWorldDirty();
+        }
     }
 
     public Vector3 LocalScale
     {
         get => _localScale;
-        set { _localScale = value; MarkWorldDirty(); }
+        set
+        {
+            if (_localScale == value) return;
+            _localScale = value;
+            MarkWorldDirty();
+        }
     }
 
     /// <summary>Local rotation as Euler angles in degrees (applied z, then x, then y).</summary>

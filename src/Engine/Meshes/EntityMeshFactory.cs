@@ -10,15 +10,30 @@ namespace Engine.Meshes;
 /// </summary>
 public static class EntityMeshFactory
 {
+    /// <summary>
+    /// Triangles one entity may cost. Software GL transforms every vertex on the thread that submits the draw,
+    /// so a heap of 150 items at about 1,100 triangles each takes twice as long as one at this budget.
+    /// </summary>
+    public const int TriangleBudget = 400;
+
+    /// <summary>The coarsest a recipe is made to meet the budget; below it parts lose their shape.</summary>
+    private const float MinDetail = 0.3f;
+
     public static (Mesh mesh, ColliderPart[] colliders) Build(EntityRecipe recipe)
     {
-        var b = new MeshBuilder();
-        foreach (var part in recipe.Parts) AddPart(b, part, 1f);
+        // Coarser segments until the entity fits the triangle budget (or reaches the coarsest that still reads).
+        float detail = 1f;
+        var b = BuildParts(recipe, detail);
+        while (b.TriangleCount > TriangleBudget && detail > MinDetail)
+        {
+            detail = MathF.Max(MinDetail, detail * 0.85f);
+            b = BuildParts(recipe, detail);
+        }
         // A coarse copy of the larger parts casts the shadow: soft shadows do not show the difference.
         var shadow = new MeshBuilder();
         foreach (var part in recipe.Parts)
             if (MathF.Max(part.Size.X, MathF.Max(part.Size.Y, part.Size.Z)) > 0.12f || part.Shape is "torus" or "lathe" or "extrude")
-                AddPart(shadow, part, 0.5f);
+                AddPart(shadow, part, detail * 0.5f, keepLook: false);
         var cols = new List<ColliderPart>();
         foreach (var part in recipe.Colliders.Count > 0 ? recipe.Colliders : recipe.Parts)
             if (recipe.Colliders.Count > 0 || part.Collider)
@@ -51,6 +66,13 @@ public static class EntityMeshFactory
         return (mesh, cols.ToArray());
     }
 
+    private static MeshBuilder BuildParts(EntityRecipe recipe, float detail)
+    {
+        var b = new MeshBuilder();
+        foreach (var part in recipe.Parts) AddPart(b, part, detail);
+        return b;
+    }
+
     private static Matrix4x4 Frame(RecipePart p) =>
         Matrix4x4.CreateFromQuaternion(MathUtil.FromEulerDegrees(p.Rotation)) * Matrix4x4.CreateTranslation(p.Position);
 
@@ -69,7 +91,7 @@ public static class EntityMeshFactory
         };
     }
 
-    internal static void AddPart(MeshBuilder b, RecipePart p, float detail = 1f)
+    internal static void AddPart(MeshBuilder b, RecipePart p, float detail = 1f, bool keepLook = true)
     {
         var m = Frame(p);
         var paint = Painter(p);
@@ -78,16 +100,27 @@ public static class EntityMeshFactory
         if (p.Shape is "torus") dim = 2 * (p.Radius + p.Tube) * MathF.Max(p.Size.X, p.Size.Z);
         if (p.Shape is "lathe") dim = 2 * p.Points.Max(q => q.X) * MathF.Max(p.Size.X, p.Size.Z);
         int seg = p.Segments > 0 ? Math.Clamp(p.Segments, 3, 96) : Math.Clamp((int)MathF.Round(5 + 15 * dim), 8, 20);
+        int full = seg;
         seg = Math.Max(6, (int)(seg * detail));
+        // What must survive the budget: a round body part stays round, and every painted band keeps a vertex,
+        // narrow lines included (the seams of a ball).
+        if (keepLook && dim > 0.6f) seg = Math.Max(seg, Math.Min(full, 14));
+        int rings = seg * 2 / 3;
+        if (keepLook && paint != null && p.Stripes == "lon")
+        {
+            float band = MathF.Max(0.02f, MathF.Min(p.StripeWidth, 1f - p.StripeWidth));
+            seg = Math.Max(seg, Math.Min(full, (int)MathF.Ceiling(p.StripeCount / band)));
+        }
         switch (p.Shape)
         {
-            case "sphere": b.Sphere(m, p.Size, p.Color, seg, paint); break;
+            // Bands around a sphere change along its segments only: its rings stay as coarse as the budget asks.
+            case "sphere": b.Sphere(m, p.Size, p.Color, seg, paint, rings); break;
             case "hemisphere": b.Hemisphere(m, p.Size, p.Color, seg, paint, !p.Open); break;
-            case "box": b.Box(m, p.Size, p.Color, p.Round, dim > 0.5f ? 3 : 2, paint); break;
+            case "box": b.Box(m, p.Size, p.Color, p.Round, Math.Max(1, (int)MathF.Round((dim > 0.5f ? 3 : 2) * detail)), paint); break;
             case "cylinder": b.Cylinder(m, p.Size, p.Color, seg, true, paint, p.SecondColor != null && p.Stripes == null ? p.SecondColor : null); break;
             case "cone": b.Cone(m, p.Size, p.Color, seg, true, paint); break;
             case "capsule": b.Capsule(m, p.Size, p.Color, seg, paint); break;
-            case "torus": b.Torus(Scale(p) * m, p.Radius, p.Tube, p.Color, Math.Max(seg, (int)(seg * p.Sweep * 1.2f)), Math.Clamp((int)MathF.Round(6 + 40 * p.Tube), 6, 12), paint, p.Sweep); break;
+            case "torus": b.Torus(Scale(p) * m, p.Radius, p.Tube, p.Color, Math.Max(seg, (int)(seg * p.Sweep * 1.2f)), Math.Max(5, (int)(Math.Clamp((int)MathF.Round(6 + 40 * p.Tube), 6, 12) * MathF.Sqrt(detail))), paint, p.Sweep); break;
             case "lathe": b.Lathe(Scale(p) * m, p.Points, p.Color, seg, paint, !p.Open); break;
             case "extrude": b.Extrude(Matrix4x4.CreateScale(p.Size) * m, p.Points, p.Depth, p.Color, p.SecondColor); break;
         }

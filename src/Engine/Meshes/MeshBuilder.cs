@@ -98,11 +98,14 @@ public sealed class MeshBuilder
 
     // ---- primitives ----
 
-    /// <summary>An ellipsoid of diameters <paramref name="size"/>.</summary>
-    public void Sphere(in Matrix4x4 m, Vector3 size, Vector4 color, int segments = 24, Painter? paint = null)
+    /// <summary>
+    /// An ellipsoid of diameters <paramref name="size"/>; <paramref name="rings"/> from pole to pole (by default
+    /// two thirds of the segments around it).
+    /// </summary>
+    public void Sphere(in Matrix4x4 m, Vector3 size, Vector4 color, int segments = 24, Painter? paint = null, int rings = 0)
     {
         var h = size * 0.5f;
-        Grid(segments, Math.Max(5, segments * 2 / 3), m, (u, v) =>
+        Grid(segments, Math.Max(5, rings > 0 ? rings : segments * 2 / 3), m, (u, v) =>
         {
             float phi = u * MathF.Tau, theta = v * MathF.PI;
             var d = new Vector3(MathF.Sin(theta) * MathF.Cos(phi), MathF.Cos(theta), MathF.Sin(theta) * MathF.Sin(phi));

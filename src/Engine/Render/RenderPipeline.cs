@@ -23,6 +23,7 @@ public static class RenderPipeline
     /// <summary>Draws every pass; a pass that throws is logged and skipped so the others still draw.</summary>
     public static void RenderAll()
     {
+        Engine.Rendering.RenderStats.BeginFrame();
         Snapshot.Clear();
         Snapshot.AddRange(Passes);
         // Stable insertion sort: few passes, and no allocation.

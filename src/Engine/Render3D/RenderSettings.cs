@@ -15,6 +15,14 @@ public static class RenderSettings
     /// <summary>Side of the square shadow map in texels.</summary>
     public static int ShadowMapSize { get; set; } = 1024;
 
+    // What the window's renderer affords: the host sets it once, and a reset of the scene's settings leaves it alone.
+
+    /// <summary>
+    /// Soft shadow edges (four shadow-map look-ups a pixel). The host switches them off on a software renderer,
+    /// where they cost several milliseconds a frame; lights asking for soft shadows then get hard ones.
+    /// </summary>
+    public static bool SoftShadows { get; set; } = true;
+
     internal static void Reset()
     {
         AmbientLight = new(0.52f, 0.54f, 0.6f, 1f);

@@ -97,6 +97,7 @@ internal static unsafe class SceneRenderer
                 Rlgl.EnableTexture(texId != 0 ? texId : Rlgl.GetTextureIdDefault());
             }
             gpu.Draw();
+            RenderStats.CountDraw(gpu.IndexCount, false);
         }
 
         private void DrawOutline(MeshGpu gpu, Material mat, in Matrix4x4 model)
@@ -118,6 +119,7 @@ internal static unsafe class SceneRenderer
             // The hull shows its inner faces, so only its rim stands out around the body.
             Rlgl.SetCullFace(CullBack);
             gpu.Draw();
+            RenderStats.CountDraw(gpu.IndexCount, false);
             Rlgl.SetCullFace(CullFront);
         }
 
@@ -141,7 +143,9 @@ internal static unsafe class SceneRenderer
             Rlgl.SetUniformMatrix(p.ViewProj, Matrix4x4.Transpose(ViewProjection));
             Rlgl.SetUniformMatrix(p.LightVP, Matrix4x4.Transpose(_lightVP));
             float strength = light?.Shadows == LightShadows.None ? 0f : light?.ShadowStrength ?? 0f;
-            float texel = _shadow != null ? (light?.Shadows == LightShadows.Hard ? 0.3f : 1.4f) / _shadow.Size : 0f;
+            // Hard shadows take one look-up a pixel; soft ones four, unless the renderer asked for the cheaper look.
+            bool soft = light?.Shadows == LightShadows.Soft && RenderSettings.SoftShadows;
+            float texel = _shadow != null && soft ? 1.4f / _shadow.Size : 0f;
             float bias = light?.ShadowBias ?? 0.0015f;
             Rlgl.SetUniform(p.ShadowStrength, &strength, UniformFloat, 1);
             Rlgl.SetUniform(p.ShadowTexel, &texel, UniformFloat, 1);
@@ -165,6 +169,7 @@ internal static unsafe class SceneRenderer
             Use(p);
             Rlgl.SetUniformMatrix(p.Mvp, Matrix4x4.Transpose(model * _lightVP));
             gpu.Draw();
+            RenderStats.CountDraw(gpu.IndexCount, true);
         }
 
         /// <summary>

@@ -69,7 +69,8 @@ void main() {
 }";
 
     // Soft daylight: a wrapped diffuse term so shaded sides stay colourful, a small highlight, a faint rim,
-    // and a 4-tap filtered shadow look-up. flags: 1 lit, 2 textured, 4 texture upside down, 8 receives shadows.
+    // and a 4-tap filtered shadow look-up (one tap when the texel offset is 0: hard shadows).
+    // flags: 1 lit, 2 textured, 4 texture upside down, 8 receives shadows.
     private const string SurfaceFs = @"#version 330
 in vec3 fragPos;
 in vec3 fragNormal;
@@ -96,6 +97,7 @@ float visibility(float ndl) {
     if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
     float z = p.z - shadowBias * (1.0 + 3.0 * (1.0 - clamp(ndl, 0.0, 1.0)));
     float t = shadowTexel;
+    if (t <= 0.0) return mix(1.0, step(z, texture(shadowMap, p.xy).r), shadowStrength);
     float lit = step(z, texture(shadowMap, p.xy + vec2(-t, -0.4 * t)).r)
               + step(z, texture(shadowMap, p.xy + vec2(t, 0.4 * t)).r)
               + step(z, texture(shadowMap, p.xy + vec2(-0.4 * t, t)).r)

@@ -80,6 +80,22 @@ public static class SpriteLibrary
         return BuildSheet(sheetName, source);
     }
 
+    /// <summary>
+    /// Paints the next sheet nobody has asked for yet; false when every sheet is painted. A loading screen calls it
+    /// once a frame, so the screens after it find their sprites ready instead of painting them all in one frame.
+    /// </summary>
+    public static bool LoadNextSheet()
+    {
+        SyncWithContent();
+        foreach (var sheet in Index().Values)
+        {
+            if (LoadedSheets.Contains(sheet)) continue;
+            LoadSheet(sheet);
+            return true;
+        }
+        return false;
+    }
+
     private static Dictionary<string, string> Index()
     {
         if (_index != null) return _index;

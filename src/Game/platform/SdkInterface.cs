@@ -172,6 +172,7 @@ public static partial class SdkInterface
         }
         lock (_calls) _calls.Clear();
         HasShake = false;
+        DesktopVideoAd.Ready = false;
         HasIsland = false;
         HasBannerState = false;
         BannerHeight = MiddleBannerHeight = 0;

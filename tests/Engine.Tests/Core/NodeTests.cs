@@ -106,4 +106,22 @@ public class NodeTests : EngineTestBase
         Assert.Same(template, h.Node);
         Assert.Same(item, h.Target);
     }
+
+    [Fact]
+    public void The_transform_version_changes_only_when_a_value_does_and_a_parent_change_reaches_its_children()
+    {
+        var parent = new Node("p") { LocalPosition = new Vector3(1, 2, 3) };
+        var child = new Node("c");
+        child.SetParent(parent, false);
+        int p0 = parent.TransformVersion, c0 = child.TransformVersion;
+        parent.LocalPosition = new Vector3(1, 2, 3);
+        parent.LocalRotation = Quaternion.Identity;
+        parent.LocalScale = Vector3.One;
+        parent.Position = new Vector3(1, 2, 3);
+        Assert.Equal((p0, c0), (parent.TransformVersion, child.TransformVersion));
+        parent.LocalPosition = new Vector3(1, 2, 4);
+        Assert.NotEqual(p0, parent.TransformVersion);
+        Assert.NotEqual(c0, child.TransformVersion);
+        Assert.Equal(new Vector3(1, 2, 4), child.Position);
+    }
 }

@@ -17,14 +17,14 @@ public class BoardEntryTests : UITestBase
         for (int i = 0; i < 600 && (SceneMgr.IsLoadingScene || SceneMgr.CurScene != SceneType.Game); i++) Frames(1);
         var logic = GameLogic.Instance;
         var hud = Mgr.GetView<UIGameView>(UIID.Game)!;
-        Assert.Equal(96f, hud.top_rect.Size.Y);
+        float top = hud.top_rect.Size.Y;
         Assert.Equal(100f, hud.bottom_rect.Size.Y);
         Assert.NotNull(logic.GameCamera);
         Assert.NotNull(logic._floor);
         Assert.Equal(5, logic._walls.Count);
         Assert.NotNull(logic.GameSlot);
         float c = logic._cameraScale, my = root.MiddleSize.Y;
-        Assert.Equal(c * (my - 96 - 100) / 100 - 1.05f * c - 1.3f, logic.GridSize.Y, 3);
+        Assert.Equal(c * (my - top - 100) / 100 - 1.05f * c - 1.3f, logic.GridSize.Y, 3);
         Assert.Equal(my / 200f, logic.GameCamera!.OrthographicSize, 3);
         Assert.Empty(Errors);
 

@@ -58,9 +58,10 @@ public class GuideTests : UITestBase
     [InlineData(2)]
     [InlineData(4)]
     [InlineData(8)]
-    public void A_tutorial_whose_screen_cannot_open_lets_go_of_the_level_at_once(int level)
+    public void A_tutorial_with_nothing_to_point_at_lets_go_of_the_level_at_once(int level)
     {
-        Check(level);
+        Check(level); // no item of the target, no in-level screen, no prop button
+        Frames(3);
         Assert.NotEqual(GuideType.None, Logic.CurGuideType);
         Assert.False(GameLogic.IsGuiding);
         Assert.Equal(0, Logic._pauseRequest);
@@ -129,7 +130,8 @@ public class GuideTests : UITestBase
         Logic.State = GameState.Play;
         Frames(1);
         Assert.Equal(new[] { "AdorableItems_gift", "AdorableItems_gift", "AdorableItems_watermelon" }, Logic.Slots.Select(s => s.EntityName));
-        Assert.False(GameLogic.IsGuiding); // its screen does not ship yet
+        Frames(3);
+        Assert.False(GameLogic.IsGuiding); // no in-level screen, so no button to show: the tutorial closes
         Assert.Equal(0, Logic._pauseRequest);
     }
 }

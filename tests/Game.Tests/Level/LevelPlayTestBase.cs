@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine;
 using Engine.UI;
 using Game.Tests.UI;
@@ -30,5 +31,21 @@ public abstract class LevelPlayTestBase : UITestBase
         Assert.True(GameLogic.EnterLv(false, level, preProps));
         for (int i = 0; i < 600 && (SceneMgr.IsLoadingScene || SceneMgr.CurScene != SceneType.Game); i++) Frames(1);
         Assert.Equal(SceneType.Game, SceneMgr.CurScene);
+    }
+
+    /// <summary>Where an item is on the screen, through the level's camera.</summary>
+    protected static Vector2 ScreenOf(MatchEntity e)
+    {
+        var p = Logic.GameCamera!.WorldToScreenPoint(e.Node.Position);
+        return new Vector2(p.X, p.Y);
+    }
+
+    /// <summary>A tap: the pointer goes down at a point and up there a frame later.</summary>
+    protected static void Tap(Vector2 at)
+    {
+        Input.Simulated.PointerDown(at);
+        Frames(1);
+        Input.Simulated.PointerUp(at);
+        Frames(1);
     }
 }

@@ -6,7 +6,7 @@ namespace Game.Tests.Level;
 
 public class MatchEntityTests : BoardTestBase
 {
-    private const string Apple = "AdorableItems_apple"; // slot pose: offset (0, 0, -0.25), turn (-10, 0, 0), scale 0.55
+    private const string Apple = "AdorableItems_apple"; // slot pose: offset (0, -0.24, -0.25), turn (-10, 0, 0), scale 0.55
 
     public MatchEntityTests() => LayBoard();
 
@@ -33,7 +33,7 @@ public class MatchEntityTests : BoardTestBase
     /// <summary>At the slot's pose; <paramref name="bob"/> allows for the idle bob (0.05 either way) once it runs.</summary>
     private static void AtPose(MatchEntity e, int slot, float bob = 0.005f)
     {
-        Near(GameLogic.SlotPos[slot] + new Vector3(0, 0, -0.25f), e.Node.LocalPosition, bob);
+        Near(GameLogic.SlotPos[slot] + new Vector3(0, -0.24f, -0.25f), e.Node.LocalPosition, bob);
         Near(new Vector3(0.55f), e.Node.LocalScale);
         float angle = 2 * MathF.Acos(Math.Clamp(MathF.Abs(Quaternion.Dot(e.Node.LocalRotation, MathUtil.FromEulerDegrees(new Vector3(-10, 0, 0)))), 0, 1));
         Assert.True(angle < 0.01f, $"off by {angle} rad");

@@ -8,20 +8,6 @@ namespace Game.Tests.Level;
 /// <summary>A level entered through the real path and played by pointer events at screen points.</summary>
 public class PlayTests : LevelPlayTestBase
 {
-    private static Vector2 ScreenOf(MatchEntity e)
-    {
-        var p = Logic.GameCamera!.WorldToScreenPoint(e.Node.Position);
-        return new Vector2(p.X, p.Y);
-    }
-
-    private static void Tap(Vector2 at)
-    {
-        Input.Simulated.PointerDown(at);
-        Frames(1);
-        Input.Simulated.PointerUp(at);
-        Frames(1);
-    }
-
     /// <summary>Waits for the heap to settle and returns an item that a tap at its screen point reaches.</summary>
     private static MatchEntity Reachable()
     {
@@ -102,8 +88,8 @@ public class PlayTests : LevelPlayTestBase
         Assert.Contains(free, Logic.Slots);
 
         var hud = Mgr.GetView<UIGameView>(UIID.Game)!;
-        // The item is moved under the home button and held there.
-        var at = UIGeometry.ScreenPositionOf(hud.home_btn.Node) + new Vector2(60, 0);
+        // The item is moved under the pause button and held there.
+        var at = UIGeometry.ScreenPositionOf(hud.pause_btn.Node);
         var cam = Logic.GameCamera!;
         var origin = cam.ScreenToWorldPoint(new Vector3(at.X, at.Y, 0));
         var dir = cam.Node.Forward;
@@ -116,7 +102,82 @@ public class PlayTests : LevelPlayTestBase
         Assert.False(item.IsSelected);
         Input.Simulated.PointerUp(at);
         Frames(1);
-        Assert.Equal(new[] { free }, Logic.Slots); // the press belonged to the button (which goes home)
+        Assert.Equal(new[] { free }, Logic.Slots); // the press belonged to the button (which pauses)
+    }
+
+    [Fact]
+    public void A_press_and_a_release_within_one_frame_pick_the_item_under_them()
+    {
+        Enter(12);
+        var item = Reachable();
+        var at = ScreenOf(item);
+        Input.Simulated.PointerDown(at);
+        Input.Simulated.PointerUp(at);
+        Frames(1);
+        Assert.Contains(item, Logic.Slots);
+        Assert.All(item.Renders, r => Assert.False(r.CastShadows)); // no shadow from the bar on the floor below it
+    }
+
+    [Fact]
+    public void Once_warm_a_frame_of_play_allocates_nothing_at_rest_nor_with_a_finger_held()
+    {
+        Enter(12);
+        var item = Reachable();
+        var at = ScreenOf(item);
+        Input.Simulated.PointerDown(at);
+        Frames(30);
+        Input.Simulated.PointerUp(new Vector2(1, 1));
+        Frames(120);
+        long a = GC.GetAllocatedBytesForCurrentThread();
+        Frames(120);
+        long rest = GC.GetAllocatedBytesForCurrentThread() - a;
+        Input.Simulated.PointerDown(at);
+        Frames(30); // the highlight grows in
+        a = GC.GetAllocatedBytesForCurrentThread();
+        Frames(120);
+        long held = GC.GetAllocatedBytesForCurrentThread() - a;
+        Input.Simulated.PointerUp(new Vector2(1, 1));
+        Assert.Equal((0L, 0L), (rest, held));
+    }
+
+    [Theory]
+    [InlineData(1200, 700, false)]
+    [InlineData(500, 1300, false)]
+    [InlineData(720, 1280, false)]
+    [InlineData(1200, 700, true)]
+    [InlineData(500, 1300, true)]
+    public void A_settled_heap_lies_inside_the_visible_board_in_wide_and_tall_windows(int width, int height, bool resizedInPlay)
+    {
+        if (!resizedInPlay)
+        {
+            Screen.SetSize(width, height);
+            Frames(2);
+        }
+        Enter(12);
+        if (resizedInPlay)
+        {
+            for (int i = 0; i < 900 && !Logic.Entities.All(e => e.IsStatic); i++) Frames(1);
+            Screen.SetSize(width, height);
+            Frames(2);
+        }
+        for (int i = 0; i < 900 && !Logic.Entities.All(e => e.IsStatic); i++) Frames(1);
+        var cam = Logic.GameCamera!;
+        var outside = new List<string>();
+        foreach (var e in Logic.Entities)
+        {
+            // The mesh itself as the camera sees it (a rotated box around it would stick out further).
+            var mesh = e.Node.GetComponent<Engine.Rendering.MeshFilter>()!.SharedMesh!;
+            var toWorld = e.Node.LocalToWorld;
+            float left = float.MaxValue, right = float.MinValue;
+            foreach (var v in mesh.Vertices)
+            {
+                var p = cam.WorldToScreenPoint(Vector3.Transform(v, toWorld));
+                left = MathF.Min(left, p.X);
+                right = MathF.Max(right, p.X);
+            }
+            if (left < 0 || right > Screen.Width) outside.Add($"{e.EntityName} {left:0}..{right:0}");
+        }
+        Assert.True(outside.Count == 0, $"outside 0..{Screen.Width}: {string.Join(", ", outside)}");
     }
 
     [Fact]

@@ -14,6 +14,9 @@ public sealed class SkyRaceActivity : Singleton<SkyRaceActivity>
     /// <summary>Groups are made by the backend, which the game does not reach yet: no group.</summary>
     public bool HasGroup => false;
 
+    /// <summary>The banner and entry show while the race is on and its window has not passed, or while a group is held.</summary>
+    public bool ShouldShowActivity() => IsOpen() && (HasGroup || GameClock.UtcNow < PlayerDataMgr.GetDateTime(PlayerDataKey.SkyRaceActivityEndTime));
+
     /// <summary>Refreshes the group's ranks; without a group there is nothing to ask.</summary>
     public void QueryGroup(bool force)
     {

@@ -14,6 +14,9 @@ public sealed class SpaceMissionActivity : Singleton<SpaceMissionActivity>
     /// <summary>Groups are made by the backend, which the game does not reach yet: no group.</summary>
     public bool HasGroup => false;
 
+    /// <summary>The banner and entry show while the race is on and its window has not passed, or while a group is held.</summary>
+    public bool ShouldShowActivity() => IsOpen() && (HasGroup || GameClock.UtcNow < PlayerDataMgr.GetDateTime(PlayerDataKey.SpaceMissionActivityEndTimeNew));
+
     public static int GetCurGroupCategory() => 3;
 
     /// <summary>Wins in a row the current stage needs: 5, 10 or 15.</summary>

@@ -15,9 +15,10 @@ public static class BoardReviewScene
 {
     /// <summary>
     /// Builds the scene; <paramref name="classic"/> shows the classic skin, <paramref name="notice"/> the bar's
-    /// nearly-full notice slid out.
+    /// nearly-full notice slid out; with <paramref name="barFirst"/> at 0 or more the bar is filled instead with
+    /// seven entities of the catalogue from that index, in their slot poses (a review of every entity in the bar).
     /// </summary>
-    public static void Build(Scene scene, int items, int seed, bool classic, bool notice = false)
+    public static void Build(Scene scene, int items, int seed, bool classic, bool notice = false, int barFirst = -1)
     {
         GlobalLayerId.DeclareLayers();
         _ = UpdateManager.Instance;
@@ -30,6 +31,7 @@ public static class BoardReviewScene
         review.Items = items;
         review.Seed = seed;
         review.ShowNotice = notice;
+        review.BarFirst = barFirst;
     }
 }
 
@@ -39,6 +41,7 @@ public sealed class BoardReview : Component
     public int Items = 60;
     public int Seed = 1;
     public bool ShowNotice;
+    public int BarFirst = -1;
 
     private int _frame;
     private readonly List<MatchEntity> _heap = new();
@@ -60,6 +63,7 @@ public sealed class BoardReview : Component
             logic._createGridAndSlot(top, bottom);
             _dropHeap(logic);
         }
+        else if (_frame == 90 && BarFirst >= 0) _fillBar(logic);
         else if (_frame == 90)
         {
             _flyThree(logic);
@@ -95,6 +99,21 @@ public sealed class BoardReview : Component
             bodies.Add(e.Rigid);
         }
         HeapScene.DropPyramid(bodies, logic.GridSize.X, logic.GridSize.Y);
+    }
+
+    private void _fillBar(GameLogic logic)
+    {
+        var names = EntityLibrary.Names;
+        if (logic.GameSlot == null) return;
+        for (int i = 0; i < GameLogic.SlotPos.Length && BarFirst + i < names.Count; i++)
+        {
+            var template = ResMgr.Instance.LoadEntityPrefab(names[BarFirst + i]);
+            if (template == null) continue;
+            var e = Node.Instantiate(template, logic.GameSlot).GetOrAddComponent<MatchEntity>();
+            e.EntityName = names[BarFirst + i];
+            logic._slots.Add(e);
+            e.MoveToSlotPos(GameLogic.SlotPos[i]);
+        }
     }
 
     private static void _flyThree(GameLogic logic)

@@ -14,6 +14,9 @@ public sealed partial class FileLevelMgr
 
     public FileLevelMgr(string fileName) => _fileName = fileName;
 
+    /// <summary>A list made from a text rather than its shipped file.</summary>
+    internal static FileLevelMgr FromText(string fileName, string text) => new(fileName) { _levels = _configs(text, fileName) };
+
     private List<FileLevelConfig> Levels => _levels ??= _load();
 
     /// <summary>The number of entries; 0 when the list is not shipped.</summary>
@@ -32,10 +35,12 @@ public sealed partial class FileLevelMgr
         return levels[index % levels.Count];
     }
 
-    private List<FileLevelConfig> _load()
+    private List<FileLevelConfig> _load() => _configs(Content.LoadText(_fileName), _fileName);
+
+    private static List<FileLevelConfig> _configs(string? text, string name)
     {
         var list = new List<FileLevelConfig>();
-        foreach (var (level, difficulty) in ParseLines(Content.LoadText(_fileName), _fileName))
+        foreach (var (level, difficulty) in ParseLines(text, name))
             list.Add(new FileLevelConfig { Level = level, Difficulty = difficulty });
         return list;
     }

@@ -7,6 +7,9 @@ public static class FileLevelUtil
 
     public static FileLevelMgr GraduateFileMgr { get; private set; } = new("graduate_level");
 
+    /// <summary>A challenge list read from the given text instead of the shipped one.</summary>
+    internal static void UseChallengeListForTests(string text) => ChallengeFileMgr = FileLevelMgr.FromText("challenge_level", text);
+
     internal static void ResetForTests()
     {
         ChallengeFileMgr = new FileLevelMgr("challenge_level");

@@ -45,21 +45,21 @@ public sealed partial class GameLogic
     // ---- checks ----
 
     /// <summary>A life can be paid: the infinite-lives booster runs or a life is left.</summary>
-    private static bool _hasLife() =>
+    internal static bool HasLife() =>
         TimePropMgr.Instance.HasTimeProp(PropType.InfinityLife) || PlayerDataUtil.GetProp(PropType.Life) > 0;
 
     /// <summary>A normal level (below 0: the stored current level) has a file and a life is available.</summary>
     public static bool CheckEnterLv(int lv)
     {
         if (lv < 0) lv = PlayerDataMgr.GetInt(PlayerDataKey.CurLevel);
-        return LevelDataUtils.ReadNormalLevel(lv) != null && _hasLife();
+        return LevelDataUtils.ReadNormalLevel(lv) != null && HasLife();
     }
 
     /// <summary>A graduate round (below 0: the rounds completed) has a record and a life is available.</summary>
     public static bool CheckEnterRound(int round)
     {
         if (round < 0) round = PlayerDataMgr.GetInt(PlayerDataKey.RoundCompCnt);
-        return GraduateActivity.Instance.GetRoundLevel(round) != null && _hasLife();
+        return GraduateActivity.Instance.GetRoundLevel(round) != null && HasLife();
     }
 
     // A scene change asked for during another is ignored by the scene manager: an entry then must not pay.

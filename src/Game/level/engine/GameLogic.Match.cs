@@ -264,13 +264,15 @@ public sealed partial class GameLogic
     /// <summary>Something in the bar can still go: a special item, or three of a name.</summary>
     internal bool _canEliminate()
     {
-        var counts = new Dictionary<string, int>();
-        foreach (var e in _slots)
+        // Runs every frame while the bar is full: counted in place (seven items at most), nothing allocated.
+        for (int i = 0; i < _slots.Count; i++)
         {
+            var e = _slots[i];
             if (e.Type != MatchEntityType.Normal) return true;
-            counts.TryGetValue(e.EntityName, out int n);
-            if (++n >= Const.TrippleEliminate) return true;
-            counts[e.EntityName] = n;
+            int n = 1;
+            for (int j = i + 1; j < _slots.Count; j++)
+                if (_slots[j].Type == MatchEntityType.Normal && _slots[j].EntityName == e.EntityName) n++;
+            if (n >= Const.TrippleEliminate) return true;
         }
         return false;
     }

@@ -120,12 +120,8 @@ public sealed partial class GameLogic
     }
 
     /// <summary>Opens a screen of the level when its template ships; false otherwise.</summary>
-    private static bool _openLevelScreen(UIID id, params object?[] args)
-    {
-        var row = UIConfigData.GetUIConfig(id);
-        if (row == null || ResMgr.Instance.LoadPrefab(row.ResName) == null) return false;
-        return UIMgr.Instance.Open(id, args);
-    }
+    private static bool _openLevelScreen(UIID id, params object?[] args) =>
+        UIMgr.Instance.HasTemplate(id) && UIMgr.Instance.Open(id, args);
 
     /// <summary>The settled board stays a moment in view, then the main scene loads (designer try-outs stay).</summary>
     private IEnumerator _leaveAfterEnd()

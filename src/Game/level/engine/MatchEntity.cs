@@ -170,6 +170,17 @@ public sealed class MatchEntity : Component
         Rigid.IsKinematic = !enable;
         foreach (var c in Colliders)
             if (c != null && !c.IsNull()) c.Enabled = enable;
+        if (enable) _castShadows(true);
+    }
+
+    /// <summary>
+    /// Only items on the board cast shadows: one flying to the bar or resting in it would throw its shadow on the
+    /// floor far below the bar, and its endless bob would redraw the shadow map every frame.
+    /// </summary>
+    private void _castShadows(bool cast)
+    {
+        foreach (var r in Renders)
+            if (r != null && !r.IsNull()) r.CastShadows = cast;
     }
 
     public void AddForce(Vector3 dir) => Rigid.AddForce(dir);
@@ -218,6 +229,7 @@ public sealed class MatchEntity : Component
     {
         StopAllAnims();
         EnablePhysics(false);
+        _castShadows(false);
         var pose = Pose;
         UnstableCount++;
         var t = slotPos + new Vector3(pose.PosX, pose.PosY, pose.PosZ);

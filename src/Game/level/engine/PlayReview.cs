@@ -62,7 +62,12 @@ public sealed class PlayReview : Component
                     PlayerDataMgr.SetBool(PlayerDataKey.HasGuideActivateLightBall, true);
                 }
                 _entered = GameLogic.EnterLv(false, Level, PreProps.Count > 0 ? new List<PropType>(PreProps) : null);
-                if (!_entered) EngineLog.Error($"PlayReview: level {Level} cannot be entered");
+                if (!_entered)
+                {
+                    // Said once: the review stops here and the game stays on the main screen.
+                    EngineLog.Error($"PlayReview: level {Level} cannot be entered");
+                    Enabled = false;
+                }
                 return;
             }
             return;

@@ -100,8 +100,11 @@ public sealed class TouchMgr : Manager<TouchMgr>
                 break;
             }
         }
-        foreach (var e in entities.ToArray())
+        for (int i = entities.Count - 1; i >= 0; i--)
+        {
+            var e = entities[i];
             if (e != null && !e.IsNull()) e.Select(false);
+        }
         if (found == null) return;
         GameLogic.Instance.PickEntity(found);
         SoundMgr.Instance.PlaySound(AudioName.SOUND_COLLECT, 0.01f, 1f);

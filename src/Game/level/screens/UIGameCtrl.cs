@@ -1,26 +1,32 @@
 namespace Game;
 
-/// <summary>The controller of the in-level screen: takes the level's type and number from the open call and follows the level's goals.</summary>
+/// <summary>The in-level screen's controller: passes the level's events to the view while the screen is open.</summary>
 public sealed class UIGameCtrl : UICtrlBase<UIGameView>
 {
-    public override void SetParam(object?[] args)
-    {
-        var type = args.Length > 0 && args[0] is LevelType t ? t : LevelType.Normal;
-        int level = args.Length > 1 && args[1] is int lv ? lv : Math.Max(1, PlayerDataMgr.GetInt(PlayerDataKey.CurLevel));
-        mView?.SetLevel(type, level);
-    }
-
     protected override void onRegistEvent(bool regist)
     {
+        base.onRegistEvent(regist);
         if (regist)
         {
-            ZEventSystem.Regist(EventConst.OnStartGame, this, _ => mView?.ShowGoals());
-            ZEventSystem.Regist(EventConst.OnRefreshGoals, this, _ => mView?.ShowGoals());
+            ZEventSystem.Regist(EventConst.OnStartGame, this, _ => mView?.OnStartGame());
+            ZEventSystem.Regist(EventConst.OnRefreshGoals, this, a => mView?.RefreshGoals(Arg.Str(a, 0), Arg.Int(a, 1)));
+            ZEventSystem.Regist(EventConst.OnRemoveGoals, this, a => mView?.RemoveGoal(Arg.Str(a, 0)));
+            ZEventSystem.Regist(EventConst.OnRefreshDuration, this, _ => mView?.RefreshDuration());
+            ZEventSystem.Regist(EventConst.OnAddProp, this, a => mView?.OnAddProp(Arg.Get(a, 0, PropType.None), Arg.Int(a, 1)));
+            ZEventSystem.Regist(EventConst.OnShowFreezeTime, this, a => mView?.ShowFreezeTime(Arg.Get(a, 0, false)));
+            ZEventSystem.Regist(EventConst.OnGameCollectEntity, this, a => mView?.RefreshGameCollectEntity(Arg.Str(a, 0)));
+            ZEventSystem.Regist(EventConst.OnGuideLightBall, this, a => mView?.OnGuideLightBall(Arg.Get(a, 0, default(ActionWrapper)).Action));
         }
         else
         {
             ZEventSystem.DeRegist(EventConst.OnStartGame, this);
             ZEventSystem.DeRegist(EventConst.OnRefreshGoals, this);
+            ZEventSystem.DeRegist(EventConst.OnRemoveGoals, this);
+            ZEventSystem.DeRegist(EventConst.OnRefreshDuration, this);
+            ZEventSystem.DeRegist(EventConst.OnAddProp, this);
+            ZEventSystem.DeRegist(EventConst.OnShowFreezeTime, this);
+            ZEventSystem.DeRegist(EventConst.OnGameCollectEntity, this);
+            ZEventSystem.DeRegist(EventConst.OnGuideLightBall, this);
         }
     }
 }

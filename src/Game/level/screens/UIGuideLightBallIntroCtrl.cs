@@ -1,6 +1,6 @@
 namespace Game;
 
-/// <summary>The controller of the screen GuideLightBallIntro; the screen itself comes with its feature.</summary>
+/// <summary>The light-ball introduction's controller; the view does the work.</summary>
 public sealed class UIGuideLightBallIntroCtrl : UICtrlBase<UIGuideLightBallIntroView>
 {
 }

@@ -1,6 +1,11 @@
 namespace Game;
 
-/// <summary>The controller of the screen GuidePreProp; the screen itself comes with its feature.</summary>
+/// <summary>A pre-prop tutorial's controller: [the pre-prop it teaches].</summary>
 public sealed class UIGuidePrePropCtrl : UICtrlBase<UIGuidePrePropView>
 {
+    public override void SetParam(object?[] args)
+    {
+        base.SetParam(args);
+        mView?.SetPreProp(Arg.Get(args, 0, PropType.None));
+    }
 }

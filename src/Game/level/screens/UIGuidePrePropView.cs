@@ -1,9 +1,96 @@
+using Engine.Tweening;
+using Engine.UI;
+
 namespace Game;
 
-/// <summary>The view of the screen GuidePreProp; its template comes with its feature.</summary>
-public class UIGuidePrePropView : UIViewBase
+/// <summary>
+/// A pre-prop's tutorial on the level-start popup of its unlock level: the toggle is lifted above the backdrop,
+/// free this once, with an arrow bobbing over it. A tap on it closes the tutorial and then toggles it (or offers
+/// it for coins when none is owned); continue or the backdrop just close. It shows on every such opening.
+/// </summary>
+public sealed class UIGuidePrePropView : UiGuidePrePropViewBase
 {
-    public override void OnInit() { }
+    private UIRect _tRect = null!;
+    private PropType _guidePrePropType;
+    private UIPrePropNode? _node;
+    private readonly GuideLift _lift = new();
+    private Tween? _tween;
 
-    protected override void OnDestroy() { }
+    internal UIPrePropNode? LiftedNode => _node;
+
+    public override void OnInit()
+    {
+        base.OnInit();
+        _tRect = Node.GetComponent<UIRect>()!;
+        ZEventListener.Get(bg_close_go)!.OnClick = _close;
+        ZEventListener.Get(continue_btn)!.OnClick = () =>
+        {
+            GameUtils.OnButtonClick();
+            _close();
+        };
+        ZEventListener.Get(arrow_pos_rect)!.OnClick = _onHighlightClick;
+        float y = arrow_rect.AnchoredPosition.Y;
+        _tween = arrow_rect.TweenAnchorPosY(y + 20f, 1.0f).SetEase(Ease.OutSine).SetLoops(-1, LoopType.Yoyo).SetAutoKill(false);
+    }
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        _tween?.Kill();
+        _tween = null;
+    }
+
+    public void SetPreProp(PropType type) => _guidePrePropType = type;
+
+    public override void SetText()
+    {
+        base.SetText();
+        var lm = LanguageMgr.Instance;
+        lm.SetFontAndText(continue_txt, "ContinueButton", false);
+        string? key = _guidePrePropType switch
+        {
+            PropType.PreProp1 => "GuidePreProp1Desc",
+            PropType.PreProp2 => "GuidePreProp2Desc",
+            _ => null,
+        };
+        if (key != null) lm.SetFontAndContent(desc_txt, lm.GetText(key), true, false);
+    }
+
+    public override void OnOpen()
+    {
+        base.OnOpen();
+        UIMgr.Instance.RefuseGoBack(true);
+        var toggle = UIMgr.Instance.GetView<UILevelView>(UIID.Level)?.GetPrePropNode(_guidePrePropType);
+        if (toggle == null)
+        {
+            GuideClose.Soon(UIID.GuidePreProp);
+            return;
+        }
+        GuideLift.PlaceOver(arrow_pos_rect, _tRect, toggle.Node);
+        arrow_pos_rect.SetSize(toggle.Rect.Size);
+        _lift.Lift(toggle.Node, arrow_pos_rect.Node, true);
+        _node = toggle;
+        toggle.IsGuiding = true;
+    }
+
+    public override void OnClose()
+    {
+        base.OnClose();
+        UIMgr.Instance.RefuseGoBack(false);
+        if (_node != null)
+        {
+            _lift.Drop();
+            _node.IsGuiding = false;
+        }
+        _node = null;
+    }
+
+    private static void _close() => UIMgr.Instance.Close(UIID.GuidePreProp);
+
+    private void _onHighlightClick()
+    {
+        var click = _node == null ? null : ZEventListener.Get(_node.Rect)?.OnClick;
+        _close();
+        click?.Invoke();
+    }
 }

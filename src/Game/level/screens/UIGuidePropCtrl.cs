@@ -1,6 +1,11 @@
 namespace Game;
 
-/// <summary>The controller of the screen GuideProp; the screen itself comes with its feature.</summary>
+/// <summary>A prop tutorial's controller: [the prop it teaches].</summary>
 public sealed class UIGuidePropCtrl : UICtrlBase<UIGuidePropView>
 {
+    public override void SetParam(object?[] args)
+    {
+        base.SetParam(args);
+        mView?.SetProp(Arg.Get(args, 0, PropType.None));
+    }
 }

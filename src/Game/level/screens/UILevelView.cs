@@ -1,23 +1,89 @@
 using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Engine;
+using Engine.Tweening;
+using Engine.UI;
 
 namespace Game;
 
 /// <summary>
-/// The level-start popup as it stands until its pre-props, banners and progress rows are built: it names the level
-/// and enters it through the level engine when the player presses play. Without a life it hands over to the
-/// buy-lives popup, which reopens it with the same level when it closes.
+/// The popup before a level: its title and difficulty, the two pre-prop toggles, the double-collect flag, the
+/// crown grade, the light-ball progress and the event banner. Play enters the level with the chosen pre-props;
+/// the video button grants pre-prop 1 and enters with it. Without a life it hands over to the buy-lives popup,
+/// the crown and light-ball rows to their popups, each of which reopens this one with the same arguments.
 /// </summary>
 public sealed class UILevelView : UiLevelViewBase
 {
+    public const float PrePropNodeSpace = 65.0f;
+    private const float _originH = 590.0f;
+    private const float _warnH = 12.0f;
+    private const float _crownLvH = 184.0f;
+
+    private UIRect _tRect = null!;
     private LevelType _type = LevelType.Normal;
-    private int _playLv, _playRound, _curYear, _curMonth, _curDay;
+    private LevelDifficulty _difficulty;
+    private int _playLv, _curYear, _curMonth, _curDay, _playRound;
+    private Vector2 _prePropNodeSize;
+    private readonly List<UIPrePropNode> _prePropNodes = new();
+    private readonly List<(DoubleCollectType, int, bool)> _doubleCollectList = new();
+    private UICommonCrownLvWidget? _crownLvWidget;
+    private Sequence? _showCrownAnim;
+    private UILimitTimeActivityBanner? _limitActivityBanner;
+    private UICommonLevelDoubleFlag? _doubleFlag;
+    private float _lastRefreshTime;
+    private ParticleObject? _lightBallEffect;
 
     internal LevelType Type => _type;
     internal int PlayLv => _playLv;
+    internal LevelDifficulty Difficulty => _difficulty;
+    internal IReadOnlyList<UIPrePropNode> PrePropNodes => _prePropNodes;
+    internal UICommonLevelDoubleFlag? DoubleFlag => _doubleFlag;
+    internal UICommonCrownLvWidget? CrownLvWidget => _crownLvWidget;
+    internal UILimitTimeActivityBanner? Banner => _limitActivityBanner;
+    internal Sequence? CrownAnim => _showCrownAnim;
 
     public override void OnInit()
     {
         base.OnInit();
+        _tRect = Node.GetComponent<UIRect>()!;
+        _crownLvWidget = TemplateWidgets.Make<UICommonCrownLvWidget>(PrefabName.UI_COMMON_CROWN_LV_WIDGET, crown_lv_pos_rect.Node, nameof(UILevelView));
+        _crownLvWidget?.InitWidget(true);
+        _limitActivityBanner = TemplateWidgets.Make<UILimitTimeActivityBanner>(PrefabName.UI_LIMIT_TIME_ACTIVITY_BANNER, banner_rect.Node, nameof(UILevelView));
+        _limitActivityBanner?.InitWidget();
+        _doubleFlag = TemplateWidgets.Make<UICommonLevelDoubleFlag>(PrefabName.UI_COMMON_LEVEL_DOUBLE_FLAG, double_pos_rect.Node, nameof(UILevelView));
+        if (_doubleFlag != null)
+        {
+            _doubleFlag.InitWidget();
+            _doubleFlag.Rect.AnchoredPosition = Vector2.Zero;
+        }
+        _lightBallEffect = ParticleMgr.Instance.Get(PrefabName.EFFECT_COLOR_BALL_IDLE, Vector2.Zero, 0f, false, light_ball_effect_pos_rect.Node);
+        if (_lightBallEffect?.Trans != null)
+        {
+            // Our effects are drawn in canvas units, so the effect keeps its own scale.
+            Expand.SetLayerRecursion(_lightBallEffect.Trans, GlobalLayerId.UI);
+            _lightBallEffect.Trans.LocalPosition = Vector3.Zero;
+            var canvas = GetCanvas();
+            _lightBallEffect.SetParticleLayer(canvas.EffectiveSortingLayerId);
+            _lightBallEffect.SetParticleOrderAndKeepSequence(canvas.EffectiveSortingOrder + 1);
+        }
+
+        int n = Const.PreProps.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var node = TemplateWidgets.Make<UIPrePropNode>(PrefabName.UI_PRE_PROP_NODE, booster_rect.Node, nameof(UILevelView));
+            if (node == null) break;
+            var type = Const.PreProps[i];
+            int unlock = Const.PrePropUnlockLevel[i];
+            node.InitWidget(type, unlock);
+            if (_prePropNodeSize == Vector2.Zero) _prePropNodeSize = node.Rect.Size;
+            float w = _prePropNodeSize.X;
+            node.Rect.AnchoredPosition = new Vector2(w / 2 + (w + PrePropNodeSpace) * i - (w * n + (n - 1) * PrePropNodeSpace) / 2, 0);
+            var l = ZEventListener.Get(node.Rect);
+            if (l != null) l.OnClick = () => _onPrePropClick(node, type, unlock);
+            _prePropNodes.Add(node);
+        }
+
         ZEventListener.Get(bg_close_go)!.OnClick = _close;
         ZEventListener.Get(close_btn)!.OnClick = () =>
         {
@@ -25,8 +91,15 @@ public sealed class UILevelView : UiLevelViewBase
             _close();
         };
         ZEventListener.Get(play_btn)!.OnClick = _onPlayClick;
+        ZEventListener.Get(ad_play_btn)!.OnClick = _onPlayClick;
+        ZEventListener.Get(ad_btn)!.OnClick = _onAdClick;
+        ZEventListener.Get(crown_lv_info_btn)!.OnClick = _onCrownLvClick;
+        ZEventListener.Get(light_ball_click_go)!.OnClick = _onLightBallClick;
+        ad_prop_img.Sprite = GameUtils.GetPropSprite(PropType.PreProp1);
         GameUtils.CreateFestvalComp(festval_rect.Node, festval_back_rect.Node);
     }
+
+    // ---- what is offered ----
 
     public void SetLv(int lv)
     {
@@ -50,62 +123,343 @@ public sealed class UILevelView : UiLevelViewBase
         _refreshLv();
     }
 
+    public UIPrePropNode? GetPrePropNode(PropType type) => _prePropNodes.Find(p => p.Type == type);
+
     public override void SetText()
     {
         base.SetText();
-        LanguageMgr.Instance.SetFontAndText(play_txt, "PlayButtonTxt", false);
+        var lm = LanguageMgr.Instance;
+        lm.SetFontAndText(booster_desc_txt, "SelectBoostersDesc", true);
+        lm.SetFontAndText(play_txt, "PlayButtonTxt", false);
+        lm.SetFontAndText(ad_play_txt, "PlayButtonTxt", false);
+        lm.SetFontAndText(crown_lv_desc_txt, "CrownLvTittle", true);
+        foreach (var p in _prePropNodes) p.SetText();
+        _limitActivityBanner?.SetText();
+        _doubleFlag?.SetText();
         _refreshLv();
     }
 
     private void _refreshLv()
     {
+        _difficulty = LevelDifficulty.Normal;
+        if (GlobalConfigMgr.Instance.Get(GlobalConfigType.misc_config, "show_hard_level").AsBool)
+            _difficulty = _type switch
+            {
+                LevelType.Challenge => LevelDataUtils.ReadLevel(_playLv, 0)?.Difficulty ?? LevelDifficulty.Normal,
+                LevelType.Normal => LevelDataUtils.ReadNormalLevelDifficulty(_playLv),
+                _ => GraduateActivity.Instance.GetRoundLevelDifficulty(_playRound),
+            };
+        normal_tittle_go.SetActive(_difficulty == LevelDifficulty.Normal);
+        hard_tittle_go.SetActive(_difficulty == LevelDifficulty.Hard);
+        super_hard_tittle_go.SetActive(_difficulty == LevelDifficulty.ExtremeHard);
+        hard_rect.Node.SetActive(_difficulty != LevelDifficulty.Normal);
+        _doubleFlag?.SetDifficulty(_difficulty);
+
+        float h = _difficulty == LevelDifficulty.Normal ? _originH : _originH + _warnH;
+        if (GameUtils.UseCrownLv(PlayerDataMgr.GetInt(PlayerDataKey.CurLevel), _type))
+        {
+            int c = PlayerDataUtil.ShowCrownLv;
+            _crownLvWidget?.SetCrownLv(Math.Clamp(c, 0, Const.CrownLvMax));
+            crown_lv_pro.FillAmount = (float)c / Const.CrownLvMax;
+            crown_lv_pro_txt.Text = _crownText(c);
+            h += _crownLvH;
+            crown_lv_rect.Node.SetActive(true);
+        }
+        else crown_lv_rect.Node.SetActive(false);
+        main_rect.SetSize(new Vector2(main_rect.Size.X, h));
+
         var lm = LanguageMgr.Instance;
+        if (_difficulty != LevelDifficulty.Normal)
+        {
+            lm.SetFontAndText(warn_txt, _difficulty == LevelDifficulty.Hard ? "HardLevelDesc" : "SuperHardLevelDesc", true);
+            if (!string.IsNullOrEmpty(warn_txt.Text))
+            {
+                float w = warn_rect.Size.X, t = warn_txt.PreferredWidth;
+                float x0 = -(w + 10 + t) / 2;
+                warn_rect.AnchoredPosition = new Vector2(x0 + w / 2, 0);
+                warn_txt.Rect.AnchoredPosition = new Vector2(x0 + w + 10, 0);
+            }
+        }
+        var title = _difficulty switch
+        {
+            LevelDifficulty.Hard => hard_tittle_txt,
+            LevelDifficulty.ExtremeHard => extreme_hard_tittle_txt,
+            _ => normal_tittle_txt,
+        };
         switch (_type)
         {
-            case LevelType.Normal: lm.SetFontAndText(normal_tittle_txt, "LevelTittle", false, _playLv); break;
+            case LevelType.Normal: lm.SetFontAndText(title, "LevelTittle", false, _playLv); break;
             case LevelType.Challenge:
-                lm.SetFontAndText(normal_tittle_txt, "ChallengePlay", false, lm.GetText(GameUtils.GetMonthTranslateKey(_curMonth)), _curDay);
+                lm.SetFontAndText(title, "ChallengePlay", false, lm.GetText(GameUtils.GetMonthTranslateKey(_curMonth)), _curDay);
                 break;
-            case LevelType.Round: lm.SetFontAndText(normal_tittle_txt, "GraduateRoundDesc", false, _playRound + 1); break;
+            case LevelType.Round: lm.SetFontAndText(title, "GraduateRoundDesc", false, _playRound + 1); break;
         }
     }
 
-    public override IEnumerator ShowOpenAnim() => GameUtils.ShowUIOpenAnim(main_rect);
+    private static string _crownText(int c) => string.Format(CultureInfo.InvariantCulture, "{0}/{1}", c, Const.CrownLvMax);
+
+    // ---- life cycle ----
+
+    public override IEnumerator ShowOpenAnim()
+    {
+        yield return GameUtils.ShowUIOpenAnim(main_rect);
+        _checkGuide();
+        int to = PlayerDataMgr.GetInt(PlayerDataKey.CrownLv);
+        int from = PlayerDataUtil.ShowCrownLv;
+        if (GameUtils.UseCrownLv(PlayerDataMgr.GetInt(PlayerDataKey.CurLevel), GameLogic.Instance.Type) && from != to)
+        {
+            _showCrownLvChange(from, to);
+            PlayerDataUtil.ShowCrownLv = to;
+        }
+    }
 
     public override IEnumerator ShowCloseAnim() => GameUtils.ShowUICloseAnim(main_rect);
 
+    public override void OnOpen()
+    {
+        base.OnOpen();
+        RefreshPreProp();
+        _checkShowLimitActivity();
+        bool ad = SdkInterface.HasAd(VideoAdType.level_add_preprop);
+        if (ad) SdkInterface.TrackTA("ad_show_button", p => p["view_reason"] = nameof(VideoAdType.level_add_preprop));
+        play_rect.Node.SetActive(!ad);
+        ad_rect.Node.SetActive(ad);
+        _doubleFlag?.ShowAnim();
+        _refreshDoubleTimeLeft();
+        _lastRefreshTime = Clock.Time;
+        _refreshLightBall();
+        _lightBallEffect?.Trans?.SetActive(true);
+    }
+
+    private void _checkShowLimitActivity()
+    {
+        var banner = _limitActivityBanner;
+        if (banner != null && _type is LevelType.Normal or LevelType.Round)
+        {
+            var k = SkyRaceActivity.Instance.ShouldShowActivity() ? UILimitTimeActivityBanner.BannerType.SkyRace
+                : SpaceMissionActivity.Instance.ShouldShowActivity() ? UILimitTimeActivityBanner.BannerType.SpaceMission
+                : UILimitTimeActivityBanner.BannerType.None;
+            banner.ShowBanner(k);
+        }
+        float b = banner?.GetCurBannerHeight() ?? 0f;
+        float hView = _tRect.Size.Y, m = main_rect.Size.Y;
+        main_rect.AnchoredPosition = new Vector2(0, MathF.Max(0, b - hView / 2 + 15 + m / 2));
+        if (b > 0) SdkInterface.HideBanner();
+    }
+
+    public void RefreshPreProp()
+    {
+        foreach (var p in _prePropNodes)
+        {
+            p.Refresh();
+            if (p.Select && PlayerDataUtil.GetProp(p.Type) < 1) p.SelectNode(false);
+        }
+    }
+
+    private void _refreshDoubleTimeLeft()
+    {
+        if (_doubleFlag == null) return;
+        float t = TimePropMgr.Instance.GetPropTimeLeft(PropType.InfinityDouble);
+        _doubleFlag.SetTimeLeft(t);
+        _doubleCollectList.Clear();
+        DoubleCollectUtil.GetActiveTypes(_doubleCollectList, _difficulty);
+        bool show = (t > 0 || _difficulty != LevelDifficulty.Normal) && _doubleCollectList.Count >= 2 && _type != LevelType.Challenge;
+        _doubleFlag.Node.SetActive(show);
+        int baseCount = _difficulty switch
+        {
+            LevelDifficulty.Hard => 3,
+            LevelDifficulty.ExtremeHard => 5,
+            _ => 1,
+        };
+        _doubleFlag.SetCount(baseCount * (t > 0 ? 2 : 1));
+        _doubleFlag.time_left_go.SetActive(t > 0);
+    }
+
+    private void _refreshLightBall()
+    {
+        light_ball_pro_go.SetActive(GameUtils.UnlockLightBall());
+        int s = PlayerDataMgr.GetInt(PlayerDataKey.LightBallWinStreak);
+        light_ball_pro.FillAmount = s / 10f * 0.811f + 0.094f;
+        light_ball_pro_txt.Text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", s, 10);
+    }
+
+    public override void OnUpdate()
+    {
+        base.OnUpdate();
+        float now = Clock.Time;
+        if (now - _lastRefreshTime <= 1.0f) return;
+        _refreshDoubleTimeLeft();
+        _lastRefreshTime = now;
+    }
+
+    public override void OnAjustUISize()
+    {
+        base.OnAjustUISize();
+        _limitActivityBanner?.OnAdjustUISize(_tRect.Size.X);
+    }
+
+    public override void OnClose()
+    {
+        base.OnClose();
+        _showCrownAnim?.Kill(true);
+        _showCrownAnim = null;
+        _limitActivityBanner?.OnClose();
+        if (SceneMgr.HasShowBanner) SdkInterface.ShowBanner();
+        _lightBallEffect?.Trans?.SetActive(false);
+    }
+
+    protected override void OnDestroy()
+    {
+        _prePropNodes.Clear();
+        base.OnDestroy();
+    }
+
+    // ---- taps ----
+
     private void _close() => UIMgr.Instance.Close(UIID.Level);
+
+    private void _onPrePropClick(UIPrePropNode node, PropType type, int unlockLv)
+    {
+        GameUtils.OnButtonClick();
+        if (PlayerDataMgr.GetInt(PlayerDataKey.CurLevel) < unlockLv) return;
+        if (PlayerDataUtil.GetProp(type) > 0)
+        {
+            node.SelectNode(!node.Select);
+            PlayerDataUtil.SetPrePropDefaultSelect(type, node.Select);
+            return;
+        }
+        UIMgr.Instance.Open(UIID.BuyProp, type, GameUtils.GetPropBuyCount(type), GameUtils.GetPropPrice(type));
+    }
 
     private void _onPlayClick()
     {
         GameUtils.OnButtonClick();
-        if (!_tryEnterGame()) return;
+        if (_tryEnterGame()) _enterGame(PropType.None);
+    }
+
+    /// <summary>Whether the level can be played now; without a life the buy-lives popup takes over.</summary>
+    internal bool _tryEnterGame()
+    {
+        bool ok;
         switch (_type)
         {
-            case LevelType.Normal: GameLogic.EnterLv(false, _playLv, null); break;
-            case LevelType.Challenge: GameLogic.EnterCopyLv(false, _curYear, _curMonth, _curDay, null); break;
-            case LevelType.Round: GameLogic.EnterRound(false, _playRound, null); break;
+            case LevelType.Round:
+                ok = GameLogic.CheckEnterRound(_playRound);
+                break;
+            case LevelType.Challenge:
+                // The challenge is played from its own list entry and file, not the player's normal level.
+                var entry = FileLevelUtil.ChallengeFileMgr.GetLevelConfig(_playLv - 1);
+                if (entry == null || LevelDataUtils.ReadLevel(entry.Level, 0) == null)
+                {
+                    Log.e("UILevelView._tryEnterGame, challenge {0} has no level", _playLv);
+                    UIViewRoot.Instance?.AddNotice("CommingSoon", true);
+                    return false;
+                }
+                ok = GameLogic.HasLife();
+                break;
+            default:
+                ok = GameLogic.CheckEnterLv(_playLv);
+                break;
+        }
+        if (ok) return true;
+        // Without a life the popup gives way in any case; until the lives shop ships the player is told why.
+        _close();
+        if (!UIMgr.Instance.HasTemplate(UIID.BuyLives)) UIViewRoot.Instance?.AddNotice("BuyLivesTittle", true);
+        else UIMgr.Instance.Open(UIID.BuyLives, _getOpenLevelParams());
+        return false;
+    }
+
+    /// <summary>
+    /// Closes this popup for a screen that reopens it when it closes. Until that screen ships the popup stays
+    /// and the player is told why nothing else opens.
+    /// </summary>
+    private void _handOver(UIID id, object?[] args, string noticeKey)
+    {
+        if (!UIMgr.Instance.HasTemplate(id))
+        {
+            UIViewRoot.Instance?.AddNotice(noticeKey, true);
+            return;
+        }
+        _close();
+        UIMgr.Instance.Open(id, args);
+    }
+
+
+    /// <summary>[Level, the level's type and its number, date or round]: what reopens this popup as it is.</summary>
+    internal object?[] _getOpenLevelParams() => _type switch
+    {
+        LevelType.Round => new object?[] { UIID.Level, LevelType.Round, _playRound },
+        LevelType.Challenge => new object?[] { UIID.Level, LevelType.Challenge, _curYear, _curMonth, _curDay },
+        _ => new object?[] { UIID.Level, LevelType.Normal, _playLv },
+    };
+
+    /// <summary>Enters with the chosen pre-props (timed boosters count as chosen) and <paramref name="extra"/>.</summary>
+    private void _enterGame(PropType extra)
+    {
+        var list = new List<PropType>();
+        foreach (var p in _prePropNodes)
+            if (p.IsPropSelect()) list.Add(p.Type);
+        if (extra != PropType.None && !list.Contains(extra)) list.Add(extra);
+        var l = list.Count > 0 ? list : null;
+        switch (_type)
+        {
+            case LevelType.Normal: GameLogic.EnterLv(false, _playLv, l); break;
+            case LevelType.Challenge: GameLogic.EnterCopyLv(false, _curYear, _curMonth, _curDay, l); break;
+            case LevelType.Round: GameLogic.EnterRound(false, _playRound, l); break;
         }
     }
 
-    /// <summary>Whether a life can be paid; without one the popup gives way to the buy-lives popup.</summary>
-    private bool _tryEnterGame()
+    private void _onAdClick()
     {
-        bool ok = _type switch
+        if (_tryEnterGame()) SdkInterface.PlayVideoAd(VideoAdType.level_add_preprop);
+    }
+
+    public void OnVideoAdOver(VideoAdType type)
+    {
+        if (type != VideoAdType.level_add_preprop) return;
+        GameLogic.Instance.HasWatchLevelProp = true;
+        PlayerDataUtil.AddProp(PropType.PreProp1, 1, PropChangeReason.LevelEntryAd);
+        _enterGame(PropType.PreProp1);
+    }
+
+    private void _onCrownLvClick()
+    {
+        if (_type is LevelType.Normal or LevelType.Challenge or LevelType.Round)
+            _handOver(UIID.CrownLv, _getOpenLevelParams(), "CommingSoon");
+    }
+
+    private void _onLightBallClick() => _handOver(UIID.LightBall, Array.Empty<object?>(), "CommingSoon");
+
+    /// <summary>Levels 8 and 9 show their pre-prop's tutorial on every opening.</summary>
+    private void _checkGuide()
+    {
+        if (_playLv == Const.PrePropUnlockLevel[0]) UIMgr.Instance.Open(UIID.GuidePreProp, PropType.PreProp1);
+        else if (_playLv == Const.PrePropUnlockLevel[1]) UIMgr.Instance.Open(UIID.GuidePreProp, PropType.PreProp2);
+    }
+
+    /// <summary>The crown row counts from one grade to another while the badge shrinks, changes and grows back.</summary>
+    private void _showCrownLvChange(int from, int to)
+    {
+        _showCrownAnim?.Kill();
+        int shown = from;
+        bool rising = to >= from;
+        var seq = Tween.Sequence();
+        seq.Append(Tween.Float(from, to, 0.5f, p =>
         {
-            LevelType.Round => GameLogic.CheckEnterRound(_playRound),
-            LevelType.Challenge => GameLogic.CheckEnterLv(FileLevelUtil.ChallengeFileMgr.GetLevelConfig(_playLv - 1)?.Level ?? -1),
-            _ => GameLogic.CheckEnterLv(_playLv),
-        };
-        if (ok) return true;
-        _close();
-        object?[] back = _type switch
+            crown_lv_pro.FillAmount = p / Const.CrownLvMax;
+            int whole = rising ? (int)MathF.Floor(p) : (int)MathF.Ceiling(p);
+            if (whole == shown) return;
+            shown = whole;
+            crown_lv_pro_txt.Text = _crownText(whole);
+        }).SetEase(Ease.InSine));
+        var badge = _crownLvWidget;
+        if (badge != null)
         {
-            LevelType.Round => new object?[] { UIID.Level, LevelType.Round, _playRound },
-            LevelType.Challenge => new object?[] { UIID.Level, LevelType.Challenge, _curYear, _curMonth, _curDay },
-            _ => new object?[] { UIID.Level, LevelType.Normal, _playLv },
-        };
-        UIMgr.Instance.Open(UIID.BuyLives, back);
-        return false;
+            seq.Join(badge.Node.TweenScale(0f, 0.5f).SetEase(Ease.InBack));
+            seq.AppendCallback(() => badge.SetCrownLv(to));
+            seq.Append(badge.Node.TweenScale(1f, 0.5f).SetEase(Ease.OutBack));
+        }
+        seq.OnComplete(() => _showCrownAnim = null);
+        _showCrownAnim = seq;
     }
 }

@@ -71,6 +71,13 @@ public sealed partial class UIMgr : Singleton<UIMgr>, IUpdate
 
     // ---- open and close ----
 
+    /// <summary>The screen's template ships, so opening it shows something (screens of features still to come have none).</summary>
+    public bool HasTemplate(UIID uiid)
+    {
+        var row = UIConfigData.GetUIConfig(uiid);
+        return row != null && ResMgr.Instance.LoadPrefab(row.ResName) != null;
+    }
+
     public bool Open(UIID uiid, params object?[]? args) => _open(uiid, args ?? Array.Empty<object?>(), false);
 
     public bool DirectOpen(UIID uiid, params object?[]? args) => _open(uiid, args ?? Array.Empty<object?>(), true);
@@ -383,7 +390,7 @@ public sealed partial class UIMgr : Singleton<UIMgr>, IUpdate
     private void _checkGoback()
     {
         if (!Input.GetKeyUp(Key.Escape)) return;
-        if ((UIViewRoot.Instance?.GetUIBlockCount() ?? 0) > 0 || _refuseGoBack) return;
+        if ((UIViewRoot.Instance?.GetUIBlockCount() ?? 0) > 0 || _refuseGoBack || GameLogic.IsGuiding) return;
         if (AllUIClosedExcept(_checkExitAcceptList))
         {
             if (IsUIOpen(UIID.Game))

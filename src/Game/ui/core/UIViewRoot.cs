@@ -130,14 +130,19 @@ public sealed class UIViewRoot : Component
     /// </summary>
     private void _fitCanvases()
     {
+        // Runs every frame: three calls rather than an array of the three canvases, so nothing is allocated.
         float match = FitMatch(Screen.Width, Screen.Height);
-        foreach (var r in new[] { RootTransform, BackCanvas, MiddleCanvas })
-        {
-            var c = r?.Node.GetComponent<UICanvas>();
-            if (c == null || !c.IsRootCanvas || c.MatchWidthOrHeight == match) continue;
-            c.MatchWidthOrHeight = match;
-            c.RenderMode = c.RenderMode; // tells the UI that the canvas must be placed again
-        }
+        _fitCanvas(RootTransform, match);
+        _fitCanvas(BackCanvas, match);
+        _fitCanvas(MiddleCanvas, match);
+    }
+
+    private static void _fitCanvas(UIRect? r, float match)
+    {
+        var c = r?.Node.GetComponent<UICanvas>();
+        if (c == null || !c.IsRootCanvas || c.MatchWidthOrHeight == match) return;
+        c.MatchWidthOrHeight = match;
+        c.RenderMode = c.RenderMode; // tells the UI that the canvas must be placed again
     }
 
     /// <summary>0 (match the width) for screens at most as wide as 720:1280, else 1 (match the height).</summary>
@@ -244,7 +249,17 @@ public sealed class UIViewRoot : Component
     public IEnumerator DoStartLoading()
     {
         if (LoadingPro == null) yield break;
+        Process.Get().StartProcess(_paintSpriteSheets());
         yield return LoadingPro.TweenFill(1f, 3f).SetEase(Ease.Linear);
+    }
+
+    /// <summary>
+    /// While the start loading bar fills, the sprite sheets are painted one a frame: the main screen then opens
+    /// without painting them all in one long frame.
+    /// </summary>
+    private static IEnumerator _paintSpriteSheets()
+    {
+        while (SpriteLibrary.LoadNextSheet()) yield return null;
     }
 
     public void HideStartLoading()

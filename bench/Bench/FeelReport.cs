@@ -1,0 +1,161 @@
+using System.Diagnostics;
+using System.Globalization;
+using Engine;
+using Engine.Rendering;
+using Engine.Showcase;
+using Raylib_cs;
+
+namespace Bench;
+
+/// <summary>
+/// The frame-rate and feel benchmark, in one process and one 720 × 1280 window: for 60, 150 and 300 items the
+/// heap scene and the bare loop (<see cref="BareHeap"/>) in interleaved rounds, while the heap falls and at rest,
+/// then the game (<see cref="GameRun"/>). Prints fps, frame-time p50/p95, draws, triangles, physics milliseconds
+/// per step and managed bytes per frame. Options: --items 60,150,300 --rounds 3 --frames 180 --level 12
+/// --no-heap --no-game --msaa (4× MSAA, as on a GPU; off by default, as the game chooses on software GL).
+/// </summary>
+public static class FeelReport
+{
+    public static int Run(string[] args)
+    {
+        CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
+        var sizes = new List<int> { 60, 150, 300 };
+        int rounds = 3, frames = 180, level = 12;
+        bool heap = true, game = true, msaa = false;
+        for (int i = 0; i < args.Length; i++)
+        {
+            switch (args[i])
+            {
+                case "--items" when i + 1 < args.Length: sizes = args[++i].Split(',').Select(s => int.Parse(s, CultureInfo.InvariantCulture)).ToList(); break;
+                case "--rounds" when i + 1 < args.Length: rounds = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
+                case "--frames" when i + 1 < args.Length: frames = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
+                case "--level" when i + 1 < args.Length: level = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
+                case "--no-heap": heap = false; break;
+                case "--no-game": game = false; break;
+                case "--msaa": msaa = true; break;
+            }
+        }
+        if (Environment.GetEnvironmentVariable("DISPLAY") is not { Length: > 0 })
+        {
+            Console.WriteLine("no DISPLAY: run under xvfb-run");
+            return 1;
+        }
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(msaa ? ConfigFlags.Msaa4xHint : 0);
+        Raylib.InitWindow(Screen.DesignWidth, Screen.DesignHeight, "feel benchmark");
+        Raylib.SetTargetFPS(0);
+        RenderSettings.SoftShadows = msaa;
+        Console.WriteLine($"feel benchmark: {Environment.ProcessorCount} cores, load average {LoadAverage()}, {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}, " +
+                          $"MSAA {(msaa ? "4x" : "off")}, shadows {(msaa ? "soft" : "hard")}, uncapped");
+        if (heap) Heap(sizes, rounds, frames);
+        if (game) new GameRun(frames).Run(level);
+        Raylib.CloseWindow();
+        return 0;
+    }
+
+    private static string LoadAverage()
+    {
+        try { return string.Join(' ', File.ReadAllText("/proc/loadavg").Split(' ').Take(3)); }
+        catch (IOException) { return "unknown"; }
+    }
+
+    private static void Heap(List<int> sizes, int rounds, int frames)
+    {
+        var results = new Dictionary<(int n, string what), List<FrameStats>>();
+        void Keep(int n, string what, FrameStats s)
+        {
+            if (!results.TryGetValue((n, what), out var list)) results[(n, what)] = list = new List<FrameStats>();
+            list.Add(s);
+        }
+        for (int r = 0; r < rounds; r++)
+            foreach (int n in sizes)
+            {
+                var (hf, hr) = EngineHeap(n, frames);
+                Keep(n, "heap falling", hf);
+                Keep(n, "heap at rest", hr);
+                var (bf, br) = Bare(n, frames);
+                Keep(n, "bare falling", bf);
+                Keep(n, "bare at rest", br);
+            }
+        foreach (int n in sizes)
+        {
+            foreach (var what in new[] { "heap falling", "bare falling", "heap at rest", "bare at rest" })
+            {
+                var runs = results[(n, what)];
+                var mid = runs.OrderBy(s => s.P50).ElementAt(runs.Count / 2);
+                Console.WriteLine($"{n,3} items {what,-13} {mid.Line()}");
+            }
+            double ratioFall = FrameStats.Median(results[(n, "heap falling")].Select(s => s.P50)) / FrameStats.Median(results[(n, "bare falling")].Select(s => s.P50));
+            double ratioRest = FrameStats.Median(results[(n, "heap at rest")].Select(s => s.P50)) / FrameStats.Median(results[(n, "bare at rest")].Select(s => s.P50));
+            double ratioStep = FrameStats.Median(results[(n, "heap falling")].Select(s => s.StepP50)) / FrameStats.Median(results[(n, "bare falling")].Select(s => s.StepP50));
+            Console.WriteLine($"{n,3} items heap / bare: frame p50 {ratioFall:0.00}x falling, {ratioRest:0.00}x at rest; physics step {ratioStep:0.00}x");
+        }
+    }
+
+    private static (FrameStats falling, FrameStats rest) EngineHeap(int n, int frames)
+    {
+        HeapReport.PrepareEngine();
+        Screen.SetSize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        var heap = HeapScene.Create(n, 1, visuals: true);
+        RenderPipeline.Remove(heap); // its text overlay is not part of what is compared
+        var falling = new FrameStats(frames + 8);
+        var rest = new FrameStats(frames + 8);
+        _steps = falling;
+        Engine.Dynamics.Physics.World.Stepped += OnStep;
+        for (int f = 0; f < frames; f++) EngineFrame(falling);
+        _steps = null;
+        for (int i = 0; i < 3000 && Engine.Dynamics.Physics.World.AwakeBodyCount > 0; i++) Runtime.Step(Clock.FixedDeltaTime);
+        _steps = rest;
+        for (int f = 0; f < frames; f++) EngineFrame(rest);
+        _steps = null;
+        return (falling, rest);
+    }
+
+    private static FrameStats? _steps;
+
+    private static void OnStep(float dt) => _steps?.AddStep(Engine.Dynamics.Physics.World.LastStepMilliseconds);
+
+    private static void EngineFrame(FrameStats stats)
+    {
+        long a0 = GC.GetAllocatedBytesForCurrentThread();
+        long t0 = Stopwatch.GetTimestamp();
+        Runtime.Step(1f / 60f);
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Color.SkyBlue);
+        RenderPipeline.RenderAll();
+        Raylib.EndDrawing();
+        stats.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds, GC.GetAllocatedBytesForCurrentThread() - a0);
+    }
+
+    private static (FrameStats falling, FrameStats rest) Bare(int n, int frames)
+    {
+        HeapReport.PrepareEngine();
+        Screen.SetSize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        var heap = HeapScene.Create(n, 1, visuals: true);
+        using var bare = new BareHeap(heap.Camera!);
+        var falling = new FrameStats(frames + 8);
+        var rest = new FrameStats(frames + 8);
+        double pending = 0;
+        void BareFrame(FrameStats stats)
+        {
+            long a0 = GC.GetAllocatedBytesForCurrentThread();
+            long t0 = Stopwatch.GetTimestamp();
+            // Fixed steps at the engine's rate, as its frame loop takes them.
+            pending += 1.0 / 60.0;
+            while (pending >= Clock.FixedDeltaTime)
+            {
+                stats.AddStep(bare.Step(Clock.FixedDeltaTime));
+                pending -= Clock.FixedDeltaTime;
+            }
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Color.SkyBlue);
+            var (draws, tris) = bare.Draw();
+            Raylib.EndDrawing();
+            stats.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds, GC.GetAllocatedBytesForCurrentThread() - a0, draws, tris);
+        }
+        for (int f = 0; f < frames; f++) BareFrame(falling);
+        for (int i = 0; i < 3000 && bare.AwakeCount > 0; i++) bare.Step(Clock.FixedDeltaTime);
+        for (int f = 0; f < frames; f++) BareFrame(rest);
+        return (falling, rest);
+    }
+}

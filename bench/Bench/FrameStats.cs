@@ -1,0 +1,81 @@
+using Engine.Rendering;
+
+namespace Bench;
+
+/// <summary>
+/// Figures of a run of frames: frame times (fps, p50, p95, worst), what the renderer sent, physics step times and
+/// managed bytes allocated on the main thread per frame. Buffers are made up front so that sampling allocates nothing.
+/// </summary>
+public sealed class FrameStats
+{
+    private readonly double[] _ms;
+    private readonly long[] _bytes;
+    private readonly double[] _steps;
+    private int _frames, _stepCount;
+    private long _draws, _triangles, _shadowDraws;
+
+    public FrameStats(int capacity = 4096)
+    {
+        _ms = new double[capacity];
+        _bytes = new long[capacity];
+        _steps = new double[capacity * 2];
+    }
+
+    public int Frames => _frames;
+
+    public void Add(double ms, long bytes)
+    {
+        if (_frames == _ms.Length) return;
+        _ms[_frames] = ms;
+        _bytes[_frames] = bytes;
+        _frames++;
+        _draws += RenderStats.DrawCalls;
+        _triangles += RenderStats.Triangles;
+        _shadowDraws += RenderStats.ShadowDraws;
+    }
+
+    /// <summary>A frame of the bare loop, which counts its own draws.</summary>
+    public void Add(double ms, long bytes, int draws, long triangles)
+    {
+        if (_frames == _ms.Length) return;
+        _ms[_frames] = ms;
+        _bytes[_frames] = bytes;
+        _frames++;
+        _draws += draws;
+        _triangles += triangles;
+    }
+
+    public void AddStep(double ms)
+    {
+        if (_stepCount < _steps.Length) _steps[_stepCount++] = ms;
+    }
+
+    public double P50 => Percentile(_ms, _frames, 0.5);
+    public double P95 => Percentile(_ms, _frames, 0.95);
+    public double Worst => _frames == 0 ? 0 : _ms.Take(_frames).Max();
+    public double MeanMs => _frames == 0 ? 0 : _ms.Take(_frames).Average();
+    public double Fps => MeanMs > 0 ? 1000 / MeanMs : 0;
+    public double StepP50 => Percentile(_steps, _stepCount, 0.5);
+    public double BytesMean => _frames == 0 ? 0 : _bytes.Take(_frames).Average();
+    public long BytesP95 => (long)Percentile(_bytes.Select(b => (double)b).ToArray(), _frames, 0.95);
+
+    public string Line() =>
+        $"{Fps,5:0.0} fps, frame p50 {P50,5:0.0} ms p95 {P95,5:0.0} worst {Worst,5:0.0}; " +
+        $"{(double)_draws / Math.Max(1, _frames),4:0} draws {(double)_triangles / Math.Max(1, _frames) / 1000,5:0.0}k tris {(double)_shadowDraws / Math.Max(1, _frames),3:0} shadow draws; " +
+        $"physics step p50 {StepP50:0.00} ms; {BytesMean:0} B/frame (p95 {BytesP95})";
+
+    private static double Percentile(double[] values, int count, double p)
+    {
+        if (count == 0) return 0;
+        var copy = values.AsSpan(0, count).ToArray();
+        Array.Sort(copy);
+        return copy[Math.Clamp((int)(count * p), 0, count - 1)];
+    }
+
+    /// <summary>The median of several runs' medians, for figures taken over interleaved rounds.</summary>
+    public static double Median(IEnumerable<double> values)
+    {
+        var v = values.OrderBy(x => x).ToArray();
+        return v.Length == 0 ? 0 : v[v.Length / 2];
+    }
+}

@@ -1,0 +1,51 @@
+using System.Numerics;
+using Engine;
+
+namespace Desktop;
+
+/// <summary>
+/// The window's pointer button presses and releases in the order they came, each with where it happened. A
+/// frame takes them up to and including the first release after a press, so a press and a release that arrive
+/// within one frame are one click (a touchpad tap, a scripted click); whatever came after waits for the next frame.
+/// </summary>
+internal sealed class PointerEventQueue
+{
+    private readonly (bool Down, Vector2 At)[] _events = new (bool, Vector2)[64];
+    private int _start, _count;
+    private bool _held;
+
+    public void Add(bool down, Vector2 at)
+    {
+        if (_count == _events.Length) return; // nobody clicks 64 times in a frame; the rest is dropped
+        _events[(_start + _count) % _events.Length] = (down, at);
+        _count++;
+    }
+
+    /// <summary>
+    /// Fills the frame's button state from the queued events; with none queued, the button keeps its state and
+    /// the pointer stands at <paramref name="current"/>.
+    /// </summary>
+    public void Take(ref InputFrame frame, Vector2 current)
+    {
+        frame.PointerPosition = current;
+        while (_count > 0)
+        {
+            var (down, at) = _events[_start];
+            if (down && (frame.PointerPressed || frame.PointerReleased)) break; // a second click belongs to the next frame
+            _start = (_start + 1) % _events.Length;
+            _count--;
+            if (down == _held) continue; // a repeat of the state it is in
+            _held = down;
+            frame.PointerPosition = at;
+            if (down) frame.PointerPressed = true;
+            else
+            {
+                frame.PointerReleased = true;
+                break;
+            }
+        }
+        frame.PointerHeld = _held;
+        // A button still held with nothing more queued follows the pointer to where it is now.
+        if (_count == 0 && !frame.PointerReleased) frame.PointerPosition = current;
+    }
+}

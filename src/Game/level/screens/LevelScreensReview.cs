@@ -1,0 +1,218 @@
+using System.Numerics;
+using Engine;
+
+namespace Game;
+
+/// <summary>Drives the level screens' review: starts the game, then sets up the chosen screen once it can.</summary>
+public sealed class LevelScreensReview : Component
+{
+    public string Screen = "hud";
+    public int Level;
+    public bool Classic;
+
+    private int _frame;
+    private int _step;
+    private float _wait;
+    private Vector2? _release;
+
+    private bool OnMain => Screen is "level" or "level-hard" or "level-challenge" or "guide-pre-prop" or "video";
+
+    private int LevelFor => Level > 0 ? Level : Screen switch
+    {
+        "guide-entity" => 1,
+        "guide-goal" => 2,
+        "guide-prop" => 3,
+        "guide-pre-prop" => 8,
+        "level-hard" => 15,
+        _ => 12,
+    };
+
+    protected override void Update()
+    {
+        if (++_frame == 1)
+        {
+            Scenes.LoadNow((int)SceneType.Init);
+            return;
+        }
+        if (SceneMgr.IsLoadingScene) return;
+        if (_release is Vector2 up)
+        {
+            Input.Simulated.PointerUp(up);
+            _release = null;
+            return;
+        }
+        SdkInterface.useNewUI = !Classic;
+        switch (_step)
+        {
+            case 0:
+                if (SceneMgr.CurScene != SceneType.Main && SceneMgr.CurScene != SceneType.Game) return;
+                _prepareWallet();
+                PlayerDataUtil.SetLevel(Screen == "level-hard" ? 40 : Math.Max(LevelFor, 2));
+                if (OnMain)
+                {
+                    if (SceneMgr.CurScene != SceneType.Main)
+                    {
+                        SceneMgr.LoadScene(SceneType.Main);
+                        return;
+                    }
+                    _wait += Clock.DeltaTime;
+                    if (_wait < 1.5f) return; // the home page's arrival hold
+                    _openOnMain();
+                    _step = 9;
+                    return;
+                }
+                if (Screen == "gauge")
+                {
+                    PlayerDataMgr.SetInt(PlayerDataKey.LightBallWinStreak, 10);
+                    PlayerDataMgr.SetBool(PlayerDataKey.HasGuideLightBall, Level != 1);
+                }
+                if (!GameLogic.EnterLv(false, LevelFor, null)) EngineLog.Error($"LevelScreensReview: level {LevelFor} cannot be entered");
+                _step = 1;
+                return;
+            case 1:
+                var g = GameLogic.Instance;
+                if (SceneMgr.CurScene != SceneType.Game || g.State != GameState.Play) return;
+                foreach (var e in g.Entities) if (!e.IsStatic) return;
+                _wait += Clock.DeltaTime;
+                if (_wait < 0.5f) return;
+                _inLevel();
+                _step = 2;
+                return;
+            case 2:
+                if (Screen != "sweep") return;
+                _sweepStep();
+                return;
+            case 3:
+                // Mid-sweep the picture is held, so a screenshot at any later frame shows the bar on its way.
+                _wait += Clock.DeltaTime;
+                if (_wait < 0.45f) return;
+                Clock.TimeScale = 0f;
+                _step = 4;
+                return;
+        }
+    }
+
+    private static void _prepareWallet()
+    {
+        PlayerDataMgr.SetInt(PlayerDataKey.Life, 5);
+        PlayerDataMgr.SetInt(PlayerDataKey.Coin, 1250);
+        PlayerDataMgr.SetInt(PlayerDataKey.PreProp1, 2);
+        PlayerDataMgr.SetInt(PlayerDataKey.Prop1, 2);
+        PlayerDataMgr.SetInt(PlayerDataKey.Prop2, 3);
+        PlayerDataMgr.SetInt(PlayerDataKey.Prop3, 0);
+        PlayerDataMgr.SetInt(PlayerDataKey.Prop4, 1);
+        DesktopVideoAd.Ready = true;
+    }
+
+    private void _openOnMain()
+    {
+        var mgr = UIMgr.Instance;
+        switch (Screen)
+        {
+            case "level-hard":
+                GlobalConfigMgr.Instance.OnModifyLocalConfig(GlobalConfigType.misc_config, "{\"show_hard_level\":true,\"crown_open_lv\":30}");
+                PlayerDataMgr.SetInt(PlayerDataKey.CrownLv, 3);
+                PlayerDataUtil.ShowCrownLv = 2;
+                PlayerDataMgr.SetFloat(PlayerDataKey.InfinityDouble, 3600f);
+                PlayerDataMgr.SetInt(PlayerDataKey.SeasonState, 1);
+                PlayerDataMgr.SetInt(PlayerDataKey.KnockActivityState, 1);
+                PlayerDataMgr.SetInt(PlayerDataKey.SkyRaceActivityState, 1);
+                PlayerDataMgr.SetDateTime(PlayerDataKey.SkyRaceActivityEndTime, GameClock.UtcNow.AddDays(1));
+                PlayerDataMgr.SetInt(PlayerDataKey.LightBallWinStreak, 6);
+                mgr.Open(UIID.Level, LevelType.Normal, LevelFor);
+                break;
+            case "level-challenge":
+                var now = GameClock.Now;
+                mgr.Open(UIID.Level, LevelType.Challenge, now.Year, now.Month, now.Day);
+                break;
+            case "video":
+                mgr.Open(UIID.Level, LevelType.Normal, LevelFor);
+                SdkInterface.PlayVideoAd(VideoAdType.level_add_preprop);
+                break;
+            default:
+                DesktopVideoAd.Ready = Screen != "level";
+                mgr.Open(UIID.Level, LevelType.Normal, LevelFor);
+                break;
+        }
+    }
+
+    private void _inLevel()
+    {
+        var g = GameLogic.Instance;
+        var mgr = UIMgr.Instance;
+        var hud = mgr.GetView<UIGameView>(UIID.Game);
+        switch (Screen)
+        {
+            case "hud-props":
+                g.AddFreeUseProp(PropType.Prop3);
+                if (hud != null) foreach (var p in hud.PropNodes) p.Refresh();
+                break;
+            case "frozen":
+                g.FreezeTime = 10f;
+                ZEventSystem.Dispatch(EventConst.OnShowFreezeTime, true);
+                break;
+            case "gauge":
+                g.LightBallDestPro = 60f;
+                g.CollectEntityTmp.Add(new GameLogic.CollectEntityData { EntityId = "FreshFruit_cherries", Count = 4 });
+                g.CollectEntityTmp.Add(new GameLogic.CollectEntityData { EntityId = "AdorableItems_star", Count = 2 });
+                ZEventSystem.Dispatch(EventConst.OnGameCollectEntity, "AdorableItems_star");
+                break;
+            case "warning":
+                g.Duration = 9.5f;
+                break;
+            case "buy-prop":
+                mgr.Open(UIID.BuyProp, PropType.Prop2, GameUtils.GetPropBuyCount(PropType.Prop2), GameUtils.GetPropPrice(PropType.Prop2));
+                break;
+            case "prop-ad":
+                mgr.Open(UIID.PropAd);
+                break;
+            case "claim-prop":
+                mgr.Open(UIID.GameClaimProp, new List<PropType> { PropType.Prop3, PropType.Prop1 });
+                break;
+            case "guide-entity":
+                if (!mgr.IsUIOpen(UIID.GuideEntity) && g.Goals.Count > 0) mgr.Open(UIID.GuideEntity, g.Goals[0].Name);
+                break;
+            case "guide-goal":
+                if (!mgr.IsUIOpen(UIID.GuideGoal)) mgr.Open(UIID.GuideGoal);
+                break;
+            case "guide-prop":
+                if (!mgr.IsUIOpen(UIID.GuideProp)) mgr.Open(UIID.GuideProp, PropType.Prop2);
+                break;
+            case "guide-light-ball":
+                var ball = g.Entities.Find(e => e.Hitable);
+                if (ball != null) mgr.Open(UIID.GuideLightBall, ball, new ActionWrapper(null));
+                break;
+        }
+    }
+
+    /// <summary>Three taps fill the bar, then the sweep button is pressed.</summary>
+    private void _sweepStep()
+    {
+        var g = GameLogic.Instance;
+        _wait += Clock.DeltaTime;
+        if (_wait < 0.6f) return;
+        _wait = 0f;
+        var cam = g.GameCamera;
+        if (cam == null) return;
+        if (Input.Source != Input.Simulated) Input.Source = Input.Simulated;
+        if (g.Slots.Count < 3)
+        {
+            var item = g.Entities.Find(e => e.Hitable && !g.Slots.Exists(s => s.EntityName == e.EntityName));
+            if (item == null) return;
+            var sp = cam.WorldToScreenPoint(item.Node.Position);
+            _tap(new Vector2(sp.X, sp.Y));
+            return;
+        }
+        var button = UIMgr.Instance.GetView<UIGameView>(UIID.Game)?.GetPropNode(PropType.Prop2);
+        if (button == null || !g.IsSlotStable()) return;
+        _tap(Engine.UI.UIGeometry.ScreenPositionOf(button.Node));
+        _wait = 0f;
+        _step = 3;
+    }
+
+    private void _tap(Vector2 at)
+    {
+        Input.Simulated.PointerDown(at);
+        _release = at;
+    }
+}
