@@ -43,17 +43,23 @@ public sealed partial class UIMainHomePageWidget
         _wire(level_chest_claim_btn.Node, _onLevelChestClick);
     }
 
+    /// <summary>
+    /// Opens a screen of the page's; one whose feature has not shipped its template yet is refused quietly, so an
+    /// entry or a queue step of a feature still to come does nothing instead of logging a failed load.
+    /// </summary>
+    internal static bool _openScreen(UIID id, params object?[] args) => UIMgr.Instance.HasTemplate(id) && UIMgr.Instance.Open(id, args);
+
     /// <summary>A click that gives the feedback and opens one screen with fixed arguments.</summary>
     private static Action _open(UIID id, params object?[] args) => () =>
     {
         GameUtils.OnButtonClick();
-        UIMgr.Instance.Open(id, args);
+        _openScreen(id, args);
     };
 
     private static void _onEndlessTreasureClick()
     {
         GameUtils.OnButtonClick();
-        UIMgr.Instance.Open(EndlessTreasureUtil.GetUI());
+        _openScreen(EndlessTreasureUtil.GetUI());
         EndlessTreasureUtil.OnPayShow(PayShowOpenType.MainEntry);
     }
 
@@ -67,11 +73,11 @@ public sealed partial class UIMainHomePageWidget
         var cup = CupActivity.Instance;
         if (cup.ShouldClose())
         {
-            if (GameUtils.HasInternet()) UIMgr.Instance.Open(UIID.CupFinish);
+            if (GameUtils.HasInternet()) _openScreen(UIID.CupFinish);
             else _noInternetPop();
         }
         else if (cup.IsOpen())
-            UIMgr.Instance.Open(PlayerDataMgr.GetInt(PlayerDataKey.CupCnt) < 1 ? UIID.CupRace : UIID.CupRank);
+            _openScreen(PlayerDataMgr.GetInt(PlayerDataKey.CupCnt) < 1 ? UIID.CupRace : UIID.CupRank);
     }
 
     private static void _onTeamBattleClick()
@@ -81,9 +87,9 @@ public sealed partial class UIMainHomePageWidget
         if (!tb.ShouldClose())
         {
             var s = tb.ShouldBattle();
-            UIMgr.Instance.Open(s == BattleState.OK || s == BattleState.NotOpen ? UIID.TeamBattleRank : UIID.TeamBattle);
+            _openScreen(s == BattleState.OK || s == BattleState.NotOpen ? UIID.TeamBattleRank : UIID.TeamBattle);
         }
-        else if (GameUtils.HasInternet()) UIMgr.Instance.Open(UIID.TeamBattleFinish);
+        else if (GameUtils.HasInternet()) _openScreen(UIID.TeamBattleFinish);
         else _noInternetPop();
     }
 
@@ -93,35 +99,35 @@ public sealed partial class UIMainHomePageWidget
         var tt = TeamTreasureActivity.Instance;
         if (tt.ShouldClose())
         {
-            UIMgr.Instance.Open(UIID.TeamTreasureRank);
+            _openScreen(UIID.TeamTreasureRank);
             return;
         }
         var s = tt.ShouldTreasure(false);
-        UIMgr.Instance.Open(s == BattleState.OK || s == BattleState.NotOpen ? UIID.TeamTreasureRank : UIID.TeamTreasure);
+        _openScreen(s == BattleState.OK || s == BattleState.NotOpen ? UIID.TeamTreasureRank : UIID.TeamTreasure);
     }
 
     private static void _onSkyRaceClick()
     {
         GameUtils.OnButtonClick();
-        UIMgr.Instance.Open(SkyRaceActivity.Instance.HasGroup ? UIID.SkyRaceRank : UIID.SkyRace);
+        _openScreen(SkyRaceActivity.Instance.HasGroup ? UIID.SkyRaceRank : UIID.SkyRace);
     }
 
     private static void _onSpaceMissionClick()
     {
         GameUtils.OnButtonClick();
-        UIMgr.Instance.Open(SpaceMissionActivity.Instance.HasGroup ? UIID.SpaceMissionRank : UIID.SpaceMission);
+        _openScreen(SpaceMissionActivity.Instance.HasGroup ? UIID.SpaceMissionRank : UIID.SpaceMission);
     }
 
     private static void _onLavaClick()
     {
         GameUtils.OnButtonClick();
-        UIMgr.Instance.Open(LavaActivity.Instance.IsOpen() ? UIID.LavaActivity : UIID.Lava);
+        _openScreen(LavaActivity.Instance.IsOpen() ? UIID.LavaActivity : UIID.Lava);
     }
 
     private static void _onFestvalGiftClick()
     {
         GameUtils.OnButtonClick();
         var f = FestvalActivity.Instance;
-        if (f.HasGift(0) && f.GetTimeLeft() > 0) UIMgr.Instance.Open(UIID.FestvalGift, PayShowOpenType.MainEntry);
+        if (f.HasGift(0) && f.GetTimeLeft() > 0) _openScreen(UIID.FestvalGift, PayShowOpenType.MainEntry);
     }
 }

@@ -97,7 +97,7 @@ public sealed partial class UIMainHomePageWidget
     {
         if (!GlobalConfigMgr.Instance.Get(GlobalConfigType.version, "main_check_update").AsBool) return;
         if (!GameUtils.ShouldUpdateVersion(out bool force)) return;
-        list.Add(new UIOpenAction(UIID.Update, () => UIMgr.Instance.Open(UIID.Update, force)));
+        list.Add(new UIOpenAction(UIID.Update, () => _openScreen(UIID.Update, force)));
     }
 
     private static void _checkWelback(List<UIOpenAction> list) => list.Add(new UIOpenAction(UIID.Awards, _welbackGift));
@@ -126,7 +126,7 @@ public sealed partial class UIMainHomePageWidget
                 new(PropType.Prop3, 2), new(PropType.Prop4, 2),
             };
             foreach (var a in awards) PlayerDataUtil.AddProp(a, PropChangeReason.WelBack);
-            UIMgr.Instance.Open(UIID.Awards, awards, "WelbackTittle", "WelbackDesc");
+            _openScreen(UIID.Awards, awards, "WelbackTittle", "WelbackDesc");
         }
         PlayerDataMgr.SetDateTime(PlayerDataKey.CheckWelbackTime, now);
     }
@@ -135,13 +135,13 @@ public sealed partial class UIMainHomePageWidget
     {
         var g = GraduateActivity.Instance;
         if (g.IsOpen() && GameClock.UtcNow >= PlayerDataMgr.GetDateTime(PlayerDataKey.GraduateActivityEndTime))
-            list.Add(new UIOpenAction(UIID.GraduateFinish, () => UIMgr.Instance.Open(UIID.GraduateFinish)));
+            list.Add(new UIOpenAction(UIID.GraduateFinish, () => _openScreen(UIID.GraduateFinish)));
     }
 
     private static void _checkCupActivityClose(List<UIOpenAction> list)
     {
         if (CupActivity.Instance.ShouldClose())
-            list.Add(new UIOpenAction(UIID.CupFinish, () => UIMgr.Instance.Open(UIID.CupFinish), false, FinishList));
+            list.Add(new UIOpenAction(UIID.CupFinish, () => _openScreen(UIID.CupFinish), false, FinishList));
     }
 
     internal static void _checkCupActivityOpen(List<UIOpenAction> list)
@@ -153,9 +153,9 @@ public sealed partial class UIMainHomePageWidget
         if (wasOpen)
         {
             if (PlayerDataMgr.GetInt(PlayerDataKey.CupCnt) >= 1 && !PlayerDataMgr.GetBool(PlayerDataKey.HasTryJoinCupRace))
-                list.Add(new UIOpenAction(UIID.CupRaceStart, () => UIMgr.Instance.Open(UIID.CupRaceStart), false, CupStartList));
+                list.Add(new UIOpenAction(UIID.CupRaceStart, () => _openScreen(UIID.CupRaceStart), false, CupStartList));
         }
-        else list.Add(new UIOpenAction(UIID.CupRace, () => UIMgr.Instance.Open(UIID.CupRace), false, CupIntroList));
+        else list.Add(new UIOpenAction(UIID.CupRace, () => _openScreen(UIID.CupRace), false, CupIntroList));
     }
 
     internal static void _checkWinStreakActivityShow(List<UIOpenAction> list)
@@ -165,7 +165,7 @@ public sealed partial class UIMainHomePageWidget
         int last = PlayerDataMgr.GetInt(PlayerDataKey.LastWinStreakStage);
         int stage = PlayerDataMgr.GetInt(PlayerDataKey.WinStreakStage);
         if ((stage > last && ws.CanClaimAwards(stage)) || (last >= 1 && stage == 0))
-            list.Add(new UIOpenAction(UIID.WinStreak, () => UIMgr.Instance.Open(UIID.WinStreak)));
+            list.Add(new UIOpenAction(UIID.WinStreak, () => _openScreen(UIID.WinStreak)));
         else ws.CheckCloseActivity();
     }
 
@@ -175,14 +175,14 @@ public sealed partial class UIMainHomePageWidget
             var ws = WinStreakActivity.Instance;
             if (ws.IsOpen()) return;
             ws.CheckActOpen();
-            if (ws.IsOpen()) UIMgr.Instance.Open(UIID.WinStreak, true);
+            if (ws.IsOpen()) _openScreen(UIID.WinStreak, true);
         }));
 
     private static void _checkTeamBattleActivityClose(List<UIOpenAction> list)
     {
         var tb = TeamBattleActivity.Instance;
         if (tb.IsOpen() && tb.ShouldClose())
-            list.Add(new UIOpenAction(UIID.TeamBattleFinish, () => UIMgr.Instance.Open(UIID.TeamBattleFinish), false, FinishList));
+            list.Add(new UIOpenAction(UIID.TeamBattleFinish, () => _openScreen(UIID.TeamBattleFinish), false, FinishList));
     }
 
     /// <summary>The team treasure's end is told by its own screens; this step of the queue adds nothing.</summary>
@@ -193,7 +193,7 @@ public sealed partial class UIMainHomePageWidget
         var tb = TeamBattleActivity.Instance;
         if (tb.IsOpen()) return;
         tb.CheckOpenActivity();
-        if (tb.IsOpen()) list.Add(new UIOpenAction(UIID.TeamBattle, () => UIMgr.Instance.Open(UIID.TeamBattle), false, PlayList));
+        if (tb.IsOpen()) list.Add(new UIOpenAction(UIID.TeamBattle, () => _openScreen(UIID.TeamBattle), false, PlayList));
     }
 
     private static void _checkTeamTruasureActivityOpen(List<UIOpenAction> list)
@@ -201,7 +201,7 @@ public sealed partial class UIMainHomePageWidget
         var tt = TeamTreasureActivity.Instance;
         if (tt.IsOpen()) return;
         tt.CheckActOpen();
-        if (tt.IsOpen()) list.Add(new UIOpenAction(UIID.TeamTreasure, () => UIMgr.Instance.Open(UIID.TeamTreasure), false, PlayList));
+        if (tt.IsOpen()) list.Add(new UIOpenAction(UIID.TeamTreasure, () => _openScreen(UIID.TeamTreasure), false, PlayList));
     }
 
     /// <summary>When the queue is done: a bubble beside the sky-race or space-mission entry when few wins are missing.</summary>
@@ -210,10 +210,10 @@ public sealed partial class UIMainHomePageWidget
         if (SkyRaceActivity.Instance.ShouldPopEntryBubble(out int n))
         {
             if (sky_race_rect.Node.ActiveInHierarchy)
-                UIMgr.Instance.Open(UIID.ShowEntryBubble, new ShowEntryBubbleParam(sky_race_drop_pos_rect, false, "SkyRaceEntryHint", new object?[] { n }, new Vector2(70, 0)));
+                _openScreen(UIID.ShowEntryBubble, new ShowEntryBubbleParam(sky_race_drop_pos_rect, false, "SkyRaceEntryHint", new object?[] { n }, new Vector2(70, 0)));
             return;
         }
         if (SpaceMissionActivity.Instance.ShouldPopEntryBubble(out n) && space_mission_rect.Node.ActiveInHierarchy)
-            UIMgr.Instance.Open(UIID.ShowEntryBubble, new ShowEntryBubbleParam(space_mission_drop_pos_rect, false, "SpaceMissionEntryHint", new object?[] { n }, new Vector2(70, 0)));
+            _openScreen(UIID.ShowEntryBubble, new ShowEntryBubbleParam(space_mission_drop_pos_rect, false, "SpaceMissionEntryHint", new object?[] { n }, new Vector2(70, 0)));
     }
 }

@@ -58,7 +58,7 @@ public sealed partial class UIMainHomePageWidget
         GameUtils.OnButtonClick();
         if (PlayerDataUtil.LastStar < StarChestSize)
         {
-            UIMgr.Instance.Open(UIID.StarChest);
+            _openScreen(UIID.StarChest);
             return;
         }
         _openChest(UIOpenBoxView.OpenBoxType.Star, Const.StarChestAwards, () =>
@@ -76,7 +76,7 @@ public sealed partial class UIMainHomePageWidget
         int n = PlayerDataUtil.GetNextLevelChestLevel();
         if (PlayerDataUtil.LastLevel < n)
         {
-            UIMgr.Instance.Open(UIID.LevelChest);
+            _openScreen(UIID.LevelChest);
             return;
         }
         _openChest(UIOpenBoxView.OpenBoxType.Level, Const.LevelChestAwards, () => PlayerDataMgr.SetInt(PlayerDataKey.LvChestClaimLv, n));
@@ -96,8 +96,8 @@ public sealed partial class UIMainHomePageWidget
         foreach (var a in awards) PlayerDataUtil.AddProp(a, PropChangeReason.OpenBox);
         take();
         PlayerDataMgr.SaveData();
-        if (!UIMgr.Instance.Open(UIID.OpenBox, type, awards))
-            UIMgr.Instance.Open(UIID.Awards, awards, type == UIOpenBoxView.OpenBoxType.Star ? "StarChestTittle" : "LevelChestTittle", "");
+        if (!_openScreen(UIID.OpenBox, type, awards))
+            _openScreen(UIID.Awards, awards, type == UIOpenBoxView.OpenBoxType.Star ? "StarChestTittle" : "LevelChestTittle", "");
     }
 
     /// <summary>The stars the last level won fly into the star chest, which shakes at each arrival.</summary>

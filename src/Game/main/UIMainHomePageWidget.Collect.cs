@@ -87,7 +87,7 @@ public sealed partial class UIMainHomePageWidget
         _refreshCollectActivity();
         _refreshCollePickOneState();
         if (!started) yield break;
-        UIMgr.Instance.Open(UIID.CollectActivityInfo);
+        _openScreen(UIID.CollectActivityInfo);
         while (UIMgr.Instance.IsUIOpen(UIID.CollectActivityInfo) || _anyOpen(PlayList)) yield return null;
     }
 
@@ -210,13 +210,13 @@ public sealed partial class UIMainHomePageWidget
     private IEnumerator _claim(CollectActivityClaimType type, List<PropConfig> awards)
     {
         bool opened = type == CollectActivityClaimType.MultiAward
-            ? UIMgr.Instance.Open(UIID.CollectActivityClaim, type, default(PropConfig), Vector3.Zero, awards)
-            : UIMgr.Instance.Open(UIID.CollectActivityClaim, type, awards[0], collect_activity_award_pos_rect.Node.Position);
+            ? _openScreen(UIID.CollectActivityClaim, type, default(PropConfig), Vector3.Zero, awards)
+            : _openScreen(UIID.CollectActivityClaim, type, awards[0], collect_activity_award_pos_rect.Node.Position);
         if (!opened)
         {
             foreach (var a in awards) PlayerDataUtil.AddProp(a, PropChangeReason.CollectActivity);
             PlayerDataMgr.SaveData();
-            UIMgr.Instance.Open(UIID.Awards, awards, "CollectActivityTittle", "");
+            _openScreen(UIID.Awards, awards, "CollectActivityTittle", "");
             while (UIMgr.Instance.IsUIOpen(UIID.Awards)) yield return null;
             yield break;
         }
@@ -285,7 +285,7 @@ public sealed partial class UIMainHomePageWidget
 
     private IEnumerator _claimShow(PropConfig award)
     {
-        if (!UIMgr.Instance.Open(UIID.CollectActivityClaim, CollectActivityClaimType.SingleShow, award, collect_activity_award_pos_rect.Node.Position)) yield break;
+        if (!_openScreen(UIID.CollectActivityClaim, CollectActivityClaimType.SingleShow, award, collect_activity_award_pos_rect.Node.Position)) yield break;
         while (UIMgr.Instance.IsUIOpen(UIID.CollectActivityClaim)) yield return null;
     }
 }

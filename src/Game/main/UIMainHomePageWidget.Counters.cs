@@ -116,7 +116,7 @@ public sealed partial class UIMainHomePageWidget
             if (value > 9)
             {
                 PlayerDataMgr.SetBool(PlayerDataKey.HasActivateLightBall, true);
-                UIMgr.Instance.Open(UIID.LightBallStart);
+                _openScreen(UIID.LightBallStart);
             }
         }
         onComplete();
