@@ -84,6 +84,18 @@ public abstract class TestWorld : IDisposable
         get { lock (Logged) return Logged.Where(l => l.level == LogLevel.Error).Select(l => l.text).ToList(); }
     }
 
+    /// <summary>Starts the ad policy and the ad adapter, then makes the desktop's rewarded video ready at once (or takes it away).</summary>
+    protected static void VideosReady(bool ready = true)
+    {
+        AdMgr.Instance.StartManager();
+        SelfAdSDK.Instance.Init(null);
+        Frames(1);
+        SelfAdSDK.Instance.FillRewardedNow(ready);
+    }
+
+    /// <summary>How long the desktop's rewarded video runs.</summary>
+    protected static float VideoSeconds => (SelfAdSDK.Mediation as DesktopAdMediation)?.VideoSeconds ?? 0f;
+
     /// <summary>Records the argument arrays of one event id.</summary>
     protected sealed class EventProbe
     {

@@ -5,9 +5,10 @@ namespace Game;
 /// <summary>
 /// The review scene of the main screen: the game starts as a returning player at a chosen level (--level N, 12 by
 /// default), and once the main screen is up it can select a page (--page N), open the level-start popup (--open
-/// level), hide the live pages behind their still picture (--open capture), open every event through its stand-in
-/// state (--open events), replay the counters of a won level (--open flight), or open the level-chest popup (--open
-/// level-chest) or an entry bubble (--open bubble), so each can be looked at and screenshot.
+/// level), hide the live pages behind their still picture (--open capture), show the bottom banner (--open banner),
+/// open every event through its stand-in state (--open events), replay the counters of a won level (--open flight),
+/// or open the level-chest popup (--open level-chest) or an entry bubble (--open bubble), so each can be looked at
+/// and screenshot.
 /// </summary>
 public static class MainReviewScene
 {
@@ -133,6 +134,11 @@ public sealed class MainReview : Component
                 // The screenshot is of the icons in flight: the review stays on to hold the clock then.
                 _flightFor = 0f;
                 Enabled = true;
+                break;
+            // The bottom banner, filled at once; the scene manager shows it with the next arrival at the main scene.
+            case "banner":
+                SelfAdSDK.Instance.FillNow(SelfAdSDK.AdType.Banner, true);
+                SceneMgr.LoadScene(SceneType.Main);
                 break;
         }
     }

@@ -241,6 +241,7 @@ public sealed partial class UIMainView : UiMainViewBase
             catch (Exception e) { Log.e("UIMainView.OnOpen failed, page {0}\n{1}", i, e); }
         }
         _checkSaveInfinityLife();
+        AchievementMgr.Instance.BatchCommit();
     }
 
     public override IEnumerator ShowOpenAnim()

@@ -172,7 +172,7 @@ public sealed class UISettingView : UiSettingViewBase
     private void _onFbClick()
     {
         GameUtils.OnButtonClick();
-        UIMgr.Instance.Open(UIID.Fb, !SdkInterface.GetFbState(), SdkInterface.HasAppleLogin());
+        UIMgr.Instance.Open(UIID.Fb, SdkInterface.GetFbState() == 0, !SdkInterface.HasAppleLogin());
     }
 
     private void _onCloseClick()

@@ -1,6 +1,14 @@
+using System.Text.Json;
+using Engine;
+
 namespace Game;
 
-/// <summary>Achievements of the platform's game service. On the desktop there is no service: commits are kept in memory.</summary>
+/// <summary>
+/// Achievements of the platform's achievement service. Each milestone becomes pending records kept in
+/// "ach_records.json" in the persistent-data folder, so none is lost while the player is signed out or the app is
+/// closed; records go to the service while signed in and leave the file when the service confirms them. The twelve
+/// achievement ids are configuration (TRIOHEAP_ACHIEVEMENT_IDS, twelve ids joined by ","; placeholders otherwise).
+/// </summary>
 public sealed class AchievementMgr : Singleton<AchievementMgr>
 {
     public enum Type
@@ -19,38 +27,219 @@ public sealed class AchievementMgr : Singleton<AchievementMgr>
         UseProp_10 = 11,
     }
 
-    private readonly RecentList<(Type type, int count)> _commits = new();
+    /// <summary>One achievement kind and the service ids it unlocks.</summary>
+    public sealed record Config(Type AchType, IReadOnlyList<string> IdGroup);
 
-    /// <summary>The file of the pending achievement records in the persistent-data folder.</summary>
-    public string RecordPath { get; private set; } = "";
+    private const string _recordFileName = "ach_records.json";
 
-    /// <summary>Sets where the pending records are kept; the desktop has no achievement service to send them to.</summary>
-    public void Init() => RecordPath = System.IO.Path.Combine(Engine.EnginePaths.PersistentDataPath, "ach_records.json");
+    private string _recordePath = "";
+    private readonly List<Config> _configList;
+    private AchievementRecords _recordData = new();
+    private Action<bool>? _signInCallback;
 
-    public void Commit(Type type, int count)
+    public AchievementMgr() => _configList = _buildConfigs();
+
+    internal IReadOnlyList<AchievementRecord> Records => _recordData.Records;
+
+    internal IReadOnlyList<Config> Configs => _configList;
+
+    /// <summary>The pending records as (kind, n), oldest first (tests).</summary>
+    internal List<(Type type, int count)> Commits =>
+        _recordData.Records.Select(r => (_configList.First(c => c.IdGroup.Contains(r.AchId)).AchType, r.N)).ToList();
+
+    public string RecordPath => _recordePath;
+
+    public void Init()
     {
-        _commits.Add((type, count));
-        Log.d("AchievementMgr.Commit {0} {1}", type, count);
+        _recordePath = Path.Combine(EnginePaths.PersistentDataPath, _recordFileName);
+        _loadData();
     }
 
-    internal List<(Type type, int count)> Commits => _commits.ToList();
+    private static List<Config> _buildConfigs()
+    {
+        var ids = Const.Setting("TRIOHEAP_ACHIEVEMENT_IDS", "").Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries);
+        var types = Enum.GetValues<Type>();
+        if (ids.Length != 0 && ids.Length != types.Length)
+            Log.e("AchievementMgr: TRIOHEAP_ACHIEVEMENT_IDS holds {0} ids, not {1}; placeholders are used", ids.Length, types.Length);
+        var list = new List<Config>();
+        foreach (var t in types)
+        {
+            string id = ids.Length == types.Length ? ids[(int)t] : "achievement_id_" + ((int)t + 1).ToString("D3", System.Globalization.CultureInfo.InvariantCulture);
+            list.Add(new Config(t, new[] { id }));
+        }
+        return list;
+    }
 
-    // The platform service's answers; the desktop has no achievement service, so they are only logged.
-    public void OnSignIn(string? msg) => Log.d("AchievementMgr.OnSignIn {0}", msg);
-    public void OnCommit(string? msg) => Log.d("AchievementMgr.OnCommit {0}", msg);
-    public void OnShowAchievement(string? msg) => Log.d("AchievementMgr.OnShowAchievement {0}", msg);
+    private void _loadData()
+    {
+        AchievementRecords? data = null;
+        try
+        {
+            if (File.Exists(_recordePath))
+            {
+                var text = File.ReadAllText(_recordePath);
+                if (!string.IsNullOrEmpty(text)) data = JsonSerializer.Deserialize(text, PlatformJsonContext.Default.AchievementRecords);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or NotSupportedException)
+        {
+            Log.e("加载缓存文件{0}失败，msg:{1}", _recordePath, e.Message);
+        }
+        _recordData = data ?? new AchievementRecords();
+        _recordData.Records ??= new List<AchievementRecord>();
+        _recordData.Records.RemoveAll(r => r == null);
+        // A record saved while its answer was awaited lost that answer with the closed app: it is pending again.
+        foreach (var r in _recordData.Records) r.IsCommiting = false;
+    }
 
-    /// <summary>Hands the pending achievement commits to the platform's service in one batch; the desktop only logs them.</summary>
+    private void _saveData()
+    {
+        if (_recordePath.Length == 0) return;
+        try
+        {
+            AtomicFile.WriteAllText(_recordePath, JsonSerializer.Serialize(_recordData, PlatformJsonContext.Default.AchievementRecords));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The records stay in memory and are written with the next save that succeeds.
+            Log.e("AchievementMgr: cannot write {0} ({1}); the records are kept in memory", _recordePath, e.Message);
+        }
+    }
+
+    public bool HasSignIn() => SdkInterface.HasAchSignIn();
+
+    /// <summary>One pending record per id of the kind, sent at once while signed in.</summary>
+    public void Commit(Type type, int n)
+    {
+        bool signedIn = HasSignIn();
+        foreach (var config in _configList)
+        {
+            if (config.AchType != type) continue;
+            foreach (var achId in config.IdGroup)
+            {
+                var record = new AchievementRecord { Id = Guid.NewGuid().ToString(), AchId = achId, N = n };
+                _recordData.Records.Add(record);
+                _saveData();
+                if (signedIn) _commit(record);
+            }
+        }
+    }
+
+    private void _commit(AchievementRecord record)
+    {
+        if (record.N < 1) SdkInterface.AchUnlock(record.Id, record.AchId);
+        else SdkInterface.AchIncrease(record.Id, record.AchId, record.N);
+        _setRecordCommit(record.Id, true);
+    }
+
+    private void _setRecordCommit(string id, bool commiting)
+    {
+        var list = _recordData.Records;
+        for (int i = list.Count - 1; i >= 0; i--)
+            if (list[i].Id == id)
+            {
+                list[i].IsCommiting = commiting;
+                return;
+            }
+    }
+
+    /// <summary>Counts of later pending records of an achievement fold into the earliest; records in flight stay apart.</summary>
+    private void _mergeRecords()
+    {
+        var list = _recordData.Records;
+        bool removed = false;
+        for (int i = list.Count - 1; i >= 1; i--)
+        {
+            var r = list[i];
+            if (r.IsCommiting) continue;
+            for (int k = i - 1; k >= 0; k--)
+            {
+                var s = list[k];
+                if (s.IsCommiting || s.AchId != r.AchId) continue;
+                s.N += r.N;
+                list.RemoveAt(i);
+                removed = true;
+                break;
+            }
+        }
+        if (removed) _saveData();
+    }
+
+    /// <summary>Merges the pending records, then sends every record not in flight while signed in.</summary>
     public void BatchCommit()
     {
-        Log.d("AchievementMgr.BatchCommit {0} pending", _commits.Count);
-        NativeLog.Write("BatchCommit", _commits.Count.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        _mergeRecords();
+        if (!HasSignIn()) return;
+        foreach (var r in _recordData.Records.ToList())
+            if (!r.IsCommiting) _commit(r);
     }
 
-    /// <summary>Shows the platform's achievements; the desktop has no achievements service, so the call is only logged.</summary>
+    /// <summary>Opens the service's achievement list, signing in first when needed.</summary>
     public void ShowAchievement()
     {
-        Log.d("AchievementMgr.ShowAchievement");
-        NativeLog.Write("ShowAchievement", "");
+        if (HasSignIn())
+        {
+            _showAch();
+            return;
+        }
+        _signInCallback = ok =>
+        {
+            if (ok) _showAch();
+        };
+        SdkInterface.AchSignIn();
     }
+
+    private void _showAch()
+    {
+        BatchCommit();
+        SdkInterface.ShowAch();
+    }
+
+    public void OnSignIn(string? msg)
+    {
+        bool ok = _readBool(msg);
+        var callback = _signInCallback;
+        _signInCallback = null;
+        callback?.Invoke(ok);
+        if (!ok) _popMsg("SignAchievementFail");
+    }
+
+    public void OnCommit(string? msg)
+    {
+        if (string.IsNullOrEmpty(msg)) return;
+        AchievementCommitMsg? answer;
+        try
+        {
+            answer = JsonSerializer.Deserialize(msg, PlatformJsonContext.Default.AchievementCommitMsg);
+        }
+        catch (Exception e) when (e is JsonException or NotSupportedException)
+        {
+            Log.e("解析记录回调消息{0}失败，{1}", msg, e.Message);
+            return;
+        }
+        if (answer?.Id == null) return;
+        if (!answer.Success)
+        {
+            _setRecordCommit(answer.Id, false);
+            return;
+        }
+        var list = _recordData.Records;
+        for (int i = list.Count - 1; i >= 0; i--)
+            if (list[i].Id == answer.Id)
+            {
+                list.RemoveAt(i);
+                _saveData();
+                return;
+            }
+    }
+
+    public void OnShowAchievement(string? msg)
+    {
+        if (!_readBool(msg)) _popMsg("ShowAchievementFail");
+    }
+
+    private static bool _readBool(string? msg) => bool.TryParse(msg?.Trim(), out var b) && b;
+
+    private static void _popMsg(string key) =>
+        ZEventSystem.Dispatch(EventConst.OnMainPop, new PopParam { Content = key, Translate = true, UseWorldPos = false });
 }

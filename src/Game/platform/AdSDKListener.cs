@@ -41,7 +41,6 @@ public sealed class AdSDKListener : MonoSingleton<AdSDKListener>
                 AchievementMgr.Instance.OnCommit(msg);
                 break;
             case "OnPlayGamesShowAchievements": AchievementMgr.Instance.OnShowAchievement(msg); break;
-            case "OnMaxSdkInitialized": OnMaxSdkInitialized(msg); break;
             default: Log.e("AdListener.Receive, unknown message {0}", method); break;
         }
     }
@@ -106,13 +105,4 @@ public sealed class AdSDKListener : MonoSingleton<AdSDKListener>
     }
 
     private static bool _inLoginWindow() => Engine.Clock.RealtimeSinceStartup - SdkInterface.FBLoginTime <= Const.FBLoginMaxTime;
-
-    /// <summary>The ad mediation reports that it has initialised: consent is settled and stored.</summary>
-    public void OnMaxSdkInitialized(string? msg)
-    {
-        SelfMaxSDK.Instance.m_bSdkInitSuccess = true;
-        RavezAdSDK.m_nEu = Math.Max(1, RavezAdSDK.m_nEu);
-        if (!PlayerDataMgr.Exist(PlayerDataKey.SDKShowPrivacyWindowValue))
-            PlayerDataMgr.SetInt(PlayerDataKey.SDKShowPrivacyWindowValue, RavezAdSDK.m_nEu);
-    }
 }

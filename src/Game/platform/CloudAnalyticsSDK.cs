@@ -111,7 +111,7 @@ public sealed class CloudAnalyticsSDK : Singleton<CloudAnalyticsSDK>
     {
         if (!Initialized)
         {
-            Log.e("CloudAnalyticsSDK.AnalyticsEvent, the cloud SDK is not initialised; {0} is dropped", sEventName);
+            Log.w("CloudAnalyticsSDK.AnalyticsEvent, the cloud SDK is not initialised; {0} is dropped", sEventName);
             return;
         }
         AnalyticsLog.Write("cloud_event", "e_" + sEventName, "{}");
@@ -121,7 +121,7 @@ public sealed class CloudAnalyticsSDK : Singleton<CloudAnalyticsSDK>
     {
         if (!Initialized)
         {
-            Log.e("CloudAnalyticsSDK.AnalyticsEvent, the cloud SDK is not initialised; {0} is dropped", sEventName);
+            Log.w("CloudAnalyticsSDK.AnalyticsEvent, the cloud SDK is not initialised; {0} is dropped", sEventName);
             return;
         }
         AnalyticsLog.Write("cloud_event", "e_" + sEventName, ZettSDK.ToJson(new KeyValuePair<string, object?>[] { new("currency", "USD"), new("value", fPrice) }));

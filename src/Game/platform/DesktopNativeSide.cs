@@ -6,9 +6,10 @@ namespace Game;
 /// <summary>
 /// The desktop's stand-in for the app's native side: the bridge class answers with the desktop's device facts
 /// (settings: TRIOHEAP_COUNTRY, TRIOHEAP_VERSION_NAME, TRIOHEAP_VERSION_CODE; the system version and memory are
-/// 0, so no device ad policy applies), reports the store's prices after "InitProductIds" and runs purchases in the
-/// sandbox store; the analytics class writes what it is given to the analytics log. Every call is traced in the
-/// native log. Answers that come later are sent as messages to the callback receiver, delivered between frames.
+/// 0, so no device ad policy applies), reports the store's prices after "InitProductIds", runs purchases in the
+/// sandbox store and signs in and logs in through the sandbox account dialog (<see cref="DesktopAccounts"/>);
+/// attribution sends and the analytics class's calls go to the analytics log. Every call is traced in the native
+/// log. Answers that come later are sent as messages to the callback receiver, delivered between frames.
 /// </summary>
 public sealed class DesktopNativeSide : INativeSide
 {
@@ -17,6 +18,8 @@ public sealed class DesktopNativeSide : INativeSide
     public readonly int VersionCode;
 
     public SandboxStore Store { get; }
+
+    public DesktopAccounts Accounts { get; } = new();
 
     public DesktopNativeSide()
     {
@@ -61,12 +64,34 @@ public sealed class DesktopNativeSide : INativeSide
             case "getCountry": return Country;
             case "GetAppVersionCode": return VersionCode;
             case "GetAppVersionName": return VersionName;
-            case "isLogined": return 0;
+            case "isLogined": return Accounts.SocialLoggedIn ? 1 : 0;
+            case "FbLogin":
+                Accounts.Login();
+                return null;
+            case "FbLogout":
+                Accounts.Logout();
+                return null;
+            case "HasSignIn": return Accounts.AchievementsSignedIn;
+            case "SignIn":
+                Accounts.SignIn();
+                return null;
+            case "UnlockAchievement":
+            case "IncrementAchievement":
+                Accounts.Commit(method, _text(args, 0), _text(args, 1), args.Length > 2 && args[2] is int n ? n : 0);
+                return null;
+            case "ShowAchievement":
+                Accounts.ShowAchievements();
+                return null;
             case "getUniqueId": return RavezAdSDK.GetEngineId();
             case "getUserIdFromZettPro": return "";
             case "GetPlayerCampaignInformation": return "";
             case "GetPlayerChannelInfomation": return "";
-            case "HasSignIn": return false;
+            case "SetAdjustEvent":
+            case "SetAdjustEventLevelComplete":
+            case "SetRevenueForAd":
+                // The attribution SDK's stand-in: each send goes to the analytics log beside its cloud mirror.
+                AnalyticsLog.Write("attribution", method, _argsJson(args));
+                return null;
             default:
                 // Calls without an answer: the desktop has no exit, rating, mail, vibration, attribution or
                 // achievement service of its own, and the trace above is all that they do.
@@ -88,6 +113,13 @@ public sealed class DesktopNativeSide : INativeSide
     }
 
     private static string _text(object[] args, int i) => i < args.Length ? Convert.ToString(args[i], CultureInfo.InvariantCulture) ?? "" : "";
+
+    private static string _argsJson(object[] args)
+    {
+        var pairs = new KeyValuePair<string, object?>[args.Length];
+        for (int i = 0; i < args.Length; i++) pairs[i] = new("arg" + i.ToString(CultureInfo.InvariantCulture), args[i]);
+        return ZettSDK.ToJson(pairs);
+    }
 
     private static string _describe(string method, object[] args)
     {

@@ -2,48 +2,82 @@ using System.Collections;
 using System.Globalization;
 using Engine;
 using Engine.UI;
-using Engine.UI.Templates;
 
 namespace Game;
 
 /// <summary>
-/// The desktop's rewarded video: a screen over everything that counts down a few seconds of real time. Closed
-/// early it answers as a cancelled video (<see cref="EventConst.OnVideoAdCancel"/>); once the count ends its reward
-/// button answers as a completed one (<see cref="EventConst.OnVideoAdOver"/>), both with the video's kind, as a
-/// phone's ad SDK would. The game stays where it was underneath.
+/// The desktop mediation's full-screen ad card, drawn over every screen. As a rewarded video it counts down
+/// <see cref="DesktopAdMediation.VideoSeconds"/> of real time and pays when it is closed after the count (its reward
+/// button or its close button); closed early, it pays nothing; as an interstitial its close button appears only after a short count. What happens on the card
+/// goes back to the mediation, which answers the adapter as an SDK would. The game stays where it was underneath.
 /// </summary>
 public sealed class DesktopVideoAd : Singleton<DesktopVideoAd>
 {
-    /// <summary>Seconds the stand-in video runs before its reward can be taken.</summary>
-    public const float VideoSeconds = 5f;
-
     /// <summary>Above every screen, toast and blocker.</summary>
     private const int SortOrder = 30000;
 
     private Node? _root;
     private UIText? _countTxt;
+    private UIText? _labelTxt;
     private UIImage? _bar;
     private Node? _claim;
+    private Node? _close;
+    private Node? _count;
     private ProcessHandle _run;
-    private VideoAdType _type;
-
-    /// <summary>Rewarded videos are ready on the desktop unless switched off (tests that are not about videos).</summary>
-    public static bool Ready = true;
+    private bool _rewarded;
+    private bool _rewardPaid;
+    private float _seconds;
+    private Action? _onReward;
+    private Action? _onClosed;
 
     public bool IsPlaying { get; private set; }
-    public VideoAdType Playing => IsPlaying ? _type : VideoAdType.None;
+
+    /// <summary>True while the card shows a rewarded video.</summary>
+    public bool IsRewarded => IsPlaying && _rewarded;
+
     internal Node? Root => _root;
 
-    public void Play(VideoAdType type)
+    /// <summary>
+    /// Shows the card. <paramref name="onReward"/> runs once when a rewarded card closes after its count, just
+    /// before <paramref name="onClosed"/>, which runs whenever the card closes.
+    /// </summary>
+    public bool Play(bool rewarded, float seconds, Action? onReward, Action onClosed)
     {
-        if (IsPlaying || !_make()) return;
-        _type = type;
+        if (IsPlaying || !_make()) return false;
+        _rewarded = rewarded;
+        _rewardPaid = false;
+        _seconds = MathF.Max(0.5f, seconds);
+        _onReward = onReward;
+        _onClosed = onClosed;
         IsPlaying = true;
         _root!.SetActive(true);
-        _claim!.SetActive(false);
-        // The back key belongs to the video while it plays: it closes the video, not the screen under it.
+        _claim?.SetActive(false);
+        // A rewarded video may be closed at once (forfeiting its reward); an interstitial only after its count.
+        _close?.SetActive(rewarded);
+        _count?.SetActive(true);
+        if (_labelTxt != null) _labelTxt.Text = rewarded ? "Rewarded video" : "Advertisement";
+        if (_bar != null) _bar.FillAmount = 0f;
+        // The back key belongs to the card while it shows: it closes the card, not the screen under it.
         UIMgr.Instance.RefuseGoBack(true);
         _run = Process.Get().StartProcess(_countDown(), true);
+        Process.Get().StartProcess(_watchBackKey(), true);
+        return true;
+    }
+
+    private IEnumerator _watchBackKey()
+    {
+        while (IsPlaying)
+        {
+            if (Input.GetKeyUp(Key.Escape)) Cancel();
+            yield return null;
+        }
+    }
+
+    /// <summary>The back key that closed the card is not also taken by the screen under it.</summary>
+    private static IEnumerator _giveBackKeyNextFrame()
+    {
+        yield return null;
+        UIMgr.Instance.RefuseGoBack(false);
     }
 
     private IEnumerator _countDown()
@@ -52,12 +86,7 @@ public sealed class DesktopVideoAd : Singleton<DesktopVideoAd>
         int shown = -1;
         while (true)
         {
-            if (Input.GetKeyUp(Key.Escape))
-            {
-                _finish(EventConst.OnVideoAdCancel, true);
-                yield break;
-            }
-            float left = VideoSeconds - (Clock.UnscaledTime - start);
+            float left = _seconds - (Clock.UnscaledTime - start);
             if (left <= 0) break;
             int s = (int)MathF.Ceiling(left);
             if (s != shown && _countTxt != null)
@@ -65,76 +94,57 @@ public sealed class DesktopVideoAd : Singleton<DesktopVideoAd>
                 shown = s;
                 _countTxt.Text = s.ToString(CultureInfo.InvariantCulture);
             }
-            if (_bar != null) _bar.FillAmount = 1f - left / VideoSeconds;
+            if (_bar != null) _bar.FillAmount = 1f - left / _seconds;
             yield return null;
         }
         if (_bar != null) _bar.FillAmount = 1f;
-        if (_countTxt != null) _countTxt.Text = "0";
-        _claim?.SetActive(true);
-        while (IsPlaying)
+        _count?.SetActive(false);
+        _close?.SetActive(true);
+        if (_rewarded)
         {
-            if (Input.GetKeyUp(Key.Escape))
-            {
-                _finish(EventConst.OnVideoAdCancel, true);
-                yield break;
-            }
-            yield return null;
+            _claim?.SetActive(true);
+            _rewardPaid = true;
         }
     }
 
-    /// <summary>The reward button, shown once the count has ended.</summary>
+    /// <summary>The reward button, shown once the count has ended: closes the card.</summary>
     public void Complete()
     {
-        if (!IsPlaying || _claim == null || !_claim.ActiveSelf) return;
-        _finish(EventConst.OnVideoAdOver);
+        if (IsPlaying && _rewardPaid) _finish();
     }
 
-    /// <summary>Closed before its end (or after it, without taking the reward): no reward.</summary>
+    /// <summary>The close button; before a rewarded count ends the video goes unpaid.</summary>
     public void Cancel()
     {
-        if (IsPlaying) _finish(EventConst.OnVideoAdCancel);
+        if (IsPlaying && (_close == null || _close.ActiveSelf)) _finish();
     }
 
-    /// <summary>Ends the video with its answer; <paramref name="inRoutine"/> when the count-down routine itself ends it.</summary>
-    private void _finish(EventConst answer, bool inRoutine = false)
+    // A watched video pays as the card goes, so the game does not move on under the card.
+    private void _finish()
     {
-        var type = _type;
         IsPlaying = false;
+        _run.StopProcess();
         Process.Get().StartProcess(_giveBackKeyNextFrame(), true);
-        if (!inRoutine) _run.StopProcess();
         _root?.SetActive(false);
-        NativeLog.Write("video", type + (answer == EventConst.OnVideoAdOver ? " completed" : " cancelled"));
-        ZEventSystem.Dispatch(answer, type);
-    }
-
-    /// <summary>The back key that closed the video is not also taken by the screen under it.</summary>
-    private static IEnumerator _giveBackKeyNextFrame()
-    {
-        yield return null;
-        UIMgr.Instance.RefuseGoBack(false);
+        var reward = _rewardPaid ? _onReward : null;
+        var closed = _onClosed;
+        _onReward = _onClosed = null;
+        reward?.Invoke();
+        closed?.Invoke();
     }
 
     private bool _make()
     {
         if (_root != null && !_root.IsNull()) return true;
-        var parent = UIViewRoot.Instance?.RootTransform;
-        if (parent == null) return false;
-        _root = TemplateLibrary.Instantiate("UI_DESKTOP_VIDEO_AD", parent.Node);
-        if (_root == null)
-        {
-            Log.e("DesktopVideoAd: the video screen could not be made");
-            return false;
-        }
-        var canvas = Expand.AddOrGetComponent<UICanvas>(_root);
-        canvas.OverrideSorting = true;
-        canvas.SortingLayerID = GlobalSortingLayerId.UILayerId[^1];
-        canvas.SortingOrder = SortOrder;
-        Expand.AddOrGetComponent<UIRaycaster>(_root);
+        _root = DesktopAdOverlay.Make("UI_DESKTOP_VIDEO_AD", SortOrder);
+        if (_root == null) return false;
+        _count = _root.Find("count");
         _countTxt = _root.Find("count/count_txt")?.GetComponent<UIText>();
+        _labelTxt = _root.Find("screen/label")?.GetComponent<UIText>();
         _bar = _root.Find("screen/bar_bg/bar")?.GetComponent<UIImage>();
         _claim = _root.Find("claim");
-        var close = _root.Find("close");
-        if (close != null) ZEventListener.Get(close)!.OnClick = () =>
+        _close = _root.Find("close");
+        if (_close != null) ZEventListener.Get(_close)!.OnClick = () =>
         {
             GameUtils.OnButtonClick();
             Cancel();

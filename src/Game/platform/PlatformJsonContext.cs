@@ -7,6 +7,9 @@ namespace Game;
 [JsonSerializable(typeof(OrderResult))]
 [JsonSerializable(typeof(PurchaseLedger))]
 [JsonSerializable(typeof(SandboxStoreState))]
+[JsonSerializable(typeof(AdData))]
+[JsonSerializable(typeof(AchievementRecords))]
+[JsonSerializable(typeof(AchievementCommitMsg))]
 internal sealed partial class PlatformJsonContext : JsonSerializerContext
 {
 }

@@ -80,16 +80,16 @@ public static class RavezAdSDK
 
     // ---- ads, answered by the mediation adapter ----
 
-    public static bool HasBanner() => SelfMaxSDK.Instance.HasBanner();
+    public static bool HasBanner() => SelfAdSDK.Instance.HasBanner();
 
     /// <summary>The adapter's banner height in pixels, truncated.</summary>
-    public static int GetBannerHeight() => (int)SelfMaxSDK.Instance.GetBannerHeight();
+    public static int GetBannerHeight() => (int)SelfAdSDK.Instance.GetBannerHeight();
 
     /// <summary>Asks for the bottom banner; the request counts as made even when no banner could be shown.</summary>
     public static void ShowBanner()
     {
         _record("ShowBanner");
-        SelfMaxSDK.Instance.ShowBanner();
+        SelfAdSDK.Instance.ShowBanner();
         IsShowBanner = true;
     }
 
@@ -98,14 +98,14 @@ public static class RavezAdSDK
     public static void HideBanner()
     {
         _record("HideBanner");
-        SelfMaxSDK.Instance.HideBanner();
+        SelfAdSDK.Instance.HideBanner();
         IsShowBanner = false;
     }
 
-    public static void ShowInterstitial(string sPageName) => SelfMaxSDK.Instance.ShowInterstitial();
-    public static bool HasVideo(string strPageName) => SelfMaxSDK.Instance.HasRewardedAd();
-    public static void PlayVideo(string strPageName) => SelfMaxSDK.Instance.ShowRewardedAd();
-    public static void OnMediationDebugger() => SelfMaxSDK.Instance.ShowMediationDebugger();
+    public static void ShowInterstitial(string sPageName) => SelfAdSDK.Instance.ShowInterstitial(sPageName);
+    public static bool HasVideo(string strPageName) => SelfAdSDK.Instance.HasVideo(strPageName);
+    public static void PlayVideo(string strPageName) => SelfAdSDK.Instance.PlayVideo(strPageName);
+    public static void OnMediationDebugger() => SelfAdSDK.Instance.ShowMediationDebugger();
 
     // ---- device facts ----
 
@@ -187,7 +187,7 @@ public static class RavezAdSDK
     /// <summary>The player's answer in the privacy popup: first the mediation's consent flag, then the native side.</summary>
     public static void SetPrivacy(bool bTrue)
     {
-        SelfMaxSDK.Instance.SetHasUserConsent(bTrue);
+        SelfAdSDK.Instance.SetHasUserConsent(bTrue);
         AndroidCall("SetPolicyResult", bTrue ? 1 : 0);
     }
 
@@ -216,6 +216,12 @@ public static class RavezAdSDK
     // ---- social login ----
 
     public static bool HasShowAppleLogin() => false;
+
+    /// <summary>Starts the social-network login; the result arrives as "OnFbLogin" and "OnFbResult".</summary>
+    public static void FbLogin() => AndroidCall("FbLogin");
+
+    public static void FbLogout() => AndroidCall("FbLogout");
+
     public static int GetFbState() => AndroidCall<int>("isLogined");
 
     public static string GetAccountId()

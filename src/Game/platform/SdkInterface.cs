@@ -19,9 +19,6 @@ public static partial class SdkInterface
     /// <summary>Whether the device can vibrate; a desktop cannot.</summary>
     public static bool HasShake;
 
-    /// <summary>The device's user-level policy; -1 when none.</summary>
-    public static int DevicePolicy = -1;
-
     /// <summary>The new visual skin of the level; false until the remote parameters are applied ("ui_abtest").</summary>
     public static bool useNewUI;
 
@@ -101,17 +98,7 @@ public static partial class SdkInterface
     /// <summary>The app's version text.</summary>
     public static string GetVersionName() => RavezAdSDK.GetAppVersionName() ?? "";
 
-    /// <summary>Device memory in the device ad policy's unit: the stored value when there is one, else the native side's (0 on the desktop).</summary>
-    public static int GetDeviceMemory()
-    {
-        if (PlayerDataMgr.Exist(PlayerDataKey.SystemMemory)) return PlayerDataMgr.GetInt(PlayerDataKey.SystemMemory);
-        return RavezAdSDK.GetDeviceMemory();
-    }
-
-    public static int GetSystemVersion() => RavezAdSDK.GetSystemVersion();
-    public static string GetDeviceInfo() => RavezAdSDK.GetDeviceInfo() ?? "";
-
-    /// <summary>The social-network user id; empty while not logged in, which the desktop never is.</summary>
+    /// <summary>The social-network user id; empty while not logged in (and always on the desktop, whose sandbox login has no id).</summary>
     public static string GetFbId() => RavezAdSDK.GetFbId();
 
     /// <summary>Reports "app_exit" and asks the native side, and the desktop host, to end the app.</summary>
@@ -172,12 +159,8 @@ public static partial class SdkInterface
         }
         lock (_calls) _calls.Clear();
         HasShake = false;
-        DesktopVideoAd.Ready = false;
         HasIsland = false;
-        HasBannerState = false;
-        BannerHeight = MiddleBannerHeight = 0;
-        DevicePolicy = -1;
-        DeviceAllowAds = true;
+        _resetAdsForTests();
         useNewUI = false;
         IsPadDevice = null;
         VersionCode = null;
@@ -186,5 +169,7 @@ public static partial class SdkInterface
         _trackPayShowTimeDict.Clear();
         _resetPurchasesForTests();
         RavezAdSDK.ResetForTests();
+        SelfAdSDK.ResetForTests();
+        SandboxAskDialog.ResetForTests();
     }
 }

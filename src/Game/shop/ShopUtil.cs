@@ -13,14 +13,6 @@ public static class ShopUtil
     };
 
     /// <summary>The remove-ads bundle sold as <paramref name="pay"/>; all fields 0 when none is.</summary>
-    /// <summary>Which remove-ads offer a player sees: 0 (the plain offer) after any payment or below level 100, else 1 to 3 by level band.</summary>
-    public static int GetRemoveAdsBundleIndex()
-    {
-        if (PlayerDataMgr.GetInt(PlayerDataKey.PayCount) > 0) return 0;
-        int lv = PlayerDataMgr.GetInt(PlayerDataKey.CurLevel);
-        return lv > 199 ? 3 : lv > 149 ? 2 : lv > 99 ? 1 : 0;
-    }
-
     public static RemoveAdsBundle GetRemoveAdsBundleBuyPay(PayType pay)
     {
         foreach (var b in RemoveAdsBundles)
@@ -35,5 +27,15 @@ public static class ShopUtil
         int level = PlayerDataMgr.GetInt(PlayerDataKey.CurLevel);
         if (level < 100) return null;
         return new NewbieBundle { Index = level >= 200 ? 2 : level >= 150 ? 1 : 0 };
+    }
+
+    /// <summary>
+    /// The row of the remove-ads bundle to offer: 1 or more only for a player who never paid and is at level 100 or
+    /// above (the stored row, at least the first paid one), else 0.
+    /// </summary>
+    public static int GetRemoveAdsBundleIndex()
+    {
+        if (PlayerDataMgr.GetInt(PlayerDataKey.PayCount) > 0 || PlayerDataMgr.GetInt(PlayerDataKey.CurLevel) < 100) return 0;
+        return Math.Clamp(PlayerDataMgr.GetInt(PlayerDataKey.RemoveAdsBundleIndex), 1, RemoveAdsBundles.Count - 1);
     }
 }

@@ -223,7 +223,7 @@ public class LevelPopupTests : UITestBase
     [Fact]
     public void The_video_pre_prop_plays_through_the_stand_in_and_a_completed_video_grants_pre_prop_1_and_enters_with_it()
     {
-        DesktopVideoAd.Ready = true;
+        VideosReady();
         PlayerDataUtil.SetLevel(12);
         var view = Open<UILevelView>(UIID.Level, LevelType.Normal, 12);
         Assert.True(view.ad_rect.Node.ActiveSelf);
@@ -236,7 +236,7 @@ public class LevelPopupTests : UITestBase
         var over = new EventProbe(EventConst.OnVideoAdOver);
         video.Complete(); // the reward is not ready before the count ends
         Assert.Empty(over.Calls);
-        Seconds(DesktopVideoAd.VideoSeconds + 0.2f);
+        Seconds(VideoSeconds + 0.2f);
         Click(video.Root!.Find("claim")!);
         Assert.Single(over.Calls);
         Assert.True(GameLogic.Instance.HasWatchLevelProp);
@@ -248,13 +248,14 @@ public class LevelPopupTests : UITestBase
     [Fact]
     public void A_closed_video_answers_as_cancelled_and_without_videos_the_player_is_told()
     {
-        DesktopVideoAd.Ready = true;
+        VideosReady();
         var cancel = new EventProbe(EventConst.OnVideoAdCancel);
         SdkInterface.PlayVideoAd(VideoAdType.prop_ad);
         var video = DesktopVideoAd.Instance;
         Seconds(1f);
         Click(video.Root!.Find("close")!);
         Assert.False(video.IsPlaying);
+        Frames(1); // the mediation reports the closed video on the next frame
         Assert.Equal(VideoAdType.prop_ad, Assert.Single(cancel.Calls)[0]);
         Assert.False(video.Root.ActiveSelf);
 
@@ -262,6 +263,7 @@ public class LevelPopupTests : UITestBase
         GameLogic.Instance._pauseRequest = 0;
         Assert.True(Mgr.Open(UIID.PropAd));
         Seconds(0.4f);
+        SelfAdSDK.Instance.FillRewardedNow(true);
         SdkInterface.PlayVideoAd(VideoAdType.prop_ad);
         Input.Simulated.KeyDown(Key.Escape);
         Frames(1);
@@ -272,7 +274,7 @@ public class LevelPopupTests : UITestBase
         Assert.True(Mgr.IsUIOpen(UIID.PropAd));
         Mgr.DirectClose(UIID.PropAd);
 
-        DesktopVideoAd.Ready = false;
+        VideosReady(false);
         SdkInterface.PlayVideoAd(VideoAdType.prop_ad);
         Assert.False(video.IsPlaying);
         Frames(1);
@@ -322,7 +324,7 @@ public class LevelPopupTests : UITestBase
     [Fact]
     public void A_watched_video_adds_one_granted_prop_and_refusing_adds_none()
     {
-        DesktopVideoAd.Ready = true;
+        VideosReady();
         GameLogic.Instance._pauseRequest = 0;
         var view = Open<UIPropAdView>(UIID.PropAd);
         Assert.Equal(1, GameLogic.Instance._pauseRequest);

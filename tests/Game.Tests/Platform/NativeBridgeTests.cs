@@ -45,7 +45,7 @@ public class NativeBridgeTests : TestWorld
     {
         SdkInterface.SetPrivacy(false);
         Assert.Equal(new object[] { 0 }, Assert.Single(_native.Of("SetPolicyResult")));
-        Assert.False(SelfMaxSDK.Instance.HasUserConsent);
+        Assert.False(SelfAdSDK.Instance.HasUserConsent);
         SdkInterface.ShowBanner();
         SdkInterface.ShowBanner();
         Assert.True(RavezAdSDK.IsShowBanner); // counted as shown though no banner loaded, and asked for once
@@ -126,6 +126,6 @@ public class NativeBridgeTests : TestWorld
         SdkInterface.SetPrivacy(true);
         var flags = AnalyticsLog.ReadAll().Where(o => (string?)o["name"] == "advertiser_tracking").Select(o => (bool)o["properties"]!["enabled"]!);
         Assert.Equal(new[] { false, false, true }, flags);
-        Assert.True(SelfMaxSDK.Instance.HasUserConsent);
+        Assert.True(SelfAdSDK.Instance.HasUserConsent);
     }
 }

@@ -6,6 +6,9 @@ internal sealed class RecordingNativeSide : INativeSide
     private readonly DesktopNativeSide _inner = new();
     public readonly List<(string cls, string method, object[] args)> Calls = new();
 
+    /// <summary>Answers that replace the stand-in's, by method name.</summary>
+    public readonly Dictionary<string, object?> Answers = new();
+
     public void Call(string className, string method, object[] args)
     {
         Calls.Add((className, method, args));
@@ -15,6 +18,7 @@ internal sealed class RecordingNativeSide : INativeSide
     public T? Call<T>(string className, string method, object[] args)
     {
         Calls.Add((className, method, args));
+        if (Answers.TryGetValue(method, out var answer)) return answer is T t ? t : default;
         return _inner.Call<T>(className, method, args);
     }
 

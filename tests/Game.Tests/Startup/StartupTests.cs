@@ -57,7 +57,7 @@ public class StartupTests : UITestBase
         RunUntil(() => SceneMgr.CurScene == SceneType.Game && !SceneMgr.IsLoadingScene);
         Assert.True(TimePropMgr.Instance.IsStarted && AdjustMgr.Instance.IsStarted && CheckEmailMgr.Instance.IsStarted);
         Assert.Equal(1, RavezAdSDK.m_nEu);
-        Assert.True(SelfMaxSDK.Instance.m_bSdkInitSuccess);
+        Assert.True(SelfAdSDK.Instance.m_bSdkInitSuccess);
         Assert.True(PlayerDataMgr.Exist(PlayerDataKey.HasInit));
         Assert.Contains("1_star_game_act", AdjustSent);
         var requests = VarnholtHelper.Instance.Requests;
@@ -66,7 +66,7 @@ public class StartupTests : UITestBase
         Assert.Contains("v2/userSaveData", requests);
         Assert.True(GlobalConfigMgr.Instance.Get(GlobalConfigType.misc_config)?.IsValid ?? false);
         Seconds(11f);
-        Assert.Contains("LoadVideo", RavezAdSDK.Calls); // the first ads are asked for 5 s apart
+        Assert.Contains("LoadVideo", SdkInterface.Calls); // the first ads are asked for 5 s apart
         Assert.True(File.Exists(Path.Combine(DataDir, "logs", "native.log")));
     }
 

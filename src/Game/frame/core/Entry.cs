@@ -41,7 +41,7 @@ public sealed class Entry : Component
         RavezAdSDK.InitSDK();
         UIViewRoot.Instance?.ShowStartLoading();
         if (Scenes.GetLoaded((int)SceneType.Init) != null) Scenes.UnloadAsync((int)SceneType.Init);
-        SdkInterface.InitMaxSdk();
+        SdkInterface.InitAdSdk();
 
         if (AppMgr.IsMobile() || AppMgr.IsEditor()) yield return _checkPrivacy();
 
@@ -161,7 +161,7 @@ public sealed class Entry : Component
 
     private static IEnumerator _coroutineLoadAds()
     {
-        while (!SelfMaxSDK.Instance.m_bSdkInitSuccess) yield return null;
+        while (!SelfAdSDK.Instance.m_bSdkInitSuccess) yield return null;
         SdkInterface.LoadBanner();
         yield return GameUtils.Wait(5000);
         SdkInterface.LoadInterstital();

@@ -22,8 +22,16 @@ public static partial class PlayerDataUtil
     private static List<float>? _videoAdAmounts;
     private static PayRelatedBehaviorData? _payRelatedBehaviorData;
 
+    /// <summary>The home page should offer the remove-ads bundle (set after an interstitial, at most every 10 minutes).</summary>
+    public static bool ShouldPopRemoveAdsBundle;
+
+    /// <summary>When the remove-ads bundle was last asked for after an interstitial.</summary>
+    public static DateTime PopRemoveAdsBundleTime = DateTime.MinValue;
+
     private static void ResetAdRecordCaches()
     {
+        ShouldPopRemoveAdsBundle = false;
+        PopRemoveAdsBundleTime = DateTime.MinValue;
         _interstitialAdAmount = null;
         _videoAdAmounts = null;
         _payRelatedBehaviorData = null;

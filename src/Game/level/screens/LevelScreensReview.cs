@@ -101,7 +101,7 @@ public sealed class LevelScreensReview : Component
         PlayerDataMgr.SetInt(PlayerDataKey.Prop2, 3);
         PlayerDataMgr.SetInt(PlayerDataKey.Prop3, 0);
         PlayerDataMgr.SetInt(PlayerDataKey.Prop4, 1);
-        DesktopVideoAd.Ready = true;
+        SelfAdSDK.Instance.FillRewardedNow(true);
     }
 
     private void _openOnMain()
@@ -130,7 +130,7 @@ public sealed class LevelScreensReview : Component
                 SdkInterface.PlayVideoAd(VideoAdType.level_add_preprop);
                 break;
             default:
-                DesktopVideoAd.Ready = Screen != "level";
+                SelfAdSDK.Instance.FillRewardedNow(Screen != "level");
                 mgr.Open(UIID.Level, LevelType.Normal, LevelFor);
                 break;
         }
