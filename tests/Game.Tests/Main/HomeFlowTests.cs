@@ -63,7 +63,9 @@ public class HomeFlowTests : UITestBase
             Tap(Home.play_btn);
             Assert.True(WaitFor(() => Mgr.IsUIOpen(UIID.Level), 120), $"round {round}: no start popup");
             Seconds(0.5f);
-            Tap(Mgr.GetView<UILevelView>(UIID.Level)!.play_btn);
+            // The popup shows its plain play button, or the one beside a free pre-prop by video.
+            var popup = Mgr.GetView<UILevelView>(UIID.Level)!;
+            Tap(popup.play_btn.Node.ActiveInHierarchy ? popup.play_btn : popup.ad_play_btn);
             Assert.True(WaitFor(() => !SceneMgr.IsLoadingScene && SceneMgr.CurScene == SceneType.Game), $"round {round}: no level");
 
             var r = driver.PlayRunning();
