@@ -95,6 +95,9 @@ public static partial class VarnholtSdk
         OnLogEvent += callback;
     }
 
+    /// <summary>Drops the configuration: every endpoint refuses again until the next <see cref="Init"/>.</summary>
+    public static void Uninit() => _reset();
+
     /// <summary>Back to the state of a fresh process: not initialised, no configuration.</summary>
     internal static void _reset()
     {

@@ -6,8 +6,8 @@ namespace Desktop;
 
 /// <summary>
 /// The game service beside the game: started in-process on a free loopback port with its database in the
-/// data folder, in the background, unless --backend names one to use instead. Failing to start leaves the
-/// game offline; <see cref="Game.OnlineSettings.BackendUrl"/> is set once it listens.
+/// data folder, in the background, unless --backend names one to use instead or --offline asks for none.
+/// Failing to start leaves the game offline; <see cref="Game.OnlineSettings.BackendUrl"/> is set once it listens.
 /// </summary>
 public sealed class GameServiceHost : IDisposable
 {
@@ -26,6 +26,12 @@ public sealed class GameServiceHost : IDisposable
     /// </summary>
     public static GameServiceHost? Start(HostOptions options, List<string> errors)
     {
+        if (options.Extra.ContainsKey("offline"))
+        {
+            // Played with no backend at all: every online operation ends at once with failure.
+            Game.OnlineSettings.BackendUrl = null;
+            return new GameServiceHost(Task.FromResult<GameServer?>(null));
+        }
         if (options.Extra.TryGetValue("backend", out string? backend))
         {
             if (!Uri.TryCreate(backend, UriKind.Absolute, out Uri? uri) || !(uri.Scheme == Uri.UriSchemeHttps || uri.Scheme == Uri.UriSchemeHttp && uri.IsLoopback))

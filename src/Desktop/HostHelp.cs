@@ -19,10 +19,14 @@ internal static class HostHelp
         b.AppendLine("  --headless           run the same loop without a window");
         b.AppendLine("  --designer           designer mode (also TRIOHEAP_DESIGNER=1)");
         b.AppendLine("  --backend URL        use the game service at URL (http://127.0.0.1:N or https://) instead of one in-process");
+        b.AppendLine("  --offline            start no game service and talk to no backend");
         b.AppendLine("  --scene NAME         open a review scene instead of the game");
         b.AppendLine("  --generate-levels FROM TO --seed N [--config] [--out DIR] [--report PATH]");
         b.AppendLine("                       designer mode, headless: the level generator writes levels FROM..TO");
         b.AppendLine("                       to content/Levels (or enciphered into DIR), its report to PATH");
+        b.AppendLine("  --level-content --seed N");
+        b.AppendLine("                       designer mode, headless: variants, level_config, repeat table and lists");
+        b.AppendLine("  --prove-levels [--from N] [--to N] [--table PATH]\n                       designer mode, headless: the solver plays every shipped file and variant");
         b.AppendLine();
         b.AppendLine("scenes and their options:");
         foreach (var (name, usage, _) in ToolScenes.All)

@@ -15,7 +15,11 @@ public static class HostProcess
     public static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
 
     /// <summary>Starts the game headless, lets it run for <paramref name="runFor"/>, then kills it as a crash would.</summary>
-    public static void RunAndKill(TimeSpan runFor, params string[] args)
+    /// <summary>
+    /// Runs the game headless and kills it half a second after <paramref name="file"/> first appears, or after
+    /// <paramref name="runFor"/> at the latest: a loaded machine can take many seconds to reach its first save.
+    /// </summary>
+    public static void RunAndKillAfter(string file, TimeSpan runFor, params string[] args)
     {
         var psi = new ProcessStartInfo { FileName = "dotnet", UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         psi.ArgumentList.Add(ExePath);
@@ -24,7 +28,10 @@ public static class HostProcess
         using var p = Process.Start(psi)!;
         _ = p.StandardOutput.ReadToEndAsync();
         _ = p.StandardError.ReadToEndAsync();
-        if (p.WaitForExit(runFor)) throw new InvalidOperationException($"the game exited by itself with code {p.ExitCode}");
+        var until = DateTime.UtcNow + runFor;
+        while (DateTime.UtcNow < until && !File.Exists(file))
+            if (p.WaitForExit(100)) throw new InvalidOperationException($"the game exited by itself with code {p.ExitCode}");
+        if (p.WaitForExit(500)) throw new InvalidOperationException($"the game exited by itself with code {p.ExitCode}");
         p.Kill(true);
         p.WaitForExit();
     }

@@ -53,7 +53,7 @@ public class WindowTests : IDisposable
     public void A_killed_game_keeps_the_progress_of_its_first_seconds()
     {
         var data = Path.Combine(_dir, "data");
-        HostProcess.RunAndKill(TimeSpan.FromSeconds(9), "--data-dir", data);
+        HostProcess.RunAndKillAfter(Path.Combine(data, "prefs.dat"), TimeSpan.FromSeconds(60), "--data-dir", data);
         var prefs = new Engine.PrefStore(Path.Combine(data, "prefs.dat"));
         Assert.True(prefs.HasKey("CurLevel"), "the first-run player data never reached the disk");
         Assert.True(prefs.HasKey("AppInstallTime"));

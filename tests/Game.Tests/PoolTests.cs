@@ -69,10 +69,11 @@ public class PoolTests : TestWorld
         ObjectPool.Recycle(asInterface);
         Assert.NotSame(t, ObjectPool.Get<Thing>());
 
-        var dict = SelfDictPool<string, long>.Get();
-        dict["x"] = 1;
-        SelfDictPool<string, long>.Recycle(dict);
+        // A pool of its own: the game's code shares the common ones across tests.
+        var dict = SelfDictPool<string, Thing>.Get();
+        dict["x"] = t;
+        SelfDictPool<string, Thing>.Recycle(dict);
         Assert.Empty(dict);
-        Assert.Same(dict, SelfDictPool<string, long>.Get());
+        Assert.Same(dict, SelfDictPool<string, Thing>.Get());
     }
 }

@@ -30,6 +30,9 @@ public sealed partial class UIMainHomePageWidget : UiMainHomeRectWidgetBase, IMa
 
     public const float RefreshInterval = 1.0f;
 
+    /// <summary>The bar's lives-full hint sorts this far above the page.</summary>
+    private const int LifeFullHintCanvasOffset = 27;
+
     private UICanvas? _canvas;
     private UICanvas? _playCanvas;
     private UICanvas? _showCanvas;
@@ -71,8 +74,10 @@ public sealed partial class UIMainHomePageWidget : UiMainHomeRectWidgetBase, IMa
             _topWidget?.InitWidget();
             if (_topWidget != null)
             {
-                _wire(_tappable(_topWidget.life_rect.Node), UITopWidget.DefaultLIfeClick);
+                _wire(_tappable(_topWidget.life_rect.Node), _topWidget.DefaultLIfeClick);
                 _wire(_tappable(_topWidget.CoinRect?.Node), UITopWidget.DefaultCoinClick);
+                // The lives-full hint hangs below the bar over the page's entries.
+                if (_canvas != null) MainPageCanvas.Sort(_topWidget.life_full_cg.Node, _canvas, LifeFullHintCanvasOffset);
             }
         }
         else Log.e("UIMainHomePageWidget.OnInit: no coins-and-lives bar template");

@@ -112,15 +112,15 @@ public sealed class UISettingView : UiSettingViewBase
 
     public void OnGoldPortraitChange()
     {
-        bool gold = GoldPortraitPrivilege.HasPrivilege();
+        bool gold = GoldPortraitPrivilege.Instance.HasPrivilege();
         player_name_txt.Node.SetActive(!gold);
         player_gold_name_txt.Node.SetActive(gold);
         _portraitNode?.ShowGoldBorder(gold);
     }
 
-    public void OnBluePortraitChange() => _goldName?.EnableBluePortrait(BluePortraitPrivilege.HasPrivilege());
+    public void OnBluePortraitChange() => _goldName?.EnableBluePortrait(BluePortraitPrivilege.Instance.HasPrivilege());
 
-    public void OnStarPortraitChange() => _goldName?.EnableStarPortrait(StarPortraitPrivilege.HasPrivilege());
+    public void OnStarPortraitChange() => _goldName?.EnableStarPortrait(StarPortraitPrivilege.Instance.HasPrivilege());
 
     private void _onRateClick()
     {

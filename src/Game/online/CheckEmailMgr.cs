@@ -1,24 +1,30 @@
+using Engine;
+
 namespace Game;
 
 /// <summary>
-/// Polls the backend mail box every 60 s when asked or while the player is in a team. Offline, a poll is a
-/// request that gets no answer.
+/// Polls the backend mail box: once in the first frame with a network after start-up, for every player;
+/// then every 60 s of game time for players who joined a team and still have a team or unclaimed life mails.
 /// </summary>
 public sealed class CheckEmailMgr : Manager<CheckEmailMgr>
 {
-    public const float CheckInterval = 60f;
+    public const float CheckEmailCd = 60f;
 
-    private float _lastCheck = float.NegativeInfinity;
+    private float _checkEmailTime;
+    private bool _forceQueryEmail = true;
 
-    /// <summary>Set by screens that want the mail box polled even without a team.</summary>
-    public bool ForceCheck;
+    /// <summary>Whether the device reports a network (tests replace it).</summary>
+    internal Func<bool> HasInternet = GameUtils.HasInternet;
 
     protected override void OnUpdate()
     {
-        if (!ForceCheck && string.IsNullOrEmpty(VarnholtHelper.Instance.TeamId)) return;
-        float now = Engine.Clock.Time;
-        if (now - _lastCheck < CheckInterval) return;
-        _lastCheck = now;
-        Process.Get().StartProcess(VarnholtHelper.Instance.QueryEmail(false), true);
+        if (Clock.Time < _checkEmailTime || !HasInternet()) return;
+        var online = VarnholtHelper.Instance;
+        bool poll = _forceQueryEmail || PlayerDataMgr.GetBool(PlayerDataKey.HasJoinedTeam)
+            && (online.GetEmailCnt(VarnholtDefine.EmailType.TeamGiveLife) > 0 || !string.IsNullOrEmpty(online.TeamId));
+        if (!poll) return;
+        Process.Get().StartProcess(online.QueryEmail(false));
+        _forceQueryEmail = false;
+        _checkEmailTime = Clock.Time + CheckEmailCd;
     }
 }

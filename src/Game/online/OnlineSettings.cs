@@ -1,8 +1,9 @@
 namespace Game;
 
 /// <summary>
-/// Where the game's backend is, as the host settled it at start-up: the game service it started in-process,
-/// or the one named with --backend. Null while the game runs offline.
+/// Where the game's backend is. The host settles <see cref="BackendUrl"/> at start-up (the game service it
+/// started in-process, or the one named with --backend); it is null while the game runs offline. The
+/// production and test hosts stay empty unless a build sets them, so by default nothing else is contacted.
 /// </summary>
 public static class OnlineSettings
 {
@@ -11,4 +12,17 @@ public static class OnlineSettings
 
     /// <summary>The scrambling key shared with that service.</summary>
     public static byte EncodeKey { get; set; }
+
+    /// <summary>The production backend's host name.</summary>
+    public static string ProductionHost { get; set; } = "";
+
+    /// <summary>The external test server's address and the two office test servers' addresses.</summary>
+    public static string ExternalTestHost { get; set; } = "";
+
+    public static string OfficeTestHost1 { get; set; } = "";
+
+    public static string OfficeTestHost2 { get; set; } = "";
+
+    /// <summary>The id that names the game to the backend.</summary>
+    public static string ProjectId { get; set; } = "trioheap";
 }

@@ -17,6 +17,18 @@ public static partial class VarnholtDefine
     /// <summary>A date-time as the profile stores it.</summary>
     public static string Dt2Str(DateTime dt) => dt.ToString(DatePattern, CultureInfo.InvariantCulture);
 
+    /// <summary>
+    /// A profile date text as a date-time: the layer's own pattern first, then the device's culture; the
+    /// earliest date-time when neither reads it.
+    /// </summary>
+    public static DateTime Str2Dt(string? str)
+    {
+        if (string.IsNullOrEmpty(str)) return DateTime.MinValue;
+        if (DateTime.TryParse(str, Culture, DateTimeStyles.None, out var dt)) return dt;
+        if (DateTime.TryParse(str, CultureInfo.CurrentCulture, DateTimeStyles.None, out dt)) return dt;
+        return DateTime.MinValue;
+    }
+
     private static readonly JavaScriptEncoder Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping;
 
     /// <summary>A text as a JSON string, quotes included, escaped by the JSON writer's encoder.</summary>

@@ -1,8 +1,9 @@
 namespace Game;
 
-/// <summary>The timed blue-portrait privilege. Only its held state exists yet (set when the privilege is bought or granted).</summary>
-public sealed class BluePortraitPrivilege : Singleton<BluePortraitPrivilege>
+/// <summary>The timed blue-portrait privilege: the blue name.</summary>
+public sealed class BluePortraitPrivilege : PortraitPrivilege<BluePortraitPrivilege>
 {
-    /// <summary>Held while its stored state is above 0.</summary>
-    public static bool HasPrivilege() => PlayerDataMgr.GetInt(PlayerDataKey.BlueProtraitPrivilegeState) > 0;
+    protected override EventConst ChangeEvent => EventConst.OnBluePortraitChange;
+
+    protected override string ProfileField => "BluePortrait";
 }

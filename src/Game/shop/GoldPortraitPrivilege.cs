@@ -1,8 +1,9 @@
 namespace Game;
 
-/// <summary>The timed gold-portrait privilege. Only its held state exists yet (set when the privilege is bought or granted).</summary>
-public sealed class GoldPortraitPrivilege : Singleton<GoldPortraitPrivilege>
+/// <summary>The timed gold-portrait privilege: the gold border and gold name.</summary>
+public sealed class GoldPortraitPrivilege : PortraitPrivilege<GoldPortraitPrivilege>
 {
-    /// <summary>Held while its stored state is above 0.</summary>
-    public static bool HasPrivilege() => PlayerDataMgr.GetInt(PlayerDataKey.GoldProtraitPrivilegeState) > 0;
+    protected override EventConst ChangeEvent => EventConst.OnGoldPortraitChange;
+
+    protected override string ProfileField => "GoldPortrait";
 }

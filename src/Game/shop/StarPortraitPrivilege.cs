@@ -1,8 +1,9 @@
 namespace Game;
 
-/// <summary>The timed star-portrait privilege. Only its held state exists yet (set when the privilege is bought or granted).</summary>
-public sealed class StarPortraitPrivilege : Singleton<StarPortraitPrivilege>
+/// <summary>The timed star-portrait privilege: the star badge by the portrait.</summary>
+public sealed class StarPortraitPrivilege : PortraitPrivilege<StarPortraitPrivilege>
 {
-    /// <summary>Held while its stored state is above 0.</summary>
-    public static bool HasPrivilege() => PlayerDataMgr.GetInt(PlayerDataKey.StarProtraitPrivilegeState) > 0;
+    protected override EventConst ChangeEvent => EventConst.OnStarPortraitChange;
+
+    protected override string ProfileField => "StarPortrait";
 }

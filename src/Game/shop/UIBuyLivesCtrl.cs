@@ -1,6 +1,25 @@
 namespace Game;
 
-/// <summary>The controller of the screen BuyLives; the screen itself comes with its feature.</summary>
+/// <summary>Buy Lives: hands the source screen to the view and forwards videos, prop changes and purchases.</summary>
 public sealed class UIBuyLivesCtrl : UICtrlBase<UIBuyLivesView>
 {
+    public override void SetParam(object?[] args)
+    {
+        base.SetParam(args);
+        mView?.SetParam(args);
+    }
+
+    protected override void onRegistEvent(bool regist)
+    {
+        if (regist)
+        {
+            ZEventSystem.Regist(EventConst.OnVideoAdOver, this, a => mView?.OnVideoAdOver(a.Length > 0 && a[0] is VideoAdType t ? t : 0));
+            ZEventSystem.Regist(EventConst.OnAddProp, this, a => mView?.OnAddProp(a.Length > 0 && a[0] is PropType t ? t : 0));
+        }
+        else
+        {
+            ZEventSystem.DeRegist(EventConst.OnVideoAdOver, this);
+            ZEventSystem.DeRegist(EventConst.OnAddProp, this);
+        }
+    }
 }

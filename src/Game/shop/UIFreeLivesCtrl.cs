@@ -1,6 +1,6 @@
 namespace Game;
 
-/// <summary>The controller of the screen FreeLives; the screen itself comes with its feature.</summary>
+/// <summary>Free Lives takes no arguments and listens to no events: its rows refresh on open and on each claim.</summary>
 public sealed class UIFreeLivesCtrl : UICtrlBase<UIFreeLivesView>
 {
 }

@@ -69,7 +69,15 @@ public class LightBallTests : LevelBoardTestBase
         var first = Logic.WaitingLightBall!;
         Logic._throwLightBall();
         Seconds(1.1f);
-        // The tutorial screen does not ship yet: the step ends at once and the ball falls.
+        // Where the tutorial screen opens it holds the first ball still until a pick ends it; where it cannot
+        // open (no in-level screen in this world) the step ends at once. Either way the ball then falls.
+        if (UIMgr.Instance.IsUIOpen(UIID.GuideLightBall))
+        {
+            Assert.True(first.Rigid.IsKinematic);
+            Assert.Equal(Const.LightBallEntityName, Logic.CurGuideEntity);
+            ZEventSystem.Dispatch(EventConst.OnPickEntityOver);
+            Frames(2);
+        }
         Assert.False(first.Rigid.IsKinematic);
         Assert.Equal("", Logic.CurGuideEntity);
 

@@ -38,6 +38,44 @@ public class StartupTests : UITestBase
     }
 
     [Fact]
+    public void With_the_backend_unreachable_a_new_player_starts_wins_level_1_and_returns_with_nothing_left_waiting()
+    {
+        var probe = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        probe.Start();
+        OnlineSettings.BackendUrl = "http://127.0.0.1:" + ((System.Net.IPEndPoint)probe.LocalEndpoint).Port;
+        probe.Stop();
+        try
+        {
+            RunStart();
+            RunUntil(() => SceneMgr.CurScene == SceneType.Game && !SceneMgr.IsLoadingScene);
+            var logic = GameLogic.Instance;
+            Frames(2);
+            for (int i = 0; i < 9 && logic.State != GameState.End; i++)
+            {
+                var target = logic.Entities.First(e => e.IsTarget && e.Hitable);
+                var p = logic.GameCamera!.WorldToScreenPoint(target.Node.Position);
+                Input.Simulated.PointerDown(new System.Numerics.Vector2(p.X, p.Y));
+                Frames(1);
+                Input.Simulated.PointerUp(new System.Numerics.Vector2(p.X, p.Y));
+                Seconds(0.6f);
+            }
+            Assert.True(logic.HasWin);
+            RunUntil(() => SceneMgr.CurScene == SceneType.Main && !SceneMgr.IsLoadingScene);
+            Assert.Equal(SceneType.Main, SceneMgr.CurScene);
+            Seconds(1f);
+            Assert.Equal(0, UIViewRoot.Instance!.GetUIBlockCount());
+            Assert.Contains("login Device", VarnholtHelper.Instance.Requests);
+            Assert.False(VarnholtHelper.Instance.HasLogin);
+            Assert.Equal(2, PlayerDataMgr.GetInt(PlayerDataKey.CurLevel));
+        }
+        finally
+        {
+            OnlineSettings.BackendUrl = null;
+            Backend.VarnholtSdk.Uninit();
+        }
+    }
+
+    [Fact]
     public void A_returning_player_past_level_1_goes_to_the_main_scene()
     {
         PlayerDataMgr.SetInt(PlayerDataKey.HasInit, 1);

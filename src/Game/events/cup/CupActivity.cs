@@ -1,3 +1,5 @@
+using Engine;
+
 namespace Game;
 
 /// <summary>
@@ -13,8 +15,11 @@ public sealed class CupActivity : Singleton<CupActivity>
     /// <summary>Open and its end time (UTC) has come.</summary>
     public bool ShouldClose() => IsOpen() && GameClock.UtcNow >= PlayerDataMgr.GetDateTime(PlayerDataKey.CupActivityEndTime);
 
-    /// <summary>Groups are made by the backend, which the game does not reach yet: no group.</summary>
-    public bool HasGroup => false;
+    /// <summary>The online layer's preference entry of the player's cup group id.</summary>
+    public const string GroupIdPrefsKey = "Varnholt_GroupId_1";
+
+    /// <summary>The player has a backend group of the cup category: its id is stored.</summary>
+    public bool HasGroup => Prefs.GetString(GroupIdPrefsKey).Length > 0;
 
     public int MultipleIndex => PlayerDataMgr.GetInt(PlayerDataKey.CupMultipleIndex);
 

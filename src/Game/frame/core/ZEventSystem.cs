@@ -39,6 +39,10 @@ public static class ZEventSystem
     }
 
     /// <summary>Removes the owner's handlers of the id; a null owner removes every handler of the id.</summary>
+    /// <summary>How many live registrations an object holds for an event (each receives the event once).</summary>
+    internal static int HandlerCount(EventConst eventType, object obj) =>
+        _events.TryGetValue(eventType, out var list) ? list.Pairs.Count(p => !p.Removed && ReferenceEquals(p.Obj, obj)) : 0;
+
     public static void DeRegist(EventConst eventType, object? obj)
     {
         if (!_events.TryGetValue(eventType, out var list)) return;

@@ -13,7 +13,7 @@ public static partial class GameUtils
     private static readonly StringBuilder _md5Sb = new(32);
 
     /// <summary>The lives maximum: 8 while the life privilege is held, else 5.</summary>
-    public static int GetMaxLife() => LifePrivilege.HasPrivilege ? Const.MaxLifePrivilege : Const.MaxLife;
+    public static int GetMaxLife() => LifePrivilege.Instance.HasPrivilege() ? Const.MaxLifePrivilege : Const.MaxLife;
 
     /// <summary>The light ball is active once its win streak is above 9.</summary>
     public static bool LightBallActived() => PlayerDataMgr.GetInt(PlayerDataKey.LightBallWinStreak) > 9;

@@ -11,7 +11,7 @@ namespace Game;
 /// </summary>
 public static class PopupReviewScene
 {
-    public static readonly string[] Names = { "toast", "shake", "awards", "fly", "coins", "bubble", "bubble-awards", "quit", "rate", "rate-3", "update", "update-force", "privacy", "get-coin", "action-bubble", "guide", "guide-hand", "carousel", "box-awards", "portrait", "collect", "bubble-double", "bubble-double-level", "settings", "language", "change-name", "select-portrait", "pause", "quit-level", "store", "ad-video", "ad-interstitial", "ad-banner", "noads", "sign-in", "login", "login-failed", "login-dialog" };
+    public static readonly string[] Names = ["toast", "shake", "awards", "fly", "coins", "bubble", "bubble-awards", "quit", "rate", "rate-3", "update", "update-force", "privacy", "get-coin", "action-bubble", "guide", "guide-hand", "carousel", "box-awards", "portrait", "collect", "bubble-double", "bubble-double-level", "settings", "language", "change-name", "select-portrait", "pause", "quit-level", "store", "ad-video", "ad-interstitial", "ad-banner", "noads", "sign-in", "login", "login-failed", "login-dialog", .. RewardReviewSamples.Names];
 
     /// <summary>Builds the scene; <paramref name="language"/> (a language name such as German) shows the texts in it.</summary>
     public static void Build(Scene scene, string? popup, string? language = null)
@@ -234,6 +234,8 @@ public sealed class PopupReview : Component
                     r.AnchoredPosition = new Vector2(0, -18);
                 }
                 var topWidget = bar?.GetComponent<UITopWidget>();
+                topWidget?.SetText();
+                topWidget?.OnOpen();
                 // Granted as a caller would, after the bar shows the old count and without refreshing it.
                 PlayerDataUtil.AddProp(PropType.Coin, 25, PropChangeReason.None, false, true);
                 UIMgr.Instance.Open(UIID.GetCoin, new Vector3(Screen.Width * 0.5f, Screen.Height * 0.35f, 0), 25, topWidget?.CoinRect, topWidget);
@@ -343,7 +345,10 @@ public sealed class PopupReview : Component
                     barRect.AnchoredPosition = new Vector2(0, -18);
                 }
                 _showCoin = TemplateLibrary.Instantiate(PrefabName.UI_COMMON_SHOW_COIN.ToString(), top)?.GetComponent<UICommonShowCoin>();
-                _showCoin?.InitWidget(barNode?.GetComponent<UITopWidget>(), root.UICanvas);
+                var coinBar = barNode?.GetComponent<UITopWidget>();
+                coinBar?.SetText();
+                coinBar?.OnOpen();
+                _showCoin?.InitWidget(coinBar, root.UICanvas);
                 _coins();
                 break;
             case "fly":
@@ -356,6 +361,9 @@ public sealed class PopupReview : Component
                     new(PropType.Coin, 500), new(PropType.Life, 1), new(PropType.PreProp1, 2),
                     new(PropType.PreProp2, 1), new(PropType.InfinityLife, 3600),
                 }, "LevelGiftTittle", "HallowGiftDesc", true);
+                break;
+            default:
+                RewardReviewSamples.Open(Popup, root);
                 break;
         }
     }

@@ -6,87 +6,96 @@ using Engine.UI;
 namespace Game;
 
 /// <summary>
-/// The coins-and-lives bar as coin flights need it: the coin icon they aim at, a count-up as coins land, a shake
-/// of the icon on each landing, and the stored counts whenever <see cref="EventConst.OnAddProp"/> arrives.
+/// The coins-and-lives bar at the top of the main screen's pages and of the coin screens. It shows the coins and
+/// lives, the refill countdown or the infinite-lives time, the free-life badge, counts changes up or down, shakes a
+/// counter when something lands on it and answers taps (UITopWidget.Main.cs). Each owner drives it: it has no timer
+/// of its own.
 /// </summary>
 public sealed partial class UITopWidget : UiTopWidgetWidgetBase
 {
+    /// <summary>Seconds per unit of change, and the longest count.</summary>
     public const float StepTime = 0.1f;
     public const float MaxCountTime = 0.6f;
+    public const float UpdateInterval = 0.1f;
+    public const float LifeFullShowTime = 1.6f;
+    public const float LifeFullFadeTime = 1.0f;
 
-    private UIRect? _coinRect;
-    private bool _coinRectLooked;
-    private int _shownCoins;
-    private Tween? _countUp;
-    private Tween? _coinShake;
-    private Tween? _lifeShake;
+    private int _curCoin;
+    private int _curLife;
+    private Tween? _addCoinAnim;
+    private Tween? _addLifeAnim;
+    private Tween? _shakeCoinAnim;
+    private Tween? _shakeLifeAnim;
+    private Sequence? _showFullLifeAnim;
+    private float _lastUpdateTime = float.NegativeInfinity;
 
-    public int ShownCoins => _shownCoins;
+    /// <summary>The coin count on screen (may lag the stored count while it counts).</summary>
+    public int ShownCoins => _curCoin;
 
-    /// <summary>The coin icon, the target of every coin flight; null when the bar has none.</summary>
-    public UIRect? CoinRect
+    public int ShownLives => _curLife;
+
+    /// <summary>The coin area, the target of every coin flight; null when the bar has none.</summary>
+    public UIRect? CoinRect => coin_rect;
+
+    public void OnAddProp(PropType type, int to)
     {
-        get
-        {
-            if (!_coinRectLooked || _coinRect == null || _coinRect.IsDestroyed)
-            {
-                _coinRectLooked = true;
-                _coinRect = Node.Find("coin_rect")?.GetComponent<UIRect>();
-            }
-            return _coinRect;
-        }
+        if (type == PropType.Coin) _showAddPropAnim(coin_txt, () => _addCoinAnim, h => _addCoinAnim = h, () => _curCoin, v => _curCoin = v, to);
+        else if (type == PropType.Life) _showAddPropAnim(life_txt, () => _addLifeAnim, h => _addLifeAnim = h, () => _curLife, v => _curLife = v, to);
     }
 
-    protected override void OnEnable()
-    {
-        if (Rect == null) Init();
-        ZEventSystem.Regist(EventConst.OnAddProp, this, _onAddProp);
-        _setCoins(PlayerDataUtil.GetProp(PropType.Coin));
-        _setLives(PlayerDataUtil.GetProp(PropType.Life));
-    }
-
-    protected override void OnDisable() => ZEventSystem.DeRegist(EventConst.OnAddProp, this);
-
-    private void _onAddProp(object?[] args)
-    {
-        if (args.Length < 2 || args[0] is not PropType type || args[1] is not int count) return;
-        if (type == PropType.Coin)
-        {
-            _countUp?.Kill();
-            _countUp = null;
-            _setCoins(count);
-        }
-        else if (type == PropType.Life) _setLives(count);
-    }
-
-    /// <summary>Counts the shown coins up (or down) by add in whole steps, over at most 0.6 s.</summary>
+    /// <summary>A landing coin burst: counts from the number on screen by add (coins only).</summary>
     public void PlayAddProp(PropType type, int add)
     {
         if (type != PropType.Coin) return;
-        _countUp?.Kill();
-        int from = _shownCoins, to = _shownCoins + add;
-        float time = MathF.Min(Math.Abs(add) * StepTime, MaxCountTime);
-        _shownCoins = to;
-        if (time <= 0f)
-        {
-            _setCoins(to);
-            return;
-        }
-        _countUp = Tween.Float(from, to, time, v => _showCoinText((int)MathF.Round(v))).SetEase(Ease.Linear)
-            .OnComplete(() => { _countUp = null; _showCoinText(to); });
+        OnAddProp(PropType.Coin, _curCoin + add);
     }
 
     public void OnPlayShakeAnim(int type)
     {
-        if (type == 1)
+        if (type == (int)PropType.Coin)
         {
             SoundMgr.Instance.PlaySound(AudioName.SOUND_COIN_REACH, 0.01f, 1f);
-            _coinShake = _shake(CoinRect, _coinShake);
+            _shakeCoinAnim = _showShakeAnim(coin_rect, _shakeCoinAnim);
         }
-        else if (type == 2) _lifeShake = _shake(life_rect, _lifeShake);
+        else if (type == (int)PropType.Life) _shakeLifeAnim = _showShakeAnim(life_rect, _shakeLifeAnim);
     }
 
-    private static Tween? _shake(UIRect? rect, Tween? running)
+    /// <summary>
+    /// Counts a text from the counter's shown number to the target, 0.1 s a unit and at most 0.6 s. A running
+    /// count of the same counter stops where it stands, so the number on screen never jumps back.
+    /// </summary>
+    private static void _showAddPropAnim(UIText? txt, Func<Tween?>? getAnim, Action<Tween?>? setAnim, Func<int>? getCount, Action<int>? setCount, int to)
+    {
+        if (txt == null || getAnim == null || setAnim == null || getCount == null || setCount == null) return;
+        getAnim()?.Kill();
+        setAnim(null);
+        int from = getCount();
+        int lastValue = from;
+        float duration = MathF.Min(Math.Abs(to - from) * StepTime, MaxCountTime);
+        void write(int v)
+        {
+            txt.Text = v.ToString(CultureInfo.InvariantCulture);
+            setCount(v);
+        }
+        if (duration <= 0f)
+        {
+            write(to);
+            return;
+        }
+        Tween? anim = null;
+        anim = Tween.Float(0f, 1f, duration, t =>
+        {
+            int value = (int)MathF.Ceiling(from + (to - from) * Math.Clamp(t, 0f, 1f));
+            if (value != lastValue) write(value);
+        }).OnComplete(() =>
+        {
+            write(to);
+            if (ReferenceEquals(getAnim(), anim)) setAnim(null);
+        });
+        setAnim(anim);
+    }
+
+    private static Tween? _showShakeAnim(UIRect? rect, Tween? running)
     {
         if (rect == null) return running;
         running?.Kill(true);
@@ -94,21 +103,29 @@ public sealed partial class UITopWidget : UiTopWidgetWidgetBase
         return rect.TweenShakeAnchorPos(0.2f, 3f, 50, 90f).OnKill(() => { if (!rect.IsDestroyed) rect.AnchoredPosition = home; });
     }
 
-    private void _setCoins(int coins)
+    /// <summary>Shows the lives-full hint for 1.6 s, then fades it out over 1 s; a new call shows it fully again.</summary>
+    public void ShowLifeFull()
     {
-        _shownCoins = coins;
-        _showCoinText(coins);
+        _showFullLifeAnim?.Kill(true);
+        _showFullLifeAnim = null;
+        var cg = life_full_cg;
+        if (cg == null) return;
+        cg.Alpha = 1f;
+        Sequence? seq = null;
+        seq = Tween.Sequence().AppendInterval(LifeFullShowTime).Append(cg.TweenFade(0f, LifeFullFadeTime))
+            .OnComplete(() => { if (ReferenceEquals(_showFullLifeAnim, seq)) _showFullLifeAnim = null; });
+        _showFullLifeAnim = seq;
     }
 
-    private void _showCoinText(int coins) => coin_txt.Text = coins.ToString(CultureInfo.InvariantCulture);
-
-    private void _setLives(int lives) => life_txt.Text = lives.ToString(CultureInfo.InvariantCulture);
+    internal bool IsShowingLifeFull => _showFullLifeAnim != null;
 
     protected override void OnDestroy()
     {
-        ZEventSystem.DeRegist(EventConst.OnAddProp, this);
-        _countUp?.Kill();
-        _coinShake?.Kill();
-        _lifeShake?.Kill();
+        _deregister();
+        _addCoinAnim?.Kill();
+        _addLifeAnim?.Kill();
+        _shakeCoinAnim?.Kill();
+        _shakeLifeAnim?.Kill();
+        _showFullLifeAnim?.Kill();
     }
 }

@@ -11,6 +11,7 @@ public class CoinFlyTests : UITestBase
         var root = MakeRoot();
         var parent = root.RootTransform!.Node;
         var bar = TemplateLibrary.Instantiate("UI_TOP_WIDGET", parent)!.GetComponent<UITopWidget>()!;
+        bar.OnOpen();
         var coins = TemplateLibrary.Instantiate("UI_COMMON_SHOW_COIN", parent)!.GetComponent<UICommonShowCoin>()!;
         coins.InitWidget(bar, root.UICanvas);
         Frames(1);
@@ -32,7 +33,7 @@ public class CoinFlyTests : UITestBase
     {
         var (coins, bar) = Make();
         int before = bar.ShownCoins;
-        PlayerDataUtil.AddProp(PropType.Coin, 30, PropChangeReason.None);
+        PlayerDataUtil.AddProp(PropType.Coin, 30, PropChangeReason.None, false, true);
         int stored = PlayerDataUtil.GetProp(PropType.Coin);
         var probe = new EventProbe(EventConst.OnAddProp);
         var blocks = UIViewRoot.Instance!.GetUIBlockCount();
@@ -53,6 +54,7 @@ public class CoinFlyTests : UITestBase
         Assert.Equal(1, coins.PooledLabels);
         var last = probe.Calls.Last(c => c[0] is PropType.Coin);
         Assert.Equal(stored, last[1]);
+        Seconds(0.7f);  // the closing event's count
         Assert.Equal(stored, bar.ShownCoins);
         Assert.True(bar.ShownCoins >= before);
     }

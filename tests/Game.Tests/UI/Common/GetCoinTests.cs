@@ -11,8 +11,9 @@ public class GetCoinTests : UITestBase
     {
         var root = MakeRoot();
         var bar = TemplateLibrary.Instantiate("UI_TOP_WIDGET", root.RootTransform!.Node)!.GetComponent<UITopWidget>()!;
+        bar.OnOpen();
         Frames(1);
-        PlayerDataUtil.AddProp(PropType.Coin, 25, PropChangeReason.None);
+        PlayerDataUtil.AddProp(PropType.Coin, 25, PropChangeReason.None, false, true);
         int stored = PlayerDataUtil.GetProp(PropType.Coin);
         var probe = new EventProbe(EventConst.OnAddProp);
         int blocks = root.GetUIBlockCount();
@@ -27,6 +28,7 @@ public class GetCoinTests : UITestBase
         Assert.False(Mgr.IsUIOpen(UIID.GetCoin));
         Assert.Equal(blocks, root.GetUIBlockCount());
         Assert.Equal(stored, probe.Calls.Last()[1]);
+        Seconds(0.7f);  // the closing event's count
         Assert.Equal(stored, bar.ShownCoins);
     }
 

@@ -1,0 +1,226 @@
+using System.Collections;
+using System.Text;
+using Backend;
+
+namespace Game;
+
+public abstract partial class VarnholtBase
+{
+    private const string _groupDataFormat = "{{{0}}}";
+    private readonly Dictionary<int, List<VarnholtDefine.RankField>> _groupRankData = new();
+    private readonly StringBuilder _groupSb = new();
+
+    /// <summary>The player's group id by event category.</summary>
+    public readonly GroupIdIndexer GroupId = new();
+
+    protected abstract void onQueryGroupOver(int category, bool success);
+    protected abstract void onSetLocalDataOfGroup(int category, VarnholtData? data);
+    protected abstract void reSortGroup(int category, List<VarnholtDefine.RankField>? list);
+    protected abstract void onSetFakeDataOfGroup(int category, VarnholtData? data);
+
+    /// <summary>
+    /// Joins the player to the backend group of an event window. Every join ends with <c>onQueryGroupOver</c>:
+    /// with saving switched off or no user id it reports failure rather than ending silently.
+    /// </summary>
+    public IEnumerator JoinGroup(int category, DateTime startTime, DateTime endTime, bool validateTime, int level, bool showWaiting, IDataField[]? fields)
+    {
+        if (!enableSaveData())
+        {
+            onQueryGroupOver(category, false);
+            yield break;
+        }
+        var task = _start("v1/joinGroup", () => _asyncJoinGroup(category, startTime, endTime, validateTime, level, fields ?? Array.Empty<IDataField>()));
+        yield return _coroutineExcuteTask(task, showWaiting);
+    }
+
+    /// <summary>Refreshes the member list of the player's group of a category.</summary>
+    public IEnumerator QueryGroupMember(int category)
+    {
+        yield return _coroutineExcuteTask(_start("v1/queryGroupMember", () => _asyncQueryGroupMemberData(category)), false);
+    }
+
+    /// <summary>Uploads fields into the player's entry of a group race (0 graduate, 1 cup, 2 sky race, 3 space mission).</summary>
+    public void SaveGroupData(int category, IDataField[]? fields)
+    {
+        if (fields == null || !enableSaveData()) return;
+        _recordGroup(category, fields);
+        _fireAndForget(_start("v2/saveDataToGroup", () => _asyncSaveGroupData(category, fields)));
+    }
+
+    /// <summary>The live member list of a category, the own row refreshed and sorted in; read from the cache on first use.</summary>
+    public List<VarnholtDefine.RankField> GetGroupRankData(int category)
+    {
+        if (!_groupRankData.TryGetValue(category, out var list))
+        {
+            list = new List<VarnholtDefine.RankField>();
+            _convertGroupRankData(_loadGroupRank(category), list);
+            _groupRankData[category] = list;
+        }
+        VarnholtData? own = null;
+        foreach (var f in list)
+            if (f.IsMe) own = f.Data;
+        onSetLocalDataOfGroup(category, own);
+        reSortGroup(category, list);
+        return list;
+    }
+
+    public string _getGroupDataJson(IDataField[] fields)
+    {
+        _groupSb.Clear();
+        for (int i = 0; i < fields.Length; i++)
+        {
+            if (i > 0) _groupSb.Append(',');
+            _groupSb.Append(fields[i].Serialize());
+        }
+        return string.Format(VarnholtDefine.Culture, _groupDataFormat, _groupSb.ToString());
+    }
+
+    private async Task _asyncJoinGroup(int category, DateTime startTime, DateTime endTime, bool validateTime, int level, IDataField[] fields)
+    {
+        string json = _getGroupDataJson(fields);
+        _log(LogInfo, "加入小组，分类:{0} 级别:{1} 数据:{2}", category, level, json);
+        bool success = false;
+        if (await _asyncGetUserId() && (!validateTime || await _asyncValidTime(null)))
+        {
+            var res = await VarnholtSdk.GroupJoin(new JoinGroupParams
+            {
+                userId = UserId,
+                startTime = DateTimeToServerTime(startTime),
+                endTime = DateTimeToServerTime(endTime),
+                data = json,
+                category = category,
+                level = level,
+            });
+            if (res != null)
+            {
+                if (res.code == Constants.code_200)
+                {
+                    _log(LogInfo, "加入小组成功");
+                    GroupId[category] = res.groupId ?? "";
+                    _onGetGroupMemberData(category, res.memberInfoDict);
+                    success = true;
+                }
+                else _onHttpErr("VarnholtSdk.GroupJoin", res.code);
+            }
+        }
+        onQueryGroupOver(category, success);
+    }
+
+    private async Task _asyncQueryGroupMemberData(int category)
+    {
+        bool success = false;
+        _log(LogInfo, "查询组排行榜, 分类:{0}", category);
+        string groupId = GroupId[category];
+        if (groupId.Length == 0) _log(LogError, "没有组ID，无法查询");
+        else
+        {
+            _log(LogInfo, "开始查询组排行榜，GroupId:{0} category {1}", groupId, category);
+            var res = await VarnholtSdk.GroupQuery(groupId, category);
+            if (res != null)
+            {
+                if (res.code == Constants.code_200)
+                {
+                    _log(LogInfo, "查询组成员数据成功");
+                    _onGetGroupMemberData(category, res.memberInfoDict);
+                    success = true;
+                }
+                else _onHttpErr("VarnholtSdk.GroupQuery", res.code);
+            }
+        }
+        onQueryGroupOver(category, success);
+    }
+
+    private async Task _asyncSaveGroupData(int category, IDataField[] fields)
+    {
+        string json = _getGroupDataJson(fields);
+        _log(LogInfo, "保存小组数据，分类:{0} 数据:{1}", category, json);
+        if (!await _asyncGetUserId()) return;
+        string groupId = GroupId[category];
+        if (groupId.Length == 0)
+        {
+            _log(LogError, "没有组Id，保存数据失败，category:{0}", category);
+            return;
+        }
+        var res = await VarnholtSdk.GroupSaveData(UserId, groupId, json, category);
+        if (res == null) return;
+        if (res.code == Constants.code_200) _log(LogInfo, "保存组数据成功");
+        else _onHttpErr("VarnholtSdk.GroupSaveData", res.code);
+    }
+
+    private void _onGetGroupMemberData(int category, Dictionary<string, string?>? memberData)
+    {
+        if (!_groupRankData.TryGetValue(category, out var list))
+        {
+            list = new List<VarnholtDefine.RankField>();
+            _groupRankData[category] = list;
+        }
+        list.Clear();
+        if (memberData == null) return;
+        _convertGroupRankData(memberData, list);
+        _saveGroupRank(category, memberData);
+    }
+
+    private void _convertGroupRankData(IEnumerable<KeyValuePair<string, string?>> rawData, List<VarnholtDefine.RankField> rank)
+    {
+        string me = UserIdMD5;
+        int index = 0;
+        foreach (var (key, data) in rawData)
+        {
+            rank.Add(new VarnholtDefine.RankField { EncryptUserId = key, Data = _readProfile(data, index++), IsMe = key == me });
+        }
+    }
+
+    private static string _groupFile(int category) =>
+        string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0}_{1}", VarnholtConfig.GroupCacheFile, category);
+
+    /// <summary>Two lines per member, key then data, line breaks taken out of the data; a key with a break would shift every pair after it, so it is dropped.</summary>
+    private void _saveGroupRank(int category, Dictionary<string, string?>? data)
+    {
+        if (data == null) return;
+        _groupSb.Clear();
+        foreach (var (key, text) in data)
+        {
+            if (key.Contains('\n') || key.Contains('\r')) continue;
+            _groupSb.Append(key).Append('\n');
+            _groupSb.Append((text ?? "").Replace("\n", "").Replace("\r", "")).Append('\n');
+        }
+        _writeFile(_groupFile(category), _groupSb.ToString());
+    }
+
+    private List<KeyValuePair<string, string?>> _loadGroupRank(int category)
+    {
+        var pieces = _readFile(_groupFile(category)).Split('\n');
+        var seen = new HashSet<string>();
+        var result = new List<KeyValuePair<string, string?>>();
+        for (int i = 0; 2 * i + 1 < pieces.Length; i++)
+        {
+            if (seen.Add(pieces[2 * i])) result.Add(new(pieces[2 * i], pieces[2 * i + 1]));
+        }
+        return result;
+    }
+
+    /// <summary>Adds a made-up member with random race data to a group of a test server, for designers.</summary>
+    public IEnumerator AddFakeDataOfGroup(int category, DateTime startTime, DateTime endTime, int level)
+    {
+        return _coroutineExcuteTask(_fakeAllowed() ? _start("v1/joinGroup", () => _asyncAddFakeDataOfGroup(category, startTime, endTime, level)) : null, false);
+    }
+
+    private async Task _asyncAddFakeDataOfGroup(int category, DateTime startTime, DateTime endTime, int level)
+    {
+        string? fakeId = await _fakeLogin();
+        if (fakeId == null) return;
+        var data = new VarnholtData();
+        onSetFakeDataOfGroup(category, data);
+        var fields = new List<IDataField>();
+        _getDataFields(data, fields);
+        string json = _getGroupDataJson(fields.ToArray());
+        _log(LogInfo, "加入小组，分类:{0} 假数据:{1}", category, json);
+        var res = await VarnholtSdk.GroupJoin(new JoinGroupParams
+        {
+            userId = fakeId, startTime = DateTimeToServerTime(startTime), endTime = DateTimeToServerTime(endTime), data = json, category = category, level = level,
+        });
+        if (res == null) return;
+        if (res.code == Constants.code_200) _log(LogInfo, "加入小组成功");
+        else _onHttpErr("VarnholtSdk.GroupJoin", res.code);
+    }
+}

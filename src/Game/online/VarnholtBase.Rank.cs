@@ -1,0 +1,319 @@
+using System.Collections;
+using System.Text.Json;
+using Backend;
+using RankType = Game.VarnholtDefine.RankType;
+
+namespace Game;
+
+public abstract partial class VarnholtBase
+{
+    private readonly Dictionary<RankType, List<VarnholtDefine.RankField>> _rankData = new();
+    private readonly Dictionary<RankType, int> _rankMax = new();
+    private readonly Dictionary<RankType, List<VarnholtDefine.TeamRankField>> _teamRankData = new();
+
+    public IEnumerator QueryRank(RankType rankType, bool showWaiting)
+    {
+        var categories = rankType switch
+        {
+            RankType.Global => VarnholtConfig.RankCategoryGlobal,
+            RankType.Local => VarnholtConfig.RankCategoryLocal,
+            RankType.Team => VarnholtConfig.RankCategoryTeam,
+            RankType.TeamLocal => VarnholtConfig.RankCategoryTeamLocal,
+            _ => null,
+        };
+        if (categories == null) yield break;
+        yield return _coroutineExcuteTask(_start("v1/queryTopInfo", () => _asyncQueryRank(categories)), showWaiting);
+    }
+
+    public IEnumerator QueryRank(bool playerOrTeam, bool showWaiting)
+    {
+        var categories = playerOrTeam ? VarnholtConfig.RankCategoryPlayerAll : VarnholtConfig.RankCategoryTeamAll;
+        yield return _coroutineExcuteTask(_start("v1/queryTopInfo", () => _asyncQueryRank(categories)), showWaiting);
+    }
+
+    public IEnumerator QueryRank(bool showWaiting)
+    {
+        yield return _coroutineExcuteTask(_start("v1/queryTopInfo", () => _asyncQueryRank(VarnholtConfig.RankCategoryList)), showWaiting);
+    }
+
+    /// <summary>A player board, the own row refreshed from local data and sorted in; empty for a team board.</summary>
+    public List<VarnholtDefine.RankField> GetRank(RankType type)
+    {
+        if (!_rankData.TryGetValue(type, out var list)) return new List<VarnholtDefine.RankField>();
+        VarnholtData? own = null;
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (!list[i].IsMe) continue;
+            var f = list[i];
+            f.TeamId = TeamId;
+            f.TeamName = TeamName;
+            list[i] = f;
+            own = f.Data;
+        }
+        onSetLocalRankData(own);
+        reSortRank(list);
+        return list;
+    }
+
+    public bool IsRankEmpty(RankType type)
+    {
+        if ((int)type < 2) return !GetRank(type).Any(f => !f.IsMe);
+        return GetTeamRank(type).Count == 0;
+    }
+
+    /// <summary>A team board; empty for a player board.</summary>
+    public List<VarnholtDefine.TeamRankField> GetTeamRank(RankType type) =>
+        _teamRankData.TryGetValue(type, out var list) ? list : new List<VarnholtDefine.TeamRankField>();
+
+    public int GetRankMax(RankType type) => _rankMax.TryGetValue(type, out int max) ? max : 0;
+
+    private async Task _asyncQueryRank(List<int> categories)
+    {
+        bool success = false;
+        if (await _asyncGetUserId())
+        {
+            var res = await VarnholtSdk.QueryTopInfo(UserId, categories);
+            if (res != null)
+            {
+                if (res.code == Constants.code_200)
+                {
+                    _onQueryRankSuccess(categories, res.topInfoDictionary, res.teamTopInfoDictionary);
+                    success = true;
+                }
+                else _onHttpErr("VarnholtSdk.QueryTopInfo", res.code);
+            }
+        }
+        onQueryRankOver(success);
+    }
+
+    private void _onQueryRankSuccess(List<int> categories, Dictionary<int, List<TopInfo>>? rankData, Dictionary<int, List<TeamTopInfo>>? teamRankData)
+    {
+        foreach (int category in categories)
+        {
+            if (category == 4 || category == 5)
+            {
+                var type = category == 5 ? RankType.TeamLocal : RankType.Team;
+                List<TeamTopInfo>? list = null;
+                teamRankData?.TryGetValue(category, out list);
+                _onGetTeamRankData(type, list);
+                _saveTeamRankData(type, list);
+            }
+            else
+            {
+                var type = category == 2 ? RankType.Local : RankType.Global;
+                List<TopInfo>? list = null;
+                rankData?.TryGetValue(category, out list);
+                _onGetRankData(type, list);
+                _savePlayerRankData(type, list);
+            }
+        }
+    }
+
+    internal void _onGetRankData(RankType type, List<TopInfo>? rawList)
+    {
+        if (rawList == null) return;
+        var rank = _rankData[type];
+        rank.Clear();
+        _convertRankList(rawList, rank, out int max);
+        _rankMax[type] = max;
+    }
+
+    /// <summary>Reads a profile text; each unreadable one gets a profile of its own, never a shared one.</summary>
+    protected VarnholtData _readProfile(string? text, int index)
+    {
+        if (!string.IsNullOrEmpty(text))
+        {
+            try
+            {
+                var data = JsonSerializer.Deserialize<VarnholtData>(text, JsonPlain);
+                if (data != null) return data;
+            }
+            catch (Exception)
+            {
+                _log(LogError, "转换排行榜数据异常，index:{0} data:{1}", index, text);
+            }
+        }
+        return new VarnholtData();
+    }
+
+    private void _convertRankList(List<TopInfo> rawList, List<VarnholtDefine.RankField> rank, out int rankMax)
+    {
+        rankMax = (int)MathF.Ceiling(rawList.Count / (float)VarnholtConfig.PromiseRankMaxBase) * VarnholtConfig.PromiseRankMaxBase;
+        string me = UserIdMD5;
+        VarnholtData? own = null;
+        for (int i = 0; i < rawList.Count; i++)
+        {
+            var raw = rawList[i];
+            if (raw == null) continue;
+            var field = new VarnholtDefine.RankField
+            {
+                EncryptUserId = raw.encryptUserId,
+                TeamId = raw.teamId,
+                TeamName = raw.teamName,
+                Data = _readProfile(raw.topData, i),
+                IsMe = raw.encryptUserId == me,
+            };
+            if (field.IsMe) own = field.Data;
+            rank.Add(field);
+        }
+        if (own == null)
+        {
+            own = new VarnholtData();
+            rank.Add(new VarnholtDefine.RankField { Data = own, IsMe = true });
+        }
+        onSetLocalRankData(own);
+        reSortRank(rank);
+        for (int i = rank.Count - 1; i >= rankMax; i--)
+            if (!rank[i].IsMe) rank.RemoveAt(i);
+    }
+
+    private void _onGetTeamRankData(RankType type, List<TeamTopInfo>? rawList)
+    {
+        if (rawList == null) return;
+        var rank = _teamRankData[type];
+        rank.Clear();
+        string myTeam = TeamId;
+        foreach (var raw in rawList)
+        {
+            if (raw == null) continue;
+            rank.Add(new VarnholtDefine.TeamRankField
+            {
+                Id = raw.id,
+                Name = raw.name,
+                Logo = raw.logo,
+                CurMember = raw.curMemberCount,
+                MaxMember = raw.maxMemberCount,
+                Score = raw.score,
+                MyTeam = myTeam.Length > 0 && myTeam == raw.id,
+            });
+        }
+        reSortTeamGroup(rank);
+    }
+
+    private static string _rankFile(RankType type) => VarnholtConfig.RankCacheFile + "_" + type;
+
+    private void _savePlayerRankData(RankType type, List<TopInfo>? rawList)
+    {
+        if (rawList == null) return;
+        var data = new VarnholtDefine.PlayerRankData
+        {
+            Rank = rawList.Where(r => r != null).Select(r => new VarnholtDefine.TopInfoCache
+            {
+                encryptUserId = r.encryptUserId, topData = r.topData, teamId = r.teamId, teamName = r.teamName,
+            }).ToList(),
+        };
+        _writeFile(_rankFile(type), JsonSerializer.Serialize(data, JsonPlain));
+    }
+
+    private void _saveTeamRankData(RankType type, List<TeamTopInfo>? rawList)
+    {
+        if (rawList == null) return;
+        var data = new VarnholtDefine.TeamRankData
+        {
+            Rank = rawList.Where(r => r != null).Select(r => new VarnholtDefine.TeamTopInfoCache
+            {
+                id = r.id, name = r.name, logo = r.logo, curMemberCount = r.curMemberCount, maxMemberCount = r.maxMemberCount, score = r.score,
+            }).ToList(),
+        };
+        _writeFile(_rankFile(type), JsonSerializer.Serialize(data, JsonPlain));
+    }
+
+    private List<TopInfo> _loadPlayerRankData(RankType type)
+    {
+        string text = _readFile(_rankFile(type));
+        if (text.Length == 0) return new List<TopInfo>();
+        try
+        {
+            var data = JsonSerializer.Deserialize<VarnholtDefine.PlayerRankData>(text, JsonPlain);
+            return (data.Rank ?? new List<VarnholtDefine.TopInfoCache>()).Select(c => new TopInfo
+            {
+                encryptUserId = c.encryptUserId, topData = c.topData, teamId = c.teamId, teamName = c.teamName,
+            }).ToList();
+        }
+        catch (Exception e)
+        {
+            _log(LogError, "加载排行榜缓存出错，rankType:{0} msg:{1}\n{2}", type, e.Message, e.StackTrace);
+            return new List<TopInfo>();
+        }
+    }
+
+    private List<TeamTopInfo> _loadTeamTopInfo(RankType type)
+    {
+        string text = _readFile(_rankFile(type));
+        if (text.Length == 0) return new List<TeamTopInfo>();
+        try
+        {
+            var data = JsonSerializer.Deserialize<VarnholtDefine.TeamRankData>(text, JsonPlain);
+            return (data.Rank ?? new List<VarnholtDefine.TeamTopInfoCache>()).Select(c => new TeamTopInfo
+            {
+                id = c.id, name = c.name, logo = c.logo, curMemberCount = c.curMemberCount, maxMemberCount = c.maxMemberCount, score = c.score,
+            }).ToList();
+        }
+        catch (Exception e)
+        {
+            _log(LogError, "加载社团排行榜缓存出错，rankType:{0} msg:{1}\n{2}", type, e.Message, e.StackTrace);
+            return new List<TeamTopInfo>();
+        }
+    }
+
+    private void _loadRankCaches()
+    {
+        _onGetRankData(RankType.Global, _loadPlayerRankData(RankType.Global));
+        _onGetRankData(RankType.Local, _loadPlayerRankData(RankType.Local));
+        _onGetTeamRankData(RankType.Team, _loadTeamTopInfo(RankType.Team));
+        _onGetTeamRankData(RankType.TeamLocal, _loadTeamTopInfo(RankType.TeamLocal));
+    }
+
+    /// <summary>
+    /// Makes a made-up player with a random profile, for designers filling a test server's boards. Refused
+    /// outside designer mode or against a server that is not a test server.
+    /// </summary>
+    public IEnumerator AddFakeData()
+    {
+        return _coroutineExcuteTask(_fakeAllowed() ? _start("v1/addFakeData", _asyncAddFakeData) : null, false);
+    }
+
+    /// <summary>Made-up accounts only for designers on a test server, never on the production backend.</summary>
+    private bool _fakeAllowed()
+    {
+        var init = getInitData();
+        if (DesignerMode.IsOn && init != null && init.Test) return true;
+        _log(LogError, "假用户只能在设计模式下的测试服上创建");
+        return false;
+    }
+
+    /// <summary>Logs a new made-up device in; its user id, or null.</summary>
+    private async Task<string?> _fakeLogin()
+    {
+        string guid = Guid.NewGuid().ToString();
+        _log(LogInfo, "使用假UID登录:{0}", guid);
+        var login = await VarnholtSdk.UserUidLogin(guid, Constants.Uid_Category_Device, false);
+        if (login == null) return null;
+        if (login.code != Constants.code_200)
+        {
+            _onHttpErr("VarnholtSdk.UserUidLogin", login.code);
+            return null;
+        }
+        string? fakeId = login.serverUserInfo?.userId;
+        if (string.IsNullOrEmpty(fakeId)) return null;
+        _log(LogInfo, "使用假UID登录成功");
+        _log(LogInfo, "假用户UserId:{0}", _redact(fakeId));
+        return fakeId;
+    }
+
+    private async Task _asyncAddFakeData()
+    {
+        string? fakeId = await _fakeLogin();
+        if (fakeId == null) return;
+        var data = new VarnholtData();
+        onSetFakeData(data);
+        var fields = new List<IDataField>();
+        _getDataFields(data, fields);
+        string body = _getSaveDataJson(fields.ToArray());
+        _log(LogInfo, "添加假数据:{0}", body);
+        var save = await VarnholtSdk.UserSaveData(fakeId, body);
+        if (save == null) return;
+        if (save.code == Constants.code_200) _log(LogInfo, "添加假数据成功");
+        else _onHttpErr("VarnholtSdk.UserSaveData", save.code);
+    }
+}
