@@ -36,6 +36,7 @@ public sealed partial class UIMainHomePageWidget : UiMainHomeRectWidgetBase, IMa
     private UICanvas? _canvas;
     private UICanvas? _playCanvas;
     private UICanvas? _showCanvas;
+    private readonly List<UICanvas> _topCanvases = new();
     private IMainPage.GetZel? _getZel;
     private UITopWidget? _topWidget;
     private Vector2 _pageSize;
@@ -259,6 +260,11 @@ public sealed partial class UIMainHomePageWidget : UiMainHomeRectWidgetBase, IMa
         if (_showCanvas != null) _showCanvas.Enabled = show;
         if (_collectBgCanvas != null) _collectBgCanvas.Enabled = show;
         if (_collectFlyCanvas != null) _collectFlyCanvas.Enabled = show;
+        // The bar's own sorted canvases (its full-lives mark) go with the page too, so nothing of it draws over a level.
+        _topCanvases.Clear();
+        home_top_rect.Node.GetComponentsInChildren(_topCanvases);
+        foreach (var c in _topCanvases)
+            if (c.OverrideSorting) c.Enabled = show;
     }
 
     /// <summary>The play button's press shake: down to 0.93 and back in 0.1 s.</summary>
