@@ -4,8 +4,11 @@ namespace Game;
 
 /// <summary>
 /// The review scene of the main screen: the game starts as a returning player at a chosen level (--level N, 12 by
-/// default), and once the main screen is up it can select a page (--page N) or open the level-start popup
-/// (--open level) or hide the live pages behind their still picture (--open capture) or show the bottom banner (--open banner), so each can be looked at and screenshot.
+/// default), and once the main screen is up it can select a page (--page N), open the level-start popup (--open
+/// level), hide the live pages behind their still picture (--open capture), show the bottom banner (--open banner),
+/// open every event through its stand-in state (--open events), replay the counters of a won level (--open flight),
+/// or open the level-chest popup (--open level-chest) or an entry bubble (--open bubble), so each can be looked at
+/// and screenshot.
 /// </summary>
 public static class MainReviewScene
 {
@@ -19,23 +22,96 @@ public static class MainReviewScene
             PlayerDataMgr.SetInt(PlayerDataKey.Life, 5);
         }
         if (level > 1) PlayerDataMgr.SetInt(PlayerDataKey.CurLevel, level);
+        if (open is "events" or "flight") OpenEvents();
+        if (open == "bubble") OpenSkyRace(13);
         var review = new Node("MainReview").AddComponent<MainReview>();
         review.Page = page;
         review.Open = open;
         review.Node.KeepAcrossScenes();
         Scenes.LoadAsync((int)SceneType.Init);
     }
+
+    /// <summary>Opens the events of both columns through the states their entries read, with a few days left.</summary>
+    public static void OpenEvents()
+    {
+        var end = GameClock.UtcNow.AddDays(2).AddHours(5);
+        void on(PlayerDataKey state, PlayerDataKey endTime)
+        {
+            PlayerDataMgr.SetInt(state, 1);
+            PlayerDataMgr.SetDateTime(endTime, end);
+        }
+        on(PlayerDataKey.CupActivityState, PlayerDataKey.CupActivityEndTime);
+        on(PlayerDataKey.WinStreakActivityState, PlayerDataKey.WinStreakActivityEndTime);
+        on(PlayerDataKey.SlotActState, PlayerDataKey.SlotActEndTime);
+        on(PlayerDataKey.PuzzleActivityState, PlayerDataKey.PuzzleActivityEndTime);
+        on(PlayerDataKey.MissionPersuitState, PlayerDataKey.MissionPersuitEndTime);
+        on(PlayerDataKey.KnockActivityState, PlayerDataKey.KnockActivityEndTime);
+        on(PlayerDataKey.SkyRaceActivityState, PlayerDataKey.SkyRaceActivityEndTime);
+        on(PlayerDataKey.SpaceMissionActivityStateNew, PlayerDataKey.SpaceMissionActivityEndTimeNew);
+        on(PlayerDataKey.SeasonState, PlayerDataKey.SeasonEndTime);
+        on(PlayerDataKey.EndLessTreasureState, PlayerDataKey.EndlessTreasureEndTime);
+        on(PlayerDataKey.CoinFeastActivityState, PlayerDataKey.CoinFeastActivityEndTime);
+        on(PlayerDataKey.WeekendGiftState, PlayerDataKey.WeekendGiftEndTime);
+        on(PlayerDataKey.CollectActivityState, PlayerDataKey.CollectEndTime);
+        PlayerDataMgr.SetBool(PlayerDataKey.LavaActivityOpenState, true);
+        PlayerDataMgr.SetDateTime(PlayerDataKey.LavaActivityEndTime, end);
+        PlayerDataMgr.SetInt(PlayerDataKey.LavaActivityStage, 4);
+        PlayerDataMgr.SetInt(PlayerDataKey.CupMultipleIndex, 2);
+        PlayerDataUtil.LastCupMultipleIndex = 2;
+        PlayerDataMgr.SetInt(PlayerDataKey.VideoCoinStage, 1);
+        PlayerDataMgr.SetInt(PlayerDataKey.SkyRaceCnt, 13);
+        PlayerDataUtil.LastSkyRaceCnt = 13;
+        PlayerDataMgr.SetInt(PlayerDataKey.WinStreakStage, 3);
+        PlayerDataUtil.LastWinkStreak = 3;
+        PlayerDataMgr.SetInt(PlayerDataKey.CollectPro, 2);
+        PlayerDataMgr.SetInt(PlayerDataKey.LightBallWinStreak, 6);
+        PlayerDataUtil.LastLightBall = 6;
+        PlayerDataMgr.SetInt(PlayerDataKey.CurStar, 14);
+        PlayerDataUtil.LastStar = 14;
+        PlayerDataUtil.AddProp(PropType.SlotCoin, 12, PropChangeReason.None);
+        // The arrival queue's welcome-back step has seen this player before.
+        PlayerDataMgr.SetDateTime(PlayerDataKey.CheckWelbackTime, GameClock.Now.AddDays(-1));
+    }
+
+    /// <summary>The sky race alone, with this many of its wins done, so its entry stands in the column.</summary>
+    public static void OpenSkyRace(int wins)
+    {
+        PlayerDataMgr.SetInt(PlayerDataKey.SkyRaceActivityState, 1);
+        PlayerDataMgr.SetDateTime(PlayerDataKey.SkyRaceActivityEndTime, GameClock.UtcNow.AddDays(1).AddHours(7));
+        PlayerDataMgr.SetInt(PlayerDataKey.SkyRaceCnt, wins);
+        PlayerDataUtil.LastSkyRaceCnt = wins;
+    }
+
+    /// <summary>What a won level brings home: stars, cups and the like, above the values the page shows.</summary>
+    public static void WinALevel()
+    {
+        PlayerDataMgr.SetInt(PlayerDataKey.CurStar, PlayerDataMgr.GetInt(PlayerDataKey.CurStar) + 3);
+        PlayerDataMgr.SetInt(PlayerDataKey.CupCnt, PlayerDataMgr.GetInt(PlayerDataKey.CupCnt) + 4);
+        PlayerDataMgr.SetInt(PlayerDataKey.SkyRaceCnt, PlayerDataMgr.GetInt(PlayerDataKey.SkyRaceCnt) + 1);
+        PlayerDataMgr.SetInt(PlayerDataKey.SlotActCoinCollect, 3);
+        PlayerDataMgr.SetInt(PlayerDataKey.LightBallWinStreak, PlayerDataMgr.GetInt(PlayerDataKey.LightBallWinStreak) + 1);
+    }
 }
 
-/// <summary>Waits for the main screen, then selects the page or opens the popup asked for.</summary>
+/// <summary>Waits for the main screen, then selects the page or opens what was asked for.</summary>
 public sealed class MainReview : Component
 {
     public int Page = -1;
     public string? Open;
     private float _shownFor = -1f;
+    private float _flightFor = -1f;
+
+    /// <summary>Game seconds after the replayed arrival at which a flight review holds the clock, icons in mid-air.</summary>
+    public const float FlightHoldAt = 0.85f;
 
     protected override void Update()
     {
+        if (_flightFor >= 0f)
+        {
+            _flightFor += Clock.DeltaTime;
+            if (_flightFor >= FlightHoldAt) Clock.TimeScale = 0f;
+            return;
+        }
         var mgr = SceneMgr.CurScene == SceneType.Main ? UIMgr.Instance : null;
         var view = mgr?.GetView<UIMainView>(UIID.Main);
         if (view == null || !mgr!.IsUIOpen(UIID.Main)) return;
@@ -44,14 +120,26 @@ public sealed class MainReview : Component
         if (_shownFor < 1f || !Enabled) return;
         Enabled = false;
         if (Page >= 0) view.SelectPage(Page, false);
-        if (Open == "level") GameUtils.OpenLevel();
-        // The still picture alone, as a screen that hides the main screen with a picture shows it underneath.
-        if (Open == "capture") view.Show(false, true);
-        // The bottom banner, filled at once; the scene manager shows it with the next arrival at the main scene.
-        if (Open == "banner")
+        var home = view.GetPage(2) as UIMainHomePageWidget;
+        switch (Open)
         {
-            SelfAdSDK.Instance.FillNow(SelfAdSDK.AdType.Banner, true);
-            SceneMgr.LoadScene(SceneType.Main);
+            case "level": GameUtils.OpenLevel(); break;
+            // The still picture alone, as a screen that hides the main screen with a picture shows it underneath.
+            case "capture": view.Show(false, true); break;
+            case "level-chest": mgr.Open(UIID.LevelChest); break;
+            case "bubble": home?._checkEntryBubblePop(); break;
+            case "flight":
+                MainReviewScene.WinALevel();
+                ZEventSystem.Dispatch(EventConst.OnDebugCollect);
+                // The screenshot is of the icons in flight: the review stays on to hold the clock then.
+                _flightFor = 0f;
+                Enabled = true;
+                break;
+            // The bottom banner, filled at once; the scene manager shows it with the next arrival at the main scene.
+            case "banner":
+                SelfAdSDK.Instance.FillNow(SelfAdSDK.AdType.Banner, true);
+                SceneMgr.LoadScene(SceneType.Main);
+                break;
         }
     }
 }

@@ -76,8 +76,10 @@ public sealed class UILanguageView : UiLanguageViewBase
         _refreshMarks();
     }
 
+    /// <summary>Eight quick taps open the debug panel, in designer mode only: a player's build never opens it.</summary>
     public void OnDebugClick()
     {
+        if (!DesignerMode.IsOn) return;
         _clickDebugCnt++;
         _lastClickDebugTime = Clock.Time;
         if (_clickDebugCnt < OpenDebugClickCnt) return;

@@ -125,6 +125,29 @@ public sealed partial class UIMainHomePageWidget
         _refreshEntryShow(false);
         _refreshEntryShow(true);
         _refreshEntryScale();
+        _placeColumn(_leftEntryRects, _leftLayout);
+        _placeColumn(_rightEntryRects, _rightLayout);
+    }
+
+    /// <summary>
+    /// Stacks a column's active slots from its top by their scaled height, so scaled-down entries close up instead
+    /// of keeping the gaps of their full size (the column's layout group places children by size alone, so it only
+    /// keeps the spacing).
+    /// </summary>
+    private void _placeColumn(List<UIRect> rects, UIVerticalLayout? layout)
+    {
+        if (layout != null) layout.Enabled = false;
+        float scale = _entryMaxScale * (_entryApplyScale > 0 ? _entryApplyScale : 1f);
+        float spacing = layout?.Spacing ?? _entryStandardSpace;
+        float y = 0f;
+        foreach (var r in rects)
+        {
+            if (!r.Node.ActiveSelf) continue;
+            r.AnchorMin = r.AnchorMax = new Vector2(0.5f, 1f);
+            r.Pivot = new Vector2(0.5f, 1f);
+            r.AnchoredPosition = new Vector2(0, -y);
+            y += r.Height * scale + spacing;
+        }
     }
 
     /// <summary>

@@ -36,6 +36,7 @@ public sealed partial class UIMainHomePageWidget : UiMainHomeRectWidgetBase, IMa
     private UICanvas? _canvas;
     private UICanvas? _playCanvas;
     private UICanvas? _showCanvas;
+    private readonly List<UICanvas> _topCanvases = new();
     private IMainPage.GetZel? _getZel;
     private UITopWidget? _topWidget;
     private Vector2 _pageSize;
@@ -64,6 +65,7 @@ public sealed partial class UIMainHomePageWidget : UiMainHomeRectWidgetBase, IMa
         play_bg_img = play_btn.Node.Find("bg")?.GetComponent<UIImage>();
         _getZel = getZel;
         _showCanvas = MainPageCanvas.Sort(show_rect.Node, _canvas, (int)CanvasOrder.Show);
+        _initCollectPanel();
 
         var barTemplate = ResMgr.Instance.LoadPrefab(PrefabName.UI_TOP_WIDGET);
         if (barTemplate != null)
@@ -81,7 +83,6 @@ public sealed partial class UIMainHomePageWidget : UiMainHomeRectWidgetBase, IMa
         }
         else Log.e("UIMainHomePageWidget.OnInit: no coins-and-lives bar template");
 
-        _initRewardEntries();
         _wire(star_chest_btn.Node, _onStarChestClick);
         _wire(play_btn.Node, _onPlayClick);
         _wire(graduate_btn.Node, _onGraduateClick);
@@ -89,8 +90,9 @@ public sealed partial class UIMainHomePageWidget : UiMainHomeRectWidgetBase, IMa
         editor_btn.Node.SetActive(DesignerMode.IsOn);
         _wire(editor_btn.Node, _onEditorClick);
         _wire(setting_btn.Node, _onClickSetting);
-        foreach (var cfg in _entryLeftCfgs) _wire(cfg.Rect.Node, null);
-        foreach (var cfg in _entryRightCfgs) _wire(cfg.Rect.Node, null);
+        _planeStartPos = sky_race_plane_rect.AnchoredPosition;
+        _slotBadge = slot_anim_pos_rect.Node;
+        _wireEntries();
     }
 
     /// <summary>Every tappable node gets its listener from the main view, so a drag that starts on it pages the screen.</summary>
@@ -140,9 +142,15 @@ public sealed partial class UIMainHomePageWidget : UiMainHomeRectWidgetBase, IMa
         Rect.SetSize(new Vector2(_pageSize.X, _pageSize.Y - SdkInterface.BannerHeight));
         if (home_top_bg_rect.Width > 0)
             home_top_bg_rect.Node.LocalScale = new Vector3(_pageSize.X / home_top_bg_rect.Width);
+        _sizeEntryArea();
+        _refreshEntryLayout();
+    }
+
+    /// <summary>The entry area reaches from its own top down to the play area.</summary>
+    private void _sizeEntryArea()
+    {
         var entry = home_entry_rect;
         entry.SetSize(new Vector2(home_main_rect.Width, home_main_rect.Height - home_play_rect.Height + entry.AnchoredPosition.Y));
-        _refreshEntryLayout();
     }
 
     public void SetPos(Vector2 pos) => Rect.AnchoredPosition = pos;
@@ -153,21 +161,53 @@ public sealed partial class UIMainHomePageWidget : UiMainHomeRectWidgetBase, IMa
     {
         var lm = LanguageMgr.Instance;
         lm.SetFontAndText(home_level_desc_txt, "MainLevelDesc", false);
+        lm.SetFontAndText(sign_desc_txt, "SignEntry", false);
+        lm.SetFontAndText(no_ads_desc_txt, "RemoveAdsEntry", false);
+        lm.SetFontAndText(remove_ads_bundle_txt, "RemoveAdsBundleTittle", false);
+        lm.SetFontAndText(level_chest_claim_txt, "ChestOpenDesc", false);
+        lm.SetFontAndText(sign_claim_txt, "ChestClaimBtn", false);
+        lm.SetFontAndText(video_coin_desc_txt, "VideoCoinEntry", false);
+        lm.SetFontAndText(wheel_desc_txt, "WheelTittle", false);
+        lm.SetFontAndText(level_gift_desc_txt, "LevelGiftTittle", false);
+        lm.SetFontAndText(newbie_bundle_txt, "NewbieBundleTittle", false);
+        lm.SetFontAndText(sky_race_claim_txt, "OPEN", false);
+        lm.SetFontAndText(space_mission_claim_txt, "OPEN", false);
+        lm.SetFontAndText(collect_activity_lock_hint_txt, "CollectActivityLockHint", false, CollectActivityMgr.UnlockLevel);
         lm.SetFontAndText(graduate_txt, "GraduateActivityTittle", false);
         graduate_txt.LineSpacing = lm.IsEnglish ? 0.6f : 1f;
         _topWidget?.SetText();
-        _setRewardEntryTexts();
         _refreshLv();
+        level_gift_off_txt.LineSpacing = lm.IsEnglish ? 0.8f : 1f;
+        lm.SetFontAndContent(level_gift_off_txt, $"60%\n{lm.GetText("ProductDiscountOffDesc")}", false, false);
+        _refreshWeekendGiftDiscount();
+    }
+
+    // Both weekend gifts, the free one and the paid one, take the same share off.
+    private const int WeekendGiftDiscount = 90;
+
+    /// <summary>The weekend gift's discount label.</summary>
+    private void _refreshWeekendGiftDiscount()
+    {
+        var lm = LanguageMgr.Instance;
+        weekend_gift_off_txt.LineSpacing = lm.IsEnglish ? 0.8f : 1f;
+        lm.SetFontAndContent(weekend_gift_off_txt, $"{WeekendGiftDiscount}%\n{lm.GetText("ProductDiscountOffDesc")}", false, false);
     }
 
     // ---- life with the main screen ----
 
     public void OnOpen()
     {
+        _handleInvalidQuitGame();
         _showSubEffectAndCanvas(true);
+        FestvalActivity.Instance.CheckActState();
         Refresh();
         Process.Get().StartProcess(_checkOnMain(!_hasStartGame));
         _hasStartGame = true;
+        if (GraduateActivity.Instance.IsOpen()) Process.Get().StartProcess(VarnholtHelper.Instance.QueryGroupMember(0));
+        _showSpaceMissionEntryAnim(true);
+        _showMainPlaneAnim(true);
+        collect_pick_one_effect_pos_rect.Node.SetActive(true);
+        festval_gift_effect_pos_rect.Node.SetActive(true);
     }
 
     public void OnClose()
@@ -175,29 +215,32 @@ public sealed partial class UIMainHomePageWidget : UiMainHomeRectWidgetBase, IMa
         _showSubEffectAndCanvas(false);
         _initEvent(false);
         _topWidget?.OnClose();
+        _showMainWheelAnim(false);
+        _showSpaceMissionEntryAnim(false);
+        _showMainPlaneAnim(false);
+        collect_pick_one_effect_pos_rect.Node.SetActive(false);
+        festval_gift_effect_pos_rect.Node.SetActive(false);
     }
 
     public void Refresh()
     {
+        _refreshCollectActivity();
+        _refreshCollePickOneState();
         _initEvent(true);
         _refreshLv();
         _refreshLevelDoubleFlag();
+        bool d = TimePropMgr.Instance.HasTimeProp(PropType.InfinityDouble);
+        _showCupMultipleDouble(d);
+        _showSlotMultipleDouble(d);
         _topWidget?.OnOpen();
-        _refreshShowFestvalDecorate();
-        _refreshShowVideoCoin();
-        _refreshWheel();
-        _refreshSign();
+        _refreshAllEntries();
         _refreshEntryLayout();
     }
 
     public void OnUpdate()
     {
         _topWidget?.OnUpdate();
-        float now = Clock.Time;
-        if (now - _lastRefreshTime <= RefreshInterval) return;
-        _refreshGraduateTimeLeft();
-        _refreshLevelDoubleTimeLeft();
-        _lastRefreshTime = now;
+        _tickTimers(Clock.Time);
     }
 
     public void OnShow(bool show) => _showSubEffectAndCanvas(show);
@@ -215,93 +258,17 @@ public sealed partial class UIMainHomePageWidget : UiMainHomeRectWidgetBase, IMa
         if (_canvas != null) _canvas.Enabled = show;
         if (_playCanvas != null) _playCanvas.Enabled = show;
         if (_showCanvas != null) _showCanvas.Enabled = show;
-    }
-
-    // The page's handlers are registered on every refresh; removing them first keeps one registration each, so a
-    // dispatch runs each handler once however often the page was refreshed.
-    private void _initEvent(bool regist)
-    {
-        ZEventSystem.DeRegist(EventConst.OnLevelChange, this);
-        ZEventSystem.DeRegist(EventConst.OnRefreshGraduate, this);
-        ZEventSystem.DeRegist(EventConst.OnGroupDataResponse, this);
-        ZEventSystem.DeRegist(EventConst.OnLevelBtnShake, this);
-        ZEventSystem.DeRegist(EventConst.OnTimePropStageChange, this);
-        ZEventSystem.DeRegist(EventConst.OnPauseMainLoop, this);
-        _registRewardEvents(regist);
-        if (!regist) return;
-        ZEventSystem.Regist(EventConst.OnLevelChange, this, _ => _refreshLv());
-        ZEventSystem.Regist(EventConst.OnRefreshGraduate, this, _ => _refreshLv());
-        ZEventSystem.Regist(EventConst.OnGroupDataResponse, this, _ => _refreshLv());
-        ZEventSystem.Regist(EventConst.OnLevelBtnShake, this, _onShakeLevelBtn);
-        ZEventSystem.Regist(EventConst.OnTimePropStageChange, this, _onTimePropStageChange);
-        ZEventSystem.Regist(EventConst.OnPauseMainLoop, this, _onPauseMainLoop);
-    }
-
-    private void _onPauseMainLoop(object?[] args) => PauseMainLoop = args.Length > 0 && args[0] is true;
-
-    private void _onShakeLevelBtn(object?[] args) => _shakeLevelBtn();
-
-    private void _onTimePropStageChange(object?[] args)
-    {
-        if (args.Length < 1 || args[0] is not PropType type || type != PropType.InfinityDouble) return;
-        _refreshLevelDoubleFlag();
+        if (_collectBgCanvas != null) _collectBgCanvas.Enabled = show;
+        if (_collectFlyCanvas != null) _collectFlyCanvas.Enabled = show;
+        // The bar's own sorted canvases (its full-lives mark) go with the page too, so nothing of it draws over a level.
+        _topCanvases.Clear();
+        home_top_rect.Node.GetComponentsInChildren(_topCanvases);
+        foreach (var c in _topCanvases)
+            if (c.OverrideSorting) c.Enabled = show;
     }
 
     /// <summary>The play button's press shake: down to 0.93 and back in 0.1 s.</summary>
-    private void _shakeLevelBtn()
-    {
-        var node = play_btn_go;
-        Tween.Sequence()
-            .Append(node.TweenScale(0.93f, 0.05f).SetEase(Ease.Linear))
-            .Append(node.TweenScale(1f, 0.05f).SetEase(Ease.Linear));
-    }
-
-    /// <summary>
-    /// The arrival routine: input is held for 0.5 s, a won daily challenge hands over to its page, the double-collect
-    /// mark of the last level is cleared, then the arrival queue runs its steps one after another.
-    /// </summary>
-    private IEnumerator _checkOnMain(bool start)
-    {
-        var root = UIViewRoot.Instance;
-        root?.RequestAddUIBlock();
-        try
-        {
-            yield return GameUtils.Wait(500);
-        }
-        finally
-        {
-            root?.RequestRemoveUIBlock();
-        }
-        if (PlayerDataMgr.GetInt(PlayerDataKey.CompleteChallengeYear) >= 1)
-        {
-            UIMgr.Instance.GetView<UIMainView>(UIID.Main)?.SelectPage(3, true);
-            PlayerDataMgr.SetInt(PlayerDataKey.CompleteChallengeYear, 0);
-            PlayerDataMgr.SetInt(PlayerDataKey.CompleteChallengeMonth, 0);
-            PlayerDataMgr.SetInt(PlayerDataKey.CompleteChallengeDay, 0);
-        }
-        PlayerDataMgr.SetBool(PlayerDataKey.IsLastLevelDoubleCollect, false);
-        foreach (var step in _arrivalSteps())
-        {
-            step.Action?.Invoke();
-            yield return null;
-            while (_stepHolds(step)) yield return null;
-            if (step.BreakLoop) break;
-        }
-    }
-
-    /// <summary>The arrival queue's steps; each feature's check joins it as the feature lands.</summary>
-    private static List<UIOpenAction> _arrivalSteps() => new();
-
-    private bool _stepHolds(UIOpenAction step)
-    {
-        if ((UIViewRoot.Instance?.GetUIBlockCount() ?? 0) > 0 || PauseMainLoop) return true;
-        var mgr = UIMgr.Instance;
-        if (step.UID != UIID.None && mgr.IsUIOpen(step.UID)) return true;
-        if (step.ExtraUI != null)
-            foreach (var id in step.ExtraUI)
-                if (mgr.IsUIOpen(id)) return true;
-        return false;
-    }
+    private void _shakeLevelBtn() => _shake(play_btn_go);
 
     // ---- clicks ----
 
@@ -329,6 +296,4 @@ public sealed partial class UIMainHomePageWidget : UiMainHomeRectWidgetBase, IMa
         UIMgr.Instance.Open(UIID.Setting);
     }
 
-    /// <summary>The star chest fills, opens and refills with its own feature; until then the tap is only felt.</summary>
-    private void _onStarChestClick() => GameUtils.OnButtonClick();
 }

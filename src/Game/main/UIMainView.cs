@@ -224,6 +224,8 @@ public sealed partial class UIMainView : UiMainViewBase
         // A screen that closed while the main screen was away must not leave it hidden on its next opening.
         if (_mainCanvas != null) _mainCanvas.Enabled = true;
         if (_captureCanvas != null) _captureCanvas.Enabled = false;
+        SdkInterface.CheckCompositeTrack();
+        AchievementMgr.Instance.BatchCommit();
         _adjustBanner();
         _adjustCapture();
         int start = 2;

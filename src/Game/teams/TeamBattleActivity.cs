@@ -19,4 +19,11 @@ public sealed class TeamBattleActivity : Singleton<TeamBattleActivity>
         if (VarnholtHelper.Instance.userTeamData == null) return 5;
         return 0;
     }
+
+    /// <summary>Opens the battle on its window; the battle's calendar comes with the team battle itself.</summary>
+    public void CheckOpenActivity() { }
+
+    /// <summary>Whether the player can take part in the team battle now; without a team, NoTeam.</summary>
+    public BattleState ShouldBattle() =>
+        string.IsNullOrEmpty(VarnholtHelper.Instance.TeamId) ? BattleState.NoTeam : IsOpen() ? BattleState.OK : BattleState.NotOpen;
 }

@@ -19,4 +19,11 @@ public sealed class TeamTreasureActivity : Singleton<TeamTreasureActivity>
         if (VarnholtHelper.Instance.userTeamData == null) return 4;
         return 0;
     }
+
+    /// <summary>Opens the treasure on its window; the calendar comes with the team treasure itself.</summary>
+    public void CheckActOpen() { }
+
+    /// <summary>Whether the player can take part in the team treasure now; without a team, NoTeam.</summary>
+    public BattleState ShouldTreasure(bool force) =>
+        string.IsNullOrEmpty(VarnholtHelper.Instance.TeamId) ? BattleState.NoTeam : IsOpen() ? BattleState.OK : BattleState.NotOpen;
 }

@@ -104,20 +104,38 @@ public class SettingsAndLanguageTests : UITestBase
     [Fact]
     public void EightQuickTapsOpenTheDesignersPanelAPauseStartsTheCountAgain()
     {
-        var view = Open<UILanguageView>(UIID.Language);
-        for (int i = 0; i < 7; i++) view.OnDebugClick();
-        Seconds(1.2f);
-        Assert.Equal(0, view.ClickDebugCount);
-        view.OnDebugClick();
-        Assert.Equal(1, view.ClickDebugCount);
-        for (int i = 0; i < 7; i++)
+        DesignerMode.IsOn = true;
+        try
         {
-            Seconds(0.1f);
+            var view = Open<UILanguageView>(UIID.Language);
+            for (int i = 0; i < 7; i++) view.OnDebugClick();
+            Seconds(1.2f);
+            Assert.Equal(0, view.ClickDebugCount);
             view.OnDebugClick();
+            Assert.Equal(1, view.ClickDebugCount);
+            for (int i = 0; i < 7; i++)
+            {
+                Seconds(0.1f);
+                view.OnDebugClick();
+            }
+            Assert.Equal(0, view.ClickDebugCount);
+            Seconds(0.5f);
+            Assert.False(Mgr.IsUIOpen(UIID.Language));
         }
+        finally
+        {
+            DesignerMode.IsOn = false;
+        }
+    }
+
+    [Fact]
+    public void OutsideDesignerModeTheTapsCountForNothing()
+    {
+        var view = Open<UILanguageView>(UIID.Language);
+        for (int i = 0; i < 8; i++) view.OnDebugClick();
         Assert.Equal(0, view.ClickDebugCount);
         Seconds(0.5f);
-        Assert.False(Mgr.IsUIOpen(UIID.Language));
+        Assert.True(Mgr.IsUIOpen(UIID.Language));
     }
 
     [Fact]

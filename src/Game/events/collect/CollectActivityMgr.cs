@@ -101,4 +101,15 @@ public sealed class CollectActivityMgr : Singleton<CollectActivityMgr>
     public string GetCollectActivityDesc() => _getCollectActivityData().ActivityDesc ?? "";
 
     public string GetCollectActivityEntityId() => _getCollectActivityData().CollectEntityId ?? "";
+
+    /// <summary>The level from which the collect event can run; below it the home page shows the lock panel.</summary>
+    public const int UnlockLevel = 12;
+
+    public bool Unlock => PlayerDataMgr.GetInt(PlayerDataKey.CurLevel) >= UnlockLevel;
+
+    /// <summary>Starts the next activity on its window; the schedule comes with the event, so nothing starts yet.</summary>
+    public void CheckStartActivity(out bool started) => started = false;
+
+    /// <summary>The stage-reached analytics of the event.</summary>
+    public void TrackCollectActivity(int stage) => Log.d("CollectActivity stage {0}", stage);
 }

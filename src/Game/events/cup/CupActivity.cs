@@ -39,4 +39,10 @@ public sealed class CupActivity : Singleton<CupActivity>
 
     /// <summary>A lost level starts the multiplier over.</summary>
     public void OnLoseGame() => PlayerDataMgr.SetInt(PlayerDataKey.CupMultipleIndex, 0);
+
+    /// <summary>Opens the race when its window and conditions hold; the race's calendar comes with the race itself.</summary>
+    public void CheckActOpen() { }
+
+    /// <summary>Ends the race with its final place (-1: none), so its entry goes away.</summary>
+    public void CloseActivity(int rank) => PlayerDataMgr.SetInt(PlayerDataKey.CupActivityState, 0);
 }

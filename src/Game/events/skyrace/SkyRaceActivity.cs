@@ -23,4 +23,12 @@ public sealed class SkyRaceActivity : Singleton<SkyRaceActivity>
         if (!HasGroup) return;
         Process.Get().StartProcess(VarnholtHelper.Instance.QueryGroupMember(2), true);
     }
+
+    /// <summary>The race is open, not closing, and 12 to 14 of its 15 wins are done; n is the wins still needed.</summary>
+    public bool ShouldPopEntryBubble(out int n)
+    {
+        int cnt = PlayerDataMgr.GetInt(PlayerDataKey.SkyRaceCnt);
+        n = MaxCnt - cnt;
+        return IsOpen() && !ShouldClose() && cnt >= MaxCnt - 3 && cnt < MaxCnt;
+    }
 }

@@ -42,4 +42,11 @@ public sealed class SpaceMissionActivity : Singleton<SpaceMissionActivity>
         if (!HasGroup) return;
         Process.Get().StartProcess(VarnholtHelper.Instance.QueryGroupMember(GetCurGroupCategory()), true);
     }
+
+    /// <summary>The mission is open, not closing, and 1 to 3 wins short of its stage's goal; n is the wins still needed.</summary>
+    public bool ShouldPopEntryBubble(out int n)
+    {
+        n = MaxCnt - PlayerDataMgr.GetInt(PlayerDataKey.SpaceMissionCntNew);
+        return IsOpen() && !ShouldClose() && n >= 1 && n <= 3;
+    }
 }

@@ -27,4 +27,16 @@ public sealed class WinStreakActivity : Singleton<WinStreakActivity>
         PlayerDataMgr.SetInt(PlayerDataKey.WinStreakStage, 0);
         PlayerDataUtil.LastWinkStreak = 0;
     }
+
+    /// <summary>Whether the ladder's stage carries awards; the ladder's awards come with the ladder screens.</summary>
+    public bool CanClaimAwards(int stage) => false;
+
+    /// <summary>Closes the ladder once its window has ended.</summary>
+    public void CheckCloseActivity()
+    {
+        if (IsOpen() && ShouldClose()) PlayerDataMgr.SetInt(PlayerDataKey.WinStreakActivityState, 0);
+    }
+
+    /// <summary>Opens the ladder on its weekly window; the calendar comes with the ladder itself.</summary>
+    public void CheckActOpen() { }
 }

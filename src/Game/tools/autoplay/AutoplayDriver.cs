@@ -164,6 +164,31 @@ public sealed class AutoplayDriver
         }
     }
 
+    /// <summary>
+    /// Plays the level that is already running (entered through the screens, as a player does) to its end and
+    /// waits for the main screen.
+    /// </summary>
+    public AutoplayResult PlayRunning()
+    {
+        var result = new AutoplayResult { Level = Logic.CurLevel };
+        var data = Logic.CurLevelData;
+        if (data != null)
+        {
+            result.Difficulty = data.Difficulty;
+            result.Time = data.Time;
+        }
+        Input.Source = Input.Simulated;
+        if (!_waitFor(() => Logic.State == GameState.Play, 1200))
+        {
+            result.Reason = "entry";
+            return result;
+        }
+        _play(result);
+        _leaveResult();
+        _waitFor(_atMain, 1800);
+        return result;
+    }
+
     private void _play(AutoplayResult result)
     {
         var logic = Logic;

@@ -1,0 +1,408 @@
+using System.Globalization;
+using System.Numerics;
+using Engine;
+using Engine.Tweening;
+using Engine.UI;
+
+namespace Game;
+
+/// <summary>
+/// Which entries of the two columns show, with their countdowns, hint dots, ranks, rings and badges, and the idle
+/// animations (wheel spin, plane flight, space-mission bobbing). An entry whose event has no running form on the
+/// desktop yet stays hidden by its own rule.
+/// </summary>
+public sealed partial class UIMainHomePageWidget
+{
+    private const string FinishedKey = "ActivityFinishDesc";
+
+    private static bool _on(PlayerDataKey state) => PlayerDataMgr.GetInt(state) > 0;
+
+    /// <summary>The seconds from now (UTC) to the stored end time, written as a countdown.</summary>
+    private static void _setLeft(UIText text, PlayerDataKey endTime) =>
+        GameUtils.SetTime(text, (float)Math.Max(0, (PlayerDataMgr.GetDateTime(endTime) - GameClock.UtcNow).TotalSeconds));
+
+    private static void _finished(UIText text) => LanguageMgr.Instance.SetFontAndText(text, FinishedKey, false);
+
+    private static void _show(UIRect rect, bool show) => rect.Node.SetActive(show);
+
+    private static float _ring(float p, float mul, float add) => Math.Clamp(p, 0f, 1f) * mul + add;
+
+    // ---- left column ----
+
+    public void _refreshCupRace() => _show(cup_race_rect, CupActivity.Instance.IsOpen());
+
+    public void _refreshCupRaceTimeLeft()
+    {
+        var cup = CupActivity.Instance;
+        if (!cup.IsOpen()) return;
+        if (!cup.ShouldClose()) _setLeft(cup_race_txt, PlayerDataKey.CupActivityEndTime);
+        else if (!cup.HasGroup) cup.CloseActivity(-1);
+        else _finished(cup_race_txt);
+    }
+
+    public void _refreshCupRaceHintState()
+    {
+        var cup = CupActivity.Instance;
+        cup_race_hint_go.SetActive(cup.IsOpen() && (cup.ShouldClose()
+            || (!cup.HasGroup && PlayerDataMgr.GetBool(PlayerDataKey.HasTryJoinCupRace) && PlayerDataMgr.GetInt(PlayerDataKey.CupCnt) > 0)));
+    }
+
+    public void _refreshTeamBattle() => _show(team_battle_rect, TeamBattleActivity.Instance.IsOpen());
+
+    public void _refreshTeamBattleTimeLeft()
+    {
+        var tb = TeamBattleActivity.Instance;
+        if (!tb.IsOpen()) return;
+        if (!tb.ShouldClose()) _setLeft(team_battle_txt, PlayerDataKey.TeamBattleEndTime);
+        else _finished(team_battle_txt);
+    }
+
+    public void _refreshTeamBattleHintState() =>
+        team_battle_hint_go.SetActive(TeamBattleActivity.Instance.IsOpen() && TeamBattleActivity.Instance.ShouldClose());
+
+    public void _refreshTeamTreasure() => _show(team_treasure_rect, TeamTreasureActivity.Instance.IsOpen());
+
+    public void _refreshTeamTreasureTimeLeft()
+    {
+        var tt = TeamTreasureActivity.Instance;
+        if (!tt.IsOpen()) return;
+        if (!tt.ShouldClose()) _setLeft(team_treasure_txt, PlayerDataKey.TeamTreasureActivityEndTime);
+        else _finished(team_treasure_txt);
+    }
+
+    public void _refreshTeamTreasureHintState() =>
+        team_treasure_hint_go.SetActive(TeamTreasureActivity.Instance.IsOpen() && TeamTreasureActivity.Instance.ShouldClose());
+
+    public void _refreshShowVideoCoin()
+    {
+        int stage = PlayerDataMgr.GetInt(PlayerDataKey.VideoCoinStage);
+        var lv = GlobalConfigMgr.Instance.Get(GlobalConfigType.ads_video,
+            PlayerDataMgr.GetInt(PlayerDataKey.PayCount) > 0 ? "pay" : "free", nameof(VideoAdType.video_coin), "lv").AsInt;
+        bool show = PlayerDataMgr.GetInt(PlayerDataKey.CurLevel) >= lv
+            && (stage != 0 || SdkInterface.HasAd(VideoAdType.video_coin))
+            && stage < Const.VideoCoinAward.Count;
+        _show(video_coin_rect, show);
+    }
+
+    public void _refreshWinStreak() => _show(win_streak_rect, WinStreakActivity.Instance.IsOpen());
+
+    public void _refreshWinStreakStage() =>
+        win_streak_stage_txt.Text = PlayerDataUtil.LastWinkStreak.ToString(CultureInfo.InvariantCulture);
+
+    public void _refreshWinStreakTimeLeft()
+    {
+        var ws = WinStreakActivity.Instance;
+        if (!ws.IsOpen()) return;
+        if (!ws.ShouldClose()) _setLeft(win_streak_txt, PlayerDataKey.WinStreakActivityEndTime);
+        else _finished(win_streak_txt);
+    }
+
+    public void _refreshLavaActivity()
+    {
+        bool open = LavaActivity.Instance.IsOpen();
+        bool show = PlayerDataMgr.GetInt(PlayerDataKey.CurLevel) >= GlobalConfigMgr.Instance.Get(GlobalConfigType.gift, "lava", "lv").AsInt
+            && (open || !PlayerDataMgr.GetBool(PlayerDataKey.LavaActivityHasOpened));
+        _show(lava_rect, show);
+        lava_pro.FillAmount = open ? _ring(PlayerDataMgr.GetInt(PlayerDataKey.LavaActivityStage) / 7f, 0.77f, 0.13f) : 0f;
+        _refreshLavaActivityTimeLeft();
+    }
+
+    public void _refreshLavaActivityTimeLeft()
+    {
+        if (LavaActivity.Instance.IsOpen()) _setLeft(lava_desc_txt, PlayerDataKey.LavaActivityEndTime);
+    }
+
+    public void _refreshSlotAct() => _show(slot_act_rect, SlotActivity.Instance.IsOpen());
+
+    public void _refreshSlotActTimeLeft()
+    {
+        if (SlotActivity.Instance.IsOpen()) _setLeft(slot_act_desc_txt, PlayerDataKey.SlotActEndTime);
+    }
+
+    public void _refreshSlotActHint() =>
+        slot_act_hint_go.SetActive(PlayerDataUtil.GetProp(PropType.SlotCoin) > 9 && PlayerDataMgr.GetInt(PlayerDataKey.SlotActUIOpenTimesDaily) == 0);
+
+    public void _refreshShowPuzzle() => _show(puzzle_rect, PuzzleActivity.Instance.IsOpen());
+
+    public void _refreshPuzzleTimeleft()
+    {
+        if (PuzzleActivity.Instance.IsOpen()) _setLeft(puzzle_txt, PlayerDataKey.PuzzleActivityEndTime);
+    }
+
+    public void _refreshMissionPursuitState() => _show(mission_pursuit_pos_rect, MissionPursuitActivity.Instance.IsOpen());
+
+    public void _refreshMissionPursuitTimeleft()
+    {
+        if (MissionPursuitActivity.Instance.IsOpen()) _setLeft(mission_pursuit_txt, PlayerDataKey.MissionPersuitEndTime);
+    }
+
+    // The task ladder's claims are not kept on the desktop yet, so nothing waits to be claimed.
+    public void _refreshMissionPursuitHintState() => mission_pursuit_hint_go.SetActive(false);
+
+    public void _refreshKnockActivityState() => _show(knock_rect, KnockActivity.Instance.IsOpen());
+
+    public void _refreshKnockActivityTimeLeft()
+    {
+        if (KnockActivity.Instance.IsOpen()) _setLeft(knock_txt, PlayerDataKey.KnockActivityEndTime);
+    }
+
+    public void _refreshKnockActivityHint() =>
+        knock_hint_go.SetActive(KnockActivity.Instance.IsOpen() && PlayerDataUtil.LastKnockCollect > 9);
+
+    public void _refreshWheel()
+    {
+        bool show = PlayerDataMgr.GetInt(PlayerDataKey.CurLevel) >= GlobalConfigMgr.Instance.Get(GlobalConfigType.misc_config, "lucky_wheel").AsInt;
+        _show(wheel_rect, show);
+        _showMainWheelAnim(show && GameClock.Now >= PlayerDataMgr.GetDateTime(PlayerDataKey.WheelAdTime)
+            && SdkInterface.HasAd(VideoAdType.lucky_wheel));
+    }
+
+    public void _refreshSpaceMission() => _show(space_mission_rect, SpaceMissionActivity.Instance.IsOpen());
+
+    public void _refreshSpaceMissionTimeLeft() =>
+        _raceTimeLeft(SpaceMissionActivity.Instance.IsOpen() && !SpaceMissionActivity.Instance.ShouldClose(), space_mission_txt, PlayerDataKey.SpaceMissionActivityEndTimeNew);
+
+    // The group races rank only inside a backend group; without one there is no rank, hint or award to claim.
+    public void _refreshSpaceMissionRank() => space_mission_rank_rect.Node.SetActive(false);
+
+    public void _refreshSpaceMissionHintState() =>
+        _raceNoClaim(space_mission_hint_go, space_mission_claim_btn, space_mission_claim_bg_go, space_mission_normal_bg_go);
+
+    public void _refreshSkyRace() => _show(sky_race_rect, SkyRaceActivity.Instance.IsOpen());
+
+    public void _refreshSkyRaceTimeLeft() =>
+        _raceTimeLeft(SkyRaceActivity.Instance.IsOpen() && !SkyRaceActivity.Instance.ShouldClose(), sky_race_txt, PlayerDataKey.SkyRaceActivityEndTime);
+
+    public void _refreshSkyRaceRank() => sky_race_rank_rect.Node.SetActive(false);
+
+    public void _refreshSkyRaceHintState() => _raceNoClaim(sky_race_hint_go, sky_race_claim_btn, sky_race_claim_bg_go, sky_race_normal_bg_go);
+
+    /// <summary>A race's countdown while it runs and is not closing, else the finished text.</summary>
+    private static void _raceTimeLeft(bool running, UIText text, PlayerDataKey endTime)
+    {
+        if (running) _setLeft(text, endTime);
+        else _finished(text);
+    }
+
+    /// <summary>A race entry with nothing to claim: no hint, no claim button, the normal background.</summary>
+    private static void _raceNoClaim(Node hint, UIButton claim, Node claimBg, Node normalBg)
+    {
+        hint.SetActive(false);
+        claim.Node.SetActive(false);
+        claimBg.SetActive(false);
+        normalBg.SetActive(true);
+    }
+
+    public void _refreshSign()
+    {
+        bool signed = PlayerDataMgr.GetBool(PlayerDataKey.HasSigned);
+        _show(sign_rect, !lava_rect.Node.ActiveSelf && !win_streak_rect.Node.ActiveSelf && !signed);
+        sign_claim_btn.Node.SetActive(!signed);
+    }
+
+    // ---- right column ----
+
+    public void _refreshSeason()
+    {
+        var season = SeasonActivity.Instance;
+        bool open = season.IsOpen();
+        _show(season_rect, open);
+        if (!open) return;
+        season_hint_go.SetActive(false);
+        season_pro.FillAmount = _ring(0f, 0.82f, 0.09f);
+        _refreshSeasonTimeLeft();
+    }
+
+    public void _refreshSeasonTimeLeft()
+    {
+        if (SeasonActivity.Instance.IsOpen()) _setLeft(season_pro_txt, PlayerDataKey.SeasonEndTime);
+    }
+
+    private static bool _shouldShowRemoveAds() =>
+        PlayerDataMgr.GetInt(PlayerDataKey.CurLevel) >= GlobalConfigMgr.Instance.Get(GlobalConfigType.gift, "pop_remove_ads", "lv").AsInt
+        && !SdkInterface.HasRemovedAds();
+
+    public void _refreshRemoveAds() => _show(no_ads_rect, _shouldShowRemoveAds() && ShopUtil.GetRemoveAdsBundleIndex() < 1);
+
+    public void _refreshRemoveAdsBundle() => _show(remove_ads_bundle_rect, _shouldShowRemoveAds() && ShopUtil.GetRemoveAdsBundleIndex() != 0);
+
+    public void _refreshShowEndlessTreasure() =>
+        _show(endless_treasure_rect, _on(PlayerDataKey.EndLessTreasureState) && GameClock.UtcNow < PlayerDataMgr.GetDateTime(PlayerDataKey.EndlessTreasureEndTime));
+
+    public void _refreshEndlessTreasureTimeLeft()
+    {
+        if (endless_treasure_rect.Node.ActiveSelf) _setLeft(endless_treasure_desc_txt, PlayerDataKey.EndlessTreasureEndTime);
+    }
+
+    // Team gifts need a team; the team service is not on the desktop yet, so the entry stays hidden.
+    public void _refreshShowTeamGift() => _show(team_gift_rect, false);
+
+    public void _refreshTeamGiftTimeLeft()
+    {
+        if (team_gift_rect.Node.ActiveSelf) _setLeft(team_gift_txt, PlayerDataKey.TeamGiftActivityEndTime);
+    }
+
+    public void _refreshShowCoinFeast() => _show(coin_feast_rect, CoinFeastActivity.Instance.IsOpen());
+
+    public void _refreshCoinFestTimeLeft()
+    {
+        if (CoinFeastActivity.Instance.IsOpen()) _setLeft(coin_feast_txt, PlayerDataKey.CoinFeastActivityEndTime);
+    }
+
+    public void _refreshCoinFeastHintState() => coin_feast_hint_go.SetActive(false);
+
+    public void _refreshShowChristmasGift() => _show(christmas_gift_rect, false);
+
+    public void _refreshChristmasGiftTimeLeft() { }
+
+    public void _refreshShowFestvalGift() => _show(festval_gift_rect, false);
+
+    public void _refreshFestvalGiftTimeLeft() { }
+
+    public void _refreshShowWeekendGift() =>
+        _show(week_end_gift_rect, _on(PlayerDataKey.WeekendGiftState) && GameClock.UtcNow < PlayerDataMgr.GetDateTime(PlayerDataKey.WeekendGiftEndTime));
+
+    public void _refreshWeekendGift()
+    {
+        if (!week_end_gift_rect.Node.ActiveSelf) return;
+        _setLeft(weekend_gift_txt, PlayerDataKey.WeekendGiftEndTime);
+        _refreshWeekendGiftDiscount();
+    }
+
+    public void _refreshNewbieBundle() => _show(newbie_bundle_rect, ShopUtil.GetNewbieBundle() != null);
+
+    public void _refreshLevelGift() => _show(level_gift_rect, PlayerDataUtil.ShouldShowLevelGift());
+
+    public void _refreshLightBall()
+    {
+        bool show = GameUtils.UnlockLightBall();
+        _show(light_ball_rect, show);
+        if (!show) return;
+        light_ball_pro.FillAmount = _ring(PlayerDataUtil.LastLightBall / 10f, 0.82f, 0.09f);
+        light_ball_pro_txt.Text = $"{PlayerDataUtil.LastLightBall}/10";
+    }
+
+    // ---- the cup and slot multiple badges ----
+
+    private Color _cupOutlineColor = new(0x19 / 255f, 0x61 / 255f, 0, 1f);
+    private Node? _slotBadge;
+
+    public void _refreshCupMultipleShow()
+    {
+        int i = PlayerDataUtil.LastCupMultipleIndex;
+        cup_race_multiple_cg.Node.SetActive(i > 0);
+        _setCupRaceMultipleAlpha(i > 0 ? 1 : 0);
+        cup_race_multiple_cg.Node.LocalRotation = Quaternion.Identity;
+    }
+
+    public void _refreshCupMultiple()
+    {
+        int mul = CupActivity.Instance.GetMultiple(PlayerDataUtil.LastCupMultipleIndex);
+        if (TimePropMgr.Instance.HasTimeProp(PropType.InfinityDouble) && DoubleCollectUtil.Contain(DoubleCollectType.Cup)) mul *= 2;
+        cup_race_multiple_txt.Text = "x" + mul.ToString(CultureInfo.InvariantCulture);
+    }
+
+    private void _setCupRaceMultipleAlpha(float a)
+    {
+        a = Math.Clamp(a, 0f, 1f);
+        cup_race_multiple_cg.Alpha = a;
+        var o = cup_race_multiple_txt.Node.GetComponent<UIOutline>();
+        if (o != null) o.Color = new Color(_cupOutlineColor.R, _cupOutlineColor.G, _cupOutlineColor.B, a);
+    }
+
+    private void _showCupMultipleDouble(bool d)
+    {
+        _cupOutlineColor = d ? new Color(0xA2 / 255f, 0x1D / 255f, 0x39 / 255f, 1f) : new Color(0x19 / 255f, 0x61 / 255f, 0, 1f);
+        var o = cup_race_multiple_txt.Node.GetComponent<UIOutline>();
+        if (o != null) o.Color = _cupOutlineColor;
+        cup_race_multiple_effect_pos_rect.Node.SetActive(d);
+        cup_race_multiple_img.Color = d ? new Color(1f, 0.42f, 0.48f, 1f) : new Color(1f, 0.79f, 0.2f, 1f);
+        _refreshCupMultiple();
+    }
+
+    public void _refreshSlotMultipleShow() =>
+        _slotBadge?.SetActive(SlotActivity.Instance.GetWinStreakMultipleWithDoubleCollect(PlayerDataUtil.LastSlotWinStreak) > 1);
+
+    internal int ShownSlotMultiple { get; private set; }
+
+    public void _refreshSlotMultiple()
+    {
+        int m = SlotActivity.Instance.GetWinStreakMultiple(PlayerDataUtil.LastSlotWinStreak);
+        if (TimePropMgr.Instance.HasTimeProp(PropType.InfinityDouble) && DoubleCollectUtil.Contain(DoubleCollectType.Slot)) m *= 2;
+        ShownSlotMultiple = m;
+    }
+
+    private void _showSlotMultipleDouble(bool d)
+    {
+        _refreshSlotMultiple();
+        _refreshSlotMultipleShow();
+    }
+
+    // ---- idle animations ----
+
+    private Sequence? _mainWheelAnim, _mainPlaneAnim, _spaceMissionEntryAnim;
+    private Vector2 _planeStartPos;
+
+    internal bool WheelSpinning => _mainWheelAnim != null;
+
+    private void _showMainWheelAnim(bool show)
+    {
+        if (show && _mainWheelAnim == null)
+        {
+            var wheel = main_wheel_rect.Node;
+            var seq = Tween.Sequence().AppendInterval(3.0f);
+            for (int i = 0; i < 4; i++)
+            {
+                seq.Append(wheel.TweenLocalRotate(new Vector3(0, 0, -180), 0.25f).SetEase(Ease.Linear));
+                seq.Append(wheel.TweenLocalRotate(new Vector3(0, 0, -360), 0.25f).SetEase(Ease.Linear));
+            }
+            _mainWheelAnim = seq.SetLoops(-1);
+        }
+        else if (!show && _mainWheelAnim != null)
+        {
+            _mainWheelAnim.Kill();
+            _mainWheelAnim = null;
+            main_wheel_rect.Node.LocalRotation = Quaternion.Identity;
+        }
+    }
+
+    private void _showMainPlaneAnim(bool show)
+    {
+        if (show && _mainPlaneAnim == null)
+        {
+            var fan = sky_race_fan_rect.Node;
+            var plane = sky_race_plane_rect;
+            fan.LocalRotation = Quaternion.Identity;
+            plane.AnchoredPosition = _planeStartPos;
+            float y = _planeStartPos.Y;
+            var seq = Tween.Sequence();
+            seq.Insert(0f, fan.TweenLocalRotate(new Vector3(0, 0, 0.3f * 3600), 0.5f).SetEase(Ease.InQuint));
+            seq.Insert(0.5f, fan.TweenLocalRotate(new Vector3(0, 0, 0.9f * 3600), 0.5f).SetEase(Ease.Linear));
+            seq.Insert(1.0f, fan.TweenLocalRotate(new Vector3(0, 0, 1.005f * 3600), 1.0f).SetEase(Ease.OutQuint));
+            seq.Insert(2.0f, fan.TweenLocalRotate(new Vector3(0, 0, 3600), 0.5f).SetEase(Ease.InCubic));
+            for (int i = 0; i < 2; i++)
+            {
+                seq.Insert(i * 0.6f, plane.TweenAnchorPosY(y + 3, 0.3f).SetEase(Ease.OutSine));
+                seq.Insert(i * 0.6f + 0.3f, plane.TweenAnchorPosY(y, 0.3f).SetEase(Ease.InSine));
+            }
+            seq.Insert(4.99f, plane.TweenAnchorPosY(y, 0.01f));
+            _mainPlaneAnim = seq.SetLoops(-1);
+        }
+        else if (!show && _mainPlaneAnim != null)
+        {
+            _mainPlaneAnim.Kill();
+            _mainPlaneAnim = null;
+        }
+    }
+
+    private void _showSpaceMissionEntryAnim(bool show)
+    {
+        _spaceMissionEntryAnim?.Kill();
+        _spaceMissionEntryAnim = null;
+        if (!show) return;
+        space_pos_rect.AnchoredPosition = Vector2.Zero;
+        _spaceMissionEntryAnim = Tween.Sequence()
+            .Append(space_pos_rect.TweenAnchorPosY(10, 1.2f).SetEase(Ease.InOutSine))
+            .SetLoops(-1, LoopType.Yoyo);
+    }
+}

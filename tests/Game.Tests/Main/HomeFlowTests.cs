@@ -1,0 +1,91 @@
+using System.Numerics;
+using Engine;
+using Engine.UI;
+using Game.Tests.UI;
+
+namespace Game.Tests.Main;
+
+/// <summary>
+/// A returning player's evening, headless through the real input path: the main screen, the play button, the
+/// level-start popup's play, the level played by taps to its end, and back to the main screen's counters, three
+/// times in a row.
+/// </summary>
+public class HomeFlowTests : UITestBase
+{
+    public HomeFlowTests()
+    {
+        Screen.SetSize(720, 1280);
+        AppMgr.OnResolutionChanged();
+    }
+
+    private static Vector2 ScreenOf(Node node)
+    {
+        var p = UIGeometry.WorldToScreenPoint(UIGeometry.CameraOf(node), node.Position);
+        return new Vector2(p.X, p.Y);
+    }
+
+    private static void Tap(Component button)
+    {
+        var at = ScreenOf(button.Node);
+        Input.Simulated.PointerDown(at);
+        Frames(1);
+        Input.Simulated.PointerUp(at);
+        Frames(1);
+    }
+
+    private static bool WaitFor(Func<bool> done, int frames = 1800)
+    {
+        for (int i = 0; i < frames && !done(); i++) Frames(1);
+        return done();
+    }
+
+    private static UIMainHomePageWidget Home => (UIMainHomePageWidget)Mgr.GetView<UIMainView>(UIID.Main)!.GetPage(2)!;
+
+    [Fact]
+    public void Main_level_main_three_times_by_taps()
+    {
+        // A returning player past the first levels' tutorials, which ask for taps of their own.
+        PlayerDataMgr.SetInt(PlayerDataKey.HasInit, 1);
+        PlayerDataMgr.SetInt(PlayerDataKey.CurLevel, 40);
+        var driver = new AutoplayDriver();
+        Assert.True(driver.Boot());
+        Input.Source = Input.Simulated;
+        int won = 0;
+        for (int round = 0; round < 3; round++)
+        {
+            Assert.True(WaitFor(() => Mgr.IsUIOpen(UIID.Main) && (UIViewRoot.Instance?.GetUIBlockCount() ?? 1) == 0));
+            Seconds(0.5f);
+            PlayerDataMgr.SetInt(PlayerDataKey.Life, 5);
+            int level = PlayerDataMgr.GetInt(PlayerDataKey.CurLevel);
+            int stars = PlayerDataMgr.GetInt(PlayerDataKey.CurStar);
+            Assert.Equal(level.ToString(), Home.home_level_txt.Text);
+
+            Tap(Home.play_btn);
+            Assert.True(WaitFor(() => Mgr.IsUIOpen(UIID.Level), 120), $"round {round}: no start popup");
+            Seconds(0.5f);
+            // The popup shows its plain play button, or the one beside a free pre-prop by video.
+            var popup = Mgr.GetView<UILevelView>(UIID.Level)!;
+            Tap(popup.play_btn.Node.ActiveInHierarchy ? popup.play_btn : popup.ad_play_btn);
+            Assert.True(WaitFor(() => !SceneMgr.IsLoadingScene && SceneMgr.CurScene == SceneType.Game), $"round {round}: no level");
+
+            var r = driver.PlayRunning();
+            Assert.True(r.Reason is "" or "time" or "full", $"round {round}, level {level}: {r.Reason}");
+            Assert.Equal(SceneType.Main, SceneMgr.CurScene);
+            Assert.False(PlayerDataMgr.GetBool(PlayerDataKey.IsInGame));
+
+            // The counters fly from the snapshot taken at the level's start up to the settled values.
+            Assert.True(WaitFor(() => Home.CountersDone == UIMainHomePageWidget.CounterRoutines, 600));
+            Assert.True(WaitFor(() => (UIViewRoot.Instance?.GetUIBlockCount() ?? 1) == 0, 600));
+            if (r.Won) won++;
+            int next = r.Won ? level + 1 : level;
+            Assert.Equal(next, PlayerDataMgr.GetInt(PlayerDataKey.CurLevel));
+            Assert.Equal(next.ToString(), Home.home_level_txt.Text);
+            int nowStars = PlayerDataMgr.GetInt(PlayerDataKey.CurStar);
+            if (r.Won) Assert.True(nowStars != stars, $"round {round}: stars {stars} -> {nowStars}");
+            Assert.Equal(PlayerDataUtil.LastStar, nowStars);
+            Assert.Equal($"{nowStars}/20", Home.star_chest_pro_txt.Text);
+        }
+        Assert.True(won > 0, "no round was won");
+        Assert.Empty(Errors);
+    }
+}
