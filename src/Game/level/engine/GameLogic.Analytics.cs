@@ -13,16 +13,7 @@ public sealed partial class GameLogic
         SdkInterface.TrackTA(success ? "level_success" : "level_fail", p =>
         {
             _fillLevelHead(p);
-            p["is_colorful_activated"] = EnableLightBall;
-            p["colorful_balls_num"] = LightBallCount;
-            p["gold_count"] = PlayerDataUtil.GetProp(PropType.Coin);
-            p["game_prop1"] = PlayerDataUtil.GetProp(PropType.Prop1);
-            p["game_prop2"] = PlayerDataUtil.GetProp(PropType.Prop2);
-            p["game_prop3"] = PlayerDataUtil.GetProp(PropType.Prop3);
-            p["game_prop4"] = PlayerDataUtil.GetProp(PropType.Prop4);
-            p["user_time"] = UseTime;
-            p["have_time"] = Duration;
-            p["level_time"] = data?.Time ?? 0;
+            _fillLevelProps(p);
             p["time_scale"] = UserPolicyTimeScale;
             p["add_time"] = UserPolicyExtraTime;
             if (success)
@@ -65,6 +56,14 @@ public sealed partial class GameLogic
     /// <summary>The level's state as the exit and revive events report it: light ball, coins and props, times, what is left.</summary>
     internal void _fillLevelState(Dictionary<string, object?> p)
     {
+        _fillLevelProps(p);
+        p["have_gold_count"] = GetGoalCount("");
+        p["have_item_count"] = GetEntityCount("");
+    }
+
+    /// <summary>The light ball, the coins and props held, and the level's times, as the level events report them.</summary>
+    private void _fillLevelProps(Dictionary<string, object?> p)
+    {
         p["is_colorful_activated"] = EnableLightBall;
         p["colorful_balls_num"] = LightBallCount;
         p["gold_count"] = PlayerDataUtil.GetProp(PropType.Coin);
@@ -75,8 +74,6 @@ public sealed partial class GameLogic
         p["user_time"] = UseTime;
         p["have_time"] = Duration;
         p["level_time"] = CurLevelData?.Time ?? 0;
-        p["have_gold_count"] = GetGoalCount("");
-        p["have_item_count"] = GetEntityCount("");
     }
 
     /// <summary>The properties every level event ends with: the win streak's props and revives, wins and losses in a row.</summary>
