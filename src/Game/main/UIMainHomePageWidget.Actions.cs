@@ -128,6 +128,6 @@ public sealed partial class UIMainHomePageWidget
     {
         GameUtils.OnButtonClick();
         var f = FestvalActivity.Instance;
-        if (f.HasGift(0) && f.GetTimeLeft() > 0) _openScreen(UIID.FestvalGift, PayShowOpenType.MainEntry);
+        if (FestvalActivity.HasGift(false) && f.GetTimeLeft() > 0) _openScreen(UIID.FestvalGift, PayShowOpenType.MainEntry);
     }
 }

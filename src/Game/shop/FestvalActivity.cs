@@ -8,8 +8,8 @@ public sealed class FestvalActivity : Singleton<FestvalActivity>
     /// <summary>Every festival has its decorations.</summary>
     public bool HasDecorate() => true;
 
-    /// <summary>Whether the festival offers its gift of the given kind (0 festival, 1 Christmas); the gifts come with the event.</summary>
-    public bool HasGift(int kind) => false;
+    /// <summary>Whether the festival offers its gift (the Christmas coin gift when <paramref name="christmasGift"/>); the gifts come with the event.</summary>
+    public static bool HasGift(bool christmasGift) => false;
 
     /// <summary>Seconds until the festival ends; its window comes with the event.</summary>
     public float GetTimeLeft() => 0f;
