@@ -376,10 +376,12 @@ public sealed partial class UIMainHomePageWidget
             plane.AnchoredPosition = _planeStartPos;
             float y = _planeStartPos.Y;
             var seq = Tween.Sequence();
-            seq.Insert(0f, fan.TweenLocalRotate(new Vector3(0, 0, 0.3f * 3600), 0.5f).SetEase(Ease.InQuint));
-            seq.Insert(0.5f, fan.TweenLocalRotate(new Vector3(0, 0, 0.9f * 3600), 0.5f).SetEase(Ease.Linear));
-            seq.Insert(1.0f, fan.TweenLocalRotate(new Vector3(0, 0, 1.005f * 3600), 1.0f).SetEase(Ease.OutQuint));
-            seq.Insert(2.0f, fan.TweenLocalRotate(new Vector3(0, 0, 3600), 0.5f).SetEase(Ease.InCubic));
+            // The fan turns with the plane's progress p through four segments.
+            Action<float> turn = p => _refreshPlaneFanAngle(p, 3600);
+            seq.Insert(0f, Tween.Float(0f, 0.3f, 0.5f, turn).SetEase(Ease.InQuint));
+            seq.Insert(0.5f, Tween.Float(0.3f, 0.9f, 0.5f, turn).SetEase(Ease.Linear));
+            seq.Insert(1.0f, Tween.Float(0.9f, 1.005f, 1.0f, turn).SetEase(Ease.OutQuint));
+            seq.Insert(2.0f, Tween.Float(1.005f, 1f, 0.5f, turn).SetEase(Ease.InCubic));
             for (int i = 0; i < 2; i++)
             {
                 seq.Insert(i * 0.6f, plane.TweenAnchorPosY(y + 3, 0.3f).SetEase(Ease.OutSine));

@@ -49,6 +49,8 @@ public class HomeFlowTests : UITestBase
         PlayerDataMgr.SetInt(PlayerDataKey.CurLevel, 40);
         var driver = new AutoplayDriver();
         Assert.True(driver.Boot());
+        // Signed in today (after the start-up's daily reset), so no sign-in popup stands over the play button.
+        PlayerDataMgr.SetBool(PlayerDataKey.HasSigned, true);
         Input.Source = Input.Simulated;
         int won = 0;
         for (int round = 0; round < 3; round++)

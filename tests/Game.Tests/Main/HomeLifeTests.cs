@@ -286,7 +286,8 @@ public class HomeLifeTests : UITestBase
         PlayerDataMgr.SetInt(PlayerDataKey.SkyRaceCnt, 13);
         PlayerDataMgr.SetInt(PlayerDataKey.SpaceMissionCntNew, 3);
         var home = OpenHome();
-        Seconds(1.5f);
+        // The bubble waits for the race's gains to fly in (13 as one number, 3 as icons) and the queue to run.
+        Seconds(3.5f);
         Assert.True(Mgr.IsUIOpen(UIID.ShowEntryBubble));
         var bubble = Mgr.GetView<UIMainEntryBubbleView>(UIID.ShowEntryBubble)!;
         Assert.Contains("2", bubble.bubble_content_txt.Text);
@@ -365,6 +366,9 @@ public class HomeLifeTests : UITestBase
         Frames(1);
         Assert.Equal(2, home.ShownCollectCount);
         Seconds(0.5f);
+        Assert.Equal(1, home.BadgesShown); // the x2 badge is still in its reveal
+        Seconds(0.8f);
+        Assert.Equal(0, home.BadgesShown);
         Assert.Equal(5, home.ShownCollectCount);
     }
 
