@@ -64,7 +64,16 @@ public sealed partial class UIMainHomePageWidget
         }
         PlayerDataMgr.SetBool(PlayerDataKey.IsLastLevelDoubleCollect, false);
 
-        var openActions = _buildOpenActions(start);
+        yield return _runOpenActions(_buildOpenActions(start));
+    }
+
+    /// <summary>
+    /// Runs the steps one at a time: each step's action, then the waits (the input block, its screens, the pause
+    /// flag, its screens again); a step with <see cref="UIOpenAction.BreakLoop"/> ends the queue. The entry-bubble
+    /// check ends it in every case.
+    /// </summary>
+    internal IEnumerator _runOpenActions(List<UIOpenAction> openActions)
+    {
         StepsRun.Clear();
         for (int idx = 0; idx < openActions.Count; idx++)
         {

@@ -175,9 +175,14 @@ public sealed partial class UIMainHomePageWidget
     {
         var now = GameClock.Now;
         if (PlayerDataMgr.Exist(PlayerDataKey.FestvalGiftPopTime) && now < PlayerDataMgr.GetDateTime(PlayerDataKey.FestvalGiftPopTime) + FestvalGiftInterval) return;
-        bool festval = FestvalActivity.HasGift(false), christmas = FestvalActivity.HasGift(true);
+        _addFestvalGift(list, FestvalActivity.HasGift(false), FestvalActivity.HasGift(true));
+    }
+
+    internal static void _addFestvalGift(List<UIOpenAction> list, bool festval, bool christmas)
+    {
         if (!festval && !christmas) return;
         int index = PlayerDataMgr.GetInt(PlayerDataKey.FestvalGiftPopIndex);
+        // Index 0 gives the Christmas gift the turn, 1 the festival gift.
         var screen = index == 0 ? (christmas ? UIID.ChristmasGift : UIID.FestvalGift) : (festval ? UIID.FestvalGift : UIID.ChristmasGift);
         _add(list, screen, () =>
         {

@@ -193,8 +193,7 @@ public sealed partial class UIMainHomePageWidget
     {
         int n = Math.Max(_sumEntryCount(_leftEntryRects), _sumEntryCount(_rightEntryRects));
         float h = home_entry_rect.Height;
-        float need = _entrySize.Y * _entryMaxScale * n + _entryStandardSpace * Math.Max(n - 1, 0);
-        float s = need > 0 ? Math.Clamp(h / need, 0f, 1f) : 1f;
+        float s = _entryScaleFor(h, n, _entryMaxScale, _entryStandardSpace);
         if (MathF.Abs(s - _entryApplyScale) < 0.001f) return;
         _entryApplyScale = s;
         _columnsDirty = true;
@@ -202,6 +201,13 @@ public sealed partial class UIMainHomePageWidget
         _applyEntryScale(_leftEntryRects, _leftLayout, s);
         home_right_rect.SetSize(new Vector2(home_right_rect.Width, h));
         _applyEntryScale(_rightEntryRects, _rightLayout, s);
+    }
+
+    /// <summary>The scale at which n entries of the given spacing fit a height h, at most 1 (1 with no entries).</summary>
+    internal static float _entryScaleFor(float h, int n, float maxScale, float space)
+    {
+        float need = _entrySize.Y * maxScale * n + space * Math.Max(n - 1, 0);
+        return need > 0 ? Math.Clamp(h / need, 0f, 1f) : h > 0 ? 1f : 0f;
     }
 
     /// <summary>Every node of a column gets the entry scale (hidden ones too) and its layout the scaled spacing.</summary>

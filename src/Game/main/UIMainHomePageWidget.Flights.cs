@@ -46,6 +46,9 @@ public sealed partial class UIMainHomePageWidget
     /// <summary>The serial of the last flight requested in this stage.</summary>
     internal int FlightSerial => _showEntryCollectSerial;
 
+    /// <summary>The flights requested since the page was built: icon, serial and amount; tests read it.</summary>
+    internal readonly List<(SpriteName Icon, int Serial, int Count)> FlightLog = new();
+
     /// <summary>The labels over the flights now in the air, for tests and screenshots.</summary>
     internal readonly List<UIMainShowEntryCollectCnt> ShownLabels = new();
 
@@ -70,6 +73,7 @@ public sealed partial class UIMainHomePageWidget
         _showEntryCollectSerial = 0;
         CountersDone = 0;
         var done = _counterDoneAction ??= _counterDone;
+        FlightLog.Clear();
         _flightRoutines.Clear();
         var root = UIViewRoot.Instance;
         bool blocked = false;
@@ -114,12 +118,13 @@ public sealed partial class UIMainHomePageWidget
     /// One flight: the icons appear at <paramref name="fromOffset"/> from the drop node and fly into it. Nothing
     /// flies (and no serial is taken) when the drop node is missing or hidden.
     /// </summary>
-    private IEnumerator _showEntryCollectAnim(UIRect? ui, SpriteName showSp, int count, bool doubleCollect, UIRect? dropRect,
+    internal IEnumerator _showEntryCollectAnim(UIRect? ui, SpriteName showSp, int count, bool doubleCollect, UIRect? dropRect,
         Vector2 fromOffset, Action? onCollect, float scale)
     {
         _showEntryCollectPosRecord.Clear();
         if (dropRect == null || !dropRect.Node.ActiveInHierarchy || count < 1) return _nothing();
         int serial = ++_showEntryCollectSerial;
+        FlightLog.Add((showSp, serial, count));
         float iconScale = _entryApplyScale * scale, doubleScale = _entryApplyScale;
         return count > MaxKingIcons
             ? _showEntryCollectAnimOrigin(ui, serial, showSp, count, doubleCollect, dropRect, fromOffset, iconScale, doubleScale)
