@@ -168,17 +168,14 @@ public sealed partial class UIMainHomePageWidget
     /// </summary>
     public void _refreshEntryShow(bool right)
     {
-        var cfgs = right ? _entryRightCfgs : _entryLeftCfgs;
-        var shown = SelfListPool<EntryConfig>.Get();
-        foreach (var cfg in cfgs)
+        // Each container is switched once to its final state, so an unchanged column switches nothing.
+        int shown = 0;
+        foreach (var cfg in right ? _entryRightCfgs : _entryLeftCfgs)
         {
             bool active = cfg.Rect.Node.ActiveSelf;
-            _setSlot(cfg.EntryRect.Node, active);
-            if (active) shown.Add(cfg);
+            _setSlot(cfg.EntryRect.Node, active && (shown < MaxShownBeforeDrop || cfg.Priority <= 0));
+            if (active) shown++;
         }
-        for (int i = shown.Count - 1; i >= MaxShownBeforeDrop; i--)
-            if (shown[i].Priority > 0) _setSlot(shown[i].EntryRect.Node, false);
-        SelfListPool<EntryConfig>.Recycle(shown);
     }
 
     private void _setSlot(Node slot, bool active)
