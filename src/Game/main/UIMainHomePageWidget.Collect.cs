@@ -247,7 +247,8 @@ public sealed partial class UIMainHomePageWidget
         {
             foreach (var a in awards) PlayerDataUtil.AddProp(a, PropChangeReason.CollectActivity);
             PlayerDataMgr.SaveData();
-            _openScreen(UIID.Awards, awards, "CollectActivityTittle", "");
+            // The award list is titled with the running collect event's own name.
+            _openScreen(UIID.Awards, awards, CollectActivityMgr.Instance.GetCollectActivityName(), "");
             while (UIMgr.Instance.IsUIOpen(UIID.Awards)) yield return null;
             yield break;
         }
