@@ -7,33 +7,11 @@ namespace Game.Tests.Main;
 /// The arrival queue of the home page: what runs before it, the order its checks decide, the step waits, the
 /// step that ends it, and the rules of single checks (rate, welcome-back, festival and Christmas gifts).
 /// </summary>
-public class HomeArrivalTests : UITestBase
+public class HomeArrivalTests : HomeTestBase
 {
-    public HomeArrivalTests()
-    {
-        MakeRoot();
-        _ = Mgr;
-        Entry.InitGlobalConfig(GlobalConfigType.misc_config);
-        Entry.InitGlobalConfig(GlobalConfigType.gift);
-        Entry.InitGlobalConfig(GlobalConfigType.ads_video);
-        PlayerDataMgr.SetInt(PlayerDataKey.Life, 5);
-        // Seen before, and no team hint unless a test asks for it.
-        PlayerDataMgr.SetDateTime(PlayerDataKey.CheckWelbackTime, GameClock.Now.AddDays(-1));
-        PlayerDataMgr.SetBool(PlayerDataKey.UnlockTeam, true);
-        PlayerDataMgr.SetBool(PlayerDataKey.HasSigned, true);
-    }
+    public HomeArrivalTests() => QuietQueue();
 
-    private UIMainHomePageWidget OpenHome(int level = 30)
-    {
-        PlayerDataUtil.SetLevel(level);
-        SceneMgr.CurScene = SceneType.Start;
-        SceneMgr.LoadScene(SceneType.Main);
-        Seconds(1.5f);
-        Assert.True(Mgr.IsUIOpen(UIID.Main));
-        return (UIMainHomePageWidget)Mgr.GetView<UIMainView>(UIID.Main)!.GetPage(2)!;
-    }
-
-    private static void Run(System.Collections.IEnumerator routine) => Process.Get().StartProcess(routine);
+    private UIMainHomePageWidget OpenHome(int level = 30) => OpenHome(level, 1.5f);
 
     [Fact]
     public void An_empty_queue_still_checks_the_entry_bubble()

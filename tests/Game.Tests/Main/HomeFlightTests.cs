@@ -9,42 +9,11 @@ namespace Game.Tests.Main;
 /// What the home page shows of the last level on arrival: the flights (icons, label, x2 reveal, pooled widgets,
 /// serial timing, a stage cut short), the counters and multiplier badges, the collect step, and the column scale.
 /// </summary>
-public class HomeFlightTests : UITestBase
+public class HomeFlightTests : HomeTestBase
 {
-    public HomeFlightTests()
-    {
-        MakeRoot();
-        _ = Mgr;
-        Entry.InitGlobalConfig(GlobalConfigType.misc_config);
-        Entry.InitGlobalConfig(GlobalConfigType.gift);
-        Entry.InitGlobalConfig(GlobalConfigType.ads_video);
-        PlayerDataMgr.SetInt(PlayerDataKey.Life, 5);
-        PlayerDataMgr.SetDateTime(PlayerDataKey.CheckWelbackTime, GameClock.Now.AddDays(-1));
-        PlayerDataMgr.SetBool(PlayerDataKey.UnlockTeam, true);
-        PlayerDataMgr.SetBool(PlayerDataKey.HasSigned, true);
-    }
+    public HomeFlightTests() => QuietQueue();
 
-    private UIMainHomePageWidget OpenHome(int level = 30)
-    {
-        PlayerDataUtil.SetLevel(level);
-        SceneMgr.CurScene = SceneType.Start;
-        SceneMgr.LoadScene(SceneType.Main);
-        Seconds(1.5f);
-        Assert.True(Mgr.IsUIOpen(UIID.Main));
-        return (UIMainHomePageWidget)Mgr.GetView<UIMainView>(UIID.Main)!.GetPage(2)!;
-    }
-
-    private static void Open(PlayerDataKey state, PlayerDataKey endTime)
-    {
-        PlayerDataMgr.SetInt(state, 1);
-        PlayerDataMgr.SetDateTime(endTime, GameClock.UtcNow.AddDays(2));
-    }
-
-    private static void Run(System.Collections.IEnumerator routine) => Process.Get().StartProcess(routine);
-
-    private static int Blocks => UIViewRoot.Instance?.GetUIBlockCount() ?? 0;
-
-    // ---- one flight ----
+    private UIMainHomePageWidget OpenHome(int level = 30) => OpenHome(level, 1.5f);
 
     [Theory]
     [InlineData(1, false, 0, 0, 1)]    // one icon, no label

@@ -9,33 +9,9 @@ namespace Game.Tests.Main;
 /// The home page brought to life: the killed-level settlement, the booster switch, the timers, the entry rules,
 /// the chests, the arrival checks, the counters and the collect panel.
 /// </summary>
-public class HomeLifeTests : UITestBase
+public class HomeLifeTests : HomeTestBase
 {
-    public HomeLifeTests()
-    {
-        MakeRoot();
-        _ = Mgr;
-        Entry.InitGlobalConfig(GlobalConfigType.misc_config);
-        Entry.InitGlobalConfig(GlobalConfigType.gift);
-        Entry.InitGlobalConfig(GlobalConfigType.ads_video);
-        PlayerDataMgr.SetInt(PlayerDataKey.Life, 5);
-    }
-
-    private UIMainHomePageWidget OpenHome(int level = 40)
-    {
-        PlayerDataUtil.SetLevel(level);
-        SceneMgr.CurScene = SceneType.Start;
-        SceneMgr.LoadScene(SceneType.Main);
-        Seconds(1f);
-        Assert.True(Mgr.IsUIOpen(UIID.Main));
-        return (UIMainHomePageWidget)Mgr.GetView<UIMainView>(UIID.Main)!.GetPage(2)!;
-    }
-
-    private static void Open(PlayerDataKey state, PlayerDataKey endTime)
-    {
-        PlayerDataMgr.SetInt(state, 1);
-        PlayerDataMgr.SetDateTime(endTime, GameClock.UtcNow.AddDays(2));
-    }
+    private UIMainHomePageWidget OpenHome(int level = 40) => OpenHome(level, 1f);
 
     // ---- a level killed with the app ----
 
