@@ -287,6 +287,15 @@ public sealed partial class UIMainHomePageWidget
 
     private Sequence? _scaleCollectActivityAwardAnim;
 
+    /// <summary>The award picture's pop ends at its resting size when the page closes.</summary>
+    private void _stopCollectAwardAnim()
+    {
+        if (_scaleCollectActivityAwardAnim == null) return;
+        _scaleCollectActivityAwardAnim.Kill();
+        _scaleCollectActivityAwardAnim = null;
+        collect_activity_award_pos_rect.Node.LocalScale = Vector3.One;
+    }
+
     /// <summary>
     /// The next stage takes its place. Claimed one by one, the single-show screen presents its award; claimed
     /// together, the award picture shrinks and pops back with the next award while the queue goes on after 0.5 s.

@@ -227,6 +227,7 @@ public sealed partial class UIMainHomePageWidget : UiMainHomeRectWidgetBase, IMa
         // A closing page takes its arrival with it: flights cut short give their widgets and the input back.
         _arrival.StopProcess();
         _stopAllShakes();
+        _stopCollectAwardAnim();
         _topWidget?.OnClose();
         _showMainWheelAnim(false);
         _showSpaceMissionEntryAnim(false);
