@@ -51,6 +51,12 @@ public static partial class SdkInterface
     /// <summary>A video request waits for its reward or cancel.</summary>
     internal static bool HasVideoRequest => _videoToken != 0;
 
+    /// <summary>The request now waiting for its reward or cancel; 0 when none waits. A screen keeps it to know its own video.</summary>
+    internal static int VideoToken => _videoToken;
+
+    /// <summary>The request whose reward was paid last (0 before the first); set before the reward event is sent.</summary>
+    internal static int RewardedVideoToken { get; private set; }
+
     // ---- rewarded video ----
 
     /// <summary>A rewarded video of that kind may be shown now and one is loaded.</summary>
@@ -98,7 +104,9 @@ public static partial class SdkInterface
     public static void OnVideoAdOver()
     {
         Called(nameof(OnVideoAdOver));
+        int token = _videoToken;
         if (!_takeVideoToken(nameof(OnVideoAdOver))) return;
+        RewardedVideoToken = token;
         var type = VideoType;
         AdMgr.Instance.RecordPlayVideo(type);
         _trackAdEnd(true);
@@ -348,6 +356,7 @@ public static partial class SdkInterface
     {
         VideoType = VideoAdType.None;
         _videoToken = 0;
+        RewardedVideoToken = 0;
         _curInterstitialType = InterstitialAdType.success;
         DeviceAllowAds = true;
         DeviceAdUnit = null;
