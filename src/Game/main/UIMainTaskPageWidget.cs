@@ -228,6 +228,12 @@ public sealed partial class UIMainTaskPageWidget : UiMainTaskRectWidgetBase, IMa
             month = 1;
             year++;
         }
+        ShowMonth(year, month);
+    }
+
+    /// <summary>Shows a month with its default day (month steps; tools).</summary>
+    internal void ShowMonth(int year, int month)
+    {
         _curYear = year;
         _curMonth = month;
         _curDay = GetDefaultSelectDay(year, month, GameClock.Now);
