@@ -22,21 +22,7 @@ public static class ChallengeReport
         int redraws = 1200;
         for (int i = 0; i + 1 < args.Length; i++)
             if (args[i] == "--redraws") redraws = int.Parse(args[++i], CultureInfo.InvariantCulture);
-        CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
-        HeapReport.PrepareEngine();
-        EngineRandom.Seed(1);
-        GameScenes.RegisterAll();
-        PlayerDataMgr.SetInt(PlayerDataKey.HasInit, 1);
-        PlayerDataMgr.SetInt(PlayerDataKey.CurLevel, 120);
-        PlayerDataMgr.SetDateTime(PlayerDataKey.AppInstallTime, new DateTime(2024, 1, 1));
-        foreach (var (y, m) in Months)
-            for (int d = 1; d <= 28; d += 3) PlayerDataUtil.AddChallengeRecord(y, m, d);
-        PlayerDataUtil.SyncChanllengeRecord();
-        if (!new AutoplayDriver().Boot())
-        {
-            Console.WriteLine("challenge benchmark: the game did not reach its main screen");
-            return 1;
-        }
+        if (!HomeReport.BootToMain(120, _wonDays, "challenge")) return 1;
         var view = UIMgr.Instance.GetView<UIMainView>(UIID.Main);
         if (view?.GetPage(3) is not UIMainTaskPageWidget page)
         {
@@ -76,6 +62,15 @@ public static class ChallengeReport
         bool grew = last.Nodes != warm.Nodes || warm.Nodes != first.Nodes;
         Console.WriteLine(grew ? "  FAIL: redraws made nodes" : "  no nodes made after the first redraw");
         return grew ? 1 : 0;
+    }
+
+    /// <summary>A first start long ago and every third day of the measured months won.</summary>
+    private static void _wonDays()
+    {
+        PlayerDataMgr.SetDateTime(PlayerDataKey.AppInstallTime, new DateTime(2024, 1, 1));
+        foreach (var (y, m) in Months)
+            for (int d = 1; d <= 28; d += 3) PlayerDataUtil.AddChallengeRecord(y, m, d);
+        PlayerDataUtil.SyncChanllengeRecord();
     }
 
     private readonly record struct Tally(int Nodes, int Cells, int Lines);
