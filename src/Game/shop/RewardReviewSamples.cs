@@ -67,10 +67,11 @@ public static class RewardReviewSamples
                 UIMgr.Instance.Open(UIID.OpenBox, UIOpenBoxView.OpenBoxType.Star);
                 break;
             case "box-open":
-                // The level chest opened on a full draw, as its coins, prop and pre-prop fan out.
-                UIMgr.Instance.Open(UIID.OpenBox, UIOpenBoxView.OpenBoxType.Level,
-                    new[] { new PropConfig(PropType.Coin, 20), new PropConfig(PropType.Prop2, 1), new PropConfig(PropType.PreProp1, 1) });
-                if (UIMgr.Instance.GetView<UIOpenBoxView>(UIID.OpenBox) is { } box) Process.Get().StartProcess(_openWhenDropped(box));
+                // The level chest opened on a full draw, with a video loaded for the retry.
+                PlayerDataMgr.SetInt(PlayerDataKey.CurLevel, Math.Max(20, PlayerDataMgr.GetInt(PlayerDataKey.CurLevel)));
+                AdMgr.Instance.StartManager();
+                SelfAdSDK.Instance.Init(null);
+                Process.Get().StartProcess(_openBoxWithVideo(), true);
                 break;
             case "star-chest":
                 PlayerDataUtil.LastStar = 13;
@@ -84,9 +85,16 @@ public static class RewardReviewSamples
         }
     }
 
-    /// <summary>Taps the open button once the chest has landed.</summary>
-    private static IEnumerator _openWhenDropped(UIOpenBoxView box)
+    /// <summary>Once a video is loaded, opens the level chest and taps its open button when it has landed.</summary>
+    private static IEnumerator _openBoxWithVideo()
     {
+        var ads = SelfAdSDK.Instance;
+        while (!ads.m_bSdkInitSuccess) yield return null;
+        ads.FillRewardedNow(true);
+        UIMgr.Instance.Open(UIID.OpenBox, UIOpenBoxView.OpenBoxType.Level,
+            new[] { new PropConfig(PropType.Coin, 20), new PropConfig(PropType.Prop2, 1), new PropConfig(PropType.PreProp1, 1) });
+        var box = UIMgr.Instance.GetView<UIOpenBoxView>(UIID.OpenBox);
+        if (box == null) yield break;
         yield return null;
         while (box.Busy) yield return null;
         ZEventListener.Get(box.open_btn.Node)?.OnClick?.Invoke();
