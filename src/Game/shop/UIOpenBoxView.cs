@@ -318,8 +318,9 @@ public class UIOpenBoxView : UiOpenBoxViewBase
 
     private void _onAdClick()
     {
-        if (!_opened || _retry || _retryToken != 0 || _routine.Start) return;
+        if (!_opened || _retry || _routine.Start) return;
         GameUtils.OnButtonClick();
+        // A video closed early leaves the button for another try; only the latest request's reward counts.
         _retryToken = SdkInterface.PlayVideoAd(VideoAdType.open_box_retry);
     }
 

@@ -155,6 +155,14 @@ public class OpenBoxTests : UI.UITestBase
         Assert.False(view.Retried);
         Assert.True(view.Opened);
 
+        // A video closed early pays nothing and leaves the button for another try.
+        Tap(view.ad_btn);
+        Frames(2);
+        DesktopVideoAd.Instance.Cancel();
+        Frames(2);
+        Assert.False(view.Retried);
+        SelfAdSDK.Instance.FillRewardedNow(true);
+
         var over = new EventProbe(EventConst.OnVideoAdOver);
         Tap(view.ad_btn);
         Seconds(VideoSeconds + 0.2f);
