@@ -269,11 +269,9 @@ public sealed partial class UIMainTaskPageWidget : UiMainTaskRectWidgetBase, IMa
     {
         GameUtils.OnButtonClick();
         if (_curDay < 1) return;
-        int before = SdkInterface.VideoToken;
-        SdkInterface.PlayVideoAd(VideoAdType.challenge_unlock);
-        int token = SdkInterface.VideoToken;
-        // Without a video the front door only says so and nothing waits; a new token is this page's request.
-        if (token == 0 || token == before) return;
+        // Without a video the front door only says so and gives no token: nothing waits.
+        int token = SdkInterface.PlayVideoAd(VideoAdType.challenge_unlock);
+        if (token == 0) return;
         _unlockToken = token;
         _unlockYear = _curYear;
         _unlockMonth = _curMonth;
@@ -284,7 +282,8 @@ public sealed partial class UIMainTaskPageWidget : UiMainTaskRectWidgetBase, IMa
     {
         if (args == null || args.Length == 0) return;
         if (Arg.Get(args, 0, VideoAdType.None) != VideoAdType.challenge_unlock) return;
-        if (_unlockToken == 0 || SdkInterface.RewardedVideoToken != _unlockToken)
+        int token = Arg.Int(args, 1);
+        if (_unlockToken == 0 || token != _unlockToken)
         {
             Log.w("UIMainTaskPageWidget._onVideoAdOver, a challenge_unlock reward this page did not ask for unlocks nothing");
             return;

@@ -345,6 +345,7 @@ public class ChallengePageTests : UITestBase
 
         // Asked and watched: one unlock and one popup; the same reward again, from the bus or the native side, adds nothing.
         SelfAdSDK.Instance.FillRewardedNow(true);
+        var rewards = new EventProbe(EventConst.OnVideoAdOver);
         Click(page.ad_play_rect);
         WatchVideo();
         Assert.NotNull(ChallengePopup(2026, 3, 16));
@@ -353,7 +354,7 @@ public class ChallengePageTests : UITestBase
         Seconds(1f);
         Assert.False(Mgr.IsUIOpen(UIID.Level));
         Click(Cell(page, 9));
-        ZEventSystem.Dispatch(EventConst.OnVideoAdOver, VideoAdType.challenge_unlock);
+        ZEventSystem.Dispatch(EventConst.OnVideoAdOver, Assert.Single(rewards.Calls));
         SdkInterface.OnVideoAdOver();
         Assert.False(Mgr.IsUIOpen(UIID.Level));
         Assert.False(PlayerDataUtil.HasChallengeUnlock(2026, 3, 9));
