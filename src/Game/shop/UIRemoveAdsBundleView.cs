@@ -68,7 +68,9 @@ public class UIRemoveAdsBundleView : UiRemoveAdsBundleViewBase
     public override IEnumerator ShowOpenAnim()
     {
         yield return GameUtils.ShowUIOpenAnim(main_rect);
-        if (_shouldShowPriceChange) yield return _showPriceChange();
+        // Its own routine, so the screen manager's block of the open animation ends here and only the drop's
+        // first 633 ms hold input.
+        if (_shouldShowPriceChange) Process.Get().StartProcess(_showPriceChange());
     }
 
     private IEnumerator _showPriceChange()
