@@ -118,8 +118,9 @@ public class LevelGiftTests : UI.UITestBase
     }
 
     [Theory]
-    [InlineData(400, true)]
     [InlineData(200, false)]
+    [InlineData(800, true)]
+    [InlineData(1500, true)]
     public void Opened_by_the_queue_the_list_centres_the_current_gift_within_the_content(int level, bool scrolled)
     {
         var view = Open(level, true);
@@ -129,6 +130,8 @@ public class LevelGiftTests : UI.UITestBase
         float expected = s < 0 ? 0 : MathF.Min(s, c - v);
         Assert.Equal(expected, view.gifts_rect.AnchoredPosition.Y, 2);
         Assert.Equal(scrolled, view.gifts_rect.AnchoredPosition.Y > 1f);
+        // The last gift cannot be centred: the content stops at its end.
+        if (level == 1500) Assert.Equal(c - v, view.gifts_rect.AnchoredPosition.Y, 2);
     }
 
     [Fact]
