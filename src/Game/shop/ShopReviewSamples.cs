@@ -5,7 +5,7 @@ namespace Game;
 /// <summary>The review scene's samples of the shop popup and the paid offers, each with the player data it needs.</summary>
 public static class ShopReviewSamples
 {
-    public static readonly string[] Names = { "shop-over-buy-lives", "shop-end", "shop-middle", "newbie-bundle", "remove-ads", "remove-ads-bundle", "remove-ads-bundle-drop", "level-gift" };
+    public static readonly string[] Names = { "shop-over-buy-lives", "shop-end", "shop-middle", "newbie-bundle", "remove-ads", "remove-ads-bundle", "remove-ads-bundle-drop", "level-gift", "level-gift-250" };
 
     /// <summary>Opens the sample; false when the name is not one of these.</summary>
     public static bool Open(string name)
@@ -46,7 +46,8 @@ public static class ShopReviewSamples
                 mgr.Open(UIID.RemoveAdsBundle, PayShowOpenType.MainEntry);
                 return true;
             case "level-gift":
-                _player(700, 1);
+            case "level-gift-250":
+                _player(name == "level-gift" ? 700 : 250, 1);
                 mgr.Open(UIID.LevelGift);
                 return true;
         }
