@@ -98,6 +98,25 @@ public class ShopListTests : UI.UITestBase
         Assert.Equal(CommodityInfoMgr.Instance.GetFullPrice(PayType.DoubleBunble2), ads.bundle_pay_price_txt.Text);
     }
 
+    [Theory]
+    [InlineData(UIID.BuyLives, "AddLife")]
+    [InlineData(UIID.Wheel, "UnKnown")]
+    public void Short_of_coins_buy_lives_and_the_wheel_open_the_shop_over_themselves_with_their_scene(UIID from, string enter)
+    {
+        PlayerDataUtil.SetLevel(30);
+        PlayerDataMgr.SetInt(PlayerDataKey.Life, 1);
+        PlayerDataUtil.AddProp(PropType.Coin, 10 - PlayerDataUtil.GetProp(PropType.Coin), PropChangeReason.None, true, true);
+        Assert.True(Mgr.Open(from));
+        Seconds(1f);
+        var button = from == UIID.BuyLives ? Mgr.GetView<UIBuyLivesView>(from)!.buy_btn : Mgr.GetView<UIWheelView>(from)!.buy_btn;
+        ZEventListener.Get(button)!.OnClick!();
+        Seconds(1f);
+        Assert.True(Mgr.IsUIOpen(UIID.Shop));
+        Assert.True(Mgr.IsUIOpen(from));
+        Assert.Equal(enter, Assert.Single(Tracked("enter_store"))["enter"]);
+        Assert.Equal(Enum.Parse<PayScene>(enter), Mgr.GetView<UIShopView>(UIID.Shop)!.ShopWidget!.Scene);
+    }
+
     // ---- free coins ----
 
     [Fact]
