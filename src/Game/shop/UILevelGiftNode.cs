@@ -102,18 +102,11 @@ public sealed class UILevelGiftNode : UiLevelGiftNodeWidgetBase
 
     private void _fill(List<UILevelGiftAward> pieces, Node parent, List<PropConfig> entries, bool centre)
     {
-        if (pieces.Count < entries.Count)
+        ShopWidgetList.Ensure(pieces, PrefabName.UI_LEVEL_GIFT_AWARD, parent, entries.Count, w =>
         {
-            var t = ResMgr.Instance.LoadPrefab(PrefabName.UI_LEVEL_GIFT_AWARD);
-            while (t != null && pieces.Count < entries.Count)
-            {
-                var w = Node.Instantiate(t, parent).GetComponent<UILevelGiftAward>();
-                if (w == null) break;
-                w.InitWidget();
-                w.SetColor(_colorN);
-                pieces.Add(w);
-            }
-        }
+            w.InitWidget();
+            w.SetColor(_colorN);
+        });
         for (int i = 0; i < pieces.Count; i++)
         {
             bool shown = i < entries.Count;

@@ -60,17 +60,7 @@ public class UINewbieBundleView : UiNewbieBundleViewBase
     private static int _showAwards(List<UINewbieBundleAward> nodes, Node parent, IReadOnlyList<PropConfig> awards, Vector2[] layout)
     {
         int n = awards.Count;
-        if (nodes.Count < n)
-        {
-            var t = ResMgr.Instance.LoadPrefab(PrefabName.UI_NEWBIE_BUNDLE_AWARD);
-            while (t != null && nodes.Count < n)
-            {
-                var w = Node.Instantiate(t, parent).GetComponent<UINewbieBundleAward>();
-                if (w == null) break;
-                w.Init();
-                nodes.Add(w);
-            }
-        }
+        ShopWidgetList.Ensure(nodes, PrefabName.UI_NEWBIE_BUNDLE_AWARD, parent, n, static w => w.Init());
         int max = 0;
         for (int i = 0; i < nodes.Count; i++)
         {

@@ -13,11 +13,7 @@ public sealed class UIShopBuyPassNodeWidget : UiShopBuyPassNodeWidgetWidgetBase
     public void InitWidget(Action<UIPointerEvent> onStartDrag, Action<UIPointerEvent> onDragging, Action<UIPointerEvent> onStopDrag)
     {
         Init();
-        var l = ZEventListener.Get(buy_btn)!;
-        l.OnClick = _onClick;
-        l.OnStartDrag = onStartDrag;
-        l.OnDraging = onDragging;
-        l.OnStopDrag = onStopDrag;
+        UIShopWidget.Wire(ZEventListener.Get(buy_btn), _onClick, onStartDrag, onDragging, onStopDrag);
     }
 
     public void SetText()

@@ -25,15 +25,8 @@ public sealed class UIShopFreeCoinNodeWidget : UiShopFreeCoinNodeWidgetWidgetBas
         Init();
         _parentWidget = parentWidget;
         coins_txt.Text = ShopText.Count(FreeCoins);
-        var l = ZEventListener.Get(buy_btn)!;
-        l.OnClick = _onClick;
-        l.OnStartDrag = onStartDrag;
-        l.OnDraging = onDragging;
-        l.OnStopDrag = onStopDrag;
-        var w = ZEventListener.Get(wait_btn)!;
-        w.OnStartDrag = onStartDrag;
-        w.OnDraging = onDragging;
-        w.OnStopDrag = onStopDrag;
+        UIShopWidget.Wire(ZEventListener.Get(buy_btn), _onClick, onStartDrag, onDragging, onStopDrag);
+        UIShopWidget.Wire(ZEventListener.Get(wait_btn), null, onStartDrag, onDragging, onStopDrag);
     }
 
     public void SetText() => LanguageMgr.Instance.SetFontAndText(price_txt, "FreeCoinBtn", false);

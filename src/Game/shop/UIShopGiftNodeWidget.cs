@@ -58,17 +58,7 @@ public sealed class UIShopGiftNodeWidget : UiShopGiftNodeWidgetWidgetBase, IShop
     /// <summary>Makes item widgets from the template under parent until there are enough, fills them in order and hides the rest.</summary>
     internal static void FillAwards(List<UIShopGiftAwardWidget> widgets, PrefabName template, Node parent, IReadOnlyList<PropConfig> awards)
     {
-        if (widgets.Count < awards.Count)
-        {
-            var t = ResMgr.Instance.LoadPrefab(template);
-            while (t != null && widgets.Count < awards.Count)
-            {
-                var w = Node.Instantiate(t, parent).GetComponent<UIShopGiftAwardWidget>();
-                if (w == null) break;
-                w.Init();
-                widgets.Add(w);
-            }
-        }
+        ShopWidgetList.Ensure(widgets, template, parent, awards.Count, static w => w.Init());
         for (int i = 0; i < widgets.Count; i++)
         {
             bool shown = i < awards.Count;

@@ -22,11 +22,7 @@ public sealed class UIShopNewbieBundleWidget : UiShopNewbieBundleWidgetWidgetBas
     public void InitWidget(Action<UIPointerEvent> onStartDrag, Action<UIPointerEvent> onDragging, Action<UIPointerEvent> onStopDrag)
     {
         Init();
-        var l = ZEventListener.Get(buy_btn)!;
-        l.OnClick = _onBuyClick;
-        l.OnStartDrag = onStartDrag;
-        l.OnDraging = onDragging;
-        l.OnStopDrag = onStopDrag;
+        UIShopWidget.Wire(ZEventListener.Get(buy_btn), _onBuyClick, onStartDrag, onDragging, onStopDrag);
     }
 
     public void SetPayScene(PayScene scene) => _scene = scene;

@@ -16,18 +16,9 @@ public sealed class UIShopRemoveAdNodeWidget : UiShopRemoveAdNodeWidgetWidgetBas
     public void InitWidget(Action<UIPointerEvent> onStartDrag, Action<UIPointerEvent> onDraging, Action<UIPointerEvent> onStopDrag)
     {
         Init();
-        _wire(remove_ads_btn, () => _pay(PayType.RemoveAds, _payScene), onStartDrag, onDraging, onStopDrag);
-        _wire(remove_ads_with_coin_btn, () => _pay(PayType.RemoveAdsAward, _payScene), onStartDrag, onDraging, onStopDrag);
-        _wire(bundle_pay_btn, () => _pay(ShopUtil.GetRemoveAdsBundle().Pay, PayScene.UnKnown), onStartDrag, onDraging, onStopDrag);
-    }
-
-    private static void _wire(UIButton btn, Action click, Action<UIPointerEvent> onStartDrag, Action<UIPointerEvent> onDraging, Action<UIPointerEvent> onStopDrag)
-    {
-        var l = ZEventListener.Get(btn)!;
-        l.OnClick = click;
-        l.OnStartDrag = onStartDrag;
-        l.OnDraging = onDraging;
-        l.OnStopDrag = onStopDrag;
+        UIShopWidget.Wire(ZEventListener.Get(remove_ads_btn), () => _pay(PayType.RemoveAds, _payScene), onStartDrag, onDraging, onStopDrag);
+        UIShopWidget.Wire(ZEventListener.Get(remove_ads_with_coin_btn), () => _pay(PayType.RemoveAdsAward, _payScene), onStartDrag, onDraging, onStopDrag);
+        UIShopWidget.Wire(ZEventListener.Get(bundle_pay_btn), () => _pay(ShopUtil.GetRemoveAdsBundle().Pay, PayScene.UnKnown), onStartDrag, onDraging, onStopDrag);
     }
 
     private static void _pay(PayType type, PayScene scene)

@@ -65,12 +65,16 @@ public sealed class UIShopWidget : UiShopWidgetWidgetBase
         _buildRows();
     }
 
-    private void _wireDrag(ZEventListener? l)
+    private void _wireDrag(ZEventListener? l) => Wire(l, l?.OnClick, OnShopStartDrag, OnShopDrag, OnShopEndDrag);
+
+    /// <summary>A row's button: its click, and its drags handed to the list, so a swipe that starts on it still scrolls or pages.</summary>
+    internal static void Wire(ZEventListener? l, Action? click, Action<UIPointerEvent> onStartDrag, Action<UIPointerEvent> onDrag, Action<UIPointerEvent> onEndDrag)
     {
         if (l == null) return;
-        l.OnStartDrag = OnShopStartDrag;
-        l.OnDraging = OnShopDrag;
-        l.OnStopDrag = OnShopEndDrag;
+        l.OnClick = click;
+        l.OnStartDrag = onStartDrag;
+        l.OnDraging = onDrag;
+        l.OnStopDrag = onEndDrag;
     }
 
     private void _buildRows()
@@ -92,14 +96,12 @@ public sealed class UIShopWidget : UiShopWidgetWidgetBase
             if (w == null) continue;
             w.InitWidget();
             w.SetProduct(row);
-            var l = ZEventListener.Get(w.GetBuyBtn())!;
-            _wireDrag(l);
             var pay = row;
-            l.OnClick = () =>
+            Wire(ZEventListener.Get(w.GetBuyBtn()), () =>
             {
                 GameUtils.OnButtonClick();
                 SdkInterface.Pay(pay.Pay, _scene, null, pay.GetGoods(), PropChangeReason.Shop);
-            };
+            }, OnShopStartDrag, OnShopDrag, OnShopEndDrag);
             _shopWidgets.Add(w);
         }
         _shopRemoveAds = _make<UIShopRemoveAdNodeWidget>(PrefabName.UI_SHOP_REMOVE_AD_NODE_WIDGET);
