@@ -9,13 +9,15 @@ namespace Game;
 /// open every event through its stand-in state (--open events), replay the counters of a won level (--open flight,
 /// held with the stars in the air; --open flight-x2, held in the x2 reveal of a double-collect level), the collect
 /// step (--open collect, held while its bar fills), the arrival queue's sign-in (--open queue), or open the
-/// level-chest popup (--open level-chest) or an entry bubble (--open bubble), so each can be looked at and
+/// level-chest popup (--open level-chest) or an entry bubble (--open bubble), or show the daily-challenge
+/// page on the clock of --date (--open challenge, challenge-locked, challenge-award), so each can be looked at and
 /// screenshot.
 /// </summary>
 public static class MainReviewScene
 {
-    public static void Build(Scene scene, int level, int page, string? open)
+    public static void Build(Scene scene, int level, int page, string? open, string? date = null)
     {
+        if (ChallengeReviewScene.Handles(open)) ChallengeReviewScene.Prepare(open!, date);
         // A returning player with a sample wallet, so the bar shows believable numbers.
         if (!PlayerDataMgr.Exist(PlayerDataKey.HasInit))
         {
@@ -131,6 +133,7 @@ public sealed class MainReview : Component
             // The still picture alone, as a screen that hides the main screen with a picture shows it underneath.
             case "capture": view.Show(false, true); break;
             case "level-chest": mgr.Open(UIID.LevelChest); break;
+            case "challenge" or "challenge-locked" or "challenge-award": ChallengeReviewScene.Run(Open, view); break;
             case "bubble": home?._checkEntryBubblePop(); break;
             case "flight":
             case "flight-x2":
