@@ -187,4 +187,26 @@ public class OfferPurchaseTests : UI.UITestBase
         Seconds(0.5f);
         Assert.Empty(view.Carousel.Pages);
     }
+
+    [Fact]
+    public void A_decoration_made_while_the_festival_is_closed_shows_when_it_opens_and_hides_when_it_closes()
+    {
+        var holder = new Node("panel");
+        holder.SetParent(UIViewRoot.Instance!.Node, false);
+        holder.AddComponent<Engine.UI.UIRect>();
+        var back = new Node("back");
+        back.SetParent(holder, false);
+        back.AddComponent<Engine.UI.UIRect>();
+        GameUtils.CreateFestvalComp(holder, back);
+        var pieces = new[] { holder.GetComponentInChildren<UIFestvalDecorate>()!, back.GetComponentInChildren<UIFestvalDecorate>()! };
+        Assert.All(pieces, p => Assert.False(p.decorater_img.Node.ActiveSelf));
+        Assert.All(pieces, p => Assert.Equal(0, p.Node.SiblingIndex));
+
+        SetNowUtc(FestvalActivity.StartTime);
+        FestvalActivity.Instance.CheckActState();
+        Assert.All(pieces, p => Assert.True(p.decorater_img.Node.ActiveSelf));
+        SetNowUtc(FestvalActivity.EndTime);
+        FestvalActivity.Instance.CheckActState();
+        Assert.All(pieces, p => Assert.False(p.decorater_img.Node.ActiveSelf));
+    }
 }
