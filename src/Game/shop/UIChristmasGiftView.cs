@@ -8,7 +8,7 @@ namespace Game;
 /// festival's time left. The tier on sale is handed to the store with its coins, so the fulfilment service grants
 /// the tier that was paid even when the popup would now show another; the popup shows those coins and closes.
 /// </summary>
-public class UIChristmasGiftView : UiChristmasGiftViewBase
+public class UIChristmasGiftView : UiChristmasGiftViewBase, IOfferPopupView
 {
     public const float UpdateInterval = 1.0f;
 

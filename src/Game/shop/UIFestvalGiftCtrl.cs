@@ -1,17 +1,6 @@
 namespace Game;
 
-/// <summary>The festival pick-one page: hands how it was opened to the view and forwards fulfilled purchases while it is open.</summary>
-public sealed class UIFestvalGiftCtrl : UICtrlBase<UIFestvalGiftView>
+/// <summary>The festival pick-one page's controller.</summary>
+public sealed class UIFestvalGiftCtrl : OfferPopupCtrl<UIFestvalGiftView>
 {
-    public override void SetParam(object?[] args)
-    {
-        base.SetParam(args);
-        mView?.SetOpenType(Arg.Get(args, 0, PayShowOpenType.None));
-    }
-
-    protected override void onRegistEvent(bool regist)
-    {
-        if (regist) ZEventSystem.Regist(EventConst.OnPaySuccess, this, a => mView?.OnPaySuccess(PaySuccess.From(a)));
-        else ZEventSystem.DeRegist(EventConst.OnPaySuccess, this);
-    }
 }

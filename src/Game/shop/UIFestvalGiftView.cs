@@ -9,7 +9,7 @@ namespace Game;
 /// contents to a player who never paid, with the festival's time left. Buying one ends the offer; the fulfilment
 /// service grants the pack and records it, and this page shows the awards and closes.
 /// </summary>
-public class UIFestvalGiftView : UiFestvalGiftViewBase
+public class UIFestvalGiftView : UiFestvalGiftViewBase, IOfferPopupView
 {
     public const float UpdateInterval = 1.0f;
     public const float TittleMaxWidth = 600f;

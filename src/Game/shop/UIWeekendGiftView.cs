@@ -10,7 +10,7 @@ namespace Game;
 /// the other awards and the price, with the time left once a second. The fulfilment service grants a purchase
 /// and counts it; a purchase of a weekend product that this popup started shows the awards and closes it.
 /// </summary>
-public class UIWeekendGiftView : UiWeekendGiftViewBase
+public class UIWeekendGiftView : UiWeekendGiftViewBase, IOfferPopupView
 {
     public const float UpdateInterval = 1.0f;
 
@@ -30,6 +30,9 @@ public class UIWeekendGiftView : UiWeekendGiftViewBase
 
     internal GiftData? Gift => _giftData;
     internal IReadOnlyList<UIWeekendGiftAward> Awards => _awards;
+
+    /// <summary>The popup reports no display, so how it was opened does not matter.</summary>
+    public void SetOpenType(PayShowOpenType type) { }
 
     public override void OnInit()
     {
