@@ -66,7 +66,7 @@ public sealed class BannerGiftMgr : Singleton<BannerGiftMgr>
         _bundleGift = null;
     }
 
-    /// <summary>Every gift sold as <paramref name="type"/> is held back for <see cref="PopCd"/> seconds from now; saved at once.</summary>
+    /// <summary>Every gift sold as <paramref name="type"/> is held back for <see cref="PopCd"/> seconds from now, written to the player data at once.</summary>
     public void OnBuy(PayType type)
     {
         bool any = false;
@@ -136,7 +136,7 @@ public sealed class BannerGiftMgr : Singleton<BannerGiftMgr>
     {
         var data = new BannerGiftDatas();
         foreach (var gift in _gifts) data.Datas.Add(new BannerGiftData { Pay = (int)gift.Pay, NextPopTime = gift.NextPopTime });
+        // Flushed by the caller: a purchase's fulfilment saves it with the grant and the ledger in one write.
         PlayerDataMgr.SetString(PlayerDataKey.BannerGiftData, JsonSerializer.Serialize(data, ShopJsonContext.Default.BannerGiftDatas));
-        PlayerDataMgr.SaveData();
     }
 }
