@@ -209,4 +209,30 @@ public class OfferPurchaseTests : UI.UITestBase
         FestvalActivity.Instance.CheckActState();
         Assert.All(pieces, p => Assert.False(p.decorater_img.Node.ActiveSelf));
     }
+
+    [Theory]
+    [InlineData(30, PayType.RemoveAdsAward, false)]
+    [InlineData(120, PayType.DoubleBunble1, true)]
+    public void The_remove_ads_page_sells_the_bundle_of_the_level_band_and_leaves_once_bought(int level, PayType pay, bool bundle)
+    {
+        PlayerDataUtil.SetLevel(level);
+        PlayerDataMgr.SetInt(PlayerDataKey.RemoveAdsBundleIndex, 1);
+        var page = Page<UIRemoveAdsScrollNode>(PrefabName.UI_REMOVE_ADS_SCROLL_NODE);
+        page.InitWidget();
+        page.payScene = PayScene.BottomBanner;
+        var carousel = Page<UIHorizonScrollWidget>(PrefabName.UI_HORIZON_SCROLL_WIDGET);
+        carousel.InitWidget(null);
+        carousel.OnOpen(new List<IHorizonScrollPage> { page });
+        _ = new Host(page);
+        Assert.Equal(pay, page.Bundle.Pay);
+        Assert.Equal(bundle, page.bundle_rect.Node.ActiveSelf);
+        Assert.Equal(bundle, page.bundle_off_go.ActiveSelf);
+        int before = Coins;
+        Tap(bundle ? page.bundle_pay_btn : page.pay_btn);
+        Approve();
+        Assert.Equal(before + 200, Coins);
+        Assert.True(SdkInterface.HasRemovedAds());
+        Assert.True(Mgr.IsUIOpen(UIID.Awards));
+        Assert.Empty(carousel.Pages);
+    }
 }
