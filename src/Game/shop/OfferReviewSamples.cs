@@ -53,9 +53,12 @@ public static class OfferReviewSamples
         WeekendGiftActivity.Instance.OnUpdate();
     }
 
+    /// <summary>The game clock on a festival day; the home page opens the festival when it checks.</summary>
+    public static void SetFestivalDay() => GameClock.SetUtcNow(FestivalDay);
+
     private static void _festival()
     {
-        GameClock.SetUtcNow(FestivalDay);
+        SetFestivalDay();
         PlayerDataUtil.SetLevel(Math.Max(40, PlayerDataMgr.GetInt(PlayerDataKey.CurLevel)));
         FestvalActivity.Instance.CheckActState();
     }
