@@ -106,31 +106,22 @@ public sealed class UIGiftPackageScrollNode : UiGiftPackageScrollNodeWidgetBase,
         var inner = Engine.Sprites.SpriteLibrary.Get(purple ? PurpleInnerBg : NormalInnerBg);
         awards_rect.Node.GetComponent<UIImage>()!.Sprite = inner;
         infinity_rect.Node.GetComponent<UIImage>()!.Sprite = inner;
-        var outline = Color.FromVector4(GameUtils.GetColorByValue(purple ? PurpleOutlineColor : NormalOutlineColor));
+        var outline = GameUtils.GetColorByValue(purple ? PurpleOutlineColor : NormalOutlineColor);
+        var textOutline = Color.FromVector4(outline);
         foreach (var o in new[] { _name_outline, _coin_outline, _time_outline })
-            if (o != null) o.Color = outline;
+            if (o != null) o.Color = textOutline;
         SetText();
         coin_txt.Text = gift.Coin.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
         var timed = gift.InfinityAwards;
         infinity_rect.AnchoredPosition = new Vector2(InfinityRectStartX, AwardsY);
-        while (_infinityNodes.Count < timed.Count)
+        _fill(_infinityNodes, timed.Count, PrefabName.UI_GIFT_PACKAGE_SCROLL_INFINITY, infinity_show_rect.Node, t => t.Init(), (tile, i) =>
         {
-            var tile = TemplateWidgets.Make<UIGiftPackageScrollInfinity>(PrefabName.UI_GIFT_PACKAGE_SCROLL_INFINITY, infinity_show_rect.Node, nameof(UIGiftPackageScrollNode));
-            if (tile == null) break;
-            tile.Init();
-            _infinityNodes.Add(tile);
-        }
-        for (int i = 0; i < _infinityNodes.Count; i++)
-        {
-            var tile = _infinityNodes[i];
-            tile.Node.SetActive(i < timed.Count);
-            if (i >= timed.Count) continue;
             tile.SetProp(timed[i]);
             var (pos, angle) = InfinityPlace(i, timed.Count);
             tile.Rect.AnchoredPosition = pos;
             tile.Node.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle * MathF.PI / 180f);
-        }
+        });
         if (timed.Count > 0) infinity_time_txt.Text = timed[0].GetCountStr(true);
         infinity_rect.Node.SetActive(timed.Count > 0);
 
@@ -139,25 +130,32 @@ public sealed class UIGiftPackageScrollNode : UiGiftPackageScrollNodeWidgetBase,
         var size = AwardsAreaSize(awards.Count);
         awards_rect.SetSize(size);
         awards_rect.AnchoredPosition = new Vector2(x - (timed.Count > 0 ? size.X / 2f - infinity_rect.Size.X / 2f : 0f), AwardsY);
-        while (_awardNodes.Count < awards.Count)
+        _fill(_awardNodes, awards.Count, PrefabName.UI_GIFT_PACKAGE_SCROLL_AWARD, awards_rect.Node, t => t.Init(), (tile, i) =>
         {
-            var tile = TemplateWidgets.Make<UIGiftPackageScrollAward>(PrefabName.UI_GIFT_PACKAGE_SCROLL_AWARD, awards_rect.Node, nameof(UIGiftPackageScrollNode));
-            if (tile == null) break;
-            tile.Init();
-            _awardNodes.Add(tile);
-        }
-        for (int i = 0; i < _awardNodes.Count; i++)
-        {
-            var tile = _awardNodes[i];
-            tile.Node.SetActive(i < awards.Count);
-            if (i >= awards.Count) continue;
             tile.SetProp(awards[i]);
-            tile.SetOutline(GameUtils.GetColorByValue(purple ? PurpleOutlineColor : NormalOutlineColor));
+            tile.SetOutline(outline);
             tile.Rect.AnchoredPosition = AwardPlace(i, awards.Count, size.X);
-        }
+        });
 
         price_txt.Text = CommodityInfoMgr.Instance.GetFullPrice(gift.Pay);
         off_flag_go.SetActive(false);
+    }
+
+    /// <summary>Tiles from <paramref name="template"/> under <paramref name="parent"/> until there are <paramref name="n"/>; the first n shown and drawn, the rest hidden.</summary>
+    private static void _fill<T>(List<T> tiles, int n, PrefabName template, Node parent, Action<T> init, Action<T, int> show) where T : Component
+    {
+        while (tiles.Count < n)
+        {
+            var tile = TemplateWidgets.Make<T>(template, parent, nameof(UIGiftPackageScrollNode));
+            if (tile == null) break;
+            init(tile);
+            tiles.Add(tile);
+        }
+        for (int i = 0; i < tiles.Count; i++)
+        {
+            tiles[i].Node.SetActive(i < n);
+            if (i < n) show(tiles[i], i);
+        }
     }
 
     /// <summary>The award area for <paramref name="n"/> counted awards: two rows of k = ⌈n/2⌉ tiles with padding and gaps.</summary>
