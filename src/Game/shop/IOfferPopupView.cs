@@ -4,5 +4,5 @@ namespace Game;
 public interface IOfferPopupView
 {
     void SetOpenType(PayShowOpenType type);
-    void OnPaySuccess(PaySuccess pay);
+    void OnPaySuccess(PaySuccessArgs pay);
 }

@@ -1,16 +1,18 @@
 namespace Game;
 
 /// <summary>
-/// A newbie bundle: its row of the bundle table, the product sold, the product whose price shows struck out, the
-/// saving, the coins and the counted and timed items it gives.
+/// A newbie bundle: the offer sold, the offer whose price is shown struck through, the saving in per cent, the coins,
+/// the counted items and the timed items (counts in seconds). Its lists are shared: readers copy from them.
 /// </summary>
-public sealed class NewbieBundle
+public sealed record NewbieBundle(PayType Pay, PayType FakePay, int Discount, int Coins, IReadOnlyList<PropConfig> Awards, IReadOnlyList<PropConfig> InfinityAwards)
 {
-    public int Index { get; init; }
-    public PayType Pay { get; init; }
-    public PayType FakePay { get; init; }
-    public int Discount { get; init; }
-    public int Coins { get; init; }
-    public IReadOnlyList<PropConfig> Awards { get; init; } = Array.Empty<PropConfig>();
-    public IReadOnlyList<PropConfig> InfinityAwards { get; init; } = Array.Empty<PropConfig>();
+    /// <summary>Everything the bundle grants, in grant order: coins, the items, the timed items.</summary>
+    public List<PropConfig> GetGoods()
+    {
+        var list = new List<PropConfig>(Awards.Count + InfinityAwards.Count + 1);
+        if (Coins > 0) list.Add(new PropConfig(PropType.Coin, Coins));
+        list.AddRange(Awards);
+        list.AddRange(InfinityAwards);
+        return list;
+    }
 }

@@ -11,7 +11,7 @@ public abstract class OfferPopupCtrl<TView> : UICtrlBase<TView> where TView : UI
 
     protected override void onRegistEvent(bool regist)
     {
-        if (regist) ZEventSystem.Regist(EventConst.OnPaySuccess, this, a => mView?.OnPaySuccess(PaySuccess.From(a)));
+        if (regist) ZEventSystem.Regist(EventConst.OnPaySuccess, this, a => mView?.OnPaySuccess(PaySuccessArgs.From(a)));
         else ZEventSystem.DeRegist(EventConst.OnPaySuccess, this);
     }
 }

@@ -15,7 +15,7 @@ public sealed class UIBuyLivesCtrl : UICtrlBase<UIBuyLivesView>
         {
             ZEventSystem.Regist(EventConst.OnVideoAdOver, this, a => mView?.OnVideoAdOver(a.Length > 0 && a[0] is VideoAdType t ? t : 0));
             ZEventSystem.Regist(EventConst.OnAddProp, this, a => mView?.OnAddProp(a.Length > 0 && a[0] is PropType t ? t : 0));
-            ZEventSystem.Regist(EventConst.OnPaySuccess, this, a => mView?.OnPaySuccess(PaySuccess.From(a)));
+            ZEventSystem.Regist(EventConst.OnPaySuccess, this, a => mView?.OnPaySuccess(PaySuccessArgs.From(a)));
             ZEventSystem.Regist(EventConst.OnHorizonScrollEmpty, this, a => mView?.OnHorizonScrollEmpty(Arg.Get<UIHorizonScrollWidget?>(a, 0, null)));
         }
         else

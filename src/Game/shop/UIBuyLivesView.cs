@@ -104,7 +104,7 @@ public class UIBuyLivesView : UiBuyLivesViewBase
         main_rect.AnchoredPosition = BannerPages.BodyPosition(w, _mainOffset);
     }
 
-    public void OnPaySuccess(PaySuccess pay) => _bottomBannerWidget?.OnPaySuccess(pay);
+    public void OnPaySuccess(PaySuccessArgs pay) => _bottomBannerWidget?.OnPaySuccess(pay);
 
     public void OnHorizonScrollEmpty(UIHorizonScrollWidget? widget)
     {

@@ -60,10 +60,10 @@ public class UIChristmasGiftView : UiChristmasGiftViewBase, IOfferPopupView
     public override IEnumerator ShowCloseAnim() => GameUtils.ShowUICloseAnim(main_rect);
 
     /// <summary>A coin-gift tier bought from this popup (its unknown scene): the coins granted fly in, then the popup closes.</summary>
-    public void OnPaySuccess(PaySuccess pay)
+    public void OnPaySuccess(PaySuccessArgs pay)
     {
         if (!FestvalActivity.ChristmasAward.ContainsKey(pay.Type) || pay.Scene != PayScene.UnKnown) return;
-        UIMgr.Instance.Open(UIID.Awards, new List<PropConfig>(pay.Goods), "", "", true);
+        UIMgr.Instance.Open(UIID.Awards, pay.AwardsOr(Goods()), "", "", true);
         _close();
     }
 

@@ -54,10 +54,10 @@ public class UIFestvalGiftView : UiFestvalGiftViewBase, IOfferPopupView
         }
         lm.SetFontAndText(gift_desc_txt, "HallowGiftDesc", true);
         lm.SetFontAndText(gift_tittle_txt, "HallowGiftBest", true);
-        OfferTexts.SetDiscount(gift1_free_off_txt, Gift1FreeOff);
-        OfferTexts.SetDiscount(gift1_pay_off_txt, Gift1PayOff);
-        OfferTexts.SetDiscount(gift2_off_txt, Gift2Off);
-        OfferTexts.SetDiscount(gift3_off_txt, Gift3Off);
+        ShopText.SetDiscount(gift1_free_off_txt, Gift1FreeOff);
+        ShopText.SetDiscount(gift1_pay_off_txt, Gift1PayOff);
+        ShopText.SetDiscount(gift2_off_txt, Gift2Off);
+        ShopText.SetDiscount(gift3_off_txt, Gift3Off);
     }
 
     public override void OnOpen()
@@ -88,10 +88,10 @@ public class UIFestvalGiftView : UiFestvalGiftViewBase, IOfferPopupView
     }
 
     /// <summary>Any festival pack bought from this page (its scene) shows what was granted and closes the page.</summary>
-    public void OnPaySuccess(PaySuccess pay)
+    public void OnPaySuccess(PaySuccessArgs pay)
     {
         if (!FestvalActivity.GiftAwards.ContainsKey(pay.Type) || pay.Scene != PayScene.PickOneGift) return;
-        OfferTexts.ShowAwards(pay.Goods);
+        UIMgr.Instance.Open(UIID.Awards, pay.AwardsOr(FestvalActivity.GiftAwards[pay.Type]));
         _close();
     }
 

@@ -73,10 +73,10 @@ public sealed class UIGiftPackageScrollNode : UiGiftPackageScrollNodeWidgetBase,
         if (_gift != null) BannerGiftMgr.Instance.ReturnGift(_gift.Pay);
     }
 
-    public void OnPaySuccess(PaySuccess pay)
+    public void OnPaySuccess(PaySuccessArgs pay)
     {
         if (_gift == null || pay.Type != _gift.Pay) return;
-        if (pay.Scene == _payScene) OfferTexts.ShowAwards(pay.Goods);
+        if (pay.Scene == _payScene) UIMgr.Instance.Open(UIID.Awards, pay.AwardsOr(_gift.Goods()));
         // The bought gift stays in use until the next start; the page moves on to another one.
         var next = BannerGiftMgr.Instance.GetBannerGift();
         if (next == null)

@@ -45,10 +45,10 @@ public sealed class UIPayLifeScrollNode : UiPayLifeScrollNodeWidgetBase, IHorizo
 
     public void WidgetClose() { }
 
-    public void OnPaySuccess(PaySuccess pay)
+    public void OnPaySuccess(PaySuccessArgs pay)
     {
         if (pay.Type != Offer) return;
-        if (pay.Scene == PayScene.AddLife) OfferTexts.ShowAwards(pay.Goods);
+        if (pay.Scene == PayScene.AddLife) UIMgr.Instance.Open(UIID.Awards, pay.AwardsOr(Goods()));
         _widget?.RemovePage(this);
     }
 

@@ -43,11 +43,11 @@ public sealed class UIRemoveAdsScrollNode : UiRemoveAdsScrollNodeWidgetBase, IHo
 
     public void WidgetClose() { }
 
-    public void OnPaySuccess(PaySuccess pay)
+    public void OnPaySuccess(PaySuccessArgs pay)
     {
         if (pay.Type != _bundle.Pay) return;
         // The coins come with the entitlement from the fulfilment service, so the popup shows them from the bundle.
-        if (pay.Scene == payScene) OfferTexts.ShowAwards(new List<PropConfig> { new(PropType.Coin, _bundle.Coins) });
+        if (pay.Scene == payScene) UIMgr.Instance.Open(UIID.Awards, pay.AwardsOr(new[] { new PropConfig(PropType.Coin, _bundle.Coins) }));
         _widget?.RemovePage(this);
     }
 
@@ -70,7 +70,7 @@ public sealed class UIRemoveAdsScrollNode : UiRemoveAdsScrollNodeWidgetBase, IHo
         bundle_old_price_txt.Text = prices.GetFullPrice(_bundle.OldPay);
         bundle_price_txt.Text = prices.GetFullPrice(_bundle.Pay);
         bundle_off_go.SetActive(_bundle.Discount > 0);
-        if (_bundle.Discount > 0) OfferTexts.SetDiscount(bundle_off_txt, _bundle.Discount);
+        if (_bundle.Discount > 0) ShopText.SetDiscount(bundle_off_txt, _bundle.Discount);
     }
 
     private void _onBuyClick()

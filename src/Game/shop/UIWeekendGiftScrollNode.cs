@@ -39,7 +39,7 @@ public sealed class UIWeekendGiftScrollNode : UiWeekendGiftScrollNodeWidgetBase,
         var outline = tittle_txt.Node.GetComponent<UIOutline>();
         if (outline != null) outline.Color = Color.FromVector4(GameUtils.GetColorByValue(free ? FreeTittleColor : NormalTittleColor));
         off_go.SetActive(gift.Discount > 0);
-        OfferTexts.SetDiscount(off_txt, gift.Discount);
+        ShopText.SetDiscount(off_txt, gift.Discount);
         int coins = UIWeekendGiftAward.Fill(_awards, awards_rect.Node, gift.Awards, 0.8f, nameof(UIWeekendGiftScrollNode));
         coins_txt.Text = coins.ToString(CultureInfo.InvariantCulture);
         activate_txt.Text = CommodityInfoMgr.Instance.GetFullPrice(gift.Pay);
@@ -50,7 +50,7 @@ public sealed class UIWeekendGiftScrollNode : UiWeekendGiftScrollNodeWidgetBase,
     public void SetText()
     {
         LanguageMgr.Instance.SetFontAndText(tittle_txt, "WeekendGiftTittle", false);
-        if (_giftData != null) OfferTexts.SetDiscount(off_txt, _giftData.Discount);
+        if (_giftData != null) ShopText.SetDiscount(off_txt, _giftData.Discount);
     }
 
     public void OnShow(UIHorizonScrollWidget widget, Action<UIPointerEvent> onStartDrag, Action<UIPointerEvent> onDragging, Action<UIPointerEvent> onStopDrag)
@@ -61,11 +61,11 @@ public sealed class UIWeekendGiftScrollNode : UiWeekendGiftScrollNodeWidgetBase,
 
     public void WidgetClose() { }
 
-    public void OnPaySuccess(PaySuccess pay)
+    public void OnPaySuccess(PaySuccessArgs pay)
     {
         ZEventSystem.Dispatch(EventConst.OnRefreshWeekEndGift);
         if (WeekendGiftActivity.GiftOf(pay.Type) == null) return;
-        if (pay.Scene == _payScene) OfferTexts.ShowAwards(pay.Goods);
+        if (pay.Scene == _payScene) UIMgr.Instance.Open(UIID.Awards, pay.AwardsOr(WeekendGiftActivity.GiftOf(pay.Type)!.Awards));
         _widget?.RemovePage(this);
     }
 

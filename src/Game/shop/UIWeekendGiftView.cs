@@ -83,11 +83,11 @@ public class UIWeekendGiftView : UiWeekendGiftViewBase, IOfferPopupView
     /// Every purchase refreshes the home page's weekend entry; one of a weekend product that this popup sold (its
     /// scene) shows what was granted and closes the popup.
     /// </summary>
-    public void OnPaySuccess(PaySuccess pay)
+    public void OnPaySuccess(PaySuccessArgs pay)
     {
         ZEventSystem.Dispatch(EventConst.OnRefreshWeekEndGift);
         if (WeekendGiftActivity.GiftOf(pay.Type) == null || pay.Scene != PayScene.WeekendGift) return;
-        OfferTexts.ShowAwards(pay.Goods);
+        UIMgr.Instance.Open(UIID.Awards, pay.AwardsOr(WeekendGiftActivity.GiftOf(pay.Type)!.Awards));
         _close();
     }
 
@@ -99,7 +99,7 @@ public class UIWeekendGiftView : UiWeekendGiftViewBase, IOfferPopupView
 
     private void _refreshDiscount()
     {
-        if (_giftData != null) OfferTexts.SetDiscount(off_txt, _giftData.Discount);
+        if (_giftData != null) ShopText.SetDiscount(off_txt, _giftData.Discount);
     }
 
     private void _onBuyClick()

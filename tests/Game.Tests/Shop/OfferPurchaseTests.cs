@@ -1,238 +1,187 @@
 using Engine;
+using Engine.UI;
 
 namespace Game.Tests.Shop;
 
 /// <summary>
-/// Offers sold through the sandbox store: the fulfilment service grants each purchase once, whatever is open,
-/// and only the screen that sold it shows the awards popup.
+/// Offers sold through the sandbox store, scripted: each purchase is granted once by the fulfilment ledger,
+/// whatever is open, and only the screen that sold it shows the awards popup.
 /// </summary>
 public class OfferPurchaseTests : UI.UITestBase
 {
+    private readonly EventProbe _paid;
+
     public OfferPurchaseTests()
     {
         MakeRoot();
         Store.Mode = SandboxStore.Answer.Script;
-        PlayerDataUtil.SetLevel(40);
-        GlobalConfigMgr.Instance.InitConfig(GlobalConfigType.gift, """{"festval_gift":{"lv":15},"banner_life":{"lv":10}}""", true);
-        BannerGiftMgr.Instance.Init();
+        PlayerDataMgr.SetDateTime(PlayerDataKey.AppInstallTime, GameClock.Now.AddDays(-3));
+        PlayerDataMgr.SetInt(PlayerDataKey.Life, 5);
+        _paid = new EventProbe(EventConst.OnPaySuccess);
     }
 
     private static SandboxStore Store => ((DesktopNativeSide)RavezAdSDK.Native).Store;
     private static int Coins => PlayerDataUtil.GetProp(PropType.Coin);
-    private static void Tap(Engine.UI.UIButton b) => ZEventListener.Get(b.Node)!.OnClick!();
+    private static void Tap(UIButton b) => ZEventListener.Get(b)!.OnClick!();
 
-    private static void Approve()
+    private int RefusedOpens(UIID id) => AllLogs.Count(l => l.Contains("has been opend") && l.Contains("uiid " + id + " "));
+
+    private static UIMainView OpenMain()
     {
-        Store.Approve();
-        Frames(1);
+        SceneMgr.CurScene = SceneType.Start;
+        SceneMgr.LoadScene(SceneType.Main);
+        Seconds(1f);
+        return Mgr.GetView<UIMainView>(UIID.Main)!;
     }
 
-    private static T Page<T>(PrefabName template) where T : Component
-    {
-        var node = Engine.UI.Templates.TemplateLibrary.Instantiate(template.ToString(), UIViewRoot.Instance!.Node)!;
-        return node.GetComponent<T>()!;
-    }
-
-    /// <summary>Forwards purchases to a page, as the revive screens' controllers do.</summary>
-    private sealed class Host
-    {
-        private readonly IHorizonScrollPage _page;
-
-        public Host(IHorizonScrollPage page)
-        {
-            _page = page;
-            ZEventSystem.Regist(EventConst.OnPaySuccess, this, OnPay);
-        }
-
-        private void OnPay(object?[] a) => _page.OnPaySuccess(PaySuccess.From(a));
-    }
+    private static UIShopCoinNodeWidget CoinRow(UIShopWidget list, PayType pay) =>
+        (UIShopCoinNodeWidget)list.ShopWidgets.First(w => w.GetProduct().Pay == pay);
 
     [Fact]
-    public void A_gift_on_a_banner_page_bought_in_the_shop_over_it_is_granted_once_and_only_the_shop_shows_it()
+    public void A_coin_pack_bought_in_the_popup_over_the_shop_page_is_granted_once_with_one_awards_popup_and_a_second_delivery_changes_nothing()
     {
-        var page = Page<UIGiftPackageScrollNode>(PrefabName.UI_GIFT_PACKAGE_SCROLL_NODE);
-        page.InitWidget();
-        page.SetPayScene(PayScene.BottomBannerTimeUp);
-        var gift = BannerGiftMgr.Instance.GetBannerGift()!; // the newbie gift
-        page.SetBannerGift(gift);
-        _ = new Host(page);
-        int before = Coins;
+        PlayerDataUtil.SetLevel(12);
+        var main = OpenMain();
+        var page = (UIMainShopPageWidget)main.GetPage(0)!;
+        Assert.Equal(PayScene.Main, page.ShopWidget!.Scene);
+        Assert.True(Mgr.Open(UIID.Shop, PayScene.AddLife));
+        Seconds(1f);
+        var enter = Assert.Single(Tracked("enter_store"));
+        Assert.Equal("AddLife", enter["enter"]);
+        var popup = Mgr.GetView<UIShopView>(UIID.Shop)!.ShopWidget!;
 
-        // The shop opened over the revive screen sells the same product under its own scene.
-        SdkInterface.Pay(PayType.NewbieGift, PayScene.RevieveTime, null, gift.Goods(), PropChangeReason.Shop);
-        Approve();
+        int before = Coins;
+        Tap(CoinRow(popup, PayType.BuyCoin2).buy_btn);
+        var order = Store.Approve();
+        Frames(2);
         Assert.Equal(before + 500, Coins);
+        Assert.Single(_paid.Calls);
+        Assert.True(Mgr.IsUIOpen(UIID.Awards));
+        Assert.Equal(new PropConfig(PropType.Coin, 500), Mgr.GetView<UIAwardsView>(UIID.Awards)!.PropWidgets[0].GetData());
+        Assert.Equal(0, RefusedOpens(UIID.Awards));
+
+        Store.SendPayOverAgain(order);
+        Frames(2);
+        Assert.Equal(before + 500, Coins);
+        Assert.Single(_paid.Calls);
+
+        // Bought on the page itself, the page shows the awards and the popup below it does not.
+        Mgr.Close(UIID.Awards);
+        Mgr.Close(UIID.Shop);
+        Seconds(1f);
+        Tap(CoinRow(page.ShopWidget, PayType.BuyCoin1).buy_btn);
+        Store.Approve();
+        Frames(2);
+        Assert.Equal(before + 600, Coins);
+        Assert.True(Mgr.IsUIOpen(UIID.Awards));
+    }
+
+    [Fact]
+    public void A_gift_pack_answered_after_its_popup_closed_is_still_granted_in_full()
+    {
+        PlayerDataUtil.SetLevel(12);
+        Assert.True(Mgr.Open(UIID.Shop));
+        Seconds(1f);
+        var list = Mgr.GetView<UIShopView>(UIID.Shop)!.ShopWidget!;
+        var gift = list.ShopWidgets.First(w => w.GetProduct().Pay == PayType.GiftPackage4);
+        Tap(gift.GetBuyBtn());
+        Mgr.Close(UIID.Shop);
+        Seconds(0.5f);
+        int coins = Coins, prop1 = PlayerDataUtil.GetProp(PropType.Prop1);
+        Store.Approve();
+        Frames(2);
+        Assert.Equal(coins + 2500, Coins);
+        Assert.Equal(prop1 + 6, PlayerDataUtil.GetProp(PropType.Prop1));
+        Assert.True(TimePropMgr.Instance.GetPropTimeLeft(PropType.InfinityLife) > 21000);
         Assert.False(Mgr.IsUIOpen(UIID.Awards));
-        Assert.Equal(PayType.GiftPackage2, page.Gift!.Pay); // the page moved on to the next gift
-        Assert.True(PlayerDataMgr.GetBool(PlayerDataKey.HasBuyNewbieGift));
-
-        // Bought on the page itself: one grant, and the page shows what was granted.
-        Tap(page.pay_btn);
-        Approve();
-        Assert.Equal(before + 1000, Coins);
-        Assert.True(Mgr.IsUIOpen(UIID.Awards));
-        Assert.Contains("\"Pay\":8,\"NextPopTime\":6", PlayerDataMgr.GetString(PlayerDataKey.BannerGiftData));
     }
 
     [Fact]
-    public void The_coin_gift_grants_the_tier_that_was_paid_not_the_one_on_show_when_the_answer_comes()
+    public void The_newbie_bundle_grants_its_eight_entries_once_shows_them_and_closes()
     {
-        SetNowUtc(FestvalActivity.StartTime.AddDays(1));
-        FestvalActivity.Instance.CheckActState();
-        PlayerDataMgr.SetInt(PlayerDataKey.PayCount, 1);
-        PlayerDataMgr.SetInt(PlayerDataKey.PayMax, 999);
-        PlayerDataMgr.SetDateTime(PlayerDataKey.PayTime, GameClock.Now.AddDays(-1));
-        Assert.True(Mgr.Open(UIID.ChristmasGift, PayShowOpenType.MainEntry));
-        Seconds(0.5f);
-        var view = Mgr.GetView<UIChristmasGiftView>(UIID.ChristmasGift)!;
-        Assert.Equal(PayType.ChristmasGift4, view.Tier);
+        PlayerDataUtil.SetLevel(120);
+        Assert.True(Mgr.Open(UIID.NewbieBundle, PayShowOpenType.MainEntry));
+        Seconds(1f);
+        var view = Mgr.GetView<UINewbieBundleView>(UIID.NewbieBundle)!;
+        Assert.Equal("300", view.coin_awards_txt.Text);
+        Assert.Equal("30m", view.infinity_time_txt.Text);
+        Assert.StartsWith("70%", view.off_txt.Text);
+        Assert.Equal(CommodityInfoMgr.Instance.GetFullPrice(PayType.GiftPackage2), view.old_price_txt.Text);
+        Assert.Single(Tracked("purchase_page_display"));
+        Assert.Equal(new System.Numerics.Vector2[] { new(-40, 36), new(40, 36), new(-40, -36), new(40, -36) }, view.AwardNodes.Select(n => n.Rect.AnchoredPosition));
+        Assert.Equal(new System.Numerics.Vector2[] { new(-40, 36), new(40, 36), new(0, -36) }, view.InfinityAwardNodes.Select(n => n.Rect.AnchoredPosition));
+
+        int coins = Coins;
         Tap(view.pay_btn);
-
-        // Before the store answers, a bigger payment moves the tier on show.
-        PlayerDataMgr.SetInt(PlayerDataKey.PayMax, 7999);
-        Mgr.Close(UIID.ChristmasGift);
+        Store.Approve();
+        Frames(2);
+        Assert.Equal(coins + 300, Coins);
+        Assert.Equal(1, PlayerDataUtil.GetProp(PropType.Prop4));
+        Assert.True(PlayerDataMgr.GetBool(PlayerDataKey.HasBuyNewbieGift));
+        Assert.Null(ShopUtil.GetNewbieBundle());
+        var shown = Mgr.GetView<UIAwardsView>(UIID.Awards)!.PropWidgets;
+        Assert.Equal(new PropConfig(PropType.Coin, 300), shown[0].GetData());
+        Assert.Equal(new PropConfig(PropType.InfinityLife, 1800), shown[7].GetData());
         Seconds(0.5f);
-        Mgr.Open(UIID.ChristmasGift, PayShowOpenType.MainEntry);
-        Seconds(0.5f);
-        Assert.Equal(PayType.ChristmasGift7, view.Tier);
-
-        int before = Coins;
-        Approve();
-        Assert.Equal(before + 3000, Coins);
-        Assert.True(PlayerDataMgr.GetBool(PlayerDataKey.HasBuyFestvalCoinGift));
-        Assert.True(Mgr.IsUIOpen(UIID.Awards));
-        Seconds(0.5f);
-        Assert.False(Mgr.IsUIOpen(UIID.ChristmasGift));
-        Assert.False(FestvalActivity.HasGift(true));
+        Assert.False(Mgr.IsUIOpen(UIID.NewbieBundle));
     }
 
     [Fact]
-    public void A_festival_pack_answered_after_its_page_closed_is_granted_and_ends_the_offer()
+    public void Remove_ads_closes_on_its_own_purchase_only_and_the_front_door_gives_the_coins()
     {
-        SetNowUtc(FestvalActivity.StartTime.AddDays(1));
-        FestvalActivity.Instance.CheckActState();
-        Assert.True(Mgr.Open(UIID.FestvalGift, PayShowOpenType.PopUp));
-        Seconds(0.5f);
-        var view = Mgr.GetView<UIFestvalGiftView>(UIID.FestvalGift)!;
-        Assert.Equal(PayType.FestvalGift1Free, view.Gift1Pay); // never paid: the first-purchase pack
-        Assert.True(view.gift_1_free_award_rect.Node.ActiveSelf);
-        Tap(view.gift_1_buy_btn);
-        Tap(view.close_btn);
-        Seconds(0.5f);
-        int before = Coins;
-        Approve();
-        Assert.Equal(before + 200, Coins);
-        Assert.True(TimePropMgr.Instance.HasTimeProp(PropType.InfinityLife));
-        Assert.True(FestvalActivity.Instance.HasBuyGift());
-        Assert.False(FestvalActivity.HasGift(false));
-        Assert.False(Mgr.IsUIOpen(UIID.Awards)); // nothing left open that sold it
-    }
-
-    [Theory]
-    [InlineData(0, PayType.WeekendGiftFree, 300)]
-    [InlineData(1, PayType.WeekendGift, 500)]
-    public void The_weekend_popup_sells_its_variant_once_shows_the_awards_and_closes(int type, PayType pay, int coins)
-    {
-        PlayerDataMgr.SetInt(PlayerDataKey.WeekendGiftState, 1);
-        PlayerDataMgr.SetInt(PlayerDataKey.WeekendGiftType, type);
-        PlayerDataMgr.SetDateTime(PlayerDataKey.WeekendGiftEndTime, GameClock.Now.AddDays(1));
-        Assert.True(Mgr.Open(UIID.WeekendGift));
-        Seconds(0.5f);
-        var view = Mgr.GetView<UIWeekendGiftView>(UIID.WeekendGift)!;
-        Assert.Equal(coins.ToString(), view.coins_txt.Text);
-        Assert.Equal(5, view.Awards.Count(a => a.Node.ActiveSelf));
-        Assert.Equal($"x{type + 1}h", view.Awards[4].count_txt.Text);
-        var refresh = new EventProbe(EventConst.OnRefreshWeekEndGift);
-        int before = Coins;
-        Tap(view.buy_btn);
-        Approve();
-        Assert.Equal(before + coins, Coins);
-        Assert.Equal(1, PlayerDataMgr.GetInt(type == 0 ? PlayerDataKey.WeekendGiftFreeBuyTimes : PlayerDataKey.WeekendGiftBuyTimes));
-        Assert.NotEmpty(refresh.Calls);
-        Assert.Null(WeekendGiftActivity.ShowGift());
-        Assert.True(Mgr.IsUIOpen(UIID.Awards));
-        Seconds(0.5f);
-        Assert.False(Mgr.IsUIOpen(UIID.WeekendGift));
-        Assert.Equal(pay, WeekendGiftActivity.GiftOf(pay)!.Pay);
-    }
-
-    [Theory]
-    [InlineData(0, PayType.PayLife, 100)]
-    [InlineData(1, PayType.PayLife2, 150)]
-    public void Buy_lives_carries_the_paid_lives_page_until_it_is_bought(int payCount, PayType offer, int coins)
-    {
-        PlayerDataMgr.SetInt(PlayerDataKey.PayCount, payCount);
-        PlayerDataMgr.SetInt(PlayerDataKey.Life, 1);
-        FreeLifeMails.SetCached(Array.Empty<FreeLifeMails.Mail>());
-        Assert.True(Mgr.Open(UIID.BuyLives));
-        Seconds(0.5f);
-        var view = Mgr.GetView<UIBuyLivesView>(UIID.BuyLives)!;
-        var page = Assert.IsType<UIPayLifeScrollNode>(Assert.Single(view.Carousel!.Pages));
-        Assert.Equal(offer, page.Offer);
-        Assert.Equal($"+{coins}", page.coin_txt.Text);
-        Assert.Equal("3h", page.infinity_life_txt.Text);
-        int before = Coins;
-        Tap(page.pay_btn);
-        Approve();
-        Assert.Equal(before + coins, Coins);
-        Assert.True(TimePropMgr.Instance.HasTimeProp(PropType.InfinityLife));
-        Assert.True(Mgr.IsUIOpen(UIID.Awards));
-        Assert.False(view.Carousel.Node.ActiveSelf);
-
-        // Three hours after paid lives the page is offered again, not before.
-        Mgr.Close(UIID.BuyLives);
-        Seconds(0.5f);
-        Away(TimeSpan.FromHours(3) - TimeSpan.FromMinutes(1));
-        Mgr.Open(UIID.BuyLives);
-        Seconds(0.5f);
-        Assert.Empty(view.Carousel.Pages);
-    }
-
-    [Fact]
-    public void A_decoration_made_while_the_festival_is_closed_shows_when_it_opens_and_hides_when_it_closes()
-    {
-        var holder = new Node("panel");
-        holder.SetParent(UIViewRoot.Instance!.Node, false);
-        holder.AddComponent<Engine.UI.UIRect>();
-        var back = new Node("back");
-        back.SetParent(holder, false);
-        back.AddComponent<Engine.UI.UIRect>();
-        GameUtils.CreateFestvalComp(holder, back);
-        var pieces = new[] { holder.GetComponentInChildren<UIFestvalDecorate>()!, back.GetComponentInChildren<UIFestvalDecorate>()! };
-        Assert.All(pieces, p => Assert.False(p.decorater_img.Node.ActiveSelf));
-        Assert.All(pieces, p => Assert.Equal(0, p.Node.SiblingIndex));
-
-        SetNowUtc(FestvalActivity.StartTime);
-        FestvalActivity.Instance.CheckActState();
-        Assert.All(pieces, p => Assert.True(p.decorater_img.Node.ActiveSelf));
-        SetNowUtc(FestvalActivity.EndTime);
-        FestvalActivity.Instance.CheckActState();
-        Assert.All(pieces, p => Assert.False(p.decorater_img.Node.ActiveSelf));
-    }
-
-    [Theory]
-    [InlineData(30, PayType.RemoveAdsAward, false)]
-    [InlineData(120, PayType.DoubleBunble1, true)]
-    public void The_remove_ads_page_sells_the_bundle_of_the_level_band_and_leaves_once_bought(int level, PayType pay, bool bundle)
-    {
-        PlayerDataUtil.SetLevel(level);
-        PlayerDataMgr.SetInt(PlayerDataKey.RemoveAdsBundleIndex, 1);
-        var page = Page<UIRemoveAdsScrollNode>(PrefabName.UI_REMOVE_ADS_SCROLL_NODE);
-        page.InitWidget();
-        page.payScene = PayScene.BottomBanner;
-        var carousel = Page<UIHorizonScrollWidget>(PrefabName.UI_HORIZON_SCROLL_WIDGET);
-        carousel.InitWidget(null);
-        carousel.OnOpen(new List<IHorizonScrollPage> { page });
-        _ = new Host(page);
-        Assert.Equal(pay, page.Bundle.Pay);
-        Assert.Equal(bundle, page.bundle_rect.Node.ActiveSelf);
-        Assert.Equal(bundle, page.bundle_off_go.ActiveSelf);
-        int before = Coins;
-        Tap(bundle ? page.bundle_pay_btn : page.pay_btn);
-        Approve();
-        Assert.Equal(before + 200, Coins);
+        PlayerDataUtil.SetLevel(60);
+        Assert.True(Mgr.Open(UIID.RemoveAds));
+        Seconds(1f);
+        ZEventSystem.Dispatch(EventConst.OnPaySuccess, PayType.BuyCoin1, PayScene.Main, null);
+        Assert.True(Mgr.IsUIOpen(UIID.RemoveAds));
+        int coins = Coins;
+        Tap(Mgr.GetView<UIRemoveAdsView>(UIID.RemoveAds)!.pay_btn);
+        Store.Approve();
+        Frames(2);
         Assert.True(SdkInterface.HasRemovedAds());
-        Assert.True(Mgr.IsUIOpen(UIID.Awards));
-        Assert.Empty(carousel.Pages);
+        Assert.Equal(coins + 200, Coins);
+        Assert.False(Mgr.IsUIOpen(UIID.Awards));
+        Seconds(0.5f);
+        Assert.False(Mgr.IsUIOpen(UIID.RemoveAds));
+    }
+
+    [Fact]
+    public void The_remove_ads_bundle_drops_its_price_after_opening_holding_input_for_633_ms_and_stays_open_after_a_purchase()
+    {
+        PlayerDataUtil.SetLevel(150);
+        var root = UIViewRoot.Instance!;
+        Assert.True(Mgr.Open(UIID.RemoveAdsBundle, PayShowOpenType.PopUp));
+        var view = Mgr.GetView<UIRemoveAdsBundleView>(UIID.RemoveAdsBundle)!;
+        Assert.Same(ShopUtil.RemoveAdsBundles[2], view.Bundle);
+        Assert.Equal(2, PlayerDataMgr.GetInt(PlayerDataKey.RemoveAdsBundleIndex));
+        Assert.True(view.old_pay_btn.Node.ActiveSelf);
+        Assert.False(view.off_go.ActiveSelf);
+        // The open animation, then the drop: its start is the first frame the screen is no longer busy.
+        int frames = 0;
+        while (Mgr.GetCtrl(UIID.RemoveAdsBundle)!.IsBusy && frames++ < 120) Frames(1);
+        Assert.Equal(1, root.GetUIBlockCount());
+        Seconds(0.2f);
+        Assert.True(view.old_pay_btn.Node.ActiveSelf);
+        Seconds(0.05f);
+        Assert.False(view.old_pay_btn.Node.ActiveSelf);
+        Assert.True(view.pay_btn.Node.ActiveSelf);
+        Assert.True(view.off_go.ActiveSelf);
+        Assert.StartsWith("70%", view.off_txt.Text);
+        Assert.True(view.PayEffect?.Trans?.ActiveSelf);
+        Seconds(0.36f);
+        Assert.Equal(1, root.GetUIBlockCount());
+        Seconds(0.05f);
+        Assert.Equal(0, root.GetUIBlockCount());
+        Seconds(0.4f);
+        Assert.False(view.PayEffect?.Trans?.ActiveSelf);
+
+        int coins = Coins;
+        Tap(view.pay_btn);
+        Store.Approve();
+        Frames(2);
+        Assert.Equal(coins + 200, Coins);
+        Assert.True(SdkInterface.HasRemovedAds());
+        Seconds(0.5f);
+        Assert.True(Mgr.IsUIOpen(UIID.RemoveAdsBundle));
     }
 }

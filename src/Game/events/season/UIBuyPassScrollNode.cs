@@ -45,7 +45,7 @@ public sealed class UIBuyPassScrollNode : UiBuyPassScrollNodeWidgetBase, IHorizo
 
     public void WidgetClose() { }
 
-    public void OnPaySuccess(PaySuccess pay)
+    public void OnPaySuccess(PaySuccessArgs pay)
     {
         if (pay.Type != PayType.SeasonPass) return;
         SeasonActivity.Instance.OnBuyPass();

@@ -199,7 +199,7 @@ internal sealed class ReviveOffer
 
     public void OnVideoAdOver(VideoAdType type) => _bottomBannerWidget?.OnVideoAdOver(type);
 
-    public void OnPaySuccess(PaySuccess pay) => _bottomBannerWidget?.OnPaySuccess(pay);
+    public void OnPaySuccess(PaySuccessArgs pay) => _bottomBannerWidget?.OnPaySuccess(pay);
 
     public void OnHorizonScrollEmpty(UIHorizonScrollWidget? widget)
     {

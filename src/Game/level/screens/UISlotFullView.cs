@@ -95,7 +95,7 @@ public sealed class UISlotFullView : UiSlotFullViewBase, IReviveView
         _offer.OnVideoAdOver(type);
     }
 
-    public void OnPaySuccess(PaySuccess pay)
+    public void OnPaySuccess(PaySuccessArgs pay)
     {
         _offer.OnPaySuccess(pay);
         if (pay.Type == PayType.SeasonPass && _offer.Take()) _sweepEntities(_addTimeExtra);

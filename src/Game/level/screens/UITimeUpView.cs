@@ -100,7 +100,7 @@ public sealed class UITimeUpView : UiTimeUpViewBase, IReviveView
         _offer.OnVideoAdOver(type);
     }
 
-    public void OnPaySuccess(PaySuccess pay)
+    public void OnPaySuccess(PaySuccessArgs pay)
     {
         _offer.OnPaySuccess(pay);
         // The pass revives without a price; it is neither counted nor reported as a revive.

@@ -321,7 +321,7 @@ public class UIVictoryView : UiVictoryViewBase
         if (type == VideoAdType.victory_award) _pausePlateAnim(false);
     }
 
-    public void OnPaySuccess(PaySuccess pay) => _bottomBannerWidget?.OnPaySuccess(pay);
+    public void OnPaySuccess(PaySuccessArgs pay) => _bottomBannerWidget?.OnPaySuccess(pay);
 
     public void OnHorizonScrollEmpty(UIHorizonScrollWidget? widget)
     {

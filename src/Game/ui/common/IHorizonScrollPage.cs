@@ -11,6 +11,6 @@ public interface IHorizonScrollPage
     void OnShow(UIHorizonScrollWidget widget, Action<UIPointerEvent> onStartDrag, Action<UIPointerEvent> onDragging, Action<UIPointerEvent> onStopDrag);
     void WidgetClose();
     /// <summary>A fulfilled purchase: the page redraws for its own product and shows the awards popup only when it sold it (its scene).</summary>
-    void OnPaySuccess(PaySuccess pay);
+    void OnPaySuccess(PaySuccessArgs pay);
     void OnVideoOver(VideoAdType type);
 }

@@ -84,7 +84,7 @@ public sealed class UIHorizonScrollWidget : UiHorizonScrollWidgetWidgetBase
         foreach (var p in _pages) p.WidgetClose();
     }
 
-    public void OnPaySuccess(PaySuccess pay) { foreach (var p in _pages.ToArray()) p.OnPaySuccess(pay); }
+    public void OnPaySuccess(PaySuccessArgs pay) { foreach (var p in _pages.ToArray()) p.OnPaySuccess(pay); }
 
     public void OnVideoAdOver(VideoAdType type) { foreach (var p in _pages.ToArray()) p.OnVideoOver(type); }
 
