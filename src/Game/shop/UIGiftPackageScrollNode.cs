@@ -144,13 +144,7 @@ public sealed class UIGiftPackageScrollNode : UiGiftPackageScrollNodeWidgetBase,
     /// <summary>Tiles from <paramref name="template"/> under <paramref name="parent"/> until there are <paramref name="n"/>; the first n shown and drawn, the rest hidden.</summary>
     private static void _fill<T>(List<T> tiles, int n, PrefabName template, Node parent, Action<T> init, Action<T, int> show) where T : Component
     {
-        while (tiles.Count < n)
-        {
-            var tile = TemplateWidgets.Make<T>(template, parent, nameof(UIGiftPackageScrollNode));
-            if (tile == null) break;
-            init(tile);
-            tiles.Add(tile);
-        }
+        ShopWidgetList.Ensure(tiles, template, parent, n, init);
         for (int i = 0; i < tiles.Count; i++)
         {
             tiles[i].Node.SetActive(i < n);

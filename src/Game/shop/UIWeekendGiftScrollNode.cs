@@ -40,7 +40,7 @@ public sealed class UIWeekendGiftScrollNode : UiWeekendGiftScrollNodeWidgetBase,
         if (outline != null) outline.Color = Color.FromVector4(GameUtils.GetColorByValue(free ? FreeTittleColor : NormalTittleColor));
         off_go.SetActive(gift.Discount > 0);
         ShopText.SetDiscount(off_txt, gift.Discount);
-        int coins = UIWeekendGiftAward.Fill(_awards, awards_rect.Node, gift.Awards, 0.8f, nameof(UIWeekendGiftScrollNode));
+        int coins = UIWeekendGiftAward.Fill(_awards, awards_rect.Node, gift.Awards, 0.8f);
         coins_txt.Text = coins.ToString(CultureInfo.InvariantCulture);
         activate_txt.Text = CommodityInfoMgr.Instance.GetFullPrice(gift.Pay);
     }

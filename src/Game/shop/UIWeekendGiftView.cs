@@ -63,7 +63,7 @@ public class UIWeekendGiftView : UiWeekendGiftViewBase, IOfferPopupView
         if (outline != null) outline.Color = free ? _freeTittleOutline : _normalTittleOutline;
         off_go.SetActive(_giftData.Discount > 0);
         _refreshDiscount();
-        int coins = UIWeekendGiftAward.Fill(_awards, awards_rect.Node, _giftData.Awards, 1f, nameof(UIWeekendGiftView));
+        int coins = UIWeekendGiftAward.Fill(_awards, awards_rect.Node, _giftData.Awards, 1f);
         coins_txt.Text = coins.ToString(CultureInfo.InvariantCulture);
         buy_txt.Text = CommodityInfoMgr.Instance.GetFullPrice(_giftData.Pay);
         _refreshTime();
