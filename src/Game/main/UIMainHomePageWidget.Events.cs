@@ -139,7 +139,8 @@ public sealed partial class UIMainHomePageWidget
     {
         a => { if (a.Length > 0 && a[0] is PropType t && t == PropType.SlotCoin) _refreshSlotActHint(); },
         _ => { _refreshLv(); _refreshStarChest(); _refreshLevelChest(); },
-        _ => { _refreshRemoveAds(); _refreshRemoveAdsBundle(); _refreshShowVideoCoin(); _refreshNewbieBundle(); _refreshEntryLayout(); },
+        // The level gift follows too: it stands aside only while the newbie bundle is on offer, which a purchase ends.
+        _ => { _refreshRemoveAds(); _refreshRemoveAdsBundle(); _refreshShowVideoCoin(); _refreshNewbieBundle(); _refreshLevelGift(); _refreshEntryLayout(); },
         _ => { _refreshSign(); _refreshEntryLayout(); },
         _onActivityCollectShowAward,
         _onDebugCollect,

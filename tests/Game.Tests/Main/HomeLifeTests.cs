@@ -65,6 +65,18 @@ public class HomeLifeTests : HomeTestBase
     }
 
     [Fact]
+    public void Buying_the_newbie_bundle_brings_the_level_gift_entry_out_at_once()
+    {
+        var home = OpenHome(250);
+        Assert.True(home.newbie_bundle_rect.Node.ActiveSelf);
+        Assert.False(home.level_gift_rect.Node.ActiveSelf);
+        PlayerDataMgr.SetInt(PlayerDataKey.PayCount, 1);
+        ZEventSystem.Dispatch(EventConst.OnPaySuccess, PayType.NewbieBundle2);
+        Assert.False(home.newbie_bundle_rect.Node.ActiveSelf);
+        Assert.True(home.level_gift_rect.Node.ActiveSelf);
+    }
+
+    [Fact]
     public void Handlers_run_once_however_often_the_page_refreshed_and_never_after_it_closed()
     {
         Open(PlayerDataKey.CollectActivityState, PlayerDataKey.CollectEndTime);
