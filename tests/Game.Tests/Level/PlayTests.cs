@@ -261,7 +261,9 @@ public class PlayTests : LevelPlayTestBase
         if (Mgr.IsUIOpen(UIID.Fail)) ZEventListener.Get(Mgr.GetView<UIFailView>(UIID.Fail)!.close_btn)!.OnClick!();
         for (int i = 0; i < 600 && (SceneMgr.IsLoadingScene || SceneMgr.CurScene != SceneType.Main); i++) Frames(1);
         Assert.Equal(SceneType.Main, SceneMgr.CurScene);
-        Seconds(0.6f);
+        // The arrival's hold, then its flight stage, which holds input until the level's stars have landed.
+        Seconds(1.1f);
+        for (int i = 0; i < 600 && Root.GetUIBlockCount() > 0; i++) Frames(1);
     }
 
     private static void WinByTap()

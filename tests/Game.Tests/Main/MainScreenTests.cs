@@ -29,7 +29,8 @@ public class MainScreenTests : UITestBase
     {
         SceneMgr.CurScene = SceneType.Start;
         SceneMgr.LoadScene(SceneType.Main);
-        Seconds(1f);
+        // The arrival holds input 0.5 s, and its flight stage 0.5 s more even when nothing flies.
+        Seconds(1.5f);
         Assert.True(Mgr.IsUIOpen(UIID.Main));
         Assert.Equal(0, _root.GetUIBlockCount());
         return Mgr.GetView<UIMainView>(UIID.Main)!;
