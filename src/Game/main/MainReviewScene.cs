@@ -7,8 +7,9 @@ namespace Game;
 /// default), and once the main screen is up it can select a page (--page N), open the level-start popup (--open
 /// level), hide the live pages behind their still picture (--open capture), show the bottom banner (--open banner),
 /// open every event through its stand-in state (--open events), replay the counters of a won level (--open flight),
-/// or open the level-chest popup (--open level-chest) or an entry bubble (--open bubble), so each can be looked at
-/// and screenshot.
+/// or open the level-chest popup (--open level-chest) or an entry bubble (--open bubble), or show the rank page with
+/// sample boards (--open rank-players: the world players with the own row pinned; rank-teams: the local teams;
+/// rank-empty: no boards while a query runs), so each can be looked at and screenshot.
 /// </summary>
 public static class MainReviewScene
 {
@@ -24,6 +25,9 @@ public static class MainReviewScene
         if (level > 1) PlayerDataMgr.SetInt(PlayerDataKey.CurLevel, level);
         if (open is "events" or "flight") OpenEvents();
         if (open == "bubble") OpenSkyRace(13);
+        if (open is "rank-players" or "rank-teams") RankReviewScene.WriteBoards();
+        if (open == "rank-empty") RankReviewScene.ClearBoards();
+        if (open is "rank-players" or "rank-teams" or "rank-empty" && page < 0) page = 1;
         var review = new Node("MainReview").AddComponent<MainReview>();
         review.Page = page;
         review.Open = open;
@@ -119,6 +123,10 @@ public sealed class MainReview : Component
         _shownFor += Clock.DeltaTime;
         if (_shownFor < 1f || !Enabled) return;
         Enabled = false;
+        // The rank boards come from their fixture caches: their queries find no backend, or one that never answers.
+        if (Open is "rank-players" or "rank-teams") RankReviewScene.Offline();
+        if (Open == "rank-empty") RankReviewScene.HoldQueries();
+        if (Open == "rank-teams") (view.GetPage(1) as UIMainRankPageWidget)?.SelectLists(false, false);
         if (Page >= 0) view.SelectPage(Page, false);
         var home = view.GetPage(2) as UIMainHomePageWidget;
         switch (Open)
