@@ -31,8 +31,9 @@ public sealed partial class UIMainRankPageWidget
             QueryRankType.All => online.QueryRank(false),
             _ => online.QueryRank((RankType)(key - QueryRankType.PlayerGlobal), false),
         };
-        Process.Get().StartProcess(routine);
+        // Shown before the query starts: an answer that ends it at once must find the indicator up to take it down.
         async_go.SetActive(online.IsRankEmpty(type));
+        Process.Get().StartProcess(routine);
     }
 
     /// <summary>Any rank query ended, with or without success: the current list is drawn again, scrolled where it was.</summary>
