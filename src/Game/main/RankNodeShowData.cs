@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.UI;
 
 namespace Game;
 
@@ -6,7 +7,7 @@ namespace Game;
 /// One entry of the shown player list: its place, the profile it shows, where its row stands in the list's
 /// content, and the row widget while the entry is in view.
 /// </summary>
-public sealed class RankNodeShowData : SelfObjectPool<RankNodeShowData>, IDisposable
+public sealed class RankNodeShowData : SelfObjectPool<RankNodeShowData>, IRankShowData<UIMainRankNodeWidget>, IDisposable
 {
     public int Rank;
     public int RankMax;
@@ -18,6 +19,10 @@ public sealed class RankNodeShowData : SelfObjectPool<RankNodeShowData>, IDispos
     public Vector2 Pos;
     public UIMainRankNodeWidget? Node;
     public bool ShowRound;
+
+    Vector2 IRankShowData<UIMainRankNodeWidget>.ShowPos { get => Pos; set => Pos = value; }
+    UIMainRankNodeWidget? IRankShowData<UIMainRankNodeWidget>.ShowNode { get => Node; set => Node = value; }
+    UIRect? IRankShowData<UIMainRankNodeWidget>.ShowRect => Node?.Rect;
 
     /// <summary>Fills the row widget, when there is one.</summary>
     public void Refresh()

@@ -68,11 +68,7 @@ public sealed class UIMainRankNodeWidget : UiMainRankNodeWidgetBase
             _portraitNode.ShowGoldBorder(goldPortrait);
         }
 
-        var medal = MedalOf(RankImgs, rank);
-        rank_img.Node.SetActive(medal != null);
-        if (medal != null) rank_img.Sprite = medal;
-        rank_txt.Node.SetActive(medal == null);
-        if (medal == null) rank_txt.Text = PlaceText(rank, rankMax);
+        ShowPlace(rank_img, rank_txt, RankImgs, rank, rankMax);
 
         bool hasTeam = !string.IsNullOrEmpty(teamName);
         name_rect.AnchoredPosition = new Vector2(name_rect.AnchoredPosition.X, hasTeam ? NamePosWithTeam : NamePosWithoutTeam);
@@ -93,6 +89,16 @@ public sealed class UIMainRankNodeWidget : UiMainRankNodeWidgetBase
         level_txt.Text = level.ToString(CultureInfo.InvariantCulture);
         _portraitId = portraitId ?? "";
         _teamId = teamId ?? "";
+    }
+
+    /// <summary>The place of a row: its medal, or past the medals its number ("{0}+" beyond the rank limit).</summary>
+    public static void ShowPlace(UIImage medalImg, UIText placeTxt, Sprite[] medals, int rank, int rankMax)
+    {
+        var medal = MedalOf(medals, rank);
+        medalImg.Node.SetActive(medal != null);
+        if (medal != null) medalImg.Sprite = medal;
+        placeTxt.Node.SetActive(medal == null);
+        if (medal == null) placeTxt.Text = PlaceText(rank, rankMax);
     }
 
     /// <summary>The medal of a place (1-based), or null past the medals or for a place below 1.</summary>

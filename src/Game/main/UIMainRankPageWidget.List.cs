@@ -13,11 +13,11 @@ namespace Game;
 public sealed partial class UIMainRankPageWidget
 {
     private readonly List<RankNodeShowData> _rankShowNodes = new();
-    private readonly Queue<UIMainRankNodeWidget> _rankNodePool = new();
+    private RankRowPool<UIMainRankNodeWidget>? _rankNodePool;
     private RankNodeShowData? _selfRankNode;
     private UIMainRankNodeWidget? _rankRowTemplate;
     private readonly List<TeamRankNodeShowData> _teamRankShowNodes = new();
-    private readonly Queue<UIMainTeamRankNode> _teamRankNodePool = new();
+    private RankRowPool<UIMainTeamRankNode>? _teamRankNodePool;
     private TeamRankNodeShowData? _selfTeamRankNode;
     private UIMainTeamRankNode? _teamRankRowTemplate;
     private Vector2 _rankNodeSize, _teamRankNodeSize;
@@ -31,6 +31,24 @@ public sealed partial class UIMainRankPageWidget
         if (_rankRowTemplate == null || _teamRankRowTemplate == null) Log.e("UIMainRankPageWidget.OnInit: a row template is missing");
         _rankNodeSize = _rankRowTemplate?.Node.GetComponent<UIRect>()?.Size ?? Vector2.Zero;
         _teamRankNodeSize = _teamRankRowTemplate?.Node.GetComponent<UIRect>()?.Size ?? Vector2.Zero;
+        var content = ranking_content_rect.Node;
+        _rankNodePool = new RankRowPool<UIMainRankNodeWidget>(_rankRowTemplate, content, row =>
+        {
+            row.InitWidget();
+            _setUpRow(row.Node, () => _onRankNodeClick(row));
+        });
+        _teamRankNodePool = new RankRowPool<UIMainTeamRankNode>(_teamRankRowTemplate, content, row =>
+        {
+            row.InitWidget();
+            _setUpRow(row.Node, () => _onTeamRankNodeClick(row));
+        });
+    }
+
+    /// <summary>A new row takes the page's drags and its click once; pooled rows keep them.</summary>
+    private void _setUpRow(Node row, Action click)
+    {
+        var zel = _getDragZel(row);
+        if (zel != null) zel.OnClick = click;
     }
 
     /// <summary>Shows the chosen list from the service's cache (with show false, an empty one).</summary>
@@ -84,7 +102,7 @@ public sealed partial class UIMainRankPageWidget
             int last = _rankShowNodes.Count - 1;
             var r = _rankShowNodes[last];
             _rankShowNodes.RemoveAt(last);
-            if (r.Node != null) _recycleRankNode(r.Node);
+            if (r.Node != null) _rankNodePool?.Recycle(r.Node);
             RankNodeShowData.Recycle(r);
         }
         while (_rankShowNodes.Count < n) _rankShowNodes.Add(RankNodeShowData.Get());
@@ -125,7 +143,7 @@ public sealed partial class UIMainRankPageWidget
             int last = _teamRankShowNodes.Count - 1;
             var r = _teamRankShowNodes[last];
             _teamRankShowNodes.RemoveAt(last);
-            if (r.Node != null) _recycleTeamRankNode(r.Node);
+            if (r.Node != null) _teamRankNodePool?.Recycle(r.Node);
             TeamRankNodeShowData.Recycle(r);
         }
         while (_teamRankShowNodes.Count < n) _teamRankShowNodes.Add(TeamRankNodeShowData.Get());
@@ -157,61 +175,42 @@ public sealed partial class UIMainRankPageWidget
         content.SetSize(new Vector2(content.Width, ContentHeight(n, h)));
     }
 
-    /// <summary>Gives rows to the player records in view and takes them from those out of view.</summary>
-    private void _refreshRankNodes()
-    {
-        float a = ranking_content_rect.AnchoredPosition.Y;
-        float H = _ranking_sr_size.Y, h = _rankNodeSize.Y;
-        if (_selfRankNode != null) _selfRankNode.Pos = new Vector2(0, MathF.Max(_selfRankNodeY, _rankBottomY - a));
-        for (int i = 0; i < _rankShowNodes.Count; i++)
-        {
-            var r = _rankShowNodes[i];
-            float y = r.Pos.Y;
-            if (a + y - h < 0 && a + y > -H)
-            {
-                if (r.Node == null)
-                {
-                    r.Node = _getRankNode();
-                    if (r.Node == null) continue;
-                    r.Refresh();
-                }
-                r.Node.Rect.AnchoredPosition = r.Pos;
-            }
-            else if (r.Node != null)
-            {
-                _recycleRankNode(r.Node);
-                r.Node = null;
-            }
-        }
-        _drawOnTop(_selfRankNode?.Node?.Node);
-    }
+    private void _refreshRankNodes() => _refreshRows(_rankShowNodes, _selfRankNode, _selfRankNodeY, _rankNodePool);
 
-    private void _refreshTeamRankNodes()
+    private void _refreshTeamRankNodes() => _refreshRows(_teamRankShowNodes, _selfTeamRankNode, _selfTeamRankNodeY, _teamRankNodePool);
+
+    /// <summary>
+    /// Gives rows to the records in view and takes them from those out of view; the own record first follows the
+    /// view's bottom edge while its place lies below it.
+    /// </summary>
+    private void _refreshRows<TData, TRow>(List<TData> records, TData? self, float selfY, RankRowPool<TRow>? pool)
+        where TData : class, IRankShowData<TRow> where TRow : Component
     {
+        if (pool == null) return;
         float a = ranking_content_rect.AnchoredPosition.Y;
         float H = _ranking_sr_size.Y, h = _rankNodeSize.Y;
-        if (_selfTeamRankNode != null) _selfTeamRankNode.Pos = new Vector2(0, MathF.Max(_selfTeamRankNodeY, _rankBottomY - a));
-        for (int i = 0; i < _teamRankShowNodes.Count; i++)
+        if (self != null) self.ShowPos = new Vector2(0, MathF.Max(selfY, _rankBottomY - a));
+        for (int i = 0; i < records.Count; i++)
         {
-            var r = _teamRankShowNodes[i];
-            float y = r.Pos.Y;
+            var r = records[i];
+            float y = r.ShowPos.Y;
             if (a + y - h < 0 && a + y > -H)
             {
-                if (r.Node == null)
+                if (r.ShowNode == null)
                 {
-                    r.Node = _getTeamRankNode();
-                    if (r.Node == null) continue;
+                    r.ShowNode = pool.Get();
+                    if (r.ShowNode == null) continue;
                     r.Refresh();
                 }
-                r.Node.Rect.AnchoredPosition = r.Pos;
+                if (r.ShowRect is { } rect) rect.AnchoredPosition = r.ShowPos;
             }
-            else if (r.Node != null)
+            else if (r.ShowNode is { } row)
             {
-                _recycleTeamRankNode(r.Node);
-                r.Node = null;
+                pool.Recycle(row);
+                r.ShowNode = null;
             }
         }
-        _drawOnTop(_selfTeamRankNode?.Node?.Node);
+        _drawOnTop(self?.ShowNode?.Node);
     }
 
     /// <summary>The own row is drawn over the others: it becomes the content's last child (only when it is not already).</summary>
@@ -228,58 +227,6 @@ public sealed partial class UIMainRankPageWidget
         _refreshTeamRankNodes();
     }
 
-    // ---- row pools ----
-
-    private UIMainRankNodeWidget? _getRankNode()
-    {
-        if (_rankNodePool.Count > 0)
-        {
-            var pooled = _rankNodePool.Dequeue();
-            pooled.Node.SetActive(true);
-            return pooled;
-        }
-        if (_rankRowTemplate == null) return null;
-        var go = Node.Instantiate(_rankRowTemplate.Node, ranking_content_rect.Node);
-        var row = go.GetComponent<UIMainRankNodeWidget>();
-        if (row == null) return null;
-        row.InitWidget();
-        _getDragZel(go);
-        var zel = ZEventListener.Get(go);
-        if (zel != null) zel.OnClick = () => _onRankNodeClick(row);
-        return row;
-    }
-
-    private void _recycleRankNode(UIMainRankNodeWidget row)
-    {
-        row.Node.SetActive(false);
-        if (!_rankNodePool.Contains(row)) _rankNodePool.Enqueue(row);
-    }
-
-    private UIMainTeamRankNode? _getTeamRankNode()
-    {
-        if (_teamRankNodePool.Count > 0)
-        {
-            var pooled = _teamRankNodePool.Dequeue();
-            pooled.Node.SetActive(true);
-            return pooled;
-        }
-        if (_teamRankRowTemplate == null) return null;
-        var go = Node.Instantiate(_teamRankRowTemplate.Node, ranking_content_rect.Node);
-        var row = go.GetComponent<UIMainTeamRankNode>();
-        if (row == null) return null;
-        row.InitWidget();
-        _getDragZel(go);
-        var zel = ZEventListener.Get(go);
-        if (zel != null) zel.OnClick = () => _onTeamRankNodeClick(row);
-        return row;
-    }
-
-    private void _recycleTeamRankNode(UIMainTeamRankNode row)
-    {
-        row.Node.SetActive(false);
-        if (!_teamRankNodePool.Contains(row)) _teamRankNodePool.Enqueue(row);
-    }
-
     // ---- what tests and the benchmark read ----
 
     internal IReadOnlyList<RankNodeShowData> RankShowNodes => _rankShowNodes;
@@ -288,5 +235,5 @@ public sealed partial class UIMainRankPageWidget
     internal TeamRankNodeShowData? SelfTeamRankNode => _selfTeamRankNode;
     internal Vector2 RankNodeSize => _rankNodeSize;
     internal Vector2 ListSize => _ranking_sr_size;
-    internal int PooledRows => _rankNodePool.Count + _teamRankNodePool.Count;
+    internal int PooledRows => (_rankNodePool?.Count ?? 0) + (_teamRankNodePool?.Count ?? 0);
 }

@@ -174,9 +174,9 @@ public sealed partial class UIMainRankPageWidget : UiMainRankRectWidgetBase, IMa
         lm.SetFontAndText(team_rank_tab_txt, "MainRankTeamTab", false);
         foreach (var tab in _tabNodes) tab.SetText();
         foreach (var r in _rankShowNodes) r.Node?.SetText();
-        foreach (var row in _rankNodePool) row.SetText();
+        foreach (var row in _rankNodePool?.Idle ?? Array.Empty<UIMainRankNodeWidget>()) row.SetText();
         foreach (var r in _teamRankShowNodes) r.Node?.SetText();
-        foreach (var row in _teamRankNodePool) row.SetText();
+        foreach (var row in _teamRankNodePool?.Idle ?? Array.Empty<UIMainTeamRankNode>()) row.SetText();
     }
 
     // ---- the main screen's calls ----

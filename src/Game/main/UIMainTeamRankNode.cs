@@ -44,11 +44,8 @@ public sealed class UIMainTeamRankNode : UiMainTeamRankNodeWidgetBase
     {
         bg_img.Sprite = myTeam ? SelfBg : NormalBg;
         _badgeNode?.SetBadget(badge);
-        var medal = UIMainRankNodeWidget.MedalOf(RankImgs, rank);
-        rank_img.Node.SetActive(medal != null);
-        if (medal != null) rank_img.Sprite = medal;
-        rank_txt.Node.SetActive(medal == null);
-        if (medal == null) rank_txt.Text = rank.ToString(CultureInfo.InvariantCulture);
+        // A team's place never takes the "+" of a rank limit.
+        UIMainRankNodeWidget.ShowPlace(rank_img, rank_txt, RankImgs, rank, int.MaxValue);
         name_txt.Color = myTeam ? _selfNameColor : _normalNameColor;
         name_txt.Text = name ?? "";
         capacity_img.Sprite = myTeam ? SelfStarBg : NormalStarBg;
