@@ -20,6 +20,10 @@ public sealed class RankNodeShowData : SelfObjectPool<RankNodeShowData>, IRankSh
     public UIMainRankNodeWidget? Node;
     public bool ShowRound;
 
+    // Made-up names are cosmetic: they draw from a source of their own, never from the game's seeded one, whose
+    // sequence level spawns and replays follow.
+    private static readonly Func<int, int, int> _namePick = new Random().Next;
+
     Vector2 IRankShowData<UIMainRankNodeWidget>.ShowPos { get => Pos; set => Pos = value; }
     UIMainRankNodeWidget? IRankShowData<UIMainRankNodeWidget>.ShowNode { get => Node; set => Node = value; }
     UIRect? IRankShowData<UIMainRankNodeWidget>.ShowRect => Node?.Rect;
@@ -38,15 +42,16 @@ public sealed class RankNodeShowData : SelfObjectPool<RankNodeShowData>, IRankSh
     }
 
     /// <summary>
-    /// The entry's name; a nameless player gets a made-up name, kept for its user id on this device while fewer
-    /// than the stored maximum are kept (past it, a new one at every showing).
+    /// The entry's name; a nameless player gets a made-up name of the form of <see cref="RandomNameUtil.GetRandomName"/>,
+    /// kept for its user id on this device while fewer than the stored maximum are kept (past it, a new one at every
+    /// showing).
     /// </summary>
     public static string ShownName(string? name, string userId)
     {
         if (!string.IsNullOrEmpty(name)) return name;
         string fake = PlayerDataUtil.GetRankFakeName(userId);
         if (fake.Length > 0) return fake;
-        fake = RandomNameUtil.GetRandomName();
+        fake = RandomNameRule.Make(_namePick);
         PlayerDataUtil.SetRankFakeName(userId, fake);
         return fake;
     }

@@ -176,11 +176,13 @@ public sealed partial class UIMainRankPageWidget
     /// <summary>The prompt shows while the player is logged in neither socially nor with Apple; the list takes the room it leaves.</summary>
     private void _refreshShowLogin()
     {
-        login_go.SetActive(SdkInterface.GetFbState() == 0 && !SdkInterface.HasAppleLogin());
+        login_go.SetActive(_wantsLogin());
         _measureList();
         _refreshRankNodes();
         _refreshTeamRankNodes();
     }
+
+    private static bool _wantsLogin() => SdkInterface.GetFbState() == 0 && !SdkInterface.HasAppleLogin();
 
     // ---- a row's team ----
 

@@ -105,6 +105,8 @@ public sealed partial class UIMainRankPageWidget : UiMainRankRectWidgetBase, IMa
         _loadRowTemplates();
         _createTab(true);
         _createTab(false);
+        // The prompt starts as the login stands when the page is made; later changes arrive as events.
+        login_go.SetActive(_wantsLogin());
     }
 
     private void _click(Node? node, Action click)
