@@ -134,15 +134,11 @@ public class RankPageTests : UITestBase
     }
 
     [Fact]
-    public async Task The_loading_indicator_shows_over_an_empty_board_while_its_query_runs_and_goes_when_it_ends()
+    public void The_loading_indicator_shows_over_an_empty_board_while_its_query_runs_and_goes_when_it_ends()
     {
-        var peer = await LoopbackPeer.StartAsync();
+        var peer = SlowRefusingPeer();
         try
         {
-            peer.Key = 0x3C;
-            OnlineSettings.EncodeKey = 0x3C;
-            OnlineSettings.BackendUrl = "http://127.0.0.1:" + peer.Port;
-            peer.Responder = _ => new PeerAnswer { Body = Wire.Answer(500, null), Delay = TimeSpan.FromSeconds(1) };
             var view = OpenMain();
             var page = Page(view);
             Go(view, 1);
@@ -161,8 +157,25 @@ public class RankPageTests : UITestBase
         }
         finally
         {
-            await peer.DisposeAsync();
+            Stop(peer);
         }
+    }
+
+    /// <summary>A scripted peer that refuses every request after a second; the game's thread stays the test's own.</summary>
+    private static LoopbackPeer SlowRefusingPeer()
+    {
+        var peer = LoopbackPeer.StartAsync().GetAwaiter().GetResult();
+        peer.Key = 0x3C;
+        OnlineSettings.EncodeKey = 0x3C;
+        OnlineSettings.BackendUrl = "http://127.0.0.1:" + peer.Port;
+        peer.Responder = _ => new PeerAnswer { Body = Wire.Answer(500, null), Delay = TimeSpan.FromSeconds(1) };
+        return peer;
+    }
+
+    private static void Stop(LoopbackPeer peer)
+    {
+        OnlineSettings.BackendUrl = null;
+        peer.DisposeAsync().AsTask().GetAwaiter().GetResult();
     }
 
     [Fact]
