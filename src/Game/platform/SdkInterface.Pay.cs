@@ -189,6 +189,11 @@ public static partial class SdkInterface
             case PayType.PayLife or PayType.PayLife2:
                 PlayerDataMgr.SetDateTime(PlayerDataKey.PayLifeTime, GameClock.Now);
                 break;
+            case >= PayType.LevelGift1 and <= PayType.LevelGift6:
+                // Bought once, recorded here so a purchase answered after its popup closed is not offered again.
+                foreach (var gift in Const.LevelGiftDatas)
+                    if (gift.Pay == type) PlayerDataUtil.RecordClaimLevelGiftAward(gift.Level);
+                break;
         }
         if (HasRemovedAds()) _dropBanner();
         PlayerDataUtil.SetNormalLevelVarientOnPay();
