@@ -30,6 +30,7 @@ public static class MainReviewScene
         if (open is "rank-players" or "rank-teams") RankReviewScene.WriteBoards();
         if (open == "rank-empty") RankReviewScene.ClearBoards();
         if (open is "rank-players" or "rank-teams" or "rank-empty" && page < 0) page = 1;
+        if (open == "festival") OfferReviewSamples.SetFestivalDay();
         var review = new Node("MainReview").AddComponent<MainReview>();
         review.Page = page;
         review.Open = open;
