@@ -9,9 +9,10 @@ namespace Game;
 /// open every event through its stand-in state (--open events), replay the counters of a won level (--open flight,
 /// held with the stars in the air; --open flight-x2, held in the x2 reveal of a double-collect level), the collect
 /// step (--open collect, held while its bar fills), the arrival queue's sign-in (--open queue), or open the
-/// level-chest popup (--open level-chest) or an entry bubble (--open bubble), or show the daily-challenge
-/// page on the clock of --date (--open challenge, challenge-locked, challenge-award), so each can be looked at and
-/// screenshot.
+/// level-chest popup (--open level-chest) or an entry bubble (--open bubble), show the daily-challenge
+/// page on the clock of --date (--open challenge, challenge-locked, challenge-award), or show the rank page with
+/// sample boards (--open rank-players: the world players with the own row pinned; rank-teams: the local teams;
+/// rank-empty: no boards while a query runs), so each can be looked at and screenshot.
 /// </summary>
 public static class MainReviewScene
 {
@@ -28,6 +29,9 @@ public static class MainReviewScene
         if (level > 1) PlayerDataMgr.SetInt(PlayerDataKey.CurLevel, level);
         if (open is "events" or "flight" or "flight-x2" or "collect" or "queue") OpenEvents();
         if (open == "bubble") OpenSkyRace(13);
+        if (open is "rank-players" or "rank-teams") RankReviewScene.WriteBoards();
+        if (open == "rank-empty") RankReviewScene.ClearBoards();
+        if (open is "rank-players" or "rank-teams" or "rank-empty" && page < 0) page = 1;
         if (open == "festival") OfferReviewSamples.SetFestivalDay();
         var review = new Node("MainReview").AddComponent<MainReview>();
         review.Page = page;
@@ -126,6 +130,10 @@ public sealed class MainReview : Component
         _shownFor += Clock.DeltaTime;
         if (_shownFor < 1f || !Enabled) return;
         Enabled = false;
+        // The rank boards come from their fixture caches: their queries find no backend, or one that never answers.
+        if (Open is "rank-players" or "rank-teams") RankReviewScene.Offline();
+        if (Open == "rank-empty") RankReviewScene.HoldQueries();
+        if (Open == "rank-teams") (view.GetPage(1) as UIMainRankPageWidget)?.SelectLists(false, false);
         if (Page >= 0) view.SelectPage(Page, false);
         var home = view.GetPage(2) as UIMainHomePageWidget;
         switch (Open)

@@ -113,6 +113,7 @@ public class MainScreenTests : UITestBase
     [Fact]
     public void A_switch_during_a_switch_completes_the_first_and_gives_each_input_block_back()
     {
+        PlayerDataMgr.SetBool(PlayerDataKey.HasInputName, true); // no first-visit name dialog on the rank page
         var view = OpenMain();
         view.SelectPage(4, false);
         Seconds(0.1f);
