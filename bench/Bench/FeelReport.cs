@@ -12,8 +12,10 @@ namespace Bench;
 /// heap scene and the bare loop (<see cref="BareHeap"/>) in interleaved rounds, while the heap falls and at rest,
 /// then the game (<see cref="GameRun"/>). Prints fps, frame-time p50/p95, draws, triangles, physics milliseconds
 /// per step and managed bytes per frame. Options: --items 60,150,300 --rounds 3 --frames 180 --level 12
+/// --level-items 150 (the level's heap grown to that many items with its own kinds; 0: as shipped)
 /// --no-heap --no-game --msaa (4× MSAA, soft shadows and light per pixel, as on a GPU; by default the cheaper look
-/// the game chooses on software GL) --pixel-light (light per pixel without MSAA).
+/// the game chooses on software GL) --pixel-light (light per pixel without MSAA) --passes (the game's drawing
+/// split by render pass, each waited for: slower frames, for finding costs).
 /// </summary>
 public static class FeelReport
 {
@@ -21,7 +23,7 @@ public static class FeelReport
     {
         CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
         var sizes = new List<int> { 60, 150, 300 };
-        int rounds = 3, frames = 180, level = 12;
+        int rounds = 3, frames = 180, level = 12, levelItems = 150;
         bool heap = true, game = true, msaa = false, pixelLight = false;
         for (int i = 0; i < args.Length; i++)
         {
@@ -31,10 +33,12 @@ public static class FeelReport
                 case "--rounds" when i + 1 < args.Length: rounds = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
                 case "--frames" when i + 1 < args.Length: frames = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
                 case "--level" when i + 1 < args.Length: level = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
+                case "--level-items" when i + 1 < args.Length: levelItems = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
                 case "--no-heap": heap = false; break;
                 case "--no-game": game = false; break;
                 case "--msaa": msaa = true; break;
                 case "--pixel-light": pixelLight = true; break;
+                case "--passes": GameRun.Passes = new PassTimes(); break;
             }
         }
         if (Environment.GetEnvironmentVariable("DISPLAY") is not { Length: > 0 })
@@ -51,7 +55,7 @@ public static class FeelReport
         Console.WriteLine($"feel benchmark: {Environment.ProcessorCount} cores, load average {LoadAverage()}, {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}, " +
                           $"MSAA {(msaa ? "4x" : "off")}, shadows {(msaa ? "soft" : "hard")}, light per {(RenderSettings.VertexLighting ? "vertex" : "pixel")}, uncapped");
         if (heap) Heap(sizes, rounds, frames);
-        if (game) new GameRun(frames).Run(level);
+        if (game) new GameRun(frames, levelItems).Run(level);
         Raylib.CloseWindow();
         return 0;
     }

@@ -19,7 +19,14 @@ public sealed class GameRun
     private double _worstFrame;
     private string _worstAt = "";
 
-    public GameRun(int frames) => _frames = frames;
+    private readonly int _items;
+
+    /// <summary>With <paramref name="items"/> above 0 the level's heap is grown to about that many items.</summary>
+    public GameRun(int frames, int items)
+    {
+        _frames = frames;
+        _items = items;
+    }
 
     public void Run(int level)
     {
@@ -42,6 +49,7 @@ public sealed class GameRun
         _clock.Restart();
         _worstFrame = 0;
         if (!GameLogic.EnterLv(false, level, null)) { Console.WriteLine($"level {level} could not be entered"); return; }
+        if (_items > 0) GameLogic.Instance.CurLevelData = Grown(GameLogic.Instance.CurLevelData, _items);
         double playAt = RunUntil(() => SceneMgr.CurScene == SceneType.Game && GameLogic.Instance.State == GameState.Play
                                         && TouchMgr.Instance.IsStarted && NoBlock(), 20);
         Console.WriteLine($"play to level {level} in play {Report(playAt)}, worst frame {_worstFrame:0} ms ({_worstAt}), {GameLogic.Instance.Entities.Count} items");
@@ -54,6 +62,7 @@ public sealed class GameRun
         var held = PointOver(GameLogic.Instance.Entities.FirstOrDefault(e => e.Hitable));
         Input.Simulated.PointerDown(held);
         Measure($"level {level} finger held", _frames, null);
+        DebugMovers();
         Input.Simulated.PointerUp(held);
         Frames(60);
         int tapped = 0;
@@ -70,13 +79,67 @@ public sealed class GameRun
         });
         Console.WriteLine($"  ({tapped} taps)");
 
-        // End: the level lost, its end shown, the home page back and taking input.
+        // The clock run out: the revive screen over the level, given up; then the fail screen, and home.
         _clock.Restart();
         _worstFrame = 0;
-        GameLogic.Instance.EndGame(false, true, false);
+        GameLogic.Instance.LoseGame();
+        GameLogic.Instance._showTimeUp();
+        double reviveAt = RunUntil(() => UIMgr.Instance.IsUIOpen(UIID.TimeUp) && NoBlock(), 10);
+        Console.WriteLine($"clock out to the revive screen taking input {Report(reviveAt)}, worst frame {_worstFrame:0} ms ({_worstAt})");
+        Measure("revive screen over the level", _frames, null);
+        DebugMovers();
+        var timeUp = UIMgr.Instance.GetView<UITimeUpView>(UIID.TimeUp);
+        if (timeUp != null) Click(timeUp.close_btn);
+        else GameLogic.Instance.EndGame(false, false, false);
+        _clock.Restart();
+        _worstFrame = 0;
+        double failAt = RunUntil(() => UIMgr.Instance.IsUIOpen(UIID.Fail) && NoBlock(), 10);
+        Console.WriteLine($"revive given up to the fail screen taking input {Report(failAt)}, worst frame {_worstFrame:0} ms ({_worstAt})");
+        Measure("fail screen over the level", _frames, null);
+
+        _clock.Restart();
+        _worstFrame = 0;
+        var fail = UIMgr.Instance.GetView<UIFailView>(UIID.Fail);
+        if (fail != null) Click(fail.close_btn);
+        else SceneMgr.LoadScene(SceneType.Main);
         double homeAt = RunUntil(() => MainInteractive(), 30);
-        Console.WriteLine($"level end to interactive home page {Report(homeAt)} (of which 1.0 s is the end's own hold), worst frame {_worstFrame:0} ms ({_worstAt})");
+        Console.WriteLine($"fail screen's home button to interactive home page {Report(homeAt)}, worst frame {_worstFrame:0} ms ({_worstAt})");
         Measure("home page after a level", _frames, null);
+    }
+
+    private static void DebugMovers()
+    {
+        var ents = GameLogic.Instance.Entities;
+        var before = ents.Select(e => e.Node.TransformVersion).ToArray();
+        var pos = ents.Select(e => e.Node.Position).ToArray();
+        Frames(10);
+        int moved = 0, awake = 0; double maxd = 0;
+        for (int i = 0; i < ents.Count; i++)
+        {
+            if (ents[i].Node.TransformVersion != before[i]) moved++;
+            if (!ents[i].Rigid.IsSleeping) awake++;
+            maxd = Math.Max(maxd, Vector3.Distance(pos[i], ents[i].Node.Position));
+        }
+        Console.WriteLine($"  DEBUG over 10 frames: {moved} items' transforms changed, {awake} awake, largest move {maxd:0.0000}, world awake {Engine.Dynamics.Physics.World.AwakeBodyCount}");
+    }
+
+    private static void Click(Component c) => ZEventListener.Get(c)?.OnClick?.Invoke();
+
+    /// <summary>
+    /// The level's record with groups of three of its own items added until it holds about that many items, so
+    /// that a shipped level's screens and goals play over a heap of the size measured.
+    /// </summary>
+    private static LevelData? Grown(LevelData? data, int items)
+    {
+        if (data == null) return null;
+        var grown = new LevelData { LevelID = data.LevelID, Versioin = data.Versioin, Difficulty = data.Difficulty };
+        grown.CopyFrom(data);
+        grown.Items = grown.Items.Select(i => new LevelEntityInfo { Name = i.Name, Num = i.Num }).ToList();
+        int count = grown.Targets.Sum(t => t.Num) + grown.Items.Sum(i => i.Num);
+        var pool = grown.Items.Count > 0 ? grown.Items : grown.Targets.Select(t => new LevelEntityInfo { Name = t.Name, Num = 0 }).ToList();
+        if (grown.Items.Count == 0) grown.Items.AddRange(pool);
+        for (int k = 0; count + 3 <= items && pool.Count > 0; k++, count += 3) pool[k % pool.Count].Num += 3;
+        return grown;
     }
 
     private static string Report(double seconds) => seconds < 0 ? "NOT reached" : $"{seconds:0.00} s";
@@ -115,15 +178,23 @@ public sealed class GameRun
         for (int i = 0; i < n; i++) Frame(1f / 60f);
     }
 
+    /// <summary>Set (--passes): drawing split by pass and printed after each run.</summary>
+    public static PassTimes? Passes;
+
     private static void Frame(float dt)
     {
         Screen.SetSize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        long t = Stopwatch.GetTimestamp();
         Runtime.Step(dt);
+        _stepMs += Stopwatch.GetElapsedTime(t).TotalMilliseconds;
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Color.Black);
-        RenderPipeline.RenderAll();
+        if (Passes != null) Passes.RenderAll();
+        else RenderPipeline.RenderAll();
         Raylib.EndDrawing();
     }
+
+    private static double _stepMs;
 
     private void Measure(string name, int frames, Action<int>? each)
     {
@@ -131,6 +202,7 @@ public sealed class GameRun
         Engine.Dynamics.Physics.World.Stepped += OnStep;
         _current = stats;
         Frames(10);
+        _stepMs = 0;
         for (int f = 0; f < frames && !Raylib.WindowShouldClose(); f++)
         {
             each?.Invoke(f);
@@ -143,6 +215,11 @@ public sealed class GameRun
         Engine.Dynamics.Physics.World.Stepped -= OnStep;
         _current = null;
         Console.WriteLine($"{name,-28} {stats.Line()}");
+        if (Passes != null)
+        {
+            Console.WriteLine($"    {"frame update (Runtime.Step)",-40} {_stepMs / Math.Max(1, frames + 10):0.00} ms");
+            Passes.Print();
+        }
     }
 
     private static FrameStats? _current;

@@ -424,31 +424,36 @@ internal static unsafe class SceneRenderer
         }
         if (!_shadow.Valid) return false;
 
+        var list = world.Renderers;
+        int mask = light.CullingMask;
+        // A scene at rest keeps its shadow map: nothing to draw again until a caster or the light moves, or a
+        // caster comes or goes. A heap settling creeps by hundredths of a texel a frame: a caster counts as moved
+        // once it is a quarter of a texel away from where the map last drew it.
+        long sig = 17 + light.Node.TransformVersion * 31L + RenderSettings.ShadowMapSize;
+        bool moved = false;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var rd = list[i];
+            if (!rd.CastShadows || (mask & (1 << rd.Node.Layer)) == 0 || !rd.HasOpaque) continue;
+            sig = sig * 1000003L + System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(rd);
+            if (!moved && rd.Node.TransformVersion != rd.ShadowDrawnVersion && !NearlySame(rd.Node.LocalToWorld, rd.ShadowDrawnPose))
+                moved = true;
+        }
+        if (!moved && sig == _shadowSignature && _shadowReady) return true;
+        _shadowSignature = sig;
+
         var lightRot = light.Node.Rotation;
         var view = Matrix4x4.CreateFromQuaternion(Quaternion.Conjugate(lightRot)) * Matrix4x4.CreateScale(1, 1, -1);
         bool any = false;
         var box = default(Bounds);
-        var list = world.Renderers;
-        int mask = light.CullingMask;
         for (int i = 0; i < list.Count; i++)
         {
             var rd = list[i];
             if (!rd.CastShadows || (mask & (1 << rd.Node.Layer)) == 0 || !rd.HasOpaque) continue;
-            var b = rd.Bounds.Transform(view);
-            if (!any) { box = b; any = true; } else box.Encapsulate(b);
+            var bounds = rd.Bounds.Transform(view);
+            if (!any) { box = bounds; any = true; } else box.Encapsulate(bounds);
         }
         if (!any) return false;
-
-        // A scene at rest keeps its shadow map: nothing to draw again until a caster or the light moves.
-        long sig = 17 + light.Node.TransformVersion * 31L + RenderSettings.ShadowMapSize;
-        for (int i = 0; i < list.Count; i++)
-        {
-            var rd = list[i];
-            if (!rd.CastShadows || (mask & (1 << rd.Node.Layer)) == 0 || !rd.HasOpaque) continue;
-            sig = sig * 1000003L + rd.Node.TransformVersion * 7919L + System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(rd);
-        }
-        if (sig == _shadowSignature && _shadowReady) return true;
-        _shadowSignature = sig;
 
         // Snap the box to whole units so the shadows do not swim while the heap moves.
         var min = Floor(box.Min) - Vector3.One;
@@ -480,6 +485,8 @@ internal static unsafe class SceneRenderer
             var rd = list[i];
             if (!rd.CastShadows || (mask & (1 << rd.Node.Layer)) == 0 || !rd.HasOpaque) continue;
             rd.DrawShadowCaster(ctx);
+            rd.ShadowDrawnPose = rd.Node.LocalToWorld;
+            rd.ShadowDrawnVersion = rd.Node.TransformVersion;
         }
         ctx.ShadowPass = false;
         Rlgl.DisableShader();
@@ -489,6 +496,18 @@ internal static unsafe class SceneRenderer
         Rlgl.DisableFramebuffer();
         Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         return true;
+    }
+
+    private const float ShadowMoveTolerance = 0.25f * 12f / 1024f;
+
+    private static bool NearlySame(in Matrix4x4 a, in Matrix4x4 b)
+    {
+        var d = a - b;
+        float t = ShadowMoveTolerance;
+        return MathF.Abs(d.M11) < t && MathF.Abs(d.M12) < t && MathF.Abs(d.M13) < t
+            && MathF.Abs(d.M21) < t && MathF.Abs(d.M22) < t && MathF.Abs(d.M23) < t
+            && MathF.Abs(d.M31) < t && MathF.Abs(d.M32) < t && MathF.Abs(d.M33) < t
+            && MathF.Abs(d.M41) < t && MathF.Abs(d.M42) < t && MathF.Abs(d.M43) < t;
     }
 
     private static Vector3 Floor(Vector3 v) => new(MathF.Floor(v.X), MathF.Floor(v.Y), MathF.Floor(v.Z));
