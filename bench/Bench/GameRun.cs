@@ -62,7 +62,6 @@ public sealed class GameRun
         var held = PointOver(GameLogic.Instance.Entities.FirstOrDefault(e => e.Hitable));
         Input.Simulated.PointerDown(held);
         Measure($"level {level} finger held", _frames, null);
-        DebugMovers();
         Input.Simulated.PointerUp(held);
         Frames(60);
         int tapped = 0;
@@ -87,7 +86,6 @@ public sealed class GameRun
         double reviveAt = RunUntil(() => UIMgr.Instance.IsUIOpen(UIID.TimeUp) && NoBlock(), 10);
         Console.WriteLine($"clock out to the revive screen taking input {Report(reviveAt)}, worst frame {_worstFrame:0} ms ({_worstAt})");
         Measure("revive screen over the level", _frames, null);
-        DebugMovers();
         var timeUp = UIMgr.Instance.GetView<UITimeUpView>(UIID.TimeUp);
         if (timeUp != null) Click(timeUp.close_btn);
         else GameLogic.Instance.EndGame(false, false, false);
@@ -105,22 +103,6 @@ public sealed class GameRun
         double homeAt = RunUntil(() => MainInteractive(), 30);
         Console.WriteLine($"fail screen's home button to interactive home page {Report(homeAt)}, worst frame {_worstFrame:0} ms ({_worstAt})");
         Measure("home page after a level", _frames, null);
-    }
-
-    private static void DebugMovers()
-    {
-        var ents = GameLogic.Instance.Entities;
-        var before = ents.Select(e => e.Node.TransformVersion).ToArray();
-        var pos = ents.Select(e => e.Node.Position).ToArray();
-        Frames(10);
-        int moved = 0, awake = 0; double maxd = 0;
-        for (int i = 0; i < ents.Count; i++)
-        {
-            if (ents[i].Node.TransformVersion != before[i]) moved++;
-            if (!ents[i].Rigid.IsSleeping) awake++;
-            maxd = Math.Max(maxd, Vector3.Distance(pos[i], ents[i].Node.Position));
-        }
-        Console.WriteLine($"  DEBUG over 10 frames: {moved} items' transforms changed, {awake} awake, largest move {maxd:0.0000}, world awake {Engine.Dynamics.Physics.World.AwakeBodyCount}");
     }
 
     private static void Click(Component c) => ZEventListener.Get(c)?.OnClick?.Invoke();
