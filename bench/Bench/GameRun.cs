@@ -17,6 +17,7 @@ public sealed class GameRun
     private readonly int _frames;
     private readonly Stopwatch _clock = new();
     private double _worstFrame;
+    private int _slowFrames;
     private string _worstAt = "";
 
     private readonly int _items;
@@ -33,6 +34,10 @@ public sealed class GameRun
         HeapReport.PrepareEngine();
         EnginePaths.DataDir = Path.Combine(Path.GetTempPath(), "trioheap-bench-" + Environment.ProcessId);
         EnginePaths.EnsureFolders();
+        // Painted sprite sheets are kept between runs, as the game keeps them between starts.
+        var sheets = Path.Combine(Path.GetTempPath(), "trioheap-bench-sprites");
+        bool warm = Directory.Exists(sheets) && Directory.EnumerateFiles(sheets).Any();
+        Engine.Sprites.SpriteLibrary.CacheFolder = sheets;
         GameScenes.RegisterAll();
         Scenes.Register(SceneIndex, "bench-main", s => MainReviewScene.Build(s, level, -1, null));
         Scenes.LoadNow(SceneIndex);
@@ -41,7 +46,7 @@ public sealed class GameRun
         _clock.Restart();
         _worstFrame = 0;
         double mainAt = RunUntil(() => MainInteractive(), 30);
-        Console.WriteLine($"start to interactive main screen {Report(mainAt)}, worst frame {_worstFrame:0} ms ({_worstAt})");
+        Console.WriteLine($"start to interactive main screen {Report(mainAt)}, worst frame {_worstFrame:0} ms ({_worstAt}), {_slowFrames} frames over 100 ms (sprite sheets {(warm ? "kept from an earlier run" : "painted")})");
 
         Measure("main screen", _frames, null);
 
@@ -149,6 +154,7 @@ public sealed class GameRun
             string before = $"{SceneMgr.CurScene}{(SceneMgr.IsLoadingScene ? " loading" : "")} at {_clock.Elapsed.TotalSeconds:0.00} s";
             Frame(1f / 60f);
             double ms = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
+            if (ms > 100) _slowFrames++;
             if (ms > _worstFrame) _worstAt = before;
             _worstFrame = Math.Max(_worstFrame, ms);
         }

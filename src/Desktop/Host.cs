@@ -90,6 +90,7 @@ public sealed class Host
         try
         {
             EnginePaths.EnsureFolders();
+            Engine.Sprites.SpriteLibrary.CacheFolder = Path.Combine(EnginePaths.DataDir, "caches", "sprites");
             EngineLog.OpenFile(EnginePaths.LogFile);
             Prefs.Open(EnginePaths.PrefsFile);
         }

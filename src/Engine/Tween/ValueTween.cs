@@ -36,10 +36,7 @@ public sealed class ValueTween<T> : Tween where T : struct
         var t = Take(duration);
         t._getter = getter;
         t._setter = setter;
-        t._endArg = end;
-        t.Target = target;
-        t.Register();
-        return t;
+        return t.Enlist(end, target);
     }
 
     /// <summary>A tween of a value of <paramref name="state"/> (also its target) through static accessors.</summary>
@@ -49,10 +46,16 @@ public sealed class ValueTween<T> : Tween where T : struct
         t._state = state;
         t._stateGetter = getter;
         t._stateSetter = setter;
-        t._endArg = end;
-        t.Target = state;
-        t.Register();
-        return t;
+        return t.Enlist(end, state);
+    }
+
+    /// <summary>Sets the end value and target of a tween just taken and hands it to the tween system.</summary>
+    private ValueTween<T> Enlist(T end, object? target)
+    {
+        _endArg = end;
+        Target = target;
+        Register();
+        return this;
     }
 
     internal static void Prewarm(int count)
