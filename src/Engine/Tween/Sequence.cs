@@ -23,7 +23,7 @@ public sealed class Sequence : Tween
     private bool _hasCursor;
 
     private const int PoolLimit = 128;
-    private static readonly Stack<Sequence> Pool = new();
+    private static readonly Stack<Sequence> Pool = new(PoolLimit);
 
     internal Sequence() : base(0f) => Register();
 

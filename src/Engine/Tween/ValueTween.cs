@@ -7,7 +7,7 @@ namespace Engine.Tweening;
 public sealed class ValueTween<T> : Tween where T : struct
 {
     private const int PoolLimit = 256;
-    private static readonly Stack<ValueTween<T>> Pool = new();
+    private static readonly Stack<ValueTween<T>> Pool = new(PoolLimit);
 
     private Func<T>? _getter;
     private Action<T>? _setter;
