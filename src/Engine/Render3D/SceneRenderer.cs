@@ -57,6 +57,14 @@ internal static unsafe class SceneRenderer
             BatchPending = false;
         }
 
+        /// <summary>Something else bound its program and texture: the next draw binds its own again.</summary>
+        internal void ForgetBindings()
+        {
+            _program = 0;
+            _lastMaterial = null;
+            _lastTexture = 0;
+        }
+
         /// <summary>Immediate-mode drawing (particles, trails) goes through raylib's batch; flush it before own draws.</summary>
         private void Flush()
         {
@@ -307,7 +315,11 @@ internal static unsafe class SceneRenderer
             _opaque[i].Renderer = null!;
         }
         ctx.EndPass();
-        if (cam.ClearFlags == CameraClearFlags.Skybox) DrawSky();
+        if (cam.ClearFlags == CameraClearFlags.Skybox)
+        {
+            DrawSky();
+            ctx.ForgetBindings(); // the sky went through raylib's own program and texture
+        }
 
         if (transparent > 0)
         {
