@@ -18,18 +18,7 @@ public static class HomeReport
         float seconds = 20f;
         for (int i = 0; i + 1 < args.Length; i++)
             if (args[i] == "--seconds") seconds = float.Parse(args[++i], CultureInfo.InvariantCulture);
-        CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
-        HeapReport.PrepareEngine();
-        EngineRandom.Seed(1);
-        GameScenes.RegisterAll();
-        PlayerDataMgr.SetInt(PlayerDataKey.HasInit, 1);
-        PlayerDataMgr.SetInt(PlayerDataKey.CurLevel, 120);
-        MainReviewScene.OpenEvents();
-        if (!new AutoplayDriver().Boot())
-        {
-            Console.WriteLine("home benchmark: the game did not reach its main screen");
-            return 1;
-        }
+        if (!BootToMain(120, MainReviewScene.OpenEvents, "home")) return 1;
         var home = UIMgr.Instance.GetView<UIMainView>(UIID.Main)?.GetPage(2) as UIMainHomePageWidget;
         if (home == null)
         {
@@ -49,6 +38,24 @@ public static class HomeReport
         for (int i = 0; i < 60; i++) Runtime.Step(1f / 60f);
         Report("main screen closed", Measure(home, frames));
         return 0;
+    }
+
+    /// <summary>
+    /// Boots the game headless to its main screen as a returning player at a level, after prepare has set further
+    /// player data; false (and a line saying so) when the main screen was not reached.
+    /// </summary>
+    public static bool BootToMain(int level, Action? prepare, string benchmark)
+    {
+        CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
+        HeapReport.PrepareEngine();
+        EngineRandom.Seed(1);
+        GameScenes.RegisterAll();
+        PlayerDataMgr.SetInt(PlayerDataKey.HasInit, 1);
+        PlayerDataMgr.SetInt(PlayerDataKey.CurLevel, level);
+        prepare?.Invoke();
+        if (new AutoplayDriver().Boot()) return true;
+        Console.WriteLine($"{benchmark} benchmark: the game did not reach its main screen");
+        return false;
     }
 
     private readonly record struct Stats(List<double> Times, long BytesBetween, int Between, int AllocatingBetween, long BytesRefresh, int Refreshes);

@@ -7,13 +7,15 @@ namespace Game;
 /// default), and once the main screen is up it can select a page (--page N), open the level-start popup (--open
 /// level), hide the live pages behind their still picture (--open capture), show the bottom banner (--open banner),
 /// open every event through its stand-in state (--open events), replay the counters of a won level (--open flight),
-/// or open the level-chest popup (--open level-chest) or an entry bubble (--open bubble), so each can be looked at
-/// and screenshot.
+/// or open the level-chest popup (--open level-chest) or an entry bubble (--open bubble), or show the daily-challenge
+/// page on the clock of --date (--open challenge, challenge-locked, challenge-award), so each can be looked at and
+/// screenshot.
 /// </summary>
 public static class MainReviewScene
 {
-    public static void Build(Scene scene, int level, int page, string? open)
+    public static void Build(Scene scene, int level, int page, string? open, string? date = null)
     {
+        if (ChallengeReviewScene.Handles(open)) ChallengeReviewScene.Prepare(open!, date);
         // A returning player with a sample wallet, so the bar shows believable numbers.
         if (!PlayerDataMgr.Exist(PlayerDataKey.HasInit))
         {
@@ -24,6 +26,7 @@ public static class MainReviewScene
         if (level > 1) PlayerDataMgr.SetInt(PlayerDataKey.CurLevel, level);
         if (open is "events" or "flight") OpenEvents();
         if (open == "bubble") OpenSkyRace(13);
+        if (open == "festival") OfferReviewSamples.SetFestivalDay();
         var review = new Node("MainReview").AddComponent<MainReview>();
         review.Page = page;
         review.Open = open;
@@ -127,6 +130,7 @@ public sealed class MainReview : Component
             // The still picture alone, as a screen that hides the main screen with a picture shows it underneath.
             case "capture": view.Show(false, true); break;
             case "level-chest": mgr.Open(UIID.LevelChest); break;
+            case "challenge" or "challenge-locked" or "challenge-award": ChallengeReviewScene.Run(Open, view); break;
             case "bubble": home?._checkEntryBubblePop(); break;
             case "flight":
                 MainReviewScene.WinALevel();

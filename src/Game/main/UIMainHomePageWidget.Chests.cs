@@ -61,7 +61,7 @@ public sealed partial class UIMainHomePageWidget
             _openScreen(UIID.StarChest);
             return;
         }
-        _openChest(UIOpenBoxView.OpenBoxType.Star, Const.StarChestAwards, () =>
+        _openChest(UIOpenBoxView.OpenBoxType.Star, () =>
         {
             int left = Math.Max(PlayerDataMgr.GetInt(PlayerDataKey.CurStar) - StarChestSize, 0);
             PlayerDataMgr.SetInt(PlayerDataKey.CurStar, left);
@@ -79,25 +79,21 @@ public sealed partial class UIMainHomePageWidget
             _openScreen(UIID.LevelChest);
             return;
         }
-        _openChest(UIOpenBoxView.OpenBoxType.Level, Const.LevelChestAwards, () => PlayerDataMgr.SetInt(PlayerDataKey.LvChestClaimLv, n));
+        _openChest(UIOpenBoxView.OpenBoxType.Level, () => PlayerDataMgr.SetInt(PlayerDataKey.LvChestClaimLv, n));
         VarnholtHelper.Instance.SaveData(new IDataField[] { new VarnholtDefine.IntDataField("LvChestClaim", n) });
         _refreshLevelChest();
     }
 
     /// <summary>
     /// Opens a chest: its awards are drawn and granted, and what the chest costs is taken, in one save, so an app
-    /// killed in between loses neither the stars nor the awards. The box screen then shows them (the award list
-    /// where the box screen is not there).
+    /// killed in between loses neither the stars nor the awards. The box screen then opens the chest on them.
     /// </summary>
-    private static void _openChest(UIOpenBoxView.OpenBoxType type, IReadOnlyList<IReadOnlyList<PropConfigWeight>> groups, Action take)
+    private static void _openChest(UIOpenBoxView.OpenBoxType type, Action take)
     {
-        var awards = GameUtils.GetAwardsByWeightGroups(groups);
-        awards.RemoveAll(a => a.Type == PropType.None || a.Count <= 0);
-        foreach (var a in awards) PlayerDataUtil.AddProp(a, PropChangeReason.OpenBox);
+        var awards = UIOpenBoxView.GrantAwards(type);
         take();
         PlayerDataMgr.SaveData();
-        if (!_openScreen(UIID.OpenBox, type, awards))
-            _openScreen(UIID.Awards, awards, type == UIOpenBoxView.OpenBoxType.Star ? "StarChestTittle" : "LevelChestTittle", "");
+        _openScreen(UIID.OpenBox, type, awards);
     }
 
     /// <summary>The stars the last level won fly into the star chest, which shakes at each arrival.</summary>

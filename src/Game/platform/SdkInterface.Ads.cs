@@ -44,7 +44,8 @@ public static partial class SdkInterface
     public static int MiddleBannerHeight { get; private set; }
 
     // The one video request that may still be paid: the first reward or cancel takes it, so a duplicate, a second
-    // reward path or an unasked report pays nothing.
+    // reward path or an unasked report pays nothing. Its number goes out with the reward, so a screen can tell its
+    // own request from another screen's video of the same kind.
     private static int _videoToken;
     private static int _lastVideoToken;
 
@@ -58,10 +59,12 @@ public static partial class SdkInterface
         AdMgr.Instance.DisableVideo() == AdDisableReason.None && AdMgr.Instance.CanPlayVideo(type) && RavezAdSDK.HasVideo(type.ToString());
 
     /// <summary>
-    /// Asks for a rewarded video; its end answers through <see cref="EventConst.OnVideoAdOver"/> or
-    /// <see cref="EventConst.OnVideoAdCancel"/> with the kind. Without a video the player is told so and no event follows.
+    /// Asks for a rewarded video; its end answers through <see cref="EventConst.OnVideoAdOver"/> (the kind, then this
+    /// request's reward token) or <see cref="EventConst.OnVideoAdCancel"/> with the kind. Without a video the player is
+    /// told so and no event follows.
     /// </summary>
-    public static void PlayVideoAd(VideoAdType type)
+    /// <returns>The request's reward token (above 0), or 0 when no video was shown.</returns>
+    public static int PlayVideoAd(VideoAdType type)
     {
         TrackTA("ad_click_button", p => p["view_reason"] = type.ToString());
         Log.d("Play Video {0}", type);
@@ -69,14 +72,16 @@ public static partial class SdkInterface
         {
             Log.d("failed");
             UIViewRoot.Instance?.AddNotice("NoAds", true);
-            return;
+            return 0;
         }
         VideoType = type;
         _videoPlayTime = GameClock.Now;
         _videoToken = ++_lastVideoToken;
         PlayerDataMgr.SetInt(PlayerDataKey.PlayVideoCountLogin, PlayerDataMgr.GetInt(PlayerDataKey.PlayVideoCountLogin) + 1);
         PlayerDataMgr.SetBool(PlayerDataKey.IsPlayingVideo, true);
+        int token = _videoToken;
         RavezAdSDK.PlayVideo(type.ToString());
+        return token;
     }
 
     public static void OnVideoAdPlay(string channel)
@@ -98,6 +103,7 @@ public static partial class SdkInterface
     public static void OnVideoAdOver()
     {
         Called(nameof(OnVideoAdOver));
+        int token = _videoToken;
         if (!_takeVideoToken(nameof(OnVideoAdOver))) return;
         var type = VideoType;
         AdMgr.Instance.RecordPlayVideo(type);
@@ -110,7 +116,7 @@ public static partial class SdkInterface
         OnSetVideoCount();
         SetTA(p => p["video_ad_count"] = total);
         MissionPursuitActivity.Instance.TrackTask(MissionPursuitActivity.TaskType.WatchVideo, 1, true);
-        ZEventSystem.Dispatch(EventConst.OnVideoAdOver, type);
+        ZEventSystem.Dispatch(EventConst.OnVideoAdOver, type, token);
         PlayerDataUtil.TrackPRBOnVideoSuccess(type);
     }
 

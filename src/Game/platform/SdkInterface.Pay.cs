@@ -115,6 +115,7 @@ public static partial class SdkInterface
         var goods = order.GetGoods();
         foreach (var g in goods)
             if (g.Count != 0) PlayerDataUtil.AddProp(g, order.Reason);
+        OfferPurchases.OnFulfilled(type);
 
         ledger.Pending.Remove(order);
         ledger.Granted.Add(orderId);
@@ -188,6 +189,11 @@ public static partial class SdkInterface
                 break;
             case PayType.PayLife or PayType.PayLife2:
                 PlayerDataMgr.SetDateTime(PlayerDataKey.PayLifeTime, GameClock.Now);
+                break;
+            case >= PayType.LevelGift1 and <= PayType.LevelGift6:
+                // Bought once, recorded here so a purchase answered after its popup closed is not offered again.
+                foreach (var gift in Const.LevelGiftDatas)
+                    if (gift.Pay == type) PlayerDataUtil.RecordClaimLevelGiftAward(gift.Level);
                 break;
         }
         if (HasRemovedAds()) _dropBanner();

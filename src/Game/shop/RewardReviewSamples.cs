@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using Engine.UI;
 using Engine.UI.Templates;
@@ -7,7 +8,7 @@ namespace Game;
 /// <summary>The review scene's samples of the lives screens and the coins-and-lives bar, with sample player data.</summary>
 public static class RewardReviewSamples
 {
-    public static readonly string[] Names = { "top-bar", "top-bar-infinite", "buy-lives", "buy-lives-mails", "free-lives", "sign", "sign-day-7", "video-coin", "wheel", "wheel-spin" };
+    public static readonly string[] Names = { "top-bar", "top-bar-infinite", "buy-lives", "buy-lives-mails", "free-lives", "sign", "sign-day-7", "video-coin", "wheel", "wheel-spin", "box", "box-open", "star-chest" };
 
     private static readonly FreeLifeMails.Mail[] _sampleMails =
     {
@@ -62,12 +63,41 @@ public static class RewardReviewSamples
                 UIMgr.Instance.Open(UIID.Wheel);
                 if (UIMgr.Instance.GetView<UIWheelView>(UIID.Wheel) is { } wheel) ZEventListener.Get(wheel.buy_btn.Node)?.OnClick?.Invoke();
                 break;
+            case "box":
+                UIMgr.Instance.Open(UIID.OpenBox, UIOpenBoxView.OpenBoxType.Star);
+                break;
+            case "box-open":
+                // The level chest opened on a full draw, with a video loaded for the retry.
+                PlayerDataMgr.SetInt(PlayerDataKey.CurLevel, Math.Max(20, PlayerDataMgr.GetInt(PlayerDataKey.CurLevel)));
+                AdMgr.Instance.StartManager();
+                SelfAdSDK.Instance.Init(null);
+                Process.Get().StartProcess(_openBoxWithVideo(), true);
+                break;
+            case "star-chest":
+                PlayerDataUtil.LastStar = 13;
+                UIMgr.Instance.Open(UIID.StarChest);
+                break;
             case "free-lives":
                 _setProp(PropType.Life, 3);
                 FreeLifeMails.SetCached(_sampleMails);
                 UIMgr.Instance.Open(UIID.FreeLives);
                 break;
         }
+    }
+
+    /// <summary>Once a video is loaded, opens the level chest and taps its open button when it has landed.</summary>
+    private static IEnumerator _openBoxWithVideo()
+    {
+        var ads = SelfAdSDK.Instance;
+        while (!ads.m_bSdkInitSuccess) yield return null;
+        ads.FillRewardedNow(true);
+        UIMgr.Instance.Open(UIID.OpenBox, UIOpenBoxView.OpenBoxType.Level,
+            new[] { new PropConfig(PropType.Coin, 20), new PropConfig(PropType.Prop2, 1), new PropConfig(PropType.PreProp1, 1) });
+        var box = UIMgr.Instance.GetView<UIOpenBoxView>(UIID.OpenBox);
+        if (box == null) yield break;
+        yield return null;
+        while (box.Busy) yield return null;
+        ZEventListener.Get(box.open_btn.Node)?.OnClick?.Invoke();
     }
 
     private static void _setProp(PropType type, int count) =>

@@ -105,6 +105,8 @@ public class UIFreeLivesView : UiFreeLivesViewBase
         if (!FreeLifeMails.Complete(emailId)) yield break;
         var target = _getLifePosAndScale();
         PlayerDataUtil.AddProp(PropType.Life, 1, PropChangeReason.TeamGiveLife, false, dontRefresh: target != null);
+        // The mail cache is already on disk without this mail; the life goes there with it.
+        PlayerDataMgr.SaveData();
         // The row's heart is where the flight starts; read it before the list shifts.
         var fromScreen = UIGeometry.WorldToScreenPoint(UIGeometry.CameraOf(heartRect.Node), heartRect.Node.Position);
         var fromScale = heartRect.Node.LocalScale;

@@ -1,6 +1,6 @@
 namespace Game;
 
-/// <summary>The controller of the screen StarChest; the screen itself comes with its feature.</summary>
+/// <summary>The star chest's progress popup: no arguments, no events.</summary>
 public sealed class UIStarChestCtrl : UICtrlBase<UIStarChestView>
 {
 }

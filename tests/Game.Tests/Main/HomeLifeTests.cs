@@ -182,7 +182,7 @@ public class HomeLifeTests : UITestBase
 
         Assert.Equal(left, PlayerDataMgr.GetInt(PlayerDataKey.CurStar));
         Assert.Equal(left, PlayerDataUtil.LastStar);
-        Assert.Equal(!opens, Mgr.IsUIOpen(UIID.StarChest) || !Mgr.IsUIOpen(UIID.Awards));
+        Assert.True(Mgr.IsUIOpen(opens ? UIID.OpenBox : UIID.StarChest));
         if (!opens) return;
         // What a kill right now would leave: the stars gone and the coins (every chest gives some) granted.
         var stored = new PrefStore(file);

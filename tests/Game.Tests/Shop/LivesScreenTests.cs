@@ -1,4 +1,8 @@
+using System.Diagnostics;
+using Backend.Tests.Support;
 using Engine;
+using static Backend.Tests.Support.Wire;
+using EmailType = Game.VarnholtDefine.EmailType;
 
 namespace Game.Tests.Shop;
 
@@ -13,10 +17,36 @@ public class LivesScreenTests : UI.UITestBase
         FreeLifeMails.SetCached(Array.Empty<FreeLifeMails.Mail>());
     }
 
+    private LoopbackPeer? _peer;
+
     public override void Dispose()
     {
         FreeLifeMails.SetCached(Array.Empty<FreeLifeMails.Mail>());
+        OnlineSettings.BackendUrl = null;
+        Backend.VarnholtSdk.Uninit();
+        _peer?.DisposeAsync().AsTask().GetAwaiter().GetResult();
         base.Dispose();
+    }
+
+    /// <summary>The scripted peer as the online layer's backend.</summary>
+    private static LoopbackPeer StartPeer()
+    {
+        var peer = LoopbackPeer.StartAsync().GetAwaiter().GetResult();
+        peer.Key = 0x3C;
+        OnlineSettings.BackendUrl = "http://127.0.0.1:" + peer.Port;
+        OnlineSettings.EncodeKey = 0x3C;
+        return peer;
+    }
+
+    private static void Until(Func<bool> done, string what)
+    {
+        var sw = Stopwatch.StartNew();
+        while (!done())
+        {
+            Assert.True(sw.Elapsed < TimeSpan.FromSeconds(15), what + " did not come");
+            Frames(1);
+            Thread.Sleep(1);
+        }
     }
 
     private static void Set(PropType type, int count) =>
@@ -131,5 +161,55 @@ public class LivesScreenTests : UI.UITestBase
         Assert.Single(pops.Calls);
         Assert.Equal(5, PlayerDataUtil.GetProp(PropType.Life));
         Assert.Equal(2, FreeLifeMails.Count);
+    }
+
+    [Fact]
+    public void GiftedLivesAreTheOnlineMailCacheAndAClaimCompletesItsMailWithItsLifeInOneSave()
+    {
+        var file = Path.Combine(DataDir, "prefs.bin");
+        Directory.CreateDirectory(DataDir);
+        Prefs.Open(file);
+        _peer = StartPeer();
+        var online = VarnholtHelper.Instance;
+        online.UserId = "u-1";
+        _peer.Responder = r => r.Path.EndsWith("completeUserEmail", StringComparison.Ordinal)
+            ? PeerAnswer.Msg(Answer(200, null))
+            : PeerAnswer.Msg(Answer(200, Arr(Arr("m1", 6, "{\"nickname\":\"Ann\"}", 0, 1L), Arr("m2", 6, "{\"nickname\":\"Bo\"}", 0, 2L),
+                Arr("n1", 1, "", 0, 3L), Arr("m3", 6, "{\"nickname\":\"Cy\"}", 0, 4L))));
+        Process.Get().StartProcess(online.QueryEmail(false));
+        Until(() => FreeLifeMails.Count == 3, "the mail query");
+
+        Set(PropType.Life, 3);
+        Assert.True(Mgr.Open(UIID.FreeLives));
+        Seconds(0.5f);
+        var view = Mgr.GetView<UIFreeLivesView>(UIID.FreeLives)!;
+        Assert.Equal(new[] { "Ann", "Bo", "Cy" }, view.Rows.Select(r => r.sender_name_txt.Text));
+        Tap(view.Rows[0].add_btn);
+        Frames(1);
+        Assert.Equal(4, PlayerDataUtil.GetProp(PropType.Life));
+        Assert.Equal(new[] { "m2", "m3" }, online.GetEmailListByType(EmailType.TeamGiveLife).Select(m => m.Id));
+        // What a kill right now would leave: the life stored beside the mail cache that no longer offers it.
+        Assert.Equal(4, new PrefStore(file).GetInt(PlayerDataKey.Life.ToString()));
+        Assert.Equal(2, view.Rows.Count(r => r.Node.ActiveSelf));
+
+        Until(() => online.GetEmailCnt(EmailType.Trash) == 0, "the completion's answer");
+        Assert.Single(_peer.Requests, r => r.Path.EndsWith("completeUserEmail", StringComparison.Ordinal) && r.Values.Contains("\"m1\""));
+    }
+
+    [Fact]
+    public void OfflineWithAnEmptyCacheThereAreNoRowsAndNothingToLose()
+    {
+        OnlineSettings.BackendUrl = null;
+        Set(PropType.Life, 2);
+        var buy = OpenBuy();
+        Assert.False(buy.free_life_btn.Node.ActiveSelf);
+        Mgr.DirectClose(UIID.BuyLives);
+        Assert.True(Mgr.Open(UIID.FreeLives));
+        Seconds(0.5f);
+        var view = Mgr.GetView<UIFreeLivesView>(UIID.FreeLives)!;
+        Assert.Equal("0", view.total_lives_txt.Text);
+        Assert.DoesNotContain(view.Rows, r => r.Node.ActiveSelf);
+        Assert.False(FreeLifeMails.Complete("m1"));
+        Assert.Equal(2, PlayerDataUtil.GetProp(PropType.Life));
     }
 }

@@ -51,6 +51,5 @@ public static class TestTemplates
         Register("UI_QUIT", nameof(UIQuitView));
         Register("UI_SEASON", nameof(UISeasonView));
         Register("UI_PUZZLE", nameof(UIPuzzleView));
-        Register("UI_SHOP", nameof(UIShopView), "rect stretch offsetMin=10,20 offsetMax=-10,-20");
     }
 }

@@ -197,14 +197,17 @@ public class UIMgrTests : UITestBase
     {
         Screen.SetSafeAreaInsets(0, 64, 0, 30);
         AppMgr.Init();
+        // The shop is inset at the top only: its list runs down to the bottom edge of the screen.
         Mgr.DirectOpen(UIID.Shop);
         var rect = Mgr.GetView<UIShopView>(UIID.Shop)!.Node.GetComponent<Engine.UI.UIRect>()!;
-        Assert.Equal(new System.Numerics.Vector2(10, 50), Round(rect.OffsetMin));
-        Assert.Equal(new System.Numerics.Vector2(-10, -84), Round(rect.OffsetMax));
+        Assert.Equal(new System.Numerics.Vector2(0, 0), Round(rect.OffsetMin));
+        Assert.Equal(new System.Numerics.Vector2(0, -64), Round(rect.OffsetMax));
         Mgr.OnResolutionChanged();
         Mgr.GetView<UIShopView>(UIID.Shop)!.HandleSafeArea();
-        Assert.Equal(new System.Numerics.Vector2(10, 50), Round(rect.OffsetMin));
-        Assert.Equal(new System.Numerics.Vector2(-10, -84), Round(rect.OffsetMax));
+        Assert.Equal(new System.Numerics.Vector2(0, 30), Round(rect.OffsetMin));
+        Mgr.GetView<UIShopView>(UIID.Shop)!.OnAjustUISize();
+        Assert.Equal(new System.Numerics.Vector2(0, 0), Round(rect.OffsetMin));
+        Assert.Equal(new System.Numerics.Vector2(0, -64), Round(rect.OffsetMax));
     }
 
     [Fact]
@@ -229,9 +232,9 @@ public class UIMgrTests : UITestBase
     [Fact]
     public void A_screen_without_a_template_is_refused_with_an_error()
     {
-        Assert.False(Mgr.Open(UIID.WeekendGift));
-        Assert.False(Mgr.IsUIOpen(UIID.WeekendGift));
-        Assert.Contains(Errors, e => e.Contains("load res failed, res name UI_WEEKEND_GIFT"));
+        Assert.False(Mgr.Open(UIID.CupRaceStart));
+        Assert.False(Mgr.IsUIOpen(UIID.CupRaceStart));
+        Assert.Contains(Errors, e => e.Contains("load res failed, res name UI_CUP_START"));
         Assert.Equal(0, _root.GetUIBlockCount());
     }
 
