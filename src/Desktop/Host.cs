@@ -90,6 +90,7 @@ public sealed class Host
         try
         {
             EnginePaths.EnsureFolders();
+            Engine.Sprites.SpriteLibrary.CacheFolder = Path.Combine(EnginePaths.DataDir, "caches", "sprites");
             EngineLog.OpenFile(EnginePaths.LogFile);
             Prefs.Open(EnginePaths.PrefsFile);
         }
@@ -196,9 +197,10 @@ public sealed class Host
         string? renderer = GlRenderer.Describe();
         bool software = GlRenderer.IsSoftware(renderer);
         Engine.Rendering.RenderSettings.SoftShadows = !software;
+        Engine.Rendering.RenderSettings.VertexLighting = software;
         if (software)
         {
-            EngineLog.Debug($"Host: GL renderer '{renderer}' draws in software: MSAA off and hard shadows");
+            EngineLog.Debug($"Host: GL renderer '{renderer}' draws in software: MSAA off, hard shadows and light per vertex");
             return true;
         }
         Raylib.CloseWindow();
