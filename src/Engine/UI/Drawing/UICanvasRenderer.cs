@@ -9,9 +9,17 @@ public static class UICanvasRenderer
 {
     public static void DrawCanvas(UICanvas canvas, IUIBatch batch)
     {
+        UIOcclusion.Clear();
+        int sequence = 0;
+        DrawCanvas(canvas, batch, false, ref sequence);
+    }
+
+    private static void DrawCanvas(UICanvas canvas, IUIBatch batch, bool gathering, ref int sequence)
+    {
         if (!canvas.IsActiveAndEnabled) return;
-        var ctx = new UIDrawContext { Batch = batch, Canvas = canvas, Alpha = 1f, CanvasScale = canvas.Scale };
+        var ctx = new UIDrawContext { Batch = batch, Canvas = canvas, Alpha = 1f, CanvasScale = canvas.Scale, Gathering = gathering, Sequence = sequence };
         DrawNode(canvas.Node, ref ctx, true);
+        sequence = ctx.Sequence;
     }
 
     /// <summary>Draws every canvas of a pass (overlay: camera null) in sorting order.</summary>
@@ -20,9 +28,16 @@ public static class UICanvasRenderer
         var list = system.PassScratch;
         system.CollectPassCanvases(camera, list);
         if (list.Count == 0) return;
+        // Overlay canvases draw in screen pixels: a first walk finds the opaque graphics that hide others.
+        UIOcclusion.Clear();
+        int sequence = 0;
+        if (camera == null)
+            for (int i = 0; i < list.Count; i++) DrawCanvas(list[i], batch, true, ref sequence);
+        sequence = 0;
         batch.Begin();
-        for (int i = 0; i < list.Count; i++) DrawCanvas(list[i], batch);
+        for (int i = 0; i < list.Count; i++) DrawCanvas(list[i], batch, false, ref sequence);
         batch.End();
+        UIOcclusion.Clear();
     }
 
     private static void DrawNode(Node node, ref UIDrawContext ctx, bool isRoot)
@@ -53,6 +68,25 @@ public static class UICanvasRenderer
         {
             if (comps[i] is not UIGraphic gr || !gr.Enabled || gr.IsDestroyed) continue;
             if (shape != null && !shape.ShowMaskGraphic && shape.Graphic == gr) continue;
+            int seq = ++ctx.Sequence;
+            if (ctx.Gathering)
+            {
+                UIOcclusion.Offer(gr, ctx, seq);
+                continue;
+            }
+            if (UIOcclusion.Count > 0 && gr.PaintsInsideRect)
+            {
+                var bounds = gr.Rect.WorldRect;
+                if (!UIOcclusion.Visible(bounds, seq, out var seen)) continue;
+                // A band cut off is worth a scissor (a batch flush) only when it is large.
+                if (seen.Width * seen.Height < 0.75f * bounds.Width * bounds.Height && (gr.Maskable || ctx.MaskDepth == 0))
+                {
+                    ctx.Batch.PushClip(seen);
+                    gr.DrawInternal(ref ctx);
+                    ctx.Batch.PopClip();
+                    continue;
+                }
+            }
             if (!gr.Maskable && ctx.MaskDepth > 0)
             {
                 ctx.Batch.PushUnmasked();
@@ -68,23 +102,34 @@ public static class UICanvasRenderer
         {
             if (comps[i] is UIRectMask rm && rm.Enabled && !rm.IsDestroyed)
             {
-                ctx.Batch.PushClip(rm.ScreenRect);
+                if (ctx.Gathering)
+                {
+                    ctx.Clip = ctx.Clipped ? ctx.Clip.Intersect(rm.ScreenRect) : rm.ScreenRect;
+                    ctx.Clipped = true;
+                }
+                else ctx.Batch.PushClip(rm.ScreenRect);
                 clips++;
             }
         }
         if (shape != null && shape.TryGetScreenShape(out var sprite, out var screenRect))
         {
-            ctx.Batch.PushShapeMask(sprite, screenRect);
+            if (!ctx.Gathering) ctx.Batch.PushShapeMask(sprite, screenRect);
             shapePushed = true;
         }
         ctx.MaskDepth += clips + (shapePushed ? 1 : 0);
+        var (savedClip, savedClipped, savedShaped) = (ctx.Clip, ctx.Clipped, ctx.Shaped);
+        ctx.Shaped |= shapePushed;
 
         int n = node.ChildCount;
         for (int i = 0; i < n; i++) DrawNode(node.GetChild(i), ref ctx, false);
 
+        (ctx.Clip, ctx.Clipped, ctx.Shaped) = (savedClip, savedClipped, savedShaped);
         ctx.MaskDepth -= clips + (shapePushed ? 1 : 0);
-        if (shapePushed) ctx.Batch.PopShapeMask();
-        for (int i = 0; i < clips; i++) ctx.Batch.PopClip();
+        if (!ctx.Gathering)
+        {
+            if (shapePushed) ctx.Batch.PopShapeMask();
+            for (int i = 0; i < clips; i++) ctx.Batch.PopClip();
+        }
         ctx.Alpha = savedAlpha;
     }
 }
