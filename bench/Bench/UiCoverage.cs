@@ -13,6 +13,11 @@ public static class UiCoverage
     public static void Print(float minShare = 0.2f)
     {
         float screen = Screen.Width * (float)Screen.Height;
+        var batch = new CountingUIBatch();
+        double area = 0;
+        batch.OnQuad = (_, q) => area += MathF.Abs((q.P2.X - q.P0.X) * (q.P2.Y - q.P0.Y));
+        UICanvasRenderer.DrawPass(UISystem.Instance, null, batch);
+        Console.WriteLine($"      overlay pass: {batch.Quads} quads covering {area / screen:0.00} screens before scissors, {batch.Clips} clips, {UIOcclusion.Count} occluders");
         foreach (var c in UISystem.Instance.DrawOrder)
         {
             if (c.EffectiveRenderMode != UICanvasRenderMode.ScreenOverlay) continue;

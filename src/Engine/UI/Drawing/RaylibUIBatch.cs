@@ -42,6 +42,7 @@ void main() {
     private int _locMaskTex, _locMaskScreen, _locMaskUv;
     private bool _shaderActive;
     private bool _additive;
+    private bool _opaque;
 
     public bool IsHeadless => false;
 
@@ -57,6 +58,7 @@ void main() {
     public void End()
     {
         SetAdditive(false);
+        SetOpaque(false);
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetTexture(0);
         if (_shaderActive) { Raylib.EndShaderMode(); _shaderActive = false; }
@@ -92,6 +94,15 @@ void main() {
         Rlgl.DrawRenderBatchActive();
         if (additive) Raylib.BeginBlendMode(BlendMode.Additive);
         else Raylib.EndBlendMode();
+    }
+
+    public void SetOpaque(bool opaque)
+    {
+        if (_opaque == opaque || _additive) return;
+        _opaque = opaque;
+        Rlgl.DrawRenderBatchActive();
+        if (opaque) Rlgl.DisableColorBlend();
+        else Rlgl.EnableColorBlend();
     }
 
     public void PushClip(Rect screen)

@@ -40,6 +40,33 @@ public static class UICanvasRenderer
         UIOcclusion.Clear();
     }
 
+    /// <summary>
+    /// Draws an overlay graphic that later opaque ones hide in part (through a scissor on the part still seen),
+    /// leaves out one they hide wholly, and writes an opaque occluder without blending; false when none of these.
+    /// </summary>
+    private static bool DrawAgainstOccluders(UIGraphic gr, ref UIDrawContext ctx, int seq)
+    {
+        if (!gr.Maskable && ctx.MaskDepth > 0) return false; // drawn unmasked on the usual path
+        bool clip = false;
+        var seen = default(Rect);
+        if (gr.PaintsInsideRect)
+        {
+            var bounds = gr.Rect.WorldRect;
+            if (!UIOcclusion.Visible(bounds, seq, out seen)) return true;
+            // A band cut off is worth a scissor (a batch flush) only when it is large.
+            clip = seen.Width * seen.Height < 0.75f * bounds.Width * bounds.Height;
+        }
+        bool opaque = UIOcclusion.IsOccluder(seq);
+        if (!clip && !opaque) return false;
+        if (clip) ctx.Batch.PushClip(seen);
+        // Opaque through and through: written without blending, the same pixels for less work.
+        if (opaque) ctx.Batch.SetOpaque(true);
+        gr.DrawInternal(ref ctx);
+        if (opaque) ctx.Batch.SetOpaque(false);
+        if (clip) ctx.Batch.PopClip();
+        return true;
+    }
+
     private static void DrawNode(Node node, ref UIDrawContext ctx, bool isRoot)
     {
         if (!node.ActiveInHierarchy) return;
@@ -74,19 +101,7 @@ public static class UICanvasRenderer
                 UIOcclusion.Offer(gr, ctx, seq);
                 continue;
             }
-            if (UIOcclusion.Count > 0 && gr.PaintsInsideRect)
-            {
-                var bounds = gr.Rect.WorldRect;
-                if (!UIOcclusion.Visible(bounds, seq, out var seen)) continue;
-                // A band cut off is worth a scissor (a batch flush) only when it is large.
-                if (seen.Width * seen.Height < 0.75f * bounds.Width * bounds.Height && (gr.Maskable || ctx.MaskDepth == 0))
-                {
-                    ctx.Batch.PushClip(seen);
-                    gr.DrawInternal(ref ctx);
-                    ctx.Batch.PopClip();
-                    continue;
-                }
-            }
+            if (UIOcclusion.Count > 0 && DrawAgainstOccluders(gr, ref ctx, seq)) continue;
             if (!gr.Maskable && ctx.MaskDepth > 0)
             {
                 ctx.Batch.PushUnmasked();

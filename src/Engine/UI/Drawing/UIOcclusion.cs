@@ -40,6 +40,14 @@ internal static class UIOcclusion
         Sequences[slot] = sequence;
     }
 
+    /// <summary>Whether the graphic drawn at <paramref name="sequence"/> is one of the opaque occluders.</summary>
+    public static bool IsOccluder(int sequence)
+    {
+        for (int i = 0; i < _count; i++)
+            if (Sequences[i] == sequence) return true;
+        return false;
+    }
+
     /// <summary>
     /// How much of <paramref name="bounds"/>, drawn at <paramref name="sequence"/>, stays in sight: false when all
     /// of it lies under a later occluder; <paramref name="seen"/> is the part left (bounds itself when no band is cut).
@@ -50,7 +58,10 @@ internal static class UIOcclusion
         for (int i = 0; i < _count; i++)
         {
             if (Sequences[i] <= sequence) continue;
+            // A pixel is painted by the occluder when its centre lies inside; the tolerance only absorbs rounding.
             var o = Rects[i];
+            const float e = 1e-3f;
+            o = Rect.MinMax(o.XMin - e, o.YMin - e, o.XMax + e, o.YMax + e);
             bool coversX = o.XMin <= seen.XMin && o.XMax >= seen.XMax;
             bool coversY = o.YMin <= seen.YMin && o.YMax >= seen.YMax;
             if (coversX && coversY) return false;

@@ -78,8 +78,9 @@ public sealed class UIImage : UIGraphic, ILayoutElement
         if (r.Width * m.M11 < sprite.Texels.Width || r.Height * m.M22 < sprite.Texels.Height) return false;
         var a = ToWorld(m, r.XMin, r.YMin);
         var b = ToWorld(m, r.XMax, r.YMax);
-        // One pixel in from each edge, where the edges' coverage and filtering may blend.
-        screen = Engine.Rect.MinMax(a.X + 1f, a.Y + 1f, b.X - 1f, b.Y - 1f);
+        // Every pixel whose centre lies inside is painted opaque: the sprite's edge texels (and those repeated
+        // around it) are opaque too, so filtering at the edges blends nothing in.
+        screen = Engine.Rect.MinMax(a.X, a.Y, b.X, b.Y);
         return screen.Width > 0f && screen.Height > 0f;
     }
 
