@@ -26,6 +26,7 @@ public static class MainReviewScene
         if (level > 1) PlayerDataMgr.SetInt(PlayerDataKey.CurLevel, level);
         if (open is "events" or "flight") OpenEvents();
         if (open == "bubble") OpenSkyRace(13);
+        if (open == "festival") OfferReviewSamples.SetFestivalDay();
         var review = new Node("MainReview").AddComponent<MainReview>();
         review.Page = page;
         review.Open = open;

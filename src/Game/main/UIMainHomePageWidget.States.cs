@@ -251,21 +251,37 @@ public sealed partial class UIMainHomePageWidget
 
     public void _refreshCoinFeastHintState() => coin_feast_hint_go.SetActive(false);
 
-    public void _refreshShowChristmasGift() => _show(christmas_gift_rect, false);
+    public void _refreshShowChristmasGift()
+    {
+        _show(christmas_gift_rect, FestvalActivity.HasGift(true));
+        _refreshChristmasGiftTimeLeft();
+    }
 
-    public void _refreshChristmasGiftTimeLeft() { }
+    public void _refreshChristmasGiftTimeLeft()
+    {
+        if (christmas_gift_rect.Node.ActiveSelf) FestvalActivity.SetTimeLeft(christmas_gift_txt);
+    }
 
-    public void _refreshShowFestvalGift() => _show(festval_gift_rect, false);
+    // The festival gift's entry has no slot of its own in the layout: its holder shows with it.
+    public void _refreshShowFestvalGift()
+    {
+        bool show = FestvalActivity.HasGift(false);
+        _show(festval_gift_rect, show);
+        _show(festval_gift_entry_rect, show);
+        _refreshFestvalGiftTimeLeft();
+    }
 
-    public void _refreshFestvalGiftTimeLeft() { }
+    public void _refreshFestvalGiftTimeLeft()
+    {
+        if (festval_gift_rect.Node.ActiveSelf) FestvalActivity.SetTimeLeft(festval_gift_txt);
+    }
 
-    public void _refreshShowWeekendGift() =>
-        _show(week_end_gift_rect, _on(PlayerDataKey.WeekendGiftState) && GameClock.UtcNow < PlayerDataMgr.GetDateTime(PlayerDataKey.WeekendGiftEndTime));
+    public void _refreshShowWeekendGift() => _show(week_end_gift_rect, WeekendGiftActivity.ShowGift() != null);
 
     public void _refreshWeekendGift()
     {
         if (!week_end_gift_rect.Node.ActiveSelf) return;
-        _setLeft(weekend_gift_txt, PlayerDataKey.WeekendGiftEndTime);
+        WeekendGiftActivity.GetTimeLeftStr(weekend_gift_txt);
         _refreshWeekendGiftDiscount();
     }
 

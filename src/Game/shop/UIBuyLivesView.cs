@@ -20,6 +20,10 @@ public class UIBuyLivesView : UiBuyLivesViewBase
     private UIID _fromUI;
     private object?[]? _fromUIArgs;
     private float _lastUpdateTime = float.NegativeInfinity;
+    private const float _mainOffset = -140.0f;
+    private UIHorizonScrollWidget? _bottomBannerWidget;
+
+    internal UIHorizonScrollWidget? Carousel => _bottomBannerWidget;
 
     internal UIID FromUI => _fromUI;
 
@@ -33,6 +37,7 @@ public class UIBuyLivesView : UiBuyLivesViewBase
         ZEventListener.Get(free_life_btn)!.OnClick = _onFreeLifeClick;
         price_txt.Text = Const.RefillLifePrice.ToString(CultureInfo.InvariantCulture);
         GameUtils.CreateFestvalComp(festval_rect.Node, festval_back_rect.Node);
+        _bottomBannerWidget = BannerPages.MakeCarousel(main_rect.Node, GetCanvas(), nameof(UIBuyLivesView));
     }
 
     /// <summary>Element 0 names the screen to reopen on close; the rest are its own arguments.</summary>
@@ -51,6 +56,7 @@ public class UIBuyLivesView : UiBuyLivesViewBase
         lm.SetFontAndText(buy_txt, "BuyLivesButton", false);
         lm.SetFontAndText(free_txt, "BuyLivesFreeButton", false);
         lm.SetFontAndText(free_life_txt, "BuyLivesFreeButton", false);
+        _bottomBannerWidget?.SetText();
         _layoutBuyButton();
     }
 
@@ -78,8 +84,33 @@ public class UIBuyLivesView : UiBuyLivesViewBase
         main_rect.SetSize(new Vector2(main_rect.Size.X, ad || n > 0 ? NormalHeight : NoAdHeight));
         _refresh();
         if (ad) SdkInterface.TrackTA("ad_show_button", p => p["view_reason"] = nameof(VideoAdType.add_life));
-        // The pay-life banner page comes with the shop's offers; until then the panel stands centred.
-        main_rect.AnchoredPosition = Vector2.Zero;
+        _openBanner();
+    }
+
+    public override void OnClose()
+    {
+        base.OnClose();
+        _bottomBannerWidget?.OnClose();
+    }
+
+    /// <summary>The paid-lives page under the panel when it is on offer; the panel rises above it.</summary>
+    private void _openBanner()
+    {
+        var w = _bottomBannerWidget;
+        var page = w == null ? null : BannerPages.MakePayLifePage(main_rect.Node, nameof(UIBuyLivesView));
+        w?.OnOpen(page == null ? null : new List<IHorizonScrollPage> { page });
+        w?.Node.SetActive(page != null);
+        w?.SetText();
+        main_rect.AnchoredPosition = BannerPages.BodyPosition(w, _mainOffset);
+    }
+
+    public void OnPaySuccess(PaySuccessArgs pay) => _bottomBannerWidget?.OnPaySuccess(pay);
+
+    public void OnHorizonScrollEmpty(UIHorizonScrollWidget? widget)
+    {
+        if (widget == null || widget != _bottomBannerWidget) return;
+        widget.Node.SetActive(false);
+        main_rect.AnchoredPosition = BannerPages.BodyPosition(widget, _mainOffset);
     }
 
     public override IEnumerator ShowOpenAnim() => GameUtils.ShowUIOpenAnim(main_rect);
@@ -88,6 +119,7 @@ public class UIBuyLivesView : UiBuyLivesViewBase
 
     public override void OnUpdate()
     {
+        _bottomBannerWidget?.UpdateWidget();
         float now = Clock.Time;
         if (now - _lastUpdateTime <= UpdateInterval) return;
         _refresh();

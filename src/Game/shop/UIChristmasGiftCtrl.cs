@@ -1,6 +1,6 @@
 namespace Game;
 
-/// <summary>The controller of the screen ChristmasGift; the screen itself comes with its feature.</summary>
-public sealed class UIChristmasGiftCtrl : UICtrlBase<UIChristmasGiftView>
+/// <summary>The festival coin gift's controller.</summary>
+public sealed class UIChristmasGiftCtrl : OfferPopupCtrl<UIChristmasGiftView>
 {
 }

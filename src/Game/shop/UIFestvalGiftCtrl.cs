@@ -1,6 +1,6 @@
 namespace Game;
 
-/// <summary>The controller of the screen FestvalGift; the screen itself comes with its feature.</summary>
-public sealed class UIFestvalGiftCtrl : UICtrlBase<UIFestvalGiftView>
+/// <summary>The festival pick-one page's controller.</summary>
+public sealed class UIFestvalGiftCtrl : OfferPopupCtrl<UIFestvalGiftView>
 {
 }

@@ -1,6 +1,6 @@
 namespace Game;
 
-/// <summary>The controller of the screen WeekendGift; the screen itself comes with its feature.</summary>
-public sealed class UIWeekendGiftCtrl : UICtrlBase<UIWeekendGiftView>
+/// <summary>The weekend gift's controller; the popup is opened without arguments and reports no display.</summary>
+public sealed class UIWeekendGiftCtrl : OfferPopupCtrl<UIWeekendGiftView>
 {
 }

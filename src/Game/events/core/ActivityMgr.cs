@@ -19,6 +19,7 @@ public sealed class ActivityMgr : Manager<ActivityMgr>
     public override void StartManager()
     {
         _activities.Clear();
+        _activities.Add(WeekendGiftActivity.Instance);
         _activities.Add(LifePrivilege.Instance);
         _activities.Add(GoldPortraitPrivilege.Instance);
         _activities.Add(BluePortraitPrivilege.Instance);

@@ -45,9 +45,9 @@ public sealed class UIBuyPassScrollNode : UiBuyPassScrollNodeWidgetBase, IHorizo
 
     public void WidgetClose() { }
 
-    public void OnPaySuccess(PayType type)
+    public void OnPaySuccess(PaySuccessArgs pay)
     {
-        if (type != PayType.SeasonPass) return;
+        if (pay.Type != PayType.SeasonPass) return;
         SeasonActivity.Instance.OnBuyPass();
         _widget?.RemovePage(this);
     }

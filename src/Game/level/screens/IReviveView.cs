@@ -4,6 +4,6 @@ namespace Game;
 public interface IReviveView
 {
     void OnVideoAdOver(VideoAdType type);
-    void OnPaySuccess(PayType type);
+    void OnPaySuccess(PaySuccessArgs pay);
     void OnHorizonScrollEmpty(UIHorizonScrollWidget? widget);
 }

@@ -182,7 +182,7 @@ public sealed class LevelScreensReview : Component
             case "guide-prop":
                 if (!mgr.IsUIOpen(UIID.GuideProp)) mgr.Open(UIID.GuideProp, PropType.Prop2);
                 break;
-            case "time-up" or "time-up-free" or "time-up-bonus" or "time-up-hint" or "time-up-pass":
+            case "time-up" or "time-up-free" or "time-up-bonus" or "time-up-hint" or "time-up-pass" or "time-up-gifts":
                 g.Duration = 0.05f;
                 break;
             case "time-up-paid":
@@ -227,6 +227,11 @@ public sealed class LevelScreensReview : Component
                 PlayerDataUtil.SetLevel(24);
                 PlayerDataMgr.SetInt(PlayerDataKey.SeasonState, 1);
                 SelfAdSDK.Instance.FillRewardedNow(false);
+                break;
+            case "time-up-gifts":
+                // A weekend window open for a payer, so the banner carries the weekend page and a gift package.
+                PlayerDataUtil.SetLevel(40);
+                OfferReviewSamples.OpenWeekend(true);
                 break;
             case "time-up-paid" or "victory" or "fail":
                 SelfAdSDK.Instance.FillRewardedNow(false);

@@ -13,7 +13,7 @@ public static class LevelScreensReviewScene
     {
         "hud", "hud-props", "frozen", "gauge", "warning", "sweep", "buy-prop", "prop-ad", "claim-prop", "video",
         "level", "level-hard", "level-challenge", "guide-entity", "guide-goal", "guide-prop", "guide-pre-prop",
-        "guide-light-ball", "time-up", "time-up-free", "time-up-paid", "time-up-bonus", "time-up-hint", "time-up-pass",
+        "guide-light-ball", "time-up", "time-up-free", "time-up-paid", "time-up-bonus", "time-up-hint", "time-up-pass", "time-up-gifts",
         "slot-full", "slot-full-bonus", "slot-full-hint", "victory", "victory-plate", "fail", "fail-crown",
     };
 

@@ -16,7 +16,6 @@ internal sealed class ReviveOffer
     public const float TextSpace = 10.0f;
     public const float NormalHeight = 663.0f;
     public const float NoAdHeight = 523.0f;
-    private const float _bottomBannerSpace = 30.0f;
     private const float _mainOffset = -140.0f;
 
     /// <summary>The nodes of a revive popup that the shared steps drive.</summary>
@@ -58,17 +57,7 @@ internal sealed class ReviveOffer
     /// <summary>Once, when the view is loaded: the carousel and the hint panels after the offer.</summary>
     public void Init(UICanvas canvas)
     {
-        _bottomBannerWidget = TemplateWidgets.Make<UIHorizonScrollWidget>(PrefabName.UI_HORIZON_SCROLL_WIDGET, _n.Main.Node, _owner);
-        if (_bottomBannerWidget != null)
-        {
-            _bottomBannerWidget.InitWidget(canvas);
-            var r = _bottomBannerWidget.Rect;
-            // Hung under the body: its top edge at the body's bottom, 30 below.
-            r.AnchorMin = r.AnchorMax = new Vector2(0.5f, 0f);
-            r.Pivot = new Vector2(0.5f, 1f);
-            r.AnchoredPosition = new Vector2(0, -_bottomBannerSpace);
-            _bottomBannerWidget.Node.SetActive(false);
-        }
+        _bottomBannerWidget = BannerPages.MakeCarousel(_n.Main.Node, canvas, _owner);
         TimeUpShow = TemplateWidgets.Make<UITimeUpShow>(PrefabName.UI_TIME_UP_SHOW, _n.ExtraTimePos.Node, _owner);
         TimeUpShow?.InitWidget(canvas.EffectiveSortingLayerId, canvas.EffectiveSortingOrder, 2.0f);
         HintMgr.Regist(_n.FirstPanel, null);
@@ -210,7 +199,7 @@ internal sealed class ReviveOffer
 
     public void OnVideoAdOver(VideoAdType type) => _bottomBannerWidget?.OnVideoAdOver(type);
 
-    public void OnPaySuccess(PayType type) => _bottomBannerWidget?.OnPaySuccess(type);
+    public void OnPaySuccess(PaySuccessArgs pay) => _bottomBannerWidget?.OnPaySuccess(pay);
 
     public void OnHorizonScrollEmpty(UIHorizonScrollWidget? widget)
     {
@@ -231,20 +220,16 @@ internal sealed class ReviveOffer
     {
         var w = _bottomBannerWidget;
         if (w == null) return false;
-        int gate = GlobalConfigMgr.Instance.Get(GlobalConfigType.gift, "banner_remove_ads", "lv").AsInt;
         var pages = new List<IHorizonScrollPage>();
-        if (PlayerDataMgr.GetInt(PlayerDataKey.CurLevel) >= gate
-            && SeasonActivity.Instance.IsOpen() && !PlayerDataMgr.GetBool(PlayerDataKey.SeasonPassState))
+        BannerPages.AddRevivePages(pages, _n.Main.Node, _bannerScene, _owner, () =>
         {
             var page = TemplateWidgets.Make<UIBuyPassScrollNode>(PrefabName.UI_BUY_PASS_SCROLL_NODE, _n.Main.Node, _owner);
-            if (page != null)
-            {
-                page.InitWidget();
-                page.scene = _bannerScene;
-                page.SetSweepOrTime(_sweepPage);
-                pages.Add(page);
-            }
-        }
+            if (page == null) return null;
+            page.InitWidget();
+            page.scene = _bannerScene;
+            page.SetSweepOrTime(_sweepPage);
+            return page;
+        });
         if (pages.Count == 0)
         {
             w.OnOpen(null);
@@ -260,9 +245,7 @@ internal sealed class ReviveOffer
     private void _layout()
     {
         var w = _bottomBannerWidget;
-        _n.Main.AnchoredPosition = w != null && w.Node.ActiveSelf
-            ? new Vector2(0, (w.Rect.Size.Y + _bottomBannerSpace) * 0.5f + _mainOffset)
-            : Vector2.Zero;
+        _n.Main.AnchoredPosition = BannerPages.BodyPosition(w, _mainOffset);
     }
 
     /// <summary>Label, coin and price centred as one row with gaps of 10.</summary>

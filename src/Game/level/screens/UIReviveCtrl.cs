@@ -9,7 +9,7 @@ public abstract class UIReviveCtrl<T> : UICtrlBase<T> where T : UIViewBase, IRev
         if (regist)
         {
             ZEventSystem.Regist(EventConst.OnVideoAdOver, this, a => mView?.OnVideoAdOver(Arg.Get(a, 0, VideoAdType.None)));
-            ZEventSystem.Regist(EventConst.OnPaySuccess, this, a => mView?.OnPaySuccess(Arg.Get(a, 0, PayType.None)));
+            ZEventSystem.Regist(EventConst.OnPaySuccess, this, a => mView?.OnPaySuccess(PaySuccessArgs.From(a)));
             ZEventSystem.Regist(EventConst.OnHorizonScrollEmpty, this, a => mView?.OnHorizonScrollEmpty(Arg.Get<UIHorizonScrollWidget?>(a, 0, null)));
         }
         else

@@ -95,10 +95,10 @@ public sealed class UISlotFullView : UiSlotFullViewBase, IReviveView
         _offer.OnVideoAdOver(type);
     }
 
-    public void OnPaySuccess(PayType type)
+    public void OnPaySuccess(PaySuccessArgs pay)
     {
-        _offer.OnPaySuccess(type);
-        if (type == PayType.SeasonPass && _offer.Take()) _sweepEntities(_addTimeExtra);
+        _offer.OnPaySuccess(pay);
+        if (pay.Type == PayType.SeasonPass && _offer.Take()) _sweepEntities(_addTimeExtra);
     }
 
     public void OnHorizonScrollEmpty(UIHorizonScrollWidget? widget) => _offer.OnHorizonScrollEmpty(widget);

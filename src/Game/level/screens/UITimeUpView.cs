@@ -100,11 +100,11 @@ public sealed class UITimeUpView : UiTimeUpViewBase, IReviveView
         _offer.OnVideoAdOver(type);
     }
 
-    public void OnPaySuccess(PayType type)
+    public void OnPaySuccess(PaySuccessArgs pay)
     {
-        _offer.OnPaySuccess(type);
+        _offer.OnPaySuccess(pay);
         // The pass revives without a price; it is neither counted nor reported as a revive.
-        if (type == PayType.SeasonPass && _offer.Take()) _revive(_addTime);
+        if (pay.Type == PayType.SeasonPass && _offer.Take()) _revive(_addTime);
     }
 
     public void OnHorizonScrollEmpty(UIHorizonScrollWidget? widget) => _offer.OnHorizonScrollEmpty(widget);

@@ -16,7 +16,7 @@ public sealed class UIVictoryCtrl : UICtrlBase<UIVictoryView>
         {
             ZEventSystem.Regist(EventConst.OnVideoAdOver, this, a => mView?.OnVideoAdOver(Arg.Get(a, 0, VideoAdType.None)));
             ZEventSystem.Regist(EventConst.OnVideoAdCancel, this, a => mView?.OnVideoAdCancel(Arg.Get(a, 0, VideoAdType.None)));
-            ZEventSystem.Regist(EventConst.OnPaySuccess, this, a => mView?.OnPaySuccess(Arg.Get(a, 0, PayType.None)));
+            ZEventSystem.Regist(EventConst.OnPaySuccess, this, a => mView?.OnPaySuccess(PaySuccessArgs.From(a)));
             ZEventSystem.Regist(EventConst.OnHorizonScrollEmpty, this, a => mView?.OnHorizonScrollEmpty(Arg.Get<UIHorizonScrollWidget?>(a, 0, null)));
         }
         else

@@ -19,7 +19,6 @@ public class UIVictoryView : UiVictoryViewBase
     public const float PlateAnimMin = 1.2f;
     public const float PlateAnimMax = 1.4f;
     public const float TimeLeftOffset = 53.24f;
-    private const float _bottomBannerSpace = 30.0f;
     private const float _mainOffset = -50.0f;
 
     // Sector borders in degrees, from the left edge of the plate to the right.
@@ -57,16 +56,7 @@ public class UIVictoryView : UiVictoryViewBase
     public override void OnInit()
     {
         base.OnInit();
-        _bottomBannerWidget = TemplateWidgets.Make<UIHorizonScrollWidget>(PrefabName.UI_HORIZON_SCROLL_WIDGET, main_rect.Node, nameof(UIVictoryView));
-        if (_bottomBannerWidget != null)
-        {
-            _bottomBannerWidget.InitWidget(GetCanvas());
-            var r = _bottomBannerWidget.Rect;
-            r.AnchorMin = r.AnchorMax = new Vector2(0.5f, 0f);
-            r.Pivot = new Vector2(0.5f, 1f);
-            r.AnchoredPosition = new Vector2(0, -_bottomBannerSpace);
-            _bottomBannerWidget.Node.SetActive(false);
-        }
+        _bottomBannerWidget = BannerPages.MakeCarousel(main_rect.Node, GetCanvas(), nameof(UIVictoryView));
         var pos = new[] { star1_pos_rect, star2_pos_rect, star3_pos_rect };
         for (int i = 0; i < 3; i++)
         {
@@ -175,9 +165,7 @@ public class UIVictoryView : UiVictoryViewBase
     private void _layout()
     {
         var w = _bottomBannerWidget;
-        main_rect.AnchoredPosition = w != null && w.Node.ActiveSelf
-            ? new Vector2(0, (w.Rect.Size.Y + _bottomBannerSpace) / 2 + _mainOffset)
-            : Vector2.Zero;
+        main_rect.AnchoredPosition = BannerPages.BodyPosition(w, _mainOffset);
     }
 
     public override IEnumerator ShowOpenAnim()
@@ -333,7 +321,7 @@ public class UIVictoryView : UiVictoryViewBase
         if (type == VideoAdType.victory_award) _pausePlateAnim(false);
     }
 
-    public void OnPaySuccess(PayType type) => _bottomBannerWidget?.OnPaySuccess(type);
+    public void OnPaySuccess(PaySuccessArgs pay) => _bottomBannerWidget?.OnPaySuccess(pay);
 
     public void OnHorizonScrollEmpty(UIHorizonScrollWidget? widget)
     {

@@ -10,6 +10,7 @@ public interface IHorizonScrollPage
     /// <summary>The page joins a carousel and wires the drag handlers to its own buttons, so a drag on a button moves the strip.</summary>
     void OnShow(UIHorizonScrollWidget widget, Action<UIPointerEvent> onStartDrag, Action<UIPointerEvent> onDragging, Action<UIPointerEvent> onStopDrag);
     void WidgetClose();
-    void OnPaySuccess(PayType type);
+    /// <summary>A fulfilled purchase: the page redraws for its own product and shows the awards popup only when it sold it (its scene).</summary>
+    void OnPaySuccess(PaySuccessArgs pay);
     void OnVideoOver(VideoAdType type);
 }

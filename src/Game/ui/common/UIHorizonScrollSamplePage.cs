@@ -23,6 +23,6 @@ public sealed class UIHorizonScrollSamplePage : IHorizonScrollPage
     public void SetText() { }
     public void OnShow(UIHorizonScrollWidget widget, Action<UIPointerEvent> onStartDrag, Action<UIPointerEvent> onDragging, Action<UIPointerEvent> onStopDrag) { }
     public void WidgetClose() => Closed++;
-    public void OnPaySuccess(PayType type) { }
+    public void OnPaySuccess(PaySuccessArgs pay) { }
     public void OnVideoOver(VideoAdType type) { }
 }

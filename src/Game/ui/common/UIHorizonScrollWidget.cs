@@ -84,7 +84,7 @@ public sealed class UIHorizonScrollWidget : UiHorizonScrollWidgetWidgetBase
         foreach (var p in _pages) p.WidgetClose();
     }
 
-    public void OnPaySuccess(PayType type) { foreach (var p in _pages.ToArray()) p.OnPaySuccess(type); }
+    public void OnPaySuccess(PaySuccessArgs pay) { foreach (var p in _pages.ToArray()) p.OnPaySuccess(pay); }
 
     public void OnVideoAdOver(VideoAdType type) { foreach (var p in _pages.ToArray()) p.OnVideoOver(type); }
 

@@ -1,0 +1,25 @@
+namespace Game;
+
+/// <summary>
+/// What a fulfilled purchase of a timed offer records beside its goods, whichever screen is open or none: the
+/// weekend counters, the festival gifts' bought flags and the banner gift's hold. The fulfilment service runs it
+/// before its one save, so a purchase that is answered after its popup closed, or after a restart, still counts.
+/// </summary>
+public static class OfferPurchases
+{
+    public static void OnFulfilled(PayType type)
+    {
+        if (WeekendGiftActivity.GiftOf(type) != null)
+        {
+            WeekendGiftActivity.OnBought(type);
+            ZEventSystem.Dispatch(EventConst.OnRefreshWeekEndGift);
+        }
+        if (FestvalActivity.GiftAwards.ContainsKey(type)) FestvalActivity.OnBuyFestvalGift();
+        if (FestvalActivity.ChristmasAward.ContainsKey(type))
+        {
+            FestvalActivity.OnBuyCoinGift();
+            ZEventSystem.Dispatch(EventConst.OnRefreshChristmasGift);
+        }
+        BannerGiftMgr.Instance.OnBuy(type);
+    }
+}
