@@ -40,15 +40,9 @@ public sealed partial class UIMainRankPageWidget
 
     private void OnShopDrag(UIPointerEvent e)
     {
-        if (_confirmDraggingState == 0)
-        {
-            float limit = Engine.Screen.Width * DragDecideShare;
-            // The vertical test comes first: a drag that goes down far enough is a scroll whatever it does sideways.
-            if (MathF.Abs(e.Position.Y - _startDragPos.Y) >= limit) _confirmDraggingState = 1;
-            else if (MathF.Abs(e.Position.X - _startDragPos.X) >= limit) _confirmDraggingState = 2;
-            else return;
-        }
-        if (_confirmDraggingState == 1)
+        _confirmDraggingState = UIDragDecide.Decide(_confirmDraggingState, _startDragPos, e.Position, DragDecideShare);
+        if (_confirmDraggingState == UIDragDecide.Undecided) return;
+        if (_confirmDraggingState == UIDragDecide.Scroll)
         {
             ranking_sr.OnDrag(e);
             _is_rank_moving = true;
