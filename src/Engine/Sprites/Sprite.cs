@@ -49,6 +49,7 @@ public sealed class Sprite
 
     private int _opaque = -1;
     private ITexture? _opaqueOf;
+    private Rect _opaqueTexels;
 
     /// <summary>
     /// Whether every texel of the sprite, and the edge texels repeated around it, is fully opaque: drawn at full
@@ -59,9 +60,10 @@ public sealed class Sprite
     {
         get
         {
-            if (_opaque < 0 || !ReferenceEquals(_opaqueOf, Texture))
+            if (_opaque < 0 || !ReferenceEquals(_opaqueOf, Texture) || _opaqueTexels != Texels)
             {
                 _opaqueOf = Texture;
+                _opaqueTexels = Texels;
                 _opaque = ScanOpaque() ? 1 : 0;
             }
             return _opaque == 1;
