@@ -50,6 +50,7 @@ public sealed class Sprite
     private int _opaque = -1;
     private ITexture? _opaqueOf;
     private Rect _opaqueTexels;
+    private int _opaqueVersion;
 
     /// <summary>
     /// Whether every texel of the sprite, and the edge texels repeated around it, is fully opaque: drawn at full
@@ -60,8 +61,10 @@ public sealed class Sprite
     {
         get
         {
-            if (_opaque < 0 || !ReferenceEquals(_opaqueOf, Texture) || _opaqueTexels != Texels)
+            int version = (Texture as ImageTexture)?.Version ?? 0;
+            if (_opaque < 0 || !ReferenceEquals(_opaqueOf, Texture) || _opaqueTexels != Texels || _opaqueVersion != version)
             {
+                _opaqueVersion = version;
                 _opaqueOf = Texture;
                 _opaqueTexels = Texels;
                 _opaque = ScanOpaque() ? 1 : 0;

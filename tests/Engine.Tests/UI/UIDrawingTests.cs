@@ -26,7 +26,7 @@ public class UIDrawingTests : EngineTestBase
         return new Sprite($"solid{alpha}", new ImageTexture(8, 8, px), new Rect(0, 0, 8, 8));
     }
 
-    public enum Cover { Opaque, Faded, SeeThroughSprite, Below, TopHalf }
+    public enum Cover { Opaque, Faded, SeeThroughSprite, Below, TopHalf, RepaintedSeeThrough }
 
     [Theory]
     [InlineData(Cover.Opaque, 1, 0)]
@@ -34,6 +34,7 @@ public class UIDrawingTests : EngineTestBase
     [InlineData(Cover.SeeThroughSprite, 2, 0)]
     [InlineData(Cover.Below, 2, 0)]
     [InlineData(Cover.TopHalf, 2, 1)] // the image is drawn through a scissor on its uncovered half
+    [InlineData(Cover.RepaintedSeeThrough, 2, 0)] // opaque when first drawn, then a pixel painted clear
     public void An_overlay_graphic_under_a_later_opaque_one_is_left_out(Cover cover, int quads, int clips)
     {
         var c = Canvas("c");
@@ -43,6 +44,13 @@ public class UIDrawingTests : EngineTestBase
         if (cover == Cover.Faded) over.Alpha = 0.99f;
         if (cover == Cover.Below) over.Node.SetSiblingIndex(0);
         Frames(1);
+        if (cover == Cover.RepaintedSeeThrough)
+        {
+            UICanvasRenderer.DrawPass(UISystem.Instance, null, _batch);
+            var tex = (ImageTexture)over.Sprite.Texture;
+            tex.Pixels[3] = 0;
+            tex.MarkChanged();
+        }
         _batch.Reset();
         _quads.Clear();
         UICanvasRenderer.DrawPass(UISystem.Instance, null, _batch);
