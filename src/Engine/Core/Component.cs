@@ -110,9 +110,12 @@ public abstract class Component : EngineObject
 
     // ---- engine side ----
 
-    private static bool Safe(Action a, Component c, string what)
+    // The hooks are static lambdas taking the component, which the compiler keeps in one cached delegate each: a
+    // method group bound to this component (Safe(OnEnable, ...)) made a new delegate on every call, so switching
+    // a pooled widget off and on allocated.
+    private static bool Safe(Action<Component> a, Component c, string what)
     {
-        try { a(); return true; }
+        try { a(c); return true; }
         catch (Exception e)
         {
             EngineLog.Error($"{c.GetType().Name}.{what} on {c.Name} threw: {e}");
@@ -120,8 +123,8 @@ public abstract class Component : EngineObject
         }
     }
 
-    internal void InvokeParentChanged() => Safe(OnParentChanged, this, nameof(OnParentChanged));
-    internal void InvokeAttached() => Safe(OnAttached, this, nameof(OnAttached));
+    internal void InvokeParentChanged() => Safe(static c => c.OnParentChanged(), this, nameof(OnParentChanged));
+    internal void InvokeAttached() => Safe(static c => c.OnAttached(), this, nameof(OnAttached));
 
     private bool Doomed => IsDestroying || IsDestroyed || Node.IsDestroying;
 
@@ -131,7 +134,7 @@ public abstract class Component : EngineObject
         if (!Awoken)
         {
             Awoken = true;
-            Safe(Awake, this, nameof(Awake));
+            Safe(static c => c.Awake(), this, nameof(Awake));
             if (Doomed || !Node.ActiveInHierarchy) return;
         }
         if (_enabled && !EnabledCalled) DoEnable();
@@ -148,11 +151,11 @@ public abstract class Component : EngineObject
         if (!Awoken)
         {
             Awoken = true;
-            Safe(Awake, this, nameof(Awake));
+            Safe(static c => c.Awake(), this, nameof(Awake));
             if (Doomed || !Node.ActiveInHierarchy || !_enabled) return;
         }
         EnabledCalled = true;
-        Safe(OnEnable, this, nameof(OnEnable));
+        Safe(static c => c.OnEnable(), this, nameof(OnEnable));
         if (Doomed || !EnabledCalled) return;
         Runtime.RegisterEnabled(this);
     }
@@ -161,13 +164,13 @@ public abstract class Component : EngineObject
     {
         EnabledCalled = false;
         Runtime.UnregisterEnabled(this);
-        Safe(OnDisable, this, nameof(OnDisable));
+        Safe(static c => c.OnDisable(), this, nameof(OnDisable));
     }
 
     internal void InvokeStart()
     {
         Started = true;
-        Safe(Start, this, nameof(Start));
+        Safe(static c => c.Start(), this, nameof(Start));
     }
 
     internal void InvokeUpdate()
@@ -202,7 +205,7 @@ public abstract class Component : EngineObject
         IsDestroying = true;
         if (EnabledCalled) DoDisable();
         StopAllRoutines();
-        if (Awoken) Safe(OnDestroy, this, nameof(OnDestroy));
+        if (Awoken) Safe(static c => c.OnDestroy(), this, nameof(OnDestroy));
         IsDestroyed = true;
     }
 
