@@ -12,7 +12,10 @@ namespace Bench;
 /// heap scene and the bare loop (<see cref="BareHeap"/>) in interleaved rounds, while the heap falls and at rest,
 /// then the game (<see cref="GameRun"/>). Prints fps, frame-time p50/p95, draws, triangles, physics milliseconds
 /// per step and managed bytes per frame. Options: --items 60,150,300 --rounds 3 --frames 180 --level 12
-/// --no-heap --no-game --msaa (4× MSAA, as on a GPU; off by default, as the game chooses on software GL).
+/// --level-items 150 (the level's heap grown to that many items with its own kinds; 0: as shipped)
+/// --no-heap --no-game --msaa (4× MSAA, soft shadows and light per pixel, as on a GPU; by default the cheaper look
+/// the game chooses on software GL) --pixel-light (light per pixel without MSAA) --passes (the game's drawing
+/// split by render pass, each waited for: slower frames, for finding costs).
 /// </summary>
 public static class FeelReport
 {
@@ -20,8 +23,8 @@ public static class FeelReport
     {
         CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
         var sizes = new List<int> { 60, 150, 300 };
-        int rounds = 3, frames = 180, level = 12;
-        bool heap = true, game = true, msaa = false;
+        int rounds = 3, frames = 180, level = 12, levelItems = 150;
+        bool heap = true, game = true, msaa = false, pixelLight = false;
         for (int i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -30,9 +33,12 @@ public static class FeelReport
                 case "--rounds" when i + 1 < args.Length: rounds = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
                 case "--frames" when i + 1 < args.Length: frames = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
                 case "--level" when i + 1 < args.Length: level = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
+                case "--level-items" when i + 1 < args.Length: levelItems = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
                 case "--no-heap": heap = false; break;
                 case "--no-game": game = false; break;
                 case "--msaa": msaa = true; break;
+                case "--pixel-light": pixelLight = true; break;
+                case "--passes": GameRun.Passes = new PassTimes(); break;
             }
         }
         if (Environment.GetEnvironmentVariable("DISPLAY") is not { Length: > 0 })
@@ -45,10 +51,11 @@ public static class FeelReport
         Raylib.InitWindow(Screen.DesignWidth, Screen.DesignHeight, "feel benchmark");
         Raylib.SetTargetFPS(0);
         RenderSettings.SoftShadows = msaa;
+        RenderSettings.VertexLighting = !msaa && !pixelLight;
         Console.WriteLine($"feel benchmark: {Environment.ProcessorCount} cores, load average {LoadAverage()}, {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}, " +
-                          $"MSAA {(msaa ? "4x" : "off")}, shadows {(msaa ? "soft" : "hard")}, uncapped");
+                          $"MSAA {(msaa ? "4x" : "off")}, shadows {(msaa ? "soft" : "hard")}, light per {(RenderSettings.VertexLighting ? "vertex" : "pixel")}, uncapped");
         if (heap) Heap(sizes, rounds, frames);
-        if (game) new GameRun(frames).Run(level);
+        if (game) new GameRun(frames, levelItems).Run(level);
         Raylib.CloseWindow();
         return 0;
     }
@@ -88,7 +95,10 @@ public static class FeelReport
             double ratioFall = FrameStats.Median(results[(n, "heap falling")].Select(s => s.P50)) / FrameStats.Median(results[(n, "bare falling")].Select(s => s.P50));
             double ratioRest = FrameStats.Median(results[(n, "heap at rest")].Select(s => s.P50)) / FrameStats.Median(results[(n, "bare at rest")].Select(s => s.P50));
             double ratioStep = FrameStats.Median(results[(n, "heap falling")].Select(s => s.StepP50)) / FrameStats.Median(results[(n, "bare falling")].Select(s => s.StepP50));
-            Console.WriteLine($"{n,3} items heap / bare: frame p50 {ratioFall:0.00}x falling, {ratioRest:0.00}x at rest; physics step {ratioStep:0.00}x");
+            double cpuFall = FrameStats.Median(results[(n, "heap falling")].Select(s => s.CpuMs)) / FrameStats.Median(results[(n, "bare falling")].Select(s => s.CpuMs));
+            double cpuRest = FrameStats.Median(results[(n, "heap at rest")].Select(s => s.CpuMs)) / FrameStats.Median(results[(n, "bare at rest")].Select(s => s.CpuMs));
+            Console.WriteLine($"{n,3} items heap / bare: frame p50 {ratioFall:0.00}x falling, {ratioRest:0.00}x at rest; " +
+                              $"processor time {cpuFall:0.00}x falling, {cpuRest:0.00}x at rest; physics step {ratioStep:0.00}x");
         }
     }
 

@@ -13,6 +13,7 @@ public sealed class FrameStats
     private readonly double[] _steps;
     private int _frames, _stepCount;
     private long _draws, _triangles, _shadowDraws;
+    private TimeSpan _cpuFirst, _cpuLast;
 
     public FrameStats(int capacity = 4096)
     {
@@ -26,9 +27,7 @@ public sealed class FrameStats
     public void Add(double ms, long bytes)
     {
         if (_frames == _ms.Length) return;
-        _ms[_frames] = ms;
-        _bytes[_frames] = bytes;
-        _frames++;
+        Sample(ms, bytes);
         _draws += RenderStats.DrawCalls;
         _triangles += RenderStats.Triangles;
         _shadowDraws += RenderStats.ShadowDraws;
@@ -38,12 +37,25 @@ public sealed class FrameStats
     public void Add(double ms, long bytes, int draws, long triangles)
     {
         if (_frames == _ms.Length) return;
-        _ms[_frames] = ms;
-        _bytes[_frames] = bytes;
-        _frames++;
+        Sample(ms, bytes);
         _draws += draws;
         _triangles += triangles;
     }
+
+    private void Sample(double ms, long bytes)
+    {
+        // The process's processor time over the run: the work a frame takes on every thread (the software
+        // rasteriser's among them), which other jobs on the machine change far less than the frame time.
+        var cpu = Environment.CpuUsage.TotalTime;
+        if (_frames == 0) _cpuFirst = cpu;
+        _cpuLast = cpu;
+        _ms[_frames] = ms;
+        _bytes[_frames] = bytes;
+        _frames++;
+    }
+
+    /// <summary>Processor milliseconds per frame, all threads together.</summary>
+    public double CpuMs => _frames < 2 ? 0 : (_cpuLast - _cpuFirst).TotalMilliseconds / (_frames - 1);
 
     public void AddStep(double ms)
     {
@@ -60,7 +72,7 @@ public sealed class FrameStats
     public long BytesP95 => (long)Percentile(_bytes.Select(b => (double)b).ToArray(), _frames, 0.95);
 
     public string Line() =>
-        $"{Fps,5:0.0} fps, frame p50 {P50,5:0.0} ms p95 {P95,5:0.0} worst {Worst,5:0.0}; " +
+        $"{Fps,5:0.0} fps, frame p50 {P50,5:0.0} ms p95 {P95,5:0.0} worst {Worst,5:0.0}, cpu {CpuMs,5:0.0} ms; " +
         $"{(double)_draws / Math.Max(1, _frames),4:0} draws {(double)_triangles / Math.Max(1, _frames) / 1000,5:0.0}k tris {(double)_shadowDraws / Math.Max(1, _frames),3:0} shadow draws; " +
         $"physics step p50 {StepP50:0.00} ms; {BytesMean:0} B/frame (p95 {BytesP95})";
 

@@ -17,15 +17,27 @@ public sealed class GameRun
     private readonly int _frames;
     private readonly Stopwatch _clock = new();
     private double _worstFrame;
+    private int _slowFrames;
     private string _worstAt = "";
 
-    public GameRun(int frames) => _frames = frames;
+    private readonly int _items;
+
+    /// <summary>With <paramref name="items"/> above 0 the level's heap is grown to about that many items.</summary>
+    public GameRun(int frames, int items)
+    {
+        _frames = frames;
+        _items = items;
+    }
 
     public void Run(int level)
     {
         HeapReport.PrepareEngine();
         EnginePaths.DataDir = Path.Combine(Path.GetTempPath(), "trioheap-bench-" + Environment.ProcessId);
         EnginePaths.EnsureFolders();
+        // Painted sprite sheets are kept between runs, as the game keeps them between starts.
+        var sheets = Path.Combine(Path.GetTempPath(), "trioheap-bench-sprites");
+        bool warm = Directory.Exists(sheets) && Directory.EnumerateFiles(sheets).Any();
+        Engine.Sprites.SpriteLibrary.CacheFolder = sheets;
         GameScenes.RegisterAll();
         Scenes.Register(SceneIndex, "bench-main", s => MainReviewScene.Build(s, level, -1, null));
         Scenes.LoadNow(SceneIndex);
@@ -34,7 +46,7 @@ public sealed class GameRun
         _clock.Restart();
         _worstFrame = 0;
         double mainAt = RunUntil(() => MainInteractive(), 30);
-        Console.WriteLine($"start to interactive main screen {Report(mainAt)}, worst frame {_worstFrame:0} ms ({_worstAt})");
+        Console.WriteLine($"start to interactive main screen {Report(mainAt)}, worst frame {_worstFrame:0} ms ({_worstAt}), {_slowFrames} frames over 100 ms (sprite sheets {(warm ? "kept from an earlier run" : "painted")})");
 
         Measure("main screen", _frames, null);
 
@@ -42,6 +54,7 @@ public sealed class GameRun
         _clock.Restart();
         _worstFrame = 0;
         if (!GameLogic.EnterLv(false, level, null)) { Console.WriteLine($"level {level} could not be entered"); return; }
+        if (_items > 0) GameLogic.Instance.CurLevelData = Grown(GameLogic.Instance.CurLevelData, _items);
         double playAt = RunUntil(() => SceneMgr.CurScene == SceneType.Game && GameLogic.Instance.State == GameState.Play
                                         && TouchMgr.Instance.IsStarted && NoBlock(), 20);
         Console.WriteLine($"play to level {level} in play {Report(playAt)}, worst frame {_worstFrame:0} ms ({_worstAt}), {GameLogic.Instance.Entities.Count} items");
@@ -70,13 +83,50 @@ public sealed class GameRun
         });
         Console.WriteLine($"  ({tapped} taps)");
 
-        // End: the level lost, its end shown, the home page back and taking input.
+        // The clock run out: the revive screen over the level, given up; then the fail screen, and home.
         _clock.Restart();
         _worstFrame = 0;
-        GameLogic.Instance.EndGame(false, true, false);
+        GameLogic.Instance.LoseGame();
+        GameLogic.Instance._showTimeUp();
+        double reviveAt = RunUntil(() => UIMgr.Instance.IsUIOpen(UIID.TimeUp) && NoBlock(), 10);
+        Console.WriteLine($"clock out to the revive screen taking input {Report(reviveAt)}, worst frame {_worstFrame:0} ms ({_worstAt})");
+        Measure("revive screen over the level", _frames, null);
+        var timeUp = UIMgr.Instance.GetView<UITimeUpView>(UIID.TimeUp);
+        if (timeUp != null) Click(timeUp.close_btn);
+        else GameLogic.Instance.EndGame(false, false, false);
+        _clock.Restart();
+        _worstFrame = 0;
+        double failAt = RunUntil(() => UIMgr.Instance.IsUIOpen(UIID.Fail) && NoBlock(), 10);
+        Console.WriteLine($"revive given up to the fail screen taking input {Report(failAt)}, worst frame {_worstFrame:0} ms ({_worstAt})");
+        Measure("fail screen over the level", _frames, null);
+
+        _clock.Restart();
+        _worstFrame = 0;
+        var fail = UIMgr.Instance.GetView<UIFailView>(UIID.Fail);
+        if (fail != null) Click(fail.close_btn);
+        else SceneMgr.LoadScene(SceneType.Main);
         double homeAt = RunUntil(() => MainInteractive(), 30);
-        Console.WriteLine($"level end to interactive home page {Report(homeAt)} (of which 1.0 s is the end's own hold), worst frame {_worstFrame:0} ms ({_worstAt})");
+        Console.WriteLine($"fail screen's home button to interactive home page {Report(homeAt)}, worst frame {_worstFrame:0} ms ({_worstAt})");
         Measure("home page after a level", _frames, null);
+    }
+
+    private static void Click(Component c) => ZEventListener.Get(c)?.OnClick?.Invoke();
+
+    /// <summary>
+    /// The level's record with groups of three of its own items added until it holds about that many items, so
+    /// that a shipped level's screens and goals play over a heap of the size measured.
+    /// </summary>
+    private static LevelData? Grown(LevelData? data, int items)
+    {
+        if (data == null) return null;
+        var grown = new LevelData { LevelID = data.LevelID, Versioin = data.Versioin, Difficulty = data.Difficulty };
+        grown.CopyFrom(data);
+        grown.Items = grown.Items.Select(i => new LevelEntityInfo { Name = i.Name, Num = i.Num }).ToList();
+        int count = grown.Targets.Sum(t => t.Num) + grown.Items.Sum(i => i.Num);
+        var pool = grown.Items.Count > 0 ? grown.Items : grown.Targets.Select(t => new LevelEntityInfo { Name = t.Name, Num = 0 }).ToList();
+        if (grown.Items.Count == 0) grown.Items.AddRange(pool);
+        for (int k = 0; count + 3 <= items && pool.Count > 0; k++, count += 3) pool[k % pool.Count].Num += 3;
+        return grown;
     }
 
     private static string Report(double seconds) => seconds < 0 ? "NOT reached" : $"{seconds:0.00} s";
@@ -104,6 +154,7 @@ public sealed class GameRun
             string before = $"{SceneMgr.CurScene}{(SceneMgr.IsLoadingScene ? " loading" : "")} at {_clock.Elapsed.TotalSeconds:0.00} s";
             Frame(1f / 60f);
             double ms = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
+            if (ms > 100) _slowFrames++;
             if (ms > _worstFrame) _worstAt = before;
             _worstFrame = Math.Max(_worstFrame, ms);
         }
@@ -115,15 +166,23 @@ public sealed class GameRun
         for (int i = 0; i < n; i++) Frame(1f / 60f);
     }
 
+    /// <summary>Set (--passes): drawing split by pass and printed after each run.</summary>
+    public static PassTimes? Passes;
+
     private static void Frame(float dt)
     {
         Screen.SetSize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        long t = Stopwatch.GetTimestamp();
         Runtime.Step(dt);
+        _stepMs += Stopwatch.GetElapsedTime(t).TotalMilliseconds;
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Color.Black);
-        RenderPipeline.RenderAll();
+        if (Passes != null) Passes.RenderAll();
+        else RenderPipeline.RenderAll();
         Raylib.EndDrawing();
     }
+
+    private static double _stepMs;
 
     private void Measure(string name, int frames, Action<int>? each)
     {
@@ -131,6 +190,7 @@ public sealed class GameRun
         Engine.Dynamics.Physics.World.Stepped += OnStep;
         _current = stats;
         Frames(10);
+        _stepMs = 0;
         for (int f = 0; f < frames && !Raylib.WindowShouldClose(); f++)
         {
             each?.Invoke(f);
@@ -143,6 +203,11 @@ public sealed class GameRun
         Engine.Dynamics.Physics.World.Stepped -= OnStep;
         _current = null;
         Console.WriteLine($"{name,-28} {stats.Line()}");
+        if (Passes != null)
+        {
+            Console.WriteLine($"    {"frame update (Runtime.Step)",-40} {_stepMs / Math.Max(1, frames + 10):0.00} ms");
+            Passes.Print();
+        }
     }
 
     private static FrameStats? _current;

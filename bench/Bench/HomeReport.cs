@@ -33,6 +33,8 @@ public static class HomeReport
         int frames = (int)(seconds * 60);
         Console.WriteLine($"home benchmark, headless, {left} + {right} entries shown, {frames} frames of 1/60 s");
         Report("main screen open", Measure(home, frames));
+        RefreshBurst(home);
+        FlightStage(home);
         // The same game with the main screen closed: what the frame costs and allocates without the page.
         UIMgr.Instance.Close(UIID.Main);
         for (int i = 0; i < 60; i++) Runtime.Step(1f / 60f);
@@ -96,5 +98,72 @@ public static class HomeReport
         Console.WriteLine($"  {what}: frame median {t[t.Count / 2]:0.000} ms, p99 {t[(int)(t.Count * 0.99)]:0.000} ms, max {t[^1]:0.000} ms; " +
             $"{s.BytesBetween / Math.Max(1, s.Between)} B a frame between refreshes ({s.AllocatingBetween} of {s.Between} frames allocate)" +
             (s.Refreshes > 0 ? $", {s.BytesRefresh / s.Refreshes} B a once-a-second refresh" : ""));
+    }
+
+    // The refresh events whose handlers end in the column re-layout, each dispatched with its entries unchanged.
+    private static readonly EventConst[] _burstEvents =
+    {
+        EventConst.OnRefreshSeason, EventConst.OnRefreshSign, EventConst.OnRefreshVideoCoin, EventConst.OnRefreshEndlessTreasure,
+        EventConst.OnRefreshWeekEndGift, EventConst.OnRefreshTeamBattle, EventConst.OnRefreshTeamTreasure, EventConst.OnRefreshSkyRace,
+        EventConst.OnRefreshSpaceMission, EventConst.OnRefreshLava, EventConst.OnRefreshTeamGift, EventConst.OnPuzzleActivityStateChange,
+        EventConst.OnRefreshMissionPursuit, EventConst.OnRefreshCoinFeast,
+    };
+
+    /// <summary>A burst of refresh events with nothing changed: the re-layout must neither stack the columns nor allocate.</summary>
+    private static void RefreshBurst(UIMainHomePageWidget home)
+    {
+        const int rounds = 2000;
+        foreach (var e in _burstEvents) ZEventSystem.Dispatch(e);
+        int placements = home.ColumnPlacements;
+        long a0 = GC.GetAllocatedBytesForCurrentThread();
+        var sw = Stopwatch.StartNew();
+        for (int r = 0; r < rounds; r++)
+            foreach (var e in _burstEvents) ZEventSystem.Dispatch(e);
+        sw.Stop();
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - a0;
+        int n = rounds * _burstEvents.Length;
+        Console.WriteLine($"  refresh burst: {n} events of {_burstEvents.Length} kinds, {sw.Elapsed.TotalMilliseconds * 1000.0 / n:0.00} us an event, " +
+            $"{bytes} B allocated ({(double)bytes / n:0.0} B an event), {home.ColumnPlacements - placements} column placements");
+        // Which kinds allocate, so a regression names its handler.
+        var allocating = new List<string>();
+        foreach (var e in _burstEvents)
+        {
+            long b0 = GC.GetAllocatedBytesForCurrentThread();
+            for (int r = 0; r < 100; r++) ZEventSystem.Dispatch(e);
+            long b = GC.GetAllocatedBytesForCurrentThread() - b0;
+            if (b > 0) allocating.Add($"{e} {b / 100} B");
+        }
+        if (allocating.Count > 0) Console.WriteLine($"    allocating: {string.Join(", ", allocating)}");
+    }
+
+    /// <summary>
+    /// A flight stage after a won level, run once to warm the pools and then measured: widgets made from templates
+    /// (none once warm), bytes allocated for the whole stage, and the frame times while it flies.
+    /// </summary>
+    private static void FlightStage(UIMainHomePageWidget home)
+    {
+        Fly(home, out _, out _, out _);
+        Fly(home, out long bytes, out int made, out var times);
+        times.Sort();
+        Console.WriteLine($"  flight stage (warm): {times.Count} frames, frame median {times[times.Count / 2]:0.000} ms, max {times[^1]:0.000} ms; " +
+            $"{made} widgets made from templates, {bytes} B allocated for the stage ({bytes / Math.Max(1, times.Count)} B a frame), {home.FlightWidgetsOut} widgets left out");
+    }
+
+    private static void Fly(UIMainHomePageWidget home, out long bytes, out int made, out List<double> times)
+    {
+        MainReviewScene.WinALevel();
+        int made0 = home.FlightWidgetsMade;
+        times = new List<double>(600);
+        var sw = new Stopwatch();
+        long a0 = GC.GetAllocatedBytesForCurrentThread();
+        var h = Game.Process.Get().StartProcess(home._showEntryCollect());
+        for (int i = 0; i < 600 && h.Start; i++)
+        {
+            sw.Restart();
+            Runtime.Step(1f / 60f);
+            times.Add(sw.Elapsed.TotalMilliseconds);
+        }
+        bytes = GC.GetAllocatedBytesForCurrentThread() - a0;
+        made = home.FlightWidgetsMade - made0;
     }
 }

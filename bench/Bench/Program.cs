@@ -24,6 +24,7 @@ public static class Program
         if (args.Length > 0 && args[0] == "idle") return IdleReport.Run(args[1..]);
         if (args.Length > 0 && args[0] == "challenge") return ChallengeReport.Run(args[1..]);
         if (args.Length > 0 && args[0] == "service") return ServiceLoad.Run(args[1..]);
+        if (args.Length > 0 && args[0] == "rank") return RankScrollReport.Run(args[1..]);
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using Engine;
 using Raylib_cs;
 
@@ -13,7 +14,7 @@ namespace Desktop;
 public sealed class Host
 {
     private readonly HostOptions _options;
-    private bool _exitRequested;
+    private volatile bool _exitRequested;
     private bool? _focused;
 
     public Host(HostOptions options) => _options = options;
@@ -46,6 +47,11 @@ public sealed class Host
         }
         if (!StartFirstScene()) return 2;
         Game.SdkInterface.ExitRequested += OnExitRequested;
+        // Ctrl+C in the terminal, a closed terminal or a logout end the game like its window's close button,
+        // so the last seconds of play are saved; the in-process service would otherwise take the signal alone.
+        using var onInterrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnQuitSignal);
+        using var onTerminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnQuitSignal);
+        using var onHangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, OnQuitSignal);
         int code;
         try
         {
@@ -62,6 +68,12 @@ public sealed class Host
     }
 
     private void OnExitRequested() => _exitRequested = true;
+
+    private void OnQuitSignal(PosixSignalContext context)
+    {
+        context.Cancel = true;
+        _exitRequested = true;
+    }
 
     /// <summary>Windows and macOS always have one; elsewhere an X or Wayland display must be named.</summary>
     internal static bool HasDisplay() =>
@@ -90,6 +102,7 @@ public sealed class Host
         try
         {
             EnginePaths.EnsureFolders();
+            Engine.Sprites.SpriteLibrary.CacheFolder = Path.Combine(EnginePaths.DataDir, "caches", "sprites");
             EngineLog.OpenFile(EnginePaths.LogFile);
             Prefs.Open(EnginePaths.PrefsFile);
         }
@@ -196,9 +209,10 @@ public sealed class Host
         string? renderer = GlRenderer.Describe();
         bool software = GlRenderer.IsSoftware(renderer);
         Engine.Rendering.RenderSettings.SoftShadows = !software;
+        Engine.Rendering.RenderSettings.VertexLighting = software;
         if (software)
         {
-            EngineLog.Debug($"Host: GL renderer '{renderer}' draws in software: MSAA off and hard shadows");
+            EngineLog.Debug($"Host: GL renderer '{renderer}' draws in software: MSAA off, hard shadows and light per vertex");
             return true;
         }
         Raylib.CloseWindow();

@@ -14,26 +14,50 @@ public static class HostProcess
 
     public static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
 
-    /// <summary>Starts the game headless, lets it run for <paramref name="runFor"/>, then kills it as a crash would.</summary>
     /// <summary>
     /// Runs the game headless and kills it half a second after <paramref name="file"/> first appears, or after
     /// <paramref name="runFor"/> at the latest: a loaded machine can take many seconds to reach its first save.
     /// </summary>
     public static void RunAndKillAfter(string file, TimeSpan runFor, params string[] args)
     {
+        using var p = StartHeadlessUntil(file, runFor, args);
+        p.Kill(true);
+        p.WaitForExit();
+    }
+
+    /// <summary>
+    /// As <see cref="RunAndKillAfter"/>, but sends the POSIX signal <paramref name="signal"/> (TERM, INT, HUP)
+    /// instead and returns the exit code; a game still running after <paramref name="exitWithin"/> is killed and
+    /// the call throws.
+    /// </summary>
+    public static int RunAndSignalAfter(string file, TimeSpan runFor, string signal, TimeSpan exitWithin, params string[] args)
+    {
+        using var p = StartHeadlessUntil(file, runFor, args);
+        using (var kill = Process.Start("kill", new[] { "-" + signal, p.Id.ToString(System.Globalization.CultureInfo.InvariantCulture) })!)
+            kill.WaitForExit();
+        if (!p.WaitForExit(exitWithin))
+        {
+            p.Kill(true);
+            p.WaitForExit();
+            throw new TimeoutException($"the game did not exit within {exitWithin} of SIG{signal}");
+        }
+        return p.ExitCode;
+    }
+
+    private static Process StartHeadlessUntil(string file, TimeSpan runFor, string[] args)
+    {
         var psi = new ProcessStartInfo { FileName = "dotnet", UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         psi.ArgumentList.Add(ExePath);
         psi.ArgumentList.Add("--headless");
         foreach (var a in args) psi.ArgumentList.Add(a);
-        using var p = Process.Start(psi)!;
+        var p = Process.Start(psi)!;
         _ = p.StandardOutput.ReadToEndAsync();
         _ = p.StandardError.ReadToEndAsync();
         var until = DateTime.UtcNow + runFor;
         while (DateTime.UtcNow < until && !File.Exists(file))
             if (p.WaitForExit(100)) throw new InvalidOperationException($"the game exited by itself with code {p.ExitCode}");
         if (p.WaitForExit(500)) throw new InvalidOperationException($"the game exited by itself with code {p.ExitCode}");
-        p.Kill(true);
-        p.WaitForExit();
+        return p;
     }
 
     public static Result Run(TimeSpan timeout, params string[] args)

@@ -59,6 +59,18 @@ public class WindowTests : IDisposable
         Assert.True(prefs.HasKey("AppInstallTime"));
     }
 
+    [Theory]
+    [InlineData("TERM")]
+    [InlineData("INT")]
+    public void A_quit_signal_ends_the_game_cleanly_and_saves(string signal)
+    {
+        if (OperatingSystem.IsWindows()) return;
+        var data = Path.Combine(_dir, "data");
+        int code = HostProcess.RunAndSignalAfter(Path.Combine(data, "prefs.dat"), TimeSpan.FromSeconds(60), signal, TimeSpan.FromSeconds(30), "--data-dir", data);
+        Assert.Equal(0, code);
+        Assert.True(new Engine.PrefStore(Path.Combine(data, "prefs.dat")).HasKey("CurLevel"));
+    }
+
     [Fact]
     public void The_level_generator_runs_headless_only_in_designer_mode()
     {

@@ -110,21 +110,35 @@ public abstract class Component : EngineObject
 
     // ---- engine side ----
 
-    // The hooks are static lambdas taking the component, which the compiler keeps in one cached delegate each: a
-    // method group bound to this component (Safe(OnEnable, ...)) made a new delegate on every call, so switching
-    // a pooled widget off and on allocated.
-    private static bool Safe(Action<Component> a, Component c, string what)
+    private enum Hook { Awake, OnEnable, OnDisable, Start, OnDestroy, OnParentChanged, OnAttached }
+
+    // A switch, not a delegate of the method: a delegate would be allocated on every call (every enable and
+    // disable, every change of parent).
+    private bool Safe(Hook hook)
     {
-        try { a(c); return true; }
+        try
+        {
+            switch (hook)
+            {
+                case Hook.Awake: Awake(); break;
+                case Hook.OnEnable: OnEnable(); break;
+                case Hook.OnDisable: OnDisable(); break;
+                case Hook.Start: Start(); break;
+                case Hook.OnDestroy: OnDestroy(); break;
+                case Hook.OnParentChanged: OnParentChanged(); break;
+                case Hook.OnAttached: OnAttached(); break;
+            }
+            return true;
+        }
         catch (Exception e)
         {
-            EngineLog.Error($"{c.GetType().Name}.{what} on {c.Name} threw: {e}");
+            EngineLog.Error($"{GetType().Name}.{hook} on {Name} threw: {e}");
             return false;
         }
     }
 
-    internal void InvokeParentChanged() => Safe(static c => c.OnParentChanged(), this, nameof(OnParentChanged));
-    internal void InvokeAttached() => Safe(static c => c.OnAttached(), this, nameof(OnAttached));
+    internal void InvokeParentChanged() => Safe(Hook.OnParentChanged);
+    internal void InvokeAttached() => Safe(Hook.OnAttached);
 
     private bool Doomed => IsDestroying || IsDestroyed || Node.IsDestroying;
 
@@ -134,7 +148,7 @@ public abstract class Component : EngineObject
         if (!Awoken)
         {
             Awoken = true;
-            Safe(static c => c.Awake(), this, nameof(Awake));
+            Safe(Hook.Awake);
             if (Doomed || !Node.ActiveInHierarchy) return;
         }
         if (_enabled && !EnabledCalled) DoEnable();
@@ -151,11 +165,11 @@ public abstract class Component : EngineObject
         if (!Awoken)
         {
             Awoken = true;
-            Safe(static c => c.Awake(), this, nameof(Awake));
+            Safe(Hook.Awake);
             if (Doomed || !Node.ActiveInHierarchy || !_enabled) return;
         }
         EnabledCalled = true;
-        Safe(static c => c.OnEnable(), this, nameof(OnEnable));
+        Safe(Hook.OnEnable);
         if (Doomed || !EnabledCalled) return;
         Runtime.RegisterEnabled(this);
     }
@@ -164,13 +178,13 @@ public abstract class Component : EngineObject
     {
         EnabledCalled = false;
         Runtime.UnregisterEnabled(this);
-        Safe(static c => c.OnDisable(), this, nameof(OnDisable));
+        Safe(Hook.OnDisable);
     }
 
     internal void InvokeStart()
     {
         Started = true;
-        Safe(static c => c.Start(), this, nameof(Start));
+        Safe(Hook.Start);
     }
 
     internal void InvokeUpdate()
@@ -205,7 +219,7 @@ public abstract class Component : EngineObject
         IsDestroying = true;
         if (EnabledCalled) DoDisable();
         StopAllRoutines();
-        if (Awoken) Safe(static c => c.OnDestroy(), this, nameof(OnDestroy));
+        if (Awoken) Safe(Hook.OnDestroy);
         IsDestroyed = true;
     }
 

@@ -23,6 +23,13 @@ public static class RenderSettings
     /// </summary>
     public static bool SoftShadows { get; set; } = true;
 
+    /// <summary>
+    /// Light worked out per vertex instead of per pixel, so a pixel only looks up its texture and its shadow. The
+    /// host switches it on for a software renderer, which shades every pixel on the processor; entity meshes are
+    /// fine enough that the light reads the same.
+    /// </summary>
+    public static bool VertexLighting { get; set; }
+
     internal static void Reset()
     {
         AmbientLight = new(0.52f, 0.54f, 0.6f, 1f);

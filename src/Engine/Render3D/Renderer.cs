@@ -67,6 +67,10 @@ public abstract class Renderer : Component
 
     internal Vector3 SortPoint => Bounds.Center;
 
+    /// <summary>Where the shadow map last drew this renderer, and the transform version it had then.</summary>
+    internal Matrix4x4 ShadowDrawnPose;
+    internal int ShadowDrawnVersion = -1;
+
     protected override void OnEnable() => RenderWorld.Add(RenderWorld.Current.Renderers, this);
 
     protected override void OnDisable() => RenderWorld.Current.Renderers.Remove(this);

@@ -11,6 +11,7 @@ namespace Engine.Rendering;
 internal static unsafe class SceneRenderer
 {
     private const int CullFront = 0, CullBack = 1;
+    private const int MinVertexShadowIndices = 3 * 48;
     private const int UniformFloat = 0, UniformVec2 = 1, UniformVec3 = 2, UniformVec4 = 3, UniformInt = 4;
 
     private static readonly Context Ctx = new();
@@ -40,15 +41,28 @@ internal static unsafe class SceneRenderer
         public bool ShadowPass;
         public bool BatchPending;
         private uint _program;
-        private bool _surfaceUniformsSent, _outlineUniformsSent;
+        private bool _outlineUniformsSent;
+        private int _stamp;
+
+        /// <summary>The shadow features of this camera's surfaces that receive shadows (none when it draws none).</summary>
+        public int ShadowFeatures;
 
         internal void BeginCamera()
         {
             _program = 0;
             _lastMaterial = null;
-            _lastFlags = -1;
-            _surfaceUniformsSent = _outlineUniformsSent = false;
+            _lastTexture = 0;
+            _stamp++;
+            _outlineUniformsSent = false;
             BatchPending = false;
+        }
+
+        /// <summary>Something else bound its program and texture: the next draw binds its own again.</summary>
+        internal void ForgetBindings()
+        {
+            _program = 0;
+            _lastMaterial = null;
+            _lastTexture = 0;
         }
 
         /// <summary>Immediate-mode drawing (particles, trails) goes through raylib's batch; flush it before own draws.</summary>
@@ -69,7 +83,7 @@ internal static unsafe class SceneRenderer
         }
 
         private Material? _lastMaterial;
-        private int _lastFlags = -1;
+        private uint _lastTexture;
 
         public void DrawMesh(Mesh mesh, Material mat, in Matrix4x4 model, bool receiveShadows)
         {
@@ -78,23 +92,38 @@ internal static unsafe class SceneRenderer
             Flush();
             if (mat.Shader.HasOutline && mat.OutlineWidth > 0) DrawOutline(gpu, mat, model);
 
-            var p = ShaderPrograms.Surface;
-            Use(p);
-            if (!_surfaceUniformsSent) SendSurfaceUniforms(p);
-            Rlgl.SetUniformMatrix(p.Model, Matrix4x4.Transpose(model));
             var tex = mat.MainTexture;
             uint texId = tex?.GpuId ?? 0;
-            int flags = (mat.Shader.IsLit ? 1 : 0) | (texId != 0 ? 2 : 0) | (tex != null && tex.FlippedY ? 4 : 0) | (receiveShadows && _shadowReady ? 8 : 0);
-            if (!ReferenceEquals(mat, _lastMaterial) || flags != _lastFlags)
+            int features = 0;
+            if (mat.Shader.IsLit)
             {
-                // Most surfaces share a material: colour, flags and texture are sent when they change.
+                features = SurfaceVariants.Lit | (receiveShadows ? ShadowFeatures : 0);
+                if (RenderSettings.VertexLighting)
+                {
+                    features |= SurfaceVariants.VertexLighting;
+                    // A fine mesh's triangles are a few pixels wide: its shadow reads the same looked up per vertex.
+                    if ((features & SurfaceVariants.Shadowed) != 0 && gpu.IndexCount >= MinVertexShadowIndices) features |= SurfaceVariants.VertexShadows;
+                }
+            }
+            if (texId != 0) features |= SurfaceVariants.Textured;
+            var p = ShaderPrograms.Surface(features);
+            Use(p);
+            if (p.SentFor != _stamp) SendSurfaceUniforms(p);
+            Rlgl.SetUniformMatrix(p.Model, Matrix4x4.Transpose(model));
+            if (!ReferenceEquals(mat, _lastMaterial) || texId != _lastTexture)
+            {
+                // Most surfaces share a material: colour and texture are sent when they change.
                 _lastMaterial = mat;
-                _lastFlags = flags;
+                _lastTexture = texId;
                 var color = mat.Color;
                 Rlgl.SetUniform(p.Color, &color, UniformVec4, 1);
-                Rlgl.SetUniform(p.Flags, &flags, UniformInt, 1);
-                Rlgl.ActiveTextureSlot(0);
-                Rlgl.EnableTexture(texId != 0 ? texId : Rlgl.GetTextureIdDefault());
+                if (texId != 0)
+                {
+                    var flip = tex!.FlippedY ? new Vector2(-1f, 1f) : new Vector2(1f, 0f);
+                    Rlgl.SetUniform(p.UvFlip, &flip, UniformVec2, 1);
+                    Rlgl.ActiveTextureSlot(0);
+                    Rlgl.EnableTexture(texId);
+                }
             }
             gpu.Draw();
             RenderStats.CountDraw(gpu.IndexCount, false);
@@ -125,7 +154,7 @@ internal static unsafe class SceneRenderer
 
         private void SendSurfaceUniforms(ShaderPrograms.Program p)
         {
-            _surfaceUniformsSent = true;
+            p.SentFor = _stamp;
             var light = Light.Main;
             var dir = light != null ? Vector3.Normalize(light.Direction) : Vector3.Normalize(new Vector3(0.5f, -1f, -0.4f));
             var lc = light != null ? new Vector3(light.Color.X, light.Color.Y, light.Color.Z) * light.Intensity : new Vector3(0.9f);
@@ -142,10 +171,8 @@ internal static unsafe class SceneRenderer
             Rlgl.SetUniform(p.Ortho, &ortho, UniformInt, 1);
             Rlgl.SetUniformMatrix(p.ViewProj, Matrix4x4.Transpose(ViewProjection));
             Rlgl.SetUniformMatrix(p.LightVP, Matrix4x4.Transpose(_lightVP));
-            float strength = light?.Shadows == LightShadows.None ? 0f : light?.ShadowStrength ?? 0f;
-            // Hard shadows take one look-up a pixel; soft ones four, unless the renderer asked for the cheaper look.
-            bool soft = light?.Shadows == LightShadows.Soft && RenderSettings.SoftShadows;
-            float texel = _shadow != null && soft ? 1.4f / _shadow.Size : 0f;
+            float strength = light?.ShadowStrength ?? 0f;
+            float texel = _shadow != null ? 1.4f / _shadow.Size : 0f;
             float bias = light?.ShadowBias ?? 0.0015f;
             Rlgl.SetUniform(p.ShadowStrength, &strength, UniformFloat, 1);
             Rlgl.SetUniform(p.ShadowTexel, &texel, UniformFloat, 1);
@@ -222,7 +249,7 @@ internal static unsafe class SceneRenderer
         int tw = cam.TargetWidth, th = cam.TargetHeight;
         var r = cam.PixelRect;
         int vx = (int)r.X, vy = (int)r.Y, vw = (int)r.Width, vh = (int)r.Height;
-        Clear(cam, vx, vy, vw, vh, th);
+        Clear(cam, vx, vy, vw, vh);
 
         var ctx = Ctx;
         ctx.Camera = cam;
@@ -239,6 +266,7 @@ internal static unsafe class SceneRenderer
         ctx.BeginCamera();
         bool shadowsBefore = _shadowReady;
         _shadowReady = shadowsWanted && _shadowReady;
+        ctx.ShadowFeatures = ShadowFeaturesFor(light);
 
         Rlgl.Viewport(vx, vy, vw, vh);
         Rlgl.MatrixMode(MatrixMode.Projection);
@@ -287,6 +315,11 @@ internal static unsafe class SceneRenderer
             _opaque[i].Renderer = null!;
         }
         ctx.EndPass();
+        if (cam.ClearFlags == CameraClearFlags.Skybox)
+        {
+            DrawSky();
+            ctx.ForgetBindings(); // the sky went through raylib's own program and texture
+        }
 
         if (transparent > 0)
         {
@@ -314,6 +347,17 @@ internal static unsafe class SceneRenderer
         _shadowReady = shadowsBefore;
     }
 
+    /// <summary>
+    /// What surfaces that receive shadows look up: nothing without a shadow map or with a shadow strength of 0;
+    /// one tap for hard shadows, four for soft ones unless the renderer asked for the cheaper look.
+    /// </summary>
+    private static int ShadowFeaturesFor(Light? light)
+    {
+        if (!_shadowReady || light == null || light.Shadows == LightShadows.None || light.ShadowStrength <= 0f) return 0;
+        bool soft = light.Shadows == LightShadows.Soft && RenderSettings.SoftShadows;
+        return SurfaceVariants.Shadowed | (soft ? SurfaceVariants.SoftShadows : 0);
+    }
+
     /// <summary>Back to front inside each sorting layer and order; a stable insertion sort (few items, no allocation).</summary>
     private static void SortTransparent(int n)
     {
@@ -330,7 +374,7 @@ internal static unsafe class SceneRenderer
         }
     }
 
-    private static void Clear(Camera cam, int x, int y, int w, int h, int targetHeight)
+    private static void Clear(Camera cam, int x, int y, int w, int h)
     {
         var flags = cam.ClearFlags;
         if (flags == CameraClearFlags.Nothing) return;
@@ -342,13 +386,44 @@ internal static unsafe class SceneRenderer
         Rlgl.ClearScreenBuffers();
         if (flags == CameraClearFlags.Depth) Rlgl.ColorMask(true, true, true, true);
         Rlgl.DisableScissorTest();
-        if (flags == CameraClearFlags.Skybox)
-        {
-            // raylib's 2D coordinates run from the top left.
-            Raylib.DrawRectangleGradientV(x, targetHeight - (y + h), w, h,
-                ColorUtil.ToRaylib(RenderSettings.SkyTopColor), ColorUtil.ToRaylib(RenderSettings.SkyBottomColor));
-            Rlgl.DrawRenderBatchActive();
-        }
+    }
+
+    /// <summary>
+    /// The sky gradient of a skybox camera, drawn after its opaque surfaces at the far end of the depth range, so
+    /// that only the pixels nothing covers are shaded (a board floor covers all of them).
+    /// </summary>
+    private static void DrawSky()
+    {
+        var top = ColorUtil.ToRaylib(RenderSettings.SkyTopColor);
+        var bottom = ColorUtil.ToRaylib(RenderSettings.SkyBottomColor);
+        Rlgl.DisableShader();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableColorBlend();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        const float z = 0.9999f;
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Color4ub(bottom.R, bottom.G, bottom.B, 255); Rlgl.Vertex3f(-1, -1, z);
+        Rlgl.Color4ub(bottom.R, bottom.G, bottom.B, 255); Rlgl.Vertex3f(1, -1, z);
+        Rlgl.Color4ub(top.R, top.G, top.B, 255); Rlgl.Vertex3f(1, 1, z);
+        Rlgl.Color4ub(bottom.R, bottom.G, bottom.B, 255); Rlgl.Vertex3f(-1, -1, z);
+        Rlgl.Color4ub(top.R, top.G, top.B, 255); Rlgl.Vertex3f(1, 1, z);
+        Rlgl.Color4ub(top.R, top.G, top.B, 255); Rlgl.Vertex3f(-1, 1, z);
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.EnableColorBlend();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullFront);
     }
 
     private static bool RenderShadowMap(RenderWorld world, Light light)
@@ -361,31 +436,36 @@ internal static unsafe class SceneRenderer
         }
         if (!_shadow.Valid) return false;
 
+        var list = world.Renderers;
+        int mask = light.CullingMask;
+        // A scene at rest keeps its shadow map: nothing to draw again until a caster or the light moves, or a
+        // caster comes or goes. A heap settling creeps by hundredths of a texel a frame: a caster counts as moved
+        // once it is a quarter of a texel away from where the map last drew it.
+        long sig = 17 + light.Node.TransformVersion * 31L + RenderSettings.ShadowMapSize;
+        bool moved = false;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var rd = list[i];
+            if (!rd.CastShadows || (mask & (1 << rd.Node.Layer)) == 0 || !rd.HasOpaque) continue;
+            sig = sig * 1000003L + System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(rd);
+            if (!moved && rd.Node.TransformVersion != rd.ShadowDrawnVersion && !NearlySame(rd.Node.LocalToWorld, rd.ShadowDrawnPose))
+                moved = true;
+        }
+        if (!moved && sig == _shadowSignature && _shadowReady) return true;
+        _shadowSignature = sig;
+
         var lightRot = light.Node.Rotation;
         var view = Matrix4x4.CreateFromQuaternion(Quaternion.Conjugate(lightRot)) * Matrix4x4.CreateScale(1, 1, -1);
         bool any = false;
         var box = default(Bounds);
-        var list = world.Renderers;
-        int mask = light.CullingMask;
         for (int i = 0; i < list.Count; i++)
         {
             var rd = list[i];
             if (!rd.CastShadows || (mask & (1 << rd.Node.Layer)) == 0 || !rd.HasOpaque) continue;
-            var b = rd.Bounds.Transform(view);
-            if (!any) { box = b; any = true; } else box.Encapsulate(b);
+            var bounds = rd.Bounds.Transform(view);
+            if (!any) { box = bounds; any = true; } else box.Encapsulate(bounds);
         }
         if (!any) return false;
-
-        // A scene at rest keeps its shadow map: nothing to draw again until a caster or the light moves.
-        long sig = 17 + light.Node.TransformVersion * 31L + RenderSettings.ShadowMapSize;
-        for (int i = 0; i < list.Count; i++)
-        {
-            var rd = list[i];
-            if (!rd.CastShadows || (mask & (1 << rd.Node.Layer)) == 0 || !rd.HasOpaque) continue;
-            sig = sig * 1000003L + rd.Node.TransformVersion * 7919L + System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(rd);
-        }
-        if (sig == _shadowSignature && _shadowReady) return true;
-        _shadowSignature = sig;
 
         // Snap the box to whole units so the shadows do not swim while the heap moves.
         var min = Floor(box.Min) - Vector3.One;
@@ -417,6 +497,8 @@ internal static unsafe class SceneRenderer
             var rd = list[i];
             if (!rd.CastShadows || (mask & (1 << rd.Node.Layer)) == 0 || !rd.HasOpaque) continue;
             rd.DrawShadowCaster(ctx);
+            rd.ShadowDrawnPose = rd.Node.LocalToWorld;
+            rd.ShadowDrawnVersion = rd.Node.TransformVersion;
         }
         ctx.ShadowPass = false;
         Rlgl.DisableShader();
@@ -426,6 +508,18 @@ internal static unsafe class SceneRenderer
         Rlgl.DisableFramebuffer();
         Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         return true;
+    }
+
+    private const float ShadowMoveTolerance = 0.25f * 12f / 1024f;
+
+    private static bool NearlySame(in Matrix4x4 a, in Matrix4x4 b)
+    {
+        var d = a - b;
+        float t = ShadowMoveTolerance;
+        return MathF.Abs(d.M11) < t && MathF.Abs(d.M12) < t && MathF.Abs(d.M13) < t
+            && MathF.Abs(d.M21) < t && MathF.Abs(d.M22) < t && MathF.Abs(d.M23) < t
+            && MathF.Abs(d.M31) < t && MathF.Abs(d.M32) < t && MathF.Abs(d.M33) < t
+            && MathF.Abs(d.M41) < t && MathF.Abs(d.M42) < t && MathF.Abs(d.M43) < t;
     }
 
     private static Vector3 Floor(Vector3 v) => new(MathF.Floor(v.X), MathF.Floor(v.Y), MathF.Floor(v.Z));

@@ -42,7 +42,14 @@ internal sealed class RecipePainter
         return canvas;
     }
 
-    private void Error(int line, string msg) => EngineLog.Error($"Sprite sheet {_sheet}, line {line}: {msg}");
+    private void Error(int line, string msg)
+    {
+        HadErrors = true;
+        EngineLog.Error($"Sprite sheet {_sheet}, line {line}: {msg}");
+    }
+
+    /// <summary>Some recipe could not be painted as written (a sheet with errors is not kept between starts).</summary>
+    public bool HadErrors { get; private set; }
 
     private void Layer(PixelCanvas canvas, SpriteRecipe r, TemplateLine l, float scale)
     {

@@ -127,9 +127,26 @@ public static class SpriteLibrary
         BuildSheet(path, text);
     }
 
+    /// <summary>
+    /// Where painted sheets are kept between starts (the host sets it to a folder of the player's data); null
+    /// paints every sheet each time.
+    /// </summary>
+    public static string? CacheFolder { get; set; }
+
     private static int BuildSheet(string sheetName, string source)
     {
         LoadedSheets.Add(sheetName);
+        var folder = CacheFolder;
+        bool cacheable = folder != null && SpriteSheetCache.Cacheable(source);
+        if (cacheable && SpriteSheetCache.TryLoad(folder!, sheetName, source, out float keptScale, out var keptPages, out var kept))
+        {
+            var keptTextures = new ImageTexture[keptPages.Length];
+            for (int p = 0; p < keptPages.Length; p++)
+                keptTextures[p] = new ImageTexture(keptPages[p].Width, keptPages[p].Height, keptPages[p].Pixels, mipmaps: true) { Name = $"{sheetName}#{p}" };
+            foreach (var e in kept)
+                Sprites[e.Name] = new Sprite(e.Name, keptTextures[e.Page], e.Texels, keptScale, e.Border, e.Pivot);
+            return kept.Length;
+        }
         var errors = new List<TemplateError>();
         var lines = TemplateParser.ReadLines(source, errors);
         foreach (var e in errors) EngineLog.Error($"Sprite sheet {sheetName}, {e}");
@@ -185,11 +202,20 @@ public static class SpriteLibrary
         var textures = new ImageTexture[pages.Count];
         for (int p = 0; p < pages.Count; p++)
             textures[p] = new ImageTexture(pages[p].W, pages[p].H, pageBytes[p], mipmaps: true) { Name = $"{sheetName}#{p}" };
+        var entries = cacheable && errors.Count == 0 ? new List<SpriteSheetCache.Entry>(recipes.Count) : null;
         for (int i = 0; i < recipes.Count; i++)
         {
             var r = recipes[i];
             var pl = places[i];
-            Sprites[r.Name] = new Sprite(r.Name, textures[pl.Page], new Rect(pl.X, pl.Y, pictures[i].Width, pictures[i].Height), scale, r.Border, r.Pivot);
+            var texels = new Rect(pl.X, pl.Y, pictures[i].Width, pictures[i].Height);
+            Sprites[r.Name] = new Sprite(r.Name, textures[pl.Page], texels, scale, r.Border, r.Pivot);
+            entries?.Add(new SpriteSheetCache.Entry(r.Name, pl.Page, texels, r.Border, r.Pivot));
+        }
+        if (entries != null && !painter.HadErrors)
+        {
+            var painted = new SpriteSheetCache.Page[pages.Count];
+            for (int p = 0; p < pages.Count; p++) painted[p] = new SpriteSheetCache.Page(pages[p].W, pages[p].H, pageBytes[p]);
+            SpriteSheetCache.Store(folder!, sheetName, source, scale, painted, entries);
         }
         return recipes.Count;
     }

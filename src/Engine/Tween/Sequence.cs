@@ -22,7 +22,47 @@ public sealed class Sequence : Tween
     private int _cursorLoop;
     private bool _hasCursor;
 
+    private const int PoolLimit = 128;
+    private static readonly Stack<Sequence> Pool = new(PoolLimit);
+
     internal Sequence() : base(0f) => Register();
+
+    private Sequence(bool pooled) : base(0f) { }
+
+    internal static void Prewarm(int count, int itemsEach)
+    {
+        while (Pool.Count < Math.Min(count, PoolLimit))
+        {
+            var s = new Sequence(true);
+            s._items.Capacity = itemsEach;
+            Pool.Push(s);
+        }
+    }
+
+    internal static Sequence Make()
+    {
+        if (!Pool.TryPop(out var s)) s = new Sequence(true);
+        else s.ResetTween(0f);
+        s.Register();
+        return s;
+    }
+
+    /// <summary>A recyclable sequence takes the tweens on its timeline back to their pools with it.</summary>
+    internal override void Recycle()
+    {
+        for (int i = 0; i < _items.Count; i++)
+        {
+            var t = _items[i].Tween;
+            if (t != null && ReferenceEquals(t.Parent, this)) t.Recycle();
+        }
+        _items.Clear();
+        _lastStart = 0;
+        _cursor = -1f;
+        _cursorLoop = 0;
+        _hasCursor = false;
+        ResetTween(0f);
+        if (Pool.Count < PoolLimit) Pool.Push(this);
+    }
 
     /// <summary>Adds a tween after everything that is already in the sequence.</summary>
     public Sequence Append(Tween tween) => Insert(DurationSeconds, tween);

@@ -27,6 +27,9 @@ public abstract class Tween : IWait
     internal bool InSystem;
     internal Action? StartCallback, UpdateCallback, CompleteCallback, KillCallback, StepCompleteCallback;
 
+    /// <summary>Set by <see cref="TweenSettings.SetRecyclable{T}"/>: once killed the tween goes back to its pool.</summary>
+    internal bool Recyclable;
+
     /// <summary>The curve that tweens without an ease of their own use.</summary>
     public static Ease DefaultEase { get; set; } = Ease.OutQuad;
 
@@ -216,6 +219,35 @@ public abstract class Tween : IWait
         }
     }
 
+    /// <summary>
+    /// Puts a killed recyclable tween back in its pool, for the next tween of its kind (no garbage while items
+    /// fly). Kinds without a pool keep nothing.
+    /// </summary>
+    internal virtual void Recycle() { }
+
+    /// <summary>Back to the state of a new tween of that duration (a tween taken from a pool).</summary>
+    protected void ResetTween(float duration)
+    {
+        _delayElapsed = _position = 0;
+        _completedLoops = 0;
+        _started = _startFired = _complete = _killed = false;
+        _playing = true;
+        DelaySeconds = 0;
+        Loops = 1;
+        LoopKind = LoopType.Restart;
+        EaseKind = Ease.Unset;
+        Overshoot = Easing.DefaultOvershoot;
+        Unscaled = false;
+        AutoKill = true;
+        Parent = null;
+        InSystem = false;
+        StartCallback = UpdateCallback = CompleteCallback = KillCallback = StepCompleteCallback = null;
+        Recyclable = false;
+        Id = null;
+        Target = null;
+        DurationSeconds = MathF.Max(0f, duration);
+    }
+
     /// <summary>Reads the start values (first run).</summary>
     protected abstract void Startup();
 
@@ -246,25 +278,36 @@ public abstract class Tween : IWait
 
     // ---- factories ----
 
-    public static ValueTween<float> To(Func<float> getter, Action<float> setter, float end, float duration) => new(getter, setter, end, duration, null);
-    public static ValueTween<Vector2> To(Func<Vector2> getter, Action<Vector2> setter, Vector2 end, float duration) => new(getter, setter, end, duration, null);
-    public static ValueTween<Vector3> To(Func<Vector3> getter, Action<Vector3> setter, Vector3 end, float duration) => new(getter, setter, end, duration, null);
-    public static ValueTween<Color> To(Func<Color> getter, Action<Color> setter, Color end, float duration) => new(getter, setter, end, duration, null);
+    public static ValueTween<float> To(Func<float> getter, Action<float> setter, float end, float duration) => ValueTween<float>.Make(getter, setter, end, duration, null);
+    public static ValueTween<Vector2> To(Func<Vector2> getter, Action<Vector2> setter, Vector2 end, float duration) => ValueTween<Vector2>.Make(getter, setter, end, duration, null);
+    public static ValueTween<Vector3> To(Func<Vector3> getter, Action<Vector3> setter, Vector3 end, float duration) => ValueTween<Vector3>.Make(getter, setter, end, duration, null);
+    public static ValueTween<Color> To(Func<Color> getter, Action<Color> setter, Color end, float duration) => ValueTween<Color>.Make(getter, setter, end, duration, null);
 
     /// <summary>A float from one value to another, handed to <paramref name="onUpdate"/> on every step.</summary>
     public static ValueTween<float> Float(float from, float to, float duration, Action<float> onUpdate)
     {
         float v = from;
-        return new ValueTween<float>(() => v, x => { v = x; onUpdate(x); }, to, duration, null);
+        return ValueTween<float>.Make(() => v, x => { v = x; onUpdate(x); }, to, duration, null);
+    }
+
+    /// <summary>
+    /// Fills the pools of recyclable tweens up front (sequences with room for <paramref name="itemsEach"/> items,
+    /// float and vector tweens), so that the first moves of play take them instead of making new ones.
+    /// </summary>
+    public static void Prewarm(int sequences, int itemsEach, int floatTweens, int vectorTweens)
+    {
+        Tweening.Sequence.Prewarm(sequences, itemsEach);
+        ValueTween<float>.Prewarm(floatTweens);
+        ValueTween<Vector3>.Prewarm(vectorTweens);
     }
 
     /// <summary>A new empty sequence, playing from the next frame.</summary>
-    public static Sequence Sequence() => new();
+    public static Sequence Sequence() => Tweening.Sequence.Make();
 
     /// <summary>Calls <paramref name="callback"/> after the given seconds (a sequence with an interval).</summary>
     public static Sequence Delay(float seconds, Action callback)
     {
-        var s = new Sequence();
+        var s = Tweening.Sequence.Make();
         s.AppendInterval(seconds);
         s.AppendCallback(callback);
         return s;

@@ -9,39 +9,39 @@ public static class TweenExtensions
     // ---- node positions ----
 
     public static ValueTween<Vector3> TweenMove(this Node n, Vector3 to, float duration) =>
-        new(() => n.Position, v => n.Position = v, to, duration, n);
+        ValueTween<Vector3>.Make(n, static o => ((Node)o).Position, static (o, v) => ((Node)o).Position = v, to, duration);
 
     public static ValueTween<float> TweenMoveX(this Node n, float to, float duration) =>
-        new(() => n.Position.X, v => { var p = n.Position; p.X = v; n.Position = p; }, to, duration, n);
+        ValueTween<float>.Make(n, static o => ((Node)o).Position.X, static (o, v) => { var p = ((Node)o).Position; p.X = v; ((Node)o).Position = p; }, to, duration);
 
     public static ValueTween<float> TweenMoveY(this Node n, float to, float duration) =>
-        new(() => n.Position.Y, v => { var p = n.Position; p.Y = v; n.Position = p; }, to, duration, n);
+        ValueTween<float>.Make(n, static o => ((Node)o).Position.Y, static (o, v) => { var p = ((Node)o).Position; p.Y = v; ((Node)o).Position = p; }, to, duration);
 
     public static ValueTween<Vector3> TweenLocalMove(this Node n, Vector3 to, float duration) =>
-        new(() => n.LocalPosition, v => n.LocalPosition = v, to, duration, n);
+        ValueTween<Vector3>.Make(n, static o => ((Node)o).LocalPosition, static (o, v) => ((Node)o).LocalPosition = v, to, duration);
 
     public static ValueTween<float> TweenLocalMoveX(this Node n, float to, float duration) =>
-        new(() => n.LocalPosition.X, v => { var p = n.LocalPosition; p.X = v; n.LocalPosition = p; }, to, duration, n);
+        ValueTween<float>.Make(n, static o => ((Node)o).LocalPosition.X, static (o, v) => { var p = ((Node)o).LocalPosition; p.X = v; ((Node)o).LocalPosition = p; }, to, duration);
 
     public static ValueTween<float> TweenLocalMoveY(this Node n, float to, float duration) =>
-        new(() => n.LocalPosition.Y, v => { var p = n.LocalPosition; p.Y = v; n.LocalPosition = p; }, to, duration, n);
+        ValueTween<float>.Make(n, static o => ((Node)o).LocalPosition.Y, static (o, v) => { var p = ((Node)o).LocalPosition; p.Y = v; ((Node)o).LocalPosition = p; }, to, duration);
 
     public static ValueTween<float> TweenLocalMoveZ(this Node n, float to, float duration) =>
-        new(() => n.LocalPosition.Z, v => { var p = n.LocalPosition; p.Z = v; n.LocalPosition = p; }, to, duration, n);
+        ValueTween<float>.Make(n, static o => ((Node)o).LocalPosition.Z, static (o, v) => { var p = ((Node)o).LocalPosition; p.Z = v; ((Node)o).LocalPosition = p; }, to, duration);
 
     // ---- scale and rotation ----
 
     public static ValueTween<Vector3> TweenScale(this Node n, Vector3 to, float duration) =>
-        new(() => n.LocalScale, v => n.LocalScale = v, to, duration, n);
+        ValueTween<Vector3>.Make(n, static o => ((Node)o).LocalScale, static (o, v) => ((Node)o).LocalScale = v, to, duration);
 
     /// <summary>Uniform scale on all three axes.</summary>
     public static ValueTween<Vector3> TweenScale(this Node n, float to, float duration) => n.TweenScale(new Vector3(to), duration);
 
     public static ValueTween<float> TweenScaleX(this Node n, float to, float duration) =>
-        new(() => n.LocalScale.X, v => { var s = n.LocalScale; s.X = v; n.LocalScale = s; }, to, duration, n);
+        ValueTween<float>.Make(n, static o => ((Node)o).LocalScale.X, static (o, v) => { var s = ((Node)o).LocalScale; s.X = v; ((Node)o).LocalScale = s; }, to, duration);
 
     public static ValueTween<float> TweenScaleY(this Node n, float to, float duration) =>
-        new(() => n.LocalScale.Y, v => { var s = n.LocalScale; s.Y = v; n.LocalScale = s; }, to, duration, n);
+        ValueTween<float>.Make(n, static o => ((Node)o).LocalScale.Y, static (o, v) => { var s = ((Node)o).LocalScale; s.Y = v; ((Node)o).LocalScale = s; }, to, duration);
 
     /// <summary>
     /// Local rotation to Euler angles in degrees. The short way round unless <paramref name="fullTurns"/>, which
@@ -49,7 +49,7 @@ public static class TweenExtensions
     /// </summary>
     public static ValueTween<Vector3> TweenLocalRotate(this Node n, Vector3 toEuler, float duration, bool fullTurns = false)
     {
-        var tw = new ValueTween<Vector3>(() => n.LocalEulerAngles, v => n.LocalEulerAngles = v, toEuler, duration, n);
+        var tw = ValueTween<Vector3>.Make(n, static o => ((Node)o).LocalEulerAngles, static (o, v) => ((Node)o).LocalEulerAngles = v, toEuler, duration);
         if (!fullTurns) tw.AdjustEnd = static (s, e) => new Vector3(s.X + DeltaAngle(s.X, e.X), s.Y + DeltaAngle(s.Y, e.Y), s.Z + DeltaAngle(s.Z, e.Z));
         return tw;
     }
@@ -67,18 +67,18 @@ public static class TweenExtensions
     public static ValueTween<float> TweenRotateZBy(this Node n, float degrees, float duration)
     {
         var baseRot = n.LocalRotation;
-        return new ValueTween<float>(() => 0f,
+        return ValueTween<float>.Make(() => 0f,
             v => n.LocalRotation = Quaternion.Normalize(baseRot * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, v * MathUtil.Deg2Rad)),
             degrees, duration, n);
     }
 
     /// <summary>World rotation to Euler angles in degrees, the short way round.</summary>
     public static ValueTween<Quaternion> TweenRotate(this Node n, Vector3 toEuler, float duration) =>
-        new(() => n.Rotation, v => n.Rotation = v, MathUtil.FromEulerDegrees(toEuler), duration, n);
+        ValueTween<Quaternion>.Make(n, static o => ((Node)o).Rotation, static (o, v) => ((Node)o).Rotation = v, MathUtil.FromEulerDegrees(toEuler), duration);
 
     /// <summary>Local rotation the short way round, as a rotation.</summary>
     public static ValueTween<Quaternion> TweenLocalRotation(this Node n, Quaternion to, float duration) =>
-        new(() => n.LocalRotation, v => n.LocalRotation = v, to, duration, n);
+        ValueTween<Quaternion>.Make(n, static o => ((Node)o).LocalRotation, static (o, v) => ((Node)o).LocalRotation = v, to, duration);
 
     // ---- shakes and punches ----
 
@@ -111,29 +111,31 @@ public static class TweenExtensions
     // ---- UI rectangles ----
 
     public static ValueTween<Vector2> TweenAnchorPos(this UIRect r, Vector2 to, float duration) =>
-        new(() => r.AnchoredPosition, v => r.AnchoredPosition = v, to, duration, r);
+        ValueTween<Vector2>.Make(r, static o => ((UIRect)o).AnchoredPosition, static (o, v) => ((UIRect)o).AnchoredPosition = v, to, duration);
 
     public static ValueTween<float> TweenAnchorPosX(this UIRect r, float to, float duration) =>
-        new(() => r.AnchoredPosition.X, v => r.AnchoredPosition = new Vector2(v, r.AnchoredPosition.Y), to, duration, r);
+        ValueTween<float>.Make(r, static o => ((UIRect)o).AnchoredPosition.X,
+            static (o, v) => { var r = (UIRect)o; r.AnchoredPosition = new Vector2(v, r.AnchoredPosition.Y); }, to, duration);
 
     public static ValueTween<float> TweenAnchorPosY(this UIRect r, float to, float duration) =>
-        new(() => r.AnchoredPosition.Y, v => r.AnchoredPosition = new Vector2(r.AnchoredPosition.X, v), to, duration, r);
+        ValueTween<float>.Make(r, static o => ((UIRect)o).AnchoredPosition.Y,
+            static (o, v) => { var r = (UIRect)o; r.AnchoredPosition = new Vector2(r.AnchoredPosition.X, v); }, to, duration);
 
     /// <summary>The size delta (the size itself for rectangles that do not stretch).</summary>
     public static ValueTween<Vector2> TweenSize(this UIRect r, Vector2 to, float duration) =>
-        new(() => r.SizeDelta, v => r.SizeDelta = v, to, duration, r);
+        ValueTween<Vector2>.Make(r, static o => ((UIRect)o).SizeDelta, static (o, v) => ((UIRect)o).SizeDelta = v, to, duration);
 
     // ---- colours, fades and fills ----
 
     public static ValueTween<Color> TweenColor(this UIGraphic g, Color to, float duration) =>
-        new(() => g.Color, v => g.Color = v, to, duration, g);
+        ValueTween<Color>.Make(g, static o => ((UIGraphic)o).Color, static (o, v) => ((UIGraphic)o).Color = v, to, duration);
 
     public static ValueTween<float> TweenFade(this UIGraphic g, float to, float duration) =>
-        new(() => g.Alpha, v => g.Alpha = v, to, duration, g);
+        ValueTween<float>.Make(g, static o => ((UIGraphic)o).Alpha, static (o, v) => ((UIGraphic)o).Alpha = v, to, duration);
 
     public static ValueTween<float> TweenFade(this UICanvasGroup g, float to, float duration) =>
-        new(() => g.Alpha, v => g.Alpha = v, to, duration, g);
+        ValueTween<float>.Make(g, static o => ((UICanvasGroup)o).Alpha, static (o, v) => ((UICanvasGroup)o).Alpha = v, to, duration);
 
     public static ValueTween<float> TweenFill(this UIImage img, float to, float duration) =>
-        new(() => img.FillAmount, v => img.FillAmount = v, to, duration, img);
+        ValueTween<float>.Make(img, static o => ((UIImage)o).FillAmount, static (o, v) => ((UIImage)o).FillAmount = v, to, duration);
 }

@@ -34,6 +34,13 @@ public static class TweenSettings
     /// <summary>False keeps a completed tween alive, so it can be restarted.</summary>
     public static T SetAutoKill<T>(this T t, bool autoKill) where T : Tween { t.AutoKill = autoKill; return t; }
 
+    /// <summary>
+    /// Once killed (completed tweens are killed too, unless kept alive) the tween, and for a sequence every tween
+    /// on its timeline, goes back to a pool and is reused: play then makes no garbage. The owner must let go of
+    /// its references when the tween ends, at the latest in <see cref="OnKill{T}"/>, which comes before the reuse.
+    /// </summary>
+    public static T SetRecyclable<T>(this T t, bool recyclable = true) where T : Tween { t.Recyclable = recyclable; return t; }
+
     public static T OnStart<T>(this T t, Action? a) where T : Tween { t.StartCallback = a; return t; }
     public static T OnUpdate<T>(this T t, Action? a) where T : Tween { t.UpdateCallback = a; return t; }
     public static T OnComplete<T>(this T t, Action? a) where T : Tween { t.CompleteCallback = a; return t; }

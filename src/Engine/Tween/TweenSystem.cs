@@ -66,6 +66,7 @@ public sealed class TweenSystem : IEngineSystem
                     t.InSystem = false;
                     _active[i] = null;
                     _holes++;
+                    Done(t);
                 }
             }
             // Tweens made since the last tick (also by the callbacks above) show their start state now.
@@ -79,6 +80,7 @@ public sealed class TweenSystem : IEngineSystem
                     t.InSystem = false;
                     _active[^1] = null;
                     _holes++;
+                    Done(t);
                 }
             }
             _added.Clear();
@@ -153,15 +155,24 @@ public sealed class TweenSystem : IEngineSystem
                 t.InSystem = false;
                 _active[i] = null;
                 _holes++;
+                Done(t);
             }
         }
-        _added.RemoveAll(static t =>
+        for (int i = _added.Count - 1; i >= 0; i--)
         {
-            if (!t.IsKilled) return false;
+            var t = _added[i];
+            if (!t.IsKilled) continue;
             t.InSystem = false;
-            return true;
-        });
+            _added.RemoveAt(i);
+            Done(t);
+        }
         Compact();
+    }
+
+    /// <summary>A killed tween has left the system: a recyclable one goes back to its pool.</summary>
+    private static void Done(Tween t)
+    {
+        if (t.Recyclable && t.Parent == null) t.Recycle();
     }
 
     public void OnFixedStep(float dt) { }

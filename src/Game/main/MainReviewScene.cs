@@ -6,10 +6,13 @@ namespace Game;
 /// The review scene of the main screen: the game starts as a returning player at a chosen level (--level N, 12 by
 /// default), and once the main screen is up it can select a page (--page N), open the level-start popup (--open
 /// level), hide the live pages behind their still picture (--open capture), show the bottom banner (--open banner),
-/// open every event through its stand-in state (--open events), replay the counters of a won level (--open flight),
-/// or open the level-chest popup (--open level-chest) or an entry bubble (--open bubble), or show the daily-challenge
-/// page on the clock of --date (--open challenge, challenge-locked, challenge-award), so each can be looked at and
-/// screenshot.
+/// open every event through its stand-in state (--open events), replay the counters of a won level (--open flight,
+/// held with the stars in the air; --open flight-x2, held in the x2 reveal of a double-collect level), the collect
+/// step (--open collect, held while its bar fills), the arrival queue's sign-in (--open queue), or open the
+/// level-chest popup (--open level-chest) or an entry bubble (--open bubble), show the daily-challenge
+/// page on the clock of --date (--open challenge, challenge-locked, challenge-award), or show the rank page with
+/// sample boards (--open rank-players: the world players with the own row pinned; rank-teams: the local teams;
+/// rank-empty: no boards while a query runs), so each can be looked at and screenshot.
 /// </summary>
 public static class MainReviewScene
 {
@@ -24,8 +27,11 @@ public static class MainReviewScene
             PlayerDataMgr.SetInt(PlayerDataKey.Life, 5);
         }
         if (level > 1) PlayerDataMgr.SetInt(PlayerDataKey.CurLevel, level);
-        if (open is "events" or "flight") OpenEvents();
+        if (open is "events" or "flight" or "flight-x2" or "collect" or "queue") OpenEvents();
         if (open == "bubble") OpenSkyRace(13);
+        if (open is "rank-players" or "rank-teams") RankReviewScene.WriteBoards();
+        if (open == "rank-empty") RankReviewScene.ClearBoards();
+        if (open is "rank-players" or "rank-teams" or "rank-empty" && page < 0) page = 1;
         if (open == "festival") OfferReviewSamples.SetFestivalDay();
         var review = new Node("MainReview").AddComponent<MainReview>();
         review.Page = page;
@@ -104,15 +110,17 @@ public sealed class MainReview : Component
     private float _shownFor = -1f;
     private float _flightFor = -1f;
 
-    /// <summary>Game seconds after the replayed arrival at which a flight review holds the clock, icons in mid-air.</summary>
-    public const float FlightHoldAt = 0.85f;
+    /// <summary>Game seconds after the replayed arrival at which a review holds the clock: icons in mid-air, the x2 badge in its reveal, the collect bar filling.</summary>
+    public const float FlightHoldAt = 1.7f, DoubleHoldAt = 1.45f, CollectHoldAt = 1.6f;
+
+    private float _holdAt;
 
     protected override void Update()
     {
         if (_flightFor >= 0f)
         {
             _flightFor += Clock.DeltaTime;
-            if (_flightFor >= FlightHoldAt) Clock.TimeScale = 0f;
+            if (_flightFor >= _holdAt) Clock.TimeScale = 0f;
             return;
         }
         var mgr = SceneMgr.CurScene == SceneType.Main ? UIMgr.Instance : null;
@@ -122,6 +130,10 @@ public sealed class MainReview : Component
         _shownFor += Clock.DeltaTime;
         if (_shownFor < 1f || !Enabled) return;
         Enabled = false;
+        // The rank boards come from their fixture caches: their queries find no backend, or one that never answers.
+        if (Open is "rank-players" or "rank-teams") RankReviewScene.Offline();
+        if (Open == "rank-empty") RankReviewScene.HoldQueries();
+        if (Open == "rank-teams") (view.GetPage(1) as UIMainRankPageWidget)?.SelectLists(false, false);
         if (Page >= 0) view.SelectPage(Page, false);
         var home = view.GetPage(2) as UIMainHomePageWidget;
         switch (Open)
@@ -133,11 +145,28 @@ public sealed class MainReview : Component
             case "challenge" or "challenge-locked" or "challenge-award": ChallengeReviewScene.Run(Open, view); break;
             case "bubble": home?._checkEntryBubblePop(); break;
             case "flight":
+            case "flight-x2":
+            case "collect":
                 MainReviewScene.WinALevel();
+                PlayerDataMgr.SetBool(PlayerDataKey.IsLastLevelDoubleCollect, Open == "flight-x2");
+                if (Open == "flight-x2")
+                {
+                    PlayerDataMgr.SetInt(PlayerDataKey.CupCnt, PlayerDataMgr.GetInt(PlayerDataKey.CupCnt) + 2);
+                }
+                if (Open == "collect") PlayerDataMgr.SetInt(PlayerDataKey.CollectEntityTmp, 6);
+                _holdAt = Open == "flight" ? FlightHoldAt : Open == "flight-x2" ? DoubleHoldAt : CollectHoldAt;
                 ZEventSystem.Dispatch(EventConst.OnDebugCollect);
-                // The screenshot is of the icons in flight: the review stays on to hold the clock then.
+                // The screenshot is of the moment held: the review stays on to hold the clock then.
                 _flightFor = 0f;
                 Enabled = true;
+                break;
+            // A later arrival of the run: the queue pops the sign-in once the gains have flown in.
+            case "queue":
+                PlayerDataMgr.SetBool(PlayerDataKey.HasSigned, false);
+                PlayerDataMgr.SetInt(PlayerDataKey.CollectEntityTmp, 0);
+                PlayerDataUtil.ShouldPopSign = true;
+                MainReviewScene.WinALevel();
+                ZEventSystem.Dispatch(EventConst.OnDebugCollect);
                 break;
             // The bottom banner, filled at once; the scene manager shows it with the next arrival at the main scene.
             case "banner":

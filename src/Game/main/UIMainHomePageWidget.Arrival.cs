@@ -1,30 +1,36 @@
 using System.Collections;
 using System.Numerics;
 using Engine;
-using Engine.Sprites;
-using Engine.Tweening;
 using Engine.UI;
 
 namespace Game;
 
 /// <summary>
-/// What the home page does on each arrival at the main screen: the counters earned by the last level fly into
-/// their entries, then the arrival queue opens its screens one after another, then the entry hint bubble.
+/// What the home page does on each arrival at the main screen: input is held for a moment, the last level's gains
+/// are shown (or, after a won daily challenge, its award), then the arrival queue opens its screens one after another,
+/// each step waiting until the screens it opened have closed, and the entry hint bubble ends it.
 /// </summary>
 public sealed partial class UIMainHomePageWidget
 {
-    /// <summary>The days after which a returning player is welcomed back with a gift.</summary>
-    public const int WelbackDays = 14;
-
+    internal static readonly UIID[] NoExtra = Array.Empty<UIID>();
     internal static readonly UIID[] FinishList = { UIID.Awards };
     internal static readonly UIID[] PlayList = { UIID.Level, UIID.BuyLives, UIID.Shop, UIID.CrownLv };
     internal static readonly UIID[] CupIntroList = { UIID.Level, UIID.BuyLives, UIID.Shop, UIID.CrownLv, UIID.CupRaceStart };
     internal static readonly UIID[] CupStartList = { UIID.CupRank, UIID.CupRace, UIID.Level, UIID.BuyLives, UIID.Shop, UIID.CrownLv, UIID.CupRaceStart };
 
+    /// <summary>The screens of the last arrival's queue, in the order its steps ran; tests read it.</summary>
+    internal readonly List<UIID> StepsRun = new();
+
+    /// <summary>The post-level parts of the last arrival, in the order they ran; tests read it.</summary>
+    internal readonly List<string> ArrivalParts = new();
+
+    /// <summary>Times the entry-bubble check ran; tests read it.</summary>
+    internal int EntryBubbleChecks { get; private set; }
+
     /// <summary>
-    /// The arrival routine: input is held for 0.5 s, a won daily challenge hands over to its page, otherwise the
-    /// earned counters fly in; the double-collect mark of the last level is cleared, the arrival queue runs its steps
-    /// one after another, and the entry bubble ends it.
+    /// The arrival routine. <paramref name="start"/> is true on the first opening of this page object (the first
+    /// arrival after start-up): the newbie offer waits for a later arrival, the pick-one offer is due whatever the
+    /// booster did, and the sign-in only arms itself.
     /// </summary>
     private IEnumerator _checkOnMain(bool start)
     {
@@ -38,73 +44,107 @@ public sealed partial class UIMainHomePageWidget
         {
             root?.RequestRemoveUIBlock();
         }
+        ArrivalParts.Clear();
         if (PlayerDataMgr.GetInt(PlayerDataKey.CompleteChallengeYear) >= 1)
         {
-            UIMgr.Instance.GetView<UIMainView>(UIID.Main)?.SelectPage(3, true);
+            ArrivalParts.Add(nameof(_showChallengeAward));
+            yield return _showChallengeAward();
             PlayerDataMgr.SetInt(PlayerDataKey.CompleteChallengeYear, 0);
             PlayerDataMgr.SetInt(PlayerDataKey.CompleteChallengeMonth, 0);
             PlayerDataMgr.SetInt(PlayerDataKey.CompleteChallengeDay, 0);
         }
         else
         {
+            ArrivalParts.Add(nameof(_showCollectEntity));
             yield return _showCollectEntity();
+            ArrivalParts.Add(nameof(_checkStartNewCollectActivity));
             yield return _checkStartNewCollectActivity();
+            ArrivalParts.Add(nameof(_showEntryCollect));
             yield return _showEntryCollect();
         }
         PlayerDataMgr.SetBool(PlayerDataKey.IsLastLevelDoubleCollect, false);
-        foreach (var step in _arrivalSteps())
+
+        yield return _runOpenActions(_buildOpenActions(start));
+    }
+
+    /// <summary>
+    /// Runs the steps one at a time: each step's action, then the waits (the input block, its screens, the pause
+    /// flag, its screens again); a step with <see cref="UIOpenAction.BreakLoop"/> ends the queue. The entry-bubble
+    /// check ends it in every case.
+    /// </summary>
+    internal IEnumerator _runOpenActions(List<UIOpenAction> openActions)
+    {
+        StepsRun.Clear();
+        for (int idx = 0; idx < openActions.Count; idx++)
         {
-            step.Action?.Invoke();
-            yield return null;
-            while (_stepHolds(step)) yield return null;
-            if (step.BreakLoop) break;
+            var openAction = openActions[idx];
+            StepsRun.Add(openAction.UID);
+            openAction.Action?.Invoke();
+            while ((UIViewRoot.Instance?.GetUIBlockCount() ?? 0) >= 1) yield return null;
+            yield return GameUtils.WaitForUIClose(openAction.UID, openAction.ExtraUI);
+            while (PauseMainLoop) yield return null;
+            yield return GameUtils.WaitForUIClose(openAction.UID, openAction.ExtraUI);
+            if (openAction.BreakLoop) break;
         }
         _checkEntryBubblePop();
     }
 
-    /// <summary>The arrival queue's steps in their order; a feature's check joins it where it stands as it lands.</summary>
-    internal List<UIOpenAction> _arrivalSteps()
+    /// <summary>The queue's steps, every check in its place; building it already opens and closes events.</summary>
+    internal List<UIOpenAction> _buildOpenActions(bool start)
     {
-        var list = new List<UIOpenAction>();
-        _checkWinStreakActivityShow(list);
-        _checkVersionUpdate(list);
-        _checkWelback(list);
-        _checkGraduateActivityClose(list);
-        _checkCupActivityClose(list);
-        _checkCupActivityOpen(list);
-        _checkTeamBattleActivityClose(list);
-        _checkTeamTreasureActivityClose(list);
-        _checkWinStreakActivityOpen(list);
-        _checkTeamBattleActivityOpen(list);
-        _checkTeamTruasureActivityOpen(list);
-        return list;
+        var openActions = new List<UIOpenAction>();
+        _checkShowSeason(openActions);
+        _checkWinStreakActivityShow(openActions);
+        _checkVersionUpdate(openActions);
+        _checkWelback(openActions);
+        _checkGraduateActivityClose(openActions);
+        _checkCupActivityClose(openActions);
+        _checkCupActivityOpen(openActions);
+        _checkSkyRacePop(openActions);
+        _checkSpaceMissionPop(openActions);
+        _checkTeamBattleActivityClose(openActions);
+        _checkTeamTreasureActivityClose(openActions);
+        _checkLavaActivityOpen(openActions);
+        _checkOpenRate(openActions);
+        _checkPopSign(openActions);
+        _checkPopWeekendGift(openActions);
+        _checkPopFestvalGift(openActions);
+        _checkPopEndlessTreasure(openActions);
+        _checkPopLevelGift(openActions);
+        _checkSeasonState(openActions);
+        _checkPopSeason(openActions);
+        _checkTeamGiftActivityOpen(openActions);
+        _checkSlotActClose(openActions);
+        _checkPuzzleClose(openActions);
+        // The slot machine and the puzzle exclude each other; the week decides which gets the first chance.
+        if (Expand.IsOddWeek(GameClock.UtcNow.AddHours(-8)))
+        {
+            _checkSlotActOpen(openActions);
+            _checkPuzzleOpen(openActions);
+        }
+        else
+        {
+            _checkPuzzleOpen(openActions);
+            _checkSlotActOpen(openActions);
+        }
+        if (!start) _checkPopNewbieBundle(openActions);
+        _checkPopRemoveAdsBundle(openActions);
+        _checkPopCollectPickOne(openActions, start);
+        _checkPopMissionPursuit(openActions);
+        _checkPopKnockActivityClose(openActions);
+        _checkPopKnockActivityOpen(openActions);
+        _checkWinStreakActivityOpen(openActions);
+        _checkOpenLightBall(openActions);
+        _checkCoinFestState(openActions);
+        _checkPopTeamUnlockHint(openActions);
+        _checkTeamBattleActivityOpen(openActions);
+        _checkTeamTruasureActivityOpen(openActions);
+        return openActions;
     }
-
-    private bool _stepHolds(UIOpenAction step)
-    {
-        if ((UIViewRoot.Instance?.GetUIBlockCount() ?? 0) > 0 || PauseMainLoop) return true;
-        var mgr = UIMgr.Instance;
-        if (step.UID != UIID.None && mgr.IsUIOpen(step.UID)) return true;
-        if (step.ExtraUI != null)
-            foreach (var id in step.ExtraUI)
-                if (mgr.IsUIOpen(id)) return true;
-        return false;
-    }
-
-    // ---- the checks of the queue ----
-
-    private static void _checkVersionUpdate(List<UIOpenAction> list)
-    {
-        if (!GlobalConfigMgr.Instance.Get(GlobalConfigType.version, "main_check_update").AsBool) return;
-        if (!GameUtils.ShouldUpdateVersion(out bool force)) return;
-        list.Add(new UIOpenAction(UIID.Update, () => _openScreen(UIID.Update, force)));
-    }
-
-    private static void _checkWelback(List<UIOpenAction> list) => list.Add(new UIOpenAction(UIID.Awards, _welbackGift));
 
     /// <summary>
-    /// A player back after 14 days or more gets the welcome-back gift. The first run only stores the time; a clock
-    /// set back before the stored time gives nothing and keeps the stored time.
+    /// A player back after 14 days or more (at or above the welcome-back level) gets the welcome-back gift. The
+    /// first run only stores the time; a clock set back before the stored time gives nothing and keeps it.
     /// </summary>
     internal static void _welbackGift()
     {
@@ -116,7 +156,7 @@ public sealed partial class UIMainHomePageWidget
         }
         var stored = PlayerDataMgr.GetDateTime(PlayerDataKey.CheckWelbackTime);
         if (now <= stored) return;
-        if (now - stored >= TimeSpan.FromDays(WelbackDays)
+        if ((now - stored).TotalDays >= WelbackDays
             && PlayerDataMgr.GetInt(PlayerDataKey.CurLevel) >= GlobalConfigMgr.Instance.Get(GlobalConfigType.misc_config, "wel_back_lv").AsInt)
         {
             var awards = new List<PropConfig>
@@ -131,82 +171,41 @@ public sealed partial class UIMainHomePageWidget
         PlayerDataMgr.SetDateTime(PlayerDataKey.CheckWelbackTime, now);
     }
 
-    private static void _checkGraduateActivityClose(List<UIOpenAction> list)
-    {
-        var g = GraduateActivity.Instance;
-        if (g.IsOpen() && GameClock.UtcNow >= PlayerDataMgr.GetDateTime(PlayerDataKey.GraduateActivityEndTime))
-            list.Add(new UIOpenAction(UIID.GraduateFinish, () => _openScreen(UIID.GraduateFinish)));
-    }
+    /// <summary>The days after which a returning player is welcomed back with a gift.</summary>
+    public const double WelbackDays = 14.0;
 
-    private static void _checkCupActivityClose(List<UIOpenAction> list)
+    /// <summary>Points the tutorial arrow at an entry; the queue step that starts it waits for the guide screen.</summary>
+    private IEnumerator _coroutineGuideEntry(UIRect guideRect, GuideSymbolDir dir)
     {
-        if (CupActivity.Instance.ShouldClose())
-            list.Add(new UIOpenAction(UIID.CupFinish, () => _openScreen(UIID.CupFinish), false, FinishList));
-    }
-
-    internal static void _checkCupActivityOpen(List<UIOpenAction> list)
-    {
-        var cup = CupActivity.Instance;
-        bool wasOpen = cup.IsOpen();
-        cup.CheckActOpen();
-        if (!cup.IsOpen()) return;
-        if (wasOpen)
+        var root = UIViewRoot.Instance;
+        root?.RequestAddUIBlock();
+        try
         {
-            if (PlayerDataMgr.GetInt(PlayerDataKey.CupCnt) >= 1 && !PlayerDataMgr.GetBool(PlayerDataKey.HasTryJoinCupRace))
-                list.Add(new UIOpenAction(UIID.CupRaceStart, () => _openScreen(UIID.CupRaceStart), false, CupStartList));
+            yield return null;
         }
-        else list.Add(new UIOpenAction(UIID.CupRace, () => _openScreen(UIID.CupRace), false, CupIntroList));
-    }
-
-    internal static void _checkWinStreakActivityShow(List<UIOpenAction> list)
-    {
-        var ws = WinStreakActivity.Instance;
-        if (!ws.IsOpen()) return;
-        int last = PlayerDataMgr.GetInt(PlayerDataKey.LastWinStreakStage);
-        int stage = PlayerDataMgr.GetInt(PlayerDataKey.WinStreakStage);
-        if ((stage > last && ws.CanClaimAwards(stage)) || (last >= 1 && stage == 0))
-            list.Add(new UIOpenAction(UIID.WinStreak, () => _openScreen(UIID.WinStreak)));
-        else ws.CheckCloseActivity();
-    }
-
-    private static void _checkWinStreakActivityOpen(List<UIOpenAction> list) =>
-        list.Add(new UIOpenAction(UIID.WinStreak, () =>
+        finally
         {
-            var ws = WinStreakActivity.Instance;
-            if (ws.IsOpen()) return;
-            ws.CheckActOpen();
-            if (ws.IsOpen()) _openScreen(UIID.WinStreak, true);
-        }));
-
-    private static void _checkTeamBattleActivityClose(List<UIOpenAction> list)
-    {
-        var tb = TeamBattleActivity.Instance;
-        if (tb.IsOpen() && tb.ShouldClose())
-            list.Add(new UIOpenAction(UIID.TeamBattleFinish, () => _openScreen(UIID.TeamBattleFinish), false, FinishList));
+            root?.RequestRemoveUIBlock();
+        }
+        if (!_openScreen(UIID.Guide, new GuideParam { Dir = dir, ShowType = GuideShowType.Arrow, UI = guideRect, ShowGuideUI = true })) yield break;
+        yield return GameUtils.WaitForUIClose(UIID.Guide);
     }
 
-    /// <summary>The team treasure's end is told by its own screens; this step of the queue adds nothing.</summary>
-    private static void _checkTeamTreasureActivityClose(List<UIOpenAction> list) { }
-
-    private static void _checkTeamBattleActivityOpen(List<UIOpenAction> list)
+    /// <summary>A new collect period may start on this arrival; its info screen then waits with the play screens.</summary>
+    private IEnumerator _checkStartNewCollectActivity()
     {
-        var tb = TeamBattleActivity.Instance;
-        if (tb.IsOpen()) return;
-        tb.CheckOpenActivity();
-        if (tb.IsOpen()) list.Add(new UIOpenAction(UIID.TeamBattle, () => _openScreen(UIID.TeamBattle), false, PlayList));
-    }
-
-    private static void _checkTeamTruasureActivityOpen(List<UIOpenAction> list)
-    {
-        var tt = TeamTreasureActivity.Instance;
-        if (tt.IsOpen()) return;
-        tt.CheckActOpen();
-        if (tt.IsOpen()) list.Add(new UIOpenAction(UIID.TeamTreasure, () => _openScreen(UIID.TeamTreasure), false, PlayList));
+        CollectActivityMgr.Instance.CheckStartActivity(out bool started);
+        _refreshCollectActivity();
+        _refreshCollePickOneState();
+        if (!started) yield break;
+        _openScreen(UIID.CollectActivityInfo);
+        yield return GameUtils.WaitForUIClose(UIID.CollectActivityInfo, PlayList);
     }
 
     /// <summary>When the queue is done: a bubble beside the sky-race or space-mission entry when few wins are missing.</summary>
     internal void _checkEntryBubblePop()
     {
+        EntryBubbleChecks++;
         if (SkyRaceActivity.Instance.ShouldPopEntryBubble(out int n))
         {
             if (sky_race_rect.Node.ActiveInHierarchy)

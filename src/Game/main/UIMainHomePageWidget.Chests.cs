@@ -107,6 +107,4 @@ public sealed partial class UIMainHomePageWidget
         _refreshStarChest();
         onComplete();
     }
-
-    private void _shakeStareChestBtn() => _shake(star_chest_btn_go);
 }

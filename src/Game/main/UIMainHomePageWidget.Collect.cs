@@ -80,75 +80,100 @@ public sealed partial class UIMainHomePageWidget
 
     private void _showCollectAward(bool show) => collect_activity_award_pos_rect.Node.SetActive(show);
 
-    /// <summary>A new collect event may start on this arrival; its info screen then waits with the play screens.</summary>
-    private IEnumerator _checkStartNewCollectActivity()
-    {
-        CollectActivityMgr.Instance.CheckStartActivity(out bool started);
-        _refreshCollectActivity();
-        _refreshCollePickOneState();
-        if (!started) yield break;
-        _openScreen(UIID.CollectActivityInfo);
-        while (UIMgr.Instance.IsUIOpen(UIID.CollectActivityInfo) || _anyOpen(PlayList)) yield return null;
-    }
-
-    private static bool _anyOpen(UIID[] ids)
-    {
-        foreach (var id in ids)
-            if (UIMgr.Instance.IsUIOpen(id)) return true;
-        return false;
-    }
-
-    /// <summary>The entities collected in the last level fly into the panel, then turn into stage progress.</summary>
+    /// <summary>
+    /// The entities collected in the last level pop up over the panel (half of them first, then the x2 reveal, under
+    /// double collect), fly on a curve into the panel's entity, then turn into stage progress. Cut short, the step
+    /// kills its timeline and gives the input back; what it counted is already in player data.
+    /// </summary>
     internal IEnumerator _showCollectEntity()
     {
         int n = PlayerDataMgr.GetInt(PlayerDataKey.CollectEntityTmp);
-        if (!CollectActivityMgr.Instance.IsActivityOpen() || n < 1) yield break;
+        var mgr = CollectActivityMgr.Instance;
+        if (!mgr.IsActivityOpen() || n < 1) yield break;
         bool dc = _shouldShowDoubleCollect(DoubleCollectType.CollectActivity);
         var root = UIViewRoot.Instance;
         root?.RequestAddUIBlock();
+        var fly = collect_activity_fly_img;
+        Sequence? seq = null;
+        UIMainShowDoubleCollect? badge = null;
         try
         {
-            var fly = collect_activity_fly_img;
             fly.Sprite = collect_activity_entity_img.Sprite;
-            collect_activity_fly_txt.Text = (dc ? n / 2 : n).ToString(System.Globalization.CultureInfo.InvariantCulture);
-            ShownCollectCount = dc ? n / 2 : n;
+            _setFlyCount(dc ? n / 2 : n, false);
             var rect = fly.Rect;
             rect.AnchoredPosition = Vector2.Zero;
             fly.Node.LocalScale = Vector3.Zero;
             fly.Node.SetActive(true);
             SoundMgr.Instance.PlaySound(AudioName.SOUND_KEY_SHOW, 0.01f, 1f);
-            yield return fly.Node.TweenScale(1f, 0.3f).SetEase(Ease.OutBack);
-            if (dc)
+            seq = Tween.Sequence().Append(fly.Node.TweenScale(1f, 0.3f).SetEase(Ease.OutBack));
+            yield return seq;
+            if (dc && (badge = _getDoubleCollectShowNode()) != null)
             {
-                _showEffectOnce(PrefabName.EFFECT_FANBEI_1, rect, 100, (int)CanvasOrder.ShowTopEffect);
-                collect_activity_fly_txt.Text = n.ToString(System.Globalization.CultureInfo.InvariantCulture);
-                ShownCollectCount = n;
+                badge.Node.LocalScale = new Vector3(_entryApplyScale > 0 ? _entryApplyScale : 1f);
+                badge.Rect.AnchoredPosition = _getShowRectPos(collect_activity_fly_txt.Rect, null);
+                BadgesShown++;
+                yield return badge.ShowAnim(new Vector2(100, -10));
+                BadgesShown--;
+                _recycleDoubleCollectShowNode(badge);
+                badge = null;
+                _showEffectOnce(PrefabName.EFFECT_FANBEI_1, collect_activity_fly_txt.Rect, 100, (int)CanvasOrder.ShowTopEffect);
+                _setFlyCount(n, true);
             }
             yield return GameUtils.Wait(0.2f);
             var end = _getShowRectPos(collect_activity_entity_pos_rect, collect_activity_collect_pos_rect);
-            var dir = end;
-            var control = dir * 0.3f + new Vector2(-dir.Y, dir.X) * 0.5f;
-            var seq = GameUtils.BezierSegmentMoveAnim(fly.Node, Vector2.Zero, control, end, 1200, true, out float t);
-            seq.Insert(0f, fly.Node.TweenScale(0.6f, t * 0.9f));
+            var start = rect.AnchoredPosition;
+            var control = _curveControl(start, end);
+            seq = GameUtils.BezierSegmentMoveAnim(fly.Node, start, control, end, 1200, true, out float t);
+            seq.Insert(0f, fly.Node.TweenScale(collect_activity_entity_pos_rect.Node.LocalScale.X * _collectEntityScale, t * 0.9f));
             seq.SetEase(Ease.InSine);
             yield return seq;
             SoundMgr.Instance.PlaySound(AudioName.SOUND_STAR_ARRIVE, 0.01f, 1f);
             yield return null;
-            fly.Node.SetActive(false);
         }
         finally
         {
+            if (seq != null && !seq.IsComplete) seq.Kill();
+            if (badge != null)
+            {
+                BadgesShown--;
+                _recycleDoubleCollectShowNode(badge);
+            }
+            fly.Node.SetActive(false);
             root?.RequestRemoveUIBlock();
         }
         yield return _doCollectEntity();
     }
 
+    // The panel's entity is drawn at this share of the flying one's size.
+    private const float _collectEntityScale = 84f / 96f;
+
+    /// <summary>The control point of the collect flight: behind the start and off to the left of the line of flight.</summary>
+    internal static Vector2 _curveControl(Vector2 start, Vector2 end)
+    {
+        var delta = end - start;
+        float d = delta.Length();
+        var dir = d > 0.00001f ? delta / d : Vector2.Zero;
+        return start - 0.3f * delta + 0.5f * d * new Vector2(-dir.Y, dir.X);
+    }
+
+    private void _setFlyCount(int count, bool doubled)
+    {
+        ShownCollectCount = count;
+        collect_activity_fly_txt.Text = count < 2 ? "" : "x" + count.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        collect_activity_fly_txt.Color = doubled ? Color.FromVector4(Const.DoubleTextColor) : Color.White;
+    }
+
     /// <summary>The count the flying entity shows; tests read it.</summary>
     internal int ShownCollectCount { get; private set; }
 
+    /// <summary>Sends one collect value to the backend profile.</summary>
+    private static void _sendCollect(string field, int value) =>
+        VarnholtHelper.Instance.SaveData(new IDataField[] { new VarnholtDefine.IntDataField(field, value) });
+
     /// <summary>
     /// Turns the collected entities into stage progress: each full stage is claimed on its own, or, when the amount
-    /// fills two or more stages, all their awards are claimed together at the end.
+    /// fills two or more stages, all their awards are claimed together at the end. Every value is written and sent
+    /// as soon as its part is done, so a step cut short resumes at the next arrival.
     /// </summary>
     internal IEnumerator _doCollectEntity()
     {
@@ -157,38 +182,44 @@ public sealed partial class UIMainHomePageWidget
         bool multi = _countCompletedStages(tasks, stage, PlayerDataMgr.GetInt(PlayerDataKey.CollectPro),
             PlayerDataMgr.GetInt(PlayerDataKey.CollectEntityTmp)) >= 2;
         var awards = multi ? new List<PropConfig>() : null;
-        var online = VarnholtHelper.Instance;
+        int pro = PlayerDataMgr.GetInt(PlayerDataKey.CollectPro);
         while (true)
         {
             stage = PlayerDataMgr.GetInt(PlayerDataKey.CollectStage);
             int left = PlayerDataMgr.GetInt(PlayerDataKey.CollectEntityTmp);
             if (left <= 0 || stage < 0 || stage >= tasks.Count) break;
             var task = tasks[stage];
-            int pro = PlayerDataMgr.GetInt(PlayerDataKey.CollectPro);
             int add = Math.Min(task.Pro - pro, left);
             float dest = task.Pro > 0 ? (pro + add) / (float)task.Pro : 1f;
             yield return _doCollectProAnim(1.5f * (dest - (task.Pro > 0 ? pro / (float)task.Pro : 0f)), pro, add, dest, task.Pro);
-            PlayerDataMgr.SetInt(PlayerDataKey.CollectPro, pro + add);
-            PlayerDataMgr.SetInt(PlayerDataKey.CollectEntityTmp, left - add);
-            online.SaveData(new IDataField[] { new VarnholtDefine.IntDataField("CollectPro", pro + add), new VarnholtDefine.IntDataField("CollectEntityTmp", left - add) });
-            if (pro + add < task.Pro) continue;
+            left -= add;
+            pro += add;
+            PlayerDataMgr.SetInt(PlayerDataKey.CollectPro, pro);
+            PlayerDataMgr.SetInt(PlayerDataKey.CollectEntityTmp, left);
+            _sendCollect("CollectPro", pro);
+            _sendCollect("CollectEntityTmp", left);
+            if (pro < task.Pro) continue;
 
             SoundMgr.Instance.PlaySound(AudioName.SOUND_PRO_COMPLETE, 0.01f, 1f);
             if (awards != null) awards.Add(task.Awards);
             else yield return _claim(CollectActivityClaimType.SingleClaim, new List<PropConfig> { task.Awards });
 
-            PlayerDataMgr.SetInt(PlayerDataKey.CollectStage, stage + 1);
+            stage++;
+            PlayerDataMgr.SetInt(PlayerDataKey.CollectStage, stage);
             MissionPursuitActivity.Instance.TrackTask(MissionPursuitActivity.TaskType.CollectStage, 1, true);
-            CollectActivityMgr.Instance.TrackCollectActivity(stage + 2);
+            CollectActivityMgr.Instance.TrackCollectActivity(stage + 1);
+            _sendCollect("CollectStage", stage);
+            pro = 0;
             PlayerDataMgr.SetInt(PlayerDataKey.CollectPro, 0);
-            online.SaveData(new IDataField[] { new VarnholtDefine.IntDataField("CollectStage", stage + 1), new VarnholtDefine.IntDataField("CollectPro", 0) });
-            bool complete = stage + 1 >= tasks.Count;
-            yield return _doDeployNewTask(complete ? null : tasks[stage + 1].Awards, awards != null, complete);
+            _sendCollect("CollectPro", 0);
+            bool complete = stage >= tasks.Count;
+            yield return _doDeployNewTask(complete ? new CollectActivityTaskData() : tasks[stage], awards != null, complete);
             if (complete) break;
         }
         if (awards != null && awards.Count > 0) yield return _claim(CollectActivityClaimType.MultiAward, awards);
+        // Entities left over once the last stage is done are dropped here.
         PlayerDataMgr.SetInt(PlayerDataKey.CollectEntityTmp, 0);
-        online.SaveData(new IDataField[] { new VarnholtDefine.IntDataField("CollectEntityTmp", 0) });
+        _sendCollect("CollectEntityTmp", 0);
         PlayerDataMgr.SaveData();
     }
 
@@ -216,7 +247,8 @@ public sealed partial class UIMainHomePageWidget
         {
             foreach (var a in awards) PlayerDataUtil.AddProp(a, PropChangeReason.CollectActivity);
             PlayerDataMgr.SaveData();
-            _openScreen(UIID.Awards, awards, "CollectActivityTittle", "");
+            // The award list is titled with the running collect event's own name.
+            _openScreen(UIID.Awards, awards, CollectActivityMgr.Instance.GetCollectActivityName(), "");
             while (UIMgr.Instance.IsUIOpen(UIID.Awards)) yield return null;
             yield break;
         }
@@ -253,12 +285,26 @@ public sealed partial class UIMainHomePageWidget
         }
     }
 
-    private IEnumerator _doDeployNewTask(PropConfig? newAward, bool multiAward, bool complete)
+    private Sequence? _scaleCollectActivityAwardAnim;
+
+    /// <summary>The award picture's pop ends at its resting size when the page closes.</summary>
+    private void _stopCollectAwardAnim()
+    {
+        if (_scaleCollectActivityAwardAnim == null) return;
+        _scaleCollectActivityAwardAnim.Kill();
+        _scaleCollectActivityAwardAnim = null;
+        collect_activity_award_pos_rect.Node.LocalScale = Vector3.One;
+    }
+
+    /// <summary>
+    /// The next stage takes its place. Claimed one by one, the single-show screen presents its award; claimed
+    /// together, the award picture shrinks and pops back with the next award while the queue goes on after 0.5 s.
+    /// </summary>
+    private IEnumerator _doDeployNewTask(CollectActivityTaskData newTask, bool multiAward, bool complete)
     {
         if (!multiAward)
         {
-            if (!complete && newAward != null)
-                yield return _claimShow(newAward.Value);
+            if (!complete) yield return _claimShow(newTask.Awards);
             _refreshCollectActivity();
             _refreshCollePickOneState();
             yield break;
@@ -269,13 +315,25 @@ public sealed partial class UIMainHomePageWidget
         {
             yield return GameUtils.Wait(0.1f);
             var award = collect_activity_award_pos_rect.Node;
-            Tween.KillTarget(award);
-            var shrink = award.TweenScale(0.2f, 0.6f).SetEase(Ease.InBack);
-            yield return GameUtils.Wait(0.5f);
-            _refreshCollectActivity();
-            yield return shrink;
-            if (complete) award.LocalScale = Vector3.One;
-            else yield return award.TweenScale(1f, 0.45f).SetEase(Ease.OutBack);
+            _scaleCollectActivityAwardAnim?.Kill();
+            var seq = Tween.Sequence();
+            _scaleCollectActivityAwardAnim = seq;
+            bool refreshed = false;
+            seq.Insert(0f, award.TweenScale(0.2f, 0.6f).SetEase(Ease.InBack, 1.1f));
+            seq.InsertCallback(0.5f, () => { _refreshCollectActivity(); refreshed = true; });
+            if (complete)
+                seq.OnComplete(() =>
+                {
+                    award.LocalScale = Vector3.One;
+                    if (_scaleCollectActivityAwardAnim == seq) _scaleCollectActivityAwardAnim = null;
+                });
+            else
+            {
+                seq.AppendCallback(() => _collectAward?.SetAward(newTask.Awards));
+                seq.Append(award.TweenScale(1f, 0.45f).SetEase(Ease.OutBack, 1.1f));
+                seq.OnComplete(() => { if (_scaleCollectActivityAwardAnim == seq) _scaleCollectActivityAwardAnim = null; });
+            }
+            while (!refreshed && seq.IsActive) yield return null;
         }
         finally
         {

@@ -8,129 +8,87 @@ using Engine.UI;
 namespace Game;
 
 /// <summary>
-/// The counters a level earned fly into their entries on the way back, each counting up from the value the page
-/// showed before the level; with the double-collect booster half the icons fly and then double.
+/// The thirteen counters a level can raise, each flown into its entry on the way back: how much grew since the
+/// level began (a snapshot taken at its start, or a pending count the level's end filled), when the snapshot
+/// catches up, and what the entry redraws afterwards; the cup and slot multiplier badges, the challenge-win step
+/// and the designers' replay of the arrival.
 /// </summary>
 public sealed partial class UIMainHomePageWidget
 {
+    // Start offsets from the drop point: entries of the left column get their icons from the right, the right
+    // column's from the left, the chest and the graduate button from above right.
     private static readonly Vector2 _leftOffset = new(150, 0), _rightOffset = new(-150, 0), _chestOffset = new(95, 150);
 
-    /// <summary>The counter routines that have called back during the last arrival; tests read it.</summary>
-    internal int CountersDone { get; private set; }
-
-    internal const int CounterRoutines = 13;
-
-    private bool _shouldShowDoubleCollect(DoubleCollectType type) =>
-        PlayerDataMgr.GetBool(PlayerDataKey.IsLastLevelDoubleCollect) && DoubleCollectUtil.Contain(type);
-
-    /// <summary>Starts every counter routine at once and holds input until all have called back.</summary>
-    internal IEnumerator _showEntryCollect()
-    {
-        CountersDone = 0;
-        void done() => CountersDone++;
-        var root = UIViewRoot.Instance;
-        root?.RequestAddUIBlock();
-        try
-        {
-            _start(_showStarChestPro(done));
-            _start(_showLightBall(done));
-            _start(_showCollectSeason(done));
-            _start(_showCounter(GraduateActivity.Instance.ShouldShowActivity(), PlayerDataMgr.GetInt(PlayerDataKey.RoundCompCnt),
-                ref PlayerDataUtil.LastRoundCompCnt, SpriteName.UI_ICON_COMMON_CROWN_MIDDLE, null, null, _chestOffset, 1f, _refreshLv, done));
-            _start(_showCollectCup(done));
-            _start(_showCounter(TeamBattleActivity.Instance.IsOpen(), PlayerDataMgr.GetInt(PlayerDataKey.TotalBattleCnt),
-                ref PlayerDataUtil.LastBattleCnt, SpriteName.UI_ICON_COMMON_SHIELD, team_battle_rect, team_battle_drop_pos_rect, _leftOffset, 0.6f,
-                () => MissionPursuitActivity.Instance.CheckNotice(MissionPursuitActivity.TaskType.CollectTeamBattle), done, DoubleCollectType.TeamBattle));
-            _start(_showCounter(TeamTreasureActivity.Instance.IsOpen(), PlayerDataMgr.GetInt(PlayerDataKey.TotalTeamTreasureCnt),
-                ref PlayerDataUtil.LastTreasureCnt, SpriteName.UI_ICON_COMMON_LOLLIPOP, team_treasure_rect, team_treasure_drop_pos_rect, _leftOffset, 1f, null, done, DoubleCollectType.TeamTreasure));
-            _start(_showCounter(SkyRaceActivity.Instance.IsOpen(), PlayerDataMgr.GetInt(PlayerDataKey.SkyRaceCnt),
-                ref PlayerDataUtil.LastSkyRaceCnt, SpriteName.UI_ICON_COMMON_SKY_RACE_PLANE, sky_race_rect, sky_race_drop_pos_rect, _leftOffset, 0.8f, null, done));
-            _start(_showCounter(SpaceMissionActivity.Instance.IsOpen(), PlayerDataMgr.GetInt(PlayerDataKey.SpaceMissionCntNew),
-                ref PlayerDataUtil.LastSpaceMissionCnt, SpriteName.UI_ICON_COMMON_SPACE_MISSION, space_mission_rect, space_mission_drop_pos_rect, _leftOffset, 0.8f, null, done));
-            _start(_showCollectWinStreakCnt(done));
-            _start(_showSlotActivityCnt(done));
-            _start(_showAfterFlight(PuzzleActivity.Instance.IsOpen(), PuzzleActivity.Instance.GetData().Collect, () => ref PlayerDataUtil.LastPuzzle,
-                SpriteName.UI_ICON_COMMON_PUZZLE_BOTTLE, puzzle_rect, DoubleCollectType.Puzzle, null, done));
-            _start(_showAfterFlight(KnockActivity.Instance.IsOpen(), KnockActivity.Instance.KnockData.Collect, () => ref PlayerDataUtil.LastKnockCollect,
-                SpriteName.UI_ICON_COMMON_KNOCK_ACTIVITY_SCISSOR, knock_rect, DoubleCollectType.Knock, _refreshKnockActivityHint, done));
-            while (CountersDone < CounterRoutines) yield return null;
-        }
-        finally
-        {
-            root?.RequestRemoveUIBlock();
-        }
-        while (UIMgr.Instance.IsUIOpen(UIID.LightBallStart)) yield return null;
-    }
-
-    // Each counter runs on its own pooled handle, so they all fly at once.
-    private static void _start(IEnumerator routine) => Process.Get().StartProcess(routine);
-
-    /// <summary>
-    /// A counter whose snapshot takes the current value when the difference is above 0, before the flight: flies
-    /// the difference, then runs the step after it.
-    /// </summary>
-    private IEnumerator _showCounter(bool runs, int value, ref int snapshot, SpriteName icon, UIRect? entry, UIRect? drop,
-        Vector2 offset, float scale, Action? after, Action onComplete, DoubleCollectType? dc = null)
-    {
-        int k = value - snapshot;
-        if (runs && k > 0) snapshot = value;
-        return _flyThen(runs && k > 0, k, icon, entry, drop, offset, scale, dc, after, onComplete);
-    }
-
-    private delegate ref int SnapshotRef();
-
-    /// <summary>A counter whose snapshot takes the current value only after its flight.</summary>
-    private IEnumerator _showAfterFlight(bool runs, int value, SnapshotRef snapshot, SpriteName icon, UIRect entry,
-        DoubleCollectType dc, Action? after, Action onComplete)
-    {
-        int k = value - snapshot();
-        if (runs && k > 0)
-        {
-            yield return _showEntryCollectAnim(entry, icon, k, _shouldShowDoubleCollect(dc), entry, _leftOffset, null, 1f);
-            snapshot() = value;
-            after?.Invoke();
-        }
-        onComplete();
-    }
-
-    private IEnumerator _flyThen(bool fly, int k, SpriteName icon, UIRect? entry, UIRect? drop, Vector2 offset, float scale,
-        DoubleCollectType? dc, Action? after, Action onComplete)
-    {
-        if (fly)
-        {
-            yield return _showEntryCollectAnim(entry, icon, k, dc != null && _shouldShowDoubleCollect(dc.Value), drop, offset, null, scale);
-            after?.Invoke();
-        }
-        onComplete();
-    }
+    /// <summary>The light-ball streak that starts the light ball.</summary>
+    public const int LightBallStartStreak = 10;
 
     private IEnumerator _showLightBall(Action onComplete)
     {
-        int value = PlayerDataMgr.GetInt(PlayerDataKey.LightBallWinStreak);
-        int k = value - PlayerDataUtil.LastLightBall;
-        if (GameUtils.UnlockLightBall() && k > 0)
+        if (GameUtils.UnlockLightBall())
         {
-            yield return _showEntryCollectAnim(light_ball_rect, SpriteName.UI_ICON_COMMON_LIGHT_BALL, k, false, light_ball_anim_drop_pos_rect, _rightOffset, null, 1f);
-            PlayerDataUtil.LastLightBall = value;
-            _refreshLightBall();
-            if (value > 9)
+            int value = PlayerDataMgr.GetInt(PlayerDataKey.LightBallWinStreak);
+            int k = value - PlayerDataUtil.LastLightBall;
+            if (k > 0)
             {
-                PlayerDataMgr.SetBool(PlayerDataKey.HasActivateLightBall, true);
-                _openScreen(UIID.LightBallStart);
+                yield return _showEntryCollectAnim(light_ball_rect, SpriteName.UI_ICON_COMMON_LIGHT_BALL, k, false, light_ball_anim_drop_pos_rect, _rightOffset, null, 1f);
+                PlayerDataUtil.LastLightBall = value;
+                _refreshLightBall();
+                if (value >= LightBallStartStreak) _startLightBall();
             }
         }
         onComplete();
     }
 
+    /// <summary>The light ball starts: its screen flies the ball from the entry to the play button.</summary>
+    private void _startLightBall()
+    {
+        PlayerDataMgr.SetBool(PlayerDataKey.HasActivateLightBall, true);
+        var img = light_ball_img.Rect;
+        float k = MathF.Max(img.Width / 287f, img.Height / 307f);
+        var size = Vector3.One * k;
+        _openScreen(UIID.LightBallStart, _screenPos(light_ball_img.Node), size, _screenPos(play_btn.Node), size);
+    }
+
+    private Vector3 _screenPos(Node node)
+    {
+        var p = UIGeometry.WorldToScreenPoint(UIGeometry.CameraOf(node), node.Position);
+        return new Vector3(p.X, p.Y, 0);
+    }
+
     private IEnumerator _showCollectSeason(Action onComplete)
     {
-        int tickets = PlayerDataMgr.GetInt(PlayerDataKey.SeasonCollectTmp);
-        if (SeasonActivity.Instance.IsOpen() && tickets > 0)
+        var season = SeasonActivity.Instance;
+        if (season.IsOpen())
         {
-            yield return _showEntryCollectAnim(season_rect, SpriteName.UI_COMMON_ICON_SEASON_TICKET, tickets,
-                _shouldShowDoubleCollect(DoubleCollectType.Season), season_anim_drop_pos_rect, _rightOffset, null, 1f);
-            PlayerDataMgr.SetInt(PlayerDataKey.SeasonCollectTmp, 0);
-            _refreshSeason();
+            int pending = PlayerDataMgr.GetInt(PlayerDataKey.SeasonCollectTmp);
+            if (pending > 0)
+                yield return _showEntryCollectAnim(season_rect, SpriteName.UI_COMMON_ICON_SEASON_TICKET, pending,
+                    _shouldShowDoubleCollect(DoubleCollectType.Season), season_anim_drop_pos_rect, _rightOffset, null, 1f);
+            season.Collect(pending);
+            if (pending >= 1)
+            {
+                PlayerDataMgr.SetInt(PlayerDataKey.SeasonCollectTmp, 0);
+                float from = season_pro.FillAmount, to = _getSeasonCirclePro(season.ShowPro());
+                yield return season_pro.TweenFill(to, MathF.Max(0.5f, MathF.Abs(to - from))).SetEase(Ease.Linear);
+                _refreshSeason();
+            }
+        }
+        onComplete();
+    }
+
+    private static float _getSeasonCirclePro(float p) => 0.09f + 0.82f * Math.Clamp(p, 0f, 1f);
+
+    private IEnumerator _showCollectGraduate(Action onComplete)
+    {
+        if (GraduateActivity.Instance.ShouldShowActivity())
+        {
+            int value = PlayerDataMgr.GetInt(PlayerDataKey.RoundCompCnt), k = value - PlayerDataUtil.LastRoundCompCnt;
+            if (k > 0)
+            {
+                PlayerDataUtil.LastRoundCompCnt = value;
+                yield return _showEntryCollectAnim(null, SpriteName.UI_ICON_COMMON_CROWN_MIDDLE, k, false, graduate_drop_pos_rect, _chestOffset, _shakeGraduateBtn, 1f);
+                _refreshLv();
+            }
         }
         onComplete();
     }
@@ -138,30 +96,79 @@ public sealed partial class UIMainHomePageWidget
     private IEnumerator _showCollectCup(Action onComplete)
     {
         var cup = CupActivity.Instance;
-        int value = PlayerDataMgr.GetInt(PlayerDataKey.CupCnt);
-        int k = value - PlayerDataUtil.LastCupCnt;
-        PlayerDataUtil.LastCupCnt = value;
-        int lastIndex = PlayerDataUtil.LastCupMultipleIndex, curIndex = cup.MultipleIndex;
-        PlayerDataUtil.LastCupMultipleIndex = curIndex;
-        if (cup.IsOpen() && k > 0)
+        if (cup.IsOpen())
         {
-            yield return _showEntryCollectAnim(cup_race_rect, SpriteName.UI_COMMON_ICON_CUP, k, _shouldShowDoubleCollect(DoubleCollectType.Cup),
-                cup_race_drop_pos_rect, _leftOffset, null, 1f);
-            MissionPursuitActivity.Instance.CheckNotice(MissionPursuitActivity.TaskType.CollectCup);
+            int value = PlayerDataMgr.GetInt(PlayerDataKey.CupCnt), k = value - PlayerDataUtil.LastCupCnt;
+            PlayerDataUtil.LastCupCnt = value;
+            int lastIndex = PlayerDataUtil.LastCupMultipleIndex, curIndex = cup.MultipleIndex;
+            PlayerDataUtil.LastCupMultipleIndex = curIndex;
+            if (k > 0)
+            {
+                yield return _showEntryCollectAnim(cup_race_rect, SpriteName.UI_COMMON_ICON_CUP, k, _shouldShowDoubleCollect(DoubleCollectType.Cup),
+                    cup_race_drop_pos_rect, _leftOffset, null, 1f);
+                MissionPursuitActivity.Instance.CheckNotice(MissionPursuitActivity.TaskType.CollectCup);
+            }
+            if (lastIndex != curIndex) yield return _showCupRaceMultipleAnim(lastIndex, curIndex);
         }
-        if (lastIndex != curIndex) yield return _showCupRaceMultipleAnim(lastIndex, curIndex);
+        onComplete();
+    }
+
+    private IEnumerator _showCollectBattleCnt(Action onComplete) =>
+        _showSnapshotBefore(TeamBattleActivity.Instance.IsOpen(), PlayerDataKey.TotalBattleCnt, ref PlayerDataUtil.LastBattleCnt,
+            SpriteName.UI_ICON_COMMON_SHIELD, team_battle_rect, team_battle_drop_pos_rect, 0.6f, DoubleCollectType.TeamBattle,
+            () => MissionPursuitActivity.Instance.CheckNotice(MissionPursuitActivity.TaskType.CollectTeamBattle), onComplete);
+
+    private IEnumerator _showCollectTreasureCnt(Action onComplete) =>
+        _showSnapshotBefore(TeamTreasureActivity.Instance.IsOpen(), PlayerDataKey.TotalTeamTreasureCnt, ref PlayerDataUtil.LastTreasureCnt,
+            SpriteName.UI_ICON_COMMON_LOLLIPOP, team_treasure_rect, team_treasure_drop_pos_rect, 1f, DoubleCollectType.TeamTreasure, null, onComplete);
+
+    private IEnumerator _showCollectSkyRaceCnt(Action onComplete) =>
+        _showSnapshotBefore(SkyRaceActivity.Instance.IsOpen(), PlayerDataKey.SkyRaceCnt, ref PlayerDataUtil.LastSkyRaceCnt,
+            SpriteName.UI_ICON_COMMON_SKY_RACE_PLANE, sky_race_rect, sky_race_drop_pos_rect, 0.8f, null, null, onComplete);
+
+    private IEnumerator _showCollectSpaceMissionCnt(Action onComplete) =>
+        _showSnapshotBefore(SpaceMissionActivity.Instance.IsOpen(), PlayerDataKey.SpaceMissionCntNew, ref PlayerDataUtil.LastSpaceMissionCnt,
+            SpriteName.UI_ICON_COMMON_SPACE_MISSION, space_mission_rect, space_mission_drop_pos_rect, 0.8f, null, null, onComplete);
+
+    /// <summary>
+    /// A counter of the left column whose snapshot takes the live value before its flight, when the gain is
+    /// positive (a gain consumed even when the flight is cut short).
+    /// </summary>
+    private IEnumerator _showSnapshotBefore(bool runs, PlayerDataKey live, ref int snapshot, SpriteName icon, UIRect entry, UIRect drop,
+        float scale, DoubleCollectType? dc, Action? after, Action onComplete)
+    {
+        int value = PlayerDataMgr.GetInt(live), k = value - snapshot;
+        if (!runs || k <= 0) return _complete(onComplete);
+        snapshot = value;
+        return _flyThen(k, icon, entry, drop, scale, dc, after, onComplete);
+    }
+
+    private static IEnumerator _complete(Action onComplete)
+    {
+        onComplete();
+        yield break;
+    }
+
+    private IEnumerator _flyThen(int k, SpriteName icon, UIRect entry, UIRect drop, float scale, DoubleCollectType? dc, Action? after, Action onComplete)
+    {
+        yield return _showEntryCollectAnim(entry, icon, k, dc != null && _shouldShowDoubleCollect(dc.Value), drop, _leftOffset, null, scale);
+        after?.Invoke();
         onComplete();
     }
 
     private IEnumerator _showCollectWinStreakCnt(Action onComplete)
     {
-        int value = PlayerDataMgr.GetInt(PlayerDataKey.WinStreakStage);
-        if (WinStreakActivity.Instance.IsOpen() && value - PlayerDataUtil.LastWinkStreak > 0)
+        if (WinStreakActivity.Instance.IsOpen())
         {
-            yield return _showEntryCollectAnim(win_streak_rect, SpriteName.UI_ICON_COMMON_WIN_STREAK_UP, 1, false, win_streak_rect, _leftOffset, null, 1f);
-            PlayerDataUtil.LastWinkStreak = value;
-            _refreshWinStreakStage();
-            MissionPursuitActivity.Instance.CheckNotice(MissionPursuitActivity.TaskType.WinStreakStep);
+            int value = PlayerDataMgr.GetInt(PlayerDataKey.WinStreakStage);
+            // A stage that rose by several still flies one up-arrow.
+            if (value - PlayerDataUtil.LastWinkStreak > 0)
+            {
+                yield return _showEntryCollectAnim(win_streak_rect, SpriteName.UI_ICON_COMMON_WIN_STREAK_UP, 1, false, win_streak_rect, _leftOffset, null, 1f);
+                PlayerDataUtil.LastWinkStreak = value;
+                _refreshWinStreakStage();
+                MissionPursuitActivity.Instance.CheckNotice(MissionPursuitActivity.TaskType.WinStreakStep);
+            }
         }
         onComplete();
     }
@@ -169,36 +176,173 @@ public sealed partial class UIMainHomePageWidget
     private IEnumerator _showSlotActivityCnt(Action onComplete)
     {
         var slot = SlotActivity.Instance;
-        int coins = PlayerDataMgr.GetInt(PlayerDataKey.SlotActCoinCollect);
-        int last = slot.GetWinStreakMultipleIndex(PlayerDataUtil.LastSlotWinStreak), cur = slot.GetWinStreakMultipleIndex(-1);
-        PlayerDataUtil.LastSlotWinStreak = PlayerDataMgr.GetInt(PlayerDataKey.SlotActWinSteak);
-        if (slot.IsOpen() && coins > 0)
+        if (slot.IsOpen())
         {
-            yield return _showEntryCollectAnim(slot_act_rect, SpriteName.UI_ICON_COMMON_SLOT_COIN, coins, _shouldShowDoubleCollect(DoubleCollectType.Slot),
-                slot_act_rect, _leftOffset, null, 1f);
-            PlayerDataMgr.SetInt(PlayerDataKey.SlotActCoinCollect, 0);
+            int coins = PlayerDataMgr.GetInt(PlayerDataKey.SlotActCoinCollect);
+            int last = slot.GetWinStreakMultipleIndex(PlayerDataUtil.LastSlotWinStreak), cur = slot.GetWinStreakMultipleIndex(-1);
+            PlayerDataUtil.LastSlotWinStreak = PlayerDataMgr.GetInt(PlayerDataKey.SlotActWinSteak);
+            if (coins > 0)
+            {
+                yield return _showEntryCollectAnim(slot_act_rect, SpriteName.UI_ICON_COMMON_SLOT_COIN, coins, _shouldShowDoubleCollect(DoubleCollectType.Slot),
+                    slot_act_rect, _leftOffset, null, 1f);
+                PlayerDataMgr.SetInt(PlayerDataKey.SlotActCoinCollect, 0);
+            }
+            if (last != cur) yield return _showSlotMultipleAnim(last, cur);
         }
-        if (last != cur) yield return _showSlotMultipleAnim(last, cur);
         onComplete();
     }
 
-    /// <summary>The cup badge turns over to its new multiplier.</summary>
-    private IEnumerator _showCupRaceMultipleAnim(int last, int current)
+    private IEnumerator _showCollectPuzzleCnt(Action onComplete)
     {
-        var badge = cup_race_multiple_cg.Node;
-        badge.SetActive(true);
-        _setCupRaceMultipleAlpha(1);
-        yield return badge.TweenScale(new Vector3(0, 1, 1), 0.15f).SetEase(Ease.InSine);
-        _refreshCupMultiple();
-        yield return badge.TweenScale(Vector3.One, 0.15f).SetEase(Ease.OutBack);
-        _refreshCupMultipleShow();
+        var puzzle = PuzzleActivity.Instance;
+        if (puzzle.IsOpen())
+        {
+            int value = puzzle.GetData().Collect;
+            if (value - PlayerDataUtil.LastPuzzle > 0)
+            {
+                yield return _showEntryCollectAnim(puzzle_rect, SpriteName.UI_ICON_COMMON_PUZZLE_BOTTLE, value - PlayerDataUtil.LastPuzzle,
+                    _shouldShowDoubleCollect(DoubleCollectType.Puzzle), puzzle_rect, _leftOffset, null, 1f);
+                PlayerDataUtil.LastPuzzle = value;
+            }
+        }
+        onComplete();
     }
 
-    private IEnumerator _showSlotMultipleAnim(int last, int current)
+    private IEnumerator _showCollectKnockCnt(Action onComplete)
     {
-        _refreshSlotMultiple();
+        var knock = KnockActivity.Instance;
+        if (knock.IsOpen())
+        {
+            int value = knock.KnockData.Collect;
+            if (value - PlayerDataUtil.LastKnockCollect > 0)
+            {
+                yield return _showEntryCollectAnim(knock_rect, SpriteName.UI_ICON_COMMON_KNOCK_ACTIVITY_SCISSOR, value - PlayerDataUtil.LastKnockCollect,
+                    _shouldShowDoubleCollect(DoubleCollectType.Knock), knock_rect, _leftOffset, null, 1f);
+                PlayerDataUtil.LastKnockCollect = value;
+                _refreshKnockActivityHint();
+            }
+        }
+        onComplete();
+    }
+
+    // ---- the multiplier badges ----
+
+    /// <summary>The multiplier badge animation running now, if any; tests read it.</summary>
+    internal Sequence? MultipleBadgeAnim { get; private set; }
+
+    /// <summary>The cup badge fades out (when it showed a multiplier) and comes back with a wobble (when there is one now).</summary>
+    private IEnumerator _showCupRaceMultipleAnim(int lastIndex, int curIndex)
+    {
+        var badge = cup_race_multiple_cg.Node;
+        float a = 0f;
+        var seq = Tween.Sequence();
+        float t0 = 0f;
+        if (lastIndex >= 1)
+        {
+            seq.InsertCallback(0f, () => { a = 1f; _setCupRaceMultipleAlpha(1f); badge.SetActive(true); });
+            seq.Insert(0f, Tween.Float(1f, 0f, 0.2f, v => { a = v; _setCupRaceMultipleAlpha(v); }).SetEase(Ease.Linear));
+            seq.InsertCallback(0.2f, () => badge.SetActive(false));
+            t0 = 0.3f;
+        }
+        if (curIndex > 0)
+        {
+            seq.InsertCallback(t0, () =>
+            {
+                PlayerDataUtil.LastCupMultipleIndex = CupActivity.Instance.MultipleIndex;
+                _refreshCupMultiple();
+                badge.LocalRotation = _rotZ(-10f);
+                badge.SetActive(true);
+            });
+            seq.Insert(t0, Tween.To(() => a, v => { a = v; _setCupRaceMultipleAlpha(v); }, 1f, 0.2f).SetEase(Ease.Linear));
+            _insertWobble(seq, badge, t0);
+        }
+        yield return _runBadge(seq);
+    }
+
+    private static Quaternion _rotZ(float deg) => Quaternion.CreateFromAxisAngle(Vector3.UnitZ, deg * MathF.PI / 180f);
+
+    private static void _insertWobble(Sequence seq, Node badge, float t0)
+    {
+        seq.Insert(t0 + 0.18f, badge.TweenLocalRotate(new Vector3(0, 0, 5), 0.12f).SetEase(Ease.InOutSine));
+        seq.Insert(t0 + 0.30f, badge.TweenLocalRotate(new Vector3(0, 0, -5), 0.08f).SetEase(Ease.InOutSine));
+        seq.Insert(t0 + 0.38f, badge.TweenLocalRotate(Vector3.Zero, 0.04f).SetEase(Ease.OutSine));
+    }
+
+    /// <summary>Runs a badge timeline to its end; a stopped routine kills it.</summary>
+    private IEnumerator _runBadge(Sequence seq)
+    {
+        MultipleBadgeAnim = seq;
+        try
+        {
+            yield return seq;
+        }
+        finally
+        {
+            if (!seq.IsComplete) seq.Kill();
+            if (MultipleBadgeAnim == seq) MultipleBadgeAnim = null;
+        }
+    }
+
+    private IEnumerator _showSlotMultipleAnim(int lastIndex, int curIndex)
+    {
+        var slot = SlotActivity.Instance;
+        int m0 = slot.GetWinStreakMultipleWithDoubleCollect(lastIndex), m1 = slot.GetWinStreakMultipleWithDoubleCollect(curIndex);
+        if (m0 != m1) yield return _showSlotmultipleChange(m0, m1);
+    }
+
+    private IEnumerator _showSlotmultipleChange(int lastMultiple, int curMultiple)
+    {
+        var badge = _slotBadge;
+        if (badge == null) yield break;
+        var cg = Expand.AddOrGetComponent<UICanvasGroup>(badge);
+        badge.SetActive(true);
+        var seq = Tween.Sequence();
+        float t0 = 0f;
+        if (lastMultiple >= 2)
+        {
+            seq.Insert(0f, Tween.Float(1f, 0f, 0.2f, v => cg.Alpha = v).SetEase(Ease.Linear));
+            t0 = 0.3f;
+        }
+        if (curMultiple >= 2)
+        {
+            seq.InsertCallback(t0, () => { _refreshSlotMultiple(); badge.LocalRotation = _rotZ(-10f); });
+            seq.Insert(t0, Tween.To(() => cg.Alpha, v => cg.Alpha = v, 1f, 0.2f).SetEase(Ease.Linear));
+            _insertWobble(seq, badge, t0);
+        }
+        yield return _runBadge(seq);
         _refreshSlotMultipleShow();
-        yield break;
+    }
+
+    // ---- the challenge-win step and the designers' replay ----
+
+    /// <summary>After a won daily challenge the daily-challenge page shows its award instead of the flights.</summary>
+    private IEnumerator _showChallengeAward()
+    {
+        var main = UIMgr.Instance.GetView<UIMainView>(UIID.Main);
+        if (main == null) yield break;
+        var page = main.GetPage(3) as UIMainTaskPageWidget;
+        var root = UIViewRoot.Instance;
+        root?.RequestAddUIBlock();
+        try
+        {
+            main.SelectPage(3, true);
+        }
+        finally
+        {
+            root?.RequestRemoveUIBlock();
+        }
+        if (page != null) yield return page.ShowChallengeAward();
+    }
+
+    private void _onDebugCollect(object?[] args)
+    {
+        UIMgr.Instance.GetView<UIMainView>(UIID.Main)?.SelectPage(2, true);
+        _startArrival(_showDebugCollect());
+    }
+
+    private IEnumerator _showDebugCollect()
+    {
+        yield return _checkOnMain(true);
     }
 
     // Icons that have no picture of their own in the sprite sheets borrow the nearest one.
@@ -213,60 +357,4 @@ public sealed partial class UIMainHomePageWidget
             SpriteName.UI_ICON_COMMON_CROWN_MIDDLE => "ui_common_icon_cup",
             _ => name.ToString().ToLowerInvariant(),
         });
-
-    /// <summary>Icons in flight now; tests and screenshots read it.</summary>
-    internal int IconsInFlight { get; private set; }
-
-    /// <summary>
-    /// Flies <paramref name="count"/> icons from beside the drop node to it on curved paths, one after another; each
-    /// arrival shakes the entry, plays the arrival sound and runs <paramref name="onCollect"/>. With double collect
-    /// half flies, then a doubling mark shows the full count. Ends at once when the drop node is missing or hidden.
-    /// </summary>
-    private IEnumerator _showEntryCollectAnim(UIRect? ui, SpriteName showSp, int count, bool doubleCollect, UIRect? dropRect,
-        Vector2 fromOffset, Action? onCollect, float scale)
-    {
-        if (dropRect == null || !dropRect.Node.ActiveInHierarchy || count < 1) yield break;
-        int fly = doubleCollect ? Math.Max(1, count / 2) : count;
-        var end = _getShowRectPos(dropRect, null);
-        var start = end + fromOffset;
-        var sprite = _iconSprite(showSp);
-        int shown = Math.Min(fly, 10);
-        SoundMgr.Instance.PlaySound(AudioName.SOUND_ENTRY_COLLECT_SHOW, 0.01f, 1f);
-        int arrived = 0;
-        for (int i = 0; i < shown; i++)
-        {
-            var node = new Node("fly_icon");
-            node.SetParent(show_rect.Node, false);
-            var rect = node.AddComponent<UIRect>();
-            rect.SetSize(new Vector2(72, 72));
-            rect.AnchoredPosition = start;
-            var img = node.AddComponent<UIImage>();
-            img.Sprite = sprite;
-            img.RaycastTarget = false;
-            node.LocalScale = new Vector3(0.2f * scale);
-            var dir = end - start;
-            var side = new Vector2(-dir.Y, dir.X) * 0.5f;
-            var control = start + dir * 0.3f + side;
-            IconsInFlight++;
-            var seq = GameUtils.BezierSegmentMoveAnim(node, start, control, end, 1200, true, out float t);
-            seq.Insert(0f, node.TweenScale(scale, 0.2f).SetEase(Ease.OutBack));
-            seq.OnComplete(() =>
-            {
-                IconsInFlight--;
-                arrived++;
-                Node.Destroy(node);
-                SoundMgr.Instance.PlaySound(AudioName.SOUND_ENTRY_COLLECT_ARRIVE, 0.01f, 1f);
-                if (ui != null) _shake(ui.Node);
-                onCollect?.Invoke();
-            });
-            yield return GameUtils.Wait(0.08f);
-        }
-        while (arrived < shown) yield return null;
-        if (doubleCollect) _showEffectOnce(PrefabName.EFFECT_FANBEI_1, dropRect, 100, (int)CanvasOrder.ShowTopEffect);
-    }
-
-    private static void _shake(Node node) =>
-        Tween.Sequence()
-            .Append(node.TweenScale(0.93f, 0.05f).SetEase(Ease.Linear))
-            .Append(node.TweenScale(1f, 0.05f).SetEase(Ease.Linear));
 }

@@ -119,12 +119,24 @@ public sealed partial class UIMainHomePageWidget
         }
     }
 
-    /// <summary>Re-runs the column rule of both columns, then the scale rule.</summary>
+    /// <summary>The columns' slots need stacking again (a slot came or went, or the scale moved).</summary>
+    private bool _columnsDirty = true;
+
+    /// <summary>How many times the columns were stacked; the benchmark and tests read it.</summary>
+    internal int ColumnPlacements { get; private set; }
+
+    /// <summary>
+    /// Re-runs the column rule of both columns, then the scale rule; the slots are stacked again only when one of
+    /// them came or went or the scale moved, so a burst of refreshes with unchanged entries does no layout work.
+    /// </summary>
     public void _refreshEntryLayout()
     {
         _refreshEntryShow(false);
         _refreshEntryShow(true);
         _refreshEntryScale();
+        if (!_columnsDirty) return;
+        _columnsDirty = false;
+        ColumnPlacements++;
         _placeColumn(_leftEntryRects, _leftLayout);
         _placeColumn(_rightEntryRects, _rightLayout);
     }
@@ -156,40 +168,59 @@ public sealed partial class UIMainHomePageWidget
     /// </summary>
     public void _refreshEntryShow(bool right)
     {
-        var cfgs = right ? _entryRightCfgs : _entryLeftCfgs;
-        var shown = new List<EntryConfig>();
-        foreach (var cfg in cfgs)
+        // Each container is switched once to its final state, so an unchanged column switches nothing.
+        int shown = 0;
+        foreach (var cfg in right ? _entryRightCfgs : _entryLeftCfgs)
         {
             bool active = cfg.Rect.Node.ActiveSelf;
-            cfg.EntryRect.Node.SetActive(active);
-            if (active) shown.Add(cfg);
+            _setSlot(cfg.EntryRect.Node, active && (shown < MaxShownBeforeDrop || cfg.Priority <= 0));
+            if (active) shown++;
         }
-        for (int i = shown.Count - 1; i >= MaxShownBeforeDrop; i--)
-            if (shown[i].Priority > 0) shown[i].EntryRect.Node.SetActive(false);
+    }
+
+    private void _setSlot(Node slot, bool active)
+    {
+        if (slot.ActiveSelf == active) return;
+        slot.SetActive(active);
+        _columnsDirty = true;
     }
 
     /// <summary>One scale for both columns so that the column with more entries fits the entry area's height.</summary>
     public void _refreshEntryScale()
     {
-        int n = Math.Max(_countActive(_leftEntryRects), _countActive(_rightEntryRects));
+        int n = Math.Max(_sumEntryCount(_leftEntryRects), _sumEntryCount(_rightEntryRects));
         float h = home_entry_rect.Height;
-        float need = _entrySize.Y * _entryMaxScale * n + _entryStandardSpace * Math.Max(n - 1, 0);
-        float s = need > 0 ? Math.Clamp(h / need, 0f, 1f) : 1f;
+        float s = _entryScaleFor(h, n, _entryMaxScale, _entryStandardSpace);
         if (MathF.Abs(s - _entryApplyScale) < 0.001f) return;
         _entryApplyScale = s;
-        foreach (var column in new[] { home_left_rect, home_right_rect })
-            column.SetSize(new Vector2(column.Width, h));
-        foreach (var r in _leftEntryRects) r.Node.LocalScale = new Vector3(_entryMaxScale * s);
-        foreach (var r in _rightEntryRects) r.Node.LocalScale = new Vector3(_entryMaxScale * s);
-        if (_leftLayout != null) _leftLayout.Spacing = _entryStandardSpace * s;
-        if (_rightLayout != null) _rightLayout.Spacing = _entryStandardSpace * s;
+        _columnsDirty = true;
+        home_left_rect.SetSize(new Vector2(home_left_rect.Width, h));
+        _applyEntryScale(_leftEntryRects, _leftLayout, s);
+        home_right_rect.SetSize(new Vector2(home_right_rect.Width, h));
+        _applyEntryScale(_rightEntryRects, _rightLayout, s);
     }
 
-    private static int _countActive(List<UIRect> rects)
+    /// <summary>The scale at which n entries of the given spacing fit a height h, at most 1 (1 with no entries).</summary>
+    internal static float _entryScaleFor(float h, int n, float maxScale, float space)
+    {
+        float need = _entrySize.Y * maxScale * n + space * Math.Max(n - 1, 0);
+        return need > 0 ? Math.Clamp(h / need, 0f, 1f) : h > 0 ? 1f : 0f;
+    }
+
+    /// <summary>Every node of a column gets the entry scale (hidden ones too) and its layout the scaled spacing.</summary>
+    private void _applyEntryScale(List<UIRect> rects, UIVerticalLayout? layout, float scale)
+    {
+        foreach (var r in rects)
+            if (r != null) r.Node.LocalScale = new Vector3(_entryMaxScale * scale);
+        if (layout != null) layout.Spacing = _entryStandardSpace * scale;
+    }
+
+    /// <summary>The nodes of a column that exist and are switched on themselves.</summary>
+    private static int _sumEntryCount(List<UIRect> rects)
     {
         int n = 0;
         foreach (var r in rects)
-            if (r.Node.ActiveSelf) n++;
+            if (r != null && r.Node.ActiveSelf) n++;
         return n;
     }
 }

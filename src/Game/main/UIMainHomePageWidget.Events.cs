@@ -139,7 +139,8 @@ public sealed partial class UIMainHomePageWidget
     {
         a => { if (a.Length > 0 && a[0] is PropType t && t == PropType.SlotCoin) _refreshSlotActHint(); },
         _ => { _refreshLv(); _refreshStarChest(); _refreshLevelChest(); },
-        _ => { _refreshRemoveAds(); _refreshRemoveAdsBundle(); _refreshShowVideoCoin(); _refreshNewbieBundle(); _refreshEntryLayout(); },
+        // The level gift follows too: it stands aside only while the newbie bundle is on offer, which a purchase ends.
+        _ => { _refreshRemoveAds(); _refreshRemoveAdsBundle(); _refreshShowVideoCoin(); _refreshNewbieBundle(); _refreshLevelGift(); _refreshEntryLayout(); },
         _ => { _refreshSign(); _refreshEntryLayout(); },
         _onActivityCollectShowAward,
         _onDebugCollect,
@@ -147,8 +148,8 @@ public sealed partial class UIMainHomePageWidget
         _ => { _refreshShowVideoCoin(); _refreshEntryLayout(); },
         _ => { _refreshShowEndlessTreasure(); _refreshEntryLayout(); },
         _ => { _refreshSeason(); _refreshEntryLayout(); },
-        _ => _refreshLv(),
-        _ => _refreshLv(),
+        _onRefreshGraduate,
+        _onGroupDataResponse,
         _ => { _refreshShowWeekendGift(); _refreshEntryLayout(); },
         _ => { _refreshCupRace(); _refreshCupMultiple(); _refreshCupMultipleShow(); _refreshEntryLayout(); },
         _ => { _refreshWinStreak(); _refreshWinStreakStage(); _refreshEntryLayout(); },
@@ -170,7 +171,7 @@ public sealed partial class UIMainHomePageWidget
         _onPauseMainLoop,
         _ => _refreshSlotActHint(),
         _onTimePropStageChange,
-        _ => _refreshCollePickOneState(),
+        _onCollectActivityGiftChange,
         _ => { _refreshShowPuzzle(); _refreshEntryLayout(); },
         _ => { _refreshMissionPursuitState(); _refreshEntryLayout(); },
         _ => _refreshMissionPursuitHintState(),
@@ -180,27 +181,35 @@ public sealed partial class UIMainHomePageWidget
         _ => _refreshCoinFeastHintState(),
     };
 
-    // The page's handlers are registered on every refresh; removing them first keeps one registration each, so a
-    // dispatch runs each handler once however often the page was refreshed.
+    private bool _eventsRegistered;
+
+    // The handlers are registered once per opening (a full refresh of the open page leaves them alone) and all
+    // removed at closing, so a dispatch runs each handler once.
     private void _initEvent(bool regist)
     {
-        foreach (var id in _pageEvents) ZEventSystem.DeRegist(id, this);
-        if (!regist) return;
+        if (regist == _eventsRegistered) return;
+        _eventsRegistered = regist;
+        if (!regist)
+        {
+            foreach (var id in _pageEvents) ZEventSystem.DeRegist(id, this);
+            return;
+        }
         _pageHandlers ??= _makeHandlers();
         for (int i = 0; i < _pageEvents.Length; i++) ZEventSystem.Regist(_pageEvents[i], this, _pageHandlers[i]);
     }
+
+    // These events only wake entries that redraw on their own timers; the page has nothing to do on them.
+    private void _onRefreshGraduate(object?[] args) { }
+
+    private void _onGroupDataResponse(object?[] args) { }
+
+    private void _onCollectActivityGiftChange(object?[] args) { }
 
     private void _onPauseMainLoop(object?[] args) => PauseMainLoop = args.Length > 0 && args[0] is true;
 
     private void _onShakeLevelBtn(object?[] args) => _shakeLevelBtn();
 
     private void _onActivityCollectShowAward(object?[] args) => _showCollectAward(args.Length > 0 && args[0] is true);
-
-    private void _onDebugCollect(object?[] args)
-    {
-        UIMgr.Instance.GetView<UIMainView>(UIID.Main)?.SelectPage(2, false);
-        Process.Get().StartProcess(_checkOnMain(true));
-    }
 
     /// <summary>The double-collect booster started or ended: the play button's mark and the two badges follow it.</summary>
     private void _onTimePropStageChange(object?[] args)
@@ -256,27 +265,6 @@ public sealed partial class UIMainHomePageWidget
             MissionPursuitActivity.Instance.TrackTask(MissionPursuitActivity.TaskType.WinStreak, -1, true);
         }
         PlayerDataMgr.SetBool(PlayerDataKey.IsInGame, false);
-    }
-
-    /// <summary>
-    /// A one-shot effect over the page at a node's place, given back to the particle manager after 3 s whatever its
-    /// own length.
-    /// </summary>
-    private void _showEffectOnce(PrefabName res, Engine.UI.UIRect? posRect, float scale, int order)
-    {
-        if (posRect == null) return;
-        var pos = _getShowRectPos(posRect, null);
-        Process.Get().StartProcess(_effectOnce(res, pos, scale, order));
-    }
-
-    private System.Collections.IEnumerator _effectOnce(PrefabName res, Vector2 pos, float scale, int order)
-    {
-        var effect = ParticleMgr.Instance.Get(res, pos, -1f, false, show_rect.Node);
-        if (effect == null) yield break;
-        if (effect.Trans != null) effect.Trans.LocalScale = new Vector3(scale, scale, 0);
-        effect.SetParticleOrder((_canvas?.SortingOrder ?? 0) + order);
-        yield return GameUtils.Wait(3.0f);
-        ParticleMgr.Instance.Recycle(effect);
     }
 
     /// <summary>A node's position in the local space of <paramref name="rect"/> (show_rect when none).</summary>

@@ -15,11 +15,24 @@ public sealed partial class UIMainHomePageWidget
 {
     private const string FinishedKey = "ActivityFinishDesc";
 
+    // Parameter paths read on every refresh, made once.
+    private static readonly string[] _videoCoinPayLvKeys = { "pay", nameof(VideoAdType.video_coin), "lv" };
+    private static readonly string[] _videoCoinFreeLvKeys = { "free", nameof(VideoAdType.video_coin), "lv" };
+    private static readonly string[] _lavaLvKeys = { "lava", "lv" };
+
     private static bool _on(PlayerDataKey state) => PlayerDataMgr.GetInt(state) > 0;
 
     /// <summary>The seconds from now (UTC) to the stored end time, written as a countdown.</summary>
-    private static void _setLeft(UIText text, PlayerDataKey endTime) =>
-        GameUtils.SetTime(text, (float)Math.Max(0, (PlayerDataMgr.GetDateTime(endTime) - GameClock.UtcNow).TotalSeconds));
+    private void _setLeft(UIText text, PlayerDataKey endTime)
+    {
+        long left = (long)Math.Max(0, (PlayerDataMgr.GetDateTime(endTime) - GameClock.UtcNow).TotalSeconds);
+        // The countdown moves once a second; between, a refresh finds the text it wrote and writes nothing.
+        if (_countdowns.TryGetValue(text, out var shown) && shown.Seconds == left && ReferenceEquals(text.Text, shown.Text)) return;
+        GameUtils.SetTime(text, left);
+        _countdowns[text] = (left, text.Text);
+    }
+
+    private readonly Dictionary<UIText, (long Seconds, string Text)> _countdowns = new();
 
     private static void _finished(UIText text) => LanguageMgr.Instance.SetFontAndText(text, FinishedKey, false);
 
@@ -77,7 +90,7 @@ public sealed partial class UIMainHomePageWidget
     {
         int stage = PlayerDataMgr.GetInt(PlayerDataKey.VideoCoinStage);
         var lv = GlobalConfigMgr.Instance.Get(GlobalConfigType.ads_video,
-            PlayerDataMgr.GetInt(PlayerDataKey.PayCount) > 0 ? "pay" : "free", nameof(VideoAdType.video_coin), "lv").AsInt;
+            PlayerDataMgr.GetInt(PlayerDataKey.PayCount) > 0 ? _videoCoinPayLvKeys : _videoCoinFreeLvKeys).AsInt;
         bool show = PlayerDataMgr.GetInt(PlayerDataKey.CurLevel) >= lv
             && (stage != 0 || SdkInterface.HasAd(VideoAdType.video_coin))
             && stage < Const.VideoCoinAward.Count;
@@ -100,7 +113,7 @@ public sealed partial class UIMainHomePageWidget
     public void _refreshLavaActivity()
     {
         bool open = LavaActivity.Instance.IsOpen();
-        bool show = PlayerDataMgr.GetInt(PlayerDataKey.CurLevel) >= GlobalConfigMgr.Instance.Get(GlobalConfigType.gift, "lava", "lv").AsInt
+        bool show = PlayerDataMgr.GetInt(PlayerDataKey.CurLevel) >= GlobalConfigMgr.Instance.Get(GlobalConfigType.gift, _lavaLvKeys).AsInt
             && (open || !PlayerDataMgr.GetBool(PlayerDataKey.LavaActivityHasOpened));
         _show(lava_rect, show);
         lava_pro.FillAmount = open ? _ring(PlayerDataMgr.GetInt(PlayerDataKey.LavaActivityStage) / 7f, 0.77f, 0.13f) : 0f;
@@ -178,7 +191,7 @@ public sealed partial class UIMainHomePageWidget
     public void _refreshSkyRaceHintState() => _raceNoClaim(sky_race_hint_go, sky_race_claim_btn, sky_race_claim_bg_go, sky_race_normal_bg_go);
 
     /// <summary>A race's countdown while it runs and is not closing, else the finished text.</summary>
-    private static void _raceTimeLeft(bool running, UIText text, PlayerDataKey endTime)
+    private void _raceTimeLeft(bool running, UIText text, PlayerDataKey endTime)
     {
         if (running) _setLeft(text, endTime);
         else _finished(text);
@@ -392,10 +405,12 @@ public sealed partial class UIMainHomePageWidget
             plane.AnchoredPosition = _planeStartPos;
             float y = _planeStartPos.Y;
             var seq = Tween.Sequence();
-            seq.Insert(0f, fan.TweenLocalRotate(new Vector3(0, 0, 0.3f * 3600), 0.5f).SetEase(Ease.InQuint));
-            seq.Insert(0.5f, fan.TweenLocalRotate(new Vector3(0, 0, 0.9f * 3600), 0.5f).SetEase(Ease.Linear));
-            seq.Insert(1.0f, fan.TweenLocalRotate(new Vector3(0, 0, 1.005f * 3600), 1.0f).SetEase(Ease.OutQuint));
-            seq.Insert(2.0f, fan.TweenLocalRotate(new Vector3(0, 0, 3600), 0.5f).SetEase(Ease.InCubic));
+            // The fan turns with the plane's progress p through four segments.
+            Action<float> turn = p => _refreshPlaneFanAngle(p, 3600);
+            seq.Insert(0f, Tween.Float(0f, 0.3f, 0.5f, turn).SetEase(Ease.InQuint));
+            seq.Insert(0.5f, Tween.Float(0.3f, 0.9f, 0.5f, turn).SetEase(Ease.Linear));
+            seq.Insert(1.0f, Tween.Float(0.9f, 1.005f, 1.0f, turn).SetEase(Ease.OutQuint));
+            seq.Insert(2.0f, Tween.Float(1.005f, 1f, 0.5f, turn).SetEase(Ease.InCubic));
             for (int i = 0; i < 2; i++)
             {
                 seq.Insert(i * 0.6f, plane.TweenAnchorPosY(y + 3, 0.3f).SetEase(Ease.OutSine));

@@ -43,6 +43,15 @@ public sealed partial class UIMainHomePageWidget : UiMainHomeRectWidgetBase, IMa
     private bool _hasStartGame;
     private float _lastRefreshTime;
 
+    private ProcessHandle _arrival;
+
+    /// <summary>The arrival runs on the scene-local host; a new one (the designers' replay) replaces a running one.</summary>
+    private void _startArrival(IEnumerator routine)
+    {
+        _arrival.StopProcess();
+        _arrival = Process.Get().StartProcess(routine);
+    }
+
     /// <summary>While true the arrival queue holds between two steps.</summary>
     public bool PauseMainLoop { get; private set; }
 
@@ -200,8 +209,9 @@ public sealed partial class UIMainHomePageWidget : UiMainHomeRectWidgetBase, IMa
         _handleInvalidQuitGame();
         _showSubEffectAndCanvas(true);
         FestvalActivity.Instance.CheckActState();
+        _initEvent(true);
         Refresh();
-        Process.Get().StartProcess(_checkOnMain(!_hasStartGame));
+        _startArrival(_checkOnMain(!_hasStartGame));
         _hasStartGame = true;
         if (GraduateActivity.Instance.IsOpen()) Process.Get().StartProcess(VarnholtHelper.Instance.QueryGroupMember(0));
         _showSpaceMissionEntryAnim(true);
@@ -214,6 +224,10 @@ public sealed partial class UIMainHomePageWidget : UiMainHomeRectWidgetBase, IMa
     {
         _showSubEffectAndCanvas(false);
         _initEvent(false);
+        // A closing page takes its arrival with it: flights cut short give their widgets and the input back.
+        _arrival.StopProcess();
+        _stopAllShakes();
+        _stopCollectAwardAnim();
         _topWidget?.OnClose();
         _showMainWheelAnim(false);
         _showSpaceMissionEntryAnim(false);
@@ -226,7 +240,6 @@ public sealed partial class UIMainHomePageWidget : UiMainHomeRectWidgetBase, IMa
     {
         _refreshCollectActivity();
         _refreshCollePickOneState();
-        _initEvent(true);
         _refreshLv();
         _refreshLevelDoubleFlag();
         bool d = TimePropMgr.Instance.HasTimeProp(PropType.InfinityDouble);
@@ -266,9 +279,6 @@ public sealed partial class UIMainHomePageWidget : UiMainHomeRectWidgetBase, IMa
         foreach (var c in _topCanvases)
             if (c.OverrideSorting) c.Enabled = show;
     }
-
-    /// <summary>The play button's press shake: down to 0.93 and back in 0.1 s.</summary>
-    private void _shakeLevelBtn() => _shake(play_btn_go);
 
     // ---- clicks ----
 

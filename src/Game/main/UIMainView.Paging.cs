@@ -73,7 +73,8 @@ public sealed partial class UIMainView
         (_pagePos - _selectPageIndex) * _bottomNodeSelectW * 0.5f + _bottomNodeW * _selectPageIndex + _bottomNodeSelectW * 0.5f - _width * 0.5f;
 
     /// <summary>
-    /// Switches to a page (0 to 4, clamped) with the 0.5 s slide of pages and tabs, input blocked meanwhile; with
+    /// Switches to a page (0 to 4, clamped) with the 0.5 s slide of pages and tabs, the pages taking no taps
+    /// meanwhile (the tabs do: a tab tapped mid-slide completes the running switch and starts its own); with
     /// skipAnim everything is in place, and the page has had its switch-end call, when this returns.
     /// </summary>
     public void SelectPage(int pageIndex, bool skipAnim)
@@ -88,7 +89,8 @@ public sealed partial class UIMainView
         var seq = Tween.Sequence();
         _pageAnim = seq;
         IsShowPageAnim = true;
-        UIViewRoot.Instance?.RequestAddUIBlock();
+        // The sliding pages take no taps; the tab bar stays live, so a tab tapped mid-slide is taken.
+        _pagesTakeInput(false);
         seq.Append(Tween.Float(_pagePos, pageIndex, PageAnimTime, _showPage));
         int s = pageIndex;
         for (int i = 0; i < PageCount; i++)
@@ -116,14 +118,26 @@ public sealed partial class UIMainView
         {
             if (ended) return;
             ended = true;
-            UIViewRoot.Instance?.RequestRemoveUIBlock();
             IsShowPageAnim = false;
+            if (_pageAnim == null || ReferenceEquals(_pageAnim, seq)) _pagesTakeInput(true);
             if (ReferenceEquals(_pageAnim, seq)) _pageAnim = null;
             if (completed) GetPage(_selectPageIndex)?.OnShowOver(samePage);
         }
         seq.OnComplete(() => End(true)).OnKill(() => End(false));
         if (skipAnim) seq.Complete();
     }
+
+    private UICanvasGroup? _pagesGroup;
+
+    private void _pagesTakeInput(bool take)
+    {
+        if (_pagesGroup == null || _pagesGroup.IsDestroyed)
+            _pagesGroup = middle_rect.Node.GetComponent<UICanvasGroup>() ?? middle_rect.Node.AddComponent<UICanvasGroup>();
+        _pagesGroup.BlocksRaycasts = take;
+    }
+
+    /// <summary>Whether the pages take taps (not while they slide).</summary>
+    internal bool PagesTakeInput => _pagesGroup == null || _pagesGroup.BlocksRaycasts;
 
     private void _stopPageAnim()
     {

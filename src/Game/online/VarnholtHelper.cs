@@ -147,7 +147,13 @@ public sealed class VarnholtHelper : VarnholtBase, IUpdate
         data.RoundCompCnt = PlayerDataMgr.GetInt(PlayerDataKey.RoundCompCnt);
     }
 
-    protected override void reSortRank(List<VarnholtDefine.RankField> list) => list.Sort(ComparePlayers);
+    // A stable sort: players level with each other keep the answer's order, so rows do not swap between two reads.
+    protected override void reSortRank(List<VarnholtDefine.RankField> list)
+    {
+        var sorted = list.OrderBy(f => f, Comparer<VarnholtDefine.RankField>.Create(ComparePlayers)).ToArray();
+        list.Clear();
+        list.AddRange(sorted);
+    }
 
     /// <summary>Higher level first, then more rounds completed.</summary>
     internal static int ComparePlayers(VarnholtDefine.RankField a, VarnholtDefine.RankField b)

@@ -306,14 +306,9 @@ public sealed class UIShopWidget : UiShopWidgetWidgetBase
 
     public void OnShopDrag(UIPointerEvent e)
     {
-        if (_confirmDraggingState == 0)
-        {
-            float decide = Screen.Width * DragDecideShare;
-            if (MathF.Abs(e.Position.Y - _startDragPos.Y) >= decide) _confirmDraggingState = 1;
-            else if (MathF.Abs(e.Position.X - _startDragPos.X) >= decide) _confirmDraggingState = 2;
-        }
-        if (_confirmDraggingState == 1) shop_sr.OnDrag(e);
-        else if (_confirmDraggingState == 2) _onDrag?.Invoke(e);
+        _confirmDraggingState = UIDragDecide.Decide(_confirmDraggingState, _startDragPos, e.Position, DragDecideShare);
+        if (_confirmDraggingState == UIDragDecide.Scroll) shop_sr.OnDrag(e);
+        else if (_confirmDraggingState == UIDragDecide.Page) _onDrag?.Invoke(e);
     }
 
     public void OnShopEndDrag(UIPointerEvent e)

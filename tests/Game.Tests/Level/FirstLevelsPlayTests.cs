@@ -80,6 +80,8 @@ public class FirstLevelsPlayTests : UITestBase
     {
         var home = Mgr.GetView<UIMainView>(UIID.Main)!.GetPage(Const.HomePageIndex) as UIMainHomePageWidget;
         Assert.NotNull(home);
+        // The arrival's flights hold input until they have landed.
+        Assert.True(Until(() => UIViewRoot.Instance!.GetUIBlockCount() == 0, 5f), $"level {level}: input still held");
         TapNode(home!.play_btn.Node);
         Assert.True(Until(() => Mgr.IsUIOpen(UIID.Level), 2f), $"level {level}: no start popup");
         Seconds(0.5f);
@@ -135,6 +137,8 @@ public class FirstLevelsPlayTests : UITestBase
     {
         PlayerDataUtil.SetLevel(1);
         PlayerDataMgr.SetInt(PlayerDataKey.Life, 5);
+        // Signed in today, so no sign-in popup stands over the play button on the later arrivals.
+        PlayerDataMgr.SetBool(PlayerDataKey.HasSigned, true);
         foreach (var p in new[] { PropType.Prop1, PropType.Prop2, PropType.Prop3, PropType.Prop4, PropType.PreProp1, PropType.PreProp2 })
             PlayerDataMgr.SetInt(p == PropType.PreProp1 ? PlayerDataKey.PreProp1 : p == PropType.PreProp2 ? PlayerDataKey.PreProp2 : Enum.Parse<PlayerDataKey>(p.ToString()), 1);
         for (int level = 1; level <= 10; level++) PlayLevel(level);

@@ -140,7 +140,7 @@ public class HudPlayTests : LevelPlayTestBase
         Assert.True(Hud.IsSweeping);
         SceneMgr.LoadScene(SceneType.Main);
         for (int i = 0; i < 600 && (SceneMgr.IsLoadingScene || SceneMgr.CurScene != SceneType.Main); i++) Frames(1);
-        Seconds(0.6f); // the home page's arrival hold
+        Seconds(1.1f); // the home page's arrival hold and its flight stage's
         Assert.Equal(0, Root.GetUIBlockCount());
         Assert.False(TouchMgr.Instance.IsPause);
     }

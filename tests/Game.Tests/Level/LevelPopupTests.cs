@@ -112,6 +112,21 @@ public class LevelPopupTests : UITestBase
         Assert.Empty(Errors);
     }
 
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(3, true)]
+    public void The_crown_badge_shows_its_light_only_behind_a_crown(int grade, bool shown)
+    {
+        SetMisc("{\"crown_open_lv\":30}");
+        PlayerDataUtil.SetLevel(40);
+        PlayerDataUtil.ShowCrownLv = grade;
+        PlayerDataMgr.SetInt(PlayerDataKey.CrownLv, grade);
+        var view = Open<UILevelView>(UIID.Level, LevelType.Normal, 40);
+        Assert.True(view.crown_lv_rect.Node.ActiveSelf);
+        Assert.Equal(shown, view.CrownLvWidget!.crown_img.Node.ActiveSelf);
+        Assert.Equal(shown, view.CrownLvWidget.light_img.Node.ActiveSelf);
+    }
+
     [Fact]
     public void A_normal_level_below_the_crown_grade_is_590_high_without_flag_and_a_grade_change_animates_once()
     {

@@ -119,7 +119,7 @@ public class PlayTests : LevelPlayTestBase
     }
 
     [Fact]
-    public void Once_warm_a_frame_of_play_allocates_nothing_at_rest_nor_with_a_finger_held()
+    public void Once_warm_a_frame_of_play_allocates_nothing_at_rest_nor_with_a_finger_held_and_picks_reuse_their_tweens()
     {
         Enter(12);
         var item = Reachable();
@@ -137,7 +137,25 @@ public class PlayTests : LevelPlayTestBase
         Frames(120);
         long held = GC.GetAllocatedBytesForCurrentThread() - a;
         Input.Simulated.PointerUp(new Vector2(1, 1));
+        Frames(30);
+
+        // Picks: each tap's flight, landing and bob reuse the tweens of the ones before.
+        long picks = 0;
+        for (int i = 0; i < 4; i++)
+        {
+            var next = Logic.Entities.FirstOrDefault(e => e.Hitable && Logic.Slots.All(s => s.EntityName != e.EntityName));
+            Assert.NotNull(next);
+            var p = ScreenOf(next);
+            a = GC.GetAllocatedBytesForCurrentThread();
+            Input.Simulated.PointerDown(p);
+            Input.Simulated.PointerUp(p);
+            Frames(60);
+            if (i >= 2) picks += GC.GetAllocatedBytesForCurrentThread() - a; // the first picks warm what they use
+        }
         Assert.Equal((0L, 0L), (rest, held));
+        // A pick's moves reuse their tweens (once they made about 7 KB of garbage a pick); what is left is the
+        // pick's sound voice and the item's physics being switched off, a few hundred bytes.
+        Assert.InRange(picks / 2, 0, 512);
     }
 
     [Theory]
@@ -261,7 +279,9 @@ public class PlayTests : LevelPlayTestBase
         if (Mgr.IsUIOpen(UIID.Fail)) ZEventListener.Get(Mgr.GetView<UIFailView>(UIID.Fail)!.close_btn)!.OnClick!();
         for (int i = 0; i < 600 && (SceneMgr.IsLoadingScene || SceneMgr.CurScene != SceneType.Main); i++) Frames(1);
         Assert.Equal(SceneType.Main, SceneMgr.CurScene);
-        Seconds(0.6f);
+        // The arrival's hold, then its flight stage, which holds input until the level's stars have landed.
+        Seconds(1.1f);
+        for (int i = 0; i < 600 && Root.GetUIBlockCount() > 0; i++) Frames(1);
     }
 
     private static void WinByTap()

@@ -34,7 +34,7 @@ public class ChallengePageTests : UITestBase
         PlayerDataUtil.SetLevel(level);
         SceneMgr.CurScene = SceneType.Start;
         SceneMgr.LoadScene(SceneType.Main);
-        Seconds(1f);
+        Seconds(1.1f); // the home page's arrival: its hold and its flight stage's
         var view = Mgr.GetView<UIMainView>(UIID.Main)!;
         view.SelectPage(3, true);
         return (UIMainTaskPageWidget)view.GetPage(3)!;

@@ -49,6 +49,8 @@ public class HomeFlowTests : UITestBase
         PlayerDataMgr.SetInt(PlayerDataKey.CurLevel, 40);
         var driver = new AutoplayDriver();
         Assert.True(driver.Boot());
+        // Signed in today (after the start-up's daily reset), so no sign-in popup stands over the play button.
+        PlayerDataMgr.SetBool(PlayerDataKey.HasSigned, true);
         Input.Source = Input.Simulated;
         int won = 0;
         for (int round = 0; round < 3; round++)
@@ -86,6 +88,47 @@ public class HomeFlowTests : UITestBase
             Assert.Equal($"{nowStars}/20", Home.star_chest_pro_txt.Text);
         }
         Assert.True(won > 0, "no round was won");
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
+    public void A_three_star_win_flies_its_stars_into_the_chest_and_the_next_arrival_meets_the_sign_in()
+    {
+        PlayerDataMgr.SetInt(PlayerDataKey.HasInit, 1);
+        PlayerDataMgr.SetInt(PlayerDataKey.CurLevel, 40);
+        PlayerDataMgr.SetBool(PlayerDataKey.UnlockTeam, true);
+        var driver = new AutoplayDriver();
+        Assert.True(driver.Boot());
+        Input.Source = Input.Simulated;
+        // The first arrival of the run only arms the sign-in.
+        Assert.True(WaitFor(() => Mgr.IsUIOpen(UIID.Main) && (UIViewRoot.Instance?.GetUIBlockCount() ?? 1) == 0));
+        Seconds(0.5f);
+        Assert.False(Mgr.IsUIOpen(UIID.Sign));
+        PlayerDataMgr.SetBool(PlayerDataKey.HasSigned, false);
+        PlayerDataMgr.SetInt(PlayerDataKey.Life, 5);
+        int stars = PlayerDataMgr.GetInt(PlayerDataKey.CurStar);
+
+        Tap(Home.play_btn);
+        Assert.True(WaitFor(() => Mgr.IsUIOpen(UIID.Level), 120));
+        Seconds(0.5f);
+        var popup = Mgr.GetView<UILevelView>(UIID.Level)!;
+        Tap(popup.play_btn.Node.ActiveInHierarchy ? popup.play_btn : popup.ad_play_btn);
+        Assert.True(WaitFor(() => !SceneMgr.IsLoadingScene && SceneMgr.CurScene == SceneType.Game));
+        var r = driver.PlayRunning();
+        Assert.True(r.Won, r.Reason);
+        Assert.Equal(stars + 3, PlayerDataMgr.GetInt(PlayerDataKey.CurStar));
+
+        // Back home: three stars in the air towards the chest, which still shows the old count until they land.
+        Assert.True(WaitFor(() => Home.IconsInFlight > 0, 600));
+        Assert.Contains(Home.FlightLog, f => f.Icon == SpriteName.UI_COMMON_STAR_SINGLE && f.Count == 3);
+        Assert.Equal($"{stars}/20", Home.star_chest_pro_txt.Text);
+        Assert.False(Mgr.IsUIOpen(UIID.Sign));
+        Assert.True(WaitFor(() => Home.CountersDone == UIMainHomePageWidget.CounterRoutines, 600));
+        Assert.Equal($"{stars + 3}/20", Home.star_chest_pro_txt.Text);
+        Assert.Equal(0, Home.FlightWidgetsOut);
+
+        // Then the queue: this later arrival pops the sign-in.
+        Assert.True(WaitFor(() => Mgr.IsUIOpen(UIID.Sign), 600));
         Assert.Empty(Errors);
     }
 }

@@ -9,33 +9,9 @@ namespace Game.Tests.Main;
 /// The home page brought to life: the killed-level settlement, the booster switch, the timers, the entry rules,
 /// the chests, the arrival checks, the counters and the collect panel.
 /// </summary>
-public class HomeLifeTests : UITestBase
+public class HomeLifeTests : HomeTestBase
 {
-    public HomeLifeTests()
-    {
-        MakeRoot();
-        _ = Mgr;
-        Entry.InitGlobalConfig(GlobalConfigType.misc_config);
-        Entry.InitGlobalConfig(GlobalConfigType.gift);
-        Entry.InitGlobalConfig(GlobalConfigType.ads_video);
-        PlayerDataMgr.SetInt(PlayerDataKey.Life, 5);
-    }
-
-    private UIMainHomePageWidget OpenHome(int level = 40)
-    {
-        PlayerDataUtil.SetLevel(level);
-        SceneMgr.CurScene = SceneType.Start;
-        SceneMgr.LoadScene(SceneType.Main);
-        Seconds(1f);
-        Assert.True(Mgr.IsUIOpen(UIID.Main));
-        return (UIMainHomePageWidget)Mgr.GetView<UIMainView>(UIID.Main)!.GetPage(2)!;
-    }
-
-    private static void Open(PlayerDataKey state, PlayerDataKey endTime)
-    {
-        PlayerDataMgr.SetInt(state, 1);
-        PlayerDataMgr.SetDateTime(endTime, GameClock.UtcNow.AddDays(2));
-    }
+    private UIMainHomePageWidget OpenHome(int level = 40) => OpenHome(level, 1f);
 
     // ---- a level killed with the app ----
 
@@ -86,6 +62,18 @@ public class HomeLifeTests : UITestBase
         var payload = args == 1 ? new object?[] { type } : new object?[] { type, true };
         ZEventSystem.Dispatch(EventConst.OnTimePropStageChange, payload);
         Assert.Equal(doubled, home.cup_race_multiple_effect_pos_rect.Node.ActiveSelf);
+    }
+
+    [Fact]
+    public void Buying_the_newbie_bundle_brings_the_level_gift_entry_out_at_once()
+    {
+        var home = OpenHome(250);
+        Assert.True(home.newbie_bundle_rect.Node.ActiveSelf);
+        Assert.False(home.level_gift_rect.Node.ActiveSelf);
+        PlayerDataMgr.SetInt(PlayerDataKey.PayCount, 1);
+        ZEventSystem.Dispatch(EventConst.OnPaySuccess, PayType.NewbieBundle2);
+        Assert.False(home.newbie_bundle_rect.Node.ActiveSelf);
+        Assert.True(home.level_gift_rect.Node.ActiveSelf);
     }
 
     [Fact]
@@ -286,7 +274,8 @@ public class HomeLifeTests : UITestBase
         PlayerDataMgr.SetInt(PlayerDataKey.SkyRaceCnt, 13);
         PlayerDataMgr.SetInt(PlayerDataKey.SpaceMissionCntNew, 3);
         var home = OpenHome();
-        Seconds(1.5f);
+        // The bubble waits for the race's gains to fly in (13 as one number, 3 as icons) and the queue to run.
+        Seconds(3.5f);
         Assert.True(Mgr.IsUIOpen(UIID.ShowEntryBubble));
         var bubble = Mgr.GetView<UIMainEntryBubbleView>(UIID.ShowEntryBubble)!;
         Assert.Contains("2", bubble.bubble_content_txt.Text);
@@ -365,6 +354,9 @@ public class HomeLifeTests : UITestBase
         Frames(1);
         Assert.Equal(2, home.ShownCollectCount);
         Seconds(0.5f);
+        Assert.Equal(1, home.BadgesShown); // the x2 badge is still in its reveal
+        Seconds(0.8f);
+        Assert.Equal(0, home.BadgesShown);
         Assert.Equal(5, home.ShownCollectCount);
     }
 

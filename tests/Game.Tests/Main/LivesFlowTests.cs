@@ -69,6 +69,12 @@ public class LivesFlowTests : UITestBase
         Seconds(1f);
         Tap(Mgr.GetView<UIFailView>(UIID.Fail)!.close_btn);
         Assert.True(WaitFor(AtHome), when + ": not back home");
+        // A later arrival's queue offers the day's sign-in once the flights are done; it is put off here.
+        if (WaitFor(() => Mgr.IsUIOpen(UIID.Sign) && !Mgr.GetCtrl(UIID.Sign)!.IsBusy && Idle(), 120))
+        {
+            Tap(Mgr.GetView<UISignView>(UIID.Sign)!.close_btn);
+            Assert.True(WaitFor(() => !Mgr.IsUIOpen(UIID.Sign) && Idle(), 300), when + ": the sign-in did not close");
+        }
     }
 
     [Fact]

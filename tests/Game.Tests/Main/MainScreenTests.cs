@@ -29,7 +29,8 @@ public class MainScreenTests : UITestBase
     {
         SceneMgr.CurScene = SceneType.Start;
         SceneMgr.LoadScene(SceneType.Main);
-        Seconds(1f);
+        // The arrival holds input 0.5 s, and its flight stage 0.5 s more even when nothing flies.
+        Seconds(1.5f);
         Assert.True(Mgr.IsUIOpen(UIID.Main));
         Assert.Equal(0, _root.GetUIBlockCount());
         return Mgr.GetView<UIMainView>(UIID.Main)!;
@@ -88,18 +89,19 @@ public class MainScreenTests : UITestBase
     // ---- tabs ----
 
     [Fact]
-    public void A_tab_slides_to_its_page_in_half_a_second_holding_input_and_only_the_shop_reports_entering()
+    public void A_tab_slides_to_its_page_in_half_a_second_the_pages_taking_no_taps_and_only_the_shop_reports_entering()
     {
         var view = OpenMain();
         ZEventListener.Get(view.bottom_shop_node_rect)!.OnClick!();
         Assert.True(view.IsShowPageAnim);
-        Assert.Equal(1, _root.GetUIBlockCount());
+        Assert.False(view.PagesTakeInput);
+        Assert.Equal(0, _root.GetUIBlockCount());
         Seconds(0.25f);
         Assert.InRange(view.PagePos, 0.01f, 1.99f);
         Assert.True(PageDrawn(view, 1));
         Seconds(0.3f);
         AssertAtRest(view, 0);
-        Assert.Equal(0, _root.GetUIBlockCount());
+        Assert.True(view.PagesTakeInput);
         Assert.Single(Tracked("enter_store"));
         Assert.Contains(Tracked("enter_store")[0].Properties, p => p.Key == "enter" && (string?)p.Value == "Main");
 
@@ -110,18 +112,25 @@ public class MainScreenTests : UITestBase
     }
 
     [Fact]
-    public void A_switch_during_a_switch_completes_the_first_and_gives_each_input_block_back()
+    public void A_tab_tapped_mid_slide_is_taken_through_the_pointer_and_the_pages_take_taps_again_at_its_end()
     {
+        PlayerDataMgr.SetBool(PlayerDataKey.HasInputName, true); // no first-visit name dialog on the rank page
         var view = OpenMain();
         view.SelectPage(4, false);
         Seconds(0.1f);
-        view.SelectPage(1, false);
-        Assert.Equal(1, _root.GetUIBlockCount());
+        var r = view.TabOf(1).WorldRect;
+        var at = new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
+        Input.Simulated.PointerDown(at);
+        Input.Simulated.PointerUp(at);
+        Frames(2);
+        Assert.Equal(1, view.SelectedPageIndex);
+        Assert.False(view.PagesTakeInput);
         Seconds(0.6f);
         AssertAtRest(view, 1);
-        Assert.Equal(0, _root.GetUIBlockCount());
+        Assert.True(view.PagesTakeInput);
         view.SelectPage(3, true);
         AssertAtRest(view, 3);
+        Assert.True(view.PagesTakeInput);
         Assert.Equal(0, _root.GetUIBlockCount());
     }
 

@@ -35,6 +35,18 @@ public class OnlineRankTests : OnlineWorld
     }
 
     [Fact]
+    public void Players_level_with_each_other_keep_the_order_of_the_answer_on_every_read()
+    {
+        var peer = StartPeer();
+        PlayerDataMgr.SetInt(PlayerDataKey.CurLevel, 1);
+        peer.Responder = _ => Tops(1, Arr(Enumerable.Range(0, 40).Select(i => Row("p" + i, 100)).ToArray()));
+        Run(Online.QueryRank(RankType.Global, false));
+        var expected = Enumerable.Range(0, 40).Select(i => "p" + i).ToList();
+        for (int read = 0; read < 3; read++)
+            Assert.Equal(expected, Online.GetRank(RankType.Global).Where(f => !f.IsMe).Select(f => f.EncryptUserId));
+    }
+
+    [Fact]
     public void A_category_missing_from_an_answer_keeps_its_board_and_unreadable_rows_get_their_own_profile()
     {
         var peer = StartPeer();

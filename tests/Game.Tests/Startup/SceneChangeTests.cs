@@ -16,7 +16,7 @@ public class SceneChangeTests : UITestBase
         _ = Mgr;
         SceneMgr.CurScene = SceneType.Start;
         SceneMgr.LoadScene(SceneType.Main);
-        Seconds(1f);
+        Seconds(1.5f); // past the arrival's hold and its flight stage's
         Assert.Equal(SceneType.Main, SceneMgr.CurScene);
         Assert.True(Mgr.IsUIOpen(UIID.Main));
     }
@@ -42,10 +42,12 @@ public class SceneChangeTests : UITestBase
         Assert.True(Mgr.Open(UIID.Victory));
         Frames(3);
         Assert.True(Mgr.GetCtrl(UIID.Victory)!.IsBusy);
+        PlayerDataMgr.SetBool(PlayerDataKey.HasSigned, true); // no sign-in popup on this later arrival
         SceneMgr.LoadScene(SceneType.Main);
         Assert.False(Mgr.GetCtrl(UIID.Victory)!.IsBusy); // the stopped routine released it at once
         WaitForChange();
-        Seconds(0.6f); // the main screen's arrival holds input for half a second
+        // The arrival holds input, its flight stage half a second more.
+        Seconds(1.1f);
         Assert.False(Mgr.IsUIOpen(UIID.Victory));
         Assert.Equal(0, _root.GetUIBlockCount());
         Assert.Equal(0, _root.GetUIBgRequestCount());
@@ -66,7 +68,7 @@ public class SceneChangeTests : UITestBase
         Assert.False(ctrl.IsOpen || ctrl.IsBusy);
         Assert.False(Mgr.GetView<UIVictoryView>(UIID.Victory)!.GetCanvas().Enabled);
         WaitForChange();
-        Seconds(0.6f); // the main screen's arrival holds input for half a second
+        Seconds(1.1f); // the main screen's arrival holds input for half a second, and its flight stage half a second more
         Assert.Equal(0, _root.GetUIBlockCount());
     }
 

@@ -65,7 +65,9 @@ public class StartupTests : UITestBase
             ZEventListener.Get(UIMgr.Instance.GetView<UIVictoryView>(UIID.Victory)!.close_btn)!.OnClick!();
             RunUntil(() => SceneMgr.CurScene == SceneType.Main && !SceneMgr.IsLoadingScene);
             Assert.Equal(SceneType.Main, SceneMgr.CurScene);
-            Seconds(1f);
+            // The arrival's hold, then its flight stage, which holds input until level 1's stars have landed.
+            Seconds(1.1f);
+            for (int i = 0; i < 600 && UIViewRoot.Instance!.GetUIBlockCount() > 0; i++) Frames(1);
             Assert.Equal(0, UIViewRoot.Instance!.GetUIBlockCount());
             Assert.Contains("login Device", VarnholtHelper.Instance.Requests);
             Assert.False(VarnholtHelper.Instance.HasLogin);

@@ -145,7 +145,7 @@ public class UIMgrTests : UITestBase
     public void The_back_key_closes_a_closable_top_screen_and_leaves_one_that_stays()
     {
         Mgr.DirectOpen(UIID.Main);
-        Seconds(0.6f); // the main screen's arrival holds input for half a second
+        Seconds(1.1f); // the main screen's arrival holds input for half a second, and its flight stage half a second more
         Mgr.DirectOpen(UIID.Pause);
         Escape();
         Frames(3);
@@ -168,7 +168,7 @@ public class UIMgrTests : UITestBase
         Mgr.DirectOpen(only);
         foreach (var id in SceneMgr.ConstantUIList) Mgr.DirectOpen(id);
         GameLogic.IsGuiding = tutorial;
-        Seconds(0.6f); // the main screen's arrival holds input for half a second
+        Seconds(1.1f); // the main screen's arrival holds input for half a second, and its flight stage half a second more
         Escape();
         Assert.Equal(expected == UIID.Quit, Mgr.IsUIOpen(UIID.Quit));
         Assert.Equal(expected == UIID.Pause, Mgr.IsUIOpen(UIID.Pause));
@@ -182,7 +182,7 @@ public class UIMgrTests : UITestBase
         Escape();
         Assert.True(Mgr.IsUIOpen(UIID.Victory));
         Assert.False(Mgr.IsUIOpen(UIID.Quit));
-        Seconds(0.5f);
+        Seconds(1.1f); // the victory's opening and the main screen's arrival hold input this long
         Mgr.DirectClose(UIID.Victory);
         _root.RequestAddUIBlock();
         Escape();

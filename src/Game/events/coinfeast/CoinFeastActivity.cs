@@ -14,4 +14,22 @@ public sealed class CoinFeastActivity : Singleton<CoinFeastActivity>
         if (n < 1) return;
         PlayerDataMgr.SetInt(PlayerDataKey.CoinFeastActivityCollect, PlayerDataMgr.GetInt(PlayerDataKey.CoinFeastActivityCollect) + n);
     }
+
+    // The coin feast's calendar and stages are not on the desktop yet: it does not open and has no stages.
+    public void CheckActOpen() { }
+
+    /// <summary>Running and its end time has passed.</summary>
+    public bool ShouldClose() => IsOpen() && GameClock.UtcNow >= PlayerDataMgr.GetDateTime(PlayerDataKey.CoinFeastActivityEndTime);
+
+    public bool HasUnclaimedAward() => false;
+
+    public void CheckActClose()
+    {
+        if (!ShouldClose()) return;
+        PlayerDataMgr.SetInt(PlayerDataKey.CoinFeastActivityState, 0);
+        ZEventSystem.Dispatch(EventConst.OnRefreshCoinFeast);
+    }
+
+    /// <summary>The stage list of the running period, or none.</summary>
+    public IReadOnlyList<CoinFeastStage>? GetActStages() => null;
 }

@@ -5,4 +5,8 @@ public sealed class EndlessTreasureActivity : Singleton<EndlessTreasureActivity>
 {
     /// <summary>Recomputes a running chain's position for today; with no chain yet there is nothing to do.</summary>
     public void CheckForOldUser() { }
+
+    /// <summary>The chain runs.</summary>
+    public bool IsOpen() => PlayerDataMgr.GetInt(PlayerDataKey.EndLessTreasureState) > 0
+        && GameClock.UtcNow < PlayerDataMgr.GetDateTime(PlayerDataKey.EndlessTreasureEndTime);
 }

@@ -15,6 +15,9 @@ public static class EndlessTreasureUtil
         return week % 2 == 1 ? UIID.EndlessTreasure : UIID.EndlessTreasure2;
     }
 
+    /// <summary>The number of gifts in the chain.</summary>
+    public static int TaskCnt => 30;
+
     /// <summary>The offer-shown analytics of the chain, with where it was opened from.</summary>
     public static void OnPayShow(PayShowOpenType from) =>
         Log.d("EndlessTreasure pay show {0}", from.ToString());

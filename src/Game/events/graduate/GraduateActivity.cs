@@ -38,4 +38,7 @@ public sealed class GraduateActivity : Singleton<GraduateActivity>
         if (index < 0) index += count;
         return FileLevelUtil.GraduateFileMgr.GetLevelConfig(index)?.Difficulty ?? LevelDifficulty.Normal;
     }
+
+    /// <summary>The graduate runs and its end time has passed.</summary>
+    public bool ShouldClose() => IsOpen() && GameClock.UtcNow >= PlayerDataMgr.GetDateTime(PlayerDataKey.GraduateActivityEndTime);
 }

@@ -17,4 +17,18 @@ public sealed class KnockActivity : Singleton<KnockActivity>
         KnockData.Collect += n;
         PlayerDataMgr.SetInt(PlayerDataKey.KnockActivityGetScissors, PlayerDataMgr.GetInt(PlayerDataKey.KnockActivityGetScissors) + n);
     }
+
+    // The orchard's calendar is not on the desktop yet: it does not open by itself.
+    public void CheckActOpen() { }
+
+    /// <summary>Running and its end time has passed.</summary>
+    public bool ShouldClose() => IsOpen() && GameClock.UtcNow >= PlayerDataMgr.GetDateTime(PlayerDataKey.KnockActivityEndTime);
+
+    /// <summary>Closes when it should and either force is set or nothing collected is left.</summary>
+    public void CheckActClose(bool force)
+    {
+        if (!ShouldClose() || (!force && KnockData.Collect > 0)) return;
+        PlayerDataMgr.SetInt(PlayerDataKey.KnockActivityState, 0);
+        ZEventSystem.Dispatch(EventConst.OnRefreshKnockActivity);
+    }
 }

@@ -21,6 +21,19 @@ public sealed class LavaActivity : Singleton<LavaActivity>
 
     public bool IsOpen() => PlayerDataMgr.GetBool(PlayerDataKey.LavaActivityOpenState);
 
+    /// <summary>
+    /// True while the challenge runs; false when it does not run but may start now (level gate passed, cool-down
+    /// over, not yet opened in this cycle); no value otherwise.
+    /// </summary>
+    public bool? Valid()
+    {
+        if (IsOpen()) return true;
+        if (PlayerDataMgr.GetInt(PlayerDataKey.CurLevel) < GlobalConfigMgr.Instance.Get(GlobalConfigType.gift, "lava", "lv").AsInt) return null;
+        if (GameClock.UtcNow < PlayerDataMgr.GetDateTime(PlayerDataKey.LavaActivityCd)) return null;
+        if (PlayerDataMgr.GetBool(PlayerDataKey.LavaActivityHasOpened)) return null;
+        return false;
+    }
+
     /// <summary>Each finalist's share of the pot (the last entry of the member table; at least one finalist).</summary>
     public int GetAwardCoin()
     {

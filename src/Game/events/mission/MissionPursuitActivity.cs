@@ -33,4 +33,20 @@ public sealed partial class MissionPursuitActivity : Singleton<MissionPursuitAct
             ZEventSystem.Dispatch(EventConst.OnMissionPursuitAddNotice, type);
         }
     }
+
+    // The task ladder's calendar and claims are not on the desktop yet: it does not open and nothing waits.
+    public void CheckActOpen() { }
+
+    /// <summary>Running and its end time has passed.</summary>
+    public bool ShouldClose() => IsOpen() && GameClock.UtcNow >= PlayerDataMgr.GetDateTime(PlayerDataKey.MissionPersuitEndTime);
+
+    public bool HasUnClaimedTasks() => false;
+
+    /// <summary>Closes when it should and either force is set or no reward is left unclaimed.</summary>
+    public void CheckActClose(bool force)
+    {
+        if (!ShouldClose() || (!force && HasUnClaimedTasks())) return;
+        PlayerDataMgr.SetInt(PlayerDataKey.MissionPersuitState, 0);
+        ZEventSystem.Dispatch(EventConst.OnRefreshMissionPursuit);
+    }
 }

@@ -18,4 +18,18 @@ public sealed class PuzzleActivity : Singleton<PuzzleActivity>
         GetData().Collect += n;
         PlayerDataMgr.SetInt(PlayerDataKey.PuzzleGetBottleTotal, PlayerDataMgr.GetInt(PlayerDataKey.PuzzleGetBottleTotal) + n);
     }
+
+    // The bottle puzzle's calendar is not on the desktop yet: it does not open by itself.
+    public void CheckActOpen() { }
+
+    /// <summary>Less than a second of the puzzle is left.</summary>
+    public bool ShouldClose() => (PlayerDataMgr.GetDateTime(PlayerDataKey.PuzzleActivityEndTime) - GameClock.UtcNow).TotalSeconds < 1;
+
+    /// <summary>Closes a running puzzle whose time is over.</summary>
+    public void CheckActClose()
+    {
+        if (!IsOpen() || !ShouldClose()) return;
+        PlayerDataMgr.SetInt(PlayerDataKey.PuzzleActivityState, 0);
+        ZEventSystem.Dispatch(EventConst.OnPuzzleActivityStateChange);
+    }
 }

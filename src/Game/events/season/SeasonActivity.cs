@@ -37,4 +37,18 @@ public sealed class SeasonActivity : Singleton<SeasonActivity>
         var first = new DateTime(t.Year, t.Month, 1, 8, 0, 0, DateTimeKind.Utc);
         return first.AddMonths(1);
     }
+
+    // The pass's stages are not kept on the desktop yet: nothing opens or closes a season, and tickets add nothing.
+
+    /// <summary>Opens a season when its window allows; none does yet.</summary>
+    public void CheckActOpen() { }
+
+    /// <summary>The rewards reached and not claimed of a season that has just ended; none while it goes on.</summary>
+    public List<PropConfig>? CheckActClose() => null;
+
+    /// <summary>Adds tickets to the pass stages.</summary>
+    public void Collect(int count) { }
+
+    /// <summary>The season ring's progress 0..1.</summary>
+    public float ShowPro() => 0f;
 }

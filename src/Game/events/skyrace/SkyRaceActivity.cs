@@ -31,4 +31,20 @@ public sealed class SkyRaceActivity : Singleton<SkyRaceActivity>
         n = MaxCnt - cnt;
         return IsOpen() && !ShouldClose() && cnt >= MaxCnt - 3 && cnt < MaxCnt;
     }
+
+    // Groups come from the backend's race service, which the desktop has not yet: no race opens and none is over.
+
+    public void CheckActOpen() { }
+
+    public bool IsGroupOver() => false;
+
+    public bool HasUnClaimedAwards() => false;
+
+    /// <summary>Closes a race whose time is over.</summary>
+    public void CheckCloseActivity()
+    {
+        if (!ShouldClose()) return;
+        PlayerDataMgr.SetInt(PlayerDataKey.SkyRaceActivityState, 0);
+        ZEventSystem.Dispatch(EventConst.OnRefreshSkyRace);
+    }
 }

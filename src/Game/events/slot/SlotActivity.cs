@@ -31,4 +31,19 @@ public sealed class SlotActivity : Singleton<SlotActivity>
 
     /// <summary>A lost level ends the streak.</summary>
     public void OnLoseGame() => PlayerDataMgr.SetInt(PlayerDataKey.SlotActWinSteak, 0);
+
+    /// <summary>Seconds until the slot event's end.</summary>
+    public double GetTimeLeft() => (PlayerDataMgr.GetDateTime(PlayerDataKey.SlotActEndTime) - GameClock.UtcNow).TotalSeconds;
+
+    // The slot machine's calendar is not on the desktop yet: it does not open by itself.
+    public void CheckActOpen() { }
+
+    /// <summary>Closes the event when its time is up and either force is set or no slot coins are left.</summary>
+    public void CheckActClose(bool force)
+    {
+        if (!IsOpen() || GetTimeLeft() > 0) return;
+        if (!force && PlayerDataUtil.GetProp(PropType.SlotCoin) > 0) return;
+        PlayerDataMgr.SetInt(PlayerDataKey.SlotActState, 0);
+        ZEventSystem.Dispatch(EventConst.OnSlotActStateChanage);
+    }
 }

@@ -49,4 +49,18 @@ public sealed class SpaceMissionActivity : Singleton<SpaceMissionActivity>
         n = MaxCnt - PlayerDataMgr.GetInt(PlayerDataKey.SpaceMissionCntNew);
         return IsOpen() && !ShouldClose() && n >= 1 && n <= 3;
     }
+
+    // As the sky race: no group service on the desktop yet.
+
+    public void CheckActOpen() { }
+
+    public bool IsGroupOver() => false;
+
+    /// <summary>Closes a mission whose time is over.</summary>
+    public void CheckCloseActivity()
+    {
+        if (!ShouldClose()) return;
+        PlayerDataMgr.SetInt(PlayerDataKey.SpaceMissionActivityStateNew, 0);
+        ZEventSystem.Dispatch(EventConst.OnRefreshSpaceMission);
+    }
 }

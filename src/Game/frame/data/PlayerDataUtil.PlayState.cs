@@ -7,4 +7,16 @@ public static partial class PlayerDataUtil
 
     /// <summary>The level just ended other than by a quit, so the home page may offer the newbie bundle. Not stored.</summary>
     public static bool ShouldPopNewbieBundle { get; set; }
+
+    /// <summary>The sign-in may pop from the second arrival of a run on. Not stored.</summary>
+    public static bool ShouldPopSign { get; set; }
+
+    /// <summary>The run clock (seconds) from which the newbie bundle may pop again. Not stored.</summary>
+    public static float PopNewbieBundleTime { get; set; }
+
+    /// <summary>Times the weekend gift popped in this run. Not stored.</summary>
+    public static int PopWeekendGiftTimes { get; set; }
+
+    /// <summary>The endless-treasure reminder had its chance in this run. Not stored.</summary>
+    public static bool HasPopEndlessTreasure { get; set; }
 }

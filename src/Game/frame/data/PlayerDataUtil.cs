@@ -18,6 +18,10 @@ public static partial class PlayerDataUtil
         ShowCrownLv = 0;
         ShouldPopCollectPickOneOnInfinityDoubleOver = false;
         ShouldPopNewbieBundle = false;
+        ShouldPopSign = false;
+        PopNewbieBundleTime = 0f;
+        PopWeekendGiftTimes = 0;
+        HasPopEndlessTreasure = false;
         PlayState = 0;
     }
 }

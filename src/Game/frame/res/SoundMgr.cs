@@ -32,41 +32,41 @@ public sealed class SoundMgr : Manager<SoundMgr>
     // ---- play ----
 
     /// <summary>Music, looped, at once: any other music stops.</summary>
-    public void PlayMusic(int resId) => _play(_load(resId), resId, true, false, false, -1f, 1f);
+    public void PlayMusic(int resId) => _play(_load(resId), resId, null, true, false, false, -1f, 1f);
     public void PlayMusic(AudioName resId) => PlayMusic((int)resId);
     public void PlayMusic(string? name)
     {
         if (string.IsNullOrEmpty(name)) return;
-        _play(ResMgr.Instance.LoadAudio(name), name, true, false, false, -1f, 1f);
+        _play(ResMgr.Instance.LoadAudio(name), -1, name, true, false, false, -1f, 1f);
     }
 
     /// <summary>Music, looped, fading in over 0.5 s: any other music stops.</summary>
-    public void PlayMusicGradually(int resId) => _play(_load(resId), resId, true, true, false, -1f, 1f);
+    public void PlayMusicGradually(int resId) => _play(_load(resId), resId, null, true, true, false, -1f, 1f);
     public void PlayMusicGradually(AudioName resId) => PlayMusicGradually((int)resId);
     public void PlayMusicGradually(string? name)
     {
         if (string.IsNullOrEmpty(name)) return;
-        _play(ResMgr.Instance.LoadAudio(name), name, true, true, false, -1f, 1f);
+        _play(ResMgr.Instance.LoadAudio(name), -1, name, true, true, false, -1f, 1f);
     }
 
     /// <summary>An effect; dropped while the same clip's protect time runs on another source.</summary>
     public void PlaySound(int resId, float protectTime = DefaultProtectTime, float volume = 1f) =>
-        _play(_load(resId), resId, false, false, false, protectTime, volume);
+        _play(_load(resId), resId, null, false, false, false, protectTime, volume);
     public void PlaySound(AudioName resId, float protectTime = DefaultProtectTime, float volume = 1f) => PlaySound((int)resId, protectTime, volume);
     public void PlaySound(string? name, float protectTime = DefaultProtectTime, float volume = 1f)
     {
         if (string.IsNullOrEmpty(name)) return;
-        _play(ResMgr.Instance.LoadAudio(name), name, false, false, false, protectTime, volume);
+        _play(ResMgr.Instance.LoadAudio(name), -1, name, false, false, false, protectTime, volume);
     }
 
     /// <summary>An effect played as a one-shot; the same guard as <see cref="PlaySound(int, float, float)"/>.</summary>
     public void PlayShot(int resId, float protectTime = DefaultProtectTime, float volume = 1f) =>
-        _play(_load(resId), resId, false, false, true, protectTime, volume);
+        _play(_load(resId), resId, null, false, false, true, protectTime, volume);
     public void PlayShot(AudioName resId, float protectTime = DefaultProtectTime, float volume = 1f) => PlayShot((int)resId, protectTime, volume);
     public void PlayShot(string? name, float protectTime = DefaultProtectTime, float volume = 1f)
     {
         if (string.IsNullOrEmpty(name)) return;
-        _play(ResMgr.Instance.LoadAudio(name), name, false, false, true, protectTime, volume);
+        _play(ResMgr.Instance.LoadAudio(name), -1, name, false, false, true, protectTime, volume);
     }
 
     // ---- control ----
@@ -114,11 +114,12 @@ public sealed class SoundMgr : Manager<SoundMgr>
 
     private static AudioClip? _load(int resId) => ResMgr.Instance.LoadAudio(resId);
 
-    private void _play(AudioClip? clip, object resName, bool isMusic, bool gradually, bool oneShot, float protectTime, float volume)
+    // The sound's id or name apart, so that playing by id boxes nothing.
+    private void _play(AudioClip? clip, int resId, string? name, bool isMusic, bool gradually, bool oneShot, float protectTime, float volume)
     {
         if (clip == null)
         {
-            Log.e("SoundMgr.PlayMusic failed, invalid resName {0}", resName);
+            Log.e("SoundMgr.PlayMusic failed, invalid resName {0}", name ?? (object)resId);
             return;
         }
         if (isMusic)

@@ -47,7 +47,7 @@ public static partial class GameUtils
     }
 
     /// <summary>Waits while the screen or any of the extra screens is open (busy flags are not looked at).</summary>
-    public static IEnumerator WaitForUIClose(UIID uiid, List<UIID>? extra)
+    public static IEnumerator WaitForUIClose(UIID uiid, IReadOnlyList<UIID>? extra)
     {
         while (true)
         {

@@ -44,8 +44,10 @@ public sealed partial class GameLogic
             return false;
         }
         _entities.Remove(entity);
-        int index = _slots.FindLastIndex(e => e.EntityName == entity.EntityName);
-        index = index < 0 ? _slots.Count : index + 1;
+        // After the last namesake (a loop, not a predicate: a pick makes no garbage).
+        int index = _slots.Count;
+        for (int i = _slots.Count - 1; i >= 0; i--)
+            if (_slots[i].EntityName == entity.EntityName) { index = i + 1; break; }
         _slots.Insert(index, entity);
         if (_gameSlot != null && !_gameSlot.IsNull()) entity.Node.SetParent(_gameSlot, true);
         for (int i = index + 1; i < _slots.Count; i++)

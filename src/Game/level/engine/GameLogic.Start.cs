@@ -80,6 +80,8 @@ public sealed partial class GameLogic
 
         _goals.Clear();
         LevelPolicyItemDecrease = SpawnEntities(CurLevelData, Assist, LevelAssist, _getCollectEntityCount(), _goals);
+        // The moves of a full bar (seven bobs, flights, glides, highlights) from the pools, not from new garbage.
+        Engine.Tweening.Tween.Prewarm(12, 16, 16, 64);
         _trackLevelEnter();
 
         UserPolicyExtraTime = 0; // no rule of the time policy is set, so it adds nothing

@@ -204,7 +204,23 @@ public sealed class MatchEntity : Component
         }
         _stop(ref _selectAnim, true);
         _selectAnim = Node.TweenScale(select ? InitScale * SelectScale : InitScale, ScaleAnimTime).SetEase(Ease.OutSine)
-            .OnComplete(() => _selectAnim = null);
+            .SetRecyclable().OnKill(_dropEnded ??= _dropEndedAnims);
+    }
+
+    // The moves are recycled once they end (no garbage while items are picked); the callbacks are made once per
+    // item, and every move lets go of its tween when it ends.
+    private Action? _dropEnded, _flightLanded, _glided;
+    private Action<Vector3>? _setEuler;
+    private Func<Vector3>? _getFlightFrom;
+    private Vector3 _flightFrom, _flightTarget;
+
+    private void _dropEndedAnims()
+    {
+        if (_selectAnim is { IsKilled: true }) _selectAnim = null;
+        if (_moveToSlotAnim is { IsKilled: true }) _moveToSlotAnim = null;
+        if (_adjustSlotPosAnim is { IsKilled: true }) _adjustSlotPosAnim = null;
+        if (_idleAnim is { IsKilled: true }) _idleAnim = null;
+        if (_lightBallShowAnim is { IsKilled: true }) _lightBallShowAnim = null;
     }
 
     // ---- the bar ----
@@ -236,9 +252,11 @@ public sealed class MatchEntity : Component
         var from = Normalize360(Node.LocalEulerAngles);
         var to = NearestTurn(from, new Vector3(pose.RotX, pose.RotY, pose.RotZ), out float turn);
         var start = Node.LocalPosition;
+        _flightFrom = from;
+        _flightTarget = t;
 
-        var seq = Tween.Sequence().SetTarget(Node);
-        seq.Insert(0, Tween.To(() => from, v => Node.LocalEulerAngles = v, to, turn * RotateTimePerDegree).SetEase(Ease.Linear));
+        var seq = Tween.Sequence().SetTarget(Node).SetRecyclable().OnKill(_dropEnded ??= _dropEndedAnims);
+        seq.Insert(0, Tween.To(_getFlightFrom ??= () => _flightFrom, _setEuler ??= v => Node.LocalEulerAngles = v, to, turn * RotateTimePerDegree).SetEase(Ease.Linear));
         seq.Insert(0, Node.TweenScale(1.2f, 0.17f).SetEase(Ease.Linear));
         seq.Insert(0.17f, Node.TweenScale(pose.Scale, 0.255f).SetEase(Ease.Linear));
         seq.Insert(0, Node.TweenLocalMoveX(t.X, FlightTime).SetEase(Ease.Linear));
@@ -248,17 +266,19 @@ public sealed class MatchEntity : Component
         seq.Insert(FlightTime, Node.TweenLocalMove(t + new Vector3(0, 0, 0.03f), 0.03f).SetEase(Ease.OutCubic));
         seq.Insert(FlightTime, Node.TweenLocalMove(t + new Vector3(0, 0, -0.03f), LandTime).SetEase(Ease.InOutCubic));
         seq.Insert(FlightTime, Node.TweenLocalMove(t, 0.03f).SetEase(Ease.InCubic));
-        seq.OnComplete(() =>
-        {
-            _moveToSlotAnim = null;
-            // The landing moves overlap, so the last to end would leave the item 0.03 off; it rests on its slot.
-            if (!Node.IsNull()) Node.LocalPosition = t;
-            _startIdleAnim();
-            UnstableCount = Math.Max(0, UnstableCount - 1);
-            GameLogic.Instance.CheckAdjustEntityPos(this);
-            GameLogic.Instance.CheckEliminate();
-        });
+        seq.OnComplete(_flightLanded ??= _onFlightLanded);
         _moveToSlotAnim = seq;
+    }
+
+    private void _onFlightLanded()
+    {
+        _moveToSlotAnim = null;
+        // The landing moves overlap, so the last to end would leave the item 0.03 off; it rests on its slot.
+        if (!Node.IsNull()) Node.LocalPosition = _flightTarget;
+        _startIdleAnim();
+        UnstableCount = Math.Max(0, UnstableCount - 1);
+        GameLogic.Instance.CheckAdjustEntityPos(this);
+        GameLogic.Instance.CheckEliminate();
     }
 
     /// <summary>Glides to the slot at <paramref name="slotPos"/> when it stands elsewhere; nothing while unstable.</summary>
@@ -269,12 +289,15 @@ public sealed class MatchEntity : Component
         if (Vector3.Distance(Node.LocalPosition, target) < 0.1f) return;
         _stop(ref _adjustSlotPosAnim, true);
         _stop(ref _idleAnim, false);
-        _adjustSlotPosAnim = Node.TweenLocalMove(target, 0.2f).SetEase(Ease.OutSine).OnComplete(() =>
-        {
-            _adjustSlotPosAnim = null;
-            _startIdleAnim();
-            GameLogic.Instance.CheckAdjustEntityPos(this);
-        });
+        _adjustSlotPosAnim = Node.TweenLocalMove(target, 0.2f).SetEase(Ease.OutSine)
+            .SetRecyclable().OnKill(_dropEnded ??= _dropEndedAnims).OnComplete(_glided ??= _onGlided);
+    }
+
+    private void _onGlided()
+    {
+        _adjustSlotPosAnim = null;
+        _startIdleAnim();
+        GameLogic.Instance.CheckAdjustEntityPos(this);
     }
 
     public void AddSlotUnstableCount() => UnstableCount++;
@@ -287,7 +310,7 @@ public sealed class MatchEntity : Component
         _stop(ref _idleAnim, false);
         if (Node.IsNull()) return;
         var p = Node.LocalPosition;
-        var seq = Tween.Sequence().SetTarget(Node);
+        var seq = Tween.Sequence().SetTarget(Node).SetRecyclable().OnKill(_dropEnded ??= _dropEndedAnims);
         seq.Append(Node.TweenLocalMove(p + new Vector3(0, 0, -0.05f), 0.8f).SetEase(Ease.OutSine));
         seq.Append(Node.TweenLocalMove(p + new Vector3(0, 0, 0.05f), 1.6f).SetEase(Ease.InOutSine));
         seq.Append(Node.TweenLocalMove(p, 0.8f).SetEase(Ease.InSine));
@@ -350,7 +373,7 @@ public sealed class MatchEntity : Component
             return;
         }
         Node.LocalScale = Vector3.Zero;
-        _lightBallShowAnim = Node.TweenScale(scale, 0.3f).SetEase(Ease.OutSine).OnComplete(() => _lightBallShowAnim = null);
+        _lightBallShowAnim = Node.TweenScale(scale, 0.3f).SetEase(Ease.OutSine).SetRecyclable().OnKill(_dropEnded ??= _dropEndedAnims);
     }
 
     /// <summary>The item is the first thing hit at its own screen point.</summary>

@@ -53,6 +53,8 @@ public sealed class UIAwardsView : UiAwardsViewBase
         var lm = LanguageMgr.Instance;
         lm.SetFontAndText(close_txt, "TapToClaim", true);
         lm.SetFontAndText(tittle_txt, _tittle, false);
+        // Purchases and plate awards come without a title: an empty ribbon would look broken.
+        title_rect.Node.SetActive(_tittle.Length > 0);
         lm.SetFontAndText(desc_txt, _desc, true);
     }
 

@@ -50,6 +50,19 @@ public class AwardsPopupTests : UITestBase
         Assert.Equal("", view.tittle_txt.Text);
     }
 
+    [Fact]
+    public void TheTitleRibbonShowsOnlyWithATitle()
+    {
+        var view = Open(new object?[] { Props((PropType.Coin, 100)), "WheelTittle" });
+        Assert.True(view.title_rect.Node.ActiveSelf);
+        Seconds(1f);
+        Mgr.DirectClose(UIID.Awards);
+        Frames(2);
+        Assert.True(Mgr.Open(UIID.Awards, Props((PropType.Coin, 100))));
+        Frames(1);
+        Assert.False(view.title_rect.Node.ActiveSelf);
+    }
+
     [Theory]
     [InlineData(true, 1)]
     [InlineData(false, 0)]

@@ -1,0 +1,113 @@
+using System.Numerics;
+using System.Security.Cryptography;
+using System.Text;
+
+namespace Engine.Sprites;
+
+/// <summary>
+/// Painted sprite sheets kept on disk, so that a later start reads its atlas pages instead of painting every
+/// recipe again (a start's first frames would otherwise paint for a second or more). A sheet is found by a hash
+/// of its name, its source and the engine build that painted it; anything unreadable is painted afresh. Sheets
+/// that draw pictures from files are not kept (a changed picture would not change the key).
+/// </summary>
+internal static class SpriteSheetCache
+{
+    private const int Magic = 0x31435053; // "SPC1"
+
+    internal readonly record struct Entry(string Name, int Page, Rect Texels, Vector4 Border, Vector2 Pivot);
+
+    internal readonly record struct Page(int Width, int Height, byte[] Pixels);
+
+    public static bool Cacheable(string source) => !source.Contains("file=", StringComparison.Ordinal);
+
+    private static string PathOf(string folder, string sheetName, string source)
+    {
+        var mvid = typeof(SpriteSheetCache).Assembly.ManifestModule.ModuleVersionId.ToString();
+        var hash = SHA256.HashData(Encoding.UTF8.GetBytes(mvid + "\n" + sheetName + "\n" + source));
+        return Path.Combine(folder, Convert.ToHexString(hash, 0, 16) + ".sheet");
+    }
+
+    /// <summary>The sheet's scale, pages and sprites as stored, or false when there is no good copy.</summary>
+    public static bool TryLoad(string folder, string sheetName, string source, out float scale, out Page[] pages, out Entry[] entries)
+    {
+        scale = 0;
+        pages = Array.Empty<Page>();
+        entries = Array.Empty<Entry>();
+        var path = PathOf(folder, sheetName, source);
+        if (!File.Exists(path)) return false;
+        try
+        {
+            using var r = new BinaryReader(File.OpenRead(path));
+            if (r.ReadInt32() != Magic) return false;
+            scale = r.ReadSingle();
+            int pageCount = r.ReadInt32();
+            if (pageCount is < 0 or > 64) return false;
+            pages = new Page[pageCount];
+            for (int p = 0; p < pageCount; p++)
+            {
+                int w = r.ReadInt32(), h = r.ReadInt32();
+                if (w is < 1 or > 8192 || h is < 1 or > 8192) return false;
+                var px = r.ReadBytes(w * h * 4);
+                if (px.Length != w * h * 4) return false;
+                pages[p] = new Page(w, h, px);
+            }
+            int count = r.ReadInt32();
+            if (count is < 0 or > 100_000) return false;
+            entries = new Entry[count];
+            for (int i = 0; i < count; i++)
+            {
+                string name = r.ReadString();
+                int page = r.ReadInt32();
+                if (page < 0 || page >= pageCount) return false;
+                var texels = new Rect(r.ReadSingle(), r.ReadSingle(), r.ReadSingle(), r.ReadSingle());
+                var border = new Vector4(r.ReadSingle(), r.ReadSingle(), r.ReadSingle(), r.ReadSingle());
+                var pivot = new Vector2(r.ReadSingle(), r.ReadSingle());
+                entries[i] = new Entry(name, page, texels, border, pivot);
+            }
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or EndOfStreamException)
+        {
+            EngineLog.Debug($"SpriteSheetCache: {sheetName} is painted again ({e.Message})");
+            return false;
+        }
+    }
+
+    /// <summary>Keeps a painted sheet (written whole to a temporary file, then renamed into place).</summary>
+    public static void Store(string folder, string sheetName, string source, float scale, IReadOnlyList<Page> pages, IReadOnlyList<Entry> entries)
+    {
+        var path = PathOf(folder, sheetName, source);
+        var tmp = path + ".tmp";
+        try
+        {
+            Directory.CreateDirectory(folder);
+            using (var w = new BinaryWriter(File.Create(tmp)))
+            {
+                w.Write(Magic);
+                w.Write(scale);
+                w.Write(pages.Count);
+                foreach (var p in pages)
+                {
+                    w.Write(p.Width);
+                    w.Write(p.Height);
+                    w.Write(p.Pixels);
+                }
+                w.Write(entries.Count);
+                foreach (var e in entries)
+                {
+                    w.Write(e.Name);
+                    w.Write(e.Page);
+                    w.Write(e.Texels.X); w.Write(e.Texels.Y); w.Write(e.Texels.Width); w.Write(e.Texels.Height);
+                    w.Write(e.Border.X); w.Write(e.Border.Y); w.Write(e.Border.Z); w.Write(e.Border.W);
+                    w.Write(e.Pivot.X); w.Write(e.Pivot.Y);
+                }
+            }
+            File.Move(tmp, path, true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            EngineLog.Debug($"SpriteSheetCache: {sheetName} could not be kept ({e.Message})");
+            try { File.Delete(tmp); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
+    }
+}

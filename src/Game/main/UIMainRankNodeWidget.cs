@@ -1,0 +1,113 @@
+using System.Globalization;
+using System.Numerics;
+using Engine;
+using Engine.Sprites;
+using Engine.UI;
+
+namespace Game;
+
+/// <summary>
+/// One player's row of the rank page: medal or place, portrait, name (gold with the gold-portrait privilege) and
+/// team, level and, once rounds count, the completed rounds; the player's own row in its own colours.
+/// </summary>
+public sealed class UIMainRankNodeWidget : UiMainRankNodeWidgetBase
+{
+    public const float NamePosWithTeam = 23.9f;
+    public const float NamePosWithoutTeam = 3.9f;
+    public const float PortraitScale = 0.6f;
+
+    private static readonly Color _normalNameColor = Color.FromVector4(GameUtils.GetColorByValue(0x7D411D));
+    private static readonly Color _selfNameColor = Color.FromVector4(GameUtils.GetColorByValue(0x605817));
+    private static readonly Color _normalLevelColor = Color.FromVector4(GameUtils.GetColorByValue(0xA9714C));
+    private static readonly Color _selfLevelColor = Color.FromVector4(GameUtils.GetColorByValue(0x799421));
+    private static readonly Color _normalTeamColor = Color.FromVector4(GameUtils.GetColorByValue(0xA7714B));
+    private static readonly Color _selfTeamColor = Color.FromVector4(GameUtils.GetColorByValue(0xA7714B));
+
+    public Sprite? NormalBg, SelfBg, NormalStarBg, SelfStarBg;
+
+    /// <summary>The medals of the first places, first place first; their number is how many places get one.</summary>
+    public Sprite[] RankImgs = Array.Empty<Sprite>();
+
+    private UIPortraitNode? _portraitNode;
+    private GoldName? _goldName;
+    private string _portraitId = "", _teamId = "";
+
+    internal UIPortraitNode? PortraitNode => _portraitNode;
+
+    public void InitWidget()
+    {
+        Init();
+        _goldName = gold_name_txt.Node.GetComponent<GoldName>();
+        var template = ResMgr.Instance.LoadPrefab(PrefabName.UI_PORTRAIT_NODE);
+        if (template == null) return;
+        var go = Node.Instantiate(template, portrait_rect.Node);
+        _portraitNode = go.GetComponent<UIPortraitNode>();
+        _portraitNode?.InitWidget(false, false);
+        if (go.GetComponent<UIRect>() is { } r) r.AnchoredPosition = Vector2.Zero;
+        go.LocalScale = new Vector3(PortraitScale, PortraitScale, 1f);
+    }
+
+    public void SetText() => LanguageMgr.Instance.SetFontAndText(level_desc_txt, "MainRankNodeLevel", true);
+
+    public void SetInfo(int rank, int rankMax, int portrait, string portraitId, string name, bool goldPortrait, bool bluePortrait,
+        bool starPortrait, string teamId, string teamName, int level, int round, bool self, bool showRound)
+    {
+        bg_img.Sprite = self ? SelfBg : NormalBg;
+
+        bool rounds = showRound && round >= 0;
+        round_rect_img.Node.SetActive(rounds);
+        if (rounds)
+        {
+            round_rect_img.Sprite = self ? SelfStarBg : NormalStarBg;
+            round_txt.Text = round.ToString(CultureInfo.InvariantCulture);
+        }
+
+        if (_portraitNode != null)
+        {
+            _portraitNode.SetPortrait(portrait);
+            _portraitNode.ShowGoldBorder(goldPortrait);
+        }
+
+        ShowPlace(rank_img, rank_txt, RankImgs, rank, rankMax);
+
+        bool hasTeam = !string.IsNullOrEmpty(teamName);
+        name_rect.AnchoredPosition = new Vector2(name_rect.AnchoredPosition.X, hasTeam ? NamePosWithTeam : NamePosWithoutTeam);
+        name_txt.Color = self ? _selfNameColor : _normalNameColor;
+        name_txt.Text = name;
+        if (_goldName != null)
+        {
+            _goldName.SetText(name);
+            _goldName.EnableBluePortrait(bluePortrait);
+            _goldName.EnableStarPortrait(starPortrait);
+        }
+        name_txt.Node.SetActive(!goldPortrait);
+        gold_name_txt.Node.SetActive(goldPortrait);
+
+        team_name_txt.Text = teamName ?? "";
+        team_name_txt.Color = self ? _selfTeamColor : _normalTeamColor;
+        level_desc_txt.Color = self ? _selfLevelColor : _normalLevelColor;
+        level_txt.Text = level.ToString(CultureInfo.InvariantCulture);
+        _portraitId = portraitId ?? "";
+        _teamId = teamId ?? "";
+    }
+
+    /// <summary>The place of a row: its medal, or past the medals its number ("{0}+" beyond the rank limit).</summary>
+    public static void ShowPlace(UIImage medalImg, UIText placeTxt, Sprite[] medals, int rank, int rankMax)
+    {
+        var medal = MedalOf(medals, rank);
+        medalImg.Node.SetActive(medal != null);
+        if (medal != null) medalImg.Sprite = medal;
+        placeTxt.Node.SetActive(medal == null);
+        if (medal == null) placeTxt.Text = PlaceText(rank, rankMax);
+    }
+
+    /// <summary>The medal of a place (1-based), or null past the medals or for a place below 1.</summary>
+    public static Sprite? MedalOf(Sprite[] medals, int rank) => rank >= 1 && rank <= medals.Length ? medals[rank - 1] : null;
+
+    /// <summary>The place as shown: "{0}+" with the rank limit for a place beyond it.</summary>
+    public static string PlaceText(int rank, int rankMax) =>
+        rank > rankMax ? string.Format(CultureInfo.InvariantCulture, "{0}+", rankMax) : rank.ToString(CultureInfo.InvariantCulture);
+
+    internal string TeamIdShown => _teamId;
+    internal string PortraitIdShown => _portraitId;
+}

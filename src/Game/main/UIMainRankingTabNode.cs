@@ -1,0 +1,34 @@
+using Engine.UI;
+
+namespace Game;
+
+/// <summary>One small tab of the rank page: the world or the local list.</summary>
+public sealed class UIMainRankingTabNode : UiMainRankingTabNodeWidgetBase
+{
+    private static readonly Color _tab_outline_color = Color.FromVector4(GameUtils.GetColorByValue(0x5B301D));
+    private static readonly Color _tab_select_outline_color = Color.FromVector4(GameUtils.GetColorByValue(0x630D94));
+
+    private UIOutline? _outline;
+
+    /// <summary>Whether this is the world tab (else the local one).</summary>
+    public bool Global { get; private set; }
+
+    public void InitWidget(bool global)
+    {
+        Init();
+        Global = global;
+        _outline = show_txt.Node.GetComponent<UIOutline>();
+    }
+
+    public void SetText() =>
+        LanguageMgr.Instance.SetFontAndText(show_txt, Global ? "RankGlobalDesc" : "RankLocalDesc", false);
+
+    /// <summary>Marks this tab chosen when its kind is the chosen one.</summary>
+    public void RefreshState(bool selectGlobal)
+    {
+        bool selected = selectGlobal == Global;
+        select_go.SetActive(selected);
+        normal_go.SetActive(!selected);
+        if (_outline != null) _outline.Color = selected ? _tab_select_outline_color : _tab_outline_color;
+    }
+}

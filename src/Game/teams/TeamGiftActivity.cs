@@ -1,0 +1,9 @@
+namespace Game;
+
+/// <summary>The team gift event. Only its running state exists yet; it opens with the team service.</summary>
+public sealed class TeamGiftActivity : Singleton<TeamGiftActivity>
+{
+    public bool IsOpen() => PlayerDataMgr.GetInt(PlayerDataKey.TeamGiftActivityState) > 0;
+
+    public void CheckActOpen() { }
+}

@@ -1,0 +1,264 @@
+using System.Numerics;
+using Engine;
+using Engine.UI;
+using Game.Tests.UI;
+
+namespace Game.Tests.Main;
+
+/// <summary>
+/// What the home page shows of the last level on arrival: the flights (icons, label, x2 reveal, pooled widgets,
+/// serial timing, a stage cut short), the counters and multiplier badges, the collect step, and the column scale.
+/// </summary>
+public class HomeFlightTests : HomeTestBase
+{
+    public HomeFlightTests() => QuietQueue();
+
+    private UIMainHomePageWidget OpenHome(int level = 30) => OpenHome(level, 1.5f);
+
+    [Theory]
+    [InlineData(1, false, 0, 0, 1)]    // one icon, no label
+    [InlineData(6, true, 3, 6, 6)]     // +3, the x2 reveal, then +6
+    [InlineData(7, true, 3, 7, 7)]     // an odd doubled gain shows its lower half first
+    [InlineData(11, false, 0, 0, 1)]   // one widget carrying the number
+    public void A_flight_shows_its_icons_under_a_label_that_doubles_after_the_reveal(int count, bool doubled, int first, int after, int icons)
+    {
+        var home = OpenHome();
+        Run(home._showEntryCollectAnim(null, SpriteName.UI_COMMON_STAR_SINGLE, count, doubled, home.star_anim_drop_pos_rect, new Vector2(95, 150), null, 1f));
+        Seconds(0.35f);
+        Assert.Equal(icons, home.IconsInFlight);
+        if (first == 0) Assert.Empty(home.ShownLabels);
+        else
+        {
+            var label = Assert.Single(home.ShownLabels);
+            Assert.Equal(first, label.Count);
+            Assert.False(label.Doubled);
+            Assert.Equal(1, home.BadgesShown);
+            Seconds(0.95f); // past the reveal's end: 0.3 s (the first serial) + 0.92 s into the timeline
+            Assert.Equal(after, label.Count);
+            Assert.True(label.Doubled);
+            Assert.Equal(0, home.BadgesShown);
+        }
+        Seconds(3f);
+        Assert.Equal(0, home.IconsInFlight);
+        Assert.Empty(home.ShownLabels);
+        Assert.Equal(0, home.FlightWidgetsOut);
+    }
+
+    [Fact]
+    public void A_hidden_drop_node_flies_nothing_and_takes_no_serial()
+    {
+        var home = OpenHome();
+        home.cup_race_rect.Node.SetActive(false);
+        Run(home._showEntryCollectAnim(home.cup_race_rect, SpriteName.UI_COMMON_ICON_CUP, 4, false, home.cup_race_drop_pos_rect, new Vector2(150, 0), null, 1f));
+        Frames(2);
+        Assert.Equal(0, home.IconsInFlight);
+        Assert.Equal(0, home.FlightSerial);
+    }
+
+    // ---- the stage ----
+
+    [Fact]
+    public void Kinds_fly_in_the_stage_order_each_a_serial_later_and_the_pools_serve_the_next_stage()
+    {
+        Open(PlayerDataKey.CupActivityState, PlayerDataKey.CupActivityEndTime);
+        Open(PlayerDataKey.SlotActState, PlayerDataKey.SlotActEndTime);
+        var home = OpenHome();
+        void win()
+        {
+            PlayerDataMgr.SetInt(PlayerDataKey.SlotActCoinCollect, 2);
+            PlayerDataMgr.SetInt(PlayerDataKey.CurStar, PlayerDataMgr.GetInt(PlayerDataKey.CurStar) + 3);
+            PlayerDataMgr.SetInt(PlayerDataKey.CupCnt, PlayerDataMgr.GetInt(PlayerDataKey.CupCnt) + 4);
+        }
+        win();
+        Run(home._showEntryCollect());
+        Frames(2);
+        // Cup (4th routine), star chest (7th), slot (11th); the kinds with nothing take no serial.
+        Assert.Equal(new[] { (SpriteName.UI_COMMON_ICON_CUP, 1, 4), (SpriteName.UI_COMMON_STAR_SINGLE, 2, 3), (SpriteName.UI_ICON_COMMON_SLOT_COIN, 3, 2) },
+            home.FlightLog.ToArray());
+        Seconds(5f);
+        Assert.Equal(UIMainHomePageWidget.CounterRoutines, home.CountersDone);
+        Assert.Equal(0, Blocks);
+        int made = home.FlightWidgetsMade;
+        Assert.True(made > 0);
+
+        win();
+        Run(home._showEntryCollect());
+        Seconds(5f);
+        Assert.Equal(made, home.FlightWidgetsMade);
+        Assert.Equal(0, home.FlightWidgetsOut);
+    }
+
+    [Fact]
+    public void A_stage_with_nothing_to_fly_still_holds_input_half_a_second()
+    {
+        var home = OpenHome();
+        Run(home._showEntryCollect());
+        Assert.Equal(UIMainHomePageWidget.CounterRoutines, home.CountersDone);
+        Seconds(0.4f);
+        Assert.Equal(1, Blocks);
+        Seconds(0.2f);
+        Assert.Equal(0, Blocks);
+    }
+
+    [Fact]
+    public void A_stage_cut_short_by_the_page_closing_gives_back_its_widgets_its_input_and_moves_nothing_afterwards()
+    {
+        Open(PlayerDataKey.CupActivityState, PlayerDataKey.CupActivityEndTime);
+        var home = OpenHome();
+        PlayerDataMgr.SetInt(PlayerDataKey.CurStar, PlayerDataMgr.GetInt(PlayerDataKey.CurStar) + 3);
+        PlayerDataMgr.SetInt(PlayerDataKey.CupCnt, 12);
+        PlayerDataMgr.SetBool(PlayerDataKey.IsLastLevelDoubleCollect, true);
+        ZEventSystem.Dispatch(EventConst.OnDebugCollect);
+        Seconds(1.2f);
+        Assert.True(home.IconsInFlight > 0);
+        Assert.True(home.FlightWidgetsOut > 0);
+
+        Mgr.Close(UIID.Main);
+        Frames(1);
+        Assert.Equal(0, home.IconsInFlight);
+        Assert.Equal(0, home.FlightWidgetsOut);
+        Assert.Equal(0, home.BadgesShown);
+        Assert.Equal(0, Blocks);
+        // No timeline of the stage lives on: nothing under show_rect moves any more.
+        var nodes = new List<UIRect>();
+        home.show_rect.Node.GetComponentsInChildren(nodes);
+        var before = nodes.Select(r => (r.AnchoredPosition, r.Node.LocalScale)).ToArray();
+        Seconds(2f);
+        Assert.Equal(before, nodes.Select(r => (r.AnchoredPosition, r.Node.LocalScale)).ToArray());
+        Assert.Empty(Errors);
+    }
+
+    // ---- counters and badges ----
+
+    [Fact]
+    public void A_win_streak_that_rose_by_two_flies_one_arrow_and_catches_up()
+    {
+        Open(PlayerDataKey.WinStreakActivityState, PlayerDataKey.WinStreakActivityEndTime);
+        var home = OpenHome();
+        PlayerDataMgr.SetInt(PlayerDataKey.WinStreakStage, PlayerDataUtil.LastWinkStreak + 2);
+        Run(home._showEntryCollect());
+        Frames(2);
+        Assert.Equal((SpriteName.UI_ICON_COMMON_WIN_STREAK_UP, 1, 1), Assert.Single(home.FlightLog));
+        Seconds(3f);
+        Assert.Equal(PlayerDataMgr.GetInt(PlayerDataKey.WinStreakStage), PlayerDataUtil.LastWinkStreak);
+    }
+
+    [Fact]
+    public void A_cup_multiplier_rising_from_nothing_with_no_cups_fades_its_badge_in_without_a_flight()
+    {
+        Open(PlayerDataKey.CupActivityState, PlayerDataKey.CupActivityEndTime);
+        var home = OpenHome();
+        Assert.False(home.cup_race_multiple_cg.Node.ActiveSelf);
+        PlayerDataMgr.SetInt(PlayerDataKey.CupMultipleIndex, 2);
+        Run(home._showEntryCollect());
+        Frames(2);
+        Assert.Empty(home.FlightLog);
+        Assert.True(home.cup_race_multiple_cg.Node.ActiveSelf);
+        Assert.NotNull(home.MultipleBadgeAnim);
+        Seconds(0.6f);
+        Assert.Equal(1f, home.cup_race_multiple_cg.Alpha, 3);
+        Assert.Equal(2, PlayerDataUtil.LastCupMultipleIndex);
+        Assert.Equal("x" + CupActivity.Instance.GetMultiple(2), home.cup_race_multiple_txt.Text);
+    }
+
+    // ---- the collect step ----
+
+    private static void Collecting(int stage, int pro, int pending)
+    {
+        Open(PlayerDataKey.CollectActivityState, PlayerDataKey.CollectEndTime);
+        PlayerDataMgr.SetInt(PlayerDataKey.CollectStage, stage);
+        PlayerDataMgr.SetInt(PlayerDataKey.CollectPro, pro);
+        PlayerDataMgr.SetInt(PlayerDataKey.CollectEntityTmp, pending);
+    }
+
+    [Fact]
+    public void Five_towards_ten_with_three_counted_fill_the_bar_in_three_quarters_of_a_second_without_a_claim()
+    {
+        Collecting(3, 3, 0); // stage 3 needs 10
+        var home = OpenHome();
+        PlayerDataMgr.SetInt(PlayerDataKey.CollectEntityTmp, 5);
+        Run(home._doCollectEntity());
+        Seconds(0.4f);
+        Assert.Contains(home.collect_activity_txt.Text, new[] { "5/10", "6/10" });
+        Seconds(0.45f);
+        Assert.Equal("8/10", home.collect_activity_txt.Text);
+        Assert.Equal(0.8f, home.collect_activity_pro.FillAmount, 3);
+        Assert.False(Mgr.IsUIOpen(UIID.Awards));
+        Assert.Equal(8, PlayerDataMgr.GetInt(PlayerDataKey.CollectPro));
+        Assert.Equal(0, PlayerDataMgr.GetInt(PlayerDataKey.CollectEntityTmp));
+        Assert.Equal(3, PlayerDataMgr.GetInt(PlayerDataKey.CollectStage));
+    }
+
+    [Fact]
+    public void Pending_that_finishes_one_stage_claims_it_alone_then_counts_on_in_the_next()
+    {
+        Collecting(0, 1, 0); // stage 0 needs 3, stage 1 needs 5
+        var home = OpenHome();
+        PlayerDataMgr.SetInt(PlayerDataKey.CollectEntityTmp, 4);
+        Run(home._doCollectEntity());
+        for (int i = 0; i < 300 && !Mgr.IsUIOpen(UIID.Awards); i++) Frames(1);
+        Assert.True(Mgr.IsUIOpen(UIID.Awards)); // the single claim (its award list where the claim screen is not there)
+        Assert.Equal(0, PlayerDataMgr.GetInt(PlayerDataKey.CollectStage));
+        Mgr.Close(UIID.Awards);
+        Seconds(2f);
+        Assert.False(Mgr.IsUIOpen(UIID.Awards)); // no list of awards at the end
+        Assert.Equal(1, PlayerDataMgr.GetInt(PlayerDataKey.CollectStage));
+        Assert.Equal(2, PlayerDataMgr.GetInt(PlayerDataKey.CollectPro));
+        Assert.Equal(0, PlayerDataMgr.GetInt(PlayerDataKey.CollectEntityTmp));
+    }
+
+    [Fact]
+    public void Finishing_the_last_stage_drops_the_leftovers()
+    {
+        int last = CollectActivityMgr.Instance.GetCollectActivityTasks().Count - 1;
+        Collecting(last, 0, 0);
+        var home = OpenHome();
+        int need = CollectActivityMgr.Instance.GetCollectActivityTasks()[last].Pro;
+        PlayerDataMgr.SetInt(PlayerDataKey.CollectEntityTmp, need + 7);
+        Run(home._doCollectEntity());
+        for (int i = 0; i < 60 * 20 && !Mgr.IsUIOpen(UIID.Awards); i++) Frames(1);
+        Mgr.Close(UIID.Awards);
+        Seconds(1f);
+        Assert.Equal(last + 1, PlayerDataMgr.GetInt(PlayerDataKey.CollectStage));
+        Assert.Equal(0, PlayerDataMgr.GetInt(PlayerDataKey.CollectEntityTmp));
+        Assert.False(CollectActivityMgr.Instance.IsActivityOpen());
+    }
+
+    [Fact]
+    public void The_collect_flight_curves_behind_the_start_and_to_the_left_of_its_line()
+    {
+        var c = UIMainHomePageWidget._curveControl(Vector2.Zero, new Vector2(100, 0));
+        Assert.Equal(-30f, c.X, 3);
+        Assert.Equal(50f, c.Y, 3);
+        Assert.Equal(new Vector2(10, 10), UIMainHomePageWidget._curveControl(new Vector2(10, 10), new Vector2(10, 10)));
+    }
+
+    // ---- columns ----
+
+    [Theory]
+    [InlineData(1000f, 6, 1f)]              // 1000 / (152 × 0.9 × 6 + 20 × 5) is above 1
+    [InlineData(1000f, 9, 0.71880f)]        // 1000 / (1231.2 + 160)
+    [InlineData(500f, 0, 1f)]               // both columns empty
+    public void The_column_scale_fits_the_taller_column_and_never_grows_past_one(float h, int n, float scale) =>
+        Assert.Equal(scale, UIMainHomePageWidget._entryScaleFor(h, n, 0.9f, 20f), 4);
+
+    [Fact]
+    public void Refreshes_with_unchanged_entries_and_a_change_under_a_thousandth_do_no_layout_work()
+    {
+        var home = OpenHome();
+        foreach (var c in home.LeftEntries) c.Rect.Node.SetActive(c.Priority == 0);
+        home._refreshEntryLayout();
+        int placements = home.ColumnPlacements;
+        float scale = home.EntryApplyScale;
+        Assert.True(scale < 1f);
+        for (int i = 0; i < 20; i++) ZEventSystem.Dispatch(EventConst.OnRefreshSeason);
+        Assert.Equal(placements, home.ColumnPlacements);
+
+        // Grow the area so the scale would move by half a thousandth: nothing is applied.
+        var area = home.home_entry_rect;
+        area.SetSize(new Vector2(area.Width, area.Height * (1f + 0.0005f / Math.Max(scale, 0.001f))));
+        home._refreshEntryLayout();
+        Assert.Equal(scale, home.EntryApplyScale);
+        Assert.Equal(placements, home.ColumnPlacements);
+    }
+}
