@@ -72,6 +72,37 @@ public class MatchTests : LevelBoardTestBase
         Assert.Single(collected.Calls);
     }
 
+    /// <summary>
+    /// A landing lightning item whose first bolt takes a bar item in the same frame leaves the bar exactly once, and an
+    /// item flying in behind it keeps its place in the bar.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_lightning_item_whose_bolt_takes_a_bar_item_at_once_leaves_the_bar_once_and_loses_no_other(bool oneBehind)
+    {
+        Goal(Book, 3);
+        FillBar(Pen, Pen);
+        // Out of reach and above the bar's pens: the bolts take the three pens, the bar's first.
+        var high = ItemAt(Pen, -2f, 0f);
+        high.EnablePhysics(false);
+        high.Node.LocalPosition = new Vector3(-2f, 5f, 0f);
+        Frames(10);
+        var lightning = ItemAt(Const.LightingEntityName, 3f, 4f, false, MatchEntityType.Lighting);
+        Assert.True(Logic.PickEntity(lightning));
+        Seconds(0.1f);
+        var behind = oneBehind ? ItemAt(Cup, 3f, 4f) : null;
+        if (behind != null) Assert.True(Logic.PickEntity(behind));
+        Settle();
+        Assert.Empty(Errors);
+        Assert.True(lightning.IsNull());
+        Assert.True(high.IsNull());
+        Assert.Equal(oneBehind ? new[] { Cup } : Array.Empty<string>(), Bar);
+        if (behind == null) return;
+        Assert.False(behind.IsNull());
+        Near(behind.GetSlotPos(GameLogic.SlotPos[0]), behind.Node.LocalPosition, 0.06f);
+    }
+
     [Fact]
     public void Picking_the_last_target_wins_at_once_and_moves_the_stored_level_on()
     {

@@ -131,6 +131,8 @@ public sealed partial class GameLogic
                 if (e.Type != MatchEntityType.Normal)
                 {
                     _eliminate(i, 1);
+                    // The bar has closed up (and the item's effect may have taken more of it): scan it again from the start.
+                    i = -1;
                     run = "";
                     running = false;
                     continue;
@@ -158,8 +160,9 @@ public sealed partial class GameLogic
         if (count == 1)
         {
             var item = _slots[fromIndex];
-            _onEntityEliminate(item);
+            // Out of the bar before its effect: a lightning strikes at once and may take bar items, which moves the indexes.
             _slots.RemoveAt(fromIndex);
+            _onEntityEliminate(item);
             _onEliminateAnimOver(new List<MatchEntity> { item });
             foreach (var e in _slots.ToArray()) CheckAdjustEntityPos(e);
             return;
