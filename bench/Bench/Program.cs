@@ -9,6 +9,7 @@ namespace Bench;
 /// `-- autoplay` lets the solver play shipped levels and reports levels solved per second.
 /// `-- level` the level report (level file, spawn, rest after drop, sweep and fan, allocations of props and light ball).
 /// `-- service` loads the game service with 50, 200 and 500 clients.
+/// `-- idle` steps the main screen at rest for a long stretch and prints every frame that allocates.
 /// </summary>
 public static class Program
 {
@@ -20,6 +21,7 @@ public static class Program
         if (args.Length > 0 && args[0] == "autoplay") return AutoplayReport.Run(args[1..]);
         if (args.Length > 0 && args[0] == "level") return LevelReport.Run(args[1..]);
         if (args.Length > 0 && args[0] == "home") return HomeReport.Run(args[1..]);
+        if (args.Length > 0 && args[0] == "idle") return IdleReport.Run(args[1..]);
         if (args.Length > 0 && args[0] == "challenge") return ChallengeReport.Run(args[1..]);
         if (args.Length > 0 && args[0] == "service") return ServiceLoad.Run(args[1..]);
         if (args.Length > 0 && args[0] == "rank") return RankScrollReport.Run(args[1..]);

@@ -45,6 +45,7 @@ public sealed partial class UITopWidget
         }
         _refreshFreeLife();
         _lastUpdateTime = float.NegativeInfinity;
+        _shownLifeKind = 0;
         OnUpdate();
     }
 
@@ -77,7 +78,7 @@ public sealed partial class UITopWidget
             _setActive(infinity_life_go, infinite);
             if (infinite)
             {
-                GameUtils.SetTime(life_time_txt, left);
+                if (_showLifeSecond(1, left)) GameUtils.SetTime(life_time_txt, left);
                 _setActive(life_time_txt.Node, true);
                 _setActive(life_time_full_txt.Node, false);
             }
@@ -85,12 +86,22 @@ public sealed partial class UITopWidget
             {
                 float cd = TimePropMgr.Instance.GetEnergyCd();
                 bool counting = cd > 0f;
-                if (counting) life_time_txt.Text = GameUtils.TimeMiniteFormat(cd);
+                if (counting && _showLifeSecond(2, cd)) life_time_txt.Text = GameUtils.TimeMiniteFormat(cd);
                 _setActive(life_time_txt.Node, counting);
                 _setActive(life_time_full_txt.Node, !counting);
             }
         }
         _lastUpdateTime = now;
+    }
+
+    /// <summary>Whether the life timer text must be written for this kind and time (its whole second changed).</summary>
+    private bool _showLifeSecond(int kind, float seconds)
+    {
+        long second = (long)MathF.Floor(seconds);
+        if (kind == _shownLifeKind && second == _shownLifeSecond) return false;
+        _shownLifeKind = kind;
+        _shownLifeSecond = second;
+        return true;
     }
 
     private static void _setActive(Node node, bool on)

@@ -18,11 +18,13 @@ public sealed class CheckEmailMgr : Manager<CheckEmailMgr>
 
     protected override void OnUpdate()
     {
-        if (Clock.Time < _checkEmailTime || !HasInternet()) return;
+        if (Clock.Time < _checkEmailTime) return;
         var online = VarnholtHelper.Instance;
         bool poll = _forceQueryEmail || PlayerDataMgr.GetBool(PlayerDataKey.HasJoinedTeam)
             && (online.GetEmailCnt(VarnholtDefine.EmailType.TeamGiveLife) > 0 || !string.IsNullOrEmpty(online.TeamId));
-        if (!poll) return;
+        // The player-data test is cheap and is looked at every frame once the wait is over; asking the device for
+        // its network walks every interface, so it is only asked when a poll is actually due.
+        if (!poll || !HasInternet()) return;
         Process.Get().StartProcess(online.QueryEmail(false));
         _forceQueryEmail = false;
         _checkEmailTime = Clock.Time + CheckEmailCd;

@@ -117,4 +117,50 @@ public class LifecycleTests : EngineTestBase
         Assert.Equal(2, _journal.Count(j => j == "b:Update"));
         Assert.Equal(2, Errors.Count(e => e.Contains("boom")));
     }
+
+    private sealed class Quiet : Component
+    {
+        public bool Throw;
+        public int Enables;
+        protected override void OnEnable()
+        {
+            Enables++;
+            if (Throw) throw new InvalidOperationException("enable boom");
+        }
+        protected override void OnDisable() { if (Throw) throw new InvalidOperationException("disable boom"); }
+        protected override void Update() { }
+    }
+
+    [Fact]
+    public void Switching_a_warm_component_or_its_node_off_and_on_allocates_nothing()
+    {
+        var node = new Node("row");
+        var c = node.AddComponent<Quiet>();
+        Frames(1);
+        c.Enabled = false; c.Enabled = true; node.SetActive(false); node.SetActive(true);
+        long a = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++)
+        {
+            c.Enabled = false;
+            c.Enabled = true;
+            node.SetActive(false);
+            node.SetActive(true);
+        }
+        Assert.Equal(0L, GC.GetAllocatedBytesForCurrentThread() - a);
+        Assert.Equal(203, c.Enables); // the hooks still ran: once on attaching, twice warming, twice a round
+    }
+
+    [Fact]
+    public void A_throwing_enable_or_disable_is_logged_and_the_component_still_switches()
+    {
+        var node = new Node("row");
+        var c = node.AddComponent<Quiet>();
+        c.Throw = true;
+        c.Enabled = false;
+        c.Enabled = true;
+        Assert.True(c.IsActiveAndEnabled);
+        Assert.Contains(Errors, e => e.Contains("Quiet.OnDisable on row threw") && e.Contains("disable boom"));
+        Assert.Contains(Errors, e => e.Contains("Quiet.OnEnable on row threw") && e.Contains("enable boom"));
+    }
 }
+

@@ -130,4 +130,19 @@ public class OnlineMailTests : OnlineWorld
         Seconds(1.5f);
         Assert.Equal(4, Polls());
     }
+
+    [Fact]
+    public void A_player_outside_a_team_is_not_made_to_ask_the_device_for_its_network_every_frame()
+    {
+        // Asking the device walks every network interface (tens of kilobytes each time): once the wait after the
+        // first poll ran out, a player with no team used to pay that on every frame.
+        UseBackend(null, 0);
+        int asked = 0;
+        var mgr = CheckEmailMgr.Instance;
+        mgr.HasInternet = () => { asked++; return true; };
+        mgr.StartManager();
+        Seconds(130f);
+        Assert.Equal(1, Online.Requests.Count(r => r == "v1/queryUserEmail"));
+        Assert.Equal(1, asked);
+    }
 }

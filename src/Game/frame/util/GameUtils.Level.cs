@@ -42,11 +42,55 @@ public static partial class GameUtils
         return sb.ToString();
     }
 
-    /// <summary>True unless the device reports no network at all.</summary>
+    private static volatile int _network = -1; // -1 unknown, 0 none, 1 available
+    private static int _networkGeneration;
+
+    /// <summary>
+    /// True unless the device reports no network at all. Asking the device walks every interface and allocates
+    /// tens of kilobytes, so the answer is kept and only asked again after the system reports a change of network.
+    /// </summary>
     public static bool HasInternet()
     {
-        try { return NetworkInterface.GetIsNetworkAvailable(); }
+        int known = _network;
+        if (known >= 0) return known == 1;
+        int generation = Volatile.Read(ref _networkGeneration);
+        bool available;
+        try { available = NetworkInterface.GetIsNetworkAvailable(); }
         catch (NetworkInformationException) { return true; }
+        // A change reported while the device was being asked leaves the answer unknown.
+        if (_watchNetwork() && generation == Volatile.Read(ref _networkGeneration))
+        {
+            _network = available ? 1 : 0;
+            if (generation != Volatile.Read(ref _networkGeneration)) _network = -1;
+        }
+        return available;
+    }
+
+    private static void _forgetNetwork()
+    {
+        Interlocked.Increment(ref _networkGeneration);
+        _network = -1;
+    }
+
+    private static int _networkWatched; // 0 not yet, 1 watching, 2 the system reports no changes: ask every time
+
+    private static bool _watchNetwork()
+    {
+        if (_networkWatched == 0)
+        {
+            try
+            {
+                // Raised on a system thread: forget the answer, the next call asks the device again.
+                NetworkChange.NetworkAvailabilityChanged += (_, _) => _forgetNetwork();
+                NetworkChange.NetworkAddressChanged += (_, _) => _forgetNetwork();
+                _networkWatched = 1;
+            }
+            catch (Exception e) when (e is NetworkInformationException or PlatformNotSupportedException)
+            {
+                _networkWatched = 2;
+            }
+        }
+        return _networkWatched == 1;
     }
 
     /// <summary>Hooks around the screen manager's loading and showing of views; they measure nothing.</summary>

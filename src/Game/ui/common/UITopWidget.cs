@@ -28,6 +28,10 @@ public sealed partial class UITopWidget : UiTopWidgetWidgetBase
     private Tween? _shakeLifeAnim;
     private Sequence? _showFullLifeAnim;
     private float _lastUpdateTime = float.NegativeInfinity;
+    // The whole second (with its kind: 1 infinite lives, 2 next life) the life timer text shows now; the text is
+    // only formatted again when it changes, not on every look at the timers.
+    private long _shownLifeSecond = long.MinValue;
+    private int _shownLifeKind;
 
     /// <summary>The coin count on screen (may lag the stored count while it counts).</summary>
     public int ShownCoins => _curCoin;
