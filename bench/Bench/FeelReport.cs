@@ -15,7 +15,8 @@ namespace Bench;
 /// --level-items 150 (the level's heap grown to that many items with its own kinds; 0: as shipped)
 /// --no-heap --no-game --msaa (4× MSAA, soft shadows and light per pixel, as on a GPU; by default the cheaper look
 /// the game chooses on software GL) --pixel-light (light per pixel without MSAA) --passes (the game's drawing
-/// split by render pass, each waited for: slower frames, for finding costs).
+/// split by render pass, each waited for: slower frames, for finding costs) --coverage (the graphics that cover much of
+/// the screen, listed after each run).
 /// </summary>
 public static class FeelReport
 {
@@ -39,6 +40,7 @@ public static class FeelReport
                 case "--msaa": msaa = true; break;
                 case "--pixel-light": pixelLight = true; break;
                 case "--passes": GameRun.Passes = new PassTimes(); break;
+                case "--coverage": GameRun.Coverage = true; break;
             }
         }
         if (Environment.GetEnvironmentVariable("DISPLAY") is not { Length: > 0 })

@@ -169,6 +169,9 @@ public sealed class GameRun
     /// <summary>Set (--passes): drawing split by pass and printed after each run.</summary>
     public static PassTimes? Passes;
 
+    /// <summary>Set (--coverage): the large graphics on screen are listed after each run.</summary>
+    public static bool Coverage;
+
     private static void Frame(float dt)
     {
         Screen.SetSize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
@@ -208,6 +211,7 @@ public sealed class GameRun
             Console.WriteLine($"    {"frame update (Runtime.Step)",-40} {_stepMs / Math.Max(1, frames + 10):0.00} ms");
             Passes.Print();
         }
+        if (Coverage) UiCoverage.Print();
     }
 
     private static FrameStats? _current;

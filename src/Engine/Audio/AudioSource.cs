@@ -8,8 +8,11 @@ namespace Engine.Audio;
 public sealed class AudioSource : Component
 {
     private float _volume = 1f;
+    // Voices are pooled: each is kept with the generation it had when started here, so one since ended and
+    // started again elsewhere is no longer taken for this source's.
     private AudioVoice? _main;
-    private readonly List<AudioVoice> _shots = new();
+    private int _mainGeneration;
+    private readonly List<(AudioVoice Voice, int Generation)> _shots = new();
 
     public AudioClip? Clip { get; set; }
 
@@ -27,10 +30,10 @@ public sealed class AudioSource : Component
     public bool IsPaused { get; private set; }
 
     /// <summary>True while the main clip or a one-shot is being heard (paused counts as not playing).</summary>
-    public bool IsPlaying => !IsPaused && (IsLive(_main) || AnyShot());
+    public bool IsPlaying => !IsPaused && (IsLive(_main, _mainGeneration) || AnyShot());
 
     /// <summary>Seconds heard of the main clip.</summary>
-    public float Time => _main != null && !_main.Ended ? _main.Position : 0f;
+    public float Time => IsLive(_main, _mainGeneration) ? _main!.Position : 0f;
 
     /// <summary>Starts the main clip from its beginning (a running main clip restarts).</summary>
     public void Play()
@@ -44,6 +47,7 @@ public sealed class AudioSource : Component
             return;
         }
         _main = AudioSystem.Instance.Start(this, Clip, false, 1f);
+        _mainGeneration = _main.Generation;
     }
 
     /// <summary>Plays a clip once beside whatever the source plays, at the source's volume times <paramref name="volumeScale"/>.</summary>
@@ -55,8 +59,9 @@ public sealed class AudioSource : Component
             EngineLog.Warning($"AudioSource.PlayOneShot on an inactive node ({Name}): not played");
             return;
         }
-        _shots.RemoveAll(static v => v.Ended);
-        _shots.Add(AudioSystem.Instance.Start(this, clip, true, float.IsNaN(volumeScale) ? 0f : Math.Max(0f, volumeScale)));
+        _shots.RemoveAll(static s => !IsLive(s.Voice, s.Generation));
+        var v = AudioSystem.Instance.Start(this, clip, true, float.IsNaN(volumeScale) ? 0f : Math.Max(0f, volumeScale));
+        _shots.Add((v, v.Generation));
         IsPaused = false;
     }
 
@@ -64,12 +69,13 @@ public sealed class AudioSource : Component
     public void Stop()
     {
         StopMain();
-        foreach (var v in _shots) AudioSystem.Instance.End(v);
+        foreach (var (v, generation) in _shots)
+            if (IsLive(v, generation)) AudioSystem.Instance.End(v);
         _shots.Clear();
         IsPaused = false;
     }
 
-    public void Pause() => IsPaused = IsLive(_main) || AnyShot();
+    public void Pause() => IsPaused = IsLive(_main, _mainGeneration) || AnyShot();
 
     public void UnPause() => IsPaused = false;
 
@@ -79,16 +85,16 @@ public sealed class AudioSource : Component
 
     private void StopMain()
     {
-        if (_main != null) AudioSystem.Instance.End(_main);
+        if (IsLive(_main, _mainGeneration)) AudioSystem.Instance.End(_main!);
         _main = null;
     }
 
-    private static bool IsLive(AudioVoice? v) => v != null && !v.Ended;
+    private static bool IsLive(AudioVoice? v, int generation) => v != null && v.Generation == generation && !v.Ended;
 
     private bool AnyShot()
     {
-        foreach (var v in _shots)
-            if (!v.Ended) return true;
+        foreach (var (v, generation) in _shots)
+            if (IsLive(v, generation)) return true;
         return false;
     }
 }

@@ -9,6 +9,7 @@ public sealed class AudioSystem : IEngineSystem
 {
     private const int HistoryLength = 256;
     private readonly List<AudioVoice> _voices = new(32);
+    private readonly Stack<AudioVoice> _pool = new(32);
     private readonly Queue<string> _started = new(HistoryLength);
     private bool _deviceTried;
 
@@ -37,7 +38,8 @@ public sealed class AudioSystem : IEngineSystem
 
     internal AudioVoice Start(AudioSource source, AudioClip clip, bool oneShot, float volumeScale)
     {
-        var v = new AudioVoice(source, clip, oneShot, volumeScale, Clock.FrameCount);
+        var v = _pool.Count > 0 ? _pool.Pop() : new AudioVoice();
+        v.Reset(source, clip, oneShot, volumeScale, Clock.FrameCount);
         _voices.Add(v);
         if (_started.Count == HistoryLength) _started.Dequeue();
         _started.Enqueue(clip.Name);
@@ -52,6 +54,7 @@ public sealed class AudioSystem : IEngineSystem
         v.Ended = true;
         _voices.Remove(v);
         AudioDevice.Stop(v);
+        _pool.Push(v);
     }
 
     public void OnPhase(FramePhase phase)
@@ -91,7 +94,7 @@ public sealed class AudioSystem : IEngineSystem
 
     public void OnReset()
     {
-        foreach (var v in _voices.ToArray()) End(v);
+        for (int i = _voices.Count - 1; i >= 0; i--) End(_voices[i]);
         _voices.Clear();
         _started.Clear();
         _deviceTried = false;

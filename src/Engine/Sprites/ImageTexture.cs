@@ -27,7 +27,14 @@ public sealed class ImageTexture : ITexture
     public bool FlipY => false;
 
     /// <summary>Marks the pixels as changed: the GPU copy is replaced on the next draw.</summary>
-    public void MarkChanged() => _dirty = true;
+    public void MarkChanged()
+    {
+        _dirty = true;
+        Version++;
+    }
+
+    /// <summary>Counts the changes of the pixels (what was read from them is read again after one).</summary>
+    internal int Version { get; private set; }
 
     public uint GpuId
     {

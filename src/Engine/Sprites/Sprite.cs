@@ -47,5 +47,45 @@ public sealed class Sprite
         }
     }
 
+    private int _opaque = -1;
+    private ITexture? _opaqueOf;
+    private Rect _opaqueTexels;
+    private int _opaqueVersion;
+
+    /// <summary>
+    /// Whether every texel of the sprite, and the edge texels repeated around it, is fully opaque: drawn at full
+    /// colour, such a sprite hides what lies under it (the UI pass then skips covered graphics). Read once from
+    /// the texture's pixels; false for textures without pixels on the CPU.
+    /// </summary>
+    public bool IsOpaque
+    {
+        get
+        {
+            int version = (Texture as ImageTexture)?.Version ?? 0;
+            if (_opaque < 0 || !ReferenceEquals(_opaqueOf, Texture) || _opaqueTexels != Texels || _opaqueVersion != version)
+            {
+                _opaqueVersion = version;
+                _opaqueOf = Texture;
+                _opaqueTexels = Texels;
+                _opaque = ScanOpaque() ? 1 : 0;
+            }
+            return _opaque == 1;
+        }
+    }
+
+    private bool ScanOpaque()
+    {
+        if (Texture is not ImageTexture img) return false;
+        int x0 = Math.Max(0, (int)MathF.Floor(Texels.X) - 1), y0 = Math.Max(0, (int)MathF.Floor(Texels.Y) - 1);
+        int x1 = Math.Min(img.Width, (int)MathF.Ceiling(Texels.X + Texels.Width) + 1);
+        int y1 = Math.Min(img.Height, (int)MathF.Ceiling(Texels.Y + Texels.Height) + 1);
+        if (x1 <= x0 || y1 <= y0) return false;
+        var px = img.Pixels;
+        for (int y = y0; y < y1; y++)
+            for (int x = x0; x < x1; x++)
+                if (px[(y * img.Width + x) * 4 + 3] != 255) return false;
+        return true;
+    }
+
     public override string ToString() => $"Sprite({Name}, {Size.X}x{Size.Y})";
 }

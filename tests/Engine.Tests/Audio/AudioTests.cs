@@ -93,6 +93,32 @@ public class AudioTests : EngineTestBase
         Assert.Empty(Mixer.Voices);
     }
 
+    [Fact]
+    public void A_voice_reused_by_another_source_is_no_longer_the_first_ones()
+    {
+        var first = Source();
+        var second = Source();
+        first.Clip = AudioClip.Create("short", 0.05f);
+        first.Play();
+        first.PlayOneShot(AudioClip.Create("tick", 0.05f));
+        Frames(5); // both end and go back to the pool
+        Assert.False(first.IsPlaying);
+
+        second.Clip = AudioClip.Create("long", 1f);
+        second.Play();
+        second.PlayOneShot(AudioClip.Create("ring", 1f));
+        Assert.Equal(2, Mixer.Voices.Count);
+        Assert.False(first.IsPlaying);
+        Assert.Equal(0f, first.Time);
+        first.Stop(); // must not stop what the other source now plays through the same voices
+        first.Pause();
+        Assert.False(first.IsPaused);
+        Frames(2);
+        Assert.Equal(2, Mixer.Voices.Count);
+        Assert.True(second.IsPlaying);
+        Assert.Equal(2f / 60f, second.Time, 4);
+    }
+
     private sealed class PlaysInUpdate : Component
     {
         public AudioSource? Target;

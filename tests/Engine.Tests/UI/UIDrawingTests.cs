@@ -19,6 +19,44 @@ public class UIDrawingTests : EngineTestBase
         UICanvasRenderer.DrawCanvas(c, _batch);
     }
 
+    private static Sprite Solid(byte alpha)
+    {
+        var px = new byte[8 * 8 * 4];
+        for (int i = 3; i < px.Length; i += 4) px[i] = alpha;
+        return new Sprite($"solid{alpha}", new ImageTexture(8, 8, px), new Rect(0, 0, 8, 8));
+    }
+
+    public enum Cover { Opaque, Faded, SeeThroughSprite, Below, TopHalf, RepaintedSeeThrough }
+
+    [Theory]
+    [InlineData(Cover.Opaque, 1, 0)]
+    [InlineData(Cover.Faded, 2, 0)]
+    [InlineData(Cover.SeeThroughSprite, 2, 0)]
+    [InlineData(Cover.Below, 2, 0)]
+    [InlineData(Cover.TopHalf, 2, 1)] // the image is drawn through a scissor on its uncovered half
+    [InlineData(Cover.RepaintedSeeThrough, 2, 0)] // opaque when first drawn, then a pixel painted clear
+    public void An_overlay_graphic_under_a_later_opaque_one_is_left_out(Cover cover, int quads, int clips)
+    {
+        var c = Canvas("c");
+        Image(c.Node, "under", 0, 0, 400, 600);
+        var over = cover == Cover.TopHalf ? Image(c.Node, "over", 0, 300, 720, 600) : Image(c.Node, "over", 0, 0, 720, 1280);
+        over.Sprite = Solid(cover == Cover.SeeThroughSprite ? (byte)254 : (byte)255);
+        if (cover == Cover.Faded) over.Alpha = 0.99f;
+        if (cover == Cover.Below) over.Node.SetSiblingIndex(0);
+        Frames(1);
+        if (cover == Cover.RepaintedSeeThrough)
+        {
+            UICanvasRenderer.DrawPass(UISystem.Instance, null, _batch);
+            var tex = (ImageTexture)over.Sprite.Texture;
+            tex.Pixels[3] = 0;
+            tex.MarkChanged();
+        }
+        _batch.Reset();
+        _quads.Clear();
+        UICanvasRenderer.DrawPass(UISystem.Instance, null, _batch);
+        Assert.Equal((quads, clips), (_quads.Count, _batch.Clips));
+    }
+
     [Fact]
     public void Nine_slice_images_draw_nine_quads_whose_corners_keep_their_size()
     {

@@ -153,8 +153,8 @@ public class PlayTests : LevelPlayTestBase
             if (i >= 2) picks += GC.GetAllocatedBytesForCurrentThread() - a; // the first picks warm what they use
         }
         Assert.Equal((0L, 0L), (rest, held));
-        // A pick's moves reuse their tweens (once they made about 7 KB of garbage a pick); what is left is the
-        // pick's sound voice and the item's physics being switched off, a few hundred bytes.
+        // A pick's moves reuse their tweens (once they made about 7 KB of garbage a pick) and its sound a pooled voice;
+        // what is left, about 300 bytes, is the item's physics being switched off.
         Assert.InRange(picks / 2, 0, 512);
     }
 

@@ -28,4 +28,8 @@ public interface IUIBatch
 
     /// <summary>Quads from here on add their light to what lies below (sparkles, glows); false covers again. End resets it.</summary>
     void SetAdditive(bool additive) { }
+
+    /// <summary>Quads from here on are known to be fully opaque and may be written without blending (software GL
+    /// then skips reading what lies below); false blends again. End resets it.</summary>
+    void SetOpaque(bool opaque) { }
 }

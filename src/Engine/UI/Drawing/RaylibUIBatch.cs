@@ -42,6 +42,7 @@ void main() {
     private int _locMaskTex, _locMaskScreen, _locMaskUv;
     private bool _shaderActive;
     private bool _additive;
+    private bool _opaque;
 
     public bool IsHeadless => false;
 
@@ -57,6 +58,7 @@ void main() {
     public void End()
     {
         SetAdditive(false);
+        SetOpaque(false);
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetTexture(0);
         if (_shaderActive) { Raylib.EndShaderMode(); _shaderActive = false; }
@@ -94,9 +96,18 @@ void main() {
         else Raylib.EndBlendMode();
     }
 
+    public void SetOpaque(bool opaque)
+    {
+        if (_opaque == opaque || _additive) return;
+        _opaque = opaque;
+        Rlgl.DrawRenderBatchActive();
+        if (opaque) Rlgl.DisableColorBlend();
+        else Rlgl.EnableColorBlend();
+    }
+
     public void PushClip(Rect screen)
     {
-        var r = _clipCount > 0 ? Intersect(_clips[_clipCount - 1], screen) : screen;
+        var r = _clipCount > 0 ? _clips[_clipCount - 1].Intersect(screen) : screen;
         if (_clipCount < _clips.Length) _clips[_clipCount] = r;
         _clipCount++;
         if (_unmasked == 0) ApplyScissor();
@@ -137,13 +148,6 @@ void main() {
         if (_unmasked != 0) return;
         ApplyScissor();
         ApplyShape();
-    }
-
-    private static Rect Intersect(Rect a, Rect b)
-    {
-        float x0 = MathF.Max(a.XMin, b.XMin), y0 = MathF.Max(a.YMin, b.YMin);
-        float x1 = MathF.Min(a.XMax, b.XMax), y1 = MathF.Min(a.YMax, b.YMax);
-        return Rect.MinMax(x0, y0, MathF.Max(x0, x1), MathF.Max(y0, y1));
     }
 
     private void ApplyScissor()

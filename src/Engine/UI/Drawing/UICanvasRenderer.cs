@@ -9,9 +9,17 @@ public static class UICanvasRenderer
 {
     public static void DrawCanvas(UICanvas canvas, IUIBatch batch)
     {
+        UIOcclusion.Clear();
+        int sequence = 0;
+        DrawCanvas(canvas, batch, false, ref sequence);
+    }
+
+    private static void DrawCanvas(UICanvas canvas, IUIBatch batch, bool gathering, ref int sequence)
+    {
         if (!canvas.IsActiveAndEnabled) return;
-        var ctx = new UIDrawContext { Batch = batch, Canvas = canvas, Alpha = 1f, CanvasScale = canvas.Scale };
+        var ctx = new UIDrawContext { Batch = batch, Canvas = canvas, Alpha = 1f, CanvasScale = canvas.Scale, Gathering = gathering, Sequence = sequence };
         DrawNode(canvas.Node, ref ctx, true);
+        sequence = ctx.Sequence;
     }
 
     /// <summary>Draws every canvas of a pass (overlay: camera null) in sorting order.</summary>
@@ -20,9 +28,43 @@ public static class UICanvasRenderer
         var list = system.PassScratch;
         system.CollectPassCanvases(camera, list);
         if (list.Count == 0) return;
+        // Overlay canvases draw in screen pixels: a first walk finds the opaque graphics that hide others.
+        UIOcclusion.Clear();
+        int sequence = 0;
+        if (camera == null)
+            for (int i = 0; i < list.Count; i++) DrawCanvas(list[i], batch, true, ref sequence);
+        sequence = 0;
         batch.Begin();
-        for (int i = 0; i < list.Count; i++) DrawCanvas(list[i], batch);
+        for (int i = 0; i < list.Count; i++) DrawCanvas(list[i], batch, false, ref sequence);
         batch.End();
+        UIOcclusion.Clear();
+    }
+
+    /// <summary>
+    /// Draws an overlay graphic that later opaque ones hide in part (through a scissor on the part still seen),
+    /// leaves out one they hide wholly, and writes an opaque occluder without blending; false when none of these.
+    /// </summary>
+    private static bool DrawAgainstOccluders(UIGraphic gr, ref UIDrawContext ctx, int seq)
+    {
+        if (!gr.Maskable && ctx.MaskDepth > 0) return false; // drawn unmasked on the usual path
+        bool clip = false;
+        var seen = default(Rect);
+        if (gr.PaintsInsideRect)
+        {
+            var bounds = gr.Rect.WorldRect;
+            if (!UIOcclusion.Visible(bounds, seq, out seen)) return true;
+            // A band cut off is worth a scissor (a batch flush) only when it is large.
+            clip = seen.Width * seen.Height < 0.75f * bounds.Width * bounds.Height;
+        }
+        bool opaque = UIOcclusion.IsOccluder(seq);
+        if (!clip && !opaque) return false;
+        if (clip) ctx.Batch.PushClip(seen);
+        // Opaque through and through: written without blending, the same pixels for less work.
+        if (opaque) ctx.Batch.SetOpaque(true);
+        gr.DrawInternal(ref ctx);
+        if (opaque) ctx.Batch.SetOpaque(false);
+        if (clip) ctx.Batch.PopClip();
+        return true;
     }
 
     private static void DrawNode(Node node, ref UIDrawContext ctx, bool isRoot)
@@ -53,6 +95,13 @@ public static class UICanvasRenderer
         {
             if (comps[i] is not UIGraphic gr || !gr.Enabled || gr.IsDestroyed) continue;
             if (shape != null && !shape.ShowMaskGraphic && shape.Graphic == gr) continue;
+            int seq = ++ctx.Sequence;
+            if (ctx.Gathering)
+            {
+                UIOcclusion.Offer(gr, ctx, seq);
+                continue;
+            }
+            if (UIOcclusion.Count > 0 && DrawAgainstOccluders(gr, ref ctx, seq)) continue;
             if (!gr.Maskable && ctx.MaskDepth > 0)
             {
                 ctx.Batch.PushUnmasked();
@@ -68,23 +117,34 @@ public static class UICanvasRenderer
         {
             if (comps[i] is UIRectMask rm && rm.Enabled && !rm.IsDestroyed)
             {
-                ctx.Batch.PushClip(rm.ScreenRect);
+                if (ctx.Gathering)
+                {
+                    ctx.Clip = ctx.Clipped ? ctx.Clip.Intersect(rm.ScreenRect) : rm.ScreenRect;
+                    ctx.Clipped = true;
+                }
+                else ctx.Batch.PushClip(rm.ScreenRect);
                 clips++;
             }
         }
         if (shape != null && shape.TryGetScreenShape(out var sprite, out var screenRect))
         {
-            ctx.Batch.PushShapeMask(sprite, screenRect);
+            if (!ctx.Gathering) ctx.Batch.PushShapeMask(sprite, screenRect);
             shapePushed = true;
         }
         ctx.MaskDepth += clips + (shapePushed ? 1 : 0);
+        var (savedClip, savedClipped, savedShaped) = (ctx.Clip, ctx.Clipped, ctx.Shaped);
+        ctx.Shaped |= shapePushed;
 
         int n = node.ChildCount;
         for (int i = 0; i < n; i++) DrawNode(node.GetChild(i), ref ctx, false);
 
+        (ctx.Clip, ctx.Clipped, ctx.Shaped) = (savedClip, savedClipped, savedShaped);
         ctx.MaskDepth -= clips + (shapePushed ? 1 : 0);
-        if (shapePushed) ctx.Batch.PopShapeMask();
-        for (int i = 0; i < clips; i++) ctx.Batch.PopClip();
+        if (!ctx.Gathering)
+        {
+            if (shapePushed) ctx.Batch.PopShapeMask();
+            for (int i = 0; i < clips; i++) ctx.Batch.PopClip();
+        }
         ctx.Alpha = savedAlpha;
     }
 }

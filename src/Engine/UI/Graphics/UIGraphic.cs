@@ -59,6 +59,19 @@ public abstract class UIGraphic : Component
         catch (Exception e) { EngineLog.Error($"{GetType().Name}.Draw on {Name} threw: {e}"); }
     }
 
+    /// <summary>
+    /// The screen rectangle this graphic paints fully opaque in an overlay canvas, if it does (drawn later, it
+    /// hides what lies under it there). Conservative: false when unsure.
+    /// </summary>
+    internal virtual bool TryGetOpaqueScreenRect(in UIDrawContext ctx, out Rect screen)
+    {
+        screen = default;
+        return false;
+    }
+
+    /// <summary>Whether the graphic paints only inside its rectangle (so one that lies under an opaque one may be skipped).</summary>
+    internal virtual bool PaintsInsideRect => false;
+
     /// <summary>Emits the graphic's quads into the batch.</summary>
     protected abstract void Draw(ref UIDrawContext ctx);
 

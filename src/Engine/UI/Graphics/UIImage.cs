@@ -64,6 +64,26 @@ public sealed class UIImage : UIGraphic, ILayoutElement
         }
     }
 
+    internal override bool PaintsInsideRect => true;
+
+    internal override bool TryGetOpaqueScreenRect(in UIDrawContext ctx, out Rect screen)
+    {
+        screen = default;
+        var sprite = Sprite;
+        if (Type != UIImageType.Simple || sprite == null || DrawColor(ctx).A < 1f || !sprite.IsOpaque) return false;
+        var m = Node.LocalToWorld;
+        // Axis-aligned only, and not shrunk below the sprite's texels (minified sampling reads blurred mip levels).
+        if (MathF.Abs(m.M12) > 1e-4f || MathF.Abs(m.M21) > 1e-4f || m.M11 <= 0f || m.M22 <= 0f) return false;
+        var r = Fit(Rect.Rect, sprite);
+        if (r.Width * m.M11 < sprite.Texels.Width || r.Height * m.M22 < sprite.Texels.Height) return false;
+        var a = ToWorld(m, r.XMin, r.YMin);
+        var b = ToWorld(m, r.XMax, r.YMax);
+        // Every pixel whose centre lies inside is painted opaque: the sprite's edge texels (and those repeated
+        // around it) are opaque too, so filtering at the edges blends nothing in.
+        screen = Engine.Rect.MinMax(a.X, a.Y, b.X, b.Y);
+        return screen.Width > 0f && screen.Height > 0f;
+    }
+
     private Rect Fit(Rect r, Sprite? sprite)
     {
         if (!PreserveAspect || sprite == null) return r;

@@ -17,6 +17,8 @@ public sealed class UIRawImage : UIGraphic
         Rect.SetSize(new System.Numerics.Vector2(Texture.Width * UvRect.Width, Texture.Height * UvRect.Height));
     }
 
+    internal override bool PaintsInsideRect => true;
+
     protected override void Draw(ref UIDrawContext ctx)
     {
         var color = DrawColor(ctx);
