@@ -16,7 +16,8 @@ public static class Profiles
     {
         try
         {
-            JsonObject? outer = JsonNode.Parse(json) as JsonObject;
+            using JsonDocument doc = JsonDocument.Parse(json);
+            JsonObject? outer = ToNode(doc.RootElement) as JsonObject;
             if (envelope == null)
             {
                 return outer;
@@ -26,6 +27,33 @@ public static class Profiles
         catch (JsonException)
         {
             return null;
+        }
+    }
+
+    // A member named twice keeps its last value, as an upload does over a stored one. Parsed straight into nodes, such
+    // an object would throw on its first read and take the request down with it.
+    private static JsonNode? ToNode(JsonElement e)
+    {
+        switch (e.ValueKind)
+        {
+            case JsonValueKind.Object:
+                var obj = new JsonObject();
+                foreach (JsonProperty p in e.EnumerateObject())
+                {
+                    obj[p.Name] = ToNode(p.Value);
+                }
+                return obj;
+            case JsonValueKind.Array:
+                var arr = new JsonArray();
+                foreach (JsonElement item in e.EnumerateArray())
+                {
+                    arr.Add(ToNode(item));
+                }
+                return arr;
+            case JsonValueKind.Null:
+                return null;
+            default:
+                return JsonValue.Create(e.Clone());
         }
     }
 
