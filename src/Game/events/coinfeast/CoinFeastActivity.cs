@@ -4,8 +4,11 @@ namespace Game;
 /// The coin feast bank. Its open state and the count of won levels it collects exist so far; its stages, the
 /// purchase and the payout come with the event.
 /// </summary>
-public sealed class CoinFeastActivity : Singleton<CoinFeastActivity>
+public sealed class CoinFeastActivity : Singleton<CoinFeastActivity>, IActivity
 {
+    /// <summary>The once-a-second tick; this event has no periodic duty yet.</summary>
+    public void OnUpdate() { }
+
     public bool IsOpen() => PlayerDataMgr.GetInt(PlayerDataKey.CoinFeastActivityState) > 0;
 
     /// <summary>Adds won levels to the bank.</summary>

@@ -3,36 +3,46 @@ using Engine;
 namespace Game;
 
 /// <summary>
-/// The registry and once-a-second tick of the events and privileges, run in a fixed order. The events take their
-/// places in the list as each is built: endless treasure, season, weekend gift, lava, team gift, knock and coin
-/// feast before the privileges, mission pursuit after them.
+/// The registry and once-a-second tick of the events and privileges, run in a fixed order. The order is final;
+/// events without a periodic duty yet tick through an empty <see cref="IActivity.OnUpdate"/>.
 /// </summary>
 public sealed class ActivityMgr : Manager<ActivityMgr>
 {
-    public const float TickInterval = 1f;
+    public const float UpdateInterval = 1f;
 
-    private readonly List<IActivity> _activities = new();
-    private float _lastTick = float.NegativeInfinity;
+    private readonly List<IActivity?> _allActivities = new();
+    private float _lastUpdate;
 
-    internal IReadOnlyList<IActivity> Activities => _activities;
+    internal IReadOnlyList<IActivity?> Activities => _allActivities;
 
     public override void StartManager()
     {
-        _activities.Clear();
-        _activities.Add(WeekendGiftActivity.Instance);
-        _activities.Add(LifePrivilege.Instance);
-        _activities.Add(GoldPortraitPrivilege.Instance);
-        _activities.Add(BluePortraitPrivilege.Instance);
-        _activities.Add(StarPortraitPrivilege.Instance);
-        _lastTick = float.NegativeInfinity;
         base.StartManager();
+        // Filled once; cleared first so a test that starts the manager again does not tick members twice.
+        _allActivities.Clear();
+        _allActivities.Add(EndlessTreasureActivity.Instance);
+        _allActivities.Add(SeasonActivity.Instance);
+        _allActivities.Add(WeekendGiftActivity.Instance);
+        _allActivities.Add(LavaActivity.Instance);
+        _allActivities.Add(TeamGiftActivity.Instance);
+        _allActivities.Add(KnockActivity.Instance);
+        _allActivities.Add(CoinFeastActivity.Instance);
+        _allActivities.Add(LifePrivilege.Instance);
+        _allActivities.Add(GoldPortraitPrivilege.Instance);
+        _allActivities.Add(BluePortraitPrivilege.Instance);
+        _allActivities.Add(StarPortraitPrivilege.Instance);
+        _allActivities.Add(MissionPursuitActivity.Instance);
+        _lastUpdate = 0f;
     }
 
     protected override void OnUpdate()
     {
         float now = Clock.Time;
-        if (now - _lastTick < TickInterval) return;
-        _lastTick = now;
-        foreach (var a in _activities) a.OnUpdate();
+        if (now - _lastUpdate < UpdateInterval) return;
+        _lastUpdate = now;
+        // The count is read again at every step; a member that throws ends this tick (the dispatcher logs it),
+        // and the next tick starts again from the first member a second later.
+        for (int i = 0; i < _allActivities.Count; i++)
+            _allActivities[i]?.OnUpdate();
     }
 }

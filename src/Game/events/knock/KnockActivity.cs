@@ -1,8 +1,11 @@
 namespace Game;
 
 /// <summary>The orchard event. Its open state, state record and the scissors levels add exist so far (a new one until the state file is read).</summary>
-public sealed class KnockActivity : Singleton<KnockActivity>
+public sealed class KnockActivity : Singleton<KnockActivity>, IActivity
 {
+    /// <summary>The once-a-second tick; this event has no periodic duty yet.</summary>
+    public void OnUpdate() { }
+
     private KnockData? _knockData;
 
     /// <summary>The orchard event runs.</summary>

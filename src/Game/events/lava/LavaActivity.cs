@@ -4,8 +4,11 @@ namespace Game;
 /// The lava challenge. Its daily reset, the pot share and the hooks the end of a level calls exist so far;
 /// opening, the rivals' table and the screens come with the event.
 /// </summary>
-public sealed class LavaActivity : Singleton<LavaActivity>
+public sealed class LavaActivity : Singleton<LavaActivity>, IActivity
 {
+    /// <summary>The once-a-second tick; this event has no periodic duty yet.</summary>
+    public void OnUpdate() { }
+
     /// <summary>The stage whose reach ends the challenge as won.</summary>
     public const int FinalStage = 7;
 

@@ -4,8 +4,11 @@ namespace Game;
 /// The mission-pursuit task ladder. Its open state and the task counters the rest of the game pushes into it
 /// exist so far; the ladder, its awards and its saved state come with the event, which nothing opens yet.
 /// </summary>
-public sealed partial class MissionPursuitActivity : Singleton<MissionPursuitActivity>
+public sealed partial class MissionPursuitActivity : Singleton<MissionPursuitActivity>, IActivity
 {
+    /// <summary>The once-a-second tick; this event has no periodic duty yet.</summary>
+    public void OnUpdate() { }
+
     private readonly Dictionary<TaskType, int> _counts = new();
     private readonly List<TaskType> _notices = new();
 

@@ -1,8 +1,11 @@
 namespace Game;
 
 /// <summary>The season pass. Only its open state, the end of a season started now and the theme of its screen exist yet.</summary>
-public sealed class SeasonActivity : Singleton<SeasonActivity>
+public sealed class SeasonActivity : Singleton<SeasonActivity>, IActivity
 {
+    /// <summary>The once-a-second tick; this event has no periodic duty yet.</summary>
+    public void OnUpdate() { }
+
     /// <summary>A season runs.</summary>
     public bool IsOpen() => PlayerDataMgr.GetInt(PlayerDataKey.SeasonState) > 0;
 

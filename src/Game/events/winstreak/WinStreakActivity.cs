@@ -4,8 +4,11 @@ namespace Game;
 /// The win-streak ladder. Its open state, its end, the height of the ladder and the loss hook the end of a level
 /// calls exist so far; opening, the boxes and their awards come with the event.
 /// </summary>
-public sealed class WinStreakActivity : Singleton<WinStreakActivity>
+public sealed class WinStreakActivity : Singleton<WinStreakActivity>, IActivity
 {
+    /// <summary>The once-a-second tick; this event has no periodic duty yet.</summary>
+    public void OnUpdate() { }
+
     // The top stage of each award tier.
     private static readonly int[] _stageCounts = { 50, 80, 120 };
 
