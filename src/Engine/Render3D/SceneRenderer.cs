@@ -485,8 +485,9 @@ internal static unsafe class SceneRenderer
         Rlgl.ClearScreenBuffers();
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
-        // Depth only, and only the faces turned away from the light: half the work, and no shadow acne on lit sides.
-        Rlgl.ColorMask(false, false, false, false);
+        // Depths are written as they are, not blended. Only the faces turned away from the light: half the work,
+        // and no shadow acne on lit sides.
+        Rlgl.DisableColorBlend();
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullBack);
         var ctx = Ctx;
@@ -502,7 +503,7 @@ internal static unsafe class SceneRenderer
         }
         ctx.ShadowPass = false;
         Rlgl.DisableShader();
-        Rlgl.ColorMask(true, true, true, true);
+        Rlgl.EnableColorBlend();
         Rlgl.SetCullFace(CullBack);
         Rlgl.DisableDepthTest();
         Rlgl.DisableFramebuffer();
