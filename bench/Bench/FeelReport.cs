@@ -17,7 +17,7 @@ namespace Bench;
 /// the game chooses on software GL) --pixel-light (light per pixel without MSAA) --passes (the game's drawing
 /// split by render pass, each waited for: slower frames, for finding costs) --coverage (the graphics that cover much of
 /// the screen, listed after each run) --no-bare (the heap alone) --parts a,b+c (the heap again with pieces of its look
-/// taken away, see <see cref="HeapParts"/>). Each heap line ends with where the main thread's time went: the frame
+/// taken away, see <see cref="HeapParts"/>) --draw-cost (see <see cref="DrawCost"/>). Each heap line ends with where the main thread's time went: the frame
 /// loop's update, sending the drawing, and the swap (the software rasteriser finishing the frame).
 /// </summary>
 public static class FeelReport
@@ -42,6 +42,7 @@ public static class FeelReport
                 case "--no-heap": heap = false; break;
                 case "--no-game": game = false; break;
                 case "--no-bare": _bare = false; break;
+                case "--draw-cost": DrawCost.Enabled = true; break;
                 case "--msaa": msaa = true; break;
                 case "--pixel-light": pixelLight = true; break;
                 case "--passes": GameRun.Passes = new PassTimes(); break;
@@ -63,6 +64,7 @@ public static class FeelReport
         Console.WriteLine($"feel benchmark: {Environment.ProcessorCount} cores, load average {LoadAverage()}, {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}, " +
                           $"MSAA {(msaa ? "4x" : "off")}, shadows {(msaa ? "soft" : "hard")}, light per {(RenderSettings.VertexLighting ? "vertex" : "pixel")}, uncapped");
         if (heap) Heap(sizes, rounds, frames, parts);
+        DrawCost.Print();
         if (game) new GameRun(frames, levelItems).Run(level);
         Raylib.CloseWindow();
         return 0;
@@ -140,6 +142,7 @@ public static class FeelReport
         _steps = rest;
         for (int f = 0; f < frames; f++) EngineFrame(rest);
         _steps = null;
+        DrawCost.MeasureEngine(part ?? "heap");
         return (falling, rest);
     }
 
@@ -196,6 +199,7 @@ public static class FeelReport
         for (int f = 0; f < frames; f++) BareFrame(falling);
         for (int i = 0; i < 3000 && bare.AwakeCount > 0; i++) bare.Step(Clock.FixedDeltaTime);
         for (int f = 0; f < frames; f++) BareFrame(rest);
+        DrawCost.MeasureBare(bare);
         return (falling, rest);
     }
 }

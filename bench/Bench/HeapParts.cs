@@ -21,6 +21,10 @@ public static class HeapParts
                 case "no-shadows":
                     if (Light.Main is { } light) light.Shadows = LightShadows.None;
                     break;
+                case "no-items":
+                    for (int i = world.AllRenderers.Count - 1; i >= 0; i--)
+                        if (world.AllRenderers[i] is MeshRenderer r && r.Node.Name != "Floor" && r.CastShadows) r.Enabled = false;
+                    break;
                 case "no-floor":
                     foreach (var r in world.AllRenderers)
                         if (r.Node.Name == "Floor") { r.Enabled = false; break; }
