@@ -79,8 +79,6 @@ public sealed class FrameStats
     public double P50 => Percentile(_ms, _frames, 0.5);
     public double P95 => Percentile(_ms, _frames, 0.95);
     public double Worst => _frames == 0 ? 0 : _ms.Take(_frames).Max();
-    /// <summary>The tenth percentile: on a shared machine closer to what a frame costs when nothing else runs.</summary>
-    public double P10 => Percentile(_ms, _frames, 0.1);
     public double MeanMs => _frames == 0 ? 0 : _ms.Take(_frames).Average();
     public double Fps => MeanMs > 0 ? 1000 / MeanMs : 0;
     public double StepP50 => Percentile(_steps, _stepCount, 0.5);
@@ -88,7 +86,7 @@ public sealed class FrameStats
     public long BytesP95 => (long)Percentile(_bytes.Select(b => (double)b).ToArray(), _frames, 0.95);
 
     public string Line() =>
-        $"{Fps,5:0.0} fps, frame p10 {P10,5:0.0} p50 {P50,5:0.0} ms p95 {P95,5:0.0} worst {Worst,5:0.0}, cpu {CpuMs,5:0.0} ms; " +
+        $"{Fps,5:0.0} fps, frame p50 {P50,5:0.0} ms p95 {P95,5:0.0} worst {Worst,5:0.0}, cpu {CpuMs,5:0.0} ms; " +
         $"{(double)_draws / Math.Max(1, _frames),4:0} draws {(double)_triangles / Math.Max(1, _frames) / 1000,5:0.0}k tris {(double)_shadowDraws / Math.Max(1, _frames),3:0} shadow draws; " +
         $"physics step p50 {StepP50:0.00} ms; {BytesMean:0} B/frame (p95 {BytesP95})" +
         (_phaseFrames == 0 ? "" : $"; update {_updateMs / _phaseFrames:0.0} ms, send {_submitMs / _phaseFrames:0.0}, swap {_swapMs / _phaseFrames:0.0}");

@@ -12,8 +12,6 @@ public static class HeapParts
     public static void Apply(string part)
     {
         var world = RenderWorld.Current;
-        foreach (var r in world.AllRenderers)
-            if (r.Node.Name == "Floor" && r.SharedMaterial?.MainTexture is { } t) Raylib_cs.Rlgl.TextureParameters(t.GpuId, 0x2800, 0x2601);
         foreach (var p in part.Split('+', StringSplitOptions.RemoveEmptyEntries))
         {
             switch (p)
@@ -43,17 +41,6 @@ public static class HeapParts
                 case "floor-unshadowed":
                     foreach (var r in world.AllRenderers)
                         if (r.Node.Name == "Floor") r.ReceiveShadows = false;
-                    break;
-                case var size when size.StartsWith("shadow-map-", StringComparison.Ordinal):
-                    RenderSettings.ShadowMapSize = int.Parse(size["shadow-map-".Length..], System.Globalization.CultureInfo.InvariantCulture);
-                    break;
-                case "floor-unlit":
-                    foreach (var r in world.AllRenderers)
-                        if (r.Node.Name == "Floor" && r.SharedMaterial is { } m) r.SharedMaterial = new Material(m) { Shader = Shader.Unlit };
-                    break;
-                case "floor-nearest":
-                    foreach (var r in world.AllRenderers)
-                        if (r.Node.Name == "Floor" && r.SharedMaterial?.MainTexture is { } t) Raylib_cs.Rlgl.TextureParameters(t.GpuId, 0x2800, 0x2600);
                     break;
                 default:
                     Console.WriteLine($"unknown heap part {p}");

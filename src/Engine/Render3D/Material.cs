@@ -34,7 +34,6 @@ public sealed class Material
         OutlineWidth = source.OutlineWidth;
         OutlineColor = source.OutlineColor;
         RenderQueueOffset = source.RenderQueueOffset;
-        SmoothTexture = source.SmoothTexture;
         if (source._floats != null) _floats = new Dictionary<string, float>(source._floats);
         if (source._colors != null) _colors = new Dictionary<string, Vector4>(source._colors);
         if (source._textures != null) _textures = new Dictionary<string, Texture?>(source._textures);
@@ -46,13 +45,6 @@ public sealed class Material
     public Texture? MainTexture { get; set; }
     public float OutlineWidth { get; set; } = 0.05f;
     public Vector4 OutlineColor { get; set; } = Vector4.One;
-
-    /// <summary>
-    /// The texture changes little from texel to texel (a vignette, a soft gradient). Where the light is worked out
-    /// per vertex (software rasterisers), it is then read per vertex too, which spares every pixel a texture
-    /// look-up and reads the same on a finely divided mesh (<see cref="Mesh.CreateGrid"/>).
-    /// </summary>
-    public bool SmoothTexture { get; set; }
 
     /// <summary>Moves transparent surfaces of this material earlier (negative) or later in drawing.</summary>
     public int RenderQueueOffset { get; set; }

@@ -159,42 +159,6 @@ public sealed class Mesh
         return m;
     }
 
-    /// <summary>
-    /// The same rectangle as <see cref="CreateQuad"/> divided into <paramref name="columns"/> × <paramref name="rows"/>
-    /// cells (along x and z), each split like the quad, so that what is worked out per vertex (light, a smooth
-    /// texture read per vertex) follows the surface closely. Vertices run along z first, from the -x edge.
-    /// </summary>
-    public static Mesh CreateGrid(float width, float height, int columns, int rows, string name = "Grid")
-    {
-        columns = Math.Clamp(columns, 1, 250);
-        rows = Math.Clamp(rows, 1, 250);
-        int n = (columns + 1) * (rows + 1);
-        var vertices = new Vector3[n];
-        var uv = new Vector2[n];
-        var normals = new Vector3[n];
-        for (int i = 0; i <= columns; i++)
-            for (int j = 0; j <= rows; j++)
-            {
-                float u = (float)i / columns, v = (float)j / rows;
-                int k = i * (rows + 1) + j;
-                vertices[k] = new Vector3((u - 0.5f) * width, 0, (v - 0.5f) * height);
-                uv[k] = new Vector2(u, v);
-                normals[k] = Vector3.UnitY;
-            }
-        var triangles = new int[columns * rows * 6];
-        int t = 0;
-        for (int i = 0; i < columns; i++)
-            for (int j = 0; j < rows; j++)
-            {
-                int a = i * (rows + 1) + j, b = a + 1, d = a + rows + 1, c = d + 1;
-                triangles[t++] = a; triangles[t++] = b; triangles[t++] = d;
-                triangles[t++] = d; triangles[t++] = b; triangles[t++] = c;
-            }
-        var m = new Mesh(name);
-        m.SetData(vertices, triangles, normals, uv);
-        return m;
-    }
-
     /// <summary>Frees the GPU copy (the managed data stays); the next draw uploads it again.</summary>
     public void ReleaseGpu()
     {

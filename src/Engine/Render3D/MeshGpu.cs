@@ -16,23 +16,6 @@ internal sealed unsafe class MeshGpu
     public int IndexCount { get; private set; }
     public int Version { get; private set; } = -1;
 
-    /// <summary>
-    /// Many triangles a few hundredths of a unit across (an entity's, not a divided floor's): a value worked out
-    /// per vertex reads on it as if worked out per pixel.
-    /// </summary>
-    public bool FineTriangles { get; private set; }
-
-    private const int FineMinTriangles = 48;
-    private const float FineMaxEdge = 0.2f;
-
-    /// <summary>See <see cref="FineTriangles"/>: a typical edge (the largest extent over the root of the triangles) of 0.2 or less.</summary>
-    internal static bool HasFineTriangles(Mesh mesh)
-    {
-        int triangles = mesh.IndexCount / 3;
-        var size = mesh.Bounds.Size;
-        return triangles >= FineMinTriangles && MathF.Max(size.X, MathF.Max(size.Y, size.Z)) / MathF.Sqrt(triangles) <= FineMaxEdge;
-    }
-
     // Attribute locations raylib binds before linking every shader it loads.
     private const uint LocPosition = 0, LocTexCoord = 1, LocNormal = 2, LocColor = 3, LocTangent = 4;
 
@@ -78,7 +61,6 @@ internal sealed unsafe class MeshGpu
         Rlgl.DisableVertexArray();
         IndexCount = mesh.IndexCount;
         Version = mesh.Version;
-        FineTriangles = HasFineTriangles(mesh);
     }
 
     private static uint Buffer(ReadOnlySpan<byte> data, uint location, int components)

@@ -11,6 +11,7 @@ namespace Engine.Rendering;
 internal static unsafe class SceneRenderer
 {
     private const int CullFront = 0, CullBack = 1;
+    private const int MinVertexShadowIndices = 3 * 48;
     private const int UniformFloat = 0, UniformVec2 = 1, UniformVec3 = 2, UniformVec4 = 3, UniformInt = 4;
 
     private static readonly Context Ctx = new();
@@ -101,14 +102,10 @@ internal static unsafe class SceneRenderer
                 {
                     features |= SurfaceVariants.VertexLighting;
                     // A fine mesh's triangles are a few pixels wide: its shadow reads the same looked up per vertex.
-                    if ((features & SurfaceVariants.Shadowed) != 0 && gpu.FineTriangles) features |= SurfaceVariants.VertexShadows;
+                    if ((features & SurfaceVariants.Shadowed) != 0 && gpu.IndexCount >= MinVertexShadowIndices) features |= SurfaceVariants.VertexShadows;
                 }
             }
-            if (texId != 0)
-            {
-                features |= SurfaceVariants.Textured;
-                if (mat.SmoothTexture && RenderSettings.VertexLighting) features |= SurfaceVariants.VertexTexture;
-            }
+            if (texId != 0) features |= SurfaceVariants.Textured;
             var p = ShaderPrograms.Surface(features);
             Use(p);
             if (p.SentFor != _stamp) SendSurfaceUniforms(p);

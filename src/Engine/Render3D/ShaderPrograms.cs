@@ -58,8 +58,7 @@ internal static class ShaderPrograms
     {
         var s = new System.Text.StringBuilder(Header);
         if ((features & SurfaceVariants.Lit) != 0) s.Append("#define LIT\n");
-        if ((features & SurfaceVariants.Textured) != 0)
-            s.Append((features & SurfaceVariants.VertexTexture) != 0 ? "#define VERTEX_TEXTURE\n" : "#define TEXTURED\n");
+        if ((features & SurfaceVariants.Textured) != 0) s.Append("#define TEXTURED\n");
         if ((features & SurfaceVariants.Shadowed) != 0) s.Append("#define SHADOWED\n");
         if ((features & SurfaceVariants.SoftShadows) != 0) s.Append("#define SOFT_SHADOWS\n");
         if ((features & SurfaceVariants.VertexLighting) != 0) s.Append("#define VERTEX_LIGHTING\n");
@@ -76,8 +75,7 @@ internal static class ShaderPrograms
     // (the sun's diffuse light and the highlight) and what it leaves (ambient light and the rim). With vertex
     // lighting (the cheap look for software rasterisers) the light is worked out per vertex and a pixel only
     // looks up its texture and its shadow; with vertex shadows (fine meshes, whose triangles are a few pixels
-    // wide) the shadow is looked up per vertex too. A smooth texture (VERTEX_TEXTURE) is read per vertex and
-// taken into the vertex colour; the pixel then does not read it.
+    // wide) the shadow is looked up per vertex too.
     private const string Lighting = @"
 uniform vec3 lightDir;
 uniform vec3 lightColor;
@@ -130,9 +128,6 @@ uniform mat4 lightVP;
 uniform vec4 colDiffuse;
 uniform vec2 uvFlip;
 uniform float shadowBias;
-#ifdef VERTEX_TEXTURE
-uniform sampler2D texture0;
-#endif
 // Lit per vertex: the light so far in fragColor, the white light in fragWhite, and with shadows looked up per
 // pixel the shadowed part in fragShadowed.
 out vec4 fragColor;
@@ -159,9 +154,6 @@ void main() {
     fragColor = colDiffuse * vertexColor;
 #ifdef TEXTURED
     fragTexCoord = vec2(vertexTexCoord.x, uvFlip.y + uvFlip.x * vertexTexCoord.y);
-#endif
-#ifdef VERTEX_TEXTURE
-    fragColor *= textureLod(texture0, vec2(vertexTexCoord.x, uvFlip.y + uvFlip.x * vertexTexCoord.y), 0.0);
 #endif
 #ifdef LIT
     vec3 n = normalize(mat3(matModel) * vertexNormal);

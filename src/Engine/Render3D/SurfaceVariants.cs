@@ -5,9 +5,6 @@ internal static class SurfaceVariants
 {
     public const int Lit = 1, Textured = 2, Shadowed = 4, SoftShadows = 8, VertexLighting = 16, VertexShadows = 32;
 
-    /// <summary>With <see cref="Textured"/>: the texture is read per vertex, not per pixel.</summary>
-    public const int VertexTexture = 64;
-
     /// <summary>How many sets there are (every combination of the bits above).</summary>
-    public const int Count = 128;
+    public const int Count = 64;
 }

@@ -45,22 +45,13 @@ public static class SceneKit
 
     private static Texture? _vignette;
 
-    /// <summary>Cells of a board floor: fine enough that a vignette read per vertex shows no edges.</summary>
-    public const int FloorColumns = 12, FloorRows = 24;
-
-    /// <summary>
-    /// The warm cream board floor with a soft vignette, a rectangle of w × d at height 0, divided so that the
-    /// vignette can be read per vertex.
-    /// </summary>
+    /// <summary>The warm cream board floor with a soft vignette, a quad of w × d at height 0.</summary>
     public static MeshRenderer CreateFloor(float width, float depth, uint color = 0xF3E6CC)
     {
         var node = new Node("Floor");
-        node.AddComponent<MeshFilter>().SharedMesh = Rendering.Mesh.CreateGrid(width, depth, FloorColumns, FloorRows, "Floor");
+        node.AddComponent<MeshFilter>().SharedMesh = Rendering.Mesh.CreateQuad(width, depth, "Floor");
         var r = node.AddComponent<MeshRenderer>();
-        r.SharedMaterial = new Material(Shader.Lit, "Floor")
-        {
-            Color = ColorUtil.FromHex(color), MainTexture = _vignette ??= Vignette(128), SmoothTexture = true,
-        };
+        r.SharedMaterial = new Material(Shader.Lit, "Floor") { Color = ColorUtil.FromHex(color), MainTexture = _vignette ??= Vignette(128) };
         r.CastShadows = false;
         return r;
     }

@@ -39,7 +39,6 @@ public class EntityLibraryTests : EngineTestBase
             if (mesh.Bounds.Center.Length() > 1e-3f) faults.Add($"{name}: not centred ({mesh.Bounds.Center})");
             if (mesh.ShadowMesh == null) faults.Add($"{name}: no shadow mesh");
             if (mesh.VertexCount is < 100 or > 4000) faults.Add($"{name}: {mesh.VertexCount} vertices");
-            if (!MeshGpu.HasFineTriangles(mesh)) faults.Add($"{name}: triangles too coarse for shadows looked up per vertex");
 
             // The collider stays inside a slightly grown copy of the mesh's box and fills a fair part of it.
             var parts = t.GetComponent<CompoundCollider>()!.Parts;

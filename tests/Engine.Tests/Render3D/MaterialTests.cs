@@ -72,31 +72,6 @@ public class MaterialTests : EngineTestBase
     }
 
     [Fact]
-    public void A_grid_covers_the_quad_with_upward_cells_and_matching_texture_coordinates()
-    {
-        var g = Mesh.CreateGrid(7.2f, 12.8f, 3, 2);
-        Assert.Equal(12, g.VertexCount);
-        Assert.Equal(3 * 2 * 6, g.IndexCount);
-        var v = g.Vertices;
-        var idx = g.Indices;
-        float area = 0;
-        for (int i = 0; i < idx.Length; i += 3)
-        {
-            var n = Vector3.Cross(v[idx[i + 1]] - v[idx[i]], v[idx[i + 2]] - v[idx[i]]);
-            // The quad's own winding: the same sign for every cell.
-            Assert.True(n.Y > 0, $"triangle {i / 3} turned over");
-            area += n.Length() / 2;
-        }
-        Assert.Equal(7.2f * 12.8f, area, 3);
-        for (int i = 0; i < v.Length; i++)
-            Assert.True(Vector2.Distance(new Vector2(v[i].X / 7.2f + 0.5f, v[i].Z / 12.8f + 0.5f), g.UV[i]) < 1e-4f, $"vertex {i}");
-        var quad = Mesh.CreateQuad(7.2f, 12.8f);
-        Assert.True(Vector3.Cross(quad.Vertices[1] - quad.Vertices[0], quad.Vertices[3] - quad.Vertices[0]).Y > 0);
-        // Its cells are far coarser than an entity's triangles: shadows on it stay per pixel.
-        Assert.False(MeshGpu.HasFineTriangles(Mesh.CreateGrid(7.2f, 12.8f, 12, 24)));
-    }
-
-    [Fact]
     public void A_mesh_refuses_inconsistent_data_and_keeps_what_it_had()
     {
         var m = Mesh.CreateQuad(1, 1);

@@ -15,9 +15,6 @@ public sealed partial class GameLogic
     public const float CameraRotate = 60.0f;
     public const float WallHeight = 50.0f;
     public const float FloorWidth = 7.2f, FloorHeight = 12.8f;
-
-    /// <summary>Cells of the floor's mesh: fine enough that its vignette, read per vertex on software GL, shows no edges.</summary>
-    private const int FloorColumns = 12, FloorRows = 24;
     public const float GameSlotWidth = 5.74f, GameSlotHeight = 1.05f;
     public const float GameSlotNotifyWidth = 2.64f, GameSlotNotifyHeight = 0.47f;
 
@@ -88,7 +85,7 @@ public sealed partial class GameLogic
             _floor = _instantiate(PrefabName.FLOOR);
             if (_floor != null)
             {
-                _floorMesh ??= Mesh.CreateGrid(FloorWidth, FloorHeight, FloorColumns, FloorRows, "BoardFloor");
+                _floorMesh ??= _createQuadMesh(FloorWidth, FloorHeight);
                 var filter = _floor.GetComponent<MeshFilter>();
                 if (filter != null) filter.SharedMesh = _floorMesh;
                 var mat = _floor.GetComponent<Renderer>()?.SharedMaterial;
@@ -96,7 +93,6 @@ public sealed partial class GameLogic
                 {
                     bool newUi = SdkInterface.useNewUI;
                     mat.SetTexture(Material.MainTexProperty, newUi ? BoardTexture.Get(TextureName.NEWFLOOR) : null);
-                    mat.SmoothTexture = true; // a soft vignette
                     mat.SetColor(Material.ColorProperty, newUi ? Vector4.One : new Vector4(0.1882353f, 0.1882353f, 0.1882353f, 1f));
                 }
             }
