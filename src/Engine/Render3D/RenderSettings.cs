@@ -30,6 +30,13 @@ public static class RenderSettings
     /// </summary>
     public static bool VertexLighting { get; set; }
 
+    /// <summary>
+    /// Whether soft pictures (a floor's vignette, whose texels are a few pixels wide) are read bilinearly. Not on a
+    /// software renderer (where light is worked out per vertex): it reads the nearest texel at half the cost, and
+    /// such a picture reads the same.
+    /// </summary>
+    public static bool SmoothSoftPictures => !VertexLighting;
+
     internal static void Reset()
     {
         AmbientLight = new(0.52f, 0.54f, 0.6f, 1f);
