@@ -394,6 +394,7 @@ internal static unsafe class SceneRenderer
     /// </summary>
     private static void DrawSky()
     {
+        if (SkyCovered(Ctx.Camera)) return;
         var top = ColorUtil.ToRaylib(RenderSettings.SkyTopColor);
         var bottom = ColorUtil.ToRaylib(RenderSettings.SkyBottomColor);
         Rlgl.DisableShader();
@@ -424,6 +425,22 @@ internal static unsafe class SceneRenderer
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullFront);
+    }
+
+    /// <summary>
+    /// Whether an opaque surface this camera draws covers its whole view: none of the sky would show, and a
+    /// software rasteriser would still test every pixel of it (about 2 ms of work at 720 × 1280).
+    /// </summary>
+    internal static bool SkyCovered(Camera cam)
+    {
+        var list = RenderWorld.Current.Renderers;
+        int mask = cam.CullingMask;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var rd = list[i];
+            if (rd.CoversView && (mask & (1 << rd.Node.Layer)) != 0 && rd.HasOpaque) return true;
+        }
+        return false;
     }
 
     private static bool RenderShadowMap(RenderWorld world, Light light)
