@@ -37,6 +37,7 @@ public abstract class Renderer : Component
     /// screen): those cameras draw no sky behind it.
     /// </summary>
     public bool CoversView { get; set; }
+
     public bool ReceiveShadows { get; set; } = true;
 
     public int SortingLayerId

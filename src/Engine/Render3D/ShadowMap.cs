@@ -20,6 +20,11 @@ internal sealed unsafe class ShadowMap
         var m = new ShadowMap { Size = size };
         m.Fbo = Rlgl.LoadFramebuffer();
         m.DepthTexture = Rlgl.LoadTexture(null, size, size, PixelFormat.UncompressedR32, 1);
+        // Read from the nearest texel (a blend of two depths means nothing), and not wrapped round at the edges.
+        Rlgl.TextureParameters(m.DepthTexture, Rlgl.TEXTURE_WRAP_S, Rlgl.TEXTURE_WRAP_CLAMP);
+        Rlgl.TextureParameters(m.DepthTexture, Rlgl.TEXTURE_WRAP_T, Rlgl.TEXTURE_WRAP_CLAMP);
+        Rlgl.TextureParameters(m.DepthTexture, Rlgl.TEXTURE_MAG_FILTER, Rlgl.TEXTURE_FILTER_NEAREST);
+        Rlgl.TextureParameters(m.DepthTexture, Rlgl.TEXTURE_MIN_FILTER, Rlgl.TEXTURE_FILTER_NEAREST);
         uint depthBuffer = Rlgl.LoadTextureDepth(size, size, true);
         Rlgl.FramebufferAttach(m.Fbo, m.DepthTexture, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
         Rlgl.FramebufferAttach(m.Fbo, depthBuffer, FramebufferAttachType.Depth, FramebufferAttachTextureType.Renderbuffer, 0);
