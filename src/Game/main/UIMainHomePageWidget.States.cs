@@ -23,9 +23,12 @@ public sealed partial class UIMainHomePageWidget
     private static bool _on(PlayerDataKey state) => PlayerDataMgr.GetInt(state) > 0;
 
     /// <summary>The seconds from now (UTC) to the stored end time, written as a countdown.</summary>
-    private void _setLeft(UIText text, PlayerDataKey endTime)
+    private void _setLeft(UIText text, PlayerDataKey endTime) => _setLeft(text, PlayerDataMgr.GetDateTime(endTime) - GameClock.UtcNow);
+
+    /// <summary>A time left written as a countdown (negative as zero).</summary>
+    private void _setLeft(UIText text, TimeSpan span)
     {
-        long left = (long)Math.Max(0, (PlayerDataMgr.GetDateTime(endTime) - GameClock.UtcNow).TotalSeconds);
+        long left = (long)Math.Max(0, span.TotalSeconds);
         // The countdown moves once a second; between, a refresh finds the text it wrote and writes nothing.
         if (_countdowns.TryGetValue(text, out var shown) && shown.Seconds == left && ReferenceEquals(text.Text, shown.Text)) return;
         GameUtils.SetTime(text, left);
@@ -122,7 +125,8 @@ public sealed partial class UIMainHomePageWidget
 
     public void _refreshLavaActivityTimeLeft()
     {
-        if (LavaActivity.Instance.IsOpen()) _setLeft(lava_desc_txt, PlayerDataKey.LavaActivityEndTime);
+        // The event's own choice of time: the cool-down, the run's time left or the time to the daily reset.
+        if (lava_rect.Node.ActiveSelf) _setLeft(lava_desc_txt, LavaActivity.Instance.GetShownTimeLeft());
     }
 
     public void _refreshSlotAct() => _show(slot_act_rect, SlotActivity.Instance.IsOpen());
