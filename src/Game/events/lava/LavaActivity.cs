@@ -88,29 +88,38 @@ public sealed class LavaActivity : Singleton<LavaActivity>, IActivity
     private static void _resetLavaMember()
     {
         int a = GameUtils.Choose(FinalMemberCount, FinalMemberWeight);
-        int r = Math.Max(0, TotalMembers - a);
-        var list = PlayerDataUtil.ReadLavaStageMember();
-        list.Clear();
-        int v = a;
-        list.Insert(0, v);
         float f1 = EngineRandom.Range(0.07f, 0.10f);
+        float f3 = EngineRandom.Range(0.07f, 0.10f);
+        float f5 = EngineRandom.Range(0.15f, 0.20f);
+        var list = PlayerDataUtil.ReadLavaStageMember();
+        BuildLavaMember(a, f1, f3, f5, list);
+        Log.d("LavaMember {0}", Expand.List2Str(list));
+        PlayerDataUtil.WriteLavaStageMember();
+    }
+
+    /// <summary>
+    /// The member table of <paramref name="finalists"/> and the three drawn fractions, into <paramref name="list"/>:
+    /// each value is inserted at the front, so the last built (100) ends up first. Products are truncated.
+    /// </summary>
+    internal static void BuildLavaMember(int finalists, float f1, float f3, float f5, List<int> list)
+    {
+        int r = Math.Max(0, TotalMembers - finalists);
+        list.Clear();
+        int v = finalists;
+        list.Insert(0, v);
         v += (int)(f1 * r);
         list.Insert(0, v);
         v += (int)((0.15f - f1) * r);
         list.Insert(0, v);
-        float f3 = EngineRandom.Range(0.07f, 0.10f);
         v += (int)(f3 * r);
         list.Insert(0, v);
         v += (int)((0.15f - f3) * r);
         list.Insert(0, v);
-        float f5 = EngineRandom.Range(0.15f, 0.20f);
         v += (int)(f5 * r);
         list.Insert(0, v);
         v += (int)((0.25f - f5) * r);
         list.Insert(0, v);
         list.Insert(0, TotalMembers);
-        Log.d("LavaMember {0}", Expand.List2Str(list));
-        PlayerDataUtil.WriteLavaStageMember();
     }
 
     /// <summary>Each finalist's share of the pot (the last entry of the member table, at least one).</summary>
