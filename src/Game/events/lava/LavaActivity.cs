@@ -20,6 +20,11 @@ public sealed class LavaActivity : Singleton<LavaActivity>, IActivity
     public const int Cd = 30;
     public const int ShowPlayerMax = 12;
 
+    /// <summary>The level the challenge opens at when the parameter document names none.</summary>
+    public const int DefaultOpenLevel = 25;
+
+    private static readonly string[] _openLevelKeys = { "lava", "lv" };
+
     /// <summary>The possible numbers of finalists, drawn with <see cref="FinalMemberWeight"/> (sum 1006).</summary>
     public static readonly System.Collections.ObjectModel.ReadOnlyCollection<int> FinalMemberCount = Array.AsReadOnly(new[] { 1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12, 13, 14, 15 });
 
@@ -50,10 +55,17 @@ public sealed class LavaActivity : Singleton<LavaActivity>, IActivity
     public bool? Valid()
     {
         if (IsOpen()) return true;
-        if (PlayerDataMgr.GetInt(PlayerDataKey.CurLevel) < GlobalConfigMgr.Instance.Get(GlobalConfigType.gift, "lava", "lv").AsInt) return null;
+        if (PlayerDataMgr.GetInt(PlayerDataKey.CurLevel) < GetOpenLevel()) return null;
         if (GameClock.UtcNow < PlayerDataMgr.GetDateTime(PlayerDataKey.LavaActivityCd)) return null;
         if (PlayerDataMgr.GetBool(PlayerDataKey.LavaActivityHasOpened)) return null;
         return false;
+    }
+
+    /// <summary>The level gate: the "gift" document's "lava", "lv", or <see cref="DefaultOpenLevel"/> where it holds no level.</summary>
+    public static int GetOpenLevel()
+    {
+        int lv = GlobalConfigMgr.Instance.Get(GlobalConfigType.gift, _openLevelKeys).AsInt;
+        return lv > 0 ? lv : DefaultOpenLevel;
     }
 
     /// <summary>Starts a run: a new field curve and new rivals. Refused while one runs or the cool-down lasts.</summary>
