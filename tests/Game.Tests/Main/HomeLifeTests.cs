@@ -273,7 +273,6 @@ public class HomeLifeTests : HomeTestBase
         Open(PlayerDataKey.SpaceMissionActivityStateNew, PlayerDataKey.SpaceMissionActivityEndTimeNew);
         PlayerDataMgr.SetInt(PlayerDataKey.SkyRaceCnt, 13);
         PlayerDataMgr.SetInt(PlayerDataKey.SpaceMissionCntNew, 3);
-        PlayerDataMgr.SetBool(PlayerDataKey.LavaHasPopped, true); // the lava challenge offered itself already today
         var home = OpenHome();
         // The bubble waits for the race's gains to fly in (13 as one number, 3 as icons) and the queue to run.
         Seconds(3.5f);

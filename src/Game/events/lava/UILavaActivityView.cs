@@ -69,6 +69,9 @@ public partial class UILavaActivityView : UiLavaActivityViewBase
         _stoneCanvas.OverrideSorting = true;
         _stoneCanvas.SortingLayerID = canvas.SortingLayerID;
         _stoneCanvas.SortingOrder = canvas.SortingOrder + 2;
+        // A canvas of its own takes taps only through a raycaster of its own (the buttons, the guide, the stones).
+        Expand.AddOrGetComponent<UIRaycaster>(main_rect.Node);
+        Expand.AddOrGetComponent<UIRaycaster>(stone_rect.Node);
         _bg_close_txt_rect = bg_close_txt.Rect;
         _levels_count_txt_rect = levels_count_txt.Rect;
         _players_count_txt_rect = players_count_txt.Rect;
@@ -509,7 +512,8 @@ public partial class UILavaActivityView : UiLavaActivityViewBase
             Dir = ShowBubbleParam.ShowBubbleDir.Up,
             Key = key,
             Param = i > 0 && i == g ? new object?[] { PlayerDataUtil.GetLavaMember(i) } : null,
-            Offset = new Vector2(0, 50),
+            // Above the players standing on it: the stone's origin is its foot.
+            Offset = new Vector2(0, 50 + (_stones[i].Rect?.Height ?? 0f)),
         });
     }
 
