@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Engine;
+using Engine.UI;
 
 namespace Game.Tests.Events;
 
@@ -16,6 +17,16 @@ public class LavaScreensTests : UI.UITestBase
     }
 
     private static void Tap(Node node) => ZEventListener.Get(node)!.OnClick!();
+
+    /// <summary>A press and release at the node's screen point, through the pointer path.</summary>
+    private static void Touch(Node node)
+    {
+        var at = UIGeometry.ScreenPositionOf(node);
+        Input.Simulated.PointerDown(at);
+        Frames(1);
+        Input.Simulated.PointerUp(at);
+        Frames(2);
+    }
 
     private static void Escape()
     {
@@ -238,6 +249,30 @@ public class LavaScreensTests : UI.UITestBase
         OpenProgress(UILavaActivityView.ShowType.Normal);
         Seconds(0.8f);
         Assert.False(v.guide_show_rect.Node.ActiveSelf);
+    }
+
+    [Fact]
+    public void Taps_on_the_stones_and_the_pot_reach_them_and_a_closed_screen_leaves_nothing_drawn()
+    {
+        Run(2, 2, 100, 60, 45, 30, 20, 15, 12, 11);
+        Input.Source = Input.Simulated;
+        var v = OpenProgress(UILavaActivityView.ShowType.Normal);
+        Seconds(0.5f);
+        Touch(v.stone_2_rect.Node);
+        Assert.True(Mgr.IsUIOpen(UIID.ShowBubble));
+        Assert.Contains("45", Mgr.GetView<UIShowBubbleView>(UIID.ShowBubble)!.bubble_txt.Text);
+        Mgr.Close(UIID.ShowBubble);
+        Seconds(0.5f);
+        Touch(v.treasure_click_go);
+        Assert.True(Mgr.IsUIOpen(UIID.ShowBubble));
+        Mgr.Close(UIID.ShowBubble);
+        Seconds(0.5f);
+        Touch(v.close_btn.Node);
+        Seconds(0.5f);
+        Assert.False(Mgr.IsUIOpen(UIID.LavaActivity));
+        // The stones and the players sort on canvases of their own, which must go with the screen.
+        Assert.False(v.main_rect.Node.GetComponent<UICanvas>()!.Enabled);
+        Assert.False(v.stone_rect.Node.GetComponent<UICanvas>()!.Enabled);
     }
 
     // ---- complete screen ----

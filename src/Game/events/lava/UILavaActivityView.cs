@@ -72,6 +72,7 @@ public partial class UILavaActivityView : UiLavaActivityViewBase
         // A canvas of its own takes taps only through a raycaster of its own (the buttons, the guide, the stones).
         Expand.AddOrGetComponent<UIRaycaster>(main_rect.Node);
         Expand.AddOrGetComponent<UIRaycaster>(stone_rect.Node);
+        _showOwnCanvases(false);
         _bg_close_txt_rect = bg_close_txt.Rect;
         _levels_count_txt_rect = levels_count_txt.Rect;
         _players_count_txt_rect = players_count_txt.Rect;
@@ -167,6 +168,7 @@ public partial class UILavaActivityView : UiLavaActivityViewBase
     {
         base.OnOpen();
         GetCanvas().Enabled = true;
+        _showOwnCanvases(true);
         info_rect.AnchoredPosition = _adjustInfoPos;
         bool normal = _showType == ShowType.Normal, win = _showType == ShowType.Win, fail = _showType == ShowType.Fail;
         info_normal_rect.Node.SetActive(!fail);
@@ -209,8 +211,16 @@ public partial class UILavaActivityView : UiLavaActivityViewBase
         base.OnClose();
         _stopOpenRoutine();
         GetCanvas().Enabled = false;
+        _showOwnCanvases(false);
         if (_closeBanner) SdkInterface.ShowBanner();
         _closeBanner = false;
+    }
+
+    /// <summary>The sorting canvases of the stones and the players are drawn only while the screen is.</summary>
+    private void _showOwnCanvases(bool show)
+    {
+        if (_mainCanvas != null) _mainCanvas.Enabled = show;
+        if (_stoneCanvas != null) _stoneCanvas.Enabled = show;
     }
 
     private void _stopOpenRoutine()
