@@ -229,6 +229,7 @@ public class LavaScreensTests : UI.UITestBase
         Seconds(0.8f);
         Assert.True(v.guide_show_rect.Node.ActiveSelf);
         Assert.Same(v.guide_show_rect.Node, v.stone_0_rect.Node.Parent);
+        Assert.Same(v.guide_show_rect.Node, v.player_rect.Node.Parent);
         Escape();
         Assert.True(Mgr.IsUIOpen(UIID.LavaActivity));
         for (int step = 0; step < 3; step++)
@@ -240,6 +241,7 @@ public class LavaScreensTests : UI.UITestBase
         }
         Assert.False(v.guide_show_rect.Node.ActiveSelf);
         Assert.Same(v.stone_0_pos_rect.Node, v.stone_0_rect.Node.Parent);
+        Assert.Same(v.player_root_rect.Node, v.player_rect.Node.Parent);
         Assert.Same(v.bg_rect.Node, v.award_rect.Node.Parent);
         Mgr.Close(UIID.ShowBubble);
         Escape();

@@ -340,7 +340,7 @@ public partial class UILavaActivityView : UiLavaActivityViewBase
         Expand.SetFade(_guideShowImg, 0f);
         var stone0 = stone_0_rect.Node;
         stone0.SetParent(guide_show_rect.Node, true);
-        player_root_rect.Node.SetParent(guide_show_rect.Node, true);
+        player_rect.Node.SetParent(guide_show_rect.Node, true);
         var root = UIViewRoot.Instance;
         root?.RequestAddUIBlock();
         if (_guideShowImg != null)
@@ -353,8 +353,7 @@ public partial class UILavaActivityView : UiLavaActivityViewBase
         _showStoneHint(0);
         yield return _waitGuideTap();
         stone0.SetParent(stone_0_pos_rect.Node, true);
-        player_root_rect.Node.SetParent(main_rect.Node, true);
-        player_root_rect.Node.SetAsFirstSibling();
+        player_rect.Node.SetParent(player_root_rect.Node, true);
         var stone4 = stone_4_rect.Node;
         stone4.SetParent(guide_show_rect.Node, true);
         _showStoneHint(4);

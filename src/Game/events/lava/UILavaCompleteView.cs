@@ -111,9 +111,7 @@ public class UILavaCompleteView : UiLavaCompleteViewBase
         for (int i = 0; i < nodes.Length; i++)
         {
             var n = nodes[i];
-            if (n == null) continue;
-            seq.Insert(starts[i], n.TweenScale(1.1f, 0.33f).SetEase(Ease.OutSine));
-            seq.Insert(starts[i] + 0.33f, n.TweenScale(1f, 0.17f).SetEase(Ease.InSine));
+            if (n != null) UILavaStartView._pop(seq, n, starts[i]);
         }
         int coins = LavaActivity.Instance.GetAwardCoin();
         seq.Insert(0.48f, Tween.Float(0f, coins, 0.5f, v => win_coin_txt.Text = ((int)v).ToString(CultureInfo.InvariantCulture)).SetEase(Ease.InSine));

@@ -107,7 +107,8 @@ public class UILavaStartView : UiLavaStartViewBase
         return seq;
     }
 
-    private static void _pop(Sequence seq, Node node, float t)
+    /// <summary>The lava screens' pop: to 1.1 over 0.33 s (OutSine), then back to 1 over 0.17 s (InSine).</summary>
+    internal static void _pop(Sequence seq, Node node, float t)
     {
         seq.Insert(t, node.TweenScale(1.1f, 0.33f).SetEase(Ease.OutSine));
         seq.Insert(t + 0.33f, node.TweenScale(1f, 0.17f).SetEase(Ease.InSine));
