@@ -39,8 +39,6 @@ public class UILavaCompleteView : UiLavaCompleteViewBase
         award_count_txt.Text = LavaActivity.TotalAwards.ToString(CultureInfo.InvariantCulture);
     }
 
-    protected override void OnDestroy() => base.OnDestroy();
-
     public override void SetText()
     {
         base.SetText();

@@ -25,8 +25,6 @@ public class UILavaIntroView : UiLavaIntroViewBase
         award_count_txt.Text = LavaActivity.TotalAwards.ToString(CultureInfo.InvariantCulture);
     }
 
-    protected override void OnDestroy() => base.OnDestroy();
-
     public override void SetText()
     {
         base.SetText();

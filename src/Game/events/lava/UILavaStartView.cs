@@ -39,8 +39,6 @@ public class UILavaStartView : UiLavaStartViewBase
         player_count_count_max_txt.Text = string.Format(CultureInfo.InvariantCulture, "/{0}", LavaActivity.TotalMembers);
     }
 
-    protected override void OnDestroy() => base.OnDestroy();
-
     public override void SetText()
     {
         base.SetText();
