@@ -43,6 +43,10 @@ public static partial class EndlessTreasureUtil
         SdkInterface.TrackPayShow(pay, PayShowType.EndlessTreasure, openType);
     }
 
+    /// <summary>An award's count on a card: "x{count}", or the span of a timed booster.</summary>
+    public static string AwardCountText(PropConfig award) =>
+        Expand.IsTimeProp(award.Type) ? award.GetCountStr() : "x" + award.GetCountStr();
+
     /// <summary>Whether a pay type is one of the chain's products.</summary>
     public static bool IsEndlessPay(PayType pay) => pay >= PayType.EndlessTreasure0 && pay <= PayType.EndlessTreasure7;
 
