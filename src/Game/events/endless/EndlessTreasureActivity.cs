@@ -69,6 +69,8 @@ public sealed class EndlessTreasureActivity : Singleton<EndlessTreasureActivity>
         foreach (var a in tasks[stage].Awards) PlayerDataUtil.AddProp(a.Type, a.Count, PropChangeReason.EndlessTresure);
         PlayerDataMgr.SetInt(PlayerDataKey.EndlessTreasureStage, stage + 1);
         PlayerDataMgr.SaveData();
+        // The home page's entry goes once every task is claimed, whichever screen claimed it.
+        ZEventSystem.Dispatch(EventConst.OnRefreshEndlessTreasure);
         return true;
     }
 

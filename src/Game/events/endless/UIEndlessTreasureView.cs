@@ -219,9 +219,9 @@ public sealed partial class UIEndlessTreasureView : UiEndlessTreasureViewBase
         _flights.Add(seq);
     }
 
+    // The claim (free here, bought through the ledger) has already refreshed the home page's entry.
     private IEnumerator _showNextTask(int old)
     {
-        ZEventSystem.Dispatch(EventConst.OnRefreshEndlessTreasure);
         int n = EndlessTreasureUtil.TaskCnt;
         if (old + 1 > n - _show_cnt)
         {
