@@ -15,6 +15,7 @@ public class EndlessTreasureTests : UI.UITestBase
 
     public EndlessTreasureTests()
     {
+        QuietEndlessChain(false);
         GlobalConfigMgr.Instance.InitConfig(GlobalConfigType.gift, """{"endless_treasure":{"lv":35}}""", true);
         PlayerDataUtil.SetLevel(40);
     }

@@ -51,6 +51,7 @@ public class LightBallAndCrownScreenTests : UI.UITestBase
     [Fact]
     public void The_first_popup_points_at_its_info_button_once_which_opens_the_introduction()
     {
+        PlayerDataMgr.SetBool(PlayerDataKey.HasGuideLightBallIntro, false);
         var v = Open<UILightBallView>(UIID.LightBall);
         Assert.True(Mgr.IsUIOpen(UIID.GuideLightBallIntro));
         Assert.True(PlayerDataMgr.GetBool(PlayerDataKey.HasGuideLightBallIntro));
