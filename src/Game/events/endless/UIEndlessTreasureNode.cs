@@ -27,7 +27,7 @@ public sealed class UIEndlessTreasureNode : UiEndlessTreasureNodeWidgetBase
     public bool Locked => _locked;
     internal IReadOnlyList<UIEndlessTreasureAwardNode> AwardNodes => _awardNodes;
 
-    /// <summary>What a tap on the button does (the screen decides): the card's position.</summary>
+    /// <summary>What a tap on the button does, with the card (the screen decides).</summary>
     public Action<UIEndlessTreasureNode>? OnClickBuy;
 
     public void InitWidget()

@@ -29,7 +29,6 @@ public sealed partial class UIEndlessTreasureView : UiEndlessTreasureViewBase
     private bool _scrolling;
 
     internal IReadOnlyList<EndlessTreasureObject> Nodes => _nodes;
-    internal EndlessTreasureObject Spare => _tmpNode;
     internal bool Scrolling => _scrolling;
     internal int FlyingCount => _flights.Count;
 
