@@ -13,6 +13,9 @@ public sealed class EndlessTreasureActivity : Singleton<EndlessTreasureActivity>
     /// <summary>From this level on a player who never paid starts on, and falls back to, the cheapest list.</summary>
     public const int PayerLevel = 100;
 
+    // The level gate's path in the gift document, kept so the closed event's tick allocates nothing.
+    private static readonly string[] _gateKeys = { "endless_treasure", "lv" };
+
     public bool IsOpen() => PlayerDataMgr.GetInt(PlayerDataKey.EndLessTreasureState) > 0;
 
     public void OnUpdate()
@@ -90,7 +93,7 @@ public sealed class EndlessTreasureActivity : Singleton<EndlessTreasureActivity>
         var weekStart = Expand.GetWeekOfDay(now, EndlessTreasureUtil.OpenDay, 0, 0, 0);
         if (now < weekStart || Expand.IsOddWeek(weekStart)) return;
         if (PlayerDataMgr.GetBool(PlayerDataKey.CoinFeastActivityState)) return;
-        if (PlayerDataMgr.GetInt(PlayerDataKey.CurLevel) < GlobalConfigMgr.Instance.Get(GlobalConfigType.gift, "endless_treasure", "lv").AsInt) return;
+        if (PlayerDataMgr.GetInt(PlayerDataKey.CurLevel) < GlobalConfigMgr.Instance.Get(GlobalConfigType.gift, _gateKeys).AsInt) return;
         TrackTa(0, 0f);
         PlayerDataMgr.SetInt(PlayerDataKey.EndLessTreasureState, 1);
         PlayerDataMgr.SetInt(PlayerDataKey.EndlessTreasureStage, 0);
