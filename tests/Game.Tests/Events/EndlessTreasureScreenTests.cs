@@ -134,6 +134,10 @@ public class EndlessTreasureScreenTests : UI.UITestBase
         Assert.Equal(coins + 300, PlayerDataUtil.GetProp(PropType.Coin));
         Assert.Equal(4, Stage);
         Assert.Equal(6, PlayerDataMgr.GetInt(PlayerDataKey.EndLessTreasurePayCycle));
+        // This is a week of the first screen, which reports each claim with its position and price.
+        var ta = Tracked("endless_treasure").Last();
+        Assert.Equal(4, ta["collect_level"]);
+        Assert.Equal(4.99f, (float)ta["collect_price"]!, 2);
         // The store delivering the same order again grants nothing more.
         Store.SendPayOverAgain(order);
         Frames(1);
