@@ -28,6 +28,15 @@ public class LavaScreensTests : UI.UITestBase
         Frames(2);
     }
 
+    /// <summary>A press and release within one frame, as a touchpad tap or a scripted click comes.</summary>
+    private static void QuickTouch(Node node)
+    {
+        var at = UIGeometry.ScreenPositionOf(node);
+        Input.Simulated.PointerDown(at);
+        Input.Simulated.PointerUp(at);
+        Frames(2);
+    }
+
     private static void Escape()
     {
         Input.Simulated.Tap(Key.Escape);
@@ -265,8 +274,14 @@ public class LavaScreensTests : UI.UITestBase
         Assert.Contains("45", Mgr.GetView<UIShowBubbleView>(UIID.ShowBubble)!.bubble_txt.Text);
         Mgr.Close(UIID.ShowBubble);
         Seconds(0.5f);
-        Touch(v.treasure_click_go);
+        // The bubble opens on the quick tap's release and must outlive that same frame's press.
+        QuickTouch(v.treasure_click_go);
         Assert.True(Mgr.IsUIOpen(UIID.ShowBubble));
+        Input.Simulated.PointerDown(UIGeometry.ScreenPositionOf(v.stone_2_rect.Node));
+        Frames(1);
+        Assert.False(Mgr.IsUIOpen(UIID.ShowBubble));
+        Input.Simulated.PointerUp();
+        Seconds(0.5f);
         Mgr.Close(UIID.ShowBubble);
         Seconds(0.5f);
         Touch(v.close_btn.Node);
