@@ -24,15 +24,7 @@ public static class PopupReviewScene
             EngineLog.Error("PopupReviewScene: the UI root template is missing");
             return;
         }
-        if (!string.IsNullOrEmpty(language))
-        {
-            if (Enum.TryParse<LanguageType>(language, true, out var lang))
-            {
-                PlayerDataMgr.SetInt(PlayerDataKey.CurrentLanguage, (int)lang);
-                LanguageMgr.Instance.InitFontForCurrentLanguage();
-            }
-            else EngineLog.Error($"PopupReviewScene: unknown language '{language}'; known: {string.Join(", ", Enum.GetNames<LanguageType>())}");
-        }
+        ReviewLanguage.Apply(language, "PopupReviewScene");
         // A sample wallet, so counters and flights show believable numbers.
         if (PlayerDataUtil.GetProp(PropType.Coin) < 100) PlayerDataUtil.AddProp(PropType.Coin, 1250, PropChangeReason.None);
         if (PlayerDataUtil.GetProp(PropType.Life) < 5) PlayerDataMgr.SetInt(PlayerDataKey.Life, 5);
