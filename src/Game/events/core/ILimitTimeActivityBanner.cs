@@ -1,0 +1,28 @@
+using Engine.UI;
+
+namespace Game;
+
+/// <summary>A race banner that the level-start popup's banner host can show above its panel.</summary>
+public interface ILimitTimeActivityBanner
+{
+    /// <summary>Once, right after the banner is made: it binds its own nodes.</summary>
+    void InitWidget();
+
+    /// <summary>Its language texts; before each show and whenever the host's texts are set.</summary>
+    void SetText();
+
+    /// <summary>Its own rectangle, switched on and off and slid by the host; null makes the host skip it.</summary>
+    UIRect? GetRect();
+
+    /// <summary>Its height in UI units, for the slide-in and the popup's layout.</summary>
+    float GetHeight();
+
+    /// <summary>About to be shown: it refreshes its content.</summary>
+    void OnShow();
+
+    /// <summary>Switched off because another kind or none was asked for: it stops its own work.</summary>
+    void OnHide();
+
+    /// <summary>The width available; when the banner is made and whenever the width changes.</summary>
+    void OnAdjustUISize(float totalW);
+}
