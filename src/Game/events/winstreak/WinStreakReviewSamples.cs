@@ -28,7 +28,7 @@ public static class WinStreakReviewSamples
             case "win-streak-start": OpenRun(0, 0); break;
             case "win-streak-climb": OpenRun(5, 3); break;
             case "win-streak-fall": OpenRun(0, 12); break;
-            case "win-streak-top": OpenRun(50, 46); break;
+            case "win-streak-top": OpenRun(49, 49); break;
             case "win-streak-tier-2": OpenRun(33, 33, 2); break;
             default: return false;
         }
