@@ -1,7 +1,7 @@
-using System.Numerics;
 using Engine;
 using Engine.UI;
 using Game.Tests.UI;
+using static Game.Tests.UI.TapFlow;
 
 namespace Game.Tests.Events;
 
@@ -16,28 +16,11 @@ public class WinStreakFlowTests : UITestBase
     {
         Screen.SetSize(720, 1280);
         AppMgr.OnResolutionChanged();
+        // Four weeks on from the quiet test week: a Wednesday inside a Monday window nobody has used.
+        GameClock.SetUtcNow(Wednesday);
     }
 
-    private static Vector2 ScreenOf(Node node)
-    {
-        var p = UIGeometry.WorldToScreenPoint(UIGeometry.CameraOf(node), node.Position);
-        return new Vector2(p.X, p.Y);
-    }
-
-    private static void Tap(Component button)
-    {
-        var at = ScreenOf(button.Node);
-        Input.Simulated.PointerDown(at);
-        Frames(1);
-        Input.Simulated.PointerUp(at);
-        Frames(1);
-    }
-
-    private static bool WaitFor(Func<bool> done, int frames = 1800)
-    {
-        for (int i = 0; i < frames && !done(); i++) Frames(1);
-        return done();
-    }
+    private static readonly DateTime Wednesday = Start.AddDays(28);
 
     private static bool Idle() => (UIViewRoot.Instance?.GetUIBlockCount() ?? 1) == 0;
     private static UIMainHomePageWidget Home => (UIMainHomePageWidget)Mgr.GetView<UIMainView>(UIID.Main)!.GetPage(2)!;
@@ -112,7 +95,7 @@ public class WinStreakFlowTests : UITestBase
         // Wednesday inside the Monday window: the arrival opens the run with its opening show.
         Assert.True(WaitFor(() => Mgr.IsUIOpen(UIID.WinStreak)), "the run did not open on arrival");
         Assert.True(WinStreakActivity.Instance.IsOpen());
-        Assert.Equal(Start.Date.AddDays(-2).AddHours(8), WinStreakActivity.Instance.StartTime);
+        Assert.Equal(Wednesday.Date.AddDays(-2).AddHours(8), WinStreakActivity.Instance.StartTime);
         CloseLadder();
         Assert.Equal(0, Stage);
 

@@ -26,6 +26,7 @@ public abstract class UITestBase : TestWorld
         GameLogic.IsGuiding = false;
         Log.EnableLog = true;
         GameScenes.RegisterAll();
+        QuietWinStreakCalendar();
     }
 
     public override void Dispose()
@@ -48,6 +49,27 @@ public abstract class UITestBase : TestWorld
     }
 
     protected static UIMgr Mgr => UIMgr.Instance;
+
+    /// <summary>
+    /// The win-streak ladder opens on an arrival at the main screen inside its windows, which run through most of
+    /// every week; tests of other screens see a quiet arrival: the windows around <see cref="TestWorld.Start"/> and
+    /// around the clock a test sets count as used. A test of the ladder itself opens its run directly.
+    /// </summary>
+    protected static new void SetNowUtc(DateTime utc)
+    {
+        GameClock.SetUtcNow(utc);
+        QuietWinStreakCalendar();
+    }
+
+    protected static void QuietWinStreakCalendar()
+    {
+        var now = GameClock.UtcNow;
+        for (int d = -7; d <= 7; d++)
+        {
+            var t = now.AddDays(d);
+            if (t.DayOfWeek is DayOfWeek.Monday or DayOfWeek.Friday) PlayerDataUtil.RecordWinStreakTime(t.Year, t.Month, t.Day);
+        }
+    }
 
     protected List<string> Warnings
     {

@@ -14,8 +14,8 @@ public interface ILimitTimeActivityBanner
     /// <summary>Its own rectangle, switched on and off and slid by the host; null makes the host skip it.</summary>
     UIRect? GetRect();
 
-    /// <summary>Its height in UI units, for the slide-in and the popup's layout.</summary>
-    float GetHeight();
+    /// <summary>Its height in UI units, for the slide-in and the popup's layout: its rectangle's.</summary>
+    float GetHeight() => GetRect()?.Size.Y ?? 0f;
 
     /// <summary>About to be shown: it refreshes its content.</summary>
     void OnShow();
@@ -23,6 +23,13 @@ public interface ILimitTimeActivityBanner
     /// <summary>Switched off because another kind or none was asked for: it stops its own work.</summary>
     void OnHide();
 
-    /// <summary>The width available; when the banner is made and whenever the width changes.</summary>
-    void OnAdjustUISize(float totalW);
+    /// <summary>
+    /// The width available; when the banner is made and whenever the width changes. By default the banner takes
+    /// it less 20 on each side, at most 600; a width not known yet (0) leaves the template's.
+    /// </summary>
+    void OnAdjustUISize(float totalW)
+    {
+        var r = GetRect();
+        if (r != null && totalW > 0) r.SetSize(new System.Numerics.Vector2(MathF.Min(600f, totalW - 40f), r.Size.Y));
+    }
 }

@@ -241,16 +241,7 @@ public sealed class UIWinStreakLadder : UiWinStreakLadderWidgetBase
             seq.Insert(d - 0.1f, node.TweenLocalRotate(Vector3.Zero, 0.1f).SetEase(Ease.InSine));
         }
         seq.Insert(0f, Tween.Float(0f, 1f, d, t => _follow(from, to, t, true)).SetEase(Ease.InOutQuad));
-        seq.OnComplete(() =>
-        {
-            _anim = null;
-            RefreshStageStates(_showAnimPosList[^1].stage);
-            _unlock();
-            int stage = WinStreakActivity.Stage;
-            PlayerDataMgr.SetInt(PlayerDataKey.LastWinStreakStage, stage);
-            _tryClaimAwards(stage);
-        });
-        _anim = seq;
+        _anim = seq.OnComplete(() => _tryClaimAwards(_endMove()));
     }
 
     private void _fall(int last, int cur)
@@ -273,14 +264,18 @@ public sealed class UIWinStreakLadder : UiWinStreakLadderWidgetBase
             seq.Insert(d + 0.05f, rect.TweenAnchorPosY(to + FallBounce, 0.05f).SetEase(Ease.OutCubic));
             seq.Insert(d + 0.1f, rect.TweenAnchorPosY(to, 0.05f).SetEase(Ease.InCubic));
         }
-        seq.OnComplete(() =>
-        {
-            _anim = null;
-            RefreshStageStates(_showAnimPosList[^1].stage);
-            _unlock();
-            PlayerDataMgr.SetInt(PlayerDataKey.LastWinStreakStage, WinStreakActivity.Stage);
-        });
-        _anim = seq;
+        _anim = seq.OnComplete(() => _endMove());
+    }
+
+    /// <summary>The end of a climb or a fall: the plates lit to where it ended, input back, the stage recorded as shown.</summary>
+    private int _endMove()
+    {
+        _anim = null;
+        RefreshStageStates(_showAnimPosList[^1].stage);
+        _unlock();
+        int stage = WinStreakActivity.Stage;
+        PlayerDataMgr.SetInt(PlayerDataKey.LastWinStreakStage, stage);
+        return stage;
     }
 
     /// <summary>

@@ -20,6 +20,20 @@ public static class WinStreakReviewSamples
         PlayerDataUtil.LastWinkStreak = stage;
     }
 
+    /// <summary>
+    /// The windows of this event week count as used, so a review of another screen is not met by a new run on
+    /// arrival; the run opens only where a review asks for it.
+    /// </summary>
+    public static void KeepClosed()
+    {
+        var now = GameClock.UtcNow;
+        foreach (var day in new[] { DayOfWeek.Monday, DayOfWeek.Friday })
+        {
+            var start = Expand.GetWeekOfDay(now, day, WinStreakActivity.TimeOffset, 0, 0).AddHours(WinStreakActivity.TimeOffset);
+            PlayerDataUtil.RecordWinStreakTime(start.Year, start.Month, start.Day);
+        }
+    }
+
     public static bool Open(string name)
     {
         switch (name)

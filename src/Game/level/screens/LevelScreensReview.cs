@@ -98,6 +98,7 @@ public sealed class LevelScreensReview : Component
 
     private static void _prepareWallet()
     {
+        WinStreakReviewSamples.KeepClosed();
         PlayerDataMgr.SetInt(PlayerDataKey.Life, 5);
         PlayerDataMgr.SetInt(PlayerDataKey.Coin, 1250);
         PlayerDataMgr.SetInt(PlayerDataKey.PreProp1, 2);
