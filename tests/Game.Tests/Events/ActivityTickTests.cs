@@ -70,14 +70,26 @@ public class ActivityTickTests : TestWorld
     }
 
     [Fact]
-    public void With_nothing_running_the_tick_writes_nothing_and_tells_nobody()
+    public void The_empty_members_tick_between_the_others_without_writing_or_telling()
     {
         var mgr = ActivityMgr.Instance;
         mgr.StartManager();
-        var probes = new[] { EventConst.OnRefreshCoinFeast, EventConst.OnRefreshLava, EventConst.OnRefreshMain }.Select(e => new EventProbe(e)).ToList();
+        var before = new Counter();
+        var after = new Counter();
+        // Around the season pass (2nd) and the coin feast (7th): the members on either side are still reached.
+        mgr.InsertMember(1, before);
+        mgr.InsertMember(9, after);
+        var probes = new[] { EventConst.OnRefreshCoinFeast, EventConst.OnRefreshMain }.Select(e => new EventProbe(e)).ToList();
+        Seconds(2.5f);
+        Assert.Equal(2, before.Ticks.Count);
+        Assert.Equal(2, after.Ticks.Count);
         var keys = Prefs.Store.Keys.OrderBy(k => k).ToList();
-        Seconds(3.5f);
-        Assert.All(probes, p => Assert.Empty(p.Calls));
+        for (int i = 0; i < 3; i++)
+        {
+            SeasonActivity.Instance.OnUpdate();
+            CoinFeastActivity.Instance.OnUpdate();
+        }
         Assert.Equal(keys, Prefs.Store.Keys.OrderBy(k => k));
+        Assert.All(probes, p => Assert.Empty(p.Calls));
     }
 }

@@ -182,6 +182,18 @@ public class WinStreakActivityTests : TestWorld
         Assert.Equal(stage, WinStreakActivity.Stage); // the stage stays until the next run opens
     }
 
+    [Fact]
+    public void A_closed_run_is_not_closed_again_by_a_later_check()
+    {
+        OpenRun();
+        SetStage(50, 50);
+        PlayerDataUtil.RecordClaimWinStreakStage(50);
+        Ws.CheckCloseActivity();
+        Ws.CheckCloseActivity(); // the ladder screen closing once more over the finished run
+        Assert.Equal(1, PlayerDataMgr.GetInt(PlayerDataKey.WinStreakConfigIndex));
+        Assert.Single(Tracked("end_win_streak"));
+    }
+
     [Theory]
     [InlineData(50, false)]  // on the top with its box still to be paid: the ladder pays it first
     [InlineData(30, false)]

@@ -177,6 +177,8 @@ public sealed class WinStreakActivity : Singleton<WinStreakActivity>, IActivity
     /// </summary>
     public void CheckCloseActivity()
     {
+        // A run already closed is not closed again: that would report its end twice and move the tier twice.
+        if (!IsOpen()) return;
         int stage = Stage, top = StageCount;
         bool done = ShouldClose() || stage > top || (stage == top && PlayerDataUtil.HasClaimWinStreakStage(top));
         if (!done) return;
