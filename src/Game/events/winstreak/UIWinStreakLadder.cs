@@ -214,11 +214,14 @@ public sealed class UIWinStreakLadder : UiWinStreakLadderWidgetBase
         _anim = seq;
     }
 
-    private void _fillPosList(int from, int to)
+    /// <summary>The start of a climb or a fall: the stages passed with their heights, input and scroll locked; its two ends.</summary>
+    private (float from, float to) _beginMove(int from, int to)
     {
         _showAnimPosList.Clear();
         int step = to >= from ? 1 : -1;
         for (int s = from; s != to + step; s += step) _showAnimPosList.Add((s, GetPortraitPos(s).Y));
+        _lock();
+        return (_showAnimPosList[0].y, _showAnimPosList[^1].y);
     }
 
     /// <summary>The climb lasts 1 s per 500 units, at least 1 s and at most 2 s.</summary>
@@ -229,9 +232,7 @@ public sealed class UIWinStreakLadder : UiWinStreakLadderWidgetBase
 
     private void _climb(int last, int cur)
     {
-        _fillPosList(last, cur);
-        _lock();
-        float from = _showAnimPosList[0].y, to = _showAnimPosList[^1].y;
+        var (from, to) = _beginMove(last, cur);
         float d = ClimbDuration(from, to);
         var node = _portraitNode?.Node;
         var seq = Tween.Sequence();
@@ -246,9 +247,7 @@ public sealed class UIWinStreakLadder : UiWinStreakLadderWidgetBase
 
     private void _fall(int last, int cur)
     {
-        _fillPosList(last, cur);
-        _lock();
-        float from = _showAnimPosList[0].y, to = _showAnimPosList[^1].y;
+        var (from, to) = _beginMove(last, cur);
         float d = FallDuration(from, to);
         var node = _portraitNode?.Node;
         var seq = Tween.Sequence();
