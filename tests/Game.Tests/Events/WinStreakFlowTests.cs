@@ -90,6 +90,8 @@ public class WinStreakFlowTests : UITestBase
         PlayerDataMgr.SetBool(PlayerDataKey.HasSigned, true);
         // A player who bought remove-ads: no interstitial card stands over the home page after a level.
         PlayerDataMgr.SetBool(PlayerDataKey.HasRemoveAds, true);
+        // ...who has already been shown the lava challenge's invitation.
+        PlayerDataMgr.SetBool(PlayerDataKey.LavaHasPopped, true);
         Input.Source = Input.Simulated;
 
         // Wednesday inside the Monday window: the arrival opens the run with its opening show.
