@@ -187,7 +187,24 @@ public sealed class GameRun
 
     private static double _stepMs;
 
+    /// <summary>Set (--retain-ab): each measurement run twice, every surface drawn, then still ones kept.</summary>
+    public static bool CompareRetained;
+
     private void Measure(string name, int frames, Action<int>? each)
+    {
+        if (!CompareRetained)
+        {
+            MeasureOnce(name, frames, each);
+            return;
+        }
+        foreach (bool kept in new[] { false, true })
+        {
+            Engine.Rendering.RenderSettings.RetainStillSurfaces = kept;
+            MeasureOnce(name + (kept ? " kept" : " drawn"), frames, each);
+        }
+    }
+
+    private void MeasureOnce(string name, int frames, Action<int>? each)
     {
         var stats = new FrameStats(frames + 8);
         Engine.Dynamics.Physics.World.Stepped += OnStep;

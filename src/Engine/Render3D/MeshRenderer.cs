@@ -44,6 +44,21 @@ public sealed class MeshRenderer : Renderer
         }
     }
 
+    internal override bool CanRetain => true;
+
+    // Material versions only grow, so their sum changes whenever one of them does.
+    internal override long LookVersion
+    {
+        get
+        {
+            long v = (long)(Mesh?.Version ?? -1) << 32;
+            foreach (var m in SharedMaterials) if (m != null) v += m.Version;
+            return v;
+        }
+    }
+
+    internal override object? LookSource => Mesh;
+
     internal override void DrawOpaque(SceneRenderer.Context ctx)
     {
         var mesh = Mesh;
