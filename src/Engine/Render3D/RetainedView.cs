@@ -177,13 +177,119 @@ internal sealed class RetainedView
         return true;
     }
 
-    /// <summary>Copies the picture's colour and depth inside the viewport onto the screen's framebuffer.</summary>
-    public void CopyToScreen(int x, int y, int w, int h)
+    // ---- where depth is needed ----
+
+    /// <summary>Most separate screen areas whose depth is copied; more are merged.</summary>
+    internal const int MaxDepthAreas = 8;
+
+    /// <summary>World units around a mesh's box that its outline hull may reach.</summary>
+    private const float DepthMargin = 0.15f;
+
+    private const int PixelMargin = 2;
+
+    private readonly int[] _areas = new int[MaxDepthAreas * 4];
+    private int _areaCount;
+    private int _vx, _vy, _vw, _vh;
+
+    internal int DepthAreaCount => _areaCount;
+
+    internal (int X0, int Y0, int X1, int Y1) DepthArea(int i) => (_areas[i * 4], _areas[i * 4 + 1], _areas[i * 4 + 2], _areas[i * 4 + 3]);
+
+    /// <summary>Starts collecting the screen areas drawn over the copy: only they need the kept depth.</summary>
+    public void BeginDepthAreas(int x, int y, int w, int h)
+    {
+        _vx = x;
+        _vy = y;
+        _vw = w;
+        _vh = h;
+        _areaCount = 0;
+    }
+
+    /// <summary>
+    /// The viewport area a renderer drawn over the copy may touch: its box, grown by what an outline adds, as
+    /// seen by the camera; all of the viewport for what has no tight box (particles, trails) or reaches behind it.
+    /// </summary>
+    public void AddDepthArea(Renderer rd, in Matrix4x4 viewProjection)
+    {
+        if (!rd.CanRetain)
+        {
+            AddArea(_vx, _vy, _vx + _vw, _vy + _vh);
+            return;
+        }
+        var b = rd.Bounds;
+        var min = b.Min - new Vector3(DepthMargin);
+        var max = b.Max + new Vector3(DepthMargin);
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        for (int c = 0; c < 8; c++)
+        {
+            var corner = new Vector3((c & 1) != 0 ? max.X : min.X, (c & 2) != 0 ? max.Y : min.Y, (c & 4) != 0 ? max.Z : min.Z);
+            var clip = Vector4.Transform(new Vector4(corner, 1f), viewProjection);
+            if (clip.W <= 1e-4f)
+            {
+                AddArea(_vx, _vy, _vx + _vw, _vy + _vh);
+                return;
+            }
+            float nx = clip.X / clip.W, ny = clip.Y / clip.W;
+            x0 = MathF.Min(x0, nx); x1 = MathF.Max(x1, nx);
+            y0 = MathF.Min(y0, ny); y1 = MathF.Max(y1, ny);
+        }
+        int px0 = (int)MathF.Floor(_vx + (x0 * 0.5f + 0.5f) * _vw) - PixelMargin;
+        int py0 = (int)MathF.Floor(_vy + (y0 * 0.5f + 0.5f) * _vh) - PixelMargin;
+        int px1 = (int)MathF.Ceiling(_vx + (x1 * 0.5f + 0.5f) * _vw) + PixelMargin;
+        int py1 = (int)MathF.Ceiling(_vy + (y1 * 0.5f + 0.5f) * _vh) + PixelMargin;
+        AddArea(px0, py0, px1, py1);
+    }
+
+    private void AddArea(int x0, int y0, int x1, int y1)
+    {
+        x0 = Math.Max(x0, _vx); y0 = Math.Max(y0, _vy);
+        x1 = Math.Min(x1, _vx + _vw); y1 = Math.Min(y1, _vy + _vh);
+        if (x1 <= x0 || y1 <= y0) return;
+        // Overlapping areas become one, so that no pixel is copied twice; past the limit the last one grows.
+        for (int i = 0; i < _areaCount; i++)
+        {
+            int k = i * 4;
+            if (x0 > _areas[k + 2] || x1 < _areas[k] || y0 > _areas[k + 3] || y1 < _areas[k + 1]) continue;
+            x0 = Math.Min(x0, _areas[k]); y0 = Math.Min(y0, _areas[k + 1]);
+            x1 = Math.Max(x1, _areas[k + 2]); y1 = Math.Max(y1, _areas[k + 3]);
+            RemoveArea(i);
+            AddArea(x0, y0, x1, y1);
+            return;
+        }
+        if (_areaCount == MaxDepthAreas)
+        {
+            int k = (_areaCount - 1) * 4;
+            int ux0 = Math.Min(x0, _areas[k]), uy0 = Math.Min(y0, _areas[k + 1]);
+            int ux1 = Math.Max(x1, _areas[k + 2]), uy1 = Math.Max(y1, _areas[k + 3]);
+            RemoveArea(_areaCount - 1);
+            AddArea(ux0, uy0, ux1, uy1);
+            return;
+        }
+        int n = _areaCount++ * 4;
+        _areas[n] = x0; _areas[n + 1] = y0; _areas[n + 2] = x1; _areas[n + 3] = y1;
+    }
+
+    private void RemoveArea(int i)
+    {
+        int last = --_areaCount;
+        if (i != last) Array.Copy(_areas, last * 4, _areas, i * 4, 4);
+    }
+
+    /// <summary>
+    /// Copies the picture's colour inside the viewport onto the screen's framebuffer, and its depth where
+    /// something is drawn over it (a copy of depth costs as much as one of colour on a software rasteriser).
+    /// </summary>
+    public void CopyToScreen()
     {
         Rlgl.BindFramebuffer(ReadFramebuffer, _fbo);
         Rlgl.BindFramebuffer(DrawFramebuffer, 0);
         // The copy takes corners, not sizes.
-        BlitFramebuffer(x, y, x + w, y + h, x, y, x + w, y + h, ColorBit | DepthBit);
+        BlitFramebuffer(_vx, _vy, _vx + _vw, _vy + _vh, _vx, _vy, _vx + _vw, _vy + _vh, ColorBit);
+        for (int i = 0; i < _areaCount; i++)
+        {
+            int k = i * 4;
+            BlitFramebuffer(_areas[k], _areas[k + 1], _areas[k + 2], _areas[k + 3], _areas[k], _areas[k + 1], _areas[k + 2], _areas[k + 3], DepthBit);
+        }
         Rlgl.BindFramebuffer(Framebuffer, 0);
     }
 

@@ -331,7 +331,15 @@ internal static unsafe class SceneRenderer
                 DrawSkyOf(cam, ctx);
                 Rlgl.DisableFramebuffer();
             }
-            retained!.CopyToScreen(vx, vy, vw, vh);
+            retained!.BeginDepthAreas(vx, vy, vw, vh);
+            for (int i = 0; i < opaque; i++)
+            {
+                var role = _opaque[i].Role;
+                if (plan == RetainedView.Plan.Rebuild ? role == RetainedView.Role.Drawn : role != RetainedView.Role.Kept)
+                    retained.AddDepthArea(_opaque[i].Renderer, ctx.ViewProjection);
+            }
+            for (int i = 0; i < transparent; i++) retained.AddDepthArea(_sorted[i].Renderer, ctx.ViewProjection);
+            retained.CopyToScreen();
             DrawOpaque(ctx, opaque, null, plan == RetainedView.Plan.Rebuild
                 ? Skip(RetainedView.Role.Kept) | Skip(RetainedView.Role.Joining)
                 : Skip(RetainedView.Role.Kept));
