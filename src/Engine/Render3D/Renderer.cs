@@ -87,17 +87,19 @@ public abstract class Renderer : Component
     internal bool RetainReceive;
 
     /// <summary>
-    /// Once a frame: notes whether the transform, layer, materials or look changed since the last frame; a change
-    /// restarts <see cref="StillSince"/>.
+    /// Once a frame: notes whether the transform, layer, materials or look changed since the last frame, or the
+    /// renderer was not drawn then; a change restarts <see cref="StillSince"/>.
     /// </summary>
     internal bool NoteChanges(int frame)
     {
         if (RetainSeenFrame == frame) return StillSince == frame;
+        // Not drawn on the frame before (disabled, hidden): it settles again before it is kept.
+        bool seenBefore = RetainSeenFrame == frame - 1;
         RetainSeenFrame = frame;
         int tv = Node.TransformVersion, layer = Node.Layer;
         long look = LookVersion;
         var source = LookSource;
-        if (tv == RetainTransformVersion && layer == RetainLayer && look == RetainLook && ReferenceEquals(source, RetainSource)
+        if (seenBefore && tv == RetainTransformVersion && layer == RetainLayer && look == RetainLook && ReferenceEquals(source, RetainSource)
             && ReferenceEquals(_materials, RetainMaterials) && ReceiveShadows == RetainReceive) return false;
         RetainTransformVersion = tv;
         RetainLayer = layer;
