@@ -182,10 +182,16 @@ public sealed class GameRun
         Raylib.ClearBackground(Color.Black);
         if (Passes != null) Passes.RenderAll();
         else RenderPipeline.RenderAll();
+        BeforePresent?.Invoke(Stage);
         Raylib.EndDrawing();
     }
 
     private static double _stepMs;
+
+    /// <summary>Called with the measurement's name after each frame is drawn, before it is shown (checks of the picture).</summary>
+    public static Action<string>? BeforePresent;
+
+    private static string Stage = "";
 
     /// <summary>Set (--retain-ab): each measurement run twice, every surface drawn, then still ones kept.</summary>
     public static bool CompareRetained;
@@ -206,6 +212,7 @@ public sealed class GameRun
 
     private void MeasureOnce(string name, int frames, Action<int>? each)
     {
+        Stage = name;
         var stats = new FrameStats(frames + 8);
         Engine.Dynamics.Physics.World.Stepped += OnStep;
         _current = stats;
@@ -222,6 +229,7 @@ public sealed class GameRun
         }
         Engine.Dynamics.Physics.World.Stepped -= OnStep;
         _current = null;
+        Stage = "";
         Console.WriteLine($"{name,-28} {stats.Line()}");
         if (Passes != null)
         {

@@ -145,9 +145,6 @@ internal sealed class RetainedView
         _members++;
     }
 
-    /// <summary>Drops the picture (the next frame draws directly, then rebuilds).</summary>
-    public void Invalidate() => _valid = false;
-
     // ---- the off-screen picture ----
 
     /// <summary>Binds the picture's framebuffer, made or resized to the target's size. False when it cannot be made.</summary>

@@ -317,7 +317,7 @@ internal static unsafe class SceneRenderer
         if (plan == RetainedView.Plan.Rebuild && !retained!.BindForDrawing(tw, th)) plan = RetainedView.Plan.Direct;
         if (plan == RetainedView.Plan.Direct)
         {
-            Clear(cam, vx, vy, vw, vh);
+            if (opaque > 0 || transparent > 0 || !DepthOnlyClearUnused(cam)) Clear(cam, vx, vy, vw, vh);
             DrawOpaque(ctx, opaque, null, 0);
             DrawSkyOf(cam, ctx);
         }
@@ -410,12 +410,25 @@ internal static unsafe class SceneRenderer
     {
         bool wanted = RenderSettings.RetainStillSurfaces && cam.TargetTexture == null
             && cam.ClearFlags is CameraClearFlags.Skybox or CameraClearFlags.SolidColor;
-        if (!wanted && cam.Retained != null)
-        {
-            cam.Retained.Release();
-            cam.Retained = null;
-        }
+        // Frames drawn without it need no care: its members, not seen on them, count as changed when it resumes.
+        // It is released with its camera.
         return wanted;
+    }
+
+    /// <summary>
+    /// A camera that only clears depth and has nothing to draw need not clear it (a full-screen clear costs a
+    /// software rasteriser milliseconds), unless a later camera on the same target draws over without clearing.
+    /// </summary>
+    private static bool DepthOnlyClearUnused(Camera cam)
+    {
+        if (cam.ClearFlags != CameraClearFlags.Depth) return false;
+        var cameras = RenderWorld.Current.Cameras;
+        for (int i = 0; i < cameras.Count; i++)
+        {
+            var c = cameras[i];
+            if (c != cam && c.ClearFlags == CameraClearFlags.Nothing && c.TargetTexture == cam.TargetTexture && c.SortKey >= cam.SortKey) return false;
+        }
+        return true;
     }
 
     private static RetainedView.ViewState StateOf(Camera cam, Context ctx, Light? light, int x, int y, int w, int h, int tw, int th) => new(
