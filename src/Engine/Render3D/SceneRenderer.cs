@@ -321,29 +321,7 @@ internal static unsafe class SceneRenderer
             DrawOpaque(ctx, opaque, null, 0);
             DrawSkyOf(cam, ctx);
         }
-        else
-        {
-            if (plan == RetainedView.Plan.Rebuild)
-            {
-                // The still surfaces and the sky into the kept picture, then the rest over its copy.
-                Clear(cam, vx, vy, vw, vh);
-                DrawOpaque(ctx, opaque, retained, Skip(RetainedView.Role.Drawn));
-                DrawSkyOf(cam, ctx);
-                Rlgl.DisableFramebuffer();
-            }
-            retained!.BeginDepthAreas(vx, vy, vw, vh);
-            for (int i = 0; i < opaque; i++)
-            {
-                var role = _opaque[i].Role;
-                if (plan == RetainedView.Plan.Rebuild ? role == RetainedView.Role.Drawn : role != RetainedView.Role.Kept)
-                    retained.AddDepthArea(_opaque[i].Renderer, ctx.ViewProjection);
-            }
-            for (int i = 0; i < transparent; i++) retained.AddDepthArea(_sorted[i].Renderer, ctx.ViewProjection);
-            retained.CopyToScreen();
-            DrawOpaque(ctx, opaque, null, plan == RetainedView.Plan.Rebuild
-                ? Skip(RetainedView.Role.Kept) | Skip(RetainedView.Role.Joining)
-                : Skip(RetainedView.Role.Kept));
-        }
+        else DrawOverKept(cam, ctx, retained!, plan == RetainedView.Plan.Rebuild, opaque, transparent, vx, vy, vw, vh);
         for (int i = 0; i < opaque; i++) _opaque[i].Renderer = null!;
 
         if (transparent > 0)
@@ -370,6 +348,29 @@ internal static unsafe class SceneRenderer
         Rlgl.Viewport(0, 0, target != null ? tw : Raylib.GetRenderWidth(), target != null ? th : Raylib.GetRenderHeight());
         if (target != null) Raylib.EndTextureMode();
         _shadowReady = shadowsBefore;
+    }
+
+    /// <summary>
+    /// The opaque surfaces and the sky through the kept picture: on a rebuild the still renderers and the sky are
+    /// drawn into it first; then it is copied (its depth only where something is drawn over it) and the renderers
+    /// not in it are drawn over the copy.
+    /// </summary>
+    private static void DrawOverKept(Camera cam, Context ctx, RetainedView kept, bool rebuild, int opaque, int transparent, int vx, int vy, int vw, int vh)
+    {
+        if (rebuild)
+        {
+            Clear(cam, vx, vy, vw, vh);
+            DrawOpaque(ctx, opaque, kept, Skip(RetainedView.Role.Drawn));
+            DrawSkyOf(cam, ctx);
+            Rlgl.DisableFramebuffer();
+        }
+        int over = rebuild ? Skip(RetainedView.Role.Kept) | Skip(RetainedView.Role.Joining) : Skip(RetainedView.Role.Kept);
+        kept.BeginDepthAreas(vx, vy, vw, vh);
+        for (int i = 0; i < opaque; i++)
+            if ((over & Skip(_opaque[i].Role)) == 0) kept.AddDepthArea(_opaque[i].Renderer, ctx.ViewProjection);
+        for (int i = 0; i < transparent; i++) kept.AddDepthArea(_sorted[i].Renderer, ctx.ViewProjection);
+        kept.CopyToScreen();
+        DrawOpaque(ctx, opaque, null, over);
     }
 
     /// <summary>
