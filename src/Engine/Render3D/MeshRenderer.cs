@@ -44,7 +44,15 @@ public sealed class MeshRenderer : Renderer
         }
     }
 
-    internal override bool CanRetain => true;
+    // A render texture's pixels change without its material knowing: what shows one is drawn every frame.
+    internal override bool CanRetain
+    {
+        get
+        {
+            foreach (var m in SharedMaterials) if (m?.MainTexture is RenderTexture) return false;
+            return true;
+        }
+    }
 
     // Material versions only grow, so their sum changes whenever one of them does.
     internal override long LookVersion

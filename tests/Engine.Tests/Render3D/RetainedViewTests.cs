@@ -48,25 +48,30 @@ public class RetainedViewTests : EngineTestBase
         for (int i = 0; i < n; i++) Frame();
     }
 
-    /// <summary>A heap of three still items, one bobbing every frame, one see-through, settled into the picture.</summary>
-    private (MeshRenderer Bobbing, MeshRenderer Glass) Settled()
+    /// <summary>
+    /// A heap of three still items, one bobbing every frame, one see-through and one showing a render texture,
+    /// settled into the picture.
+    /// </summary>
+    private (MeshRenderer Bobbing, MeshRenderer Glass, MeshRenderer Screen) Settled()
     {
         Shader.Register("Test/Glass", ShaderKind.LitTransparent);
         Item("a", 0); Item("b", 1); Item("c", 2);
         var bob = Item("bob", 3);
         var glass = Item("glass", 4, Shader.Find("Test/Glass"));
+        var screen = Item("screen", 5);
+        screen.SharedMaterial!.MainTexture = new RenderTexture(4, 4);
         for (int i = 0; i < RetainedView.SettleFrames + RetainedView.JoinInterval + 2; i++)
         {
             bob.Node.LocalPosition = new Vector3(3, MathF.Sin(i * 0.3f), 0);
             Frame();
         }
-        return (bob, glass);
+        return (bob, glass, screen);
     }
 
     [Fact]
     public void At_rest_only_what_moves_is_drawn_and_the_picture_is_copied()
     {
-        var (bob, glass) = Settled();
+        var (bob, glass, screen) = Settled();
         bob.Node.LocalPosition += Vector3.UnitY * 0.01f;
         var (plan, roles) = Frame();
 
@@ -74,6 +79,7 @@ public class RetainedViewTests : EngineTestBase
         Assert.Equal(3, _view.Members);
         Assert.All(_items.Take(3), r => Assert.Equal(Role.Kept, roles[r]));
         Assert.Equal(Role.Drawn, roles[bob]);
+        Assert.Equal(Role.Drawn, roles[screen]); // its pixels may change with nothing else
         Assert.False(roles.ContainsKey(glass)); // see-through surfaces are drawn in their own pass every frame
 
         // Still on the next frames, with the bobbing one going on: nothing new to draw into the picture.
