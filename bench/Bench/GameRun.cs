@@ -206,6 +206,8 @@ public sealed class GameRun
         foreach (bool kept in new[] { false, true })
         {
             Engine.Rendering.RenderSettings.RetainStillSurfaces = kept;
+            // Switched on, the picture takes its still surfaces in once they have been seen still for a while.
+            if (kept) Frames(Engine.Rendering.RetainedView.SettleFrames + 2);
             MeasureOnce(name + (kept ? " kept" : " drawn"), frames, each);
         }
     }
