@@ -33,14 +33,13 @@ internal sealed class RetainedView
     private int _members;
     private bool _valid;
     private int _builtFrame = int.MinValue / 2;
-    private int _changedFrame = int.MinValue / 2;
     private ViewState _state;
 
     // The frame being planned.
     private int _frame;
     private int _seen;
     private int _joining;
-    private bool _memberChanged;
+    private bool _disturbed;
 
     /// <summary>What becomes of a renderer's opaque surfaces this frame.</summary>
     internal enum Role : byte
@@ -58,7 +57,7 @@ internal sealed class RetainedView
     /// <summary>How the camera draws its opaque surfaces this frame.</summary>
     internal enum Plan : byte
     {
-        /// <summary>Everything straight to the screen, as without a kept picture (things are changing).</summary>
+        /// <summary>Everything straight to the screen, as without a kept picture (something changed).</summary>
         Direct,
 
         /// <summary>The kept and joining renderers drawn into the picture again, then copied.</summary>
@@ -85,20 +84,21 @@ internal sealed class RetainedView
         _frame = frame;
         _seen = 0;
         _joining = 0;
-        _memberChanged = false;
+        _disturbed = false;
     }
 
     /// <summary>Notes a renderer whose opaque surfaces the camera draws this frame, and says what becomes of them.</summary>
     public Role Classify(Renderer rd, bool hasTransparent)
     {
+        bool wasSettled = _frame - rd.StillSince >= SettleFrames;
         bool changed = rd.NoteChanges(_frame);
+        // Something that had come to rest moved (a member, or one about to join): more may follow.
+        if (changed && wasSettled) _disturbed = true;
         bool member = _valid && rd.RetainStamp == _generation;
         if (member)
         {
             _seen++;
-            if (!changed) return Role.Kept;
-            _memberChanged = true;
-            return Role.Drawn;
+            return changed ? Role.Drawn : Role.Kept;
         }
         if (!hasTransparent && rd.CanRetain && _frame - rd.StillSince >= SettleFrames)
         {
@@ -109,25 +109,21 @@ internal sealed class RetainedView
     }
 
     /// <summary>
-    /// After every renderer was classified: copy the picture, rebuild it, or draw straight to the screen. A change
-    /// of the picture's members or state on two frames running means things are moving: the frame is drawn
-    /// directly, with no copy to pay for, until they settle.
+    /// After every renderer was classified: copy the picture, rebuild it, or draw straight to the screen. A frame on
+    /// which the picture's state changes, or something that had come to rest moves, is drawn directly (more is
+    /// likely to change on the next one, as when a heap settles or the camera moves); the picture is rebuilt on the
+    /// first frame after that on which nothing changed.
     /// </summary>
     public Plan Decide(in ViewState state)
     {
-        bool changed = !state.Equals(_state) || (_valid && (_memberChanged || _seen != _members));
+        bool changed = _disturbed || !state.Equals(_state) || (_valid && _seen != _members);
         _state = state;
         if (changed)
         {
-            bool moving = _frame - _changedFrame <= 1;
-            _changedFrame = _frame;
-            if (moving)
-            {
-                _valid = false;
-                return Plan.Direct;
-            }
+            _valid = false;
+            return Plan.Direct;
         }
-        else if (_valid && (_joining == 0 || _frame - _builtFrame < JoinInterval))
+        if (_valid && (_joining == 0 || _frame - _builtFrame < JoinInterval))
             return _members > 0 ? Plan.Reuse : Plan.Direct; // nothing kept but the sky: the copy would not pay
 
         // Rebuilt: the members are now the renderers that stayed still and the ones joining.

@@ -99,7 +99,7 @@ public class RetainedViewTests : EngineTestBase
 
     [Theory]
     [MemberData(nameof(Changes))]
-    public void A_change_rebuilds_the_picture_once_without_what_changed(string change)
+    public void A_change_is_drawn_directly_then_the_picture_is_rebuilt_once_without_what_changed(string change)
     {
         Settled();
         var a = _items[0];
@@ -128,8 +128,11 @@ public class RetainedViewTests : EngineTestBase
         }
 
         var first = Frame();
-        Assert.Equal(Plan.Rebuild, first.Plan);
+        Assert.Equal(Plan.Direct, first.Plan);
         Assert.True(!first.Roles.TryGetValue(a, out var role) || role == (memberLeaves ? Role.Drawn : Role.Kept));
+        var calm = Frame();
+        Assert.Equal(Plan.Rebuild, calm.Plan);
+        Assert.True(!calm.Roles.TryGetValue(a, out role) || role == (memberLeaves ? Role.Drawn : Role.Joining));
         Assert.Equal(memberLeaves ? 2 : 3, _view.Members);
         Assert.Equal(Plan.Reuse, Frame().Plan);
     }
@@ -140,7 +143,7 @@ public class RetainedViewTests : EngineTestBase
         Settled();
         // Two members nudged one after the other (a heap settling), then the camera moving for a few frames.
         _items[0].Node.LocalPosition += Vector3.UnitY;
-        Assert.Equal(Plan.Rebuild, Frame().Plan);
+        Assert.Equal(Plan.Direct, Frame().Plan);
         _items[1].Node.LocalPosition += Vector3.UnitY;
         Assert.Equal(Plan.Direct, Frame().Plan);
         for (int i = 1; i <= 3; i++)
@@ -179,6 +182,7 @@ public class RetainedViewTests : EngineTestBase
         Settled();
         var a = _items[0];
         a.Node.LocalPosition += Vector3.UnitY;
+        Assert.Equal(Plan.Direct, Frame().Plan);
         Assert.Equal(Plan.Rebuild, Frame().Plan);
         Assert.Equal(2, _view.Members);
 
@@ -194,8 +198,8 @@ public class RetainedViewTests : EngineTestBase
         Assert.Equal(1, plans.Count(p => p == Plan.Rebuild));
         Assert.Equal(4, _view.Members); // with the bobbing one, still since the heap settled
         int rebuilt = plans.IndexOf(Plan.Rebuild);
-        Assert.True(rebuilt >= RetainedView.SettleFrames - 1, $"rebuilt after {rebuilt} frames");
-        Assert.All(roles.Take(RetainedView.SettleFrames - 1), r => Assert.Equal(Role.Drawn, r));
+        Assert.True(rebuilt >= RetainedView.SettleFrames - 2, $"rebuilt after {rebuilt} frames");
+        Assert.All(roles.Take(RetainedView.SettleFrames - 2), r => Assert.Equal(Role.Drawn, r));
         Assert.Equal(Role.Kept, roles[^1]);
     }
 
