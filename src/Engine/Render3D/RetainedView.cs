@@ -90,17 +90,20 @@ internal sealed class RetainedView
     /// <summary>Notes a renderer whose opaque surfaces the camera draws this frame, and says what becomes of them.</summary>
     public Role Classify(Renderer rd, bool hasTransparent)
     {
+        bool keepable = !hasTransparent && rd.CanRetain;
         bool wasSettled = _frame - rd.StillSince >= SettleFrames;
         bool changed = rd.NoteChanges(_frame);
         // Something that had come to rest moved (a member, or one about to join): more may follow.
-        if (changed && wasSettled) _disturbed = true;
+        if (changed && wasSettled && keepable) _disturbed = true;
         bool member = _valid && rd.RetainStamp == _generation;
         if (member)
         {
             _seen++;
-            return changed ? Role.Drawn : Role.Kept;
+            if (!changed && keepable) return Role.Kept;
+            _disturbed = true; // its old picture must go
+            return Role.Drawn;
         }
-        if (!hasTransparent && rd.CanRetain && _frame - rd.StillSince >= SettleFrames)
+        if (keepable && _frame - rd.StillSince >= SettleFrames)
         {
             _joining++;
             return Role.Joining;

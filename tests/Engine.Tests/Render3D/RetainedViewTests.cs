@@ -93,7 +93,7 @@ public class RetainedViewTests : EngineTestBase
     public static TheoryData<string> Changes => new()
     {
         "member moved", "member recoloured", "member's mesh swapped", "member's materials replaced", "member moved to another layer",
-        "member disabled", "member stops receiving shadows", "camera moved", "viewport resized", "light recoloured", "shadow map redrawn",
+        "member disabled", "member stops receiving shadows", "member shows a render texture", "camera moved", "viewport resized", "light recoloured", "shadow map redrawn",
         "ambient light changed",
     };
 
@@ -113,6 +113,7 @@ public class RetainedViewTests : EngineTestBase
             case "member moved to another layer": a.Node.Layer = 3; break;
             case "member disabled": a.Enabled = false; break;
             case "member stops receiving shadows": a.ReceiveShadows = false; break;
+            case "member shows a render texture": a.SharedMaterial!.MainTexture = new RenderTexture(4, 4); break;
             default:
                 memberLeaves = false;
                 _state = change switch
