@@ -16,9 +16,11 @@ namespace Bench;
 /// --no-heap --no-game --msaa (4× MSAA, soft shadows and light per pixel, as on a GPU; by default the cheaper look
 /// the game chooses on software GL) --pixel-light (light per pixel without MSAA) --passes (the game's drawing
 /// split by render pass, each waited for: slower frames, for finding costs) --coverage (the graphics that cover much of
-/// the screen, listed after each run) --no-bare (the heap alone) --parts a,b+c (the heap again with pieces of its look
-/// taken away, see <see cref="HeapParts"/>) --draw-cost (see <see cref="DrawCost"/>). Each heap line ends with where the main thread's time went: the frame
-/// loop's update, sending the drawing, and the swap (the software rasteriser finishing the frame).
+/// the screen, listed after each run) --no-retain (every surface drawn each frame, no kept picture of the still
+/// ones) --retain-ab (each game measurement twice, drawn in full then with the kept picture) --no-bare (the heap
+/// alone) --parts a,b+c (the heap again with pieces of its look taken away, see <see cref="HeapParts"/>) --draw-cost
+/// (see <see cref="DrawCost"/>). Each heap line ends with where the main thread's time went: the frame loop's update,
+/// sending the drawing, and the swap (the software rasteriser finishing the frame).
 /// </summary>
 public static class FeelReport
 {
@@ -27,7 +29,7 @@ public static class FeelReport
         CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
         var sizes = new List<int> { 60, 150, 300 };
         int rounds = 3, frames = 180, level = 12, levelItems = 150;
-        bool heap = true, game = true, msaa = false, pixelLight = false;
+        bool heap = true, game = true, msaa = false, pixelLight = false, retain = true;
         _bare = true;
         string[] parts = Array.Empty<string>();
         for (int i = 0; i < args.Length; i++)
@@ -46,6 +48,8 @@ public static class FeelReport
                 case "--msaa": msaa = true; break;
                 case "--pixel-light": pixelLight = true; break;
                 case "--passes": GameRun.Passes = new PassTimes(); break;
+                case "--no-retain": retain = false; break;
+                case "--retain-ab": GameRun.CompareRetained = true; break;
                 case "--coverage": GameRun.Coverage = true; break;
                 case "--parts" when i + 1 < args.Length: parts = args[++i].Split(','); break;
             }
@@ -61,8 +65,10 @@ public static class FeelReport
         Raylib.SetTargetFPS(0);
         RenderSettings.SoftShadows = msaa;
         RenderSettings.VertexLighting = !msaa && !pixelLight;
+        RenderSettings.RetainStillSurfaces = !msaa && retain;
         Console.WriteLine($"feel benchmark: {Environment.ProcessorCount} cores, load average {LoadAverage()}, {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}, " +
-                          $"MSAA {(msaa ? "4x" : "off")}, shadows {(msaa ? "soft" : "hard")}, light per {(RenderSettings.VertexLighting ? "vertex" : "pixel")}, uncapped");
+                          $"MSAA {(msaa ? "4x" : "off")}, shadows {(msaa ? "soft" : "hard")}, light per {(RenderSettings.VertexLighting ? "vertex" : "pixel")}, " +
+                          $"still surfaces {(GameRun.CompareRetained ? "drawn, then kept" : RenderSettings.RetainStillSurfaces ? "kept" : "drawn")}, uncapped");
         if (heap) Heap(sizes, rounds, frames, parts);
         DrawCost.Print();
         if (game) new GameRun(frames, levelItems).Run(level);

@@ -12,7 +12,7 @@ public sealed class FrameStats
     private readonly long[] _bytes;
     private readonly double[] _steps;
     private int _frames, _stepCount;
-    private long _draws, _triangles, _shadowDraws;
+    private long _draws, _triangles, _shadowDraws, _kept;
     private TimeSpan _cpuFirst, _cpuLast;
     private double _updateMs, _submitMs, _swapMs;
     private int _phaseFrames;
@@ -33,6 +33,7 @@ public sealed class FrameStats
         _draws += RenderStats.DrawCalls;
         _triangles += RenderStats.Triangles;
         _shadowDraws += RenderStats.ShadowDraws;
+        _kept += RenderStats.Kept;
     }
 
     /// <summary>A frame of the bare loop, which counts its own draws.</summary>
@@ -87,7 +88,7 @@ public sealed class FrameStats
 
     public string Line() =>
         $"{Fps,5:0.0} fps, frame p50 {P50,5:0.0} ms p95 {P95,5:0.0} worst {Worst,5:0.0}, cpu {CpuMs,5:0.0} ms; " +
-        $"{(double)_draws / Math.Max(1, _frames),4:0} draws {(double)_triangles / Math.Max(1, _frames) / 1000,5:0.0}k tris {(double)_shadowDraws / Math.Max(1, _frames),3:0} shadow draws; " +
+        $"{(double)_draws / Math.Max(1, _frames),4:0} draws {(double)_triangles / Math.Max(1, _frames) / 1000,5:0.0}k tris {(double)_shadowDraws / Math.Max(1, _frames),3:0} shadow draws{(_kept > 0 ? $" {(double)_kept / Math.Max(1, _frames):0} kept" : "")}; " +
         $"physics step p50 {StepP50:0.00} ms; {BytesMean:0} B/frame (p95 {BytesP95})" +
         (_phaseFrames == 0 ? "" : $"; update {_updateMs / _phaseFrames:0.0} ms, send {_submitMs / _phaseFrames:0.0}, swap {_swapMs / _phaseFrames:0.0}");
 

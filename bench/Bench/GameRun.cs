@@ -182,13 +182,39 @@ public sealed class GameRun
         Raylib.ClearBackground(Color.Black);
         if (Passes != null) Passes.RenderAll();
         else RenderPipeline.RenderAll();
+        BeforePresent?.Invoke(Stage);
         Raylib.EndDrawing();
     }
 
     private static double _stepMs;
 
+    /// <summary>Called with the measurement's name after each frame is drawn, before it is shown (checks of the picture).</summary>
+    public static Action<string>? BeforePresent;
+
+    private static string Stage = "";
+
+    /// <summary>Set (--retain-ab): each measurement run twice, every surface drawn, then still ones kept.</summary>
+    public static bool CompareRetained;
+
     private void Measure(string name, int frames, Action<int>? each)
     {
+        if (!CompareRetained)
+        {
+            MeasureOnce(name, frames, each);
+            return;
+        }
+        foreach (bool kept in new[] { false, true })
+        {
+            Engine.Rendering.RenderSettings.RetainStillSurfaces = kept;
+            // Switched on, the picture takes its still surfaces in once they have been seen still for a while.
+            if (kept) Frames(Engine.Rendering.RetainedView.SettleFrames + 2);
+            MeasureOnce(name + (kept ? " kept" : " drawn"), frames, each);
+        }
+    }
+
+    private void MeasureOnce(string name, int frames, Action<int>? each)
+    {
+        Stage = name;
         var stats = new FrameStats(frames + 8);
         Engine.Dynamics.Physics.World.Stepped += OnStep;
         _current = stats;
@@ -205,6 +231,7 @@ public sealed class GameRun
         }
         Engine.Dynamics.Physics.World.Stepped -= OnStep;
         _current = null;
+        Stage = "";
         Console.WriteLine($"{name,-28} {stats.Line()}");
         if (Passes != null)
         {

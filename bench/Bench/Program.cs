@@ -6,6 +6,7 @@ namespace Bench;
 /// Benchmarks: `dotnet run -c Release --project bench/Bench -- --filter '*'` runs them all;
 /// add `--job short` for a quick look. `-- heap` runs the heap report (physics, settling, frames per second);
 /// `-- meshes` lists each entity's triangles; `-- feel` the frame-rate and feel report (heap against a bare loop, the game);
+/// `-- retain-check` the game's frames drawn with the kept picture of still surfaces against the same frames drawn in full;
 /// `-- autoplay` lets the solver play shipped levels and reports levels solved per second.
 /// `-- level` the level report (level file, spawn, rest after drop, sweep and fan, allocations of props and light ball).
 /// `-- service` loads the game service with 50, 200 and 500 clients.
@@ -18,6 +19,7 @@ public static class Program
         if (args.Length > 0 && args[0] == "heap") return HeapReport.Run(args[1..]);
         if (args.Length > 0 && args[0] == "meshes") return MeshReport.Run();
         if (args.Length > 0 && args[0] == "feel") return FeelReport.Run(args[1..]);
+        if (args.Length > 0 && args[0] == "retain-check") return RetainCheck.Run(args[1..]);
         if (args.Length > 0 && args[0] == "autoplay") return AutoplayReport.Run(args[1..]);
         if (args.Length > 0 && args[0] == "level") return LevelReport.Run(args[1..]);
         if (args.Length > 0 && args[0] == "home") return HomeReport.Run(args[1..]);

@@ -211,9 +211,10 @@ public sealed class Host
         bool software = GlRenderer.IsSoftware(renderer);
         Engine.Rendering.RenderSettings.SoftShadows = !software;
         Engine.Rendering.RenderSettings.VertexLighting = software;
+        Engine.Rendering.RenderSettings.RetainStillSurfaces = software;
         if (software)
         {
-            EngineLog.Debug($"Host: GL renderer '{renderer}' draws in software: MSAA off, hard shadows and light per vertex");
+            EngineLog.Debug($"Host: GL renderer '{renderer}' draws in software: MSAA off, hard shadows, light per vertex and still surfaces kept between frames");
             return true;
         }
         Raylib.CloseWindow();

@@ -222,9 +222,14 @@ public sealed class Camera : Component, IRenderPass, IUICamera
         RenderPipeline.Add(this);
     }
 
+    /// <summary>The kept picture of still surfaces, while the renderer keeps one for this camera.</summary>
+    internal RetainedView? Retained;
+
     protected override void OnDisable()
     {
         RenderWorld.Current.Cameras.Remove(this);
         RenderPipeline.Remove(this);
+        Retained?.Release();
+        Retained = null;
     }
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 
 namespace Engine.Rendering;
@@ -39,12 +40,49 @@ public sealed class Material
         if (source._textures != null) _textures = new Dictionary<string, Texture?>(source._textures);
     }
 
+    private Shader _shader;
+    private Vector4 _color = Vector4.One, _outlineColor = Vector4.One;
+    private Texture? _mainTexture;
+    private float _outlineWidth = 0.05f;
+
     public string Name { get; set; }
-    public Shader Shader { get; set; }
-    public Vector4 Color { get; set; } = Vector4.One;
-    public Texture? MainTexture { get; set; }
-    public float OutlineWidth { get; set; } = 0.05f;
-    public Vector4 OutlineColor { get; set; } = Vector4.One;
+
+    /// <summary>
+    /// Bumped when something drawn with this material would look different (shader, colours, texture, outline);
+    /// writing the value it already has leaves it alone, so a kept picture of still surfaces stays valid.
+    /// </summary>
+    public int Version { get; private set; }
+
+    public Shader Shader
+    {
+        get => _shader;
+        [MemberNotNull(nameof(_shader))]
+        set { if (!ReferenceEquals(_shader, value)) Version++; _shader = value; }
+    }
+
+    public Vector4 Color
+    {
+        get => _color;
+        set { if (_color != value) { _color = value; Version++; } }
+    }
+
+    public Texture? MainTexture
+    {
+        get => _mainTexture;
+        set { if (!ReferenceEquals(_mainTexture, value)) { _mainTexture = value; Version++; } }
+    }
+
+    public float OutlineWidth
+    {
+        get => _outlineWidth;
+        set { if (_outlineWidth != value) { _outlineWidth = value; Version++; } }
+    }
+
+    public Vector4 OutlineColor
+    {
+        get => _outlineColor;
+        set { if (_outlineColor != value) { _outlineColor = value; Version++; } }
+    }
 
     /// <summary>Moves transparent surfaces of this material earlier (negative) or later in drawing.</summary>
     public int RenderQueueOffset { get; set; }

@@ -44,6 +44,29 @@ public sealed class MeshRenderer : Renderer
         }
     }
 
+    // A render texture's pixels change without its material knowing: what shows one is drawn every frame.
+    internal override bool CanRetain
+    {
+        get
+        {
+            foreach (var m in SharedMaterials) if (m?.MainTexture is RenderTexture) return false;
+            return true;
+        }
+    }
+
+    // Material versions only grow, so their sum changes whenever one of them does.
+    internal override long LookVersion
+    {
+        get
+        {
+            long v = (long)(Mesh?.Version ?? -1) << 32;
+            foreach (var m in SharedMaterials) if (m != null) v += m.Version;
+            return v;
+        }
+    }
+
+    internal override object? LookSource => Mesh;
+
     internal override void DrawOpaque(SceneRenderer.Context ctx)
     {
         var mesh = Mesh;

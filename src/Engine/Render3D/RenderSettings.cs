@@ -37,6 +37,13 @@ public static class RenderSettings
     /// </summary>
     public static bool SmoothSoftPictures => !VertexLighting;
 
+    /// <summary>
+    /// Screen cameras keep a picture of their still surfaces and, while they stay still, copy it instead of drawing
+    /// them again. The host switches it on for a software renderer, where drawing a heap costs most of a frame and
+    /// a copy little; a multisampled screen cannot take such a copy.
+    /// </summary>
+    public static bool RetainStillSurfaces { get; set; }
+
     internal static void Reset()
     {
         AmbientLight = new(0.52f, 0.54f, 0.6f, 1f);

@@ -10,12 +10,18 @@ public static class RenderStats
     public static long Triangles { get; private set; }
     public static int ShadowDraws { get; private set; }
 
+    /// <summary>Renderers taken from a camera's kept picture of still surfaces instead of drawn.</summary>
+    public static int Kept { get; private set; }
+
     public static void BeginFrame()
     {
         DrawCalls = 0;
         Triangles = 0;
         ShadowDraws = 0;
+        Kept = 0;
     }
+
+    internal static void CountKept() => Kept++;
 
     internal static void CountDraw(int indexCount, bool shadow)
     {

@@ -74,6 +74,50 @@ public abstract class Renderer : Component
 
     internal Vector3 SortPoint => Bounds.Center;
 
+    /// <summary>
+    /// True for renderers whose opaque picture depends only on their transform, <see cref="LookVersion"/> and the
+    /// camera and light, so that a camera may keep it in a picture of still surfaces.
+    /// </summary>
+    internal virtual bool CanRetain => false;
+
+    /// <summary>Changes whenever what this renderer draws changes, apart from its transform.</summary>
+    internal virtual long LookVersion => 0;
+
+    /// <summary>The object <see cref="LookVersion"/> counts within (a mesh, a material list): a swap is a change too.</summary>
+    internal virtual object? LookSource => null;
+
+    // What the kept picture of still surfaces last saw of this renderer (see RetainedView).
+    internal int RetainSeenFrame = -1, RetainTransformVersion = -1, RetainLayer, StillSince, RetainStamp;
+    internal long RetainLook;
+    internal object? RetainSource;
+    internal Material[]? RetainMaterials;
+    internal bool RetainReceive;
+
+    /// <summary>
+    /// Once a frame: notes whether the transform, layer, materials or look changed since the last frame, or the
+    /// renderer was not drawn then; a change restarts <see cref="StillSince"/>.
+    /// </summary>
+    internal bool NoteChanges(int frame)
+    {
+        if (RetainSeenFrame == frame) return StillSince == frame;
+        // Not drawn on the frame before (disabled, hidden): it settles again before it is kept.
+        bool seenBefore = RetainSeenFrame == frame - 1;
+        RetainSeenFrame = frame;
+        int tv = Node.TransformVersion, layer = Node.Layer;
+        long look = LookVersion;
+        var source = LookSource;
+        if (seenBefore && tv == RetainTransformVersion && layer == RetainLayer && look == RetainLook && ReferenceEquals(source, RetainSource)
+            && ReferenceEquals(_materials, RetainMaterials) && ReceiveShadows == RetainReceive) return false;
+        RetainTransformVersion = tv;
+        RetainLayer = layer;
+        RetainLook = look;
+        RetainSource = source;
+        RetainMaterials = _materials;
+        RetainReceive = ReceiveShadows;
+        StillSince = frame;
+        return true;
+    }
+
     /// <summary>Where the shadow map last drew this renderer, and the transform version it had then.</summary>
     internal Matrix4x4 ShadowDrawnPose;
     internal int ShadowDrawnVersion = -1;

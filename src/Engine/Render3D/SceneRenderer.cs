@@ -23,12 +23,14 @@ internal static unsafe class SceneRenderer
     private static SortItem[] _opaque = new SortItem[256];
     private static readonly Comparison<SortItem> NearFirst = static (a, b) => a.Distance.CompareTo(b.Distance);
     private static long _shadowSignature;
+    private static int _shadowMapVersion;
 
     private struct SortItem
     {
         public Renderer Renderer;
         public long Layer;
         public float Distance;
+        public RetainedView.Role Role;
     }
 
     /// <summary>The frame's drawing state handed to renderers.</summary>
@@ -249,7 +251,8 @@ internal static unsafe class SceneRenderer
         int tw = cam.TargetWidth, th = cam.TargetHeight;
         var r = cam.PixelRect;
         int vx = (int)r.X, vy = (int)r.Y, vw = (int)r.Width, vh = (int)r.Height;
-        Clear(cam, vx, vy, vw, vh);
+        var retained = Retains(cam) ? cam.Retained ??= new RetainedView() : null;
+        retained?.BeginPlan(Clock.FrameCount);
 
         var ctx = Ctx;
         ctx.Camera = cam;
@@ -294,7 +297,8 @@ internal static unsafe class SceneRenderer
             if (hasOpaque)
             {
                 if (opaque == _opaque.Length) Array.Resize(ref _opaque, _opaque.Length * 2);
-                _opaque[opaque++] = new SortItem { Renderer = rd, Distance = distance };
+                var role = retained?.Classify(rd, hasTransparent) ?? RetainedView.Role.Drawn;
+                _opaque[opaque++] = new SortItem { Renderer = rd, Distance = distance, Role = role };
             }
             if (hasTransparent)
             {
@@ -309,17 +313,16 @@ internal static unsafe class SceneRenderer
         }
         // Near surfaces first, so that the depth test spares the shading of what they hide.
         _opaque.AsSpan(0, opaque).Sort(NearFirst);
-        for (int i = 0; i < opaque; i++)
+        var plan = retained?.Decide(StateOf(cam, ctx, light, vx, vy, vw, vh, tw, th)) ?? RetainedView.Plan.Direct;
+        if (plan == RetainedView.Plan.Rebuild && !retained!.BindForDrawing(tw, th)) plan = RetainedView.Plan.Direct;
+        if (plan == RetainedView.Plan.Direct)
         {
-            _opaque[i].Renderer.DrawOpaque(ctx);
-            _opaque[i].Renderer = null!;
+            if (opaque > 0 || transparent > 0 || !DepthOnlyClearUnused(cam)) Clear(cam, vx, vy, vw, vh);
+            DrawOpaque(ctx, opaque, null, 0);
+            DrawSkyOf(cam, ctx);
         }
-        ctx.EndPass();
-        if (cam.ClearFlags == CameraClearFlags.Skybox)
-        {
-            DrawSky();
-            ctx.ForgetBindings(); // the sky went through raylib's own program and texture
-        }
+        else DrawOverKept(cam, ctx, retained!, plan == RetainedView.Plan.Rebuild, opaque, transparent, vx, vy, vw, vh);
+        for (int i = 0; i < opaque; i++) _opaque[i].Renderer = null!;
 
         if (transparent > 0)
         {
@@ -346,6 +349,94 @@ internal static unsafe class SceneRenderer
         if (target != null) Raylib.EndTextureMode();
         _shadowReady = shadowsBefore;
     }
+
+    /// <summary>
+    /// The opaque surfaces and the sky through the kept picture: on a rebuild the still renderers and the sky are
+    /// drawn into it first; then it is copied (its depth only where something is drawn over it) and the renderers
+    /// not in it are drawn over the copy.
+    /// </summary>
+    private static void DrawOverKept(Camera cam, Context ctx, RetainedView kept, bool rebuild, int opaque, int transparent, int vx, int vy, int vw, int vh)
+    {
+        if (rebuild)
+        {
+            Clear(cam, vx, vy, vw, vh);
+            DrawOpaque(ctx, opaque, kept, Skip(RetainedView.Role.Drawn));
+            DrawSkyOf(cam, ctx);
+            Rlgl.DisableFramebuffer();
+        }
+        int over = rebuild ? Skip(RetainedView.Role.Kept) | Skip(RetainedView.Role.Joining) : Skip(RetainedView.Role.Kept);
+        kept.BeginDepthAreas(vx, vy, vw, vh);
+        for (int i = 0; i < opaque; i++)
+            if ((over & Skip(_opaque[i].Role)) == 0) kept.AddDepthArea(_opaque[i].Renderer, ctx.ViewProjection);
+        for (int i = 0; i < transparent; i++) kept.AddDepthArea(_sorted[i].Renderer, ctx.ViewProjection);
+        kept.CopyToScreen();
+        DrawOpaque(ctx, opaque, null, over);
+    }
+
+    /// <summary>
+    /// Draws the sorted opaque renderers but those whose role is in <paramref name="skip"/>; with
+    /// <paramref name="admitTo"/> each one drawn becomes a member of that kept picture.
+    /// </summary>
+    private static void DrawOpaque(Context ctx, int count, RetainedView? admitTo, int skip)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            ref var it = ref _opaque[i];
+            if ((skip & Skip(it.Role)) != 0)
+            {
+                if (it.Role == RetainedView.Role.Kept && admitTo == null) RenderStats.CountKept();
+                continue;
+            }
+            it.Renderer.DrawOpaque(ctx);
+            admitTo?.Admit(it.Renderer);
+        }
+        ctx.EndPass();
+    }
+
+    private static int Skip(RetainedView.Role role) => 1 << (int)role;
+
+    private static void DrawSkyOf(Camera cam, Context ctx)
+    {
+        if (cam.ClearFlags != CameraClearFlags.Skybox) return;
+        DrawSky();
+        ctx.ForgetBindings(); // the sky went through raylib's own program and texture
+    }
+
+    /// <summary>
+    /// Whether this camera keeps a picture of its still surfaces: when the renderer affords it, for a camera
+    /// that draws to the screen and clears all of its viewport (a picture over another camera's would copy
+    /// that one's stale pixels).
+    /// </summary>
+    private static bool Retains(Camera cam)
+    {
+        bool wanted = RenderSettings.RetainStillSurfaces && cam.TargetTexture == null
+            && cam.ClearFlags is CameraClearFlags.Skybox or CameraClearFlags.SolidColor;
+        // Frames drawn without it need no care: its members, not seen on them, count as changed when it resumes.
+        // It is released with its camera.
+        return wanted;
+    }
+
+    /// <summary>
+    /// A camera that only clears depth and has nothing to draw need not clear it (a full-screen clear costs a
+    /// software rasteriser milliseconds), unless a later camera on the same target draws over without clearing.
+    /// </summary>
+    private static bool DepthOnlyClearUnused(Camera cam)
+    {
+        if (cam.ClearFlags != CameraClearFlags.Depth) return false;
+        var cameras = RenderWorld.Current.Cameras;
+        for (int i = 0; i < cameras.Count; i++)
+        {
+            var c = cameras[i];
+            if (c != cam && c.ClearFlags == CameraClearFlags.Nothing && c.TargetTexture == cam.TargetTexture && c.SortKey >= cam.SortKey) return false;
+        }
+        return true;
+    }
+
+    private static RetainedView.ViewState StateOf(Camera cam, Context ctx, Light? light, int x, int y, int w, int h, int tw, int th) => new(
+        ctx.ViewProjection, ctx.CameraPosition, x, y, w, h, tw, th, cam.CullingMask, cam.ClearFlags, cam.BackgroundColor,
+        RenderSettings.SkyTopColor, RenderSettings.SkyBottomColor, RenderSettings.AmbientLight,
+        light, light?.Node.TransformVersion ?? -1, light?.Color ?? default, light?.Intensity ?? 0f, light?.ShadowStrength ?? 0f,
+        light?.ShadowBias ?? 0f, ctx.ShadowFeatures, _shadowReady ? _shadowMapVersion : -1, RenderSettings.VertexLighting);
 
     /// <summary>
     /// What surfaces that receive shadows look up: nothing without a shadow map or with a shadow strength of 0;
@@ -470,6 +561,7 @@ internal static unsafe class SceneRenderer
         }
         if (!moved && sig == _shadowSignature && _shadowReady) return true;
         _shadowSignature = sig;
+        _shadowMapVersion++; // surfaces receiving shadows look different: kept pictures of them are stale
 
         var lightRot = light.Node.Rotation;
         var view = Matrix4x4.CreateFromQuaternion(Quaternion.Conjugate(lightRot)) * Matrix4x4.CreateScale(1, 1, -1);

@@ -1,0 +1,308 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Engine.Rendering;
+
+/// <summary>
+/// The still part of one camera's picture, kept off screen in colour and depth: the sky and every opaque mesh
+/// whose transform and look have not changed for <see cref="SettleFrames"/> frames. On a frame where neither
+/// those surfaces nor the camera, light, settings or shadow map changed, the camera copies the kept picture
+/// onto the screen and draws only the rest over it (moving and see-through things, particles, trails), which
+/// spares a software rasteriser most of the frame. Something that changes leaves the kept set at once and
+/// joins it again only once it has stayed still, a batch at a time, so that a settling heap does not rebuild
+/// the picture every frame.
+/// </summary>
+internal sealed class RetainedView
+{
+    /// <summary>Frames a renderer must stay unchanged before it is drawn into the kept picture.</summary>
+    internal const int SettleFrames = 30;
+
+    /// <summary>Frames between two rebuilds made only to take in renderers that have come to rest.</summary>
+    internal const int JoinInterval = 30;
+
+    private const int ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9, Framebuffer = 0x8D40;
+    private const int ColorBit = 0x4000, DepthBit = 0x100;
+
+    private static int _generations;
+
+    private uint _fbo, _color, _depth;
+    private int _width, _height;
+    private bool _failed;
+
+    private int _generation;
+    private int _members;
+    private bool _valid;
+    private int _builtFrame = int.MinValue / 2;
+    private ViewState _state;
+
+    // The frame being planned.
+    private int _frame;
+    private int _seen;
+    private int _joining;
+    private bool _disturbed;
+
+    /// <summary>What becomes of a renderer's opaque surfaces this frame.</summary>
+    internal enum Role : byte
+    {
+        /// <summary>Drawn every frame, over the kept picture.</summary>
+        Drawn,
+
+        /// <summary>In the kept picture: not drawn unless the picture is rebuilt.</summary>
+        Kept,
+
+        /// <summary>Has come to rest: drawn into the picture at its next rebuild, over it until then.</summary>
+        Joining,
+    }
+
+    /// <summary>How the camera draws its opaque surfaces this frame.</summary>
+    internal enum Plan : byte
+    {
+        /// <summary>Everything straight to the screen, as without a kept picture (something changed).</summary>
+        Direct,
+
+        /// <summary>The kept and joining renderers drawn into the picture again, then copied.</summary>
+        Rebuild,
+
+        /// <summary>The picture copied; only the renderers not in it drawn.</summary>
+        Reuse,
+    }
+
+    /// <summary>Everything besides the renderers that the kept picture depends on.</summary>
+    internal readonly record struct ViewState(
+        Matrix4x4 ViewProjection, Vector3 CameraPosition, int X, int Y, int Width, int Height, int TargetWidth, int TargetHeight,
+        int CullingMask, CameraClearFlags ClearFlags, Vector4 Background, Vector4 SkyTop, Vector4 SkyBottom, Vector4 Ambient,
+        Light? Light, int LightVersion, Vector4 LightColor, float Intensity, float ShadowStrength, float ShadowBias, int ShadowFeatures,
+        int ShadowMapVersion, bool VertexLighting);
+
+    /// <summary>The generation stamp of the renderers in the kept picture (tests read it).</summary>
+    internal int Generation => _generation;
+
+    internal int Members => _members;
+
+    public void BeginPlan(int frame)
+    {
+        _frame = frame;
+        _seen = 0;
+        _joining = 0;
+        _disturbed = false;
+    }
+
+    /// <summary>Notes a renderer whose opaque surfaces the camera draws this frame, and says what becomes of them.</summary>
+    public Role Classify(Renderer rd, bool hasTransparent)
+    {
+        bool keepable = !hasTransparent && rd.CanRetain;
+        bool wasSettled = _frame - rd.StillSince >= SettleFrames;
+        bool changed = rd.NoteChanges(_frame);
+        // Something that had come to rest moved (a member, or one about to join): more may follow.
+        if (changed && wasSettled && keepable) _disturbed = true;
+        bool member = _valid && rd.RetainStamp == _generation;
+        if (member)
+        {
+            _seen++;
+            if (!changed && keepable) return Role.Kept;
+            _disturbed = true; // its old picture must go
+            return Role.Drawn;
+        }
+        if (keepable && _frame - rd.StillSince >= SettleFrames)
+        {
+            _joining++;
+            return Role.Joining;
+        }
+        return Role.Drawn;
+    }
+
+    /// <summary>
+    /// After every renderer was classified: copy the picture, rebuild it, or draw straight to the screen. A frame on
+    /// which the picture's state changes, or something that had come to rest moves, is drawn directly (more is
+    /// likely to change on the next one, as when a heap settles or the camera moves); the picture is rebuilt on the
+    /// first frame after that on which nothing changed.
+    /// </summary>
+    public Plan Decide(in ViewState state)
+    {
+        bool changed = _disturbed || !state.Equals(_state) || (_valid && _seen != _members);
+        _state = state;
+        if (changed)
+        {
+            _valid = false;
+            return Plan.Direct;
+        }
+        if (_valid && (_joining == 0 || _frame - _builtFrame < JoinInterval))
+            return _members > 0 ? Plan.Reuse : Plan.Direct; // nothing kept but the sky: the copy would not pay
+
+        // Rebuilt: the members are now the renderers that stayed still and the ones joining.
+        _generation = ++_generations;
+        _members = 0;
+        _builtFrame = _frame;
+        _valid = true;
+        return Plan.Rebuild;
+    }
+
+    /// <summary>During a rebuild: a renderer drawn into the picture.</summary>
+    public void Admit(Renderer rd)
+    {
+        rd.RetainStamp = _generation;
+        _members++;
+    }
+
+    // ---- the off-screen picture ----
+
+    /// <summary>Binds the picture's framebuffer, made or resized to the target's size. False when it cannot be made.</summary>
+    public unsafe bool BindForDrawing(int width, int height)
+    {
+        if (_failed) return false;
+        if (_fbo == 0 || _width != width || _height != height)
+        {
+            Release();
+            _fbo = Rlgl.LoadFramebuffer();
+            _color = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+            _depth = Rlgl.LoadTextureDepth(width, height, true);
+            Rlgl.FramebufferAttach(_fbo, _color, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+            Rlgl.FramebufferAttach(_fbo, _depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Renderbuffer, 0);
+            if (!Rlgl.FramebufferComplete(_fbo))
+            {
+                EngineLog.Error("Renderer: the framebuffer for still surfaces is incomplete; every frame is drawn in full");
+                Release();
+                _failed = true;
+                Rlgl.DisableFramebuffer();
+                return false;
+            }
+            _width = width;
+            _height = height;
+        }
+        Rlgl.EnableFramebuffer(_fbo);
+        return true;
+    }
+
+    // ---- where depth is needed ----
+
+    /// <summary>Most separate screen areas whose depth is copied; more are merged.</summary>
+    internal const int MaxDepthAreas = 8;
+
+    /// <summary>World units around a mesh's box that its outline hull may reach.</summary>
+    private const float DepthMargin = 0.15f;
+
+    private const int PixelMargin = 2;
+
+    private readonly int[] _areas = new int[MaxDepthAreas * 4];
+    private int _areaCount;
+    private int _vx, _vy, _vw, _vh;
+
+    internal int DepthAreaCount => _areaCount;
+
+    internal (int X0, int Y0, int X1, int Y1) DepthArea(int i) => (_areas[i * 4], _areas[i * 4 + 1], _areas[i * 4 + 2], _areas[i * 4 + 3]);
+
+    /// <summary>Starts collecting the screen areas drawn over the copy: only they need the kept depth.</summary>
+    public void BeginDepthAreas(int x, int y, int w, int h)
+    {
+        _vx = x;
+        _vy = y;
+        _vw = w;
+        _vh = h;
+        _areaCount = 0;
+    }
+
+    /// <summary>
+    /// The viewport area a renderer drawn over the copy may touch: its box, grown by what an outline adds, as
+    /// seen by the camera; all of the viewport for what has no tight box (particles, trails) or reaches behind it.
+    /// </summary>
+    public void AddDepthArea(Renderer rd, in Matrix4x4 viewProjection)
+    {
+        if (!rd.CanRetain)
+        {
+            AddArea(_vx, _vy, _vx + _vw, _vy + _vh);
+            return;
+        }
+        var b = rd.Bounds;
+        var min = b.Min - new Vector3(DepthMargin);
+        var max = b.Max + new Vector3(DepthMargin);
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        for (int c = 0; c < 8; c++)
+        {
+            var corner = new Vector3((c & 1) != 0 ? max.X : min.X, (c & 2) != 0 ? max.Y : min.Y, (c & 4) != 0 ? max.Z : min.Z);
+            var clip = Vector4.Transform(new Vector4(corner, 1f), viewProjection);
+            if (clip.W <= 1e-4f)
+            {
+                AddArea(_vx, _vy, _vx + _vw, _vy + _vh);
+                return;
+            }
+            float nx = clip.X / clip.W, ny = clip.Y / clip.W;
+            x0 = MathF.Min(x0, nx); x1 = MathF.Max(x1, nx);
+            y0 = MathF.Min(y0, ny); y1 = MathF.Max(y1, ny);
+        }
+        int px0 = (int)MathF.Floor(_vx + (x0 * 0.5f + 0.5f) * _vw) - PixelMargin;
+        int py0 = (int)MathF.Floor(_vy + (y0 * 0.5f + 0.5f) * _vh) - PixelMargin;
+        int px1 = (int)MathF.Ceiling(_vx + (x1 * 0.5f + 0.5f) * _vw) + PixelMargin;
+        int py1 = (int)MathF.Ceiling(_vy + (y1 * 0.5f + 0.5f) * _vh) + PixelMargin;
+        AddArea(px0, py0, px1, py1);
+    }
+
+    private void AddArea(int x0, int y0, int x1, int y1)
+    {
+        x0 = Math.Max(x0, _vx); y0 = Math.Max(y0, _vy);
+        x1 = Math.Min(x1, _vx + _vw); y1 = Math.Min(y1, _vy + _vh);
+        if (x1 <= x0 || y1 <= y0) return;
+        // Overlapping areas become one, so that no pixel is copied twice; past the limit the last one grows.
+        for (int i = 0; i < _areaCount; i++)
+        {
+            int k = i * 4;
+            if (x0 > _areas[k + 2] || x1 < _areas[k] || y0 > _areas[k + 3] || y1 < _areas[k + 1]) continue;
+            x0 = Math.Min(x0, _areas[k]); y0 = Math.Min(y0, _areas[k + 1]);
+            x1 = Math.Max(x1, _areas[k + 2]); y1 = Math.Max(y1, _areas[k + 3]);
+            RemoveArea(i);
+            AddArea(x0, y0, x1, y1);
+            return;
+        }
+        if (_areaCount == MaxDepthAreas)
+        {
+            int k = (_areaCount - 1) * 4;
+            int ux0 = Math.Min(x0, _areas[k]), uy0 = Math.Min(y0, _areas[k + 1]);
+            int ux1 = Math.Max(x1, _areas[k + 2]), uy1 = Math.Max(y1, _areas[k + 3]);
+            RemoveArea(_areaCount - 1);
+            AddArea(ux0, uy0, ux1, uy1);
+            return;
+        }
+        int n = _areaCount++ * 4;
+        _areas[n] = x0; _areas[n + 1] = y0; _areas[n + 2] = x1; _areas[n + 3] = y1;
+    }
+
+    private void RemoveArea(int i)
+    {
+        int last = --_areaCount;
+        if (i != last) Array.Copy(_areas, last * 4, _areas, i * 4, 4);
+    }
+
+    /// <summary>
+    /// Copies the picture's colour inside the viewport onto the screen's framebuffer, and its depth where
+    /// something is drawn over it (a copy of depth costs as much as one of colour on a software rasteriser).
+    /// </summary>
+    public void CopyToScreen()
+    {
+        Rlgl.BindFramebuffer(ReadFramebuffer, _fbo);
+        Rlgl.BindFramebuffer(DrawFramebuffer, 0);
+        // The copy takes corners, not sizes.
+        BlitFramebuffer(_vx, _vy, _vx + _vw, _vy + _vh, _vx, _vy, _vx + _vw, _vy + _vh, ColorBit);
+        for (int i = 0; i < _areaCount; i++)
+        {
+            int k = i * 4;
+            BlitFramebuffer(_areas[k], _areas[k + 1], _areas[k + 2], _areas[k + 3], _areas[k], _areas[k + 1], _areas[k + 2], _areas[k + 3], DepthBit);
+        }
+        Rlgl.BindFramebuffer(Framebuffer, 0);
+    }
+
+    // The binding's own declaration of this call takes no arguments; the library's takes the two rectangles and
+    // the buffers to copy.
+    [System.Runtime.InteropServices.DllImport("raylib", EntryPoint = "rlBlitFramebuffer")]
+    private static extern void BlitFramebuffer(int srcX0, int srcY0, int srcX1, int srcY1, int dstX0, int dstY0, int dstX1, int dstY1, int mask);
+
+    public void Release()
+    {
+        if (_fbo != 0)
+        {
+            Rlgl.UnloadFramebuffer(_fbo);
+            Rlgl.UnloadTexture(_color);
+        }
+        _fbo = _color = _depth = 0;
+        _width = _height = 0;
+        _valid = false;
+    }
+}
