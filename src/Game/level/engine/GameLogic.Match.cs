@@ -178,7 +178,7 @@ public sealed partial class GameLogic
             var single = _takeBarRemoval();
             single.Items.Add(item);
             _onEliminateAnimOver(single);
-            // From the end: an item's glide never changes the bar, but a lightning above may already have.
+            // Walked in place: re-placing an item starts its glide and never changes the bar.
             for (int i = _slots.Count - 1; i >= 0; i--) CheckAdjustEntityPos(_slots[i]);
             return;
         }

@@ -151,6 +151,8 @@ public sealed class MatchEntity : Component
         _ = Rigid;
         _ = Colliders;
         _ = Mats;
+        // The outline copies too: a finger rests on most items once, just before picking them.
+        _ = SelectMats;
         // The moves' callbacks, made here rather than at the first pick: every item is picked about once, so a
         // callback made on first use would be garbage made by every pick. Made anew for each item, as a clone's
         // copied fields would call back into its template.
