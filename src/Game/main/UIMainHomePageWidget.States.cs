@@ -18,14 +18,16 @@ public sealed partial class UIMainHomePageWidget
     // Parameter paths read on every refresh, made once.
     private static readonly string[] _videoCoinPayLvKeys = { "pay", nameof(VideoAdType.video_coin), "lv" };
     private static readonly string[] _videoCoinFreeLvKeys = { "free", nameof(VideoAdType.video_coin), "lv" };
-    private static readonly string[] _lavaLvKeys = { "lava", "lv" };
 
     private static bool _on(PlayerDataKey state) => PlayerDataMgr.GetInt(state) > 0;
 
     /// <summary>The seconds from now (UTC) to the stored end time, written as a countdown.</summary>
-    private void _setLeft(UIText text, PlayerDataKey endTime)
+    private void _setLeft(UIText text, PlayerDataKey endTime) =>
+        _setLeft(text, (PlayerDataMgr.GetDateTime(endTime) - GameClock.UtcNow).TotalSeconds);
+
+    private void _setLeft(UIText text, double seconds)
     {
-        long left = (long)Math.Max(0, (PlayerDataMgr.GetDateTime(endTime) - GameClock.UtcNow).TotalSeconds);
+        long left = (long)Math.Max(0, seconds);
         // The countdown moves once a second; between, a refresh finds the text it wrote and writes nothing.
         if (_countdowns.TryGetValue(text, out var shown) && shown.Seconds == left && ReferenceEquals(text.Text, shown.Text)) return;
         GameUtils.SetTime(text, left);
@@ -113,7 +115,7 @@ public sealed partial class UIMainHomePageWidget
     public void _refreshLavaActivity()
     {
         bool open = LavaActivity.Instance.IsOpen();
-        bool show = PlayerDataMgr.GetInt(PlayerDataKey.CurLevel) >= GlobalConfigMgr.Instance.Get(GlobalConfigType.gift, _lavaLvKeys).AsInt
+        bool show = PlayerDataMgr.GetInt(PlayerDataKey.CurLevel) >= LavaActivity.GetOpenLevel()
             && (open || !PlayerDataMgr.GetBool(PlayerDataKey.LavaActivityHasOpened));
         _show(lava_rect, show);
         lava_pro.FillAmount = open ? _ring(PlayerDataMgr.GetInt(PlayerDataKey.LavaActivityStage) / 7f, 0.77f, 0.13f) : 0f;
@@ -122,7 +124,8 @@ public sealed partial class UIMainHomePageWidget
 
     public void _refreshLavaActivityTimeLeft()
     {
-        if (LavaActivity.Instance.IsOpen()) _setLeft(lava_desc_txt, PlayerDataKey.LavaActivityEndTime);
+        // The event's own choice of time: the cool-down, the run's time left or the time to the daily reset.
+        if (lava_rect.Node.ActiveSelf) _setLeft(lava_desc_txt, LavaActivity.Instance.GetShownTimeLeft().TotalSeconds);
     }
 
     public void _refreshSlotAct() => _show(slot_act_rect, SlotActivity.Instance.IsOpen());
@@ -239,12 +242,15 @@ public sealed partial class UIMainHomePageWidget
 
     public void _refreshRemoveAdsBundle() => _show(remove_ads_bundle_rect, _shouldShowRemoveAds() && ShopUtil.GetRemoveAdsBundleIndex() != 0);
 
+    // Shown while the chain runs and a task is left to claim.
     public void _refreshShowEndlessTreasure() =>
-        _show(endless_treasure_rect, _on(PlayerDataKey.EndLessTreasureState) && GameClock.UtcNow < PlayerDataMgr.GetDateTime(PlayerDataKey.EndlessTreasureEndTime));
+        _show(endless_treasure_rect, EndlessTreasureActivity.Instance.IsOpen()
+            && PlayerDataMgr.GetInt(PlayerDataKey.EndlessTreasureStage) < EndlessTreasureUtil.TaskCnt);
 
     public void _refreshEndlessTreasureTimeLeft()
     {
-        if (endless_treasure_rect.Node.ActiveSelf) _setLeft(endless_treasure_desc_txt, PlayerDataKey.EndlessTreasureEndTime);
+        // The chain's end is a local time.
+        if (endless_treasure_rect.Node.ActiveSelf) _setLeft(endless_treasure_desc_txt, EndlessTreasureActivity.Instance.GetTimeLeft());
     }
 
     // Team gifts need a team; the team service is not on the desktop yet, so the entry stays hidden.
