@@ -76,6 +76,14 @@ public sealed class PhysicsWorld : IEngineSystem, IBroadPhaseFilter
         set => _world.Gravity = value.ToJ();
     }
 
+    /// <summary>
+    /// Managed bytes the Jitter world allocated on the calling thread inside this layer's calls into it (its steps,
+    /// and taking shapes and bodies out): its pools and per-thread queues grow while the heap's contacts reach
+    /// numbers they had not reached before, and where that happens depends on which thread ran a task. Tests count
+    /// the game's own allocations apart from it.
+    /// </summary>
+    public long LibraryAllocatedBytes { get; private set; }
+
     /// <summary>Wall-clock milliseconds of the last step (for benchmarks and the frame-rate overlay).</summary>
     public double LastStepMilliseconds { get; private set; }
 
@@ -133,7 +141,9 @@ public sealed class PhysicsWorld : IEngineSystem, IBroadPhaseFilter
             rb.StepStart = rb.Body.Position.ToN();
         }
 
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
         _world.Step(dt, MultiThreaded);
+        LibraryAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - allocated;
 
         for (int i = 0; i < _bodies.Count; i++)
         {
@@ -306,7 +316,9 @@ public sealed class PhysicsWorld : IEngineSystem, IBroadPhaseFilter
         }
         _scratchColliders.Clear();
         rb.Colliders.Clear();
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
         if (!_world.IsDisposed) _world.Remove(body);
+        LibraryAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - allocated;
         rb.Body = null;
         _bodies.Remove(rb);
         _massDirty.Remove(rb);
@@ -318,7 +330,9 @@ public sealed class PhysicsWorld : IEngineSystem, IBroadPhaseFilter
         if (body == null) return;
         var want = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         if (body.MotionType == want) return;
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
         body.MotionType = want;
+        LibraryAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - allocated;
         if (want == MotionType.Kinematic)
         {
             body.Velocity = JVector.Zero;
@@ -455,6 +469,16 @@ public sealed class PhysicsWorld : IEngineSystem, IBroadPhaseFilter
     /// <summary>Takes a collider's shapes out of the world (the collider was switched off or is rebuilt).</summary>
     internal void Detach(Collider c, bool keepDirty)
     {
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
+        DetachShapes(c);
+        LibraryAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - allocated;
+        ForgetShapes(c);
+        c.Owner = null;
+        if (!keepDirty) c.Dirty = c.Dirty && c.IsActiveAndEnabled;
+    }
+
+    private void DetachShapes(Collider c)
+    {
         if (c.StaticBody != null)
         {
             if (!_world.IsDisposed) _world.Remove(c.StaticBody);
@@ -469,9 +493,6 @@ public sealed class PhysicsWorld : IEngineSystem, IBroadPhaseFilter
             owner.Colliders.Remove(c);
             MarkMassDirty(owner);
         }
-        ForgetShapes(c);
-        c.Owner = null;
-        if (!keepDirty) c.Dirty = c.Dirty && c.IsActiveAndEnabled;
     }
 
     private void ForgetShapes(Collider c)
