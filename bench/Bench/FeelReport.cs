@@ -16,7 +16,7 @@ namespace Bench;
 /// --no-heap --no-game --msaa (4× MSAA, soft shadows and light per pixel, as on a GPU; by default the cheaper look
 /// the game chooses on software GL) --pixel-light (light per pixel without MSAA) --passes (the game's drawing
 /// split by render pass, each waited for: slower frames, for finding costs) --coverage (the graphics that cover much of
-/// the screen, listed after each run).
+/// the screen, listed after each run) --timeline (each frame of a transition over 100 ms or updating over 25 ms, with its update and drawing time).
 /// </summary>
 public static class FeelReport
 {
@@ -41,6 +41,7 @@ public static class FeelReport
                 case "--pixel-light": pixelLight = true; break;
                 case "--passes": GameRun.Passes = new PassTimes(); break;
                 case "--coverage": GameRun.Coverage = true; break;
+                case "--timeline": GameRun.Timeline = true; break;
             }
         }
         if (Environment.GetEnvironmentVariable("DISPLAY") is not { Length: > 0 })

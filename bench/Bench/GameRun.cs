@@ -38,6 +38,7 @@ public sealed class GameRun
         var sheets = Path.Combine(Path.GetTempPath(), "trioheap-bench-sprites");
         bool warm = Directory.Exists(sheets) && Directory.EnumerateFiles(sheets).Any();
         Engine.Sprites.SpriteLibrary.CacheFolder = sheets;
+        StartupJit.Start(sheets);
         GameScenes.RegisterAll();
         Scenes.Register(SceneIndex, "bench-main", s => MainReviewScene.Build(s, level, -1, null));
         Scenes.LoadNow(SceneIndex);
@@ -46,7 +47,8 @@ public sealed class GameRun
         _clock.Restart();
         _worstFrame = 0;
         double mainAt = RunUntil(() => MainInteractive(), 30);
-        Console.WriteLine($"start to interactive main screen {Report(mainAt)}, worst frame {_worstFrame:0} ms ({_worstAt}), {_slowFrames} frames over 100 ms (sprite sheets {(warm ? "kept from an earlier run" : "painted")})");
+        double sinceProcess = (DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalSeconds;
+        Console.WriteLine($"start to interactive main screen {Report(mainAt)} ({sinceProcess:0.00} s since the process started), worst frame {_worstFrame:0} ms ({_worstAt}), {_slowFrames} frames over 100 ms (sprite sheets {(warm ? "kept from an earlier run" : "painted")})");
 
         Measure("main screen", _frames, null);
 
@@ -147,13 +149,25 @@ public sealed class GameRun
     /// <summary>Runs drawn frames until the condition holds; its time in seconds, or -1 after the limit.</summary>
     private double RunUntil(Func<bool> done, double limitSeconds)
     {
+        _lastFrameMs = 0;
         while (_clock.Elapsed.TotalSeconds < limitSeconds && !Raylib.WindowShouldClose())
         {
             if (done()) return _clock.Elapsed.TotalSeconds;
             var t = Stopwatch.GetTimestamp();
             string before = $"{SceneMgr.CurScene}{(SceneMgr.IsLoadingScene ? " loading" : "")} at {_clock.Elapsed.TotalSeconds:0.00} s";
-            Frame(1f / 60f);
+            long a0 = GC.GetAllocatedBytesForCurrentThread();
+            double step0 = _stepMs;
+            // The game's own loop steps by the real time of the last frame, so waits last what they last in play.
+            Frame(_lastFrameMs <= 0 ? 1f / 60f : (float)(_lastFrameMs / 1000));
             double ms = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
+            _lastFrameMs = ms;
+            int blocks = UIViewRoot.Instance?.GetUIBlockCount() ?? 0;
+            string state = $"{SceneMgr.CurScene}{(SceneMgr.IsLoadingScene ? " loading" : "")} blocks {blocks}";
+            if (Timeline && state != _lastState) Console.WriteLine($"    at {_clock.Elapsed.TotalSeconds:0.00} s: {state}");
+            _lastState = state;
+            if (Timeline && (ms > 100 || _stepMs - step0 > 25))
+                Console.WriteLine($"    frame {ms,6:0} ms (update {_stepMs - step0,5:0}, drawing {ms - (_stepMs - step0),5:0}), " +
+                                  $"{(GC.GetAllocatedBytesForCurrentThread() - a0) / 1e6,6:0.0} MB, {before}");
             if (ms > 100) _slowFrames++;
             if (ms > _worstFrame) _worstAt = before;
             _worstFrame = Math.Max(_worstFrame, ms);
@@ -161,10 +175,16 @@ public sealed class GameRun
         return -1;
     }
 
+    private string _lastState = "";
+    private double _lastFrameMs;
+
     private static void Frames(int n)
     {
         for (int i = 0; i < n; i++) Frame(1f / 60f);
     }
+
+    /// <summary>Set (--timeline): every frame of a transition over 100 ms, or updating for over 25 ms, is listed with its update and drawing time.</summary>
+    public static bool Timeline;
 
     /// <summary>Set (--passes): drawing split by pass and printed after each run.</summary>
     public static PassTimes? Passes;

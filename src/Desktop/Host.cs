@@ -102,6 +102,7 @@ public sealed class Host
         try
         {
             EnginePaths.EnsureFolders();
+            StartupJit.Start(Path.Combine(EnginePaths.DataDir, "caches"));
             Engine.Sprites.SpriteLibrary.CacheFolder = Path.Combine(EnginePaths.DataDir, "caches", "sprites");
             EngineLog.OpenFile(EnginePaths.LogFile);
             Prefs.Open(EnginePaths.PrefsFile);

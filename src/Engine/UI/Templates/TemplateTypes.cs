@@ -27,14 +27,25 @@ public static class TemplateTypes
         return null;
     }
 
+    private static bool References(Assembly asm, string? name)
+    {
+        foreach (var r in asm.GetReferencedAssemblies())
+            if (r.Name == name) return true;
+        return false;
+    }
+
     private static void Scan()
     {
         var assemblies = AppDomain.CurrentDomain.GetAssemblies();
         if (assemblies.Length == _scannedAssemblies) return;
         _scannedAssemblies = assemblies.Length;
+        var engine = typeof(Component).Assembly;
+        string? engineName = engine.GetName().Name;
         foreach (var asm in assemblies)
         {
-            if (asm.IsDynamic) continue;
+            // Components live only in the engine and in assemblies built on it: reading the types of the
+            // runtime's and the service's many assemblies would cost a long first frame for nothing.
+            if (asm.IsDynamic || (asm != engine && !References(asm, engineName))) continue;
             Type?[] types;
             try { types = asm.GetTypes(); }
             catch (ReflectionTypeLoadException e) { types = e.Types; }
