@@ -110,6 +110,33 @@ public sealed class GameRun
         double homeAt = RunUntil(() => MainInteractive(), 30);
         Console.WriteLine($"fail screen's home button to interactive home page {Report(homeAt)}, worst frame {_worstFrame:0} ms ({_worstAt})");
         Measure("home page after a level", _frames, null);
+        Won(level);
+    }
+
+    /// <summary>The level entered again and won: the victory screen, then its continue button to the home page.</summary>
+    private void Won(int level)
+    {
+        Frames(30);
+        if (!GameLogic.EnterLv(false, level, null)) { Console.WriteLine($"level {level} could not be entered again"); return; }
+        if (_items > 0) GameLogic.Instance.CurLevelData = Grown(GameLogic.Instance.CurLevelData, _items);
+        _clock.Restart();
+        _worstFrame = 0;
+        double playAt = RunUntil(() => SceneMgr.CurScene == SceneType.Game && GameLogic.Instance.State == GameState.Play
+                                        && TouchMgr.Instance.IsStarted && NoBlock(), 20);
+        Console.WriteLine($"play to level {level} in play, again {Report(playAt)}, worst frame {_worstFrame:0} ms ({_worstAt})");
+        _clock.Restart();
+        _worstFrame = 0;
+        GameLogic.Instance.EndGame(true, false, false);
+        double victoryAt = RunUntil(() => UIMgr.Instance.IsUIOpen(UIID.Victory) && NoBlock(), 20);
+        Console.WriteLine($"level won to the victory screen taking input {Report(victoryAt)}, worst frame {_worstFrame:0} ms ({_worstAt})");
+        var victory = UIMgr.Instance.GetView<UIVictoryView>(UIID.Victory);
+        if (victory == null) return;
+        _clock.Restart();
+        _worstFrame = 0;
+        Click(victory.continue_btn);
+        double shownAt = RunUntil(() => SceneMgr.CurScene == SceneType.Main && !SceneMgr.IsLoadingScene, 30);
+        double homeAt = RunUntil(() => MainInteractive(), 30);
+        Console.WriteLine($"victory screen's continue to the home page shown {Report(shownAt)}, taking input {Report(homeAt)} (after its arrival animations), worst frame {_worstFrame:0} ms ({_worstAt})");
     }
 
     private static void Click(Component c) => ZEventListener.Get(c)?.OnClick?.Invoke();

@@ -196,16 +196,7 @@ public sealed class PhysicsWorld : IEngineSystem, IBroadPhaseFilter
                 rb.SyncedVersion = node.TransformVersion;
                 var p = node.Position;
                 var q = node.Rotation;
-                if (Vector3.DistanceSquared(p, body.Position.ToN()) > 1e-12f || !Same(q, body.Orientation.ToN()))
-                {
-                    body.Position = p.ToJ();
-                    body.Orientation = q.ToJ();
-                    if (body.MotionType == MotionType.Kinematic)
-                    {
-                        body.Velocity = JVector.Zero;
-                        body.AngularVelocity = JVector.Zero;
-                    }
-                }
+                MoveBodyToNode(body, p, q);
                 for (int c = 0; c < rb.Colliders.Count; c++) CheckShapeFrame(rb.Colliders[c], p, q);
             }
             else
@@ -244,6 +235,18 @@ public sealed class PhysicsWorld : IEngineSystem, IBroadPhaseFilter
         if (NearlyEqual(toBody, c.BuiltToBody)) return false;
         MarkDirty(c);
         return true;
+    }
+
+    private static void MoveBodyToNode(JBody body, Vector3 p, Quaternion q)
+    {
+        if (Vector3.DistanceSquared(p, body.Position.ToN()) <= 1e-12f && Same(q, body.Orientation.ToN())) return;
+        body.Position = p.ToJ();
+        body.Orientation = q.ToJ();
+        if (body.MotionType == MotionType.Kinematic)
+        {
+            body.Velocity = JVector.Zero;
+            body.AngularVelocity = JVector.Zero;
+        }
     }
 
     private static Matrix4x4 ToBody(Node colliderNode, Vector3 bodyPos, Quaternion bodyRot) =>
@@ -402,6 +405,9 @@ public sealed class PhysicsWorld : IEngineSystem, IBroadPhaseFilter
         if (owner != null)
         {
             body = owner.Body!;
+            // A body whose node moved since the last sync is brought there first, as the sync would do next:
+            // shapes built against its old pose would be built again at once (hulls cost much to build).
+            if (owner.Node.TransformVersion != owner.SyncedVersion) MoveBodyToNode(body, owner.Node.Position, owner.Node.Rotation);
             toBody = ToBody(node, body.Position.ToN(), body.Orientation.ToN());
         }
         else

@@ -142,7 +142,10 @@ public static class SpriteLibrary
         {
             var keptTextures = new ImageTexture[keptPages.Length];
             for (int p = 0; p < keptPages.Length; p++)
+            {
                 keptTextures[p] = new ImageTexture(keptPages[p].Width, keptPages[p].Height, keptPages[p].Pixels, mipmaps: true) { Name = $"{sheetName}#{p}" };
+                keptTextures[p].PrepareMipmaps();
+            }
             foreach (var e in kept)
                 Sprites[e.Name] = new Sprite(e.Name, keptTextures[e.Page], e.Texels, keptScale, e.Border, e.Pivot);
             return kept.Length;
@@ -201,7 +204,10 @@ public static class SpriteLibrary
         }
         var textures = new ImageTexture[pages.Count];
         for (int p = 0; p < pages.Count; p++)
+        {
             textures[p] = new ImageTexture(pages[p].W, pages[p].H, pageBytes[p], mipmaps: true) { Name = $"{sheetName}#{p}" };
+            textures[p].PrepareMipmaps();
+        }
         var entries = cacheable && errors.Count == 0 ? new List<SpriteSheetCache.Entry>(recipes.Count) : null;
         for (int i = 0; i < recipes.Count; i++)
         {
