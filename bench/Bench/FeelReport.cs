@@ -49,6 +49,9 @@ public static class FeelReport
             Console.WriteLine("no DISPLAY: run under xvfb-run");
             return 1;
         }
+        // As the game does while its window opens.
+        _ = typeof(Game.GameScenes).Assembly;
+        _ = Engine.UI.Templates.TemplateTypes.ScanInBackground();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(msaa ? ConfigFlags.Msaa4xHint : 0);
         Raylib.InitWindow(Screen.DesignWidth, Screen.DesignHeight, "feel benchmark");

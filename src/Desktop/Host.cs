@@ -40,6 +40,7 @@ public sealed class Host
         if (_options.Designer) Game.DesignerMode.IsOn = true;
         Game.GameScenes.RegisterAll();
         ToolScenes.RegisterAll(_options);
+        _ = Engine.UI.Templates.TemplateTypes.ScanInBackground();
         if (LevelCommands.Run(_options) is int commandCode)
         {
             EngineLog.Flush();
