@@ -27,6 +27,12 @@ public sealed class Host
             Console.Error.WriteLine("Trio Heap needs a display to open its window (set DISPLAY or WAYLAND_DISPLAY, or use xvfb-run), or run it with --headless");
             return 3;
         }
+        // Ctrl+C in the terminal, a closed terminal or a logout end the game like its window's close button,
+        // so the last seconds of play are saved; the in-process service would otherwise take the signal alone.
+        // Taken before anything starts: a signal during start-up is kept and ends the game at its first frame.
+        using var onInterrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnQuitSignal);
+        using var onTerminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnQuitSignal);
+        using var onHangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, OnQuitSignal);
         PrepareStorage();
         List<string> errors = new();
         using GameServiceHost? service = GameServiceHost.Start(_options, errors);
@@ -48,11 +54,6 @@ public sealed class Host
         }
         if (!StartFirstScene()) return 2;
         Game.SdkInterface.ExitRequested += OnExitRequested;
-        // Ctrl+C in the terminal, a closed terminal or a logout end the game like its window's close button,
-        // so the last seconds of play are saved; the in-process service would otherwise take the signal alone.
-        using var onInterrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnQuitSignal);
-        using var onTerminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnQuitSignal);
-        using var onHangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, OnQuitSignal);
         int code;
         try
         {
