@@ -52,6 +52,7 @@ public static class FeelReport
         // As the game does while its window opens.
         _ = typeof(Game.GameScenes).Assembly;
         _ = Engine.UI.Templates.TemplateTypes.ScanInBackground();
+        Engine.UI.Templates.TemplateLibrary.ParseInBackground();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(msaa ? ConfigFlags.Msaa4xHint : 0);
         Raylib.InitWindow(Screen.DesignWidth, Screen.DesignHeight, "feel benchmark");

@@ -46,12 +46,14 @@ public sealed class Host
         if (_options.Designer) Game.DesignerMode.IsOn = true;
         Game.GameScenes.RegisterAll();
         ToolScenes.RegisterAll(_options);
-        _ = Engine.UI.Templates.TemplateTypes.ScanInBackground();
         if (LevelCommands.Run(_options) is int commandCode)
         {
             EngineLog.Flush();
             return commandCode;
         }
+        // Reflection and template parsing run on workers while the window opens and the splash shows.
+        _ = Engine.UI.Templates.TemplateTypes.ScanInBackground();
+        Engine.UI.Templates.TemplateLibrary.ParseInBackground();
         if (!StartFirstScene()) return 2;
         Game.SdkInterface.ExitRequested += OnExitRequested;
         int code;

@@ -19,3 +19,24 @@ public class TemplateTypesTests
         Assert.Equal(expected == null, error != null);
     }
 }
+
+public class TemplateParsingTests : EngineTestBase
+{
+    public TemplateParsingTests() => TemplateLibrary.Clear();
+
+    [Fact]
+    public void A_template_parsed_on_a_worker_builds_as_the_one_read_in_place_and_a_source_registered_meanwhile_wins()
+    {
+        object inPlace = TemplateLibrary.Document("UI_GALLERY")!;
+        string built = Describe(TemplateLibrary.Load("UI_GALLERY"));
+        TemplateLibrary.Clear();
+        TemplateLibrary.ParseInBackground();
+        TemplateLibrary.Register("UI_GALLERY_ROW", "template widget\nnode only_row\n");
+        Assert.NotSame(inPlace, TemplateLibrary.Document("UI_GALLERY"));
+        Assert.Equal(built, Describe(TemplateLibrary.Load("UI_GALLERY")));
+        Assert.Equal("only_row", TemplateLibrary.Load("UI_GALLERY_ROW")!.Name);
+    }
+
+    private static string Describe(Node? n) =>
+        n == null ? "" : n.Name + "(" + n.Components.Count + ")[" + string.Join(",", n.Children.Select(Describe)) + "]";
+}
