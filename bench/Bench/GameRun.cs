@@ -39,6 +39,8 @@ public sealed class GameRun
         bool warm = Directory.Exists(sheets) && Directory.EnumerateFiles(sheets).Any();
         Engine.Sprites.SpriteLibrary.CacheFolder = sheets;
         StartupJit.Start(sheets);
+        Engine.Sprites.SpriteLibrary.ReadKeptInBackground();
+        GameScenes.PrepareSplash();
         GameScenes.RegisterAll();
         Scenes.Register(SceneIndex, "bench-main", s => MainReviewScene.Build(s, level, -1, null));
         Scenes.LoadNow(SceneIndex);
@@ -183,6 +185,7 @@ public sealed class GameRun
             var t = Stopwatch.GetTimestamp();
             string before = $"{SceneMgr.CurScene}{(SceneMgr.IsLoadingScene ? " loading" : "")} at {_clock.Elapsed.TotalSeconds:0.00} s";
             long a0 = GC.GetAllocatedBytesForCurrentThread();
+            int g1 = GC.CollectionCount(1), g2 = GC.CollectionCount(2);
             double step0 = _stepMs;
             // The game's own loop steps by the real time of the last frame, so waits last what they last in play.
             Frame(_lastFrameMs <= 0 ? 1f / 60f : (float)(_lastFrameMs / 1000));
@@ -194,12 +197,18 @@ public sealed class GameRun
             _lastState = state;
             if (Timeline && (ms > 100 || _stepMs - step0 > 25))
                 Console.WriteLine($"    frame {ms,6:0} ms (update {_stepMs - step0,5:0}, drawing {ms - (_stepMs - step0),5:0}), " +
-                                  $"{(GC.GetAllocatedBytesForCurrentThread() - a0) / 1e6,6:0.0} MB, {before}");
+                                  $"{(GC.GetAllocatedBytesForCurrentThread() - a0) / 1e6,6:0.0} MB{Collections(g1, g2)}, {before}");
             if (ms > 100) _slowFrames++;
             if (ms > _worstFrame) _worstAt = before;
             _worstFrame = Math.Max(_worstFrame, ms);
         }
         return -1;
+    }
+
+    private static string Collections(int gen1Before, int gen2Before)
+    {
+        int g1 = GC.CollectionCount(1) - gen1Before, g2 = GC.CollectionCount(2) - gen2Before;
+        return g2 > 0 ? $" (full collection: {GC.GetTotalPauseDuration().TotalMilliseconds:0} ms paused in all)" : g1 > 0 ? " (gen 1 collection)" : "";
     }
 
     private string _lastState = "";

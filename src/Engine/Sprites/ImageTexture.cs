@@ -36,6 +36,9 @@ public sealed class ImageTexture : ITexture
     /// <summary>Counts the changes of the pixels (what was read from them is read again after one).</summary>
     internal int Version { get; private set; }
 
+    /// <summary>Set by a host that is about to open its window: pictures made before it get their levels ready too.</summary>
+    public static bool WindowExpected { get; set; }
+
     private Task<byte[]>? _mipChain;
     private int _mipChainVersion;
 
@@ -45,7 +48,7 @@ public sealed class ImageTexture : ITexture
     /// </summary>
     public void PrepareMipmaps()
     {
-        if (!Mipmaps || _mipChain != null || (_gpu != 0 && !_dirty) || !GpuTextures.Available) return;
+        if (!Mipmaps || _mipChain != null || (_gpu != 0 && !_dirty) || !(GpuTextures.Available || WindowExpected)) return;
         _mipChainVersion = Version;
         byte[] pixels = Pixels;
         int w = Width, h = Height;
