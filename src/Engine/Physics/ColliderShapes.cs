@@ -80,7 +80,7 @@ internal static class ColliderShapes
         lock (built)
         {
             foreach (var (key, shape) in built)
-                if (Close(key, m)) return shape.Clone();
+                if (PhysicsWorld.NearlyEqual(key, m)) return shape.Clone(); // transforms read back from world poses differ in their last bits
         }
         var pts = new JVector[points.Length];
         for (int i = 0; i < points.Length; i++) pts[i] = Vector3.Transform(points[i], m).ToJ();
@@ -90,15 +90,5 @@ internal static class ColliderShapes
             if (built.Count < MaxHullsPerPoints) built.Add((m, made.Clone()));
         }
         return made;
-    }
-
-    // Transforms read back from world poses differ in their last bits from one body to the next.
-    private static bool Close(in Matrix4x4 a, in Matrix4x4 b)
-    {
-        const float e = 1e-5f;
-        return MathF.Abs(a.M11 - b.M11) < e && MathF.Abs(a.M12 - b.M12) < e && MathF.Abs(a.M13 - b.M13) < e &&
-               MathF.Abs(a.M21 - b.M21) < e && MathF.Abs(a.M22 - b.M22) < e && MathF.Abs(a.M23 - b.M23) < e &&
-               MathF.Abs(a.M31 - b.M31) < e && MathF.Abs(a.M32 - b.M32) < e && MathF.Abs(a.M33 - b.M33) < e &&
-               MathF.Abs(a.M41 - b.M41) < e && MathF.Abs(a.M42 - b.M42) < e && MathF.Abs(a.M43 - b.M43) < e;
     }
 }

@@ -252,7 +252,7 @@ public sealed class PhysicsWorld : IEngineSystem, IBroadPhaseFilter
     private static Matrix4x4 ToBody(Node colliderNode, Vector3 bodyPos, Quaternion bodyRot) =>
         colliderNode.LocalToWorld * Matrix4x4.CreateTranslation(-bodyPos) * Matrix4x4.CreateFromQuaternion(Quaternion.Conjugate(bodyRot));
 
-    private static bool NearlyEqual(in Matrix4x4 a, in Matrix4x4 b)
+    internal static bool NearlyEqual(in Matrix4x4 a, in Matrix4x4 b)
     {
         const float e = 1e-5f;
         return MathF.Abs(a.M11 - b.M11) < e && MathF.Abs(a.M12 - b.M12) < e && MathF.Abs(a.M13 - b.M13) < e &&
