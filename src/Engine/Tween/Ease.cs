@@ -11,4 +11,5 @@ public enum Ease
     InQuart, OutQuart, InOutQuart,
     InQuint, OutQuint, InOutQuint,
     InBack, OutBack, InOutBack,
+    OutBounce,
 }

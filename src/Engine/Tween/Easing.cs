@@ -39,6 +39,16 @@ public static class Easing
                 float v = 2f * t - 2f;
                 return 0.5f * (v * v * ((k + 1f) * v + k) + 2f);
             }
+            case Ease.OutBounce:
+            {
+                // Three falling bounces of shrinking height, ending at rest on 1.
+                const float n = 7.5625f, d = 2.75f;
+                if (t < 1f / d) return n * t * t;
+                if (t < 2f / d) { t -= 1.5f / d; return n * t * t + 0.75f; }
+                if (t < 2.5f / d) { t -= 2.25f / d; return n * t * t + 0.9375f; }
+                t -= 2.625f / d;
+                return n * t * t + 0.984375f;
+            }
             default: return t;
         }
     }

@@ -23,9 +23,12 @@ public sealed partial class UIMainHomePageWidget
     private static bool _on(PlayerDataKey state) => PlayerDataMgr.GetInt(state) > 0;
 
     /// <summary>The seconds from now (UTC) to the stored end time, written as a countdown.</summary>
-    private void _setLeft(UIText text, PlayerDataKey endTime)
+    private void _setLeft(UIText text, PlayerDataKey endTime) =>
+        _setLeft(text, (PlayerDataMgr.GetDateTime(endTime) - GameClock.UtcNow).TotalSeconds);
+
+    private void _setLeft(UIText text, double seconds)
     {
-        long left = (long)Math.Max(0, (PlayerDataMgr.GetDateTime(endTime) - GameClock.UtcNow).TotalSeconds);
+        long left = (long)Math.Max(0, seconds);
         // The countdown moves once a second; between, a refresh finds the text it wrote and writes nothing.
         if (_countdowns.TryGetValue(text, out var shown) && shown.Seconds == left && ReferenceEquals(text.Text, shown.Text)) return;
         GameUtils.SetTime(text, left);
@@ -239,12 +242,15 @@ public sealed partial class UIMainHomePageWidget
 
     public void _refreshRemoveAdsBundle() => _show(remove_ads_bundle_rect, _shouldShowRemoveAds() && ShopUtil.GetRemoveAdsBundleIndex() != 0);
 
+    // Shown while the chain runs and a task is left to claim.
     public void _refreshShowEndlessTreasure() =>
-        _show(endless_treasure_rect, _on(PlayerDataKey.EndLessTreasureState) && GameClock.UtcNow < PlayerDataMgr.GetDateTime(PlayerDataKey.EndlessTreasureEndTime));
+        _show(endless_treasure_rect, EndlessTreasureActivity.Instance.IsOpen()
+            && PlayerDataMgr.GetInt(PlayerDataKey.EndlessTreasureStage) < EndlessTreasureUtil.TaskCnt);
 
     public void _refreshEndlessTreasureTimeLeft()
     {
-        if (endless_treasure_rect.Node.ActiveSelf) _setLeft(endless_treasure_desc_txt, PlayerDataKey.EndlessTreasureEndTime);
+        // The chain's end is a local time.
+        if (endless_treasure_rect.Node.ActiveSelf) _setLeft(endless_treasure_desc_txt, EndlessTreasureActivity.Instance.GetTimeLeft());
     }
 
     // Team gifts need a team; the team service is not on the desktop yet, so the entry stays hidden.

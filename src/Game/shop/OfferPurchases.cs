@@ -2,8 +2,9 @@ namespace Game;
 
 /// <summary>
 /// What a fulfilled purchase of a timed offer records beside its goods, whichever screen is open or none: the
-/// weekend counters, the festival gifts' bought flags and the banner gift's hold. The fulfilment service runs it
-/// before its one save, so a purchase that is answered after its popup closed, or after a restart, still counts.
+/// weekend counters, the festival gifts' bought flags, the banner gift's hold and the endless chain's claimed
+/// task. The fulfilment service runs it before its one save, so a purchase that is answered after its popup
+/// closed, or after a restart, still counts.
 /// </summary>
 public static class OfferPurchases
 {
@@ -21,5 +22,6 @@ public static class OfferPurchases
             ZEventSystem.Dispatch(EventConst.OnRefreshChristmasGift);
         }
         BannerGiftMgr.Instance.OnBuy(type);
+        EndlessTreasureActivity.Instance.OnFulfilled(type);
     }
 }

@@ -113,9 +113,10 @@ public class LevelPopupTests : UITestBase
     }
 
     [Theory]
-    [InlineData(0, false)]
-    [InlineData(3, true)]
-    public void The_crown_badge_shows_its_light_only_behind_a_crown(int grade, bool shown)
+    [InlineData(0, 160, 200, SpriteName.UI_ICON_COMMON_CROWN_LV_1)]
+    [InlineData(3, 255, 255, SpriteName.UI_ICON_COMMON_CROWN_LV_3)]
+    [InlineData(7, 255, 255, SpriteName.UI_ICON_COMMON_CROWN_LV_5)]
+    public void The_crown_badge_greys_the_first_crown_and_its_light_at_grade_0(int grade, int crown, int light, SpriteName sprite)
     {
         SetMisc("{\"crown_open_lv\":30}");
         PlayerDataUtil.SetLevel(40);
@@ -123,8 +124,11 @@ public class LevelPopupTests : UITestBase
         PlayerDataMgr.SetInt(PlayerDataKey.CrownLv, grade);
         var view = Open<UILevelView>(UIID.Level, LevelType.Normal, 40);
         Assert.True(view.crown_lv_rect.Node.ActiveSelf);
-        Assert.Equal(shown, view.CrownLvWidget!.crown_img.Node.ActiveSelf);
-        Assert.Equal(shown, view.CrownLvWidget.light_img.Node.ActiveSelf);
+        var badge = view.CrownLvWidget!;
+        Assert.Same(ResMgr.Instance.LoadSprite(sprite), badge.crown_lv_img.Sprite);
+        Assert.Equal(crown / 255f, badge.crown_lv_img.Color.R, 3);
+        Assert.Equal(light / 255f, badge.light_img.Color.R, 3);
+        Assert.True(badge.light_img.Node.ActiveSelf);
     }
 
     [Fact]

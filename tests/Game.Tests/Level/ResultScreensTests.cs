@@ -207,7 +207,7 @@ public class ResultScreensTests : LevelPlayTestBase
         }
         Assert.Equal(new[] { "3/5", "2/5", "1/5", "0/5" }, texts);
         Assert.Equal(0f, v.crown_lv_pro.FillAmount, 3);
-        Assert.False(v.CrownWidget!.crown_img.Node.ActiveSelf);
+        Assert.Equal(160 / 255f, v.CrownWidget!.crown_lv_img.Color.R, 3); // the first crown, greyed
         Assert.Equal(0, PlayerDataUtil.ShowCrownLv);
     }
 

@@ -26,6 +26,28 @@ public abstract class UITestBase : TestWorld
         GameLogic.IsGuiding = false;
         Log.EnableLog = true;
         GameScenes.RegisterAll();
+        // The test clock stands in a week in which the endless gift chain runs, and its first arrival would pop
+        // its screen up: tests that do not look at it meet a run already seen and wholly claimed, which shows
+        // nothing. Likewise the player has met the light ball, whose popup an arrival past its level shows once.
+        QuietEndlessChain(true);
+        PlayerDataMgr.SetBool(PlayerDataKey.HasGuideLightBallIntro, true);
+    }
+
+    /// <summary>A run of the endless chain going on unseen with every task claimed (true), or no run at all (false).</summary>
+    protected static void QuietEndlessChain(bool spent)
+    {
+        if (!spent)
+        {
+            PlayerDataMgr.Delete(PlayerDataKey.EndLessTreasureState);
+            PlayerDataMgr.Delete(PlayerDataKey.EndlessTreasureStage);
+            PlayerDataMgr.Delete(PlayerDataKey.EndlessTreasureEndTime);
+            PlayerDataMgr.Delete(PlayerDataKey.HasPopEndless);
+            return;
+        }
+        PlayerDataMgr.SetInt(PlayerDataKey.EndLessTreasureState, 1);
+        PlayerDataMgr.SetInt(PlayerDataKey.EndlessTreasureStage, 22);
+        PlayerDataMgr.SetDateTime(PlayerDataKey.EndlessTreasureEndTime, new DateTime(2100, 1, 1));
+        PlayerDataMgr.SetBool(PlayerDataKey.HasPopEndless, true);
     }
 
     public override void Dispose()

@@ -1,29 +1,46 @@
 using System.Globalization;
+using Engine.Sprites;
 using Engine.Tweening;
 using Engine.UI;
 
 namespace Game;
 
-/// <summary>The crown grade badge: the crown of grade 1 to 5 (clamped), hidden with its light at grade 0.</summary>
+/// <summary>
+/// The crown grade badge: the crown of grade 1 to 5 (more shows the fifth) in full colour with its light; grade 0
+/// and below show the first crown and the light greyed, so the badge always says what a win would bring.
+/// </summary>
 public sealed class UICommonCrownLvWidget : UiCommonCrownLvWidgetWidgetBase
 {
-    private bool _showLight;
+    private static readonly Color _dimCrown = new(160 / 255f, 160 / 255f, 160 / 255f, 1f);
+    private static readonly Color _dimLight = new(200 / 255f, 200 / 255f, 200 / 255f, 1f);
+
+    public Sprite? CrownLv1, CorwnLv2, CorwnLv3, CorwnLv4, CorwnLv5;
 
     public void InitWidget(bool showLight)
     {
         Init();
-        _showLight = showLight;
+        var res = ResMgr.Instance;
+        CrownLv1 = res.LoadSprite(SpriteName.UI_ICON_COMMON_CROWN_LV_1);
+        CorwnLv2 = res.LoadSprite(SpriteName.UI_ICON_COMMON_CROWN_LV_2);
+        CorwnLv3 = res.LoadSprite(SpriteName.UI_ICON_COMMON_CROWN_LV_3);
+        CorwnLv4 = res.LoadSprite(SpriteName.UI_ICON_COMMON_CROWN_LV_4);
+        CorwnLv5 = res.LoadSprite(SpriteName.UI_ICON_COMMON_CROWN_LV_5);
         light_img.Node.SetActive(showLight);
     }
 
     public void SetCrownLv(int lv)
     {
-        crown_img.Node.SetActive(lv > 0);
-        // A light with no crown in front of it reads as a missing picture.
-        light_img.Node.SetActive(_showLight && lv > 0);
-        if (lv <= 0) return;
-        int shown = Math.Clamp(lv, 1, Const.CrownLvMax);
-        crown_img.Sprite = ResMgr.Instance.LoadSprite(SpriteName.UI_ICON_COMMON_CROWN_LV_1 + (shown - 1));
+        crown_lv_img.Sprite = lv switch
+        {
+            <= 1 => CrownLv1,
+            2 => CorwnLv2,
+            3 => CorwnLv3,
+            4 => CorwnLv4,
+            _ => CorwnLv5,
+        };
+        bool lit = lv > 0;
+        crown_lv_img.Color = lit ? Color.White : _dimCrown;
+        light_img.Color = lit ? Color.White : _dimLight;
     }
 
     /// <summary>"{grade}/5", the text beside a crown bar.</summary>
