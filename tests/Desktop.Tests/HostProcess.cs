@@ -44,6 +44,19 @@ public static class HostProcess
         return p.ExitCode;
     }
 
+    /// <summary>True when this process ignores SIGINT (so would the game it starts), as background shell jobs do.</summary>
+    public static bool InterruptIgnored()
+    {
+        try
+        {
+            foreach (string line in File.ReadLines("/proc/self/status"))
+                if (line.StartsWith("SigIgn:", StringComparison.Ordinal))
+                    return (Convert.ToUInt64(line[7..].Trim(), 16) & 0x2) != 0;
+        }
+        catch (IOException) { }
+        return false;
+    }
+
     private static Process StartHeadlessUntil(string file, TimeSpan runFor, string[] args)
     {
         var psi = new ProcessStartInfo { FileName = "dotnet", UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };

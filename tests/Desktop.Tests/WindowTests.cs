@@ -65,6 +65,8 @@ public class WindowTests : IDisposable
     public void A_quit_signal_ends_the_game_cleanly_and_saves(string signal)
     {
         if (OperatingSystem.IsWindows()) return;
+        // A job started in the background of a shell inherits SIGINT ignored, and the game rightly keeps it so.
+        if (signal == "INT" && HostProcess.InterruptIgnored()) return;
         var data = Path.Combine(_dir, "data");
         int code = HostProcess.RunAndSignalAfter(Path.Combine(data, "prefs.dat"), TimeSpan.FromSeconds(60), signal, TimeSpan.FromSeconds(30), "--data-dir", data);
         Assert.Equal(0, code);

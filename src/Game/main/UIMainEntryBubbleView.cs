@@ -50,9 +50,14 @@ public sealed class UIMainEntryBubbleView : UiMainEntryBubbleViewBase
         if (p.PosRect != null) pos_rect.AnchoredPosition = _getShowPos(p.PosRect, p.Reverse, p.Offset);
     }
 
+    // The frame the bubble opened in: a tap pressed and released within one frame opens it on that frame's
+    // release, and that same press must not close it again.
+    private int _openFrame = -1;
+
     public override void OnOpen()
     {
         base.OnOpen();
+        _openFrame = Clock.FrameCount;
         _bubbleAnim?.Kill();
         pos_rect.Node.LocalScale = new Vector3(0.6f);
         _bubbleAnim = pos_rect.Node.TweenScale(1f, 0.3f).SetEase(Ease.OutBack);
@@ -61,7 +66,7 @@ public sealed class UIMainEntryBubbleView : UiMainEntryBubbleViewBase
     public override void OnUpdate()
     {
         base.OnUpdate();
-        if (Input.PointerDown)
+        if (Input.PointerDown && Clock.FrameCount != _openFrame)
         {
             UIMgr.Instance.Close(UIID.ShowEntryBubble);
             return;

@@ -18,7 +18,6 @@ public sealed partial class UIMainHomePageWidget
     // Parameter paths read on every refresh, made once.
     private static readonly string[] _videoCoinPayLvKeys = { "pay", nameof(VideoAdType.video_coin), "lv" };
     private static readonly string[] _videoCoinFreeLvKeys = { "free", nameof(VideoAdType.video_coin), "lv" };
-    private static readonly string[] _lavaLvKeys = { "lava", "lv" };
 
     private static bool _on(PlayerDataKey state) => PlayerDataMgr.GetInt(state) > 0;
 
@@ -116,7 +115,7 @@ public sealed partial class UIMainHomePageWidget
     public void _refreshLavaActivity()
     {
         bool open = LavaActivity.Instance.IsOpen();
-        bool show = PlayerDataMgr.GetInt(PlayerDataKey.CurLevel) >= GlobalConfigMgr.Instance.Get(GlobalConfigType.gift, _lavaLvKeys).AsInt
+        bool show = PlayerDataMgr.GetInt(PlayerDataKey.CurLevel) >= LavaActivity.GetOpenLevel()
             && (open || !PlayerDataMgr.GetBool(PlayerDataKey.LavaActivityHasOpened));
         _show(lava_rect, show);
         lava_pro.FillAmount = open ? _ring(PlayerDataMgr.GetInt(PlayerDataKey.LavaActivityStage) / 7f, 0.77f, 0.13f) : 0f;
@@ -125,7 +124,8 @@ public sealed partial class UIMainHomePageWidget
 
     public void _refreshLavaActivityTimeLeft()
     {
-        if (LavaActivity.Instance.IsOpen()) _setLeft(lava_desc_txt, PlayerDataKey.LavaActivityEndTime);
+        // The event's own choice of time: the cool-down, the run's time left or the time to the daily reset.
+        if (lava_rect.Node.ActiveSelf) _setLeft(lava_desc_txt, LavaActivity.Instance.GetShownTimeLeft().TotalSeconds);
     }
 
     public void _refreshSlotAct() => _show(slot_act_rect, SlotActivity.Instance.IsOpen());

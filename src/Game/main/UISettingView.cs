@@ -125,13 +125,13 @@ public sealed class UISettingView : UiSettingViewBase
     private void _onRateClick()
     {
         GameUtils.OnButtonClick();
-        SdkInterface.Rate();
+        SystemOpener.RateInStore();
     }
 
     private void _onContactClick()
     {
         GameUtils.OnButtonClick();
-        SdkInterface.Contact();
+        SystemOpener.MailSupport();
     }
 
     private void _onLanguageClick()

@@ -44,15 +44,27 @@ public class FirstLevelsPlayTests : UITestBase
 
     private readonly AutoplaySolver _solver = new();
     private readonly List<MatchEntity> _reachable = new();
+    private readonly Dictionary<MatchEntity, Vector2> _tapPoints = new();
 
-    /// <summary>The autoplay solver's pick among the items a tap reaches (only the tutorial's while it restricts taps).</summary>
-    private MatchEntity? Choose()
+    /// <summary>
+    /// The autoplay solver's pick among the items a tap reaches (only the tutorial's while it restricts taps), with
+    /// the point to tap: anywhere on the item the game's hit test reaches, as a player taps the visible end of a
+    /// covered or curved item (its origin alone would hide many a reachable item and lose levels at some seeds).
+    /// </summary>
+    private MatchEntity? Choose(out Vector2 at)
     {
         _reachable.Clear();
+        _tapPoints.Clear();
         string only = Logic.CurGuideEntity;
         foreach (var e in Logic.Entities)
-            if (e.Hitable && !e.IsNull() && (string.IsNullOrEmpty(only) || e.EntityName == only)) _reachable.Add(e);
-        return _solver.Choose(Logic, _reachable);
+            if (!e.IsNull() && (string.IsNullOrEmpty(only) || e.EntityName == only) && AutoplayDriver.FindTapPoint(Logic.GameCamera!, e, Logic, out var p))
+            {
+                _reachable.Add(e);
+                _tapPoints[e] = p;
+            }
+        var pick = _solver.Choose(Logic, _reachable);
+        at = pick != null ? _tapPoints[pick] : default;
+        return pick;
     }
 
     private readonly HashSet<PropType> _propsUsed = new();
@@ -118,10 +130,9 @@ public class FirstLevelsPlayTests : UITestBase
             }
             if (Logic.State != GameState.Play) { Frames(1); continue; }
             if (UseNextProp(level)) continue;
-            var item = Choose();
+            var item = Choose(out var at);
             if (item == null) { Frames(5); continue; }
-            var p = Logic.GameCamera!.WorldToScreenPoint(item.Node.Position);
-            Tap(new Vector2(p.X, p.Y));
+            Tap(at);
             Seconds(0.3f);
         }
         Assert.True(Logic.HasWin, $"level {level} was not won");

@@ -156,4 +156,22 @@ public class HudPlayTests : LevelPlayTestBase
         // The clock bonus of 30 s was added one second at a time.
         Assert.True(Logic.Duration > Logic.CurLevelData!.Time, $"{Logic.Duration} <= {Logic.CurLevelData.Time}");
     }
+
+    [Fact]
+    public void A_goal_finished_while_the_cards_fly_in_leaves_the_other_cards_turning_over()
+    {
+        Enter(12);
+        for (int i = 0; i < 600 && !Hud.isGoalIniting; i++) Frames(1);
+        Assert.True(Hud.isGoalIniting);
+        int cards = Hud.GoalNodes.Count;
+        Assert.True(cards > 1);
+        Seconds(0.5f); // the cards are flying in
+        Assert.True(Hud.isGoalIniting);
+        Hud.RemoveGoal(Hud.GoalNodes[^1].Id);
+        Seconds(2f);
+        Assert.Equal(cards - 1, Hud.GoalNodes.Count);
+        Assert.All(Hud.GoalNodes, c => Assert.True(c.ui_goal_count_go.ActiveSelf));
+        Assert.False(Hud.isGoalIniting);
+        Assert.Empty(Errors);
+    }
 }

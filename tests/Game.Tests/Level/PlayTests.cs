@@ -351,4 +351,35 @@ public class PlayTests : LevelPlayTestBase
         BackToMain();
         Assert.Equal(0, Root.GetUIBlockCount());
     }
+
+    [Theory]
+    [InlineData(-1.45f, 0f, 0f)]   // pressed deep into the left wall, as a thin item can be
+    [InlineData(1.2f, 0f, 0.3f)]   // into the right wall beside the near corner
+    [InlineData(0f, 0f, 1.2f)]     // into the far wall
+    [InlineData(0f, -3f, 0f)]      // through the slab, falling for ever
+    public void An_item_that_gets_into_a_wall_or_through_the_floor_is_put_back_where_a_tap_reaches_it(float beyondX, float y, float beyondZ)
+    {
+        Enter(12);
+        Reachable();
+        var item = Logic.Entities.First(e => e.IsTarget);
+        float hx = Logic.GridSize.X / 2f, hz = Logic.GridSize.Y / 2f;
+        var escaped = new Vector3(beyondX == 0 ? 0 : MathF.CopySign(hx + MathF.Abs(beyondX), beyondX), y == 0 ? 0.3f : y,
+            beyondZ == 0 ? 0 : (beyondZ > 0 ? hz + beyondZ : -hz - beyondZ));
+        if (beyondX > 0 && beyondZ > 0) escaped.Z = -hz + 0.6f;
+        item.Node.LocalPosition = escaped;
+        item.Rigid.Velocity = Vector3.Zero;
+        Seconds(2f);
+
+        var p = item.Node.LocalPosition;
+        Assert.InRange(p.X, -hx, hx);
+        Assert.InRange(p.Z, -hz, hz);
+        Assert.InRange(p.Y, -0.2f, 3f);
+        // On the screen between the bars, and a tap there reaches it once nothing lies on it.
+        foreach (var other in Logic.Entities.Where(e => e != item).ToList()) other.Node.LocalPosition += new Vector3(0, 40f, 0);
+        Frames(1);
+        var at = ScreenOf(item);
+        Assert.InRange(at.X, 0f, 720f);
+        Assert.InRange(at.Y, 0f, 1280f);
+        Assert.Same(item, TouchMgr.Instance._pick(at));
+    }
 }

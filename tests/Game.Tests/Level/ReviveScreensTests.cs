@@ -203,6 +203,14 @@ public class ReviveScreensTests : LevelPlayTestBase
         Click(v.close_btn);
         Click(v.close_btn);
         Seconds(0.5f);
+        if (lava)
+        {
+            // The fall into the lava shows first; the fail screen follows when it closes.
+            Assert.True(Mgr.IsUIOpen(UIID.LavaActivity));
+            Assert.False(Mgr.IsUIOpen(UIID.Fail));
+            Mgr.Close(UIID.LavaActivity);
+            Seconds(0.5f);
+        }
         Assert.Equal(GameState.End, Logic.State);
         Assert.False(Logic.HasWin);
         Assert.Equal(timeUpFails, PlayerDataUtil.GetLevelTimeUpFailTimes(LevelType.Normal)); // no move left, not a time-up loss

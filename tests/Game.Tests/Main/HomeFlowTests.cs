@@ -41,12 +41,20 @@ public class HomeFlowTests : UITestBase
 
     private static UIMainHomePageWidget Home => (UIMainHomePageWidget)Mgr.GetView<UIMainView>(UIID.Main)!.GetPage(2)!;
 
+    /// <summary>The lava challenge has offered itself today: the day's 08:00 UTC turn is behind, so its popup stays shut.</summary>
+    private static void LavaOfferedToday()
+    {
+        PlayerDataMgr.SetDateTime(PlayerDataKey.TimeResetCheckTimeUtc, GameClock.UtcNow);
+        PlayerDataMgr.SetBool(PlayerDataKey.LavaHasPopped, true);
+    }
+
     [Fact]
     public void Main_level_main_three_times_by_taps()
     {
         // A returning player past the first levels' tutorials, which ask for taps of their own.
         PlayerDataMgr.SetInt(PlayerDataKey.HasInit, 1);
         PlayerDataMgr.SetInt(PlayerDataKey.CurLevel, 40);
+        LavaOfferedToday();
         var driver = new AutoplayDriver();
         Assert.True(driver.Boot());
         // Signed in today (after the start-up's daily reset), so no sign-in popup stands over the play button.
@@ -96,6 +104,7 @@ public class HomeFlowTests : UITestBase
     {
         PlayerDataMgr.SetInt(PlayerDataKey.HasInit, 1);
         PlayerDataMgr.SetInt(PlayerDataKey.CurLevel, 40);
+        LavaOfferedToday();
         PlayerDataMgr.SetBool(PlayerDataKey.UnlockTeam, true);
         var driver = new AutoplayDriver();
         Assert.True(driver.Boot());

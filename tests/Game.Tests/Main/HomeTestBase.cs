@@ -14,6 +14,8 @@ public abstract class HomeTestBase : UITestBase
         Entry.InitGlobalConfig(GlobalConfigType.gift);
         Entry.InitGlobalConfig(GlobalConfigType.ads_video);
         PlayerDataMgr.SetInt(PlayerDataKey.Life, 5);
+        // The lava challenge has offered itself today already: its popup stands in no test's way.
+        PlayerDataMgr.SetBool(PlayerDataKey.LavaHasPopped, true);
     }
 
     /// <summary>A player seen before, signed in today and told of teams, so no queue step stands in a test's way.</summary>

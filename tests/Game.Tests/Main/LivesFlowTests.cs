@@ -84,6 +84,8 @@ public class LivesFlowTests : UITestBase
         PlayerDataMgr.SetInt(PlayerDataKey.CurLevel, 40);
         // A player who has been through a lava challenge: no lava entry stands in the sign-in's place.
         PlayerDataMgr.SetBool(PlayerDataKey.LavaActivityHasOpened, true);
+        // ...today: the day's 08:00 UTC turn, which frees the challenge again, is already behind.
+        PlayerDataMgr.SetDateTime(PlayerDataKey.TimeResetCheckTimeUtc, GameClock.UtcNow);
         var driver = new AutoplayDriver();
         Assert.True(driver.Boot());
         Input.Source = Input.Simulated;

@@ -146,4 +146,33 @@ public class SettingsAndLanguageTests : UITestBase
         Assert.All(view.lanNodes, n => Assert.False(n.select_go.ActiveSelf));
         Assert.Equal("", UILanguageNodeWidget.GetLanguageName((LanguageType)42));
     }
+
+    [Fact]
+    public void RateContactAndPrivacyHandTheirAddressToTheSystemAndANoticeShowsWhenNothingCanOpenIt()
+    {
+        var opened = new List<string>();
+        SystemOpener.Open = opened.Add;
+        try
+        {
+            var view = Open<UISettingView>(UIID.Setting);
+            Click(view.rate_btn);
+            Click(view.contact_btn);
+            Click(view.privacy_btn);
+            Assert.Equal(new[] { SystemOpener.StoreUrl, SystemOpener.SupportMail, SystemOpener.PrivacyUrl }, opened);
+
+            // No program to hand the address to (a desktop without a browser): the tap is answered by a toast.
+            SystemOpener.ResetForTests();
+            if (OperatingSystem.IsWindows()) return;
+            SystemOpener.SystemProgram = Path.Combine(Path.GetTempPath(), "no-such-opener-" + Guid.NewGuid().ToString("N"));
+            Click(view.privacy_btn);
+            Frames(1);
+            Assert.Contains(LanguageMgr.Instance.GetText(SystemOpener.OpenFailedNotice), Notices());
+            Assert.NotEqual(SystemOpener.OpenFailedNotice, LanguageMgr.Instance.GetText(SystemOpener.OpenFailedNotice));
+            Assert.Contains(Errors, e => e.Contains("SystemOpener: could not open"));
+        }
+        finally
+        {
+            SystemOpener.ResetForTests();
+        }
+    }
 }

@@ -38,4 +38,29 @@ public class AutoplayTests : LevelPlayTestBase
         Assert.Equal("no file", r.Reason);
         Assert.Equal(SceneType.Main, SceneMgr.CurScene);
     }
+
+    [Theory]
+    [InlineData(6, 35)]
+    [InlineData(7, 49)]
+    [InlineData(9, 56)]
+    public void A_level_is_won_through_its_tutorial_at_a_shifted_random_sequence_and_no_item_rests_beyond_the_walls(int level, int shift)
+    {
+        var driver = new AutoplayDriver();
+        var outside = new List<string>();
+        driver.BeforeDecision = () =>
+        {
+            float hx = Logic.GridSize.X / 2f + GameLogic.EscapeTolerance, hz = Logic.GridSize.Y / 2f + GameLogic.EscapeTolerance;
+            foreach (var e in Logic.Entities)
+            {
+                var p = e.Node.LocalPosition;
+                bool resting = e.Rigid.Velocity.Length() < 0.02f && e.Rigid.AngularVelocity.Length() < 0.05f;
+                if (resting && !e.Rigid.IsKinematic && (MathF.Abs(p.X) > hx || MathF.Abs(p.Z) > hz)) outside.Add($"{e.EntityName} {p}");
+            }
+        };
+        EngineRandom.Seed(12345);
+        for (int i = 0; i < shift; i++) _ = EngineRandom.Value;
+        var r = driver.Play(level, 0);
+        Assert.True(r.WonAtHumanPace, $"level {level} at shift {shift}: {r.Reason}, {r.Taps} taps");
+        Assert.Empty(outside);
+    }
 }

@@ -189,6 +189,40 @@ public sealed partial class GameLogic
         _placeWall(4, new Vector3(t, WallHeight, gd), new Vector3(p.X + gx / 2 + t / 2, p.Y + WallHeight / 2, p.Z));
     }
 
+    /// <summary>How far an item's centre may lie beyond a wall's inner face (or under the slab) before it is put back.</summary>
+    internal const float EscapeTolerance = 0.1f;
+
+    /// <summary>How far inside the walls an escaped item is put back, so that it clears the face it came through.</summary>
+    internal const float ReturnInset = 0.5f;
+
+    /// <summary>
+    /// Puts back on the board every falling or resting item whose centre has got into a wall or through the slab.
+    /// Our physics eases a thin item out of a wall slowly, and one pressed far enough in can end up resting beyond
+    /// the board's edge, off the screen where no tap reaches it; a goal item there would leave the level unwinnable.
+    /// Such an item is moved straight back inside the walls (a unit above the floor when it fell through), at rest.
+    /// </summary>
+    internal void _keepItemsOnBoard()
+    {
+        if (_entityRoot == null || _entityRoot.IsNull()) return;
+        float hx = _gridSize.X / 2f, hz = _gridSize.Y / 2f;
+        if (hx <= ReturnInset || hz <= ReturnInset) return;
+        for (int i = 0; i < _entities.Count; i++)
+        {
+            var e = _entities[i];
+            if (e == null || e.IsNull() || e.Node.Parent != _entityRoot || e.Rigid.IsKinematic) continue;
+            var p = e.Node.LocalPosition;
+            bool outX = MathF.Abs(p.X) > hx + EscapeTolerance, outZ = MathF.Abs(p.Z) > hz + EscapeTolerance;
+            bool under = p.Y < -1f;
+            if (!outX && !outZ && !under) continue;
+            float x = outX ? MathF.CopySign(hx - ReturnInset, p.X) : p.X;
+            float z = outZ ? MathF.CopySign(hz - ReturnInset, p.Z) : p.Z;
+            e.Node.LocalPosition = new Vector3(x, under ? 1f : MathF.Max(p.Y, ReturnInset), z);
+            e.Rigid.Velocity = Vector3.Zero;
+            e.Rigid.AngularVelocity = Vector3.Zero;
+            Log.d("GameLogic: {0} had left the board at {1} and is put back", e.EntityName, p);
+        }
+    }
+
     /// <summary>Thickness of the side walls, outwards from the board's edge.</summary>
     internal const float WallThickness = 3f;
 

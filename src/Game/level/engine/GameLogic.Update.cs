@@ -4,7 +4,7 @@ namespace Game;
 
 /// <summary>
 /// The per-frame step of a level in play: the clock (or the freeze that holds it), the light-ball gauge and the
-/// full-bar check while playing and not paused, and the bar's nearly-full notice always.
+/// full-bar check while playing and not paused; the bar's nearly-full notice and the items kept on the board always.
 /// </summary>
 public sealed partial class GameLogic
 {
@@ -20,6 +20,7 @@ public sealed partial class GameLogic
             _checkFull();
         }
         _checkSlotNotify();
+        _keepItemsOnBoard();
     }
 
     /// <summary>One clock step: counts only the time actually consumed and loses the level at zero.</summary>

@@ -72,7 +72,21 @@ public sealed class PlayReview : Component
             }
             return;
         }
-        if (SceneMgr.CurScene != SceneType.Game || logic.State != GameState.Play) return;
+        if (SceneMgr.CurScene != SceneType.Game || logic.State != GameState.Play)
+        {
+            // The level ended before the last asked tap (a win): the window's mouse plays on from its screens.
+            if (_release is Vector2 held)
+            {
+                Input.Simulated.PointerUp(held);
+                _release = null;
+            }
+            else if (_hostInput != null)
+            {
+                Input.Source = _hostInput;
+                _hostInput = null;
+            }
+            return;
+        }
         if (_takeShot(logic)) return;
 
         if (_release is Vector2 up)

@@ -10,9 +10,13 @@ public sealed class LevelScreensReview : Component
     public int Level;
     public bool Classic;
 
+    /// <summary>The language the screens are shown in (--lang), applied once the game has started; none keeps the player's.</summary>
+    public string? Language;
+
     private int _frame;
     private int _step;
     private float _wait;
+    private bool _languageSet;
     private Vector2? _release;
 
     private bool OnMain => Screen is "level" or "level-hard" or "level-challenge" or "guide-pre-prop" or "video";
@@ -48,6 +52,9 @@ public sealed class LevelScreensReview : Component
         {
             case 0:
                 if (SceneMgr.CurScene != SceneType.Main && SceneMgr.CurScene != SceneType.Game) return;
+                // The start has set the player's language by now; the chosen one replaces it before any screen opens.
+                if (!_languageSet) ReviewLanguage.Apply(Language, "LevelScreensReviewScene");
+                _languageSet = true;
                 _prepareWallet();
                 PlayerDataUtil.SetLevel(Screen == "level-hard" ? 40 : Math.Max(LevelFor, 2));
                 if (OnMain)

@@ -17,13 +17,14 @@ public static class LevelScreensReviewScene
         "slot-full", "slot-full-bonus", "slot-full-hint", "victory", "victory-plate", "fail", "fail-crown",
     };
 
-    public static void Build(Scene scene, string? screen, int level, bool classic)
+    public static void Build(Scene scene, string? screen, int level, bool classic, string? language = null)
     {
         var node = new Node("LevelScreensReview");
         var review = node.AddComponent<LevelScreensReview>();
         review.Screen = string.IsNullOrEmpty(screen) ? Names[0] : screen!.ToLowerInvariant();
         review.Level = level;
         review.Classic = classic;
+        review.Language = language;
         if (Array.IndexOf(Names, review.Screen) < 0)
             EngineLog.Error($"LevelScreensReviewScene: unknown screen '{screen}'; known: {string.Join(", ", Names)}");
         node.KeepAcrossScenes();

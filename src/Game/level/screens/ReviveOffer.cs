@@ -104,7 +104,7 @@ internal sealed class ReviveOffer
         _collectShowDatas = g.GetCollectShowDatas(false);
         GameUtils.ShowDifficultyTitle(_n.NormalTitle, _n.HardTitle, _n.SuperHardTitle, g.Difficulty);
         UIGameLoseNode.ShowRows(_loseNodes, _n.LoseContent.Node, _collectShowDatas, _owner);
-        _n.LavaCount.Text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", PlayerDataMgr.GetInt(PlayerDataKey.LavaActivityStage), LavaActivity.FinalStage);
+        _n.LavaCount.Text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", PlayerDataMgr.GetInt(PlayerDataKey.LavaActivityStage), LavaActivity.StageCount);
         _n.CupMultiple.Text = string.Format(CultureInfo.InvariantCulture, "x{0}", CupActivity.Instance.GetMultiple(CupActivity.Instance.MultipleIndex));
         HintMgr.Reset();
 

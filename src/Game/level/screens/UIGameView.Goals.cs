@@ -108,6 +108,8 @@ public sealed partial class UIGameView
                 yield return fly;
             }
             yield return GameUtils.Wait(200);
+            // A quick player may have finished a goal while the cards flew in: its card is gone by now.
+            n = _goalNodes.Count;
             if (n > 0)
             {
                 var turn = Tween.Sequence();

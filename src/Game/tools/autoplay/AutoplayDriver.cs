@@ -32,6 +32,9 @@ public sealed class AutoplayDriver
         new(0.18f, 0.1f, 0.18f), new(-0.18f, 0.1f, -0.18f), new(0.18f, 0.1f, -0.18f), new(-0.18f, 0.1f, 0.18f),
     };
 
+    /// <summary>Runs before each decision while a level is played; tests watch the board there.</summary>
+    internal Action? BeforeDecision;
+
     private static GameLogic Logic => GameLogic.Instance;
 
     /// <summary>
@@ -39,7 +42,7 @@ public sealed class AutoplayDriver
     /// origin first, then, for an item the goals still need, over the top of its mesh bounds, as a player would tap
     /// the visible end of a long thin item lying flat.
     /// </summary>
-    private static bool _findTapPoint(Engine.Rendering.Camera cam, MatchEntity e, GameLogic logic, out Vector2 at)
+    internal static bool FindTapPoint(Engine.Rendering.Camera cam, MatchEntity e, GameLogic logic, out Vector2 at)
     {
         var touch = TouchMgr.Instance;
         foreach (var off in _tapOffsets)
@@ -56,6 +59,29 @@ public sealed class AutoplayDriver
                 if (_reaches(cam, touch, e, p, out at)) return true;
             }
         return false;
+    }
+
+    /// <summary>Frames given to a tutorial's answer (the prop's own move, a goal hint closing).</summary>
+    private const int TutorialFrames = 60;
+
+    /// <summary>
+    /// A tutorial screen that holds the level is answered as a player would: the prop it points at is tapped, a
+    /// hint is tapped away. True when one was answered (the frames it took have run).
+    /// </summary>
+    private static bool _answerTutorial()
+    {
+        var mgr = UIMgr.Instance;
+        Vector2 at;
+        if (mgr.IsUIOpen(UIID.GuideProp) && mgr.GetView<UIGuidePropView>(UIID.GuideProp)?.PropNode is { } prop)
+            at = Engine.UI.UIGeometry.ScreenPositionOf(prop.Node);
+        else if (mgr.IsUIOpen(UIID.GuideGoal))
+            at = new Vector2(Screen.Width / 2f, Screen.Height / 2f);
+        else return false;
+        Input.Simulated.PointerDown(at);
+        _frames(1);
+        Input.Simulated.PointerUp(at);
+        _frames(TutorialFrames);
+        return true;
     }
 
     private static bool _reaches(Engine.Rendering.Camera cam, TouchMgr touch, MatchEntity e, Vector3 world, out Vector2 at)
@@ -196,12 +222,18 @@ public sealed class AutoplayDriver
         int limit = (int)((result.Time + 30) / FrameTime);
         for (int frame = 0; frame < limit && logic.State == GameState.Play; frame++)
         {
+            if (_answerTutorial())
+            {
+                frame += TutorialFrames;
+                continue;
+            }
+            BeforeDecision?.Invoke();
             var cam = logic.GameCamera;
             _reachable.Clear();
             _tapPoints.Clear();
             if (cam != null)
                 foreach (var e in logic.Entities)
-                    if (e != null && !e.IsNull() && _findTapPoint(cam, e, logic, out var p))
+                    if (e != null && !e.IsNull() && FindTapPoint(cam, e, logic, out var p))
                     {
                         _reachable.Add(e);
                         _tapPoints[e] = p;

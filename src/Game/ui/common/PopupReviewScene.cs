@@ -11,7 +11,7 @@ namespace Game;
 /// </summary>
 public static class PopupReviewScene
 {
-    public static readonly string[] Names = ["toast", "shake", "awards", "fly", "coins", "bubble", "bubble-awards", "quit", "rate", "rate-3", "update", "update-force", "privacy", "get-coin", "action-bubble", "guide", "guide-hand", "carousel", "box-awards", "portrait", "collect", "bubble-double", "bubble-double-level", "settings", "language", "change-name", "select-portrait", "pause", "quit-level", "store", "ad-video", "ad-interstitial", "ad-banner", "noads", "sign-in", "login", "login-failed", "login-dialog", .. RewardReviewSamples.Names, .. ShopReviewSamples.Names, .. OfferReviewSamples.Names, .. LightBallReviewSamples.Names, .. EndlessTreasureReviewSamples.Names];
+    public static readonly string[] Names = ["toast", "shake", "awards", "fly", "coins", "bubble", "bubble-awards", "quit", "rate", "rate-3", "update", "update-force", "privacy", "get-coin", "action-bubble", "guide", "guide-hand", "carousel", "box-awards", "portrait", "collect", "bubble-double", "bubble-double-level", "settings", "language", "change-name", "select-portrait", "pause", "quit-level", "store", "ad-video", "ad-interstitial", "ad-banner", "noads", "sign-in", "login", "login-failed", "login-dialog", .. RewardReviewSamples.Names, .. ShopReviewSamples.Names, .. OfferReviewSamples.Names, .. LightBallReviewSamples.Names, .. EndlessTreasureReviewSamples.Names, .. LavaReviewSamples.Names];
 
     /// <summary>Builds the scene; <paramref name="language"/> (a language name such as German) shows the texts in it.</summary>
     public static void Build(Scene scene, string? popup, string? language = null)
@@ -24,15 +24,7 @@ public static class PopupReviewScene
             EngineLog.Error("PopupReviewScene: the UI root template is missing");
             return;
         }
-        if (!string.IsNullOrEmpty(language))
-        {
-            if (Enum.TryParse<LanguageType>(language, true, out var lang))
-            {
-                PlayerDataMgr.SetInt(PlayerDataKey.CurrentLanguage, (int)lang);
-                LanguageMgr.Instance.InitFontForCurrentLanguage();
-            }
-            else EngineLog.Error($"PopupReviewScene: unknown language '{language}'; known: {string.Join(", ", Enum.GetNames<LanguageType>())}");
-        }
+        ReviewLanguage.Apply(language, "PopupReviewScene");
         // A sample wallet, so counters and flights show believable numbers.
         if (PlayerDataUtil.GetProp(PropType.Coin) < 100) PlayerDataUtil.AddProp(PropType.Coin, 1250, PropChangeReason.None);
         if (PlayerDataUtil.GetProp(PropType.Life) < 5) PlayerDataMgr.SetInt(PlayerDataKey.Life, 5);
@@ -364,7 +356,7 @@ public sealed class PopupReview : Component
                 break;
             default:
                 if (!OfferReviewSamples.Open(Popup) && !ShopReviewSamples.Open(Popup) && !LightBallReviewSamples.Open(Popup)
-                    && !EndlessTreasureReviewSamples.Open(Popup)) RewardReviewSamples.Open(Popup, root);
+                    && !EndlessTreasureReviewSamples.Open(Popup) && !LavaReviewSamples.Open(Popup)) RewardReviewSamples.Open(Popup, root);
                 break;
         }
     }

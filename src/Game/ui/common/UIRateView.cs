@@ -84,15 +84,7 @@ public sealed class UIRateView : UiRateViewBase
         int star = _star;
         SdkInterface.SetTAOnce(p => p["is_rate"] = true);
         SdkInterface.SetTAOnce(p => p["rate_star_count"] = star);
-        if (star >= RateStarCount)
-        {
-            SdkInterface.Rate();
-            SystemOpener.Open(SystemOpener.StoreUrl);
-        }
-        else
-        {
-            SdkInterface.Contact();
-            SystemOpener.Open(SystemOpener.SupportMail);
-        }
+        if (star >= RateStarCount) SystemOpener.RateInStore();
+        else SystemOpener.MailSupport();
     }
 }

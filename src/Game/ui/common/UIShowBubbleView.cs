@@ -292,9 +292,14 @@ public sealed class UIShowBubbleView : UiShowBubbleViewBase
         return new Vector2(rowW, rowH + descH);
     }
 
+    // The frame the bubble opened in: a tap pressed and released within one frame opens it on that frame's
+    // release, and that same press must not close it again.
+    private int _openFrame = -1;
+
     public override void OnOpen()
     {
         base.OnOpen();
+        _openFrame = Clock.FrameCount;
         SoundMgr.Instance.PlaySound(AudioName.SOUND_BUBBLE_POPUP);
         _bubbleAnim?.Kill(true);
         pos_rect.Node.LocalScale = new Vector3(0.6f);
@@ -304,7 +309,7 @@ public sealed class UIShowBubbleView : UiShowBubbleViewBase
 
     public override void OnUpdate()
     {
-        if (Input.PointerDown)
+        if (Input.PointerDown && Clock.FrameCount != _openFrame)
         {
             UIMgr.Instance.Close(UIID.ShowBubble);
             return;
