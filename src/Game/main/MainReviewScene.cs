@@ -27,6 +27,8 @@ public static class MainReviewScene
             PlayerDataMgr.SetInt(PlayerDataKey.Life, 5);
         }
         if (level > 1) PlayerDataMgr.SetInt(PlayerDataKey.CurLevel, level);
+        // A new win-streak run meets the arrival only when asked for (--open win-streak).
+        if (open != "win-streak") WinStreakReviewSamples.KeepClosed();
         if (open is "events" or "flight" or "flight-x2" or "collect" or "queue") OpenEvents();
         if (open == "bubble") OpenSkyRace(13);
         if (open is "rank-players" or "rank-teams") RankReviewScene.WriteBoards();

@@ -166,7 +166,7 @@ public class LevelPopupTests : UITestBase
         var view = Open<UILevelView>(UIID.Level, LevelType.Challenge, 2024, 3, 3);
         Assert.Equal("March 3", view.normal_tittle_txt.Text);
         Assert.False(view.crown_lv_rect.Node.ActiveSelf);
-        Assert.Equal(UILimitTimeActivityBanner.BannerType.None, view.Banner!.Shown);
+        Assert.Equal(UILimitTimeActivityBanner.Type.None, view.Banner!.Shown);
         Assert.False(view.DoubleFlag!.Node.ActiveSelf);
 
         Click(view.play_btn);
@@ -196,13 +196,13 @@ public class LevelPopupTests : UITestBase
         PlayerDataMgr.SetInt(PlayerDataKey.SkyRaceActivityState, 1);
         PlayerDataMgr.SetDateTime(PlayerDataKey.SkyRaceActivityEndTime, Start.AddDays(1));
         var view = Open<UILevelView>(UIID.Level, LevelType.Normal, 12);
-        Assert.Equal(UILimitTimeActivityBanner.BannerType.SkyRace, view.Banner!.Shown);
+        Assert.Equal(UILimitTimeActivityBanner.Type.SkyRace, view.Banner!.Shown);
         float b = view.Banner.GetCurBannerHeight();
         Assert.True(b > 0);
         float h = view.Node.GetComponent<UIRect>()!.Size.Y;
         Assert.Equal(MathF.Max(0, b - h / 2 + 15 + view.main_rect.Size.Y / 2), view.main_rect.AnchoredPosition.Y, 2);
         Mgr.DirectClose(UIID.Level);
-        Assert.Equal(UILimitTimeActivityBanner.BannerType.None, view.Banner.Shown);
+        Assert.Equal(UILimitTimeActivityBanner.Type.None, view.Banner.Shown);
 
         Open<UILevelView>(UIID.Level, LevelType.Round, 0);
         Assert.Equal("Round 1", view.normal_tittle_txt.Text);

@@ -1,7 +1,7 @@
-using System.Numerics;
 using Engine;
 using Engine.UI;
 using Game.Tests.UI;
+using static Game.Tests.UI.TapFlow;
 
 namespace Game.Tests.Main;
 
@@ -16,27 +16,6 @@ public class HomeFlowTests : UITestBase
     {
         Screen.SetSize(720, 1280);
         AppMgr.OnResolutionChanged();
-    }
-
-    private static Vector2 ScreenOf(Node node)
-    {
-        var p = UIGeometry.WorldToScreenPoint(UIGeometry.CameraOf(node), node.Position);
-        return new Vector2(p.X, p.Y);
-    }
-
-    private static void Tap(Component button)
-    {
-        var at = ScreenOf(button.Node);
-        Input.Simulated.PointerDown(at);
-        Frames(1);
-        Input.Simulated.PointerUp(at);
-        Frames(1);
-    }
-
-    private static bool WaitFor(Func<bool> done, int frames = 1800)
-    {
-        for (int i = 0; i < frames && !done(); i++) Frames(1);
-        return done();
     }
 
     private static UIMainHomePageWidget Home => (UIMainHomePageWidget)Mgr.GetView<UIMainView>(UIID.Main)!.GetPage(2)!;

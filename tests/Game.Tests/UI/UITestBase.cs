@@ -26,6 +26,7 @@ public abstract class UITestBase : TestWorld
         GameLogic.IsGuiding = false;
         Log.EnableLog = true;
         GameScenes.RegisterAll();
+        QuietWinStreakCalendar();
         // The test clock stands in a week in which the endless gift chain runs, and its first arrival would pop
         // its screen up: tests that do not look at it meet a run already seen and wholly claimed, which shows
         // nothing. Likewise the player has met the light ball, whose popup an arrival past its level shows once.
@@ -70,6 +71,27 @@ public abstract class UITestBase : TestWorld
     }
 
     protected static UIMgr Mgr => UIMgr.Instance;
+
+    /// <summary>
+    /// The win-streak ladder opens on an arrival at the main screen inside its windows, which run through most of
+    /// every week; tests of other screens see a quiet arrival: the windows around <see cref="TestWorld.Start"/> and
+    /// around the clock a test sets count as used. A test of the ladder itself opens its run directly.
+    /// </summary>
+    protected static new void SetNowUtc(DateTime utc)
+    {
+        GameClock.SetUtcNow(utc);
+        QuietWinStreakCalendar();
+    }
+
+    protected static void QuietWinStreakCalendar()
+    {
+        var now = GameClock.UtcNow;
+        for (int d = -7; d <= 7; d++)
+        {
+            var t = now.AddDays(d);
+            if (t.DayOfWeek is DayOfWeek.Monday or DayOfWeek.Friday) PlayerDataUtil.RecordWinStreakTime(t.Year, t.Month, t.Day);
+        }
+    }
 
     protected List<string> Warnings
     {

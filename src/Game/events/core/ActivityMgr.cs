@@ -15,6 +15,9 @@ public sealed class ActivityMgr : Manager<ActivityMgr>
 
     internal IReadOnlyList<IActivity?> Activities => _allActivities;
 
+    /// <summary>Puts a member into the tick order at an index; tests use it to watch and to break the tick.</summary>
+    internal void InsertMember(int index, IActivity? member) => _allActivities.Insert(Math.Clamp(index, 0, _allActivities.Count), member);
+
     public override void StartManager()
     {
         base.StartManager();

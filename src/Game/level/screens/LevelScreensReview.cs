@@ -105,6 +105,7 @@ public sealed class LevelScreensReview : Component
 
     private static void _prepareWallet()
     {
+        WinStreakReviewSamples.KeepClosed();
         PlayerDataMgr.SetInt(PlayerDataKey.Life, 5);
         PlayerDataMgr.SetInt(PlayerDataKey.Coin, 1250);
         PlayerDataMgr.SetInt(PlayerDataKey.PreProp1, 2);
@@ -189,14 +190,14 @@ public sealed class LevelScreensReview : Component
             case "guide-prop":
                 if (!mgr.IsUIOpen(UIID.GuideProp)) mgr.Open(UIID.GuideProp, PropType.Prop2);
                 break;
-            case "time-up" or "time-up-free" or "time-up-bonus" or "time-up-hint" or "time-up-pass" or "time-up-gifts":
+            case "time-up" or "time-up-free" or "time-up-bonus" or "time-up-hint" or "time-up-pass" or "time-up-gifts" or "time-up-streak":
                 g.Duration = 0.05f;
                 break;
             case "time-up-paid":
                 g.ReviveTimes = 1;
                 g.Duration = 0.05f;
                 break;
-            case "slot-full" or "slot-full-bonus" or "slot-full-hint":
+            case "slot-full" or "slot-full-bonus" or "slot-full-hint" or "slot-full-streak":
                 g.LoseGame();
                 mgr.Open(UIID.SlotFull);
                 break;
@@ -234,6 +235,13 @@ public sealed class LevelScreensReview : Component
                 PlayerDataUtil.SetLevel(24);
                 PlayerDataMgr.SetInt(PlayerDataKey.SeasonState, 1);
                 SelfAdSDK.Instance.FillRewardedNow(false);
+                break;
+            case "time-up-streak" or "slot-full-streak":
+                // Ten wins into a run: the warning shows stages 8 to 12 with the boxes of 8 and 11 still to win.
+                WinStreakReviewSamples.OpenRun(10, 10);
+                PlayerDataUtil.ResetClaimWinStreakStreak();
+                PlayerDataUtil.RecordClaimWinStreakStage(2);
+                PlayerDataUtil.RecordClaimWinStreakStage(5);
                 break;
             case "time-up-gifts":
                 // A weekend window open for a payer, so the banner carries the weekend page and a gift package.

@@ -219,9 +219,9 @@ public sealed class UILevelView : UiLevelViewBase
         var banner = _limitActivityBanner;
         if (banner != null && _type is LevelType.Normal or LevelType.Round)
         {
-            var k = SkyRaceActivity.Instance.ShouldShowActivity() ? UILimitTimeActivityBanner.BannerType.SkyRace
-                : SpaceMissionActivity.Instance.ShouldShowActivity() ? UILimitTimeActivityBanner.BannerType.SpaceMission
-                : UILimitTimeActivityBanner.BannerType.None;
+            var k = SkyRaceActivity.Instance.ShouldShowActivity() ? UILimitTimeActivityBanner.Type.SkyRace
+                : SpaceMissionActivity.Instance.ShouldShowActivity() ? UILimitTimeActivityBanner.Type.SpaceMission
+                : UILimitTimeActivityBanner.Type.None;
             banner.ShowBanner(k);
         }
         float b = banner?.GetCurBannerHeight() ?? 0f;

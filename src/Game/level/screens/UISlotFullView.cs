@@ -13,10 +13,12 @@ namespace Game;
 public sealed class UISlotFullView : UiSlotFullViewBase, IReviveView
 {
     private ReviveOffer _offer = null!;
+    private UIWinStreakLoseWidget? _winStreakLose;
     private UIRect _timeRect = null!;
     private int _addTimeExtra;
 
     internal ReviveOffer Offer => _offer;
+    internal UIWinStreakLoseWidget? WinStreakLose => _winStreakLose;
     internal int AddTimeExtra => _addTimeExtra;
 
     public override void OnInit()
@@ -55,6 +57,7 @@ public sealed class UISlotFullView : UiSlotFullViewBase, IReviveView
         sweep_go.SetActive(_addTimeExtra < 1);
         sweep_and_time_go.SetActive(_addTimeExtra > 0);
         _offer.Open();
+        UIWinStreakLoseWidget.ShowIn(ref _winStreakLose, top_rect, nameof(UISlotFullView));
     }
 
     public override IEnumerator ShowOpenAnim() => _offer.FlyBonus(_addTimeExtra, _timeRect, () => clock_time_txt.Text = TimeText(_addTimeExtra));

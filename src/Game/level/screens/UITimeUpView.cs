@@ -16,10 +16,12 @@ public sealed class UITimeUpView : UiTimeUpViewBase, IReviveView
     public const int VideoTime = 15;
 
     private ReviveOffer _offer = null!;
+    private UIWinStreakLoseWidget? _winStreakLose;
     private UIRect _timeRect = null!;
     private int _addTime, _addTimeExtra;
 
     internal ReviveOffer Offer => _offer;
+    internal UIWinStreakLoseWidget? WinStreakLose => _winStreakLose;
     internal int AddTime => _addTime;
     internal int AddTimeExtra => _addTimeExtra;
 
@@ -58,6 +60,7 @@ public sealed class UITimeUpView : UiTimeUpViewBase, IReviveView
         time_txt.Text = _timeText(BaseTime);
         time_txt.Node.SetActive(true);
         _offer.Open();
+        UIWinStreakLoseWidget.ShowIn(ref _winStreakLose, top_rect, nameof(UITimeUpView));
     }
 
     public override IEnumerator ShowOpenAnim() => _offer.FlyBonus(_addTimeExtra, _timeRect, () => time_txt.Text = _timeText(_addTime));
