@@ -206,16 +206,7 @@ public sealed class PhysicsWorld : IEngineSystem, IBroadPhaseFilter
                 rb.SyncedVersion = node.TransformVersion;
                 var p = node.Position;
                 var q = node.Rotation;
-                if (Vector3.DistanceSquared(p, body.Position.ToN()) > 1e-12f || !Same(q, body.Orientation.ToN()))
-                {
-                    body.Position = p.ToJ();
-                    body.Orientation = q.ToJ();
-                    if (body.MotionType == MotionType.Kinematic)
-                    {
-                        body.Velocity = JVector.Zero;
-                        body.AngularVelocity = JVector.Zero;
-                    }
-                }
+                MoveBodyToNode(body, p, q);
                 for (int c = 0; c < rb.Colliders.Count; c++) CheckShapeFrame(rb.Colliders[c], p, q);
             }
             else
@@ -256,10 +247,22 @@ public sealed class PhysicsWorld : IEngineSystem, IBroadPhaseFilter
         return true;
     }
 
+    private static void MoveBodyToNode(JBody body, Vector3 p, Quaternion q)
+    {
+        if (Vector3.DistanceSquared(p, body.Position.ToN()) <= 1e-12f && Same(q, body.Orientation.ToN())) return;
+        body.Position = p.ToJ();
+        body.Orientation = q.ToJ();
+        if (body.MotionType == MotionType.Kinematic)
+        {
+            body.Velocity = JVector.Zero;
+            body.AngularVelocity = JVector.Zero;
+        }
+    }
+
     private static Matrix4x4 ToBody(Node colliderNode, Vector3 bodyPos, Quaternion bodyRot) =>
         colliderNode.LocalToWorld * Matrix4x4.CreateTranslation(-bodyPos) * Matrix4x4.CreateFromQuaternion(Quaternion.Conjugate(bodyRot));
 
-    private static bool NearlyEqual(in Matrix4x4 a, in Matrix4x4 b)
+    internal static bool NearlyEqual(in Matrix4x4 a, in Matrix4x4 b)
     {
         const float e = 1e-5f;
         return MathF.Abs(a.M11 - b.M11) < e && MathF.Abs(a.M12 - b.M12) < e && MathF.Abs(a.M13 - b.M13) < e &&
@@ -416,6 +419,9 @@ public sealed class PhysicsWorld : IEngineSystem, IBroadPhaseFilter
         if (owner != null)
         {
             body = owner.Body!;
+            // A body whose node moved since the last sync is brought there first, as the sync would do next:
+            // shapes built against its old pose would be built again at once (hulls cost much to build).
+            if (owner.Node.TransformVersion != owner.SyncedVersion) MoveBodyToNode(body, owner.Node.Position, owner.Node.Rotation);
             toBody = ToBody(node, body.Position.ToN(), body.Orientation.ToN());
         }
         else

@@ -28,7 +28,11 @@ internal static class SpriteSheetCache
     }
 
     /// <summary>The sheet's scale, pages and sprites as stored, or false when there is no good copy.</summary>
-    public static bool TryLoad(string folder, string sheetName, string source, out float scale, out Page[] pages, out Entry[] entries)
+    public static bool TryLoad(string folder, string sheetName, string source, out float scale, out Page[] pages, out Entry[] entries) =>
+        TryLoad(folder, sheetName, source, true, out scale, out pages, out entries);
+
+    /// <summary>As above; without <paramref name="log"/> nothing is logged, so a worker thread may call it.</summary>
+    public static bool TryLoad(string folder, string sheetName, string source, bool log, out float scale, out Page[] pages, out Entry[] entries)
     {
         scale = 0;
         pages = Array.Empty<Page>();
@@ -68,7 +72,7 @@ internal static class SpriteSheetCache
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or EndOfStreamException)
         {
-            EngineLog.Debug($"SpriteSheetCache: {sheetName} is painted again ({e.Message})");
+            if (log) EngineLog.Debug($"SpriteSheetCache: {sheetName} is painted again ({e.Message})");
             return false;
         }
     }
