@@ -159,10 +159,11 @@ public static class SpriteLibrary
             Kept[sheet] = job;
             jobs.Add((sheet, file, job));
         }
-        if (jobs.Count == 0) return;
+        var sheets = new List<string>(Index().Values);
         _keptFolder = folder;
         Task.Run(() =>
         {
+            SpriteSheetCache.Prune(folder, sheets);
             foreach (var (sheet, file, job) in jobs)
             {
                 if (job.IsCompleted) continue; // taken over and read in place meanwhile
