@@ -38,6 +38,9 @@ public sealed class GameRun
         var sheets = Path.Combine(Path.GetTempPath(), "trioheap-bench-sprites");
         bool warm = Directory.Exists(sheets) && Directory.EnumerateFiles(sheets).Any();
         Engine.Sprites.SpriteLibrary.CacheFolder = sheets;
+        StartupJit.Start(sheets);
+        Engine.Sprites.SpriteLibrary.ReadKeptInBackground();
+        GameScenes.PrepareSplash();
         GameScenes.RegisterAll();
         Scenes.Register(SceneIndex, "bench-main", s => MainReviewScene.Build(s, level, -1, null));
         Scenes.LoadNow(SceneIndex);
@@ -46,7 +49,8 @@ public sealed class GameRun
         _clock.Restart();
         _worstFrame = 0;
         double mainAt = RunUntil(() => MainInteractive(), 30);
-        Console.WriteLine($"start to interactive main screen {Report(mainAt)}, worst frame {_worstFrame:0} ms ({_worstAt}), {_slowFrames} frames over 100 ms (sprite sheets {(warm ? "kept from an earlier run" : "painted")})");
+        double sinceProcess = (DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalSeconds;
+        Console.WriteLine($"start to interactive main screen {Report(mainAt)} ({sinceProcess:0.00} s since the process started), worst frame {_worstFrame:0} ms ({_worstAt}), {_slowFrames} frames over 100 ms (sprite sheets {(warm ? "kept from an earlier run" : "painted")})");
 
         Measure("main screen", _frames, null);
 
@@ -108,6 +112,33 @@ public sealed class GameRun
         double homeAt = RunUntil(() => MainInteractive(), 30);
         Console.WriteLine($"fail screen's home button to interactive home page {Report(homeAt)}, worst frame {_worstFrame:0} ms ({_worstAt})");
         Measure("home page after a level", _frames, null);
+        Won(level);
+    }
+
+    /// <summary>The level entered again and won: the victory screen, then its continue button to the home page.</summary>
+    private void Won(int level)
+    {
+        Frames(30);
+        if (!GameLogic.EnterLv(false, level, null)) { Console.WriteLine($"level {level} could not be entered again"); return; }
+        if (_items > 0) GameLogic.Instance.CurLevelData = Grown(GameLogic.Instance.CurLevelData, _items);
+        _clock.Restart();
+        _worstFrame = 0;
+        double playAt = RunUntil(() => SceneMgr.CurScene == SceneType.Game && GameLogic.Instance.State == GameState.Play
+                                        && TouchMgr.Instance.IsStarted && NoBlock(), 20);
+        Console.WriteLine($"play to level {level} in play, again {Report(playAt)}, worst frame {_worstFrame:0} ms ({_worstAt})");
+        _clock.Restart();
+        _worstFrame = 0;
+        GameLogic.Instance.EndGame(true, false, false);
+        double victoryAt = RunUntil(() => UIMgr.Instance.IsUIOpen(UIID.Victory) && NoBlock(), 20);
+        Console.WriteLine($"level won to the victory screen taking input {Report(victoryAt)}, worst frame {_worstFrame:0} ms ({_worstAt})");
+        var victory = UIMgr.Instance.GetView<UIVictoryView>(UIID.Victory);
+        if (victory == null) return;
+        _clock.Restart();
+        _worstFrame = 0;
+        Click(victory.continue_btn);
+        double shownAt = RunUntil(() => SceneMgr.CurScene == SceneType.Main && !SceneMgr.IsLoadingScene, 30);
+        double homeAt = RunUntil(() => MainInteractive(), 30);
+        Console.WriteLine($"victory screen's continue to the home page shown {Report(shownAt)}, taking input {Report(homeAt)} (after its arrival animations), worst frame {_worstFrame:0} ms ({_worstAt})");
     }
 
     private static void Click(Component c) => ZEventListener.Get(c)?.OnClick?.Invoke();
@@ -147,13 +178,26 @@ public sealed class GameRun
     /// <summary>Runs drawn frames until the condition holds; its time in seconds, or -1 after the limit.</summary>
     private double RunUntil(Func<bool> done, double limitSeconds)
     {
+        _lastFrameMs = 0;
         while (_clock.Elapsed.TotalSeconds < limitSeconds && !Raylib.WindowShouldClose())
         {
             if (done()) return _clock.Elapsed.TotalSeconds;
             var t = Stopwatch.GetTimestamp();
             string before = $"{SceneMgr.CurScene}{(SceneMgr.IsLoadingScene ? " loading" : "")} at {_clock.Elapsed.TotalSeconds:0.00} s";
-            Frame(1f / 60f);
+            long a0 = GC.GetAllocatedBytesForCurrentThread();
+            int g1 = GC.CollectionCount(1), g2 = GC.CollectionCount(2);
+            double step0 = _stepMs;
+            // The game's own loop steps by the real time of the last frame, so waits last what they last in play.
+            Frame(_lastFrameMs <= 0 ? 1f / 60f : (float)(_lastFrameMs / 1000));
             double ms = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
+            _lastFrameMs = ms;
+            int blocks = UIViewRoot.Instance?.GetUIBlockCount() ?? 0;
+            string state = $"{SceneMgr.CurScene}{(SceneMgr.IsLoadingScene ? " loading" : "")} blocks {blocks}";
+            if (Timeline && state != _lastState) Console.WriteLine($"    at {_clock.Elapsed.TotalSeconds:0.00} s: {state}");
+            _lastState = state;
+            if (Timeline && (ms > 100 || _stepMs - step0 > 25))
+                Console.WriteLine($"    frame {ms,6:0} ms (update {_stepMs - step0,5:0}, drawing {ms - (_stepMs - step0),5:0}), " +
+                                  $"{(GC.GetAllocatedBytesForCurrentThread() - a0) / 1e6,6:0.0} MB{Collections(g1, g2)}, {before}");
             if (ms > 100) _slowFrames++;
             if (ms > _worstFrame) _worstAt = before;
             _worstFrame = Math.Max(_worstFrame, ms);
@@ -161,10 +205,22 @@ public sealed class GameRun
         return -1;
     }
 
+    private static string Collections(int gen1Before, int gen2Before)
+    {
+        int g1 = GC.CollectionCount(1) - gen1Before, g2 = GC.CollectionCount(2) - gen2Before;
+        return g2 > 0 ? $" (full collection: {GC.GetTotalPauseDuration().TotalMilliseconds:0} ms paused in all)" : g1 > 0 ? " (gen 1 collection)" : "";
+    }
+
+    private string _lastState = "";
+    private double _lastFrameMs;
+
     private static void Frames(int n)
     {
         for (int i = 0; i < n; i++) Frame(1f / 60f);
     }
+
+    /// <summary>Set (--timeline): every frame of a transition over 100 ms, or updating for over 25 ms, is listed with its update and drawing time.</summary>
+    public static bool Timeline;
 
     /// <summary>Set (--passes): drawing split by pass and printed after each run.</summary>
     public static PassTimes? Passes;

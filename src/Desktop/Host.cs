@@ -51,6 +51,16 @@ public sealed class Host
             EngineLog.Flush();
             return commandCode;
         }
+        // Reflection, template parsing and kept sprite sheets run on workers while the window opens and the splash shows.
+        _ = Engine.UI.Templates.TemplateTypes.ScanInBackground();
+        Engine.UI.Templates.TemplateLibrary.ParseInBackground();
+        // The start's loading screen takes every sheet over; review scenes read theirs when they need them.
+        if (_options.Scene == null) Engine.Sprites.SpriteLibrary.ReadKeptInBackground();
+        if (!_options.Headless)
+        {
+            Engine.Sprites.ImageTexture.WindowExpected = true;
+            if (_options.Scene == null) Game.GameScenes.PrepareSplash();
+        }
         if (!StartFirstScene()) return 2;
         Game.SdkInterface.ExitRequested += OnExitRequested;
         int code;
@@ -103,6 +113,7 @@ public sealed class Host
         try
         {
             EnginePaths.EnsureFolders();
+            StartupJit.Start(Path.Combine(EnginePaths.DataDir, "caches"));
             Engine.Sprites.SpriteLibrary.CacheFolder = Path.Combine(EnginePaths.DataDir, "caches", "sprites");
             EngineLog.OpenFile(EnginePaths.LogFile);
             Prefs.Open(EnginePaths.PrefsFile);

@@ -93,6 +93,31 @@ public class DateTimeTests : TestWorld
         Assert.Equal("00:01", GameUtils._getCountdownText(1500L, out _, out _));
     }
 
+    [Theory]
+    [InlineData(0f, "00:00")]
+    [InlineData(59.9f, "00:59")]
+    [InlineData(3725f, "01:02:05")]
+    [InlineData(90000f, "1d 1h")]
+    [InlineData(86400f, null)]
+    [InlineData(172800f, null)]
+    public void Times_left_read_as_shown_and_a_text_that_shows_the_same_is_not_made_again(float seconds, string? text)
+    {
+        var inv = System.Globalization.CultureInfo.InvariantCulture;
+        long days = (long)seconds / 86400;
+        text ??= string.Format(inv, LanguageMgr.Instance.GetText(days >= 2 ? "CommonTimeDaysDesc" : "CommonTimeDayDesc"), days);
+        Assert.Equal(text, GameUtils.FormatTimeLeft(seconds));
+
+        var label = new Engine.Node("label").AddComponent<Engine.UI.UIText>();
+        GameUtils.SetTime(label, seconds);
+        var shown = label.Text;
+        Assert.Equal(text, shown);
+        GameUtils.SetTime(label, seconds + 0.05f);
+        long a = GC.GetAllocatedBytesForCurrentThread();
+        GameUtils.SetTime(label, seconds + 0.05f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - a);
+        Assert.Same(shown, label.Text);
+    }
+
     [Fact]
     public void Analytics_time_stamps_are_whole_utc_seconds_since_1970()
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
@@ -63,11 +64,31 @@ internal static class ColliderShapes
         return new TransformedShape(unit, t.ToJ(), JitterConvert.LinearToJ(m));
     }
 
+    /// <summary>
+    /// Hulls already built, by their points and transform. A hull's mass and inertia take long to compute and a
+    /// level makes many bodies of one kind, so later bodies get a copy that shares the first one's vertices.
+    /// </summary>
+    private static readonly ConditionalWeakTable<Vector3[], List<(Matrix4x4 M, PointCloudShape Shape)>> Hulls = new();
+
+    /// <summary>Bodies scaled one by one would each bring a new transform: only the first few are kept.</summary>
+    private const int MaxHullsPerPoints = 8;
+
     private static RigidBodyShape? Hull(Vector3[]? points, in Matrix4x4 m)
     {
         if (points == null || points.Length < 4) return null;
+        var built = Hulls.GetOrCreateValue(points);
+        lock (built)
+        {
+            foreach (var (key, shape) in built)
+                if (PhysicsWorld.NearlyEqual(key, m)) return shape.Clone(); // transforms read back from world poses differ in their last bits
+        }
         var pts = new JVector[points.Length];
         for (int i = 0; i < points.Length; i++) pts[i] = Vector3.Transform(points[i], m).ToJ();
-        return new PointCloudShape(pts);
+        var made = new PointCloudShape(pts);
+        lock (built)
+        {
+            if (built.Count < MaxHullsPerPoints) built.Add((m, made.Clone()));
+        }
+        return made;
     }
 }

@@ -27,11 +27,26 @@ public sealed class MeshCollider : Collider
         if (hull != null) parts.Add(ColliderPart.Hull(hull));
     }
 
+    private sealed class SharedHull
+    {
+        public Vector3[]? Points;
+        public int Version;
+    }
+
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Mesh, SharedHull> SharedHulls = new();
+
     private Vector3[]? HullPoints()
     {
         if (_mesh == null || _mesh.VertexCount < 4) return null;
         if (_hull != null && _hullOf == _mesh && _hullVersion == _mesh.Version) return _hull;
-        _hull = SampleHull(_mesh.Vertices);
+        // Colliders of one mesh share its hull points, so that the shapes built from them are shared too.
+        var shared = SharedHulls.GetOrCreateValue(_mesh);
+        if (shared.Points == null || shared.Version != _mesh.Version)
+        {
+            shared.Points = SampleHull(_mesh.Vertices);
+            shared.Version = _mesh.Version;
+        }
+        _hull = shared.Points;
         _hullOf = _mesh;
         _hullVersion = _mesh.Version;
         return _hull;

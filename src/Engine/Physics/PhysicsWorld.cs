@@ -76,6 +76,14 @@ public sealed class PhysicsWorld : IEngineSystem, IBroadPhaseFilter
         set => _world.Gravity = value.ToJ();
     }
 
+    /// <summary>
+    /// Managed bytes the Jitter world allocated on the calling thread inside this layer's calls into it (its steps,
+    /// and taking shapes and bodies out): its pools and per-thread queues grow while the heap's contacts reach
+    /// numbers they had not reached before, and where that happens depends on which thread ran a task. Tests count
+    /// the game's own allocations apart from it.
+    /// </summary>
+    public long LibraryAllocatedBytes { get; private set; }
+
     /// <summary>Wall-clock milliseconds of the last step (for benchmarks and the frame-rate overlay).</summary>
     public double LastStepMilliseconds { get; private set; }
 
@@ -133,7 +141,9 @@ public sealed class PhysicsWorld : IEngineSystem, IBroadPhaseFilter
             rb.StepStart = rb.Body.Position.ToN();
         }
 
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
         _world.Step(dt, MultiThreaded);
+        LibraryAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - allocated;
 
         for (int i = 0; i < _bodies.Count; i++)
         {
@@ -196,16 +206,7 @@ public sealed class PhysicsWorld : IEngineSystem, IBroadPhaseFilter
                 rb.SyncedVersion = node.TransformVersion;
                 var p = node.Position;
                 var q = node.Rotation;
-                if (Vector3.DistanceSquared(p, body.Position.ToN()) > 1e-12f || !Same(q, body.Orientation.ToN()))
-                {
-                    body.Position = p.ToJ();
-                    body.Orientation = q.ToJ();
-                    if (body.MotionType == MotionType.Kinematic)
-                    {
-                        body.Velocity = JVector.Zero;
-                        body.AngularVelocity = JVector.Zero;
-                    }
-                }
+                MoveBodyToNode(body, p, q);
                 for (int c = 0; c < rb.Colliders.Count; c++) CheckShapeFrame(rb.Colliders[c], p, q);
             }
             else
@@ -246,10 +247,22 @@ public sealed class PhysicsWorld : IEngineSystem, IBroadPhaseFilter
         return true;
     }
 
+    private static void MoveBodyToNode(JBody body, Vector3 p, Quaternion q)
+    {
+        if (Vector3.DistanceSquared(p, body.Position.ToN()) <= 1e-12f && Same(q, body.Orientation.ToN())) return;
+        body.Position = p.ToJ();
+        body.Orientation = q.ToJ();
+        if (body.MotionType == MotionType.Kinematic)
+        {
+            body.Velocity = JVector.Zero;
+            body.AngularVelocity = JVector.Zero;
+        }
+    }
+
     private static Matrix4x4 ToBody(Node colliderNode, Vector3 bodyPos, Quaternion bodyRot) =>
         colliderNode.LocalToWorld * Matrix4x4.CreateTranslation(-bodyPos) * Matrix4x4.CreateFromQuaternion(Quaternion.Conjugate(bodyRot));
 
-    private static bool NearlyEqual(in Matrix4x4 a, in Matrix4x4 b)
+    internal static bool NearlyEqual(in Matrix4x4 a, in Matrix4x4 b)
     {
         const float e = 1e-5f;
         return MathF.Abs(a.M11 - b.M11) < e && MathF.Abs(a.M12 - b.M12) < e && MathF.Abs(a.M13 - b.M13) < e &&
@@ -306,7 +319,9 @@ public sealed class PhysicsWorld : IEngineSystem, IBroadPhaseFilter
         }
         _scratchColliders.Clear();
         rb.Colliders.Clear();
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
         if (!_world.IsDisposed) _world.Remove(body);
+        LibraryAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - allocated;
         rb.Body = null;
         _bodies.Remove(rb);
         _massDirty.Remove(rb);
@@ -318,7 +333,9 @@ public sealed class PhysicsWorld : IEngineSystem, IBroadPhaseFilter
         if (body == null) return;
         var want = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         if (body.MotionType == want) return;
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
         body.MotionType = want;
+        LibraryAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - allocated;
         if (want == MotionType.Kinematic)
         {
             body.Velocity = JVector.Zero;
@@ -402,6 +419,9 @@ public sealed class PhysicsWorld : IEngineSystem, IBroadPhaseFilter
         if (owner != null)
         {
             body = owner.Body!;
+            // A body whose node moved since the last sync is brought there first, as the sync would do next:
+            // shapes built against its old pose would be built again at once (hulls cost much to build).
+            if (owner.Node.TransformVersion != owner.SyncedVersion) MoveBodyToNode(body, owner.Node.Position, owner.Node.Rotation);
             toBody = ToBody(node, body.Position.ToN(), body.Orientation.ToN());
         }
         else
@@ -455,6 +475,16 @@ public sealed class PhysicsWorld : IEngineSystem, IBroadPhaseFilter
     /// <summary>Takes a collider's shapes out of the world (the collider was switched off or is rebuilt).</summary>
     internal void Detach(Collider c, bool keepDirty)
     {
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
+        DetachShapes(c);
+        LibraryAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - allocated;
+        ForgetShapes(c);
+        c.Owner = null;
+        if (!keepDirty) c.Dirty = c.Dirty && c.IsActiveAndEnabled;
+    }
+
+    private void DetachShapes(Collider c)
+    {
         if (c.StaticBody != null)
         {
             if (!_world.IsDisposed) _world.Remove(c.StaticBody);
@@ -469,9 +499,6 @@ public sealed class PhysicsWorld : IEngineSystem, IBroadPhaseFilter
             owner.Colliders.Remove(c);
             MarkMassDirty(owner);
         }
-        ForgetShapes(c);
-        c.Owner = null;
-        if (!keepDirty) c.Dirty = c.Dirty && c.IsActiveAndEnabled;
     }
 
     private void ForgetShapes(Collider c)

@@ -10,17 +10,16 @@ internal static class GpuTextures
 
     public static bool Available => Raylib.IsWindowReady();
 
-    public static unsafe uint Upload(byte[] rgba, int width, int height, bool mipmaps, bool repeat)
+    /// <summary>Uploads the picture; <paramref name="mipChain"/>, when given, is its levels made beforehand.</summary>
+    public static unsafe uint Upload(byte[] rgba, int width, int height, bool mipmaps, bool repeat, byte[]? mipChain = null)
     {
         if (!Available || width <= 0 || height <= 0) return 0;
         uint id;
-        fixed (byte* p = rgba) id = Rlgl.LoadTexture(p, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+        // The levels are made here rather than by the driver: a software rasteriser takes many times longer.
+        byte[] data = mipmaps ? mipChain ?? MipChain.Build(rgba, width, height) : rgba;
+        int levels = mipmaps ? MipChain.Levels(width, height) : 1;
+        fixed (byte* p = data) id = Rlgl.LoadTexture(p, width, height, PixelFormat.UncompressedR8G8B8A8, levels);
         if (id == 0) return 0;
-        if (mipmaps)
-        {
-            int levels = 1;
-            Rlgl.GenTextureMipmaps(id, width, height, PixelFormat.UncompressedR8G8B8A8, &levels);
-        }
         Rlgl.TextureParameters(id, MinFilter, mipmaps ? MipLinear : Linear);
         Rlgl.TextureParameters(id, MagFilter, Linear);
         Rlgl.TextureParameters(id, WrapS, repeat ? Repeat : Clamp);

@@ -36,6 +36,34 @@ public sealed class ImageTexture : ITexture
     /// <summary>Counts the changes of the pixels (what was read from them is read again after one).</summary>
     internal int Version { get; private set; }
 
+    /// <summary>Set by a host that is about to open its window: pictures made before it get their levels ready too.</summary>
+    public static bool WindowExpected { get; set; }
+
+    private Task<byte[]>? _mipChain;
+    private int _mipChainVersion;
+
+    /// <summary>
+    /// Starts making the mipmap levels on a worker thread: the first draw then only uploads them. The worker
+    /// reads the pixels only; levels made from pixels changed since are dropped and made again on the draw.
+    /// </summary>
+    public void PrepareMipmaps()
+    {
+        if (!Mipmaps || _mipChain != null || (_gpu != 0 && !_dirty) || !(GpuTextures.Available || WindowExpected)) return;
+        _mipChainVersion = Version;
+        byte[] pixels = Pixels;
+        int w = Width, h = Height;
+        _mipChain = Task.Run(() => MipChain.Build(pixels, w, h));
+    }
+
+    private byte[]? TakeMipChain()
+    {
+        var chain = _mipChain;
+        _mipChain = null;
+        if (chain == null || _mipChainVersion != Version) return null;
+        try { return chain.GetAwaiter().GetResult(); }
+        catch (OutOfMemoryException) { return null; }
+    }
+
     public uint GpuId
     {
         get
@@ -43,7 +71,7 @@ public sealed class ImageTexture : ITexture
             if (_dirty || _gpu == 0)
             {
                 GpuTextures.Release(_gpu);
-                _gpu = GpuTextures.Upload(Pixels, Width, Height, Mipmaps, Repeat);
+                _gpu = GpuTextures.Upload(Pixels, Width, Height, Mipmaps, Repeat, TakeMipChain());
                 _dirty = _gpu == 0;
             }
             return _gpu;

@@ -67,6 +67,7 @@ public static class SpriteLibrary
     /// <summary>Forgets every sprite and sheet (content changed, tests).</summary>
     public static void Clear()
     {
+        Kept.Clear();
         Sprites.Clear();
         LoadedSheets.Clear();
         Warned.Clear();
@@ -87,13 +88,20 @@ public static class SpriteLibrary
     public static bool LoadNextSheet()
     {
         SyncWithContent();
+        bool reading = false;
         foreach (var sheet in Index().Values)
         {
             if (LoadedSheets.Contains(sheet)) continue;
+            // A sheet still being read on the worker is taken over on a later frame rather than read again here.
+            if (Kept.TryGetValue(sheet, out var job) && !job.IsCompleted)
+            {
+                reading = true;
+                continue;
+            }
             LoadSheet(sheet);
             return true;
         }
-        return false;
+        return reading;
     }
 
     private static Dictionary<string, string> Index()
@@ -119,6 +127,80 @@ public static class SpriteLibrary
         return _index = index;
     }
 
+    private sealed record KeptSheet(string Source, float Scale, SpriteSheetCache.Page[] Pages, SpriteSheetCache.Entry[] Entries);
+
+    /// <summary>Sheets being read from the cache folder on a worker, by sheet; added and taken on the main thread.</summary>
+    private static readonly Dictionary<string, KeptJob> Kept = new(StringComparer.Ordinal);
+
+    private sealed class KeptJob
+    {
+        public readonly TaskCompletionSource<KeptSheet?> Done = new(TaskCreationOptions.RunContinuationsAsynchronously);
+        /// <summary>Set by the worker when it begins this sheet: one asked for then is waited for, not read twice.</summary>
+        public volatile bool Started;
+        public bool IsCompleted => Done.Task.IsCompleted;
+    }
+    private static string? _keptFolder;
+
+    /// <summary>
+    /// Starts reading every kept sheet from the cache folder on one worker thread, in the order the loading screen
+    /// asks for them, so that a sheet is taken over ready instead of read in a frame. The worker reads files only;
+    /// a sheet it has not reached yet when asked for is read in place as before.
+    /// </summary>
+    public static void ReadKeptInBackground()
+    {
+        SyncWithContent();
+        var folder = CacheFolder;
+        if (folder == null) return;
+        var jobs = new List<(string Sheet, string File, KeptJob Job)>();
+        foreach (var sheet in Index().Values)
+        {
+            if (LoadedSheets.Contains(sheet) || Kept.ContainsKey(sheet) || Content.Resolve(sheet) is not { } file) continue;
+            var job = new KeptJob();
+            Kept[sheet] = job;
+            jobs.Add((sheet, file, job));
+        }
+        var sheets = new List<string>(Index().Values);
+        _keptFolder = folder;
+        Task.Run(() =>
+        {
+            SpriteSheetCache.Prune(folder, sheets);
+            foreach (var (sheet, file, job) in jobs)
+            {
+                if (job.IsCompleted) continue; // taken over and read in place meanwhile
+                job.Started = true;
+                KeptSheet? kept = null;
+                try
+                {
+                    var source = Content.ReadFileText(file);
+                    if (source != null && SpriteSheetCache.Cacheable(source)
+                        && SpriteSheetCache.TryLoad(folder, sheet, source, false, out float scale, out var pages, out var entries))
+                        kept = new KeptSheet(source, scale, pages, entries);
+                }
+                finally
+                {
+                    // Whatever happened, the sheet is then read in place as before.
+                    job.Done.TrySetResult(kept);
+                }
+            }
+        });
+    }
+
+    private static bool TakeKept(string sheet, string source, out float scale, out SpriteSheetCache.Page[] pages, out SpriteSheetCache.Entry[] entries)
+    {
+        scale = 0;
+        pages = Array.Empty<SpriteSheetCache.Page>();
+        entries = Array.Empty<SpriteSheetCache.Entry>();
+        if (!Kept.Remove(sheet, out var job) || CacheFolder != _keptFolder) return false;
+        if (!job.IsCompleted && !job.Started)
+        {
+            job.Done.TrySetResult(null); // the worker skips it
+            return false;
+        }
+        if (job.Done.Task.GetAwaiter().GetResult() is not { } kept || kept.Source != source) return false;
+        (scale, pages, entries) = (kept.Scale, kept.Pages, kept.Entries);
+        return true;
+    }
+
     private static void LoadSheet(string path)
     {
         LoadedSheets.Add(path);
@@ -138,11 +220,15 @@ public static class SpriteLibrary
         LoadedSheets.Add(sheetName);
         var folder = CacheFolder;
         bool cacheable = folder != null && SpriteSheetCache.Cacheable(source);
-        if (cacheable && SpriteSheetCache.TryLoad(folder!, sheetName, source, out float keptScale, out var keptPages, out var kept))
+        if (cacheable && (TakeKept(sheetName, source, out float keptScale, out var keptPages, out var kept)
+                          || SpriteSheetCache.TryLoad(folder!, sheetName, source, out keptScale, out keptPages, out kept)))
         {
             var keptTextures = new ImageTexture[keptPages.Length];
             for (int p = 0; p < keptPages.Length; p++)
+            {
                 keptTextures[p] = new ImageTexture(keptPages[p].Width, keptPages[p].Height, keptPages[p].Pixels, mipmaps: true) { Name = $"{sheetName}#{p}" };
+                keptTextures[p].PrepareMipmaps();
+            }
             foreach (var e in kept)
                 Sprites[e.Name] = new Sprite(e.Name, keptTextures[e.Page], e.Texels, keptScale, e.Border, e.Pivot);
             return kept.Length;
@@ -201,7 +287,10 @@ public static class SpriteLibrary
         }
         var textures = new ImageTexture[pages.Count];
         for (int p = 0; p < pages.Count; p++)
+        {
             textures[p] = new ImageTexture(pages[p].W, pages[p].H, pageBytes[p], mipmaps: true) { Name = $"{sheetName}#{p}" };
+            textures[p].PrepareMipmaps();
+        }
         var entries = cacheable && errors.Count == 0 ? new List<SpriteSheetCache.Entry>(recipes.Count) : null;
         for (int i = 0; i < recipes.Count; i++)
         {

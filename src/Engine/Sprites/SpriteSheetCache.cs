@@ -6,13 +6,15 @@ namespace Engine.Sprites;
 
 /// <summary>
 /// Painted sprite sheets kept on disk, so that a later start reads its atlas pages instead of painting every
-/// recipe again (a start's first frames would otherwise paint for a second or more). A sheet is found by a hash
-/// of its name, its source and the engine build that painted it; anything unreadable is painted afresh. Sheets
-/// that draw pictures from files are not kept (a changed picture would not change the key).
+/// recipe again (a start's first frames would otherwise paint for a second or more). Each sheet has one file, named
+/// by a hash of the sheet's name, so a new build or an edited recipe replaces it instead of adding another; the file
+/// holds a hash of the name, the source and the engine build that painted it, and a copy whose hash differs, or
+/// anything unreadable, is painted afresh. Sheets that draw pictures from files are not kept (a changed picture
+/// would not change the key).
 /// </summary>
 internal static class SpriteSheetCache
 {
-    private const int Magic = 0x31435053; // "SPC1"
+    private const int Magic = 0x32435053; // "SPC2"
 
     internal readonly record struct Entry(string Name, int Page, Rect Texels, Vector4 Border, Vector2 Pivot);
 
@@ -20,25 +22,55 @@ internal static class SpriteSheetCache
 
     public static bool Cacheable(string source) => !source.Contains("file=", StringComparison.Ordinal);
 
-    private static string PathOf(string folder, string sheetName, string source)
+    private const string Extension = ".sheet";
+
+    private static string PathOf(string folder, string sheetName) =>
+        Path.Combine(folder, Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(sheetName)), 0, 16) + Extension);
+
+    private static byte[] KeyOf(string sheetName, string source)
     {
         var mvid = typeof(SpriteSheetCache).Assembly.ManifestModule.ModuleVersionId.ToString();
-        var hash = SHA256.HashData(Encoding.UTF8.GetBytes(mvid + "\n" + sheetName + "\n" + source));
-        return Path.Combine(folder, Convert.ToHexString(hash, 0, 16) + ".sheet");
+        return SHA256.HashData(Encoding.UTF8.GetBytes(mvid + "\n" + sheetName + "\n" + source));
+    }
+
+    /// <summary>
+    /// Deletes the kept files of sheets that no longer exist, and those left by earlier formats or half-written,
+    /// so the folder holds at most one file per sheet. Files only: a worker thread may call it.
+    /// </summary>
+    public static void Prune(string folder, IEnumerable<string> sheetNames)
+    {
+        var keep = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
+        foreach (var name in sheetNames) keep.Add(Path.GetFileName(PathOf(folder, name)));
+        try
+        {
+            if (!Directory.Exists(folder)) return;
+            foreach (var file in Directory.EnumerateFiles(folder))
+            {
+                if (keep.Contains(Path.GetFileName(file))) continue;
+                if (!file.EndsWith(Extension, StringComparison.Ordinal) && !file.EndsWith(Extension + ".tmp", StringComparison.Ordinal)) continue;
+                try { File.Delete(file); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
     /// <summary>The sheet's scale, pages and sprites as stored, or false when there is no good copy.</summary>
-    public static bool TryLoad(string folder, string sheetName, string source, out float scale, out Page[] pages, out Entry[] entries)
+    public static bool TryLoad(string folder, string sheetName, string source, out float scale, out Page[] pages, out Entry[] entries) =>
+        TryLoad(folder, sheetName, source, true, out scale, out pages, out entries);
+
+    /// <summary>As above; without <paramref name="log"/> nothing is logged, so a worker thread may call it.</summary>
+    public static bool TryLoad(string folder, string sheetName, string source, bool log, out float scale, out Page[] pages, out Entry[] entries)
     {
         scale = 0;
         pages = Array.Empty<Page>();
         entries = Array.Empty<Entry>();
-        var path = PathOf(folder, sheetName, source);
+        var path = PathOf(folder, sheetName);
         if (!File.Exists(path)) return false;
         try
         {
             using var r = new BinaryReader(File.OpenRead(path));
             if (r.ReadInt32() != Magic) return false;
+            if (!r.ReadBytes(32).AsSpan().SequenceEqual(KeyOf(sheetName, source))) return false;
             scale = r.ReadSingle();
             int pageCount = r.ReadInt32();
             if (pageCount is < 0 or > 64) return false;
@@ -68,7 +100,7 @@ internal static class SpriteSheetCache
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or EndOfStreamException)
         {
-            EngineLog.Debug($"SpriteSheetCache: {sheetName} is painted again ({e.Message})");
+            if (log) EngineLog.Debug($"SpriteSheetCache: {sheetName} is painted again ({e.Message})");
             return false;
         }
     }
@@ -76,7 +108,7 @@ internal static class SpriteSheetCache
     /// <summary>Keeps a painted sheet (written whole to a temporary file, then renamed into place).</summary>
     public static void Store(string folder, string sheetName, string source, float scale, IReadOnlyList<Page> pages, IReadOnlyList<Entry> entries)
     {
-        var path = PathOf(folder, sheetName, source);
+        var path = PathOf(folder, sheetName);
         var tmp = path + ".tmp";
         try
         {
@@ -84,6 +116,7 @@ internal static class SpriteSheetCache
             using (var w = new BinaryWriter(File.Create(tmp)))
             {
                 w.Write(Magic);
+                w.Write(KeyOf(sheetName, source));
                 w.Write(scale);
                 w.Write(pages.Count);
                 foreach (var p in pages)

@@ -61,12 +61,24 @@ public static class Content
     public static string? LoadText(string logicalPath)
     {
         var bytes = LoadBytes(logicalPath);
-        if (bytes == null) return null;
-        // Strip a UTF-8 byte order mark so that tables parse the same whichever editor saved them.
-        return bytes.Length >= 3 && bytes[0] == 0xEF && bytes[1] == 0xBB && bytes[2] == 0xBF
+        return bytes == null ? null : Text(bytes);
+    }
+
+    /// <summary>
+    /// The text of a file found with <see cref="Resolve"/>, or null when it cannot be read. It touches nothing
+    /// shared and logs nothing, so a worker thread may call it.
+    /// </summary>
+    public static string? ReadFileText(string file)
+    {
+        try { return Text(File.ReadAllBytes(file)); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
+    }
+
+    // Strips a UTF-8 byte order mark so that tables parse the same whichever editor saved them.
+    private static string Text(byte[] bytes) =>
+        bytes.Length >= 3 && bytes[0] == 0xEF && bytes[1] == 0xBB && bytes[2] == 0xBF
             ? System.Text.Encoding.UTF8.GetString(bytes, 3, bytes.Length - 3)
             : System.Text.Encoding.UTF8.GetString(bytes);
-    }
 
     /// <summary>Logical paths (without extension) under a folder, recursively, sorted.</summary>
     public static List<string> List(string folder)

@@ -17,6 +17,7 @@ public sealed class PrefStore
 
     private enum Kind : byte { Int, Float, Text }
 
+    // A text value with no S holds a whole number in I, written out as text only when read as one or saved.
     private readonly record struct Value(Kind Kind, long I, float F, string? S);
 
     private readonly Dictionary<string, Value> _values = new(StringComparer.Ordinal);
@@ -46,11 +47,31 @@ public sealed class PrefStore
         _values.TryGetValue(key, out var v) && v.Kind == Kind.Float ? v.F : defaultValue;
 
     public string GetString(string key, string defaultValue = "") =>
-        _values.TryGetValue(key, out var v) && v.Kind == Kind.Text ? v.S ?? string.Empty : defaultValue;
+        _values.TryGetValue(key, out var v) && v.Kind == Kind.Text ? TextOf(v) : defaultValue;
+
+    /// <summary>
+    /// The whole number of a text value set by <see cref="SetNumberText"/>, without making its text; false for
+    /// any other value (a text set as text is read with <see cref="GetString"/>).
+    /// </summary>
+    public bool TryGetNumberText(string key, out long value)
+    {
+        value = 0;
+        if (!_values.TryGetValue(key, out var v) || v.Kind != Kind.Text || v.S != null) return false;
+        value = v.I;
+        return true;
+    }
 
     public void SetInt(string key, int value) => Set(key, new Value(Kind.Int, value, 0, null));
     public void SetFloat(string key, float value) => Set(key, new Value(Kind.Float, 0, value, null));
     public void SetString(string key, string? value) => Set(key, new Value(Kind.Text, 0, 0, value ?? string.Empty));
+
+    /// <summary>
+    /// A text value holding a whole number (a time as ticks): read and saved as that number's text, but kept as the
+    /// number, so a clock stored every second makes no garbage.
+    /// </summary>
+    public void SetNumberText(string key, long value) => Set(key, new Value(Kind.Text, value, 0, null));
+
+    private static string TextOf(in Value v) => v.S ?? v.I.ToString(CultureInfo.InvariantCulture);
 
     private void Set(string key, Value v)
     {
@@ -97,7 +118,7 @@ public sealed class PrefStore
                 {
                     case Kind.Int: w.WriteNumber("i", v.I); break;
                     case Kind.Float: w.WriteString("f", v.F.ToString("R", CultureInfo.InvariantCulture)); break;
-                    default: w.WriteString("s", v.S); break;
+                    default: w.WriteString("s", TextOf(v)); break;
                 }
                 w.WriteEndObject();
             }

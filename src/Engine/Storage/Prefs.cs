@@ -18,6 +18,8 @@ public static class Prefs
     public static void SetInt(string key, int value) => Store.SetInt(key, value);
     public static void SetFloat(string key, float value) => Store.SetFloat(key, value);
     public static void SetString(string key, string? value) => Store.SetString(key, value);
+    public static void SetNumberText(string key, long value) => Store.SetNumberText(key, value);
+    public static bool TryGetNumberText(string key, out long value) => Store.TryGetNumberText(key, out value);
     public static void DeleteKey(string key) => Store.DeleteKey(key);
     public static void DeleteAll() => Store.DeleteAll();
     public static bool Save() => Store.Save();

@@ -39,9 +39,17 @@ public sealed class Sequence : Tween
         }
     }
 
+    // Room for a long timeline (an item's flight has eleven moves): a pooled sequence that grew on a later use
+    // would make garbage while the game plays.
+    private const int PooledCapacity = 16;
+
     internal static Sequence Make()
     {
-        if (!Pool.TryPop(out var s)) s = new Sequence(true);
+        if (!Pool.TryPop(out var s))
+        {
+            s = new Sequence(true);
+            s._items.Capacity = PooledCapacity;
+        }
         else s.ResetTween(0f);
         s.Register();
         return s;

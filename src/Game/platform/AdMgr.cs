@@ -132,11 +132,11 @@ public sealed class AdMgr : Manager<AdMgr>
         if (_adData == null) return false;
         bool paid = PlayerDataMgr.GetInt(PlayerDataKey.PayCount) >= 1;
         string tier = VideoTier();
-        string name = type.ToString();
+        string name = EnumText<VideoAdType>.Of(type);
         int gate = _gate(2, _cfg(GlobalConfigType.ads_video, tier, name, "lv").AsInt);
         if (_level < gate)
         {
-            Log.d("can't play video, hasPay:{0} useLevel:{1}", paid, gate);
+            if (Log.EnableLog) Log.d("can't play video, hasPay:{0} useLevel:{1}", paid, gate);
             return false;
         }
         int daily = _cfg(GlobalConfigType.ads_video, "daily").AsInt;
@@ -150,13 +150,13 @@ public sealed class AdMgr : Manager<AdMgr>
         int max = _cfg(GlobalConfigType.ads_video, tier, name, "max").AsInt;
         if (max < 0)
         {
-            Log.d("can't play video, hasPay{0} useMax:{1}", paid, max);
+            if (Log.EnableLog) Log.d("can't play video, hasPay{0} useMax:{1}", paid, max);
             return false;
         }
         if (max == 0) return true;
         int used = _useCount(name);
         if (used < max) return true;
-        Log.d("can't play video, hasPay{0} curUse:{1} useMax:{2}", paid, used, max);
+        if (Log.EnableLog) Log.d("can't play video, hasPay{0} curUse:{1} useMax:{2}", paid, used, max);
         return false;
     }
 
@@ -192,7 +192,12 @@ public sealed class AdMgr : Manager<AdMgr>
 
     private static int _level => PlayerDataMgr.GetInt(PlayerDataKey.CurLevel);
 
-    private static GlboalConfigData _cfg(GlobalConfigType type, params string[] keys) => GlobalConfigMgr.Instance.Get(type, keys);
+    private static GlboalConfigData _cfg(GlobalConfigType type, string key) => GlobalConfigMgr.Instance.Get(type, key);
+
+    private static GlboalConfigData _cfg(GlobalConfigType type, string key1, string key2) => GlobalConfigMgr.Instance.Get(type, key1, key2);
+
+    private static GlboalConfigData _cfg(GlobalConfigType type, string key1, string key2, string key3) =>
+        GlobalConfigMgr.Instance.Get(type, key1, key2, key3);
 
     /// <summary>The document's gate, raised (never lowered) by the campaign gate of that ad kind (0 banner, 1 interstitial, 2 video).</summary>
     internal static int _gate(int kind, int level) =>

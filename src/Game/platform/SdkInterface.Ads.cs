@@ -56,7 +56,7 @@ public static partial class SdkInterface
 
     /// <summary>A rewarded video of that kind may be shown now and one is loaded.</summary>
     public static bool HasAd(VideoAdType type) =>
-        AdMgr.Instance.DisableVideo() == AdDisableReason.None && AdMgr.Instance.CanPlayVideo(type) && RavezAdSDK.HasVideo(type.ToString());
+        AdMgr.Instance.DisableVideo() == AdDisableReason.None && AdMgr.Instance.CanPlayVideo(type) && RavezAdSDK.HasVideo(EnumText<VideoAdType>.Of(type));
 
     /// <summary>
     /// Asks for a rewarded video; its end answers through <see cref="EventConst.OnVideoAdOver"/> (the kind, then this

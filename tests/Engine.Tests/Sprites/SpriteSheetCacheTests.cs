@@ -45,15 +45,43 @@ public class SpriteSheetCacheTests : EngineTestBase
         Assert.Equal(painted.Item2.Item4, kept.Item2.Item4);
         Assert.Single(Directory.GetFiles(_folder)); // read, not written again
 
-        // Another source is another key; a damaged file is painted again and replaced.
+        // Another source (an edited recipe, or a new engine build) is painted again and replaces the one file,
+        // so the folder does not grow with every build; a damaged file is painted again and replaced.
         SpriteLibrary.Clear();
         SpriteLibrary.LoadSheetSource("cached", Sheet.Replace("#FF0000", "#00FF00"));
-        Assert.Equal(2, Directory.GetFiles(_folder).Length);
+        Assert.Equal(file, Assert.Single(Directory.GetFiles(_folder)));
+        Assert.NotEqual(painted.Item2.Item4, Look("t_dot").Item4);
+        SpriteLibrary.Clear();
+        SpriteLibrary.LoadSheetSource("cached", Sheet);
+        Assert.Equal(painted.Item2.Item4, Look("t_dot").Item4);
         File.WriteAllBytes(file, new byte[] { 1, 2, 3 });
         SpriteLibrary.Clear();
         Assert.Equal(2, SpriteLibrary.LoadSheetSource("cached", Sheet));
         Assert.Equal(painted.Item2.Item4, Look("t_dot").Item4);
         Assert.True(new FileInfo(file).Length > 3);
         Assert.Empty(Errors);
+    }
+
+    [Fact]
+    public void Pruning_keeps_one_file_per_known_sheet_and_drops_the_rest()
+    {
+        SpriteLibrary.LoadSheetSource("kept", Sheet);
+        SpriteLibrary.LoadSheetSource("gone", Sheet);
+        Assert.Equal(2, Directory.GetFiles(_folder).Length);
+        var kept = Directory.GetFiles(_folder).ToHashSet();
+        string old = Path.Combine(_folder, "0123456789ABCDEF0123456789ABCDEF.sheet"); // an earlier build's name
+        string half = Path.Combine(_folder, "FEDCBA9876543210FEDCBA9876543210.sheet.tmp");
+        string other = Path.Combine(_folder, "notes.txt");
+        foreach (var f in new[] { old, half, other }) File.WriteAllText(f, "x");
+
+        SpriteSheetCache.Prune(_folder, new[] { "kept", "kept" });
+
+        var left = Directory.GetFiles(_folder).ToHashSet();
+        Assert.Equal(2, left.Count);
+        Assert.Contains(other, left); // not ours
+        Assert.Single(left.Intersect(kept));
+        SpriteLibrary.Clear();
+        SpriteLibrary.LoadSheetSource("kept", Sheet);
+        Assert.Equal(2, Directory.GetFiles(_folder).Length); // read from its file, nothing new written
     }
 }

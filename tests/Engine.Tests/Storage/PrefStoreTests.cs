@@ -40,6 +40,29 @@ public class PrefStoreTests : EngineTestBase
         Assert.Equal(0, t.Count);
     }
 
+    [Fact]
+    public void A_number_kept_as_text_reads_and_saves_as_its_text_and_setting_it_again_makes_no_garbage()
+    {
+        var s = new PrefStore(FilePath);
+        s.SetNumberText("Ticks", -638_450_000_000_000_000L);
+        Assert.True(s.TryGetNumberText("Ticks", out long n));
+        Assert.Equal(-638_450_000_000_000_000L, n);
+        Assert.Equal("-638450000000000000", s.GetString("Ticks"));
+        Assert.Equal(0, s.GetInt("Ticks")); // still a text value
+        s.SetString("Plain", "12");
+        Assert.False(s.TryGetNumberText("Plain", out _)); // a text set as text is read as text
+        Assert.True(s.Save());
+
+        var t = new PrefStore(FilePath);
+        Assert.Equal("-638450000000000000", t.GetString("Ticks"));
+        Assert.False(t.TryGetNumberText("Ticks", out _));
+        t.SetNumberText("Ticks", 5);
+        long a = GC.GetAllocatedBytesForCurrentThread();
+        for (long i = 0; i < 100; i++) t.SetNumberText("Ticks", i);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - a);
+        Assert.True(t.IsDirty);
+    }
+
     [Theory]
     [InlineData("temp-written")]
     [InlineData("backup-written")]

@@ -119,43 +119,61 @@ public class PlayTests : LevelPlayTestBase
     }
 
     [Fact]
-    public void Once_warm_a_frame_of_play_allocates_nothing_at_rest_nor_with_a_finger_held_and_picks_reuse_their_tweens()
+    public void Once_warm_a_frame_of_play_allocates_nothing_at_rest_nor_with_a_finger_held_nor_while_items_are_picked_and_removed()
     {
         Enter(12);
+        var world = Engine.Dynamics.Physics.World;
         var item = Reachable();
         var at = ScreenOf(item);
         Input.Simulated.PointerDown(at);
         Frames(30);
         Input.Simulated.PointerUp(new Vector2(1, 1));
-        Frames(120);
+        // Measured once every body sleeps: the items' own rest test passes while the heap still creeps, and a
+        // creeping heap grows the physics' per-thread queues on whichever thread ran the task, so the bytes counted
+        // on this thread would depend on the machine's load.
+        AsleepWithin(600);
         long a = GC.GetAllocatedBytesForCurrentThread();
         Frames(120);
         long rest = GC.GetAllocatedBytesForCurrentThread() - a;
         Input.Simulated.PointerDown(at);
         Frames(30); // the highlight grows in
+        AsleepWithin(600);
         a = GC.GetAllocatedBytesForCurrentThread();
         Frames(120);
         long held = GC.GetAllocatedBytesForCurrentThread() - a;
         Input.Simulated.PointerUp(new Vector2(1, 1));
         Frames(30);
 
-        // Picks: each tap's flight, landing and bob reuse the tweens of the ones before.
-        long picks = 0;
-        for (int i = 0; i < 4; i++)
+        // Picks of targets, three of a name each round, so triples leave the bar while their goal counts down: the
+        // first moves warm the pools they use (tweens, voices, the pop's effect), the later ones reuse them. A pick wakes the heap, and what the physics library allocates then (its pools reaching new sizes, on
+        // whichever thread) is counted apart: the game's own share is exactly nothing.
+        var picks = new List<long>();
+        for (int round = 0; round < 3; round++)
         {
-            var next = Logic.Entities.FirstOrDefault(e => e.Hitable && Logic.Slots.All(s => s.EntityName != e.EntityName));
-            Assert.NotNull(next);
-            var p = ScreenOf(next);
-            a = GC.GetAllocatedBytesForCurrentThread();
-            Input.Simulated.PointerDown(p);
-            Input.Simulated.PointerUp(p);
-            Frames(60);
-            if (i >= 2) picks += GC.GetAllocatedBytesForCurrentThread() - a; // the first picks warm what they use
+            string name = Logic.Entities.First(e => e.Hitable && Logic.Entities.Count(o => o.EntityName == e.EntityName) >= 3
+                                                                && Logic.GetGoalCount(e.EntityName) > 3).EntityName;
+            for (int k = 0; k < 3; k++)
+            {
+                var next = Logic.Entities.FirstOrDefault(e => e.Hitable && e.EntityName == name);
+                Assert.NotNull(next);
+                var p = ScreenOf(next);
+                long lib = world.LibraryAllocatedBytes;
+                a = GC.GetAllocatedBytesForCurrentThread();
+                Input.Simulated.PointerDown(p);
+                Input.Simulated.PointerUp(p);
+                Frames(60);
+                picks.Add(GC.GetAllocatedBytesForCurrentThread() - a - (world.LibraryAllocatedBytes - lib));
+            }
         }
+        Assert.Empty(Logic.Slots);
         Assert.Equal((0L, 0L), (rest, held));
-        // A pick's moves reuse their tweens (once they made about 7 KB of garbage a pick) and its sound a pooled voice;
-        // what is left, about 300 bytes, is the item's physics being switched off.
-        Assert.InRange(picks / 2, 0, 512);
+        Assert.Equal(new long[5], picks.Skip(4)); // a round and a pick to warm what they use
+    }
+
+    private static void AsleepWithin(int frames)
+    {
+        for (int i = 0; i < frames && Engine.Dynamics.Physics.World.AwakeBodyCount > 0; i++) Frames(1);
+        Assert.Equal(0, Engine.Dynamics.Physics.World.AwakeBodyCount);
     }
 
     [Theory]

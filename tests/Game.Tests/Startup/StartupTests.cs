@@ -13,6 +13,19 @@ public class StartupTests : UITestBase
     }
 
     [Fact]
+    public void The_splash_comes_up_alone_and_the_resources_and_the_UI_root_are_made_behind_it_before_the_start_scene()
+    {
+        RunStart();
+        Frames(1);
+        Assert.Null(UIViewRoot.Instance); // not in the splash's own frame
+        Frames(3);
+        Assert.NotNull(UIViewRoot.Instance);
+        Assert.NotNull(ResMgr.Instance.LoadPrefab(PrefabName.UI_COMMON_POP));
+        Assert.Null(Scenes.GetLoaded((int)SceneType.Start));
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
     public void A_new_player_goes_from_the_splash_and_the_filling_loading_bar_straight_into_level_1()
     {
         RunStart();

@@ -16,6 +16,16 @@ public static class TemplateLibrary
     {
         SyncWithContent();
         if (Documents.TryGetValue(name, out var doc)) return doc;
+        if (Parsing.Remove(name, out var job))
+        {
+            // Read and parsed on a worker; one that could not be read is read again here, where errors are logged.
+            doc = job.GetAwaiter().GetResult();
+            if (doc != null)
+            {
+                Documents[name] = doc;
+                return doc;
+            }
+        }
         var text = Content.LoadText("templates/" + name) ?? Content.LoadText("ui/" + name);
         if (text == null)
         {
@@ -26,6 +36,29 @@ public static class TemplateLibrary
         doc = TemplateParser.Parse(text, name);
         Documents[name] = doc;
         return doc;
+    }
+
+    /// <summary>Templates being read and parsed on workers (<see cref="ParseInBackground"/>); main thread only.</summary>
+    private static readonly Dictionary<string, Task<TemplateDocument?>> Parsing = new(StringComparer.Ordinal);
+
+    /// <summary>
+    /// Starts reading and parsing every shipped template on worker threads, so that screens opened later find
+    /// them parsed instead of parsing them in their first frame. Call it from the main thread; the workers only
+    /// read their files and build the parsed documents, which <see cref="Document"/> takes over.
+    /// </summary>
+    public static void ParseInBackground()
+    {
+        SyncWithContent();
+        foreach (var folder in new[] { "templates", "ui" })
+            foreach (var path in Content.List(folder))
+            {
+                string name = path.Substring(folder.Length + 1);
+                if (Documents.ContainsKey(name) || Parsing.ContainsKey(name)) continue;
+                // The same file Document would read: templates/ first, then ui/.
+                var file = Content.Resolve("templates/" + name) ?? Content.Resolve("ui/" + name);
+                if (file == null) continue;
+                Parsing[name] = Task.Run(() => Content.ReadFileText(file) is { } text ? TemplateParser.Parse(text, name) : null);
+            }
     }
 
     public static bool Exists(string name)
@@ -60,6 +93,7 @@ public static class TemplateLibrary
     public static TemplateDocument Register(string name, string source)
     {
         SyncWithContent();
+        Parsing.Remove(name);
         var doc = TemplateParser.Parse(source, name);
         Documents[name] = doc;
         var stale = new List<(string, string)>();
@@ -93,5 +127,6 @@ public static class TemplateLibrary
     {
         Documents.Clear();
         Built.Clear();
+        Parsing.Clear();
     }
 }

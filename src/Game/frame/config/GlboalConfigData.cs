@@ -83,6 +83,15 @@ public readonly struct GlboalConfigData
         }
     }
 
+    public bool IsArray => _token is JsonArray;
+
+    /// <summary>The length of an array; 0 for anything else.</summary>
+    public int Count => _token is JsonArray arr ? arr.Count : 0;
+
+    /// <summary>An element of an array (without a copy of the array); the empty token out of range or for anything else.</summary>
+    public GlboalConfigData At(int index) =>
+        _token is JsonArray arr && (uint)index < (uint)arr.Count ? new GlboalConfigData(arr[index]) : Empty;
+
     /// <summary>The elements of an array; null for anything else.</summary>
     public GlboalConfigData[]? AsArray
     {

@@ -21,6 +21,16 @@ public sealed class GlobalConfigMgr : Singleton<GlobalConfigMgr>
     public GlboalConfigData Get(GlobalConfigType type, params string[] keys) =>
         _globalConfigs.TryGetValue(type, out var c) ? c.Get(keys) : GlboalConfigData.Empty;
 
+    // Paths of one to three keys without a params array: the ad policy and the home page ask every second.
+    public GlboalConfigData Get(GlobalConfigType type, string key) =>
+        _globalConfigs.TryGetValue(type, out var c) ? c.Item(key) : GlboalConfigData.Empty;
+
+    public GlboalConfigData Get(GlobalConfigType type, string key1, string key2) =>
+        _globalConfigs.TryGetValue(type, out var c) ? c.Item(key1).Item(key2) : GlboalConfigData.Empty;
+
+    public GlboalConfigData Get(GlobalConfigType type, string key1, string key2, string key3) =>
+        _globalConfigs.TryGetValue(type, out var c) ? c.Item(key1).Item(key2).Item(key3) : GlboalConfigData.Empty;
+
     /// <summary>Merges a remote JSON object into the document; empty or unreadable text changes nothing.</summary>
     public void OnModifyLocalConfig(GlobalConfigType type, string? modifyJson)
     {

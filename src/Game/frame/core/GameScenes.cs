@@ -27,10 +27,24 @@ public static class GameScenes
     {
         GlobalLayerId.DeclareLayers();
         _ = UpdateManager.Instance;
+        TemplateLibrary.Instantiate(SplashTemplate);
+        // The splash is drawn first; the resources and the UI root are made behind it in the next frames (the
+        // splash shows for longer), so that no single frame holds them all.
+        new Node("InitSteps").AddComponent<InitSteps>();
+    }
+
+    /// <summary>
+    /// Builds the splash's template (reading its sprite sheet) before the window opens, so that the first frame
+    /// only copies it.
+    /// </summary>
+    public static void PrepareSplash() => TemplateLibrary.Load(SplashTemplate);
+
+    /// <summary>The resource manager and the UI root, made once; the splash makes sure of them before the start scene.</summary>
+    internal static void EnsureRoot()
+    {
         _ = ResMgr.Instance;
         if (UIViewRoot.Instance == null && TemplateLibrary.Instantiate(RootTemplate) == null)
             EngineLog.Error("GameScenes: the UI root template is missing; no screen can open");
-        TemplateLibrary.Instantiate(SplashTemplate);
     }
 
     private static void BuildStart(Scene scene) => new Node("Entry").AddComponent<Entry>();

@@ -27,6 +27,7 @@ public sealed class InitScreen : Component
         _cover();
         yield return GameUtils.Wait(600);
         if (AppMgr.IsMobile()) AppMgr.ModifyDpi();
+        GameScenes.EnsureRoot(); // made behind the splash already, unless its frames were very long
         int next = Node.Scene != null ? Node.Scene.Index + 1 : -1;
         if (next > 0 && Scenes.IsRegistered(next)) Scenes.LoadAsync(next, true);
     }

@@ -38,15 +38,19 @@ public static class PlayerDataMgr
     /// <summary>A date-time stored as its tick count; absent or unreadable text (or ticks out of range) reads as tick 0.</summary>
     public static DateTime GetDateTime(PlayerDataKey key)
     {
-        var text = _readString(key);
-        if (text.Length == 0 || !long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out long ticks))
-            return DateTime.MinValue;
+        string name = _getPlayerDataKeyStr(key);
+        if (!Prefs.TryGetNumberText(name, out long ticks))
+        {
+            var text = Prefs.GetString(name);
+            if (text.Length == 0 || !long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out ticks))
+                return DateTime.MinValue;
+        }
         if (ticks < DateTime.MinValue.Ticks || ticks > DateTime.MaxValue.Ticks) return DateTime.MinValue;
         return new DateTime(ticks);
     }
 
-    public static void SetDateTime(PlayerDataKey key, DateTime value) =>
-        _writeString(key, value.Ticks.ToString(CultureInfo.InvariantCulture));
+    // Kept as the tick count until read as text: the frame managers store the clock every second.
+    public static void SetDateTime(PlayerDataKey key, DateTime value) => Prefs.SetNumberText(_getPlayerDataKeyStr(key), value.Ticks);
 
     public static void GetStringArray(ref List<string>? list, PlayerDataKey key, char separator) =>
         ReadList(ref list, key, separator, static p => p);

@@ -79,16 +79,18 @@ public static partial class PlayerDataUtil
     public static bool GetCampaignAdLevel(int adType, out int campaignLevel)
     {
         campaignLevel = 0;
-        var list = GlobalConfigMgr.Instance.Get(GlobalConfigType.campaign_ad_policy, "campaign_keys").AsArray;
-        if (list == null) return false;
+        // Walked in place: the ad policy asks every second while the home page shows.
+        var list = GlobalConfigMgr.Instance.Get(GlobalConfigType.campaign_ad_policy, "campaign_keys");
+        if (!list.IsArray) return false;
         bool payer = PlayerDataMgr.GetInt(PlayerDataKey.PayCount) > 0;
         GlboalConfigData chosen = GlboalConfigData.Empty, fallback = GlboalConfigData.Empty;
         bool found = false;
-        if (GetCampaignInformation(out var campaign) && list.Length > 0)
+        if (GetCampaignInformation(out var campaign) && list.Count > 0)
         {
             var c = campaign.ToUpperInvariant();
-            foreach (var entry in list)
+            for (int i = 0; i < list.Count; i++)
             {
+                var entry = list.At(i);
                 var k = entry.Item("key").AsString;
                 if (k.Length == 0) fallback = entry;
                 else if (c.Contains(k, StringComparison.Ordinal))

@@ -197,6 +197,6 @@ public sealed class LanguageMgr : Singleton<LanguageMgr>
                 }
             }
         }
-        FontLibrary.Language = ((LanguageType)CurrentLanguageIndex).ToString();
+        FontLibrary.Language = EnumText<LanguageType>.Of((LanguageType)CurrentLanguageIndex);
     }
 }

@@ -69,10 +69,22 @@ public sealed partial class GameLogic
         {
             if (g.Name != id) continue;
             g.Num = Math.Max(0, g.Num + count);
-            ZEventSystem.Dispatch(EventConst.OnRefreshGoals, id, g.Num);
+            _dispatch(EventConst.OnRefreshGoals, _goalArgs, id, SmallNumbers.Boxed(g.Num));
         }
         foreach (var g in _goals) if (g.Num > 0) return;
         EndGame(true, false, false);
+    }
+
+    // The goal events' arguments, filled for each dispatch (their handlers read them during the call): a pick and
+    // a removed triple send them, and a new array each time would be garbage made by play.
+    private readonly object?[] _goalArgs = new object?[2];
+    private readonly object?[] _removeGoalArgs = new object?[1];
+
+    private static void _dispatch(EventConst id, object?[] args, object? a, object? b = null)
+    {
+        args[0] = a;
+        if (args.Length > 1) args[1] = b;
+        ZEventSystem.Dispatch(id, args);
     }
 
     /// <summary>Remaining goal count of a name, or of all goals for an empty name.</summary>
@@ -143,7 +155,7 @@ public sealed partial class GameLogic
             }
             if ((running || started) && i - from >= 2)
             {
-                if (GetGoalCount(run) == 0) ZEventSystem.Dispatch(EventConst.OnRemoveGoals, run);
+                if (GetGoalCount(run) == 0) _dispatch(EventConst.OnRemoveGoals, _removeGoalArgs, run);
                 _eliminate(from, 3);
                 AddLightBallPro(LightBallTripleAward);
                 run = "";
@@ -163,21 +175,25 @@ public sealed partial class GameLogic
             // Out of the bar before its effect: a lightning strikes at once and may take bar items, which moves the indexes.
             _slots.RemoveAt(fromIndex);
             _onEntityEliminate(item);
-            _onEliminateAnimOver(new List<MatchEntity> { item });
-            foreach (var e in _slots.ToArray()) CheckAdjustEntityPos(e);
+            var single = _takeBarRemoval();
+            single.Items.Add(item);
+            _onEliminateAnimOver(single);
+            // Walked in place: re-placing an item starts its glide and never changes the bar.
+            for (int i = _slots.Count - 1; i >= 0; i--) CheckAdjustEntityPos(_slots[i]);
             return;
         }
 
         int m = fromIndex + count / 2;
         var target = _slots[m].GetSlotPos(SlotPos[m]);
-        var list = new List<MatchEntity>();
+        var removal = _takeBarRemoval();
+        var list = removal.Items;
         for (int k = fromIndex; k < fromIndex + count; k++)
         {
             list.Add(_slots[k]);
             // Marked before any move is stopped: a stopped flight lands and scans the bar again.
             _slots[k].AddSlotUnstableCount();
         }
-        var seq = Tween.Sequence();
+        var seq = Tween.Sequence().SetRecyclable();
         for (int k = 0; k < list.Count; k++)
         {
             var e = list[k];
@@ -186,13 +202,8 @@ public sealed partial class GameLogic
             seq.Insert(0, e.Node.TweenLocalMove(target, 0.2f).SetEase(Ease.InBack));
         }
         seq.AppendInterval(0.1f);
-        seq.InsertCallback(0.1f, () =>
-        {
-            for (int i = _slots.Count - 1; i >= 0; i--)
-                if (list.Contains(_slots[i])) _slots.RemoveAt(i);
-            for (int i = _slots.Count - 1; i >= 0; i--) CheckAdjustEntityPos(_slots[i]);
-        });
-        seq.OnComplete(() => _onEliminateAnimOver(list));
+        seq.InsertCallback(0.1f, removal.Merged);
+        seq.OnComplete(removal.Done);
     }
 
     /// <summary>The effect of a special item leaving the bar; the kinds with an effect come with their features.</summary>
@@ -231,8 +242,10 @@ public sealed partial class GameLogic
     partial void _startAddTime(int seconds);
 
     /// <summary>The removed items' pop: the first sounds, shakes, flashes, swells and vanishes; the others vanish under it at once.</summary>
-    internal void _onEliminateAnimOver(List<MatchEntity> items)
+    private void _onEliminateAnimOver(BarRemoval removal)
     {
+        var items = removal.Items;
+        bool popping = false;
         for (int i = 0; i < items.Count; i++)
         {
             var e = items[i];
@@ -248,11 +261,14 @@ public sealed partial class GameLogic
             var fx = ParticleMgr.Instance.PlayAtPos(e.Node.Position, PrefabName.EFFECT_ENTITY_ELIMINATE, 1f);
             if (fx?.Trans != null && GameCameraTrans != null && !GameCameraTrans.IsNull()) fx.Trans.Rotation = GameCameraTrans.Rotation;
             var node = e.Node;
-            var seq = Tween.Sequence().SetTarget(node);
+            removal.Pop(node);
+            popping = true;
+            var seq = Tween.Sequence().SetTarget(node).SetRecyclable();
             seq.Append(node.TweenScale(node.LocalScale * 2f, 0.1f).SetEase(Ease.OutQuad));
             seq.Append(node.TweenScale(0f, 0.15f).SetEase(Ease.InQuad));
-            seq.OnComplete(() => { if (!node.IsNull()) Node.Destroy(node); });
+            seq.OnComplete(removal.Popped);
         }
+        if (!popping) removal.Release();
     }
 
     /// <summary>Quick eliminations climb the eight combo sounds (the last repeats); after a pause of 3 s the series restarts.</summary>

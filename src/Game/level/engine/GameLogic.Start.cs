@@ -82,6 +82,11 @@ public sealed partial class GameLogic
         LevelPolicyItemDecrease = SpawnEntities(CurLevelData, Assist, LevelAssist, _getCollectEntityCount(), _goals);
         // The moves of a full bar (seven bobs, flights, glides, highlights) from the pools, not from new garbage.
         Engine.Tweening.Tween.Prewarm(12, 16, 16, 64);
+        // The sounds of a pick and of the removals' combo and the bar's pose table read with the level rather than at
+        // their first use in play.
+        ResMgr.Instance.LoadAudio((int)AudioName.SOUND_COLLECT);
+        for (int i = 0; i < 8; i++) ResMgr.Instance.LoadAudio((int)AudioName.SOUND_COMBO_1 + i);
+        _ = ConfigMgr.GetDefaultEntityData();
         _trackLevelEnter();
 
         UserPolicyExtraTime = 0; // no rule of the time policy is set, so it adds nothing

@@ -151,6 +151,16 @@ public sealed class MatchEntity : Component
         _ = Rigid;
         _ = Colliders;
         _ = Mats;
+        // The outline copies too: a finger rests on most items once, just before picking them.
+        _ = SelectMats;
+        // The moves' callbacks, made here rather than at the first pick: every item is picked about once, so a
+        // callback made on first use would be garbage made by every pick. Made anew for each item, as a clone's
+        // copied fields would call back into its template.
+        _dropEnded = _dropEndedAnims;
+        _flightLanded = _onFlightLanded;
+        _glided = _onGlided;
+        _getFlightFrom = () => _flightFrom;
+        _setEuler = v => Node.LocalEulerAngles = v;
     }
 
     protected override void FixedUpdate()
@@ -207,8 +217,8 @@ public sealed class MatchEntity : Component
             .SetRecyclable().OnKill(_dropEnded ??= _dropEndedAnims);
     }
 
-    // The moves are recycled once they end (no garbage while items are picked); the callbacks are made once per
-    // item, and every move lets go of its tween when it ends.
+    // The moves are recycled once they end (no garbage while items are picked); the callbacks are made when the
+    // item wakes, and every move lets go of its tween when it ends.
     private Action? _dropEnded, _flightLanded, _glided;
     private Action<Vector3>? _setEuler;
     private Func<Vector3>? _getFlightFrom;

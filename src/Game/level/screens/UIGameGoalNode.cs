@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Engine;
 using Engine.Tweening;
@@ -60,7 +59,7 @@ public sealed class UIGameGoalNode : UiGameGoalNodeWidgetBase
         complete_go.SetActive(done);
         if (done || count == _shownCount) return;
         _shownCount = count;
-        ui_goal_count_txt.Text = count.ToString(CultureInfo.InvariantCulture);
+        ui_goal_count_txt.Text = SmallNumbers.Text(count);
     }
 
     /// <summary>The face shows when <paramref name="front"/>, the back otherwise.</summary>

@@ -150,7 +150,10 @@ public sealed partial class UIGameView
     /// <summary>A finished goal's card shrinks away with the goal-clear sound and goes back to the pool.</summary>
     public void RemoveGoal(string id)
     {
-        int at = _goalNodes.FindIndex(c => c.Id == id);
+        // Found by a loop: a predicate capturing the name would be garbage made by every removed triple.
+        int at = -1;
+        for (int i = 0; i < _goalNodes.Count && at < 0; i++)
+            if (_goalNodes[i].Id == id) at = i;
         if (at < 0) return;
         var card = _goalNodes[at];
         _goalNodes.RemoveAt(at);
