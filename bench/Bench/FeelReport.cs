@@ -18,7 +18,10 @@ namespace Bench;
 /// split by render pass, each waited for: slower frames, for finding costs) --coverage (the graphics that cover much of
 /// the screen, listed after each run) --no-retain (every surface drawn each frame, no kept picture of the still
 /// ones) --retain-ab (each game measurement twice, drawn in full then with the kept picture) --timeline (each frame
-/// of a transition over 100 ms or updating over 25 ms, with its update and drawing time).
+/// of a transition over 100 ms or updating over 25 ms, with its update and drawing time) --no-bare (the heap
+/// alone) --parts a,b+c (the heap again with pieces of its look taken away, see <see cref="HeapParts"/>) --draw-cost
+/// (see <see cref="DrawCost"/>). Each heap line ends with where the main thread's time went: the frame loop's update,
+/// sending the drawing, and the swap (the software rasteriser finishing the frame).
 /// </summary>
 public static class FeelReport
 {
@@ -28,6 +31,8 @@ public static class FeelReport
         var sizes = new List<int> { 60, 150, 300 };
         int rounds = 3, frames = 180, level = 12, levelItems = 150;
         bool heap = true, game = true, msaa = false, pixelLight = false, retain = true;
+        _bare = true;
+        string[] parts = Array.Empty<string>();
         for (int i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -39,12 +44,15 @@ public static class FeelReport
                 case "--level-items" when i + 1 < args.Length: levelItems = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
                 case "--no-heap": heap = false; break;
                 case "--no-game": game = false; break;
+                case "--no-bare": _bare = false; break;
+                case "--draw-cost": DrawCost.Enabled = true; break;
                 case "--msaa": msaa = true; break;
                 case "--pixel-light": pixelLight = true; break;
                 case "--passes": GameRun.Passes = new PassTimes(); break;
                 case "--no-retain": retain = false; break;
                 case "--retain-ab": GameRun.CompareRetained = true; break;
                 case "--coverage": GameRun.Coverage = true; break;
+                case "--parts" when i + 1 < args.Length: parts = args[++i].Split(','); break;
                 case "--timeline": GameRun.Timeline = true; break;
             }
         }
@@ -67,11 +75,14 @@ public static class FeelReport
         Console.WriteLine($"feel benchmark: {Environment.ProcessorCount} cores, load average {LoadAverage()}, {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}, " +
                           $"MSAA {(msaa ? "4x" : "off")}, shadows {(msaa ? "soft" : "hard")}, light per {(RenderSettings.VertexLighting ? "vertex" : "pixel")}, " +
                           $"still surfaces {(GameRun.CompareRetained ? "drawn, then kept" : RenderSettings.RetainStillSurfaces ? "kept" : "drawn")}, uncapped");
-        if (heap) Heap(sizes, rounds, frames);
+        if (heap) Heap(sizes, rounds, frames, parts);
+        DrawCost.Print();
         if (game) new GameRun(frames, levelItems).Run(level);
         Raylib.CloseWindow();
         return 0;
     }
+
+    private static bool _bare;
 
     private static string LoadAverage()
     {
@@ -79,7 +90,7 @@ public static class FeelReport
         catch (IOException) { return "unknown"; }
     }
 
-    private static void Heap(List<int> sizes, int rounds, int frames)
+    private static void Heap(List<int> sizes, int rounds, int frames, string[] parts)
     {
         var results = new Dictionary<(int n, string what), List<FrameStats>>();
         void Keep(int n, string what, FrameStats s)
@@ -93,18 +104,29 @@ public static class FeelReport
                 var (hf, hr) = EngineHeap(n, frames);
                 Keep(n, "heap falling", hf);
                 Keep(n, "heap at rest", hr);
-                var (bf, br) = Bare(n, frames);
-                Keep(n, "bare falling", bf);
-                Keep(n, "bare at rest", br);
+                if (_bare)
+                {
+                    var (bf, br) = Bare(n, frames);
+                    Keep(n, "bare falling", bf);
+                    Keep(n, "bare at rest", br);
+                }
+                foreach (var part in parts)
+                {
+                    var (pf, pr) = EngineHeap(n, frames, part);
+                    Keep(n, part + " falling", pf);
+                    Keep(n, part + " at rest", pr);
+                }
             }
         foreach (int n in sizes)
         {
-            foreach (var what in new[] { "heap falling", "bare falling", "heap at rest", "bare at rest" })
+            foreach (var what in (_bare ? new[] { "heap falling", "bare falling", "heap at rest", "bare at rest" } : new[] { "heap falling", "heap at rest" })
+                         .Concat(parts.SelectMany(p => new[] { p + " falling", p + " at rest" })))
             {
                 var runs = results[(n, what)];
                 var mid = runs.OrderBy(s => s.P50).ElementAt(runs.Count / 2);
-                Console.WriteLine($"{n,3} items {what,-13} {mid.Line()}");
+                Console.WriteLine($"{n,3} items {what,-22} {mid.Line()}");
             }
+            if (!_bare) continue;
             double ratioFall = FrameStats.Median(results[(n, "heap falling")].Select(s => s.P50)) / FrameStats.Median(results[(n, "bare falling")].Select(s => s.P50));
             double ratioRest = FrameStats.Median(results[(n, "heap at rest")].Select(s => s.P50)) / FrameStats.Median(results[(n, "bare at rest")].Select(s => s.P50));
             double ratioStep = FrameStats.Median(results[(n, "heap falling")].Select(s => s.StepP50)) / FrameStats.Median(results[(n, "bare falling")].Select(s => s.StepP50));
@@ -115,12 +137,13 @@ public static class FeelReport
         }
     }
 
-    private static (FrameStats falling, FrameStats rest) EngineHeap(int n, int frames)
+    private static (FrameStats falling, FrameStats rest) EngineHeap(int n, int frames, string? part = null)
     {
         HeapReport.PrepareEngine();
         Screen.SetSize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         var heap = HeapScene.Create(n, 1, visuals: true);
         RenderPipeline.Remove(heap); // its text overlay is not part of what is compared
+        HeapParts.Apply(part ?? "");
         var falling = new FrameStats(frames + 8);
         var rest = new FrameStats(frames + 8);
         _steps = falling;
@@ -131,6 +154,7 @@ public static class FeelReport
         _steps = rest;
         for (int f = 0; f < frames; f++) EngineFrame(rest);
         _steps = null;
+        DrawCost.MeasureEngine(part ?? "heap");
         return (falling, rest);
     }
 
@@ -143,11 +167,15 @@ public static class FeelReport
         long a0 = GC.GetAllocatedBytesForCurrentThread();
         long t0 = Stopwatch.GetTimestamp();
         Runtime.Step(1f / 60f);
+        long t1 = Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Color.SkyBlue);
         RenderPipeline.RenderAll();
+        long t2 = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
-        stats.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds, GC.GetAllocatedBytesForCurrentThread() - a0);
+        long t3 = Stopwatch.GetTimestamp();
+        stats.Add(Stopwatch.GetElapsedTime(t0, t3).TotalMilliseconds, GC.GetAllocatedBytesForCurrentThread() - a0);
+        stats.AddPhases(Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds, Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds, Stopwatch.GetElapsedTime(t2, t3).TotalMilliseconds);
     }
 
     private static (FrameStats falling, FrameStats rest) Bare(int n, int frames)
@@ -170,15 +198,20 @@ public static class FeelReport
                 stats.AddStep(bare.Step(Clock.FixedDeltaTime));
                 pending -= Clock.FixedDeltaTime;
             }
+            long t1 = Stopwatch.GetTimestamp();
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Color.SkyBlue);
             var (draws, tris) = bare.Draw();
+            long t2 = Stopwatch.GetTimestamp();
             Raylib.EndDrawing();
-            stats.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds, GC.GetAllocatedBytesForCurrentThread() - a0, draws, tris);
+            long t3 = Stopwatch.GetTimestamp();
+            stats.Add(Stopwatch.GetElapsedTime(t0, t3).TotalMilliseconds, GC.GetAllocatedBytesForCurrentThread() - a0, draws, tris);
+            stats.AddPhases(Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds, Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds, Stopwatch.GetElapsedTime(t2, t3).TotalMilliseconds);
         }
         for (int f = 0; f < frames; f++) BareFrame(falling);
         for (int i = 0; i < 3000 && bare.AwakeCount > 0; i++) bare.Step(Clock.FixedDeltaTime);
         for (int f = 0; f < frames; f++) BareFrame(rest);
+        DrawCost.MeasureBare(bare);
         return (falling, rest);
     }
 }

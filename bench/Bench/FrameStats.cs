@@ -14,6 +14,8 @@ public sealed class FrameStats
     private int _frames, _stepCount;
     private long _draws, _triangles, _shadowDraws, _kept;
     private TimeSpan _cpuFirst, _cpuLast;
+    private double _updateMs, _submitMs, _swapMs;
+    private int _phaseFrames;
 
     public FrameStats(int capacity = 4096)
     {
@@ -58,6 +60,18 @@ public sealed class FrameStats
     /// <summary>Processor milliseconds per frame, all threads together.</summary>
     public double CpuMs => _frames < 2 ? 0 : (_cpuLast - _cpuFirst).TotalMilliseconds / (_frames - 1);
 
+    /// <summary>
+    /// Where a frame's time went on the main thread: the frame loop's update (physics among it), sending the
+    /// drawing, and the buffer swap (which waits for the software rasteriser to finish the frame).
+    /// </summary>
+    public void AddPhases(double updateMs, double submitMs, double swapMs)
+    {
+        _updateMs += updateMs;
+        _submitMs += submitMs;
+        _swapMs += swapMs;
+        _phaseFrames++;
+    }
+
     public void AddStep(double ms)
     {
         if (_stepCount < _steps.Length) _steps[_stepCount++] = ms;
@@ -75,7 +89,8 @@ public sealed class FrameStats
     public string Line() =>
         $"{Fps,5:0.0} fps, frame p50 {P50,5:0.0} ms p95 {P95,5:0.0} worst {Worst,5:0.0}, cpu {CpuMs,5:0.0} ms; " +
         $"{(double)_draws / Math.Max(1, _frames),4:0} draws {(double)_triangles / Math.Max(1, _frames) / 1000,5:0.0}k tris {(double)_shadowDraws / Math.Max(1, _frames),3:0} shadow draws{(_kept > 0 ? $" {(double)_kept / Math.Max(1, _frames):0} kept" : "")}; " +
-        $"physics step p50 {StepP50:0.00} ms; {BytesMean:0} B/frame (p95 {BytesP95})";
+        $"physics step p50 {StepP50:0.00} ms; {BytesMean:0} B/frame (p95 {BytesP95})" +
+        (_phaseFrames == 0 ? "" : $"; update {_updateMs / _phaseFrames:0.0} ms, send {_submitMs / _phaseFrames:0.0}, swap {_swapMs / _phaseFrames:0.0}");
 
     private static double Percentile(double[] values, int count, double p)
     {

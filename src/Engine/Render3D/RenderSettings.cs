@@ -31,6 +31,13 @@ public static class RenderSettings
     public static bool VertexLighting { get; set; }
 
     /// <summary>
+    /// Whether soft pictures (a floor's vignette, whose texels are a few pixels wide) are read bilinearly. Not on a
+    /// software renderer (where light is worked out per vertex): it reads the nearest texel at half the cost, and
+    /// such a picture reads the same.
+    /// </summary>
+    public static bool SmoothSoftPictures => !VertexLighting;
+
+    /// <summary>
     /// Screen cameras keep a picture of their still surfaces and, while they stay still, copy it instead of drawing
     /// them again. The host switches it on for a software renderer, where drawing a heap costs most of a frame and
     /// a copy little; a multisampled screen cannot take such a copy.

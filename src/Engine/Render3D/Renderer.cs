@@ -31,6 +31,13 @@ public abstract class Renderer : Component
     }
 
     public bool CastShadows { get; set; } = true;
+
+    /// <summary>
+    /// Its opaque surface covers the whole view of every camera that draws it (a board floor sized to the
+    /// screen): those cameras draw no sky behind it.
+    /// </summary>
+    public bool CoversView { get; set; }
+
     public bool ReceiveShadows { get; set; } = true;
 
     public int SortingLayerId

@@ -485,6 +485,7 @@ internal static unsafe class SceneRenderer
     /// </summary>
     private static void DrawSky()
     {
+        if (SkyCovered(Ctx.Camera)) return;
         var top = ColorUtil.ToRaylib(RenderSettings.SkyTopColor);
         var bottom = ColorUtil.ToRaylib(RenderSettings.SkyBottomColor);
         Rlgl.DisableShader();
@@ -515,6 +516,22 @@ internal static unsafe class SceneRenderer
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullFront);
+    }
+
+    /// <summary>
+    /// Whether an opaque surface this camera draws covers its whole view: none of the sky would show, and a
+    /// software rasteriser would still test every pixel of it (about 2 ms of work at 720 × 1280).
+    /// </summary>
+    internal static bool SkyCovered(Camera cam)
+    {
+        var list = RenderWorld.Current.Renderers;
+        int mask = cam.CullingMask;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var rd = list[i];
+            if (rd.CoversView && (mask & (1 << rd.Node.Layer)) != 0 && rd.HasOpaque) return true;
+        }
+        return false;
     }
 
     private static bool RenderShadowMap(RenderWorld world, Light light)
@@ -577,8 +594,9 @@ internal static unsafe class SceneRenderer
         Rlgl.ClearScreenBuffers();
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
-        // Depth only, and only the faces turned away from the light: half the work, and no shadow acne on lit sides.
-        Rlgl.ColorMask(false, false, false, false);
+        // Depths are written as they are, not blended. Only the faces turned away from the light: half the work,
+        // and no shadow acne on lit sides.
+        Rlgl.DisableColorBlend();
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullBack);
         var ctx = Ctx;
@@ -594,7 +612,7 @@ internal static unsafe class SceneRenderer
         }
         ctx.ShadowPass = false;
         Rlgl.DisableShader();
-        Rlgl.ColorMask(true, true, true, true);
+        Rlgl.EnableColorBlend();
         Rlgl.SetCullFace(CullBack);
         Rlgl.DisableDepthTest();
         Rlgl.DisableFramebuffer();

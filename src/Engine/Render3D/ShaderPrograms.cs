@@ -271,7 +271,8 @@ in vec3 vertexPosition;
 uniform mat4 mvp;
 void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }";
 
+    // The map keeps the depth as a colour: see ShadowMap.
     private const string DepthFs = @"
 out vec4 finalColor;
-void main() { finalColor = vec4(1.0); }";
+void main() { finalColor = vec4(gl_FragCoord.z, 0.0, 0.0, 1.0); }";
 }

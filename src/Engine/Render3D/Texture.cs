@@ -26,8 +26,19 @@ public class Texture
     public int Width { get; protected set; }
     public int Height { get; protected set; }
 
-    /// <summary>Smooth (bilinear) sampling; off gives crisp pixels.</summary>
-    public bool Smooth { get; set; } = true;
+    /// <summary>Smooth (bilinear) sampling; off gives crisp pixels. Takes effect on a texture already drawn too.</summary>
+    public bool Smooth
+    {
+        get => _smooth;
+        set
+        {
+            if (_smooth == value) return;
+            _smooth = value;
+            if (_loaded) Raylib.SetTextureFilter(_gpu, value ? TextureFilter.Bilinear : TextureFilter.Point);
+        }
+    }
+
+    private bool _smooth = true;
 
     /// <summary>Render textures hold their picture upside down (GL's origin); samplers flip it back.</summary>
     public virtual bool FlippedY => false;

@@ -32,7 +32,9 @@ public static class HeapScene
         {
             cam = SceneKit.CreateCamera();
             SceneKit.CreateLight();
-            SceneKit.CreateFloor(7.2f * 1.05f, 12.8f * SceneKit.CameraScale * 1.05f);
+            var floor = SceneKit.CreateFloor(7.2f * 1.05f, 12.8f * SceneKit.CameraScale * 1.05f);
+            // It covers a portrait screen of the design's shape or narrower; wider ones see the sky at its sides.
+            floor.CoversView = Screen.Width * Screen.DesignHeight <= Screen.Height * Screen.DesignWidth * 1.05f;
             if (effects) EffectsStrip.Create(new Vector3(0, 0, 5.55f));
         }
         var root = new Node("EntityRoot") { LocalPosition = new Vector3(0, 0, 0.4f) };

@@ -51,7 +51,9 @@ public static class SceneKit
         var node = new Node("Floor");
         node.AddComponent<MeshFilter>().SharedMesh = Rendering.Mesh.CreateQuad(width, depth, "Floor");
         var r = node.AddComponent<MeshRenderer>();
-        r.SharedMaterial = new Material(Shader.Lit, "Floor") { Color = ColorUtil.FromHex(color), MainTexture = _vignette ??= Vignette(128) };
+        _vignette ??= Vignette(256);
+        _vignette.Smooth = RenderSettings.SmoothSoftPictures;
+        r.SharedMaterial = new Material(Shader.Lit, "Floor") { Color = ColorUtil.FromHex(color), MainTexture = _vignette };
         r.CastShadows = false;
         return r;
     }

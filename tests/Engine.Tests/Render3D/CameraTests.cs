@@ -128,4 +128,24 @@ public class CameraTests : EngineTestBase
             Node.DestroyImmediate(cam.Node);
         }
     }
+    [Fact]
+    public void The_sky_is_left_out_only_behind_an_opaque_cover_the_camera_sees()
+    {
+        var cam = LevelCamera();
+        var floor = new Node("floor") { Layer = 3 };
+        floor.AddComponent<MeshFilter>().SharedMesh = Mesh.CreateQuad(8, 16);
+        var r = floor.AddComponent<MeshRenderer>();
+        r.SharedMaterial = new Material(Shader.Lit);
+        Assert.False(SceneRenderer.SkyCovered(cam));
+        r.CoversView = true;
+        Assert.True(SceneRenderer.SkyCovered(cam));
+        cam.CullingMask = ~(1 << 3);
+        Assert.False(SceneRenderer.SkyCovered(cam));
+        cam.CullingMask = ~0;
+        r.SharedMaterial = new Material(Shader.LitTransparent);
+        Assert.False(SceneRenderer.SkyCovered(cam));
+        r.SharedMaterial = new Material(Shader.Lit);
+        r.Enabled = false;
+        Assert.False(SceneRenderer.SkyCovered(cam));
+    }
 }

@@ -92,7 +92,9 @@ public sealed partial class GameLogic
                 if (mat != null)
                 {
                     bool newUi = SdkInterface.useNewUI;
-                    mat.SetTexture(Material.MainTexProperty, newUi ? BoardTexture.Get(TextureName.NEWFLOOR) : null);
+                    var picture = newUi ? BoardTexture.Get(TextureName.NEWFLOOR) : null;
+                    if (picture != null) picture.Smooth = RenderSettings.SmoothSoftPictures; // the floor's soft vignette
+                    mat.SetTexture(Material.MainTexProperty, picture);
                     mat.SetColor(Material.ColorProperty, newUi ? Vector4.One : new Vector4(0.1882353f, 0.1882353f, 0.1882353f, 1f));
                 }
             }

@@ -1,0 +1,57 @@
+using Engine;
+using Engine.Rendering;
+
+namespace Bench;
+
+/// <summary>
+/// The heap scene with one piece of its look taken away, to learn what that piece costs against the bare loop:
+/// `--parts no-shadows,no-floor,no-sky,no-receive` runs each beside the heap in the same rounds.
+/// </summary>
+public static class HeapParts
+{
+    public static void Apply(string part)
+    {
+        var world = RenderWorld.Current;
+        foreach (var p in part.Split('+', StringSplitOptions.RemoveEmptyEntries))
+        {
+            switch (p)
+            {
+                case "no-shadows":
+                    if (Light.Main is { } light) light.Shadows = LightShadows.None;
+                    break;
+                case "no-items":
+                    for (int i = world.AllRenderers.Count - 1; i >= 0; i--)
+                        if (world.AllRenderers[i] is MeshRenderer r && r.Node.Name != "Floor" && r.CastShadows) r.Enabled = false;
+                    break;
+                case "no-floor":
+                    foreach (var r in world.AllRenderers)
+                        if (r.Node.Name == "Floor") { r.Enabled = false; break; }
+                    break;
+                case "no-sky":
+                    foreach (var c in Cameras()) c.ClearFlags = CameraClearFlags.SolidColor;
+                    break;
+                case "no-receive":
+                    foreach (var r in world.AllRenderers)
+                        if (r.Node.Name != "Floor") r.ReceiveShadows = false;
+                    break;
+                case "floor-plain":
+                    foreach (var r in world.AllRenderers)
+                        if (r.Node.Name == "Floor" && r.SharedMaterial is { } m) m.MainTexture = null;
+                    break;
+                case "floor-unshadowed":
+                    foreach (var r in world.AllRenderers)
+                        if (r.Node.Name == "Floor") r.ReceiveShadows = false;
+                    break;
+                default:
+                    Console.WriteLine($"unknown heap part {p}");
+                    break;
+            }
+        }
+    }
+
+    private static IEnumerable<Camera> Cameras()
+    {
+        foreach (var root in Scenes.ActiveScene.Roots)
+            if (root.GetComponent<Camera>() is { } c) yield return c;
+    }
+}
