@@ -106,6 +106,11 @@ public class KnockActivityTests : TestWorld
         PlayerDataUtil.SetLevel(44);
         Knock.CheckActOpen();
         Assert.False(Knock.IsOpen());
+        // A document without the gate still keeps a new player out (the shipped gate stands in).
+        GlobalConfigMgr.Instance.InitConfig(GlobalConfigType.gift, "{}", true);
+        PlayerDataUtil.SetLevel(1);
+        Knock.CheckActOpen();
+        Assert.False(Knock.IsOpen());
 
         PlayerDataUtil.SetLevel(50);
         PlayerDataMgr.SetInt(PlayerDataKey.WinStreakActivityState, 1);

@@ -24,6 +24,9 @@ public sealed partial class KnockActivity : Singleton<KnockActivity>, IActivity
 
     private static readonly string[] _openLevelKeys = { "knock", "lv" };
 
+    /// <summary>The level the event opens at when the parameter document names none (the shipped document's value).</summary>
+    public const int DefaultOpenLevel = 45;
+
     public DayOfWeek OpenDay { get; } = DayOfWeek.Monday;
 
     private static List<KnockItemConfig>? _knockItemConfigs;
@@ -103,7 +106,7 @@ public sealed partial class KnockActivity : Singleton<KnockActivity>, IActivity
         if (PlayerDataMgr.GetDateTime(PlayerDataKey.KnockActivityStartTime).Ticks >= start.Ticks) return;
         if (start.Ticks > now.Ticks || now.Ticks >= end.Ticks) return;
         int level = PlayerDataMgr.GetInt(PlayerDataKey.CurLevel);
-        if (level < GlobalConfigMgr.Instance.Get(GlobalConfigType.gift, _openLevelKeys).AsInt) return;
+        if (level < GetOpenLevel()) return;
 
         PlayerDataMgr.SetBool(PlayerDataKey.KnockActivityState, true);
         PlayerDataMgr.SetDateTime(PlayerDataKey.KnockActivityStartTime, start);
@@ -117,6 +120,13 @@ public sealed partial class KnockActivity : Singleton<KnockActivity>, IActivity
         ZEventSystem.Dispatch(EventConst.OnRefreshKnockActivity);
         UIMgr.Instance.DestreoyUI(UIID.KnockActivity);
         _trackTa(0, 0);
+    }
+
+    /// <summary>The level gate: the "gift" document's "knock", "lv", or <see cref="DefaultOpenLevel"/> where it holds no level.</summary>
+    public static int GetOpenLevel()
+    {
+        int lv = GlobalConfigMgr.Instance.Get(GlobalConfigType.gift, _openLevelKeys).AsInt;
+        return lv > 0 ? lv : DefaultOpenLevel;
     }
 
     /// <summary>
