@@ -227,7 +227,7 @@ public sealed partial class KnockActivity : Singleton<KnockActivity>, IActivity
         RequestSaveData();
     }
 
-    private void _generateActData()
+    internal void _generateActData()
     {
         _knockConfigData = _generateConfig();
         _writeData(KnockConfigFileName, _knockConfigData);
