@@ -107,6 +107,7 @@ public sealed partial class UIKnockActivityView : UiKnockActivityViewBase
         ZEventListener.Get(info_btn)!.OnClick = () =>
         {
             GameUtils.OnButtonClick();
+            if (_isGuiding) _closeGuide();
             UIMgr.Instance.Open(UIID.KnockActivityIntro);
         };
         ZEventListener.Get(close_btn)!.OnClick = () =>
@@ -418,10 +419,18 @@ public sealed partial class UIKnockActivityView : UiKnockActivityViewBase
     {
         if (_isGuiding)
         {
-            if (index == _guideCellIndex) _knock(index, true);
+            if (index != _guideCellIndex) return;
+            // The guide lifts the grid above its backdrop, so the tap may reach the cell rather than the guide.
+            _closeGuide();
+            _knock(index, true);
             return;
         }
         _knock(index, false);
+    }
+
+    private static void _closeGuide()
+    {
+        if (UIMgr.Instance.IsUIOpen(UIID.Guide)) UIMgr.Instance.Close(UIID.Guide);
     }
 
     // ---- closing ----
