@@ -157,6 +157,9 @@ public class KnockScreensTests : UI.UITestBase
         v.TapCell(keep);
         Assert.True(Until(() => v.complete_rect.Node.ActiveSelf, 6f));
         Assert.True(Knock.CompleateAll());
+        // Every award of the crate has popped and gone back to its pool.
+        Seconds(3f);
+        Assert.DoesNotContain(v.back_show_rect.Node.GetComponentsInChildren<UIKnockStageAward>(true), a => a.Node.ActiveSelf);
         Assert.Equal(1f, v.progress_pro.FillAmount, 3);
         Tap(v.complete_rect.Node);
         Frames(30);

@@ -276,7 +276,9 @@ public sealed partial class UIKnockActivityView
             node.ShowEffect(false);
             // Alternately left and right of the crate.
             float dx = i % 2 == 0 ? -40f : 40f;
-            var from = new Vector2(boxPos.X + dx, boxPos.Y + 50f);
+            // The last crate stands at the screen's edge: its awards keep clear of it.
+            float half = MathF.Max(0f, back_show_rect.Width / 2f - 50f);
+            var from = new Vector2(Math.Clamp(boxPos.X + dx, -half, half), boxPos.Y + 50f);
             var n = node;
             node.AddPopAnim(seq, from, i * 0.2f, () => n.ShowEffect(true), () =>
             {
