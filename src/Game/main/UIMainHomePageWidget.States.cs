@@ -163,7 +163,7 @@ public sealed partial class UIMainHomePageWidget
     }
 
     public void _refreshKnockActivityHint() =>
-        knock_hint_go.SetActive(KnockActivity.Instance.IsOpen() && PlayerDataUtil.LastKnockCollect > 9);
+        knock_hint_go.SetActive(KnockActivity.Instance.IsOpen() && !KnockActivity.Instance.CompleateAll() && PlayerDataUtil.LastKnockCollect > 9);
 
     public void _refreshWheel()
     {

@@ -1,6 +1,6 @@
 namespace Game;
 
-/// <summary>The controller of the screen KnockActivity; the screen itself comes with its feature.</summary>
+/// <summary>The controller of the orchard screen: no arguments and no events of its own.</summary>
 public sealed class UIKnockActivityCtrl : UICtrlBase<UIKnockActivityView>
 {
 }

@@ -1,6 +1,6 @@
 namespace Game;
 
-/// <summary>The controller of the screen KnockActivityIntro; the screen itself comes with its feature.</summary>
+/// <summary>The controller of the orchard's introduction: no arguments, no events; the back key closes it.</summary>
 public sealed class UIKnockActivityIntroCtrl : UICtrlBase<UIKnockActivityIntroView>
 {
 }

@@ -5,6 +5,7 @@ namespace Game;
 /// <summary>A (type, count) pair: every award, price and grant. The count of a timed booster is in seconds.</summary>
 public readonly struct PropConfig : IEquatable<PropConfig>
 {
+    [System.Text.Json.Serialization.JsonConstructor]
     public PropConfig(PropType type, int count)
     {
         Type = type;

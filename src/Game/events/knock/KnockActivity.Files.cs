@@ -1,0 +1,85 @@
+using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
+using Engine;
+
+namespace Game;
+
+public sealed partial class KnockActivity
+{
+    /// <summary>Where a state file lies: directly in the persistent-data folder, under its plain name.</summary>
+    internal static string GetFilePath(string fileName) => Path.Combine(EnginePaths.PersistentDataPath, fileName);
+
+    private KnockData _loadKnockData()
+    {
+        var data = _readData(KnockDataFileName, KnockJsonContext.Default.KnockData) ?? new KnockData();
+        data.Sanitize();
+        return data;
+    }
+
+    private static KnockConfigData _loadKnockConfig()
+    {
+        var cfg = _readData(KnockConfigFileName, KnockJsonContext.Default.KnockConfigData);
+        cfg?.Stages?.RemoveAll(static s => s == null);
+        if (cfg?.Stages == null || cfg.Stages.Count == 0) return _generateConfig();
+        foreach (var s in cfg.Stages)
+        {
+            s.Items ??= new List<KnockStageItem>();
+            s.Items.RemoveAll(static i => i == null);
+            s.Awards ??= new List<PropConfig>();
+        }
+        return cfg;
+    }
+
+    /// <summary>
+    /// The JSON of one record, enciphered under the file name, written whole or not at all (the old copy kept as a
+    /// backup). A refused write is logged; the record stays in memory and the next save tries again.
+    /// </summary>
+    private void _writeData<T>(string fileName, T record)
+    {
+        var info = (JsonTypeInfo<T>)KnockJsonContext.Default.GetTypeInfo(typeof(T))!;
+        var bytes = RijndaelUtil.Encrypt(JsonSerializer.Serialize(record, info), fileName);
+        if (!AtomicFile.TryWriteAllBytes(GetFilePath(fileName), bytes))
+        {
+            Log.e("KnockActivity: cannot write {0}; it is written again with the next change", fileName);
+            if (typeof(T) == typeof(KnockData)) _saveDataRequest++;
+        }
+    }
+
+    /// <summary>
+    /// The record of a state file; null when there is none. A file that does not decipher to the record is set
+    /// aside (kept for a look) and its last good copy read instead; with neither, the error is logged and the
+    /// caller starts afresh.
+    /// </summary>
+    private static T? _readData<T>(string fileName, JsonTypeInfo<T> info) where T : class
+    {
+        string path = GetFilePath(fileName);
+        if (!File.Exists(path) && !File.Exists(AtomicFile.BackupPath(path))) return null;
+        T? record = null;
+        var bytes = AtomicFile.ReadWithRecovery(path, b =>
+        {
+            record = _parse(b, fileName, info);
+            return record != null;
+        });
+        if (bytes == null)
+        {
+            Log.e("KnockActivity: {0} holds no readable state; starting from an empty one", fileName);
+            return null;
+        }
+        return record;
+    }
+
+    private static T? _parse<T>(byte[] bytes, string fileName, JsonTypeInfo<T> info) where T : class
+    {
+        var text = RijndaelUtil.Decrypt(bytes, fileName);
+        if (string.IsNullOrWhiteSpace(text)) return null;
+        try
+        {
+            return JsonSerializer.Deserialize(text, info);
+        }
+        catch (JsonException e)
+        {
+            Log.e("KnockActivity: {0} is not a valid record ({1})", fileName, e.Message);
+            return null;
+        }
+    }
+}
