@@ -152,8 +152,7 @@ public sealed partial class UIMainHomePageWidget
         if (MissionPursuitActivity.Instance.IsOpen()) _setLeft(mission_pursuit_txt, PlayerDataKey.MissionPersuitEndTime);
     }
 
-    // The task ladder's claims are not kept on the desktop yet, so nothing waits to be claimed.
-    public void _refreshMissionPursuitHintState() => mission_pursuit_hint_go.SetActive(false);
+    public void _refreshMissionPursuitHintState() => mission_pursuit_hint_go.SetActive(MissionPursuitActivity.Instance.HasUnClaimedTasks());
 
     public void _refreshKnockActivityState() => _show(knock_rect, KnockActivity.Instance.IsOpen());
 
