@@ -7,6 +7,7 @@ public static class MissionPursuitReviewSamples
     {
         "mission-pursuit", "mission-pursuit-first", "mission-pursuit-guide", "mission-pursuit-stage-2", "mission-pursuit-all",
         "mission-pursuit-ended", "mission-pursuit-intro", "mission-pursuit-quit", "mission-pursuit-notice",
+        "mission-pursuit-claim", "mission-pursuit-box", "mission-pursuit-final",
     };
 
     private static MissionPursuitActivity Mp => MissionPursuitActivity.Instance;
@@ -37,6 +38,21 @@ public static class MissionPursuitReviewSamples
                 _progress(0, 3);
                 PlayerDataMgr.SetDateTime(PlayerDataKey.MissionPersuitEndTime, GameClock.UtcNow.AddMinutes(-5));
                 mgr.Open(UIID.MissionPursuit);
+                break;
+            case "mission-pursuit-claim":
+                _progress(0, 1);
+                mgr.Open(UIID.MissionPursuit);
+                Process.Get().StartProcess(_tapLater(1, 1f));
+                break;
+            case "mission-pursuit-box":
+                _progress(0, 3);
+                mgr.Open(UIID.MissionPursuit);
+                Process.Get().StartProcess(_tapLater(3, 1f));
+                break;
+            case "mission-pursuit-final":
+                for (int s = 0; s < 4; s++) _progress(s, 4);
+                mgr.Open(UIID.MissionPursuit);
+                Process.Get().StartProcess(_tapFinalLater(1f));
                 break;
             case "mission-pursuit-intro":
                 mgr.Open(UIID.MissionPursuitIntro);
@@ -81,6 +97,22 @@ public static class MissionPursuitReviewSamples
             if (have < want) Mp.TrackTask(t.Type, want - have, false);
             if (i < claimed && Mp.ClaimTask(stage, i)) Mp.ClaimStage(stage, out _);
         }
+    }
+
+    private static UIMissionPursuitView? View => UIMgr.Instance.GetCtrl(UIID.MissionPursuit)?.GetView() as UIMissionPursuitView;
+
+    /// <summary>A tap on a task row after the screen has settled, through the row's own listener.</summary>
+    private static System.Collections.IEnumerator _tapLater(int row, float seconds)
+    {
+        yield return GameUtils.Wait(seconds);
+        var rows = View?.Tasks;
+        if (rows != null && row < rows.Count) ZEventListener.Get(rows[row].main_rect.Node)?.OnClick?.Invoke();
+    }
+
+    private static System.Collections.IEnumerator _tapFinalLater(float seconds)
+    {
+        yield return GameUtils.Wait(seconds);
+        if (View != null) ZEventListener.Get(View.claim_final_btn)?.OnClick?.Invoke();
     }
 
     private static void _setTarget(int stage, int task, MissionPursuitActivity.TaskType type, int count)
