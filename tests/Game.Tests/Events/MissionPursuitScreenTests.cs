@@ -179,6 +179,9 @@ public class MissionPursuitScreenTests : UITestBase
         Assert.Equal(1, _root.GetUIBlockCount());
         Seconds(1.0f);
         Assert.True(view.top_root_rect.Node.LocalScale.X > 1.2f);
+        Seconds(0.6f);
+        Assert.Equal("out", view.final_shell_sg.GetCurrent(0)?.Clip.Name);
+        Assert.Equal(1.35f, view.top_root_rect.Node.LocalScale.X, 3);     // the overshoot is cut off
         TapFlow.WaitFor(() => !Mgr.IsUIOpen(UIID.MissionPursuit), 300);
         Assert.False(Mgr.IsUIOpen(UIID.MissionPursuit));
         Assert.True(Mgr.IsUIOpen(UIID.CommonShowBoxAwards));
@@ -317,6 +320,43 @@ public class MissionPursuitScreenTests : UITestBase
         Mgr.DirectClose(UIID.MissionPursuitNotice);
         Mp.TrackTask(T.WatchVideo, 5, true);
         Assert.Equal(0, notice.Waiting);                 // heard only while open
+    }
+
+    [Fact]
+    public void The_info_button_opens_the_introduction_which_a_tap_anywhere_closes()
+    {
+        var view = Open();
+        Tap(view.info_btn);
+        Assert.True(Mgr.IsUIOpen(UIID.MissionPursuitIntro));
+        Seconds(2f);
+        var intro = Mgr.GetView<UIMissioinPursuitIntroView>(UIID.MissionPursuitIntro)!;
+        Assert.Equal(1f, intro.intro4_rect.Node.LocalScale.X, 2);
+        Tap(intro.bg_close_go.GetComponent<Engine.UI.UIImage>()!);
+        Seconds(0.5f);
+        Assert.False(Mgr.IsUIOpen(UIID.MissionPursuitIntro));
+        Assert.True(Mgr.IsUIOpen(UIID.MissionPursuit));
+    }
+
+    [Fact]
+    public void A_notice_under_way_plays_on_through_what_a_scene_change_stops()
+    {
+        Assert.True(Mgr.Open(UIID.MissionPursuitNotice));
+        Frames(2);
+        var notice = Mgr.GetView<UIMissionPursuitNoticeView>(UIID.MissionPursuitNotice)!;
+        Mp.GetStageTasks(0)![2].Count = 1;
+        Mp.TrackTask(T.WatchVideo, 1, true);
+        Seconds(0.3f);
+        Assert.Equal("0/1", notice.Card!.ProgressText);
+        // What a scene change does to routines and tweens: scene-local routines stop, tweens die but the spared ones.
+        var spared = (List<object>)typeof(SceneMgr).GetField("_excludeIds", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Static)!.GetValue(null)!;
+        ProcessCtrl.Instance.StopAllProcess();
+        Engine.Tweening.Tween.KillAll(true, spared.ToArray());
+        Seconds(0.8f);
+        Assert.Equal("1/1", notice.Card.ProgressText);
+        Assert.True(notice.IsShowNotice);
+        Seconds(1.5f);
+        Assert.False(notice.IsShowNotice);
+        Assert.Equal(0f, notice.BandAlpha, 2);
     }
 
     [Fact]

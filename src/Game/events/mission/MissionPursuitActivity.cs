@@ -397,6 +397,14 @@ public sealed partial class MissionPursuitActivity : Singleton<MissionPursuitAct
 
     private void _requestSaveData() => _saveRequest++;
 
+    /// <summary>Drops the record and task start levels held in memory, so the next read parses the player data again.</summary>
+    internal void ForgetRecord()
+    {
+        _actData = null;
+        _taskCompleteLvs = null;
+        _saveRequest = 0;
+    }
+
     /// <summary>Save requests since the last write.</summary>
     internal int SaveRequests => _saveRequest;
 
