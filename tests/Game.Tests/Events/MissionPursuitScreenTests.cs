@@ -310,7 +310,10 @@ public class MissionPursuitScreenTests : UITestBase
         Seconds(1.4f);
         Assert.Equal(1, notice.Waiting);
         Assert.Equal("90/400", notice.Card.ProgressText);
-        Seconds(2.4f);
+        Seconds(0.62f);                                  // the in-back count dips here: the number never drops below 90
+        int shown = int.Parse(notice.Card.ProgressText.Split('/')[0], System.Globalization.CultureInfo.InvariantCulture);
+        Assert.InRange(shown, 90, 400);
+        Seconds(1.8f);
         Assert.Equal("0/1", notice.Card.ProgressText);
         Seconds(2.5f);
         Assert.False(notice.IsShowNotice);
