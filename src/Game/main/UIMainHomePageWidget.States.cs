@@ -145,15 +145,23 @@ public sealed partial class UIMainHomePageWidget
         if (PuzzleActivity.Instance.IsOpen()) _setLeft(puzzle_txt, PlayerDataKey.PuzzleActivityEndTime);
     }
 
-    public void _refreshMissionPursuitState() => _show(mission_pursuit_pos_rect, MissionPursuitActivity.Instance.IsOpen());
+    public void _refreshMissionPursuitState()
+    {
+        _show(mission_pursuit_pos_rect, MissionPursuitActivity.Instance.IsOpen());
+        _refreshMissionPursuitHintState();
+    }
 
     public void _refreshMissionPursuitTimeleft()
     {
         if (MissionPursuitActivity.Instance.IsOpen()) _setLeft(mission_pursuit_txt, PlayerDataKey.MissionPersuitEndTime);
     }
 
-    // The task ladder's claims are not kept on the desktop yet, so nothing waits to be claimed.
-    public void _refreshMissionPursuitHintState() => mission_pursuit_hint_go.SetActive(false);
+    // A new ladder replaces the record the hint was read from, so the state refresh reads it again.
+    public void _refreshMissionPursuitHintState()
+    {
+        var mp = MissionPursuitActivity.Instance;
+        mission_pursuit_hint_go.SetActive(mp.IsOpen() && mp.HasUnClaimedTasks());
+    }
 
     public void _refreshKnockActivityState() => _show(knock_rect, KnockActivity.Instance.IsOpen());
 

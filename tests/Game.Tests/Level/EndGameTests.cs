@@ -235,11 +235,11 @@ public class EndGameTests : BoardTestBase
         Assert.Equal(3, Int(PlayerDataKey.LavaActivityStage));
         Assert.True(PlayerDataMgr.GetBool(PlayerDataKey.IsLastLevelDoubleCollect));
         var mission = MissionPursuitActivity.Instance;
-        Assert.Equal(1, mission.GetTaskCount(MissionPursuitActivity.TaskType.Win));
-        Assert.Equal(1, mission.GetTaskCount(MissionPursuitActivity.TaskType.WinHard));
-        Assert.Equal(1, mission.GetTaskCount(MissionPursuitActivity.TaskType.WinFirst));
-        Assert.Equal(1, mission.GetTaskCount(MissionPursuitActivity.TaskType.WinStreakStep));
-        Assert.Equal(0, mission.GetTaskCount(MissionPursuitActivity.TaskType.WinSuperHard));
+        Assert.Equal(1, mission.GetTaskRecord(MissionPursuitActivity.TaskType.Win));
+        Assert.Equal(1, mission.GetTaskRecord(MissionPursuitActivity.TaskType.WinHard));
+        Assert.Equal(1, mission.GetTaskRecord(MissionPursuitActivity.TaskType.WinFirst));
+        Assert.Equal(1, mission.GetTaskRecord(MissionPursuitActivity.TaskType.WinStreakStep));
+        Assert.Equal(0, mission.GetTaskRecord(MissionPursuitActivity.TaskType.WinSuperHard));
     }
 
     [Fact]

@@ -36,7 +36,7 @@ public class HomeLifeTests : HomeTestBase
         Assert.Equal(1, PlayerDataUtil.GetLevelQuitTimes(type));
         // A daily challenge loses no event progress; a normal level loses the open events' only.
         Assert.Equal(2, PlayerDataMgr.GetInt(PlayerDataKey.CupMultipleIndex));
-        Assert.Equal(type == LevelType.Normal ? 0 : 4, MissionPursuitActivity.Instance.GetTaskCount(MissionPursuitActivity.TaskType.WinStreak));
+        Assert.Equal(type == LevelType.Normal ? 0 : 4, MissionPursuitActivity.Instance.GetTaskRecord(MissionPursuitActivity.TaskType.WinStreak));
     }
 
     [Fact]

@@ -32,6 +32,8 @@ public abstract class UITestBase : TestWorld
         // nothing. Likewise the player has met the light ball, whose popup an arrival past its level shows once.
         QuietEndlessChain(true);
         PlayerDataMgr.SetBool(PlayerDataKey.HasGuideLightBallIntro, true);
+        // The mission ladder's windows cover the whole week: a start stored far ahead keeps them from opening.
+        PlayerDataMgr.SetDateTime(PlayerDataKey.MissionPersuitStartTime, new DateTime(2100, 1, 1));
     }
 
     /// <summary>A run of the endless chain going on unseen with every task claimed (true), or no run at all (false).</summary>

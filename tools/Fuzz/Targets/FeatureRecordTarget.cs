@@ -6,7 +6,7 @@ namespace Fuzz;
 
 /// <summary>
 /// The records the player data keeps as JSON text and the device's state file, damaged: the debug overrides of
-/// the parameter documents, the lava ranks, the pay-behaviour record, list values, the purchase ledger, and the
+/// the parameter documents, the lava ranks, the pay-behaviour record, the mission ladder, list values, the purchase ledger, and the
 /// kept device id.
 /// </summary>
 public sealed class FeatureRecordTarget : FuzzTarget
@@ -19,6 +19,7 @@ public sealed class FeatureRecordTarget : FuzzTarget
         (PlayerDataKey.LavaActivityShowData, "{\"List\":[{\"PortraitId\":3,\"Border\":1},{\"PortraitId\":-1,\"Border\":-1}]}"),
         (PlayerDataKey.PayRelatedBehaviorRecord, "{\"LevelEnter\":3,\"LevelSuccess\":2,\"LevelRevive\":1}"),
         (PlayerDataKey.LavaActivityStageMember, "[1,2,3]"),
+        (PlayerDataKey.MissionPersuitData, "{\"ID\":1,\"Stages\":[{\"Tasks\":[{\"Type\":1,\"Count\":10,\"Claimed\":false,\"Complete\":false}],\"Awards\":[{\"Type\":1,\"Count\":20}],\"Calimed\":false}],\"FinalAwards\":[{\"Type\":1,\"Count\":100}],\"TaskRecords\":[{\"Type\":1,\"Count\":4}],\"Claimed\":false}"),
     ];
 
     /// <summary>The purchase ledger, kept under its own preference key.</summary>
@@ -62,6 +63,15 @@ public sealed class FeatureRecordTarget : FuzzTarget
         PlayerDataUtil.GetLavaActShowData(1);
         PlayerDataUtil.GetLavaMember(2);
         PlayerDataUtil.TrackPRBOnLevelEnter();
+        var mission = MissionPursuitActivity.Instance;
+        PlayerDataMgr.SetBool(PlayerDataKey.MissionPersuitState, true);
+        mission.ForgetRecord();
+        mission.TrackTask(MissionPursuitActivity.TaskType.Win, 7, false);
+        _ = mission.HasUnClaimedTasks() && mission.HasUsefulUnclaimedTasks();
+        mission.ClaimTask(0, 0);
+        mission.ClaimStage(0, out _);
+        mission.ClaimFinal(out _);
+        mission.OnUpdate();
         return false;
     }
 }

@@ -45,6 +45,12 @@ public static class TemplateValues
                 value = i;
                 return true;
             }
+            if (type == typeof(uint))
+            {
+                if (!uint.TryParse(s, NumberStyles.Integer, inv, out var u)) return Fail($"'{text}' is not a whole number of at least 0", out error);
+                value = u;
+                return true;
+            }
             if (type.IsEnum)
             {
                 if (Enum.TryParse(type, s, true, out var e) && e != null && Enum.IsDefined(type, e)) { value = e; return true; }

@@ -17,7 +17,8 @@ public sealed class UIKnockStageAward : UiKnockStageAwardWidgetBase
         _effect = ParticleMgr.Instance.Get(PrefabName.EFFECT_MISSION_PURSUIT_AWARDS, Vector2.Zero, 0f, false, effect_pos_rect.Node);
         if (_effect?.Trans == null) return;
         _effect.Trans.LocalPosition = Vector3.Zero;
-        _effect.Trans.LocalScale = new Vector3(100f);
+        // The award sparkles are drawn in canvas units.
+        _effect.Trans.LocalScale = Vector3.One;
         Expand.SetLayerRecursion(_effect.Trans, GlobalLayerId.UI);
         _effect.SetParticleLayer(layer);
         _effect.SetParticleOrderAndKeepSequence(order + 1);

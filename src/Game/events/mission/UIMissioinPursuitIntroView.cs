@@ -1,9 +1,68 @@
+using System.Collections;
+using System.Numerics;
+using Engine;
+using Engine.Tweening;
+using Engine.UI;
+
 namespace Game;
 
-/// <summary>The view of the screen MissionPursuitIntro; its template comes with its feature.</summary>
-public class UIMissioinPursuitIntroView : UIViewBase
+/// <summary>The mission ladder's four rules, popping in one after another; a tap anywhere closes it.</summary>
+public sealed class UIMissioinPursuitIntroView : UiMissionPursuitIntroViewBase
 {
-    public override void OnInit() { }
+    private UIRect? _tittle_rect, _intro1_txt_rect, _intro2_txt_rect, _intro3_txt_rect, _close_txt_rect;
 
-    protected override void OnDestroy() { }
+    public override void OnInit()
+    {
+        base.OnInit();
+        _tittle_rect = tittle_txt.Rect;
+        _intro1_txt_rect = intro1_txt.Rect;
+        _intro2_txt_rect = intro2_txt.Rect;
+        _intro3_txt_rect = intro3_txt.Rect;
+        _close_txt_rect = close_txt.Rect;
+        ZEventListener.Get(bg_close_go)!.OnClick = _close;
+    }
+
+    private void _close() => UIMgr.Instance.Close(UIID.MissionPursuitIntro);
+
+    public override void SetText()
+    {
+        base.SetText();
+        var lm = LanguageMgr.Instance;
+        lm.SetFontAndText(tittle_txt, "MissionPursuitTittle", false);
+        lm.SetFontAndText(intro1_txt, "MissionPursuitIntro1", true);
+        lm.SetFontAndText(intro2_txt, "MissionPursuitIntro2", true);
+        lm.SetFontAndText(intro3_txt, "MissionPursuitIntro3", true);
+        lm.SetFontAndContent(intro4_txt, lm.GetText("MissionPursuitIntro4"), true, false);
+        lm.SetFontAndText(close_txt, "TapToContinue", true);
+    }
+
+    public override IEnumerator ShowOpenAnim()
+    {
+        Node?[] all = { _tittle_rect?.Node, intro1_rect.Node, intro2_rect.Node, intro3_rect.Node, intro4_rect.Node, _intro1_txt_rect?.Node,
+            _intro2_txt_rect?.Node, _intro3_txt_rect?.Node, arrow1_rect.Node, arrow2_rect.Node, _close_txt_rect?.Node };
+        foreach (var n in all)
+            if (n != null) n.LocalScale = Vector3.Zero;
+        var seq = Tween.Sequence();
+        if (_tittle_rect != null)
+        {
+            seq.Insert(0.05f, _tittle_rect.Node.TweenScale(1.2f, 0.3f).SetEase(Ease.OutCubic));
+            seq.Insert(0.4f, _tittle_rect.Node.TweenScale(1f, 0.15f).SetEase(Ease.OutSine));
+        }
+        _pop(seq, 0.35f, intro1_rect.Node);
+        _pop(seq, 0.45f, _intro1_txt_rect?.Node);
+        _pop(seq, 0.55f, arrow1_rect.Node);
+        _pop(seq, 0.65f, intro2_rect.Node);
+        _pop(seq, 0.75f, _intro2_txt_rect?.Node);
+        _pop(seq, 0.85f, arrow2_rect.Node);
+        _pop(seq, 0.95f, intro3_rect.Node);
+        _pop(seq, 1.05f, _intro3_txt_rect?.Node);
+        _pop(seq, 1.15f, intro4_rect.Node);
+        _pop(seq, 1.35f, _close_txt_rect?.Node);
+        while (seq.IsActive && !seq.IsComplete) yield return null;
+    }
+
+    private static void _pop(Sequence seq, float t, Node? node)
+    {
+        if (node != null) seq.Insert(t, node.TweenScale(1f, 0.5f).SetEase(Ease.OutBack));
+    }
 }

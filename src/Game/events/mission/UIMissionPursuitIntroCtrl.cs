@@ -1,6 +1,6 @@
 namespace Game;
 
-/// <summary>The controller of the screen MissionPursuitIntro; the screen itself comes with its feature.</summary>
+/// <summary>The mission ladder's introduction: the view closes itself on a tap.</summary>
 public sealed class UIMissionPursuitIntroCtrl : UICtrlBase<UIMissioinPursuitIntroView>
 {
 }

@@ -1,6 +1,11 @@
 namespace Game;
 
-/// <summary>The controller of the screen MissionPursuitQuit; the screen itself comes with its feature.</summary>
+/// <summary>The mission ladder's leave confirmation: [the answer's callback (`ActionWrapper` of bool)].</summary>
 public sealed class UIMissioniPursuitQuitCtrl : UICtrlBase<UIMissioniPursuitQuitView>
 {
+    public override void SetParam(object?[] args)
+    {
+        base.SetParam(args);
+        mView?.SetData(args.Length > 0 && args[0] is ActionWrapper<bool> w ? w.Action : null);
+    }
 }

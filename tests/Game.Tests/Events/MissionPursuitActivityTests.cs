@@ -1,0 +1,338 @@
+using System.Text.Json.Nodes;
+using T = Game.MissionPursuitActivity.TaskType;
+
+namespace Game.Tests.Events;
+
+/// <summary>The mission ladder's calendar, layouts, counters, notices, claims, hints, saving and analytics.</summary>
+public class MissionPursuitActivityTests : TestWorld
+{
+    private static MissionPursuitActivity Mp => MissionPursuitActivity.Instance;
+
+    // Monday 2024-03-04 starts an even week, 2024-03-11 an odd one.
+    private static DateTime Utc(int month, int day, int hour, int minute = 0) => new(2024, month, day, hour, minute, 0, DateTimeKind.Utc);
+
+    private readonly List<MissionPursuitNoticeData> _notices = new();
+
+    public MissionPursuitActivityTests()
+    {
+        PlayerDataUtil.SetLevel(40);
+        GlobalConfigMgr.Instance.InitConfig(GlobalConfigType.gift, """{"missioin_pursuit":{"lv":20}}""", true);
+        ZEventSystem.Regist(EventConst.OnMissionPursuitAddNotice, this, a => _notices.Add((MissionPursuitNoticeData)a[0]!));
+    }
+
+    /// <summary>Opens the Monday window of an even week: layout 3 with the collect tasks swapped for space missions.</summary>
+    private static void OpenLayout3()
+    {
+        GameClock.SetUtcNow(Utc(3, 5, 12));
+        Mp.CheckActOpen();
+        Assert.True(Mp.IsOpen());
+        Assert.Equal(3, ID);
+    }
+
+    private static void Close() => PlayerDataMgr.SetBool(PlayerDataKey.MissionPersuitState, false);
+
+    private static int ID => Mp.GetStageCount() == 0 ? 0 : JsonNode.Parse(Saved())!["ID"]!.GetValue<int>();
+
+    private static string Saved()
+    {
+        Mp.OnUpdate();
+        return PlayerDataMgr.GetString(PlayerDataKey.MissionPersuitData);
+    }
+
+    private static (T, int)[] Tasks(int stage) => Mp.GetStageTasks(stage)!.Select(t => (t.Type, t.Count)).ToArray();
+
+    private List<AnalyticsRecord> Museum => Tracked(MissionPursuitActivity.TrackName);
+
+    private static int Prop(AnalyticsRecord r, string key) => (int)r.Properties.First(p => p.Key == key).Value!;
+
+    [Theory]
+    [InlineData(3, 11, 7, 59, 4, "2024-03-08 08:00", "2024-03-11 08:00")] // Monday before 08:00 is the Friday window of the week before
+    [InlineData(3, 11, 8, 0, 1, "2024-03-11 08:00", "2024-03-15 08:00")]  // odd week, Monday window
+    [InlineData(3, 7, 23, 0, 3, "2024-03-04 08:00", "2024-03-08 08:00")]  // even week, Monday window until Friday 08:00
+    [InlineData(3, 8, 8, 0, 4, "2024-03-08 08:00", "2024-03-11 08:00")]   // even week, Friday window
+    [InlineData(3, 1, 9, 0, 2, "2024-03-01 08:00", "2024-03-04 08:00")]   // odd week, Friday window
+    public void A_window_opens_with_the_layout_of_its_week_parity_and_day(int month, int day, int hour, int minute, int layout, string start, string end)
+    {
+        GameClock.SetUtcNow(Utc(month, day, hour, minute));
+        Mp.CheckActOpen();
+        Assert.True(Mp.IsOpen());
+        Assert.Equal(layout, ID);
+        Assert.Equal(DateTime.Parse(start), PlayerDataMgr.GetDateTime(PlayerDataKey.MissionPersuitStartTime));
+        Assert.Equal(DateTime.Parse(end), PlayerDataMgr.GetDateTime(PlayerDataKey.MissionPersuitEndTime));
+        Assert.Equal(layout is 1 or 3 ? 0 : 1, PlayerDataMgr.GetInt(PlayerDataKey.MissionPersuitIndex));
+        Assert.Equal(4, Mp.GetStageCount());
+        Assert.All(Enumerable.Range(0, 4), s => Assert.Equal(4, Mp.GetStageTasks(s)!.Count));
+        Assert.Equal(0, Prop(Museum.Single(), "mission_task_id"));
+        Assert.Equal(layout, Prop(Museum.Single(), "mission_stage_id"));
+    }
+
+    [Fact]
+    public void The_level_gate_holds_the_event_until_the_player_reaches_it_during_the_window()
+    {
+        PlayerDataUtil.SetLevel(19);
+        GameClock.SetUtcNow(Utc(3, 5, 12));
+        Mp.CheckActOpen();
+        Assert.False(Mp.IsOpen());
+        PlayerDataUtil.SetLevel(20);
+        Mp.CheckActOpen();
+        Assert.True(Mp.IsOpen());
+        Assert.Equal(Utc(3, 8, 8), PlayerDataMgr.GetDateTime(PlayerDataKey.MissionPersuitEndTime));
+        Assert.Equal(20, PlayerDataMgr.GetInt(PlayerDataKey.MissionPursuitStartLv));
+    }
+
+    [Fact]
+    public void A_window_opens_once_and_an_event_kept_past_its_end_holds_off_the_next_one()
+    {
+        OpenLayout3();
+        // The final award taken early closes the event; the same window does not open it again.
+        for (int s = 0; s < 4; s++)
+            foreach (var t in Mp.GetStageTasks(s)!) t.Claimed = true;
+        Assert.True(Mp.ClaimFinal(out _));
+        Mp.CheckActClose(false);
+        Assert.False(Mp.IsOpen());
+        Mp.CheckActOpen();
+        Assert.False(Mp.IsOpen());
+
+        // The Friday window opens a new ladder: counters start empty and claims are gone.
+        GameClock.SetUtcNow(Utc(3, 8, 9));
+        Mp.TrackTask(T.Win, 5, false);
+        Mp.CheckActOpen();
+        Assert.True(Mp.IsOpen());
+        Assert.Equal(4, ID);
+        Assert.False(Mp.IsFinalAwardClaimed());
+
+        // Past its end with a stage one claim from complete it stays; the next window waits until it is closed.
+        Mp.TrackTask(T.WinSuperHard, 1, false);
+        Mp.TrackTask(T.CollectTeamBattle, 15, false);
+        Mp.TrackTask(T.WatchVideo, 3, false);
+        Mp.TrackTask(T.SlotStep, 5, false);
+        for (int i = 0; i < 3; i++) Assert.True(Mp.ClaimTask(0, i));
+        GameClock.SetUtcNow(Utc(3, 11, 10));
+        Assert.True(Mp.ShouldClose());
+        Mp.CheckActClose(false);
+        Assert.True(Mp.IsOpen());
+        Mp.CheckActOpen();
+        Assert.Equal(Utc(3, 8, 8), PlayerDataMgr.GetDateTime(PlayerDataKey.MissionPersuitStartTime));
+        Mp.CheckActClose(true);
+        Assert.False(Mp.IsOpen());
+        Mp.CheckActOpen();
+        Assert.True(Mp.IsOpen());
+        Assert.Equal(Utc(3, 15, 8), PlayerDataMgr.GetDateTime(PlayerDataKey.MissionPersuitEndTime));
+    }
+
+    [Fact]
+    public void Tasks_of_closed_events_are_swapped_and_open_ones_kept_when_enough_stages_are_left()
+    {
+        // Odd Monday, collect and orchard closed, a paying player: videos 1 to 4 and space missions.
+        PlayerDataMgr.SetFloat(PlayerDataKey.TotalPay, 4.99f);
+        GameClock.SetUtcNow(Utc(3, 12, 12));
+        Mp.CheckActOpen();
+        Assert.Equal(new[] { (T.WatchVideo, 1), (T.CollectCup, 100), (T.WinSpaceMission, 1), (T.Win, 10) }, Tasks(0));
+        Assert.Equal(new[] { (T.WatchVideo, 4), (T.CollectCup, 1200), (T.WinSpaceMission, 4), (T.Win, 80) }, Tasks(3));
+
+        // Even Friday with the win streak running on tier 1 and the bottle puzzle closed: slot stages, streak steps.
+        Close();
+        PlayerDataMgr.SetFloat(PlayerDataKey.TotalPay, 0f);
+        PlayerDataMgr.SetInt(PlayerDataKey.WinStreakActivityState, 1);
+        PlayerDataMgr.SetInt(PlayerDataKey.WinStreakConfigIndex, 1);
+        PlayerDataMgr.SetInt(PlayerDataKey.WinStreakStage, WinStreakActivity.Instance.StageCount - 55);
+        GameClock.SetUtcNow(Utc(3, 8, 12));
+        PlayerDataMgr.SetDateTime(PlayerDataKey.MissionPersuitStartTime, Utc(3, 4, 8));
+        Mp.CheckActOpen();
+        Assert.Equal(new[] { (T.CollectTeamBattle, 15), (T.SlotStep, 5), (T.WinStreakStep, 10), (T.WinSuperHard, 1) }, Tasks(0));
+        Assert.Equal((T.WinStreakStep, 55), Tasks(3)[2]);
+
+        // One stage short of the top count: the streak steps become videos for a non-paying player.
+        Close();
+        PlayerDataMgr.SetInt(PlayerDataKey.WinStreakStage, WinStreakActivity.Instance.StageCount - 54);
+        PlayerDataMgr.SetDateTime(PlayerDataKey.MissionPersuitStartTime, Utc(3, 4, 8));
+        Mp.CheckActOpen();
+        Assert.Equal(new[] { (T.WatchVideo, 3), (T.WatchVideo, 6), (T.WatchVideo, 9), (T.WatchVideo, 12) }, Enumerable.Range(0, 4).Select(s => Tasks(s)[2]));
+    }
+
+    [Fact]
+    public void Counters_are_shared_by_the_stages_and_one_step_over_two_targets_gives_two_notices_in_order()
+    {
+        OpenLayout3();
+        Mp.TrackTask(T.CollectCup, 90, false);
+        Mp.TrackTask(T.CollectCup, 500, false);
+        Assert.Empty(_notices);
+        Assert.Equal(new[] { (0, 100, 90), (1, 400, 90) }, Mp.HeldNotices.Select(n => (n.Stage, n.Count, n.From)));
+        Assert.True(Mp.GetStageTasks(0)![1].Complete);
+        Assert.True(Mp.GetStageTasks(1)![1].Complete);
+        Assert.False(Mp.GetStageTasks(2)![1].Complete);
+
+        Mp.TrackTask(T.Win, 10, false);
+        Mp.CheckNotice(T.CollectCup);
+        Assert.Equal(new[] { 100, 400 }, _notices.Select(n => n.Count));
+        Assert.Single(Mp.HeldNotices);
+        Assert.Equal((int)T.Win, Mp.HeldNotices[0].Task);
+
+        // Shown at once; a claimed task gives no notice, a task of a locked stage does.
+        _notices.Clear();
+        Mp.TrackTask(T.WatchVideo, 3, true);
+        Assert.True(Mp.ClaimTask(0, 2));
+        Mp.TrackTask(T.WatchVideo, 3, true);
+        Assert.Equal(new[] { (0, 3, 0), (1, 6, 3) }, _notices.Select(n => (n.Stage, n.Count, n.From)));
+        Assert.Equal(6, Mp.GetTaskRecord(T.WatchVideo));
+    }
+
+    [Fact]
+    public void A_reset_keeps_completion_but_the_claim_needs_the_counter_back_and_nothing_counts_while_closed()
+    {
+        OpenLayout3();
+        var task = Mp.GetStageTasks(0)![0];
+        task.Type = T.WinStreak;
+        task.Count = 2;
+        Mp.TrackTask(T.WinStreak, 2, false);
+        Assert.True(task.Complete);
+        Mp.TrackTask(T.WinStreak, -1, true);
+        Assert.Equal(0, Mp.GetTaskRecord(T.WinStreak));
+        Assert.True(task.Complete);
+        Assert.False(Mp.ClaimTask(0, 0));
+        Mp.TrackTask(T.WinStreak, 2, false);
+        Assert.True(Mp.ClaimTask(0, 0));
+
+        Close();
+        Mp.TrackTask(T.Win, 7, true);
+        Assert.Equal(0, Mp.GetTaskRecord(T.Win));
+    }
+
+    [Fact]
+    public void Claims_pay_the_stage_box_on_its_last_task_and_the_final_award_once()
+    {
+        OpenLayout3();
+        foreach (var (type, n) in new[] { (T.WinSpaceMission, 1), (T.CollectCup, 100), (T.WatchVideo, 3), (T.Win, 10) }) Mp.TrackTask(type, n, false);
+        int prop3 = PlayerDataUtil.GetProp(PropType.Prop3);
+
+        Assert.False(Mp.ClaimTask(0, 4));
+        Assert.False(Mp.ClaimTask(4, 0));
+        Assert.False(Mp.ClaimTask(1, 0));          // counter below the stage-2 target
+        Assert.True(Mp.ClaimTask(0, 0));
+        Assert.False(Mp.ClaimTask(0, 0));          // claimed already
+        Assert.False(Mp.ClaimStage(0, out var none));
+        Assert.Null(none);
+        Assert.Equal(1, Mp.GetStageCompleteTasks(0, out int max));
+        Assert.Equal(4, max);
+        Assert.True(Mp.IsStageLocked(1));
+        for (int t = 1; t < 4; t++) Assert.True(Mp.ClaimTask(0, t));
+        Assert.True(Mp.ClaimStage(0, out var awards));
+        Assert.Equal(new[] { new PropConfig(PropType.PreProp1, 1), new PropConfig(PropType.Prop3, 1) }, awards);
+        Assert.Equal(prop3 + 1, PlayerDataUtil.GetProp(PropType.Prop3));
+        Assert.False(Mp.IsStageLocked(1));
+
+        Assert.False(Mp.ClaimFinal(out var early));
+        Assert.Null(early);
+        for (int s = 1; s < 4; s++)
+            foreach (var t in Mp.GetStageTasks(s)!) t.Claimed = true;
+        int coins = PlayerDataUtil.GetProp(PropType.Coin);
+        Assert.True(Mp.ClaimFinal(out var final));
+        Assert.Equal(7, final!.Count);
+        Assert.Equal(coins + 100, PlayerDataUtil.GetProp(PropType.Coin));
+        Assert.False(Mp.ClaimFinal(out _));
+
+        // Leaving after the final claim closes again: the closing event goes out from the claim and from leaving.
+        Mp.CheckActClose(false);
+        Mp.CheckActClose(false);
+        Assert.Equal(2, Museum.Count(r => Prop(r, "mission_task_id") == 999));
+    }
+
+    [Fact]
+    public void Hints_skip_locked_stages_for_the_entry_but_not_for_keeping_an_ended_event_open()
+    {
+        OpenLayout3();
+        Assert.False(Mp.HasUnClaimedTasks());
+        Assert.False(Mp.HasUsefulUnclaimedTasks());
+        // Stage 2's four targets reached while stage 1 is not: nothing to claim, yet claims would complete a stage.
+        foreach (var (type, n) in new[] { (T.WinSpaceMission, 2), (T.CollectCup, 400), (T.WatchVideo, 6), (T.Win, 30) }) Mp.TrackTask(type, n, false);
+        Mp.GetStageTasks(0)![2].Count = 7;
+        Assert.True(Mp.HasUnClaimedTasks());       // stage 1 still has reached tasks
+        for (int t = 0; t < 4; t++)
+            if (t != 2) Assert.True(Mp.ClaimTask(0, t));
+        Assert.False(Mp.HasUnClaimedTasks());
+        Assert.True(Mp.HasUsefulUnclaimedTasks());
+
+        GameClock.SetUtcNow(Utc(3, 9, 0));
+        Mp.CheckActClose(false);
+        Assert.True(Mp.IsOpen());
+    }
+
+    [Fact]
+    public void Changes_are_saved_once_per_tick_with_the_stored_field_names_and_read_back()
+    {
+        OpenLayout3();
+        Mp.OnUpdate();
+        Mp.TrackTask(T.Win, 10, false);
+        Mp.TrackTask(T.Win, 1, false);
+        Assert.True(Mp.ClaimTask(0, 3));
+        Assert.DoesNotContain("\"Count\":11", PlayerDataMgr.GetString(PlayerDataKey.MissionPersuitData));
+        Assert.True(Mp.SaveRequests > 1);
+        Mp.OnUpdate();
+        Assert.Equal(0, Mp.SaveRequests);
+
+        var json = JsonNode.Parse(PlayerDataMgr.GetString(PlayerDataKey.MissionPersuitData))!.AsObject();
+        Assert.Equal(new[] { "ID", "Stages", "FinalAwards", "TaskRecords", "Claimed" }, json.Select(p => p.Key));
+        var stage = json["Stages"]![0]!.AsObject();
+        Assert.Equal(new[] { "Tasks", "Awards", "Calimed" }, stage.Select(p => p.Key));
+        Assert.Equal(new[] { "Type", "Count", "Claimed", "Complete" }, stage["Tasks"]![3]!.AsObject().Select(p => p.Key));
+        Assert.Equal("""{"Type":1,"Count":10,"Claimed":true,"Complete":true}""", stage["Tasks"]![3]!.ToJsonString());
+        Assert.Equal("""{"Type":101,"Count":1}""", stage["Awards"]![0]!.ToJsonString());
+        Assert.Equal("""[{"Type":1,"Count":11}]""", json["TaskRecords"]!.ToJsonString());
+
+        SingletonRegistry.ResetAll();
+        Assert.Equal(11, Mp.GetTaskRecord(T.Win));
+        Assert.True(Mp.GetStageTasks(0)![3].Claimed);
+        Assert.Equal(100, Mp.GetFinalAwards()[0].Count);
+    }
+
+    [Theory]
+    [InlineData("{not json")]
+    [InlineData("""{"ID":2,"Stages":null,"FinalAwards":[null],"TaskRecords":null}""")]
+    [InlineData("""{"ID":2,"Stages":[{"Tasks":null,"Awards":null}],"TaskRecords":[{"Type":1,"Count":3}]}""")]
+    public void A_damaged_record_reads_as_a_sane_ladder_and_is_overwritten_at_the_next_save(string stored)
+    {
+        Log.EnableLog = true;
+        PlayerDataMgr.SetString(PlayerDataKey.MissionPersuitData, stored);
+        PlayerDataMgr.SetBool(PlayerDataKey.MissionPersuitState, true);
+        Mp.TrackTask(T.Win, 1, true);
+        Assert.True(Mp.GetStageCount() <= 1);
+        Assert.True(Mp.IsAllComplete());
+        Assert.True(Mp.HasUnClaimedTasks());
+        Assert.True(Mp.HasUsefulUnclaimedTasks());
+        Assert.True(Mp.ClaimFinal(out _));
+        Assert.False(Mp.HasUnClaimedTasks());
+        Mp.OnUpdate();
+        var json = JsonNode.Parse(PlayerDataMgr.GetString(PlayerDataKey.MissionPersuitData))!;
+        Assert.True(json["Claimed"]!.GetValue<bool>());
+        if (stored.StartsWith("{not", StringComparison.Ordinal)) Assert.Contains(Logged, l => l.text.Contains("解析Mission Persuit数据失败", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_completed_task_reports_the_levels_it_cost_since_the_last_one_at_its_position()
+    {
+        PlayerDataUtil.SetLevel(30);
+        OpenLayout3();
+        PlayerDataUtil.SetLevel(34);
+        Mp.TrackTask(T.Win, 10, false);            // task 4 of stage 1
+        PlayerDataUtil.SetLevel(41);
+        Mp.TrackTask(T.Win, 20, false);            // task 4 of stage 2
+        PlayerDataUtil.SetLevel(45);
+        Mp.TrackTask(T.CollectCup, 100, false);    // task 2 of stage 1
+        var done = Museum.Skip(1).ToList();
+        Assert.Equal(new[] { 104, 204, 102 }, done.Select(r => Prop(r, "mission_task_id")));
+        Assert.Equal(new[] { 4, 7, 15 }, done.Select(r => Prop(r, "cost_levels")));
+        Assert.Equal(new[] { 4, 11, 15 }, done.Select(r => Prop(r, "total_cost_levels")));
+        Assert.Equal(new[] { 1, 2, 3 }, done.Select(r => Prop(r, "finished_tasks")));
+        Assert.Equal("3,41,1,45", PlayerDataMgr.GetString(PlayerDataKey.MissionPursuitTaskStartLv));
+    }
+
+    [Fact]
+    public void Texts_and_icons_are_empty_for_a_type_without_them()
+    {
+        Assert.Equal("", MissionPursuitActivity.GetDesc(T.WinHard, 3, false));
+        Assert.Null(MissionPursuitActivity.GetSpriteByTaskType(T.WinHard));
+        Assert.Null(MissionPursuitActivity.GetSpriteByTaskType((T)15));
+        Assert.Null(MissionPursuitActivity.GetBatterySpriteByStage(4, true));
+        Assert.Contains("30", MissionPursuitActivity.GetDesc(T.Win, 30, true));
+    }
+}
