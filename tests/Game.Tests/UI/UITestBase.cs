@@ -32,6 +32,9 @@ public abstract class UITestBase : TestWorld
         // nothing. Likewise the player has met the light ball, whose popup an arrival past its level shows once.
         QuietEndlessChain(true);
         PlayerDataMgr.SetBool(PlayerDataKey.HasGuideLightBallIntro, true);
+        // Likewise the collect event's first arrival would start an activity and introduce it: tests that do not
+        // look at it meet a window that is still running with no activity on.
+        PlayerDataMgr.SetDateTime(PlayerDataKey.CollectEndTime, new DateTime(2100, 1, 1, 0, 0, 0, DateTimeKind.Utc));
     }
 
     /// <summary>A run of the endless chain going on unseen with every task claimed (true), or no run at all (false).</summary>
