@@ -59,4 +59,27 @@ public class FeastAndCollectArrivalTests : HomeTestBase
         Assert.False(CoinFeastActivity.Instance.IsOpen());
         Assert.True(Mgr.IsUIOpen(UIID.Awards));
     }
+
+    [Fact]
+    public void The_home_dot_shows_stages_not_seen_yet_and_bought_stages_not_claimed()
+    {
+        SetNowUtc(OddWednesday);
+        CoinFeastReviewSamples.OpenFeast(0, 3, 3, false, 0);
+        var home = OpenHome(45, 3f);
+        Mgr.Close(UIID.CoinFeast);
+        Seconds(0.5f);
+        bool Dot()
+        {
+            home._refreshCoinFeastHintState();
+            return home.coin_feast_hint_go.ActiveSelf;
+        }
+        Assert.False(Dot()); // three reached, all seen, not bought
+        PlayerDataMgr.SetInt(PlayerDataKey.CoinFeastActivityCollect, 4);
+        Assert.True(Dot()); // the fourth not seen yet
+        PlayerDataMgr.SetInt(PlayerDataKey.CoinFeastActivityShowCollect, 4);
+        PlayerDataMgr.SetBool(PlayerDataKey.CoinFeastActivityBuyState, true);
+        Assert.True(Dot()); // bought, four to claim
+        for (int i = 0; i < 4; i++) PlayerDataUtil.ClaimCoinFeast(i);
+        Assert.False(Dot());
+    }
 }
