@@ -273,10 +273,26 @@ public sealed partial class UIMainHomePageWidget
 
     public void _refreshCoinFestTimeLeft()
     {
-        if (CoinFeastActivity.Instance.IsOpen()) _setLeft(coin_feast_txt, PlayerDataKey.CoinFeastActivityEndTime);
+        // The feast's end is a local time.
+        if (CoinFeastActivity.Instance.IsOpen())
+            _setLeft(coin_feast_txt, (PlayerDataMgr.GetDateTime(PlayerDataKey.CoinFeastActivityEndTime) - GameClock.Now).TotalSeconds);
     }
 
-    public void _refreshCoinFeastHintState() => coin_feast_hint_go.SetActive(false);
+    /// <summary>The dot shows while some reached stage was not seen on the feast's screen yet, or is bought and unclaimed.</summary>
+    public void _refreshCoinFeastHintState()
+    {
+        var feast = CoinFeastActivity.Instance;
+        var stages = feast.IsOpen() ? feast.GetActStages() : null;
+        bool hint = false;
+        if (stages != null)
+        {
+            int c = PlayerDataMgr.GetInt(PlayerDataKey.CoinFeastActivityCollect), s = PlayerDataMgr.GetInt(PlayerDataKey.CoinFeastActivityShowCollect);
+            bool bought = PlayerDataMgr.GetBool(PlayerDataKey.CoinFeastActivityBuyState);
+            for (int i = 0; i < stages.Count && !hint; i++)
+                hint = c >= stages[i].Goal && (s < stages[i].Goal || (bought && !PlayerDataUtil.HasClaimCoinFeast(i)));
+        }
+        coin_feast_hint_go.SetActive(hint);
+    }
 
     public void _refreshShowChristmasGift()
     {

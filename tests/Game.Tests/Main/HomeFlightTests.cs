@@ -189,6 +189,21 @@ public class HomeFlightTests : HomeTestBase
         Assert.Equal(3, PlayerDataMgr.GetInt(PlayerDataKey.CollectStage));
     }
 
+    /// <summary>Waits until the collect award popup waits for its tap, then taps its text.</summary>
+    internal static UICollectActivityClaimView TapClaim()
+    {
+        UICollectActivityClaimView? v = null;
+        for (int i = 0; i < 60 * 20 && (v == null || !v.WaitingTap); i++)
+        {
+            Frames(1);
+            v = Mgr.IsUIOpen(UIID.CollectActivityClaim) ? Mgr.GetView<UICollectActivityClaimView>(UIID.CollectActivityClaim) : null;
+        }
+        Assert.NotNull(v);
+        Assert.True(v!.WaitingTap);
+        ZEventListener.Get(v.claim_txt.Node)!.OnClick!();
+        return v;
+    }
+
     [Fact]
     public void Pending_that_finishes_one_stage_claims_it_alone_then_counts_on_in_the_next()
     {
@@ -196,15 +211,20 @@ public class HomeFlightTests : HomeTestBase
         var home = OpenHome();
         PlayerDataMgr.SetInt(PlayerDataKey.CollectEntityTmp, 4);
         Run(home._doCollectEntity());
-        for (int i = 0; i < 300 && !Mgr.IsUIOpen(UIID.Awards); i++) Frames(1);
-        Assert.True(Mgr.IsUIOpen(UIID.Awards)); // the single claim (its award list where the claim screen is not there)
+        var claim = TapClaim();
+        Assert.Equal(CollectActivityClaimType.SingleClaim, claim.Type);
         Assert.Equal(0, PlayerDataMgr.GetInt(PlayerDataKey.CollectStage));
-        Mgr.Close(UIID.Awards);
-        Seconds(2f);
+        Seconds(1.5f);
+        // The booster flew into the play button; the next stage's award is presented on its way to the slot.
+        Assert.True(TimePropMgr.Instance.HasTimeProp(PropType.InfinityLife));
+        Assert.Equal(CollectActivityClaimType.SingleShow, claim.Type);
+        Seconds(3f);
+        Assert.False(Mgr.IsUIOpen(UIID.CollectActivityClaim));
         Assert.False(Mgr.IsUIOpen(UIID.Awards)); // no list of awards at the end
         Assert.Equal(1, PlayerDataMgr.GetInt(PlayerDataKey.CollectStage));
         Assert.Equal(2, PlayerDataMgr.GetInt(PlayerDataKey.CollectPro));
         Assert.Equal(0, PlayerDataMgr.GetInt(PlayerDataKey.CollectEntityTmp));
+        Assert.Equal(0, Blocks);
     }
 
     [Fact]
@@ -215,10 +235,11 @@ public class HomeFlightTests : HomeTestBase
         var home = OpenHome();
         int need = CollectActivityMgr.Instance.GetCollectActivityTasks()[last].Pro;
         PlayerDataMgr.SetInt(PlayerDataKey.CollectEntityTmp, need + 7);
+        int coins = PlayerDataUtil.GetProp(PropType.Coin);
         Run(home._doCollectEntity());
-        for (int i = 0; i < 60 * 20 && !Mgr.IsUIOpen(UIID.Awards); i++) Frames(1);
-        Mgr.Close(UIID.Awards);
+        TapClaim();
         Seconds(1f);
+        Assert.Equal(coins + 1000, PlayerDataUtil.GetProp(PropType.Coin)); // coins are granted in place, nothing flies
         Assert.Equal(last + 1, PlayerDataMgr.GetInt(PlayerDataKey.CollectStage));
         Assert.Equal(0, PlayerDataMgr.GetInt(PlayerDataKey.CollectEntityTmp));
         Assert.False(CollectActivityMgr.Instance.IsActivityOpen());

@@ -373,15 +373,14 @@ public class HomeLifeTests : HomeTestBase
         Assert.Equal(3, UIMainHomePageWidget._countCompletedStages(tasks, 0, 2, 17));
         int coins = PlayerDataUtil.GetProp(PropType.Coin);
         Process.Get().StartProcess(home._doCollectEntity());
-        for (int i = 0; i < 60 * 20 && !Mgr.IsUIOpen(UIID.Awards); i++) Frames(1);
-        Assert.True(Mgr.IsUIOpen(UIID.Awards));
-        var awards = Mgr.GetView<UIAwardsView>(UIID.Awards)!;
+        var claim = HomeFlightTests.TapClaim();
+        Assert.Equal(CollectActivityClaimType.MultiAward, claim.Type);
+        Assert.Equal(3, claim.MultiAwards.Count);
         Assert.Equal(3, PlayerDataMgr.GetInt(PlayerDataKey.CollectStage));
         Assert.Equal(2, PlayerDataMgr.GetInt(PlayerDataKey.CollectPro));
         Assert.Equal(coins + tasks[2].Awards.Count, PlayerDataUtil.GetProp(PropType.Coin));
-        Mgr.Close(UIID.Awards);
         Seconds(1f);
+        Assert.False(Mgr.IsUIOpen(UIID.CollectActivityClaim));
         Assert.Equal(0, PlayerDataMgr.GetInt(PlayerDataKey.CollectEntityTmp));
-        Assert.NotNull(awards);
     }
 }

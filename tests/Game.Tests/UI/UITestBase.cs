@@ -34,6 +34,9 @@ public abstract class UITestBase : TestWorld
         PlayerDataMgr.SetBool(PlayerDataKey.HasGuideLightBallIntro, true);
         // The mission ladder's windows cover the whole week: a start stored far ahead keeps them from opening.
         PlayerDataMgr.SetDateTime(PlayerDataKey.MissionPersuitStartTime, new DateTime(2100, 1, 1));
+        // The collect event's first arrival would start an activity and introduce it: tests that do not
+        // look at it meet a window that is still running with no activity on.
+        PlayerDataMgr.SetDateTime(PlayerDataKey.CollectEndTime, new DateTime(2100, 1, 1, 0, 0, 0, DateTimeKind.Utc));
     }
 
     /// <summary>A run of the endless chain going on unseen with every task claimed (true), or no run at all (false).</summary>

@@ -1,9 +1,9 @@
 namespace Game;
 
-/// <summary>What the collect event's claim screen shows: one stage's award, the next stage's award, or several at once.</summary>
+/// <summary>What the collect event's claim screen shows: the next stage's award, one completed stage's award, or several at once.</summary>
 public enum CollectActivityClaimType
 {
-    SingleClaim = 0,
-    SingleShow = 1,
+    SingleShow = 0,
+    SingleClaim = 1,
     MultiAward = 2,
 }

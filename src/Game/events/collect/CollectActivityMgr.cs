@@ -1,12 +1,50 @@
 namespace Game;
 
 /// <summary>
-/// The collect event: a themed entity that levels spawn and whose copies fill a ladder of 30 stages. Only the
-/// activity table, the stage ladder and what levels ask of it (open state, the entity) exist yet; the schedule
-/// and the screens come with the event.
+/// The collect event: all year, in two back-to-back windows a week (Monday 08:00 UTC for four days, Friday 08:00
+/// UTC for three), one themed activity runs; levels spawn its entity and every copy collected in a won level counts
+/// toward a ladder of 30 stages, each of which grants one award. The manager starts and ends activities on the home
+/// page's arrival, keeps the state in player data, mirrors it into the backend profile and reports it to analytics.
+/// It has no tick. The home page applies the collected copies and claims the awards through the event's screens.
 /// </summary>
 public sealed class CollectActivityMgr : Singleton<CollectActivityMgr>
 {
+    /// <summary>The hour (UTC) at which windows begin and weeks turn.</summary>
+    public const int TimeOffset = 8;
+
+    // The windows, searched in order: weekday, length in days, activity index.
+    private static readonly (DayOfWeek Day, int Days, int Index)[] _openDays =
+    {
+        (DayOfWeek.Monday, 4, 1),
+        (DayOfWeek.Friday, 3, 0),
+    };
+
+    /// <summary>The three gifts of the pick-one offer, in offer order.</summary>
+    public static readonly IReadOnlyList<(PayType Pay, IReadOnlyList<PropConfig> Awards)> GiftConfigs = new (PayType, IReadOnlyList<PropConfig>)[]
+    {
+        (PayType.FestvalGift1, new PropConfig[]
+        {
+            new(PropType.Coin, 500), new(PropType.InfinityPreProp1, 1800), new(PropType.InfinityPreProp2, 1800), new(PropType.InfinityDouble, 1800),
+        }),
+        (PayType.FestvalGift2, new PropConfig[]
+        {
+            new(PropType.Coin, 1000), new(PropType.InfinityPreProp1, 2700), new(PropType.InfinityPreProp2, 2700), new(PropType.InfinityDouble, 2700),
+        }),
+        (PayType.FestvalGift3, new PropConfig[]
+        {
+            new(PropType.Coin, 2500), new(PropType.InfinityLife, 21600), new(PropType.InfinityPreProp1, 3600), new(PropType.InfinityPreProp2, 3600),
+            new(PropType.InfinityDouble, 3600),
+        }),
+    };
+
+    /// <summary>The gift sold for a product, or null for a product of no gift.</summary>
+    public static IReadOnlyList<PropConfig>? GiftOf(PayType pay)
+    {
+        foreach (var g in GiftConfigs)
+            if (g.Pay == pay) return g.Awards;
+        return null;
+    }
+
     // Every activity shares this one ladder; targets count within their own stage.
     private static readonly List<CollectActivityTaskData> _tasks = new()
     {
@@ -46,6 +84,9 @@ public sealed class CollectActivityMgr : Singleton<CollectActivityMgr>
 
     public CollectActivityMgr()
     {
+        // The purchase ledger grants a bought gift whenever its answer comes; the window's purchase is recorded here,
+        // so an answer that arrives after the offer closed, or after a restart, still counts.
+        ZEventSystem.Regist(EventConst.OnPaySuccess, this, _onPaySuccess);
         _allActivities = new List<CollectActivityData>
         {
             new CollectActivityData("CollectActivity1", "CollectActivityDesc1", "AdorableItems_key", _tasks),
@@ -72,6 +113,14 @@ public sealed class CollectActivityMgr : Singleton<CollectActivityMgr>
             new CollectActivityData("CollectActivity10", "CollectActivityDesc22", "SelfMade_valentinesdaybear", _tasks),
             new CollectActivityData("CollectActivity10", "CollectActivityDesc23", "SelfMade_valentinesdayring", _tasks),
         };
+    }
+
+    private void _onPaySuccess(object?[] a)
+    {
+        if (Arg.Get(a, 1, PayScene.UnKnown) != PayScene.CollectPickOne || GiftOf(Arg.Get(a, 0, PayType.None)) == null) return;
+        PlayerDataMgr.SetBool(PlayerDataKey.HasBuyCollectPickOne, true);
+        PlayerDataMgr.SaveData();
+        ZEventSystem.Dispatch(EventConst.OnCollectActivityGiftStageChange);
     }
 
     public IReadOnlyList<CollectActivityData> GetActivityDatas() => _allActivities;
@@ -103,13 +152,60 @@ public sealed class CollectActivityMgr : Singleton<CollectActivityMgr>
     public string GetCollectActivityEntityId() => _getCollectActivityData().CollectEntityId ?? "";
 
     /// <summary>The level from which the collect event can run; below it the home page shows the lock panel.</summary>
-    public const int UnlockLevel = 12;
+    public const int UnlockLevel = Const.CollectUnlockLv;
 
     public bool Unlock => PlayerDataMgr.GetInt(PlayerDataKey.CurLevel) >= UnlockLevel;
 
-    /// <summary>Starts the next activity on its window; the schedule comes with the event, so nothing starts yet.</summary>
-    public void CheckStartActivity(out bool started) => started = false;
+    /// <summary>
+    /// Once the stored window has ended (and from the unlock level on), ends the activity that ran and starts the
+    /// one of the window that holds now; <paramref name="newAct"/> tells that a new activity started.
+    /// </summary>
+    public void CheckStartActivity(out bool newAct)
+    {
+        newAct = false;
+        if (!Unlock) return;
+        var now = GameClock.UtcNow;
+        if (now.Ticks < PlayerDataMgr.GetDateTime(PlayerDataKey.CollectEndTime).Ticks) return;
+        newAct = true;
+        if (PlayerDataMgr.GetInt(PlayerDataKey.CollectActivityState) != 0) _endCollectActivity();
+        _set(PlayerDataKey.CollectActivityState, "CollectActivityState", 1);
+        foreach (var (day, days, index) in _openDays)
+        {
+            int act = FestvalActivity.Instance.IsOpen() ? _festvalIndex(index) : index;
+            var start = Expand.GetWeekOfDay(now, day, TimeOffset, 0, 0).AddHours(TimeOffset);
+            var end = start.AddDays(days);
+            if (now < start || now >= end) continue;
+            PlayerDataMgr.SetDateTime(PlayerDataKey.CollectEndTime, DateTime.SpecifyKind(end, DateTimeKind.Utc));
+            PlayerDataMgr.SetInt(PlayerDataKey.CollectActivityIndex, act);
+            TrackCollectActivity(0);
+            break;
+        }
+        PlayerDataMgr.SetBool(PlayerDataKey.HasBuyCollectPickOne, false);
+    }
 
-    /// <summary>The stage-reached analytics of the event.</summary>
-    public void TrackCollectActivity(int stage) => Log.d("CollectActivity stage {0}", stage);
+    /// <summary>The festive form of a window's activity while the festival runs; an index with no pair stays.</summary>
+    private static int _festvalIndex(int index)
+    {
+        foreach (var (from, to) in FestvalActivity.ReplaceCollectActivityIndexList)
+            if (from == index) return to;
+        return index;
+    }
+
+    private void _endCollectActivity()
+    {
+        _set(PlayerDataKey.CollectActivityState, "CollectActivityState", 0);
+        _set(PlayerDataKey.CollectStage, "CollectStage", 0);
+        _set(PlayerDataKey.CollectPro, "CollectPro", 0);
+        TrackCollectActivity(999);
+    }
+
+    // Written locally first, then sent as its own profile field; an upload that fails changes nothing here.
+    private static void _set(PlayerDataKey key, string field, int value)
+    {
+        PlayerDataMgr.SetInt(key, value);
+        VarnholtHelper.Instance.SaveData(new IDataField[] { new VarnholtDefine.IntDataField(field, value) });
+    }
+
+    /// <summary>"collection_activities": 0 at a start, 999 at an end, the new stage index plus 1 after a completed stage.</summary>
+    public void TrackCollectActivity(int stage) => SdkInterface.TrackTA("collection_activities", p => p["activities_level"] = stage);
 }

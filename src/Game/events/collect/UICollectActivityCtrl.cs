@@ -1,6 +1,6 @@
 namespace Game;
 
-/// <summary>The controller of the screen CollectActivity; the screen itself comes with its feature.</summary>
+/// <summary>The collect map's controller; the map takes no arguments and reads the stored stage when it opens.</summary>
 public sealed class UICollectActivityCtrl : UICtrlBase<UICollectActivityView>
 {
 }
