@@ -246,7 +246,8 @@ public partial class UISlotActivityView
             int g = slot.GetStageConfig(_curStage)?.Count ?? 0;
             if (g >= 1)
             {
-                yield return _showProChangeAnim(_curCollect, g, g);
+                // Points stored past a goal (stages settled at opening) start from a full bar, not beyond it.
+                yield return _showProChangeAnim(Math.Min(_curCollect, g), g, g);
                 SoundMgr.Instance.PlaySound(AudioName.SOUND_SLOTMACHINE_PROGRESS_FILL);
                 _showStageChangeAnim(_curStage);
             }

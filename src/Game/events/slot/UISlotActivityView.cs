@@ -92,6 +92,16 @@ public partial class UISlotActivityView : UiSlotActivityViewBase
 
     private static SlotActivity Slot => SlotActivity.Instance;
 
+    /// <summary>The review scene's spin, as a tap (or a long press) would start it.</summary>
+    internal void ReviewSpin(bool auto)
+    {
+        _loopSpin = auto;
+        _refreshSpinBtnState();
+        _spin(null);
+    }
+
+    internal void ReviewBubble() => _showSlotCoinBubble(true, true);
+
     public override void OnInit()
     {
         base.OnInit();
