@@ -9,7 +9,7 @@ public static class SlotReviewSamples
     {
         "slot", "slot-guide", "slot-spin", "slot-auto", "slot-free", "slot-bet", "slot-bubble", "slot-complete", "slot-last", "slot-start",
         "slot-info", "slot-show", "slot-show-25", "slot-show-30", "slot-quit", "slot-prize-rose", "slot-prize-piggy", "slot-prize-diamond",
-        "slot-prize-coin", "slot-prize-free", "slot-exchange",
+        "slot-prize-coin", "slot-prize-free", "slot-exchange", "slot-win-coin", "slot-win-stage",
     };
 
     public static bool Open(string name)
@@ -21,6 +21,11 @@ public static class SlotReviewSamples
         {
             case "slot" or "slot-guide" or "slot-last" or "slot-complete":
                 mgr.Open(UIID.SlotActivity);
+                break;
+            case "slot-win-coin" or "slot-win-stage":
+                mgr.Open(UIID.SlotActivity);
+                mgr.GetView<UISlotActivityView>(UIID.SlotActivity)?.ReviewSpin(false,
+                    name == "slot-win-coin" ? SlotActivity.SlotType.Coin : SlotActivity.SlotType.Rose);
                 break;
             case "slot-spin" or "slot-auto" or "slot-bet" or "slot-bubble":
                 mgr.Open(UIID.SlotActivity);
@@ -78,7 +83,7 @@ public static class SlotReviewSamples
         PlayerDataMgr.SetInt(PlayerDataKey.SlotActWinSteak, 1);
         int stage = name switch { "slot-show-25" => 24, "slot-show-30" => 29, "slot-complete" => 29, "slot-show" => 3, _ => 3 };
         PlayerDataMgr.SetInt(PlayerDataKey.SlotActStage, stage);
-        PlayerDataMgr.SetInt(PlayerDataKey.SlotActCollect, name == "slot-complete" ? 8000 : 180);
+        PlayerDataMgr.SetInt(PlayerDataKey.SlotActCollect, name == "slot-complete" ? 8000 : name == "slot-win-stage" ? 250 : 180);
         PlayerDataMgr.SetBool(PlayerDataKey.SlotActClaimCurStage, name == "slot-complete");
         PlayerDataMgr.SetBool(PlayerDataKey.SlotActHasGuide, name != "slot-guide");
         PlayerDataMgr.SetBool(PlayerDataKey.SlotActHasGuideLongPress, true);

@@ -93,11 +93,11 @@ public partial class UISlotActivityView : UiSlotActivityViewBase
     private static SlotActivity Slot => SlotActivity.Instance;
 
     /// <summary>The review scene's spin, as a tap (or a long press) would start it.</summary>
-    internal void ReviewSpin(bool auto)
+    internal void ReviewSpin(bool auto, SlotActivity.SlotType? forced = null)
     {
         _loopSpin = auto;
         _refreshSpinBtnState();
-        _spin(null);
+        _spin(forced);
     }
 
     internal void ReviewBubble() => _showSlotCoinBubble(true, true);
