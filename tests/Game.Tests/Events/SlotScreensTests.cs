@@ -439,4 +439,59 @@ public class SlotScreensTests : UI.UITestBase
         Assert.False(Mgr.IsUIOpen(UIID.SlotActivityStart));
         Assert.True(Mgr.IsUIOpen(UIID.SlotActivity));
     }
+
+    [Theory]
+    [InlineData(false, 0.2f, 3f, 3.22f)]
+    [InlineData(true, 0.2f, 2f, 4.21f)]
+    [InlineData(false, 0f, 1f, 1.02f)]
+    public void A_reel_stops_after_its_scroll_and_a_quick_stop_or_a_two_second_slow_down(bool slowDown, float at, float time, float end)
+    {
+        Run(10);
+        var v = OpenMachine();
+        var seq = Engine.Tweening.Tween.Sequence();
+        float t = v._insertShowSpinAnim(v.Slots[2], seq, at, time, SlotActivity.SlotType.Rose, slowDown, null);
+        Assert.Equal(end, t, 3);
+        seq.Kill(true);
+        Assert.Equal(SlotActivity.SlotType.Rose, Centred(v)[2]);
+    }
+
+    [Fact]
+    public void A_floating_award_counts_with_x_and_its_outline_fades_with_it()
+    {
+        Run(10);
+        OpenMachine();
+        var template = ResMgr.Instance.LoadPrefab(PrefabName.UI_SLOT_ACTIVITY_FLOAT_AWARD)!;
+        var w = Node.Instantiate(template, Mgr.GetView<UISlotActivityView>(UIID.SlotActivity)!.show_rect.Node).GetComponent<UISlotActivityFloatAward>()!;
+        w.InitWidget();
+        w.SetAward(new PropConfig(PropType.Coin, 100));
+        Assert.Equal("x100", w.count_txt.Text);
+        w.SetAward(new PropConfig(PropType.InfinityLife, 1800));
+        Assert.Equal("30m", w.count_txt.Text);
+        var outline = w.count_txt.Node.GetComponent<UIOutline>()!;
+        var full = outline.Color;
+        w.Cg!.Alpha = 0.5f;
+        Frames(1);
+        Assert.Equal(full.R * 0.5f, outline.Color.R, 3);
+        Assert.Equal(full.A * 0.5f, outline.Color.A, 3);
+        w.Cg.Alpha = 1.5f;
+        Frames(1);
+        Assert.Equal(full.A, outline.Color.A, 3);
+    }
+
+    [Fact]
+    public void The_previews_info_button_hands_over_to_the_rules_without_touching_the_dimmer()
+    {
+        Run(10);
+        Assert.True(Mgr.Open(UIID.SlotActivityShow));
+        Seconds(0.5f);
+        Tap(Mgr.GetView<UISlotActivityShowView>(UIID.SlotActivityShow)!.info_btn.Node);
+        Seconds(0.5f);
+        Assert.False(Mgr.IsUIOpen(UIID.SlotActivityShow));
+        Assert.True(Mgr.IsUIOpen(UIID.SlotActivityInfo));
+        Assert.False(Mgr.SkipUIBgAnim);
+        Seconds(2f);
+        Tap(Mgr.GetView<UISlotActivityInfoView>(UIID.SlotActivityInfo)!.bg_close_go);
+        Seconds(0.5f);
+        Assert.False(Mgr.IsUIOpen(UIID.SlotActivityInfo));
+    }
 }
