@@ -32,7 +32,7 @@ public static class SlotReviewSamples
                 var view = mgr.GetView<UISlotActivityView>(UIID.SlotActivity);
                 if (name == "slot-spin") view?.ReviewSpin(false);
                 else if (name == "slot-auto") view?.ReviewSpin(true);
-                else if (name == "slot-bet") SlotActivity.Instance.ChangeMultipleIndex();
+                else if (name == "slot-bet") Process.Get().StartProcess(_betLater());
                 else view?.ReviewBubble();
                 break;
             case "slot-free":
@@ -67,6 +67,13 @@ public static class SlotReviewSamples
                 break;
         }
         return true;
+    }
+
+    /// <summary>The bet button's change once the screen listens, so its carousel shows.</summary>
+    private static System.Collections.IEnumerator _betLater()
+    {
+        yield return GameUtils.Wait(300);
+        SlotActivity.Instance.ChangeMultipleIndex();
     }
 
     /// <summary>A window that began yesterday (or ended a minute ago for the spend-down samples), with coins and some progress.</summary>
