@@ -494,4 +494,22 @@ public class SlotScreensTests : UI.UITestBase
         Seconds(0.5f);
         Assert.False(Mgr.IsUIOpen(UIID.SlotActivityInfo));
     }
+
+    [Fact]
+    public void The_prize_overlay_holds_the_input_block_while_it_plays_and_never_leaves_it_behind()
+    {
+        int before = UIViewRoot.Instance!.GetUIBlockCount();
+        Assert.True(Mgr.Open(UIID.SlotActivityShowPrize, new SlotActivityShowPrizeParam { Type = SlotActivity.SlotType.Rose }));
+        Seconds(0.5f);
+        Assert.Equal(before + 1, UIViewRoot.Instance.GetUIBlockCount());
+        // Closed from outside half-way (as a scene change stops its routine): the block goes with it.
+        Mgr.DirectClose(UIID.SlotActivityShowPrize);
+        Frames(2);
+        Assert.Equal(before, UIViewRoot.Instance.GetUIBlockCount());
+        Assert.True(Mgr.Open(UIID.SlotActivityShowPrize, new SlotActivityShowPrizeParam { Type = SlotActivity.SlotType.Rose }));
+        Seconds(3f);
+        Assert.False(Mgr.IsUIOpen(UIID.SlotActivityShowPrize));
+        Assert.Equal(before, UIViewRoot.Instance.GetUIBlockCount());
+        Assert.Equal(1, Mgr.GetView<UISlotActivityShowPrizeView>(UIID.SlotActivityShowPrize)!.MadeWidgets);
+    }
 }

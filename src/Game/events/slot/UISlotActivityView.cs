@@ -302,6 +302,11 @@ public partial class UISlotActivityView : UiSlotActivityViewBase
         base.OnClose();
         _openProcess.StopProcess();
         _openProcess = default;
+        // Everything was granted already; a routine cut short here must not leave the machine marked busy.
+        _spinProcess.StopProcess();
+        _spinProcess = default;
+        _slotIsRunning = false;
+        _loopSpin = false;
         _isPressingSpin = false;
         _showSpinPro(false);
         _topWidget?.OnClose();
