@@ -19,6 +19,8 @@ public class PoolTests : TestWorld
     [Fact]
     public void List_pool_queues_a_double_return_once_and_hands_out_oldest_first()
     {
+        // The pool is process-wide: lists that game code returned in earlier tests are taken out first.
+        while (SelfListPool<int>.Count > 0) SelfListPool<int>.Get();
         var a = new List<int> { 1, 2 };
         var b = new List<int>();
         SelfListPool<int>.Recycle(a);

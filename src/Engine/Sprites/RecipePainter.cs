@@ -226,6 +226,11 @@ internal sealed class RecipePainter
     private void DrawGlyph(PixelCanvas canvas, TemplateLine l, Vector2 size, float scale, float alpha, PixelCanvas.Blend blend, Vector2 offset)
     {
         var text = l.Get("text") ?? "?";
+        if (text.Length > char.ConvertFromUtf32(char.ConvertToUtf32(text, 0)).Length)
+        {
+            DrawWord(canvas, l, text, size, scale, alpha, blend, offset);
+            return;
+        }
         int cp = char.ConvertToUtf32(text, 0);
         var font = FontLibrary.Get(l.Get("font") ?? "Bold");
         var centre = V2(l.Get("center"), size / 2) + offset;
@@ -273,6 +278,78 @@ internal sealed class RecipePainter
                     }
             }
             finally { Raylib.UnloadFontData(glyphs, 1); }
+        }
+    }
+
+    /// <summary>
+    /// A glyph layer of several characters: one line set on the font's advances, its line box (the advances'
+    /// width, the font's height) centred on the given point; "_" stands for a blank.
+    /// </summary>
+    private void DrawWord(PixelCanvas canvas, TemplateLine l, string text, Vector2 size, float scale, float alpha, PixelCanvas.Blend blend, Vector2 offset)
+    {
+        var font = FontLibrary.Get(l.Get("font") ?? "Bold");
+        var centre = V2(l.Get("center"), size / 2) + offset;
+        float em = F(l.Get("size"), MathF.Min(size.X, size.Y) * 0.7f) * scale;
+        var fill = l.Get("fill") ?? "#FFFFFF";
+        if (!Color.TryParse(fill, out var color)) color = Color.White;
+        color.A *= alpha;
+        var data = font.Data;
+        if (data == null) { Error(l.Number, $"the font {font.Name} has no file to draw '{text}' from"); return; }
+        int rlSize = Math.Max(4, (int)MathF.Round(em * (font.Ascender - font.Descender) / font.UnitsPerEm));
+        int grow = (int)MathF.Round(F(l.Get("grow"), 0) * scale);
+        float spacing = F(l.Get("spacing"), 0) * scale;
+        var cps = new List<int>();
+        for (int i = 0; i < text.Length; i += char.IsSurrogatePair(text, i) ? 2 : 1)
+        {
+            int c = char.ConvertToUtf32(text, i);
+            cps.Add(c == '_' ? ' ' : c);
+        }
+        unsafe
+        {
+            GlyphInfo* glyphs;
+            var arr = cps.ToArray();
+            fixed (int* cp = arr)
+            fixed (byte* p = data) glyphs = Raylib.LoadFontData(p, data.Length, rlSize, cp, arr.Length, FontType.Default);
+            if (glyphs == null) { Error(l.Number, $"cannot rasterise '{text}'"); return; }
+            try
+            {
+                float width = 0;
+                for (int i = 0; i < arr.Length; i++) width += (glyphs[i].AdvanceX > 0 ? glyphs[i].AdvanceX : glyphs[i].Image.Width) + (i > 0 ? spacing : 0);
+                float penX = centre.X * scale - width / 2f, top = centre.Y * scale - rlSize / 2f;
+                for (int i = 0; i < arr.Length; i++)
+                {
+                    var g = glyphs[i];
+                    var img = g.Image;
+                    int gw = img.Width, gh = img.Height;
+                    var pix = (byte*)img.Data;
+                    if (pix != null && gw > 0 && gh > 0)
+                    {
+                        int ox = (int)MathF.Round(penX + g.OffsetX), oy = (int)MathF.Round(top + g.OffsetY);
+                        for (int y = -grow; y < gh + grow; y++)
+                            for (int x = -grow; x < gw + grow; x++)
+                            {
+                                int tx = ox + x, ty = oy + y;
+                                if (tx < 0 || ty < 0 || tx >= canvas.Width || ty >= canvas.Height) continue;
+                                float cov = 0;
+                                if (grow == 0) cov = x >= 0 && y >= 0 && x < gw && y < gh ? pix[y * gw + x] / 255f : 0;
+                                else
+                                {
+                                    for (int dy = -grow; dy <= grow; dy++)
+                                        for (int dx = -grow; dx <= grow; dx++)
+                                        {
+                                            if (dx * dx + dy * dy > grow * grow) continue;
+                                            int sx = x + dx, sy = y + dy;
+                                            if (sx < 0 || sy < 0 || sx >= gw || sy >= gh) continue;
+                                            cov = MathF.Max(cov, pix[sy * gw + sx] / 255f);
+                                        }
+                                }
+                                if (cov > 0) canvas.Put(tx, ty, color, cov, blend);
+                            }
+                    }
+                    penX += (g.AdvanceX > 0 ? g.AdvanceX : gw) + spacing;
+                }
+            }
+            finally { Raylib.UnloadFontData(glyphs, arr.Length); }
         }
     }
 

@@ -58,6 +58,35 @@ sprite t_star size=50,50 pivot=0.5,0
     }
 
     [Fact]
+    public void A_glyph_layer_of_several_characters_sets_them_in_one_centred_line()
+    {
+        int n = SpriteLibrary.LoadSheetSource("test-word", @"
+atlas scale=1
+sprite t_word size=200,60
+  glyph text=II font=Bold size=40 center=100,30 fill=#FFFFFF
+sprite t_one size=200,60
+  glyph text=I font=Bold size=40 center=100,30 fill=#FFFFFF
+");
+        Assert.Equal(2, n);
+        Assert.Empty(Errors);
+        var word = SpriteLibrary.Get("t_word")!;
+        var one = SpriteLibrary.Get("t_one")!;
+        // One bar stands in the middle; two stand either side of it, with the middle left blank.
+        int Ink(Sprite s, int x0, int x1)
+        {
+            int k = 0;
+            for (int x = x0; x < x1; x++)
+                for (int y = 10; y < 50; y++)
+                    if (Texel(s, x, y).A > 128) k++;
+            return k;
+        }
+        Assert.True(Ink(one, 97, 103) > 0);
+        Assert.Equal(0, Ink(word, 99, 101));
+        Assert.True(Ink(word, 80, 99) > 0 && Ink(word, 101, 120) > 0);
+        Assert.Equal(0, Ink(word, 0, 70) + Ink(word, 130, 200));
+    }
+
+    [Fact]
     public void Transparent_texels_take_the_colour_of_their_neighbours()
     {
         SpriteLibrary.LoadSheetSource("edge", "atlas scale=1\nsprite t_dot size=20,20\n  circle radius=6 fill=#FF0000\n");

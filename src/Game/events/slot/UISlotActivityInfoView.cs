@@ -1,9 +1,76 @@
+using System.Collections;
+using System.Numerics;
+using Engine;
+using Engine.Tweening;
+using Engine.UI;
+
 namespace Game;
 
-/// <summary>The view of the screen SlotActivityInfo; its template comes with its feature.</summary>
-public class UISlotActivityInfoView : UIViewBase
+/// <summary>The slot machine's rules: four panels joined by arrows pop in one after another; a tap anywhere closes.</summary>
+public class UISlotActivityInfoView : UiSlotActivityInfoViewBase
 {
-    public override void OnInit() { }
+    private UIRect? _tittle_rect, _intro1_txt_rect, _intro2_txt_rect, _intro3_txt_rect, _close_txt_rect;
 
-    protected override void OnDestroy() { }
+    public override void OnInit()
+    {
+        base.OnInit();
+        _tittle_rect = tittle_txt.Rect;
+        _intro1_txt_rect = intro1_txt.Rect;
+        _intro2_txt_rect = intro2_txt.Rect;
+        _intro3_txt_rect = intro3_txt.Rect;
+        _close_txt_rect = close_txt.Rect;
+        ZEventListener.Get(bg_close_go)!.OnClick = () => UIMgr.Instance.Close(UIID.SlotActivityInfo);
+    }
+
+    public override void SetText()
+    {
+        base.SetText();
+        var lm = LanguageMgr.Instance;
+        lm.SetFontAndText(tittle_txt, "SlotActivityTittle", false);
+        lm.SetFontAndText(intro1_txt, "SlotActivityIntro1", true);
+        lm.SetFontAndText(intro2_txt, "SlotActivityIntro2", true);
+        lm.SetFontAndText(intro3_txt, "SlotActivityIntro3", true);
+        lm.SetFontAndText(info4_tittle_txt, "SlotActivityIntro4Tittle", false);
+        lm.SetFontAndText(close_txt, "TapToContinue", true);
+    }
+
+    public override IEnumerator ShowOpenAnim()
+    {
+        var seq = BuildOpenAnim();
+        while (seq.IsActive && !seq.IsComplete) yield return null;
+    }
+
+    internal Sequence BuildOpenAnim()
+    {
+        Node?[] nodes =
+        {
+            _tittle_rect?.Node, intro1_rect.Node, _intro1_txt_rect?.Node, arrow1_rect.Node, intro2_rect.Node, _intro2_txt_rect?.Node,
+            arrow2_rect.Node, intro3_rect.Node, _intro3_txt_rect?.Node, intro4_rect.Node, _close_txt_rect?.Node,
+        };
+        foreach (var n in nodes)
+            if (n != null) n.LocalScale = Vector3.Zero;
+        var seq = Tween.Sequence();
+        seq.AppendInterval(0.05f);
+        if (_tittle_rect != null)
+        {
+            seq.Insert(0.05f, _tittle_rect.Node.TweenScale(1.2f, 0.3f).SetEase(Ease.OutCubic));
+            seq.Insert(0.40f, _tittle_rect.Node.TweenScale(1f, 0.15f).SetEase(Ease.OutSine));
+        }
+        _pop(seq, 0.35f, intro1_rect.Node);
+        _pop(seq, 0.45f, _intro1_txt_rect?.Node);
+        _pop(seq, 0.55f, arrow1_rect.Node);
+        _pop(seq, 0.65f, intro2_rect.Node);
+        _pop(seq, 0.75f, _intro2_txt_rect?.Node);
+        _pop(seq, 0.85f, arrow2_rect.Node);
+        _pop(seq, 0.95f, intro3_rect.Node);
+        _pop(seq, 1.05f, _intro3_txt_rect?.Node);
+        _pop(seq, 1.15f, intro4_rect.Node);
+        _pop(seq, 1.35f, _close_txt_rect?.Node);
+        return seq;
+    }
+
+    private static void _pop(Sequence seq, float at, Node? node)
+    {
+        if (node != null) seq.Insert(at, node.TweenScale(1f, 0.5f).SetEase(Ease.OutBack));
+    }
 }
