@@ -16,6 +16,8 @@ public class FeastAndCollectArrivalTests : HomeTestBase
     {
         QuietQueue();
         QuietEndlessChain(false);
+        // The orchard's window covers these Wednesdays too, and its guide arrow would end the arrival first.
+        PlayerDataMgr.SetDateTime(PlayerDataKey.KnockActivityStartTime, new DateTime(2100, 1, 1, 0, 0, 0, DateTimeKind.Utc));
     }
 
     [Fact]

@@ -269,7 +269,7 @@ public class SlotActivityTests : TestWorld
         Assert.Equal(new[] { new PropConfig(PropType.PreProp1, 1), new PropConfig(PropType.PreProp2, 1), new PropConfig(PropType.Prop2, 1) }, awards);
         Assert.Equal(100 - 10 + 10, Coins);
         Assert.Equal(pre1 + 1, PlayerDataUtil.GetProp(PropType.PreProp1));
-        Assert.Equal(4, MissionPursuitActivity.Instance.GetTaskCount(MissionPursuitActivity.TaskType.SlotStep));
+        Assert.Equal(4, MissionPursuitActivity.Instance.GetTaskRecord(MissionPursuitActivity.TaskType.SlotStep));
         Assert.Equal(5, Tracked("spin_fortune_favor")[0]["rank_num"]);
     }
 
