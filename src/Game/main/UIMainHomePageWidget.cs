@@ -209,6 +209,7 @@ public sealed partial class UIMainHomePageWidget : UiMainHomeRectWidgetBase, IMa
         _handleInvalidQuitGame();
         _showSubEffectAndCanvas(true);
         FestvalActivity.Instance.CheckActState();
+        SeasonActivity.Instance.CheckShowIndex();
         _initEvent(true);
         Refresh();
         _startArrival(_checkOnMain(!_hasStartGame));

@@ -13,6 +13,7 @@ public class SeasonScreenTests : UITestBase
         _root = MakeRoot();
         Store.Mode = SandboxStore.Answer.Script;
         PlayerDataMgr.SetDateTime(PlayerDataKey.AppInstallTime, GameClock.Now.AddDays(-3));
+        QuietSeason(false);
         PlayerDataUtil.SetLevel(40);
         SeasonActivity.Instance.CheckActOpen();
     }

@@ -32,6 +32,35 @@ public abstract class UITestBase : TestWorld
         // nothing. Likewise the player has met the light ball, whose popup an arrival past its level shows once.
         QuietEndlessChain(true);
         PlayerDataMgr.SetBool(PlayerDataKey.HasGuideLightBallIntro, true);
+        // A season of the pass starts on the first arrival past its gate and pops its screen, and again whenever won
+        // tickets pass a stage: tests that do not look at it meet one running with every stage reached, seen and
+        // claimed, so tickets only fill its bank.
+        QuietSeason(true);
+    }
+
+    /// <summary>A season of the pass running with every stage reached, popped, shown and claimed (true), or no season at all (false).</summary>
+    protected static void QuietSeason(bool running)
+    {
+        if (!running)
+        {
+            foreach (var k in new[] { PlayerDataKey.SeasonState, PlayerDataKey.SeasonEndTime, PlayerDataKey.SeasonStage, PlayerDataKey.SeasonShowStage,
+                         PlayerDataKey.SeasonPopState, PlayerDataKey.SeasonOldUser })
+                PlayerDataMgr.Delete(k);
+            PlayerDataUtil.ClearClaimSeasonAwardState();
+            return;
+        }
+        PlayerDataMgr.SetInt(PlayerDataKey.SeasonState, 1);
+        PlayerDataMgr.SetDateTime(PlayerDataKey.SeasonEndTime, new DateTime(2100, 1, 1, 8, 0, 0, DateTimeKind.Utc));
+        int n = SeasonActivity.Instance.StageCnt;
+        PlayerDataMgr.SetInt(PlayerDataKey.SeasonStage, n);
+        PlayerDataMgr.SetInt(PlayerDataKey.SeasonShowStage, n);
+        PlayerDataMgr.SetBool(PlayerDataKey.SeasonPopState, true);
+        PlayerDataMgr.SetBool(PlayerDataKey.SeasonOldUser, true);
+        for (int k = 0; k < n; k++)
+        {
+            PlayerDataUtil.SetClaimSeasonAwardState(k, true);
+            PlayerDataUtil.SetClaimSeasonAwardState(k, false);
+        }
     }
 
     /// <summary>A run of the endless chain going on unseen with every task claimed (true), or no run at all (false).</summary>
