@@ -7,6 +7,9 @@ namespace Game.Tests.Level;
 /// <summary>The time-up and slot-full revive popups over a real level: prices, buttons, bonus time, hints, the sweep and refusals.</summary>
 public class ReviveScreensTests : LevelPlayTestBase
 {
+    // No season runs unless a test starts one: its lost tickets would add a warning to every refusal.
+    public ReviveScreensTests() => QuietSeason(false);
+
     private static void Click(Component c) => ZEventListener.Get(c)!.OnClick!();
 
     private static void SetBonus(int fails, int ratio = 5, int max = 20)

@@ -38,13 +38,13 @@ public abstract class UITestBase : TestWorld
         QuietSeason(true);
     }
 
-    /// <summary>A season of the pass running with every stage reached, popped, shown and claimed (true), or no season at all (false).</summary>
+    /// <summary>A season of the pass running with every stage reached, popped, shown and claimed (true), its pass bought, or no season at all (false).</summary>
     protected static void QuietSeason(bool running)
     {
         if (!running)
         {
             foreach (var k in new[] { PlayerDataKey.SeasonState, PlayerDataKey.SeasonEndTime, PlayerDataKey.SeasonStage, PlayerDataKey.SeasonShowStage,
-                         PlayerDataKey.SeasonPopState, PlayerDataKey.SeasonOldUser })
+                         PlayerDataKey.SeasonPopState, PlayerDataKey.SeasonOldUser, PlayerDataKey.SeasonPassState })
                 PlayerDataMgr.Delete(k);
             PlayerDataUtil.ClearClaimSeasonAwardState();
             return;
@@ -56,6 +56,8 @@ public abstract class UITestBase : TestWorld
         PlayerDataMgr.SetInt(PlayerDataKey.SeasonShowStage, n);
         PlayerDataMgr.SetBool(PlayerDataKey.SeasonPopState, true);
         PlayerDataMgr.SetBool(PlayerDataKey.SeasonOldUser, true);
+        // Bought, so no shop row or revive page offers it.
+        PlayerDataMgr.SetBool(PlayerDataKey.SeasonPassState, true);
         for (int k = 0; k < n; k++)
         {
             PlayerDataUtil.SetClaimSeasonAwardState(k, true);

@@ -6,7 +6,7 @@ public static class SeasonReviewSamples
     public static readonly string[] Names =
     {
         "season", "season-mid", "season-pass", "season-replay", "season-replay-last", "season-bank", "season-bank-replay",
-        "season-buy-pass", "season-intro", "season-start", "season-end",
+        "season-buy-pass", "season-intro", "season-start", "season-end", "season-theme",
     };
 
     public static bool Open(string name)
@@ -40,6 +40,11 @@ public static class SeasonReviewSamples
                 _reach(31, 0, true, new[] { 0, 1, 2, 3, 4, 5 });
                 PlayerDataMgr.SetInt(PlayerDataKey.SeasonCollectExtra, 1234);
                 PlayerDataMgr.SetInt(PlayerDataKey.SeasonShowExtraCollect, 1234);
+                break;
+            case "season-theme":
+                // The season's screen in the theme of its month: Halloween.
+                PlayerDataMgr.SetInt(PlayerDataKey.SeasonShowIndex, 6);
+                _reach(7, 3, false, new[] { 0, 1, 2 });
                 break;
             case "season-bank-replay":
                 _reach(31, 0, true, new[] { 0, 1, 2, 3, 4, 5 });
