@@ -16,6 +16,8 @@ public sealed class UIShopBuyPassNodeWidget : UiShopBuyPassNodeWidgetWidgetBase
         UIShopWidget.Wire(ZEventListener.Get(buy_btn), _onClick, onStartDrag, onDragging, onStopDrag);
     }
 
+    public void SetPayScene(PayScene payScene) => scene = payScene;
+
     public void SetText()
     {
         var lm = LanguageMgr.Instance;
