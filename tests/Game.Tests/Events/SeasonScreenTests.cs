@@ -88,6 +88,34 @@ public class SeasonScreenTests : UITestBase
     }
 
     [Fact]
+    public void A_claim_tapped_through_the_pointer_claims_once_and_says_nothing_more()
+    {
+        Engine.Input.Source = Engine.Input.Simulated;
+        var view = Open();
+        Seconds(1f);
+        int pre1 = PlayerDataUtil.GetProp(PropType.PreProp1);
+        var at = UIGeometry.ScreenPositionOf(view.SeasonNodes[0].free_claim_btn.Node);
+        Engine.Input.Simulated.PointerDown(at);
+        Frames(1);
+        Engine.Input.Simulated.PointerUp(at);
+        Frames(2);
+        Assert.Equal(pre1 + 1, PlayerDataUtil.GetProp(PropType.PreProp1));
+        Assert.False(Mgr.IsUIOpen(UIID.ShowBubble));
+        // Pressed and released within one frame (a scripted click): still one claim and no word.
+        Frames(30);
+        at = UIGeometry.ScreenPositionOf(view.SeasonNodes[1].stage_normal_img.Node);
+        PlayerDataMgr.SetInt(PlayerDataKey.SeasonStage, 3);
+        ZEventSystem.Dispatch(EventConst.OnBuySeasonPass);
+        at = UIGeometry.ScreenPositionOf(view.SeasonNodes[1].free_claim_btn.Node);
+        int pre2 = PlayerDataUtil.GetProp(PropType.PreProp2);
+        Engine.Input.Simulated.PointerDown(at);
+        Engine.Input.Simulated.PointerUp(at);
+        Frames(2);
+        Assert.Equal(pre2 + 1, PlayerDataUtil.GetProp(PropType.PreProp2));
+        Assert.False(Mgr.IsUIOpen(UIID.ShowBubble));
+    }
+
+    [Fact]
     public void Tapping_awards_claims_what_may_be_claimed_and_otherwise_says_why()
     {
         SeasonActivity.Instance.Collect(39); // stages 1 to 7 reached, stage 8 ahead
