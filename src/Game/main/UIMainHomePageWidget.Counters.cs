@@ -64,9 +64,9 @@ public sealed partial class UIMainHomePageWidget
             if (pending > 0)
                 yield return _showEntryCollectAnim(season_rect, SpriteName.UI_COMMON_ICON_SEASON_TICKET, pending,
                     _shouldShowDoubleCollect(DoubleCollectType.Season), season_anim_drop_pos_rect, _rightOffset, null, 1f);
-            season.Collect(pending);
             if (pending >= 1)
             {
+                season.Collect(pending);
                 PlayerDataMgr.SetInt(PlayerDataKey.SeasonCollectTmp, 0);
                 float from = season_pro.FillAmount, to = _getSeasonCirclePro(season.ShowPro());
                 yield return season_pro.TweenFill(to, MathF.Max(0.5f, MathF.Abs(to - from))).SetEase(Ease.Linear);

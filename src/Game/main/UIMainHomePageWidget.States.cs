@@ -232,14 +232,16 @@ public sealed partial class UIMainHomePageWidget
         bool open = season.IsOpen();
         _show(season_rect, open);
         if (!open) return;
-        season_hint_go.SetActive(false);
-        season_pro.FillAmount = _ring(0f, 0.82f, 0.09f);
+        int badge = season.UnClaimCount() + season.ShowExtraCollectStage();
+        season_hint_go.SetActive(badge > 0);
+        if (badge > 0) season_hint_txt.Text = badge.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        season_pro.FillAmount = _ring(season.ShowPro(), 0.82f, 0.09f);
         _refreshSeasonTimeLeft();
     }
 
     public void _refreshSeasonTimeLeft()
     {
-        if (SeasonActivity.Instance.IsOpen()) _setLeft(season_pro_txt, PlayerDataKey.SeasonEndTime);
+        if (SeasonActivity.Instance.IsOpen()) SeasonActivity.Instance.SetTimeLeftStr(season_pro_txt);
     }
 
     private static bool _shouldShowRemoveAds() =>

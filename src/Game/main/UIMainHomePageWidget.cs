@@ -210,6 +210,7 @@ public sealed partial class UIMainHomePageWidget : UiMainHomeRectWidgetBase, IMa
         _showSubEffectAndCanvas(true);
         FestvalActivity.Instance.CheckActState();
         KnockActivity.Instance.CheckNewGrid();
+        SeasonActivity.Instance.CheckShowIndex();
         _initEvent(true);
         Refresh();
         _startArrival(_checkOnMain(!_hasStartGame));

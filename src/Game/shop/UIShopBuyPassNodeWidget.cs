@@ -4,7 +4,7 @@ namespace Game;
 
 /// <summary>
 /// The season pass at the top of the shop list while a season runs and the pass is not the player's. Its button
-/// opens the pass screen where it ships, else asks the store for the pass directly.
+/// opens the buy-pass popup with the shop's pay scene.
 /// </summary>
 public sealed class UIShopBuyPassNodeWidget : UiShopBuyPassNodeWidgetWidgetBase
 {
@@ -16,10 +16,12 @@ public sealed class UIShopBuyPassNodeWidget : UiShopBuyPassNodeWidgetWidgetBase
         UIShopWidget.Wire(ZEventListener.Get(buy_btn), _onClick, onStartDrag, onDragging, onStopDrag);
     }
 
+    public void SetPayScene(PayScene payScene) => scene = payScene;
+
     public void SetText()
     {
         var lm = LanguageMgr.Instance;
-        lm.SetFontAndText(tittle_txt, "SeasonTittle", false);
+        lm.SetFontAndText(tittle_txt, "SeasonTittle", true);
         lm.SetFontAndText(buy_txt, "SeasonActivateBtn", false);
     }
 
@@ -27,7 +29,6 @@ public sealed class UIShopBuyPassNodeWidget : UiShopBuyPassNodeWidgetWidgetBase
     {
         GameUtils.OnButtonClick();
         if (PlayerDataMgr.GetBool(PlayerDataKey.SeasonPassState)) return;
-        if (UIMgr.Instance.HasTemplate(UIID.BuyPass)) UIMgr.Instance.Open(UIID.BuyPass, scene, PayShowOpenType.Store);
-        else SdkInterface.Pay(PayType.SeasonPass, scene);
+        UIMgr.Instance.Open(UIID.BuyPass, scene, PayShowOpenType.Store);
     }
 }

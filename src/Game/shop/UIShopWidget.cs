@@ -258,8 +258,6 @@ public sealed class UIShopWidget : UiShopWidgetWidgetBase
                 Log.d("购买成功 {0}", row.Name);
                 UIMgr.Instance.Open(UIID.Awards, paid.AwardsOr(row.GetGoods()));
             }
-            // The pass row pays the store directly while the pass screen is not there to take the purchase.
-            else if (paid.Type == PayType.SeasonPass && !PlayerDataMgr.GetBool(PlayerDataKey.SeasonPassState)) SeasonActivity.Instance.OnBuyPass();
         }
         _newbieBundleNode?.OnPaySuccess(paid);
     }

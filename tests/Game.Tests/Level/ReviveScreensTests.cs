@@ -7,6 +7,9 @@ namespace Game.Tests.Level;
 /// <summary>The time-up and slot-full revive popups over a real level: prices, buttons, bonus time, hints, the sweep and refusals.</summary>
 public class ReviveScreensTests : LevelPlayTestBase
 {
+    // No season runs unless a test starts one: its lost tickets would add a warning to every refusal.
+    public ReviveScreensTests() => QuietSeason(false);
+
     private static void Click(Component c) => ZEventListener.Get(c)!.OnClick!();
 
     private static void SetBonus(int fails, int ratio = 5, int max = 20)
@@ -229,10 +232,18 @@ public class ReviveScreensTests : LevelPlayTestBase
         var page = Assert.IsType<UIBuyPassScrollNode>(Assert.Single(v.Offer.Carousel!.Pages));
         Assert.True(v.Offer.Carousel.Node.ActiveSelf);
         Assert.NotEqual(Vector2.Zero, v.main_rect.AnchoredPosition);
+        var store = ((DesktopNativeSide)RavezAdSDK.Native).Store;
+        store.Mode = SandboxStore.Answer.Script;
+        // The page opens the pass offer, which sells through the store; the fulfilment ledger applies the pass.
         Click(page.buy_btn);
-        // The sandbox store answers a bought pass through the pay-success event.
-        ZEventSystem.Dispatch(EventConst.OnPaySuccess, PayType.SeasonPass);
+        Assert.True(Mgr.IsUIOpen(UIID.BuyPass));
+        var offer = Mgr.GetView<UIBuyPassView>(UIID.BuyPass)!;
+        Assert.Equal((PayScene.BottomBannerTimeUp, PayShowOpenType.ReviveWindow), (offer.Scene, offer.OpenType));
+        Click(offer.buy_btn);
+        store.Approve();
+        Frames(2);
         Assert.True(PlayerDataMgr.GetBool(PlayerDataKey.SeasonPassState));
+        Assert.Empty(v.Offer.Carousel.Pages);
         Assert.Equal(GameState.Play, Logic.State);
         Assert.Equal((0, 0), (Logic.ReviveTimes, Logic.GoldRevive));
         Assert.Empty(Tracked("level_revive"));

@@ -10,6 +10,7 @@ public class ShopListTests : UI.UITestBase
     public ShopListTests()
     {
         MakeRoot();
+        QuietSeason(false);
         UIShopFreeCoinNodeWidget.HasInternet = () => true;
     }
 

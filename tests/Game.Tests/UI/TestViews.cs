@@ -49,7 +49,6 @@ public static class TestTemplates
         Register("UI_SLOT_ACTIVITY_EXCHANGE", nameof(UISlotActivityExchangeView));
         Register("UI_PAUSE", nameof(UIPauseView));
         Register("UI_QUIT", nameof(UIQuitView));
-        Register("UI_SEASON", nameof(UISeasonView));
         Register("UI_PUZZLE", nameof(UIPuzzleView));
     }
 }

@@ -37,6 +37,37 @@ public abstract class UITestBase : TestWorld
         // The collect event's first arrival would start an activity and introduce it: tests that do not
         // look at it meet a window that is still running with no activity on.
         PlayerDataMgr.SetDateTime(PlayerDataKey.CollectEndTime, new DateTime(2100, 1, 1, 0, 0, 0, DateTimeKind.Utc));
+        // A season of the pass starts on the first arrival past its gate and pops its screen, and again whenever won
+        // tickets pass a stage: tests that do not look at it meet one running with every stage reached, seen and
+        // claimed, so tickets only fill its bank.
+        QuietSeason(true);
+    }
+
+    /// <summary>A season of the pass running with every stage reached, popped, shown and claimed (true), its pass bought, or no season at all (false).</summary>
+    protected static void QuietSeason(bool running)
+    {
+        if (!running)
+        {
+            foreach (var k in new[] { PlayerDataKey.SeasonState, PlayerDataKey.SeasonEndTime, PlayerDataKey.SeasonStage, PlayerDataKey.SeasonShowStage,
+                         PlayerDataKey.SeasonPopState, PlayerDataKey.SeasonOldUser, PlayerDataKey.SeasonPassState })
+                PlayerDataMgr.Delete(k);
+            PlayerDataUtil.ClearClaimSeasonAwardState();
+            return;
+        }
+        PlayerDataMgr.SetInt(PlayerDataKey.SeasonState, 1);
+        PlayerDataMgr.SetDateTime(PlayerDataKey.SeasonEndTime, new DateTime(2100, 1, 1, 8, 0, 0, DateTimeKind.Utc));
+        int n = SeasonActivity.Instance.StageCnt;
+        PlayerDataMgr.SetInt(PlayerDataKey.SeasonStage, n);
+        PlayerDataMgr.SetInt(PlayerDataKey.SeasonShowStage, n);
+        PlayerDataMgr.SetBool(PlayerDataKey.SeasonPopState, true);
+        PlayerDataMgr.SetBool(PlayerDataKey.SeasonOldUser, true);
+        // Bought, so no shop row or revive page offers it.
+        PlayerDataMgr.SetBool(PlayerDataKey.SeasonPassState, true);
+        for (int k = 0; k < n; k++)
+        {
+            PlayerDataUtil.SetClaimSeasonAwardState(k, true);
+            PlayerDataUtil.SetClaimSeasonAwardState(k, false);
+        }
     }
 
     /// <summary>A run of the endless chain going on unseen with every task claimed (true), or no run at all (false).</summary>

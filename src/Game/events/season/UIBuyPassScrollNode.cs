@@ -4,8 +4,8 @@ namespace Game;
 
 /// <summary>
 /// A carousel page of the revive popups selling the season pass, which promises a free sweep or extra time. Its
-/// button opens the pass screen once that ships; until then it asks the store for the pass directly. A bought
-/// pass is the player's (the purchase answers through <see cref="EventConst.OnPaySuccess"/>) and the page leaves.
+/// button opens the buy-pass popup; the fulfilment ledger applies a bought pass, and the page then leaves its
+/// carousel.
 /// </summary>
 public sealed class UIBuyPassScrollNode : UiBuyPassScrollNodeWidgetBase, IHorizonScrollPage
 {
@@ -18,6 +18,8 @@ public sealed class UIBuyPassScrollNode : UiBuyPassScrollNodeWidgetBase, IHorizo
         Init();
         ZEventListener.Get(buy_btn)!.OnClick = _onBuyClick;
     }
+
+    public void SetPayScene(PayScene payScene) => scene = payScene;
 
     public void SetSweepOrTime(bool sweep)
     {
@@ -32,7 +34,7 @@ public sealed class UIBuyPassScrollNode : UiBuyPassScrollNodeWidgetBase, IHorizo
     public void SetText()
     {
         var lm = LanguageMgr.Instance;
-        lm.SetFontAndText(tittle_txt, "SeasonTittle", false);
+        lm.SetFontAndText(tittle_txt, "SeasonTittle", true);
         lm.SetFontAndText(desc_txt, _sweep ? "BuyPassScrollSweepDesc" : "BuyPassScrollTimeDesc", true);
         lm.SetFontAndText(buy_txt, "SeasonActivateBtn", false);
     }
@@ -48,7 +50,6 @@ public sealed class UIBuyPassScrollNode : UiBuyPassScrollNodeWidgetBase, IHorizo
     public void OnPaySuccess(PaySuccessArgs pay)
     {
         if (pay.Type != PayType.SeasonPass) return;
-        SeasonActivity.Instance.OnBuyPass();
         _widget?.RemovePage(this);
     }
 
@@ -58,7 +59,6 @@ public sealed class UIBuyPassScrollNode : UiBuyPassScrollNodeWidgetBase, IHorizo
     {
         GameUtils.OnButtonClick();
         if (PlayerDataMgr.GetBool(PlayerDataKey.SeasonPassState)) return;
-        if (UIMgr.Instance.HasTemplate(UIID.BuyPass)) UIMgr.Instance.Open(UIID.BuyPass, scene, PayShowOpenType.ReviveWindow);
-        else SdkInterface.Pay(PayType.SeasonPass, scene);
+        UIMgr.Instance.Open(UIID.BuyPass, scene, PayShowOpenType.ReviveWindow);
     }
 }

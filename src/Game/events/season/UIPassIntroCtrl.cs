@@ -1,6 +1,6 @@
 namespace Game;
 
-/// <summary>The controller of the screen PassIntro; the screen itself comes with its feature.</summary>
+/// <summary>The season pass introduction; it takes no arguments and hears no events.</summary>
 public sealed class UIPassIntroCtrl : UICtrlBase<UIPassIntroView>
 {
 }

@@ -1,6 +1,6 @@
 namespace Game;
 
-/// <summary>The controller of the screen SeasonStart; the screen itself comes with its feature.</summary>
+/// <summary>The season-started popup; it takes no arguments and hears no events.</summary>
 public sealed class UISeasonStartCtrl : UICtrlBase<UISeasonStartView>
 {
 }

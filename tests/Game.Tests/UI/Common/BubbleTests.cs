@@ -74,6 +74,7 @@ public class BubbleTests : UITestBase
     public void TheDoubleCollectRowShowsOneItemPerOpenEventGreenWhenDoubled()
     {
         MakeRoot();
+        QuietSeason(false);
         PlayerDataMgr.SetInt(PlayerDataKey.CupActivityState, 1);
         PlayerDataMgr.SetInt(PlayerDataKey.SlotActState, 1);
         PlayerDataMgr.SetInt(PlayerDataKey.KnockActivityState, 1);
