@@ -117,4 +117,28 @@ public sealed class UICupRankNode : UiCupRankNodeWidgetBase, IGroupRankNode
         Expand.UseMask(cup_icon_img, use);
         Expand.UseMask(cup_txt, use);
     }
+
+    /// <summary>
+    /// Makes the cup group's rank list under a screen's list area: rows of this class, their data from the shared
+    /// pool of class instances. Null (logged) when a template is missing.
+    /// </summary>
+    public static UICommonGroupRankWidget? CreateRankWidget(UIRect rankRect, UICanvas? canvas, float bottomOffset, string owner)
+    {
+        var widget = TemplateWidgets.Make<UICommonGroupRankWidget>(PrefabName.UI_COMMON_GROUP_RANK_WIDGET, rankRect.Node, owner);
+        if (widget == null) return null;
+        var size = ResMgr.Instance.LoadPrefab(PrefabName.UI_CUP_RANK_NODE)?.GetComponent<UIRect>()?.Size ?? Vector2.Zero;
+        widget.InitWidget(Const.CupActivityCategory,
+            static () => ObjectPool.Get<CupRankNodeShowData>(),
+            static d => ObjectPool.Recycle(d as CupRankNodeShowData),
+            parent =>
+            {
+                var node = TemplateWidgets.Make<UICupRankNode>(PrefabName.UI_CUP_RANK_NODE, parent.Node, owner);
+                node?.InitWidget(widget, canvas);
+                return node;
+            },
+            size.X, size.Y);
+        widget.SetSize(rankRect.Width, rankRect.Height, bottomOffset);
+        widget.Rect.AnchoredPosition = Vector2.Zero;
+        return widget;
+    }
 }

@@ -92,4 +92,28 @@ public sealed class UIGraduateRankNode : UiGraduateRankNodeWidgetBase, IGroupRan
         Expand.UseMask(round_txt, use);
         Expand.UseMask(award_pos_rect.Node.GetComponent<UIImage>(), use);
     }
+
+    /// <summary>
+    /// Makes the graduate group's rank list under a screen's list area: rows of this class, their data from the
+    /// shared pool of class instances. Null (logged) when a template is missing.
+    /// </summary>
+    public static UICommonGroupRankWidget? CreateRankWidget(UIRect rankRect, float bottomOffset, string owner)
+    {
+        var widget = TemplateWidgets.Make<UICommonGroupRankWidget>(PrefabName.UI_COMMON_GROUP_RANK_WIDGET, rankRect.Node, owner);
+        if (widget == null) return null;
+        var size = ResMgr.Instance.LoadPrefab(PrefabName.UI_GRADUATE_RANK_NODE)?.GetComponent<UIRect>()?.Size ?? Vector2.Zero;
+        widget.InitWidget(Const.GraduateCategory,
+            static () => ObjectPool.Get<GraduateRankNodeShowData>(),
+            static d => ObjectPool.Recycle(d as GraduateRankNodeShowData),
+            parent =>
+            {
+                var node = TemplateWidgets.Make<UIGraduateRankNode>(PrefabName.UI_GRADUATE_RANK_NODE, parent.Node, owner);
+                node?.InitWidget();
+                return node;
+            },
+            size.X, size.Y);
+        widget.SetSize(rankRect.Width, rankRect.Height, bottomOffset);
+        widget.Rect.AnchoredPosition = Vector2.Zero;
+        return widget;
+    }
 }
