@@ -13,6 +13,7 @@ namespace Game;
 public sealed class UICupRankNode : UiCupRankNodeWidgetBase, IGroupRankNode
 {
     public const float PortraitScale = 0.6f;
+    public const float AwardScale = 0.8f;
 
     private static readonly Color _normalNameColor = Color.FromVector4(GameUtils.GetColorByValue(8208669));
     private static readonly Color _selfNameColor = Color.FromVector4(GameUtils.GetColorByValue(6314007));
@@ -53,6 +54,8 @@ public sealed class UICupRankNode : UiCupRankNodeWidgetBase, IGroupRankNode
         {
             _award.InitWidget();
             _award.Rect.AnchoredPosition = Vector2.Zero;
+            // The gifts are drawn at the finish screen's size; a row shows them smaller beside the name.
+            _award.Node.LocalScale = new Vector3(AwardScale, AwardScale, 1f);
             var zel = ZEventListener.Get(_award.Node);
             GameUtils.RegistScrollRectDragEvent(zel, list?.rank_sr);
             if (zel != null) zel.OnClick = _onAwardClick;
