@@ -102,7 +102,7 @@ public sealed class GraduateActivity : Singleton<GraduateActivity>, IActivity
         var online = VarnholtHelper.Instance;
         online.GroupId[Const.GraduateCategory] = "";
         var start = _getGroupStartTime();
-        yield return online.JoinGroup(Const.GraduateCategory, start, start.AddMonths(2), false, 0, true, PlayerDataUtil.GetGroupSaveData());
+        yield return online.JoinGroup(Const.GraduateCategory, start, start.AddMonths(2), false, 0, true, _newCycleFields());
         if (online.GroupId[Const.GraduateCategory].Length == 0)
         {
             Log.w("GraduateActivity.CheckActOpen: the join failed, no cycle begins");
@@ -116,6 +116,19 @@ public sealed class GraduateActivity : Singleton<GraduateActivity>, IActivity
         online.SaveGroupData(Const.GraduateCategory, fields);
         PlayerDataMgr.SetInt(PlayerDataKey.GraduateActivityCycle, _cycle + 1);
         ZEventSystem.Dispatch(EventConst.OnRefreshGraduate);
+    }
+
+    /// <summary>
+    /// The graduate group fields for a new cycle's join. After a closed cycle the stored count is the marker -1,
+    /// which a backend refuses as a count; the new cycle starts at 0, as it will be set once the join succeeds.
+    /// </summary>
+    private static IDataField[] _newCycleFields()
+    {
+        var fields = PlayerDataUtil.GetGroupSaveData();
+        for (int i = 0; i < fields.Length; i++)
+            if (fields[i].Key == "RoundCompCnt" && PlayerDataMgr.GetInt(PlayerDataKey.RoundCompCnt) < 0)
+                fields[i] = new VarnholtDefine.IntDataField("RoundCompCnt", 0);
+        return fields;
     }
 
     /// <summary>Ends the cycle with its final place and grants that place's award (no popup: the finish screen shows it).</summary>
