@@ -154,4 +154,19 @@ public class CupActivityTests : TestWorld
         Assert.Equal(7, Convert.ToInt32(end["pass_level_count"]));
         Assert.Equal(coins, PlayerDataUtil.GetProp(PropType.Coin)); // place 12 wins nothing
     }
+
+    [Fact]
+    public void A_race_closed_without_a_group_pays_nothing_for_an_earlier_races_cached_place()
+    {
+        SetNowUtc(Utc(4, 9));
+        GroupFixture.Cache(1, 8, 1, groupId: "");
+        Cup.CheckActOpen();
+        Assert.False(Cup.HasGroup);
+        SetNowUtc(Utc(6, 8));
+        int coins = PlayerDataUtil.GetProp(PropType.Coin);
+        Cup.CloseActivity(-1);
+        Assert.False(Cup.IsOpen());
+        Assert.Equal(coins, PlayerDataUtil.GetProp(PropType.Coin));
+        Assert.Equal(0, Convert.ToInt32(Assert.Single(Tracked("end_cup_tournament"))["rank_num"]));
+    }
 }

@@ -146,7 +146,9 @@ public sealed class CupActivity : Singleton<CupActivity>, IActivity
     public void CloseActivity(int rank)
     {
         if (!ShouldClose()) return;
-        if (rank < 0) rank = GetRank();
+        // Without a group the player never took part in this race: the online layer's list is an earlier race's,
+        // whose place is not this race's to pay.
+        if (rank < 0) rank = HasGroup ? GetRank() : 0;
         int level = PlayerDataMgr.GetInt(PlayerDataKey.CurLevel);
         int passed = level - PlayerDataMgr.GetInt(PlayerDataKey.CupRaceStartLevel);
         SdkInterface.TrackTA("end_cup_tournament", p =>
