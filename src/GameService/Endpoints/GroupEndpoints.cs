@@ -11,6 +11,9 @@ public static class GroupEndpoints
 {
     private const long MaxWindowMs = 15 * EventWindows.DayMs;
 
+    /// <summary>Graduate (category 0) groups a player for two calendar months of 14-day cycles.</summary>
+    private const long MaxGraduateWindowMs = 62 * EventWindows.DayMs;
+
     public static void Register(Dictionary<string, Func<Call, Task<Answer>>> table)
     {
         table["v3/joinGroup"] = JoinAsync;
@@ -32,7 +35,7 @@ public static class GroupEndpoints
         int level = v.Int32("level");
         return call.AsUserAsync(userId, true, async (session, account) =>
         {
-            if (category < 0 || category > 5 || level < 0 || level > 100 || start < 0 || end <= start || end - start > MaxWindowMs || call.NowMs >= end)
+            if (category < 0 || category > 5 || level < 0 || level > 100 || start < 0 || end <= start || end - start > (category == 0 ? MaxGraduateWindowMs : MaxWindowMs) || call.NowMs >= end)
             {
                 return call.Refuse(ResultCodes.NotAllowed, account.Md5, "no such race window");
             }

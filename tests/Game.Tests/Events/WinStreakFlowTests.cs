@@ -92,6 +92,8 @@ public class WinStreakFlowTests : UITestBase
         PlayerDataMgr.SetBool(PlayerDataKey.HasRemoveAds, true);
         // ...who has already been shown the lava challenge's invitation.
         PlayerDataMgr.SetBool(PlayerDataKey.LavaHasPopped, true);
+        // ...and whose cup races of this week have run already.
+        foreach (var d in new[] { Wednesday.AddDays(-2), Wednesday }) PlayerDataUtil.RecordCupRaceTime(d.Year, d.Month, d.Day);
         Input.Source = Input.Simulated;
 
         // Wednesday inside the Monday window: the arrival opens the run with its opening show.

@@ -126,6 +126,8 @@ public abstract class UITestBase : TestWorld
         {
             var t = now.AddDays(d);
             if (t.DayOfWeek is DayOfWeek.Monday or DayOfWeek.Friday) PlayerDataUtil.RecordWinStreakTime(t.Year, t.Month, t.Day);
+            // The cup race opens on Mondays and Wednesdays likewise; its intro would meet every arrival.
+            if (t.DayOfWeek is DayOfWeek.Monday or DayOfWeek.Wednesday) PlayerDataUtil.RecordCupRaceTime(t.Year, t.Month, t.Day);
         }
     }
 
