@@ -46,6 +46,11 @@ internal sealed class RetainedView
     private int _listCount;
     private Renderer[] _leaving = new Renderer[64];
     private int _leavingCount;
+    private Renderer[] _joiners = new Renderer[64];
+    private int _joinerCount;
+
+    /// <summary>This frame's patch also draws the renderers that came to rest into the picture (they join it).</summary>
+    internal bool JoinsInPatch { get; private set; }
 
     /// <summary>Mended areas larger than this share of the view: the picture is drawn again in full instead.</summary>
     internal const float MaxPatchShare = 0.5f;
@@ -123,6 +128,9 @@ internal sealed class RetainedView
         _disturbed = false;
         for (int i = 0; i < _leavingCount; i++) _leaving[i] = null!;
         _leavingCount = 0;
+        for (int i = 0; i < _joinerCount; i++) _joiners[i] = null!;
+        _joinerCount = 0;
+        JoinsInPatch = false;
         _patchCount = 0;
     }
 
@@ -147,6 +155,8 @@ internal sealed class RetainedView
         if (keepable && _frame - rd.StillSince >= SettleFrames)
         {
             _joining++;
+            if (_joinerCount == _joiners.Length) Array.Resize(ref _joiners, _joiners.Length * 2);
+            _joiners[_joinerCount++] = rd;
             return Role.Joining;
         }
         return Role.Drawn;
@@ -173,9 +183,20 @@ internal sealed class RetainedView
             Invalidate();
             return Plan.Direct;
         }
-        if (!_valid || (_joining > 0 && _frame - _builtFrame >= JoinInterval)) return BeginRebuild();
+        if (!_valid) return BeginRebuild();
 
         BeginAreas(state.X, state.Y, state.Width, state.Height);
+        if (_joining > 0 && _frame - _builtFrame >= JoinInterval)
+        {
+            // Renderers that came to rest are drawn into the picture where they lie, a batch at a time.
+            _builtFrame = _frame;
+            JoinsInPatch = true;
+            for (int i = 0; i < _joinerCount; i++)
+            {
+                StoreRect(_joiners[i]);
+                AddArea(_joiners[i].RetainX0, _joiners[i].RetainY0, _joiners[i].RetainX1, _joiners[i].RetainY1);
+            }
+        }
         for (int i = 0; i < _leavingCount; i++) Leave(_leaving[i]);
         if (_seen != _members)
         {
@@ -216,6 +237,7 @@ internal sealed class RetainedView
 
     private Plan BeginRebuild()
     {
+        JoinsInPatch = false;
         // Rebuilt: the members are now the renderers that stayed still and the ones joining.
         _generation = ++_generations;
         _members = 0;
@@ -288,12 +310,24 @@ internal sealed class RetainedView
         _members++;
         if (_listCount == _list.Length) Array.Resize(ref _list, _list.Length * 2);
         _list[_listCount++] = rd;
-        // Where it lies in the picture, for mending it when it leaves.
+        StoreRect(rd);
+    }
+
+    /// <summary>Notes where a renderer lies in the picture (its box as seen, grown by what an outline adds), for mending it.</summary>
+    private void StoreRect(Renderer rd)
+    {
+        // The areas being collected are set aside meanwhile.
+        int saved = _areaCount;
+        Span<int> keep = stackalloc int[MaxDepthAreas * 4];
+        _areas.AsSpan(0, saved * 4).CopyTo(keep);
+        int vx = _vx, vy = _vy, vw = _vw, vh = _vh;
         BeginAreas(_state.X, _state.Y, _state.Width, _state.Height);
         AddDepthArea(rd, _state.ViewProjection);
         if (_areaCount == 0) (rd.RetainX0, rd.RetainY0, rd.RetainX1, rd.RetainY1) = (0, 0, 0, 0);
         else (rd.RetainX0, rd.RetainY0, rd.RetainX1, rd.RetainY1) = (_areas[0], _areas[1], _areas[2], _areas[3]);
-        _areaCount = 0;
+        (_vx, _vy, _vw, _vh) = (vx, vy, vw, vh);
+        keep.Slice(0, saved * 4).CopyTo(_areas);
+        _areaCount = saved;
     }
 
     // ---- the off-screen picture ----

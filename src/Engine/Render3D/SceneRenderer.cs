@@ -368,6 +368,7 @@ internal static unsafe class SceneRenderer
     private static void DrawOverKept(Camera cam, Context ctx, RetainedView kept, RetainedView.Plan plan, int opaque, int transparent, int vx, int vy, int vw, int vh)
     {
         bool rebuild = plan == RetainedView.Plan.Rebuild;
+        bool joins = plan == RetainedView.Plan.Patch && kept.JoinsInPatch;
         if (rebuild)
         {
             Clear(cam, vx, vy, vw, vh);
@@ -386,15 +387,19 @@ internal static unsafe class SceneRenderer
                 for (int i = 0; i < opaque; i++)
                 {
                     ref var it = ref _opaque[i];
-                    if (it.Role == RetainedView.Role.Kept && kept.Touches(it.Renderer, a)) it.Renderer.DrawOpaque(ctx);
+                    bool inPicture = it.Role == RetainedView.Role.Kept || (joins && it.Role == RetainedView.Role.Joining);
+                    if (inPicture && kept.Touches(it.Renderer, a)) it.Renderer.DrawOpaque(ctx);
                 }
                 ctx.EndPass();
                 DrawSkyOf(cam, ctx);
                 Rlgl.DisableScissorTest();
             }
             Rlgl.DisableFramebuffer();
+            if (joins)
+                for (int i = 0; i < opaque; i++)
+                    if (_opaque[i].Role == RetainedView.Role.Joining) kept.Admit(_opaque[i].Renderer);
         }
-        int over = rebuild ? Skip(RetainedView.Role.Kept) | Skip(RetainedView.Role.Joining) : Skip(RetainedView.Role.Kept);
+        int over = rebuild || joins ? Skip(RetainedView.Role.Kept) | Skip(RetainedView.Role.Joining) : Skip(RetainedView.Role.Kept);
         kept.BeginDepthAreas(vx, vy, vw, vh);
         for (int i = 0; i < opaque; i++)
             if ((over & Skip(_opaque[i].Role)) == 0) kept.AddDepthArea(_opaque[i].Renderer, ctx.ViewProjection);

@@ -37,9 +37,9 @@ public class RetainedViewTests : EngineTestBase
         foreach (var r in RenderWorld.Current.AllRenderers)
             if (r.Node.Layer == 0 && r.HasOpaque) roles[r] = _view.Classify(r, r.HasTransparent);
         var plan = _view.Decide(_state);
-        if (plan == Plan.Rebuild)
+        if (plan == Plan.Rebuild || (plan == Plan.Patch && _view.JoinsInPatch))
             foreach (var (r, role) in roles)
-                if (role != Role.Drawn) _view.Admit(r);
+                if (plan == Plan.Rebuild ? role != Role.Drawn : role == Role.Joining) _view.Admit(r);
         return (plan, roles);
     }
 
@@ -245,9 +245,10 @@ public class RetainedViewTests : EngineTestBase
             plans.Add(f.Plan);
             roles.Add(f.Roles[a]);
         }
-        Assert.Equal(1, plans.Count(p => p == Plan.Rebuild));
+        // Taken in by mending the picture where it lies, not by drawing the whole picture again.
+        Assert.Equal(0, plans.Count(p => p == Plan.Rebuild));
         Assert.Equal(3, _view.Members);
-        int rebuilt = plans.IndexOf(Plan.Rebuild);
+        int rebuilt = roles.IndexOf(Role.Kept) - 1;
         Assert.True(rebuilt >= RetainedView.SettleFrames - 2, $"rebuilt after {rebuilt} frames");
         Assert.All(roles.Take(RetainedView.SettleFrames - 2), r => Assert.Equal(Role.Drawn, r));
         Assert.Equal(Role.Kept, roles[^1]);
