@@ -40,6 +40,19 @@ internal sealed class RetainedView
     private int _seen;
     private int _joining;
     private bool _disturbed;
+    private int _keepable, _changed, _calm;
+
+    /// <summary>Calm frames in a row before a dropped picture is drawn again.</summary>
+    internal const int CalmFramesToRebuild = 2;
+
+    /// <summary>
+    /// A picture dropped is drawn again only on a frame on which at most this share of what it could keep changed
+    /// (or a few): while most things move (a heap falling) each frame is drawn directly, as a picture would not last.
+    /// </summary>
+    internal const float MaxChangedShareToRebuild = 0.25f;
+
+    /// <summary>So many changing renderers never hold a rebuild back (a bar's items bobbing, a few items in flight).</summary>
+    internal const int MaxChangedToRebuild = 16;
 
     // The members, for finding the ones no longer drawn, and the ones that changed this frame.
     private Renderer[] _list = new Renderer[256];
@@ -126,6 +139,7 @@ internal sealed class RetainedView
         _seen = 0;
         _joining = 0;
         _disturbed = false;
+        _keepable = _changed = 0;
         for (int i = 0; i < _leavingCount; i++) _leaving[i] = null!;
         _leavingCount = 0;
         for (int i = 0; i < _joinerCount; i++) _joiners[i] = null!;
@@ -140,6 +154,11 @@ internal sealed class RetainedView
         bool keepable = !hasTransparent && rd.CanRetain;
         bool wasSettled = _frame - rd.StillSince >= SettleFrames;
         bool changed = rd.NoteChanges(_frame);
+        if (keepable)
+        {
+            _keepable++;
+            if (changed) _changed++;
+        }
         // Something that had come to rest moved (a member, or one about to join): more may follow.
         if (changed && wasSettled && keepable) _disturbed = true;
         bool member = _valid && rd.RetainStamp == _generation;
@@ -183,7 +202,14 @@ internal sealed class RetainedView
             Invalidate();
             return Plan.Direct;
         }
-        if (!_valid) return BeginRebuild();
+        if (!_valid)
+        {
+            // Drawn again once things have been calm for two frames running: one calm frame amid motion (a heap
+            // falling past the shadow map's edge) would build a picture that the next frame drops.
+            if (_changed > Math.Max(MaxChangedToRebuild, MaxChangedShareToRebuild * _keepable)) _calm = 0;
+            else _calm++;
+            return _calm >= CalmFramesToRebuild ? BeginRebuild() : Plan.Direct;
+        }
 
         BeginAreas(state.X, state.Y, state.Width, state.Height);
         if (_joining > 0 && _frame - _builtFrame >= JoinInterval)
@@ -211,7 +237,7 @@ internal sealed class RetainedView
         if (shadowChanged)
         {
             var dir = shadows!.LightDirection;
-            if (dir.Y > -0.05f) return BeginRebuild(); // a grazing light throws shadows across everything
+            if (dir.Y > -0.05f) { Invalidate(); return Plan.Direct; } // a grazing light throws shadows across everything
             for (int i = 0; i < shadows.Count; i++) AddShadowArea(shadows.Box(i), dir, before.ViewProjection);
         }
         MoveAreasToPatches();
@@ -223,7 +249,12 @@ internal sealed class RetainedView
                 var (x0, y0, x1, y1) = PatchArea(i);
                 area += (long)(x1 - x0) * (y1 - y0);
             }
-            if (area > MaxPatchShare * state.Width * state.Height) return BeginRebuild();
+            if (area > MaxPatchShare * state.Width * state.Height)
+            {
+                // Much of the picture went stale at once: more is likely to follow.
+                Invalidate();
+                return Plan.Direct;
+            }
             return Plan.Patch;
         }
         return _members > 0 ? Plan.Reuse : Plan.Direct; // nothing kept but the sky: the copy would not pay
@@ -232,6 +263,7 @@ internal sealed class RetainedView
     private void Invalidate()
     {
         _valid = false;
+        _calm = 0;
         _patchCount = 0;
     }
 

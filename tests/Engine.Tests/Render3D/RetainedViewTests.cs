@@ -14,7 +14,8 @@ public class RetainedViewTests : EngineTestBase
     private readonly RetainedView _view = new();
     private readonly List<MeshRenderer> _items = new();
     private RetainedView.ViewState _state = new(
-        Matrix4x4.CreateLookAt(new Vector3(0, 10, -10), Vector3.Zero, Vector3.UnitY), new Vector3(0, 10, -10), 0, 0, 720, 1280, 720, 1280,
+        Matrix4x4.CreateLookAt(new Vector3(0, 10, -10), Vector3.Zero, Vector3.UnitY) * Matrix4x4.CreatePerspectiveFieldOfView(1f, 720f / 1280f, 0.3f, 100f),
+        new Vector3(0, 10, -10), 0, 0, 720, 1280, 720, 1280,
         ~0, CameraClearFlags.Skybox, Vector4.One, Vector4.One, Vector4.One, Vector4.One, null, 1, Vector4.One, 1f, 0.6f, 0.0015f, 4, 1, true);
     private int _frame;
 
@@ -147,6 +148,7 @@ public class RetainedViewTests : EngineTestBase
         var first = Frame();
         Assert.Equal(Plan.Direct, first.Plan);
         Assert.Equal(Role.Kept, first.Roles[_items[0]]);
+        Assert.Equal(Plan.Direct, Frame().Plan); // one calm frame may be a pause amid motion
         Assert.Equal(Plan.Rebuild, Frame().Plan);
         Assert.Equal(3, _view.Members);
         Assert.Equal(Plan.Reuse, Frame().Plan);
@@ -201,6 +203,7 @@ public class RetainedViewTests : EngineTestBase
             _state = _state with { CameraPosition = _state.CameraPosition + Vector3.UnitX * i };
             Assert.Equal(Plan.Direct, Frame().Plan);
         }
+        Assert.Equal(Plan.Direct, Frame().Plan);
         Assert.Equal(Plan.Rebuild, Frame().Plan);
         Assert.Equal(1, _view.Members); // the two nudged ones are drawn over it until they have stayed still
         Assert.Equal(Plan.Reuse, Frame().Plan);
