@@ -285,6 +285,7 @@ public sealed class GameRun
         _current = stats;
         Frames(10);
         _stepMs = 0;
+        AllocationTicks.Instance?.Start();
         for (int f = 0; f < frames && !Raylib.WindowShouldClose(); f++)
         {
             each?.Invoke(f);
@@ -298,6 +299,7 @@ public sealed class GameRun
         _current = null;
         Stage = "";
         Console.WriteLine($"{name,-28} {stats.Line()}");
+        AllocationTicks.Instance?.Print();
         if (Passes != null)
         {
             Console.WriteLine($"    {"frame update (Runtime.Step)",-40} {_stepMs / Math.Max(1, frames + 10):0.00} ms");
@@ -316,6 +318,7 @@ public sealed class GameRun
         var both = new[] { new FrameStats(frames + 8), new FrameStats(frames + 8) };
         Engine.Dynamics.Physics.World.Stepped += OnStep;
         Frames(10);
+        AllocationTicks.Instance?.Start();
         for (int f = 0; f < frames && !Raylib.WindowShouldClose(); f++)
         {
             int kind = (f / 30) % 2;
@@ -334,6 +337,7 @@ public sealed class GameRun
         Stage = "";
         Console.WriteLine($"{name + " dropped",-28} {both[0].Line()}");
         Console.WriteLine($"{name + " mended",-28} {both[1].Line()}");
+        AllocationTicks.Instance?.Print();
     }
 
     private static FrameStats? _current;
