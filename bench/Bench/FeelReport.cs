@@ -17,7 +17,9 @@ namespace Bench;
 /// the game chooses on software GL) --pixel-light (light per pixel without MSAA) --passes (the game's drawing
 /// split by render pass, each waited for: slower frames, for finding costs) --coverage (the graphics that cover much of
 /// the screen, listed after each run) --no-retain (every surface drawn each frame, no kept picture of the still
-/// ones) --retain-ab (each game measurement twice, drawn in full then with the kept picture) --timeline (each frame
+/// ones) --retain-ab (each game measurement twice, drawn in full then with the kept picture) --mend-ab (each twice with
+/// the kept picture: dropped on any change, then mended where it went stale) --alloc-types (the types of about every
+/// 100 KB allocated during each measurement) --timeline (each frame
 /// of a transition over 100 ms or updating over 25 ms, with its update and drawing time) --no-bare (the heap
 /// alone) --parts a,b+c (the heap again with pieces of its look taken away, see <see cref="HeapParts"/>) --draw-cost
 /// (see <see cref="DrawCost"/>). Each heap line ends with where the main thread's time went: the frame loop's update,
@@ -51,6 +53,8 @@ public static class FeelReport
                 case "--passes": GameRun.Passes = new PassTimes(); break;
                 case "--no-retain": retain = false; break;
                 case "--retain-ab": GameRun.CompareRetained = true; break;
+                case "--mend-ab": GameRun.CompareMending = true; break;
+                case "--alloc-types": AllocationTicks.Instance = new AllocationTicks(); break;
                 case "--coverage": GameRun.Coverage = true; break;
                 case "--parts" when i + 1 < args.Length: parts = args[++i].Split(','); break;
                 case "--timeline": GameRun.Timeline = true; break;

@@ -13,7 +13,9 @@ public sealed class FrameStats
     private readonly double[] _steps;
     private int _frames, _stepCount;
     private long _draws, _triangles, _shadowDraws, _kept;
-    private TimeSpan _cpuFirst, _cpuLast;
+    private int _direct, _rebuilt, _patched, _reused;
+    private TimeSpan _cpuFirst, _cpuLast, _frameCpu, _cpuSum;
+    private bool _perFrameCpu;
     private double _updateMs, _submitMs, _swapMs;
     private int _phaseFrames;
 
@@ -34,6 +36,10 @@ public sealed class FrameStats
         _triangles += RenderStats.Triangles;
         _shadowDraws += RenderStats.ShadowDraws;
         _kept += RenderStats.Kept;
+        _direct += RenderStats.Direct;
+        _rebuilt += RenderStats.Rebuilt;
+        _patched += RenderStats.Patched;
+        _reused += RenderStats.Reused;
     }
 
     /// <summary>A frame of the bare loop, which counts its own draws.</summary>
@@ -52,13 +58,22 @@ public sealed class FrameStats
         var cpu = Environment.CpuUsage.TotalTime;
         if (_frames == 0) _cpuFirst = cpu;
         _cpuLast = cpu;
+        if (_perFrameCpu) _cpuSum += cpu - _frameCpu;
         _ms[_frames] = ms;
         _bytes[_frames] = bytes;
         _frames++;
     }
 
     /// <summary>Processor milliseconds per frame, all threads together.</summary>
-    public double CpuMs => _frames < 2 ? 0 : (_cpuLast - _cpuFirst).TotalMilliseconds / (_frames - 1);
+    public double CpuMs => _perFrameCpu ? _cpuSum.TotalMilliseconds / Math.Max(1, _frames)
+        : _frames < 2 ? 0 : (_cpuLast - _cpuFirst).TotalMilliseconds / (_frames - 1);
+
+    /// <summary>Marks a frame's start, so that processor time is summed frame by frame (runs taken in turns).</summary>
+    public void StartFrame()
+    {
+        _perFrameCpu = true;
+        _frameCpu = Environment.CpuUsage.TotalTime;
+    }
 
     /// <summary>
     /// Where a frame's time went on the main thread: the frame loop's update (physics among it), sending the
@@ -90,6 +105,7 @@ public sealed class FrameStats
         $"{Fps,5:0.0} fps, frame p50 {P50,5:0.0} ms p95 {P95,5:0.0} worst {Worst,5:0.0}, cpu {CpuMs,5:0.0} ms; " +
         $"{(double)_draws / Math.Max(1, _frames),4:0} draws {(double)_triangles / Math.Max(1, _frames) / 1000,5:0.0}k tris {(double)_shadowDraws / Math.Max(1, _frames),3:0} shadow draws{(_kept > 0 ? $" {(double)_kept / Math.Max(1, _frames):0} kept" : "")}; " +
         $"physics step p50 {StepP50:0.00} ms; {BytesMean:0} B/frame (p95 {BytesP95})" +
+        (_direct + _rebuilt + _patched + _reused == 0 ? "" : $"; kept picture: {_direct} direct, {_rebuilt} rebuilt, {_patched} mended, {_reused} copied") +
         (_phaseFrames == 0 ? "" : $"; update {_updateMs / _phaseFrames:0.0} ms, send {_submitMs / _phaseFrames:0.0}, swap {_swapMs / _phaseFrames:0.0}");
 
     private static double Percentile(double[] values, int count, double p)

@@ -249,11 +249,20 @@ public sealed class GameRun
 
     private static string Stage = "";
 
+    /// <summary>Set (--mend-ab): each measurement run twice with the kept picture, dropped on any change, then mended.</summary>
+    public static bool CompareMending;
+
     /// <summary>Set (--retain-ab): each measurement run twice, every surface drawn, then still ones kept.</summary>
     public static bool CompareRetained;
 
     private void Measure(string name, int frames, Action<int>? each)
     {
+        if (CompareMending)
+        {
+            MeasureAlternating(name, frames * 2, each);
+            Engine.Rendering.RenderSettings.MendKeptPicture = true;
+            return;
+        }
         if (!CompareRetained)
         {
             MeasureOnce(name, frames, each);
@@ -276,6 +285,7 @@ public sealed class GameRun
         _current = stats;
         Frames(10);
         _stepMs = 0;
+        AllocationTicks.Instance?.Start();
         for (int f = 0; f < frames && !Raylib.WindowShouldClose(); f++)
         {
             each?.Invoke(f);
@@ -289,12 +299,45 @@ public sealed class GameRun
         _current = null;
         Stage = "";
         Console.WriteLine($"{name,-28} {stats.Line()}");
+        AllocationTicks.Instance?.Print();
         if (Passes != null)
         {
             Console.WriteLine($"    {"frame update (Runtime.Step)",-40} {_stepMs / Math.Max(1, frames + 10):0.00} ms");
             Passes.Print();
         }
         if (Coverage) UiCoverage.Print();
+    }
+
+    /// <summary>
+    /// The kept picture dropped on any change and mended, in turns of 30 frames (one tap's cycle) within one run,
+    /// so that both see the same heap moving; the figures of each kind printed apart.
+    /// </summary>
+    private void MeasureAlternating(string name, int frames, Action<int>? each)
+    {
+        Stage = name;
+        var both = new[] { new FrameStats(frames + 8), new FrameStats(frames + 8) };
+        Engine.Dynamics.Physics.World.Stepped += OnStep;
+        Frames(10);
+        AllocationTicks.Instance?.Start();
+        for (int f = 0; f < frames && !Raylib.WindowShouldClose(); f++)
+        {
+            int kind = (f / 30) % 2;
+            Engine.Rendering.RenderSettings.MendKeptPicture = kind == 1;
+            _current = both[kind];
+            each?.Invoke(f);
+            both[kind].StartFrame();
+            long a0 = GC.GetAllocatedBytesForCurrentThread();
+            long t0 = Stopwatch.GetTimestamp();
+            Frame(1f / 60f);
+            double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            both[kind].Add(ms, GC.GetAllocatedBytesForCurrentThread() - a0);
+        }
+        Engine.Dynamics.Physics.World.Stepped -= OnStep;
+        _current = null;
+        Stage = "";
+        Console.WriteLine($"{name + " dropped",-28} {both[0].Line()}");
+        Console.WriteLine($"{name + " mended",-28} {both[1].Line()}");
+        AllocationTicks.Instance?.Print();
     }
 
     private static FrameStats? _current;

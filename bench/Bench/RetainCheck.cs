@@ -25,7 +25,7 @@ public static unsafe class RetainCheck
 
     private sealed class Tally
     {
-        public int Compared, Differing, MostPixels, MostChannel, Rounded;
+        public int Compared, Mended, Differing, MostPixels, MostChannel, Rounded;
     }
 
     private static readonly Dictionary<string, Tally> Tallies = new();
@@ -63,7 +63,7 @@ public static unsafe class RetainCheck
         bool ok = true;
         foreach (var (stage, t) in Tallies)
         {
-            Console.WriteLine($"{stage,-30} {t.Compared,4} frames with the kept picture, {t.Differing} differ (at most {t.MostPixels} pixels, by up to {t.MostChannel}; " +
+            Console.WriteLine($"{stage,-30} {t.Compared,4} frames with the kept picture ({t.Mended} of them mended), {t.Differing} differ (at most {t.MostPixels} pixels, by up to {t.MostChannel}; " +
                               $"at most {t.Rounded} pixels a step or two apart)");
             ok &= t.MostPixels <= MaxStrayPixels;
         }
@@ -74,6 +74,7 @@ public static unsafe class RetainCheck
     private static void Compare(string stage)
     {
         if (stage.Length == 0 || RenderStats.Kept == 0) return;
+        bool mended = RenderStats.Patched > 0;
         var kept = Raylib.LoadImageFromScreen();
         RenderSettings.RetainStillSurfaces = false;
         Raylib.ClearBackground(Color.Black);
@@ -94,6 +95,7 @@ public static unsafe class RetainCheck
             }
             if (!Tallies.TryGetValue(stage, out var t)) Tallies[stage] = t = new Tally();
             t.Compared++;
+            if (mended) t.Mended++;
             t.Rounded = Math.Max(t.Rounded, rounded);
             if (pixels == 0) return;
             t.Differing++;

@@ -141,6 +141,9 @@ public sealed class PhysicsWorld : IEngineSystem, IBroadPhaseFilter
             rb.StepStart = rb.Body.Position.ToN();
         }
 
+        // Where a still picture of the heap is kept, an awake body creeping by a hair leaves its node where it is
+        // (a few thousandths of a unit, under a fifth of a pixel): the node moves once the body has gone further.
+        bool creep = Rendering.RenderSettings.RetainStillSurfaces && Rendering.RenderSettings.MendKeptPicture;
         long allocated = GC.GetAllocatedBytesForCurrentThread();
         _world.Step(dt, MultiThreaded);
         LibraryAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - allocated;
@@ -155,8 +158,11 @@ public sealed class PhysicsWorld : IEngineSystem, IBroadPhaseFilter
             if (clamped != w) body.AngularVelocity = clamped.ToJ();
             if (float.IsFinite(rb.MaxDepenetrationVelocity)) LimitDepenetration(rb, body, dt);
             var node = rb.Node;
-            node.Position = body.Position.ToN();
-            node.Rotation = body.Orientation.ToN();
+            var position = body.Position.ToN();
+            var rotation = body.Orientation.ToN();
+            if (creep && NearlyAt(node, position, rotation)) continue;
+            node.Position = position;
+            node.Rotation = rotation;
             rb.SyncedVersion = node.TransformVersion;
         }
         _watch.Stop();
@@ -168,6 +174,18 @@ public sealed class PhysicsWorld : IEngineSystem, IBroadPhaseFilter
             try { handler(dt); }
             catch (Exception e) { EngineLog.Error($"Physics step callback threw: {e}"); }
         }
+    }
+
+    /// <summary>How far a body may creep from its node before the node follows (world units).</summary>
+    internal const float CreepDistance = 0.002f;
+
+    /// <summary>The same for turning: the cosine of half of 0.004 radians (a point one unit out moves 0.004).</summary>
+    private const float CreepHalfAngleCos = 0.999998f;
+
+    private static bool NearlyAt(Node node, Vector3 position, Quaternion rotation)
+    {
+        if (Vector3.DistanceSquared(node.Position, position) > CreepDistance * CreepDistance) return false;
+        return MathF.Abs(Quaternion.Dot(node.Rotation, rotation)) >= CreepHalfAngleCos;
     }
 
     /// <summary>

@@ -1,3 +1,4 @@
+using System.Numerics;
 namespace Engine.Rendering;
 
 /// <summary>
@@ -85,9 +86,9 @@ public sealed class MeshRenderer : Renderer
             if (m != null && m.IsTransparent) ctx.DrawMesh(mesh, m, model, ReceiveShadows);
     }
 
-    internal override void DrawShadowCaster(SceneRenderer.Context ctx)
+    internal override void DrawShadowCaster(SceneRenderer.Context ctx, in Matrix4x4 pose)
     {
         var mesh = Mesh;
-        if (mesh != null && SharedMaterials.Length > 0) ctx.DrawDepth(mesh.ShadowMesh ?? mesh, Node.LocalToWorld);
+        if (mesh != null && SharedMaterials.Length > 0) ctx.DrawDepth(mesh.ShadowMesh ?? mesh, pose);
     }
 }

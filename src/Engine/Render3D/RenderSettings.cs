@@ -44,6 +44,13 @@ public static class RenderSettings
     /// </summary>
     public static bool RetainStillSurfaces { get; set; }
 
+    /// <summary>
+    /// A kept picture is mended where it went stale (a member moved or went, a shadow moved over it) instead of
+    /// dropped, so items moving over a still heap cost only themselves and the area they left; the shadow map is
+    /// likewise drawn again only under the casters that moved. Off only to measure.
+    /// </summary>
+    public static bool MendKeptPicture { get; set; } = true;
+
     internal static void Reset()
     {
         AmbientLight = new(0.52f, 0.54f, 0.6f, 1f);

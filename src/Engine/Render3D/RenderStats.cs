@@ -13,12 +13,33 @@ public static class RenderStats
     /// <summary>Renderers taken from a camera's kept picture of still surfaces instead of drawn.</summary>
     public static int Kept { get; private set; }
 
+    /// <summary>
+    /// How the cameras that keep a picture of still surfaces drew this frame: straight to the screen, the picture
+    /// drawn again, mended in part, or copied as it was.
+    /// </summary>
+    public static int Direct { get; private set; }
+    public static int Rebuilt { get; private set; }
+    public static int Patched { get; private set; }
+    public static int Reused { get; private set; }
+
+    internal static void CountPlan(RetainedView.Plan plan)
+    {
+        switch (plan)
+        {
+            case RetainedView.Plan.Direct: Direct++; break;
+            case RetainedView.Plan.Rebuild: Rebuilt++; break;
+            case RetainedView.Plan.Patch: Patched++; break;
+            default: Reused++; break;
+        }
+    }
+
     public static void BeginFrame()
     {
         DrawCalls = 0;
         Triangles = 0;
         ShadowDraws = 0;
         Kept = 0;
+        Direct = Rebuilt = Patched = Reused = 0;
     }
 
     internal static void CountKept() => Kept++;

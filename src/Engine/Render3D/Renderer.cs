@@ -70,7 +70,8 @@ public abstract class Renderer : Component
 
     internal abstract void DrawTransparent(SceneRenderer.Context ctx);
 
-    internal virtual void DrawShadowCaster(SceneRenderer.Context ctx) { }
+    /// <summary>Draws the caster's depth into the shadow map at <paramref name="pose"/> (its transform, or where the map last drew it).</summary>
+    internal virtual void DrawShadowCaster(SceneRenderer.Context ctx, in Matrix4x4 pose) { }
 
     internal Vector3 SortPoint => Bounds.Center;
 
@@ -121,6 +122,15 @@ public abstract class Renderer : Component
     /// <summary>Where the shadow map last drew this renderer, and the transform version it had then.</summary>
     internal Matrix4x4 ShadowDrawnPose;
     internal int ShadowDrawnVersion = -1;
+
+    /// <summary>The shadow map version last drawn with this caster, and its box and look then.</summary>
+    internal int ShadowStamp = -1;
+    internal Bounds ShadowDrawnBounds;
+    internal long ShadowDrawnLook;
+    internal object? ShadowDrawnSource;
+
+    /// <summary>The screen area this renderer covered when drawn into a kept picture (x0, y0, x1, y1).</summary>
+    internal int RetainX0, RetainY0, RetainX1, RetainY1;
 
     protected override void OnEnable() => RenderWorld.Add(RenderWorld.Current.Renderers, this);
 

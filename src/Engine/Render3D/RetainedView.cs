@@ -40,6 +40,54 @@ internal sealed class RetainedView
     private int _seen;
     private int _joining;
     private bool _disturbed;
+    private int _keepable, _changed, _calm;
+
+    /// <summary>Calm frames in a row before a dropped picture is drawn again.</summary>
+    internal const int CalmFramesToRebuild = 2;
+
+    /// <summary>
+    /// A picture dropped is drawn again only on a frame on which at most this share of what it could keep changed
+    /// (or a few): while most things move (a heap falling) each frame is drawn directly, as a picture would not last.
+    /// </summary>
+    internal const float MaxChangedShareToRebuild = 0.25f;
+
+    /// <summary>So many changing renderers never hold a rebuild back (a bar's items bobbing, a few items in flight).</summary>
+    internal const int MaxChangedToRebuild = 16;
+
+    // The members, for finding the ones no longer drawn, and the ones that changed this frame.
+    private Renderer[] _list = new Renderer[256];
+    private int _listCount;
+    private Renderer[] _leaving = new Renderer[64];
+    private int _leavingCount;
+    private Renderer[] _joiners = new Renderer[64];
+    private int _joinerCount;
+
+    /// <summary>This frame's patch also draws the renderers that came to rest into the picture (they join it).</summary>
+    internal bool JoinsInPatch { get; private set; }
+
+    /// <summary>Mended areas larger than this share of the view: the picture is drawn again in full instead.</summary>
+    internal const float MaxPatchShare = 0.5f;
+
+    /// <summary>World units around a moved caster's box that its shadow may reach (a receiver's vertex shading
+    /// carries a shadow as far as a triangle's side).</summary>
+    private const float ShadowMargin = 0.3f;
+
+    /// <summary>The lowest surface the camera draws: shadows end on it.</summary>
+    internal float GroundY { get; set; }
+
+    private readonly int[] _patches = new int[MaxDepthAreas * 4];
+    private int _patchCount;
+
+    internal int PatchCount => _patchCount;
+
+    internal (int X0, int Y0, int X1, int Y1) PatchArea(int i) => (_patches[i * 4], _patches[i * 4 + 1], _patches[i * 4 + 2], _patches[i * 4 + 3]);
+
+    /// <summary>Whether a member's area in the picture meets mended area <paramref name="i"/>.</summary>
+    internal bool Touches(Renderer rd, int i)
+    {
+        int k = i * 4;
+        return rd.RetainX0 < _patches[k + 2] && rd.RetainX1 > _patches[k] && rd.RetainY0 < _patches[k + 3] && rd.RetainY1 > _patches[k + 1];
+    }
 
     /// <summary>What becomes of a renderer's opaque surfaces this frame.</summary>
     internal enum Role : byte
@@ -65,6 +113,12 @@ internal sealed class RetainedView
 
         /// <summary>The picture copied; only the renderers not in it drawn.</summary>
         Reuse,
+
+        /// <summary>
+        /// The picture mended first where it went stale (a member left it, or a shadow on it changed): there it is
+        /// cleared and its remaining members are drawn again; then copied as on <see cref="Reuse"/>.
+        /// </summary>
+        Patch,
     }
 
     /// <summary>Everything besides the renderers that the kept picture depends on.</summary>
@@ -85,6 +139,13 @@ internal sealed class RetainedView
         _seen = 0;
         _joining = 0;
         _disturbed = false;
+        _keepable = _changed = 0;
+        for (int i = 0; i < _leavingCount; i++) _leaving[i] = null!;
+        _leavingCount = 0;
+        for (int i = 0; i < _joinerCount; i++) _joiners[i] = null!;
+        _joinerCount = 0;
+        JoinsInPatch = false;
+        _patchCount = 0;
     }
 
     /// <summary>Notes a renderer whose opaque surfaces the camera draws this frame, and says what becomes of them.</summary>
@@ -93,6 +154,11 @@ internal sealed class RetainedView
         bool keepable = !hasTransparent && rd.CanRetain;
         bool wasSettled = _frame - rd.StillSince >= SettleFrames;
         bool changed = rd.NoteChanges(_frame);
+        if (keepable)
+        {
+            _keepable++;
+            if (changed) _changed++;
+        }
         // Something that had come to rest moved (a member, or one about to join): more may follow.
         if (changed && wasSettled && keepable) _disturbed = true;
         bool member = _valid && rd.RetainStamp == _generation;
@@ -101,40 +167,172 @@ internal sealed class RetainedView
             _seen++;
             if (!changed && keepable) return Role.Kept;
             _disturbed = true; // its old picture must go
+            if (_leavingCount == _leaving.Length) Array.Resize(ref _leaving, _leaving.Length * 2);
+            _leaving[_leavingCount++] = rd;
             return Role.Drawn;
         }
         if (keepable && _frame - rd.StillSince >= SettleFrames)
         {
             _joining++;
+            if (_joinerCount == _joiners.Length) Array.Resize(ref _joiners, _joiners.Length * 2);
+            _joiners[_joinerCount++] = rd;
             return Role.Joining;
         }
         return Role.Drawn;
     }
 
     /// <summary>
-    /// After every renderer was classified: copy the picture, rebuild it, or draw straight to the screen. A frame on
-    /// which the picture's state changes, or something that had come to rest moves, is drawn directly (more is
-    /// likely to change on the next one, as when a heap settles or the camera moves); the picture is rebuilt on the
-    /// first frame after that on which nothing changed.
+    /// After every renderer was classified: copy the picture, mend it, rebuild it, or draw straight to the screen.
+    /// A change of the picture's view or light draws directly (more is likely to change on the next frame, as when
+    /// the camera moves), and the picture is rebuilt on the first frame after that on which nothing changed. While it
+    /// stands, a member that changes or goes, and a shadow that moves over it, are mended in their screen areas, so a
+    /// few items moving over a still heap do not cost the whole heap; with <paramref name="shadows"/> null any new
+    /// shadow map counts as a change everywhere.
     /// </summary>
-    public Plan Decide(in ViewState state)
+    public Plan Decide(in ViewState state, ShadowChanges? shadows = null)
     {
-        bool changed = _disturbed || !state.Equals(_state) || (_valid && _seen != _members);
+        bool viewChanged = !(state with { ShadowMapVersion = 0 }).Equals(_state with { ShadowMapVersion = 0 });
+        bool shadowChanged = state.ShadowMapVersion != _state.ShadowMapVersion;
+        bool shadowLocal = shadows != null && state.ShadowMapVersion >= 0 && shadows.Describes(_state.ShadowMapVersion, state.ShadowMapVersion);
+        var before = _state;
         _state = state;
-        if (changed)
+        if (!RenderSettings.MendKeptPicture) shadowLocal = false;
+        if (viewChanged || (shadowChanged && !shadowLocal) || (!_valid && _disturbed) || (!RenderSettings.MendKeptPicture && _valid && (_disturbed || _seen != _members)))
         {
-            _valid = false;
+            Invalidate();
             return Plan.Direct;
         }
-        if (_valid && (_joining == 0 || _frame - _builtFrame < JoinInterval))
-            return _members > 0 ? Plan.Reuse : Plan.Direct; // nothing kept but the sky: the copy would not pay
+        if (!_valid)
+        {
+            // Drawn again once things have been calm for two frames running: one calm frame amid motion (a heap
+            // falling past the shadow map's edge) would build a picture that the next frame drops.
+            if (_changed > Math.Max(MaxChangedToRebuild, MaxChangedShareToRebuild * _keepable)) _calm = 0;
+            else _calm++;
+            return _calm >= CalmFramesToRebuild ? BeginRebuild() : Plan.Direct;
+        }
 
+        BeginAreas(state.X, state.Y, state.Width, state.Height);
+        if (_joining > 0 && _frame - _builtFrame >= JoinInterval)
+        {
+            // Renderers that came to rest are drawn into the picture where they lie, a batch at a time.
+            _builtFrame = _frame;
+            JoinsInPatch = true;
+            for (int i = 0; i < _joinerCount; i++)
+            {
+                StoreRect(_joiners[i]);
+                AddArea(_joiners[i].RetainX0, _joiners[i].RetainY0, _joiners[i].RetainX1, _joiners[i].RetainY1);
+            }
+        }
+        for (int i = 0; i < _leavingCount; i++) Leave(_leaving[i]);
+        if (_seen != _members)
+        {
+            // Members not drawn this frame (disabled, gone) leave what they covered.
+            for (int i = 0; i < _listCount; i++)
+            {
+                var rd = _list[i];
+                if (rd.RetainStamp == _generation && rd.RetainSeenFrame != _frame) Leave(rd);
+            }
+        }
+        if (_members != _listCount) Compact();
+        if (shadowChanged)
+        {
+            var dir = shadows!.LightDirection;
+            if (dir.Y > -0.05f) { Invalidate(); return Plan.Direct; } // a grazing light throws shadows across everything
+            for (int i = 0; i < shadows.Count; i++) AddShadowArea(shadows.Box(i), dir, before.ViewProjection);
+        }
+        MoveAreasToPatches();
+        if (_patchCount > 0)
+        {
+            long area = 0;
+            for (int i = 0; i < _patchCount; i++)
+            {
+                var (x0, y0, x1, y1) = PatchArea(i);
+                area += (long)(x1 - x0) * (y1 - y0);
+            }
+            if (area > MaxPatchShare * state.Width * state.Height)
+            {
+                // Much of the picture went stale at once: more is likely to follow.
+                Invalidate();
+                return Plan.Direct;
+            }
+            return Plan.Patch;
+        }
+        return _members > 0 ? Plan.Reuse : Plan.Direct; // nothing kept but the sky: the copy would not pay
+    }
+
+    private void Invalidate()
+    {
+        _valid = false;
+        _calm = 0;
+        _patchCount = 0;
+    }
+
+    private Plan BeginRebuild()
+    {
+        JoinsInPatch = false;
         // Rebuilt: the members are now the renderers that stayed still and the ones joining.
         _generation = ++_generations;
         _members = 0;
+        for (int i = 0; i < _listCount; i++) _list[i] = null!;
+        _listCount = 0;
         _builtFrame = _frame;
         _valid = true;
+        _patchCount = 0;
         return Plan.Rebuild;
+    }
+
+    /// <summary>A member leaves the picture: where it was drawn is mended.</summary>
+    private void Leave(Renderer rd)
+    {
+        if (rd.RetainStamp != _generation) return;
+        rd.RetainStamp = 0;
+        _members--;
+        AddArea(rd.RetainX0, rd.RetainY0, rd.RetainX1, rd.RetainY1);
+    }
+
+    private void Compact()
+    {
+        int n = 0;
+        for (int i = 0; i < _listCount; i++)
+        {
+            var rd = _list[i];
+            if (rd.RetainStamp == _generation) _list[n++] = rd;
+        }
+        for (int i = n; i < _listCount; i++) _list[i] = null!;
+        _listCount = n;
+    }
+
+    /// <summary>
+    /// The screen area where a caster's change of shadow may show: its box, grown, and the box carried along the
+    /// light down to the lowest surface (only surfaces behind a caster, seen from the light, can lie in its shadow).
+    /// </summary>
+    private void AddShadowArea(in Bounds box, Vector3 dir, in Matrix4x4 viewProjection)
+    {
+        var min = box.Min - new Vector3(ShadowMargin);
+        var max = box.Max + new Vector3(ShadowMargin);
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        for (int c = 0; c < 16; c++)
+        {
+            var p = new Vector3((c & 1) != 0 ? max.X : min.X, (c & 2) != 0 ? max.Y : min.Y, (c & 4) != 0 ? max.Z : min.Z);
+            if ((c & 8) != 0) p += dir * (MathF.Max(0f, p.Y - (GroundY - ShadowMargin)) / -dir.Y);
+            var clip = Vector4.Transform(new Vector4(p, 1f), viewProjection);
+            if (clip.W <= 1e-4f)
+            {
+                AddArea(_vx, _vy, _vx + _vw, _vy + _vh);
+                return;
+            }
+            float nx = clip.X / clip.W, ny = clip.Y / clip.W;
+            x0 = MathF.Min(x0, nx); x1 = MathF.Max(x1, nx);
+            y0 = MathF.Min(y0, ny); y1 = MathF.Max(y1, ny);
+        }
+        AddNdcArea(x0, y0, x1, y1);
+    }
+
+    private void MoveAreasToPatches()
+    {
+        Array.Copy(_areas, _patches, _areaCount * 4);
+        _patchCount = _areaCount;
+        _areaCount = 0;
     }
 
     /// <summary>During a rebuild: a renderer drawn into the picture.</summary>
@@ -142,6 +340,26 @@ internal sealed class RetainedView
     {
         rd.RetainStamp = _generation;
         _members++;
+        if (_listCount == _list.Length) Array.Resize(ref _list, _list.Length * 2);
+        _list[_listCount++] = rd;
+        StoreRect(rd);
+    }
+
+    /// <summary>Notes where a renderer lies in the picture (its box as seen, grown by what an outline adds), for mending it.</summary>
+    private void StoreRect(Renderer rd)
+    {
+        // The areas being collected are set aside meanwhile.
+        int saved = _areaCount;
+        Span<int> keep = stackalloc int[MaxDepthAreas * 4];
+        _areas.AsSpan(0, saved * 4).CopyTo(keep);
+        int vx = _vx, vy = _vy, vw = _vw, vh = _vh;
+        BeginAreas(_state.X, _state.Y, _state.Width, _state.Height);
+        AddDepthArea(rd, _state.ViewProjection);
+        if (_areaCount == 0) (rd.RetainX0, rd.RetainY0, rd.RetainX1, rd.RetainY1) = (0, 0, 0, 0);
+        else (rd.RetainX0, rd.RetainY0, rd.RetainX1, rd.RetainY1) = (_areas[0], _areas[1], _areas[2], _areas[3]);
+        (_vx, _vy, _vw, _vh) = (vx, vy, vw, vh);
+        keep.Slice(0, saved * 4).CopyTo(_areas);
+        _areaCount = saved;
     }
 
     // ---- the off-screen picture ----
@@ -192,7 +410,9 @@ internal sealed class RetainedView
     internal (int X0, int Y0, int X1, int Y1) DepthArea(int i) => (_areas[i * 4], _areas[i * 4 + 1], _areas[i * 4 + 2], _areas[i * 4 + 3]);
 
     /// <summary>Starts collecting the screen areas drawn over the copy: only they need the kept depth.</summary>
-    public void BeginDepthAreas(int x, int y, int w, int h)
+    public void BeginDepthAreas(int x, int y, int w, int h) => BeginAreas(x, y, w, h);
+
+    private void BeginAreas(int x, int y, int w, int h)
     {
         _vx = x;
         _vy = y;
@@ -229,6 +449,11 @@ internal sealed class RetainedView
             x0 = MathF.Min(x0, nx); x1 = MathF.Max(x1, nx);
             y0 = MathF.Min(y0, ny); y1 = MathF.Max(y1, ny);
         }
+        AddNdcArea(x0, y0, x1, y1);
+    }
+
+    private void AddNdcArea(float x0, float y0, float x1, float y1)
+    {
         int px0 = (int)MathF.Floor(_vx + (x0 * 0.5f + 0.5f) * _vw) - PixelMargin;
         int py0 = (int)MathF.Floor(_vy + (y0 * 0.5f + 0.5f) * _vh) - PixelMargin;
         int px1 = (int)MathF.Ceiling(_vx + (x1 * 0.5f + 0.5f) * _vw) + PixelMargin;

@@ -24,6 +24,12 @@ internal static unsafe class SceneRenderer
     private static readonly Comparison<SortItem> NearFirst = static (a, b) => a.Distance.CompareTo(b.Distance);
     private static long _shadowSignature;
     private static int _shadowMapVersion;
+    private static int _shadowLightVersion = -1;
+    private static Renderer[] _casters = new Renderer[256], _previousCasters = new Renderer[256];
+    private static int _casterCount, _previousCasterCount;
+
+    /// <summary>Where the shadow map's last drawing differs from the one before (kept pictures mend only there).</summary>
+    internal static readonly ShadowChanges ShadowChanges = new();
 
     private struct SortItem
     {
@@ -286,12 +292,14 @@ internal static unsafe class SceneRenderer
         var list = world.Renderers;
         int mask = cam.CullingMask;
         int transparent = 0, opaque = 0;
+        float ground = float.MaxValue;
         for (int i = 0; i < list.Count; i++)
         {
             var rd = list[i];
             if ((mask & (1 << rd.Node.Layer)) == 0) continue;
             bool hasOpaque = rd.HasOpaque, hasTransparent = rd.HasTransparent;
             if (!hasOpaque && !hasTransparent) continue;
+            if (retained != null && rd.ReceiveShadows) ground = MathF.Min(ground, rd.Bounds.Min.Y);
             var p = rd.SortPoint;
             float distance = ctx.Ortho ? Vector3.Dot(p - ctx.CameraPosition, ctx.CameraForward) : Vector3.Distance(p, ctx.CameraPosition);
             if (hasOpaque)
@@ -313,15 +321,17 @@ internal static unsafe class SceneRenderer
         }
         // Near surfaces first, so that the depth test spares the shading of what they hide.
         _opaque.AsSpan(0, opaque).Sort(NearFirst);
-        var plan = retained?.Decide(StateOf(cam, ctx, light, vx, vy, vw, vh, tw, th)) ?? RetainedView.Plan.Direct;
-        if (plan == RetainedView.Plan.Rebuild && !retained!.BindForDrawing(tw, th)) plan = RetainedView.Plan.Direct;
+        if (retained != null) retained.GroundY = ground;
+        var plan = retained?.Decide(StateOf(cam, ctx, light, vx, vy, vw, vh, tw, th), ShadowChanges) ?? RetainedView.Plan.Direct;
+        if (plan is RetainedView.Plan.Rebuild or RetainedView.Plan.Patch && !retained!.BindForDrawing(tw, th)) plan = RetainedView.Plan.Direct;
+        if (retained != null) RenderStats.CountPlan(plan);
         if (plan == RetainedView.Plan.Direct)
         {
             if (opaque > 0 || transparent > 0 || !DepthOnlyClearUnused(cam)) Clear(cam, vx, vy, vw, vh);
             DrawOpaque(ctx, opaque, null, 0);
             DrawSkyOf(cam, ctx);
         }
-        else DrawOverKept(cam, ctx, retained!, plan == RetainedView.Plan.Rebuild, opaque, transparent, vx, vy, vw, vh);
+        else DrawOverKept(cam, ctx, retained!, plan, opaque, transparent, vx, vy, vw, vh);
         for (int i = 0; i < opaque; i++) _opaque[i].Renderer = null!;
 
         if (transparent > 0)
@@ -352,11 +362,13 @@ internal static unsafe class SceneRenderer
 
     /// <summary>
     /// The opaque surfaces and the sky through the kept picture: on a rebuild the still renderers and the sky are
-    /// drawn into it first; then it is copied (its depth only where something is drawn over it) and the renderers
-    /// not in it are drawn over the copy.
+    /// drawn into it first, on a patch the members and the sky again inside each stale area; then it is copied (its
+    /// depth only where something is drawn over it) and the renderers not in it are drawn over the copy.
     /// </summary>
-    private static void DrawOverKept(Camera cam, Context ctx, RetainedView kept, bool rebuild, int opaque, int transparent, int vx, int vy, int vw, int vh)
+    private static void DrawOverKept(Camera cam, Context ctx, RetainedView kept, RetainedView.Plan plan, int opaque, int transparent, int vx, int vy, int vw, int vh)
     {
+        bool rebuild = plan == RetainedView.Plan.Rebuild;
+        bool joins = plan == RetainedView.Plan.Patch && kept.JoinsInPatch;
         if (rebuild)
         {
             Clear(cam, vx, vy, vw, vh);
@@ -364,7 +376,30 @@ internal static unsafe class SceneRenderer
             DrawSkyOf(cam, ctx);
             Rlgl.DisableFramebuffer();
         }
-        int over = rebuild ? Skip(RetainedView.Role.Kept) | Skip(RetainedView.Role.Joining) : Skip(RetainedView.Role.Kept);
+        else if (plan == RetainedView.Plan.Patch)
+        {
+            for (int a = 0; a < kept.PatchCount; a++)
+            {
+                var (x0, y0, x1, y1) = kept.PatchArea(a);
+                Clear(cam, x0, y0, x1 - x0, y1 - y0);
+                Rlgl.EnableScissorTest();
+                Rlgl.Scissor(x0, y0, x1 - x0, y1 - y0);
+                for (int i = 0; i < opaque; i++)
+                {
+                    ref var it = ref _opaque[i];
+                    bool inPicture = it.Role == RetainedView.Role.Kept || (joins && it.Role == RetainedView.Role.Joining);
+                    if (inPicture && kept.Touches(it.Renderer, a)) it.Renderer.DrawOpaque(ctx);
+                }
+                ctx.EndPass();
+                DrawSkyOf(cam, ctx);
+                Rlgl.DisableScissorTest();
+            }
+            Rlgl.DisableFramebuffer();
+            if (joins)
+                for (int i = 0; i < opaque; i++)
+                    if (_opaque[i].Role == RetainedView.Role.Joining) kept.Admit(_opaque[i].Renderer);
+        }
+        int over = rebuild || joins ? Skip(RetainedView.Role.Kept) | Skip(RetainedView.Role.Joining) : Skip(RetainedView.Role.Kept);
         kept.BeginDepthAreas(vx, vy, vw, vh);
         for (int i = 0; i < opaque; i++)
             if ((over & Skip(_opaque[i].Role)) == 0) kept.AddDepthArea(_opaque[i].Renderer, ctx.ViewProjection);
@@ -537,10 +572,12 @@ internal static unsafe class SceneRenderer
     private static bool RenderShadowMap(RenderWorld world, Light light)
     {
         int size = Math.Clamp(RenderSettings.ShadowMapSize, 256, 8192);
+        bool recreated = false;
         if (_shadow == null || _shadow.Size != size)
         {
             _shadow?.Release();
             _shadow = ShadowMap.Create(size);
+            recreated = true;
         }
         if (!_shadow.Valid) return false;
 
@@ -561,7 +598,11 @@ internal static unsafe class SceneRenderer
         }
         if (!moved && sig == _shadowSignature && _shadowReady) return true;
         _shadowSignature = sig;
+        int from = _shadowMapVersion;
         _shadowMapVersion++; // surfaces receiving shadows look different: kept pictures of them are stale
+        bool hadMap = _shadowReady && !recreated && light.Node.TransformVersion == _shadowLightVersion;
+        var previousVP = _lightVP;
+        _shadowLightVersion = light.Node.TransformVersion;
 
         var lightRot = light.Node.Rotation;
         var view = Matrix4x4.CreateFromQuaternion(Quaternion.Conjugate(lightRot)) * Matrix4x4.CreateScale(1, 1, -1);
@@ -586,10 +627,63 @@ internal static unsafe class SceneRenderer
             0, 0, -2f / (f - n), 0,
             -(max.X + min.X) / (max.X - min.X), -(max.Y + min.Y) / (max.Y - min.Y), -(f + n) / (f - n), 1);
         _lightVP = view * proj;
+        // With the same light and projection, a shadow changes only behind the casters that moved, came or went.
+        ShadowChanges.Begin(from, _shadowMapVersion, hadMap && _lightVP.Equals(previousVP), Vector3.Normalize(light.Direction));
+
+        // Which casters moved (they are drawn where they are now) and which crept by less than a quarter of a
+        // texel (drawn where they were, so that their shadows stay the same).
+        _casterCount = 0;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var rd = list[i];
+            if (!rd.CastShadows || (mask & (1 << rd.Node.Layer)) == 0 || !rd.HasOpaque) continue;
+            bool was = rd.ShadowStamp == from && rd.ShadowDrawnLook == rd.LookVersion && ReferenceEquals(rd.ShadowDrawnSource, rd.LookSource);
+            rd.ShadowStamp = _shadowMapVersion;
+            if (!was || (rd.ShadowDrawnVersion != rd.Node.TransformVersion && !NearlySame(rd.Node.LocalToWorld, rd.ShadowDrawnPose)))
+            {
+                var bounds = rd.Bounds;
+                if (rd.ShadowDrawnVersion != -1) ShadowChanges.Add(rd.ShadowDrawnBounds);
+                ShadowChanges.Add(bounds);
+                rd.ShadowDrawnBounds = bounds;
+                rd.ShadowDrawnLook = rd.LookVersion;
+                rd.ShadowDrawnSource = rd.LookSource;
+                rd.ShadowDrawnPose = rd.Node.LocalToWorld;
+                rd.ShadowDrawnVersion = rd.Node.TransformVersion;
+            }
+            if (_casterCount == _casters.Length) Array.Resize(ref _casters, _casters.Length * 2);
+            _casters[_casterCount++] = rd;
+        }
+        // Casters of the last drawing that are gone leave light where their shadows were.
+        for (int i = 0; i < _previousCasterCount; i++)
+        {
+            var rd = _previousCasters[i];
+            if (rd.ShadowStamp != _shadowMapVersion) ShadowChanges.Add(rd.ShadowDrawnBounds);
+            _previousCasters[i] = null!;
+        }
+        (_previousCasters, _casters) = (_casters, _previousCasters);
+        _previousCasterCount = _casterCount;
+        _casterCount = 0;
+
+        // With the same projection only the texels under what changed are drawn again, the rest kept as they are.
+        bool patch = ShadowChanges.Local && ShadowChanges.Count > 0 && RenderSettings.MendKeptPicture;
+        int px0 = 0, py0 = 0, px1 = 0, py1 = 0;
+        if (patch)
+        {
+            var r = LightRect(ShadowChanges.Box(0), size);
+            for (int i = 1; i < ShadowChanges.Count; i++) r = Union(r, LightRect(ShadowChanges.Box(i), size));
+            (px0, py0, px1, py1) = (Math.Max(0, r.X0), Math.Max(0, r.Y0), Math.Min(size, r.X1), Math.Min(size, r.Y1));
+            patch = (long)(px1 - px0) * (py1 - py0) < ShadowPatchShare * size * size;
+            if (px1 <= px0 || py1 <= py0) (px0, py0, px1, py1) = (0, 0, 0, 0);
+        }
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableFramebuffer(_shadow.Fbo);
         Rlgl.Viewport(0, 0, size, size);
+        if (patch)
+        {
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(px0, py0, px1 - px0, py1 - py0);
+        }
         Rlgl.ClearColor(255, 255, 255, 255);
         Rlgl.ClearScreenBuffers();
         Rlgl.EnableDepthTest();
@@ -602,15 +696,18 @@ internal static unsafe class SceneRenderer
         var ctx = Ctx;
         ctx.ShadowPass = true;
         ctx.BeginCamera();
-        for (int i = 0; i < list.Count; i++)
+        for (int i = 0; i < _previousCasterCount; i++)
         {
-            var rd = list[i];
-            if (!rd.CastShadows || (mask & (1 << rd.Node.Layer)) == 0 || !rd.HasOpaque) continue;
-            rd.DrawShadowCaster(ctx);
-            rd.ShadowDrawnPose = rd.Node.LocalToWorld;
-            rd.ShadowDrawnVersion = rd.Node.TransformVersion;
+            var rd = _previousCasters[i];
+            if (patch)
+            {
+                var r = LightRect(rd.ShadowDrawnBounds, size);
+                if (r.X1 <= px0 || r.X0 >= px1 || r.Y1 <= py0 || r.Y0 >= py1) continue;
+            }
+            rd.DrawShadowCaster(ctx, rd.ShadowDrawnPose);
         }
         ctx.ShadowPass = false;
+        if (patch) Rlgl.DisableScissorTest();
         Rlgl.DisableShader();
         Rlgl.EnableColorBlend();
         Rlgl.SetCullFace(CullBack);
@@ -619,6 +716,29 @@ internal static unsafe class SceneRenderer
         Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         return true;
     }
+
+    /// <summary>Mended areas of the shadow map larger than this share of it: drawn in full instead.</summary>
+    private const float ShadowPatchShare = 0.6f;
+
+    /// <summary>The texels of the shadow map a box may touch, with a texel to spare (the map's projection is orthographic).</summary>
+    private static (int X0, int Y0, int X1, int Y1) LightRect(in Bounds box, int size)
+    {
+        var min = box.Min;
+        var max = box.Max;
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        for (int c = 0; c < 8; c++)
+        {
+            var p = new Vector3((c & 1) != 0 ? max.X : min.X, (c & 2) != 0 ? max.Y : min.Y, (c & 4) != 0 ? max.Z : min.Z);
+            var clip = Vector4.Transform(new Vector4(p, 1f), _lightVP);
+            x0 = MathF.Min(x0, clip.X); x1 = MathF.Max(x1, clip.X);
+            y0 = MathF.Min(y0, clip.Y); y1 = MathF.Max(y1, clip.Y);
+        }
+        return ((int)MathF.Floor((x0 * 0.5f + 0.5f) * size) - 2, (int)MathF.Floor((y0 * 0.5f + 0.5f) * size) - 2,
+                (int)MathF.Ceiling((x1 * 0.5f + 0.5f) * size) + 2, (int)MathF.Ceiling((y1 * 0.5f + 0.5f) * size) + 2);
+    }
+
+    private static (int X0, int Y0, int X1, int Y1) Union((int X0, int Y0, int X1, int Y1) a, (int X0, int Y0, int X1, int Y1) b) =>
+        (Math.Min(a.X0, b.X0), Math.Min(a.Y0, b.Y0), Math.Max(a.X1, b.X1), Math.Max(a.Y1, b.Y1));
 
     private const float ShadowMoveTolerance = 0.25f * 12f / 1024f;
 

@@ -43,6 +43,27 @@ public class RigidbodyTests : EngineTestBase
     }
 
     [Fact]
+    public void Where_still_pictures_are_kept_a_node_follows_its_body_only_once_it_has_crept_further_than_a_hair()
+    {
+        bool kept = Rendering.RenderSettings.RetainStillSurfaces;
+        Rendering.RenderSettings.RetainStillSurfaces = true;
+        try
+        {
+            var ball = Ball(new Vector3(0, 3, 0));
+            ball.UseGravity = false;
+            ball.Velocity = new Vector3(0.03f, 0, 0); // half a thousandth of a unit a step
+            int version = ball.Node.TransformVersion;
+            Steps(2);
+            Assert.Equal(version, ball.Node.TransformVersion);
+            Assert.True(Vector3.Distance(ball.Position, ball.Node.Position) is > 0f and <= PhysicsWorld.CreepDistance);
+            Steps(10);
+            Assert.NotEqual(version, ball.Node.TransformVersion);
+            Assert.True(Vector3.Distance(ball.Position, ball.Node.Position) <= PhysicsWorld.CreepDistance);
+        }
+        finally { Rendering.RenderSettings.RetainStillSurfaces = kept; }
+    }
+
+    [Fact]
     public void Switching_a_body_to_dynamic_lets_it_fall()
     {
         Floor();

@@ -82,6 +82,8 @@ public sealed partial class GameLogic
         LevelPolicyItemDecrease = SpawnEntities(CurLevelData, Assist, LevelAssist, _getCollectEntityCount(), _goals);
         // The moves of a full bar (seven bobs, flights, glides, highlights) from the pools, not from new garbage.
         Engine.Tweening.Tween.Prewarm(12, 16, 16, 64);
+        // The pops of two triples made with the level, not at the first one (a template built in play).
+        ParticleMgr.Instance.Preload((int)PrefabName.EFFECT_ENTITY_ELIMINATE, 2);
         // The sounds of a pick and of the removals' combo and the bar's pose table read with the level rather than at
         // their first use in play.
         ResMgr.Instance.LoadAudio((int)AudioName.SOUND_COLLECT);
