@@ -32,7 +32,8 @@ public class WindowTests : IDisposable
     public void The_main_screen_shows_a_green_play_button_over_a_blue_tab_bar()
     {
         var shot = Path.Combine(_dir, "main.png");
-        var r = HostProcess.Run(TimeSpan.FromMinutes(2), "--scene", "main", "--frames", "300", "--screenshot", shot, "--data-dir", Path.Combine(_dir, "data"));
+        // Level 8 is below every timed event's gate, so no event's screen opens over the home page on arrival.
+        var r = HostProcess.Run(TimeSpan.FromMinutes(2), "--scene", "main", "--level", "8", "--frames", "300", "--screenshot", shot, "--data-dir", Path.Combine(_dir, "data"));
         Assert.True(r.ExitCode == 0, r.Output);
         var img = PngReader.Read(shot);
         var (pr, pg, pb, _) = img.Pixel((int)(img.Width * 0.25), (int)(img.Height * 0.80));

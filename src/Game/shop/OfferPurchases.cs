@@ -8,15 +8,17 @@ namespace Game;
 /// </summary>
 public static class OfferPurchases
 {
-    public static void OnFulfilled(PayType type)
+    /// <param name="scene">Where the order was placed: the coin feast and the collect pick-one sell the festival
+    /// gifts' products too, and their purchases leave the festival gifts unbought.</param>
+    public static void OnFulfilled(PayType type, PayScene scene = PayScene.UnKnown)
     {
         if (WeekendGiftActivity.GiftOf(type) != null)
         {
             WeekendGiftActivity.OnBought(type);
             ZEventSystem.Dispatch(EventConst.OnRefreshWeekEndGift);
         }
-        if (FestvalActivity.GiftAwards.ContainsKey(type)) FestvalActivity.OnBuyFestvalGift();
-        if (FestvalActivity.ChristmasAward.ContainsKey(type))
+        if (FestvalActivity.GiftAwards.ContainsKey(type) && scene != PayScene.CollectPickOne) FestvalActivity.OnBuyFestvalGift();
+        if (FestvalActivity.ChristmasAward.ContainsKey(type) && scene != PayScene.CoinFeast)
         {
             FestvalActivity.OnBuyCoinGift();
             ZEventSystem.Dispatch(EventConst.OnRefreshChristmasGift);

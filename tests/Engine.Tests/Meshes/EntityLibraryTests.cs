@@ -30,7 +30,8 @@ public class EntityLibraryTests : EngineTestBase
         var faults = new List<string>();
         foreach (var name in names)
         {
-            if (!System.Text.RegularExpressions.Regex.IsMatch(name, "^[A-Za-z]+_[a-z][A-Za-z]*$")) faults.Add($"{name}: not a <Pack>_<item> name");
+            // Item names keep the catalogue's spelling, which capitalises a few (SelfMade_Bird).
+            if (!System.Text.RegularExpressions.Regex.IsMatch(name, "^[A-Za-z]+_[A-Za-z]+$")) faults.Add($"{name}: not a <Pack>_<item> name");
             var recipe = EntityLibrary.GetRecipe(name)!;
             var t = EntityLibrary.GetTemplate(name)!;
             var mesh = t.GetComponent<MeshFilter>()!.SharedMesh!;

@@ -9,7 +9,7 @@ public class SlotScreensTests : UI.UITestBase
 {
     private static SlotActivity Slot => SlotActivity.Instance;
 
-    private readonly List<PopParam> _pops = new();
+    private static UICommonPop RootToast => UIViewRoot.Instance!.PopWidget!;
 
     public SlotScreensTests()
     {
@@ -101,7 +101,6 @@ public class SlotScreensTests : UI.UITestBase
         Run(50);
         var v = OpenMachine();
         Assert.All(Centred(v), t => Assert.Equal(SlotActivity.SlotType.Diamond, t));
-        ZEventSystem.Regist(EventConst.OnMainPop, this, a => _pops.Add((PopParam)a[0]!));
         for (int i = 0; i < 3; i++)
         {
             Press(v.spin_btn.Node);
@@ -115,7 +114,7 @@ public class SlotScreensTests : UI.UITestBase
         // The third spin of a bet is three piggies.
         Assert.All(Centred(v), t => Assert.Equal(SlotActivity.SlotType.Piggy, t));
         Assert.Equal((PlayerDataMgr.GetInt(PlayerDataKey.SlotActStage), PlayerDataMgr.GetInt(PlayerDataKey.SlotActCollect)), v.ShownProgress);
-        Assert.Empty(_pops);
+        Assert.False(RootToast.IsPopping);
     }
 
     [Fact]
@@ -166,7 +165,6 @@ public class SlotScreensTests : UI.UITestBase
         Run(12);
         PlayerDataMgr.SetInt(PlayerDataKey.SlotActMultipleIndex, 2);
         var v = OpenMachine();
-        ZEventSystem.Regist(EventConst.OnMainPop, this, a => _pops.Add((PopParam)a[0]!));
         Press(v.spin_btn.Node);
         Seconds(1.05f);
         Release(v.spin_btn.Node);
@@ -176,8 +174,9 @@ public class SlotScreensTests : UI.UITestBase
         Assert.Equal("X1", v.multiple_normal_txt.Text);
         Assert.False(v.MultipleSelect!.Node.ActiveSelf);
         Assert.Equal(PlayerDataUtil.GetProp(PropType.SlotCoin), v.ShownSlotCoin);
-        var pop = Assert.Single(_pops);
-        Assert.Equal("SlotActCoinNotEnough", pop.Content);
+        // The machine hides the main screen, so the toast is the root's, shown over it.
+        Assert.True(RootToast.IsPopping);
+        Assert.Equal(LanguageMgr.Instance.GetText("SlotActCoinNotEnough"), RootToast.ui_pop_txt.Text);
     }
 
     [Fact]

@@ -57,8 +57,9 @@ public partial class UISlotActivityView
             }
         }
         while (_loopSpin);
+        // The machine hides the main screen, whose toast would go unseen: the root's toast shows over every screen.
         if (made == false && !slot.IsComplete())
-            ZEventSystem.Dispatch(EventConst.OnMainPop, new PopParam { Content = "SlotActCoinNotEnough", Translate = true });
+            UIViewRoot.Instance?.Pop(new PopParam { Content = "SlotActCoinNotEnough", Translate = true });
         _slotIsRunning = false;
         Process.Get().StartProcess(_guideLongPress());
     }
