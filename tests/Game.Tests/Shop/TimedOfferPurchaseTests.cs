@@ -129,6 +129,21 @@ public class TimedOfferPurchaseTests : UI.UITestBase
     }
 
     [Theory]
+    [InlineData(PayType.ChristmasGift, PayScene.CoinFeast, false)]
+    [InlineData(PayType.ChristmasGift, PayScene.UnKnown, true)]
+    [InlineData(PayType.FestvalGift1, PayScene.CollectPickOne, false)]
+    [InlineData(PayType.FestvalGift1, PayScene.PickOneGift, true)]
+    public void Products_the_festival_shares_mark_its_gifts_bought_only_when_sold_outside_the_other_events(PayType pay, PayScene scene, bool festivalBought)
+    {
+        SetNowUtc(FestvalActivity.StartTime.AddDays(1));
+        FestvalActivity.Instance.CheckActState();
+        SdkInterface.Pay(pay, scene);
+        Approve();
+        bool bought = pay == PayType.ChristmasGift ? PlayerDataMgr.GetBool(PlayerDataKey.HasBuyFestvalCoinGift) : FestvalActivity.Instance.HasBuyGift();
+        Assert.Equal(festivalBought, bought);
+    }
+
+    [Theory]
     [InlineData(0, PayType.WeekendGiftFree, 300)]
     [InlineData(1, PayType.WeekendGift, 500)]
     public void The_weekend_popup_sells_its_variant_once_shows_the_awards_and_closes(int type, PayType pay, int coins)
