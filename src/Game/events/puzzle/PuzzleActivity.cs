@@ -87,9 +87,14 @@ public sealed partial class PuzzleActivity : Singleton<PuzzleActivity>
         if (now < start || now >= end) return;
         int curLevel = PlayerDataMgr.GetInt(PlayerDataKey.CurLevel);
         if (curLevel < GetOpenLevel()) return;
+        _openWindow(start, end, curLevel);
+    }
+
+    /// <summary>Opens a window from start to end: fresh configuration and state, the counters at 0.</summary>
+    internal void _openWindow(DateTime start, DateTime end, int curLevel)
+    {
         // The entry animates later gains from what the last window's state held (read before the event counts as open).
         int lastCollect = GetData().Collect;
-
         PlayerDataMgr.SetBool(PlayerDataKey.PuzzleActivityState, true);
         PlayerDataMgr.SetDateTime(PlayerDataKey.PuzzleActivityStartTime, start);
         PlayerDataMgr.SetDateTime(PlayerDataKey.PuzzleActivityEndTime, end);
@@ -99,7 +104,6 @@ public sealed partial class PuzzleActivity : Singleton<PuzzleActivity>
         PlayerDataMgr.SetInt(PlayerDataKey.PuzzleGetBottleTotal, 0);
         PlayerDataMgr.SetInt(PlayerDataKey.PuzzleCostBottleTotal, 0);
         PlayerDataMgr.SetInt(PlayerDataKey.PuzzleCostBottleStage, 0);
-
         PlayerDataUtil.LastPuzzle = lastCollect;
         _generateConfig();
         _generateData();
