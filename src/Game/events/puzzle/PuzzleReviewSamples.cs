@@ -18,6 +18,7 @@ public static class PuzzleReviewSamples
     {
         if (Array.IndexOf(Names, name) < 0) return false;
         var mgr = UIMgr.Instance;
+        Process.Get().StartProcess(_captureOnKey());
         PlayerDataUtil.SetLevel(Math.Max(60, PlayerDataMgr.GetInt(PlayerDataKey.CurLevel)));
         PlayerDataMgr.SetBool(PlayerDataKey.PuzzleActivityHasGuide, name != "puzzle-guide");
         bool over = name is "puzzle-last" or "puzzle-quit";
@@ -108,6 +109,21 @@ public static class PuzzleReviewSamples
             if (state != PuzzleActivity.ExcuteState.Normal) break;
         }
         return state;
+    }
+
+    /// <summary>While a sample is played by hand, F9 writes the frame as review-N.png into the data folder.</summary>
+    private static IEnumerator _captureOnKey()
+    {
+        int n = 0;
+        while (true)
+        {
+            if (Input.GetKeyDown(Key.F9))
+            {
+                yield return WaitEndOfFrame.Instance;
+                ScreenCapture.CaptureToPng(System.IO.Path.Combine(EnginePaths.DataDir, $"review-{n++}.png"));
+            }
+            yield return null;
+        }
     }
 
     /// <summary>The quit confirmation over the screen, once the screen's end-time hint is put away (as leaving finds it).</summary>

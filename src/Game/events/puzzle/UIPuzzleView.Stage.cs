@@ -95,6 +95,7 @@ public partial class UIPuzzleView
             {
                 var b = nodes[i].PopBottle(show_rect.Node);
                 if (b == null) continue;
+                b.ShowBubble(false);
                 bottles[count++] = (b, i);
             }
             SelfListPool<int>.Recycle(order);

@@ -481,8 +481,11 @@ public partial class UIPuzzleView : UiPuzzleViewBase
     private void _showTextBubble(UIRect? at, ShowBubbleParam.ShowBubbleDir dir, string key, float width = 0f) =>
         UIMgr.Instance.Open(UIID.ShowBubble, new ShowBubbleParam { Type = BubbleType.Text, PosRect = at, Dir = dir, Key = key, TextWidth = width });
 
-    private void _pop(string key) =>
-        ZEventSystem.Dispatch(EventConst.OnMainPop, new PopParam { PosTrans = _tRect?.Node, Content = key, Translate = true });
+    /// <summary>
+    /// A short notice. The main screen's toast is drawn on the main screen, which this screen hides while it is open,
+    /// so the notice goes to the UI root's notice line instead, which shows over every screen.
+    /// </summary>
+    private static void _pop(string key) => UIViewRoot.Instance?.AddNotice(key, true);
 
     // ---- taps ----
 
