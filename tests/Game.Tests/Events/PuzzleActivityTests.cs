@@ -383,6 +383,13 @@ public class PuzzleActivityTests : TestWorld
         Puzzle.ResetForTests();
         Assert.Equal(15, Puzzle.GetConfig().Stages.Count);
         Assert.True(File.Exists(ConfigFile));
+
+        // A weight row that would let the first row leave no fitting answer is as unusable as a broken file.
+        var config = System.Text.Json.Nodes.JsonNode.Parse(RijndaelUtil.Decrypt(File.ReadAllBytes(ConfigFile), PuzzleActivity.PuzzleConfigFileName))!;
+        config["Weights"]![0]!["Weights"] = new System.Text.Json.Nodes.JsonArray(0, 0, 1);
+        File.WriteAllText(ConfigFile, config.ToJsonString());
+        Puzzle.ResetForTests();
+        Assert.Equal(2, Puzzle.GetConfig().Weights[0].Weights.Count);
     }
 
     [Fact]

@@ -198,14 +198,21 @@ public sealed partial class PuzzleActivity
     private static bool _isSound(PuzzleConfig config)
     {
         if (config.Weights == null || config.Stages == null) return false;
+        // A weight row longer than its colours less one could pick a first row that no answer fits: the stage could
+        // then never be solved.
         foreach (var w in config.Weights)
-            if (w == null || w.Weights == null) return false;
+        {
+            if (w == null || w.Weights == null || w.Weights.Count > w.Total - 1) return false;
+            foreach (int x in w.Weights)
+                if (x < 0) return false;
+        }
         foreach (var s in config.Stages)
         {
             if (s == null || s.InitColors == null || s.InitColors.Count == 0) return false;
             for (int i = 0; i < s.InitColors.Count; i++)
                 if (s.InitColors[i] < PuzzleColor.Red || s.InitColors[i] > PuzzleColor.Purple || s.InitColors.IndexOf(s.InitColors[i]) != i) return false;
             if (s.StageAward?.BoxAwards == null && s.StageAward != null) return false;
+            if (!config.Weights.Exists(w => w.Total == s.InitColors.Count)) return false;
         }
         return config.FinalAward == null || config.FinalAward.BoxAwards != null;
     }
