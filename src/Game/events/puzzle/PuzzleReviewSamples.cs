@@ -8,7 +8,7 @@ public static class PuzzleReviewSamples
 {
     public static readonly string[] Names =
     {
-        "puzzle", "puzzle-guide", "puzzle-rows", "puzzle-seven", "puzzle-solve", "puzzle-wrong", "puzzle-complete", "puzzle-last",
+        "puzzle", "puzzle-guide", "puzzle-rows", "puzzle-seven", "puzzle-solve", "puzzle-wrong", "puzzle-final", "puzzle-complete", "puzzle-last",
         "puzzle-stages", "puzzle-stages-done", "puzzle-info", "puzzle-quit", "puzzle-convert",
     };
 
@@ -42,12 +42,13 @@ public static class PuzzleReviewSamples
                 _wrongRows(1);
                 mgr.Open(UIID.Puzzle);
                 break;
-            case "puzzle-solve" or "puzzle-wrong":
-                _solveStages(name == "puzzle-solve" ? 2 : 0);
+            case "puzzle-solve" or "puzzle-wrong" or "puzzle-final":
+                bool solve = name != "puzzle-wrong";
+                _solveStages(name == "puzzle-solve" ? 2 : name == "puzzle-final" ? 14 : 0);
                 Act.Collect(20);
-                if (name == "puzzle-solve") _wrongRows(1);
+                if (solve) _wrongRows(1);
                 mgr.Open(UIID.Puzzle);
-                Process.Get().StartProcess(_autoTap(name == "puzzle-solve"));
+                Process.Get().StartProcess(_autoTap(solve));
                 break;
             case "puzzle-complete":
                 _solveStages(15);
