@@ -144,6 +144,9 @@ public sealed partial class PuzzleActivity
     /// right, at random places (the first only, in the tutorial), every other place wrong; one ordering of the
     /// colours that fits is drawn. The returned list is the caller's.
     /// </summary>
+    // The places drawn for the answer; main thread only, so one pair serves every call.
+    private static readonly List<int> _rightPlaces = new(), _positions = new();
+
     internal static List<PuzzleColor>? _solve(List<PuzzleColor> colors, List<PuzzleTemp> row, PuzzleWeight weight, bool guide)
     {
         int n = colors.Count;
@@ -152,16 +155,17 @@ public sealed partial class PuzzleActivity
         _recursionPossiableAnswers(colors, current, candidates);
         SelfListPool<PuzzleColor>.Recycle(current);
 
-        var rightPlaces = SelfListPool<int>.Get();
+        var rightPlaces = _rightPlaces;
+        rightPlaces.Clear();
         if (guide) rightPlaces.Add(0);
         else
         {
-            var positions = SelfListPool<int>.Get();
+            var positions = _positions;
+            positions.Clear();
             for (int i = 0; i < n; i++) positions.Add(i);
             GameUtils.ShuffleList(positions);
             int k = Math.Max(0, GameUtils.ChooseIndex(weight.Weights));
             for (int i = 0; i < k && i < n; i++) rightPlaces.Add(positions[i]);
-            SelfListPool<int>.Recycle(positions);
         }
 
         var fits = SelfListPool<List<PuzzleColor>>.Get();
@@ -181,7 +185,6 @@ public sealed partial class PuzzleActivity
         foreach (var a in candidates) SelfListPool<PuzzleColor>.Recycle(a);
         SelfListPool<List<PuzzleColor>>.Recycle(candidates);
         SelfListPool<List<PuzzleColor>>.Recycle(fits);
-        SelfListPool<int>.Recycle(rightPlaces);
         return answer;
     }
 

@@ -9,6 +9,7 @@ namespace Game;
 public partial class UIPuzzleView
 {
     private bool _poured, _made;
+    private readonly List<int> _pourOrder = new();
 
     /// <summary>
     /// A solved row: the bottles line up and pour into the machine, it brews, the award flies into the calendar,
@@ -89,7 +90,7 @@ public partial class UIPuzzleView
             int n = nodes.Count;
             var bottles = new (UIPuzzleBottle Bottle, int Slot)[n];
             int count = 0;
-            var order = SelfListPool<int>.Get();
+            var order = _pourOrder;
             PourOrder(n, order);
             foreach (int i in order)
             {
@@ -98,7 +99,6 @@ public partial class UIPuzzleView
                 b.ShowBubble(false);
                 bottles[count++] = (b, i);
             }
-            SelfListPool<int>.Recycle(order);
             _playSound(AudioName.SOUND_BOTTLE_FLY_TO_CENTER);
             float stay = _calLocalPos(bottle_stay_pos_rect.Node, show_rect.Node).Y;
             var line = Tween.Sequence();
