@@ -91,7 +91,22 @@ public sealed class UIPuzzleNode : UiPuzzleNodeWidgetBase
         return b;
     }
 
-    public void SetColor(PuzzleColor color) => Color = color;
+    /// <summary>Remembers the colour; the broken glass of a wrong guess shows in it, so the row tells which colour missed.</summary>
+    public void SetColor(PuzzleColor color)
+    {
+        Color = color;
+        if (UIPuzzleBottle.SkinName(color).Length == 0) return;
+        wrong_img.Color = GlassColor(color);
+    }
+
+    private static readonly Color[] _glass =
+    {
+        new(0.941f, 0.263f, 0.353f), new(1f, 0.541f, 0.169f), new(1f, 0.824f, 0.247f), new(0.357f, 0.769f, 0.227f),
+        new(0.247f, 0.816f, 0.878f), new(0.227f, 0.435f, 0.878f), new(0.627f, 0.357f, 0.847f),
+    };
+
+    /// <summary>The liquid colour of each bottle colour (as its bottle picture shows it).</summary>
+    public static Color GlassColor(PuzzleColor color) => _glass[Math.Clamp((int)color, 0, _glass.Length - 1)];
 
     /// <summary>Judges the slot once: right shows the green tray, the badge and the right effect; wrong the broken glass.</summary>
     public void ShowValidate(bool right, bool showAnim)
