@@ -89,11 +89,45 @@ public static class PuzzleReviewSamples
         }
     }
 
-    /// <summary>Wrong full rows: the free colours in shelf order, then reversed (a repeat is handed back and skipped).</summary>
+    /// <summary>Wrong full rows: for each, the first ordering of the free colours that is neither the answer nor a row tried before.</summary>
     private static void _wrongRows(int n)
     {
         for (int r = 0; r < n; r++)
-            if (_fill(r % 2 == 1) == PuzzleActivity.ExcuteState.Exist) _fill(r % 2 == 0);
+        {
+            var data = Act.GetData();
+            if (data.Answer.Count == 0)
+            {
+                _fill(false);
+                continue;
+            }
+            var free = Act.GetCurStageConfig()!.InitColors.Where(c => !data.CurRecord.Any(t => t.HasValue && t.Color == c)).ToList();
+            foreach (var order in _orderings(free))
+            {
+                int k = 0;
+                var full = data.CurRecord.Select(t => t.HasValue ? t.Color : order[k++]).ToList();
+                if (full.SequenceEqual(data.Answer) || data.Records.Any(x => x.List.SequenceEqual(full))) continue;
+                foreach (var c in order) Act.Excute(c, false, out _, out _, out _);
+                break;
+            }
+        }
+    }
+
+    private static IEnumerable<List<PuzzleColor>> _orderings(List<PuzzleColor> colors)
+    {
+        if (colors.Count <= 1)
+        {
+            yield return colors.ToList();
+            yield break;
+        }
+        for (int i = 0; i < colors.Count; i++)
+        {
+            var rest = colors.Where((_, j) => j != i).ToList();
+            foreach (var tail in _orderings(rest))
+            {
+                tail.Insert(0, colors[i]);
+                yield return tail;
+            }
+        }
     }
 
     private static PuzzleActivity.ExcuteState _fill(bool reversed)
