@@ -292,4 +292,16 @@ public class PuzzleScreenTests : UI.UITestBase
         Assert.Equal("7", UIPuzzleBottle.SkinName(PuzzleColor.Red));
         Assert.Equal(PrefabName.SPINE_DRINK_BOTTLE_FALSE_HIT_1, UIPuzzleNode.WrongEffectOf(PuzzleColor.Purple));
     }
+
+    public static IEnumerable<object[]> ReviewNames => PuzzleReviewSamples.Names.Select(n => new object[] { n });
+
+    [Theory]
+    [MemberData(nameof(ReviewNames))]
+    public void Every_review_entry_opens_its_screen_without_an_error(string name)
+    {
+        Assert.True(PuzzleReviewSamples.Open(name));
+        Seconds(3f);
+        Assert.Empty(Errors);
+        Assert.Contains(new[] { UIID.Puzzle, UIID.PuzzleStages, UIID.PuzzleInfo, UIID.PuzzleQuit, UIID.PuzzleConvert }, UIMgr.Instance.IsUIOpen);
+    }
 }
