@@ -18,6 +18,7 @@ public static class FuzzTargets
         new WordListTarget(),
         new SpreadsheetTarget(),
         new FeatureRecordTarget(),
+        new PuzzleStateTarget(),
         new BackendAnswerTarget(),
     ];
 }

@@ -228,7 +228,7 @@ public class EndGameTests : BoardTestBase
         Assert.Equal(30, PlayerDataUtil.GetProp(PropType.SlotCoin)); // 5 x 3, doubled
         Assert.Equal(30, Int(PlayerDataKey.SlotActCoinCollect));
         Assert.Equal(2, Int(PlayerDataKey.SlotActWinSteak));
-        Assert.Equal(6, PuzzleActivity.Instance.GetData().Collect);
+        Assert.Equal(PuzzleData.StartBottles + 6, PuzzleActivity.Instance.GetData().Collect); // a fresh state holds its 5 starting bottles
         Assert.Equal(6, KnockActivity.Instance.KnockData.Collect);
         Assert.Equal(1, Int(PlayerDataKey.CoinFeastActivityCollect));
         Assert.Equal(1, Int(PlayerDataKey.WinStreakStage));

@@ -1,6 +1,6 @@
 namespace Game;
 
-/// <summary>The controller of the screen Puzzle; the screen itself comes with its feature.</summary>
+/// <summary>The controller of the bottle puzzle's screen; it takes no arguments and adds nothing.</summary>
 public sealed class UIPuzzleCtrl : UICtrlBase<UIPuzzleView>
 {
 }

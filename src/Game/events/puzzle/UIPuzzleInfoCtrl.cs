@@ -1,6 +1,6 @@
 namespace Game;
 
-/// <summary>The controller of the screen PuzzleInfo; the screen itself comes with its feature.</summary>
+/// <summary>The controller of the bottle puzzle's help screen; it takes no arguments.</summary>
 public sealed class UIPuzzleInfoCtrl : UICtrlBase<UIPuzzleInfoView>
 {
 }

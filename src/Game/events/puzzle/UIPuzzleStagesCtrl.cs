@@ -1,6 +1,6 @@
 namespace Game;
 
-/// <summary>The controller of the screen PuzzleStages; the screen itself comes with its feature.</summary>
+/// <summary>The controller of the bottle puzzle's stage list; it takes no arguments.</summary>
 public sealed class UIPuzzleStagesCtrl : UICtrlBase<UIPuzzleStageView>
 {
 }

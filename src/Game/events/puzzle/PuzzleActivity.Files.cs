@@ -1,0 +1,337 @@
+using System.Text.Json;
+using Engine;
+
+namespace Game;
+
+public sealed partial class PuzzleActivity
+{
+    // ---- the generated configuration ----
+
+    private static readonly (int Total, int[] Weights)[] _weightRows =
+    {
+        (3, new[] { 5000, 5000 }),
+        (4, new[] { 6000, 3000, 1000 }),
+        (5, new[] { 5000, 1500, 3000, 500 }),
+        (6, new[] { 1000, 5000, 3000, 800, 200 }),
+        (7, new[] { 5000, 1000, 2500, 1000, 400, 100 }),
+    };
+
+    private static PuzzleStage _stage(PropType type, int count, params PuzzleColor[] colors) => new(PuzzleAward.BuildAward(type, count), colors);
+
+    /// <summary>The configuration every window plays: five weight rows, fifteen stages and the final box.</summary>
+    internal static PuzzleConfig BuildConfig()
+    {
+        const PuzzleColor R = PuzzleColor.Red, O = PuzzleColor.Orange, Y = PuzzleColor.Yellow, G = PuzzleColor.Green,
+            C = PuzzleColor.Cyan, B = PuzzleColor.Blue, P = PuzzleColor.Purple;
+        var config = new PuzzleConfig();
+        foreach (var (total, weights) in _weightRows) config.Weights.Add(new PuzzleWeight(total, weights));
+        config.Stages.AddRange(new[]
+        {
+            _stage(PropType.PreProp1, 1, R, Y, B),
+            _stage(PropType.PreProp2, 1, O, G, P),
+            _stage(PropType.Prop3, 1, R, G, C),
+            _stage(PropType.InfinityLife, 900, R, Y, B, P),
+            _stage(PropType.Coin, 50, O, G, C, P),
+            _stage(PropType.Prop2, 1, R, Y, G, B),
+            _stage(PropType.InfinityPreProp1, 900, R, Y, G, B, P),
+            _stage(PropType.Prop4, 1, O, Y, G, C, P),
+            _stage(PropType.InfinityPreProp2, 900, R, O, Y, C, B),
+            _stage(PropType.InfinityLife, 900, R, O, Y, G, B, P),
+            _stage(PropType.Prop1, 1, O, Y, G, C, B, P),
+            _stage(PropType.Prop2, 1, R, O, Y, G, C, P),
+            _stage(PropType.Prop3, 1, R, O, Y, G, C, B, P),
+            _stage(PropType.Prop4, 1, R, O, Y, G, C, B, P),
+            _stage(PropType.Coin, 100, R, O, Y, G, C, B, P),
+        });
+        config.FinalAward = PuzzleAward.BuildBox(4, new[]
+        {
+            new PropConfig(PropType.PreProp1, 1), new PropConfig(PropType.PreProp2, 1), new PropConfig(PropType.Prop1, 1),
+            new PropConfig(PropType.Prop2, 1), new PropConfig(PropType.Prop3, 1), new PropConfig(PropType.Prop4, 1),
+            new PropConfig(PropType.InfinityLife, 3600),
+        });
+        return config;
+    }
+
+    private void _generateConfig()
+    {
+        _puzzleConfig = BuildConfig();
+        _saveConfig();
+    }
+
+    private void _generateData()
+    {
+        if (_puzzleData != null)
+            foreach (var t in _puzzleData.CurRecord) PuzzleTemp.Recycle(t);
+        _puzzleData = new PuzzleData();
+        _generateCurRecords();
+        _saveData();
+    }
+
+    // ---- the files ----
+
+    private static string _pathOf(string fileName) => Path.Combine(EnginePaths.PersistentDataPath, fileName);
+
+    /// <summary>The file's text (deciphered, or as plain text where it does not decipher); empty when missing or unreadable.</summary>
+    private static string _readData(string fileName)
+    {
+        string path = _pathOf(fileName);
+        try
+        {
+            if (!File.Exists(path)) return "";
+            var bytes = File.ReadAllBytes(path);
+            return _enableEncrypt ? RijndaelUtil.Decrypt(bytes, fileName) : System.Text.Encoding.UTF8.GetString(bytes);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.e("PuzzleActivity._readData failed, {0}: {1}", fileName, e.Message);
+            return "";
+        }
+    }
+
+    /// <summary>Writes the whole file through a temporary one, so a crash mid-write leaves the last good state.</summary>
+    private static void _writeData(string fileName, string content)
+    {
+        string path = _pathOf(fileName);
+        string tmp = path + ".tmp";
+        try
+        {
+            Directory.CreateDirectory(EnginePaths.PersistentDataPath);
+            var bytes = _enableEncrypt ? RijndaelUtil.Encrypt(content, fileName) : System.Text.Encoding.UTF8.GetBytes(content);
+            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                fs.Write(bytes);
+                fs.Flush(true);
+            }
+            File.Move(tmp, path, true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.e("PuzzleActivity._writeData failed, {0}: {1}", fileName, e.Message);
+        }
+    }
+
+    /// <summary>Keeps a damaged file beside the state, so what it held can still be looked at.</summary>
+    private static void _keepDamaged(string fileName)
+    {
+        try
+        {
+            File.Copy(_pathOf(fileName), _pathOf(fileName + ".damaged"), true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.e("PuzzleActivity._keepDamaged failed, {0}: {1}", fileName, e.Message);
+        }
+    }
+
+    private void _loadConfig()
+    {
+        if (_puzzleConfig != null) return;
+        string text = _readData(PuzzleConfigFileName);
+        bool damaged = false;
+        if (!string.IsNullOrEmpty(text))
+        {
+            try
+            {
+                _puzzleConfig = JsonSerializer.Deserialize(text, PuzzleJsonContext.Default.PuzzleConfig);
+            }
+            catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException)
+            {
+                Log.e("PuzzleActivity._loadConfig, {0} is damaged: {1}", PuzzleConfigFileName, e.Message);
+                _keepDamaged(PuzzleConfigFileName);
+                damaged = true;
+            }
+        }
+        if (_puzzleConfig != null && !_isSound(_puzzleConfig))
+        {
+            Log.e("PuzzleActivity._loadConfig, {0} holds an unusable configuration", PuzzleConfigFileName);
+            _keepDamaged(PuzzleConfigFileName);
+            _puzzleConfig = null;
+            damaged = true;
+        }
+        if (_puzzleConfig != null) return;
+        // Every window plays the same generated tables: a running window whose file went missing or bad gets them
+        // back, so the bottles in hand stay playable. A closed event keeps the empty configuration.
+        if (IsOpen())
+        {
+            if (!damaged) Log.e("PuzzleActivity._loadConfig, {0} is missing while the event runs; rebuilt", PuzzleConfigFileName);
+            _generateConfig();
+        }
+        else _puzzleConfig = new PuzzleConfig();
+    }
+
+    private void _loadData()
+    {
+        if (_puzzleData != null) return;
+        string text = _readData(PuzzleDataFileName);
+        if (!string.IsNullOrEmpty(text))
+        {
+            try
+            {
+                _puzzleData = JsonSerializer.Deserialize(text, PuzzleJsonContext.Default.PuzzleData);
+            }
+            catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException)
+            {
+                Log.e("PuzzleActivity._loadData, {0} is damaged: {1}", PuzzleDataFileName, e.Message);
+                _keepDamaged(PuzzleDataFileName);
+                _puzzleData = _recoveredData();
+            }
+        }
+        _puzzleData ??= new PuzzleData();
+        _repairData(_puzzleData);
+    }
+
+    /// <summary>
+    /// The state after an unreadable file: the stage is lost, but not the bottles: a window's hand is at least its 5
+    /// starting bottles plus those won minus those placed (bottles handed back only add to it).
+    /// </summary>
+    private PuzzleData _recoveredData()
+    {
+        var data = new PuzzleData();
+        if (IsOpen())
+        {
+            int floor = PuzzleData.StartBottles + PlayerDataMgr.GetInt(PlayerDataKey.PuzzleGetBottleTotal) - PlayerDataMgr.GetInt(PlayerDataKey.PuzzleCostBottleTotal);
+            data.Collect = Math.Max(PuzzleData.StartBottles, floor);
+        }
+        return data;
+    }
+
+    private static bool _isSound(PuzzleConfig config)
+    {
+        if (config.Weights == null || config.Stages == null) return false;
+        // A weight row longer than its colours less one could pick a first row that no answer fits: the stage could
+        // then never be solved.
+        foreach (var w in config.Weights)
+        {
+            if (w == null || w.Weights == null || w.Weights.Count > w.Total - 1) return false;
+            foreach (int x in w.Weights)
+                if (x < 0) return false;
+        }
+        foreach (var s in config.Stages)
+        {
+            if (s == null || s.InitColors == null || s.InitColors.Count == 0) return false;
+            for (int i = 0; i < s.InitColors.Count; i++)
+                if (s.InitColors[i] < PuzzleColor.Red || s.InitColors[i] > PuzzleColor.Purple || s.InitColors.IndexOf(s.InitColors[i]) != i) return false;
+            if (s.StageAward?.BoxAwards == null && s.StageAward != null) return false;
+            if (!config.Weights.Exists(w => w.Total == s.InitColors.Count)) return false;
+        }
+        return config.FinalAward == null || config.FinalAward.BoxAwards != null;
+    }
+
+    /// <summary>
+    /// Makes a loaded state fit its configuration: missing lists become empty, a stage beyond the last is the end,
+    /// a row, answer or record that is no ordering of the stage's colours is dropped, and bottles standing in a
+    /// dropped row go back into the hand.
+    /// </summary>
+    private void _repairData(PuzzleData data)
+    {
+        bool changed = false;
+        data.Records ??= new List<PuzzleRecord>();
+        data.Answer ??= new List<PuzzleColor>();
+        data.CurRecord ??= new List<PuzzleTemp>();
+        data.CurRecord.RemoveAll(t => t == null);
+        data.Records.RemoveAll(r => r?.List == null);
+        if (data.Collect < 0)
+        {
+            Log.e("PuzzleActivity._repairData, negative bottle count {0} read as 0", data.Collect);
+            data.Collect = 0;
+            changed = true;
+        }
+        var stages = GetConfig().Stages;
+        if (data.CurStage < 0 || data.CurStage > stages.Count)
+        {
+            Log.e("PuzzleActivity._repairData, stage {0} outside 0..{1}", data.CurStage, stages.Count);
+            data.CurStage = Math.Clamp(data.CurStage, 0, stages.Count);
+            changed = true;
+        }
+        var stage = GetCurStageConfig();
+        if (stage == null)
+        {
+            if (data.CurRecord.Count > 0 || data.Records.Count > 0 || data.Answer.Count > 0)
+            {
+                _refundRow(data);
+                data.Records.Clear();
+                data.Answer.Clear();
+                changed = true;
+            }
+        }
+        else
+        {
+            var colors = stage.InitColors;
+            if (data.Answer.Count > 0 && !_isOrdering(data.Answer, colors))
+            {
+                Log.e("PuzzleActivity._repairData, the answer of stage {0} is no ordering of its colours", data.CurStage);
+                data.Answer.Clear();
+                data.Records.Clear();
+                changed = true;
+            }
+            int before = data.Records.Count;
+            data.Records.RemoveAll(r => !_isOrdering(r.List, colors));
+            changed |= before != data.Records.Count;
+            if (!_rowFits(data.CurRecord, colors, data.Answer))
+            {
+                Log.e("PuzzleActivity._repairData, the row of stage {0} does not fit it; its bottles go back", data.CurStage);
+                _refundRow(data);
+                for (int i = 0; i < colors.Count; i++) data.CurRecord.Add(PuzzleTemp.Get());
+                changed = true;
+            }
+        }
+        if (changed) _saveData();
+    }
+
+    private static void _refundRow(PuzzleData data)
+    {
+        foreach (var t in data.CurRecord)
+        {
+            if (t.HasValue && !t.Validate) data.Collect += 1;
+            PuzzleTemp.Recycle(t);
+        }
+        data.CurRecord.Clear();
+    }
+
+    private static bool _isOrdering(List<PuzzleColor> list, List<PuzzleColor> colors)
+    {
+        if (list.Count != colors.Count) return false;
+        foreach (var c in colors)
+            if (!list.Contains(c)) return false;
+        return true;
+    }
+
+    /// <summary>One slot per colour, each colour of the stage at most once, a locked slot only filled and right.</summary>
+    private static bool _rowFits(List<PuzzleTemp> row, List<PuzzleColor> colors, List<PuzzleColor> answer)
+    {
+        if (row.Count != colors.Count) return false;
+        for (int i = 0; i < row.Count; i++)
+        {
+            var t = row[i];
+            if (!t.HasValue)
+            {
+                if (t.Validate) return false;
+                continue;
+            }
+            if (!colors.Contains(t.Color)) return false;
+            for (int j = 0; j < i; j++)
+                if (row[j].HasValue && row[j].Color == t.Color) return false;
+            if (t.Validate && (answer.Count <= i || answer[i] != t.Color)) return false;
+        }
+        return true;
+    }
+
+    private void _saveConfig()
+    {
+        if (_puzzleConfig == null) return;
+        _writeData(PuzzleConfigFileName, JsonSerializer.Serialize(_puzzleConfig, PuzzleJsonContext.Default.PuzzleConfig));
+    }
+
+    private void _saveData()
+    {
+        if (_puzzleData == null) return;
+        _writeData(PuzzleDataFileName, JsonSerializer.Serialize(_puzzleData, PuzzleJsonContext.Default.PuzzleData));
+    }
+
+    /// <summary>Forgets both records in memory, so the next use reads the files again (tests, a new data folder).</summary>
+    internal void ResetForTests()
+    {
+        _puzzleConfig = null;
+        _puzzleData = null;
+    }
+}
