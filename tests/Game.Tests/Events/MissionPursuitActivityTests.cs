@@ -150,6 +150,20 @@ public class MissionPursuitActivityTests : TestWorld
         Assert.Equal(new[] { (T.WatchVideo, 3), (T.WatchVideo, 6), (T.WatchVideo, 9), (T.WatchVideo, 12) }, Enumerable.Range(0, 4).Select(s => Tasks(s)[2]));
     }
 
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(4, false)]
+    public void Orchard_tasks_stay_only_while_the_orchard_has_stages_enough_for_the_top_count(int orchardStage, bool kept)
+    {
+        PlayerDataUtil.SetLevel(60);
+        GameClock.SetUtcNow(Utc(3, 12, 12));
+        KnockActivity.Instance.CheckActOpen();
+        Assert.True(KnockActivity.Instance.IsOpen());
+        KnockActivity.Instance.KnockData.CurStage = orchardStage;
+        Mp.CheckActOpen();
+        Assert.Equal(kept ? T.KnockStep : T.WinSpaceMission, Tasks(3)[2].Item1);
+    }
+
     [Fact]
     public void Counters_are_shared_by_the_stages_and_one_step_over_two_targets_gives_two_notices_in_order()
     {

@@ -14,7 +14,8 @@ public class SlotArrivalTests : HomeTestBase
     [Fact]
     public void A_Friday_arrival_past_the_gate_opens_the_window_and_its_start_popup_once()
     {
-        SetNowUtc(new DateTime(2024, 3, 8, 9, 0, 0, DateTimeKind.Utc));
+        // A Friday of an odd week: the slot machine has the first chance there, before the bottle puzzle.
+        SetNowUtc(new DateTime(2024, 3, 15, 9, 0, 0, DateTimeKind.Utc));
         var home = OpenHome(40, 3f);
         Assert.True(SlotActivity.Instance.IsOpen());
         Assert.Contains(UIID.SlotActivityStart, home.StepsRun);

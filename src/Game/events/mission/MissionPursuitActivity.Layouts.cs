@@ -141,11 +141,14 @@ public sealed partial class MissionPursuitActivity
         }
     }
 
-    // The bottle puzzle and the orchard do not publish their stage tables yet: while open, their stages left
-    // are taken as enough. Wire their configured stage counts minus their current stage here.
-    private static int _puzzleStagesLeft() => int.MaxValue;
+    // Configured stages minus the current one; both events load their state files on first use.
+    private static int _puzzleStagesLeft() => PuzzleActivity.Instance.GetStagesLeft();
 
-    private static int _knockStagesLeft() => int.MaxValue;
+    private static int _knockStagesLeft()
+    {
+        var knock = KnockActivity.Instance;
+        return Math.Max(0, knock.KnockConfigData.Stages.Count - knock.KnockData.CurStage);
+    }
 
     /// <summary>Every task of <paramref name="type"/> in stage i becomes <paramref name="newType"/> with counts[i] (0 past the list).</summary>
     private static void _replaceTask(List<StageData> stages, TaskType type, TaskType newType, int[] counts)
