@@ -3,7 +3,7 @@ using System.Text.Json.Serialization;
 
 namespace Game;
 
-/// <summary>A <see cref="PropConfig"/> in saved records: {"Type": int, "Count": int}; missing fields read as 0.</summary>
+/// <summary>A <see cref="PropConfig"/> in saved records and state files: {"Type": int, "Count": int}; missing fields read as 0.</summary>
 internal sealed class PropConfigJsonConverter : JsonConverter<PropConfig>
 {
     public override PropConfig Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
