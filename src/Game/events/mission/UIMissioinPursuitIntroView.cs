@@ -36,33 +36,9 @@ public sealed class UIMissioinPursuitIntroView : UiMissionPursuitIntroViewBase
         lm.SetFontAndText(close_txt, "TapToContinue", true);
     }
 
-    public override IEnumerator ShowOpenAnim()
-    {
-        Node?[] all = { _tittle_rect?.Node, intro1_rect.Node, intro2_rect.Node, intro3_rect.Node, intro4_rect.Node, _intro1_txt_rect?.Node,
-            _intro2_txt_rect?.Node, _intro3_txt_rect?.Node, arrow1_rect.Node, arrow2_rect.Node, _close_txt_rect?.Node };
-        foreach (var n in all)
-            if (n != null) n.LocalScale = Vector3.Zero;
-        var seq = Tween.Sequence();
-        if (_tittle_rect != null)
-        {
-            seq.Insert(0.05f, _tittle_rect.Node.TweenScale(1.2f, 0.3f).SetEase(Ease.OutCubic));
-            seq.Insert(0.4f, _tittle_rect.Node.TweenScale(1f, 0.15f).SetEase(Ease.OutSine));
-        }
-        _pop(seq, 0.35f, intro1_rect.Node);
-        _pop(seq, 0.45f, _intro1_txt_rect?.Node);
-        _pop(seq, 0.55f, arrow1_rect.Node);
-        _pop(seq, 0.65f, intro2_rect.Node);
-        _pop(seq, 0.75f, _intro2_txt_rect?.Node);
-        _pop(seq, 0.85f, arrow2_rect.Node);
-        _pop(seq, 0.95f, intro3_rect.Node);
-        _pop(seq, 1.05f, _intro3_txt_rect?.Node);
-        _pop(seq, 1.15f, intro4_rect.Node);
-        _pop(seq, 1.35f, _close_txt_rect?.Node);
-        while (seq.IsActive && !seq.IsComplete) yield return null;
-    }
+    public override IEnumerator ShowOpenAnim() => IntroPopIn.Wait(IntroPopIn.Build(_tittle_rect?.Node,
+        (0.35f, intro1_rect.Node), (0.45f, _intro1_txt_rect?.Node), (0.55f, arrow1_rect.Node), (0.65f, intro2_rect.Node),
+        (0.75f, _intro2_txt_rect?.Node), (0.85f, arrow2_rect.Node), (0.95f, intro3_rect.Node), (1.05f, _intro3_txt_rect?.Node),
+        (1.15f, intro4_rect.Node), (1.35f, _close_txt_rect?.Node)));
 
-    private static void _pop(Sequence seq, float t, Node? node)
-    {
-        if (node != null) seq.Insert(t, node.TweenScale(1f, 0.5f).SetEase(Ease.OutBack));
-    }
 }

@@ -34,43 +34,11 @@ public class UISlotActivityInfoView : UiSlotActivityInfoViewBase
         lm.SetFontAndText(close_txt, "TapToContinue", true);
     }
 
-    public override IEnumerator ShowOpenAnim()
-    {
-        var seq = BuildOpenAnim();
-        while (seq.IsActive && !seq.IsComplete) yield return null;
-    }
+    public override IEnumerator ShowOpenAnim() => IntroPopIn.Wait(BuildOpenAnim());
 
-    internal Sequence BuildOpenAnim()
-    {
-        Node?[] nodes =
-        {
-            _tittle_rect?.Node, intro1_rect.Node, _intro1_txt_rect?.Node, arrow1_rect.Node, intro2_rect.Node, _intro2_txt_rect?.Node,
-            arrow2_rect.Node, intro3_rect.Node, _intro3_txt_rect?.Node, intro4_rect.Node, _close_txt_rect?.Node,
-        };
-        foreach (var n in nodes)
-            if (n != null) n.LocalScale = Vector3.Zero;
-        var seq = Tween.Sequence();
-        seq.AppendInterval(0.05f);
-        if (_tittle_rect != null)
-        {
-            seq.Insert(0.05f, _tittle_rect.Node.TweenScale(1.2f, 0.3f).SetEase(Ease.OutCubic));
-            seq.Insert(0.40f, _tittle_rect.Node.TweenScale(1f, 0.15f).SetEase(Ease.OutSine));
-        }
-        _pop(seq, 0.35f, intro1_rect.Node);
-        _pop(seq, 0.45f, _intro1_txt_rect?.Node);
-        _pop(seq, 0.55f, arrow1_rect.Node);
-        _pop(seq, 0.65f, intro2_rect.Node);
-        _pop(seq, 0.75f, _intro2_txt_rect?.Node);
-        _pop(seq, 0.85f, arrow2_rect.Node);
-        _pop(seq, 0.95f, intro3_rect.Node);
-        _pop(seq, 1.05f, _intro3_txt_rect?.Node);
-        _pop(seq, 1.15f, intro4_rect.Node);
-        _pop(seq, 1.35f, _close_txt_rect?.Node);
-        return seq;
-    }
+    internal Sequence BuildOpenAnim() => IntroPopIn.Build(_tittle_rect?.Node,
+        (0.35f, intro1_rect.Node), (0.45f, _intro1_txt_rect?.Node), (0.55f, arrow1_rect.Node), (0.65f, intro2_rect.Node),
+        (0.75f, _intro2_txt_rect?.Node), (0.85f, arrow2_rect.Node), (0.95f, intro3_rect.Node), (1.05f, _intro3_txt_rect?.Node),
+        (1.15f, intro4_rect.Node), (1.35f, _close_txt_rect?.Node));
 
-    private static void _pop(Sequence seq, float at, Node? node)
-    {
-        if (node != null) seq.Insert(at, node.TweenScale(1f, 0.5f).SetEase(Ease.OutBack));
-    }
 }
