@@ -72,6 +72,12 @@ public sealed partial class UIEditorView : UiEditorViewBase
         _click(all_entity_sprite_btn.Node, () => UIMgr.Instance.Open(UIID.EditorAllEntitySprite));
     }
 
+    // A designer tool has no ad banner under it; the scene entry shows it after the editor has opened.
+    public override void OnUpdate()
+    {
+        if (SdkInterface.IsShowBanner()) SdkInterface.HideBanner();
+    }
+
     private static void _click(Node node, Action action) => ZEventListener.Get(node)!.OnClick = action;
 
     public override void OnOpen()
