@@ -216,7 +216,7 @@ public static class AdjustEntityLogic
         if (data == null) return;
         _store(data);
         ConfigMgr.SaveAdjustEntityData();
-        UIViewRoot.Instance?.AddNotice("保存完成", false);
+        EditorTexts.Notice("保存完成");
     }
 
     /// <summary>Stores the current pose as the default of entities without their own and writes the table.</summary>
@@ -225,7 +225,7 @@ public static class AdjustEntityLogic
         if (!_alive(_matchEntity)) return;
         _store(ConfigMgr.GetDefaultEntityData());
         ConfigMgr.SaveAdjustEntityData();
-        UIViewRoot.Instance?.AddNotice("保存默认值完成", false);
+        EditorTexts.Notice("保存默认值完成");
     }
 
     /// <summary>Shows the entity again in its stored pose.</summary>
@@ -293,7 +293,7 @@ public static class AdjustEntityLogic
             return;
         }
         if (!_camera.TargetTexture.SavePng(path)) return;
-        UIViewRoot.Instance?.AddNotice("截图成功", false);
+        EditorTexts.Notice("截图成功");
         ZEventSystem.Dispatch(EventConst.OnCaptureEntityOver, name);
     }
 }

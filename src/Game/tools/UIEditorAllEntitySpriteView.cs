@@ -56,8 +56,8 @@ public sealed class UIEditorAllEntitySpriteView : UiEditorAllEntitySpriteViewBas
             node.Node.LocalScale = Vector3.One;
             node.back_go.SetActive(false);
             node.front_go.SetActive(true);
+            // The card's own picture frame keeps the icon at the size it has in play, so cards never overlap.
             node.entity_img.Sprite = sprite;
-            if (sprite != null) node.entity_img.SetNativeSize();
             node.SetCount(99);
             node.Rect.AnchorMin = node.Rect.AnchorMax = new Vector2(0.5f, 1f);
             node.Rect.Pivot = new Vector2(0.5f, 0.5f);

@@ -381,5 +381,5 @@ public sealed partial class UIEditorView : UiEditorViewBase
     }
 
     // The editor runs in the game scene, where no main screen shows toasts: notices rise from the UI root.
-    internal static void _notice(string text) => UIViewRoot.Instance?.AddNotice(text, false);
+    internal static void _notice(string text) => EditorTexts.Notice(text);
 }
