@@ -171,10 +171,12 @@ public static class AdjustEntityLogic
         entity.EnablePhysics(false);
         _matchEntity = entity;
 
+        // Measured before the box joins the entity, whose own mesh would count otherwise.
+        bool hasBounds = Expand.GetBounds(go, out float l, out float r, out float b, out float u, out float k, out float f);
         var box = ResMgr.Instance.LoadPrefab(PrefabName.MESHBOUND) is { } boxTemplate ? Node.Instantiate(boxTemplate, go) : null;
         if (box != null)
         {
-            if (Expand.GetBounds(go, out float l, out float r, out float b, out float u, out float k, out float f))
+            if (hasBounds)
             {
                 box.Position = new Vector3((l + r) / 2f, (b + u) / 2f, (k + f) / 2f);
                 box.LocalRotation = Quaternion.Identity;
