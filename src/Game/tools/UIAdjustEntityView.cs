@@ -20,7 +20,7 @@ public sealed class UIAdjustEntityView : UiAdjustEntityViewBase
     public const float CameraSize = 0.378f;
 
     /// <summary>How a control group maps between its values, its sliders and its number fields.</summary>
-    internal enum ControlKind
+    public enum ControlKind
     {
         Position,
         Rotation,
