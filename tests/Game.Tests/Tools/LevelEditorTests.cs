@@ -290,4 +290,20 @@ public class LevelEditorTests : EditorTestBase
         DesignerMode.IsOn = false;
         Assert.Equal(shipped.Time, EditorLevelFiles.Read(12, 0)!.Time);
     }
+    [Fact]
+    public void An_import_stopped_by_a_bad_row_is_reported_as_a_failure_and_a_good_one_as_a_success()
+    {
+        var v = EnterEditor(12);
+        Directory.CreateDirectory(Path.Combine(Work, "Configs"));
+        var sheet = Path.Combine(Work, "Configs", "Levels.xlsx");
+        XlsxWriter.WriteFirstSheet(sheet, new[] { new[] { "ID", "Versioin", "Difficulty", "Duration", "Assist", "Ease" }, new[] { "12", "1.0.0", "Weird", "90", "0", "0" } });
+        ZEventListener.Get(v.import_btn.Node)!.OnClick!();
+        Assert.Contains("导入关卡失败，详细信息看日志", NoticeTexts());
+        Assert.DoesNotContain("导入关卡成功", NoticeTexts());
+
+        XlsxWriter.WriteFirstSheet(sheet, new[] { new[] { "ID", "Versioin", "Difficulty", "Duration", "Assist", "Ease" }, new[] { "12", "1.0.0", "Hard", "90", "0", "0" } });
+        ZEventListener.Get(v.import_btn.Node)!.OnClick!();
+        Assert.Contains("导入关卡成功", NoticeTexts());
+        Assert.Equal((LevelDifficulty.Hard, 90), (Written(12, 0)!.Difficulty, Written(12, 0)!.Time));
+    }
 }
