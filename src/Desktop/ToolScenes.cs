@@ -34,6 +34,8 @@ internal static class ToolScenes
             scene => Game.PopupReviewScene.Build(scene, Options.Extra.GetValueOrDefault("popup"), Options.Extra.GetValueOrDefault("lang"))),
         ("level", "--screen NAME [--level N] [--classic] [--lang LANGUAGE]: a level screen with sample state (the in-level screen, frozen, with the gauge, mid-sweep, each popup and tutorial)",
             s => Game.LevelScreensReviewScene.Build(s, Options.Extra.GetValueOrDefault("screen"), Options.GetInt("level", 0), Options.Extra.ContainsKey("classic"), Options.Extra.GetValueOrDefault("lang"))),
+        ("editor", $"[--level N] [--open {string.Join("|", Game.EditorReviewScene.Opens)}]: the level editor in designer mode on level N (12), then one of its screens; it writes beside the working folder",
+            s => Game.EditorReviewScene.Build(s, Options.GetInt("level", 12), Options.Extra.GetValueOrDefault("open"))),
         ("main", "[--level N] [--page N] [--open level|capture|win-streak|challenge|challenge-locked|challenge-award|rank-players|rank-teams|rank-empty] [--date YYYY-MM-DD]: the main screen of a returning player at level N (12), page N selected, the level-start popup, the still picture, the daily-challenge page on the clock of that date or the rank page with sample boards",
             s => Game.MainReviewScene.Build(s, Options.GetInt("level", 12), Options.GetInt("page", -1), Options.Extra.GetValueOrDefault("open"), Options.Extra.GetValueOrDefault("date"))),
     };

@@ -31,6 +31,8 @@ LANGUAGE_NAMES = "English français русский 中文简体 Deutsche Italian
 CJK_PUNCT = span(0x3000, 0x3011) + span(0x3014, 0x301F) + span(0xFF01, 0xFF5E) + "\u30fb\u30fc"
 # The designers' debug panel shows one fixed Chinese message.
 DEBUG_SC = "解锁等级成功"
+# The level editor, its pickers and the pose adjuster show fixed Chinese messages and labels.
+EDITOR_SC = "保信修倍值入关出分功卡品商困图复失好存完导常必志息成截提数日是普的看示类细认详败通难非须默，"
 
 
 def is_cjk(ch):
@@ -60,7 +62,7 @@ def main():
     for short, column in CJK_COLUMN.items():
         chars = set(ASCII + SYMBOLS + CJK_PUNCT + LANGUAGE_NAMES + cols[column])
         if short == "sc":
-            chars |= set(DEBUG_SC)
+            chars |= set(DEBUG_SC) | set(EDITOR_SC)
         sets[short] = {c for c in chars if c.isprintable() or c == "\u3000"}
     os.makedirs(out, exist_ok=True)
     for name, chars in sets.items():

@@ -1,6 +1,6 @@
 namespace Game;
 
-/// <summary>The controller of the screen EditorAllEntitySprite; the screen itself comes with its feature.</summary>
+/// <summary>The controller of the level editor's sheet of all entity icons; it takes no arguments.</summary>
 public sealed class UIEditorAllEntitySpriteCtrl : UICtrlBase<UIEditorAllEntitySpriteView>
 {
 }

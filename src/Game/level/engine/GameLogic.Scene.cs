@@ -60,8 +60,14 @@ public sealed partial class GameLogic
         CreateFloor();
     }
 
-    // The level editor's screen has no bars of its own yet: the board then takes the whole middle canvas.
-    partial void _onEnterEditorBoard() => _createGridAndSlot(0f, 0f);
+    /// <summary>The level editor's start: board, walls and bar between the editor's top and bottom bars.</summary>
+    public void StartEditor()
+    {
+        var view = UIMgr.Instance.GetView<UIEditorView>(UIID.Editor);
+        _createGridAndSlot(view?.top_rect.Size.Y ?? 0f, view?.bottom_rect.Size.Y ?? 0f);
+    }
+
+    partial void _onEnterEditorBoard() => StartEditor();
 
     partial void _onLeaveBoard()
     {
