@@ -18,7 +18,6 @@ public sealed class UIDebugInfoView : UiDebugInfoViewBase
 
     private float _lastUpdate;
     private bool _showFps;
-    private int _shownFps = -1;
     private Vector2 _initMainOffsetMin;
 
     internal bool ShowFps => _showFps;
@@ -43,10 +42,7 @@ public sealed class UIDebugInfoView : UiDebugInfoViewBase
         if (now - _lastUpdate < RefreshInterval) return;
         _lastUpdate = now;
         if (!_showFps) return;
-        int fps = ZProfiler.Instance.GetFpsInt();
-        if (fps == _shownFps) return;
-        _shownFps = fps;
-        fps_txt.Text = _number(fps);
+        fps_txt.Text = _number(ZProfiler.Instance.GetFpsInt());
     }
 
     /// <summary>The switch was turned over by the debug panel.</summary>
