@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Engine;
+using Engine.Text;
 using Engine.UI;
 
 namespace Game;
@@ -19,6 +20,9 @@ public partial class UIDebugView : UiDebugViewBase
 
     /// <summary>The toast after an unlock; {0} is the level.</summary>
     public const string UnlockNotice = "解锁等级{0}成功";
+
+    /// <summary>The face of the panel's texts: it holds the Chinese labels and ASCII.</summary>
+    public const string PanelFont = "NotoSansCJKsc-Bold";
 
     private DebugType _debugType = DebugType.Main;
     private readonly List<UIDebugServerPopNode> _popNodes = new();
@@ -187,7 +191,20 @@ public partial class UIDebugView : UiDebugViewBase
         SdkInterface.SetTA(p => p["current_level"] = lv);
         PlayerDataUtil.LastLevel = lv;
         ZEventSystem.Dispatch(EventConst.OnLevelChange);
-        UIViewRoot.Instance?.AddNotice(string.Format(CultureInfo.InvariantCulture, UnlockNotice, lv), false);
+        _notice(string.Format(CultureInfo.InvariantCulture, UnlockNotice, lv));
+    }
+
+    /// <summary>
+    /// A toast of the panel's own fixed Chinese text. The shared toast keeps the font of the player's language,
+    /// which may have no Chinese glyphs, so the toast that shows this text gets the Chinese face the panel uses.
+    /// </summary>
+    private static void _notice(string text)
+    {
+        var root = UIViewRoot.Instance;
+        if (root == null) return;
+        root.AddNotice(text, false);
+        foreach (var slot in root.Notices)
+            if (slot.IsUsing && slot.NoticeText != null && slot.NoticeText.Text == text) slot.NoticeText.Font = FontLibrary.Get(PanelFont);
     }
 
     /// <summary>A whole number enters that normal level through the level engine, which refuses a missing file or no life.</summary>

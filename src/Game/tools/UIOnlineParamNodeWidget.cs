@@ -6,11 +6,11 @@ namespace Game;
 /// <summary>One parameter document on the debug panel's override tab: its name, remote value and override field.</summary>
 public sealed class UIOnlineParamNodeWidget : UiOnlineParamNodeWidgetBase
 {
-    /// <summary>Binds the row; drags on the override field scroll the tab instead of staying in the field.</summary>
+    /// <summary>Binds the row; drags on the row and its fields scroll the tab instead of staying in a field.</summary>
     public void InitWidget(UIScrollView scroll)
     {
         Init();
-        foreach (var node in new Node[] { Node, test_input.Node })
+        foreach (var node in new Node[] { Node, raw_input.Node, test_input.Node })
         {
             var l = ZEventListener.Get(node)!;
             l.OnStartDrag = scroll.OnBeginDrag;

@@ -175,6 +175,9 @@ public class DebugPanelTests : UITestBase
         Assert.Equal(unlocked ? 1 : 0, changes.Heard);
         Assert.Equal(unlocked, Notices().Contains("解锁等级120成功"));
         if (!unlocked) return;
+        // Drawn in the Chinese face, which has the glyphs, whatever the player's language.
+        var toast = UIViewRoot.Instance!.Notices.Single(n => n.IsUsing).NoticeText!;
+        Assert.Equal(UIDebugView.PanelFont, toast.Font.Name);
         Assert.Equal(120, PlayerDataUtil.LastLevel);
         Assert.Equal(120, SdkInterface.GetUserProperty("current_level"));
         // The level is sealed, so the next start's integrity check keeps the data.
