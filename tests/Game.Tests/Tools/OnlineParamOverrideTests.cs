@@ -102,4 +102,16 @@ public class OnlineParamOverrideTests : UITestBase
         Assert.Equal(7, Live(GlobalConfigType.misc_config, "victory_quit_lv"));
         Assert.Equal("", PlayerDataUtil.GetOnlineParamTestData("gift"));
     }
+
+    [Fact]
+    public void AStoredRecordWithContentsPastItsNamesGivesANewNameItsOwnText()
+    {
+        PlayerDataMgr.SetString(PlayerDataKey.OnlineParamTestData, """{"Keys":["gift"],"Contents":["{}","{\"stray\":1}"]}""");
+        var view = OpenPanel();
+        Assert.Equal("", Row(view, GlobalConfigType.misc_config).test_input.Text);
+        Edit(view, GlobalConfigType.misc_config, """{"victory_quit_lv":6}""");
+        PlayerDataUtil.ResetForTests();
+        Assert.Equal("""{"victory_quit_lv":6}""", PlayerDataUtil.GetOnlineParamTestData("misc_config"));
+        Assert.Equal("{}", PlayerDataUtil.GetOnlineParamTestData("gift"));
+    }
 }
