@@ -41,7 +41,9 @@ public partial class UIDebugView
         {
             case AddPropType.Prop:
                 var type = (PropType)info.TypeVal;
-                // A spend below the stock is refused by the props service and shows nothing.
+                // Nothing to grant for 0; a timed booster only gains time, so a negative count is refused here as
+                // a spend below the stock is by the props service.
+                if (n == 0 || (n < 0 && Expand.IsTimeProp(type))) return;
                 PlayerDataUtil.AddProp(type, n, PropChangeReason.None);
                 if (n >= 1) UIMgr.Instance.Open(UIID.Awards, new List<PropConfig> { new(type, n) });
                 break;

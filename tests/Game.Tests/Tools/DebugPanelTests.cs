@@ -238,6 +238,18 @@ public class DebugPanelTests : UITestBase
     }
 
     [Fact]
+    public void ANegativeCountOfATimedBoosterIsRefusedAndGrantsNoLives()
+    {
+        PlayerDataMgr.SetInt(PlayerDataKey.Life, 1);
+        PlayerDataMgr.SetFloat(PlayerDataKey.InfinityLife, 30f);
+        var view = OpenPanel();
+        AddThroughPanel(view, "InfinityLife", "-50");
+        Assert.Equal(30f, PlayerDataMgr.GetFloat(PlayerDataKey.InfinityLife));
+        Assert.Equal(1, PlayerDataMgr.GetInt(PlayerDataKey.Life));
+        Assert.False(Mgr.GetCtrl(UIID.Awards)?.IsOpen == true);
+    }
+
+    [Fact]
     public void ACounterThatChangedClosesThePanelAndTellsTheHomePageWhileOneThatDidNotStaysOpen()
     {
         var collects = new Counter();
