@@ -33,6 +33,9 @@ CJK_PUNCT = span(0x3000, 0x3011) + span(0x3014, 0x301F) + span(0xFF01, 0xFF5E) +
 DEBUG_SC = "解锁等级成功"
 # The level editor, its pickers and the pose adjuster show fixed Chinese messages and labels.
 EDITOR_SC = "保信修倍值入关出分功卡品商困图复失好存完导常必志息成截提数日是普的看示类细认详败通难非须默，"
+# The debug panel's fixed labels, pick-list entries, server names and parameter rows.
+DEBUG_PANEL_SC = ("调试界面主功能在线参数解锁关卡试玩关卡归因信息选服务器添加道具设备游戏速度显示帧率上传数据验证时间"
+                  "日志开关广告调试器清空缓存缩放策略默认无用户等级关卡变体分类渠道测试正式服外网测试服办公室原始值测试值")
 
 
 def is_cjk(ch):
@@ -62,7 +65,7 @@ def main():
     for short, column in CJK_COLUMN.items():
         chars = set(ASCII + SYMBOLS + CJK_PUNCT + LANGUAGE_NAMES + cols[column])
         if short == "sc":
-            chars |= set(DEBUG_SC) | set(EDITOR_SC)
+            chars |= set(DEBUG_SC) | set(EDITOR_SC) | set(DEBUG_PANEL_SC)
         sets[short] = {c for c in chars if c.isprintable() or c == "\u3000"}
     os.makedirs(out, exist_ok=True)
     for name, chars in sets.items():

@@ -1,6 +1,6 @@
 namespace Game;
 
-/// <summary>The controller of the screen Debug; the screen itself comes with its feature.</summary>
+/// <summary>The controller of the debug panel; the view does all the work.</summary>
 public sealed class UIDebugCtrl : UICtrlBase<UIDebugView>
 {
 }

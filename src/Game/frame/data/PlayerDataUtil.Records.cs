@@ -138,6 +138,9 @@ public static partial class PlayerDataUtil
         _onlineParamTestData.Contents ??= new List<string>();
         // A record cut short by hand leaves the lists unequal; the missing contents read as empty.
         while (_onlineParamTestData.Contents.Count < _onlineParamTestData.Keys.Count) _onlineParamTestData.Contents.Add("");
+        // Contents past the last name belong to none, and a name added later must not take one of them.
+        if (_onlineParamTestData.Contents.Count > _onlineParamTestData.Keys.Count)
+            _onlineParamTestData.Contents.RemoveRange(_onlineParamTestData.Keys.Count, _onlineParamTestData.Contents.Count - _onlineParamTestData.Keys.Count);
         return _onlineParamTestData;
     }
 
