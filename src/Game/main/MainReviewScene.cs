@@ -26,7 +26,7 @@ public static class MainReviewScene
             PlayerDataMgr.SetInt(PlayerDataKey.Coin, 1250);
             PlayerDataMgr.SetInt(PlayerDataKey.Life, 5);
         }
-        if (level > 1) PlayerDataMgr.SetInt(PlayerDataKey.CurLevel, level);
+        if (level > 1) PlayerDataUtil.SetLevel(level); // sealed, so a later start does not read it as tampered
         // A new win-streak run meets the arrival only when asked for (--open win-streak).
         if (open != "win-streak") WinStreakReviewSamples.KeepClosed();
         if (open is "events" or "flight" or "flight-x2" or "collect" or "queue") OpenEvents();

@@ -17,7 +17,7 @@ public static class AdReview
             case "ad-interstitial":
             case "ad-banner":
             case "noads":
-                PlayerDataMgr.SetInt(PlayerDataKey.CurLevel, Math.Max(20, PlayerDataMgr.GetInt(PlayerDataKey.CurLevel)));
+                PlayerDataUtil.SetLevel(Math.Max(20, PlayerDataMgr.GetInt(PlayerDataKey.CurLevel)));
                 AdMgr.Instance.StartManager();
                 SelfAdSDK.Instance.Init(null);
                 Process.Get().StartProcess(_showAd(popup), true);

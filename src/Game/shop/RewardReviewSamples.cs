@@ -68,7 +68,7 @@ public static class RewardReviewSamples
                 break;
             case "box-open":
                 // The level chest opened on a full draw, with a video loaded for the retry.
-                PlayerDataMgr.SetInt(PlayerDataKey.CurLevel, Math.Max(20, PlayerDataMgr.GetInt(PlayerDataKey.CurLevel)));
+                PlayerDataUtil.SetLevel(Math.Max(20, PlayerDataMgr.GetInt(PlayerDataKey.CurLevel)));
                 AdMgr.Instance.StartManager();
                 SelfAdSDK.Instance.Init(null);
                 Process.Get().StartProcess(_openBoxWithVideo(), true);

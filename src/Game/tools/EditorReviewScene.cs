@@ -23,7 +23,7 @@ public static class EditorReviewScene
             PlayerDataMgr.SetInt(PlayerDataKey.Coin, 1250);
             PlayerDataMgr.SetInt(PlayerDataKey.Life, 5);
         }
-        if (PlayerDataMgr.GetInt(PlayerDataKey.CurLevel) < 30) PlayerDataMgr.SetInt(PlayerDataKey.CurLevel, 30);
+        if (PlayerDataMgr.GetInt(PlayerDataKey.CurLevel) < 30) PlayerDataUtil.SetLevel(30);
         WinStreakReviewSamples.KeepClosed();
         var node = new Node("EditorReview");
         var review = node.AddComponent<EditorReview>();
