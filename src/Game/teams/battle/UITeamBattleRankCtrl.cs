@@ -1,6 +1,6 @@
 namespace Game;
 
-/// <summary>The controller of the screen TeamBattleRank; the screen itself comes with its feature.</summary>
+/// <summary>The team battle's standings screen; it listens to nothing: its view drives its own queries.</summary>
 public sealed class UITeamBattleRankCtrl : UICtrlBase<UITeamBattleRankView>
 {
 }
