@@ -128,7 +128,7 @@ public static class TeamBattleReviewSamples
     {
         UIMgr.Instance.Open(screen);
         yield return GameUtils.Wait(0.1f);
-        if (finish) ZEventSystem.Dispatch(EventConst.OnQueryTeamBattleResponse, true);
+        if (finish) UIMgr.Instance.GetView<UITeamBattleFinishView>(screen)?.ShowCachedAsFinal();
         yield return GameUtils.Wait(0.1f);
         var rank = finish
             ? UIMgr.Instance.GetView<UITeamBattleFinishView>(screen)?.Rank
@@ -138,7 +138,7 @@ public static class TeamBattleReviewSamples
         if (rank != null) ZEventListener.Get(rank.team_tab_go)?.OnClick?.Invoke();
     }
 
-    // The final record arrives as the battle query's answer would.
+    // The sample record stands in for the final one, as the battle query's answer would bring it.
     private static IEnumerator _finish(bool members)
     {
         if (members)
@@ -148,6 +148,6 @@ public static class TeamBattleReviewSamples
         }
         UIMgr.Instance.Open(UIID.TeamBattleFinish);
         yield return GameUtils.Wait(0.1f);
-        ZEventSystem.Dispatch(EventConst.OnQueryTeamBattleResponse, true);
+        UIMgr.Instance.GetView<UITeamBattleFinishView>(UIID.TeamBattleFinish)?.ShowCachedAsFinal();
     }
 }

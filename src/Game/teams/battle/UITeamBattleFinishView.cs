@@ -52,7 +52,7 @@ public class UITeamBattleFinishView : UiTeamBattleFinishViewBase
         lm.SetFontAndText(rank_desc_txt, "TeamBattleFinishRankDesc", true);
         lm.SetFontAndText(award_desc_txt, "TeamBattleFinishAwardDesc", true);
         lm.SetFontAndText(time_left_txt, "ActivityFinishDesc", false);
-        lm.SetFontAndText(no_award_desc_txt, "RaceNoAwardDesc", true);
+        lm.SetFontAndText(no_award_desc_txt, "TeamBattleNoAwardDesc", true);
         lm.SetFontAndText(claim_txt, "CupFinishClaimBtn", false);
         lm.SetFontAndText(continue_txt, "ContinueButton", false);
         _rank?.SetText();
@@ -143,6 +143,12 @@ public class UITeamBattleFinishView : UiTeamBattleFinishViewBase
             _fail();
             yield break;
         }
+        yield return _showPulled();
+    }
+
+    /// <summary>The final record has arrived: the list and the buttons show, rebuilt from it, and the rows slide in.</summary>
+    internal IEnumerator _showPulled()
+    {
         _rank?.Node.SetActive(true);
         bottom_rect.Node.SetActive(true);
         sync_rect.Node.SetActive(false);
@@ -150,6 +156,14 @@ public class UITeamBattleFinishView : UiTeamBattleFinishViewBase
         Refresh();
         if (_rank != null) yield return _rank.ShowRankAnim();
         _process = default;
+    }
+
+    /// <summary>Shows the cached record as the final one without waiting for the query (the review samples' stand-in for its answer).</summary>
+    internal void ShowCachedAsFinal()
+    {
+        _stop();
+        _pullDataState = 1;
+        _process = Process.Get().StartProcess(_showPulled());
     }
 
     private void _fail()

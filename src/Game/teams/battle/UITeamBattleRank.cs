@@ -22,6 +22,9 @@ public sealed partial class UITeamBattleRank : UiTeamBattleRankWidgetWidgetBase
     public const float RankEnterAnimInterval = 0.05f;
     public const float BottomMaskOffset = 20f;
 
+    /// <summary>The coin heaps are drawn at the result screen's size; a row shows them smaller beside the name.</summary>
+    public const float RowCoinScale = 0.7f;
+
     private readonly List<TeamBattleShowNode> _rankShowNodes = new();
     private bool _showMember;
     private TeamBattleShowNode? _selfRankNode;
@@ -385,12 +388,13 @@ public sealed partial class UITeamBattleRank : UiTeamBattleRankWidgetWidgetBase
     }
 
     /// <summary>A coin group made inside a row's or a screen's place for it; null (logged) when its template is missing.</summary>
-    internal static UICommonCoinGroup? MakeCoinGroup(UIRect place, string owner)
+    internal static UICommonCoinGroup? MakeCoinGroup(UIRect place, string owner, float scale = 1f)
     {
         var group = TemplateWidgets.Make<UICommonCoinGroup>(PrefabName.UI_COMMON_COIN_GROUP, place.Node, owner);
         if (group == null) return null;
         group.InitWidget();
         group.Rect.AnchoredPosition = Vector2.Zero;
+        group.Node.LocalScale = new Vector3(scale, scale, 1f);
         return group;
     }
 

@@ -35,7 +35,7 @@ public sealed class UITeamBattleRankMemberNode : UiTeamBattleRankMemberNodeWidge
             if (_portrait.Node.GetComponent<UIRect>() is { } r) r.AnchoredPosition = Vector2.Zero;
             _portrait.Node.LocalScale = new Vector3(PortraitScale, PortraitScale, 1f);
         }
-        _coinGroup = UITeamBattleRank.MakeCoinGroup(coin_group_pos_rect, nameof(UITeamBattleRankMemberNode));
+        _coinGroup = UITeamBattleRank.MakeCoinGroup(coin_group_pos_rect, nameof(UITeamBattleRankMemberNode), UITeamBattleRank.RowCoinScale);
     }
 
     public void SetData(int rank, int portrait, string? name, bool goldPortrait, bool bluePortrait, bool starPortrait,

@@ -33,7 +33,7 @@ public sealed class UITeamBattleRankTeamNode : UiTeamBattleRankTeamNodeWidgetBas
             _teamBadge.InitWidet(false);
             _teamBadge.Rect.AnchoredPosition = Vector2.Zero;
         }
-        _coinGroup = UITeamBattleRank.MakeCoinGroup(coin_group_pos_rect, nameof(UITeamBattleRankTeamNode));
+        _coinGroup = UITeamBattleRank.MakeCoinGroup(coin_group_pos_rect, nameof(UITeamBattleRankTeamNode), UITeamBattleRank.RowCoinScale);
         var zel = ZEventListener.Get(Node);
         GameUtils.RegistScrollRectDragEvent(zel, scroll);
         if (zel != null) zel.OnClick = _onClick;

@@ -57,6 +57,9 @@ public sealed class UITeamGiftNode : UiTeamGiftNodeWidgetBase
         node.InitWidget();
         node.Rect.AnchoredPosition = Vector2.Zero;
         node.SetAward(award);
+        // The icons come at their own size; each is drawn to fit its place in the row.
+        float scale = node.prop_img.Rect.Width > 0 ? MathF.Min(1f, place.Width / node.prop_img.Rect.Width) : 1f;
+        node.Node.LocalScale = new Vector3(scale, scale, 1f);
     }
 
     /// <summary>An icon and its text side by side, <paramref name="space"/> apart, the pair centred on their parent.</summary>
