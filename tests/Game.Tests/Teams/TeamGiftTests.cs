@@ -78,6 +78,7 @@ public class TeamGiftTests : UI.UITestBase
     public void A_pack_paid_after_the_screen_closed_still_counts_and_with_all_three_bought_every_pack_shows_purchased()
     {
         var v = OpenScreen();
+        int coins = Count(PropType.Coin);
         Tap(v.Nodes[0].buy_btn);
         Tap(v.Nodes[2].buy_btn);
         Mgr.Close(UIID.TeamGift);
@@ -85,6 +86,7 @@ public class TeamGiftTests : UI.UITestBase
         Store.Approve();
         Store.Approve();
         Frames(2);
+        Assert.Equal(coins + 2500 + 500, Count(PropType.Coin));
         Assert.Equal((1, 1), (PlayerDataMgr.GetInt(PlayerDataKey.TeamGift1BuyCount), PlayerDataMgr.GetInt(PlayerDataKey.TeamGift3BuyCount)));
         Assert.False(Mgr.IsUIOpen(UIID.Awards));
         PlayerDataMgr.SetInt(PlayerDataKey.TeamGift2BuyCount, 1);
