@@ -69,6 +69,8 @@ public sealed partial class UIMainHomePageWidget
         var tb = TeamBattleActivity.Instance;
         if (!tb.IsOpen()) return;
         if (!tb.ShouldClose()) _setLeft(team_battle_txt, PlayerDataKey.TeamBattleEndTime);
+        // A team that never got a battle has nothing to collect: the battle closes without its finish screen.
+        else if (!tb.HasBattle()) tb.CloseActivity(-1, -1, -1);
         else _finished(team_battle_txt);
     }
 
@@ -263,8 +265,8 @@ public sealed partial class UIMainHomePageWidget
         if (endless_treasure_rect.Node.ActiveSelf) _setLeft(endless_treasure_desc_txt, EndlessTreasureActivity.Instance.GetTimeLeft());
     }
 
-    // Team gifts need a team; the team service is not on the desktop yet, so the entry stays hidden.
-    public void _refreshShowTeamGift() => _show(team_gift_rect, false);
+    public void _refreshShowTeamGift() => _show(team_gift_rect, TeamGiftActivity.Instance.IsOpen()
+        && !string.IsNullOrEmpty(VarnholtHelper.Instance.TeamId) && !TeamGiftActivity.Instance.AllBuy());
 
     public void _refreshTeamGiftTimeLeft()
     {

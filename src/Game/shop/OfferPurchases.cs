@@ -3,7 +3,7 @@ namespace Game;
 /// <summary>
 /// What a fulfilled purchase of a timed offer records beside its goods, whichever screen is open or none: the
 /// weekend counters, the festival gifts' bought flags, the banner gift's hold, the endless chain's claimed
-/// task and the season pass. The fulfilment service runs it before its one save, so a purchase that is answered
+/// task, the season pass and the team packs. The fulfilment service runs it before its one save, so a purchase that is answered
 /// after its popup closed, or after a restart, still counts.
 /// </summary>
 public static class OfferPurchases
@@ -26,5 +26,6 @@ public static class OfferPurchases
         BannerGiftMgr.Instance.OnBuy(type);
         EndlessTreasureActivity.Instance.OnFulfilled(type);
         SeasonActivity.Instance.OnFulfilled(type);
+        TeamGiftActivity.Instance.OnFulfilled(type);
     }
 }

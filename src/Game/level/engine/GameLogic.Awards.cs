@@ -29,7 +29,7 @@ public sealed partial class GameLogic
         return cup.GetMultiple(-1) * _baseAward;
     }
 
-    public int GetBattleCnt() => TeamBattleActivity.Instance.ShouldCollectBattle() == 0 && _earnsEventAwards ? _baseAward : 0;
+    public int GetBattleCnt() => TeamBattleActivity.Instance.ShouldCollectBattle() == BattleState.OK && _earnsEventAwards ? _baseAward : 0;
 
     public int GetTreasureCnt() => TeamTreasureActivity.Instance.ShouldCollectTreasure() == 0 && _earnsEventAwards ? _baseAward : 0;
 

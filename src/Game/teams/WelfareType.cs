@@ -1,7 +1,0 @@
-namespace Game;
-
-/// <summary>The team welfare gifts a purchase sends to the buyer's team.</summary>
-public enum WelfareType
-{
-    Season = 0,
-}
