@@ -65,6 +65,8 @@ public sealed class UISpaceMissionRankNode : UiSpaceMissionRankNodeWidgetBase
         ZEventListener.Get(rank_rect.Node)!.OnClick = () => _showAwards(_rankShown, rank_rect, 70f);
     }
 
+    public void SetText() => LanguageMgr.Instance.SetFontAndText(claim_txt, "Claim", false);
+
     public void OnOpen() => _wander();
 
     public void OnClose()

@@ -71,6 +71,7 @@ public class UISpaceMissionRankView : UiSpaceMissionRankViewBase
     public override void SetText()
     {
         base.SetText();
+        foreach (var lane in _rankNodes) lane.SetText();
         _setDesc();
     }
 
@@ -140,6 +141,8 @@ public class UISpaceMissionRankView : UiSpaceMissionRankViewBase
         ShowUI(true);
         var tex = SpaceMissionActivity.GetCurTopBg();
         top_bg_raw.Texture = (int)tex < 0 ? null : ResMgr.Instance.LoadTexture((int)tex);
+        var box = SpaceMissionActivity.GetStageBox(SpaceMissionActivity.Stage, false);
+        top_box_img.Sprite = (int)box < 0 ? null : ResMgr.Instance.LoadSprite(box);
         int n = SpaceMissionActivity.StageMaxPlayer;
         for (int i = 0; i < _rankNodes.Count; i++) _rankNodes[i].Node.SetActive(i < n);
         _refreshSize();
