@@ -119,6 +119,17 @@ public sealed class GroupTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task Simulated_space_racers_stop_at_the_stage_s_target()
+    {
+        Player p = await Player.LoginAsync();
+        string group = (await p.JoinGroupAsync(3, _start, _end, "{\"SpaceMissionCnt\":0}"))!.groupId!;
+        _service.Clock.Advance(TimeSpan.FromDays(3));
+        Dictionary<string, string?> members = (await VarnholtSdk.GroupQuery(group, 3))!.memberInfoDict!;
+        Assert.Contains(members.Values, d => GameService.Profiles.NumberField(d!, "SpaceMissionCnt") == 5);
+        Assert.All(members.Values, d => Assert.InRange(GameService.Profiles.NumberField(d!, "SpaceMissionCnt"), 0, 5));
+    }
+
+    [Fact]
     public async Task Simulated_values_hold_across_a_restart_and_never_go_back()
     {
         Player p = await Player.LoginAsync();
