@@ -101,6 +101,35 @@ public sealed class GroupTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task A_space_group_someone_finished_sends_the_next_join_of_its_stage_to_a_new_group()
+    {
+        Player first = await Player.LoginAsync();
+        string group = (await first.JoinGroupAsync(3, _start, _end, "{\"SpaceMissionCnt\":0}"))!.groupId!;
+        Player second = await Player.LoginAsync();
+        Assert.Equal(group, (await second.JoinGroupAsync(3, _start, _end, "{\"SpaceMissionCnt\":0}"))!.groupId);
+        Assert.Equal(group, (await first.JoinGroupAsync(3, _start, _end, "{\"SpaceMissionCnt\":0}"))!.groupId);
+
+        await _climbAsync(second, group, 3, "SpaceMissionCnt", 0, 5);
+        string next = (await first.JoinGroupAsync(3, _start, _end, "{\"SpaceMissionCnt\":0}"))!.groupId!;
+        Assert.NotEqual(group, next);
+        // The new group is the player's from then on, and a newcomer is not seated in the finished one.
+        Assert.Equal(next, (await first.JoinGroupAsync(3, _start, _end, "{\"SpaceMissionCnt\":0}"))!.groupId);
+        Player third = await Player.LoginAsync();
+        Assert.NotEqual(group, (await third.JoinGroupAsync(3, _start, _end, "{\"SpaceMissionCnt\":0}"))!.groupId);
+    }
+
+    [Fact]
+    public async Task Simulated_space_racers_stop_at_the_stage_s_target()
+    {
+        Player p = await Player.LoginAsync();
+        string group = (await p.JoinGroupAsync(3, _start, _end, "{\"SpaceMissionCnt\":0}"))!.groupId!;
+        _service.Clock.Advance(TimeSpan.FromDays(3));
+        Dictionary<string, string?> members = (await VarnholtSdk.GroupQuery(group, 3))!.memberInfoDict!;
+        Assert.Contains(members.Values, d => GameService.Profiles.NumberField(d!, "SpaceMissionCnt") == 5);
+        Assert.All(members.Values, d => Assert.InRange(GameService.Profiles.NumberField(d!, "SpaceMissionCnt"), 0, 5));
+    }
+
+    [Fact]
     public async Task Simulated_values_hold_across_a_restart_and_never_go_back()
     {
         Player p = await Player.LoginAsync();

@@ -183,16 +183,33 @@ public sealed partial class UIMainHomePageWidget
             && SdkInterface.HasAd(VideoAdType.lucky_wheel));
     }
 
-    public void _refreshSpaceMission() => _show(space_mission_rect, SpaceMissionActivity.Instance.IsOpen());
+    // The ranked group is rebuilt from the online layer's cache before the entry reads it.
+    public void _refreshSpaceMission()
+    {
+        var space = SpaceMissionActivity.Instance;
+        if (space.IsOpen()) space.CalGroupData();
+        _show(space_mission_rect, space.ShouldShowActivity());
+    }
 
     public void _refreshSpaceMissionTimeLeft() =>
         _raceTimeLeft(SpaceMissionActivity.Instance.IsOpen() && !SpaceMissionActivity.Instance.ShouldClose(), space_mission_txt, PlayerDataKey.SpaceMissionActivityEndTimeNew);
 
-    // The group races rank only inside a backend group; without one there is no rank, hint or award to claim.
-    public void _refreshSpaceMissionRank() => space_mission_rank_rect.Node.SetActive(false);
+    public void _refreshSpaceMissionRank()
+    {
+        int rank = SpaceMissionActivity.Instance.GetRank();
+        space_mission_rank_rect.Node.SetActive(rank > 0);
+        if (rank > 0) space_mission_rank_txt.Text = rank.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
 
-    public void _refreshSpaceMissionHintState() =>
-        _raceNoClaim(space_mission_hint_go, space_mission_claim_btn, space_mission_claim_bg_go, space_mission_normal_bg_go);
+    public void _refreshSpaceMissionHintState()
+    {
+        var space = SpaceMissionActivity.Instance;
+        bool claim = space.HasUnClaimedAwards();
+        space_mission_hint_go.SetActive(space.ShouldGroupHint());
+        space_mission_claim_btn.Node.SetActive(claim);
+        space_mission_claim_bg_go.SetActive(claim);
+        space_mission_normal_bg_go.SetActive(!claim);
+    }
 
     public void _refreshSkyRace() => _show(sky_race_rect, SkyRaceActivity.Instance.IsOpen());
 

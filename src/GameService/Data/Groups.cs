@@ -30,9 +30,37 @@ public static class Groups
     {
         Row? row = await session.RowAsync(
             "SELECT g.id, g.category, g.start_ms, g.end_ms, g.level, g.capacity, g.created_ms FROM event_groups g " +
-            "JOIN group_members m ON m.group_id = g.id WHERE m.md5 = @m AND g.category = @c AND g.start_ms = @s AND g.end_ms = @e AND g.level = @l",
+            "JOIN group_members m ON m.group_id = g.id WHERE m.md5 = @m AND g.category = @c AND g.start_ms = @s AND g.end_ms = @e AND g.level = @l " +
+            "ORDER BY m.joined_ms DESC LIMIT 1",
             ("@m", md5), ("@c", (long)category), ("@s", start), ("@e", end), ("@l", (long)level));
         return row == null ? null : _read(row);
+    }
+
+    /// <summary>
+    /// A space mission group (categories 3 and above) ends when a member reaches its stage's target, 5, 10 or 15
+    /// wins in a row by level: the player may then join a new group of the same window and stage.
+    /// </summary>
+    public static async Task<bool> IsFinishedAsync(StoreSession session, GroupRow group)
+    {
+        if (group.Category < 3)
+        {
+            return false;
+        }
+        long target = SpaceTarget(group.Level);
+        Row? row = await session.RowAsync("SELECT COUNT(*) FROM group_members WHERE group_id = @g AND score >= @t", ("@g", group.Id), ("@t", target));
+        return row != null && row.Long(0) > 0;
+    }
+
+    /// <summary>The wins in a row a space mission stage needs.</summary>
+    public static long SpaceTarget(int level)
+    {
+        return 5L * (Math.Clamp(level, 0, 2) + 1);
+    }
+
+    public static async Task<bool> IsMemberAsync(StoreSession session, GroupRow group, string md5)
+    {
+        Row? row = await session.RowAsync("SELECT COUNT(*) FROM group_members WHERE group_id = @g AND md5 = @m", ("@g", group.Id), ("@m", md5));
+        return row != null && row.Long(0) > 0;
     }
 
     /// <summary>Groups of a window that still had a free seat when last counted, oldest first.</summary>

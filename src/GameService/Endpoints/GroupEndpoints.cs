@@ -48,7 +48,13 @@ public static class GroupEndpoints
             GroupRow? mine = await Groups.OfMemberAsync(session, account.Md5, category, start, end, level);
             if (mine != null)
             {
-                return await _currentAsync(session, mine, call.NowMs);
+                await session.LockAsync(mine.LockKey);
+                await GroupSimulation.RunAsync(session, mine, call.NowMs);
+                // A finished space mission group is left behind: the join seats the player in a new one.
+                if (!await Groups.IsFinishedAsync(session, mine))
+                {
+                    return await Groups.AnswerAsync(session, mine);
+                }
             }
             ScoreKind kind = ScoreRules.ForGroup(category);
             long score = Profiles.Number(fields, kind.Field) ?? 0;
@@ -62,6 +68,10 @@ public static class GroupEndpoints
             {
                 await session.LockAsync(open.LockKey);
                 await GroupSimulation.RunAsync(session, open, call.NowMs);
+                if (await Groups.IsFinishedAsync(session, open) || await Groups.IsMemberAsync(session, open, account.Md5))
+                {
+                    continue;
+                }
                 if (await Groups.CountAsync(session, open.Id) < open.Capacity)
                 {
                     seat = open;

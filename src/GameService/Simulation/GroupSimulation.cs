@@ -114,6 +114,11 @@ public static class GroupSimulation
         long lastChange = -1;
         for (long s = from + 1; s <= to; s++)
         {
+            // A simulated space racer that reached its stage's target has ended the group: it plays no more there.
+            if (group.Category >= 3 && score >= Groups.SpaceTarget(group.Level))
+            {
+                break;
+            }
             bool? won = persona.Plays(s);
             if (won == null)
             {

@@ -52,7 +52,7 @@ public class LimitTimeBannerHostTests : UITestBase
         Assert.False(RectOf(UILimitTimeActivityBanner.Type.SkyRace).Node.ActiveSelf);
         Assert.True(RectOf(UILimitTimeActivityBanner.Type.SpaceMission).Node.ActiveSelf);
         Assert.Equal(UILimitTimeActivityBanner.Type.SpaceMission, _host.Shown);
-        Assert.Equal(190f, _host.GetCurBannerHeight());
+        Assert.Equal(RectOf(UILimitTimeActivityBanner.Type.SpaceMission).Size.Y, _host.GetCurBannerHeight());
         Assert.NotNull(_host.ShowAnim);
 
         _host.OnClose();
@@ -67,8 +67,9 @@ public class LimitTimeBannerHostTests : UITestBase
     {
         _host.OnAdjustUISize(500f);
         _host.ShowBanner(UILimitTimeActivityBanner.Type.SpaceMission);
-        Assert.Equal(460f, RectOf(UILimitTimeActivityBanner.Type.SpaceMission).Size.X);
+        // The space mission's banner spreads its member cards over the whole width it is given.
+        Assert.Equal(500f, RectOf(UILimitTimeActivityBanner.Type.SpaceMission).Size.X);
         _host.OnAdjustUISize(1000f);
-        Assert.Equal(600f, RectOf(UILimitTimeActivityBanner.Type.SpaceMission).Size.X);
+        Assert.Equal(1000f, RectOf(UILimitTimeActivityBanner.Type.SpaceMission).Size.X);
     }
 }

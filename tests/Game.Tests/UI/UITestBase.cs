@@ -41,6 +41,10 @@ public abstract class UITestBase : TestWorld
         // tickets pass a stage: tests that do not look at it meet one running with every stage reached, seen and
         // claimed, so tickets only fill its bank.
         QuietSeason(true);
+        // The space mission opens a window every weekday morning and offers itself on the arrival after: tests that
+        // do not look at it meet a window still running that the player has not joined, which shows nothing.
+        PlayerDataMgr.SetInt(PlayerDataKey.SpaceMissionActivityStateNew, 1);
+        PlayerDataMgr.SetDateTime(PlayerDataKey.SpaceMissionActivityEndTimeNew, new DateTime(2100, 1, 1, 8, 0, 0, DateTimeKind.Utc));
     }
 
     /// <summary>A season of the pass running with every stage reached, popped, shown and claimed (true), its pass bought, or no season at all (false).</summary>

@@ -1,9 +1,75 @@
+using System.Collections;
+using System.Numerics;
+using Engine;
+using Engine.Tweening;
+
 namespace Game;
 
-/// <summary>The view of the screen SpaceMissionStart; its template comes with its feature.</summary>
-public class UISpaceMissionStartView : UIViewBase
+/// <summary>
+/// The space mission has begun: 15 minutes of unlimited lives are granted as the popup opens (the entry screen
+/// opens it once per day window); a tap anywhere goes on to the race screen.
+/// </summary>
+public class UISpaceMissionStartView : UiSpaceMissionStartViewBase
 {
-    public override void OnInit() { }
+    public static readonly PropConfig LifeAward = new(PropType.InfinityLife, SpaceMissionActivity.FreeInfinityLife);
 
-    protected override void OnDestroy() { }
+    private ProcessHandle _continueProcess;
+
+    public override void OnInit()
+    {
+        base.OnInit();
+        ZEventListener.Get(continue_go)!.OnClick = () =>
+        {
+            if (!_continueProcess.Start) _continueProcess = Process.Get().StartProcess(_continue());
+        };
+    }
+
+    public override void SetText()
+    {
+        base.SetText();
+        var lm = LanguageMgr.Instance;
+        lm.SetFontAndText(tittle_txt, "SpaceMissionTittle", false);
+        lm.SetFontAndText(start_txt, "CupRaceStartedDesc", true);
+        lm.SetFontAndText(continue_txt, "TapToContinue", true);
+    }
+
+    public override void OnOpen()
+    {
+        base.OnOpen();
+        PlayerDataUtil.AddProp(LifeAward, PropChangeReason.SpaceMissionStart);
+        life_count_txt.Text = LifeAward.GetCountStr(true);
+        sync_rect.Node.SetActive(false);
+    }
+
+    public override IEnumerator ShowOpenAnim()
+    {
+        tittle_rect.Node.LocalScale = Vector3.Zero;
+        heart_rect.Node.LocalScale = Vector3.Zero;
+        continue_txt.Node.LocalScale = Vector3.Zero;
+        var seq = Tween.Sequence();
+        seq.Insert(0.05f, tittle_rect.Node.TweenScale(1.2f, 0.3f).SetEase(Ease.OutCubic));
+        seq.Insert(0.35f, heart_rect.Node.TweenScale(1f, 0.5f).SetEase(Ease.OutBack));
+        seq.Insert(0.4f, tittle_rect.Node.TweenScale(1f, 0.15f).SetEase(Ease.OutSine));
+        seq.Insert(0.8f, continue_txt.Node.TweenScale(1f, 0.4f).SetEase(Ease.OutBack));
+        while (seq.IsActive && !seq.IsComplete) yield return null;
+    }
+
+    private static IEnumerator _continue()
+    {
+        UIMgr.Instance.Close(UIID.SpaceMissionStart);
+        if (!SpaceMissionActivity.Instance.HasGroup) yield break;
+        var root = UIViewRoot.Instance;
+        root?.RequestAddUIBlock();
+        ZEventSystem.Dispatch(EventConst.OnPauseMainLoop, true);
+        try
+        {
+            yield return GameUtils.Wait(400);
+        }
+        finally
+        {
+            root?.RequestRemoveUIBlock();
+            ZEventSystem.Dispatch(EventConst.OnPauseMainLoop, false);
+        }
+        UIMgr.Instance.Open(UIID.SpaceMissionRank);
+    }
 }
