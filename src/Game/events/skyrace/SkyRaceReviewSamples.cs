@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Globalization;
 using System.Text;
 using Engine;
@@ -26,6 +27,7 @@ public static class SkyRaceReviewSamples
     {
         if (Array.IndexOf(Names, name) < 0) return false;
         var mgr = UIMgr.Instance;
+        Process.Get().StartProcess(_captureOnKey(), true);
         switch (name)
         {
             case "sky-race":
@@ -130,6 +132,21 @@ public static class SkyRaceReviewSamples
                 System.Text.Json.JsonSerializer.Serialize(snapshot, SkyRaceJsonContext.Default.SkyRaceLocalDataList));
         }
         SkyRaceActivity.Instance.CalGroupData();
+    }
+
+    /// <summary>While a sample is played by hand, F9 writes the frame as sky-N.png into the data folder.</summary>
+    private static IEnumerator _captureOnKey()
+    {
+        int n = 0;
+        while (true)
+        {
+            if (Input.GetKeyDown(Key.F9))
+            {
+                yield return WaitEndOfFrame.Instance;
+                ScreenCapture.CaptureToPng(Path.Combine(EnginePaths.DataDir, $"sky-{n++}.png"));
+            }
+            yield return null;
+        }
     }
 
     private static void _openLevel()
