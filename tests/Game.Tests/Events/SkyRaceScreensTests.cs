@@ -51,12 +51,13 @@ public class SkyRaceScreensTests : UI.UITestBase
 
     private static void Tap(Node node) => ZEventListener.Get(node)!.OnClick!();
 
-    private static bool Until(Func<bool> done)
+    /// <summary>Steps frames until the condition holds, sleeping a little so the service's answers arrive; false after the given seconds.</summary>
+    private static bool Until(Func<bool> done, int seconds = 15)
     {
         var sw = System.Diagnostics.Stopwatch.StartNew();
         while (!done())
         {
-            if (sw.Elapsed > TimeSpan.FromSeconds(15)) return false;
+            if (sw.Elapsed > TimeSpan.FromSeconds(seconds)) return false;
             Frames(1);
             Thread.Sleep(1);
         }
@@ -167,12 +168,21 @@ public class SkyRaceScreensTests : UI.UITestBase
         Assert.False(Mgr.IsUIOpen(UIID.SkyRace)); // the intro waits for the awards
         Mgr.Close(UIID.Awards);
         Assert.True(Until(() => Mgr.IsUIOpen(UIID.SkyRace)));
+    }
 
-        // A second tap on a plate that is no longer due grants nothing.
-        Group(15, 5, new Racer("a", 15, 10));
+    [Fact]
+    public void A_plate_whose_chest_was_already_claimed_grants_nothing_and_only_ends_the_group()
+    {
+        // Claimed, but the group was not left (the app stopped in between): the plate still stands at the finish.
+        Group(15, 5, new Racer("a", 15, 10), new Racer("b", 12, 30));
+        Snapshot(("a", 1, 15), (GroupFixture.Me, 2, 15), ("b", 3, 12));
         PlayerDataMgr.SetBool(PlayerDataKey.SkyRaceClaimed, true);
-        Sky.ClaimAwards(0);
-        Assert.Equal(coins + 30, PlayerDataMgr.GetInt(PlayerDataKey.Coin));
+        var v = OpenTrack();
+        int coins = PlayerDataMgr.GetInt(PlayerDataKey.Coin);
+        Tap(v.VictoryNodes[LaneOf(GroupFixture.Me)].Node);
+        Assert.True(Until(() => !Sky.HasGroup));
+        Assert.Equal(coins, PlayerDataMgr.GetInt(PlayerDataKey.Coin));
+        Assert.False(Mgr.IsUIOpen(UIID.Awards));
     }
 
     [Fact]
@@ -228,7 +238,8 @@ public class SkyRaceScreensTests : UI.UITestBase
         Frames(1);
         var v = Mgr.GetView<UISkyRaceView>(UIID.SkyRace)!;
         Tap(v.start_btn.Node);
-        Assert.True(Until(() => Mgr.IsUIOpen(UIID.SkyRaceRank)));
+        // A login, a time check and the join on a loaded machine: give the service time.
+        Assert.True(Until(() => Mgr.IsUIOpen(UIID.SkyRaceRank), 40));
         Assert.True(Sky.HasGroup);
         Assert.False(Mgr.IsUIOpen(UIID.SkyRace));
         Assert.Equal((1, 1), (PlayerDataMgr.GetInt(PlayerDataKey.SkyRaceCycle), PlayerDataMgr.GetInt(PlayerDataKey.SkyRaceCycleDay)));
