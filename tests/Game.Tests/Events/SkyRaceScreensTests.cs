@@ -9,7 +9,8 @@ namespace Game.Tests.Events;
 /// <summary>The sky race's track, intro and level-start banner, over groups from the cache file or the in-process game service.</summary>
 public class SkyRaceScreensTests : UI.UITestBase
 {
-    private static readonly DateTimeOffset ServiceNow = new(2026, 1, 9, 12, 0, 0, TimeSpan.Zero);
+    // The day the other group-race screen tests run on: the online layer keeps the server time it last checked.
+    private static readonly DateTimeOffset ServiceNow = new(2026, 1, 7, 12, 0, 0, TimeSpan.Zero);
     private static SkyRaceActivity Sky => SkyRaceActivity.Instance;
     private GameServer? _server;
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "sky-screens-" + Guid.NewGuid().ToString("N"));
@@ -238,7 +239,8 @@ public class SkyRaceScreensTests : UI.UITestBase
         Frames(1);
         var v = Mgr.GetView<UISkyRaceView>(UIID.SkyRace)!;
         Tap(v.start_btn.Node);
-        // A login, a time check and the join on a loaded machine: give the service time.
+        // Tapped while the intro still pops in: a quick answer must still hand over. A login, a time check and the
+        // join on a loaded machine: give the service time.
         Assert.True(Until(() => Mgr.IsUIOpen(UIID.SkyRaceRank), 40));
         Assert.True(Sky.HasGroup);
         Assert.False(Mgr.IsUIOpen(UIID.SkyRace));

@@ -90,7 +90,8 @@ public class UISkyRaceView : UiSkyRaceViewBase
             _joinProcess = default;
         }
         if (!SkyRaceActivity.Instance.HasGroup) yield break;
-        UIMgr.Instance.Close(UIID.SkyRace);
+        // A join answered while the screen still pops in finds it busy: the close is asked again until it is taken.
+        while (UIMgr.Instance.IsUIOpen(UIID.SkyRace) && !UIMgr.Instance.Close(UIID.SkyRace)) yield return null;
         yield return GameUtils.WaitForUIClose(UIID.SkyRace);
         UIMgr.Instance.Open(UIID.SkyRaceRank);
     }
