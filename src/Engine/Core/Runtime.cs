@@ -15,6 +15,10 @@ public static class Runtime
     private static readonly List<Component> StartQueue = new(64);
     private static readonly List<EngineObject> DestroyQueue = new(64);
     private static readonly List<IEngineSystem> Systems = new();
+    // The systems a phase walks: a copy taken when the list changes, so a system added while a phase runs (a
+    // click that opens the first tween) cannot shift the walk and hand one system the same phase twice.
+    private static IEngineSystem[] _walk = Array.Empty<IEngineSystem>();
+    private static bool _systemsChanged;
     private static float _fixedAccumulator;
 
     /// <summary>Upper bound of fixed steps in one frame, so a long frame cannot snowball.</summary>
@@ -37,6 +41,8 @@ public static class Runtime
             catch (Exception e) { EngineLog.Error($"{s.GetType().Name}.OnReset threw: {e}"); }
         }
         Systems.Clear();
+        _walk = Array.Empty<IEngineSystem>();
+        _systemsChanged = false;
         UpdateList.Clear();
         LateList.Clear();
         FixedList.Clear();
@@ -64,9 +70,27 @@ public static class Runtime
         int i = 0;
         while (i < Systems.Count && Systems[i].Order <= system.Order) i++;
         Systems.Insert(i, system);
+        _systemsChanged = true;
     }
 
-    public static void RemoveSystem(IEngineSystem system) => Systems.Remove(system);
+    public static void RemoveSystem(IEngineSystem system)
+    {
+        if (Systems.Remove(system)) _systemsChanged = true;
+    }
+
+    /// <summary>The systems in order as they stand when a phase begins; one removed meanwhile is skipped.</summary>
+    private static IEngineSystem[] SystemsToWalk()
+    {
+        if (_systemsChanged)
+        {
+            _walk = Systems.ToArray();
+            _systemsChanged = false;
+        }
+        return _walk;
+    }
+
+    // A system removed by an earlier one of the same walk no longer runs in it.
+    private static bool Removed(IEngineSystem s) => _systemsChanged && !Systems.Contains(s);
 
     public static T? GetSystem<T>() where T : class, IEngineSystem
     {
@@ -128,9 +152,11 @@ public static class Runtime
 
     private static void RunSystems(FramePhase phase)
     {
-        for (int i = 0; i < Systems.Count; i++)
+        var walk = SystemsToWalk();
+        for (int i = 0; i < walk.Length; i++)
         {
-            var s = Systems[i];
+            var s = walk[i];
+            if (Removed(s)) continue;
             try { s.OnPhase(phase); }
             catch (Exception e) { EngineLog.Error($"{s.GetType().Name}.OnPhase({phase}) threw: {e}"); }
         }
@@ -154,9 +180,11 @@ public static class Runtime
                 if (c != null && c.Started) c.InvokeFixedUpdate();
             }
             FixedList.Compact();
-            for (int i = 0; i < Systems.Count; i++)
+            var walk = SystemsToWalk();
+            for (int i = 0; i < walk.Length; i++)
             {
-                var s = Systems[i];
+                var s = walk[i];
+                if (Removed(s)) continue;
                 try { s.OnFixedStep(step); }
                 catch (Exception e) { EngineLog.Error($"{s.GetType().Name}.OnFixedStep threw: {e}"); }
             }

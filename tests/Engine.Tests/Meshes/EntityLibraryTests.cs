@@ -30,8 +30,9 @@ public class EntityLibraryTests : EngineTestBase
         var faults = new List<string>();
         foreach (var name in names)
         {
-            // Item names keep the catalogue's spelling, which capitalises a few (SelfMade_Bird).
-            if (!System.Text.RegularExpressions.Regex.IsMatch(name, "^[A-Za-z]+_[A-Za-z]+$")) faults.Add($"{name}: not a <Pack>_<item> name");
+            // Item names keep the catalogue's spelling, which capitalises a few (SelfMade_Bird) and gives themed
+            // variants a second part (SelfMade_pumpkin_halloween).
+            if (!System.Text.RegularExpressions.Regex.IsMatch(name, "^[A-Za-z]+_[A-Za-z]+(_[A-Za-z]+)?$")) faults.Add($"{name}: not a <Pack>_<item> name");
             var recipe = EntityLibrary.GetRecipe(name)!;
             var t = EntityLibrary.GetTemplate(name)!;
             var mesh = t.GetComponent<MeshFilter>()!.SharedMesh!;

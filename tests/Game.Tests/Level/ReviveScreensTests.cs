@@ -202,6 +202,14 @@ public class ReviveScreensTests : LevelPlayTestBase
             Assert.False(v.sweep_rect.Node.ActiveSelf);
         }
         Assert.Equal(walk, string.Join(",", seen));
+        if (cup > 0)
+        {
+            // The cup warning is the multiplier strip with the step the refusal would lose lit.
+            var strip = v.Offer.CupStrip!;
+            Assert.Equal(CupActivity.Instance.Multiple.Count, strip.Nodes.Count);
+            Assert.Equal(new[] { cup }, Enumerable.Range(0, strip.Nodes.Count).Where(i => strip.Nodes[i].select_multiper_txt.Node.ActiveSelf));
+            Assert.False(v.cup_multiple_now_txt.Node.ActiveSelf);
+        }
         Assert.Equal(0, UIViewRoot.Instance!.GetUIBlockCount());
         Click(v.close_btn);
         Click(v.close_btn);

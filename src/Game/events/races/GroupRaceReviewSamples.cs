@@ -20,20 +20,20 @@ public static class GroupRaceReviewSamples
         switch (name)
         {
             case "cup-race":
-                _cupRace(0, false);
+                OpenCupRace(0, false);
                 mgr.Open(UIID.CupRace);
                 break;
             case "cup-start":
-                _cupRace(3, false);
+                OpenCupRace(3, false);
                 mgr.Open(UIID.CupRaceStart);
                 break;
             case "cup-rank":
-                _cupRace(12, false);
+                OpenCupRace(12, false);
                 mgr.Open(UIID.CupRank);
                 break;
             case "cup-finish" or "cup-finish-held":
                 // The service takes only counts that levels could have earned; no cups leaves the own row low in the list.
-                _cupRace(name == "cup-finish" ? 30 : 0, false);
+                OpenCupRace(name == "cup-finish" ? 30 : 0, false);
                 Process.Get().StartProcess(_joinThen(Const.CupActivityCategory, UIID.CupFinish));
                 break;
             case "graduate":
@@ -54,7 +54,7 @@ public static class GroupRaceReviewSamples
     }
 
     /// <summary>A cup race opened a day ago with some cups, the multiplier at x4, not joined yet.</summary>
-    private static void _cupRace(int cups, bool ended)
+    internal static void OpenCupRace(int cups, bool ended)
     {
         var now = GameClock.UtcNow;
         PlayerDataUtil.SetLevel(Math.Max(60, PlayerDataMgr.GetInt(PlayerDataKey.CurLevel)));

@@ -190,14 +190,14 @@ public sealed class LevelScreensReview : Component
             case "guide-prop":
                 if (!mgr.IsUIOpen(UIID.GuideProp)) mgr.Open(UIID.GuideProp, PropType.Prop2);
                 break;
-            case "time-up" or "time-up-free" or "time-up-bonus" or "time-up-hint" or "time-up-pass" or "time-up-gifts" or "time-up-streak":
+            case "time-up" or "time-up-free" or "time-up-bonus" or "time-up-hint" or "time-up-pass" or "time-up-gifts" or "time-up-streak" or "time-up-cup":
                 g.Duration = 0.05f;
                 break;
             case "time-up-paid":
                 g.ReviveTimes = 1;
                 g.Duration = 0.05f;
                 break;
-            case "slot-full" or "slot-full-bonus" or "slot-full-hint" or "slot-full-streak":
+            case "slot-full" or "slot-full-bonus" or "slot-full-hint" or "slot-full-streak" or "slot-full-cup":
                 g.LoseGame();
                 mgr.Open(UIID.SlotFull);
                 break;
@@ -242,6 +242,9 @@ public sealed class LevelScreensReview : Component
                 PlayerDataUtil.ResetClaimWinStreakStreak();
                 PlayerDataUtil.RecordClaimWinStreakStage(2);
                 PlayerDataUtil.RecordClaimWinStreakStage(5);
+                break;
+            case "time-up-cup" or "slot-full-cup":
+                GroupRaceReviewSamples.OpenCupRace(12, false); // the multiplier at x4, which giving up loses
                 break;
             case "time-up-gifts":
                 // A weekend window open for a payer, so the banner carries the weekend page and a gift package.

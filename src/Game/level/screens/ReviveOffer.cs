@@ -34,6 +34,9 @@ internal sealed class ReviveOffer
     private readonly List<UIGameLoseNode> _loseNodes = new();
     private List<GameLogic.CollectShowData> _collectShowDatas = new();
     private UIHorizonScrollWidget? _bottomBannerWidget;
+    private UICommonCupRaceMultiperWidget? _cupStrip;
+    /// <summary>The cup strip is drawn smaller here: it is one warning among several, not the rank screen's header.</summary>
+    private const float CupStripScale = 0.8f;
 
     public ReviveOffer(Nodes nodes, VideoAdType adType, PayScene bannerScene, bool sweepPage, string owner)
     {
@@ -65,7 +68,16 @@ internal sealed class ReviveOffer
         HintMgr.Regist(_n.LavaPanel, () => LavaActivity.Instance.IsOpen());
         HintMgr.Regist(_n.LosePanel, () => _collectShowDatas.Count > 0);
         HintMgr.Regist(_n.CupPanel, () => CupActivity.Instance.IsOpen() && CupActivity.Instance.MultipleIndex > 0);
+        var stripPos = _n.CupMultiple.Node.Parent;
+        _cupStrip = stripPos == null ? null
+            : TemplateWidgets.Make<UICommonCupRaceMultiperWidget>(PrefabName.UI_COMMON_CUP_RACE_MULTIPER_WIDGET, stripPos, _owner);
+        if (_cupStrip == null) return; // the plain "x{n}" text stays
+        _cupStrip.InitWidget(CupActivity.Instance.Multiple);
+        _cupStrip.Node.LocalScale = new Vector3(CupStripScale);
+        _n.CupMultiple.Node.SetActive(false);
     }
+
+    internal UICommonCupRaceMultiperWidget? CupStrip => _cupStrip;
 
     /// <summary>The popup's texts: its own title and buy label, the shared warnings, then the carousel's pages.</summary>
     public void SetText(string titleKey, string buyKey)
@@ -106,6 +118,7 @@ internal sealed class ReviveOffer
         UIGameLoseNode.ShowRows(_loseNodes, _n.LoseContent.Node, _collectShowDatas, _owner);
         _n.LavaCount.Text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", PlayerDataMgr.GetInt(PlayerDataKey.LavaActivityStage), LavaActivity.StageCount);
         _n.CupMultiple.Text = string.Format(CultureInfo.InvariantCulture, "x{0}", CupActivity.Instance.GetMultiple(CupActivity.Instance.MultipleIndex));
+        _cupStrip?.Show(CupActivity.Instance.MultipleIndex);
         HintMgr.Reset();
 
         _n.Price.Text = g.GetRevivePrice().ToString(CultureInfo.InvariantCulture);
