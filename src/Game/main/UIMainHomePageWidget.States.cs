@@ -211,14 +211,27 @@ public sealed partial class UIMainHomePageWidget
         space_mission_normal_bg_go.SetActive(!claim);
     }
 
-    public void _refreshSkyRace() => _show(sky_race_rect, SkyRaceActivity.Instance.IsOpen());
+    public void _refreshSkyRace() => _show(sky_race_rect, SkyRaceActivity.Instance.ShouldShowActivity());
 
     public void _refreshSkyRaceTimeLeft() =>
         _raceTimeLeft(SkyRaceActivity.Instance.IsOpen() && !SkyRaceActivity.Instance.ShouldClose(), sky_race_txt, PlayerDataKey.SkyRaceActivityEndTime);
 
-    public void _refreshSkyRaceRank() => sky_race_rank_rect.Node.SetActive(false);
+    public void _refreshSkyRaceRank()
+    {
+        int rank = SkyRaceActivity.Instance.GetRank();
+        sky_race_rank_rect.Node.SetActive(rank > 0);
+        if (rank > 0) sky_race_rank_txt.Text = rank.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
 
-    public void _refreshSkyRaceHintState() => _raceNoClaim(sky_race_hint_go, sky_race_claim_btn, sky_race_claim_bg_go, sky_race_normal_bg_go);
+    public void _refreshSkyRaceHintState()
+    {
+        var sky = SkyRaceActivity.Instance;
+        bool claim = sky.HasUnClaimedAwards();
+        sky_race_hint_go.SetActive(sky.ShouldGroupHint());
+        sky_race_claim_btn.Node.SetActive(claim);
+        sky_race_claim_bg_go.SetActive(claim);
+        sky_race_normal_bg_go.SetActive(!claim);
+    }
 
     /// <summary>A race's countdown while it runs and is not closing, else the finished text.</summary>
     private void _raceTimeLeft(bool running, UIText text, PlayerDataKey endTime)

@@ -212,6 +212,7 @@ public sealed partial class UIMainHomePageWidget : UiMainHomeRectWidgetBase, IMa
         KnockActivity.Instance.CheckNewGrid();
         SeasonActivity.Instance.CheckShowIndex();
         _initEvent(true);
+        if (SkyRaceActivity.Instance.IsOpen()) SkyRaceActivity.Instance.CalGroupData();
         Refresh();
         _startArrival(_checkOnMain(!_hasStartGame));
         _hasStartGame = true;

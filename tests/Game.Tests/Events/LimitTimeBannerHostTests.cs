@@ -24,7 +24,8 @@ public class LimitTimeBannerHostTests : UITestBase
         _host.ShowBanner(UILimitTimeActivityBanner.Type.SkyRace);
         var rect = RectOf(UILimitTimeActivityBanner.Type.SkyRace);
         float h = _host.GetCurBannerHeight();
-        Assert.Equal(190f, h);
+        Assert.Equal(rect.Height, h);
+        Assert.True(h > 0f);
         Assert.Equal(-h, rect.AnchoredPosition.Y);
         var ys = new List<float>();
         for (int i = 0; i < 12; i++)

@@ -8,7 +8,8 @@ public class SlotArrivalTests : HomeTestBase
     public SlotArrivalTests()
     {
         QuietQueue();
-        GlobalConfigMgr.Instance.InitConfig(GlobalConfigType.gift, """{"slot_act":{"lv":30}}""", true);
+        // The sky race opens on Fridays too; gated away here, its intro would queue before the slot's start popup.
+        GlobalConfigMgr.Instance.InitConfig(GlobalConfigType.gift, """{"slot_act":{"lv":30},"sky_race":{"lv":999}}""", true);
     }
 
     [Fact]

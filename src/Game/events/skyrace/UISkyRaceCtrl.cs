@@ -1,6 +1,6 @@
 namespace Game;
 
-/// <summary>The controller of the screen SkyRace; the screen itself comes with its feature.</summary>
+/// <summary>The sky race's intro; the view does all the work.</summary>
 public sealed class UISkyRaceCtrl : UICtrlBase<UISkyRaceView>
 {
 }
