@@ -1,6 +1,6 @@
 namespace Game;
 
-/// <summary>The controller of the screen TeamTreasureRank; the screen itself comes with its feature.</summary>
+/// <summary>The team treasure's progress screen; it takes no arguments and listens to nothing itself.</summary>
 public sealed class UITeamTreasureRankCtrl : UICtrlBase<UITeamTreasureRankView>
 {
 }
