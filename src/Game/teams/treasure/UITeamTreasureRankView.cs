@@ -552,6 +552,15 @@ public partial class UITeamTreasureRankView : UiTeamTreasureRankViewBase
             }
         }
         bool shown = _teamTreasureInfo != null;
+        if (!shown)
+        {
+            // Nothing to show and no answer: an empty screen would look broken.
+            _toast("NoInternetPop");
+            _pullTreasureDataProcess = default;
+            sync_rect.Node.SetActive(false);
+            UIMgr.Instance.Close(UIID.TeamTreasureRank);
+            yield break;
+        }
         team_rect.Node.SetActive(shown);
         rank_rect.Node.SetActive(shown);
         sync_rect.Node.SetActive(false);
