@@ -176,6 +176,21 @@ public class TeamTreasureScreensTests : UI.UITestBase
     }
 
     [Fact]
+    public void The_info_button_hands_over_to_the_intro_which_hands_back_when_closed()
+    {
+        var v = Open(Record(1, 250, Member("me", 6)));
+        Until(() => !Mgr.GetCtrl(UIID.TeamTreasureRank)!.IsBusy, "the open animation");
+        Tap(v.info_btn.Node);
+        Until(() => Mgr.GetCtrl(UIID.TeamTreasure)!.IsOpen && !Mgr.GetCtrl(UIID.TeamTreasure)!.IsBusy, "the intro");
+        Assert.False(Mgr.GetCtrl(UIID.TeamTreasureRank)!.IsOpen);
+        var intro = Mgr.GetView<UITeamTreasureView>(UIID.TeamTreasure)!;
+        Assert.Equal(UITeamTreasureView.ShowType.Play, intro.Shown);
+        Tap(intro.close_btn.Node);
+        Until(() => Mgr.GetCtrl(UIID.TeamTreasureRank)!.IsOpen, "the progress screen's return");
+        Assert.False(Mgr.GetCtrl(UIID.TeamTreasure)!.IsOpen);
+    }
+
+    [Fact]
     public void Claiming_a_chest_marks_it_tells_the_backend_and_grants_its_awards()
     {
         var v = Open(Record(1, 250, Member("a", 40), Member("me", 6)));
