@@ -388,7 +388,7 @@ public partial class UITeamTreasureRankView : UiTeamTreasureRankViewBase
                 return pooled;
             }
             var sep = TemplateWidgets.Make<UITeamBattleRankSeperateNode>(PrefabName.UI_TEAM_BATTLE_RANK_SEPERATE_NODE, rank_content_rect.Node, nameof(UITeamTreasureRankView));
-            sep?.Init();
+            sep?.InitWidget();
             return sep;
         }
         if (_memberNodeQueue.Count > 0)
