@@ -127,9 +127,10 @@ public sealed partial class TeamTreasureActivity : Singleton<TeamTreasureActivit
     {
         var info = VarnholtHelper.Instance.GetTreasureInfo();
         if (info == null || GetMyTeamTreasureCnt(info) <= 0) return false;
-        var stages = GetStagePro(info.Level);
-        for (int i = 0; i < stages.Length; i++)
-            if (PlayerDataUtil.GetTeamTreasureClaimState(i) < 1 && info.Score >= stages[i]) return true;
+        // Read from the document in place: the home page asks every second.
+        var stages = _levelEntry(info.Level).Item("stages");
+        for (int i = 0; i < stages.Count; i++)
+            if (PlayerDataUtil.GetTeamTreasureClaimState(i) < 1 && info.Score >= stages.At(i).AsInt) return true;
         return false;
     }
 
@@ -138,11 +139,11 @@ public sealed partial class TeamTreasureActivity : Singleton<TeamTreasureActivit
     {
         var info = VarnholtHelper.Instance.GetTreasureInfo();
         if (info == null) return false;
-        var stages = GetStagePro(info.Level);
-        for (int i = 0; i < stages.Length; i++)
+        var stages = _levelEntry(info.Level).Item("stages");
+        for (int i = 0; i < stages.Count; i++)
         {
             if (PlayerDataUtil.GetTeamTreasureClaimState(i) > 0) continue;
-            if (considerReach && info.Score < stages[i]) continue;
+            if (considerReach && info.Score < stages.At(i).AsInt) continue;
             return false;
         }
         return true;
