@@ -272,9 +272,11 @@ public class TeamTreasureScreensTests : UI.UITestBase
     [InlineData("noteam", "TeamTreasureNoTeamDesc")]
     [InlineData("clock", "NoInternetPop")]
     [InlineData("closed", "TeamTreasureNotOpenDesc")]
+    [InlineData("unanswered", "NoInternetPop")] // no record before and none after the query: nothing to show
     public void The_screen_closes_with_a_toast_when_the_player_cannot_take_part(string why, string toast)
     {
         _clockWrong = why == "clock";
+        _treasureFails = why == "unanswered";
         _servedFlags = Flags(open: why != "closed");
         _served = Record(1, 40, Member("me", 30));
         Team(why == "clock" ? _served : null, _servedFlags, why == "noteam" ? "" : "t-1");
