@@ -103,7 +103,7 @@ public sealed partial class UIMainHomePageWidget
             return;
         }
         var s = tt.ShouldTreasure(false);
-        _openScreen(s == BattleState.OK || s == BattleState.NotOpen ? UIID.TeamTreasureRank : UIID.TeamTreasure);
+        _openScreen(s == TeamTreasureActivity.TreasureState.OK || s == TeamTreasureActivity.TreasureState.NotOpen ? UIID.TeamTreasureRank : UIID.TeamTreasure);
     }
 
     private static void _onSkyRaceClick()

@@ -122,8 +122,12 @@ public sealed partial class UIMainHomePageWidget
             _addOpen(list, UIID.TeamBattleFinish, FinishList);
     }
 
-    /// <summary>The team treasure's end is told by its own screens; this step of the queue adds nothing.</summary>
-    private static void _checkTeamTreasureActivityClose(List<UIOpenAction> list) { }
+    /// <summary>An ended team treasure that never got its record closes here without award; one with a record is closed by its progress screen.</summary>
+    private static void _checkTeamTreasureActivityClose(List<UIOpenAction> list)
+    {
+        var tt = TeamTreasureActivity.Instance;
+        if (tt.IsOpen() && tt.ShouldClose() && !tt.HasTreasure()) tt.CloseAct();
+    }
 
     private static readonly UIID[] _lavaExtra = { UIID.LavaStart, UIID.LavaActivity, UIID.LavaIntro };
 

@@ -88,7 +88,8 @@ public sealed partial class UIMainHomePageWidget
     }
 
     public void _refreshTeamTreasureHintState() =>
-        team_treasure_hint_go.SetActive(TeamTreasureActivity.Instance.IsOpen() && TeamTreasureActivity.Instance.ShouldClose());
+        team_treasure_hint_go.SetActive(TeamTreasureActivity.Instance.IsOpen()
+            && (TeamTreasureActivity.Instance.ShouldClose() || TeamTreasureActivity.Instance.HasUnclaimedAward()));
 
     public void _refreshShowVideoCoin()
     {

@@ -308,8 +308,11 @@ public sealed class VarnholtHelper : VarnholtBase, IUpdate
 
     protected override void onQueryTeamBattleResult(bool success) => ZEventSystem.Dispatch(EventConst.OnQueryTeamBattleResponse, success);
     protected override void onQueryHistoryTeamBattleResult(bool success) => ZEventSystem.Dispatch(EventConst.OnQueryTeamBattleResponse, success);
-    protected override void onQueryTeamTreasureResult(bool success) { }
-    protected override void onQueryHistoryTeamTreasureResult(bool success) { }
+    /// <summary>Whether the last treasure query was answered; a screen acts on the record only after an answer.</summary>
+    public bool LastTreasureQuerySucceeded { get; private set; }
+
+    protected override void onQueryTeamTreasureResult(bool success) => LastTreasureQuerySucceeded = success;
+    protected override void onQueryHistoryTeamTreasureResult(bool success) => LastTreasureQuerySucceeded = success;
     protected override void onCompleteTeamTreasureResult(bool success) { }
     protected override void onSetLocalDataOfTeamBattle(VarnholtDefine.TeamBattleInfo info) { }
     protected override void onSetLocalDataOfTeamTreasure(VarnholtDefine.TeamTreasureInfo info) { }

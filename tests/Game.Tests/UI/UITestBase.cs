@@ -132,6 +132,8 @@ public abstract class UITestBase : TestWorld
             if (t.DayOfWeek is DayOfWeek.Monday or DayOfWeek.Friday) PlayerDataUtil.RecordWinStreakTime(t.Year, t.Month, t.Day);
             // The cup race opens on Mondays and Wednesdays likewise; its intro would meet every arrival.
             if (t.DayOfWeek is DayOfWeek.Monday or DayOfWeek.Wednesday) PlayerDataUtil.RecordCupRaceTime(t.Year, t.Month, t.Day);
+            // The team treasure's window runs from Monday through Thursday; its intro would meet those arrivals too.
+            if (t.DayOfWeek is DayOfWeek.Monday) PlayerDataUtil.RecordTeamTreasureTime(t.Year, t.Month, t.Day);
         }
     }
 

@@ -31,7 +31,7 @@ public sealed partial class GameLogic
 
     public int GetBattleCnt() => TeamBattleActivity.Instance.ShouldCollectBattle() == BattleState.OK && _earnsEventAwards ? _baseAward : 0;
 
-    public int GetTreasureCnt() => TeamTreasureActivity.Instance.ShouldCollectTreasure() == 0 && _earnsEventAwards ? _baseAward : 0;
+    public int GetTreasureCnt() => TeamTreasureActivity.Instance.ShouldCollectTreasure() == TeamTreasureActivity.TreasureState.OK && _earnsEventAwards ? _baseAward : 0;
 
     public int GetSkyRaceAwardCnt()
     {

@@ -4,7 +4,7 @@ using Engine.UI;
 namespace Game;
 
 /// <summary>A separator band of a member list: those still without points (style 1), or those out of the event.</summary>
-public sealed class UITeamBattleRankSeperateNode : UiTeamBattleRankSeperateNodeWidgetBase, ITeamBattleRankNode
+public sealed class UITeamBattleRankSeperateNode : UiTeamBattleRankSeperateNodeWidgetBase, ITeamBattleRankNode, ITeamTreasureRankNode
 {
     public Sprite? NormalSp, NotParticipateSp;
 
