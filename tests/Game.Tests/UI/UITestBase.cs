@@ -41,6 +41,9 @@ public abstract class UITestBase : TestWorld
         // tickets pass a stage: tests that do not look at it meet one running with every stage reached, seen and
         // claimed, so tickets only fill its bank.
         QuietSeason(true);
+        // The teams-are-open popup comes on the first arrival past the teams' level: tests that do not look at it
+        // meet teams already unlocked.
+        PlayerDataMgr.SetBool(PlayerDataKey.UnlockTeam, true);
         // The space mission opens a window every weekday morning and offers itself on the arrival after: tests that
         // do not look at it meet a window still running that the player has not joined, which shows nothing.
         PlayerDataMgr.SetInt(PlayerDataKey.SpaceMissionActivityStateNew, 1);
