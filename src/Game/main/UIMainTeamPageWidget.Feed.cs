@@ -366,4 +366,12 @@ public sealed partial class UIMainTeamPageWidget
 
     /// <summary>Draws the feed from a given list (review scenes), scrolled to its bottom.</summary>
     internal void ShowMsgs(List<VarnholtDefine.TeamMsg> msgs) => _showMsgList(msgs, true);
+
+    /// <summary>Scrolls the feed to a content position (review scenes).</summary>
+    internal void ScrollFeedTo(float y)
+    {
+        team_chat_sr.StopMovement();
+        team_chat_content_rect.AnchoredPosition = new Vector2(team_chat_content_rect.AnchoredPosition.X, y);
+        _refreshMsgNodes();
+    }
 }
