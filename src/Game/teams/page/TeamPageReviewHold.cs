@@ -1,7 +1,22 @@
 namespace Game;
 
-/// <summary>Keeps a reviewed team page in view: closes every screen but the main one, each frame.</summary>
+/// <summary>
+/// Keeps a reviewed team page in view: closes every screen but the main one, each frame, and runs a last step
+/// once the page has settled (its slide and first pulls done).
+/// </summary>
 public sealed class TeamPageReviewHold : Engine.Component
 {
-    protected override void Update() => TeamPageReviewSamples._closePopups();
+    public Action? After;
+    public float Delay = 1f;
+
+    protected override void Update()
+    {
+        TeamPageReviewSamples._closePopups();
+        if (After == null) return;
+        Delay -= Engine.Clock.DeltaTime;
+        if (Delay > 0f) return;
+        var after = After;
+        After = null;
+        after();
+    }
 }

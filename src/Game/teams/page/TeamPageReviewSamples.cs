@@ -51,7 +51,8 @@ public static class TeamPageReviewSamples
         OnlineSettings.BackendUrl = null;
         _closePopups();
         // The arrival's queue goes on opening its popups over the page; the holder closes them as they come.
-        new Engine.Node("TeamPageReviewHold").AddComponent<TeamPageReviewHold>().Node.KeepAcrossScenes();
+        var hold = new Engine.Node("TeamPageReviewHold").AddComponent<TeamPageReviewHold>();
+        hold.Node.KeepAcrossScenes();
         _setTeam(open is "team-feed" or "team-feed-top");
         if (view.GetPage(4) is not UIMainTeamPageWidget page) return;
         page.Refresh();
@@ -75,7 +76,7 @@ public static class TeamPageReviewSamples
                 list.Clear();
                 list.AddRange(Feed());
                 page.ShowMsgs(list);
-                if (open == "team-feed-top") page.ScrollFeedTo(0f);
+                if (open == "team-feed-top") hold.After = () => page.ScrollFeedTo(0f);
                 break;
         }
     }
