@@ -1,6 +1,6 @@
 namespace Game;
 
-/// <summary>The controller of the screen JoinTeamHint; the screen itself comes with its feature.</summary>
+/// <summary>The teams-are-open popup's controller; the popup takes no arguments.</summary>
 public sealed class JoinTeamHintCtrl : UICtrlBase<UIJoinTeamHintView>
 {
 }

@@ -1,26 +1,36 @@
+using Engine.Sprites;
 using Engine.UI;
 
 namespace Game;
 
-/// <summary>A team's badge: the shield picture of the team's badge name, tappable or not.</summary>
+/// <summary>A team's badge: the picture of the team's badge name wherever a team is shown; it never takes taps itself.</summary>
 public sealed class UICommonTeamBadge : UiCommonTeamBadgeWidgetBase
 {
-    public void InitWidet(bool clickable)
+    private UIImage? _image;
+
+    /// <summary>The name last shown ("" before the first).</summary>
+    public string BadgeName { get; private set; } = "";
+
+    public void InitWidet(bool enableRayCast)
     {
         Init();
-        if (GetComponent<UIImage>() is { } tap) tap.RaycastTarget = clickable;
+        _image = GetComponent<UIImage>();
+        if (_image != null) _image.RaycastTarget = enableRayCast;
     }
 
-    /// <summary>Shows the badge of that name; an unknown or empty name shows the first badge, never an empty shield.</summary>
-    public void SetBadget(string? badge)
+    /// <summary>Shows the badge of that name; an empty or unknown name leaves the picture empty.</summary>
+    public void SetBadget(string? name) => SetBadget(name, ResMgr.Instance.LoadBadget(name));
+
+    public void SetBadget(string? name, Sprite? sprite)
     {
-        var sprite = ResMgr.Instance.LoadBadget(badge);
-        if (sprite == null)
-        {
-            if (!string.IsNullOrEmpty(badge)) Log.w("UICommonTeamBadge.SetBadget: no badge {0}", badge);
-            var all = ResMgr.Instance.MAllBadgets;
-            sprite = all.Count > 0 ? all[0].Res : null;
-        }
+        BadgeName = name ?? "";
         badge_img.Sprite = sprite;
+    }
+
+    /// <summary>Whether an enclosing mask clips the badge (rows of masked, scrolling lists).</summary>
+    public void UseMask(bool use)
+    {
+        Expand.UseMask(bg_img, use);
+        Expand.UseMask(badge_img, use);
     }
 }

@@ -1,6 +1,6 @@
 namespace Game;
 
-/// <summary>The controller of the screen LeaveTeamConfirm; the screen itself comes with its feature.</summary>
+/// <summary>The leave-team popup's controller; the popup takes no arguments.</summary>
 public sealed class UILeaveTeamConfirmCtrl : UICtrlBase<UILeaveTeamConfirmView>
 {
 }

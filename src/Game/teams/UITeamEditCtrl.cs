@@ -1,6 +1,6 @@
 namespace Game;
 
-/// <summary>The controller of the screen TeamEdit; the screen itself comes with its feature.</summary>
+/// <summary>The team editing screen's controller; it takes no arguments, the view reads the own team.</summary>
 public sealed class UITeamEditCtrl : UICtrlBase<UITeamEditView>
 {
 }

@@ -148,7 +148,8 @@ internal static class ResLocator
     /// <summary>The team badges: recipes and pictures whose names begin with a badge prefix, and every picture under content/sprites/badges.</summary>
     public static List<string> BadgeNames()
     {
-        var names = new SortedSet<string>(StringComparer.Ordinal);
+        // Numbered names in their numbers' order (badge 2 before badge 10), so the picker reads as the sheet.
+        var names = new SortedSet<string>(NumberedNameComparer.Instance);
         foreach (var n in RecipeIndex().Values)
             if (IsBadgeName(n)) names.Add(n);
         foreach (var n in Names(BadgeFolder)) names.Add(n);

@@ -11,7 +11,7 @@ namespace Game;
 /// </summary>
 public static class PopupReviewScene
 {
-    public static readonly string[] Names = ["toast", "shake", "awards", "fly", "coins", "bubble", "bubble-awards", "quit", "rate", "rate-3", "update", "update-force", "privacy", "get-coin", "action-bubble", "guide", "guide-hand", "carousel", "box-awards", "portrait", "collect", "bubble-double", "bubble-double-level", "settings", "language", "change-name", "select-portrait", "pause", "quit-level", "store", "ad-video", "ad-interstitial", "ad-banner", "noads", "sign-in", "login", "login-failed", "login-dialog", .. RewardReviewSamples.Names, .. ShopReviewSamples.Names, .. OfferReviewSamples.Names, .. LightBallReviewSamples.Names, .. EndlessTreasureReviewSamples.Names, .. LavaReviewSamples.Names, .. WinStreakReviewSamples.Names, .. KnockReviewSamples.Names, .. MissionPursuitReviewSamples.Names, .. CoinFeastReviewSamples.Names, .. CollectReviewSamples.Names, .. SlotReviewSamples.Names, .. SeasonReviewSamples.Names, .. GroupRaceReviewSamples.Names, .. PuzzleReviewSamples.Names];
+    public static readonly string[] Names = ["toast", "shake", "awards", "fly", "coins", "bubble", "bubble-awards", "quit", "rate", "rate-3", "update", "update-force", "privacy", "get-coin", "action-bubble", "guide", "guide-hand", "carousel", "box-awards", "portrait", "collect", "bubble-double", "bubble-double-level", "settings", "language", "change-name", "select-portrait", "pause", "quit-level", "store", "ad-video", "ad-interstitial", "ad-banner", "noads", "sign-in", "login", "login-failed", "login-dialog", .. RewardReviewSamples.Names, .. ShopReviewSamples.Names, .. OfferReviewSamples.Names, .. LightBallReviewSamples.Names, .. EndlessTreasureReviewSamples.Names, .. LavaReviewSamples.Names, .. WinStreakReviewSamples.Names, .. KnockReviewSamples.Names, .. MissionPursuitReviewSamples.Names, .. CoinFeastReviewSamples.Names, .. CollectReviewSamples.Names, .. SlotReviewSamples.Names, .. SeasonReviewSamples.Names, .. GroupRaceReviewSamples.Names, .. PuzzleReviewSamples.Names, .. TeamInfoReviewSamples.Names];
 
     /// <summary>Builds the scene; <paramref name="language"/> (a language name such as German) shows the texts in it.</summary>
     public static void Build(Scene scene, string? popup, string? language = null)
@@ -359,7 +359,7 @@ public sealed class PopupReview : Component
                     && !EndlessTreasureReviewSamples.Open(Popup) && !LavaReviewSamples.Open(Popup) && !WinStreakReviewSamples.Open(Popup) && !KnockReviewSamples.Open(Popup) && !MissionPursuitReviewSamples.Open(Popup)
                     && !CoinFeastReviewSamples.Open(Popup) && !CollectReviewSamples.Open(Popup)
                     && !SlotReviewSamples.Open(Popup) && !SeasonReviewSamples.Open(Popup)
-                    && !GroupRaceReviewSamples.Open(Popup) && !PuzzleReviewSamples.Open(Popup))
+                    && !GroupRaceReviewSamples.Open(Popup) && !PuzzleReviewSamples.Open(Popup) && !TeamInfoReviewSamples.Open(Popup))
                     RewardReviewSamples.Open(Popup, root);
                 break;
         }
