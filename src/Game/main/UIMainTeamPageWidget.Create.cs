@@ -14,49 +14,59 @@ public sealed partial class UIMainTeamPageWidget
     public const float CreateBtnY = 8f;
 
     private UICommonTeamBadge? _teamCreateBadgeWidget;
-    private string _createBadgeName = "";
-    private int _createStatus = 1, _createMinLevel;
+    private UITeamStatusHorizonSelector? _teamStatusSelector;
+    private UITeamMinLevelHorizonSelector? _teamMinLvSelector;
 
     private void _initBadges()
     {
-        _teamCreateBadgeWidget = _makeBadge(team_badge_pos_rect);
-        _myTeamBadgetWidget = _makeBadge(my_team_badge_pos_rect);
+        _teamCreateBadgeWidget = TeamWidgetUtil.CreateBadge(team_badge_pos_rect);
+        _myTeamBadgetWidget = TeamWidgetUtil.CreateBadge(my_team_badge_pos_rect);
     }
 
-    private UICommonTeamBadge? _makeBadge(UIRect holder)
+    private void _initSelectors()
     {
-        var template = ResMgr.Instance.LoadPrefab(PrefabName.UI_COMMON_TEAM_BADGE);
-        if (template == null) return null;
-        var go = Node.Instantiate(template, holder.Node);
-        var badge = go.GetComponent<UICommonTeamBadge>();
-        badge?.InitWidet(false);
-        if (go.GetComponent<UIRect>() is { } r)
+        _teamStatusSelector = TeamWidgetUtil.Create<UITeamStatusHorizonSelector>(PrefabName.UI_COMMON_HORIZON_SELECTOR, team_create_status_pos_rect, true);
+        _teamMinLvSelector = TeamWidgetUtil.Create<UITeamMinLevelHorizonSelector>(PrefabName.UI_COMMON_HORIZON_SELECTOR, team_create_min_lv_pos_rect, false);
+        // The arrows give no click feedback of their own; a swipe that starts on them still pages the screen.
+        if (_teamStatusSelector is { } status)
         {
-            r.AnchoredPosition = Vector2.Zero;
-            r.SetSize(holder.Size);
+            _click(status.GetNextBtn().Node, () => status.GoNext());
+            _click(status.GetPreBtn().Node, () => status.GoPre());
         }
-        return badge;
+        if (_teamMinLvSelector is { } minLv)
+        {
+            _click(minLv.GetNextBtn().Node, () =>
+            {
+                if (!minLv.GoNext()) _pop(null, "TeamMinLevelReachMax", UITeamMinLevelHorizonSelector.GetNextMaxLevel());
+            });
+            _click(minLv.GetPreBtn().Node, () => minLv.GoPre());
+        }
     }
-
-    private void _initSelectors() { }
 
     private void _resetSelectors()
     {
-        _createStatus = 1;
-        _createMinLevel = 0;
+        _teamStatusSelector?.Reset();
+        _teamMinLvSelector?.Reset();
     }
 
-    private void _setSelectorTexts() { }
+    private void _setSelectorTexts()
+    {
+        _teamStatusSelector?.SetText();
+        _teamMinLvSelector?.SetText();
+    }
 
     private void _selectRandomBadge()
     {
         var b = ResMgr.Instance.GetRandomBadget();
-        if (b == null) return;
-        _createBadgeName = b.Name ?? "";
-        _teamCreateBadgeWidget?.SetBadget(_createBadgeName);
+        if (b != null) _teamCreateBadgeWidget?.SetBadget(b.Name, b.Res);
     }
 
-    private void _onBrowseClick() => GameUtils.OnButtonClick();
+    private void _onBrowseClick()
+    {
+        GameUtils.OnButtonClick();
+        var param = new SelectBadgeParam(_teamCreateBadgeWidget?.BadgeName, b => _teamCreateBadgeWidget?.SetBadget(b.Name, b.Res));
+        UIMgr.Instance.Open(UIID.SelectBadge, param);
+    }
 
     private void _onTeamNameValueChanged(string text)
     {
@@ -128,8 +138,15 @@ public sealed partial class UIMainTeamPageWidget
             UIMgr.Instance.GetView<UIMainView>(UIID.Main)?.SelectPage(0, false);
             yield break;
         }
-        yield return VarnholtHelper.Instance.CreateTeam(_createBadgeName, name, desc, _createStatus, _createMinLevel, "", true);
+        yield return VarnholtHelper.Instance.CreateTeam(_teamCreateBadgeWidget?.BadgeName ?? "", name, desc,
+            _teamStatusSelector?.GetIntData() ?? 1, _teamMinLvSelector?.GetIntData() ?? 0, "", true);
     }
 
     private void _onTeamCreateSuccess(object?[] _) => PlayerDataUtil.AddProp(PropType.Coin, -CreatePrice, PropChangeReason.CreateTeam);
+
+    // ---- what tests read ----
+
+    internal UICommonTeamBadge? CreateBadge => _teamCreateBadgeWidget;
+    internal UITeamStatusHorizonSelector? StatusSelector => _teamStatusSelector;
+    internal UITeamMinLevelHorizonSelector? MinLevelSelector => _teamMinLvSelector;
 }

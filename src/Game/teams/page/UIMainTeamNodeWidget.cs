@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Numerics;
 using Backend;
 using Engine;
 using Engine.UI;
@@ -17,18 +16,9 @@ public sealed class UIMainTeamNodeWidget : UiMainTeamNodeWidgetBase
     public void InitWidget(IMainPage.GetZel getZel)
     {
         Init();
-        var template = ResMgr.Instance.LoadPrefab(PrefabName.UI_COMMON_TEAM_BADGE);
-        if (template != null)
-        {
-            var go = Node.Instantiate(template, badge_pos_rect.Node);
-            _badge = go.GetComponent<UICommonTeamBadge>();
-            _badge?.InitWidet(false);
-            if (go.GetComponent<UIRect>() is { } r)
-            {
-                r.AnchoredPosition = Vector2.Zero;
-                r.SetSize(badge_pos_rect.Size);
-            }
-        }
+        _badge = TeamWidgetUtil.CreateBadge(badge_pos_rect);
+        // The list scrolls under a mask.
+        _badge?.UseMask(true);
         if (getZel(view_btn.Node) is { } view) view.OnClick = _onViewClick;
     }
 
