@@ -307,6 +307,52 @@ public class TeamPageTests : UITestBase
         Assert.Equal("We play a lot", page.team_create_desc_input.Text);
     }
 
+    [Fact]
+    public void The_badge_is_drawn_at_random_only_on_entering_the_create_tab_and_the_picker_hands_its_choice_back()
+    {
+        var page = Page(OpenMain());
+        page.SelectCreateTab(true);
+        page.CreateBadge!.SetBadget("ui_icon_badge_3");
+        page.SelectCreateTab(true); // already there: the badge stands
+        Assert.Equal("ui_icon_badge_3", page.CreateBadge.BadgeName);
+
+        Click(page.team_badget_browse_btn.Node);
+        Seconds(0.5f);
+        Assert.True(Mgr.IsUIOpen(UIID.SelectBadge));
+        var view = Mgr.GetView<UISelectBadgetView>(UIID.SelectBadge)!;
+        Assert.Equal("ui_icon_badge_3", view.SelectBadge);
+        var cell = view.Nodes.First(n => n.GetName() != "ui_icon_badge_3");
+        Click(cell.Node);
+        Assert.Equal(cell.GetName(), page.CreateBadge.BadgeName);
+    }
+
+    [Fact]
+    public void The_minimum_level_stops_at_the_players_reach_with_a_toast_naming_the_next_step_and_reopening_resets_it()
+    {
+        PlayerDataUtil.SetLevel(123);
+        var page = Page(OpenMain());
+        page.SelectCreateTab(true);
+        var pops = new EventProbe(EventConst.OnMainPop);
+        var next = page.MinLevelSelector!.GetNextBtn().Node;
+        Click(next);
+        Click(next);
+        Assert.Empty(pops.Calls);
+        Click(next);
+        Assert.Equal(100, page.MinLevelSelector.GetIntData());
+        var pop = (PopParam)Assert.Single(pops.Calls)[0]!;
+        Assert.Equal("TeamMinLevelReachMax", pop.Content);
+        Assert.Equal(150, pop.ContentArgs![0]);
+        Click(page.StatusSelector!.GetNextBtn().Node);
+        Assert.Equal(2, page.StatusSelector.GetIntData());
+
+        Mgr.Close(UIID.Main);
+        Seconds(0.5f);
+        SceneMgr.LoadScene(SceneType.Main);
+        Seconds(1f);
+        Assert.Equal(0, page.MinLevelSelector.GetIntData());
+        Assert.Equal(1, page.StatusSelector.GetIntData());
+    }
+
     // ---- the feed ----
 
     [Fact]
