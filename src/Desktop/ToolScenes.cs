@@ -34,7 +34,7 @@ internal static class ToolScenes
             scene => Game.PopupReviewScene.Build(scene, Options.Extra.GetValueOrDefault("popup"), Options.Extra.GetValueOrDefault("lang"))),
         ("level", "--screen NAME [--level N] [--classic] [--lang LANGUAGE]: a level screen with sample state (the in-level screen, frozen, with the gauge, mid-sweep, each popup and tutorial)",
             s => Game.LevelScreensReviewScene.Build(s, Options.Extra.GetValueOrDefault("screen"), Options.GetInt("level", 0), Options.Extra.ContainsKey("classic"), Options.Extra.GetValueOrDefault("lang"))),
-        ("main", "[--level N] [--page N] [--open level|capture|win-streak|challenge|challenge-locked|challenge-award|rank-players|rank-teams|rank-empty] [--date YYYY-MM-DD]: the main screen of a returning player at level N (12), page N selected, the level-start popup, the still picture, the daily-challenge page on the clock of that date or the rank page with sample boards",
+        ("main", "[--level N] [--page N] [--open level|capture|win-streak|challenge|challenge-locked|challenge-award|rank-players|rank-teams|rank-empty|team-locked|team-join|team-search|team-create|team-feed|team-feed-top|team-offline|team-live] [--date YYYY-MM-DD]: the main screen of a returning player at level N (12), page N selected, the level-start popup, the still picture, the daily-challenge page on the clock of that date, the rank page with sample boards or the team page in each of its states",
             s => Game.MainReviewScene.Build(s, Options.GetInt("level", 12), Options.GetInt("page", -1), Options.Extra.GetValueOrDefault("open"), Options.Extra.GetValueOrDefault("date"))),
     };
 

@@ -82,7 +82,8 @@ public sealed partial class UIMainTeamPageWidget
             string id = m.Id ?? "";
             if (_welfareMsgUploadTimeReocrds.TryGetValue(id, out float due) && now < due) continue;
             _welfareMsgUploadTimeReocrds[id] = now + _welfareMsgUploadInterval;
-            TeamFeedWelfare.TryGetType(m.MsgParam.WelfareId, out var type);
+            // A gift of a kind the table lacks is drawn (its node logs it) but not labelled as some other kind.
+            if (!TeamFeedWelfare.TryGetType(m.MsgParam.WelfareId, out var type)) continue;
             SdkInterface.TrackTA("team_awards_display", p =>
             {
                 p["awards_type"] = TeamFeedWelfare.AwardsTypeName(type);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.UI;
 using Game.Tests.UI;
 using MsgType = Game.VarnholtDefine.TeamMsgType;
 
@@ -150,6 +151,31 @@ public class TeamPageTests : UITestBase
         }
         Assert.InRange(t, 0.2f - 1e-4f, 0.2f + dt);
         Assert.Equal(0f, UIMainTeamPageWidget.StepFade(0.01f, 0f, dt));
+    }
+
+    // ---- drags ----
+
+    private static UIPointerEvent At(float dx, float dy) => new() { Position = new Vector2(360 + dx * Screen.Width, 500 + dy * Screen.Width) };
+
+    [Theory]
+    [InlineData(0.04f, 0.04f, "none")] // short of the share both ways: neither
+    [InlineData(0.06f, 0.04f, "page")] // sideways first: the main screen pages
+    [InlineData(0.01f, -0.05f, "scroll")] // up first: the list scrolls, also when the drag later goes sideways
+    public void A_list_drag_scrolls_or_pages_by_the_direction_that_first_goes_far_enough(float dx, float dy, string goesTo)
+    {
+        var view = OpenMain();
+        var page = Page(view);
+        Go(view, 4);
+        page.ShowTeams(false, TeamPageReviewSamples.Teams().Concat(TeamPageReviewSamples.Teams()).ToList());
+        var l = ZEventListener.Get(page.recommend_team_drag_go)!;
+        l.OnStartDrag!(At(0, 0));
+        l.OnDraging!(At(dx, dy));
+        if (goesTo != "none") l.OnDraging!(At(dx + 0.2f, dy - 0.05f));
+        Assert.Equal(goesTo == "page", view.PagePos < 4f);
+        Assert.Equal(goesTo == "scroll", page.recommend_team_content_rect.AnchoredPosition.Y != 0f);
+        l.OnStopDrag!(At(dx, dy));
+        Seconds(0.6f);
+        Assert.Empty(Errors);
     }
 
     // ---- the join tab ----

@@ -9,9 +9,13 @@ public sealed class TeamPageReviewHold : Engine.Component
     public Action? After;
     public float Delay = 1f;
 
+    /// <summary>Seconds the holder keeps closing screens; a page played by hand is freed once the arrival has passed.</summary>
+    public float HoldFor = float.MaxValue;
+
     protected override void Update()
     {
-        TeamPageReviewSamples._closePopups();
+        HoldFor -= Engine.Clock.DeltaTime;
+        if (HoldFor > 0f) TeamPageReviewSamples._closePopups();
         if (After == null) return;
         Delay -= Engine.Clock.DeltaTime;
         if (Delay > 0f) return;

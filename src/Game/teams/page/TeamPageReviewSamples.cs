@@ -6,7 +6,8 @@ namespace Game;
 /// <summary>
 /// The team page's states for looking at it (--scene main --open team-…): locked below the unlock level, the join
 /// tab with sample teams, a search result, the create tab, a team's feed with a message of every kind, and no
-/// network. The samples are drawn with no backend to answer, so nothing replaces them.
+/// network. The samples are drawn with no backend to answer, so nothing replaces them. The page played by hand
+/// (team-live) has teams unlocked against the game service, the arrival's popups cleared once.
 /// </summary>
 public static class TeamPageReviewSamples
 {
@@ -15,21 +16,22 @@ public static class TeamPageReviewSamples
     public const string OwnTeamName = "Sunny Side";
     public const string OwnTeamLogo = "ui_icon_badge_4";
 
-    public static readonly string[] Names = { "team-locked", "team-join", "team-search", "team-create", "team-feed", "team-feed-top", "team-offline" };
+    public static readonly string[] Names = { "team-locked", "team-join", "team-search", "team-create", "team-feed", "team-feed-top", "team-offline", "team-live" };
 
     public static bool Handles(string? open) => open != null && Array.IndexOf(Names, open) >= 0;
 
     /// <summary>Before the game starts: teams unlocked (not for the locked notice) and, for the feed, a team of the player's.</summary>
     public static void Prepare(string open)
     {
-        // No backend answers the samples, so none replaces them (or drops the sample team).
-        OnlineSettings.BackendUrl = null;
+        // No backend answers the samples, so none replaces them (or drops the sample team); the page played by
+        // hand (team-live) keeps the game service and whatever team the player has there.
+        if (open != "team-live") OnlineSettings.BackendUrl = null;
         PlayerDataMgr.SetString(PlayerDataKey.Name, OwnName);
         PlayerDataMgr.SetBool(PlayerDataKey.HasInputName, true);
         PlayerDataMgr.SetBool(PlayerDataKey.UnlockTeam, open != "team-locked");
         if (open == "team-locked") PlayerDataUtil.SetLevel(25);
         bool member = open is "team-feed" or "team-feed-top";
-        _setTeam(member);
+        if (open != "team-live") _setTeam(member);
         // The life request has gone out an hour ago in the feed's sample, so its wait shows.
         PlayerDataMgr.SetDateTime(PlayerDataKey.LastRequestLifeTime, member ? GameClock.Now.AddHours(-1) : GameClock.Now.AddDays(-1));
         if (open == "team-offline") UIMainTeamPageWidget.InternetCheck = static () => false;
@@ -48,11 +50,17 @@ public static class TeamPageReviewSamples
     /// </summary>
     public static void Run(string open, UIMainView view)
     {
-        OnlineSettings.BackendUrl = null;
+        bool live = open == "team-live";
+        if (!live) OnlineSettings.BackendUrl = null;
         _closePopups();
         // The arrival's queue goes on opening its popups over the page; the holder closes them as they come.
         var hold = new Engine.Node("TeamPageReviewHold").AddComponent<TeamPageReviewHold>();
         hold.Node.KeepAcrossScenes();
+        if (live)
+        {
+            hold.HoldFor = 6f;
+            return;
+        }
         _setTeam(open is "team-feed" or "team-feed-top");
         if (view.GetPage(4) is not UIMainTeamPageWidget page) return;
         page.Refresh();

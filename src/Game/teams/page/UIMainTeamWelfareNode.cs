@@ -143,7 +143,8 @@ public sealed class UIMainTeamWelfareNode : UiMainTeamWelfareNodeWidgetBase, ITe
         _showName();
         _showDesc();
         _showAwards();
-        _showClaim(mate && !_msg.HasClaimed);
+        // A gift of an unknown kind has no award to claim: it shows as done.
+        _showClaim(mate && !_msg.HasClaimed && _known);
         _layout(_msg.IsMe);
     }
 
