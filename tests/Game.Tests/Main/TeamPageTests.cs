@@ -287,6 +287,7 @@ public class TeamPageTests : UITestBase
     [InlineData("Owl", 100, true, null)]
     [InlineData("Owl", 99, false, null)] // the shop page instead
     [InlineData("Ow", 500, false, "TeamNameTooShort")]
+    [InlineData("fuck", 50, false, "TeamNameHasBadWord")] // refused before the coins are looked at
     public void Creating_asks_for_a_name_of_three_and_a_hundred_coins(string name, int coins, bool requested, string? toast)
     {
         var view = OpenMain();
@@ -474,6 +475,77 @@ public class TeamPageTests : UITestBase
         Seconds(60f);
         Go(view, 4);
         Assert.Equal(2, Tracked("team_awards_display").Count);
+    }
+
+    // ---- nodes ----
+
+    [Theory]
+    [InlineData(61, "1m 1s ")]
+    [InlineData(3600, "1h 0m ")]
+    [InlineData(86_399, "23h 59m ")]
+    [InlineData(86_400, "1d 0h ")]
+    [InlineData(90_061, "1d 1h ")]
+    public void A_chat_lines_age_reads_in_the_largest_units(double age, string shown)
+    {
+        Assert.Equal(shown, UIMainTeamChatNode.ShowTime(age));
+    }
+
+    [Fact]
+    public void Nodes_draw_their_message_fully_over_whatever_the_node_drew_before()
+    {
+        InTeam();
+        var view = OpenMain();
+        var page = Page(view);
+        Go(view, 4);
+        var empty = Msg("h-0", MsgType.Help);
+        empty.HelpMax = 0;
+        var helped = Msg("h-1", MsgType.Help);
+        helped.HelpCur = new[] { "me" };
+        helped.HasHelped = true;
+        var fresh = Msg("c-1", MsgType.Chat, minutesAgo: 0);
+        fresh.SendTime = GameClock.UtcNow.AddSeconds(-60);
+        var ownGift = Msg("w-1", MsgType.Welfare, me: true);
+        ownGift.MsgParam = new VarnholtMsgParam { WelfareId = "Passport" };
+        var strange = Msg("w-2", MsgType.Welfare);
+        strange.MsgParam = new VarnholtMsgParam { WelfareId = "teamgiftlevel1" }; // not the table's spelling
+        Feed(empty, helped, fresh, ownGift, strange);
+        var nodes = page.TeamMsgShowNodes.Select(i => i.Node).ToList();
+
+        var full = Assert.IsType<UIMainTeamHelpNode>(nodes[0]);
+        Assert.Equal(1f, full.help_pro.FillAmount);
+        Assert.Equal("0/0", full.help_pro_txt.Text);
+        Assert.True(full.help_btn.Node.ActiveSelf);
+        var given = Assert.IsType<UIMainTeamHelpNode>(nodes[1]);
+        Assert.False(given.help_btn.Node.ActiveSelf);
+        Assert.True(given.help_disable_btn.Node.ActiveSelf);
+        Assert.Equal("", Assert.IsType<UIMainTeamChatNode>(nodes[2]).time_txt.Text);
+
+        var mine = Assert.IsType<UIMainTeamWelfareNode>(nodes[3]);
+        Assert.False(mine.Claimable);
+        Assert.False(mine.gift_rect.Node.ActiveSelf);
+        Assert.False(mine.claimed_desc_rect.Node.ActiveSelf);
+        Assert.Equal(new Vector2(-44.4f, 25f), mine.name_rect.AnchoredPosition);
+        Assert.Equal(new Vector2(-44.4f, -25f), mine.desc_txt.Rect.AnchoredPosition);
+        var unknown = Assert.IsType<UIMainTeamWelfareNode>(nodes[4]);
+        Assert.False(unknown.KnownGift);
+        Assert.False(unknown.Claimable);
+
+        // The same nodes drawn again with other messages of their kinds keep nothing of the old ones.
+        var own = Msg("h-9", MsgType.Help, me: true);
+        own.HelpCur = new[] { "a", "b" };
+        var mate = Msg("w-3", MsgType.Welfare);
+        mate.MsgParam = new VarnholtMsgParam { WelfareId = "TeamGiftLevel3" };
+        Feed(own, mate);
+        var ownNode = Assert.IsType<UIMainTeamHelpSelfNode>(page.TeamMsgShowNodes[0].Node);
+        Assert.False(ownNode.help_btn.Node.ActiveSelf);
+        Assert.False(ownNode.help_disable_btn.Node.ActiveSelf);
+        Assert.Equal("2/5", ownNode.help_pro_txt.Text);
+        var gift = Assert.IsType<UIMainTeamWelfareNode>(page.TeamMsgShowNodes[1].Node);
+        Assert.True(gift.Claimable);
+        Assert.True(gift.gift_rect.Node.ActiveSelf);
+        Assert.Equal(new Vector2(-44.4f, 44.8f), gift.name_rect.AnchoredPosition);
+        Assert.Equal("15m", gift.award_count_txt.Text);
+        Assert.Contains(Errors, e => e.Contains("teamgiftlevel1"));
     }
 
     // ---- chat ----
