@@ -22,12 +22,12 @@ public static class TeamInfoReviewSamples
         switch (name)
         {
             case "team-badge":
-                mgr.Open(UIID.SelectBadge, new SelectBadgeParam("ui_icon_badge_3", b => Log.d("team-badge: picked {0}", b.Name)));
+                mgr.Open(UIID.SelectBadge, new SelectBadgeParam("ui_icon_badge_3", b => UIViewRoot.Instance?.AddNotice(b.Name, false)));
                 break;
             case "team-badge-flag":
                 // The last badge of the sheet: the grid opens scrolled to its end.
                 var all = ResMgr.Instance.MAllBadgets;
-                mgr.Open(UIID.SelectBadge, new SelectBadgeParam(all.Count > 0 ? all[^1].Name : "", b => Log.d("team-badge: picked {0}", b.Name)));
+                mgr.Open(UIID.SelectBadge, new SelectBadgeParam(all.Count > 0 ? all[^1].Name : "", b => UIViewRoot.Instance?.AddNotice(b.Name, false)));
                 break;
             case "team-info":
                 Process.Get().StartProcess(_thenInfo(TeamReviewWorld.Role.None, 0), true);

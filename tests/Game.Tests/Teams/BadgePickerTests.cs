@@ -109,6 +109,29 @@ public class BadgePickerTests : UITestBase
         Assert.DoesNotContain(v.Nodes, n => n.IsSelectShown);
     }
 
+    [Fact]
+    public void A_drag_that_starts_on_a_badge_scrolls_the_grid_and_picks_nothing()
+    {
+        MakeRoot();
+        Catalogue(24);
+        int calls = 0;
+        var v = Open(new SelectBadgeParam("b1", _ => calls++));
+        float start = v.badge_content_rect.AnchoredPosition.Y;
+        var at = UI.TapFlow.ScreenOf(v.Nodes[12].Node);
+        Input.Simulated.PointerDown(at);
+        Frames(1);
+        for (int i = 1; i <= 10; i++)
+        {
+            Input.Simulated.PointerMove(at + new Vector2(0f, 30f * i));
+            Frames(1);
+        }
+        Input.Simulated.PointerUp();
+        Seconds(1f);
+        Assert.True(v.badge_content_rect.AnchoredPosition.Y > start + 20f, "the grid scrolled");
+        Assert.Equal(0, calls);
+        Assert.True(Mgr.IsUIOpen(UIID.SelectBadge));
+    }
+
     [Theory]
     [InlineData("background")]
     [InlineData("close")]

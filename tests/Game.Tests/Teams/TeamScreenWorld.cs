@@ -92,6 +92,17 @@ public abstract class TeamScreenWorld : UI.UITestBase
 
     protected static string Md5(string userId) => VarnholtBase._calMD5(userId);
 
+    /// <summary>The toasts shown from its making on: their language keys and arguments.</summary>
+    protected sealed class ToastProbe
+    {
+        private readonly EventProbe _probe = new(EventConst.OnMainPop);
+
+        public List<string> Keys => _probe.Calls.Select(c => c.Length > 0 && c[0] is PopParam p ? p.Content ?? "" : "").ToList();
+
+        public object?[]? ArgsOf(string key) =>
+            _probe.Calls.Select(c => c.Length > 0 && c[0] is PopParam p ? p : default).LastOrDefault(p => p.Content == key).ContentArgs;
+    }
+
     /// <summary>A team led by another player, with the given players as members; its id.</summary>
     protected static string TeamOf(string leader, string name, int status = 1, int minLevel = 0, params string[] members)
     {
