@@ -73,12 +73,13 @@ public sealed partial class UIMainTeamPageWidget
         return bubble;
     }
 
-    /// <summary>An element's position in the bubble layer's coordinates.</summary>
+    /// <summary>The centre of an element in the bubble layer's coordinates (its pivot may lie on an edge).</summary>
     private Vector2 _toShowRect(UIRect from)
     {
         var cam = UIGeometry.CameraOf(Node);
         var screen = UIGeometry.WorldToScreenPoint(cam, from.Node.Position);
-        return UIGeometry.ScreenPointToLocalPointInRectangle(show_rect, screen, cam, out var local) ? local : Vector2.Zero;
+        if (!UIGeometry.ScreenPointToLocalPointInRectangle(show_rect, screen, cam, out var local)) return Vector2.Zero;
+        return local + new Vector2((0.5f - from.Pivot.X) * from.Width, (0.5f - from.Pivot.Y) * from.Height);
     }
 
     // ---- a welfare gift claimed ----
