@@ -42,6 +42,7 @@ public partial class UITeamInfoView : UiTeamInfoViewBase
     private bool _stopRowUpdate;
     private float _screenW = 720f;
     private UICanvas? _canvas;
+    private Sequence? _enter;
 
     internal IReadOnlyList<TeamMemberShowData> Rows => _rows;
     internal IReadOnlyList<TeamMemberData> Members => _members;
@@ -122,6 +123,9 @@ public partial class UITeamInfoView : UiTeamInfoViewBase
         if (SceneMgr.HasShowBanner) SdkInterface.ShowBanner();
         team_members_sr.OnValueChanged = null;
         _queryProcess.StopProcess();
+        // A slide still running ends in place, so the next opening starts from the layout.
+        _enter?.Kill(true);
+        _enter = null;
         async_go.SetActive(false);
         _stopRowUpdate = false;
     }
@@ -177,11 +181,13 @@ public partial class UITeamInfoView : UiTeamInfoViewBase
     private IEnumerator _enterAnim()
     {
         var seq = Tween.Sequence();
+        _enter = seq;
         float at = 0f;
         _slide(seq, team_base_info_rect, ref at);
         foreach (var row in _rows)
             if (row.Node != null) _slide(seq, row.Node.Rect, ref at);
         yield return seq;
+        _enter = null;
     }
 
     private static void _slide(Sequence seq, UIRect rect, ref float at)

@@ -83,6 +83,10 @@ public class HomeArrivalTests : HomeTestBase
         Assert.Equal(UIID.JoinTeamHint, home.StepsRun[^1]);
         Assert.False(later);
         Assert.True(PlayerDataMgr.GetBool(PlayerDataKey.UnlockTeam));
+        // The entry bubble waits for the popup.
+        Assert.True(Mgr.IsUIOpen(UIID.JoinTeamHint));
+        Mgr.Close(UIID.JoinTeamHint);
+        Seconds(0.5f);
         Assert.Equal(bubbles + 1, home.EntryBubbleChecks);
     }
 

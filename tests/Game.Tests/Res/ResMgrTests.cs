@@ -80,9 +80,9 @@ public class ResMgrTests : ResTestBase
     public void A_resource_that_is_not_shipped_gives_nothing_and_is_reported_once()
     {
         var res = ResMgr.Instance;
-        Assert.Null(res.LoadPrefab(PrefabName.UI_CHANGE_TEAM_CONFIRM));
-        Assert.Null(res.LoadPrefab(PrefabName.UI_CHANGE_TEAM_CONFIRM));
-        Assert.Single(Warnings, w => w.Contains("UI_CHANGE_TEAM_CONFIRM"));
+        Assert.Null(res.LoadPrefab(PrefabName.UI_BACKGROUND));
+        Assert.Null(res.LoadPrefab(PrefabName.UI_BACKGROUND));
+        Assert.Single(Warnings, w => w.Contains("UI_BACKGROUND"));
     }
 
     [Fact]

@@ -232,9 +232,9 @@ public class UIMgrTests : UITestBase
     [Fact]
     public void A_screen_without_a_template_is_refused_with_an_error()
     {
-        Assert.False(Mgr.Open(UIID.TeamInfo));
-        Assert.False(Mgr.IsUIOpen(UIID.TeamInfo));
-        Assert.Contains(Errors, e => e.Contains("load res failed, res name UI_TEAM_INFO"));
+        Assert.False(Mgr.Open(UIID.Background));
+        Assert.False(Mgr.IsUIOpen(UIID.Background));
+        Assert.Contains(Errors, e => e.Contains("load res failed, res name UI_BACKGROUND"));
         Assert.Equal(0, _root.GetUIBlockCount());
     }
 

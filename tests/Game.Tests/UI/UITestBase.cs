@@ -41,6 +41,9 @@ public abstract class UITestBase : TestWorld
         // tickets pass a stage: tests that do not look at it meet one running with every stage reached, seen and
         // claimed, so tickets only fill its bank.
         QuietSeason(true);
+        // The teams-are-open popup comes on the first arrival past the teams' level: tests that do not look at it
+        // meet teams already unlocked.
+        PlayerDataMgr.SetBool(PlayerDataKey.UnlockTeam, true);
     }
 
     /// <summary>A season of the pass running with every stage reached, popped, shown and claimed (true), its pass bought, or no season at all (false).</summary>
