@@ -55,9 +55,29 @@ public sealed partial class UIMainTeamPageWidget
         _teamMinLvSelector?.SetText();
     }
 
+    // The form's badge is drawn from a source of its own: opening the main screen must not move the game's shared
+    // random sequence, which levels and replays are made from.
+    private static readonly Random _badgeRandom = new();
+
+    /// <summary>A badge drawn uniformly among those that are not flags, as the badge catalogue offers them at random.</summary>
+    public static ResMgr.BadgeInfo? RandomBadge(Random random)
+    {
+        var all = ResMgr.Instance.MAllBadgets;
+        int n = 0;
+        foreach (var b in all) if (b != null && !b.IsEmpty && !b.IsFlag) n++;
+        if (n == 0) return null;
+        int pick = random.Next(n);
+        foreach (var b in all)
+        {
+            if (b == null || b.IsEmpty || b.IsFlag) continue;
+            if (pick-- == 0) return b;
+        }
+        return null;
+    }
+
     private void _selectRandomBadge()
     {
-        var b = ResMgr.Instance.GetRandomBadget();
+        var b = RandomBadge(_badgeRandom);
         if (b != null) _teamCreateBadgeWidget?.SetBadget(b.Name, b.Res);
     }
 

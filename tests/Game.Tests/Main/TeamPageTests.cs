@@ -354,6 +354,18 @@ public class TeamPageTests : UITestBase
     }
 
     [Fact]
+    public void Drawing_the_forms_badge_leaves_the_games_random_sequence_alone()
+    {
+        var page = Page(OpenMain());
+        EngineRandom.Seed(7);
+        int expected = EngineRandom.Range(0, 1_000_000);
+        EngineRandom.Seed(7);
+        page.SelectCreateTab(true); // draws a badge
+        Assert.Equal(expected, EngineRandom.Range(0, 1_000_000));
+        Assert.NotEqual("", page.CreateBadge!.BadgeName);
+    }
+
+    [Fact]
     public void The_minimum_level_stops_at_the_players_reach_with_a_toast_naming_the_next_step_and_reopening_resets_it()
     {
         PlayerDataUtil.SetLevel(123);
