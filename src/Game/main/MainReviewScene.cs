@@ -35,6 +35,8 @@ public static class MainReviewScene
         if (open == "rank-empty") RankReviewScene.ClearBoards();
         if (open is "rank-players" or "rank-teams" or "rank-empty" && page < 0) page = 1;
         if (open == "festival") OfferReviewSamples.SetFestivalDay();
+        if (TeamPageReviewSamples.Handles(open)) TeamPageReviewSamples.Prepare(open!);
+        if (TeamPageReviewSamples.Handles(open) && page < 0) page = 4;
         var review = new Node("MainReview").AddComponent<MainReview>();
         review.Page = page;
         review.Open = open;
@@ -136,6 +138,7 @@ public sealed class MainReview : Component
         if (Open is "rank-players" or "rank-teams") RankReviewScene.Offline();
         if (Open == "rank-empty") RankReviewScene.HoldQueries();
         if (Open == "rank-teams") (view.GetPage(1) as UIMainRankPageWidget)?.SelectLists(false, false);
+        if (TeamPageReviewSamples.Handles(Open)) TeamPageReviewSamples.Run(Open!, view);
         if (Page >= 0) view.SelectPage(Page, false);
         var home = view.GetPage(2) as UIMainHomePageWidget;
         switch (Open)
