@@ -1,31 +1,23 @@
 namespace Game;
 
 /// <summary>
-/// What the team feed needs of the welfare gifts beyond their ids: the kind of a message's gift and the award a
-/// team mate claims from it. Unlike the strict table lookups, these answer false for an id or kind they do not
-/// know, so one unknown gift costs the feed that gift only.
+/// What the team feed needs of the welfare gifts: the kind of a message's gift and the award a team mate claims
+/// from it, read from the welfare table. Unlike its strict lookups, these answer false (unlogged) for an id or
+/// kind they do not know, so one unknown gift costs the feed that gift only.
 /// </summary>
 public static class TeamFeedWelfare
 {
     public const WelfareType Season = WelfareType.Season;
-    public const WelfareType Gold = (WelfareType)1;
-    public const WelfareType Silver = (WelfareType)2;
-    public const WelfareType Bronze = (WelfareType)3;
-
-    private static readonly (WelfareType Type, string Id, PropConfig Award)[] _rows =
-    {
-        (Season, "Passport", new PropConfig(PropType.Coin, 20)),
-        (Gold, "TeamGiftLevel1", new PropConfig(PropType.InfinityLife, 3600)),
-        (Silver, "TeamGiftLevel2", new PropConfig(PropType.InfinityLife, 1800)),
-        (Bronze, "TeamGiftLevel3", new PropConfig(PropType.InfinityLife, 900)),
-    };
+    public const WelfareType Gold = WelfareType.TeamGift1;
+    public const WelfareType Silver = WelfareType.TeamGift2;
+    public const WelfareType Bronze = WelfareType.TeamGift3;
 
     /// <summary>The kind of the gift with this welfare id (matched exactly, case and all).</summary>
     public static bool TryGetType(string? welfareId, out WelfareType type)
     {
-        foreach (var r in _rows)
+        foreach (var r in WelfareUtil.WelfareList)
         {
-            if (!string.Equals(r.Id, welfareId, StringComparison.Ordinal)) continue;
+            if (!string.Equals(r.WelfareId, welfareId, StringComparison.Ordinal)) continue;
             type = r.Type;
             return true;
         }
@@ -35,7 +27,7 @@ public static class TeamFeedWelfare
 
     public static bool TryGetAward(WelfareType type, out PropConfig award)
     {
-        foreach (var r in _rows)
+        foreach (var r in WelfareUtil.WelfareList)
         {
             if (r.Type != type) continue;
             award = r.Award;
