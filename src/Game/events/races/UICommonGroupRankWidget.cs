@@ -207,41 +207,8 @@ public sealed class UICommonGroupRankWidget : UiCommonGroupRankWidgetWidgetBase
         _rankAnim?.Kill();
         var seq = Tween.Sequence();
         _rankAnim = seq;
-        float t = 0f;
-        int gap = -1;
-        for (int i = 0; i < _rankShowNodes.Count; i++)
-        {
-            var r = _rankShowNodes[i];
-            var node = r.GetNode();
-            var pos = r.GetPos();
-            if (node == null)
-            {
-                if (gap < 0)
-                {
-                    gap = i;
-                    t += RankEnterAnimSingleTime;
-                }
-                continue;
-            }
-            var rect = node.GetRect();
-            if (gap < 0)
-            {
-                rect.AnchoredPosition = pos + new Vector2(rect.Width, 0);
-                seq.Insert(t, rect.TweenAnchorPos(pos, RankEnterAnimSingleTime).SetEase(Ease.OutBack));
-                t += RankEnterAnimInterval;
-            }
-            else rect.AnchoredPosition = pos - new Vector2(0, 2 * rect.Height);
-        }
-        if (gap >= 0)
-        {
-            for (int i = gap; i < _rankShowNodes.Count; i++)
-            {
-                var r = _rankShowNodes[i];
-                if (r.GetNode() is not { } node) continue;
-                seq.Insert(t, node.GetRect().TweenAnchorPos(r.GetPos(), RankEnterAnimSingleTime).SetEase(Ease.OutBack));
-                t += RankEnterAnimInterval;
-            }
-        }
+        RankEnterAnim.Add(seq, _rankShowNodes.Count, i => (_rankShowNodes[i].GetNode()?.GetRect(), _rankShowNodes[i].GetPos()),
+            RankEnterAnimSingleTime, RankEnterAnimInterval);
         if (seq.ItemCount == 0) seq.Kill(true);
         while (seq.IsActive && !seq.IsComplete) yield return null;
         if (ReferenceEquals(_rankAnim, seq)) _rankAnim = null;

@@ -352,34 +352,8 @@ public sealed partial class UITeamBattleRank : UiTeamBattleRankWidgetWidgetBase
         _rankAnim?.Kill();
         var seq = Tween.Sequence();
         _rankAnim = seq;
-        float t = 0f;
-        int gap = -1;
-        for (int i = 0; i < _rankShowNodes.Count; i++)
-        {
-            var r = _rankShowNodes[i];
-            if (r.Node == null)
-            {
-                if (gap < 0)
-                {
-                    gap = i;
-                    t += RankEnterAnimSingleTime;
-                }
-                continue;
-            }
-            var rect = r.Node.GetRect();
-            if (gap < 0)
-            {
-                rect.AnchoredPosition = r.Pos + new Vector2(rect.Width, 0);
-                seq.Insert(t, rect.TweenAnchorPos(r.Pos, RankEnterAnimSingleTime).SetEase(Ease.OutBack));
-                t += RankEnterAnimInterval;
-            }
-            else
-            {
-                rect.AnchoredPosition = r.Pos - new Vector2(0, 2 * r.Height);
-                seq.Insert(t, rect.TweenAnchorPos(r.Pos, RankEnterAnimSingleTime).SetEase(Ease.OutBack));
-                t += RankEnterAnimInterval;
-            }
-        }
+        RankEnterAnim.Add(seq, _rankShowNodes.Count, i => (_rankShowNodes[i].Node?.GetRect(), _rankShowNodes[i].Pos),
+            RankEnterAnimSingleTime, RankEnterAnimInterval);
         if (seq.ItemCount == 0) seq.Kill(true);
         while (seq.IsActive && !seq.IsComplete) yield return null;
         if (ReferenceEquals(_rankAnim, seq)) _rankAnim = null;

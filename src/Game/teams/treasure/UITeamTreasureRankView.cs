@@ -429,39 +429,8 @@ public partial class UITeamTreasureRankView : UiTeamTreasureRankViewBase
         _rankAnim?.Kill();
         var seq = Tween.Sequence();
         _rankAnim = seq;
-        float t = 0f;
-        int gap = -1;
-        for (int i = 0; i < _rankShowNodes.Count; i++)
-        {
-            var n = _rankShowNodes[i];
-            if (n.Node == null)
-            {
-                if (gap < 0)
-                {
-                    gap = i;
-                    t += RankEnterAnimSingleTime;
-                }
-                continue;
-            }
-            var rect = n.Node.GetRect();
-            if (gap < 0)
-            {
-                rect.AnchoredPosition = n.Pos + new Vector2(rect.Width, 0);
-                seq.Insert(t, rect.TweenAnchorPos(n.Pos, RankEnterAnimSingleTime).SetEase(Ease.OutBack));
-                t += RankEnterAnimInterval;
-            }
-            else rect.AnchoredPosition = n.Pos - new Vector2(0, 2 * rect.Height);
-        }
-        if (gap >= 0)
-        {
-            for (int i = gap; i < _rankShowNodes.Count; i++)
-            {
-                var n = _rankShowNodes[i];
-                if (n.Node == null) continue;
-                seq.Insert(t, n.Node.GetRect().TweenAnchorPos(n.Pos, RankEnterAnimSingleTime).SetEase(Ease.OutBack));
-                t += RankEnterAnimInterval;
-            }
-        }
+        RankEnterAnim.Add(seq, _rankShowNodes.Count, i => (_rankShowNodes[i].Node?.GetRect(), _rankShowNodes[i].Pos),
+            RankEnterAnimSingleTime, RankEnterAnimInterval);
         if (seq.ItemCount == 0) seq.Kill(true);
         while (seq.IsActive && !seq.IsComplete) yield return null;
         if (ReferenceEquals(_rankAnim, seq)) _rankAnim = null;
