@@ -49,8 +49,7 @@ public sealed class SkyRaceActivity : Singleton<SkyRaceActivity>, IActivity
 
     private List<(VarnholtDefine.RankField Field, int Rank)>? _groupData;
     private readonly List<VarnholtDefine.RankField> _sortingGroupRank = new();
-    private float _nextQueryGroupTime = float.NegativeInfinity;
-    private ProcessHandle _queryGroupProcess;
+    private GroupQuery? _groupQuery;
 
     public void OnUpdate() { }
 
@@ -207,24 +206,9 @@ public sealed class SkyRaceActivity : Singleton<SkyRaceActivity>, IActivity
     }
 
     /// <summary>Refreshes the member list, at most once per 30 s of engine time unless forced; one query at a time.</summary>
-    public void QueryGroup(bool force)
-    {
-        float now = Clock.Time;
-        if (now < _nextQueryGroupTime && !force) return;
-        _nextQueryGroupTime = now + _queryGroupCd;
-        _queryGroupProcess.StopProcess();
-        _queryGroupProcess = Process.Get().StartProcess(_queryGroup());
-    }
+    public void QueryGroup(bool force) => (_groupQuery ??= new GroupQuery(Const.SkyRaceCategory, _queryGroupCd, OnQueryGroupOver)).Query(force);
 
-    internal bool Querying => _queryGroupProcess.Start;
-
-    private IEnumerator _queryGroup()
-    {
-        yield return VarnholtHelper.Instance.QueryGroupMember(Const.SkyRaceCategory);
-        _queryGroupProcess = default;
-        // A failed query leaves the online layer's list as it was; it is ranked again all the same.
-        OnQueryGroupOver();
-    }
+    internal bool Querying => _groupQuery?.Querying ?? false;
 
     public void OnQueryGroupOver()
     {
@@ -243,18 +227,7 @@ public sealed class SkyRaceActivity : Singleton<SkyRaceActivity>, IActivity
         _groupData.Clear();
         _sortingGroupRank.Clear();
         _sortingGroupRank.AddRange(list);
-        _sortingGroupRank.Sort(CompareRacers);
-        foreach (var f in list)
-        {
-            int rank = 0;
-            for (int i = 0; i < _sortingGroupRank.Count; i++)
-            {
-                if (_sortingGroupRank[i].EncryptUserId != f.EncryptUserId) continue;
-                rank = i + 1;
-                break;
-            }
-            _groupData.Add((f, rank));
-        }
+        GroupQuery.Rank(list, _sortingGroupRank, CompareRacers, _groupData);
     }
 
     /// <summary>More steps first, then the earlier last step; members without profile data by hashed id.</summary>

@@ -42,8 +42,7 @@ public sealed class SpaceMissionActivity : Singleton<SpaceMissionActivity>, IAct
     private readonly List<VarnholtDefine.RankField> _sortingGroupRank = new();
     private readonly Comparison<VarnholtDefine.RankField> _raceOrder;
     private bool _hasGroupData;
-    private float _nextQueryGroupTime = float.NegativeInfinity;
-    private ProcessHandle _queryGroupProcess;
+    private GroupQuery? _groupQuery;
 
     public SpaceMissionActivity() => _raceOrder = _compare;
 
@@ -243,23 +242,9 @@ public sealed class SpaceMissionActivity : Singleton<SpaceMissionActivity>, IAct
     }
 
     /// <summary>Refreshes the member list; unless forced, at most once every 30 s of engine time.</summary>
-    public void QueryGroup(bool force)
-    {
-        float now = Clock.Time;
-        if (now < _nextQueryGroupTime && !force) return;
-        _nextQueryGroupTime = now + _queryGroupCd;
-        _queryGroupProcess.StopProcess();
-        _queryGroupProcess = Process.Get().StartProcess(_queryGroup());
-    }
+    public void QueryGroup(bool force) => (_groupQuery ??= new GroupQuery(Const.SpaceMissionCategory, _queryGroupCd, OnQueryGroupOver)).Query(force);
 
-    internal bool Querying => _queryGroupProcess.Start;
-
-    private IEnumerator _queryGroup()
-    {
-        yield return VarnholtHelper.Instance.QueryGroupMember(Const.SpaceMissionCategory);
-        _queryGroupProcess = default;
-        OnQueryGroupOver();
-    }
+    internal bool Querying => _groupQuery?.Querying ?? false;
 
     public void OnQueryGroupOver()
     {
@@ -279,18 +264,7 @@ public sealed class SpaceMissionActivity : Singleton<SpaceMissionActivity>, IAct
         _sortingGroupRank.AddRange(list);
         // The copy shares the profile records, so it sees the paced count.
         _tryToUseFakeData(list);
-        _sortingGroupRank.Sort(_raceOrder);
-        foreach (var f in list)
-        {
-            int rank = 0;
-            for (int i = 0; i < _sortingGroupRank.Count; i++)
-            {
-                if (_sortingGroupRank[i].EncryptUserId != f.EncryptUserId) continue;
-                rank = i + 1;
-                break;
-            }
-            _groupData.Add((f, rank));
-        }
+        GroupQuery.Rank(list, _sortingGroupRank, _raceOrder, _groupData);
         _hasGroupData = true;
     }
 
@@ -437,8 +411,6 @@ public sealed class SpaceMissionActivity : Singleton<SpaceMissionActivity>, IAct
         _groupData.Clear();
         _sortingGroupRank.Clear();
         _hasGroupData = false;
-        _nextQueryGroupTime = float.NegativeInfinity;
-        _queryGroupProcess.StopProcess();
-        _queryGroupProcess = default;
+        _groupQuery?.Reset();
     }
 }
