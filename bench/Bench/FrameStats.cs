@@ -14,6 +14,7 @@ public sealed class FrameStats
     private int _frames, _stepCount;
     private long _draws, _triangles, _shadowDraws, _kept;
     private int _direct, _rebuilt, _patched, _reused;
+    private int _canvasCopies, _canvasTakes;
     private TimeSpan _cpuFirst, _cpuLast, _frameCpu, _cpuSum;
     private bool _perFrameCpu;
     private double _updateMs, _submitMs, _swapMs;
@@ -40,6 +41,8 @@ public sealed class FrameStats
         _rebuilt += RenderStats.Rebuilt;
         _patched += RenderStats.Patched;
         _reused += RenderStats.Reused;
+        if (RenderStats.CanvasesKept > 0) _canvasCopies++;
+        if (RenderStats.CanvasPictureTaken) _canvasTakes++;
     }
 
     /// <summary>A frame of the bare loop, which counts its own draws.</summary>
@@ -106,6 +109,7 @@ public sealed class FrameStats
         $"{(double)_draws / Math.Max(1, _frames),4:0} draws {(double)_triangles / Math.Max(1, _frames) / 1000,5:0.0}k tris {(double)_shadowDraws / Math.Max(1, _frames),3:0} shadow draws{(_kept > 0 ? $" {(double)_kept / Math.Max(1, _frames):0} kept" : "")}; " +
         $"physics step p50 {StepP50:0.00} ms; {BytesMean:0} B/frame (p95 {BytesP95})" +
         (_direct + _rebuilt + _patched + _reused == 0 ? "" : $"; kept picture: {_direct} direct, {_rebuilt} rebuilt, {_patched} mended, {_reused} copied") +
+        (_canvasCopies + _canvasTakes == 0 ? "" : $"; still canvases: copied on {_canvasCopies} frames, taken on {_canvasTakes}") +
         (_phaseFrames == 0 ? "" : $"; update {_updateMs / _phaseFrames:0.0} ms, send {_submitMs / _phaseFrames:0.0}, swap {_swapMs / _phaseFrames:0.0}");
 
     private static double Percentile(double[] values, int count, double p)

@@ -8,7 +8,8 @@ namespace Bench;
 /// <summary>
 /// Checks the kept picture of still surfaces against drawing in full: the game is played as in the feel benchmark
 /// (level at rest, finger held, tapping with items flying to the bar, revive and fail screens), and every frame
-/// that copied the kept picture is drawn a second time with every surface drawn; the two must match. Prints, per
+/// that copied the kept picture (of still surfaces, or of still overlay canvases on the main screen) is drawn a
+/// second time with every surface and canvas drawn; the two must match. Prints, per
 /// stage, the frames compared, those that differ and the most pixels that differed; the worst frame's two
 /// pictures are written next to each other. Options: --frames N (per stage, 60) --level N (12) --out DIR.
 /// </summary>
@@ -73,7 +74,7 @@ public static unsafe class RetainCheck
 
     private static void Compare(string stage)
     {
-        if (stage.Length == 0 || RenderStats.Kept == 0) return;
+        if (stage.Length == 0 || RenderStats.Kept == 0 && RenderStats.CanvasesKept == 0) return;
         bool mended = RenderStats.Patched > 0;
         var kept = Raylib.LoadImageFromScreen();
         RenderSettings.RetainStillSurfaces = false;

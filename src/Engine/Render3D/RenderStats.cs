@@ -33,8 +33,26 @@ public static class RenderStats
         }
     }
 
+    /// <summary>Passes that drew on the screen so far this frame (screen cameras, camera canvases).</summary>
+    public static int ScreenPasses { get; private set; }
+
+    internal static void CountScreenPass() => ScreenPasses++;
+
+    /// <summary>Overlay canvases copied from the kept picture of still canvases this frame, and whether that picture was taken anew.</summary>
+    public static int CanvasesKept { get; private set; }
+    public static bool CanvasPictureTaken { get; private set; }
+
+    internal static void CountCanvases(int kept, bool taken)
+    {
+        CanvasesKept = kept;
+        CanvasPictureTaken = taken;
+    }
+
     public static void BeginFrame()
     {
+        ScreenPasses = 0;
+        CanvasesKept = 0;
+        CanvasPictureTaken = false;
         DrawCalls = 0;
         Triangles = 0;
         ShadowDraws = 0;

@@ -20,9 +20,6 @@ internal sealed class RetainedView
     /// <summary>Frames between two rebuilds made only to take in renderers that have come to rest.</summary>
     internal const int JoinInterval = 30;
 
-    private const int ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9, Framebuffer = 0x8D40;
-    private const int ColorBit = 0x4000, DepthBit = 0x100;
-
     private static int _generations;
 
     private uint _fbo, _color, _depth;
@@ -502,22 +499,16 @@ internal sealed class RetainedView
     /// </summary>
     public void CopyToScreen()
     {
-        Rlgl.BindFramebuffer(ReadFramebuffer, _fbo);
-        Rlgl.BindFramebuffer(DrawFramebuffer, 0);
+        FramebufferBlit.BeginCopiesToScreen(_fbo);
         // The copy takes corners, not sizes.
-        BlitFramebuffer(_vx, _vy, _vx + _vw, _vy + _vh, _vx, _vy, _vx + _vw, _vy + _vh, ColorBit);
+        FramebufferBlit.Blit(_vx, _vy, _vx + _vw, _vy + _vh, _vx, _vy, _vx + _vw, _vy + _vh, FramebufferBlit.ColorBit);
         for (int i = 0; i < _areaCount; i++)
         {
             int k = i * 4;
-            BlitFramebuffer(_areas[k], _areas[k + 1], _areas[k + 2], _areas[k + 3], _areas[k], _areas[k + 1], _areas[k + 2], _areas[k + 3], DepthBit);
+            FramebufferBlit.Blit(_areas[k], _areas[k + 1], _areas[k + 2], _areas[k + 3], _areas[k], _areas[k + 1], _areas[k + 2], _areas[k + 3], FramebufferBlit.DepthBit);
         }
-        Rlgl.BindFramebuffer(Framebuffer, 0);
+        FramebufferBlit.EndCopies();
     }
-
-    // The binding's own declaration of this call takes no arguments; the library's takes the two rectangles and
-    // the buffers to copy.
-    [System.Runtime.InteropServices.DllImport("raylib", EntryPoint = "rlBlitFramebuffer")]
-    private static extern void BlitFramebuffer(int srcX0, int srcY0, int srcX1, int srcY1, int dstX0, int dstY0, int dstX1, int dstY1, int mask);
 
     public void Release()
     {

@@ -253,6 +253,7 @@ internal static unsafe class SceneRenderer
 
         var target = cam.TargetTexture;
         if (target != null) Raylib.BeginTextureMode(target.Target);
+        else RenderStats.CountScreenPass();
         Rlgl.DrawRenderBatchActive();
         int tw = cam.TargetWidth, th = cam.TargetHeight;
         var r = cam.PixelRect;

@@ -27,16 +27,26 @@ public static class UICanvasRenderer
     {
         var list = system.PassScratch;
         system.CollectPassCanvases(camera, list);
+        // The overlay's calls are written down when a picture of its still canvases may be kept (see UIKeptPicture).
+        var kept = camera == null && UIKeptPicture.Wanted(batch) ? UIKeptPicture.Instance : null;
+        if (camera == null && kept == null) UIKeptPicture.Instance.Drop();
         if (list.Count == 0) return;
+        if (camera != null) Engine.Rendering.RenderStats.CountScreenPass();
         // Overlay canvases draw in screen pixels: a first walk finds the opaque graphics that hide others.
         UIOcclusion.Clear();
         int sequence = 0;
         if (camera == null)
             for (int i = 0; i < list.Count; i++) DrawCanvas(list[i], batch, true, ref sequence);
         sequence = 0;
-        batch.Begin();
-        for (int i = 0; i < list.Count; i++) DrawCanvas(list[i], batch, false, ref sequence);
-        batch.End();
+        IUIBatch into = kept != null ? kept.Recorder : batch;
+        into.Begin();
+        for (int i = 0; i < list.Count; i++)
+        {
+            kept?.Recorder.BeginCanvas(list[i]);
+            DrawCanvas(list[i], into, false, ref sequence);
+        }
+        into.End();
+        kept?.Present(batch);
         UIOcclusion.Clear();
     }
 

@@ -1,0 +1,55 @@
+using Engine.Rendering;
+using Raylib_cs;
+
+namespace Engine.UI;
+
+/// <summary>The window's picture of still canvases: a colour framebuffer of the screen's size.</summary>
+internal sealed unsafe class KeptScreenCopy : IKeptScreen
+{
+    private uint _fbo, _color;
+    private int _width, _height;
+    private bool _failed;
+
+    public bool Take(int width, int height)
+    {
+        if (!Ensure(width, height)) return false;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableScissorTest();
+        FramebufferBlit.Copy(0, _fbo, 0, 0, width, height, FramebufferBlit.ColorBit);
+        return true;
+    }
+
+    public void Restore() => FramebufferBlit.Copy(_fbo, 0, 0, 0, _width, _height, FramebufferBlit.ColorBit);
+
+    private bool Ensure(int width, int height)
+    {
+        if (_failed) return false;
+        if (_fbo != 0 && _width == width && _height == height) return true;
+        Release();
+        _fbo = Rlgl.LoadFramebuffer();
+        _color = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+        Rlgl.FramebufferAttach(_fbo, _color, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        if (!Rlgl.FramebufferComplete(_fbo))
+        {
+            EngineLog.Error("UI: the framebuffer for still canvases is incomplete; every canvas is drawn each frame");
+            Release();
+            _failed = true;
+            Rlgl.DisableFramebuffer();
+            return false;
+        }
+        _width = width;
+        _height = height;
+        return true;
+    }
+
+    public void Release()
+    {
+        if (_fbo != 0)
+        {
+            Rlgl.UnloadFramebuffer(_fbo);
+            Rlgl.UnloadTexture(_color);
+        }
+        _fbo = _color = 0;
+        _width = _height = 0;
+    }
+}

@@ -1,0 +1,119 @@
+using System.Numerics;
+using Engine.Sprites;
+using Engine.UI;
+using static Engine.Tests.UI.UITestScene;
+
+namespace Engine.Tests.UI;
+
+public class UIKeptPictureTests : EngineTestBase
+{
+    private sealed class FakeScreen : IKeptScreen
+    {
+        public int Takes, Restores;
+        public bool Take(int width, int height) { Takes++; return true; }
+        public void Restore() => Restores++;
+        public void Release() { }
+    }
+
+    private sealed class TargetTexture : ITexture
+    {
+        public int Width => 8;
+        public int Height => 8;
+        public uint GpuId => 0;
+        public bool FlipY => true;
+    }
+
+    private readonly FakeScreen _screen = new();
+    private readonly UIKeptPicture _kept;
+    private readonly CountingUIBatch _window = new();
+    private readonly UICanvas _page = Canvas("page"), _popup = Canvas("popup", 1);
+
+    public UIKeptPictureTests() => _kept = new UIKeptPicture(_screen);
+
+    private static UIQuad At(float x, float y) => new() { P0 = new(x, y), P2 = new(x + 10, y + 10), Color = Color.White };
+
+    /// <summary>One frame: the page's 20 quads and the popup's 5, each placed by its variant; what reached the window.</summary>
+    private (int Quads, bool Restored, bool Taken) Frame(int page, int popup, ITexture? pageTexture = null)
+    {
+        var rec = _kept.Recorder;
+        rec.Begin();
+        rec.BeginCanvas(_page);
+        for (int i = 0; i < 20; i++) rec.Quad(pageTexture, At(i * 10 + page, 0));
+        rec.BeginCanvas(_popup);
+        for (int i = 0; i < 5; i++) rec.Quad(null, At(i * 10, 500 + popup));
+        rec.End();
+        int restores = _screen.Restores, takes = _screen.Takes;
+        _window.Reset();
+        _kept.Present(_window);
+        return (_window.Quads, _screen.Restores > restores, _screen.Takes > takes);
+    }
+
+    [Fact]
+    public void Canvases_that_drew_the_same_are_copied_and_only_those_above_a_change_are_drawn()
+    {
+        (int Page, int Popup, int Quads, bool Restored, bool Taken)[] frames =
+        {
+            (0, 0, 25, false, false),
+            (0, 0, 25, false, false), // the same once: not yet settled
+            (0, 0, 25, false, true),  // settled: drawn and taken
+            (0, 0, 0, true, false),   // copied whole
+            (0, 1, 25, false, true),  // the popup moves: drawn again, the page alone taken
+            (0, 2, 5, true, false),   // the page copied, the moving popup drawn over it
+            (0, 2, 5, true, false),
+            (1, 2, 25, false, false), // the page changed under the picture: everything drawn
+        };
+        foreach (var f in frames)
+            Assert.Equal((f.Quads, f.Restored, f.Taken), Frame(f.Page, f.Popup));
+    }
+
+    [Fact]
+    public void A_picture_is_not_kept_over_a_render_target_a_changed_texture_or_a_new_background()
+    {
+        var target = new TargetTexture();
+        for (int i = 0; i < 5; i++) Assert.Equal((25, false, false), Frame(0, 0, target));
+
+        var image = new ImageTexture(4, 4);
+        for (int i = 0; i < 4; i++) Frame(0, 0, image);
+        Assert.Equal((0, true, false), Frame(0, 0, image));
+        image.MarkChanged();
+        Assert.Equal((25, false, false), Frame(0, 0, image));
+
+        for (int i = 0; i < 3; i++) Frame(0, 0);
+        Assert.Equal((0, true, false), Frame(0, 0));
+        RenderPipeline.ClearColor ^= 0x10;
+        try { Assert.Equal((25, false, false), Frame(0, 0)); }
+        finally { RenderPipeline.ClearColor ^= 0x10; }
+    }
+
+    [Fact]
+    public void A_recorded_canvas_plays_back_the_same_calls_as_drawing_it()
+    {
+        var c = Canvas("c");
+        Image(c.Node, "back", 0, 0, 720, 1280);
+        var clip = Box(c.Node, "clip", 0, 0, 300, 300);
+        clip.Node.AddComponent<UIRectMask>();
+        Image(clip.Node, "inside", 0, 0, 400, 100).Color = new Color(1, 0, 0, 0.5f);
+        Image(clip.Node, "clear", 0, 0, 50, 50).Color = Color.Clear;
+        Frames(1);
+
+        var direct = new CountingUIBatch();
+        var quads = new List<UIQuad>();
+        direct.OnQuad = (_, q) => quads.Add(q);
+        UICanvasRenderer.DrawCanvas(c, direct);
+
+        var rec = new UIRecordingBatch();
+        rec.Begin();
+        rec.BeginCanvas(c);
+        UICanvasRenderer.DrawCanvas(c, rec);
+        rec.Close();
+        var played = new CountingUIBatch();
+        var playedQuads = new List<UIQuad>();
+        played.OnQuad = (_, q) => playedQuads.Add(q);
+        rec.Replay(0, rec.SegmentCount, played);
+
+        // The clear quad is left out, as the window's batch leaves it out.
+        Assert.Equal(quads.Where(q => q.Color.A > 0).Select(q => (q.P0, q.P2, q.Color)), playedQuads.Select(q => (q.P0, q.P2, q.Color)));
+        Assert.Equal((direct.Clips, direct.ClipDepth), (played.Clips, played.ClipDepth));
+        Assert.Equal(1, played.Clips);
+    }
+}
