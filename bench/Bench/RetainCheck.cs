@@ -7,10 +7,10 @@ namespace Bench;
 
 /// <summary>
 /// Checks the kept picture of still surfaces against drawing in full: the game is played as in the feel benchmark
-/// (level at rest, finger held, tapping with items flying to the bar, revive and fail screens), and every frame
-/// that copied the kept picture (of still surfaces, or of still overlay canvases on the main screen) is drawn a
-/// second time with every surface and canvas drawn; the two must match. Prints, per
-/// stage, the frames compared, those that differ and the most pixels that differed; the worst frame's two
+/// (level at rest, finger held, tapping with items flying to the bar, revive and fail screens), and frames that
+/// copied a kept picture (of still surfaces, or of still overlay canvases) are drawn a second time with every surface
+/// and canvas drawn; the two must match. Prints, per stage, the frames compared (every sixth at most, so that the kept
+/// pictures are taken again in between), those that differ and the most pixels that differed; the worst frame's two
 /// pictures are written next to each other. Options: --frames N (per stage, 60) --level N (12) --out DIR.
 /// </summary>
 public static unsafe class RetainCheck
@@ -26,11 +26,19 @@ public static unsafe class RetainCheck
 
     private sealed class Tally
     {
-        public int Compared, Mended, Differing, MostPixels, MostChannel, Rounded;
+        public int Compared, Mended, Canvases, Differing, MostPixels, MostChannel, Rounded;
     }
 
     private static readonly Dictionary<string, Tally> Tallies = new();
     private static string _out = Path.GetTempPath();
+
+    /// <summary>
+    /// Frames left alone after a comparison: drawing a frame in full drops the kept pictures (and a camera's record of
+    /// drawing the same as before), so the overlay canvases' picture over a still level is taken again in between.
+    /// </summary>
+    private const int Spacing = 6;
+
+    private static int _lastCompared = int.MinValue / 2;
 
     public static int Run(string[] args)
     {
@@ -64,7 +72,7 @@ public static unsafe class RetainCheck
         bool ok = true;
         foreach (var (stage, t) in Tallies)
         {
-            Console.WriteLine($"{stage,-30} {t.Compared,4} frames with the kept picture ({t.Mended} of them mended), {t.Differing} differ (at most {t.MostPixels} pixels, by up to {t.MostChannel}; " +
+            Console.WriteLine($"{stage,-30} {t.Compared,4} frames with the kept picture ({t.Mended} of them mended, {t.Canvases} with still canvases copied), {t.Differing} differ (at most {t.MostPixels} pixels, by up to {t.MostChannel}; " +
                               $"at most {t.Rounded} pixels a step or two apart)");
             ok &= t.MostPixels <= MaxStrayPixels;
         }
@@ -75,7 +83,9 @@ public static unsafe class RetainCheck
     private static void Compare(string stage)
     {
         if (stage.Length == 0 || RenderStats.Kept == 0 && RenderStats.CanvasesKept == 0) return;
-        bool mended = RenderStats.Patched > 0;
+        if (Engine.Clock.FrameCount - _lastCompared < Spacing) return;
+        _lastCompared = Engine.Clock.FrameCount;
+        bool mended = RenderStats.Patched > 0, canvases = RenderStats.CanvasesKept > 0;
         var kept = Raylib.LoadImageFromScreen();
         RenderSettings.RetainStillSurfaces = false;
         Raylib.ClearBackground(Color.Black);
@@ -97,6 +107,7 @@ public static unsafe class RetainCheck
             if (!Tallies.TryGetValue(stage, out var t)) Tallies[stage] = t = new Tally();
             t.Compared++;
             if (mended) t.Mended++;
+            if (canvases) t.Canvases++;
             t.Rounded = Math.Max(t.Rounded, rounded);
             if (pixels == 0) return;
             t.Differing++;

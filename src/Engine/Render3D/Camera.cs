@@ -225,6 +225,10 @@ public sealed class Camera : Component, IRenderPass, IUICamera
     /// <summary>The kept picture of still surfaces, while the renderer keeps one for this camera.</summary>
     internal RetainedView? Retained;
 
+    /// <summary>Frames in a row on which this camera put nothing new on the screen (its kept picture copied as it
+    /// was, nothing drawn over it): from the second such frame its picture is the last frame's.</summary>
+    internal int UnchangedFrames;
+
     protected override void OnDisable()
     {
         RenderWorld.Current.Cameras.Remove(this);

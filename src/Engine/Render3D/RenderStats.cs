@@ -33,10 +33,17 @@ public static class RenderStats
         }
     }
 
-    /// <summary>Passes that drew on the screen so far this frame (screen cameras, camera canvases).</summary>
+    /// <summary>Passes that put something new on the screen so far this frame (screen cameras whose picture is not
+    /// the last frame's, camera canvases).</summary>
     public static int ScreenPasses { get; private set; }
 
+    /// <summary>Which screen cameras drew this frame, in order: a camera that comes or goes changes the screen too.</summary>
+    public static long ScreenCameras { get; private set; }
+
     internal static void CountScreenPass() => ScreenPasses++;
+
+    internal static void CountScreenCamera(object camera) =>
+        ScreenCameras = ScreenCameras * 31 + System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(camera);
 
     /// <summary>Overlay canvases copied from the kept picture of still canvases this frame, and whether that picture was taken anew.</summary>
     public static int CanvasesKept { get; private set; }
@@ -51,6 +58,7 @@ public static class RenderStats
     public static void BeginFrame()
     {
         ScreenPasses = 0;
+        ScreenCameras = 0;
         CanvasesKept = 0;
         CanvasPictureTaken = false;
         DrawCalls = 0;

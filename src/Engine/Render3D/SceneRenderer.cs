@@ -253,7 +253,6 @@ internal static unsafe class SceneRenderer
 
         var target = cam.TargetTexture;
         if (target != null) Raylib.BeginTextureMode(target.Target);
-        else RenderStats.CountScreenPass();
         Rlgl.DrawRenderBatchActive();
         int tw = cam.TargetWidth, th = cam.TargetHeight;
         var r = cam.PixelRect;
@@ -333,6 +332,12 @@ internal static unsafe class SceneRenderer
             DrawSkyOf(cam, ctx);
         }
         else DrawOverKept(cam, ctx, retained!, plan, opaque, transparent, vx, vy, vw, vh);
+        bool unchanged = plan switch
+        {
+            RetainedView.Plan.Reuse => AllKept(opaque) && AllStill(transparent),
+            RetainedView.Plan.Direct => opaque == 0 && transparent == 0 && cam.ClearFlags is CameraClearFlags.Depth or CameraClearFlags.Nothing,
+            _ => false,
+        };
         for (int i = 0; i < opaque; i++) _opaque[i].Renderer = null!;
 
         if (transparent > 0)
@@ -359,6 +364,34 @@ internal static unsafe class SceneRenderer
         Rlgl.Viewport(0, 0, target != null ? tw : Raylib.GetRenderWidth(), target != null ? th : Raylib.GetRenderHeight());
         if (target != null) Raylib.EndTextureMode();
         _shadowReady = shadowsBefore;
+        if (target == null)
+        {
+            // Canvases drawn over a screen that holds the same picture as on the last frame may keep theirs.
+            cam.UnchangedFrames = unchanged ? cam.UnchangedFrames + 1 : 0;
+            if (cam.UnchangedFrames < 2) RenderStats.CountScreenPass();
+            RenderStats.CountScreenCamera(cam);
+        }
+    }
+
+    private static bool AllKept(int opaque)
+    {
+        for (int i = 0; i < opaque; i++)
+            if (_opaque[i].Role != RetainedView.Role.Kept) return false;
+        return true;
+    }
+
+    /// <summary>Whether every see-through renderer draws as on the last frame: over an unchanged kept picture it then
+    /// puts the same pixels on the screen (particles and trails never count as still).</summary>
+    private static bool AllStill(int transparent)
+    {
+        bool still = true;
+        // Every one is looked at, so that each knows on the next frame whether it changed since this one.
+        for (int i = 0; i < transparent; i++)
+        {
+            var rd = _sorted[i].Renderer;
+            if (rd.CanRetain ? rd.NoteChanges(Clock.FrameCount) : true) still = false;
+        }
+        return still;
     }
 
     /// <summary>

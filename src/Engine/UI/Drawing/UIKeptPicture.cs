@@ -9,7 +9,8 @@ namespace Engine.UI;
 /// picture was taken, the picture is copied onto the screen and only the canvases above it are drawn. The picture
 /// is taken again at a higher point once the canvases up to there have stayed the same for a few frames, and at a
 /// lower one as soon as one below it changes, so the screen is always what drawing every canvas would give.
-/// Only on frames where nothing else was drawn on the screen before the pass (no camera under the canvases).
+/// Only on frames where the screen under the canvases holds what it held on the last frame: no camera under them,
+/// or cameras that copied their own kept picture as it was and drew nothing over it.
 /// </summary>
 internal sealed class UIKeptPicture
 {
@@ -31,15 +32,16 @@ internal sealed class UIKeptPicture
     /// <summary>Canvases (from the first) in the picture; 0 when there is none.</summary>
     private int _kept;
 
-    // The screen's size and background on the last frame: a change makes every canvas new.
+    // The screen's size, background and cameras on the last frame: a change makes every canvas new.
     private int _lastWidth, _lastHeight;
     private uint _lastClear;
+    private long _lastCameras;
 
     /// <summary>The list the pass writes into this frame.</summary>
     public UIRecordingBatch Recorder => _current;
 
-    /// <summary>Whether the overlay pass may keep a picture this frame: on a software renderer, with nothing drawn on
-    /// the screen before it.</summary>
+    /// <summary>Whether the overlay pass may keep a picture this frame: on a software renderer, with nothing new drawn
+    /// on the screen before it.</summary>
     public static bool Wanted(IUIBatch batch) =>
         RenderSettings.RetainStillSurfaces && ReferenceEquals(batch, RaylibUIBatch.Instance) && RenderStats.ScreenPasses == 0;
 
@@ -50,8 +52,9 @@ internal sealed class UIKeptPicture
         cur.Close();
         int n = cur.SegmentCount;
         if (_stable.Length < n + 1) Array.Resize(ref _stable, Math.Max(n + 1, _stable.Length * 2));
-        bool sameScreen = _lastWidth == Screen.Width && _lastHeight == Screen.Height && _lastClear == RenderPipeline.ClearColor;
-        (_lastWidth, _lastHeight, _lastClear) = (Screen.Width, Screen.Height, RenderPipeline.ClearColor);
+        bool sameScreen = _lastWidth == Screen.Width && _lastHeight == Screen.Height && _lastClear == RenderPipeline.ClearColor
+                          && _lastCameras == RenderStats.ScreenCameras;
+        (_lastWidth, _lastHeight, _lastClear, _lastCameras) = (Screen.Width, Screen.Height, RenderPipeline.ClearColor, RenderStats.ScreenCameras);
         int same = 0;
         if (sameScreen)
             while (same < n && cur.SameSegment(same, _previous)) same++;
