@@ -42,6 +42,22 @@ public static class RenderStats
 
     internal static void CountScreenPass() => ScreenPasses++;
 
+    /// <summary>
+    /// The screen area (pixels, origin lower left) where cameras that otherwise copied the same picture as on the last
+    /// frame drew things over it this frame; empty when they drew nothing new.
+    /// </summary>
+    public static Engine.Rect ChangedArea { get; private set; }
+    public static bool HasChangedArea { get; private set; }
+
+    internal static void CountChangedArea(Engine.Rect area)
+    {
+        ChangedArea = HasChangedArea
+            ? Engine.Rect.MinMax(MathF.Min(ChangedArea.XMin, area.XMin), MathF.Min(ChangedArea.YMin, area.YMin),
+                                 MathF.Max(ChangedArea.XMax, area.XMax), MathF.Max(ChangedArea.YMax, area.YMax))
+            : area;
+        HasChangedArea = true;
+    }
+
     internal static void CountScreenCamera(object camera) =>
         ScreenCameras = ScreenCameras * 31 + System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(camera);
 
@@ -58,6 +74,8 @@ public static class RenderStats
     public static void BeginFrame()
     {
         ScreenPasses = 0;
+        ChangedArea = default;
+        HasChangedArea = false;
         ScreenCameras = 0;
         CanvasesKept = 0;
         CanvasPictureTaken = false;

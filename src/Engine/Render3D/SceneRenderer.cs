@@ -332,12 +332,15 @@ internal static unsafe class SceneRenderer
             DrawSkyOf(cam, ctx);
         }
         else DrawOverKept(cam, ctx, retained!, plan, opaque, transparent, vx, vy, vw, vh);
+        // Whether the screen outside the areas drawn over the kept picture holds what it held on the last frame
+        // (and inside them too when what is drawn there did not change either).
         bool unchanged = plan switch
         {
-            RetainedView.Plan.Reuse => AllKept(opaque) && AllStill(transparent),
+            RetainedView.Plan.Reuse => true,
             RetainedView.Plan.Direct => opaque == 0 && transparent == 0 && cam.ClearFlags is CameraClearFlags.Depth or CameraClearFlags.Nothing,
             _ => false,
         };
+        bool changedInAreas = plan == RetainedView.Plan.Reuse && !(AllKept(opaque) && AllStill(transparent));
         for (int i = 0; i < opaque; i++) _opaque[i].Renderer = null!;
 
         if (transparent > 0)
@@ -369,6 +372,12 @@ internal static unsafe class SceneRenderer
             // Canvases drawn over a screen that holds the same picture as on the last frame may keep theirs.
             cam.UnchangedFrames = unchanged ? cam.UnchangedFrames + 1 : 0;
             if (cam.UnchangedFrames < 2) RenderStats.CountScreenPass();
+            else if (changedInAreas)
+                for (int i = 0; i < retained!.DepthAreaCount; i++)
+                {
+                    var (x0, y0, x1, y1) = retained.DepthArea(i);
+                    RenderStats.CountChangedArea(Engine.Rect.MinMax(x0, y0, x1, y1));
+                }
             RenderStats.CountScreenCamera(cam);
         }
     }

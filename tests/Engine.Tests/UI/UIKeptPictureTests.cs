@@ -10,8 +10,10 @@ public class UIKeptPictureTests : EngineTestBase
     private sealed class FakeScreen : IKeptScreen
     {
         public int Takes, Restores;
+        public readonly List<Rect> Refreshed = new();
         public bool Take(int width, int height) { Takes++; return true; }
         public void Restore() => Restores++;
+        public void Refresh(Rect area) => Refreshed.Add(area);
         public void Release() { }
     }
 
@@ -33,8 +35,10 @@ public class UIKeptPictureTests : EngineTestBase
     private static UIQuad At(float x, float y) => new() { P0 = new(x, y), P2 = new(x + 10, y + 10), Color = Color.White };
 
     /// <summary>One frame: the page's 20 quads and the popup's 5, each placed by its variant; what reached the window.</summary>
-    private (int Quads, bool Restored, bool Taken) Frame(int page, int popup, ITexture? pageTexture = null)
+    private (int Quads, bool Restored, bool Taken) Frame(int page, int popup, ITexture? pageTexture = null, Rect? cameraDrew = null)
     {
+        Engine.Rendering.RenderStats.BeginFrame();
+        if (cameraDrew is { } area) Engine.Rendering.RenderStats.CountChangedArea(area);
         var rec = _kept.Recorder;
         rec.Begin();
         rec.BeginCanvas(_page);
@@ -64,6 +68,26 @@ public class UIKeptPictureTests : EngineTestBase
         };
         foreach (var f in frames)
             Assert.Equal((f.Quads, f.Restored, f.Taken), Frame(f.Page, f.Popup));
+    }
+
+    [Fact]
+    public void Where_a_camera_drew_anew_under_the_picture_it_is_refreshed_and_the_canvases_it_holds_drawn_again()
+    {
+        for (int i = 0; i < 3; i++) Frame(0, 0);
+        Assert.Equal((0, true, false), Frame(0, 0));
+
+        // A bar's items bob: the picture is refreshed there from the screen, and the page and popup drawn over it.
+        var bar = new Rect(0, 100, 720, 100);
+        Assert.Equal((25, true, false), Frame(0, 0, cameraDrew: bar));
+        Assert.Equal((25, true, false), Frame(0, 0, cameraDrew: new Rect(0, 90, 720, 100)));
+        // Stale where any frame since the picture drew anew.
+        Assert.Equal(Rect.MinMax(0, 90, 720, 200), _screen.Refreshed[^1]);
+        Assert.Equal((25, true, false), Frame(0, 0));
+
+        // Most of the screen drawn anew: drawn in full, and taken again once the cameras drew nothing new.
+        Assert.Equal((25, false, false), Frame(0, 0, cameraDrew: new Rect(0, 300, 720, 600)));
+        Assert.Equal((25, false, true), Frame(0, 0));
+        Assert.Equal((0, true, false), Frame(0, 0));
     }
 
     [Fact]

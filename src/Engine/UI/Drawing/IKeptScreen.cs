@@ -9,6 +9,9 @@ internal interface IKeptScreen
     /// <summary>Copies the picture onto the screen.</summary>
     void Restore();
 
+    /// <summary>Copies the screen as it stands into the picture inside <paramref name="area"/> (pixels, origin lower left).</summary>
+    void Refresh(Rect area);
+
     /// <summary>Lets the picture go.</summary>
     void Release();
 }

@@ -26,6 +26,10 @@ public interface IUIBatch
     void PushUnmasked();
     void PopUnmasked();
 
+    /// <summary>Limits everything drawn from here on, unmasked graphics too, to a screen rectangle (null: the whole
+    /// screen), as a clip under every other.</summary>
+    void SetBaseClip(Rect? screen) { }
+
     /// <summary>Quads from here on add their light to what lies below (sparkles, glows); false covers again. End resets it.</summary>
     void SetAdditive(bool additive) { }
 

@@ -21,6 +21,16 @@ internal sealed unsafe class KeptScreenCopy : IKeptScreen
 
     public void Restore() => FramebufferBlit.Copy(_fbo, 0, 0, 0, _width, _height, FramebufferBlit.ColorBit);
 
+    public void Refresh(Rect area)
+    {
+        int x0 = Math.Max(0, (int)MathF.Floor(area.XMin)), y0 = Math.Max(0, (int)MathF.Floor(area.YMin));
+        int x1 = Math.Min(_width, (int)MathF.Ceiling(area.XMax)), y1 = Math.Min(_height, (int)MathF.Ceiling(area.YMax));
+        if (_fbo == 0 || x1 <= x0 || y1 <= y0) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableScissorTest();
+        FramebufferBlit.Copy(0, _fbo, x0, y0, x1, y1, FramebufferBlit.ColorBit);
+    }
+
     private bool Ensure(int width, int height)
     {
         if (_failed) return false;

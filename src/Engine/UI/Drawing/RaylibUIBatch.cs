@@ -43,6 +43,7 @@ void main() {
     private bool _shaderActive;
     private bool _additive;
     private bool _opaque;
+    private Rect? _base;
 
     public bool IsHeadless => false;
 
@@ -66,6 +67,7 @@ void main() {
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthTest();
         _clipCount = _shapeCount = _unmasked = 0;
+        _base = null;
     }
 
     public void Quad(ITexture? texture, in UIQuad q)
@@ -105,9 +107,16 @@ void main() {
         else Rlgl.EnableColorBlend();
     }
 
+    public void SetBaseClip(Rect? screen)
+    {
+        _base = screen;
+        if (_unmasked == 0) ApplyScissor();
+        else ApplyBaseScissor();
+    }
+
     public void PushClip(Rect screen)
     {
-        var r = _clipCount > 0 ? _clips[_clipCount - 1].Intersect(screen) : screen;
+        var r = _clipCount > 0 ? _clips[_clipCount - 1].Intersect(screen) : _base is { } b ? b.Intersect(screen) : screen;
         if (_clipCount < _clips.Length) _clips[_clipCount] = r;
         _clipCount++;
         if (_unmasked == 0) ApplyScissor();
@@ -137,8 +146,24 @@ void main() {
         _unmasked++;
         if (_unmasked != 1) return;
         Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableScissorTest();
+        ApplyBaseScissor();
         if (_shaderActive) { Raylib.EndShaderMode(); _shaderActive = false; }
+    }
+
+    /// <summary>The scissor of no clip: the base clip, or none.</summary>
+    private void ApplyBaseScissor()
+    {
+        Rlgl.DrawRenderBatchActive();
+        if (_base is { } b) Scissor(b);
+        else Rlgl.DisableScissorTest();
+    }
+
+    private static void Scissor(Rect r)
+    {
+        int x = (int)MathF.Floor(r.XMin), y = (int)MathF.Floor(r.YMin);
+        int w = (int)MathF.Ceiling(r.XMax) - x, hh = (int)MathF.Ceiling(r.YMax) - y;
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(x, y, Math.Max(0, w), Math.Max(0, hh));
     }
 
     public void PopUnmasked()
@@ -152,17 +177,13 @@ void main() {
 
     private void ApplyScissor()
     {
-        Rlgl.DrawRenderBatchActive();
         if (_clipCount == 0)
         {
-            Rlgl.DisableScissorTest();
+            ApplyBaseScissor();
             return;
         }
-        var r = _clips[Math.Min(_clipCount, _clips.Length) - 1];
-        int x = (int)MathF.Floor(r.XMin), y = (int)MathF.Floor(r.YMin);
-        int w = (int)MathF.Ceiling(r.XMax) - x, hh = (int)MathF.Ceiling(r.YMax) - y;
-        Rlgl.EnableScissorTest();
-        Rlgl.Scissor(x, y, Math.Max(0, w), Math.Max(0, hh));
+        Rlgl.DrawRenderBatchActive();
+        Scissor(_clips[Math.Min(_clipCount, _clips.Length) - 1]);
     }
 
     private void ApplyShape()

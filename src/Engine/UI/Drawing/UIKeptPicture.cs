@@ -32,6 +32,15 @@ internal sealed class UIKeptPicture
     /// <summary>Canvases (from the first) in the picture; 0 when there is none.</summary>
     private int _kept;
 
+    /// <summary>A larger share of the screen drawn anew under the picture: it is taken again instead.</summary>
+    internal const float MaxStaleShare = 0.4f;
+
+    // Where cameras under the canvases drew something new since the picture was taken (a bar's items bobbing over an
+    // otherwise still level): there the picture is refreshed from the screen each frame and the canvases it holds
+    // are drawn again over it.
+    private Rect _stale;
+    private bool _hasStale;
+
     // The screen's size, background and cameras on the last frame: a change makes every canvas new.
     private int _lastWidth, _lastHeight;
     private uint _lastClear;
@@ -69,16 +78,29 @@ internal sealed class UIKeptPicture
         int from = 0;
         int copied = 0;
         bool taken = false;
-        if (_kept > 0 && _kept <= same && _kept <= target)
+        if (_kept > 0 && _kept <= same && _kept <= target && Freshen())
         {
+            if (_hasStale) _screen.Refresh(_stale);
             _screen.Restore();
+            if (_hasStale)
+            {
+                batch.SetBaseClip(_stale);
+                cur.Replay(0, _kept, batch);
+                batch.SetBaseClip(null);
+            }
             from = copied = _kept;
         }
-        else _kept = 0;
+        else (_kept, _hasStale) = (0, false);
+        // A picture under which most of the screen is drawn anew would not last.
+        if (RenderStats.HasChangedArea && !Small(RenderStats.ChangedArea)) target = from;
         if (target > from)
         {
             cur.Replay(from, target, batch);
-            if (taken = _screen.Take(Screen.Width, Screen.Height)) _kept = target;
+            if (taken = _screen.Take(Screen.Width, Screen.Height))
+            {
+                _kept = target;
+                (_stale, _hasStale) = (RenderStats.ChangedArea, RenderStats.HasChangedArea);
+            }
             from = target;
         }
         RenderStats.CountCanvases(copied, taken);
@@ -88,11 +110,26 @@ internal sealed class UIKeptPicture
         (_current, _previous) = (_previous, _current);
     }
 
+    /// <summary>Adds this frame's new camera drawing to the stale area; false when that grew too large to keep.</summary>
+    private bool Freshen()
+    {
+        if (!RenderStats.HasChangedArea) return true;
+        var a = RenderStats.ChangedArea;
+        _stale = _hasStale
+            ? Rect.MinMax(MathF.Min(_stale.XMin, a.XMin), MathF.Min(_stale.YMin, a.YMin), MathF.Max(_stale.XMax, a.XMax), MathF.Max(_stale.YMax, a.YMax))
+            : a;
+        _hasStale = true;
+        return Small(_stale);
+    }
+
+    private static bool Small(Rect area) => area.Width * area.Height <= MaxStaleShare * Screen.Width * (float)Screen.Height;
+
     /// <summary>Drops the picture (a frame that drew something else first, or the setting switched off).</summary>
     public void Drop()
     {
         if (_kept == 0 && _previous.SegmentCount == 0 && _current.SegmentCount == 0) return;
         _kept = 0;
+        _hasStale = false;
         Array.Clear(_stable);
         _current.Forget();
         _previous.Forget();
