@@ -39,7 +39,7 @@ public sealed class GameRun
         bool warm = Directory.Exists(sheets) && Directory.EnumerateFiles(sheets).Any();
         Engine.Sprites.SpriteLibrary.CacheFolder = sheets;
         StartupJit.Start(sheets);
-        Engine.Sprites.SpriteLibrary.ReadKeptInBackground();
+        Engine.Sprites.SpriteLibrary.PrepareSheetsInBackground();
         GameScenes.PrepareSplash();
         GameScenes.RegisterAll();
         Scenes.Register(SceneIndex, "bench-main", s => MainReviewScene.Build(s, level, -1, null));

@@ -55,7 +55,7 @@ public sealed class Host
         _ = Engine.UI.Templates.TemplateTypes.ScanInBackground();
         Engine.UI.Templates.TemplateLibrary.ParseInBackground();
         // The start's loading screen takes every sheet over; review scenes read theirs when they need them.
-        if (_options.Scene == null) Engine.Sprites.SpriteLibrary.ReadKeptInBackground();
+        if (_options.Scene == null) Engine.Sprites.SpriteLibrary.PrepareSheetsInBackground();
         if (!_options.Headless)
         {
             Engine.Sprites.ImageTexture.WindowExpected = true;

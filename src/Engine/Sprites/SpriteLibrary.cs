@@ -127,79 +127,87 @@ public static class SpriteLibrary
         return _index = index;
     }
 
-    private sealed record KeptSheet(string Source, float Scale, SpriteSheetCache.Page[] Pages, SpriteSheetCache.Entry[] Entries);
+    private sealed record PaintedSheet(string Source, float Scale, SpriteSheetCache.Page[] Pages, SpriteSheetCache.Entry[] Entries);
 
-    /// <summary>Sheets being read from the cache folder on a worker, by sheet; added and taken on the main thread.</summary>
-    private static readonly Dictionary<string, KeptJob> Kept = new(StringComparer.Ordinal);
+    /// <summary>Sheets being read or painted on workers, by sheet; added and taken on the main thread.</summary>
+    private static readonly Dictionary<string, SheetJob> Kept = new(StringComparer.Ordinal);
 
-    private sealed class KeptJob
+    private sealed class SheetJob
     {
-        public readonly TaskCompletionSource<KeptSheet?> Done = new(TaskCreationOptions.RunContinuationsAsynchronously);
-        /// <summary>Set by the worker when it begins this sheet: one asked for then is waited for, not read twice.</summary>
+        public readonly TaskCompletionSource<PaintedSheet?> Done = new(TaskCreationOptions.RunContinuationsAsynchronously);
+        /// <summary>Set by the worker when it begins this sheet: one asked for then is waited for, not made twice.</summary>
         public volatile bool Started;
         public bool IsCompleted => Done.Task.IsCompleted;
     }
     private static string? _keptFolder;
 
     /// <summary>
-    /// Starts reading every kept sheet from the cache folder on one worker thread, in the order the loading screen
-    /// asks for them, so that a sheet is taken over ready instead of read in a frame. The worker reads files only;
-    /// a sheet it has not reached yet when asked for is read in place as before.
+    /// Starts making every sheet on worker threads, in the order the loading screen asks for them: a sheet kept in the
+    /// cache folder is read from it, any other painted (and kept for the next start), so that the main thread only
+    /// takes each over ready instead of painting it in a long frame. Workers read files and paint into their own
+    /// buffers only; a sheet asked for before a worker reached it is made in place as before.
     /// </summary>
-    public static void ReadKeptInBackground()
+    public static void PrepareSheetsInBackground()
     {
         SyncWithContent();
         var folder = CacheFolder;
         if (folder == null) return;
-        var jobs = new List<(string Sheet, string File, KeptJob Job)>();
+        var jobs = new List<(string Sheet, string File, SheetJob Job)>();
         foreach (var sheet in Index().Values)
         {
             if (LoadedSheets.Contains(sheet) || Kept.ContainsKey(sheet) || Content.Resolve(sheet) is not { } file) continue;
-            var job = new KeptJob();
+            var job = new SheetJob();
             Kept[sheet] = job;
             jobs.Add((sheet, file, job));
         }
         var sheets = new List<string>(Index().Values);
         _keptFolder = folder;
+        // Painting is all arithmetic: a few cores make a first start's sheets in a fraction of the time, and leave the
+        // rest to the main thread and the rasteriser.
+        var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Clamp(Environment.ProcessorCount / 2, 1, 6) };
         Task.Run(() =>
         {
             SpriteSheetCache.Prune(folder, sheets);
-            foreach (var (sheet, file, job) in jobs)
+            Parallel.ForEach(System.Collections.Concurrent.Partitioner.Create(jobs, System.Collections.Concurrent.EnumerablePartitionerOptions.NoBuffering), options, item =>
             {
-                if (job.IsCompleted) continue; // taken over and read in place meanwhile
+                var (sheet, file, job) = item;
+                if (job.IsCompleted) return; // taken over and made in place meanwhile
                 job.Started = true;
-                KeptSheet? kept = null;
+                PaintedSheet? made = null;
                 try
                 {
                     var source = Content.ReadFileText(file);
-                    if (source != null && SpriteSheetCache.Cacheable(source)
-                        && SpriteSheetCache.TryLoad(folder, sheet, source, false, out float scale, out var pages, out var entries))
-                        kept = new KeptSheet(source, scale, pages, entries);
+                    if (source != null) made = Read(folder, sheet, source, false) ?? Paint(sheet, source, folder);
+                }
+                catch (Exception e)
+                {
+                    EngineLog.Error($"SpriteLibrary: sheet {sheet} could not be made on a worker ({e.Message}); it is made in place");
                 }
                 finally
                 {
-                    // Whatever happened, the sheet is then read in place as before.
-                    job.Done.TrySetResult(kept);
+                    // Whatever happened, a sheet not made here is then made in place as before.
+                    job.Done.TrySetResult(made);
                 }
-            }
+            });
         });
     }
 
-    private static bool TakeKept(string sheet, string source, out float scale, out SpriteSheetCache.Page[] pages, out SpriteSheetCache.Entry[] entries)
+    private static PaintedSheet? TakeKept(string sheet, string source)
     {
-        scale = 0;
-        pages = Array.Empty<SpriteSheetCache.Page>();
-        entries = Array.Empty<SpriteSheetCache.Entry>();
-        if (!Kept.Remove(sheet, out var job) || CacheFolder != _keptFolder) return false;
+        if (!Kept.Remove(sheet, out var job) || CacheFolder != _keptFolder) return null;
         if (!job.IsCompleted && !job.Started)
         {
             job.Done.TrySetResult(null); // the worker skips it
-            return false;
+            return null;
         }
-        if (job.Done.Task.GetAwaiter().GetResult() is not { } kept || kept.Source != source) return false;
-        (scale, pages, entries) = (kept.Scale, kept.Pages, kept.Entries);
-        return true;
+        return job.Done.Task.GetAwaiter().GetResult() is { } made && made.Source == source ? made : null;
     }
+
+    /// <summary>The sheet as kept in the cache folder, or null.</summary>
+    private static PaintedSheet? Read(string folder, string sheetName, string source, bool log) =>
+        SpriteSheetCache.Cacheable(source) && SpriteSheetCache.TryLoad(folder, sheetName, source, log, out float scale, out var pages, out var entries)
+            ? new PaintedSheet(source, scale, pages, entries)
+            : null;
 
     private static void LoadSheet(string path)
     {
@@ -219,20 +227,27 @@ public static class SpriteLibrary
     {
         LoadedSheets.Add(sheetName);
         var folder = CacheFolder;
-        bool cacheable = folder != null && SpriteSheetCache.Cacheable(source);
-        if (cacheable && (TakeKept(sheetName, source, out float keptScale, out var keptPages, out var kept)
-                          || SpriteSheetCache.TryLoad(folder!, sheetName, source, out keptScale, out keptPages, out kept)))
+        var sheet = TakeKept(sheetName, source) ?? (folder != null ? Read(folder, sheetName, source, true) : null) ?? Paint(sheetName, source, folder);
+        if (sheet == null) return 0;
+        var textures = new ImageTexture[sheet.Pages.Length];
+        for (int p = 0; p < textures.Length; p++)
         {
-            var keptTextures = new ImageTexture[keptPages.Length];
-            for (int p = 0; p < keptPages.Length; p++)
-            {
-                keptTextures[p] = new ImageTexture(keptPages[p].Width, keptPages[p].Height, keptPages[p].Pixels, mipmaps: true) { Name = $"{sheetName}#{p}" };
-                keptTextures[p].PrepareMipmaps();
-            }
-            foreach (var e in kept)
-                Sprites[e.Name] = new Sprite(e.Name, keptTextures[e.Page], e.Texels, keptScale, e.Border, e.Pivot);
-            return kept.Length;
+            var page = sheet.Pages[p];
+            textures[p] = new ImageTexture(page.Width, page.Height, page.Pixels, mipmaps: true) { Name = $"{sheetName}#{p}" };
+            textures[p].PrepareMipmaps();
         }
+        foreach (var e in sheet.Entries)
+            Sprites[e.Name] = new Sprite(e.Name, textures[e.Page], e.Texels, sheet.Scale, e.Border, e.Pivot);
+        return sheet.Entries.Length;
+    }
+
+    /// <summary>
+    /// Reads a sheet's recipes, paints them and packs them into pages; with a cache folder a sheet painted without
+    /// errors is kept there for the next start. Null when it has no sprite. Touches no shared state but the log and
+    /// the font library, so workers may run it.
+    /// </summary>
+    private static PaintedSheet? Paint(string sheetName, string source, string? folder)
+    {
         var errors = new List<TemplateError>();
         var lines = TemplateParser.ReadLines(source, errors);
         foreach (var e in errors) EngineLog.Error($"Sprite sheet {sheetName}, {e}");
@@ -265,7 +280,7 @@ public static class SpriteLibrary
             r.Layers.AddRange(l.Children);
             recipes.Add(r);
         }
-        if (recipes.Count == 0) return 0;
+        if (recipes.Count == 0) return null;
         var byName = new Dictionary<string, SpriteRecipe>(StringComparer.Ordinal);
         foreach (var r in recipes) byName.TryAdd(r.Name, r);
         var painter = new RecipePainter(sheetName, n => byName.TryGetValue(n, out var x) ? x : null);
@@ -277,36 +292,20 @@ public static class SpriteLibrary
             pictures.Add(pic);
             sizes.Add((pic.Width, pic.Height));
         }
-        var (places, pages) = AtlasPacker.Pack(sizes, Padding);
-        var pageBytes = new byte[pages.Count][];
-        for (int p = 0; p < pages.Count; p++) pageBytes[p] = new byte[pages[p].W * pages[p].H * 4];
+        var (places, packed) = AtlasPacker.Pack(sizes, Padding);
+        var pages = new SpriteSheetCache.Page[packed.Count];
+        for (int p = 0; p < pages.Length; p++) pages[p] = new SpriteSheetCache.Page(packed[p].W, packed[p].H, new byte[packed[p].W * packed[p].H * 4]);
+        var entries = new SpriteSheetCache.Entry[recipes.Count];
         for (int i = 0; i < recipes.Count; i++)
         {
             var pl = places[i];
-            Blit(pictures[i].ToBytes(), pictures[i].Width, pictures[i].Height, pageBytes[pl.Page], pages[pl.Page].W, pages[pl.Page].H, pl.X, pl.Y);
+            var page = pages[pl.Page];
+            Blit(pictures[i].ToBytes(), pictures[i].Width, pictures[i].Height, page.Pixels, page.Width, page.Height, pl.X, pl.Y);
+            entries[i] = new SpriteSheetCache.Entry(recipes[i].Name, pl.Page, new Rect(pl.X, pl.Y, pictures[i].Width, pictures[i].Height), recipes[i].Border, recipes[i].Pivot);
         }
-        var textures = new ImageTexture[pages.Count];
-        for (int p = 0; p < pages.Count; p++)
-        {
-            textures[p] = new ImageTexture(pages[p].W, pages[p].H, pageBytes[p], mipmaps: true) { Name = $"{sheetName}#{p}" };
-            textures[p].PrepareMipmaps();
-        }
-        var entries = cacheable && errors.Count == 0 ? new List<SpriteSheetCache.Entry>(recipes.Count) : null;
-        for (int i = 0; i < recipes.Count; i++)
-        {
-            var r = recipes[i];
-            var pl = places[i];
-            var texels = new Rect(pl.X, pl.Y, pictures[i].Width, pictures[i].Height);
-            Sprites[r.Name] = new Sprite(r.Name, textures[pl.Page], texels, scale, r.Border, r.Pivot);
-            entries?.Add(new SpriteSheetCache.Entry(r.Name, pl.Page, texels, r.Border, r.Pivot));
-        }
-        if (entries != null && !painter.HadErrors)
-        {
-            var painted = new SpriteSheetCache.Page[pages.Count];
-            for (int p = 0; p < pages.Count; p++) painted[p] = new SpriteSheetCache.Page(pages[p].W, pages[p].H, pageBytes[p]);
-            SpriteSheetCache.Store(folder!, sheetName, source, scale, painted, entries);
-        }
-        return recipes.Count;
+        if (folder != null && SpriteSheetCache.Cacheable(source) && errors.Count == 0 && !painter.HadErrors)
+            SpriteSheetCache.Store(folder, sheetName, source, scale, pages, entries);
+        return new PaintedSheet(source, scale, pages, entries);
     }
 
     /// <summary>Copies a picture into a page and repeats its edge pixels into the padding, so edges sample cleanly.</summary>

@@ -12,6 +12,9 @@ public static class FontLibrary
     private static readonly Dictionary<(string Name, string Language), string> PerLanguage = new();
     private static string _language = "";
 
+    // Sprite sheets are painted on worker threads while the game comes up, and their text layers look fonts up too.
+    private static readonly object Gate = new();
+
     static FontLibrary() => ResetAliases();
 
     /// <summary>Bumped when a font choice changes (language, definitions): texts look their fonts up again.</summary>
@@ -37,19 +40,30 @@ public static class FontLibrary
     /// <summary>Makes <paramref name="name"/> mean a font file or another name, for every language or one.</summary>
     public static void Define(string name, string target, string? language = null)
     {
-        if (string.IsNullOrEmpty(language)) Aliases[name] = target;
-        else PerLanguage[(name, language)] = target;
-        Version++;
+        lock (Gate)
+        {
+            if (string.IsNullOrEmpty(language)) Aliases[name] = target;
+            else PerLanguage[(name, language)] = target;
+            Version++;
+        }
     }
 
     /// <summary>Registers a ready font under its own name (tests, generated fonts).</summary>
     public static void Register(FontAsset font)
     {
-        Loaded[font.Name] = font;
-        Version++;
+        lock (Gate)
+        {
+            Loaded[font.Name] = font;
+            Version++;
+        }
     }
 
     public static FontAsset Get(string? name)
+    {
+        lock (Gate) return Find(name);
+    }
+
+    private static FontAsset Find(string? name)
     {
         if (string.IsNullOrEmpty(name)) name = DefaultName;
         for (int hops = 0; hops < 8; hops++)
@@ -80,7 +94,7 @@ public static class FontLibrary
         if (name.EndsWith("-Regular", StringComparison.Ordinal))
         {
             var boldName = name[..^"-Regular".Length] + "-Bold";
-            if (Content.Exists("fonts/" + boldName)) font.Bold = Get(boldName);
+            if (Content.Exists("fonts/" + boldName)) font.Bold = Find(boldName);
         }
         return font;
     }
@@ -88,11 +102,14 @@ public static class FontLibrary
     /// <summary>Forgets loaded fonts and definitions (tests).</summary>
     public static void Clear()
     {
-        Loaded.Clear();
-        PerLanguage.Clear();
-        ResetAliases();
-        _language = "";
-        Version++;
+        lock (Gate)
+        {
+            Loaded.Clear();
+            PerLanguage.Clear();
+            ResetAliases();
+            _language = "";
+            Version++;
+        }
     }
 
     private static void ResetAliases()
