@@ -85,6 +85,24 @@ public class ReviveScreensTests : LevelPlayTestBase
     }
 
     [Fact]
+    public void Too_few_coins_open_the_shop_over_the_level_with_its_own_rows_at_the_top()
+    {
+        // The main screen's shop page was built from the same list template before the level was entered.
+        PlayerDataMgr.SetInt(PlayerDataKey.Coin, 0);
+        Enter(12);
+        Settle();
+        Click(SlotFull().buy_btn);
+        Seconds(1.5f);
+        var shop = Mgr.GetView<UIShopView>(UIID.Shop);
+        Assert.NotNull(shop);
+        var list = shop!.ShopWidget!;
+        Assert.Equal(ShopUtil.Products.Count, list.ShopWidgets.Count);
+        Assert.All(list.ShopRects, r => Assert.True(r != null && r.Node.IsChildOf(shop.Node) && r.Node.ActiveInHierarchy));
+        Assert.Equal(Vector2.Zero, list.ShopRects[0]!.AnchoredPosition);
+        Assert.Equal(GameState.Lose, Logic.State);
+    }
+
+    [Fact]
     public void A_free_revive_costs_nothing_still_counts_as_a_coin_revive_and_the_next_asks_100()
     {
         GlobalConfigMgr.Instance.InitConfig(GlobalConfigType.misc_config, "{\"free_revive_lv\":10}", true);
