@@ -362,23 +362,16 @@ internal sealed class RetainedView
     // ---- the off-screen picture ----
 
     /// <summary>Binds the picture's framebuffer, made or resized to the target's size. False when it cannot be made.</summary>
-    public unsafe bool BindForDrawing(int width, int height)
+    public bool BindForDrawing(int width, int height)
     {
         if (_failed) return false;
         if (_fbo == 0 || _width != width || _height != height)
         {
             Release();
-            _fbo = Rlgl.LoadFramebuffer();
-            _color = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
-            _depth = Rlgl.LoadTextureDepth(width, height, true);
-            Rlgl.FramebufferAttach(_fbo, _color, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
-            Rlgl.FramebufferAttach(_fbo, _depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Renderbuffer, 0);
-            if (!Rlgl.FramebufferComplete(_fbo))
+            if (!FramebufferBlit.Create(width, height, true, "Renderer: the framebuffer for still surfaces is incomplete; every frame is drawn in full",
+                                        out _fbo, out _color, out _depth))
             {
-                EngineLog.Error("Renderer: the framebuffer for still surfaces is incomplete; every frame is drawn in full");
-                Release();
                 _failed = true;
-                Rlgl.DisableFramebuffer();
                 return false;
             }
             _width = width;

@@ -4,7 +4,7 @@ using Raylib_cs;
 namespace Engine.UI;
 
 /// <summary>The window's picture of still canvases: a colour framebuffer of the screen's size.</summary>
-internal sealed unsafe class KeptScreenCopy : IKeptScreen
+internal sealed class KeptScreenCopy : IKeptScreen
 {
     private uint _fbo, _color;
     private int _width, _height;
@@ -36,15 +36,10 @@ internal sealed unsafe class KeptScreenCopy : IKeptScreen
         if (_failed) return false;
         if (_fbo != 0 && _width == width && _height == height) return true;
         Release();
-        _fbo = Rlgl.LoadFramebuffer();
-        _color = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
-        Rlgl.FramebufferAttach(_fbo, _color, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
-        if (!Rlgl.FramebufferComplete(_fbo))
+        if (!FramebufferBlit.Create(width, height, false, "UI: the framebuffer for still canvases is incomplete; every canvas is drawn each frame",
+                                    out _fbo, out _color, out _))
         {
-            EngineLog.Error("UI: the framebuffer for still canvases is incomplete; every canvas is drawn each frame");
-            Release();
             _failed = true;
-            Rlgl.DisableFramebuffer();
             return false;
         }
         _width = width;
