@@ -305,6 +305,33 @@ public class MainScreenTests : UITestBase
         if (shown) Assert.Equal("1", view.team_hint_txt.Text);
     }
 
+    [Fact]
+    public void The_team_dot_counts_unclaimed_gifts_and_unanswered_life_requests_of_others()
+    {
+        VarnholtHelper.Instance.TeamId = "team-1";
+        PlayerDataMgr.SetDateTime(PlayerDataKey.LastRequestLifeTime, GameClock.Now);
+        var view = OpenMain();
+        var list = VarnholtHelper.Instance.GetTeamMsgList();
+        list.Clear();
+        list.Add(new VarnholtDefine.TeamMsg { MsgType = VarnholtDefine.TeamMsgType.Welfare });
+        list.Add(new VarnholtDefine.TeamMsg { MsgType = VarnholtDefine.TeamMsgType.Welfare, HasClaimed = true });
+        list.Add(new VarnholtDefine.TeamMsg { MsgType = VarnholtDefine.TeamMsgType.Welfare, IsMe = true });
+        list.Add(new VarnholtDefine.TeamMsg { MsgType = VarnholtDefine.TeamMsgType.Help });
+        list.Add(new VarnholtDefine.TeamMsg { MsgType = VarnholtDefine.TeamMsgType.Help, HasHelped = true });
+        list.Add(new VarnholtDefine.TeamMsg { MsgType = VarnholtDefine.TeamMsgType.Help, IsMe = true });
+        list.Add(new VarnholtDefine.TeamMsg { MsgType = VarnholtDefine.TeamMsgType.Chat });
+        try
+        {
+            ZEventSystem.Dispatch(EventConst.OnRefreshTeamHint);
+            Assert.True(view.team_hint_go.ActiveSelf);
+            Assert.Equal("2", view.team_hint_txt.Text);
+        }
+        finally
+        {
+            list.Clear();
+        }
+    }
+
     // ---- infinite-life upload ----
 
     [Theory]
