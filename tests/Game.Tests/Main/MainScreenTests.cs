@@ -278,6 +278,16 @@ public class MainScreenTests : UITestBase
         Assert.True(PageDrawn(view, 2));
     }
 
+    [Fact]
+    public void The_shop_list_ends_above_the_tab_bar_so_its_last_row_shows_whole()
+    {
+        var view = OpenMain();
+        var list = ((UIMainShopPageWidget)view.GetPage(0)!).shop_widget_pos_rect.WorldRect;
+        var bar = view.bottom_bg_rect.WorldRect;
+        float overlap = MathF.Min(list.YMax, bar.YMax) - MathF.Max(list.YMin, bar.YMin);
+        Assert.True(overlap <= 0, $"the list and the tab bar overlap by {overlap}");
+    }
+
     // ---- hint dots ----
 
     [Theory]
