@@ -177,6 +177,10 @@ public sealed partial class UIMainHomePageWidget
     /// <summary>Points the tutorial arrow at an entry; the queue step that starts it waits for the guide screen.</summary>
     private IEnumerator _coroutineGuideEntry(UIRect guideRect, GuideSymbolDir dir)
     {
+        // An arrival on another page (back from a won daily challenge) brings the home page in first: an arrow at an
+        // entry off screen would leave the player under the guide's backdrop with nothing to tap.
+        var main = UIMgr.Instance.GetView<UIMainView>(UIID.Main);
+        if (main != null && main.SelectedPageIndex != 2) main.SelectPage(2, true);
         var root = UIViewRoot.Instance;
         root?.RequestAddUIBlock();
         try

@@ -378,16 +378,24 @@ public sealed partial class UIMainView : UiMainViewBase
     }
 
     /// <summary>
-    /// The team dot counts what the player can do for the team now. Team messages and mail are not kept on this
-    /// device yet, so only the life request counts: possible 4 h after the last one.
+    /// The team dot counts what the player can do for the team now: welfare gifts to claim, teammates' life requests
+    /// to answer while helps are allowed, and one for a life request of the player's own once 4 h have passed.
     /// </summary>
     private void _refreshTeamMsgHint()
     {
         int n = 0;
-        if (!string.IsNullOrEmpty(VarnholtHelper.Instance.TeamId))
+        var online = VarnholtHelper.Instance;
+        if (!string.IsNullOrEmpty(online.TeamId))
         {
+            long helpWait = PlayerDataUtil.CanTeamHelp();
+            foreach (var msg in online.GetTeamMsgList())
+            {
+                if (msg.IsMe) continue;
+                if (msg.MsgType == VarnholtDefine.TeamMsgType.Welfare && !msg.HasClaimed) n++;
+                else if (msg.MsgType == VarnholtDefine.TeamMsgType.Help && helpWait < 1 && !msg.HasHelped) n++;
+            }
             var since = GameClock.Now - PlayerDataMgr.GetDateTime(PlayerDataKey.LastRequestLifeTime);
-            if (since.TotalSeconds > 14400) n++;
+            if (since.TotalSeconds > 14400 && online.GetEmailCnt(VarnholtDefine.EmailType.TeamGiveLife) <= 9) n++;
         }
         team_hint_txt.Text = n.ToString(System.Globalization.CultureInfo.InvariantCulture);
         team_hint_go.SetActive(n > 0);

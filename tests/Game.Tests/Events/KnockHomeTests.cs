@@ -30,6 +30,21 @@ public class KnockHomeTests : Main.HomeTestBase
         Assert.True(home.knock_rect.Node.ActiveSelf);
     }
 
+    [Fact]
+    public void The_entry_arrow_of_an_arrival_on_another_page_brings_the_home_page_in_first()
+    {
+        QuietQueue();
+        PlayerDataMgr.SetBool(PlayerDataKey.KnockActivityHasGuide, false);
+        PlayerDataUtil.SetLevel(60);
+        SceneMgr.CurScene = SceneType.Start;
+        SceneMgr.LoadScene(SceneType.Main);
+        Assert.True(Until(() => Mgr.IsUIOpen(UIID.Main), 5f));
+        var view = Mgr.GetView<UIMainView>(UIID.Main)!;
+        view.SelectPage(3, true);
+        Assert.True(Until(() => Mgr.IsUIOpen(UIID.Guide), 20f));
+        Assert.Equal(2, view.SelectedPageIndex);
+    }
+
     [Theory]
     [InlineData(3, true)]
     [InlineData(0, false)]

@@ -92,6 +92,24 @@ public class KnockScreensTests : UI.UITestBase
     }
 
     [Fact]
+    public void Closing_the_screen_at_the_guide_s_basket_step_takes_the_guide_away_with_it()
+    {
+        var v = OpenScreen(seenGuide: false);
+        Assert.True(Until(() => Mgr.IsUIOpen(UIID.Guide), 1f));
+        Seconds(1f);
+        Touch(v.Covers[3].Node);
+        Assert.True(Until(() => v.GuideCellIndex == 2 && Mgr.IsUIOpen(UIID.Guide), 3f));
+        Touch(v.Covers[2].Node);
+        Assert.True(Until(() => Mgr.IsUIOpen(UIID.Guide) && v.basket_guide_go.ActiveSelf, 6f));
+        Seconds(0.5f);
+        Touch(v.close_btn.Node);
+        Assert.True(Until(() => !Mgr.IsUIOpen(UIID.KnockActivity), 2f));
+        Assert.True(Until(() => !Mgr.IsUIOpen(UIID.Guide), 2f));
+        Assert.False(v.IsGuiding);
+        Assert.Equal(0, Blocks);
+    }
+
+    [Fact]
     public void A_cut_cell_costs_nothing_and_only_hides_the_cut_all_area_and_no_scissors_shows_the_toast()
     {
         var v = OpenScreen();

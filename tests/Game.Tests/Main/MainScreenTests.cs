@@ -278,6 +278,16 @@ public class MainScreenTests : UITestBase
         Assert.True(PageDrawn(view, 2));
     }
 
+    [Fact]
+    public void The_shop_list_ends_above_the_tab_bar_so_its_last_row_shows_whole()
+    {
+        var view = OpenMain();
+        var list = ((UIMainShopPageWidget)view.GetPage(0)!).shop_widget_pos_rect.WorldRect;
+        var bar = view.bottom_bg_rect.WorldRect;
+        float overlap = MathF.Min(list.YMax, bar.YMax) - MathF.Max(list.YMin, bar.YMin);
+        Assert.True(overlap <= 0, $"the list and the tab bar overlap by {overlap}");
+    }
+
     // ---- hint dots ----
 
     [Theory]
@@ -303,6 +313,33 @@ public class MainScreenTests : UITestBase
         ZEventSystem.Dispatch(EventConst.OnRefreshTeamHint);
         Assert.Equal(shown, view.team_hint_go.ActiveSelf);
         if (shown) Assert.Equal("1", view.team_hint_txt.Text);
+    }
+
+    [Fact]
+    public void The_team_dot_counts_unclaimed_gifts_and_unanswered_life_requests_of_others()
+    {
+        VarnholtHelper.Instance.TeamId = "team-1";
+        PlayerDataMgr.SetDateTime(PlayerDataKey.LastRequestLifeTime, GameClock.Now);
+        var view = OpenMain();
+        var list = VarnholtHelper.Instance.GetTeamMsgList();
+        list.Clear();
+        list.Add(new VarnholtDefine.TeamMsg { MsgType = VarnholtDefine.TeamMsgType.Welfare });
+        list.Add(new VarnholtDefine.TeamMsg { MsgType = VarnholtDefine.TeamMsgType.Welfare, HasClaimed = true });
+        list.Add(new VarnholtDefine.TeamMsg { MsgType = VarnholtDefine.TeamMsgType.Welfare, IsMe = true });
+        list.Add(new VarnholtDefine.TeamMsg { MsgType = VarnholtDefine.TeamMsgType.Help });
+        list.Add(new VarnholtDefine.TeamMsg { MsgType = VarnholtDefine.TeamMsgType.Help, HasHelped = true });
+        list.Add(new VarnholtDefine.TeamMsg { MsgType = VarnholtDefine.TeamMsgType.Help, IsMe = true });
+        list.Add(new VarnholtDefine.TeamMsg { MsgType = VarnholtDefine.TeamMsgType.Chat });
+        try
+        {
+            ZEventSystem.Dispatch(EventConst.OnRefreshTeamHint);
+            Assert.True(view.team_hint_go.ActiveSelf);
+            Assert.Equal("2", view.team_hint_txt.Text);
+        }
+        finally
+        {
+            list.Clear();
+        }
     }
 
     // ---- infinite-life upload ----

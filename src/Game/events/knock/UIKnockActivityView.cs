@@ -207,6 +207,8 @@ public sealed partial class UIKnockActivityView : UiKnockActivityViewBase
     public override void OnClose()
     {
         base.OnClose();
+        // Closed mid-guide (the close button stays live while the basket step waits): the guide goes with it.
+        if (_isGuiding) { _stopRoutines(); _closeGuide(); }
         basket_rect.Node.SetActive(false);
         basket_content_rect.Node.SetActive(false);
         back_show_rect.Node.SetActive(false);
