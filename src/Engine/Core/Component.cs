@@ -58,8 +58,9 @@ public abstract class Component : EngineObject
 
     /// <summary>
     /// Called on a clone made by <see cref="Node.Instantiate(Node, Node?)"/> after its fields were copied from
-    /// <paramref name="source"/> and its references into the cloned tree were remapped. Components that own
-    /// mutable collections or buffers copy them here so that clones do not share them.
+    /// <paramref name="source"/> and its references into the cloned tree were remapped (and its lists,
+    /// dictionaries, sets and queues copied). Components that own other mutable collections or buffers copy them
+    /// here so that clones do not share them.
     /// </summary>
     protected internal virtual void OnCloned(Component source, CloneMap map) { }
 

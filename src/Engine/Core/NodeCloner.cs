@@ -7,11 +7,14 @@ namespace Engine;
 /// <summary>
 /// Deep clone of a node tree. Component fields are copied memberwise; fields that point at nodes or components
 /// of the cloned tree (alone, in arrays or in lists) are pointed at their clones, as a template's internal
-/// wiring must survive instantiation. Everything else is shared unless the component copies it in OnCloned.
+/// wiring must survive instantiation. A field holding a list, dictionary, set or queue gets a copy of its own, so
+/// that a collection made by a field initializer is not shared by the template and every clone; everything else
+/// is shared unless the component copies it in OnCloned.
 /// </summary>
 internal static class NodeCloner
 {
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> RefFields = new();
+    private static readonly ConcurrentDictionary<Type, Func<object, object>> Copiers = new();
 
     public static Node Clone(Node template, Node? parent)
     {
@@ -90,8 +93,36 @@ internal static class NodeCloner
                         lcopy.Add(item is EngineObject le && map.Map.TryGetValue(le, out var rl) ? rl : item);
                     f.SetValue(clone, lcopy);
                     break;
+                default:
+                    if (IsOwnedCollection(v.GetType())) f.SetValue(clone, Copiers.GetOrAdd(v.GetType(), MakeCopier)(v));
+                    break;
             }
         }
+    }
+
+    private static readonly Type[] OwnedCollections = { typeof(List<>), typeof(Dictionary<,>), typeof(HashSet<>), typeof(Queue<>) };
+
+    private static bool IsOwnedCollection(Type t) => t.IsGenericType && Array.IndexOf(OwnedCollections, t.GetGenericTypeDefinition()) >= 0;
+
+    /// <summary>A copy of a collection with the same items in the same order (and a dictionary's or set's comparer).</summary>
+    private static Func<object, object> MakeCopier(Type t)
+    {
+        var args = t.GetGenericArguments();
+        var def = t.GetGenericTypeDefinition();
+        if (def == typeof(Dictionary<,>))
+        {
+            var ctor = t.GetConstructor(new[] { typeof(IDictionary<,>).MakeGenericType(args), typeof(IEqualityComparer<>).MakeGenericType(args[0]) })!;
+            var comparer = t.GetProperty("Comparer")!;
+            return v => ctor.Invoke(new[] { v, comparer.GetValue(v) });
+        }
+        if (def == typeof(HashSet<>))
+        {
+            var ctor = t.GetConstructor(new[] { typeof(IEnumerable<>).MakeGenericType(args), typeof(IEqualityComparer<>).MakeGenericType(args) })!;
+            var comparer = t.GetProperty("Comparer")!;
+            return v => ctor.Invoke(new[] { v, comparer.GetValue(v) });
+        }
+        var fromItems = t.GetConstructor(new[] { typeof(IEnumerable<>).MakeGenericType(args) })!;
+        return v => fromItems.Invoke(new[] { v });
     }
 
     private static bool IsEngineObjectList(Type t) =>
@@ -108,7 +139,7 @@ internal static class NodeCloner
                 var ft = f.FieldType;
                 if (typeof(EngineObject).IsAssignableFrom(ft) ||
                     (ft.IsArray && typeof(EngineObject).IsAssignableFrom(ft.GetElementType())) ||
-                    IsEngineObjectList(ft))
+                    IsEngineObjectList(ft) || IsOwnedCollection(ft))
                     list.Add(f);
             }
         }

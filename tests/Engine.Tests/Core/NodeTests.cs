@@ -11,6 +11,9 @@ public class NodeTests : EngineTestBase
         public Holder? Peer;
         public List<Node> Items = new();
         public int Value;
+        public List<int> Numbers = new();
+        public Dictionary<string, int> Counts = new(StringComparer.OrdinalIgnoreCase);
+        public Queue<string> Pending = new();
     }
 
     [Theory]
@@ -105,6 +108,30 @@ public class NodeTests : EngineTestBase
         Assert.Same(parent, clone.Parent);
         Assert.Same(template, h.Node);
         Assert.Same(item, h.Target);
+    }
+
+    [Fact]
+    public void A_clone_gets_its_own_copies_of_its_lists_dictionaries_and_queues()
+    {
+        var template = Node.CreateTemplate("tpl");
+        var h = template.AddComponent<Holder>();
+        h.Numbers.AddRange(new[] { 3, 1, 2 });
+        h.Counts["Coin"] = 5;
+        h.Pending.Enqueue("a");
+        h.Pending.Enqueue("b");
+
+        var one = Node.Instantiate(template, new Node("p1")).GetComponent<Holder>()!;
+        var two = Node.Instantiate(template, new Node("p2")).GetComponent<Holder>()!;
+        one.Numbers.Add(9);
+        one.Counts["coin"] = 6;
+        one.Pending.Dequeue();
+
+        Assert.Equal(new[] { 3, 1, 2 }, two.Numbers);
+        Assert.Equal(new[] { 3, 1, 2 }, h.Numbers);
+        Assert.Equal(5, two.Counts["COIN"]); // the comparer comes along
+        Assert.Equal(6, one.Counts["Coin"]);
+        Assert.Equal(new[] { "a", "b" }, two.Pending);
+        Assert.Equal(new[] { "b" }, one.Pending);
     }
 
     [Fact]

@@ -90,12 +90,11 @@ public class GroupRankScreenTests : UI.UITestBase
         FinishAnim(w);
         var kept = w.RankShowNodes[0];
         var lastView = ViewOf(w.RankShowNodes[5])!;
-        Mgr.Close(UIID.GraduateRank);
-        Frames(2);
 
-        SingletonRegistry.ResetAll();
-        GroupFixture.Cache(0, 3, 1);
-        w = OpenGraduateRank();
+        // The group shrinks to its first three while the screen stays open.
+        var live = VarnholtHelper.Instance.GetGroupRankData(0);
+        live.RemoveRange(3, live.Count - 3);
+        w.ShowRank(true);
         Assert.Equal(3, w.RankShowNodes.Count);
         Assert.Same(kept, w.RankShowNodes[0]);
         Assert.True(w.PooledNodes >= 3);
