@@ -92,6 +92,26 @@ public class KnockScreensTests : UI.UITestBase
     }
 
     [Fact]
+    public void Leaving_during_the_basket_step_takes_its_hint_along_and_no_later_step_opens()
+    {
+        var v = OpenScreen(seenGuide: false);
+        Assert.True(Until(() => Mgr.IsUIOpen(UIID.Guide), 1f));
+        Seconds(1f);
+        Touch(v.Covers[3].Node);
+        Assert.True(Until(() => v.GuideCellIndex == 2 && Mgr.IsUIOpen(UIID.Guide), 3f));
+        Seconds(0.5f);
+        Touch(v.Covers[2].Node);
+        Assert.True(Until(() => Mgr.IsUIOpen(UIID.Guide) && v.basket_guide_go.ActiveSelf, 5f));
+
+        // The basket step blocks nothing, so the close button is in reach.
+        v.CloseByButton();
+        Seconds(2f);
+        Assert.False(Mgr.IsUIOpen(UIID.KnockActivity));
+        Assert.False(Mgr.IsUIOpen(UIID.Guide));
+        Assert.False(v.IsGuiding);
+    }
+
+    [Fact]
     public void A_cut_cell_costs_nothing_and_only_hides_the_cut_all_area_and_no_scissors_shows_the_toast()
     {
         var v = OpenScreen();
