@@ -343,6 +343,22 @@ public class HomeLifeTests : HomeTestBase
     // ---- collect panel ----
 
     [Fact]
+    public void A_tap_on_the_running_collect_panel_opens_its_map()
+    {
+        QuietQueue();
+        Open(PlayerDataKey.CollectActivityState, PlayerDataKey.CollectEndTime);
+        var home = OpenHome();
+        // The event's pick-one offer greets the arrival first.
+        Assert.True(TapFlow.WaitFor(() => Mgr.IsUIOpen(UIID.CollectPickOne) && Blocks == 0, 600));
+        Mgr.DirectClose(UIID.CollectPickOne);
+        Seconds(1f);
+        Assert.True(home.collect_activity_rect.Node.ActiveInHierarchy);
+        Engine.Input.Source = Engine.Input.Simulated;
+        TapFlow.Tap(home.collect_activity_rect);
+        Assert.True(TapFlow.WaitFor(() => Mgr.IsUIOpen(UIID.CollectActivity), 60));
+    }
+
+    [Fact]
     public void Double_collect_flies_half_and_shows_the_whole()
     {
         Open(PlayerDataKey.CollectActivityState, PlayerDataKey.CollectEndTime);
