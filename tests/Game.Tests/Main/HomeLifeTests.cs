@@ -151,6 +151,29 @@ public class HomeLifeTests : HomeTestBase
         Assert.Equal(0.9f, home.lava_pro.FillAmount, 3);
     }
 
+    [Theory]
+    [InlineData(EventConst.OnRefreshWinStreak)]
+    [InlineData(EventConst.OnRefreshLava)]
+    public void An_event_entry_that_appears_after_the_full_refresh_takes_the_sign_in_entrys_place(EventConst refresh)
+    {
+        PlayerDataMgr.SetBool(PlayerDataKey.HasSigned, false);
+        // Today's lava run was had, so its entry stands aside until one opens.
+        PlayerDataMgr.SetBool(PlayerDataKey.LavaActivityHasOpened, true);
+        var home = OpenHome();
+        home.Refresh();
+        Assert.True(home.sign_rect.Node.ActiveSelf);
+        if (refresh == EventConst.OnRefreshWinStreak) Open(PlayerDataKey.WinStreakActivityState, PlayerDataKey.WinStreakActivityEndTime);
+        else
+        {
+            PlayerDataMgr.SetBool(PlayerDataKey.LavaActivityOpenState, true);
+            PlayerDataMgr.SetDateTime(PlayerDataKey.LavaActivityEndTime, GameClock.UtcNow.AddHours(20));
+        }
+        ZEventSystem.Dispatch(refresh);
+        Frames(1);
+        Assert.True((refresh == EventConst.OnRefreshWinStreak ? home.win_streak_rect : home.lava_rect).Node.ActiveSelf);
+        Assert.False(home.sign_rect.Node.ActiveSelf);
+    }
+
     // ---- chests ----
 
     [Theory]
