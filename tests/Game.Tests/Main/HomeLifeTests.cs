@@ -174,6 +174,23 @@ public class HomeLifeTests : HomeTestBase
         Assert.False(home.sign_rect.Node.ActiveSelf);
     }
 
+    [Fact]
+    public void The_space_mission_icon_bobs_over_its_own_plate()
+    {
+        Open(PlayerDataKey.SpaceMissionActivityStateNew, PlayerDataKey.SpaceMissionActivityEndTimeNew);
+        var home = OpenHome();
+        home.Refresh();
+        Assert.True(home.space_mission_rect.Node.ActiveSelf);
+        var plate = home.space_mission_rect.Node.Find("space_mission_plate")!.GetComponent<Engine.UI.UIRect>()!.WorldRect;
+        var iconRect = home.space_pos_rect.Node.Find("space_mission_icon")!.GetComponent<Engine.UI.UIRect>()!;
+        for (int i = 0; i < 4; i++)
+        {
+            Seconds(0.4f);
+            var icon = iconRect.WorldRect.Center;
+            Assert.True(plate.Contains(icon), $"icon centre {icon} plate {plate}");
+        }
+    }
+
     // ---- chests ----
 
     [Theory]
