@@ -30,6 +30,7 @@ public sealed partial class UIMainHomePageWidget
         _wire(slot_act_rect.Node, _open(UIID.SlotActivity));
         _wire(newbie_bundle_rect.Node, _open(UIID.NewbieBundle, PayShowOpenType.MainEntry));
         _wire(win_streak_rect.Node, _open(UIID.WinStreak));
+        _wire(collect_activity_rect.Node, _open(UIID.CollectActivity));
         _wire(collect_pick_one_bundle_rect.Node, _open(UIID.CollectPickOne, PayShowOpenType.MainEntry));
         _wire(puzzle_rect.Node, _open(UIID.Puzzle));
         _wire(mission_pursuit_pos_rect.Node, _open(UIID.MissionPursuit));

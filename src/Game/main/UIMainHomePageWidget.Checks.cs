@@ -340,7 +340,10 @@ public sealed partial class UIMainHomePageWidget
 
     private static readonly UIID[] _guideExtra = { UIID.Guide };
 
-    private void _checkPopMissionPursuit(List<UIOpenAction> list) =>
+    // The grand prize's box show opens as the ladder closes; the next step waits for it.
+    private static readonly UIID[] _missionPursuitExtra = { UIID.Guide, UIID.CommonShowBoxAwards };
+
+    internal void _checkPopMissionPursuit(List<UIOpenAction> list) =>
         _add(list, UIID.MissionPursuit, () =>
         {
             var mp = MissionPursuitActivity.Instance;
@@ -363,7 +366,7 @@ public sealed partial class UIMainHomePageWidget
                 return;
             }
             if (due) _openScreen(UIID.MissionPursuit, fresh);
-        }, _guideExtra);
+        }, _missionPursuitExtra);
 
     private static void _checkPopKnockActivityClose(List<UIOpenAction> list) =>
         _add(list, UIID.KnockActivity, () =>

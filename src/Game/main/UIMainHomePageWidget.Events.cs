@@ -152,7 +152,8 @@ public sealed partial class UIMainHomePageWidget
         _onGroupDataResponse,
         _ => { _refreshShowWeekendGift(); _refreshEntryLayout(); },
         _ => { _refreshCupRace(); _refreshCupMultiple(); _refreshCupMultipleShow(); _refreshEntryLayout(); },
-        _ => { _refreshWinStreak(); _refreshWinStreakStage(); _refreshEntryLayout(); },
+        // The sign-in entry stands only while neither the win-streak nor the lava entry does.
+        _ => { _refreshWinStreak(); _refreshWinStreakStage(); _refreshSign(); _refreshEntryLayout(); },
         _ => { _refreshTeamBattle(); _refreshEntryLayout(); },
         _ => { _refreshTeamTreasure(); _refreshEntryLayout(); },
         _ => { _refreshSkyRace(); _refreshEntryLayout(); },
@@ -161,7 +162,7 @@ public sealed partial class UIMainHomePageWidget
         _ => { _refreshSpaceMission(); _refreshEntryLayout(); },
         _ => _refreshSpaceMissionRank(),
         _ => _refreshSpaceMissionHintState(),
-        _ => { _refreshLavaActivity(); _refreshEntryLayout(); },
+        _ => { _refreshLavaActivity(); _refreshSign(); _refreshEntryLayout(); },
         _ => _refreshShowFestvalDecorate(),
         _ => { _refreshShowFestvalGift(); _refreshShowChristmasGift(); _refreshEntryLayout(); },
         _ => { _refreshShowChristmasGift(); _refreshEntryLayout(); },

@@ -48,6 +48,17 @@ public class CoinFeastScreenTests : UI.UITestBase
     }
 
     [Fact]
+    public void A_new_feast_opens_with_its_first_stage_whole_inside_the_track()
+    {
+        var v = Open(0, 0, 0, false);
+        Seconds(1f);
+        Assert.Equal(0f, v.ContentOffset);
+        var track = v.stage_sr.Viewport!.WorldRect;
+        var first = v.Nodes[0].Rect.WorldRect;
+        Assert.True(first.YMax <= track.YMax + 0.5f && first.YMin >= track.YMin - 0.5f, $"first stage {first} track {track}");
+    }
+
+    [Fact]
     public void A_reached_stage_of_a_bought_feast_pays_once_and_others_only_explain()
     {
         var v = Open(2, 3, 3, true);

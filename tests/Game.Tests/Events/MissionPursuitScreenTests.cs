@@ -239,6 +239,22 @@ public class MissionPursuitScreenTests : UITestBase
     }
 
     [Fact]
+    public void A_record_read_back_without_stages_skips_the_guide_step_over_the_empty_list()
+    {
+        PlayerDataMgr.SetString(PlayerDataKey.MissionPersuitData, "{ damaged");
+        Mp.ForgetRecord();
+        Assert.Equal(0, Mp.GetStageCount());
+        PlayerDataMgr.SetBool(PlayerDataKey.MissionPursuitHasGuide, false);
+        Open(false);
+        Seconds(1f);
+        Assert.True(Mgr.IsUIOpen(UIID.Guide));
+        Assert.Equal("MissionPursuitGuide2", Mgr.GetView<UIGuideView>(UIID.Guide)!.GuideData.ShowText);
+        Mgr.DirectClose(UIID.Guide);
+        Seconds(1f);
+        Assert.False(Mgr.IsUIOpen(UIID.Guide));
+    }
+
+    [Fact]
     public void The_first_open_shows_the_guide_once_and_a_fresh_event_plays_its_rows_then_the_grand_prize()
     {
         PlayerDataMgr.SetBool(PlayerDataKey.MissionPursuitHasGuide, false);

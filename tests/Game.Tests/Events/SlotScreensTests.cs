@@ -381,6 +381,14 @@ public class SlotScreensTests : UI.UITestBase
         Assert.All(v.Rows.Skip(1), r => Assert.True(r.lock_go.ActiveSelf));
         Assert.True(v.Rows[29].special_bg_go.ActiveSelf);
         Assert.True(v.SmallDots[0].Rect.AnchoredPosition.Y < v.SmallDots[1].Rect.AnchoredPosition.Y);
+        // Each big dot stands level with its row, with its two small dots evenly above and below it.
+        for (int i = 0; i < 2; i++)
+        {
+            float row = v.Rows[i].Rect.WorldRect.Center.Y, big = v.BigDots[i].Rect.WorldRect.Center.Y;
+            Assert.Equal(row, big, 1);
+            float low = v.SmallDots[2 * i].Rect.WorldRect.Center.Y, high = v.SmallDots[2 * i + 1].Rect.WorldRect.Center.Y;
+            Assert.Equal(big - low, high - big, 1);
+        }
         float h = v.activity_sr.Node.GetComponent<UIRect>()!.Height;
         Assert.Equal(v.activity_content_rect.Height - h, v.activity_content_rect.AnchoredPosition.Y, 1);
         Mgr.Close(UIID.SlotActivityShow);

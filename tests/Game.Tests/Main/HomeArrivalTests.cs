@@ -119,6 +119,45 @@ public class HomeArrivalTests : HomeTestBase
         Assert.True(second);
     }
 
+    [Fact]
+    public void The_mission_ladder_step_holds_the_queue_until_the_grand_prize_show_is_closed()
+    {
+        var home = OpenHome(40);
+        var mp = MissionPursuitActivity.Instance;
+        PlayerDataMgr.SetBool(PlayerDataKey.MissionPursuitHasGuide, true);
+        PlayerDataMgr.Delete(PlayerDataKey.MissionPersuitStartTime);
+        mp.CheckActOpen();
+        Assert.True(mp.IsOpen());
+        for (int s = 0; s < mp.GetStageCount(); s++)
+        {
+            for (int i = 0; i < 4; i++)
+            {
+                var t = mp.GetStageTasks(s)![i];
+                int have = mp.GetTaskRecord(t.Type);
+                if (have < t.Count) mp.TrackTask(t.Type, t.Count - have, false);
+                Assert.True(mp.ClaimTask(s, i));
+            }
+            mp.ClaimStage(s, out _);
+        }
+        var steps = new List<UIOpenAction>();
+        home._checkPopMissionPursuit(steps);
+        bool next = false;
+        steps.Add(new UIOpenAction(UIID.Rate, () => next = true, false, UIMainHomePageWidget.NoExtra));
+        Run(home._runOpenActions(steps));
+        Assert.True(TapFlow.WaitFor(() => Mgr.IsUIOpen(UIID.MissionPursuit), 120));
+        var view = Mgr.GetView<UIMissionPursuitView>(UIID.MissionPursuit)!;
+        Assert.True(TapFlow.WaitFor(() => view.claim_final_rect.Node.ActiveSelf && Blocks == 0, 600));
+        if (Mgr.IsUIOpen(UIID.ShowBubble)) Mgr.DirectClose(UIID.ShowBubble);
+        TapFlow.Tap(view.claim_final_btn);
+        Assert.True(TapFlow.WaitFor(() => !Mgr.IsUIOpen(UIID.MissionPursuit), 600));
+        Assert.True(Mgr.IsUIOpen(UIID.CommonShowBoxAwards));
+        Seconds(1f);
+        Assert.False(next);
+        Mgr.DirectClose(UIID.CommonShowBoxAwards);
+        Seconds(1f);
+        Assert.True(next);
+    }
+
     [Theory]
     [InlineData(15, 16, true)]
     [InlineData(25, 26, true)]

@@ -151,6 +151,46 @@ public class HomeLifeTests : HomeTestBase
         Assert.Equal(0.9f, home.lava_pro.FillAmount, 3);
     }
 
+    [Theory]
+    [InlineData(EventConst.OnRefreshWinStreak)]
+    [InlineData(EventConst.OnRefreshLava)]
+    public void An_event_entry_that_appears_after_the_full_refresh_takes_the_sign_in_entrys_place(EventConst refresh)
+    {
+        PlayerDataMgr.SetBool(PlayerDataKey.HasSigned, false);
+        // Today's lava run was had, so its entry stands aside until one opens.
+        PlayerDataMgr.SetBool(PlayerDataKey.LavaActivityHasOpened, true);
+        var home = OpenHome();
+        home.Refresh();
+        Assert.True(home.sign_rect.Node.ActiveSelf);
+        if (refresh == EventConst.OnRefreshWinStreak) Open(PlayerDataKey.WinStreakActivityState, PlayerDataKey.WinStreakActivityEndTime);
+        else
+        {
+            PlayerDataMgr.SetBool(PlayerDataKey.LavaActivityOpenState, true);
+            PlayerDataMgr.SetDateTime(PlayerDataKey.LavaActivityEndTime, GameClock.UtcNow.AddHours(20));
+        }
+        ZEventSystem.Dispatch(refresh);
+        Frames(1);
+        Assert.True((refresh == EventConst.OnRefreshWinStreak ? home.win_streak_rect : home.lava_rect).Node.ActiveSelf);
+        Assert.False(home.sign_rect.Node.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_space_mission_icon_bobs_over_its_own_plate()
+    {
+        Open(PlayerDataKey.SpaceMissionActivityStateNew, PlayerDataKey.SpaceMissionActivityEndTimeNew);
+        var home = OpenHome();
+        home.Refresh();
+        Assert.True(home.space_mission_rect.Node.ActiveSelf);
+        var plate = home.space_mission_rect.Node.Find("space_mission_plate")!.GetComponent<Engine.UI.UIRect>()!.WorldRect;
+        var iconRect = home.space_pos_rect.Node.Find("space_mission_icon")!.GetComponent<Engine.UI.UIRect>()!;
+        for (int i = 0; i < 4; i++)
+        {
+            Seconds(0.4f);
+            var icon = iconRect.WorldRect.Center;
+            Assert.True(plate.Contains(icon), $"icon centre {icon} plate {plate}");
+        }
+    }
+
     // ---- chests ----
 
     [Theory]
@@ -341,6 +381,22 @@ public class HomeLifeTests : HomeTestBase
     }
 
     // ---- collect panel ----
+
+    [Fact]
+    public void A_tap_on_the_running_collect_panel_opens_its_map()
+    {
+        QuietQueue();
+        Open(PlayerDataKey.CollectActivityState, PlayerDataKey.CollectEndTime);
+        var home = OpenHome();
+        // The event's pick-one offer greets the arrival first.
+        Assert.True(TapFlow.WaitFor(() => Mgr.IsUIOpen(UIID.CollectPickOne) && Blocks == 0, 600));
+        Mgr.DirectClose(UIID.CollectPickOne);
+        Seconds(1f);
+        Assert.True(home.collect_activity_rect.Node.ActiveInHierarchy);
+        Engine.Input.Source = Engine.Input.Simulated;
+        TapFlow.Tap(home.collect_activity_rect);
+        Assert.True(TapFlow.WaitFor(() => Mgr.IsUIOpen(UIID.CollectActivity), 60));
+    }
 
     [Fact]
     public void Double_collect_flies_half_and_shows_the_whole()

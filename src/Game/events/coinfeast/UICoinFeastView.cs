@@ -296,7 +296,7 @@ public class UICoinFeastView : UiCoinFeastViewBase
                 continue;
             }
             node.SetData(shown, stages[i].Goal, PlayerDataUtil.HasClaimCoinFeast(i), new PropConfig(PropType.Coin, stages[i].Coin), bought);
-            node.Rect.AnchoredPosition = new Vector2(0, _centreY(i) + _nodeSize.Y / 2f);
+            node.Rect.AnchoredPosition = new Vector2(0, _centreY(i));
             node.Node.SetActive(true);
             var listener = ZEventListener.Get(node.Node)!;
             GameUtils.RegistScrollRectDragEvent(listener, stage_sr);

@@ -207,8 +207,15 @@ public sealed partial class UIKnockActivityView : UiKnockActivityViewBase
     public override void OnClose()
     {
         base.OnClose();
-        // Closed mid-guide (the close button stays live while the basket step waits): the guide goes with it.
-        if (_isGuiding) { _stopRoutines(); _closeGuide(); }
+        // The basket step lets taps through to the close button; its hint must not stay on the home page, and
+        // the screen's routines and input blocks go with it.
+        if (_isGuiding)
+        {
+            _stopRoutines();
+            Process.Get().StartProcess(_closeGuideWhenIdle());
+            basket_guide_go.SetActive(false);
+            _guideCellIndex = -1;
+        }
         basket_rect.Node.SetActive(false);
         basket_content_rect.Node.SetActive(false);
         back_show_rect.Node.SetActive(false);
@@ -433,6 +440,14 @@ public sealed partial class UIKnockActivityView : UiKnockActivityViewBase
     private static void _closeGuide()
     {
         if (UIMgr.Instance.IsUIOpen(UIID.Guide)) UIMgr.Instance.Close(UIID.Guide);
+    }
+
+    /// <summary>Closes the guide once its own open animation has ended (a busy screen refuses to close).</summary>
+    private static IEnumerator _closeGuideWhenIdle()
+    {
+        var mgr = UIMgr.Instance;
+        while (mgr.IsUIOpen(UIID.Guide) && mgr.GetCtrl(UIID.Guide) is { IsBusy: true }) yield return null;
+        _closeGuide();
     }
 
     // ---- closing ----

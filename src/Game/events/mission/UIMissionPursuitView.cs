@@ -493,6 +493,8 @@ public sealed partial class UIMissionPursuitView : UiMissionPursuitViewBase
         string[] keys = { "MissionPursuitGuide1", "MissionPursuitGuide2" };
         for (int i = 0; i < 2; i++)
         {
+            // A record read back without stages leaves the list empty: the guide's only way out would be a tap on nothing.
+            if (i == 0 && Mp.GetStageCount() == 0) continue;
             UIMgr.Instance.Open(UIID.Guide, new GuideParam
             {
                 Dir = GuideSymbolDir.B, ShowType = GuideShowType.None, UI = highlight[i], ShowUI = null, ShowText = keys[i],

@@ -77,13 +77,18 @@ public class UISlotActivityShowView : UiSlotActivityShowViewBase
         {
             var dot = Node.Instantiate(_bigDotTemplate, activity_content_dot_rect.Node).GetComponent<UICollectActivityBigDot>();
             dot?.InitWidget();
-            if (dot != null) _bigDots.Add(dot);
+            if (dot == null) continue;
+            // The track places each dot by its top edge.
+            dot.Rect.Pivot = new Vector2(0.5f, 1f);
+            _bigDots.Add(dot);
         }
         for (int i = 0; i < 2 * n && _smallDotTemplate != null; i++)
         {
             var dot = Node.Instantiate(_smallDotTemplate, activity_content_dot_rect.Node).GetComponent<UICollectActivitySmallDot>();
             dot?.InitWidget();
-            if (dot != null) _smallDots.Add(dot);
+            if (dot == null) continue;
+            dot.Rect.Pivot = new Vector2(0.5f, 1f);
+            _smallDots.Add(dot);
         }
     }
 

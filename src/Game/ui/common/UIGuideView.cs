@@ -30,6 +30,7 @@ public sealed class UIGuideView : UiGuideViewBase
 
     private UIRect? _rect;
     private GuideParam _guideData;
+    internal GuideParam GuideData => _guideData;
     private UIGuideTextWidget? _textWidget;
     private UIGuideHand? _guideHand;
     private UIGuideArrow? _guideArrow;
