@@ -2,29 +2,9 @@ using Raylib_cs;
 
 namespace Engine.Rendering;
 
-/// <summary>The kept pictures' off-screen framebuffers: made, and rectangles copied between them and the screen's (0).</summary>
+/// <summary>Copies rectangles between the screen's framebuffer (0) and off-screen ones, for the kept pictures.</summary>
 internal static class FramebufferBlit
 {
-    /// <summary>
-    /// Makes a framebuffer of a colour texture (and a depth buffer); false, with <paramref name="failure"/> logged,
-    /// when the driver refuses it.
-    /// </summary>
-    public static unsafe bool Create(int width, int height, bool depth, string failure, out uint fbo, out uint color, out uint depthBuffer)
-    {
-        fbo = Rlgl.LoadFramebuffer();
-        color = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
-        depthBuffer = depth ? Rlgl.LoadTextureDepth(width, height, true) : 0;
-        Rlgl.FramebufferAttach(fbo, color, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
-        if (depth) Rlgl.FramebufferAttach(fbo, depthBuffer, FramebufferAttachType.Depth, FramebufferAttachTextureType.Renderbuffer, 0);
-        if (Rlgl.FramebufferComplete(fbo)) return true;
-        EngineLog.Error(failure);
-        Rlgl.UnloadFramebuffer(fbo);
-        Rlgl.UnloadTexture(color);
-        fbo = color = depthBuffer = 0;
-        Rlgl.DisableFramebuffer();
-        return false;
-    }
-
     private const int ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9, Framebuffer = 0x8D40;
     internal const int ColorBit = 0x4000, DepthBit = 0x100;
 

@@ -22,9 +22,7 @@ internal sealed class RetainedView
 
     private static int _generations;
 
-    private uint _fbo, _color, _depth;
-    private int _width, _height;
-    private bool _failed;
+    private readonly OffscreenTarget _target = new(true, "Renderer: the framebuffer for still surfaces is incomplete; every frame is drawn in full");
 
     private int _generation;
     private int _members;
@@ -364,20 +362,10 @@ internal sealed class RetainedView
     /// <summary>Binds the picture's framebuffer, made or resized to the target's size. False when it cannot be made.</summary>
     public bool BindForDrawing(int width, int height)
     {
-        if (_failed) return false;
-        if (_fbo == 0 || _width != width || _height != height)
-        {
-            Release();
-            if (!FramebufferBlit.Create(width, height, true, "Renderer: the framebuffer for still surfaces is incomplete; every frame is drawn in full",
-                                        out _fbo, out _color, out _depth))
-            {
-                _failed = true;
-                return false;
-            }
-            _width = width;
-            _height = height;
-        }
-        Rlgl.EnableFramebuffer(_fbo);
+        // A picture of another size is no picture.
+        if (_target.Fbo == 0 || _target.Width != width || _target.Height != height) _valid = false;
+        if (!_target.Ensure(width, height)) return false;
+        Rlgl.EnableFramebuffer(_target.Fbo);
         return true;
     }
 
@@ -492,7 +480,7 @@ internal sealed class RetainedView
     /// </summary>
     public void CopyToScreen()
     {
-        FramebufferBlit.BeginCopiesToScreen(_fbo);
+        FramebufferBlit.BeginCopiesToScreen(_target.Fbo);
         // The copy takes corners, not sizes.
         FramebufferBlit.Blit(_vx, _vy, _vx + _vw, _vy + _vh, _vx, _vy, _vx + _vw, _vy + _vh, FramebufferBlit.ColorBit);
         for (int i = 0; i < _areaCount; i++)
@@ -505,13 +493,7 @@ internal sealed class RetainedView
 
     public void Release()
     {
-        if (_fbo != 0)
-        {
-            Rlgl.UnloadFramebuffer(_fbo);
-            Rlgl.UnloadTexture(_color);
-        }
-        _fbo = _color = _depth = 0;
-        _width = _height = 0;
+        _target.Release();
         _valid = false;
     }
 }
