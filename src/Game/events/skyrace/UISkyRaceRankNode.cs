@@ -96,7 +96,7 @@ public sealed class UISkyRaceRankNode : UiSkyRaceRankNodeWidgetBase
     public void ShowRank(int rank)
     {
         _rank = rank > SkyRaceActivity.WinnerCnt ? 0 : rank;
-        var img = _rank >= 1 && _rank <= RankImgs.Length ? RankImgs[_rank - 1] : null;
+        var img = UIMainRankNodeWidget.MedalOf(RankImgs, _rank);
         rank_img.Sprite = img;
         rank_rect.Node.SetActive(img != null);
     }

@@ -51,7 +51,7 @@ public sealed class UISkyRaceRankVictoryNode : UiSkyRaceRankVictoryNodeWidgetBas
             box_img.Sprite = ResMgr.Instance.LoadSprite(b);
             box_img.SetNativeSize();
         }
-        var medal = rank >= 1 && rank <= RankImgs.Length ? RankImgs[rank - 1] : null;
+        var medal = UIMainRankNodeWidget.MedalOf(RankImgs, rank);
         rank_img.Sprite = medal;
         rank_img.Node.SetActive(medal != null);
         if (medal != null) rank_img.SetNativeSize();

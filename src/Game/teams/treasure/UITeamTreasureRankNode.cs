@@ -62,11 +62,7 @@ public sealed class UITeamTreasureRankNode : UiTeamTreasureRankNodeWidgetBase, I
             _portraitNode.SetPortrait(portrait);
             _portraitNode.ShowGoldBorder(goldPortrait);
         }
-        bool medal = rank >= 1 && rank <= RankImgs.Length;
-        rank_img.Node.SetActive(medal);
-        rank_txt.Node.SetActive(!medal);
-        if (medal) rank_img.Sprite = RankImgs[rank - 1];
-        else rank_txt.Text = rank.ToString(CultureInfo.InvariantCulture);
+        UIMainRankNodeWidget.ShowPlace(rank_img, rank_txt, RankImgs, rank, int.MaxValue);
         name_txt.Color = self ? _selfNameColor : _normalNameColor;
         name_txt.Text = name ?? "";
         if (_goldName != null)
