@@ -30,6 +30,8 @@ public abstract class TestWorld : IDisposable
         ConfigMgr.ResetForTests();
         WordFilter.ResetForTests();
         DesignerMode.IsOn = false;
+        // A root left by an earlier test belongs to an engine that is gone.
+        UIViewRoot.ResetForTests();
         GameClock.Reset();
         GameClock.UseZone(TimeZoneInfo.Utc);
         GameClock.SetUtcNow(Start);
