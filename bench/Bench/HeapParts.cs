@@ -19,6 +19,16 @@ public static class HeapParts
                 case "no-shadows":
                     if (Light.Main is { } light) light.Shadows = LightShadows.None;
                     break;
+                case "map-512":
+                    RenderSettings.ShadowMapSize = 512;
+                    break;
+                case "map-256":
+                    RenderSettings.ShadowMapSize = 256;
+                    break;
+                case "half-casters":
+                    for (int i = 0, k = 0; i < world.AllRenderers.Count; i++)
+                        if (world.AllRenderers[i] is MeshRenderer r && r.Node.Name != "Floor" && r.CastShadows && (k++ & 1) == 0) r.CastShadows = false;
+                    break;
                 case "no-items":
                     for (int i = world.AllRenderers.Count - 1; i >= 0; i--)
                         if (world.AllRenderers[i] is MeshRenderer r && r.Node.Name != "Floor" && r.CastShadows) r.Enabled = false;

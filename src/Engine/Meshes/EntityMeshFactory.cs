@@ -29,11 +29,13 @@ public static class EntityMeshFactory
             detail = MathF.Max(MinDetail, detail * 0.85f);
             b = BuildParts(recipe, detail);
         }
-        // A coarse copy of the larger parts casts the shadow: soft shadows do not show the difference.
+        // A coarse copy of the larger parts casts the shadow (an entity of small parts only: all of them): its
+        // outline is what the shadow shows, and the shadow map costs a heap in motion its triangles.
         var shadow = new MeshBuilder();
         foreach (var part in recipe.Parts)
-            if (MathF.Max(part.Size.X, MathF.Max(part.Size.Y, part.Size.Z)) > 0.12f || part.Shape is "torus" or "lathe" or "extrude")
-                AddPart(shadow, part, detail * 0.5f, keepLook: false);
+            if (CastsShadow(part)) AddPart(shadow, part, detail * 0.5f, keepLook: false);
+        if (shadow.VertexCount == 0)
+            foreach (var part in recipe.Parts) AddPart(shadow, part, detail * 0.5f, keepLook: false);
         var cols = new List<ColliderPart>();
         foreach (var part in recipe.Colliders.Count > 0 ? recipe.Colliders : recipe.Parts)
             if (recipe.Colliders.Count > 0 || part.Collider)
@@ -65,6 +67,10 @@ public static class EntityMeshFactory
         if (shadow.VertexCount > 0) mesh.ShadowMesh = shadow.ToMesh(recipe.Name + "_shadow");
         return (mesh, cols.ToArray());
     }
+
+    /// <summary>Whether a part shows in the entity's shadow: not a small one.</summary>
+    private static bool CastsShadow(RecipePart p) =>
+        p.Shape is "torus" or "lathe" or "extrude" || MathF.Max(p.Size.X, MathF.Max(p.Size.Y, p.Size.Z)) > 0.12f;
 
     private static MeshBuilder BuildParts(EntityRecipe recipe, float detail)
     {
@@ -102,6 +108,7 @@ public static class EntityMeshFactory
         int seg = p.Segments > 0 ? Math.Clamp(p.Segments, 3, 96) : Math.Clamp((int)MathF.Round(5 + 15 * dim), 8, 20);
         int full = seg;
         seg = Math.Max(6, (int)(seg * detail));
+        if (!keepLook) seg = Math.Min(seg, 10);
         // What must survive the budget: a round body part stays round, and every painted band keeps a vertex,
         // narrow lines included (the seams of a ball).
         if (keepLook && dim > 0.6f) seg = Math.Max(seg, Math.Min(full, 14));
@@ -116,7 +123,8 @@ public static class EntityMeshFactory
             // Bands around a sphere change along its segments only: its rings stay as coarse as the budget asks.
             case "sphere": b.Sphere(m, p.Size, p.Color, seg, paint, rings); break;
             case "hemisphere": b.Hemisphere(m, p.Size, p.Color, seg, paint, !p.Open); break;
-            case "box": b.Box(m, p.Size, p.Color, p.Round, Math.Max(1, (int)MathF.Round((dim > 0.5f ? 3 : 2) * detail)), paint); break;
+            // In a shadow a rounded edge does not show: a plain box.
+            case "box": b.Box(m, p.Size, p.Color, keepLook ? p.Round : 0f, Math.Max(1, (int)MathF.Round((dim > 0.5f ? 3 : 2) * detail)), paint); break;
             case "cylinder": b.Cylinder(m, p.Size, p.Color, seg, true, paint, p.SecondColor != null && p.Stripes == null ? p.SecondColor : null); break;
             case "cone": b.Cone(m, p.Size, p.Color, seg, true, paint); break;
             case "capsule": b.Capsule(m, p.Size, p.Color, seg, paint); break;

@@ -39,7 +39,16 @@ public class EntityLibraryTests : EngineTestBase
             var size = mesh.Bounds.Size;
             if (MathF.Abs(recipe.Size - MathF.Max(size.X, MathF.Max(size.Y, size.Z))) > 1e-3f) faults.Add($"{name}: largest extent {size} is not {recipe.Size}");
             if (mesh.Bounds.Center.Length() > 1e-3f) faults.Add($"{name}: not centred ({mesh.Bounds.Center})");
-            if (mesh.ShadowMesh == null) faults.Add($"{name}: no shadow mesh");
+            // The shadow's stand-in is no finer than the mesh and keeps its outline (an entity of small parts only,
+            // like a bunch of grapes, casts with all of them).
+            if (mesh.ShadowMesh is not { } shadow) faults.Add($"{name}: no shadow mesh");
+            else
+            {
+                if (shadow.IndexCount > mesh.IndexCount) faults.Add($"{name}: shadow of {shadow.IndexCount / 3} triangles, the mesh {mesh.IndexCount / 3}");
+                var ss = shadow.Bounds.Size;
+                var lost = size * 0.7f - new Vector3(0.05f) - ss;
+                if (lost.X > 0 || lost.Y > 0 || lost.Z > 0) faults.Add($"{name}: shadow {ss} loses the outline {size}");
+            }
             if (mesh.VertexCount is < 100 or > 4000) faults.Add($"{name}: {mesh.VertexCount} vertices");
 
             // The collider stays inside a slightly grown copy of the mesh's box and fills a fair part of it.
