@@ -159,6 +159,7 @@ public static class FeelReport
         for (int f = 0; f < frames; f++) EngineFrame(rest);
         _steps = null;
         DrawCost.MeasureEngine(part ?? "heap");
+        HeapParts.Restore();
         return (falling, rest);
     }
 

@@ -11,6 +11,7 @@ public static class HeapParts
 {
     public static void Apply(string part)
     {
+        _retain = RenderSettings.RetainStillSurfaces;
         var world = RenderWorld.Current;
         foreach (var p in part.Split('+', StringSplitOptions.RemoveEmptyEntries))
         {
@@ -18,6 +19,9 @@ public static class HeapParts
             {
                 case "no-shadows":
                     if (Light.Main is { } light) light.Shadows = LightShadows.None;
+                    break;
+                case "no-keep":
+                    RenderSettings.RetainStillSurfaces = false;
                     break;
                 case "map-512":
                     RenderSettings.ShadowMapSize = 512;
@@ -58,6 +62,11 @@ public static class HeapParts
             }
         }
     }
+
+    private static bool _retain;
+
+    /// <summary>Puts back the process-wide settings a part changed.</summary>
+    public static void Restore() => RenderSettings.RetainStillSurfaces = _retain;
 
     private static IEnumerable<Camera> Cameras()
     {

@@ -33,7 +33,7 @@ public static class EntityMeshFactory
         // outline is what the shadow shows, and the shadow map costs a heap in motion its triangles.
         var shadow = new MeshBuilder();
         foreach (var part in recipe.Parts)
-            if (CastsShadow(part)) AddPart(shadow, part, detail * 0.5f, keepLook: false);
+            if (CastsShadow(part) && !InsideAnother(part, recipe.Parts)) AddPart(shadow, part, detail * 0.5f, keepLook: false);
         if (shadow.VertexCount == 0)
             foreach (var part in recipe.Parts) AddPart(shadow, part, detail * 0.5f, keepLook: false);
         var cols = new List<ColliderPart>();
@@ -70,7 +70,31 @@ public static class EntityMeshFactory
 
     /// <summary>Whether a part shows in the entity's shadow: not a small one.</summary>
     private static bool CastsShadow(RecipePart p) =>
-        p.Shape is "torus" or "lathe" or "extrude" || MathF.Max(p.Size.X, MathF.Max(p.Size.Y, p.Size.Z)) > 0.12f;
+        p.Shape is "torus" or "lathe" or "extrude" || MathF.Max(p.Size.X, MathF.Max(p.Size.Y, p.Size.Z)) > 0.2f;
+
+    private static bool IsSolid(RecipePart p) => p.Shape is "sphere" or "box" or "cylinder" or "capsule" or "cone";
+
+    /// <summary>
+    /// A plain part lying within the box of a larger solid part (a die's pips, a ball's patches) adds nothing to the
+    /// outline a shadow shows.
+    /// </summary>
+    private static bool InsideAnother(RecipePart p, IReadOnlyList<RecipePart> parts)
+    {
+        if (!IsSolid(p)) return false;
+        var box = PartBox(p);
+        float volume = p.Size.X * p.Size.Y * p.Size.Z;
+        foreach (var other in parts)
+        {
+            if (ReferenceEquals(other, p) || !IsSolid(other) || other.Size.X * other.Size.Y * other.Size.Z <= volume) continue;
+            var outer = PartBox(other);
+            var grow = outer.Size * 0.04f;
+            if (Vector3.Min(box.Min, outer.Min - grow) == outer.Min - grow && Vector3.Max(box.Max, outer.Max + grow) == outer.Max + grow) return true;
+        }
+        return false;
+    }
+
+    /// <summary>The box around a plain part as it stands in the entity (its size is its full extent).</summary>
+    private static Bounds PartBox(RecipePart p) => new Bounds(Vector3.Zero, p.Size).Transform(Frame(p));
 
     private static MeshBuilder BuildParts(EntityRecipe recipe, float detail)
     {
