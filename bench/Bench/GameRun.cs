@@ -78,7 +78,10 @@ public sealed class GameRun
         {
             // A tap every 30 frames, down and up in the same frame, on a reachable item not yet picked.
             if (f % 30 != 0 || GameLogic.Instance.State != GameState.Play) return;
-            var item = GameLogic.Instance.Entities.FirstOrDefault(e => e.Hitable);
+            // As a player does: a name already in the bar first, so triples leave it and it never fills.
+            var logic = GameLogic.Instance;
+            var item = logic.Entities.FirstOrDefault(e => e.Hitable && logic.Slots.Any(s => s.EntityName == e.EntityName))
+                       ?? logic.Entities.FirstOrDefault(e => e.Hitable);
             if (item == null) return;
             var at = PointOver(item);
             Input.Simulated.PointerDown(at);
