@@ -45,7 +45,10 @@ public sealed class GameRun
         Scenes.Register(SceneIndex, "bench-main", s => MainReviewScene.Build(s, level, -1, null));
         Scenes.LoadNow(SceneIndex);
 
-        // Start: the splash, the loading bar, then the main screen taking input.
+        // Start: the splash, the loading bar, then the main screen taking input. As the game's window does, this one
+        // hides until a frame has drawn a picture.
+        Raylib.SetWindowState(ConfigFlags.HiddenWindow);
+        _hiddenFrame = true;
         _clock.Restart();
         _worstFrame = 0;
         double mainAt = RunUntil(() => MainInteractive(), 30);
@@ -194,6 +197,13 @@ public sealed class GameRun
             Frame(_lastFrameMs <= 0 ? 1f / 60f : (float)(_lastFrameMs / 1000));
             double ms = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
             _lastFrameMs = ms;
+            if (_hiddenFrame)
+            {
+                _hiddenFrame = !Engine.Rendering.RenderStats.DrewAnything;
+                if (!_hiddenFrame) Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+                if (Timeline) Console.WriteLine($"    frame {ms,6:0} ms drawn before the window shows, {before}");
+                continue;
+            }
             int blocks = UIViewRoot.Instance?.GetUIBlockCount() ?? 0;
             string state = $"{SceneMgr.CurScene}{(SceneMgr.IsLoadingScene ? " loading" : "")} blocks {blocks}";
             if (Timeline && state != _lastState) Console.WriteLine($"    at {_clock.Elapsed.TotalSeconds:0.00} s: {state}");
@@ -215,6 +225,7 @@ public sealed class GameRun
     }
 
     private string _lastState = "";
+    private bool _hiddenFrame;
     private double _lastFrameMs;
 
     private static void Frames(int n)

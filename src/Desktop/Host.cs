@@ -176,7 +176,7 @@ public sealed class Host
         Screen.Dpi = 96f * MathF.Max(1f, scale.X);
 
         int frame = 0;
-        bool first = true;
+        bool first = true, hidden = true;
         while (!Raylib.WindowShouldClose() && !_exitRequested)
         {
             frame++;
@@ -199,6 +199,13 @@ public sealed class Host
                 ScreenCapture.Fulfil();
             }
             Raylib.EndDrawing();
+            // The window shows with its first picture: the frame that draws it compiles shaders and uploads the
+            // splash's sheet, a long wait behind an empty window otherwise.
+            if (hidden && (Engine.Rendering.RenderStats.DrewAnything || frame >= ShowWindowByFrame))
+            {
+                hidden = false;
+                Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+            }
             if (Screen.TargetFrameRate > 0) Raylib.SetTargetFPS(Screen.TargetFrameRate);
             if (last) break;
         }
@@ -208,7 +215,10 @@ public sealed class Host
         return 0;
     }
 
-    private const ConfigFlags WindowFlags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+    /// <summary>A window whose game draws nothing at first still shows after this many frames.</summary>
+    private const int ShowWindowByFrame = 30;
+
+    private const ConfigFlags WindowFlags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow;
 
     /// <summary>
     /// Opens the window without multisampling first and asks which renderer it got. A software rasteriser keeps

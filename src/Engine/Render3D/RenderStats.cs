@@ -71,8 +71,17 @@ public static class RenderStats
         CanvasPictureTaken = taken;
     }
 
+    /// <summary>Quads the UI has drawn on the screen so far this frame.</summary>
+    public static int UIQuads { get; private set; }
+
+    internal static void CountUIQuad() => UIQuads++;
+
+    /// <summary>Whether this frame has put any picture on the screen (a mesh or a UI quad).</summary>
+    public static bool DrewAnything => UIQuads > 0 || DrawCalls > 0;
+
     public static void BeginFrame()
     {
+        UIQuads = 0;
         ScreenPasses = 0;
         ChangedArea = default;
         HasChangedArea = false;

@@ -77,6 +77,7 @@ void main() {
         if (_shaderActive) BindMaskSampler();
         var (r, g, b, a) = q.Color.ToBytes();
         if (a == 0) return;
+        Engine.Rendering.RenderStats.CountUIQuad();
         float h = _screenH;
         Rlgl.SetTexture(id);
         Rlgl.Begin(Quads);
