@@ -48,6 +48,7 @@ public sealed class GameRun
         // Start: the splash, the loading bar, then the main screen taking input. As the game's window does, this one
         // hides until a frame has drawn a picture.
         Raylib.SetWindowState(ConfigFlags.HiddenWindow);
+        RenderPipeline.WarmUp();
         _hiddenFrame = true;
         _clock.Restart();
         _worstFrame = 0;

@@ -170,6 +170,7 @@ public sealed class Host
         FitWindowToMonitor();
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not a quit key
         Raylib.SetTargetFPS(Screen.TargetFrameRate);
+        RenderPipeline.WarmUp();
         Input.Source = new RaylibInput();
         ScreenCapture.Backend = CaptureFrame;
         var scale = Raylib.GetWindowScaleDPI();

@@ -27,6 +27,24 @@ internal static class FramebufferBlit
 
     public static void EndCopies() => Rlgl.BindFramebuffer(Framebuffer, 0);
 
+    /// <summary>
+    /// Copies a few pixels to and from a small framebuffer of each kind the kept pictures use, so that a software
+    /// rasteriser prepares its copy routines now (a window still hidden) rather than in the frame that first takes a
+    /// picture. The screen's corner is drawn over by the next frame.
+    /// </summary>
+    public static void WarmUp()
+    {
+        foreach (bool depth in new[] { false, true })
+        {
+            var target = new OffscreenTarget(depth, "FramebufferBlit: the warm-up framebuffer was refused");
+            if (!target.Ensure(8, 8)) return;
+            int mask = depth ? ColorBit | DepthBit : ColorBit;
+            Copy(0, target.Fbo, 0, 0, 8, 8, mask);
+            Copy(target.Fbo, 0, 0, 0, 8, 8, mask);
+            target.Release();
+        }
+    }
+
     // The binding's own declaration of this call takes no arguments; the library's takes the two rectangles and
     // the buffers to copy.
     [System.Runtime.InteropServices.DllImport("raylib", EntryPoint = "rlBlitFramebuffer")]

@@ -20,6 +20,15 @@ public static class RenderPipeline
 
     public static void Clear() => Passes.Clear();
 
+    /// <summary>
+    /// Readies, while the window is still hidden, what a software renderer would otherwise prepare in the frame that
+    /// first keeps a picture of the screen (its copy routines).
+    /// </summary>
+    public static void WarmUp()
+    {
+        if (Engine.Rendering.RenderSettings.RetainStillSurfaces) Engine.Rendering.FramebufferBlit.WarmUp();
+    }
+
     /// <summary>Draws every pass; a pass that throws is logged and skipped so the others still draw.</summary>
     public static void RenderAll()
     {
