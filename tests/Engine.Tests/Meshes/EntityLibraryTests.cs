@@ -117,4 +117,22 @@ public class EntityLibraryTests : EngineTestBase
         Assert.Equal(ColliderShapeKind.Box, cols[0].Kind);
         Assert.Equal(2f, MathF.Max(mesh.Bounds.Size.Y, mesh.Bounds.Size.X), 3);
     }
+
+    [Theory]
+    // A die: its pips lie inside the box's outline, so the box alone casts, as a plain box.
+    [InlineData("""{ "parts": [ { "shape": "box", "size": 1, "round": 0.2 }, { "shape": "sphere", "pos": [0, 0.5, 0], "size": [0.24, 0.05, 0.24] } ] }""", "first")]
+    // A pear and its stem poking out: both cast.
+    [InlineData("""{ "parts": [ { "shape": "sphere", "size": 1 }, { "shape": "cylinder", "pos": [0, 0.7, 0], "size": [0.05, 0.4, 0.05] } ] }""", "both")]
+    // Grapes: every berry is small, so every berry casts.
+    [InlineData("""{ "parts": [ { "shape": "sphere", "size": 0.15 }, { "shape": "sphere", "pos": [0.2, 0, 0], "size": 0.15 } ] }""", "both")]
+    public void The_shadow_stand_in_keeps_the_parts_that_make_the_outline(string json, string casts)
+    {
+        var whole = RecipeParser.Parse(json, "Test_item", out _)!;
+        var first = RecipeParser.Parse(json, "Test_item", out _)!;
+        first.Parts.RemoveRange(1, first.Parts.Count - 1);
+        var shadow = EntityMeshFactory.Build(whole).mesh.ShadowMesh!;
+        var firstShadow = EntityMeshFactory.Build(first).mesh.ShadowMesh!;
+        if (casts == "first") Assert.Equal((36, 36), (firstShadow.IndexCount, shadow.IndexCount)); // a plain box: 12 triangles
+        else Assert.True(shadow.IndexCount > firstShadow.IndexCount);
+    }
 }
