@@ -23,7 +23,7 @@ internal sealed class RaylibInput : IInputSource
         if (!_queued) EngineLog.Warning($"RaylibInput: mouse buttons are sampled once a frame ({why}); a very quick click may be missed");
     }
 
-    public void Poll(ref InputFrame pointer, bool[] held, bool[] pressed, bool[] released, StringBuilder typed)
+    public void Poll(ref InputFrame pointer, bool[] held, int[] pressed, bool[] released, StringBuilder typed)
     {
         var m = Raylib.GetMousePosition();
         // Engine screen space has its origin at the lower left.
@@ -37,18 +37,15 @@ internal sealed class RaylibInput : IInputSource
             pointer.PointerReleased = Raylib.IsMouseButtonReleased(MouseButton.Left);
         }
         pointer.Scroll = Raylib.GetMouseWheelMove();
+        // Raylib's queue holds every press of the frame, also of a key pressed and let go within it (a tap) and of
+        // one pressed several times while a slow frame lasted.
+        for (int rk = Raylib.GetKeyPressed(); rk != 0; rk = Raylib.GetKeyPressed())
+            if (ByRaylib.TryGetValue(rk, out var k)) pressed[(int)k]++;
         foreach (var (k, rk) in Map)
         {
             if (Raylib.IsKeyDown(rk)) held[(int)k] = true;
-            if (Raylib.IsKeyPressed(rk)) pressed[(int)k] = true;
-            if (Raylib.IsKeyReleased(rk)) released[(int)k] = true;
-        }
-        // A key pressed and let go within the frame is only in raylib's queue of presses: a tap.
-        for (int rk = Raylib.GetKeyPressed(); rk != 0; rk = Raylib.GetKeyPressed())
-        {
-            if (!ByRaylib.TryGetValue(rk, out var k) || pressed[(int)k]) continue;
-            pressed[(int)k] = true;
-            if (!held[(int)k]) released[(int)k] = true;
+            if (Raylib.IsKeyPressed(rk) && pressed[(int)k] == 0) pressed[(int)k] = 1; // the queue was full
+            if (Raylib.IsKeyReleased(rk) || (pressed[(int)k] > 0 && !held[(int)k])) released[(int)k] = true;
         }
         for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
             typed.Append(char.ConvertFromUtf32(c));

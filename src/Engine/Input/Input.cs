@@ -11,7 +11,7 @@ public static class Input
 {
     private static InputFrame _frame;
     private static readonly bool[] Held = new bool[(int)Key.Count];
-    private static readonly bool[] Pressed = new bool[(int)Key.Count];
+    private static readonly int[] Pressed = new int[(int)Key.Count];
     private static readonly bool[] Released = new bool[(int)Key.Count];
     private static readonly StringBuilder TypedBuilder = new();
     private static string _typed = string.Empty;
@@ -36,11 +36,14 @@ public static class Input
     public static string TypedText => _typed;
 
     public static bool GetKey(Key k) => Held[(int)k];
-    public static bool GetKeyDown(Key k) => Pressed[(int)k];
+    public static bool GetKeyDown(Key k) => Pressed[(int)k] > 0;
+
+    /// <summary>How many times the key went down this frame (a slow frame can hold several quick presses).</summary>
+    public static int GetKeyDownCount(Key k) => Pressed[(int)k];
     public static bool GetKeyUp(Key k) => Released[(int)k];
 
     /// <summary>The platform's back key (Escape on the desktop) went down this frame.</summary>
-    public static bool BackPressed => Pressed[(int)Key.Escape];
+    public static bool BackPressed => Pressed[(int)Key.Escape] > 0;
 
     internal static void BeginFrame()
     {

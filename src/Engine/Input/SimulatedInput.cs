@@ -13,7 +13,7 @@ public sealed class SimulatedInput : IInputSource
     private bool _held, _pressed, _released;
     private float _scroll;
     private readonly HashSet<Key> _keysHeld = new();
-    private readonly HashSet<Key> _keysPressed = new();
+    private readonly Dictionary<Key, int> _keysPressed = new();
     private readonly HashSet<Key> _keysReleased = new();
     private readonly StringBuilder _typed = new();
 
@@ -39,7 +39,7 @@ public sealed class SimulatedInput : IInputSource
 
     public void KeyDown(Key k)
     {
-        if (_keysHeld.Add(k)) _keysPressed.Add(k);
+        if (_keysHeld.Add(k)) Press(k);
     }
 
     public void KeyUp(Key k)
@@ -47,16 +47,18 @@ public sealed class SimulatedInput : IInputSource
         if (_keysHeld.Remove(k)) _keysReleased.Add(k);
     }
 
-    /// <summary>A key pressed and released between two frames.</summary>
+    /// <summary>A key pressed and released between two frames (each call one more press).</summary>
     public void Tap(Key k)
     {
-        _keysPressed.Add(k);
+        Press(k);
         _keysReleased.Add(k);
     }
 
+    private void Press(Key k) => _keysPressed[k] = _keysPressed.GetValueOrDefault(k) + 1;
+
     public void Type(string text) => _typed.Append(text);
 
-    public void Poll(ref InputFrame pointer, bool[] held, bool[] pressed, bool[] released, StringBuilder typed)
+    public void Poll(ref InputFrame pointer, bool[] held, int[] pressed, bool[] released, StringBuilder typed)
     {
         pointer.PointerPosition = _pos;
         pointer.PointerHeld = _held;
@@ -66,7 +68,7 @@ public sealed class SimulatedInput : IInputSource
         _pressed = _released = false;
         _scroll = 0;
         foreach (var k in _keysHeld) held[(int)k] = true;
-        foreach (var k in _keysPressed) pressed[(int)k] = true;
+        foreach (var (k, n) in _keysPressed) pressed[(int)k] += n;
         foreach (var k in _keysReleased) released[(int)k] = true;
         _keysPressed.Clear();
         _keysReleased.Clear();

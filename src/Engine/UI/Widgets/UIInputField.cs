@@ -152,19 +152,23 @@ public sealed class UIInputField : UISelectable, IPointerClickHandler, ISelectHa
             }
             if (changed) _text = _edit.ToString();
         }
-        if (KeyAct(Key.Backspace) && _caret > 0)
+        int back = Math.Min(KeyAct(Key.Backspace), _caret);
+        if (back > 0)
         {
-            _text = _text.Remove(_caret - 1, 1);
-            _caret--;
+            _text = _text.Remove(_caret - back, back);
+            _caret -= back;
             changed = true;
         }
-        if (KeyAct(Key.Delete) && _caret < _text.Length)
+        int del = Math.Min(KeyAct(Key.Delete), _text.Length - _caret);
+        if (del > 0)
         {
-            _text = _text.Remove(_caret, 1);
+            _text = _text.Remove(_caret, del);
             changed = true;
         }
-        if (KeyAct(Key.Left) && _caret > 0) { _caret--; _blink = 0; }
-        if (KeyAct(Key.Right) && _caret < _text.Length) { _caret++; _blink = 0; }
+        int left = Math.Min(KeyAct(Key.Left), _caret);
+        if (left > 0) { _caret -= left; _blink = 0; }
+        int right = Math.Min(KeyAct(Key.Right), _text.Length - _caret);
+        if (right > 0) { _caret += right; _blink = 0; }
         if (Input.GetKeyDown(Key.Home)) { _caret = 0; _blink = 0; }
         if (Input.GetKeyDown(Key.End)) { _caret = _text.Length; _blink = 0; }
         if (changed)
@@ -192,21 +196,23 @@ public sealed class UIInputField : UISelectable, IPointerClickHandler, ISelectHa
         PlaceCaret();
     }
 
-    /// <summary>A key pressed this frame, or held long enough to repeat.</summary>
-    private bool KeyAct(Key k)
+    /// <summary>
+    /// How many times a key acts this frame: each press, and while it is held past the delay, each repeat the frame's
+    /// time held (a slow frame loses none of them).
+    /// </summary>
+    private int KeyAct(Key k)
     {
-        if (Input.GetKeyDown(k))
+        int presses = Input.GetKeyDownCount(k);
+        if (presses > 0)
         {
             _repeatKey = k;
             _repeatAt = Clock.UnscaledTime + RepeatDelay;
-            return true;
+            return presses;
         }
-        if (_repeatKey == k && Input.GetKey(k) && Clock.UnscaledTime >= _repeatAt)
-        {
-            _repeatAt = Clock.UnscaledTime + RepeatInterval;
-            return true;
-        }
-        return false;
+        if (_repeatKey != k || !Input.GetKey(k) || Clock.UnscaledTime < _repeatAt) return 0;
+        int repeats = 1 + (int)((Clock.UnscaledTime - _repeatAt) / RepeatInterval);
+        _repeatAt += repeats * RepeatInterval;
+        return repeats;
     }
 
     private bool Accepts(char c, StringBuilder text, int at)
