@@ -28,7 +28,7 @@ public static class EditorLevelFiles
             bool existed = _exists(path);
             LevelData? written = null;
             var bytes = AtomicFile.ReadWithRecovery(path, b => (written = _decode(b, lv, path)) != null);
-            if (existed && !_exists(path)) setAside = _newestSetAside(path);
+            if (existed && !_exists(path)) setAside = _newestSetAside(path) ?? Path.GetFileName(path);
             if (bytes != null && written != null) return written;
         }
         return LevelDataUtils.ReadLevel(lv, varient);

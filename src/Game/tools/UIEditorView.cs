@@ -128,7 +128,8 @@ public sealed partial class UIEditorView : UiEditorViewBase
         for (int v = 0; v <= LevelDataUtils.VarientProbeMax; v++)
         {
             var data = EditorLevelFiles.Read(_realLv, v, out var setAside);
-            if (setAside != null) _notice(string.Format(CultureInfo.InvariantCulture, "关卡{0}打开失败，原文已另存为{1}", LevelDataUtils._getFileName(_realLv, v), setAside));
+            // The notice stays one line; the log names the copy kept beside the file.
+            if (setAside != null) _notice(string.Format(CultureInfo.InvariantCulture, "关卡{0}打开失败，原文已另存", LevelDataUtils._getFileName(_realLv, v)));
             if (data == null) break;
             _levelDatas.Add(data);
         }

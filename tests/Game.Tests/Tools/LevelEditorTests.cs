@@ -283,7 +283,7 @@ public class LevelEditorTests : EditorTestBase
         Assert.Equal(123, v.Current!.Time);
         var aside = Directory.GetFiles(Path.Combine(Work, "Levels"), "12.bytes.damaged-*");
         Assert.Equal(garbage, File.ReadAllBytes(Assert.Single(aside)));
-        Assert.Contains(NoticeTexts(), t => t == "关卡12打开失败，原文已另存为" + Path.GetFileName(aside[0]));
+        Assert.Contains("关卡12打开失败，原文已另存", NoticeTexts());
 
         // Without a good version of its own the shipped file is shown, and no empty record takes the copy's place.
         var variant = Path.Combine(Work, "Levels", "105_1.bytes");
