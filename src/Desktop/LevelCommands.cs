@@ -28,6 +28,17 @@ internal static class LevelCommands
             return Game.GenerateLevelCommand.Run(from, to, o.Seed!.Value, o.Extra.ContainsKey("config"), Opt("out"), Opt("report"), Console.Out);
         }
         if (content) return Game.LevelContentCommand.Run(o.Seed!.Value, Console.Out);
-        return Game.AutoplayProveCommand.Run(o.GetInt("from", 1), o.GetInt("to", int.MaxValue), Opt("table"), o.Seed ?? 1, Console.Out);
+        // A mistyped bound would otherwise play every level from 1 and write that table over the last one.
+        if (!_bound(o, "from", 1, out int fromLv) || !_bound(o, "to", int.MaxValue, out int toLv)) return 2;
+        return Game.AutoplayProveCommand.Run(fromLv, toLv, Opt("table"), o.Seed ?? 1, Console.Out);
+    }
+
+    private static bool _bound(HostOptions o, string name, int fallback, out int value)
+    {
+        value = fallback;
+        if (!o.Extra.TryGetValue(name, out var text)) return true;
+        if (int.TryParse(text, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out value)) return true;
+        Console.Error.WriteLine($"--{name} takes a level number, not {text}");
+        return false;
     }
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using Engine;
 
 namespace Game;
 
@@ -11,10 +12,25 @@ namespace Game;
 public static class EditorLevelFiles
 {
     /// <summary>The record of a level variant; null when neither copy exists or the one found cannot be read (logged).</summary>
-    public static LevelData? Read(int lv, int varient)
+    public static LevelData? Read(int lv, int varient) => Read(lv, varient, out _);
+
+    /// <summary>
+    /// As <see cref="Read(int, int)"/>; a written copy that cannot be read is never written over: it is moved aside
+    /// (its name in <paramref name="setAside"/>, else null) and its previous good version is read, else the shipped
+    /// file. Without that the editor would take the level for a missing one and write an empty record in its place.
+    /// </summary>
+    public static LevelData? Read(int lv, int varient, out string? setAside)
     {
-        var written = _readWritten(lv, varient, out bool exists);
-        if (exists) return written;
+        setAside = null;
+        if (DesignerMode.IsOn)
+        {
+            var path = WrittenPath(lv, varient);
+            bool existed = _exists(path);
+            LevelData? written = null;
+            var bytes = AtomicFile.ReadWithRecovery(path, b => (written = _decode(b, lv, path)) != null);
+            if (existed && !_exists(path)) setAside = _newestSetAside(path) ?? Path.GetFileName(path);
+            if (bytes != null && written != null) return written;
+        }
         return LevelDataUtils.ReadLevel(lv, varient);
     }
 
@@ -22,26 +38,33 @@ public static class EditorLevelFiles
     public static string WrittenPath(int lv, int varient) =>
         Path.Combine(LevelDataUtils.LevelWritePath, LevelDataUtils._getFileName(lv, varient) + ".bytes");
 
-    private static LevelData? _readWritten(int lv, int varient, out bool exists)
+    private static bool _exists(string path)
     {
-        exists = false;
-        if (!DesignerMode.IsOn) return null;
-        var path = WrittenPath(lv, varient);
-        byte[] bytes;
+        try { return File.Exists(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
+    }
+
+    private static string? _newestSetAside(string path)
+    {
         try
         {
-            if (!File.Exists(path)) return null;
-            exists = true;
-            if (new FileInfo(path).Length > LevelDataUtils.MaxLevelFileBytes)
-            {
-                Log.e("读取关卡{0}失败，{1}\n{2}", lv, $"{path} is larger than {LevelDataUtils.MaxLevelFileBytes} bytes", "");
-                return null;
-            }
-            bytes = File.ReadAllBytes(path);
+            var dir = Path.GetDirectoryName(Path.GetFullPath(path))!;
+            var copies = Directory.GetFiles(dir, Path.GetFileName(path) + ".damaged-*");
+            if (copies.Length == 0) return null;
+            Array.Sort(copies, StringComparer.Ordinal);
+            return Path.GetFileName(copies[^1]);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.e("读取关卡{0}失败，{1}\n{2}", lv, e.Message, e.StackTrace);
+            return null;
+        }
+    }
+
+    private static LevelData? _decode(byte[] bytes, int lv, string path)
+    {
+        if (bytes.Length > LevelDataUtils.MaxLevelFileBytes)
+        {
+            Log.e("读取关卡{0}失败，{1}\n{2}", lv, $"{path} is larger than {LevelDataUtils.MaxLevelFileBytes} bytes", "");
             return null;
         }
         try
@@ -60,7 +83,7 @@ public static class EditorLevelFiles
         }
         catch (Exception e) when (e is JsonException or NotSupportedException or ArgumentException or System.Security.Cryptography.CryptographicException or FormatException)
         {
-            Log.e("读取关卡{0}失败，{1}\n{2}", lv, e.Message, e.StackTrace);
+            Log.e("读取关卡{0}失败，{1}\n{2}", lv, $"{path}: {e.Message}", e.StackTrace);
             return null;
         }
     }

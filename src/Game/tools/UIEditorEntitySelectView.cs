@@ -282,16 +282,16 @@ public sealed class UIEditorEntitySelectView : UiEditorEntitySelectViewBase
 
     private static void _onExport()
     {
-        ConfigMgr.ExportEntityConfig();
-        UIEditorView._notice("导出成功");
+        // A sheet that could not be written (open elsewhere, say) is no export.
+        UIEditorView._notice(ConfigMgr.ExportEntityConfig() != null ? "导出成功" : "导出失败");
     }
 
     private static void _onImport()
     {
         try
         {
-            ConfigMgr.ImportEntityConfig();
-            UIEditorView._notice("导入成功");
+            // A missing or unreadable sheet imports nothing, which is no success.
+            UIEditorView._notice(ConfigMgr.ImportEntityConfig() ? "导入成功" : "导入失败");
         }
         catch (Exception e)
         {

@@ -127,7 +127,9 @@ public sealed partial class UIEditorView : UiEditorViewBase
         _levelDatas.Clear();
         for (int v = 0; v <= LevelDataUtils.VarientProbeMax; v++)
         {
-            var data = EditorLevelFiles.Read(_realLv, v);
+            var data = EditorLevelFiles.Read(_realLv, v, out var setAside);
+            // The notice stays one line; the log names the copy kept beside the file.
+            if (setAside != null) _notice(string.Format(CultureInfo.InvariantCulture, "关卡{0}打开失败，原文已另存", LevelDataUtils._getFileName(_realLv, v)));
             if (data == null) break;
             _levelDatas.Add(data);
         }
@@ -135,7 +137,7 @@ public sealed partial class UIEditorView : UiEditorViewBase
         {
             var created = new LevelData { LevelID = lv, Time = NewLevelTime };
             _levelDatas.Add(created);
-            LevelDataUtils.WriteLevel(created, 0);
+            if (!LevelDataUtils.TryWriteLevel(created, 0, LevelDataUtils.LevelWritePath)) _notice(SaveFailedText);
         }
         _refreshLevelVarients();
         _selectLevelVarient(0);
@@ -201,7 +203,7 @@ public sealed partial class UIEditorView : UiEditorViewBase
         int n = _levelDatas.Count;
         if (n == 0) return;
         var last = _levelDatas[n - 1];
-        if (last != null) LevelDataUtils.WriteLevel(last, n);
+        if (last != null && !LevelDataUtils.TryWriteLevel(last, n, LevelDataUtils.LevelWritePath)) _notice(SaveFailedText);
         // The copy is read back as the file stands; the selection stays where it is.
         _levelDatas.Add(EditorLevelFiles.Read(_realLv, n));
         _refreshLevelVarients();
@@ -210,8 +212,11 @@ public sealed partial class UIEditorView : UiEditorViewBase
     internal void _saveLevelData()
     {
         var data = Current;
-        if (data != null) LevelDataUtils.WriteLevel(data, _curVarient);
+        // Every change is saved at once, so a refused write is the designer's only sign that the change is not kept.
+        if (data != null && !LevelDataUtils.TryWriteLevel(data, _curVarient, LevelDataUtils.LevelWritePath)) _notice(SaveFailedText);
     }
+
+    internal const string SaveFailedText = "保存关卡失败，详细信息看日志";
 
     // ---------------------------------------------------------------- texts
 
@@ -367,10 +372,8 @@ public sealed partial class UIEditorView : UiEditorViewBase
     {
         try
         {
-            // A row the import cannot read stops it with a logged error and false: that is no success.
-            bool ok = true;
-            if (import) ok = LevelDataUtils.ImportLevels();
-            else LevelDataUtils.ExportLevels();
+            // A missing or unreadable sheet, a row the import cannot read, or a sheet that cannot be written is no success.
+            bool ok = import ? LevelDataUtils.ImportLevels() : LevelDataUtils.ExportLevels() != null;
             _notice(ok ? import ? "导入关卡成功" : "导出关卡成功" : import ? "导入关卡失败，详细信息看日志" : "导出关卡失败，详细信息看日志");
         }
         catch (Exception e)

@@ -37,7 +37,7 @@ public class DesignerTablesTests : TestWorld
         DesignerMode.IsOn = false;
         Sheet("Entity.xlsx", ["Id", "图片", "类型", "fruit"], ["apple", "", "1", "x"]);
         Assert.Null(ConfigMgr.ReadExcel("Entity.xlsx"));
-        ConfigMgr.ImportEntityConfig();
+        Assert.False(ConfigMgr.ImportEntityConfig());
         ConfigMgr.RecordDeleteEntityData("apple");
         ConfigMgr.GetAdjustEntityData("apple", true);
         ConfigMgr.SaveAdjustEntityData();
@@ -59,7 +59,7 @@ public class DesignerTablesTests : TestWorld
             ["pear", "", "2.0", "", "", "x"],
             ["apple", "", "5", "y"],
             ["ball", "", "many"]);
-        ConfigMgr.ImportEntityConfig();
+        Assert.True(ConfigMgr.ImportEntityConfig());
 
         var table = JsonSerializer.Deserialize<EntityListConfig>(Written("Entity"))!;
         Assert.Equal(new[] { "fruit", "round", "random_0" }, table.Tags);

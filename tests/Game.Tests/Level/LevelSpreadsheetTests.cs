@@ -101,7 +101,7 @@ public class LevelSpreadsheetTests : TestWorld
         Ship(2, 0, new LevelData { LevelID = 2, Time = 70, Items = { new LevelEntityInfo { Name = "key", Num = 60 } } });
         Ship(4, 0, new LevelData { LevelID = 4, Time = 70 }); // past the gap at 3: not walked
 
-        var rows = LevelDataUtils.ExportLevels();
+        var rows = LevelDataUtils.ExportLevels()!;
         Assert.Equal(new[] { "ID", "Versioin", "Difficulty", "Duration", "Assist", "Ease", "Targets_1_Type", "Targets_1_Num", "Targets_2_Type", "Targets_2_Num", "Items_1_Type", "Items_1_Num" }, rows[0]);
         Assert.Equal(new[] { "1", "1_1", "2" }, rows.Skip(1).Select(r => r[0]));
         Assert.Equal(new[] { "1_1", "", "Hard", "50", "1", "2", "apple", "3", "pear", "6", "gift", "30" }, rows[2]);
@@ -118,5 +118,37 @@ public class LevelSpreadsheetTests : TestWorld
         Assert.Equal(new[] { "2", "60" }, assist[3].Take(2));
         Assert.True(File.Exists(Path.Combine(_work, "Configs", "LevelAssist.xlsx")));
         Assert.Equal(60, LevelDataUtils.ReadLevel(2, 0)!.Items[0].Num); // the reduction worked on a copy
+    }
+
+    [Fact]
+    public void The_export_holds_the_designers_written_copies_and_their_unchanged_rows_import_as_nothing()
+    {
+        Ship(1, 0, new LevelData { LevelID = 1, Time = 60 });
+        var edited = new LevelData { LevelID = 1, Time = 90, Items = { new LevelEntityInfo { Name = "key", Num = 3 } } };
+        Assert.True(LevelDataUtils.TryWriteLevel(edited, 0, LevelDataUtils.LevelWritePath));
+        Assert.True(LevelDataUtils.TryWriteLevel(new LevelData { LevelID = 2, Time = 45 }, 0, LevelDataUtils.LevelWritePath));
+
+        var rows = LevelDataUtils.ExportLevels()!;
+        Assert.Equal(new[] { "1", "2" }, rows.Skip(1).Select(r => r[0]));
+        Assert.Equal(new[] { "1", "", "Normal", "90", "0", "0", "key", "3" }, rows[1]);
+        var before = File.GetLastWriteTimeUtc(Path.Combine(_work, "Levels", "1.bytes"));
+        Assert.True(LevelDataUtils.ImportLevels());
+        Assert.Equal(90, Written("1", 1)!.Time);
+        Assert.Equal(before, File.GetLastWriteTimeUtc(Path.Combine(_work, "Levels", "1.bytes")));
+    }
+
+    [Fact]
+    public void A_missing_or_unreadable_sheet_is_a_failed_import_and_an_unwritable_one_a_failed_export()
+    {
+        Ship(1, 0, new LevelData { LevelID = 1, Time = 60 });
+        Assert.False(LevelDataUtils.ImportLevels());
+        Directory.CreateDirectory(Path.Combine(_work, "Configs"));
+        File.WriteAllText(Path.Combine(_work, "Configs", "Levels.xlsx"), "not a spreadsheet");
+        Assert.False(LevelDataUtils.ImportLevels());
+        Assert.False(Directory.Exists(Path.Combine(_work, "Levels")));
+
+        File.Delete(Path.Combine(_work, "Configs", "Levels.xlsx"));
+        Directory.CreateDirectory(Path.Combine(_work, "Configs", "Levels.xlsx")); // a folder where the sheet belongs
+        Assert.Null(LevelDataUtils.ExportLevels());
     }
 }

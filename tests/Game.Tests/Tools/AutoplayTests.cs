@@ -63,4 +63,22 @@ public class AutoplayTests : LevelPlayTestBase
         Assert.True(r.WonAtHumanPace, $"level {level} at shift {shift}: {r.Reason}, {r.Taps} taps");
         Assert.Empty(outside);
     }
+
+    [Fact]
+    public void A_proof_run_without_files_or_without_its_table_fails_and_leaves_the_last_table_be()
+    {
+        DesignerMode.IsOn = true;
+        var table = Path.Combine(DataDir, "autoplay_levels.tsv");
+        File.WriteAllText(table, "the last run");
+        var console = new StringWriter();
+        Assert.Equal(2, AutoplayProveCommand.Run(50, 10, table, 1, console));
+        Assert.Equal(2, AutoplayProveCommand.Run(99999, 99999, table, 1, console));
+        Assert.Equal("the last run", File.ReadAllText(table));
+        Assert.Contains("no level file from 99999 to 99999", console.ToString());
+
+        // A folder where the table belongs: the level is won, but the run is no success without its table.
+        Assert.Equal(1, AutoplayProveCommand.Run(1, 1, DataDir, 1, console));
+        Assert.Contains("the table could not be written", console.ToString());
+        Assert.Contains("no table written", console.ToString());
+    }
 }

@@ -162,4 +162,26 @@ public class EditorPickerTests : EditorTestBase
         Frames(2);
         Assert.Equal("关卡3修复ID完成", v.desc_txt.Text);
     }
+
+    [Fact]
+    public void An_entity_import_without_a_readable_sheet_and_an_export_that_cannot_be_written_report_failure()
+    {
+        var v = OpenPicker(EnterEditor(12), false);
+        ZEventListener.Get(v.import_category_btn.Node)!.OnClick!();
+        Assert.Contains("导入失败", NoticeTexts());
+        var sheet = Path.Combine(Work, "Configs", "Entity.xlsx");
+        Directory.CreateDirectory(Path.Combine(Work, "Configs"));
+        File.WriteAllText(sheet, "not a spreadsheet");
+        Frames(200); // the first notice rises away
+        ZEventListener.Get(v.import_category_btn.Node)!.OnClick!();
+        Assert.Contains("导入失败", NoticeTexts());
+        Assert.DoesNotContain("导入成功", NoticeTexts());
+        Assert.False(File.Exists(Path.Combine(Work, "Configs", "Entity.bytes")));
+
+        File.Delete(sheet);
+        Directory.CreateDirectory(sheet); // a folder where the sheet belongs
+        ZEventListener.Get(v.export_category_btn.Node)!.OnClick!();
+        Assert.Contains("导出失败", NoticeTexts());
+        Assert.DoesNotContain("导出成功", NoticeTexts());
+    }
 }

@@ -64,6 +64,12 @@ public class GenerateLevelCommandTests : TestWorld
         File.WriteAllText(blocked, "");
         Assert.Equal(1, GenerateLevelCommand.Run(21, 22, 3, false, Path.Combine(blocked, "sub"), Path.Combine(DataDir, "r.txt"), console));
         Assert.Contains("level 22: FAILED", File.ReadAllText(Path.Combine(DataDir, "r.txt")));
+
+        // The levels are written but the report the run was asked for is not: no clean run either.
+        var quiet = new StringWriter();
+        Assert.Equal(1, GenerateLevelCommand.Run(21, 22, 3, false, outDir, Path.Combine(blocked, "r.txt"), quiet));
+        Assert.Contains("the report could not be written", quiet.ToString());
+        Assert.Contains("no report written", quiet.ToString());
     }
 
     [Fact]

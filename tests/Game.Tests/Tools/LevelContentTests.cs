@@ -25,4 +25,23 @@ public class LevelContentTests : TestWorld
         }
         Assert.Equal(15, hard.Items[0].Num); // the source stays as it was
     }
+
+    [Theory]
+    [InlineData("{ broken", "level 1's source", "cannot be read")]
+    [InlineData(null, "level 1 has no source", "generate the levels first")]
+    public void A_damaged_source_is_told_apart_from_a_missing_one(string? text, string start, string end)
+    {
+        var levels = Path.Combine(DataDir, "Levels");
+        var texts = Path.Combine(DataDir, "text");
+        Directory.CreateDirectory(levels);
+        Directory.CreateDirectory(texts);
+        if (text != null) File.WriteAllText(Path.Combine(levels, "1.json"), text);
+        DesignerMode.IsOn = true;
+        var console = new StringWriter();
+        Assert.Equal(1, LevelContentCommand.Run(1, console, levels, texts));
+        var line = console.ToString().Trim();
+        Assert.StartsWith(start, line, StringComparison.Ordinal);
+        Assert.Contains(end, line, StringComparison.Ordinal);
+        Assert.Empty(Directory.GetFiles(texts));
+    }
 }

@@ -270,13 +270,39 @@ public class LevelEditorTests : EditorTestBase
     }
 
     [Fact]
-    public void A_damaged_written_copy_counts_as_missing_and_ends_the_variants()
+    public void A_damaged_written_copy_is_kept_aside_and_its_last_good_version_or_the_shipped_file_shown()
     {
-        Directory.CreateDirectory(Path.Combine(Work, "Levels"));
-        File.WriteAllBytes(Path.Combine(Work, "Levels", "105_1.bytes"), new byte[] { 1, 2, 3 });
-        var v = EnterEditor(105);
-        Assert.Single(v.LevelDatas);
+        var v = EnterEditor(12);
+        v._onTimeInput("123");
+        v._onTimeInput("124"); // the save before this one is the backup
+        var main = Path.Combine(Work, "Levels", "12.bytes");
+        byte[] garbage = { 1, 2, 3 };
+        File.WriteAllBytes(main, garbage);
+        v._openLv(13);
+        v._openLv(12);
+        Assert.Equal(123, v.Current!.Time);
+        var aside = Directory.GetFiles(Path.Combine(Work, "Levels"), "12.bytes.damaged-*");
+        Assert.Equal(garbage, File.ReadAllBytes(Assert.Single(aside)));
+        Assert.Contains("关卡12打开失败，原文已另存", NoticeTexts());
+
+        // Without a good version of its own the shipped file is shown, and no empty record takes the copy's place.
+        var variant = Path.Combine(Work, "Levels", "105_1.bytes");
+        File.WriteAllBytes(variant, garbage);
+        v._openLv(105);
+        Assert.Equal(3, v.LevelDatas.Count);
+        Assert.Equal(LevelDataUtils.ReadLevel(105, 1)!.Time, v.LevelDatas[1]!.Time);
+        Assert.False(File.Exists(variant));
+        Assert.Equal(garbage, File.ReadAllBytes(Assert.Single(Directory.GetFiles(Path.Combine(Work, "Levels"), "105_1.bytes.damaged-*"))));
         Assert.Contains(Errors, e => e.Contains("读取关卡105失败"));
+    }
+
+    [Fact]
+    public void A_save_the_disk_refuses_is_announced()
+    {
+        var v = EnterEditor(12);
+        Directory.CreateDirectory(Path.Combine(Work, "Levels", "12.bytes")); // a folder where the file belongs
+        v._onTimeInput("77");
+        Assert.Contains(UIEditorView.SaveFailedText, NoticeTexts());
     }
 
     [Fact]
@@ -296,6 +322,9 @@ public class LevelEditorTests : EditorTestBase
         var v = EnterEditor(12);
         Directory.CreateDirectory(Path.Combine(Work, "Configs"));
         var sheet = Path.Combine(Work, "Configs", "Levels.xlsx");
+        ZEventListener.Get(v.import_btn.Node)!.OnClick!(); // no sheet yet: nothing imported
+        Assert.Contains("导入关卡失败，详细信息看日志", NoticeTexts());
+        Assert.DoesNotContain("导入关卡成功", NoticeTexts());
         XlsxWriter.WriteFirstSheet(sheet, new[] { new[] { "ID", "Versioin", "Difficulty", "Duration", "Assist", "Ease" }, new[] { "12", "1.0.0", "Weird", "90", "0", "0" } });
         ZEventListener.Get(v.import_btn.Node)!.OnClick!();
         Assert.Contains("导入关卡失败，详细信息看日志", NoticeTexts());

@@ -95,11 +95,19 @@ public static partial class ConfigMgr
 
     // ---------------------------------------------------------------- imports
 
-    /// <summary>"Entity.xlsx": a header row "Id", picture, type, then one column per tag; a mark under a tag gives the entity that tag.</summary>
-    public static void ImportEntityConfig()
+    /// <summary>
+    /// "Entity.xlsx": a header row "Id", picture, type, then one column per tag; a mark under a tag gives the entity
+    /// that tag. False when the sheet is missing, unreadable or empty, or the table cannot be written (logged), so
+    /// that the picker does not report a failed import as done.
+    /// </summary>
+    public static bool ImportEntityConfig()
     {
         var rows = ReadExcel(EntityExcelName);
-        if (rows == null || rows.Count == 0) return;
+        if (rows == null || rows.Count == 0)
+        {
+            Log.e("ConfigMgr.ImportEntityConfig: {0}{1} is missing, empty or cannot be read", ExternalConfigPath, EntityExcelName);
+            return false;
+        }
         var header = rows[0];
         var table = new EntityListConfig();
         for (int c = 3; c < header.Count; c++)
@@ -125,11 +133,12 @@ public static partial class ConfigMgr
         }
         var json = JsonSerializer.Serialize(table, ConfigJsonContext.Default.EntityListConfig);
         Log.d(json);
-        _writeConfig(EntityFileName, json);
+        if (!_writeConfig(EntityFileName, json)) return false;
         _entityListConfig = null;
         _entityTagLookupTable.Clear();
         _tagEntityLookupTable.Clear();
         _randomEntities = null;
+        return true;
     }
 
     /// <summary>"AdjustEntity.xlsx": after a header, name and the seven pose numbers per row; replaces every per-entity pose.</summary>
@@ -253,7 +262,8 @@ public static partial class ConfigMgr
     /// <summary>
     /// Rows of "Entity.xlsx" from the tables: the header ("Id", "图片", "类型", then every tag), and per entity
     /// its name, an empty picture cell, 1 when a level file uses it (else 0) and each of its tags in its tag's
-    /// column. Written to "./Configs/Entity.xlsx" in designer mode. Null without an "Entity" table.
+    /// column. Written to "./Configs/Entity.xlsx" in designer mode. Null without an "Entity" table, and when the
+    /// sheet could not be written (logged).
     /// </summary>
     public static List<List<string>>? ExportEntityConfig()
     {
@@ -284,8 +294,7 @@ public static partial class ConfigMgr
             }
             rows.Add(row);
         }
-        _writeExcel(EntityExcelName, rows);
-        return rows;
+        return _writeExcel(EntityExcelName, rows) ? rows : null;
     }
 
     /// <summary>Rows of "AdjustEntity.xlsx": the header and one row per pose with its seven numbers. Written to "./Configs/" in designer mode.</summary>

@@ -29,7 +29,13 @@ public static partial class LevelDataUtils
             return false;
         }
         var rows = ConfigMgr.ReadExcel(LevelExcelName);
-        if (rows == null || rows.Count == 0) return true;
+        if (rows == null)
+        {
+            // ReadExcel has logged an unreadable sheet; a missing one is named here.
+            Log.e("LevelDataUtils.ImportLevels: {0}{1} is missing or cannot be read", ConfigMgr.ExternalConfigPath, LevelExcelName);
+            return false;
+        }
+        if (rows.Count == 0) return true;
         var header = rows[0];
         int goals = _pairCount(header, "Targets");
         int items = _pairCount(header, "Items");
@@ -48,7 +54,8 @@ public static partial class LevelDataUtils
                 Log.e("导出第{0}行时候出现错误，msg:{1}\n{2}", r + 1, e.Message, e.StackTrace);
                 return false;
             }
-            if (!data.Equals(ReadLevel(data.LevelID, varient))) WriteLevel(data, varient);
+            // Compared with what the editor shows, the designer's written copy first, so an unchanged row leaves it be.
+            if (!data.Equals(EditorLevelFiles.Read(data.LevelID, varient))) WriteLevel(data, varient);
         }
         return true;
     }
@@ -110,21 +117,30 @@ public static partial class LevelDataUtils
     private static int _intOrZero(string text) =>
         int.TryParse(text.Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out int v) ? v : 0;
 
-    /// <summary>Every level file: numbers 1, 2, ... while variant 0 exists, each with its variants while they exist.</summary>
+    /// <summary>
+    /// Every level file: numbers 1, 2, ... while variant 0 exists, each with its variants while they exist, read as
+    /// the editor reads them (the designer's written copy first), so that an export holds the designer's edits.
+    /// </summary>
     internal static IEnumerable<(int level, int varient, LevelData data)> _walkLevels()
     {
-        for (int lv = 1; _hasLevelFile(lv, 0); lv++)
+        for (int lv = 1; _hasDesignerLevelFile(lv, 0); lv++)
         {
-            for (int v = 0; _hasLevelFile(lv, v); v++)
+            for (int v = 0; _hasDesignerLevelFile(lv, v); v++)
             {
-                var data = ReadLevel(lv, v);
+                var data = EditorLevelFiles.Read(lv, v);
                 if (data != null) yield return (lv, v, data);
             }
         }
     }
 
-    /// <summary>The level spreadsheet built from all level files; written as "./Configs/Levels.xlsx" in designer mode.</summary>
-    public static List<List<string>> ExportLevels()
+    private static bool _hasDesignerLevelFile(int lv, int varient) =>
+        _hasLevelFile(lv, varient) || (DesignerMode.IsOn && File.Exists(EditorLevelFiles.WrittenPath(lv, varient)));
+
+    /// <summary>
+    /// The level spreadsheet built from all level files; written as "./Configs/Levels.xlsx" in designer mode. Null
+    /// when the sheet could not be written (logged), such as while it is open in another program.
+    /// </summary>
+    public static List<List<string>>? ExportLevels()
     {
         int goals = 0, items = 0;
         foreach (var (_, _, data) in _walkLevels())
@@ -146,8 +162,7 @@ public static partial class LevelDataUtils
             _addCells(row, data.Items, items);
             rows.Add(row);
         }
-        ConfigMgr._writeExcel(LevelExcelName, rows);
-        return rows;
+        return ConfigMgr._writeExcel(LevelExcelName, rows) ? rows : null;
     }
 
     /// <summary>Per level file: its non-goal total and what each assist level 1 to 20 makes of it; written as "./Configs/LevelAssist.xlsx" in designer mode.</summary>

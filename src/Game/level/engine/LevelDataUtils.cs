@@ -87,7 +87,8 @@ public static partial class LevelDataUtils
         {
             Directory.CreateDirectory(folder);
             var text = JsonSerializer.Serialize(data, ConfigJsonContext.Default.LevelData);
-            File.WriteAllBytes(path, RijndaelUtil.Encrypt(text, data.LevelID.ToString(CultureInfo.InvariantCulture)));
+            // Whole or not at all: a half-written file would lose the designer's level, not just the last change.
+            AtomicFile.WriteAllBytes(path, RijndaelUtil.Encrypt(text, data.LevelID.ToString(CultureInfo.InvariantCulture)));
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -21,6 +21,11 @@ public static class AutoplayProveCommand
             console.WriteLine("--prove-levels is a designer tool: start with --designer");
             return 2;
         }
+        if (fromLv > toLv)
+        {
+            console.WriteLine($"--prove-levels takes --from N no higher than --to N, not {fromLv} and {toLv}");
+            return 2;
+        }
         // The player's own progress is not touched: the run plays on a store of its own.
         Prefs.UseMemory();
         EngineRandom.Seed(seed);
@@ -30,9 +35,16 @@ public static class AutoplayProveCommand
             console.WriteLine("prove-levels: the game did not reach its main screen");
             return 2;
         }
+        var files = ShippedFiles(fromLv, toLv).ToList();
+        if (files.Count == 0)
+        {
+            // An empty table would take the place of the last run's.
+            console.WriteLine($"prove-levels: no level file from {fromLv} to {toLv}; no table written");
+            return 2;
+        }
         var results = new List<AutoplayResult>();
         var clock = Stopwatch.StartNew();
-        foreach (var (lv, v) in ShippedFiles(fromLv, toLv))
+        foreach (var (lv, v) in files)
         {
             var r = driver.Play(lv, v);
             results.Add(r);
@@ -41,15 +53,18 @@ public static class AutoplayProveCommand
         }
         string table = FormatTable(results);
         string path = tablePath ?? DefaultTable;
+        bool written = true;
         try { File.WriteAllText(path, table, new UTF8Encoding(false)); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            written = false;
             console.WriteLine($"prove-levels: the table could not be written to {path}: {e.Message}");
         }
         console.Write(FormatSummary(results));
         double perSecond = results.Count / Math.Max(0.001, clock.Elapsed.TotalSeconds);
-        console.WriteLine($"prove-levels: {results.Count} files in {clock.Elapsed.TotalSeconds:0} s ({perSecond:0.00} levels solved per second); table {Path.GetFullPath(path)}");
-        return results.TrueForAll(r => r.WonAtHumanPace) ? 0 : 1;
+        console.WriteLine($"prove-levels: {results.Count} files in {clock.Elapsed.TotalSeconds:0} s ({perSecond:0.00} levels solved per second); "
+            + (written ? $"table {Path.GetFullPath(path)}" : "no table written"));
+        return written && results.TrueForAll(r => r.WonAtHumanPace) ? 0 : 1;
     }
 
     /// <summary>Every level file and variant that ships within the range: the numbered levels, then the light-ball tutorial.</summary>

@@ -67,15 +67,19 @@ public static class GenerateLevelCommand
         }
 
         string reportFile = reportPath ?? DefaultReport;
+        bool reported = true;
         try
         {
             File.WriteAllText(reportFile, report.ToString(), new UTF8Encoding(false));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            reported = false;
             console.WriteLine($"the report could not be written to {reportFile}: {e.Message}");
         }
-        console.WriteLine($"generate-levels {fromLv}..{toLv} seed {seed}{(useConfig ? " (templates)" : "")}: {written} written to {Path.GetFullPath(folder)}, {failed} failed; report {Path.GetFullPath(reportFile)}");
-        return failed > 0 ? 1 : 0;
+        console.WriteLine($"generate-levels {fromLv}..{toLv} seed {seed}{(useConfig ? " (templates)" : "")}: {written} written to {Path.GetFullPath(folder)}, {failed} failed; "
+            + (reported ? $"report {Path.GetFullPath(reportFile)}" : "no report written"));
+        // The report is where the levels' logs are read: a run without it is not a clean one.
+        return failed > 0 || !reported ? 1 : 0;
     }
 }

@@ -44,7 +44,11 @@ public static class LevelContentCommand
             var data = LevelSourceFile.Read(levelFolder, lv, 0);
             if (data == null)
             {
-                console.WriteLine($"level {lv} has no source in {levelFolder}: generate the levels first");
+                var path = LevelSourceFile.PathOf(levelFolder, lv, 0);
+                // A damaged source is not a missing one: regenerating all levels is not the designer's only way out.
+                console.WriteLine(File.Exists(path)
+                    ? $"level {lv}'s source {path} cannot be read: {LevelSourceFile.LastError}"
+                    : $"level {lv} has no source in {levelFolder}: generate the levels first");
                 return 1;
             }
             levels[lv] = data;

@@ -36,14 +36,24 @@ public static class LevelSourceFile
         File.WriteAllText(PathOf(folder, data.LevelID, varient), Format(data), new UTF8Encoding(false));
     }
 
-    /// <summary>The record of a source file; null when it is missing or does not parse.</summary>
+    /// <summary>Why the last <see cref="Read"/> of an existing file gave null; "" after a good read.</summary>
+    public static string LastError { get; private set; } = "";
+
+    /// <summary>The record of a source file; null when it is missing or does not parse (the reason in <see cref="LastError"/>).</summary>
     public static LevelData? Read(string folder, int lv, int varient)
     {
+        LastError = "";
         var path = PathOf(folder, lv, varient);
         if (!File.Exists(path)) return null;
-        try { return JsonSerializer.Deserialize(File.ReadAllText(path), ConfigJsonContext.Default.LevelData); }
-        catch (JsonException e)
+        try
         {
+            var data = JsonSerializer.Deserialize(File.ReadAllText(path), ConfigJsonContext.Default.LevelData);
+            if (data == null) LastError = "the file holds no level record";
+            return data;
+        }
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        {
+            LastError = e.Message;
             Log.e("LevelSourceFile.Read: {0} does not parse, {1}", path, e.Message);
             return null;
         }
