@@ -62,7 +62,7 @@ public static class AtomicFile
             try
             {
                 string aside = MoveAside(path);
-                EngineLog.Error($"AtomicFile: {path} is damaged; kept as {aside}, using the previous good copy");
+                EngineLog.Error($"AtomicFile: {path} is damaged; kept as {aside}; its backup is tried");
                 PruneDamaged(path);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
