@@ -153,9 +153,9 @@ public sealed partial class UIMainView
     {
         _pagePos = pos;
         float w = _pageSize.X;
-        // Placing the pages again while the screen is hidden (a resized window under a level) must not draw them
-        // over the covering screen: showing the screen again shows its selected page.
-        bool live = IsShown;
+        // Placing the pages again while the screen is closed or hidden (a window resized during a level) must not
+        // draw them over the covering screen: opening or showing the screen again shows its selected page.
+        bool live = _isOpen && IsShown;
         for (int i = 0; i < PageCount; i++)
         {
             var x = (i - _pagePos) * w;
