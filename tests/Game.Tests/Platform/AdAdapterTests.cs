@@ -242,6 +242,34 @@ public class AdAdapterTests : TestWorld
         }
     }
 
+    // A banner that loaded after the scene began shows from the next scene; a resize once made room for it at
+    // once and left an empty band under the main screen's tabs.
+    [Fact]
+    public void A_resize_makes_no_room_for_a_banner_the_scene_has_not_shown()
+    {
+        try
+        {
+            Engine.Screen.SetSize(720, 1280);
+            Root();
+            GlobalConfigMgr.Instance.InitConfig(GlobalConfigType.ads_banner, """{"enable":true,"level":0}""", true);
+            var ads = Inited();
+            AppMgr.NativeBannerHeight = RavezAdSDK.GetBannerHeight;
+            SdkInterface.FetchBannerState(); // the scene starts before the banner has loaded
+            SdkInterface.LoadBanner();
+            Frames(2);
+            Assert.True(ads.HasBanner());
+
+            Engine.Screen.SetSize(1280, 720);
+            Frames(2);
+            Assert.Equal(0, SdkInterface.BannerHeight);
+            Assert.False(DesktopBannerAd.Instance.IsShown);
+        }
+        finally
+        {
+            AppMgr.ResetForTests();
+        }
+    }
+
     [Fact]
     public void Consent_comes_only_from_the_players_choice_whatever_the_country()
     {
