@@ -153,6 +153,9 @@ public sealed partial class UIMainView
     {
         _pagePos = pos;
         float w = _pageSize.X;
+        // Placing the pages again while the screen is closed or hidden (a window resized during a level) must not
+        // draw them over the covering screen: opening or showing the screen again shows its selected page.
+        bool live = _isOpen && IsShown;
         for (int i = 0; i < PageCount; i++)
         {
             var x = (i - _pagePos) * w;
@@ -160,7 +163,7 @@ public sealed partial class UIMainView
             if (page != null)
             {
                 page.SetPos(new Vector2(x, 0));
-                page.Show(MathF.Abs(_pagePos - i) < 0.99f);
+                page.Show(live && MathF.Abs(_pagePos - i) < 0.99f);
             }
             _pagePopWidgets[i]?.SetPos(new Vector2(x, -200));
             _pageShowCoinWidgets[i]?.SetPos(new Vector2(x, -200));

@@ -49,6 +49,9 @@ public sealed partial class UIMainView : UiMainViewBase
     /// <summary>Whether the live pages are drawn (false while a covering screen hides the main screen).</summary>
     internal bool IsShown => _mainCanvas != null && _mainCanvas.Enabled;
 
+    // Between opening and closing: a closed screen's pages stay undrawn whatever places them again.
+    private bool _isOpen;
+
     internal bool IsCaptureShown => _captureCanvas != null && _captureCanvas.Enabled;
 
     internal RenderTarget? MainRT => _mainRT;
@@ -220,6 +223,7 @@ public sealed partial class UIMainView : UiMainViewBase
     public override void OnOpen()
     {
         base.OnOpen();
+        _isOpen = true;
         if (_bottomCanvas != null) _bottomCanvas.Enabled = true;
         // A screen that closed while the main screen was away must not leave it hidden on its next opening.
         if (_mainCanvas != null) _mainCanvas.Enabled = true;
@@ -277,6 +281,7 @@ public sealed partial class UIMainView : UiMainViewBase
     public override void OnClose()
     {
         base.OnClose();
+        _isOpen = false;
         if (_bottomCanvas != null) _bottomCanvas.Enabled = false;
         for (int i = 0; i < PageCount; i++)
         {

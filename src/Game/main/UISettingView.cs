@@ -74,6 +74,36 @@ public sealed class UISettingView : UiSettingViewBase
         base.OnAjustUISize();
         var rect = Node.GetComponent<UIRect>();
         if (rect != null) rect.OffsetMin = new Vector2(OriginOffsetMin.X, OriginOffsetMin.Y + SdkInterface.BannerHeight);
+        _placeVersion();
+    }
+
+    private const float VersionBottom = 24f, VersionHeight = 40f;
+
+    /// <summary>
+    /// The version stands at the bottom; where the banner leaves less room than that under the last button (a screen
+    /// 1280 units high), it fills the room between the button and the banner instead of covering the button.
+    /// </summary>
+    private void _placeVersion()
+    {
+        var view = Node.GetComponent<UIRect>();
+        var list = achievement_btn.Node.Parent?.GetComponent<UIRect>();
+        if (view == null || list == null) return;
+        UILayout.ForceRebuild(list);
+        var button = achievement_btn.Node.GetComponent<UIRect>();
+        if (button == null) return;
+        float buttonBottom = view.Node.InverseTransformPoint(new Vector3(0f, button.WorldRect.YMin, 0f)).Y;
+        float room = buttonBottom - view.Rect.YMin;
+        var r = version_txt.Rect;
+        if (room >= VersionBottom + VersionHeight + VersionBottom * 0.5f)
+        {
+            r.AnchoredPosition = new Vector2(0f, VersionBottom);
+            r.SetSize(new Vector2(r.Size.X, VersionHeight));
+        }
+        else
+        {
+            r.AnchoredPosition = Vector2.Zero;
+            r.SetSize(new Vector2(r.Size.X, MathF.Max(0f, room)));
+        }
     }
 
     public override void OnOpen()

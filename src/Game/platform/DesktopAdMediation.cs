@@ -36,7 +36,11 @@ public sealed class DesktopAdMediation : IAdMediation
 
     public string UserId { get; private set; } = "";
 
-    public float ScreenDensity => Math.Max(1f, Screen.Width / 360f);
+    /// <summary>
+    /// Pixels per point of a 360 x 640 point phone scaled as the UI canvas is: by the width up to the design's
+    /// proportions, by the height in a wider window, so that the banner keeps its share of the screen either way.
+    /// </summary>
+    public float ScreenDensity => Math.Max(1f, MathF.Min(Screen.Width / 360f, Screen.Height / 640f));
 
     public void Initialize(string sdkKey, IReadOnlyList<string>? adUnitIds, IAdMediationListener listener, Action<bool> initialized)
     {

@@ -21,16 +21,26 @@ public sealed class DesktopBannerAd : Singleton<DesktopBannerAd>
     public void Show()
     {
         if (!_make()) return;
-        var rect = _root!.GetComponent<UIRect>();
-        if (rect != null)
-        {
-            rect.AnchorMin = new Vector2(0f, 0f);
-            rect.AnchorMax = new Vector2(1f, 0f);
-            rect.Pivot = new Vector2(0.5f, 0f);
-            rect.AnchoredPosition = Vector2.Zero;
-            rect.SizeDelta = new Vector2(0f, Math.Max(1, AppMgr.GetBannerHeight(false)));
-        }
-        _root.SetActive(true);
+        _fit();
+        _root!.SetActive(true);
+    }
+
+    private void _fit()
+    {
+        var rect = _root?.GetComponent<UIRect>();
+        if (rect == null) return;
+        rect.AnchorMin = new Vector2(0f, 0f);
+        rect.AnchorMax = new Vector2(1f, 0f);
+        rect.Pivot = new Vector2(0.5f, 0f);
+        rect.AnchoredPosition = Vector2.Zero;
+        rect.SizeDelta = new Vector2(0f, Math.Max(1, AppMgr.GetBannerHeight(false)));
+    }
+
+    // A resized window changes the banner's height in UI units: the shown strip follows it, as the screens
+    // above it make room for the new height.
+    private void _onResolutionChanged(object?[] _)
+    {
+        if (IsShown) _fit();
     }
 
     public void Hide()
@@ -42,6 +52,9 @@ public sealed class DesktopBannerAd : Singleton<DesktopBannerAd>
     {
         if (_root != null && !_root.IsNull()) return true;
         _root = DesktopAdOverlay.Make("UI_DESKTOP_BANNER_AD", SortOrder);
-        return _root != null;
+        if (_root == null) return false;
+        ZEventSystem.DeRegist(EventConst.OnResetMainRt, this);
+        ZEventSystem.Regist(EventConst.OnResetMainRt, this, _onResolutionChanged);
+        return true;
     }
 }

@@ -240,6 +240,16 @@ public static partial class SdkInterface
         MiddleBannerHeight = HasBannerState ? AppMgr.GetBannerHeight(true) : 0;
     }
 
+    /// <summary>
+    /// The banner's height again for a new screen size, in the state the scene started with: a banner that has
+    /// loaded since shows from the next scene on, so a resized window makes no room for it before then.
+    /// </summary>
+    public static void RefreshBannerHeight()
+    {
+        BannerHeight = HasBannerState ? AppMgr.GetBannerHeight(false) : 0;
+        MiddleBannerHeight = HasBannerState ? AppMgr.GetBannerHeight(true) : 0;
+    }
+
     // ---- loading and set-up ----
 
     public static void LoadVideo()

@@ -254,6 +254,31 @@ public class MissionPursuitScreenTests : UITestBase
         Assert.False(Mgr.IsUIOpen(UIID.Guide));
     }
 
+    // The boxes' step once lifted only an empty rectangle: the boxes stayed dark under the hint, which covered
+    // their lower half, and a tap on the hint did nothing.
+    [Fact]
+    public void The_boxes_step_lifts_the_four_boxes_and_its_hint_stands_under_them()
+    {
+        PlayerDataMgr.SetString(PlayerDataKey.MissionPersuitData, "{ damaged");
+        Mp.ForgetRecord();
+        PlayerDataMgr.SetBool(PlayerDataKey.MissionPursuitHasGuide, false);
+        var view = Open(false);
+        Seconds(1f);
+        var guide = Mgr.GetView<UIGuideView>(UIID.Guide)!;
+        Assert.Equal("MissionPursuitGuide2", guide.GuideData.ShowText);
+        int dark = guide.GetCanvas().EffectiveSortingOrder;
+        var hint = guide.Hint!.Node.GetComponent<Engine.UI.UIRect>()!.WorldRect;
+        foreach (var box in new[] { view.pos1_rect, view.pos2_rect, view.pos3_rect, view.pos4_rect })
+        {
+            var canvas = box.Node.GetComponent<Engine.UI.UICanvas>();
+            Assert.True(canvas != null && canvas.OverrideSorting && canvas.SortingOrder > dark, $"{box.Node.Name} stays under the darkness");
+            Assert.True(hint.YMax <= box.WorldRect.YMin + 0.5f, $"the hint's top {hint.YMax} covers {box.Node.Name}, whose bottom is {box.WorldRect.YMin}");
+        }
+        Mgr.DirectClose(UIID.Guide);
+        Seconds(0.5f);
+        Assert.False(view.pos1_rect.Node.GetComponent<Engine.UI.UICanvas>()?.OverrideSorting ?? false);
+    }
+
     [Fact]
     public void The_first_open_shows_the_guide_once_and_a_fresh_event_plays_its_rows_then_the_grand_prize()
     {

@@ -255,6 +255,32 @@ public class MainScreenTests : UITestBase
         Assert.NotSame(targets[0], targets[2]);
     }
 
+    // A window resized during a level (the main screen closed under it) or under a covering screen placed the
+    // pages again and drew the live home page over the board.
+    [Theory]
+    [InlineData(1280, 720, true)]
+    [InlineData(600, 1300, true)]
+    [InlineData(480, 800, false)]
+    [InlineData(1600, 900, false)]
+    public void A_resize_while_closed_or_hidden_draws_no_page_and_coming_back_draws_the_selected_one(int width, int height, bool closed)
+    {
+        var view = OpenMain();
+        UIMainView.RenderCapture = (_, _) => true;
+        if (closed) Mgr.DirectClose(UIID.Main);
+        else ZEventSystem.Dispatch(EventConst.OnShowMain, false, true);
+
+        Screen.SetSize(width, height);
+        Frames(2);
+        var canvas = UIViewRoot.Instance!.Size;
+        Assert.Equal((float)width / height, canvas.X / canvas.Y, 2); // the canvas has taken the new size
+        for (int i = 0; i < UIMainView.PageCount; i++) Assert.False(PageDrawn(view, i), $"page {i} drawn under the covering screen");
+
+        if (closed) Mgr.DirectOpen(UIID.Main);
+        else ZEventSystem.Dispatch(EventConst.OnShowMain, true);
+        Assert.True(view.IsShown);
+        for (int i = 0; i < UIMainView.PageCount; i++) Assert.Equal(i == 2, PageDrawn(view, i));
+    }
+
     [Fact]
     public void Without_a_window_a_hide_with_a_picture_shows_no_picture()
     {

@@ -19,6 +19,42 @@ public class SettingsAndLanguageTests : UITestBase
     private static List<string> Notices() =>
         UIViewRoot.Instance!.NoticeRoot!.Node.GetComponentsInChildren<UIText>(true).Where(t => t.Node.ActiveInHierarchy).Select(t => t.Text).ToList();
 
+    // With the banner on a screen 1280 units high the version text stood over the achievements button.
+    [Theory]
+    [InlineData(720, 1280, false)]
+    [InlineData(720, 1280, true)]
+    [InlineData(1280, 720, true)]
+    [InlineData(600, 1300, true)]
+    public void TheVersionStandsUnderTheLastButtonAndAboveTheBanner(int width, int height, bool banner)
+    {
+        Engine.Screen.SetSize(width, height);
+        MakeRoot();
+        if (banner) ShowBanner();
+        var view = Open<UISettingView>(UIID.Setting);
+        Assert.Equal(banner, SdkInterface.BannerHeight > 0);
+        var version = view.version_txt.Rect.WorldRect;
+        var button = view.achievement_btn.Node.GetComponent<UIRect>()!.WorldRect;
+        var screen = view.Node.GetComponent<UIRect>()!.WorldRect; // ends where the banner begins
+        Assert.True(version.YMax <= button.YMin + 0.5f, $"the version's top {version.YMax} is over the button's bottom {button.YMin}");
+        Assert.True(version.YMin >= screen.YMin - 0.5f, $"the version's bottom {version.YMin} is under the banner's top {screen.YMin}");
+        float room = view.version_txt.Rect.Size.Y;
+        Assert.True(room >= view.version_txt.FontSize, $"the version has {room} units of height for its {view.version_txt.FontSize} size");
+    }
+
+    private static void ShowBanner()
+    {
+        SelfAdSDK.Mediation = new DesktopAdMediation { FillSeconds = 0f };
+        GlobalConfigMgr.Instance.InitConfig(GlobalConfigType.ads_banner, """{"enable":true,"level":0}""", true);
+        AdMgr.Instance.StartManager();
+        SelfAdSDK.Instance.Init(null);
+        Frames(1);
+        AppMgr.NativeBannerHeight = RavezAdSDK.GetBannerHeight;
+        SdkInterface.LoadBanner();
+        Frames(1);
+        AppMgr.LoadBannerHeight(true);
+        SdkInterface.FetchBannerState();
+    }
+
     [Theory]
     [InlineData(0, true)]
     [InlineData(1, false)]

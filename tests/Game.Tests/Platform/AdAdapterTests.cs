@@ -205,6 +205,71 @@ public class AdAdapterTests : TestWorld
         Assert.Equal(0, SdkInterface.BannerHeight);
     }
 
+    // 50 points of a 360-point-wide phone are 100 units of the 720-unit design in any window: a wide window once
+    // got a banner three times as tall, scaled by its width, that covered the main screen's tabs and a third of the board.
+    [Theory]
+    [InlineData(720, 1280)]
+    [InlineData(1280, 720)]
+    [InlineData(1600, 900)]
+    [InlineData(600, 1300)]
+    [InlineData(480, 800)]
+    public void The_banner_keeps_its_height_in_units_in_any_window_and_follows_a_resize(int width, int height)
+    {
+        try
+        {
+            Engine.Screen.SetSize(720, 1280);
+            Root();
+            GlobalConfigMgr.Instance.InitConfig(GlobalConfigType.ads_banner, """{"enable":true,"level":0}""", true);
+            Inited();
+            AppMgr.NativeBannerHeight = RavezAdSDK.GetBannerHeight; // as the native side's start wires it
+            SdkInterface.LoadBanner();
+            Frames(2);
+            AppMgr.LoadBannerHeight(true);
+            SdkInterface.FetchBannerState();
+            SdkInterface.ShowBanner();
+            var strip = DesktopBannerAd.Instance.Root!.GetComponent<Engine.UI.UIRect>()!;
+
+            Engine.Screen.SetSize(width, height);
+            Frames(2);
+            Assert.InRange(SdkInterface.BannerHeight, 98, 102);
+            Assert.Equal(SdkInterface.BannerHeight, strip.Size.Y, 0.5f);
+            float pixels = strip.Size.Y * height / UIViewRoot.Instance!.Size.Y;
+            Assert.True(pixels < height * 0.1f, $"the banner takes {pixels} of {height} pixels");
+        }
+        finally
+        {
+            AppMgr.ResetForTests(); // the wired banner height is process-wide
+        }
+    }
+
+    // A banner that loaded after the scene began shows from the next scene; a resize once made room for it at
+    // once and left an empty band under the main screen's tabs.
+    [Fact]
+    public void A_resize_makes_no_room_for_a_banner_the_scene_has_not_shown()
+    {
+        try
+        {
+            Engine.Screen.SetSize(720, 1280);
+            Root();
+            GlobalConfigMgr.Instance.InitConfig(GlobalConfigType.ads_banner, """{"enable":true,"level":0}""", true);
+            var ads = Inited();
+            AppMgr.NativeBannerHeight = RavezAdSDK.GetBannerHeight;
+            SdkInterface.FetchBannerState(); // the scene starts before the banner has loaded
+            SdkInterface.LoadBanner();
+            Frames(2);
+            Assert.True(ads.HasBanner());
+
+            Engine.Screen.SetSize(1280, 720);
+            Frames(2);
+            Assert.Equal(0, SdkInterface.BannerHeight);
+            Assert.False(DesktopBannerAd.Instance.IsShown);
+        }
+        finally
+        {
+            AppMgr.ResetForTests();
+        }
+    }
+
     [Fact]
     public void Consent_comes_only_from_the_players_choice_whatever_the_country()
     {

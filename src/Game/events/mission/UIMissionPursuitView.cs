@@ -489,6 +489,8 @@ public sealed partial class UIMissionPursuitView : UiMissionPursuitViewBase
     private IEnumerator _showGuide()
     {
         UIRect?[] highlight = { task_content_rect, scene_rect };
+        // The scene's rectangle only takes the tap: the four boxes the hint speaks of are lifted above the darkness.
+        List<UIRect>?[] lifted = { null, new() { pos1_rect, pos2_rect, pos3_rect, pos4_rect } };
         UIRect[] textAt = { guide1_pos_rect, guide2_pos_rect };
         string[] keys = { "MissionPursuitGuide1", "MissionPursuitGuide2" };
         for (int i = 0; i < 2; i++)
@@ -497,7 +499,7 @@ public sealed partial class UIMissionPursuitView : UiMissionPursuitViewBase
             if (i == 0 && Mp.GetStageCount() == 0) continue;
             UIMgr.Instance.Open(UIID.Guide, new GuideParam
             {
-                Dir = GuideSymbolDir.B, ShowType = GuideShowType.None, UI = highlight[i], ShowUI = null, ShowText = keys[i],
+                Dir = GuideSymbolDir.B, ShowType = GuideShowType.None, UI = highlight[i], ShowUI = lifted[i], ShowText = keys[i],
                 ShowTextScreenPos = GameUtils.GetScreenPos(_canvas, textAt[i].Node), ShowGuideUI = true, HideBlackBg = false, NoBlock = false,
             });
             yield return GameUtils.WaitForUIClose(UIID.Guide);

@@ -398,7 +398,7 @@ public sealed class UIViewRoot : Component
         if (!first)
         {
             AppMgr.LoadBannerHeight(true);
-            SdkInterface.FetchBannerState();
+            SdkInterface.RefreshBannerHeight();
             if (SdkInterface.GetMultiWindowStyle()) SdkInterface.SetTAOnce(static p => p["is_multiwindow"] = true);
         }
         _uiBgRt?.Dispose();
