@@ -178,6 +178,24 @@ public class LavaScreensTests : UI.UITestBase
         Assert.Equal(3, PlayerDataUtil.LastLavaStage);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_win_screen_left_during_the_jump_still_counts_the_stage_as_shown(bool backKey)
+    {
+        Run(1, 2, 100, 60, 45, 30, 20, 15, 12, 11);
+        var v = OpenProgress(UILavaActivityView.ShowType.Win);
+        Assert.True(v.IsJumping);
+        if (backKey) Escape();
+        else Tap(v.bg_close_go);
+        Seconds(1f);
+        Assert.Equal(SceneType.Main, SceneMgr.CurScene);
+        Assert.Equal(2, PlayerDataUtil.LastLavaStage);
+        // The entry's screen then shows the stage the header speaks of.
+        var normal = OpenProgress(UILavaActivityView.ShowType.Normal);
+        Assert.Equal("2/7", normal.levels_count_txt.Text);
+    }
+
     [Fact]
     public void A_first_win_leaves_the_shore_standing()
     {

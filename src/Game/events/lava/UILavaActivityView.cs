@@ -209,6 +209,10 @@ public partial class UILavaActivityView : UiLavaActivityViewBase
     public override void OnClose()
     {
         base.OnClose();
+        // A tap or the back key during the jump closes before the open routine records what was shown; the jump
+        // was brought to its end, so the shown stage is the stored one (the seventh stage still waits for its
+        // complete screen, which only the open routine runs).
+        if (_openProcess.Start && _stage < LavaActivity.StageCount) PlayerDataUtil.LastLavaStage = _stage;
         _stopOpenRoutine();
         GetCanvas().Enabled = false;
         _showOwnCanvases(false);
