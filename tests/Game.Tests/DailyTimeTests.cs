@@ -1,3 +1,5 @@
+using Engine;
+
 namespace Game.Tests;
 
 public class DailyTimeTests : TestWorld
@@ -100,6 +102,53 @@ public class DailyTimeTests : TestWorld
         Check();
         Assert.Equal(expected, PlayerDataMgr.GetInt(PlayerDataKey.CurSign));
         Assert.False(PlayerDataMgr.GetBool(PlayerDataKey.HasSigned));
+    }
+
+    [Fact]
+    public void A_clock_set_back_across_midnight_and_forward_again_repeats_no_reset_of_the_day()
+    {
+        // Signed in and all video coins taken at 11:00; the clock goes back to 22:00 of the day before, then
+        // forward to 11:30 of the same day (each with a restart in between).
+        SetNowUtc(new DateTime(2024, 3, 6, 11, 0, 0, DateTimeKind.Utc));
+        PlayerDataMgr.SetDateTime(PlayerDataKey.TimeResetCheckTime, GameClock.Now);
+        PlayerDataMgr.SetDateTime(PlayerDataKey.TimeResetCheckTimeUtc, GameClock.UtcNow);
+        PlayerDataMgr.SetDateTime(PlayerDataKey.SignTime, GameClock.Now);
+        PlayerDataMgr.SetInt(PlayerDataKey.CurSign, 3);
+        PlayerDataMgr.SetBool(PlayerDataKey.HasSigned, true);
+        PlayerDataMgr.SetInt(PlayerDataKey.VideoCoinStage, 5);
+        TimeActiontMgr.Instance.StartManager();
+        int lava = LavaActivity.Instance.ResetCount;
+
+        Away(TimeSpan.FromHours(-13));
+        Check();
+        Away(TimeSpan.FromHours(13.5));
+        Check();
+        Assert.Empty(_sign.Calls);
+        Assert.Equal(lava, LavaActivity.Instance.ResetCount);
+        Assert.Equal(3, PlayerDataMgr.GetInt(PlayerDataKey.CurSign));
+        Assert.True(PlayerDataMgr.GetBool(PlayerDataKey.HasSigned));
+        Assert.Equal(5, PlayerDataMgr.GetInt(PlayerDataKey.VideoCoinStage));
+        Assert.Single(Logged, l => l.level == LogLevel.Warning && l.text.Contains("clock is behind the last daily check"));
+
+        // The next midnight resets as usual.
+        Away(TimeSpan.FromHours(13));
+        Check();
+        Assert.Single(_sign.Calls);
+        Assert.Equal(4, PlayerDataMgr.GetInt(PlayerDataKey.CurSign));
+        Assert.Equal(0, PlayerDataMgr.GetInt(PlayerDataKey.VideoCoinStage));
+    }
+
+    [Theory]
+    [InlineData(300, 300)]        // cooling down: left as it is
+    [InlineData(-60, -60)]        // over: left as it is
+    [InlineData(86400 + 900, 900)] // the clock set back a day after a spin: one cool-down at most
+    public void A_cool_down_end_beyond_a_whole_cool_down_is_cut_to_one(int endInSeconds, int expectedLeft)
+    {
+        PlayerDataMgr.SetDateTime(PlayerDataKey.WheelAdTime, GameClock.Now.AddSeconds(endInSeconds));
+        var end = GameUtils.GetCooldownEnd(PlayerDataKey.WheelAdTime, Const.WheelAdCd);
+        Assert.Equal(expectedLeft, (end - GameClock.Now).TotalSeconds, 3);
+        Assert.Equal(end, PlayerDataMgr.GetDateTime(PlayerDataKey.WheelAdTime));
+        Assert.Equal(endInSeconds != expectedLeft, Logged.Any(l => l.level == LogLevel.Warning && l.text.Contains("clock was set back")));
     }
 
     [Fact]

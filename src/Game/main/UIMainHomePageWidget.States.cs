@@ -180,7 +180,7 @@ public sealed partial class UIMainHomePageWidget
     {
         bool show = PlayerDataMgr.GetInt(PlayerDataKey.CurLevel) >= GlobalConfigMgr.Instance.Get(GlobalConfigType.misc_config, "lucky_wheel").AsInt;
         _show(wheel_rect, show);
-        _showMainWheelAnim(show && GameClock.Now >= PlayerDataMgr.GetDateTime(PlayerDataKey.WheelAdTime)
+        _showMainWheelAnim(show && GameClock.Now >= GameUtils.GetCooldownEnd(PlayerDataKey.WheelAdTime, Const.WheelAdCd)
             && SdkInterface.HasAd(VideoAdType.lucky_wheel));
     }
 

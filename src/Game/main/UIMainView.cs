@@ -378,7 +378,7 @@ public sealed partial class UIMainView : UiMainViewBase
 
     private void _refreshShowShopHint()
     {
-        var left = PlayerDataMgr.GetDateTime(PlayerDataKey.ShopFreeCoinTime) - GameClock.Now;
+        var left = GameUtils.GetCooldownEnd(PlayerDataKey.ShopFreeCoinTime, UIShopFreeCoinNodeWidget.WaitSeconds) - GameClock.Now;
         shop_hint_go.SetActive(left.TotalSeconds <= 0);
     }
 

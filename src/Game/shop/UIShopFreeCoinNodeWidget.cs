@@ -42,7 +42,7 @@ public sealed class UIShopFreeCoinNodeWidget : UiShopFreeCoinNodeWidgetWidgetBas
 
     internal void RefreshNow()
     {
-        float s = (float)(PlayerDataMgr.GetDateTime(PlayerDataKey.ShopFreeCoinTime) - GameClock.Now).TotalSeconds;
+        float s = (float)(GameUtils.GetCooldownEnd(PlayerDataKey.ShopFreeCoinTime, WaitSeconds) - GameClock.Now).TotalSeconds;
         if (s > 0) GameUtils.SetTime(wait_txt, s);
         buy_btn.Node.SetActive(s <= 0);
         wait_btn.Node.SetActive(s > 0);
@@ -57,7 +57,7 @@ public sealed class UIShopFreeCoinNodeWidget : UiShopFreeCoinNodeWidgetWidgetBas
             return;
         }
         // A tap that reaches a button the countdown has not hidden yet gives nothing twice.
-        if (PlayerDataMgr.GetDateTime(PlayerDataKey.ShopFreeCoinTime) > GameClock.Now) return;
+        if (GameUtils.GetCooldownEnd(PlayerDataKey.ShopFreeCoinTime, WaitSeconds) > GameClock.Now) return;
         PlayerDataUtil.AddProp(PropType.Coin, FreeCoins, PropChangeReason.Shop, false, true);
         PlayerDataMgr.SetDateTime(PlayerDataKey.ShopFreeCoinTime, GameClock.Now.AddSeconds(WaitSeconds));
         PlayerDataMgr.SaveData();

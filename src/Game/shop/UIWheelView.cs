@@ -155,7 +155,7 @@ public class UIWheelView : UiWheelViewBase
     private void _checkCd()
     {
         _lastCheckCd = Clock.Time;
-        var until = PlayerDataMgr.GetDateTime(PlayerDataKey.WheelAdTime);
+        var until = GameUtils.GetCooldownEnd(PlayerDataKey.WheelAdTime, Const.WheelAdCd);
         bool cooling = GameClock.Now < until;
         ad_cd_btn.Node.SetActive(cooling);
         ad_btn.Node.SetActive(!cooling);
@@ -175,7 +175,7 @@ public class UIWheelView : UiWheelViewBase
     {
         if (type != VideoAdType.lucky_wheel || _spinning) return;
         // The video button is hidden during the cool-down, so a video reward inside it was never asked for here.
-        if (GameClock.Now < PlayerDataMgr.GetDateTime(PlayerDataKey.WheelAdTime)) return;
+        if (GameClock.Now < GameUtils.GetCooldownEnd(PlayerDataKey.WheelAdTime, Const.WheelAdCd)) return;
         PlayerDataMgr.SetDateTime(PlayerDataKey.WheelAdTime, GameClock.Now.AddSeconds(Const.WheelAdCd));
         _checkCd();
         _startSpin();

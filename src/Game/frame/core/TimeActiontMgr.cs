@@ -9,6 +9,7 @@ namespace Game;
 public sealed class TimeActiontMgr : Manager<TimeActiontMgr>
 {
     private double _lastUpdate;
+    private bool _clockBehind;
     private readonly List<TimeActiontInfo> _registedTimeActionInfo = new();
 
     public override void StartManager()
@@ -61,6 +62,7 @@ public sealed class TimeActiontMgr : Manager<TimeActiontMgr>
         var lastUtc = PlayerDataMgr.GetDateTime(PlayerDataKey.TimeResetCheckTimeUtc);
         var nowLocal = GameClock.Now;
         var nowUtc = GameClock.UtcNow;
+        _noteClockSetBack(lastLocal, nowLocal, lastUtc, nowUtc);
         foreach (var info in _registedTimeActionInfo)
         {
             bool passed = info.UseUtc
@@ -70,9 +72,24 @@ public sealed class TimeActiontMgr : Manager<TimeActiontMgr>
             try { info.ExcuteAction?.Invoke(); }
             catch (Exception e) { Log.e("TimeActiontMgr.OnUpdate failed, action at {0}:{1}:{2}\n{3}", info.H, info.M, info.S, e); }
         }
-        PlayerDataMgr.SetDateTime(PlayerDataKey.TimeResetCheckTime, nowLocal);
-        PlayerDataMgr.SetDateTime(PlayerDataKey.TimeResetCheckTimeUtc, nowUtc);
+        // A clock set back keeps the later check time: the resets it already ran wait for the clock to pass
+        // them again, so setting it back and forward again cannot repeat a day's sign-in or video coins.
+        PlayerDataMgr.SetDateTime(PlayerDataKey.TimeResetCheckTime, nowLocal < lastLocal ? lastLocal : nowLocal);
+        PlayerDataMgr.SetDateTime(PlayerDataKey.TimeResetCheckTimeUtc, nowUtc < lastUtc ? lastUtc : nowUtc);
         _lastUpdate = Clock.RealtimeSinceStartup;
+    }
+
+    /// <summary>Logs once when the clock is found behind the last check, and once when it has caught up.</summary>
+    private void _noteClockSetBack(DateTime lastLocal, DateTime nowLocal, DateTime lastUtc, DateTime nowUtc)
+    {
+        bool behind = nowLocal < lastLocal || nowUtc < lastUtc;
+        if (behind == _clockBehind) return;
+        _clockBehind = behind;
+        if (behind)
+            EngineLog.Warning(FormattableString.Invariant(
+                $"TimeActiontMgr: the clock is behind the last daily check ({lastUtc:u}, now {nowUtc:u}); daily resets wait until it passes that time again"));
+        else
+            EngineLog.Debug("TimeActiontMgr: the clock has passed the last daily check again; daily resets run as usual");
     }
 
     /// <summary>A new sign-in day: the cycle restarts after a missed day or after day 7.</summary>

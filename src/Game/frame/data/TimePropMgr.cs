@@ -55,6 +55,9 @@ public sealed class TimePropMgr : Manager<TimePropMgr>
         var now = GameClock.Now;
         var last = PlayerDataMgr.GetDateTime(PlayerDataKey.LifeMgrLastUpdate);
         // Never stored, or a clock set back behind it: no time counts, the reference moves to now.
+        if (last.Ticks > now.Ticks && last != DateTime.MinValue)
+            EngineLog.Warning(FormattableString.Invariant(
+                $"TimePropMgr: the clock is behind the last lives update ({last:yyyy-MM-dd HH:mm:ss}, now {now:yyyy-MM-dd HH:mm:ss} local); no time is counted for lives and boosters"));
         if (last == DateTime.MinValue || last.Ticks > now.Ticks) last = now;
         float elapsed = (float)(now - last).TotalSeconds;
         _updateEnergy(elapsed);

@@ -29,6 +29,22 @@ public static partial class GameUtils
     public static string GetMonthTranslateKey(int month) => month >= 1 && month <= 12 ? MonthKeys[month - 1] : "";
 
     /// <summary>
+    /// The stored end of a cool-down of <paramref name="cooldownSeconds"/> started at some "now". An end further
+    /// ahead than the whole cool-down means the clock was set back since: it is brought to now plus the
+    /// cool-down and stored, so the player waits one cool-down at most and nothing is granted early.
+    /// </summary>
+    public static DateTime GetCooldownEnd(PlayerDataKey key, double cooldownSeconds)
+    {
+        var end = PlayerDataMgr.GetDateTime(key);
+        var latest = GameClock.Now.AddSeconds(cooldownSeconds);
+        if (end <= latest) return end;
+        Engine.EngineLog.Warning(FormattableString.Invariant(
+            $"GameUtils: {key} ends at {end:yyyy-MM-dd HH:mm:ss}, beyond a whole cool-down from now; the clock was set back, the wait is cut to {cooldownSeconds} s"));
+        PlayerDataMgr.SetDateTime(key, latest);
+        return latest;
+    }
+
+    /// <summary>
     /// True when an instant with the time of day h:m:s lies after <paramref name="start"/> and at or before
     /// <paramref name="end"/>, however far apart they are. Kinds are not looked at.
     /// </summary>
