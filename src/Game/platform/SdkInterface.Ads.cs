@@ -236,8 +236,7 @@ public static partial class SdkInterface
     public static void FetchBannerState()
     {
         HasBannerState = HasBanner();
-        BannerHeight = HasBannerState ? AppMgr.GetBannerHeight(false) : 0;
-        MiddleBannerHeight = HasBannerState ? AppMgr.GetBannerHeight(true) : 0;
+        RefreshBannerHeight();
     }
 
     /// <summary>

@@ -28,7 +28,7 @@ public sealed class UIShopWidget : UiShopWidgetWidgetBase
     private UITopWidget? _parentTopWidget;
     private Action<UIPointerEvent>? _onStartDrag, _onDrag, _onEndDrag;
     private Node? _buyCoinWidetPrefab, _buyGiftWidgetPrefab, _buyGiftWidgetPurplePrefab;
-    private List<IShopWidget> _shopWidgets = new();
+    private readonly List<IShopWidget> _shopWidgets = new();
     private readonly List<UIRect?> _shopRects = new();
     private UIShopRemoveAdNodeWidget? _shopRemoveAds;
     private UIShopFreeCoinNodeWidget? _shopFreeCoin;
@@ -45,17 +45,6 @@ public sealed class UIShopWidget : UiShopWidgetWidgetBase
     internal UIShopBuyPassNodeWidget? BuyPassRow => _shopBuyPassNode;
     internal UIShopNewbieBundleWidget? NewbieBundleRow => _newbieBundleNode;
     internal UITopWidget? TopWidget => _parentTopWidget;
-
-    /// <summary>
-    /// Each list of rows is its own: the cloner hands a clone the template's list of rows as it is (its items are
-    /// not engine objects), so the main screen's shop page and the shop popup would otherwise fill one list, and the
-    /// popup would place the page's rows and leave its own below the screen.
-    /// </summary>
-    protected override void OnCloned(Component source, CloneMap map)
-    {
-        base.OnCloned(source, map);
-        _shopWidgets = new List<IShopWidget>();
-    }
 
     public void InitWidget(UICanvas? parentCanvas, UITopWidget? topWidget, Action<UIPointerEvent>? onStartDrag, Action<UIPointerEvent>? onDrag,
         Action<UIPointerEvent>? onEndDrag, bool enableMask)

@@ -143,7 +143,9 @@ public static partial class LevelDataUtils
     public static List<List<string>>? ExportLevels()
     {
         int goals = 0, items = 0;
-        foreach (var (_, _, data) in _walkLevels())
+        // Read once: the header's width needs every file before the first row.
+        var levels = _walkLevels().ToList();
+        foreach (var (_, _, data) in levels)
         {
             goals = Math.Max(goals, data.Targets.Count);
             items = Math.Max(items, data.Items.Count);
@@ -152,7 +154,7 @@ public static partial class LevelDataUtils
         for (int i = 1; i <= goals; i++) header.AddRange(new[] { _column("Targets", i, "Type"), _column("Targets", i, "Num") });
         for (int i = 1; i <= items; i++) header.AddRange(new[] { _column("Items", i, "Type"), _column("Items", i, "Num") });
         var rows = new List<List<string>> { header };
-        foreach (var (lv, v, data) in _walkLevels())
+        foreach (var (lv, v, data) in levels)
         {
             var row = new List<string>
             {
