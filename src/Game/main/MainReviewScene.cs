@@ -82,6 +82,9 @@ public static class MainReviewScene
         PlayerDataMgr.SetInt(PlayerDataKey.CurStar, 14);
         PlayerDataUtil.LastStar = 14;
         PlayerDataUtil.AddProp(PropType.SlotCoin, 12, PropChangeReason.None);
+        // One win into the slot machine's streak, so its entry wears the x5 tag.
+        PlayerDataMgr.SetInt(PlayerDataKey.SlotActWinSteak, 1);
+        PlayerDataUtil.LastSlotWinStreak = 1;
         // The arrival queue's welcome-back step has seen this player before.
         PlayerDataMgr.SetDateTime(PlayerDataKey.CheckWelbackTime, GameClock.Now.AddDays(-1));
     }
