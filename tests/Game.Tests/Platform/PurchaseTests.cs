@@ -205,6 +205,39 @@ public class PurchaseTests : TestWorld
         Assert.Equal(PlayerDataUtil.GetProp(PropType.Coin), saved.GetInt("Coin"));
     }
 
+    [Theory]
+    [InlineData(PayType.SeasonPass)]
+    [InlineData(PayType.EndlessTreasure1)]
+    [InlineData(PayType.TeamGift2)]
+    public void A_state_offer_answered_at_the_next_start_before_its_event_exists_is_granted_from_the_saved_order(PayType pay)
+    {
+        PlayerDataMgr.SetDateTime(PlayerDataKey.SeasonEndTime, GameClock.UtcNow.AddDays(5));
+        PlayerDataMgr.SetInt(PlayerDataKey.TeamGiftActivityState, 1);
+        EndlessTreasureReviewSamples.OpenRun(0, 0);
+        int stage = EndlessTreasureUtil.Tasks.ToList().FindIndex(t => t.Pay == pay);
+        if (stage >= 0) PlayerDataMgr.SetInt(PlayerDataKey.EndlessTreasureStage, stage);
+        SdkInterface.Pay(pay, PayScene.UnKnown);
+        Store.Approve(); // charged; the app ends before the answer
+        Restart(); // no event, manager or screen exists when the store delivers it again
+        Frames(2);
+        Assert.Equal(1, PlayerDataMgr.GetInt(PlayerDataKey.PayCount));
+        switch (pay)
+        {
+            case PayType.SeasonPass:
+                Assert.True(PlayerDataMgr.GetBool(PlayerDataKey.SeasonPassState));
+                Assert.True(LifePrivilege.Instance.HasPrivilege(GameClock.Now));
+                break;
+            case PayType.TeamGift2:
+                Assert.Equal(1, PlayerDataMgr.GetInt(PlayerDataKey.TeamGift2BuyCount));
+                break;
+            default:
+                Assert.True(stage >= 0, "a paid task of that product");
+                Assert.Equal(stage + 1, PlayerDataMgr.GetInt(PlayerDataKey.EndlessTreasureStage));
+                break;
+        }
+        Assert.Single(Tracked("order_finish"));
+    }
+
     [Fact]
     public void Forty_purchases_in_a_row_answered_backwards_are_each_granted_once_with_their_own_goods()
     {
