@@ -402,9 +402,6 @@ public static partial class SdkInterface
         {
             p.Goods ??= new List<int[]>();
             p.Goods.RemoveAll(static g => g == null);
-        }
-        foreach (var p in _ledger.Pending)
-        {
             // An order saved without a token (an older ledger) gets one; its answers are matched by product.
             if (string.IsNullOrEmpty(p.Token)) p.Token = _newToken();
             p.FinishedOrderId ??= "";
