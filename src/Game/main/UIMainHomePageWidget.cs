@@ -303,15 +303,18 @@ public sealed partial class UIMainHomePageWidget : UiMainHomeRectWidgetBase, IMa
     /// </summary>
     private void _initIdleEffects()
     {
-        _addIdleEffect(PrefabName.EFFECT_DIAOPAI_QIEHUAN_1, _slotEffectAnchor);
-        _addIdleEffect(PrefabName.EFFECT_ICON_SANXUAN1, collect_pick_one_effect_pos_rect);
-        _addIdleEffect(PrefabName.EFFECT_PERFUME_BOTTLE_LIGHT_ICON, puzzle_effect_pos_rect);
-        _addIdleEffect(PrefabName.EFFECT_DIAOPAI_QIEHUAN_1, cup_race_multiple_effect_pos_rect);
-        _addIdleEffect(PrefabName.EFFECT_COLOR_BALL_IDLE, light_ball_effect_pos_rect);
-        _addIdleEffect(PrefabName.EFFECT_ANNIU_LOOP, play_double_effect_pos_rect);
+        // The tags and the play button sort on canvases of their own; their shimmer goes just above them, the
+        // entries' effects just above the page.
+        int overOwnCanvas = (int)CanvasOrder.PlayBtn + 1;
+        _addIdleEffect(PrefabName.EFFECT_DIAOPAI_QIEHUAN_1, _slotEffectAnchor, overOwnCanvas);
+        _addIdleEffect(PrefabName.EFFECT_ICON_SANXUAN1, collect_pick_one_effect_pos_rect, (int)CanvasOrder.BgEffect);
+        _addIdleEffect(PrefabName.EFFECT_PERFUME_BOTTLE_LIGHT_ICON, puzzle_effect_pos_rect, (int)CanvasOrder.BgEffect);
+        _addIdleEffect(PrefabName.EFFECT_DIAOPAI_QIEHUAN_1, cup_race_multiple_effect_pos_rect, overOwnCanvas);
+        _addIdleEffect(PrefabName.EFFECT_COLOR_BALL_IDLE, light_ball_effect_pos_rect, (int)CanvasOrder.BgEffect);
+        _addIdleEffect(PrefabName.EFFECT_ANNIU_LOOP, play_double_effect_pos_rect, overOwnCanvas);
     }
 
-    private void _addIdleEffect(PrefabName res, UIRect? anchor)
+    private void _addIdleEffect(PrefabName res, UIRect? anchor, int order)
     {
         if (anchor == null || _canvas == null) return;
         var effect = ParticleMgr.Instance.Get(res, Vector2.Zero, 0f, false, anchor.Node);
@@ -321,7 +324,7 @@ public sealed partial class UIMainHomePageWidget : UiMainHomeRectWidgetBase, IMa
         effect.Trans.LocalPosition = Vector3.Zero;
         effect.Trans.LocalScale = Vector3.One;
         effect.SetParticleLayer(_canvas.SortingLayerID);
-        effect.SetParticleOrderAndKeepSequence(_canvas.SortingOrder + (int)CanvasOrder.BgEffect);
+        effect.SetParticleOrderAndKeepSequence(_canvas.SortingOrder + order);
         _idleEffects.Add(effect);
         effect.Trans.GetComponentsInChildren(_idleEffectCanvases, true);
     }
