@@ -22,6 +22,16 @@ public static class GroupEndpoints
         table["v2/saveDataToGroup"] = SaveAsync;
     }
 
+    /// <summary>A name shown on a race board passes the team-name rules; a record without one is left as it is.</summary>
+    private static bool _isName(Call call, JsonObject fields)
+    {
+        if (!fields.TryGetPropertyValue("Name", out JsonNode? node) || node == null)
+        {
+            return true;
+        }
+        return node is JsonValue value && value.TryGetValue(out string? name) && (name.Length == 0 || call.Service.Texts.IsName(name));
+    }
+
     private static Task<Answer> JoinAsync(Call call)
     {
         RequestValues v = call.Values;
@@ -40,9 +50,9 @@ public static class GroupEndpoints
                 return call.Refuse(ResultCodes.NotAllowed, account.Md5, "no such race window");
             }
             JsonObject? fields = Profiles.ParseObject(data);
-            if (fields == null)
+            if (fields == null || !_isName(call, fields))
             {
-                return call.Refuse(ResultCodes.BadText, account.Md5, "group data is not a JSON object");
+                return call.Refuse(ResultCodes.BadText, account.Md5, "group data is not a JSON object, or its name breaks the name rules");
             }
             await session.LockAsync(Groups.WindowKey(category, start, end, level));
             GroupRow? mine = await Groups.OfMemberAsync(session, account.Md5, category, start, end, level);
@@ -176,9 +186,9 @@ public static class GroupEndpoints
                 return call.Refuse(ResultCodes.NotAllowed, account.Md5, "the race is over");
             }
             JsonObject? fields = Profiles.ParseObject(data);
-            if (fields == null)
+            if (fields == null || !_isName(call, fields))
             {
-                return call.Refuse(ResultCodes.BadText, account.Md5, "group data is not a JSON object");
+                return call.Refuse(ResultCodes.BadText, account.Md5, "group data is not a JSON object, or its name breaks the name rules");
             }
             ScoreKind kind = ScoreRules.ForGroup(group.Category);
             long previous = member.Long(1);
