@@ -107,8 +107,8 @@ public sealed class VarnholtHelper : VarnholtBase, IUpdate
         }
     }
 
-    protected override bool enableSaveData() => !PlayerDataMgr.GetBool(PlayerDataKey.DisableSaveData);
-    protected override bool enableTimeValid() => !PlayerDataMgr.GetBool(PlayerDataKey.DisableValidTime);
+    protected override bool enableSaveData() => !DebugSwitches.SaveDataDisabled;
+    protected override bool enableTimeValid() => !DebugSwitches.TimeValidDisabled;
 
     // The profile a login returns is not applied: the device's own data is the player's.
     protected override bool onSync(VarnholtDefine.LoginType type, VarnholtDefine.UserInfo info) => true;
