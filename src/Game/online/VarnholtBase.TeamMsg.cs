@@ -43,8 +43,9 @@ public abstract partial class VarnholtBase
     public IEnumerator GiveTeamHelp(string msgId, bool showWait) =>
         _coroutineExcuteTask(_start("v1/teamGivingLife", () => _asyncGiveTeamHelp(msgId)), showWait);
 
-    public IEnumerator SendTeamWelfare(string id, bool showWait) =>
-        _coroutineExcuteTask(_start("v1/teamSendWelfareMsg", () => _asyncSendTeamWelfare(id)), showWait);
+    /// <summary>Posts the welfare gift of a purchase; <paramref name="orderId"/> is its store order, which the service takes once.</summary>
+    public IEnumerator SendTeamWelfare(string id, bool showWait, string orderId = "") =>
+        _coroutineExcuteTask(_start("v1/teamSendWelfareMsg", () => _asyncSendTeamWelfare(id, orderId)), showWait);
 
     public IEnumerator ClaimTeamWelfare(string msgId, bool showWait) =>
         _coroutineExcuteTask(_start("v1/teamReceiveWelfareMsg", () => _asyncClaimTeamWelfare(msgId)), showWait);
@@ -167,7 +168,7 @@ public abstract partial class VarnholtBase
         onGiveTeamHelpResult(success, msgId);
     }
 
-    private async Task _asyncSendTeamWelfare(string id)
+    private async Task _asyncSendTeamWelfare(string id, string orderId)
     {
         string strategyId = await _asyncFetchStrategyId(id);
         var param = getTeamWelfareParam(id);
@@ -176,7 +177,7 @@ public abstract partial class VarnholtBase
         bool success = false;
         if (await _asyncGetUserId())
         {
-            var res = await VarnholtSdk.TeamSendWelfareMsg(UserId, strategyId, text);
+            var res = await VarnholtSdk.TeamSendWelfareMsg(UserId, strategyId, text, orderId);
             if (res != null && _teamEventCode(res.code, "VarnholtSdk.TeamSendWelfareMsg"))
             {
                 success = true;

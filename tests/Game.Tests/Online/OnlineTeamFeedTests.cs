@@ -28,7 +28,7 @@ public class OnlineTeamFeedTests : OnlineWorld
         Assert.Equal(3, help.HelpMax);
         Assert.DoesNotContain(feed, m => m.Id == ""); // the placeholders gave way to the backend's messages
 
-        Run(Online.SendTeamWelfare("TeamGiftLevel1", false));
+        Run(Online.SendTeamWelfare("TeamGiftLevel1", false, "order-1"));
         var gift = Assert.Single(Online.GetTeamMsgList(), m => m.MsgType == MsgType.Welfare);
         Assert.Equal("TeamGiftLevel1", gift.MsgParam.WelfareId);
 
