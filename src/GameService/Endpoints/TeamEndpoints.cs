@@ -72,6 +72,10 @@ public static class TeamEndpoints
                 bool replay = claim != null && claim.Value.Detail == current.Id;
                 return Answer.Of(replay ? ResultCodes.Ok : ResultCodes.NoTeam, await Teams.BlockAsync(session, current, call.NowMs));
             }
+            if (claim != null)
+            {
+                return call.Refuse(ResultCodes.AlreadyClaimed, account.Md5, "a creation claim that made a team before, since left");
+            }
             if (await Claims.CountAsync(session, Claims.CreateTeam, account.Md5, null, call.NowMs - EventWindows.HourMs) >= CreatesPerHour)
             {
                 return call.Refuse(ResultCodes.RateLimited, account.Md5, "team creations beyond the hourly limit");
