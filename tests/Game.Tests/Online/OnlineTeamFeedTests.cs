@@ -66,7 +66,7 @@ public class OnlineTeamFeedTests : OnlineWorld
     public void A_claim_the_backend_refused_leaves_the_claim_list()
     {
         var peer = StartPeer();
-        peer.Responder = _ => PeerAnswer.Msg(Answer(1009, null));
+        peer.Responder = _ => PeerAnswer.Msg(Answer(1002, null));
         Run(Online.ClaimTeamWelfare("w-1", false));
         Assert.Equal("[]", Engine.Prefs.GetString(VarnholtConfig.TeamMsgClaimRecordKey));
     }

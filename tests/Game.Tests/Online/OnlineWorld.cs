@@ -26,7 +26,8 @@ public abstract class OnlineWorld : TestWorld
     protected void StartService()
     {
         Directory.CreateDirectory(_folder);
-        var options = new ServiceOptions { Db = Path.Combine(_folder, "game.db"), EncodeKey = Key, Secret = "test-secret", SimulatedTeams = 0 };
+        // Score jumps on: the players of these tests start at the levels they need, not one level at a time.
+        var options = new ServiceOptions { Db = Path.Combine(_folder, "game.db"), EncodeKey = Key, Secret = "test-secret", SimulatedTeams = 0, AllowScoreJumps = true };
         options.Clock.Set(ServiceNow);
         _server = GameServer.StartAsync(options, l => l.SetMinimumLevel(Microsoft.Extensions.Logging.LogLevel.Warning)).GetAwaiter().GetResult();
         UseBackend(_server.BaseUrl, Key);
@@ -89,20 +90,12 @@ public abstract class OnlineWorld : TestWorld
     protected static T Call<T>(Task<T> task) => task.GetAwaiter().GetResult();
 
     /// <summary>Another player, logged in by a fresh device with a stored profile.</summary>
-    protected string OtherPlayer(string name, int level)
+    protected static string OtherPlayer(string name, int level)
     {
         var login = Call(VarnholtSdk.UserUidLogin("device-" + Guid.NewGuid().ToString("N"), Constants.Uid_Category_Device, false));
         Assert.Equal(200, login?.code);
         string id = login!.serverUserInfo!.userId!;
-        Assert.Equal(200, Call(VarnholtSdk.UserSaveData(id, "{\"userData\":{\"Name\":\"" + name + "\"}}"))?.code);
-        // The level as a history of won levels would leave it: straight in the store, as the service lets a level rise one at a time.
-        string md5 = GameService.Ids.Md5Hex(id);
-        Server.Context.Store.RunAsync(true, async session =>
-        {
-            var account = (await Accounts.FindByMd5Async(session, md5))!;
-            await Accounts.SaveProfileAsync(session, md5, Profiles.With(account.Profile, "CurLevel", level));
-            return 0;
-        }).GetAwaiter().GetResult();
+        Assert.Equal(200, Call(VarnholtSdk.UserSaveData(id, "{\"userData\":{\"Name\":\"" + name + "\",\"CurLevel\":" + level + "}}"))?.code);
         return id;
     }
 
