@@ -80,6 +80,13 @@ public sealed class ClaimRulesTests : IAsyncLifetime
             s.Clock.Advance(TimeSpan.FromHours(5));
             Assert.Equal(ResultCodes.RateLimited, (await VarnholtSdk.GroupSaveData(p.UserId, group.groupId, "{\"CupCnt\":300}", 1))!.code);
         },
+        ["a race window is joined only once it has begun by the service's clock"] = async s =>
+        {
+            Player p = await Player.LoginAsync();
+            long now = s.Clock.NowMs;
+            Assert.Equal(ResultCodes.NotAllowed, (await p.JoinGroupAsync(1, now + EventWindows.DayMs, now + 2 * EventWindows.DayMs, "{\"CupCnt\":0}"))?.code);
+            Assert.Equal(200, (await p.JoinGroupAsync(1, now - EventWindows.HourMs, now + EventWindows.DayMs, "{\"CupCnt\":0}"))?.code);
+        },
         ["a race name outside the name rules is refused"] = async s =>
         {
             Player p = await Player.LoginAsync();

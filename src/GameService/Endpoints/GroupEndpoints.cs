@@ -11,6 +11,9 @@ public static class GroupEndpoints
 {
     private const long MaxWindowMs = 15 * EventWindows.DayMs;
 
+    /// <summary>How far ahead of the service clock a window may start: the device clock may run a little fast.</summary>
+    private const long WindowSlackMs = 5 * 60_000;
+
     /// <summary>Graduate (category 0) groups a player for two calendar months of 14-day cycles.</summary>
     private const long MaxGraduateWindowMs = 62 * EventWindows.DayMs;
 
@@ -45,7 +48,9 @@ public static class GroupEndpoints
         int level = v.Int32("level");
         return call.AsUserAsync(userId, true, async (session, account) =>
         {
-            if (category < 0 || category > 5 || level < 0 || level > 100 || start < 0 || end <= start || end - start > (category == 0 ? MaxGraduateWindowMs : MaxWindowMs) || call.NowMs >= end)
+            // The window must hold the service's own now: a race is joined while it runs, never ahead or after.
+            if (category < 0 || category > 5 || level < 0 || level > 100 || start < 0 || end <= start || end - start > (category == 0 ? MaxGraduateWindowMs : MaxWindowMs)
+                || call.NowMs >= end || call.NowMs < start - WindowSlackMs)
             {
                 return call.Refuse(ResultCodes.NotAllowed, account.Md5, "no such race window");
             }
