@@ -118,6 +118,8 @@ public abstract partial class VarnholtBase
             // The creation's "already in a team" keeps the team it names; other refusals log and may lose the team.
             if (!(claim.Kind == TeamClaim.Create && code == CodeNoTeam)) _teamEventCode(code!.Value, label);
             if (claim.Kind == TeamClaim.Welfare) _unclaimWelfare(claim.Key);
+            // The life shown as given was not: the next feed query reads the whole feed again.
+            if (claim.Kind == TeamClaim.Life) _teamMsgMd5 = "";
             onClaimRefused(claim);
         }
         return answer;
