@@ -134,4 +134,45 @@ public sealed class StorageTests
         }
         Assert.Equal(players.Count, real);
     }
+
+    /// <summary>
+    /// One player joins two teams at once, from no team and from a third: each pair ends with the player in
+    /// exactly one team that answered 200, the other join refused with a code, never a store failure. A join
+    /// that meets the player's key held by another unit is refused at once and changes nothing.
+    /// </summary>
+    [PostgresFact]
+    public async Task Two_joins_of_one_player_at_once_one_joins_and_the_other_is_refused()
+    {
+        await using TestService service = await TestService.StartPostgresAsync();
+        List<Player> leaders = await Player.ManyAsync(3);
+        Team[] teams = new Team[3];
+        for (int i = 0; i < teams.Length; i++)
+        {
+            teams[i] = await leaders[i].CreateTeamAsync("Team " + (char)('A' + i));
+        }
+        for (int round = 0; round < 8; round++)
+        {
+            Player p = await Player.LoginAsync("Racer" + round);
+            if (round % 2 == 1)
+            {
+                Assert.Equal(200, await p.JoinAsync(teams[2]));
+            }
+            int?[] codes = await Task.WhenAll(p.JoinAsync(teams[0]), p.JoinAsync(teams[1]));
+            Assert.All(codes, c => Assert.Contains(c, new int?[] { 200, 1008 }));
+            Assert.Contains(200, codes);
+            string joined = Assert.Single(await service.Server.Context.Store.RunAsync(false, session =>
+                session.RowsAsync("SELECT team_id FROM team_members WHERE md5 = @m", ("@m", p.Md5)))).Text(0);
+            Assert.Contains(joined, teams.Where((_, i) => i < 2 && codes[i] == 200).Select(t => t.id));
+        }
+
+        Player held = await Player.LoginAsync("Held");
+        await service.Server.Context.Store.RunAsync(true, async session =>
+        {
+            await session.LockAsync(Teams.MemberKey(held.Md5));
+            Assert.Equal(1008, await held.JoinAsync(teams[0]));
+            return 0;
+        });
+        Assert.Equal(0, await service.Server.Context.Store.RunAsync(false, session =>
+            session.LongAsync("SELECT COUNT(*) FROM team_members WHERE md5 = @m", ("@m", held.Md5))));
+    }
 }

@@ -49,9 +49,14 @@ public sealed class PostgresGameStore : IGameStore
         return result;
     }
 
-    private static Task _lockAsync(StoreSession session, string key)
+    private static async Task<bool> _lockAsync(StoreSession session, string key, bool wait)
     {
-        return session.ExecAsync("SELECT pg_advisory_xact_lock(@k)", ("@k", KeyHash(key)));
+        if (wait)
+        {
+            await session.ExecAsync("SELECT pg_advisory_xact_lock(@k)", ("@k", KeyHash(key)));
+            return true;
+        }
+        return await session.ScalarAsync("SELECT pg_try_advisory_xact_lock(@k)", ("@k", KeyHash(key))) is true;
     }
 
     /// <summary>A stable 64-bit number for a lock key, the same in every instance.</summary>

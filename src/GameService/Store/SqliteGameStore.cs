@@ -66,7 +66,8 @@ public sealed class SqliteGameStore : IGameStore
             }
             // Immediate for writers (the write lock up front, no upgrade deadlock), deferred for readers.
             await using SqliteTransaction transaction = connection.BeginTransaction(IsolationLevel.Serializable, deferred: !write);
-            StoreSession session = new(connection, transaction, static (_, _) => Task.CompletedTask);
+            // One writer at a time already: every lock is held as soon as it is asked for.
+            StoreSession session = new(connection, transaction, static (_, _, _) => Task.FromResult(true));
             T result = await work(session);
             await transaction.CommitAsync();
             return result;

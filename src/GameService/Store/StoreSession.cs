@@ -11,9 +11,9 @@ public sealed class StoreSession
 {
     private readonly DbConnection _connection;
     private readonly DbTransaction _transaction;
-    private readonly Func<StoreSession, string, Task> _lock;
+    private readonly Func<StoreSession, string, bool, Task<bool>> _lock;
 
-    public StoreSession(DbConnection connection, DbTransaction transaction, Func<StoreSession, string, Task> lockAction)
+    public StoreSession(DbConnection connection, DbTransaction transaction, Func<StoreSession, string, bool, Task<bool>> lockAction)
     {
         _connection = connection;
         _transaction = transaction;
@@ -26,7 +26,16 @@ public sealed class StoreSession
     /// </summary>
     public Task LockAsync(string key)
     {
-        return _lock(this, key);
+        return _lock(this, key, true);
+    }
+
+    /// <summary>
+    /// <see cref="LockAsync"/> without waiting: false when another unit holds <paramref name="key"/> now, so
+    /// that a request racing one of its own kind is refused instead of queued behind it.
+    /// </summary>
+    public Task<bool> TryLockAsync(string key)
+    {
+        return _lock(this, key, false);
     }
 
     private DbCommand _command(string sql, (string Name, object? Value)[] args)
