@@ -135,6 +135,11 @@ public static class Migrations
                 status INTEGER NOT NULL,
                 created_ms BIGINT NOT NULL)",
         }),
+        (3, new[]
+        {
+            // Facts about the service itself, such as the check of the secret the database was first served with.
+            "CREATE TABLE service_keys (name TEXT PRIMARY KEY, value TEXT NOT NULL)",
+        }),
     };
 
     public const string VersionTable = "CREATE TABLE IF NOT EXISTS schema_migrations (version INTEGER PRIMARY KEY, applied_ms BIGINT NOT NULL)";
