@@ -23,6 +23,16 @@ public sealed class PostgresGameStore : IGameStore
             // Several instances share the server's connection limit (100 by default): each keeps well below it.
             settings.MaxPoolSize = DefaultPoolSize;
         }
+        if (!connectionString.Contains("Auto Prepare", StringComparison.OrdinalIgnoreCase))
+        {
+            // The service sends a few dozen fixed statements: prepared on each connection after their second
+            // use, the server plans each once.
+            settings.MaxAutoPrepare = 128;
+            settings.AutoPrepareMinUsages = 2;
+        }
+        // Nothing of a session outlives its unit (the locks are the transaction's): a connection handed back
+        // to the pool needs no reset.
+        settings.NoResetOnClose = true;
         _source = NpgsqlDataSource.Create(settings.ConnectionString);
     }
 
