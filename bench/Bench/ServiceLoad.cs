@@ -11,8 +11,9 @@ namespace Bench;
 /// logged-in player in a team and a cup group, loop over the four request families the game sends most
 /// (group queries, profile saves, feed pulls, chats) for a fixed time. Runs one SQLite service and, when
 /// TRIOHEAP_TEST_POSTGRES names a database (emptied first), one PostgreSQL service and two PostgreSQL
-/// services on that database with the clients split between them, as behind a balancer. Prints one row per
-/// run: requests per second in all and per family, p50 and p99 per family, errors and the database size.
+/// services on that database behind a loopback connection balancer. Prints one row per
+/// run: requests per second in all and per family, p50 and p99 per family, errors, the CPU time of this
+/// process (clients and services together, not the PostgreSQL server) per request, and the database size.
 /// `dotnet run -c Release --project bench/Bench -- service [seconds] [--clients 50,200,500] [--runs sqlite,postgres,postgres-2]`.
 /// </summary>
 public static class ServiceLoad
@@ -50,8 +51,8 @@ public static class ServiceLoad
             Console.Error.WriteLine("the PostgreSQL runs need TRIOHEAP_TEST_POSTGRES");
             return 1;
         }
-        Console.WriteLine("| store | clients | requests/s: all (group query / save / feed / chat) | group query p50 / p99 ms | profile save p50 / p99 | feed pull p50 / p99 | chat p50 / p99 | errors | database size |");
-        Console.WriteLine("|---|---|---|---|---|---|---|---|---|");
+        Console.WriteLine("| store | clients | requests/s: all (group query / save / feed / chat) | group query p50 / p99 ms | profile save p50 / p99 | feed pull p50 / p99 | chat p50 / p99 | errors | CPU ms per request | database size |");
+        Console.WriteLine("|---|---|---|---|---|---|---|---|---|---|");
         foreach (string run in runs)
         {
             foreach (int clients in clientCounts)
@@ -101,11 +102,11 @@ public static class ServiceLoad
 
     private static async Task _loadAsync(string run, List<GameServer> servers, int clients, TimeSpan duration)
     {
-        SdkConfig config = new() { hostName = "127.0.0.1", port = servers[0].Port, projectId = "bench", encodeKey = servers[0].Context.Options.EncodeKey, userCategory = "A" };
+        // Several instances stand behind a connection balancer; the client's kept connections spread over them.
+        await using LoopbackBalancer? balancer = servers.Count > 1 ? new LoopbackBalancer(servers.Select(s => s.Port).ToArray()) : null;
+        SdkConfig config = new() { hostName = "127.0.0.1", port = balancer?.Port ?? servers[0].Port, projectId = "bench", encodeKey = servers[0].Context.Options.EncodeKey, userCategory = "A" };
         config.InitHttpsProtocol(false);
         VarnholtSdk.Init(config);
-        SdkConfig live = VarnholtSdk.GetSDKConfig()!;
-        string[] urls = servers.Select(s => "http://127.0.0.1:" + s.Port.ToString(CultureInfo.InvariantCulture) + GameServer.BasePath).ToArray();
 
         long week = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds() / EventWindows.WeekMs * EventWindows.WeekMs;
         string[] users = new string[clients];
@@ -127,30 +128,22 @@ public static class ServiceLoad
 
         List<double>[] latencies = Families.Select(_ => new List<double>()).ToArray();
         int[] errors = new int[Families.Length];
-        object route = new();
+        TimeSpan cpuBefore = Process.GetCurrentProcess().TotalProcessorTime;
         Stopwatch clock = Stopwatch.StartNew();
         await Task.WhenAll(Enumerable.Range(0, clients).Select(c => Task.Run(async () =>
         {
             string digest = "";
-            string url = urls[c % urls.Length];
             for (int n = c; clock.Elapsed < duration; n++)
             {
                 int family = n % Families.Length;
                 long began = Stopwatch.GetTimestamp();
-                Task<int?> call;
-                // The client reads its one URL as a call starts: each client keeps to its own instance.
-                lock (route)
+                int? code = family switch
                 {
-                    live.requestUrl = url;
-                    call = family switch
-                    {
-                        0 => _codeAsync(VarnholtSdk.GroupQuery(groups[c], 1), r => r.code),
-                        1 => _codeAsync(VarnholtSdk.UserSaveData(users[c], "{\"userData\":{\"Coin\":" + n.ToString(CultureInfo.InvariantCulture) + "}}"), r => r.code),
-                        2 => _pullAsync(users[c], d => digest = d, digest),
-                        _ => _codeAsync(VarnholtSdk.TeamChat(users[c], "hello " + n.ToString(CultureInfo.InvariantCulture), ""), r => r.code),
-                    };
-                }
-                int? code = await call;
+                    0 => (await VarnholtSdk.GroupQuery(groups[c], 1))?.code,
+                    1 => (await VarnholtSdk.UserSaveData(users[c], "{\"userData\":{\"Coin\":" + n.ToString(CultureInfo.InvariantCulture) + "}}"))?.code,
+                    2 => await _pullAsync(users[c], d => digest = d, digest),
+                    _ => (await VarnholtSdk.TeamChat(users[c], "hello " + n.ToString(CultureInfo.InvariantCulture), ""))?.code,
+                };
                 double ms = Stopwatch.GetElapsedTime(began).TotalMilliseconds;
                 lock (latencies[family])
                 {
@@ -163,6 +156,7 @@ public static class ServiceLoad
             }
         })));
         double elapsed = clock.Elapsed.TotalSeconds;
+        double cpuMs = (Process.GetCurrentProcess().TotalProcessorTime - cpuBefore).TotalMilliseconds;
         List<double>[] sorted = latencies.Select(l => l.Order().ToList()).ToArray();
         string rates = string.Join("/", sorted.Select(l => (l.Count / elapsed).ToString("F0", CultureInfo.InvariantCulture)));
         string total = (sorted.Sum(l => l.Count) / elapsed).ToString("F0", CultureInfo.InvariantCulture);
@@ -170,13 +164,7 @@ public static class ServiceLoad
         long size = await servers[0].Context.Store.SizeBytesAsync();
         string store = run == "postgres-2" ? "postgres, 2 instances" : run;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"| {store} | {clients} | {total} ({rates}) | {times} | {errors.Sum()} | {size / 1024} KiB |"));
-    }
-
-    private static async Task<int?> _codeAsync<T>(Task<T?> call, Func<T, int> code) where T : class
-    {
-        T? answer = await call;
-        return answer == null ? null : code(answer);
+            $"| {store} | {clients} | {total} ({rates}) | {times} | {errors.Sum()} | {cpuMs / Math.Max(1, sorted.Sum(l => l.Count)):F2} | {size / 1024} KiB |"));
     }
 
     private static async Task<int?> _pullAsync(string user, Action<string> keep, string digest)

@@ -87,6 +87,44 @@ public sealed class StorageTests
     }
 
     /// <summary>
+    /// Write units sent at once share the SQLite writer's transactions: each that throws is rolled back alone
+    /// and fails alone, every other one is kept and answered.
+    /// </summary>
+    [Fact]
+    public async Task Batched_sqlite_writes_fail_alone()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "gs-batch-" + Guid.NewGuid().ToString("N"));
+        await using (SqliteGameStore store = new(Path.Combine(folder, "game.db")))
+        {
+            await store.MigrateAsync();
+            Task<long>[] units = Enumerable.Range(0, 200).Select(i => Task.Run(() => store.RunAsync(true, async session =>
+            {
+                await session.ExecAsync("INSERT INTO service_keys (name, value) VALUES (@n, 'v')", ("@n", "unit-" + i));
+                if (i % 3 == 0)
+                {
+                    throw new InvalidOperationException("unit " + i);
+                }
+                return (long)i;
+            }))).ToArray();
+            for (int i = 0; i < units.Length; i++)
+            {
+                if (i % 3 == 0)
+                {
+                    await Assert.ThrowsAsync<InvalidOperationException>(() => units[i]);
+                }
+                else
+                {
+                    Assert.Equal(i, await units[i]);
+                }
+            }
+            long kept = await store.RunAsync(false, session => session.LongAsync("SELECT COUNT(*) FROM service_keys WHERE name LIKE 'unit-%'"));
+            Assert.Equal(units.Length - (units.Length + 2) / 3, kept);
+        }
+        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+        Directory.Delete(folder, true);
+    }
+
+    /// <summary>
     /// Two instances on one database take one group's joins and score uploads at once, half through each:
     /// nothing is lost and the group never passes its size.
     /// </summary>
