@@ -51,7 +51,7 @@ public static class TeamMsgEndpoints
         // Checked before the unit: the text rules need no store, and the one SQLite writer waits on nothing else.
         bool plain = call.Service.Texts.IsChat(content) && _isParam(param);
         string? posted = null;
-        Answer answer = await call.InTeamAsync(userId, true, async (session, account, team) =>
+        Answer answer = await call.InTeamPostAsync(userId, async (session, account, team) =>
         {
             if (!plain)
             {
