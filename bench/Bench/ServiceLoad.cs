@@ -46,6 +46,11 @@ public static class ServiceLoad
                 seconds = s;
             }
         }
+        if (runs.FirstOrDefault(r => r is not ("sqlite" or "postgres" or "postgres-2")) is { } unknown)
+        {
+            Console.Error.WriteLine("unknown run " + unknown + ": sqlite, postgres or postgres-2");
+            return 1;
+        }
         if (runs.Any(r => r.StartsWith("postgres", StringComparison.Ordinal)) && string.IsNullOrEmpty(postgres))
         {
             Console.Error.WriteLine("the PostgreSQL runs need TRIOHEAP_TEST_POSTGRES");
