@@ -133,6 +133,7 @@ public static class ServiceLoad
 
         List<double>[] latencies = Families.Select(_ => new List<double>()).ToArray();
         int[] errors = new int[Families.Length];
+        int limited = 0;
         TimeSpan cpuBefore = Process.GetCurrentProcess().TotalProcessorTime;
         Stopwatch clock = Stopwatch.StartNew();
         await Task.WhenAll(Enumerable.Range(0, clients).Select(c => Task.Run(async () =>
@@ -153,7 +154,12 @@ public static class ServiceLoad
                 lock (latencies[family])
                 {
                     latencies[family].Add(ms);
-                    if (code != 200)
+                    if (family == 3 && code == ResultCodes.RateLimited)
+                    {
+                        // The service's own limit of chat lines a minute, met at once by clients that never pause.
+                        limited++;
+                    }
+                    else if (code != 200)
                     {
                         errors[family]++;
                     }
@@ -169,7 +175,7 @@ public static class ServiceLoad
         long size = await servers[0].Context.Store.SizeBytesAsync();
         string store = run == "postgres-2" ? "postgres, 2 instances" : run;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"| {store} | {clients} | {total} ({rates}) | {times} | {errors.Sum()} | {cpuMs / Math.Max(1, sorted.Sum(l => l.Count)):F2} | {size / 1024} KiB |"));
+            $"| {store} | {clients} | {total} ({rates}) | {times} | {errors.Sum()} ({limited} chat lines over the limit) | {cpuMs / Math.Max(1, sorted.Sum(l => l.Count)):F2} | {size / 1024} KiB |"));
     }
 
     private static async Task<int?> _pullAsync(string user, Action<string> keep, string digest)

@@ -80,12 +80,14 @@ public sealed class Call
     /// <summary>
     /// <see cref="InTeamAsync"/> for work that only adds to the team's feed and decides nothing over its
     /// members or roles: the team's lock is taken only when a simulation step is due, so that the members'
-    /// lines do not wait on one another.
+    /// lines do not wait on one another. The caller's own key is held instead (before any team's, as a join
+    /// takes them), so that one player's limits count that player's posts one at a time.
     /// </summary>
     public Task<Answer> InTeamPostAsync(string userId, Func<StoreSession, Account, TeamRow, Task<Answer>> work)
     {
         return AsUserAsync(userId, true, async (session, account) =>
         {
+            await session.LockAsync(Teams.MemberKey(account.Md5));
             TeamRow? team = await Teams.OfMemberAsync(session, account.Md5);
             if (team != null && TeamSimulation.IsDue(team, NowMs))
             {
