@@ -86,7 +86,7 @@ public sealed class HostTests : IDisposable
         {
             int port = await _listeningPortAsync(service);
             TestService.UseClient(port);
-            Player p = await Player.LoginAsync("Late");
+            string userId = (await VarnholtSdk.UserUidLogin("device-" + Guid.NewGuid().ToString("N"), Constants.Uid_Category_Device, true))!.serverUserInfo!.userId!;
 
             await using SqliteConnection hold = new("Data Source=" + Db);
             await hold.OpenAsync();
@@ -95,7 +95,7 @@ public sealed class HostTests : IDisposable
                 begin.CommandText = "BEGIN IMMEDIATE;";
                 await begin.ExecuteNonQueryAsync();
             }
-            Task<Res_UserSaveData?> save = VarnholtSdk.UserSaveData(p.UserId, "{\"userData\":{\"Coin\":5}}");
+            Task<Res_UserSaveData?> save = VarnholtSdk.UserSaveData(userId, "{\"userData\":{\"Coin\":5}}");
             await Task.Delay(300);
             Assert.False(save.IsCompleted);
             Stopwatch stopping = Stopwatch.StartNew();
