@@ -213,7 +213,8 @@ public class HomeFlightTests : HomeTestBase
         Run(home._doCollectEntity());
         var claim = TapClaim();
         Assert.Equal(CollectActivityClaimType.SingleClaim, claim.Type);
-        Assert.Equal(0, PlayerDataMgr.GetInt(PlayerDataKey.CollectStage));
+        // The stage was passed and saved with its award before the popup showed it.
+        Assert.Equal(1, PlayerDataMgr.GetInt(PlayerDataKey.CollectStage));
         Seconds(1.5f);
         // The booster flew into the play button; the next stage's award is presented on its way to the slot.
         Assert.True(TimePropMgr.Instance.HasTimeProp(PropType.InfinityLife));

@@ -129,7 +129,11 @@ public sealed partial class SlotActivity : Singleton<SlotActivity>
     }
 
     /// <summary>Grants every stage whose goal the stored points already reach.</summary>
-    public void CheckUpStage(List<PropConfig>? awardList) => _tryUpStage(awardList);
+    public void CheckUpStage(List<PropConfig>? awardList)
+    {
+        _tryUpStage(awardList);
+        PlayerDataMgr.SaveData();
+    }
 
     private void _tryUpStage(List<PropConfig>? awardList)
     {

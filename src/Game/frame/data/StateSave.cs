@@ -18,8 +18,8 @@ public static class StateSave
     private static readonly Dictionary<string, byte[]> _staged = new(StringComparer.Ordinal);
 
     /// <summary>
-    /// Test hook, called with "prefs-written" once the preference file holds the copies and with "files-written"
-    /// once the event files are written too; throwing there simulates a kill at that point.
+    /// Test hook, called with "before-save" before anything is written, "prefs-written" once the preference file
+    /// holds the copies and "files-written" once the event files are written too; throwing there simulates a kill.
     /// </summary>
     internal static Action<string>? FaultPoint;
 
@@ -47,10 +47,10 @@ public static class StateSave
     public static bool Save()
     {
         _flushEvents();
+        FaultPoint?.Invoke("before-save");
         foreach (var (name, bytes) in _staged) Prefs.SetString(CopyPrefix + name, Convert.ToBase64String(bytes));
         if (!Prefs.Save()) return false;
         FaultPoint?.Invoke("prefs-written");
-        if (_staged.Count == 0) return true;
         bool all = true;
         foreach (var name in _staged.Keys.ToArray())
         {

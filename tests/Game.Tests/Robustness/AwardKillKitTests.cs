@@ -1,0 +1,211 @@
+using Engine;
+
+namespace Game.Tests.Robustness;
+
+/// <summary>
+/// Every award source against every write boundary: the award is made due and saved, granted through the game's
+/// own path with the process killed at one boundary of the save that holds it (the unwritten state dropped), the
+/// game restarted from its files, and the award offered again the way the game would. The player must then hold
+/// it exactly once: a kill before the save leaves it to the retry, a kill after pays it and the retry refuses.
+/// </summary>
+public class AwardKillKitTests : TestWorld
+{
+    private readonly string _prefsPath;
+
+    public AwardKillKitTests()
+    {
+        _prefsPath = Path.Combine(DataDir, "prefs.dat");
+        Directory.CreateDirectory(EnginePaths.PersistentDataPath);
+        Prefs.Open(_prefsPath);
+        PlayerDataUtil.SetLevel(60);
+        GlobalConfigMgr.Instance.InitConfig(GlobalConfigType.gift,
+            """{"knock":{"lv":45},"puzzle":{"lv":40},"missioin_pursuit":{"lv":20},"slot_act":{"lv":20},"lava":{"lv":25},"endless_treasure":{"lv":10}}""", true);
+    }
+
+    public override void Dispose()
+    {
+        StateSave.FaultPoint = null;
+        base.Dispose();
+    }
+
+    /// <summary>Where the kill falls: before the save that holds the award, between its two writes, after both, or none.</summary>
+    public static readonly string[] Boundaries = { "before-save", "prefs-written", "files-written", "none" };
+
+    private sealed class KillException : Exception
+    {
+    }
+
+    /// <summary>One source: makes its award due, grants it through the game's path, and names what it pays.</summary>
+    private sealed record Source(Action Due, Action Grant, Func<PropConfig[]> Pays);
+
+    private static readonly Dictionary<string, Func<Source>> Sources = new()
+    {
+        ["orchard stage"] = () => new Source(
+            () =>
+            {
+                SetNowUtc(new DateTime(2024, 3, 5, 12, 0, 0, DateTimeKind.Utc));
+                PlayerDataMgr.SetBool(PlayerDataKey.KnockActivityHasGuide, true);
+                KnockActivity.Instance.CheckActOpen();
+                Assert.True(KnockActivity.Instance.IsOpen());
+                KnockActivity.Instance.Collect(100);
+            },
+            () => KnockActivity.Instance.Knock(-1, new List<int>(), new List<int>(), out _, out _),
+            () => new[] { new PropConfig(PropType.PreProp1, 1), new PropConfig(PropType.PreProp2, 1) }),
+
+        ["bottle puzzle stage"] = () => new Source(
+            () =>
+            {
+                SetNowUtc(new DateTime(2024, 3, 8, 11, 0, 0, DateTimeKind.Utc));
+                var p = PuzzleActivity.Instance;
+                p.CheckActOpen();
+                Assert.True(p.IsOpen());
+                p.Collect(20);
+                foreach (var c in p.GetCurStageConfig()!.InitColors)
+                    if (!p.GetData().CurRecord.Any(t => t.HasValue && t.Color == c)) p.Excute(c, false, out _, out _, out _);
+                // The row was judged; all but the last missing colour of the answer go in.
+                var answer = p.GetData().Answer.ToList();
+                var free = Enumerable.Range(0, answer.Count).Where(i => !p.GetData().CurRecord[i].HasValue).ToList();
+                foreach (int i in free.SkipLast(1)) p.Excute(answer[i], false, out _, out _, out _);
+            },
+            () =>
+            {
+                var p = PuzzleActivity.Instance;
+                if (p.GetData().CurStage != 0) return;
+                var answer = p.GetData().Answer;
+                int last = Enumerable.Range(0, answer.Count).Last(i => !p.GetData().CurRecord[i].HasValue);
+                p.Excute(answer[last], false, out _, out _, out _);
+            },
+            () => new[] { new PropConfig(PropType.PreProp1, 1) }),
+
+        ["mission ladder stage"] = () => new Source(
+            () =>
+            {
+                OpenLadder();
+                var mp = MissionPursuitActivity.Instance;
+                var tasks = mp.GetStageTasks(0)!;
+                foreach (var t in tasks) mp.TrackTask(t.Type, t.Count, false);
+                for (int i = 0; i < tasks.Count - 1; i++) Assert.True(mp.ClaimTask(0, i));
+            },
+            () =>
+            {
+                var mp = MissionPursuitActivity.Instance;
+                mp.ClaimTask(0, mp.GetStageTasks(0)!.Count - 1);
+                mp.ClaimStage(0, out _);
+            },
+            () => new[] { new PropConfig(PropType.PreProp1, 1), new PropConfig(PropType.Prop3, 1) }),
+
+        ["mission ladder final"] = () => new Source(
+            () =>
+            {
+                OpenLadder();
+                var mp = MissionPursuitActivity.Instance;
+                for (int s = 0; s < mp.GetStageCount(); s++)
+                {
+                    var tasks = mp.GetStageTasks(s)!;
+                    foreach (var t in tasks) mp.TrackTask(t.Type, t.Count, false);
+                    for (int i = 0; i < tasks.Count; i++) mp.ClaimTask(s, i);
+                    mp.ClaimStage(s, out _);
+                }
+            },
+            () => MissionPursuitActivity.Instance.ClaimFinal(out _),
+            () => new[] { new PropConfig(PropType.Coin, 100), new PropConfig(PropType.Prop1, 1) }),
+
+        ["season track"] = () => new Source(
+            () =>
+            {
+                SeasonActivity.Instance.CheckActOpen();
+                Assert.True(SeasonActivity.Instance.IsOpen());
+                SeasonActivity.Instance.Collect(1000);
+            },
+            () => SeasonActivity.Instance.Claim(0, true),
+            () => SeasonActivity.Instance.ActivityConfig.Stages[0].FreeAward.GetAwards().ToArray()),
+
+        ["slot stage"] = () => new Source(
+            () =>
+            {
+                SetNowUtc(new DateTime(2024, 3, 8, 11, 0, 0, DateTimeKind.Utc));
+                SlotActivity.Instance.CheckActOpen();
+                Assert.True(SlotActivity.Instance.IsOpen());
+                PlayerDataMgr.SetInt(PlayerDataKey.SlotActCollect, SlotActivity.Instance.GetStageConfig(0)!.Count);
+            },
+            () => SlotActivity.Instance.CheckUpStage(null),
+            () => SlotActivity.Instance.GetStageConfig(0)!.Awards.Where(a => a.Type != PropType.SlotCoin).ToArray()),
+
+        ["endless free task"] = () => new Source(
+            () =>
+            {
+                SetNowUtc(new DateTime(2024, 3, 4, 12, 0, 0, DateTimeKind.Utc));
+                EndlessTreasureActivity.Instance.OnUpdate();
+                Assert.True(EndlessTreasureActivity.Instance.IsOpen());
+                Assert.Equal(PayType.None, EndlessTreasureUtil.Tasks[0].Pay);
+            },
+            () => EndlessTreasureActivity.Instance.ClaimFree(0),
+            () => EndlessTreasureUtil.Tasks[0].Awards.ToArray()),
+
+        ["lava run"] = () => new Source(
+            () =>
+            {
+                Assert.True(LavaActivity.Instance.OpenAct());
+                PlayerDataMgr.SetInt(PlayerDataKey.LavaActivityStage, LavaActivity.StageCount - 1);
+            },
+            () => LavaActivity.Instance.OnWinGame(),
+            () => new[] { new PropConfig(PropType.Coin, LavaActivity.Instance.GetAwardCoin()) }),
+    };
+
+    private static void OpenLadder()
+    {
+        SetNowUtc(new DateTime(2024, 3, 5, 12, 0, 0, DateTimeKind.Utc));
+        MissionPursuitActivity.Instance.CheckActOpen();
+        Assert.True(MissionPursuitActivity.Instance.IsOpen());
+    }
+
+    public static IEnumerable<object[]> Cases() =>
+        from s in Sources.Keys from b in Boundaries select new object[] { s, b };
+
+    /// <summary>The app dies: memory is gone, the files stay; the next start reads them.</summary>
+    private void Restart()
+    {
+        StateSave.FaultPoint = null;
+        Runtime.Reset();
+        SingletonRegistry.ResetAll();
+        ZEventSystem.Reset();
+        PlayerDataUtil.ResetForTests();
+        StateSave.ForgetForTests();
+        Prefs.Open(_prefsPath);
+        StateSave.Recover();
+        GlobalConfigMgr.Instance.InitConfig(GlobalConfigType.gift,
+            """{"knock":{"lv":45},"puzzle":{"lv":40},"missioin_pursuit":{"lv":20},"slot_act":{"lv":20},"lava":{"lv":25},"endless_treasure":{"lv":10}}""", true);
+    }
+
+    private static Dictionary<PropType, int> Held(PropConfig[] pays) =>
+        pays.Where(p => !Expand.IsTimeProp(p.Type)).Select(p => p.Type).Distinct().ToDictionary(t => t, PlayerDataUtil.GetProp);
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void An_award_is_held_exactly_once_whatever_write_boundary_a_kill_falls_on(string source, string boundary)
+    {
+        var src = Sources[source]();
+        src.Due();
+        Assert.True(PlayerDataMgr.SaveData());
+        Restart();
+        var pays = src.Pays();
+        var before = Held(pays);
+
+        if (boundary != "none") StateSave.FaultPoint = p => { if (p == boundary) throw new KillException(); };
+        try
+        {
+            src.Grant();
+            Assert.Equal("none", boundary);
+        }
+        catch (KillException) { }
+        Restart();
+        // The player, back in the game, asks for it again: it pays only when the first time did not.
+        Sources[source]().Grant();
+        Restart();
+
+        var after = Held(pays);
+        foreach (var (type, had) in before)
+            Assert.Equal(had + pays.Where(p => p.Type == type).Sum(p => p.Count), after[type]);
+        Assert.Equal(0, StateSave.StagedCount);
+    }
+}
