@@ -4,11 +4,12 @@ namespace Game.Tests.Robustness;
 
 /// <summary>
 /// Every award source against every write boundary: the award is made due and saved, granted through the game's
-/// own path with the process killed at one boundary of the save that holds it (the unwritten state dropped), the
-/// game restarted from its files, and the award offered again the way the game would. The player must then hold
-/// it exactly once: a kill before the save leaves it to the retry, a kill after pays it and the retry refuses.
+/// own path with the process killed at one boundary of the save that holds it (the unwritten state dropped), and
+/// the game restarted from its files. The player then holds neither the award nor the record that it was paid
+/// (a kill before the save) or both (after it, however far the save got); a once-only award offered again the way
+/// the game would offers it pays only in the first case, so it is held exactly once.
 /// </summary>
-public class AwardKillKitTests : TestWorld
+public class AwardKillKitTests : UI.UITestBase
 {
     private readonly string _prefsPath;
 
@@ -35,8 +36,11 @@ public class AwardKillKitTests : TestWorld
     {
     }
 
-    /// <summary>One source: makes its award due, grants it through the game's path, and names what it pays.</summary>
-    private sealed record Source(Action Due, Action Grant, Func<PropConfig[]> Pays);
+    /// <summary>
+    /// One source: makes its award due, grants it through the game's path, and names what it pays (a cost as a
+    /// negative count). A repeatable one (a wheel spin, the next video step) is not offered again after the kill.
+    /// </summary>
+    private sealed record Source(Action Due, Action Grant, Func<PropConfig[]> Pays, bool Repeatable = false, bool Screens = false);
 
     private static readonly Dictionary<string, Func<Source>> Sources = new()
     {
@@ -142,6 +146,57 @@ public class AwardKillKitTests : TestWorld
             () => EndlessTreasureActivity.Instance.ClaimFree(0),
             () => EndlessTreasureUtil.Tasks[0].Awards.ToArray()),
 
+        ["sign-in day"] = () => new Source(
+            () =>
+            {
+                PlayerDataMgr.SetInt(PlayerDataKey.CurSign, 2);
+                PlayerDataMgr.SetBool(PlayerDataKey.HasSigned, false);
+            },
+            () => OpenScreen<UISignView>(UIID.Sign).Claim(2),
+            () => new[] { Const.SignAwards[1] }, Screens: true),
+
+        ["wheel spin"] = () => new Source(
+            () => PlayerDataUtil.AddProp(PropType.Coin, 500, PropChangeReason.None, true, true),
+            () =>
+            {
+                EngineRandom.Seed(7);
+                var v = OpenScreen<UIWheelView>(UIID.Wheel);
+                EngineRandom.Seed(7);
+                ZEventListener.Get(v.buy_btn.Node)!.OnClick!();
+            },
+            () =>
+            {
+                EngineRandom.Seed(7);
+                return new[] { Const.WheelAwards[UIWheelView.DrawSector(Const.WheelWeights.ToList())], new PropConfig(PropType.Coin, -Const.WheelPrice) };
+            }, Repeatable: true, Screens: true),
+
+        ["video coin step"] = () => new Source(
+            () => PlayerDataMgr.SetInt(PlayerDataKey.VideoCoinStage, 1),
+            () =>
+            {
+                OpenScreen<UIVideoCoinView>(UIID.VideoCoin);
+                ZEventSystem.Dispatch(EventConst.OnVideoAdOver, VideoAdType.video_coin);
+            },
+            () => new[] { new PropConfig(PropType.Coin, UIVideoCoinView.CoinsOf(1)) }, Repeatable: true, Screens: true),
+
+        ["cup race close"] = () => new Source(
+            () =>
+            {
+                PlayerDataMgr.SetInt(PlayerDataKey.CupActivityState, 1);
+                PlayerDataMgr.SetDateTime(PlayerDataKey.CupActivityEndTime, GameClock.UtcNow.AddMinutes(-1));
+            },
+            () => CupActivity.Instance.CloseActivity(1),
+            () => CupActivity.GetAwards(1)!.ToArray()),
+
+        ["graduate close"] = () => new Source(
+            () => PlayerDataMgr.SetInt(PlayerDataKey.GraduateActivityState, 1),
+            // Its finish screen shows only while the cycle runs.
+            () =>
+            {
+                if (GraduateActivity.Instance.IsOpen()) GraduateActivity.Instance.CloseAct(1);
+            },
+            () => new[] { GraduateActivity.Instance.GetAward(1) }),
+
         ["lava run"] = () => new Source(
             () =>
             {
@@ -151,6 +206,14 @@ public class AwardKillKitTests : TestWorld
             () => LavaActivity.Instance.OnWinGame(),
             () => new[] { new PropConfig(PropType.Coin, LavaActivity.Instance.GetAwardCoin()) }),
     };
+
+    private static T OpenScreen<T>(UIID id) where T : UIViewBase
+    {
+        if (UIViewRoot.Instance == null) MakeRoot();
+        Assert.True(Mgr.Open(id));
+        Seconds(0.5f);
+        return Mgr.GetView<T>(id)!;
+    }
 
     private static void OpenLadder()
     {
@@ -167,6 +230,8 @@ public class AwardKillKitTests : TestWorld
     {
         StateSave.FaultPoint = null;
         Runtime.Reset();
+        UIViewRoot.ResetForTests();
+        SceneMgr.ResetForTests();
         SingletonRegistry.ResetAll();
         ZEventSystem.Reset();
         PlayerDataUtil.ResetForTests();
@@ -191,21 +256,38 @@ public class AwardKillKitTests : TestWorld
         var pays = src.Pays();
         var before = Held(pays);
 
-        if (boundary != "none") StateSave.FaultPoint = p => { if (p == boundary) throw new KillException(); };
+        // A dead process writes nothing more: once the boundary is met every later save dies too (the event bus,
+        // which keeps one failing handler from the others, may carry on after the throw).
+        bool killed = false;
+        if (boundary != "none")
+            StateSave.FaultPoint = p =>
+            {
+                if (!killed && p != boundary) return;
+                killed = true;
+                throw new KillException();
+            };
         try
         {
             src.Grant();
-            Assert.Equal("none", boundary);
         }
         catch (KillException) { }
+        // Every source saves what it paid before it returns: with no boundary met, there was no save.
+        Assert.Equal(boundary != "none", killed);
         Restart();
+        _assertHeld(before, pays, boundary == "before-save" ? 0 : 1);
+        if (src.Repeatable) return;
+
         // The player, back in the game, asks for it again: it pays only when the first time did not.
         Sources[source]().Grant();
         Restart();
-
-        var after = Held(pays);
-        foreach (var (type, had) in before)
-            Assert.Equal(had + pays.Where(p => p.Type == type).Sum(p => p.Count), after[type]);
+        _assertHeld(before, pays, 1);
         Assert.Equal(0, StateSave.StagedCount);
+    }
+
+    private static void _assertHeld(Dictionary<PropType, int> before, PropConfig[] pays, int times)
+    {
+        var held = Held(pays);
+        foreach (var (type, had) in before)
+            Assert.Equal(had + times * pays.Where(p => p.Type == type).Sum(p => p.Count), held[type]);
     }
 }
