@@ -284,6 +284,41 @@ public class AwardKillKitTests : UI.UITestBase
         Assert.Equal(0, StateSave.StagedCount);
     }
 
+    /// <summary>The ways out of the game a player takes; each must write what the events hold back for their tick.</summary>
+    [Theory]
+    [InlineData("focus lost")]
+    [InlineData("pause menu")]
+    [InlineData("host close")]
+    public void Leaving_the_game_writes_the_orchards_and_the_ladders_pending_state(string way)
+    {
+        Sources["orchard stage"]().Due();
+        OpenLadder();
+        Assert.True(PlayerDataMgr.SaveData());
+        Restart();
+        MakeRoot();
+        Assert.Equal(KnockActivity.KnockResult.Success, KnockActivity.Instance.Knock(0, new List<int>(), new List<int>(), out _, out _));
+        MissionPursuitActivity.Instance.TrackTask(MissionPursuitActivity.TaskType.Win, 3, false);
+        Assert.True(KnockActivity.Instance.SaveDataRequest > 0);
+        switch (way)
+        {
+            case "focus lost":
+                UIViewRoot.Instance!.OnApplicationPause(false);
+                UIViewRoot.Instance!.OnApplicationPause(true);
+                break;
+            case "pause menu":
+                Assert.True(Mgr.Open(UIID.Pause));
+                break;
+            default:
+                PlayerDataMgr.SaveData(); // what the host runs as its loop ends, however it ends
+                break;
+        }
+        Restart();
+        Assert.Contains(0, KnockActivity.Instance.KnockData.Knocks);
+        Assert.Equal(101, KnockActivity.Instance.KnockData.Collect); // two to start with, a hundred won, one spent
+        Assert.Equal(1, PlayerDataMgr.GetInt(PlayerDataKey.KnockActivityCostScissors));
+        Assert.Equal(3, MissionPursuitActivity.Instance.GetTaskRecord(MissionPursuitActivity.TaskType.Win));
+    }
+
     private static void _assertHeld(Dictionary<PropType, int> before, PropConfig[] pays, int times)
     {
         var held = Held(pays);
