@@ -39,6 +39,7 @@ public class UICupStartView : UiCupStartViewBase
         life_count_txt.Text = CupActivity.LifeAward.GetCountStr();
         PlayerDataUtil.AddProp(CupActivity.LifeAward, PropChangeReason.CupRaceStart);
         PlayerDataMgr.SetBool(PlayerDataKey.HasTryJoinCupRace, true);
+        PlayerDataMgr.SaveData();
         Process.Get().StartProcess(_join());
     }
 

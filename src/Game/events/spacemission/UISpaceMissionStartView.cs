@@ -37,6 +37,7 @@ public class UISpaceMissionStartView : UiSpaceMissionStartViewBase
     {
         base.OnOpen();
         PlayerDataUtil.AddProp(LifeAward, PropChangeReason.SpaceMissionStart);
+        PlayerDataMgr.SaveData();
         life_count_txt.Text = LifeAward.GetCountStr(true);
         sync_rect.Node.SetActive(false);
     }
