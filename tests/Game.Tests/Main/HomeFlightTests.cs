@@ -189,8 +189,8 @@ public class HomeFlightTests : HomeTestBase
         Assert.Equal(3, PlayerDataMgr.GetInt(PlayerDataKey.CollectStage));
     }
 
-    /// <summary>Waits until the collect award popup waits for its tap, then taps its text.</summary>
-    internal static UICollectActivityClaimView TapClaim()
+    /// <summary>Waits until the collect award popup waits for its tap, runs <paramref name="beforeTap"/>, then taps its text.</summary>
+    internal static UICollectActivityClaimView TapClaim(Action? beforeTap = null)
     {
         UICollectActivityClaimView? v = null;
         for (int i = 0; i < 60 * 20 && (v == null || !v.WaitingTap); i++)
@@ -200,6 +200,7 @@ public class HomeFlightTests : HomeTestBase
         }
         Assert.NotNull(v);
         Assert.True(v!.WaitingTap);
+        beforeTap?.Invoke();
         ZEventListener.Get(v.claim_txt.Node)!.OnClick!();
         return v;
     }
