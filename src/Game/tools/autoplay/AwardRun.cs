@@ -4,8 +4,9 @@ namespace Game;
 
 /// <summary>
 /// The award run's player: every few frames one step of the first event with something left to collect (the
-/// orchard, the mission ladder, the season track, the endless chain's free tasks, the lava run), each through the
-/// calls its screen makes. When nothing is left it prints the check and "award-run done" and ends the game.
+/// orchard, the mission ladder, the season track, the endless chain's free tasks, the lava run, then on the Friday
+/// the bottle puzzle's first stages), each through the calls its screen makes. When nothing is left it prints the
+/// check and "award-run done" and ends the game.
 /// </summary>
 public sealed class AwardRun : Component
 {
@@ -22,6 +23,8 @@ public sealed class AwardRun : Component
     {
         if (_done || ++_frame % StepFrames != 0) return;
         if (_stepOrchard() || _stepLadder() || _stepSeason() || _stepEndless() || _stepLava()) return;
+        if (GameClock.UtcNow < AwardRunScene.PuzzleClock) GameClock.SetUtcNow(AwardRunScene.PuzzleClock);
+        if (_stepPuzzle()) return;
         _done = true;
         PlayerDataMgr.SaveData();
         AwardRunScene.Report(Baseline);
@@ -121,6 +124,45 @@ public sealed class AwardRun : Component
         if (stage >= tasks.Count || tasks[stage].Pay != PayType.None) return false;
         endless.ClaimFree(stage);
         return true;
+    }
+
+    // The first row is filled with the stage's colours and judged; then the answer goes in, a bottle a step.
+    private bool _stepPuzzle()
+    {
+        var puzzle = PuzzleActivity.Instance;
+        if (!puzzle.IsOpen())
+        {
+            puzzle.CheckActOpen();
+            if (!puzzle.IsOpen()) return false;
+        }
+        var data = puzzle.GetData();
+        var stage = puzzle.GetCurStageConfig();
+        if (stage == null || data.CurStage >= AwardRunScene.PuzzleStages) return false;
+        if (data.Collect < 1)
+        {
+            puzzle.Collect(5);
+            return true;
+        }
+        if (data.Records.Count == 0 || data.Answer == null || data.Answer.Count == 0)
+        {
+            foreach (var c in stage.InitColors)
+            {
+                bool placed = false;
+                foreach (var t in data.CurRecord)
+                    if (t.HasValue && t.Color == c) placed = true;
+                if (placed) continue;
+                puzzle.Excute(c, false, out _, out _, out _);
+                return true;
+            }
+            return false;
+        }
+        for (int i = 0; i < data.CurRecord.Count && i < data.Answer.Count; i++)
+        {
+            if (data.CurRecord[i].HasValue) continue;
+            puzzle.Excute(data.Answer[i], false, out _, out _, out _);
+            return true;
+        }
+        return false;
     }
 
     private bool _stepLava()

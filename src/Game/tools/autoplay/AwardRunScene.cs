@@ -15,10 +15,16 @@ public static class AwardRunScene
     /// <summary>The run's own record of what the player held before its first award, beside the player data.</summary>
     public const string BaselineFileName = "award_run_baseline";
 
-    /// <summary>Monday 2026-12-28 12:00 UTC: the orchard, the mission ladder and the endless chain all run.</summary>
-    internal static readonly DateTime RunClock = new(2026, 12, 28, 12, 0, 0, DateTimeKind.Utc);
+    /// <summary>Monday 2027-01-04 12:00 UTC, of an even week: the orchard, the mission ladder and the endless chain all run.</summary>
+    internal static readonly DateTime RunClock = new(2027, 1, 4, 12, 0, 0, DateTimeKind.Utc);
 
-    private const string GiftGates = """{"knock":{"lv":45},"missioin_pursuit":{"lv":20},"lava":{"lv":25},"endless_treasure":{"lv":10}}""";
+    /// <summary>The Friday after: the bottle puzzle runs, the run's clock moved on once the week's first events are done.</summary>
+    internal static readonly DateTime PuzzleClock = new(2027, 1, 8, 12, 0, 0, DateTimeKind.Utc);
+
+    /// <summary>The puzzle stages the run solves.</summary>
+    internal const int PuzzleStages = 5;
+
+    private const string GiftGates = """{"knock":{"lv":45},"missioin_pursuit":{"lv":20},"lava":{"lv":25},"endless_treasure":{"lv":10},"puzzle":{"lv":40}}""";
 
     public static void Build(Scene scene)
     {
@@ -67,6 +73,18 @@ public static class AwardRunScene
         for (int s = 0; s < PlayerDataMgr.GetInt(PlayerDataKey.EndlessTreasureStage) && s < tasks.Count; s++) Add(tasks[s].Awards);
         if (PlayerDataMgr.GetInt(PlayerDataKey.LavaActivityStage) >= LavaActivity.StageCount)
             Add(new[] { new PropConfig(PropType.Coin, LavaActivity.Instance.GetAwardCoin()) });
+        var puzzle = PuzzleActivity.Instance;
+        if (PlayerDataMgr.Exist(PlayerDataKey.PuzzleActivityStartTime))
+        {
+            var stages = puzzle.GetConfig().Stages;
+            for (int s = 0; s < puzzle.GetData().CurStage && s < stages.Count; s++)
+            {
+                var award = stages[s].StageAward;
+                if (award == null) continue;
+                if (award.BoxLv < 1) Add(new[] { award.Award });
+                else Add(award.BoxAwards);
+            }
+        }
         return paid;
     }
 
