@@ -477,7 +477,12 @@ public class HomeLifeTests : HomeTestBase
         Assert.Equal(3, UIMainHomePageWidget._countCompletedStages(tasks, 0, 2, 17));
         int coins = PlayerDataUtil.GetProp(PropType.Coin);
         Process.Get().StartProcess(home._doCollectEntity());
-        var claim = HomeFlightTests.TapClaim();
+        // The three stages' awards were granted and saved with the stages, before the popup waits for its tap.
+        var claim = HomeFlightTests.TapClaim(() =>
+        {
+            Assert.Equal(coins + tasks[2].Awards.Count, PlayerDataUtil.GetProp(PropType.Coin));
+            Assert.Equal(3, PlayerDataMgr.GetInt(PlayerDataKey.CollectStage));
+        });
         Assert.Equal(CollectActivityClaimType.MultiAward, claim.Type);
         Assert.Equal(3, claim.MultiAwards.Count);
         Assert.Equal(3, PlayerDataMgr.GetInt(PlayerDataKey.CollectStage));

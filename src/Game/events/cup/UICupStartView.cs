@@ -40,6 +40,7 @@ public class UICupStartView : UiCupStartViewBase
         // The start gift comes once per race window: the mark of a first try is cleared only when a window opens.
         if (!PlayerDataMgr.GetBool(PlayerDataKey.HasTryJoinCupRace)) PlayerDataUtil.AddProp(CupActivity.LifeAward, PropChangeReason.CupRaceStart);
         PlayerDataMgr.SetBool(PlayerDataKey.HasTryJoinCupRace, true);
+        PlayerDataMgr.SaveData();
         Process.Get().StartProcess(_join());
     }
 

@@ -41,6 +41,7 @@ public class UISpaceMissionStartView : UiSpaceMissionStartViewBase
         {
             PlayerDataMgr.SetBool(PlayerDataKey.SpaceMissionStartAwardState, true);
             PlayerDataUtil.AddProp(LifeAward, PropChangeReason.SpaceMissionStart);
+            PlayerDataMgr.SaveData();
         }
         life_count_txt.Text = LifeAward.GetCountStr(true);
         sync_rect.Node.SetActive(false);
