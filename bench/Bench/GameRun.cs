@@ -146,6 +146,83 @@ public sealed class GameRun
         double shownAt = RunUntil(() => SceneMgr.CurScene == SceneType.Main && !SceneMgr.IsLoadingScene, 30);
         double homeAt = RunUntil(() => MainInteractive(), 30);
         Console.WriteLine($"victory screen's continue to the home page shown {Report(shownAt)}, taking input {Report(homeAt)} (after its arrival animations), worst frame {_worstFrame:0} ms ({_worstAt})");
+        Autoplay(level);
+    }
+
+    /// <summary>Frames of a played level not counted in its allocation figures: the first taps' pools and code.</summary>
+    private const int AutoplayWarmFrames = 240;
+
+    /// <summary>
+    /// The level as shipped, played to its end by the solver through the input path (finger down, up a frame later,
+    /// as <see cref="AutoplayDriver"/> does), in drawn frames: the managed bytes each frame allocated once warm,
+    /// mean and worst, the solver's own choosing left out (it runs between frames).
+    /// </summary>
+    private void Autoplay(int level)
+    {
+        Frames(30);
+        if (!GameLogic.EnterLv(false, level, null)) { Console.WriteLine($"level {level} could not be entered for autoplay"); return; }
+        _clock.Restart();
+        if (RunUntil(() => SceneMgr.CurScene == SceneType.Game && GameLogic.Instance.State == GameState.Play && TouchMgr.Instance.IsStarted && NoBlock(), 20) < 0)
+        {
+            Console.WriteLine("autoplay: the level never came into play");
+            return;
+        }
+        var logic = GameLogic.Instance;
+        var solver = new AutoplaySolver();
+        var reachable = new List<MatchEntity>();
+        var points = new Dictionary<MatchEntity, Vector2>();
+        var stats = new FrameStats(4096);
+        long worst = 0, total = 0;
+        int frame = 0, counted = 0, taps = 0, allocating = 0;
+        string worstAt = "";
+        Vector2? up = null;
+        void Step(string what)
+        {
+            long a0 = GC.GetAllocatedBytesForCurrentThread();
+            long t0 = Stopwatch.GetTimestamp();
+            Frame(1f / 60f);
+            double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - a0;
+            if (frame++ < AutoplayWarmFrames) return;
+            stats.Add(ms, bytes);
+            counted++;
+            total += bytes;
+            if (bytes > 0) allocating++;
+            if (bytes > worst) { worst = bytes; worstAt = $"{what} at frame {frame}"; }
+        }
+        for (int guard = 0; guard < 60 * 300 && logic.State == GameState.Play; guard++)
+        {
+            if (up is { } at)
+            {
+                Input.Simulated.PointerUp(at);
+                up = null;
+                Step("finger up");
+                Step("after a tap");
+                continue;
+            }
+            reachable.Clear();
+            points.Clear();
+            var cam = logic.GameCamera;
+            if (cam != null)
+                foreach (var e in logic.Entities)
+                    if (e != null && !e.IsNull() && AutoplayDriver.FindTapPoint(cam, e, logic, out var p))
+                    {
+                        reachable.Add(e);
+                        points[e] = p;
+                    }
+            var pick = solver.Choose(logic, reachable);
+            if (pick != null)
+            {
+                Input.Simulated.PointerDown(points[pick]);
+                up = points[pick];
+                taps++;
+                Step("finger down");
+            }
+            else Step("waiting");
+        }
+        Console.WriteLine($"autoplay of level {level}: {taps} taps, {(logic.State == GameState.Play ? "still in play" : logic.State.ToString())}, " +
+                          $"{counted} frames once warm (the first {AutoplayWarmFrames} left out): {(counted > 0 ? (double)total / counted : 0):0.0} B/frame mean, " +
+                          $"worst {worst} B ({worstAt}), {allocating} frames allocating; {stats.Line()}");
     }
 
     private static void Click(Component c) => ZEventListener.Get(c)?.OnClick?.Invoke();

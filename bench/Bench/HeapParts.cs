@@ -12,6 +12,7 @@ public static class HeapParts
     public static void Apply(string part)
     {
         _retain = RenderSettings.RetainStillSurfaces;
+        _interval = RenderSettings.MovingShadowInterval;
         var world = RenderWorld.Current;
         foreach (var p in part.Split('+', StringSplitOptions.RemoveEmptyEntries))
         {
@@ -22,6 +23,9 @@ public static class HeapParts
                     break;
                 case "no-keep":
                     RenderSettings.RetainStillSurfaces = false;
+                    break;
+                case "map-every-frame":
+                    RenderSettings.MovingShadowInterval = 1;
                     break;
                 case "map-512":
                     RenderSettings.ShadowMapSize = 512;
@@ -64,9 +68,14 @@ public static class HeapParts
     }
 
     private static bool _retain;
+    private static int _interval;
 
     /// <summary>Puts back the process-wide settings a part changed.</summary>
-    public static void Restore() => RenderSettings.RetainStillSurfaces = _retain;
+    public static void Restore()
+    {
+        RenderSettings.RetainStillSurfaces = _retain;
+        RenderSettings.MovingShadowInterval = _interval;
+    }
 
     private static IEnumerable<Camera> Cameras()
     {

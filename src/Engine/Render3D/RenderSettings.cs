@@ -51,6 +51,13 @@ public static class RenderSettings
     /// </summary>
     public static bool MendKeptPicture { get; set; } = true;
 
+    /// <summary>
+    /// While a heap moves as a whole (more casters moved than a mended shadow map could list), its shadow map is
+    /// drawn on every n-th frame only. The host sets 2 on a software renderer, where drawing the map and waiting
+    /// for it costs as much as the rest of a falling heap's frame; 1 draws it on every frame.
+    /// </summary>
+    public static int MovingShadowInterval { get; set; } = 1;
+
     internal static void Reset()
     {
         AmbientLight = new(0.52f, 0.54f, 0.6f, 1f);

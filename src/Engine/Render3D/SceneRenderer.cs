@@ -25,6 +25,8 @@ internal static unsafe class SceneRenderer
     private static long _shadowSignature;
     private static int _shadowMapVersion;
     private static int _shadowLightVersion = -1;
+    private static int _shadowDrawnFrame = -1;
+    private static readonly ShadowCasterBatch CasterBatch = new();
     private static Renderer[] _casters = new Renderer[256], _previousCasters = new Renderer[256];
     private static int _casterCount, _previousCasterCount;
 
@@ -194,17 +196,6 @@ internal static unsafe class SceneRenderer
                 Rlgl.EnableTexture(_shadow!.DepthTexture);
                 Rlgl.ActiveTextureSlot(0);
             }
-        }
-
-        public void DrawDepth(Mesh mesh, in Matrix4x4 model)
-        {
-            var gpu = MeshGpu.For(mesh);
-            if (gpu == null) return;
-            var p = ShaderPrograms.Depth;
-            Use(p);
-            Rlgl.SetUniformMatrix(p.Mvp, Matrix4x4.Transpose(model * _lightVP));
-            gpu.Draw();
-            RenderStats.CountDraw(gpu.IndexCount, true);
         }
 
         /// <summary>
@@ -630,16 +621,22 @@ internal static unsafe class SceneRenderer
         // caster comes or goes. A heap settling creeps by hundredths of a texel a frame: a caster counts as moved
         // once it is a quarter of a texel away from where the map last drew it.
         long sig = 17 + light.Node.TransformVersion * 31L + RenderSettings.ShadowMapSize;
-        bool moved = false;
+        int moved = 0;
         for (int i = 0; i < list.Count; i++)
         {
             var rd = list[i];
             if (!rd.CastShadows || (mask & (1 << rd.Node.Layer)) == 0 || !rd.HasOpaque) continue;
             sig = sig * 1000003L + System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(rd);
-            if (!moved && rd.Node.TransformVersion != rd.ShadowDrawnVersion && !NearlySame(rd.Node.LocalToWorld, rd.ShadowDrawnPose))
-                moved = true;
+            if (moved <= ShadowChanges.MaxBoxes && rd.Node.TransformVersion != rd.ShadowDrawnVersion && !NearlySame(rd.Node.LocalToWorld, rd.ShadowDrawnPose))
+                moved++;
         }
-        if (!moved && sig == _shadowSignature && _shadowReady) return true;
+        bool same = sig == _shadowSignature && _shadowReady && !recreated;
+        if (moved == 0 && same) return true;
+        // A heap in motion (more casters moved than a mended map could list) draws its map on every n-th frame
+        // only: its shadows trail by a frame at most, and the drawing they cost (the casters, the rasteriser
+        // finishing the map before the screen may read it) is spent that much less often.
+        if (same && moved > ShadowChanges.MaxBoxes && Clock.FrameCount - _shadowDrawnFrame < RenderSettings.MovingShadowInterval) return true;
+        _shadowDrawnFrame = Clock.FrameCount;
         _shadowSignature = sig;
         int from = _shadowMapVersion;
         _shadowMapVersion++; // surfaces receiving shadows look different: kept pictures of them are stale
@@ -739,6 +736,7 @@ internal static unsafe class SceneRenderer
         var ctx = Ctx;
         ctx.ShadowPass = true;
         ctx.BeginCamera();
+        CasterBatch.Begin(_lightVP);
         for (int i = 0; i < _previousCasterCount; i++)
         {
             var rd = _previousCasters[i];
@@ -747,8 +745,9 @@ internal static unsafe class SceneRenderer
                 var r = LightRect(rd.ShadowDrawnBounds, size);
                 if (r.X1 <= px0 || r.X0 >= px1 || r.Y1 <= py0 || r.Y0 >= py1) continue;
             }
-            rd.DrawShadowCaster(ctx, rd.ShadowDrawnPose);
+            if (rd.ShadowCasterMesh is { } mesh) CasterBatch.Add(mesh, rd.ShadowDrawnPose);
         }
+        CasterBatch.Flush();
         ctx.ShadowPass = false;
         if (patch) Rlgl.DisableScissorTest();
         Rlgl.DisableShader();
