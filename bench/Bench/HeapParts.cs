@@ -13,6 +13,7 @@ public static class HeapParts
     {
         _retain = RenderSettings.RetainStillSurfaces;
         _interval = RenderSettings.MovingShadowInterval;
+        _coarse = RenderSettings.CoarseMovingShadows;
         var world = RenderWorld.Current;
         foreach (var p in part.Split('+', StringSplitOptions.RemoveEmptyEntries))
         {
@@ -24,8 +25,21 @@ public static class HeapParts
                 case "no-keep":
                     RenderSettings.RetainStillSurfaces = false;
                     break;
+                case "pixel-shadows":
+                    SceneRenderer.MinVertexShadowIndices = int.MaxValue;
+                    break;
+                case "moving-unshadowed":
+                    SceneRenderer.MovingUnshadowed = true;
+                    break;
                 case "map-every-frame":
                     RenderSettings.MovingShadowInterval = 1;
+                    break;
+                case "full-moving-map":
+                    RenderSettings.CoarseMovingShadows = false;
+                    break;
+                case "moving-shadows-as-before":
+                    RenderSettings.MovingShadowInterval = 1;
+                    RenderSettings.CoarseMovingShadows = false;
                     break;
                 case "map-512":
                     RenderSettings.ShadowMapSize = 512;
@@ -69,12 +83,16 @@ public static class HeapParts
 
     private static bool _retain;
     private static int _interval;
+    private static bool _coarse;
 
     /// <summary>Puts back the process-wide settings a part changed.</summary>
     public static void Restore()
     {
         RenderSettings.RetainStillSurfaces = _retain;
         RenderSettings.MovingShadowInterval = _interval;
+        RenderSettings.CoarseMovingShadows = _coarse;
+        SceneRenderer.MinVertexShadowIndices = 3 * 48;
+        SceneRenderer.MovingUnshadowed = false;
     }
 
     private static IEnumerable<Camera> Cameras()

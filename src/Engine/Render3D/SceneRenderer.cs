@@ -11,11 +11,20 @@ namespace Engine.Rendering;
 internal static unsafe class SceneRenderer
 {
     private const int CullFront = 0, CullBack = 1;
-    private const int MinVertexShadowIndices = 3 * 48;
+    internal static int MinVertexShadowIndices = 3 * 48;
+
+    /// <summary>Measuring only: items moving faster than a creep while the heap is in motion receive no shadows.</summary>
+    internal static bool MovingUnshadowed;
+    private static bool _heapInMotion;
+    private const float FastMoveSquared = 0.02f * 0.02f;
     private const int UniformFloat = 0, UniformVec2 = 1, UniformVec3 = 2, UniformVec4 = 3, UniformInt = 4;
 
     private static readonly Context Ctx = new();
-    private static ShadowMap? _shadow;
+    private static ShadowMap? _shadow, _spareShadow;
+    private static int _stillFrames;
+
+    /// <summary>Frames a heap stays still before its shadows are drawn into the full-size map again.</summary>
+    private const int CoarseSettleFrames = 6;
     private static int _shadowFrame = -1;
     private static Matrix4x4 _lightVP;
     private static bool _shadowReady;
@@ -290,6 +299,13 @@ internal static unsafe class SceneRenderer
             if ((mask & (1 << rd.Node.Layer)) == 0) continue;
             bool hasOpaque = rd.HasOpaque, hasTransparent = rd.HasTransparent;
             if (!hasOpaque && !hasTransparent) continue;
+            if (MovingUnshadowed)
+            {
+                var at = rd.Node.LocalToWorld.Translation;
+                rd.FastMoving = _heapInMotion && Vector3.DistanceSquared(at, rd.LastSeenAt) > FastMoveSquared;
+                rd.LastSeenAt = at;
+            }
+            else rd.FastMoving = false;
             if (retained != null && rd.ReceiveShadows) ground = MathF.Min(ground, rd.Bounds.Min.Y);
             var p = rd.SortPoint;
             float distance = ctx.Ortho ? Vector3.Dot(p - ctx.CameraPosition, ctx.CameraForward) : Vector3.Distance(p, ctx.CameraPosition);
@@ -605,16 +621,6 @@ internal static unsafe class SceneRenderer
 
     private static bool RenderShadowMap(RenderWorld world, Light light)
     {
-        int size = Math.Clamp(RenderSettings.ShadowMapSize, 256, 8192);
-        bool recreated = false;
-        if (_shadow == null || _shadow.Size != size)
-        {
-            _shadow?.Release();
-            _shadow = ShadowMap.Create(size);
-            recreated = true;
-        }
-        if (!_shadow.Valid) return false;
-
         var list = world.Renderers;
         int mask = light.CullingMask;
         // A scene at rest keeps its shadow map: nothing to draw again until a caster or the light moves, or a
@@ -630,6 +636,26 @@ internal static unsafe class SceneRenderer
             if (moved <= ShadowChanges.MaxBoxes && rd.Node.TransformVersion != rd.ShadowDrawnVersion && !NearlySame(rd.Node.LocalToWorld, rd.ShadowDrawnPose))
                 moved++;
         }
+        _heapInMotion = moved > ShadowChanges.MaxBoxes;
+        // A heap in motion is drawn into a map of half the side (a quarter of the texels to fill); once it has
+        // been still for a moment the map of full size is drawn again.
+        _stillFrames = _heapInMotion ? 0 : _stillFrames + 1;
+        bool coarse = RenderSettings.CoarseMovingShadows && _stillFrames < CoarseSettleFrames;
+        int size = Math.Clamp(RenderSettings.ShadowMapSize, 256, 8192);
+        if (coarse) size = Math.Max(256, size / 2);
+        bool recreated = false;
+        if (_shadow == null || _shadow.Size != size)
+        {
+            // Both sizes are kept: a heap starts and stops moving many times in a level.
+            if (_spareShadow == null || _spareShadow.Size != size)
+            {
+                _spareShadow?.Release();
+                _spareShadow = ShadowMap.Create(size);
+            }
+            (_shadow, _spareShadow) = (_spareShadow, _shadow);
+            recreated = true;
+        }
+        if (!_shadow!.Valid) return false;
         bool same = sig == _shadowSignature && _shadowReady && !recreated;
         if (moved == 0 && same) return true;
         // A heap in motion (more casters moved than a mended map could list) draws its map on every n-th frame
