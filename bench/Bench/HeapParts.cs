@@ -25,12 +25,6 @@ public static class HeapParts
                 case "no-keep":
                     RenderSettings.RetainStillSurfaces = false;
                     break;
-                case "pixel-shadows":
-                    SceneRenderer.MinVertexShadowIndices = int.MaxValue;
-                    break;
-                case "moving-unshadowed":
-                    SceneRenderer.MovingUnshadowed = true;
-                    break;
                 case "map-every-frame":
                     RenderSettings.MovingShadowInterval = 1;
                     break;
@@ -91,8 +85,6 @@ public static class HeapParts
         RenderSettings.RetainStillSurfaces = _retain;
         RenderSettings.MovingShadowInterval = _interval;
         RenderSettings.CoarseMovingShadows = _coarse;
-        SceneRenderer.MinVertexShadowIndices = 3 * 48;
-        SceneRenderer.MovingUnshadowed = false;
     }
 
     private static IEnumerable<Camera> Cameras()

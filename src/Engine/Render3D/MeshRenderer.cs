@@ -74,7 +74,7 @@ public sealed class MeshRenderer : Renderer
         if (mesh == null) return;
         var model = Node.LocalToWorld;
         foreach (var m in SharedMaterials)
-            if (m != null && !m.IsTransparent) ctx.DrawMesh(mesh, m, model, ReceivesNow);
+            if (m != null && !m.IsTransparent) ctx.DrawMesh(mesh, m, model, ReceiveShadows);
     }
 
     internal override void DrawTransparent(SceneRenderer.Context ctx)
@@ -83,7 +83,7 @@ public sealed class MeshRenderer : Renderer
         if (mesh == null) return;
         var model = Node.LocalToWorld;
         foreach (var m in SharedMaterials)
-            if (m != null && m.IsTransparent) ctx.DrawMesh(mesh, m, model, ReceivesNow);
+            if (m != null && m.IsTransparent) ctx.DrawMesh(mesh, m, model, ReceiveShadows);
     }
 
     internal override Mesh? ShadowCasterMesh

@@ -121,10 +121,6 @@ public abstract class Renderer : Component
 
     /// <summary>Where the shadow map last drew this renderer, and the transform version it had then.</summary>
     internal Matrix4x4 ShadowDrawnPose;
-    internal Vector3 LastSeenAt;
-    internal bool FastMoving;
-
-    internal bool ReceivesNow => ReceiveShadows && !FastMoving;
     internal int ShadowDrawnVersion = -1;
 
     /// <summary>The shadow map version last drawn with this caster, and its box and look then.</summary>

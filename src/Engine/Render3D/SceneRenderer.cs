@@ -11,12 +11,7 @@ namespace Engine.Rendering;
 internal static unsafe class SceneRenderer
 {
     private const int CullFront = 0, CullBack = 1;
-    internal static int MinVertexShadowIndices = 3 * 48;
-
-    /// <summary>Measuring only: items moving faster than a creep while the heap is in motion receive no shadows.</summary>
-    internal static bool MovingUnshadowed;
-    private static bool _heapInMotion;
-    private const float FastMoveSquared = 0.02f * 0.02f;
+    private const int MinVertexShadowIndices = 3 * 48;
     private const int UniformFloat = 0, UniformVec2 = 1, UniformVec3 = 2, UniformVec4 = 3, UniformInt = 4;
 
     private static readonly Context Ctx = new();
@@ -299,13 +294,6 @@ internal static unsafe class SceneRenderer
             if ((mask & (1 << rd.Node.Layer)) == 0) continue;
             bool hasOpaque = rd.HasOpaque, hasTransparent = rd.HasTransparent;
             if (!hasOpaque && !hasTransparent) continue;
-            if (MovingUnshadowed)
-            {
-                var at = rd.Node.LocalToWorld.Translation;
-                rd.FastMoving = _heapInMotion && Vector3.DistanceSquared(at, rd.LastSeenAt) > FastMoveSquared;
-                rd.LastSeenAt = at;
-            }
-            else rd.FastMoving = false;
             if (retained != null && rd.ReceiveShadows) ground = MathF.Min(ground, rd.Bounds.Min.Y);
             var p = rd.SortPoint;
             float distance = ctx.Ortho ? Vector3.Dot(p - ctx.CameraPosition, ctx.CameraForward) : Vector3.Distance(p, ctx.CameraPosition);
@@ -636,10 +624,10 @@ internal static unsafe class SceneRenderer
             if (moved <= ShadowChanges.MaxBoxes && rd.Node.TransformVersion != rd.ShadowDrawnVersion && !NearlySame(rd.Node.LocalToWorld, rd.ShadowDrawnPose))
                 moved++;
         }
-        _heapInMotion = moved > ShadowChanges.MaxBoxes;
+        bool inMotion = moved > ShadowChanges.MaxBoxes;
         // A heap in motion is drawn into a map of half the side (a quarter of the texels to fill); once it has
         // been still for a moment the map of full size is drawn again.
-        _stillFrames = _heapInMotion ? 0 : _stillFrames + 1;
+        _stillFrames = inMotion ? 0 : _stillFrames + 1;
         bool coarse = RenderSettings.CoarseMovingShadows && _stillFrames < CoarseSettleFrames;
         int size = Math.Clamp(RenderSettings.ShadowMapSize, 256, 8192);
         if (coarse) size = Math.Max(256, size / 2);
@@ -661,7 +649,7 @@ internal static unsafe class SceneRenderer
         // A heap in motion (more casters moved than a mended map could list) draws its map on every n-th frame
         // only: its shadows trail by a frame at most, and the drawing they cost (the casters, the rasteriser
         // finishing the map before the screen may read it) is spent that much less often.
-        if (same && moved > ShadowChanges.MaxBoxes && Clock.FrameCount - _shadowDrawnFrame < RenderSettings.MovingShadowInterval) return true;
+        if (same && inMotion && Clock.FrameCount - _shadowDrawnFrame < RenderSettings.MovingShadowInterval) return true;
         _shadowDrawnFrame = Clock.FrameCount;
         _shadowSignature = sig;
         int from = _shadowMapVersion;
