@@ -200,6 +200,8 @@ public sealed class GameRun
                 Step("after a tap");
                 continue;
             }
+            // A tutorial that holds the level is answered as the autoplay driver answers it (its frames not counted).
+            if (AutoplayDriver._answerTutorial()) continue;
             reachable.Clear();
             points.Clear();
             var cam = logic.GameCamera;
@@ -220,7 +222,8 @@ public sealed class GameRun
             }
             else Step("waiting");
         }
-        Console.WriteLine($"autoplay of level {level}: {taps} taps, {(logic.State == GameState.Play ? "still in play" : logic.State.ToString())}, " +
+        string open = string.Join(",", Enum.GetValues<UIID>().Where(id => id != UIID.None && UIMgr.Instance.IsUIOpen(id)));
+        Console.WriteLine($"autoplay of level {level}: {taps} taps, {(logic.State == GameState.Play ? "still in play" : logic.State.ToString())} (screens open: {open}), " +
                           $"{counted} frames once warm (the first {AutoplayWarmFrames} left out): {(counted > 0 ? (double)total / counted : 0):0.0} B/frame mean, " +
                           $"worst {worst} B ({worstAt}), {allocating} frames allocating; {stats.Line()}");
     }

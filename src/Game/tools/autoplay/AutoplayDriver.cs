@@ -68,7 +68,7 @@ public sealed class AutoplayDriver
     /// A tutorial screen that holds the level is answered as a player would: the prop it points at is tapped, a
     /// hint is tapped away. True when one was answered (the frames it took have run).
     /// </summary>
-    private static bool _answerTutorial()
+    internal static bool _answerTutorial()
     {
         var mgr = UIMgr.Instance;
         Vector2 at;
