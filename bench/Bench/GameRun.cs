@@ -57,6 +57,7 @@ public sealed class GameRun
         Console.WriteLine($"start to interactive main screen {Report(mainAt)} ({sinceProcess:0.00} s since the process started), worst frame {_worstFrame:0} ms ({_worstAt}), {_slowFrames} frames over 100 ms (sprite sheets {(warm ? "kept from an earlier run" : "painted")})");
 
         Measure("main screen", _frames, null);
+        Autoplay(level);
 
         // Play: the level entered as the level-start popup does, until play begins and input is taken.
         _clock.Restart();
@@ -146,20 +147,19 @@ public sealed class GameRun
         double shownAt = RunUntil(() => SceneMgr.CurScene == SceneType.Main && !SceneMgr.IsLoadingScene, 30);
         double homeAt = RunUntil(() => MainInteractive(), 30);
         Console.WriteLine($"victory screen's continue to the home page shown {Report(shownAt)}, taking input {Report(homeAt)} (after its arrival animations), worst frame {_worstFrame:0} ms ({_worstAt})");
-        Autoplay(level);
     }
 
     /// <summary>Frames of a played level not counted in its allocation figures: the first taps' pools and code.</summary>
     private const int AutoplayWarmFrames = 240;
 
     /// <summary>
-    /// The level as shipped, played to its end by the solver through the input path (finger down, up a frame later,
+    /// Run first, from the main screen: the level as shipped, played to its end by the solver through the input path (finger down, up a frame later,
     /// as <see cref="AutoplayDriver"/> does), in drawn frames: the managed bytes each frame allocated once warm,
     /// mean and worst, the solver's own choosing left out (it runs between frames).
     /// </summary>
     private void Autoplay(int level)
     {
-        Frames(30);
+        PlayerDataMgr.SetInt(PlayerDataKey.Life, Math.Max(5, PlayerDataMgr.GetInt(PlayerDataKey.Life)));
         if (!GameLogic.EnterLv(false, level, null)) { Console.WriteLine($"level {level} could not be entered for autoplay"); return; }
         _clock.Restart();
         if (RunUntil(() => SceneMgr.CurScene == SceneType.Game && GameLogic.Instance.State == GameState.Play && TouchMgr.Instance.IsStarted && NoBlock(), 20) < 0)
@@ -226,6 +226,11 @@ public sealed class GameRun
         Console.WriteLine($"autoplay of level {level}: {taps} taps, {(logic.State == GameState.Play ? "still in play" : logic.State.ToString())} (screens open: {open}), " +
                           $"{counted} frames once warm (the first {AutoplayWarmFrames} left out): {(counted > 0 ? (double)total / counted : 0):0.0} B/frame mean, " +
                           $"worst {worst} B ({worstAt}), {allocating} frames allocating; {stats.Line()}");
+        // Home through the level's end screen, as the autoplay driver leaves it; lives given back for the stages after.
+        AutoplayDriver._leaveResult();
+        _clock.Restart();
+        RunUntil(() => MainInteractive(), 30);
+        PlayerDataMgr.SetInt(PlayerDataKey.Life, Math.Max(5, PlayerDataMgr.GetInt(PlayerDataKey.Life)));
     }
 
     private static void Click(Component c) => ZEventListener.Get(c)?.OnClick?.Invoke();

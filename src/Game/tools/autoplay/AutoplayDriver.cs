@@ -169,7 +169,7 @@ public sealed class AutoplayDriver
     private static readonly UIID[] _endScreens = { UIID.Victory, UIID.Fail, UIID.TimeUp, UIID.SlotFull };
 
     /// <summary>Goes home through the level's end screen by tapping its close button, as a player would.</summary>
-    private static void _leaveResult()
+    internal static void _leaveResult()
     {
         var mgr = UIMgr.Instance;
         for (int i = 0; i < 1800 && !_atMain(); i++)
