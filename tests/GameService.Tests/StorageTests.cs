@@ -26,11 +26,11 @@ public sealed class StorageTests
         ["profile saves merge and survive a restart"] = async s =>
         {
             Player p = await Player.LoginAsync("Keeper", 42);
-            await VarnholtSdk.UserSaveData(p.UserId, "{\"userData\":{\"Star\":7}}");
+            await VarnholtSdk.UserSaveData(p.UserId, "{\"userData\":{\"Star\":3}}");
             await s.RestartAsync();
             string data = (await VarnholtSdk.QueryUserData(p.UserId))!.serverUserInfo!.data!;
             Assert.Contains("\"CurLevel\":42", data);
-            Assert.Contains("\"Star\":7", data);
+            Assert.Contains("\"Star\":3", data);
         },
         ["teams, feed and mail"] = async s =>
         {

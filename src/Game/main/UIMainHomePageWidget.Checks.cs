@@ -122,11 +122,17 @@ public sealed partial class UIMainHomePageWidget
             _addOpen(list, UIID.TeamBattleFinish, FinishList);
     }
 
-    /// <summary>An ended team treasure that never got its record closes here without award; one with a record is closed by its progress screen.</summary>
+    /// <summary>
+    /// An ended team treasure that never got its record closes here without award, and so does one whose
+    /// reached chests were left unclaimed (they are claimed on the way); any other with a record is closed by
+    /// its progress screen.
+    /// </summary>
     private static void _checkTeamTreasureActivityClose(List<UIOpenAction> list)
     {
         var tt = TeamTreasureActivity.Instance;
-        if (tt.IsOpen() && tt.ShouldClose() && !tt.HasTreasure()) tt.CloseAct();
+        if (!tt.IsOpen() || !tt.ShouldClose()) return;
+        if (!tt.HasTreasure()) tt.CloseAct();
+        else tt.CloseEndedWithUnclaimedChests();
     }
 
     private static readonly UIID[] _lavaExtra = { UIID.LavaStart, UIID.LavaActivity, UIID.LavaIntro };

@@ -135,6 +135,18 @@ public static class Migrations
                 status INTEGER NOT NULL,
                 created_ms BIGINT NOT NULL)",
         }),
+        (3, new[]
+        {
+            // Claims answered idempotently: a team creation's claim id, a welfare gift's store order id.
+            @"CREATE TABLE claims (
+                kind TEXT NOT NULL,
+                claim_id TEXT NOT NULL,
+                md5 TEXT NOT NULL,
+                detail TEXT NOT NULL,
+                created_ms BIGINT NOT NULL,
+                PRIMARY KEY (kind, claim_id))",
+            "CREATE INDEX claims_owner ON claims (md5, kind, created_ms)",
+        }),
     };
 
     public const string VersionTable = "CREATE TABLE IF NOT EXISTS schema_migrations (version INTEGER PRIMARY KEY, applied_ms BIGINT NOT NULL)";
