@@ -57,7 +57,9 @@ public sealed class GameRun
         Console.WriteLine($"start to interactive main screen {Report(mainAt)} ({sinceProcess:0.00} s since the process started), worst frame {_worstFrame:0} ms ({_worstAt}), {_slowFrames} frames over 100 ms (sprite sheets {(warm ? "kept from an earlier run" : "painted")})");
 
         Measure("main screen", _frames, null);
-        Autoplay(level);
+        // Played once to warm what a first play makes (pools, code), then again for the figures.
+        Autoplay(level, false);
+        Autoplay(level, true);
 
         // Play: the level entered as the level-start popup does, until play begins and input is taken.
         _clock.Restart();
@@ -149,15 +151,15 @@ public sealed class GameRun
         Console.WriteLine($"victory screen's continue to the home page shown {Report(shownAt)}, taking input {Report(homeAt)} (after its arrival animations), worst frame {_worstFrame:0} ms ({_worstAt})");
     }
 
-    /// <summary>Frames of a played level not counted in its allocation figures: the first taps' pools and code.</summary>
-    private const int AutoplayWarmFrames = 240;
+    /// <summary>Frames of a measured play not counted in its figures: its entry's own first frames.</summary>
+    private const int AutoplayWarmFrames = 10;
 
     /// <summary>
     /// Run first, from the main screen: the level as shipped, played to its end by the solver through the input path (finger down, up a frame later,
     /// as <see cref="AutoplayDriver"/> does), in drawn frames: the managed bytes each frame allocated once warm,
     /// mean and worst, the solver's own choosing left out (it runs between frames).
     /// </summary>
-    private void Autoplay(int level)
+    private void Autoplay(int level, bool report)
     {
         PlayerDataMgr.SetInt(PlayerDataKey.Life, Math.Max(5, PlayerDataMgr.GetInt(PlayerDataKey.Life)));
         if (!GameLogic.EnterLv(false, level, null)) { Console.WriteLine($"level {level} could not be entered for autoplay"); return; }
@@ -223,8 +225,8 @@ public sealed class GameRun
             else Step("waiting");
         }
         string open = string.Join(",", Enum.GetValues<UIID>().Where(id => id != UIID.None && UIMgr.Instance.IsUIOpen(id)));
-        Console.WriteLine($"autoplay of level {level}: {taps} taps, {(logic.State == GameState.Play ? "still in play" : logic.State.ToString())} (screens open: {open}), " +
-                          $"{counted} frames once warm (the first {AutoplayWarmFrames} left out): {(counted > 0 ? (double)total / counted : 0):0.0} B/frame mean, " +
+        if (report) Console.WriteLine($"autoplay of level {level}: {taps} taps, {(logic.State == GameState.Play ? "still in play" : logic.State.ToString())} (screens open: {open}), " +
+                          $"{counted} frames of a second play (its first {AutoplayWarmFrames} left out): {(counted > 0 ? (double)total / counted : 0):0.0} B/frame mean, " +
                           $"worst {worst} B ({worstAt}), {allocating} frames allocating; {stats.Line()}");
         // Home through the level's end screen, as the autoplay driver leaves it; lives given back for the stages after.
         AutoplayDriver._leaveResult();

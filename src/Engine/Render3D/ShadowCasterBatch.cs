@@ -5,9 +5,9 @@ namespace Engine.Rendering;
 
 /// <summary>
 /// The shadow map's casters gathered into a few draws: each caster's stand-in mesh is placed in the world on the
-/// processor and appended to one vertex and index buffer, drawn once it is full or the map is done. A software
-/// rasteriser spends about as much on each draw's setting up as on a small caster's triangles, so a heap of 150
-/// casters costs it one draw instead of 150. Nothing here allocates once its arrays have grown to a heap's size.
+/// processor and appended to one vertex and index buffer, drawn once it is full or the map is done: a heap of 150
+/// casters is one draw instead of 150, each with its own setting up and matrix. Nothing here allocates once its
+/// arrays have grown to a heap's size.
 /// </summary>
 internal sealed unsafe class ShadowCasterBatch
 {
