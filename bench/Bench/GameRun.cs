@@ -8,7 +8,7 @@ namespace Bench;
 
 /// <summary>
 /// The game itself in the benchmark's window, as a returning player: start to an interactive main screen, the
-/// main screen, play to a level in play, the level at rest, with a finger held and while items are tapped, then a
+/// main screen, the shipped level autoplayed to its end (its bytes a frame), play to a level in play, the level at rest, with a finger held and while items are tapped, then a
 /// level's end to an interactive home page. Input goes through the engine's scripted source, as in the tests.
 /// </summary>
 public sealed class GameRun
@@ -57,9 +57,7 @@ public sealed class GameRun
         Console.WriteLine($"start to interactive main screen {Report(mainAt)} ({sinceProcess:0.00} s since the process started), worst frame {_worstFrame:0} ms ({_worstAt}), {_slowFrames} frames over 100 ms (sprite sheets {(warm ? "kept from an earlier run" : "painted")})");
 
         Measure("main screen", _frames, null);
-        // Played once to warm what a first play makes (pools, code), then again for the figures.
-        Autoplay(level, false);
-        Autoplay(level, true);
+        Autoplay(level);
 
         // Play: the level entered as the level-start popup does, until play begins and input is taken.
         _clock.Restart();
@@ -151,15 +149,15 @@ public sealed class GameRun
         Console.WriteLine($"victory screen's continue to the home page shown {Report(shownAt)}, taking input {Report(homeAt)} (after its arrival animations), worst frame {_worstFrame:0} ms ({_worstAt})");
     }
 
-    /// <summary>Frames of a measured play not counted in its figures: its entry's own first frames.</summary>
-    private const int AutoplayWarmFrames = 10;
+    /// <summary>Frames of the play not counted in its figures: the first taps, which fill the pools and run code first.</summary>
+    private const int AutoplayWarmFrames = 60;
 
     /// <summary>
     /// Run first, from the main screen: the level as shipped, played to its end by the solver through the input path (finger down, up a frame later,
     /// as <see cref="AutoplayDriver"/> does), in drawn frames: the managed bytes each frame allocated once warm,
     /// mean and worst, the solver's own choosing left out (it runs between frames).
     /// </summary>
-    private void Autoplay(int level, bool report)
+    private void Autoplay(int level)
     {
         PlayerDataMgr.SetInt(PlayerDataKey.Life, Math.Max(5, PlayerDataMgr.GetInt(PlayerDataKey.Life)));
         if (!GameLogic.EnterLv(false, level, null)) { Console.WriteLine($"level {level} could not be entered for autoplay"); return; }
@@ -185,7 +183,8 @@ public sealed class GameRun
             Frame(1f / 60f);
             double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
             long bytes = GC.GetAllocatedBytesForCurrentThread() - a0;
-            if (frame++ < AutoplayWarmFrames) return;
+            // The frame the level ends on opens its end screen: a transition, not play.
+            if (frame++ < AutoplayWarmFrames || logic.State != GameState.Play) return;
             stats.Add(ms, bytes);
             counted++;
             total += bytes;
@@ -225,8 +224,8 @@ public sealed class GameRun
             else Step("waiting");
         }
         string open = string.Join(",", Enum.GetValues<UIID>().Where(id => id != UIID.None && UIMgr.Instance.IsUIOpen(id)));
-        if (report) Console.WriteLine($"autoplay of level {level}: {taps} taps, {(logic.State == GameState.Play ? "still in play" : logic.State.ToString())} (screens open: {open}), " +
-                          $"{counted} frames of a second play (its first {AutoplayWarmFrames} left out): {(counted > 0 ? (double)total / counted : 0):0.0} B/frame mean, " +
+        Console.WriteLine($"autoplay of level {level}: {taps} taps, {(logic.State == GameState.Play ? "still in play" : logic.State.ToString())} (screens open: {open}), " +
+                          $"{counted} frames once warm (the first {AutoplayWarmFrames} and the one that ends the level left out): {(counted > 0 ? (double)total / counted : 0):0.0} B/frame mean, " +
                           $"worst {worst} B ({worstAt}), {allocating} frames allocating; {stats.Line()}");
         // Home through the level's end screen, as the autoplay driver leaves it; lives given back for the stages after.
         AutoplayDriver._leaveResult();
