@@ -245,6 +245,8 @@ public sealed partial class UIMainHomePageWidget
         var left = season.CheckActClose();
         if (left == null || left.Count == 0) return;
         foreach (var a in left) PlayerDataUtil.AddProp(a, PropChangeReason.Season);
+        // The closed season and what it leaves are on the disk before the popups show them.
+        PlayerDataMgr.SaveData();
         _addOpen(list, UIID.SeasonEnd);
         _addOpen(list, UIID.Awards, null, left, "SeasonLegacyTittle", "SeasonLegacyDesc", true);
     }

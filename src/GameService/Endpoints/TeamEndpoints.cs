@@ -59,7 +59,7 @@ public static class TeamEndpoints
             {
                 return call.Refuse(ResultCodes.BadText, account.Md5, "creation claim id");
             }
-            await session.LockAsync("member:" + account.Md5);
+            await session.LockAsync(Teams.MemberKey(account.Md5));
             TeamRow? current = await Teams.OfMemberAsync(session, account.Md5);
             var claim = claimId.Length > 0 ? await Claims.FindAsync(session, Claims.CreateTeam, claimId) : null;
             if (claim != null && claim.Value.Md5 != account.Md5)
@@ -133,6 +133,12 @@ public static class TeamEndpoints
         string teamId = call.Values.Text("teamId");
         return call.AsUserAsync(userId, true, async (session, account) =>
         {
+            // The player's own key first, then the teams in one order: a second join or creation of the same
+            // player in flight is refused at once rather than left to collide on the membership row.
+            if (!await session.TryLockAsync(Teams.MemberKey(account.Md5)))
+            {
+                return call.Refuse(ResultCodes.RateLimited, account.Md5, "another team change of the player in flight");
+            }
             TeamRow? team = await Teams.FindAsync(session, teamId);
             if (team == null)
             {
@@ -143,8 +149,9 @@ public static class TeamEndpoints
             {
                 return Answer.Bare(ResultCodes.AlreadyMember);
             }
-            // Both teams change: their locks are taken in one order everywhere.
-            foreach (string key in new[] { team.LockKey, oldTeam == null ? "" : "team:" + oldTeam }.Where(k => k.Length > 0).Order(StringComparer.Ordinal))
+            // Both teams change: their locks are taken in one order everywhere. Under the player's key only a
+            // kick or a leave can change the old team meanwhile, and either leaves none.
+            foreach (string key in new[] { team.LockKey, oldTeam == null ? "" : Teams.LockKeyOf(oldTeam) }.Where(k => k.Length > 0).Order(StringComparer.Ordinal))
             {
                 await session.LockAsync(key);
             }

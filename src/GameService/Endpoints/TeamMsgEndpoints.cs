@@ -45,15 +45,18 @@ public static class TeamMsgEndpoints
         return param.Length == 0 || param.Length <= ParamMax && Profiles.ParseObject(param) != null;
     }
 
-    private static Task<Answer> ChatAsync(Call call)
+    private static async Task<Answer> ChatAsync(Call call)
     {
         call.Values.Text("projectId");
         string userId = call.Values.Text("userId");
         string content = call.Values.Text("content");
         string param = call.Values.Text("param");
-        return call.InTeamAsync(userId, true, async (session, account, team) =>
+        // Checked before the unit: the text rules need no store, and the one SQLite writer waits on nothing else.
+        bool plain = call.Service.Texts.IsChat(content) && _isParam(param);
+        string? posted = null;
+        Answer answer = await call.InTeamPostAsync(userId, async (session, account, team) =>
         {
-            if (!call.Service.Texts.IsChat(content) || !_isParam(param))
+            if (!plain)
             {
                 return call.Refuse(ResultCodes.BadText, account.Md5, "chat line");
             }
@@ -66,8 +69,12 @@ public static class TeamMsgEndpoints
             }
             await TeamFeed.PostAsync(session, team.Id, TeamFeed.Chat, account.Md5, account.Name,
                 new JsonObject { ["chatContent"] = content, ["param"] = param }, call.NowMs);
-            return await TeamFeed.AnswerAsync(session, team.Id, call.NowMs);
+            posted = team.Id;
+            return Answer.Bare(ResultCodes.Ok);
         });
+        // The feed of the answer is read once the line is stored, beside other requests rather than under
+        // the team's lock and in the one writer's turn.
+        return posted == null ? answer : await call.Service.Store.RunAsync(false, session => TeamFeed.AnswerAsync(session, posted, call.NowMs));
     }
 
     private static Task<Answer> ApplyHelpAsync(Call call)

@@ -306,6 +306,20 @@ public class TeamPageTests : UITestBase
     }
 
     [Fact]
+    public void Joining_a_team_fetches_its_feed_before_the_page_changes()
+    {
+        var view = OpenMain();
+        InTeam();
+        int asked = Requests("v1/queryTeamMsg");
+        ZEventSystem.Dispatch(EventConst.OnJoinTeamSuccess);
+        Frames(1);
+        Assert.NotEqual(4, view.SelectedPageIndex); // the feed is asked for first
+        Seconds(1f);
+        Assert.True(Requests("v1/queryTeamMsg") > asked);
+        Assert.Equal(4, view.SelectedPageIndex);
+    }
+
+    [Fact]
     public void The_page_takes_no_fee_itself_on_a_made_team()
     {
         var page = Page(OpenMain());

@@ -315,7 +315,7 @@ public partial class UITeamTreasureRankView : UiTeamTreasureRankViewBase
             else
             {
                 var data = row.MemberInfo?.userData;
-                n.Name = data?.Name ?? "";
+                n.Name = RankNodeShowData.ShownName(data?.Name, row.MemberInfo?.userIdMd5 ?? "");
                 n.Portrait = data?.PortraitId ?? 0;
                 n.GoldName = data != null && now < VarnholtData.Str2Dt(data.GoldPortrait);
                 n.BlueName = data != null && now < VarnholtData.Str2Dt(data.BluePortrait);
