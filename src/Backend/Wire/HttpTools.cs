@@ -80,7 +80,12 @@ public static partial class HttpTools
             using CancellationTokenSource cancel = new(timeout);
             using ByteArrayContent content = new(Encode(bytes, key));
             content.Headers.ContentType = new MediaTypeHeaderValue(MsgPackContentType);
-            using HttpResponseMessage response = await client.PostAsync(url, content, cancel.Token);
+            Task<HttpResponseMessage> posting = client.PostAsync(url, content, cancel.Token);
+            // A quick local peer can answer before the post returns (the socket read completes inline). The
+            // caller gets the answer later all the same, never inside the call that asked for it: a game
+            // resumes on its next frame, as it would for an answer still on its way.
+            await Task.Yield();
+            using HttpResponseMessage response = await posting;
             if (!response.IsSuccessStatusCode)
             {
                 return null;
