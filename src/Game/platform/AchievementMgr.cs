@@ -81,9 +81,13 @@ public sealed class AchievementMgr : Singleton<AchievementMgr>
                 if (!string.IsNullOrEmpty(text)) data = JsonSerializer.Deserialize(text, PlatformJsonContext.Default.AchievementRecords);
             }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or NotSupportedException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.e("加载缓存文件{0}失败，msg:{1}", _recordePath, e.Message);
+            EngineLog.Error($"AchievementMgr: cannot read {_recordePath}: {e.Message}; the records start empty");
+        }
+        catch (Exception e) when (DamagedFile.IsParseFailure(e))
+        {
+            DamagedFile.Keep(_recordePath, e.Message, "the records start empty and are sent again as they are earned");
         }
         _recordData = data ?? new AchievementRecords();
         _recordData.Records ??= new List<AchievementRecord>();
@@ -212,7 +216,7 @@ public sealed class AchievementMgr : Singleton<AchievementMgr>
         {
             answer = JsonSerializer.Deserialize(msg, PlatformJsonContext.Default.AchievementCommitMsg);
         }
-        catch (Exception e) when (e is JsonException or NotSupportedException)
+        catch (Exception e) when (DamagedFile.IsParseFailure(e))
         {
             Log.e("解析记录回调消息{0}失败，{1}", msg, e.Message);
             return;

@@ -192,7 +192,7 @@ public sealed class SandboxStore
             if (File.Exists(StatePath))
                 _state = JsonSerializer.Deserialize(File.ReadAllText(StatePath), PlatformJsonContext.Default.SandboxStoreState);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException || DamagedFile.IsParseFailure(e))
         {
             EngineLog.Error($"SandboxStore: cannot read {StatePath}: {e.Message}");
         }

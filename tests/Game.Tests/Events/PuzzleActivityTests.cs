@@ -352,7 +352,8 @@ public class PuzzleActivityTests : TestWorld
     [Fact]
     public void A_damaged_state_file_keeps_the_bottles_won_and_is_kept_aside()
     {
-        Log.EnableLog = true;
+        // Told with the game's log switch off too.
+        Log.EnableLog = false;
         Open();
         Puzzle.Collect(12);
         FillRow(); // 3 placed
@@ -363,7 +364,7 @@ public class PuzzleActivityTests : TestWorld
         Assert.Equal(14, data.Collect);
         Assert.Equal(3, data.CurRecord.Count);
         Assert.Contains(Errors, e => e.Contains("puzzle_data is damaged"));
-        Assert.True(File.Exists(DataFile + ".damaged"));
+        Assert.Single(DamagedFile.CopiesOf(DataFile));
         Assert.Equal(PuzzleActivity.ExcuteState.Normal, Place(PuzzleColor.Red));
     }
 

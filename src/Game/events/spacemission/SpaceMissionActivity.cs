@@ -396,7 +396,7 @@ public sealed class SpaceMissionActivity : Singleton<SpaceMissionActivity>, IAct
         {
             return JsonSerializer.Deserialize(text, SpaceMissionJsonContext.Default.SpaceMissionLocalDataList);
         }
-        catch (JsonException e)
+        catch (Exception e) when (DamagedFile.IsParseFailure(e))
         {
             Log.e("SpaceMissionActivity.LoadSpaceMissionLocalData, unreadable snapshot: {0}", e.Message);
             return null;

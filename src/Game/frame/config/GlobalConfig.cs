@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Engine;
 
 namespace Game;
 
@@ -78,7 +79,7 @@ public sealed class GlobalConfig
             Touch(obj);
             return obj;
         }
-        catch (Exception e) when (e is JsonException or ArgumentException or InvalidOperationException)
+        catch (Exception e) when (DamagedFile.IsParseFailure(e))
         {
             Log.e("Json 解析失败，msg:{0} raw:\n{1}\n{2}", e.Message, json, e.StackTrace);
             return null;
