@@ -150,23 +150,28 @@ public sealed class AchievementMgr : Singleton<AchievementMgr>
     /// <summary>Counts of later pending records of an achievement fold into the earliest; records in flight stay apart.</summary>
     private void _mergeRecords()
     {
+        // One pass with the earliest pending record of each id at hand: a pairwise search took seconds over the
+        // thousands of records a damaged file can hold.
         var list = _recordData.Records;
-        bool removed = false;
-        for (int i = list.Count - 1; i >= 1; i--)
+        var earliest = new Dictionary<string, AchievementRecord>(StringComparer.Ordinal);
+        int kept = 0;
+        for (int i = 0; i < list.Count; i++)
         {
             var r = list[i];
-            if (r.IsCommiting) continue;
-            for (int k = i - 1; k >= 0; k--)
+            if (!r.IsCommiting)
             {
-                var s = list[k];
-                if (s.IsCommiting || s.AchId != r.AchId) continue;
-                s.N += r.N;
-                list.RemoveAt(i);
-                removed = true;
-                break;
+                if (earliest.TryGetValue(r.AchId ?? "", out var first))
+                {
+                    first.N += r.N;
+                    continue;
+                }
+                earliest[r.AchId ?? ""] = r;
             }
+            list[kept++] = r;
         }
-        if (removed) _saveData();
+        if (kept == list.Count) return;
+        list.RemoveRange(kept, list.Count - kept);
+        _saveData();
     }
 
     /// <summary>Merges the pending records, then sends every record not in flight while signed in.</summary>

@@ -192,11 +192,20 @@ public sealed class SandboxStore
             if (File.Exists(StatePath))
                 _state = JsonSerializer.Deserialize(File.ReadAllText(StatePath), PlatformJsonContext.Default.SandboxStoreState);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException || DamagedFile.IsParseFailure(e))
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             EngineLog.Error($"SandboxStore: cannot read {StatePath}: {e.Message}");
         }
-        return _state ??= new SandboxStoreState();
+        catch (Exception e) when (DamagedFile.IsParseFailure(e))
+        {
+            DamagedFile.Keep(StatePath, e.Message, "no order is redelivered");
+        }
+        _state ??= new SandboxStoreState();
+        // A damaged list can hold empty entries; an order without an id could never be settled.
+        _state.Orders ??= new List<SandboxOrder>();
+        if (_state.Orders.RemoveAll(o => o == null || string.IsNullOrEmpty(o.OrderId) || o.ProductId == null) > 0)
+            DamagedFile.Keep(StatePath, "orders without an id or product", "they are dropped");
+        return _state;
     }
 
     private void _save()

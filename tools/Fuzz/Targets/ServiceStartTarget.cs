@@ -1,0 +1,83 @@
+using System.Reflection;
+using GameService;
+using Microsoft.Data.Sqlite;
+using Microsoft.Extensions.Logging.Abstractions;
+
+namespace Fuzz;
+
+/// <summary>
+/// The game service's start on a damaged SQLite database or a damaged secret file: the secret read, the store
+/// opened and brought to the current schema, the simulated teams seeded, then a few reads. A start that stops
+/// with the database's own error is the service's refusal (the game's host logs it and plays offline); anything
+/// else escapes.
+/// </summary>
+public sealed class ServiceStartTarget : FuzzTarget
+{
+    private static readonly MethodInfo ReadSecret = typeof(GameServer).GetMethod("_secret", BindingFlags.NonPublic | BindingFlags.Static)!;
+    private string _db = "";
+    private byte[] _goodDb = [];
+    private byte[] _goodSecret = [];
+
+    public override string Name => "game service database and secret at start";
+
+    public override void Setup(FuzzWorld world)
+    {
+        var dir = Path.Combine(world.Root, "service");
+        Directory.CreateDirectory(dir);
+        _db = Path.Combine(dir, "service.db");
+        _start(new ServiceOptions { Db = _db }).GetAwaiter().GetResult();
+        _goodDb = File.ReadAllBytes(_db);
+        _goodSecret = File.ReadAllBytes(_db + ".secret");
+    }
+
+    public override FuzzCase Make(Random random)
+    {
+        if (random.Next(4) == 0) return Mutator.Bytes(random, _goodSecret, "secret") with { Extra = 1 };
+        // Most edits of a database land in free space; several at once reach its header and pages.
+        var c = Mutator.Bytes(random, _goodDb, "database");
+        if (c.Kind.EndsWith(":edit", StringComparison.Ordinal))
+            for (int i = random.Next(1, 8); i > 0; i--) c = c with { Data = Mutator.Edit(random, c.Data, [0x00, 0x01, 0x7f, 0x80, 0xff]) };
+        return c;
+    }
+
+    public override bool Read(FuzzCase input)
+    {
+        foreach (var suffix in new[] { "", "-wal", "-shm", ".secret" })
+            if (File.Exists(_db + suffix)) File.Delete(_db + suffix);
+        bool secret = input.Extra == 1;
+        File.WriteAllBytes(_db, secret ? _goodDb : input.Data);
+        File.WriteAllBytes(_db + ".secret", secret ? input.Data : _goodSecret);
+        try
+        {
+            _start(new ServiceOptions { Db = _db }).GetAwaiter().GetResult();
+            return false;
+        }
+        catch (SqliteException)
+        {
+            return true;
+        }
+        finally
+        {
+            SqliteConnection.ClearAllPools();
+        }
+    }
+
+    /// <summary>What the service does at start before it listens, then what its first answers read.</summary>
+    private static async Task _start(ServiceOptions options)
+    {
+        byte[] secret;
+        try { secret = (byte[])ReadSecret.Invoke(null, [options])!; }
+        catch (TargetInvocationException e) when (e.InnerException != null) { throw e.InnerException; }
+        await using IGameStore store = StoreFactory.Create(options.Db);
+        await store.MigrateAsync();
+        var context = new ServiceContext(store, options, secret, TextRules.Load(null), TreasureStages.Load(null), NullLogger.Instance);
+        await TeamSimulation.SeedTeamsAsync(context);
+        _ = await store.SizeBytesAsync();
+        await store.RunAsync(false, async s =>
+        {
+            foreach (var table in new[] { "users", "teams", "team_members", "mails", "event_groups" })
+                _ = await s.RowsAsync("SELECT * FROM " + table + " LIMIT 20");
+            return 0;
+        });
+    }
+}
