@@ -83,6 +83,28 @@ public static partial class VarnholtSdk
         }
     }
 
+    /// <summary>
+    /// A failure that must be told whatever the log switch says (an answer refused): to the error output and to
+    /// every registered sink.
+    /// </summary>
+    public static void LogError(string content)
+    {
+        Console.Error.WriteLine(content);
+        LogEventHandle? handlers = OnLogEvent;
+        if (handlers == null)
+        {
+            return;
+        }
+        try
+        {
+            handlers(content);
+        }
+        catch (Exception)
+        {
+            // A failing sink must not turn a logged failure into a failed request.
+        }
+    }
+
     internal static bool IsLogOn => isLogPrint;
 
     public static void SetLogStatus(bool isOn)

@@ -35,6 +35,11 @@ public sealed class LoopbackPeer : IAsyncDisposable
 
     public ConcurrentQueue<PeerRequest> Requests { get; } = new();
 
+    private long _streamedSent;
+
+    /// <summary>The bytes of the last streamed answer written before the client stopped reading it.</summary>
+    public long StreamedSent => Interlocked.Read(ref _streamedSent);
+
     private static PeerAnswer DefaultResponder(PeerRequest request) => PeerAnswer.Msg(Wire.Answer(200, null));
 
     public static async Task<LoopbackPeer> StartAsync(X509Certificate2? certificate = null)
@@ -106,6 +111,11 @@ public sealed class LoopbackPeer : IAsyncDisposable
         {
             context.Response.Headers[header.Key] = header.Value;
         }
+        if (answer.Streamed > 0)
+        {
+            await _stream(context, answer);
+            return;
+        }
         byte[] body = answer.Scramble ? Backend.HttpTools.Encode(answer.Body, Key) : answer.Body;
         context.Response.ContentLength = body.Length;
         if (answer.CutAfter is int cut)
@@ -116,5 +126,29 @@ public sealed class LoopbackPeer : IAsyncDisposable
             return;
         }
         await context.Response.Body.WriteAsync(body);
+    }
+
+    // Pieces of one reused buffer: the peer holds no more than that, whatever the answer's size.
+    private async Task _stream(HttpContext context, PeerAnswer answer)
+    {
+        Interlocked.Exchange(ref _streamedSent, 0);
+        if (answer.StreamDeclared)
+        {
+            context.Response.ContentLength = answer.Streamed;
+        }
+        byte[] piece = new byte[64 * 1024];
+        try
+        {
+            for (long left = answer.Streamed; left > 0; left -= piece.Length)
+            {
+                int n = (int)Math.Min(piece.Length, left);
+                await context.Response.Body.WriteAsync(piece.AsMemory(0, n), context.RequestAborted);
+                Interlocked.Add(ref _streamedSent, n);
+            }
+        }
+        catch (Exception e) when (e is OperationCanceledException or IOException or ObjectDisposedException or InvalidOperationException)
+        {
+            // The client closed the connection: what it refused is not sent.
+        }
     }
 }
