@@ -70,6 +70,7 @@ public static class FuzzRunner
                 Volatile.Write(ref current, described);
                 world.TakeReports();
                 long before = GC.GetAllocatedBytesForCurrentThread();
+                var cpuBefore = Environment.CpuUsage.TotalTime;
                 Interlocked.Exchange(ref startedAt, Stopwatch.GetTimestamp());
                 watch.Restart();
                 bool refused = false;
@@ -83,6 +84,7 @@ public static class FuzzRunner
                     if (result.Failures.Count < 5) result.Failures.Add($"{described}: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
                 }
                 watch.Stop();
+                double cpuMs = (Environment.CpuUsage.TotalTime - cpuBefore).TotalMilliseconds;
                 Interlocked.Exchange(ref startedAt, 0);
                 long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
                 result.Cases++;
@@ -91,6 +93,11 @@ public static class FuzzRunner
                 {
                     result.SlowestMs = watch.Elapsed.TotalMilliseconds;
                     result.SlowestCase = described;
+                }
+                if (cpuMs > result.MostCpuMs)
+                {
+                    result.MostCpuMs = cpuMs;
+                    result.MostCpuCase = described;
                 }
                 if (allocated > result.PeakCaseBytes)
                 {
