@@ -44,6 +44,13 @@ public static class DamagedFile
         return copy;
     }
 
+    /// <summary>
+    /// Logs that a record kept in the preferences (named <paramref name="record"/>) is damaged and what is done
+    /// instead, whatever the game's log switch says. The preference file itself keeps its own damaged copies.
+    /// </summary>
+    public static void TellRecord(string record, string reason, string fallback) =>
+        EngineLog.Error($"the stored record {record} is damaged ({_short(reason)}); {fallback}");
+
     /// <summary>The damaged copies of a file, oldest first.</summary>
     public static string[] CopiesOf(string path)
     {

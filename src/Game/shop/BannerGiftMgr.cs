@@ -121,7 +121,7 @@ public sealed class BannerGiftMgr : Singleton<BannerGiftMgr>
         try { data = JsonSerializer.Deserialize(text, ShopJsonContext.Default.BannerGiftDatas); }
         catch (Exception e) when (DamagedFile.IsParseFailure(e))
         {
-            Log.e("解析BannerData出错:{0}", text);
+            DamagedFile.TellRecord(nameof(PlayerDataKey.BannerGiftData), e.Message, "the banner gifts start afresh");
             return;
         }
         if (data?.Datas == null) return;

@@ -365,7 +365,7 @@ public sealed partial class MissionPursuitActivity : Singleton<MissionPursuitAct
             }
             catch (Exception e) when (DamagedFile.IsParseFailure(e))
             {
-                Log.e("解析Mission Persuit数据失败, {0}", text);
+                DamagedFile.TellRecord(nameof(PlayerDataKey.MissionPersuitData), e.Message, "the ladder starts afresh");
                 _actData = null;
             }
         }

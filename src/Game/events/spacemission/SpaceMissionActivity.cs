@@ -398,7 +398,7 @@ public sealed class SpaceMissionActivity : Singleton<SpaceMissionActivity>, IAct
         }
         catch (Exception e) when (DamagedFile.IsParseFailure(e))
         {
-            Log.e("SpaceMissionActivity.LoadSpaceMissionLocalData, unreadable snapshot: {0}", e.Message);
+            DamagedFile.TellRecord(nameof(PlayerDataKey.SpaceMissionLocalDataNew), e.Message, "the snapshot starts empty");
             return null;
         }
     }

@@ -66,7 +66,7 @@ public sealed class CloudMgr : Singleton<CloudMgr>
         try { return JsonSerializer.Deserialize<RankData>(stored, JsonPlain); }
         catch (Exception e) when (DamagedFile.IsParseFailure(e))
         {
-            Log.e("CloudMgr stored ranking: {0}\n{1}", e.Message, stored);
+            DamagedFile.TellRecord(nameof(PlayerDataKey.LocalRankData), e.Message, "no stored ranking is shown");
             return null;
         }
     }
