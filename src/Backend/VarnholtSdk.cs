@@ -68,19 +68,7 @@ public static partial class VarnholtSdk
             return;
         }
         Console.WriteLine(content);
-        LogEventHandle? handlers = OnLogEvent;
-        if (handlers == null)
-        {
-            return;
-        }
-        try
-        {
-            handlers(content);
-        }
-        catch (Exception)
-        {
-            // A failing sink must not turn a logged failure into a failed request.
-        }
+        _toSinks(content);
     }
 
     /// <summary>
@@ -90,6 +78,11 @@ public static partial class VarnholtSdk
     public static void LogError(string content)
     {
         Console.Error.WriteLine(content);
+        _toSinks(content);
+    }
+
+    private static void _toSinks(string content)
+    {
         LogEventHandle? handlers = OnLogEvent;
         if (handlers == null)
         {

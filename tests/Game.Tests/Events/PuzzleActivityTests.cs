@@ -369,6 +369,25 @@ public class PuzzleActivityTests : TestWorld
     }
 
     [Fact]
+    public void A_row_of_thousands_of_bottles_gives_back_at_most_a_row_and_is_told()
+    {
+        Open();
+        var json = StoredData();
+        json["Collect"] = 2;
+        json["CurRecord"] = new JsonArray(Enumerable.Range(0, 20_000).Select(_ => (JsonNode)new JsonObject { ["Color"] = 2, ["HasValue"] = true }).ToArray());
+        File.WriteAllText(DataFile, json.ToJsonString());
+        Puzzle.ResetForTests();
+
+        var data = Puzzle.GetData();
+
+        // Once back in the pool the slots made every later return scan them all: this took seconds.
+        Assert.InRange(data.Collect, 2, 2 + 7);
+        Assert.Equal(3, data.CurRecord.Count);
+        Assert.Single(DamagedFile.CopiesOf(DataFile));
+        Assert.Contains(Errors, e => e.Contains("does not fit", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_missing_or_damaged_configuration_of_a_running_event_is_rebuilt()
     {
         Log.EnableLog = true;

@@ -25,7 +25,11 @@ public sealed class ServiceStartTarget : FuzzTarget
         var dir = Path.Combine(world.Root, "service");
         Directory.CreateDirectory(dir);
         _db = Path.Combine(dir, "service.db");
-        _start(new ServiceOptions { Db = _db }).GetAwaiter().GetResult();
+        // A fixed secret and clock, so the seed database (and so every case) is the same in every run.
+        var secret = new byte[32];
+        new Random(27).NextBytes(secret);
+        File.WriteAllBytes(_db + ".secret", secret);
+        _start(_options()).GetAwaiter().GetResult();
         _goodDb = File.ReadAllBytes(_db);
         _goodSecret = File.ReadAllBytes(_db + ".secret");
     }
@@ -49,7 +53,7 @@ public sealed class ServiceStartTarget : FuzzTarget
         File.WriteAllBytes(_db + ".secret", secret ? input.Data : _goodSecret);
         try
         {
-            _start(new ServiceOptions { Db = _db }).GetAwaiter().GetResult();
+            _start(_options()).GetAwaiter().GetResult();
             return false;
         }
         catch (SqliteException)
@@ -60,6 +64,13 @@ public sealed class ServiceStartTarget : FuzzTarget
         {
             SqliteConnection.ClearAllPools();
         }
+    }
+
+    private ServiceOptions _options()
+    {
+        var options = new ServiceOptions { Db = _db };
+        options.Clock.Set(new DateTimeOffset(2024, 3, 6, 12, 0, 0, TimeSpan.Zero));
+        return options;
     }
 
     /// <summary>What the service does at start before it listens, then what its first answers read.</summary>

@@ -152,11 +152,14 @@ public sealed partial class PuzzleActivity
     {
         if (_puzzleData != null) return;
         string text = _readData(PuzzleDataFileName);
+        // Only what a file held can be damaged: a fresh or recovered state just gets its first row.
+        bool read = false;
         if (!string.IsNullOrEmpty(text))
         {
             try
             {
                 _puzzleData = JsonSerializer.Deserialize(text, PuzzleJsonContext.Default.PuzzleData);
+                read = _puzzleData != null;
             }
             catch (Exception e) when (DamagedFile.IsParseFailure(e))
             {
@@ -165,7 +168,7 @@ public sealed partial class PuzzleActivity
             }
         }
         _puzzleData ??= new PuzzleData();
-        _repairData(_puzzleData);
+        _repairData(_puzzleData, read);
     }
 
     /// <summary>
@@ -210,7 +213,7 @@ public sealed partial class PuzzleActivity
     /// a row, answer or record that is no ordering of the stage's colours is dropped, and bottles standing in a
     /// dropped row go back into the hand.
     /// </summary>
-    private void _repairData(PuzzleData data)
+    private void _repairData(PuzzleData data, bool read)
     {
         bool changed = false;
         string? damage = null;
@@ -268,7 +271,7 @@ public sealed partial class PuzzleActivity
                 changed = true;
             }
         }
-        if (damage != null) _keepDamaged(PuzzleDataFileName, damage, "repaired where it stands");
+        if (damage != null && read) _keepDamaged(PuzzleDataFileName, damage, "repaired where it stands");
         if (changed) _saveData();
     }
 
