@@ -1,4 +1,5 @@
 using System.Text;
+using Engine;
 using Game;
 
 namespace Fuzz;
@@ -14,6 +15,9 @@ public sealed class SandboxStoreTarget : FuzzTarget
 
     public override bool Read(FuzzCase input)
     {
+        // Each case alone: no backup or damaged copy of an earlier case.
+        foreach (var old in DamagedFile.CopiesOf(SandboxStore.StatePath)) File.Delete(old);
+        File.Delete(AtomicFile.BackupPath(SandboxStore.StatePath));
         File.WriteAllBytes(SandboxStore.StatePath, input.Data);
         var store = new SandboxStore();
         int n = 0;
