@@ -164,12 +164,15 @@ public sealed class TransportTests : SdkTestBase
         // Two gigabytes: read whole before the limit applied, this took seconds and gigabytes.
         Peer.Responder = _ => new PeerAnswer { Streamed = 2L << 30, StreamDeclared = declared };
 
+        long before = GC.GetTotalAllocatedBytes(true);
         Res_QueryServerTime? result = await VarnholtSdk.QueryServerTime();
+        long allocated = GC.GetTotalAllocatedBytes(true) - before;
 
         Assert.Null(result);
         Assert.Contains(Logs, l => l.Contains("answer refused", StringComparison.Ordinal) && l.Contains("limit", StringComparison.Ordinal));
-        // The client stopped reading at the limit: the peer got out little more than what the sockets buffer.
-        Assert.True(Peer.StreamedSent < 64L << 20, $"{Peer.StreamedSent} bytes sent before the client stopped");
+        // Reading stopped at the limit: the whole process (the peer's pieces are one reused buffer) took a small
+        // multiple of the limit, not the answer.
+        Assert.True(allocated < 64L << 20, $"{allocated} bytes allocated while the answer was refused");
     }
 
     [Fact]

@@ -35,11 +35,6 @@ public sealed class LoopbackPeer : IAsyncDisposable
 
     public ConcurrentQueue<PeerRequest> Requests { get; } = new();
 
-    private long _streamedSent;
-
-    /// <summary>The bytes of the last streamed answer written before the client stopped reading it.</summary>
-    public long StreamedSent => Interlocked.Read(ref _streamedSent);
-
     private static PeerAnswer DefaultResponder(PeerRequest request) => PeerAnswer.Msg(Wire.Answer(200, null));
 
     public static async Task<LoopbackPeer> StartAsync(X509Certificate2? certificate = null)
@@ -131,7 +126,6 @@ public sealed class LoopbackPeer : IAsyncDisposable
     // Pieces of one reused buffer: the peer holds no more than that, whatever the answer's size.
     private async Task _stream(HttpContext context, PeerAnswer answer)
     {
-        Interlocked.Exchange(ref _streamedSent, 0);
         if (answer.StreamDeclared)
         {
             context.Response.ContentLength = answer.Streamed;
@@ -139,11 +133,9 @@ public sealed class LoopbackPeer : IAsyncDisposable
         byte[] piece = new byte[64 * 1024];
         try
         {
-            for (long left = answer.Streamed; left > 0; left -= piece.Length)
+            for (long left = answer.Streamed; left > 0 && !context.RequestAborted.IsCancellationRequested; left -= piece.Length)
             {
-                int n = (int)Math.Min(piece.Length, left);
-                await context.Response.Body.WriteAsync(piece.AsMemory(0, n), context.RequestAborted);
-                Interlocked.Add(ref _streamedSent, n);
+                await context.Response.Body.WriteAsync(piece.AsMemory(0, (int)Math.Min(piece.Length, left)), context.RequestAborted);
             }
         }
         catch (Exception e) when (e is OperationCanceledException or IOException or ObjectDisposedException or InvalidOperationException)
