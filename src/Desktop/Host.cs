@@ -104,7 +104,8 @@ public sealed class Host
     {
         if (Clock.RealtimeSinceStartup - _lastSave < AutoSaveInterval) return;
         _lastSave = Clock.RealtimeSinceStartup;
-        if (Prefs.Store.IsDirty) Prefs.Save();
+        // The game's save: the player data with every event's pending state and own files, written together.
+        Game.PlayerDataMgr.SaveData();
     }
 
     private void PrepareStorage()
@@ -234,6 +235,8 @@ public sealed class Host
         Engine.Rendering.RenderSettings.SoftShadows = !software;
         Engine.Rendering.RenderSettings.VertexLighting = software;
         Engine.Rendering.RenderSettings.RetainStillSurfaces = software;
+        Engine.Rendering.RenderSettings.MovingShadowInterval = software ? 2 : 1;
+        Engine.Rendering.RenderSettings.CoarseMovingShadows = software;
         if (software)
         {
             EngineLog.Debug($"Host: GL renderer '{renderer}' draws in software: MSAA off, hard shadows, light per vertex and still surfaces kept between frames");

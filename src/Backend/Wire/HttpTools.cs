@@ -81,7 +81,12 @@ public static partial class HttpTools
             using HttpRequestMessage request = new(HttpMethod.Post, url) { Content = new ByteArrayContent(Encode(bytes, key)) };
             request.Content.Headers.ContentType = new MediaTypeHeaderValue(MsgPackContentType);
             // Headers first: the body is read here, under the limit, never buffered whole by the client before it.
-            using HttpResponseMessage response = await client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, cancel.Token);
+            Task<HttpResponseMessage> posting = client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, cancel.Token);
+            // A quick local peer can answer before the post returns (the socket read completes inline). The
+            // caller gets the answer later all the same, never inside the call that asked for it: a game
+            // resumes on its next frame, as it would for an answer still on its way.
+            await Task.Yield();
+            using HttpResponseMessage response = await posting;
             if (!response.IsSuccessStatusCode)
             {
                 return null;

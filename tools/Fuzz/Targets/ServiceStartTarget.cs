@@ -1,4 +1,3 @@
-using System.Reflection;
 using GameService;
 using Microsoft.Data.Sqlite;
 using Microsoft.Extensions.Logging.Abstractions;
@@ -7,13 +6,12 @@ namespace Fuzz;
 
 /// <summary>
 /// The game service's start on a damaged SQLite database or a damaged secret file: the secret read, the store
-/// opened and brought to the current schema, the simulated teams seeded, then a few reads. A start that stops
-/// with the database's own error is the service's refusal (the game's host logs it and plays offline); anything
-/// else escapes.
+/// opened and brought to the current schema, the secret checked against the database, the simulated teams
+/// seeded, then a few reads. A start that stops with the database's own error or the service's refusal of the
+/// secret is a refusal (the game's host logs it and plays offline); anything else escapes.
 /// </summary>
 public sealed class ServiceStartTarget : FuzzTarget
 {
-    private static readonly MethodInfo ReadSecret = typeof(GameServer).GetMethod("_secret", BindingFlags.NonPublic | BindingFlags.Static)!;
     private string _db = "";
     private byte[] _goodDb = [];
     private byte[] _goodSecret = [];
@@ -60,6 +58,11 @@ public sealed class ServiceStartTarget : FuzzTarget
         {
             return true;
         }
+        catch (InvalidOperationException e) when (e.Message.Contains("secret", StringComparison.Ordinal))
+        {
+            // The service's refusal of a secret file of the wrong size or of another database.
+            return true;
+        }
         finally
         {
             SqliteConnection.ClearAllPools();
@@ -76,11 +79,10 @@ public sealed class ServiceStartTarget : FuzzTarget
     /// <summary>What the service does at start before it listens, then what its first answers read.</summary>
     private static async Task _start(ServiceOptions options)
     {
-        byte[] secret;
-        try { secret = (byte[])ReadSecret.Invoke(null, [options])!; }
-        catch (TargetInvocationException e) when (e.InnerException != null) { throw e.InnerException; }
+        byte[] secret = ServiceSecret.Load(options);
         await using IGameStore store = StoreFactory.Create(options.Db);
         await store.MigrateAsync();
+        await ServiceSecret.CheckAsync(store, secret, options);
         var context = new ServiceContext(store, options, secret, TextRules.Load(null), TreasureStages.Load(null), NullLogger.Instance);
         await TeamSimulation.SeedTeamsAsync(context);
         _ = await store.SizeBytesAsync();
