@@ -9,6 +9,9 @@ namespace Game;
 public sealed class TimeActiontMgr : Manager<TimeActiontMgr>
 {
     private double _lastUpdate;
+
+    /// <summary>True once the daily resets have been checked since the start (a second into the first frames).</summary>
+    internal bool HasChecked { get; private set; }
     private bool _clockBehind;
     private readonly List<TimeActiontInfo> _registedTimeActionInfo = new();
 
@@ -79,6 +82,7 @@ public sealed class TimeActiontMgr : Manager<TimeActiontMgr>
         PlayerDataMgr.SetDateTime(PlayerDataKey.TimeResetCheckTime, nowLocal < lastLocal ? lastLocal : nowLocal);
         PlayerDataMgr.SetDateTime(PlayerDataKey.TimeResetCheckTimeUtc, nowUtc < lastUtc ? lastUtc : nowUtc);
         _lastUpdate = Clock.RealtimeSinceStartup;
+        HasChecked = true;
     }
 
     /// <summary>Logs once when the clock is found behind the last check, and once when it has caught up.</summary>

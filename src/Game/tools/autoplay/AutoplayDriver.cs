@@ -110,7 +110,9 @@ public sealed class AutoplayDriver
             PlayerDataMgr.SetInt(PlayerDataKey.CurLevel, 2);
         }
         Scenes.LoadNow((int)SceneType.Init);
-        return _waitFor(_atMain, maxFrames);
+        // The start's daily resets are waited for too: a start quicker than their first check would otherwise run
+        // them after the caller has set up its day (a sign-in made, an offer shown), by how fast the sheets load.
+        return _waitFor(() => _atMain() && TimeActiontMgr.Instance.HasChecked, maxFrames);
     }
 
     private static bool _waitFor(Func<bool> done, int maxFrames)
