@@ -60,9 +60,14 @@ internal sealed class ReviveOffer
     internal UIHorizonScrollWidget? Carousel => _bottomBannerWidget;
     internal IReadOnlyList<GameLogic.CollectShowData> Rows => _collectShowDatas;
 
-    /// <summary>Once, when the view is loaded: the carousel and the hint panels after the offer.</summary>
-    public void Init(UICanvas canvas)
+    /// <summary>Once, when the view is loaded: the buttons, the festival frame, the carousel and the hint panels after the offer.</summary>
+    public void Init(UICanvas canvas, UIButton close, Action buy, UIRect festival, UIRect festivalBack)
     {
+        ZEventListener.Get(close)!.OnClick = OnCloseClick;
+        ZEventListener.Get(_n.Free)!.OnClick = buy;
+        ZEventListener.Get(_n.Buy)!.OnClick = buy;
+        ZEventListener.Get(_n.Ad)!.OnClick = OnVideoClick;
+        GameUtils.CreateFestvalComp(festival.Node, festivalBack.Node);
         _bottomBannerWidget = BannerPages.MakeCarousel(_n.Main.Node, canvas, _owner);
         TimeUpShow = TemplateWidgets.Make<UITimeUpShow>(PrefabName.UI_TIME_UP_SHOW, _n.ExtraTimePos.Node, _owner);
         TimeUpShow?.InitWidget(canvas.EffectiveSortingLayerId, canvas.EffectiveSortingOrder, 2.0f);

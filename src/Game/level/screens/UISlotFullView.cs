@@ -31,12 +31,7 @@ public sealed class UISlotFullView : UiSlotFullViewBase, IReviveView
             lose_desc_txt, light_ball_lose_desc_txt, lava_desc_txt, cup_multiple_txt, free_txt,
             buy_btn, buy_txt, coin_rect, price_txt, ad_btn, free_btn, extra_time_pos_rect),
             UIID.SlotFull, VideoAdType.clear_slot, PayScene.BottomBannerSlotFull, true, nameof(UISlotFullView));
-        _offer.Init(GetCanvas());
-        ZEventListener.Get(close_btn)!.OnClick = _offer.OnCloseClick;
-        ZEventListener.Get(free_btn)!.OnClick = _onBuyClick;
-        ZEventListener.Get(buy_btn)!.OnClick = _onBuyClick;
-        ZEventListener.Get(ad_btn)!.OnClick = _offer.OnVideoClick;
-        GameUtils.CreateFestvalComp(festval_rect.Node, festval_back_rect.Node);
+        _offer.Init(GetCanvas(), close_btn, _onBuyClick, festval_rect, festval_back_rect);
     }
 
     /// <summary>Below 1 the time text is empty; otherwise "+{0}s".</summary>

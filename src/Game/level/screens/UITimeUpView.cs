@@ -35,13 +35,8 @@ public sealed class UITimeUpView : UiTimeUpViewBase, IReviveView
             lose_desc_txt, light_ball_lose_desc_txt, lava_desc_txt, cup_multiple_txt, free_txt,
             buy_btn, buy_txt, coin_rect, price_txt, ad_btn, free_btn, extra_time_pos_rect),
             UIID.TimeUp, VideoAdType.add_game_time, PayScene.BottomBannerTimeUp, false, nameof(UITimeUpView));
-        _offer.Init(GetCanvas());
-        ZEventListener.Get(close_btn)!.OnClick = _offer.OnCloseClick;
-        ZEventListener.Get(free_btn)!.OnClick = _onBuyClick;
-        ZEventListener.Get(buy_btn)!.OnClick = _onBuyClick;
-        ZEventListener.Get(ad_btn)!.OnClick = _offer.OnVideoClick;
+        _offer.Init(GetCanvas(), close_btn, _onBuyClick, festval_rect, festval_back_rect);
         ad_time_txt.Text = _timeText(VideoTime);
-        GameUtils.CreateFestvalComp(festval_rect.Node, festval_back_rect.Node);
     }
 
     private static string _timeText(int t) => string.Format(CultureInfo.InvariantCulture, "+{0}s", t);
