@@ -68,7 +68,7 @@ public sealed class AutoplayDriver
     /// A tutorial screen that holds the level is answered as a player would: the prop it points at is tapped, a
     /// hint is tapped away. True when one was answered (the frames it took have run).
     /// </summary>
-    private static bool _answerTutorial()
+    internal static bool _answerTutorial()
     {
         var mgr = UIMgr.Instance;
         Vector2 at;
@@ -169,7 +169,7 @@ public sealed class AutoplayDriver
     private static readonly UIID[] _endScreens = { UIID.Victory, UIID.Fail, UIID.TimeUp, UIID.SlotFull };
 
     /// <summary>Goes home through the level's end screen by tapping its close button, as a player would.</summary>
-    private static void _leaveResult()
+    internal static void _leaveResult()
     {
         var mgr = UIMgr.Instance;
         for (int i = 0; i < 1800 && !_atMain(); i++)
