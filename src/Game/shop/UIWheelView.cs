@@ -18,6 +18,8 @@ public class UIWheelView : UiWheelViewBase
     public const float _changeLightNormalInterval = 0.7f;
     public const float _changeLightFastInterval = 0.1f;
     public const float _checkCdInterval = 1.0f;
+    /// <summary>How far above the body's bottom the stage reaches: above the buttons, just under the disc's rim.</summary>
+    private const float StageTop = 190f;
     public const float SpeedUp = 1200f, SlowDown = 200f, HoldTime = 1f, AimSpeed = 150f, MinSpeed = 10f;
 
     public Sprite? LightOnSp, LightOffSp;
@@ -107,6 +109,9 @@ public class UIWheelView : UiWheelViewBase
         curtain_right_rect.Node.LocalScale = new Vector3(s, s, s);
         curtain_left_rect.Node.LocalScale = new Vector3(-s, s, s);
         main_rect.AnchoredPosition = new Vector2(0, MathF.Min(s * _wheel_init_pos, h - main_rect.Size.Y - 200f));
+        // The stage runs from the screen's bottom to just under the disc, whatever the window's height.
+        float mainBottom = h * 0.5f + main_rect.AnchoredPosition.Y - main_rect.Size.Y * 0.5f;
+        stage_rect.SetSize(new Vector2(stage_rect.Size.X, MathF.Max(0f, mainBottom + StageTop)));
     }
 
     public override void OnOpen()

@@ -55,7 +55,7 @@ public class ReviveScreensTests : LevelPlayTestBase
         Assert.Equal("100", v.price_txt.Text);
         Assert.True(v.ad_btn.Node.ActiveSelf);
         Assert.False(v.free_btn.Node.ActiveSelf);
-        Assert.Equal(663f, v.main_rect.Size.Y);
+        Assert.Equal(ReviveOffer.NormalHeight, v.main_rect.Size.Y);
         Assert.Contains(Tracked("ad_show_button"), r => Equals(r["view_reason"], "add_game_time"));
         Assert.Equal(1, Logic.RevivePop);
 
@@ -77,7 +77,7 @@ public class ReviveScreensTests : LevelPlayTestBase
         v = TimeUp();
         Assert.Equal("200", v.price_txt.Text);
         Assert.False(v.ad_btn.Node.ActiveSelf);
-        Assert.Equal(523f, v.main_rect.Size.Y);
+        Assert.Equal(ReviveOffer.NoAdHeight, v.main_rect.Size.Y);
         Click(v.buy_btn); // 50 coins: the popup stays and nothing is taken
         Assert.Equal(50, PlayerDataUtil.GetProp(PropType.Coin));
         Assert.Equal(GameState.Lose, Logic.State);

@@ -7,15 +7,16 @@ using Engine.UI;
 namespace Game;
 
 /// <summary>
-/// What the time-up and the slot-full revive popups share: the buttons by the revive price, the lost-progress
-/// panels and their hints, the offer carousel and the body's place above it, the "level_revive" record, and the
-/// rule that a revive is taken once per opening.
+/// What the time-up and the slot-full revive popups share: the buttons by the revive price and what each of them
+/// does, the lost-progress panels and their hints, the offer carousel and the body's place above it, the
+/// "level_revive" record, the refusal, and the rule that a revive is taken once per opening. A popup keeps only
+/// its nodes, its texts, its bonus and how it revives.
 /// </summary>
 internal sealed class ReviveOffer
 {
     public const float TextSpace = 10.0f;
-    public const float NormalHeight = 663.0f;
-    public const float NoAdHeight = 523.0f;
+    public const float NormalHeight = 582.0f;
+    public const float NoAdHeight = 442.0f;
     private const float _mainOffset = -140.0f;
 
     /// <summary>The nodes of a revive popup that the shared steps drive.</summary>
@@ -31,6 +32,7 @@ internal sealed class ReviveOffer
     private readonly PayScene _bannerScene;
     private readonly bool _sweepPage;
     private readonly string _owner;
+    private readonly UIID _id;
     private readonly List<UIGameLoseNode> _loseNodes = new();
     private List<GameLogic.CollectShowData> _collectShowDatas = new();
     private UIHorizonScrollWidget? _bottomBannerWidget;
@@ -38,9 +40,10 @@ internal sealed class ReviveOffer
     /// <summary>The cup strip is drawn smaller here: it is one warning among several, not the rank screen's header.</summary>
     private const float CupStripScale = 0.8f;
 
-    public ReviveOffer(Nodes nodes, VideoAdType adType, PayScene bannerScene, bool sweepPage, string owner)
+    /// <param name="sweepPage">True for the slot-full popup: its pages, records and loss speak of the sweep.</param>
+    public ReviveOffer(Nodes nodes, UIID id, VideoAdType adType, PayScene bannerScene, bool sweepPage, string owner)
     {
-        (_n, _adType, _bannerScene, _sweepPage, _owner) = (nodes, adType, bannerScene, sweepPage, owner);
+        (_n, _id, _adType, _bannerScene, _sweepPage, _owner) = (nodes, id, adType, bannerScene, sweepPage, owner);
         HintMgr = new ReviveHintMgr(ReviveHintMgr.ShowHint);
     }
 
@@ -57,9 +60,14 @@ internal sealed class ReviveOffer
     internal UIHorizonScrollWidget? Carousel => _bottomBannerWidget;
     internal IReadOnlyList<GameLogic.CollectShowData> Rows => _collectShowDatas;
 
-    /// <summary>Once, when the view is loaded: the carousel and the hint panels after the offer.</summary>
-    public void Init(UICanvas canvas)
+    /// <summary>Once, when the view is loaded: the buttons, the festival frame, the carousel and the hint panels after the offer.</summary>
+    public void Init(UICanvas canvas, UIButton close, Action buy, UIRect festival, UIRect festivalBack)
     {
+        ZEventListener.Get(close)!.OnClick = OnCloseClick;
+        ZEventListener.Get(_n.Free)!.OnClick = buy;
+        ZEventListener.Get(_n.Buy)!.OnClick = buy;
+        ZEventListener.Get(_n.Ad)!.OnClick = OnVideoClick;
+        GameUtils.CreateFestvalComp(festival.Node, festivalBack.Node);
         _bottomBannerWidget = BannerPages.MakeCarousel(_n.Main.Node, canvas, _owner);
         TimeUpShow = TemplateWidgets.Make<UITimeUpShow>(PrefabName.UI_TIME_UP_SHOW, _n.ExtraTimePos.Node, _owner);
         TimeUpShow?.InitWidget(canvas.EffectiveSortingLayerId, canvas.EffectiveSortingOrder, 2.0f);
@@ -162,8 +170,61 @@ internal sealed class ReviveOffer
         return Take();
     }
 
+    /// <summary>The "level_revive" type: 1 for the sweep, 2 for more time.</summary>
+    private int _reviveType => _sweepPage ? 1 : 2;
+
+    /// <summary>
+    /// The buy (or free) button: pays, then revives with <paramref name="seconds"/>; with too few coins nothing
+    /// is taken and the popup stays.
+    /// </summary>
+    public void Buy(PropChangeReason reason, PayScene shopScene, int seconds, Action<int> revive)
+    {
+        GameUtils.OnButtonClick();
+        if (!Pay(reason, shopScene)) return;
+        PlayerDataUtil.RecordGlobalWinStreakRevive(GameLogic.Instance.Type, 1);
+        TrackRevive(_reviveType, false, seconds);
+        revive(seconds);
+        CountGoldRevive();
+    }
+
+    /// <summary>A finished video of this popup's kind revives with <paramref name="seconds"/>; any other goes to the carousel.</summary>
+    public void OnVideoAdOver(VideoAdType type, int seconds, Action<int> revive)
+    {
+        if (type == _adType && Take())
+        {
+            PlayerDataUtil.RecordGlobalWinStreakRevive(GameLogic.Instance.Type, 1);
+            TrackRevive(_reviveType, true, seconds);
+            revive(seconds);
+            CountVideoRevive();
+        }
+        _bottomBannerWidget?.OnVideoAdOver(type);
+    }
+
+    /// <summary>A bought season pass revives with <paramref name="seconds"/>, neither counted nor reported as a revive.</summary>
+    public void OnPaySuccess(PaySuccessArgs pay, int seconds, Action<int> revive)
+    {
+        _bottomBannerWidget?.OnPaySuccess(pay);
+        if (pay.Type == PayType.SeasonPass && Take()) revive(seconds);
+    }
+
+    /// <summary>The close button: the next loss warning while one is left, then the level ends as lost.</summary>
+    public void OnCloseClick()
+    {
+        GameUtils.OnButtonClick();
+        if (Taken || HintMgr.GoNext()) return;
+        Take();
+        Process.Get().StartProcess(_refuse());
+    }
+
+    private IEnumerator _refuse()
+    {
+        UIMgr.Instance.Close(_id);
+        yield return GameUtils.WaitForUIClose(_id);
+        GameLogic.Instance.EndGame(false, false, _sweepPage);
+    }
+
     /// <summary>The "level_revive" record, read at the moment of the revive (before it is counted).</summary>
-    public static void TrackRevive(int reviveType, bool isAd, int addTime)
+    private static void TrackRevive(int reviveType, bool isAd, int addTime)
     {
         var g = GameLogic.Instance;
         SdkInterface.TrackTA("level_revive", p =>
@@ -185,7 +246,7 @@ internal sealed class ReviveOffer
     }
 
     /// <summary>The counters and attribution of a revive paid in coins (or free).</summary>
-    public static void CountGoldRevive()
+    private static void CountGoldRevive()
     {
         var g = GameLogic.Instance;
         AdjustMgr.Instance.LogSingle("1_revive_usecoin_buy");
@@ -194,7 +255,7 @@ internal sealed class ReviveOffer
         g.ReviveTimes += 1;
     }
 
-    public static void CountVideoRevive()
+    private static void CountVideoRevive()
     {
         var g = GameLogic.Instance;
         g.VideoRevive += 1;
@@ -209,10 +270,6 @@ internal sealed class ReviveOffer
         AdjustMgr.Instance.LogRepeat("2_revive_video_button_click");
         SdkInterface.PlayVideoAd(_adType);
     }
-
-    public void OnVideoAdOver(VideoAdType type) => _bottomBannerWidget?.OnVideoAdOver(type);
-
-    public void OnPaySuccess(PaySuccessArgs pay) => _bottomBannerWidget?.OnPaySuccess(pay);
 
     public void OnHorizonScrollEmpty(UIHorizonScrollWidget? widget)
     {

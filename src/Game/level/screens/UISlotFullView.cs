@@ -30,13 +30,8 @@ public sealed class UISlotFullView : UiSlotFullViewBase, IReviveView
             sweep_rect, light_ball_rect, lava_rect, lose_rect, cup_multiple_rect, lose_content_rect, lava_count_txt, cup_multiple_now_txt,
             lose_desc_txt, light_ball_lose_desc_txt, lava_desc_txt, cup_multiple_txt, free_txt,
             buy_btn, buy_txt, coin_rect, price_txt, ad_btn, free_btn, extra_time_pos_rect),
-            VideoAdType.clear_slot, PayScene.BottomBannerSlotFull, true, nameof(UISlotFullView));
-        _offer.Init(GetCanvas());
-        ZEventListener.Get(close_btn)!.OnClick = _onCloseClick;
-        ZEventListener.Get(free_btn)!.OnClick = _onBuyClick;
-        ZEventListener.Get(buy_btn)!.OnClick = _onBuyClick;
-        ZEventListener.Get(ad_btn)!.OnClick = _offer.OnVideoClick;
-        GameUtils.CreateFestvalComp(festval_rect.Node, festval_back_rect.Node);
+            UIID.SlotFull, VideoAdType.clear_slot, PayScene.BottomBannerSlotFull, true, nameof(UISlotFullView));
+        _offer.Init(GetCanvas(), close_btn, _onBuyClick, festval_rect, festval_back_rect);
     }
 
     /// <summary>Below 1 the time text is empty; otherwise "+{0}s".</summary>
@@ -64,50 +59,20 @@ public sealed class UISlotFullView : UiSlotFullViewBase, IReviveView
 
     public override IEnumerator ShowCloseAnim() => GameUtils.ShowUICloseAnim(main_rect);
 
-    public override void OnUpdate()
-    {
-        base.OnUpdate();
-        _offer.Update();
-    }
+    public override void OnUpdate() => _offer.Update();
 
-    public override void OnClose()
-    {
-        base.OnClose();
-        _offer.Close();
-    }
+    public override void OnClose() => _offer.Close();
 
-    private void _onBuyClick()
-    {
-        GameUtils.OnButtonClick();
-        if (!_offer.Pay(PropChangeReason.ReviveSweep, PayScene.ReviveSlot)) return;
-        PlayerDataUtil.RecordGlobalWinStreakRevive(GameLogic.Instance.Type, 1);
-        ReviveOffer.TrackRevive(1, false, _addTimeExtra);
-        _sweepEntities(_addTimeExtra);
-        ReviveOffer.CountGoldRevive();
-    }
+    private void _onBuyClick() => _offer.Buy(PropChangeReason.ReviveSweep, PayScene.ReviveSlot, _addTimeExtra, _sweepEntities);
 
-    public void OnVideoAdOver(VideoAdType type)
-    {
-        if (type == VideoAdType.clear_slot && _offer.Take())
-        {
-            PlayerDataUtil.RecordGlobalWinStreakRevive(GameLogic.Instance.Type, 1);
-            ReviveOffer.TrackRevive(1, true, 0);
-            _sweepEntities(0);
-            ReviveOffer.CountVideoRevive();
-        }
-        _offer.OnVideoAdOver(type);
-    }
+    public void OnVideoAdOver(VideoAdType type) => _offer.OnVideoAdOver(type, 0, _sweepEntities);
 
-    public void OnPaySuccess(PaySuccessArgs pay)
-    {
-        _offer.OnPaySuccess(pay);
-        if (pay.Type == PayType.SeasonPass && _offer.Take()) _sweepEntities(_addTimeExtra);
-    }
+    public void OnPaySuccess(PaySuccessArgs pay) => _offer.OnPaySuccess(pay, _addTimeExtra, _sweepEntities);
 
     public void OnHorizonScrollEmpty(UIHorizonScrollWidget? widget) => _offer.OnHorizonScrollEmpty(widget);
 
     /// <summary>One frame after the choice: the bonus time, every bar item back into the heap, play on, popup closed.</summary>
-    private void _sweepEntities(int extraTime) => Process.Get().StartProcess(_sweep(extraTime));
+    private static void _sweepEntities(int extraTime) => Process.Get().StartProcess(_sweep(extraTime));
 
     private static IEnumerator _sweep(int extraTime)
     {
@@ -117,20 +82,5 @@ public sealed class UISlotFullView : UiSlotFullViewBase, IReviveView
         g.BackToGrid(true);
         g.ReviveGame();
         UIMgr.Instance.Close(UIID.SlotFull);
-    }
-
-    private void _onCloseClick()
-    {
-        GameUtils.OnButtonClick();
-        if (_offer.Taken || _offer.HintMgr.GoNext()) return;
-        _offer.Take();
-        Process.Get().StartProcess(_refuse());
-    }
-
-    private static IEnumerator _refuse()
-    {
-        UIMgr.Instance.Close(UIID.SlotFull);
-        yield return GameUtils.WaitForUIClose(UIID.SlotFull);
-        GameLogic.Instance.EndGame(false, false, true);
     }
 }

@@ -34,14 +34,9 @@ public sealed class UITimeUpView : UiTimeUpViewBase, IReviveView
             time_rect, light_ball_rect, lava_rect, lose_rect, cup_multiple_rect, lose_content_rect, lava_count_txt, cup_multiple_now_txt,
             lose_desc_txt, light_ball_lose_desc_txt, lava_desc_txt, cup_multiple_txt, free_txt,
             buy_btn, buy_txt, coin_rect, price_txt, ad_btn, free_btn, extra_time_pos_rect),
-            VideoAdType.add_game_time, PayScene.BottomBannerTimeUp, false, nameof(UITimeUpView));
-        _offer.Init(GetCanvas());
-        ZEventListener.Get(close_btn)!.OnClick = _onCloseClick;
-        ZEventListener.Get(free_btn)!.OnClick = _onBuyClick;
-        ZEventListener.Get(buy_btn)!.OnClick = _onBuyClick;
-        ZEventListener.Get(ad_btn)!.OnClick = _offer.OnVideoClick;
+            UIID.TimeUp, VideoAdType.add_game_time, PayScene.BottomBannerTimeUp, false, nameof(UITimeUpView));
+        _offer.Init(GetCanvas(), close_btn, _onBuyClick, festval_rect, festval_back_rect);
         ad_time_txt.Text = _timeText(VideoTime);
-        GameUtils.CreateFestvalComp(festval_rect.Node, festval_back_rect.Node);
     }
 
     private static string _timeText(int t) => string.Format(CultureInfo.InvariantCulture, "+{0}s", t);
@@ -67,48 +62,19 @@ public sealed class UITimeUpView : UiTimeUpViewBase, IReviveView
 
     public override IEnumerator ShowCloseAnim() => GameUtils.ShowUICloseAnim(main_rect);
 
-    public override void OnUpdate()
-    {
-        base.OnUpdate();
-        _offer.Update();
-    }
+    public override void OnUpdate() => _offer.Update();
 
     public override void OnClose()
     {
-        base.OnClose();
         _offer.Close();
         _offer.TimeUpShow?.Node.SetActive(false);
     }
 
-    private void _onBuyClick()
-    {
-        GameUtils.OnButtonClick();
-        if (!_offer.Pay(PropChangeReason.ReviveAddTime, PayScene.RevieveTime)) return;
-        var g = GameLogic.Instance;
-        PlayerDataUtil.RecordGlobalWinStreakRevive(g.Type, 1);
-        ReviveOffer.TrackRevive(2, false, _addTime);
-        _revive(_addTime);
-        ReviveOffer.CountGoldRevive();
-    }
+    private void _onBuyClick() => _offer.Buy(PropChangeReason.ReviveAddTime, PayScene.RevieveTime, _addTime, _revive);
 
-    public void OnVideoAdOver(VideoAdType type)
-    {
-        if (type == VideoAdType.add_game_time && _offer.Take())
-        {
-            PlayerDataUtil.RecordGlobalWinStreakRevive(GameLogic.Instance.Type, 1);
-            ReviveOffer.TrackRevive(2, true, VideoTime);
-            _revive(VideoTime);
-            ReviveOffer.CountVideoRevive();
-        }
-        _offer.OnVideoAdOver(type);
-    }
+    public void OnVideoAdOver(VideoAdType type) => _offer.OnVideoAdOver(type, VideoTime, _revive);
 
-    public void OnPaySuccess(PaySuccessArgs pay)
-    {
-        _offer.OnPaySuccess(pay);
-        // The pass revives without a price; it is neither counted nor reported as a revive.
-        if (pay.Type == PayType.SeasonPass && _offer.Take()) _revive(_addTime);
-    }
+    public void OnPaySuccess(PaySuccessArgs pay) => _offer.OnPaySuccess(pay, _addTime, _revive);
 
     public void OnHorizonScrollEmpty(UIHorizonScrollWidget? widget) => _offer.OnHorizonScrollEmpty(widget);
 
@@ -118,20 +84,5 @@ public sealed class UITimeUpView : UiTimeUpViewBase, IReviveView
         g.AddDuration(seconds);
         g.ReviveGame();
         UIMgr.Instance.Close(UIID.TimeUp);
-    }
-
-    private void _onCloseClick()
-    {
-        GameUtils.OnButtonClick();
-        if (_offer.Taken || _offer.HintMgr.GoNext()) return;
-        _offer.Take();
-        Process.Get().StartProcess(_refuse());
-    }
-
-    private static IEnumerator _refuse()
-    {
-        UIMgr.Instance.Close(UIID.TimeUp);
-        yield return GameUtils.WaitForUIClose(UIID.TimeUp);
-        GameLogic.Instance.EndGame(false, false, false);
     }
 }
