@@ -35,6 +35,9 @@ public sealed class AutoplayDriver
         new(0.18f, 0.1f, 0.18f), new(-0.18f, 0.1f, -0.18f), new(0.18f, 0.1f, -0.18f), new(-0.18f, 0.1f, 0.18f),
     };
 
+    /// <summary>Seconds without a possible tap after which a level is given up as stuck (also the margin over its clock).</summary>
+    internal float GiveUpSeconds = 30f;
+
     /// <summary>Runs before each decision while a level is played; tests watch the board there.</summary>
     internal Action? BeforeDecision;
 
@@ -254,9 +257,11 @@ public sealed class AutoplayDriver
     private void _play(AutoplayResult result)
     {
         var logic = Logic;
-        // A level that neither ends nor lets the solver tap is given up after its clock and a margin.
-        int limit = (int)((result.Time + 30) / FrameTime);
-        int still = 0;
+        // A level that does not end is given up after its clock and a margin, or once no tap could land for a
+        // while (a screen holds it, or nothing is in reach).
+        int limit = (int)((result.Time + GiveUpSeconds) / FrameTime);
+        int idleLimit = (int)(GiveUpSeconds / FrameTime);
+        int still = 0, idle = 0;
         bool settled = false;
         for (int frame = 0; frame < limit && logic.State == GameState.Play; frame++)
         {
@@ -292,9 +297,11 @@ public sealed class AutoplayDriver
             var pick = Solver.Choose(logic, _reachable);
             if (pick == null)
             {
+                if (++idle >= idleLimit) break;
                 _frames(1);
                 continue;
             }
+            idle = 0;
             var at = _tapPoints[pick];
             Input.Simulated.PointerDown(at);
             _frames(1);

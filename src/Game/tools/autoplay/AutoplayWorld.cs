@@ -7,7 +7,8 @@ namespace Game;
 /// event listener and pooled object gone, a new in-memory player store, and the random source seeded from the run's
 /// seed and the file alone. A loss, a screen left open or a record written by one file cannot reach the next one,
 /// and a file plays the same whatever was played before it (so ranges can run in parallel processes).
-/// The loaded content (tables, templates, fonts, level files) stays: it is the same for every file.
+/// The entity templates are made again (an entity kind played before leaves later heaps a hair apart); the rest
+/// of the loaded content (tables, screen templates, fonts, level files) stays: it is the same for every file.
 /// </summary>
 public static class AutoplayWorld
 {
@@ -18,6 +19,7 @@ public static class AutoplayWorld
         Runtime.Reset();
         // The engine forgot its scenes with everything else.
         GameScenes.RegisterAll();
+        Engine.Meshes.EntityLibrary.Reload();
         Prefs.UseMemory();
         SingletonRegistry.ResetAll();
         ZEventSystem.Reset();
