@@ -2,13 +2,14 @@
 # The level proof over every shipped file, in several processes over ranges of levels, merged into one table,
 # then summarised and plotted from that table:
 #   tools/levels/prove-levels.sh [SEED [JOBS [TABLE [PLOT]]]]
+# (defaults: seed 1, 6 processes, content/Levels/autoplay_levels.tsv, content/Levels/difficulty_curve.png)
 # Each file is played in a fresh world seeded from SEED and the file alone, so the merged table is the table a
 # single process would write. Run from the repository root; exits 1 when a check of the proof fails.
 set -euo pipefail
 seed=${1:-1}
 jobs=${2:-6}
-table=${3:-autoplay_levels.tsv}
-plot=${4:-}
+table=${3:-content/Levels/autoplay_levels.tsv}
+plot=${4:-content/Levels/difficulty_curve.png}
 last=1000
 dir=$(mktemp -d)
 trap 'rm -rf "$dir"' EXIT
@@ -34,4 +35,4 @@ for ((j = 0; j < jobs; j++)); do
 done
 head -1 "$dir/part0.tsv" >"$table"
 for ((j = 0; j < jobs; j++)); do tail -n +2 "$dir/part$j.tsv" >>"$table"; done
-"${run[@]}" --data-dir "$dir/plot" --designer --headless --plot-levels --table "$table" ${plot:+--out "$plot"}
+"${run[@]}" --data-dir "$dir/plot" --designer --headless --plot-levels --table "$table" --out "$plot"

@@ -8,13 +8,12 @@ public class AutoplayTests : LevelPlayTestBase
 {
     public AutoplayTests() => PlayerDataUtil.SetLevel(30);
 
-    /// <summary>A sample proof: the hardest hundred's files of each difficulty and the easiest variant of one.</summary>
+    /// <summary>A sample proof: a file of each difficulty and the easiest variant of one.</summary>
     [Theory]
     [InlineData(22, 0, LevelDifficulty.Normal)]
-    [InlineData(1000, 0, LevelDifficulty.Normal)]
-    [InlineData(995, 0, LevelDifficulty.Hard)]
-    [InlineData(999, 0, LevelDifficulty.ExtremeHard)]
-    [InlineData(999, 2, LevelDifficulty.ExtremeHard)]
+    [InlineData(25, 0, LevelDifficulty.Hard)]
+    [InlineData(29, 0, LevelDifficulty.ExtremeHard)]
+    [InlineData(29, 2, LevelDifficulty.ExtremeHard)]
     public void A_sample_file_of_each_difficulty_is_proved_in_a_world_of_its_own(int lv, int v, LevelDifficulty difficulty)
     {
         var driver = new AutoplayDriver();

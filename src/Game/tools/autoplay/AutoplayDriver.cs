@@ -35,7 +35,10 @@ public sealed class AutoplayDriver
         new(0.18f, 0.1f, 0.18f), new(-0.18f, 0.1f, -0.18f), new(0.18f, 0.1f, -0.18f), new(-0.18f, 0.1f, 0.18f),
     };
 
-    /// <summary>Seconds without a possible tap after which a level is given up as stuck (also the margin over its clock).</summary>
+    /// <summary>
+    /// Seconds without a possible tap after which a level is given up as stuck (also the margin over its clock, and
+    /// the most the way home through the end screens may take).
+    /// </summary>
     internal float GiveUpSeconds = 30f;
 
     /// <summary>Runs before each decision while a level is played; tests watch the board there.</summary>
@@ -186,7 +189,7 @@ public sealed class AutoplayDriver
         {
             PlayerDataMgr.Delete(PlayerDataKey.DebugLevelVarient);
         }
-        _waitFor(_atMain, 1800);
+        _waitFor(_atMain, GiveUpFrames);
         return result;
     }
 
@@ -223,11 +226,13 @@ public sealed class AutoplayDriver
     }
 
     /// <summary>Goes home through the level's screens, answering each as a player who takes nothing would.</summary>
-    private static void _leaveResult()
+    private void _leaveResult()
     {
-        for (int i = 0; i < 1800 && !_atMain(); i++)
+        for (int i = 0; i < GiveUpFrames && !_atMain(); i++)
             if (!_answerScreen()) _frames(1);
     }
+
+    private int GiveUpFrames => (int)(GiveUpSeconds / FrameTime);
 
     /// <summary>
     /// Plays the level that is already running (entered through the screens, as a player does) to its end and
@@ -250,7 +255,7 @@ public sealed class AutoplayDriver
         }
         _play(result);
         _leaveResult();
-        _waitFor(_atMain, 1800);
+        _waitFor(_atMain, GiveUpFrames);
         return result;
     }
 
@@ -260,7 +265,7 @@ public sealed class AutoplayDriver
         // A level that does not end is given up after its clock and a margin, or once no tap could land for a
         // while (a screen holds it, or nothing is in reach).
         int limit = (int)((result.Time + GiveUpSeconds) / FrameTime);
-        int idleLimit = (int)(GiveUpSeconds / FrameTime);
+        int idleLimit = GiveUpFrames;
         int still = 0, idle = 0;
         bool settled = false;
         for (int frame = 0; frame < limit && logic.State == GameState.Play; frame++)
