@@ -3,8 +3,9 @@ using System.Diagnostics;
 namespace Desktop.Tests;
 
 /// <summary>
-/// Runs the real game executable in a window. Without a display it starts one with xvfb-run, so the same
-/// test command works on a desktop and on a bare CI machine that has Xvfb installed.
+/// Runs the real game executable in a window. Its windows open on a display of their own through xvfb-run, also on
+/// a desktop, so that a developer's clicks never land in a test window; TRIOHEAP_TEST_DISPLAY=1 opens them on the
+/// display DISPLAY names instead (to watch them), as does a machine without xvfb-run that has a display.
 /// </summary>
 public static class HostProcess
 {
@@ -13,6 +14,10 @@ public static class HostProcess
     public static string ExePath => Path.Combine(AppContext.BaseDirectory, "TrioHeap.dll");
 
     public static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+
+    /// <summary>True when windows open on the display DISPLAY names rather than on one of their own.</summary>
+    private static bool OnUserDisplay =>
+        HasDisplay && (Environment.GetEnvironmentVariable("TRIOHEAP_TEST_DISPLAY") == "1" || FindOnPath("xvfb-run") == null);
 
     /// <summary>
     /// Runs the game headless and kills it half a second after <paramref name="file"/> first appears, or after
@@ -76,7 +81,7 @@ public static class HostProcess
     public static Result Run(TimeSpan timeout, params string[] args)
     {
         var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        if (HasDisplay || args.Contains("--headless"))
+        if (OnUserDisplay || args.Contains("--headless"))
         {
             psi.FileName = "dotnet";
             psi.ArgumentList.Add(ExePath);
@@ -84,7 +89,10 @@ public static class HostProcess
         else
         {
             psi.FileName = FindOnPath("xvfb-run")
-                ?? throw new InvalidOperationException("window tests need an X display or xvfb-run (apt-get install xvfb)");
+                ?? throw new InvalidOperationException("window tests need xvfb-run (apt-get install xvfb) or an X display");
+            // The game must not find the developer's display and open its window there.
+            psi.Environment.Remove("DISPLAY");
+            psi.Environment.Remove("WAYLAND_DISPLAY");
             psi.ArgumentList.Add("-a");
             psi.ArgumentList.Add("-s");
             psi.ArgumentList.Add("-screen 0 800x1400x24");

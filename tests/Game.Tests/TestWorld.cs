@@ -42,7 +42,12 @@ public abstract class TestWorld : IDisposable
         _dataDir = Path.Combine(Path.GetTempPath(), "trioheap-tests-" + Guid.NewGuid().ToString("N"));
         EnginePaths.DataDir = _dataDir;
         EnginePaths.ContentRoot = Path.Combine(AppContext.BaseDirectory, "content");
+        // Painted sprite sheets are kept beside the tests, as the game keeps them in its data folder: a test that
+        // shows a screen reads its sheets instead of painting them again after the last test's content refresh.
+        Engine.Sprites.SpriteLibrary.CacheFolder = SpriteCache;
     }
+
+    private static readonly string SpriteCache = Path.Combine(AppContext.BaseDirectory, "sprite-cache");
 
     public virtual void Dispose()
     {

@@ -14,10 +14,6 @@ public sealed class UIMainRankNodeWidget : UiMainRankNodeWidgetBase
 {
     public const float NamePosWithTeam = 23.9f;
     public const float NamePosWithoutTeam = 3.9f;
-    public const float PortraitScale = 0.6f;
-
-    private static readonly Color _normalNameColor = Color.FromVector4(GameUtils.GetColorByValue(0x7D411D));
-    private static readonly Color _selfNameColor = Color.FromVector4(GameUtils.GetColorByValue(0x605817));
     private static readonly Color _normalLevelColor = Color.FromVector4(GameUtils.GetColorByValue(0xA9714C));
     private static readonly Color _selfLevelColor = Color.FromVector4(GameUtils.GetColorByValue(0x799421));
     private static readonly Color _normalTeamColor = Color.FromVector4(GameUtils.GetColorByValue(0xA7714B));
@@ -28,23 +24,15 @@ public sealed class UIMainRankNodeWidget : UiMainRankNodeWidgetBase
     /// <summary>The medals of the first places, first place first; their number is how many places get one.</summary>
     public Sprite[] RankImgs = Array.Empty<Sprite>();
 
-    private UIPortraitNode? _portraitNode;
-    private GoldName? _goldName;
+    private RankRowLook? _look;
     private string _portraitId = "", _teamId = "";
 
-    internal UIPortraitNode? PortraitNode => _portraitNode;
+    internal UIPortraitNode? PortraitNode => _look?.Portrait;
 
     public void InitWidget()
     {
         Init();
-        _goldName = gold_name_txt.Node.GetComponent<GoldName>();
-        var template = ResMgr.Instance.LoadPrefab(PrefabName.UI_PORTRAIT_NODE);
-        if (template == null) return;
-        var go = Node.Instantiate(template, portrait_rect.Node);
-        _portraitNode = go.GetComponent<UIPortraitNode>();
-        _portraitNode?.InitWidget(false, false);
-        if (go.GetComponent<UIRect>() is { } r) r.AnchoredPosition = Vector2.Zero;
-        go.LocalScale = new Vector3(PortraitScale, PortraitScale, 1f);
+        _look = new RankRowLook(bg_img, rank_img, rank_txt, portrait_rect, name_txt, gold_name_txt, nameof(UIMainRankNodeWidget));
     }
 
     public void SetText() => LanguageMgr.Instance.SetFontAndText(level_desc_txt, "MainRankNodeLevel", true);
@@ -52,7 +40,7 @@ public sealed class UIMainRankNodeWidget : UiMainRankNodeWidgetBase
     public void SetInfo(int rank, int rankMax, int portrait, string portraitId, string name, bool goldPortrait, bool bluePortrait,
         bool starPortrait, string teamId, string teamName, int level, int round, bool self, bool showRound)
     {
-        bg_img.Sprite = self ? SelfBg : NormalBg;
+        _look?.Show(NormalBg, SelfBg, RankImgs, rank, rankMax, portrait, name, goldPortrait, bluePortrait, starPortrait, self);
 
         bool rounds = showRound && round >= 0;
         round_rect_img.Node.SetActive(rounds);
@@ -62,27 +50,8 @@ public sealed class UIMainRankNodeWidget : UiMainRankNodeWidgetBase
             round_txt.Text = round.ToString(CultureInfo.InvariantCulture);
         }
 
-        if (_portraitNode != null)
-        {
-            _portraitNode.SetPortrait(portrait);
-            _portraitNode.ShowGoldBorder(goldPortrait);
-        }
-
-        ShowPlace(rank_img, rank_txt, RankImgs, rank, rankMax);
-
         bool hasTeam = !string.IsNullOrEmpty(teamName);
         name_rect.AnchoredPosition = new Vector2(name_rect.AnchoredPosition.X, hasTeam ? NamePosWithTeam : NamePosWithoutTeam);
-        name_txt.Color = self ? _selfNameColor : _normalNameColor;
-        name_txt.Text = name;
-        if (_goldName != null)
-        {
-            _goldName.SetText(name);
-            _goldName.EnableBluePortrait(bluePortrait);
-            _goldName.EnableStarPortrait(starPortrait);
-        }
-        name_txt.Node.SetActive(!goldPortrait);
-        gold_name_txt.Node.SetActive(goldPortrait);
-
         team_name_txt.Text = teamName ?? "";
         team_name_txt.Color = self ? _selfTeamColor : _normalTeamColor;
         level_desc_txt.Color = self ? _selfLevelColor : _normalLevelColor;

@@ -19,6 +19,7 @@ public sealed class AdSDKListener : MonoSingleton<AdSDKListener>
         {
             case "OnPayOver": OnPayOver(msg); break;
             case "OnOrderFinish": OnOrderFinish(msg); break;
+            case "OnOrdersSynced": OnOrdersSynced(msg); break;
             case "OnPayCancel": OnPayCancel(msg); break;
             case "OnPayError": OnPayError(msg); break;
             case "OnRestoreOver": OnRestoreOver(msg); break;
@@ -45,7 +46,7 @@ public sealed class AdSDKListener : MonoSingleton<AdSDKListener>
         }
     }
 
-    /// <summary>A store purchase succeeded: the product id goes to its pay type, then to the front door with the order id.</summary>
+    /// <summary>A store purchase succeeded: the product id goes to its pay type, then to the front door with the order id and token.</summary>
     public void OnPayOver(string? msg)
     {
         try
@@ -53,7 +54,7 @@ public sealed class AdSDKListener : MonoSingleton<AdSDKListener>
             var result = JsonSerializer.Deserialize(msg ?? "", PlatformJsonContext.Default.PayResult);
             if (result == null) throw new JsonException("no object");
             var type = CommodityInfoMgr.Instance.ProductId2PayType(result.ProductId);
-            SdkInterface.OnPaySuccess(type, result.OrderId ?? "", result.ProductId ?? "");
+            SdkInterface.OnPaySuccess(type, result.OrderId ?? "", result.ProductId ?? "", result.Token ?? "");
         }
         catch (Exception e)
         {
@@ -67,7 +68,7 @@ public sealed class AdSDKListener : MonoSingleton<AdSDKListener>
         {
             var result = JsonSerializer.Deserialize(msg ?? "", PlatformJsonContext.Default.OrderResult);
             if (result == null) throw new JsonException("no object");
-            SdkInterface.OnOrderFinish(result.OrderId ?? "", result.RealPay);
+            SdkInterface.OnOrderFinish(result.OrderId ?? "", result.RealPay, result.Token ?? "");
         }
         catch (Exception e)
         {
@@ -75,7 +76,22 @@ public sealed class AdSDKListener : MonoSingleton<AdSDKListener>
         }
     }
 
-    /// <summary>The player left the store dialog; the purchase it was opened for is dropped (its text names the product).</summary>
+    /// <summary>The store has delivered again every order it holds charged and unsettled; the text names their tokens.</summary>
+    public void OnOrdersSynced(string? msg)
+    {
+        try
+        {
+            var result = JsonSerializer.Deserialize(msg ?? "", PlatformJsonContext.Default.OrdersSynced);
+            if (result?.Tokens == null) throw new JsonException("no token list");
+            SdkInterface.OnOrdersSynced(result.Tokens);
+        }
+        catch (Exception e)
+        {
+            Log.e("AdListener.OnOrdersSynced failed, msg:{0}\n{1}\n{2}", Log.EnableLog ? msg : "", e.Message, e.StackTrace);
+        }
+    }
+
+    /// <summary>The player left the store dialog or it failed (its text names the product); the order stays pending for a late answer.</summary>
     public void OnPayCancel(string? msg) => SdkInterface.OnPayAbandoned(msg);
 
     public void OnPayError(string? msg) => SdkInterface.OnPayAbandoned(msg);

@@ -41,14 +41,18 @@ public sealed class DesktopNativeSide : INativeSide
             EngineLog.Error($"DesktopNativeSide: no native class {className}");
             return null;
         }
-        NativeLog.Write("native", _describe(method, args));
+        // Order ids stay out of the trace unless logging is on, as in the receiver's trace.
+        NativeLog.Write("native", method == "AcknowledgeOrder" && !Log.EnableLog ? method : _describe(method, args));
         switch (method)
         {
             case "InitProductIds":
                 Store.Connect(_text(args, 0));
                 return null;
             case "BuyCoins":
-                Store.Buy(_text(args, 0), _text(args, 1));
+                Store.Buy(_text(args, 0), _text(args, 1), _text(args, 2));
+                return null;
+            case "AcknowledgeOrder":
+                Store.Acknowledge(_text(args, 0));
                 return null;
             case "getIapJson": return Store.PriceLines(null);
             case "GetStatusBarHeight": return 0.0;

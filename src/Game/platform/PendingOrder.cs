@@ -1,13 +1,13 @@
 namespace Game;
 
 /// <summary>
-/// A purchase asked for with <see cref="SdkInterface.Pay"/> and not yet answered by the store: the product, the
-/// scene, and the goods the selling screen showed with their change reason, which a success grants.
+/// A purchase asked for with <see cref="SdkInterface.Pay"/> and not yet granted: its token, the product, the
+/// scene, and the goods the selling screen showed with their change reason, which a success grants. The token is
+/// the game's own name of the order; the store keeps it with the charge and returns it with every answer.
 /// </summary>
 public sealed class PendingOrder
 {
-    /// <summary>A number of the game's own, unique within the install.</summary>
-    public long Id { get; set; }
+    public string Token { get; set; } = "";
 
     public PayType Type { get; set; }
     public PayScene Scene { get; set; }
@@ -16,6 +16,12 @@ public sealed class PendingOrder
     public List<int[]> Goods { get; set; } = new();
 
     public PropChangeReason Reason { get; set; }
+
+    /// <summary>The store order id of a settle that came before the success; "" while none came.</summary>
+    public string FinishedOrderId { get; set; } = "";
+
+    /// <summary>Whether that early settle was really paid.</summary>
+    public bool FinishedRealPay { get; set; }
 
     public List<PropConfig> GetGoods()
     {

@@ -5,6 +5,7 @@ namespace Game;
 /// <summary>The JSON forms of the native answers and of the saved purchase state.</summary>
 [JsonSerializable(typeof(PayResult))]
 [JsonSerializable(typeof(OrderResult))]
+[JsonSerializable(typeof(OrdersSynced))]
 [JsonSerializable(typeof(PurchaseLedger))]
 [JsonSerializable(typeof(SandboxStoreState))]
 [JsonSerializable(typeof(AdData))]

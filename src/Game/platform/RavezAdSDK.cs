@@ -207,8 +207,14 @@ public static class RavezAdSDK
 
     // ---- store ----
 
-    /// <summary>Starts the store purchase of a product; the answer arrives as "OnPayOver" and "OnOrderFinish".</summary>
-    public static void onBuyCoins(string productId, string environmentInfo) => AndroidCall("BuyCoins", productId, environmentInfo);
+    /// <summary>
+    /// Starts the store purchase of a product for the game's order <paramref name="token"/>, which the store keeps
+    /// with the charge; the answer arrives as "OnPayOver" and, once the game has settled it, "OnOrderFinish".
+    /// </summary>
+    public static void onBuyCoins(string productId, string environmentInfo, string token) => AndroidCall("BuyCoins", productId, environmentInfo, token);
+
+    /// <summary>The game has saved the grant of a store order: the store may settle it (it answers "OnOrderFinish").</summary>
+    public static void onAcknowledgeOrder(string orderId) => AndroidCall("AcknowledgeOrder", orderId);
 
     /// <summary>Nothing on this platform: restored purchases arrive only as "OnRestoreOver".</summary>
     public static void onRestore() => _record("onRestore");

@@ -7,11 +7,13 @@ namespace Game;
 
 /// <summary>
 /// The desktop's store: a sandbox that never takes real money. "BuyCoins" opens an in-game sheet marked as a test
-/// purchase (<see cref="SandboxStoreDialog"/>) whose Buy, Cancel and Fail answer as a store would: Buy sends
-/// "OnPayOver" on the next frame, and "OnOrderFinish" (not really paid) only once the game has taken the success,
-/// which it saves before it returns; Cancel and Fail send "OnPayCancel" and "OnPayError" with the product id. An
-/// order charged but not settled is kept on disk ("sandbox-store.json" in the data folder) and sent again when the
-/// game next connects, as a real store redelivers unacknowledged purchases. Its price list is the shipped
+/// purchase (<see cref="SandboxStoreDialog"/>) whose Buy, Cancel and Fail answer as a store would: Buy charges
+/// the order and sends "OnPayOver" with the game's token on the next frame; the order is settled ("OnOrderFinish",
+/// not really paid) only once the game acknowledges it ("AcknowledgeOrder"), which it does after it has saved the
+/// grant; Cancel and Fail send "OnPayCancel" and "OnPayError" with the product id. An order charged but not
+/// settled is kept on disk ("sandbox-store.json" in the data folder) and sent again when the game next connects,
+/// as a real store redelivers unacknowledged purchases, followed by "OnOrdersSynced" with the tokens of all such
+/// orders. A damaged state file is set aside and replaced. Its price list is the shipped
 /// catalogue's USD prices, shown in dollars or, with TRIOHEAP_STORE_CURRENCY=EUR, as euro texts. Tests script it
 /// with <see cref="Answer.Script"/> and <see cref="Approve"/>, <see cref="Cancel"/>, <see cref="Fail"/>.
 /// </summary>
@@ -33,12 +35,13 @@ public sealed class SandboxStore
     /// <summary>"USD" (the default) or "EUR": how the store reports its local prices.</summary>
     public string Currency = Const.Setting("TRIOHEAP_STORE_CURRENCY", "USD").ToUpperInvariant();
 
-    private readonly List<string> _requests = new();
+    private readonly List<SandboxOrder> _requests = new();
+    private readonly HashSet<string> _settling = new();
     private SandboxStoreState? _state;
     private SandboxStoreDialog? _dialog;
 
     /// <summary>The products of purchases waiting for an answer, oldest first.</summary>
-    public IReadOnlyList<string> Requests => _requests;
+    public IReadOnlyList<string> Requests => _requests.Select(static r => r.ProductId).ToList();
 
     /// <summary>The sheet while it shows (tests).</summary>
     internal SandboxStoreDialog? OpenDialog => !_dialog.IsNull() && _dialog!.Node.ActiveSelf ? _dialog : null;
@@ -48,11 +51,17 @@ public sealed class SandboxStore
 
     public static string StatePath => Path.Combine(EnginePaths.DataDir, StateFileName);
 
-    /// <summary>The game connects ("InitProductIds"): the prices of the products it sells, then every unsettled order again.</summary>
+    /// <summary>
+    /// The game connects ("InitProductIds"): the prices of the products it sells, every unsettled order again, then
+    /// the tokens of those orders, by which the game knows which of its pending orders were never charged.
+    /// </summary>
     public void Connect(string productIds)
     {
         NativeMessagePump.Post("OnGetIapJson", PriceLines(productIds));
-        foreach (var order in _load().Orders.ToList()) _sendPayOver(order);
+        var orders = _load().Orders;
+        foreach (var order in orders) _sendPayOver(order);
+        var synced = new OrdersSynced { Tokens = orders.Select(static o => (string?)o.Token).ToList() };
+        NativeMessagePump.Post("OnOrdersSynced", JsonSerializer.Serialize(synced, PlatformJsonContext.Default.OrdersSynced));
     }
 
     /// <summary>The store's price lines ("product id|currency|price") of the given ","-joined ids, or of every product.</summary>
@@ -86,14 +95,14 @@ public sealed class SandboxStore
     }
 
     /// <summary>"BuyCoins": a product the store does not sell fails at once; any other waits for its answer.</summary>
-    public void Buy(string productId, string environmentInfo)
+    public void Buy(string productId, string environmentInfo, string token = "")
     {
         if (CommodityInfoMgr.Instance.ProductId2PayType(productId) == PayType.None)
         {
             NativeMessagePump.Post("OnPayError", productId);
             return;
         }
-        _requests.Add(productId);
+        _requests.Add(new SandboxOrder { ProductId = productId, Token = token });
         if (Mode == Answer.Dialog) _showNext();
     }
 
@@ -101,7 +110,8 @@ public sealed class SandboxStore
     public string Approve()
     {
         if (_requests.Count == 0) return "";
-        var order = new SandboxOrder { OrderId = "SANDBOX." + Guid.NewGuid().ToString("N")[..20].ToUpperInvariant(), ProductId = _take() };
+        var order = _take();
+        order.OrderId = "SANDBOX." + Guid.NewGuid().ToString("N")[..20].ToUpperInvariant();
         _load().Orders.Add(order);
         _save();
         _sendPayOver(order);
@@ -110,12 +120,30 @@ public sealed class SandboxStore
 
     public void Cancel()
     {
-        if (_requests.Count > 0) NativeMessagePump.Post("OnPayCancel", _take());
+        if (_requests.Count > 0) NativeMessagePump.Post("OnPayCancel", _take().ProductId);
     }
 
     public void Fail()
     {
-        if (_requests.Count > 0) NativeMessagePump.Post("OnPayError", _take());
+        if (_requests.Count > 0) NativeMessagePump.Post("OnPayError", _take().ProductId);
+    }
+
+    /// <summary>
+    /// "AcknowledgeOrder": the game has saved the grant; the order is settled ("OnOrderFinish") and forgotten once
+    /// that answer is taken. An order not held, or already being settled, is left alone.
+    /// </summary>
+    public void Acknowledge(string orderId)
+    {
+        SandboxOrder? order = null;
+        foreach (var o in _load().Orders)
+            if (o.OrderId == orderId) { order = o; break; }
+        if (order == null || !_settling.Add(orderId)) return;
+        var json = JsonSerializer.Serialize(new OrderResult { OrderId = order.OrderId, RealPay = false, Token = order.Token }, PlatformJsonContext.Default.OrderResult);
+        NativeMessagePump.Post("OnOrderFinish", json, () =>
+        {
+            _settling.Remove(orderId);
+            if (_load().Orders.RemoveAll(o => o.OrderId == orderId) > 0) _save();
+        });
     }
 
     /// <summary>Sends "OnPayOver" of an unsettled order once more, as a store that delivers twice does (tests).</summary>
@@ -135,26 +163,15 @@ public sealed class SandboxStore
     }
 
     public static string PayOverJson(SandboxOrder order) =>
-        JsonSerializer.Serialize(new PayResult { ProductId = order.ProductId, OrderId = order.OrderId }, PlatformJsonContext.Default.PayResult);
+        JsonSerializer.Serialize(new PayResult { ProductId = order.ProductId, OrderId = order.OrderId, Token = order.Token }, PlatformJsonContext.Default.PayResult);
 
-    private void _sendPayOver(SandboxOrder order) =>
-        NativeMessagePump.Post("OnPayOver", PayOverJson(order), () => _settle(order));
+    private static void _sendPayOver(SandboxOrder order) => NativeMessagePump.Post("OnPayOver", PayOverJson(order));
 
-    /// <summary>The game has taken the success: the store settles the order, and forgets it once that answer is taken too.</summary>
-    private void _settle(SandboxOrder order)
+    private SandboxOrder _take()
     {
-        var json = JsonSerializer.Serialize(new OrderResult { OrderId = order.OrderId, RealPay = false }, PlatformJsonContext.Default.OrderResult);
-        NativeMessagePump.Post("OnOrderFinish", json, () =>
-        {
-            if (_load().Orders.RemoveAll(o => o.OrderId == order.OrderId) > 0) _save();
-        });
-    }
-
-    private string _take()
-    {
-        var id = _requests[0];
+        var order = _requests[0];
         _requests.RemoveAt(0);
-        return id;
+        return order;
     }
 
     private void _showNext()
@@ -165,7 +182,7 @@ public sealed class SandboxStore
             return;
         }
         if (_dialog.IsNull()) _dialog = _makeDialog();
-        _dialog?.Show(this, _requests[0]);
+        _dialog?.Show(this, _requests[0].ProductId);
     }
 
     private static SandboxStoreDialog? _makeDialog()
@@ -184,19 +201,39 @@ public sealed class SandboxStore
     private static float _usdPrice(string productId) =>
         CommodityInfoMgr.Instance.GetUSDPrice(CommodityInfoMgr.Instance.ProductId2PayType(productId));
 
+    /// <summary>
+    /// The state on disk. A damaged file (not JSON, truncated, wrong types, no order list, an order without its
+    /// ids) is set aside as a damaged copy and its backup tried; with no good copy the store starts empty and
+    /// writes that, so the game starts.
+    /// </summary>
     private SandboxStoreState _load()
     {
         if (_state != null) return _state;
+        bool existed = File.Exists(StatePath);
+        var bytes = AtomicFile.ReadWithRecovery(StatePath, static b => _parse(b) != null);
+        _state = bytes == null ? null : _parse(bytes);
+        if (_state == null && existed) EngineLog.Error($"SandboxStore: no good copy of {StatePath}; the store starts with no unsettled orders");
+        _state ??= new SandboxStoreState();
+        // The damaged file was set aside: what is used now takes its place.
+        if (existed && !File.Exists(StatePath)) _save();
+        return _state;
+    }
+
+    private static SandboxStoreState? _parse(byte[] bytes)
+    {
         try
         {
-            if (File.Exists(StatePath))
-                _state = JsonSerializer.Deserialize(File.ReadAllText(StatePath), PlatformJsonContext.Default.SandboxStoreState);
+            var state = JsonSerializer.Deserialize(bytes, PlatformJsonContext.Default.SandboxStoreState);
+            if (state?.Orders == null) return null;
+            foreach (var o in state.Orders)
+                if (o == null || string.IsNullOrEmpty(o.OrderId) || string.IsNullOrEmpty(o.ProductId)) return null;
+            foreach (var o in state.Orders) o.Token ??= "";
+            return state;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
+        catch (JsonException)
         {
-            EngineLog.Error($"SandboxStore: cannot read {StatePath}: {e.Message}");
+            return null;
         }
-        return _state ??= new SandboxStoreState();
     }
 
     private void _save()

@@ -5,12 +5,15 @@ using Engine;
 namespace Game;
 
 /// <summary>
-/// Purchases. <see cref="Pay"/> records a pending order (type, scene, the goods the selling screen shows and their
-/// change reason, and the optional callback) and starts the store purchase; the store answers through the
-/// callback receiver. A success is accepted only for a pending order and only once per store order id: it books
-/// the payment statistics, sets the entitlement flags, grants the order's goods, and saves all of it, with the
-/// ledger of granted order ids, in one write before the order's own callback runs or <see cref="EventConst.OnPaySuccess"/>
-/// is dispatched. The store settles the order afterwards ("order_finish").
+/// Purchases. <see cref="Pay"/> records a pending order under a token of its own (type, scene, the goods the
+/// selling screen shows and their change reason, and the optional callback), saves it and starts the store
+/// purchase with that token; the store answers through the callback receiver with the token. A success is matched
+/// to its pending order by the token (by product only when the answer names no known token and exactly one order
+/// of that product is pending) and granted once per store order id: it books the payment statistics, sets the
+/// entitlement flags, grants the order's goods and its offer's state, and saves all of it, with the ledger of
+/// granted order ids, in one write. Only then is the store told to settle the order, and the order's own callback
+/// runs or <see cref="EventConst.OnPaySuccess"/> is dispatched. A success that cannot be granted is left charged
+/// and unsettled, so the store delivers it again at the next start. The store's settle gives "order_finish".
 /// </summary>
 public static partial class SdkInterface
 {
@@ -20,8 +23,8 @@ public static partial class SdkInterface
     /// <summary>How many granted order ids are remembered; far more than a store ever redelivers.</summary>
     public const int GrantedMemory = 500;
 
-    /// <summary>How many unanswered purchases are kept; the oldest goes first.</summary>
-    public const int PendingMemory = 32;
+    /// <summary>How many settles of unknown orders without a token are held for a success still to come.</summary>
+    public const int EarlyFinishMemory = 64;
 
     /// <summary>The seconds within which a second display of the same offer page is not reported.</summary>
     public const float PayShowInterval = 30f;
@@ -30,8 +33,10 @@ public static partial class SdkInterface
     public static PayScene Scene { get; private set; }
 
     private static PurchaseLedger? _ledger;
-    private static readonly Dictionary<long, Action<PayType>> _onPayCallbacks = new();
-    private static readonly Dictionary<string, bool> _earlyFinishes = new();
+    private static readonly Dictionary<string, Action<PayType>> _onPayCallbacks = new();
+
+    // The pending orders of earlier runs when this run connected to the store; its sync names those still charged.
+    private static HashSet<string>? _beforeConnect;
     private static readonly Dictionary<PayShowType, float> _trackPayShowTimeDict = new();
 
     /// <summary>
@@ -50,16 +55,11 @@ public static partial class SdkInterface
         }
         Scene = scene;
         var ledger = _loadLedger();
-        var order = new PendingOrder { Id = ledger.NextId++, Type = type, Scene = scene, Reason = reason };
+        var order = new PendingOrder { Token = _newToken(), Type = type, Scene = scene, Reason = reason };
         if (goods != null)
             foreach (var g in goods) order.Goods.Add(new[] { (int)g.Type, g.Count });
         ledger.Pending.Add(order);
-        while (ledger.Pending.Count > PendingMemory)
-        {
-            _onPayCallbacks.Remove(ledger.Pending[0].Id);
-            ledger.Pending.RemoveAt(0);
-        }
-        if (onPayCallback != null) _onPayCallbacks[order.Id] = onPayCallback;
+        if (onPayCallback != null) _onPayCallbacks[order.Token] = onPayCallback;
         // Saved before the store is asked, so an answer that arrives after a restart still finds its order.
         _saveLedger(ledger);
         PlayerDataMgr.SaveData();
@@ -67,8 +67,10 @@ public static partial class SdkInterface
         var context = string.Format(CultureInfo.InvariantCulture, "{0},{1},{2},{3},{4}",
             PlayerDataMgr.GetInt(PlayerDataKey.CurLevel), PlayerDataMgr.GetInt(PlayerDataKey.PayCount),
             PlayerDataUtil.GetProp(PropType.Coin), scene.ToString(), PlayerDataUtil.GetLevelFailTimes(LevelType.Normal));
-        RavezAdSDK.onBuyCoins(productId, context);
+        RavezAdSDK.onBuyCoins(productId, context, order.Token);
     }
+
+    private static string _newToken() => Guid.NewGuid().ToString("N");
 
     /// <summary>Asks the store to restore purchases; they arrive as "OnRestoreOver".</summary>
     public static void Restore()
@@ -78,36 +80,31 @@ public static partial class SdkInterface
     }
 
     /// <summary>
-    /// A store purchase succeeded. An unknown product, an order id already granted and a success no pending order
-    /// asked for are logged and not granted; otherwise the order is booked, granted and saved, then reported.
+    /// A store purchase succeeded. An order id already granted is settled again at the store and not granted;
+    /// an unknown product, a success without an order id and one that names no pending order are logged and left
+    /// unsettled; otherwise the order is booked, granted and saved, the store is told to settle it, and it is reported.
     /// </summary>
-    public static void OnPaySuccess(PayType type, string orderId, string productId = "")
+    public static void OnPaySuccess(PayType type, string orderId, string productId = "", string token = "")
     {
-        if (type == PayType.None)
-        {
-            Log.e("SdkInterface.OnPaySuccess, unknown product {0}; left unfulfilled", productId);
-            return;
-        }
         if (string.IsNullOrEmpty(orderId))
         {
-            Log.e("SdkInterface.OnPaySuccess, a success of {0} without an order id cannot be granted once; left unfulfilled", type);
+            Log.e("SdkInterface.OnPaySuccess, a success of {0} without an order id cannot be granted once; left unsettled", type);
             return;
         }
         var ledger = _loadLedger();
         if (ledger.Granted.Contains(orderId))
         {
-            Log.d("SdkInterface.OnPaySuccess, order {0} was granted already; acknowledged", Log.EnableLog ? orderId : "");
+            Log.d("SdkInterface.OnPaySuccess, order {0} was granted already; settled again", Log.EnableLog ? orderId : "");
+            RavezAdSDK.onAcknowledgeOrder(orderId);
             return;
         }
-        var wanted = CommodityInfoMgr.Instance.PayType2ProductId(type);
-        PendingOrder? order = null;
-        foreach (var p in ledger.Pending)
-            if (CommodityInfoMgr.Instance.PayType2ProductId(p.Type) == wanted) { order = p; break; }
-        if (order == null)
+        if (type == PayType.None)
         {
-            Log.e("SdkInterface.OnPaySuccess, no purchase of {0} is pending; not granted", type);
+            Log.e("SdkInterface.OnPaySuccess, unknown product {0}; left charged and unsettled for the next start", productId);
             return;
         }
+        var order = _matchOrder(ledger, type, productId, token);
+        if (order == null) return;
 
         // The pending order knows the product sold, even when several pay types share its store id.
         type = order.Type;
@@ -121,13 +118,46 @@ public static partial class SdkInterface
         ledger.Granted.Add(orderId);
         if (ledger.Granted.Count > GrantedMemory) ledger.Granted.RemoveRange(0, ledger.Granted.Count - GrantedMemory);
         ledger.Unfinished[orderId] = info;
+        bool settledEarly = ledger.EarlyFinishes.Remove(orderId, out var realPay);
+        if (!settledEarly && order.FinishedOrderId == orderId)
+        {
+            settledEarly = true;
+            realPay = order.FinishedRealPay;
+        }
+        // An early settle is reported now, in the same write as the grant, so it is reported once.
+        if (settledEarly) _trackOrderFinish(ledger, orderId, realPay);
         _saveLedger(ledger);
-        if (!PlayerDataMgr.SaveData()) Log.e("SdkInterface.OnPaySuccess, the grant of {0} could not be written yet", type);
+        if (PlayerDataMgr.SaveData()) RavezAdSDK.onAcknowledgeOrder(orderId);
+        else Log.e("SdkInterface.OnPaySuccess, the grant of {0} could not be written yet; the order stays unsettled", type);
 
-        if (_earlyFinishes.Remove(orderId, out var realPay)) OnOrderFinish(orderId, realPay);
-
-        if (_onPayCallbacks.Remove(order.Id, out var callback)) callback(type);
+        if (_onPayCallbacks.Remove(order.Token, out var callback)) callback(type);
         else ZEventSystem.Dispatch(EventConst.OnPaySuccess, type, order.Scene, goods);
+    }
+
+    /// <summary>
+    /// The pending order a success answers: the one of its token; without a known token the only pending order of
+    /// its product. Null (logged) when none or several could be meant, or when the token's order sold another product.
+    /// </summary>
+    private static PendingOrder? _matchOrder(PurchaseLedger ledger, PayType type, string productId, string token)
+    {
+        var catalogue = CommodityInfoMgr.Instance;
+        if (productId.Length == 0) productId = catalogue.PayType2ProductId(type);
+        if (token.Length > 0)
+            foreach (var p in ledger.Pending)
+            {
+                if (p.Token != token) continue;
+                if (catalogue.PayType2ProductId(p.Type) == productId) return p;
+                Log.e("SdkInterface.OnPaySuccess, the order of that token sold {0}, not {1}; left unsettled", p.Type, productId);
+                return null;
+            }
+        PendingOrder? only = null;
+        int count = 0;
+        foreach (var p in ledger.Pending)
+            if (catalogue.PayType2ProductId(p.Type) == productId) { only = p; count++; }
+        if (count == 1) return only;
+        Log.e("SdkInterface.OnPaySuccess, a success of {0} with {1} names none of {2} pending orders of it; left unsettled for the next start",
+            productId, token.Length > 0 ? "an unknown token" : "no token", count);
+        return null;
     }
 
     /// <summary>The payment statistics, analytics, attribution and entitlement flags of one purchase.</summary>
@@ -203,19 +233,46 @@ public static partial class SdkInterface
     }
 
     /// <summary>
-    /// The store has settled an order: "order_finish" with that order's own figures and scene. A finish that
-    /// comes before its success is held until the success is granted.
+    /// The store has settled an order: "order_finish" with that order's own figures and scene. A settle that comes
+    /// before its success is saved with its pending order (named by the token, else by the order id) and reported
+    /// when the success is granted.
     /// </summary>
-    public static void OnOrderFinish(string orderId, bool realPay)
+    public static void OnOrderFinish(string orderId, bool realPay, string token = "")
     {
         if (string.IsNullOrEmpty(orderId)) return;
         var ledger = _loadLedger();
-        if (!ledger.Unfinished.TryGetValue(orderId, out var info))
+        if (ledger.Unfinished.ContainsKey(orderId)) _trackOrderFinish(ledger, orderId, realPay);
+        else if (ledger.Granted.Contains(orderId))
         {
-            if (ledger.Granted.Contains(orderId)) Log.e("订单{0}不存在", Log.EnableLog ? orderId : "");
-            else if (_earlyFinishes.Count < PendingMemory) _earlyFinishes[orderId] = realPay;
+            Log.e("订单{0}不存在", Log.EnableLog ? orderId : "");
             return;
         }
+        else if (_pendingOf(ledger, token) is { } order)
+        {
+            order.FinishedOrderId = orderId;
+            order.FinishedRealPay = realPay;
+        }
+        else if (ledger.EarlyFinishes.Count < EarlyFinishMemory) ledger.EarlyFinishes[orderId] = realPay;
+        else
+        {
+            Log.e("SdkInterface.OnOrderFinish, too many settles of unknown orders are held; {0} is not", Log.EnableLog ? orderId : "");
+            return;
+        }
+        _saveLedger(ledger);
+        PlayerDataMgr.SaveData();
+    }
+
+    private static PendingOrder? _pendingOf(PurchaseLedger ledger, string token)
+    {
+        if (token.Length == 0) return null;
+        foreach (var p in ledger.Pending)
+            if (p.Token == token) return p;
+        return null;
+    }
+
+    private static void _trackOrderFinish(PurchaseLedger ledger, string orderId, bool realPay)
+    {
+        var info = ledger.Unfinished[orderId];
         var type = GameLogic.Instance.Type;
         TrackTA("order_finish", p =>
         {
@@ -237,24 +294,31 @@ public static partial class SdkInterface
             p["fail_count"] = PlayerDataUtil.GetGlobalLevelFailTimes(type);
         });
         ledger.Unfinished.Remove(orderId);
-        _saveLedger(ledger);
-        PlayerDataMgr.SaveData();
     }
 
-    /// <summary>The store dialog was cancelled or failed: the oldest pending order of that product (the text names it) is dropped.</summary>
-    public static void OnPayAbandoned(string? productId)
+    /// <summary>
+    /// The store dialog was cancelled or failed (the text names the product). The order stays pending: a store
+    /// may still charge it and answer late; it goes only when the store's sync says it was never charged.
+    /// </summary>
+    public static void OnPayAbandoned(string? productId) =>
+        Log.d("SdkInterface.OnPayAbandoned, the purchase of {0} was not completed; its order waits for a late answer", productId ?? "");
+
+    /// <summary>
+    /// The store has delivered again every order it charged and has not settled, and names their tokens: a
+    /// pending order of an earlier run that is not among them was never charged and is dropped.
+    /// </summary>
+    public static void OnOrdersSynced(IReadOnlyCollection<string?> tokens)
     {
-        if (string.IsNullOrEmpty(productId)) return;
+        var earlier = _beforeConnect;
+        _beforeConnect = null;
+        if (earlier == null || earlier.Count == 0) return;
+        var held = new HashSet<string?>(tokens);
         var ledger = _loadLedger();
-        foreach (var p in ledger.Pending)
-        {
-            if (CommodityInfoMgr.Instance.PayType2ProductId(p.Type) != productId) continue;
-            ledger.Pending.Remove(p);
-            _onPayCallbacks.Remove(p.Id);
-            _saveLedger(ledger);
-            PlayerDataMgr.SaveData();
-            return;
-        }
+        int dropped = ledger.Pending.RemoveAll(p => earlier.Contains(p.Token) && !held.Contains(p.Token));
+        if (dropped == 0) return;
+        Log.d("SdkInterface.OnOrdersSynced, {0} purchases of an earlier run were never charged; dropped", dropped);
+        _saveLedger(ledger);
+        PlayerDataMgr.SaveData();
     }
 
     /// <summary>A restored purchase: the remove-ads entitlement only, with no booking and no goods.</summary>
@@ -270,7 +334,12 @@ public static partial class SdkInterface
     public static void OnGetIapJson(string text) => CommodityInfoMgr.Instance.SetCommodityInfo(text);
 
     /// <summary>Hands the ","-joined store product ids to the native side, which answers with their prices.</summary>
-    public static void InitProductIds(string ids) => RavezAdSDK.InitProductIds(ids);
+    public static void InitProductIds(string ids)
+    {
+        _beforeConnect = new HashSet<string>();
+        foreach (var p in _loadLedger().Pending) _beforeConnect.Add(p.Token);
+        RavezAdSDK.InitProductIds(ids);
+    }
 
     /// <summary>No ads for a player who bought remove-ads or whose purchases add up to 4.99 USD.</summary>
     public static bool HasRemovedAds() =>
@@ -333,10 +402,16 @@ public static partial class SdkInterface
         {
             p.Goods ??= new List<int[]>();
             p.Goods.RemoveAll(static g => g == null);
+            // An order saved without a token (an older ledger) gets one; its answers are matched by product.
+            if (string.IsNullOrEmpty(p.Token)) p.Token = _newToken();
+            p.FinishedOrderId ??= "";
         }
         _ledger.Granted ??= new List<string>();
         _ledger.Granted.RemoveAll(static g => g == null);
         _ledger.Unfinished ??= new Dictionary<string, OrderInfo>();
+        foreach (var key in _ledger.Unfinished.Where(static u => u.Value == null).Select(static u => u.Key).ToList())
+            _ledger.Unfinished.Remove(key);
+        _ledger.EarlyFinishes ??= new Dictionary<string, bool>();
         return _ledger;
     }
 
@@ -348,7 +423,7 @@ public static partial class SdkInterface
     {
         _ledger = null;
         _onPayCallbacks.Clear();
-        _earlyFinishes.Clear();
+        _beforeConnect = null;
     }
 
     private static void _resetPurchasesForTests()

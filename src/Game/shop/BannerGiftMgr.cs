@@ -69,6 +69,8 @@ public sealed class BannerGiftMgr : Singleton<BannerGiftMgr>
     /// <summary>Every gift sold as <paramref name="type"/> is held back for <see cref="PopCd"/> seconds from now, written to the player data at once.</summary>
     public void OnBuy(PayType type)
     {
+        // A purchase answered at start-up, before the gifts were set up, still holds its gift back.
+        if (_gifts.Count == 0) Init();
         bool any = false;
         foreach (var gift in _match(type))
         {

@@ -2,9 +2,11 @@ namespace Game;
 
 /// <summary>
 /// What a fulfilled purchase of a timed offer records beside its goods, whichever screen is open or none: the
-/// weekend counters, the festival gifts' bought flags, the banner gift's hold, the endless chain's claimed
-/// task, the season pass and the team packs. The fulfilment service runs it before its one save, so a purchase that is answered
-/// after its popup closed, or after a restart, still counts.
+/// weekend counters, the festival gifts' bought flags, the banner gift's hold, the coin feast's unlock, the collect
+/// pick-one's bought flag, the endless chain's claimed task, the season pass and the team packs. The fulfilment
+/// service runs it from the saved order before its one save, so a purchase that is answered after its popup
+/// closed, or after a restart before any event has started, still counts: each of these is player data, which the
+/// event reads when it starts. Nothing here waits for a screen or an event's handler.
 /// </summary>
 public static class OfferPurchases
 {
@@ -23,6 +25,8 @@ public static class OfferPurchases
             FestvalActivity.OnBuyCoinGift();
             ZEventSystem.Dispatch(EventConst.OnRefreshChristmasGift);
         }
+        if (scene == PayScene.CoinFeast) CoinFeastActivity.Instance.OnBought(type);
+        CollectActivityMgr.OnFulfilled(type, scene);
         BannerGiftMgr.Instance.OnBuy(type);
         EndlessTreasureActivity.Instance.OnFulfilled(type);
         SeasonActivity.Instance.OnFulfilled(type);

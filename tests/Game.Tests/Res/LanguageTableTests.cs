@@ -9,17 +9,20 @@ public class LanguageTableTests : ResTestBase
     private static readonly Regex KeyUse = new(
         @"(?:GetText\(\s*|SetFontAndText\([^,()]+,\s*)""(?<key>[^""\\]+)""", RegexOptions.CultureInvariant);
 
-    private static string GameSource()
+    /// <summary>The game's sources and its review scenes, which show the same texts.</summary>
+    private static string[] GameSources()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "TrioHeap.sln"))) return Path.Combine(dir.FullName, "src", "Game");
+            if (File.Exists(Path.Combine(dir.FullName, "TrioHeap.sln")))
+                return [Path.Combine(dir.FullName, "src", "Game"), Path.Combine(dir.FullName, "src", "Review")];
         throw new InvalidOperationException("no source tree above the tests");
     }
 
     private static SortedSet<string> KeysUsedInCode()
     {
         var keys = new SortedSet<string>(StringComparer.Ordinal);
-        foreach (var file in Directory.EnumerateFiles(GameSource(), "*.cs", SearchOption.AllDirectories))
+        foreach (string source in GameSources())
+        foreach (var file in Directory.EnumerateFiles(source, "*.cs", SearchOption.AllDirectories))
             foreach (Match m in KeyUse.Matches(File.ReadAllText(file))) keys.Add(m.Groups["key"].Value);
         return keys;
     }

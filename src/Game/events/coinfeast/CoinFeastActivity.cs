@@ -44,17 +44,6 @@ public sealed partial class CoinFeastActivity : Singleton<CoinFeastActivity>, IA
     /// <summary>The seven price tiers, cheapest first.</summary>
     public static IReadOnlyList<ActCfg> ActCfgs => _actCfgList;
 
-    public CoinFeastActivity()
-    {
-        // A purchase answered after a restart no longer finds the screen's callback; it still unlocks the feast.
-        ZEventSystem.Regist(EventConst.OnPaySuccess, this, _onPaySuccess);
-    }
-
-    private void _onPaySuccess(object?[] a)
-    {
-        if (Arg.Get(a, 1, PayScene.UnKnown) == PayScene.CoinFeast && OnBought(Arg.Get(a, 0, PayType.None))) PlayerDataMgr.SaveData();
-    }
-
     /// <summary>The once-a-second tick: the home page opens and closes the feast, so it does nothing.</summary>
     public void OnUpdate() { }
 

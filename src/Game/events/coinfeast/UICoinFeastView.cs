@@ -394,12 +394,10 @@ public class UICoinFeastView : UiCoinFeastViewBase
         SdkInterface.Pay(pay, PayScene.CoinFeast, _onPaid);
     }
 
-    /// <summary>The store granted a purchase started here; only the tier's own product unlocks the feast.</summary>
+    /// <summary>The store granted a purchase started here (the fulfilment service has unlocked the feast): the screen shows it.</summary>
     internal void _onPaid(PayType pay)
     {
-        if (!CoinFeastActivity.Instance.OnBought(pay)) return;
-        PlayerDataMgr.SaveData();
-        if (!IsOpenView) return;
+        if (CoinFeastActivity.Instance.GetActCfg()?.Pay != pay || !IsOpenView) return;
         _refreshPay();
         Process.Get().StartProcess(_showUnlock());
     }

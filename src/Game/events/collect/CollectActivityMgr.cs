@@ -84,9 +84,6 @@ public sealed class CollectActivityMgr : Singleton<CollectActivityMgr>
 
     public CollectActivityMgr()
     {
-        // The purchase ledger grants a bought gift whenever its answer comes; the window's purchase is recorded here,
-        // so an answer that arrives after the offer closed, or after a restart, still counts.
-        ZEventSystem.Regist(EventConst.OnPaySuccess, this, _onPaySuccess);
         _allActivities = new List<CollectActivityData>
         {
             new CollectActivityData("CollectActivity1", "CollectActivityDesc1", "AdorableItems_key", _tasks),
@@ -115,11 +112,14 @@ public sealed class CollectActivityMgr : Singleton<CollectActivityMgr>
         };
     }
 
-    private void _onPaySuccess(object?[] a)
+    /// <summary>
+    /// A fulfilled purchase, before the fulfilment service's one save: a gift bought from the pick-one offer marks
+    /// the window's purchase, whenever its answer comes (after the offer closed, or after a restart).
+    /// </summary>
+    public static void OnFulfilled(PayType pay, PayScene scene)
     {
-        if (Arg.Get(a, 1, PayScene.UnKnown) != PayScene.CollectPickOne || GiftOf(Arg.Get(a, 0, PayType.None)) == null) return;
+        if (scene != PayScene.CollectPickOne || GiftOf(pay) == null) return;
         PlayerDataMgr.SetBool(PlayerDataKey.HasBuyCollectPickOne, true);
-        PlayerDataMgr.SaveData();
         ZEventSystem.Dispatch(EventConst.OnCollectActivityGiftStageChange);
     }
 

@@ -12,22 +12,15 @@ namespace Game;
 /// </summary>
 public sealed class UICupRankNode : UiCupRankNodeWidgetBase, IGroupRankNode
 {
-    public const float PortraitScale = 0.6f;
     public const float AwardScale = 0.8f;
-
-    private static readonly Color _normalNameColor = Color.FromVector4(GameUtils.GetColorByValue(8208669));
-    private static readonly Color _selfNameColor = Color.FromVector4(GameUtils.GetColorByValue(6314007));
-    private static readonly Color _normalRoundColor = Color.FromVector4(GameUtils.GetColorByValue(10702612));
-    private static readonly Color _selfRoundColor = Color.FromVector4(GameUtils.GetColorByValue(10702612));
 
     public Sprite? NormalBg, SelfBg, NormalStarBg, SelfStarBg;
 
     /// <summary>The medals of the first places; later places show their number.</summary>
     public Sprite[] RankImgs = Array.Empty<Sprite>();
 
-    private UIPortraitNode? _portraitNode;
+    private RankRowLook? _look;
     private UICupRankAward? _award;
-    private GoldName? _goldName;
     private UICanvas? _canvas;
     private IReadOnlyList<PropConfig>? _awards;
     private int _rank;
@@ -41,14 +34,7 @@ public sealed class UICupRankNode : UiCupRankNodeWidgetBase, IGroupRankNode
     {
         Init();
         _canvas = canvas;
-        _goldName = gold_name_txt.Node.GetComponent<GoldName>();
-        _portraitNode = TemplateWidgets.Make<UIPortraitNode>(PrefabName.UI_PORTRAIT_NODE, portrait_rect.Node, nameof(UICupRankNode));
-        if (_portraitNode != null)
-        {
-            _portraitNode.InitWidget(false, false);
-            if (_portraitNode.Node.GetComponent<UIRect>() is { } r) r.AnchoredPosition = Vector2.Zero;
-            _portraitNode.Node.LocalScale = new Vector3(PortraitScale, PortraitScale, 1f);
-        }
+        _look = new RankRowLook(bg_img, rank_img, rank_txt, portrait_rect, name_txt, gold_name_txt, nameof(UICupRankNode));
         _award = TemplateWidgets.Make<UICupRankAward>(PrefabName.UI_CUP_RANK_AWARD, award_pos_rect.Node, nameof(UICupRankNode));
         if (_award != null)
         {
@@ -67,25 +53,9 @@ public sealed class UICupRankNode : UiCupRankNodeWidgetBase, IGroupRankNode
     {
         _rank = rank;
         _awards = awards;
-        bg_img.Sprite = isMe ? SelfBg : NormalBg;
+        _look?.Show(NormalBg, SelfBg, RankImgs, rank, int.MaxValue, portraitId, name, gold, blue, star, isMe);
         cup_rect_img.Sprite = isMe ? SelfStarBg : NormalStarBg;
-        if (_portraitNode != null)
-        {
-            _portraitNode.SetPortrait(portraitId);
-            _portraitNode.ShowGoldBorder(gold);
-        }
-        UIMainRankNodeWidget.ShowPlace(rank_img, rank_txt, RankImgs, rank, int.MaxValue);
-        name_txt.Color = isMe ? _selfNameColor : _normalNameColor;
-        name_txt.Text = name;
-        if (_goldName != null)
-        {
-            _goldName.SetText(name);
-            _goldName.EnableBluePortrait(blue);
-            _goldName.EnableStarPortrait(star);
-        }
-        name_txt.Node.SetActive(!gold);
-        gold_name_txt.Node.SetActive(gold);
-        cup_txt.Color = isMe ? _selfRoundColor : _normalRoundColor;
+        cup_txt.Color = RankRowLook.CountColor;
         cup_txt.Text = cupCnt.ToString(CultureInfo.InvariantCulture);
         bool hasAwards = awards != null && awards.Count > 0;
         if (_award != null)
@@ -109,12 +79,7 @@ public sealed class UICupRankNode : UiCupRankNodeWidgetBase, IGroupRankNode
 
     public void UseMask(bool use)
     {
-        Expand.UseMask(bg_img, use);
-        _portraitNode?.UseMask(use);
-        Expand.UseMask(rank_txt, use);
-        Expand.UseMask(rank_img, use);
-        Expand.UseMask(name_txt, use);
-        Expand.UseMask(gold_name_txt, use);
+        _look?.UseMask(use);
         _award?.UseMask(use);
         Expand.UseMask(cup_rect_img, use);
         Expand.UseMask(cup_icon_img, use);

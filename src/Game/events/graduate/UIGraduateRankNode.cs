@@ -12,21 +12,14 @@ namespace Game;
 /// </summary>
 public sealed class UIGraduateRankNode : UiGraduateRankNodeWidgetBase, IGroupRankNode
 {
-    public const float PortraitScale = 0.6f;
-
-    private static readonly Color _normalNameColor = Color.FromVector4(GameUtils.GetColorByValue(8208669));
-    private static readonly Color _selfNameColor = Color.FromVector4(GameUtils.GetColorByValue(6314007));
-    private static readonly Color _normalRoundColor = Color.FromVector4(GameUtils.GetColorByValue(10702612));
-    private static readonly Color _selfRoundColor = Color.FromVector4(GameUtils.GetColorByValue(10702612));
 
     public Sprite? NormalBg, SelfBg, NormalStarBg, SelfStarBg;
 
     /// <summary>The medals of the first places; later places show their number.</summary>
     public Sprite[] RankImgs = Array.Empty<Sprite>();
 
-    private UIPortraitNode? _portraitNode;
+    private RankRowLook? _look;
     private UIGraduateRankAward? _award;
-    private GoldName? _goldName;
 
     internal UIGraduateRankAward? Award => _award;
 
@@ -35,14 +28,7 @@ public sealed class UIGraduateRankNode : UiGraduateRankNodeWidgetBase, IGroupRan
     public void InitWidget()
     {
         Init();
-        _goldName = gold_name_txt.Node.GetComponent<GoldName>();
-        _portraitNode = TemplateWidgets.Make<UIPortraitNode>(PrefabName.UI_PORTRAIT_NODE, portrait_rect.Node, nameof(UIGraduateRankNode));
-        if (_portraitNode != null)
-        {
-            _portraitNode.InitWidget(false, false);
-            if (_portraitNode.Node.GetComponent<UIRect>() is { } r) r.AnchoredPosition = Vector2.Zero;
-            _portraitNode.Node.LocalScale = new Vector3(PortraitScale, PortraitScale, 1f);
-        }
+        _look = new RankRowLook(bg_img, rank_img, rank_txt, portrait_rect, name_txt, gold_name_txt, nameof(UIGraduateRankNode));
         _award = TemplateWidgets.Make<UIGraduateRankAward>(PrefabName.UI_GRADUATE_RANK_AWARD, award_pos_rect.Node, nameof(UIGraduateRankNode));
         _award?.InitWidget();
     }
@@ -50,25 +36,9 @@ public sealed class UIGraduateRankNode : UiGraduateRankNodeWidgetBase, IGroupRan
     public void SetInfo(int rank, int portraitId, string portrait, string name, bool gold, bool blue, bool star, int rounds,
         PropConfig award, bool isMe)
     {
-        bg_img.Sprite = isMe ? SelfBg : NormalBg;
+        _look?.Show(NormalBg, SelfBg, RankImgs, rank, int.MaxValue, portraitId, name, gold, blue, star, isMe);
         round_rect_img.Sprite = isMe ? SelfStarBg : NormalStarBg;
-        if (_portraitNode != null)
-        {
-            _portraitNode.SetPortrait(portraitId);
-            _portraitNode.ShowGoldBorder(gold);
-        }
-        UIMainRankNodeWidget.ShowPlace(rank_img, rank_txt, RankImgs, rank, int.MaxValue);
-        name_txt.Color = isMe ? _selfNameColor : _normalNameColor;
-        name_txt.Text = name;
-        if (_goldName != null)
-        {
-            _goldName.SetText(name);
-            _goldName.EnableBluePortrait(blue);
-            _goldName.EnableStarPortrait(star);
-        }
-        name_txt.Node.SetActive(!gold);
-        gold_name_txt.Node.SetActive(gold);
-        round_txt.Color = isMe ? _selfRoundColor : _normalRoundColor;
+        round_txt.Color = RankRowLook.CountColor;
         round_txt.Text = rounds.ToString(CultureInfo.InvariantCulture);
         if (_award != null)
         {
@@ -80,12 +50,7 @@ public sealed class UIGraduateRankNode : UiGraduateRankNodeWidgetBase, IGroupRan
 
     public void UseMask(bool use)
     {
-        Expand.UseMask(bg_img, use);
-        _portraitNode?.UseMask(use);
-        Expand.UseMask(rank_txt, use);
-        Expand.UseMask(rank_img, use);
-        Expand.UseMask(name_txt, use);
-        Expand.UseMask(gold_name_txt, use);
+        _look?.UseMask(use);
         _award?.UseMask(use);
         Expand.UseMask(round_rect_img, use);
         Expand.UseMask(crown_icon_img, use);

@@ -220,7 +220,8 @@ public sealed class SeasonActivity : Singleton<SeasonActivity>, IActivity
         LifePrivilege.Instance.SetTime(end);
         GoldPortraitPrivilege.Instance.SetTime(end);
         PlayerDataUtil.SetClaimSeasonAwardState(0, false);
-        Process.Get().StartProcess(VarnholtHelper.Instance.SendTeamWelfare(WelfareUtil.GetStrategyId(WelfareType.Season), false));
+        // On the global host: a pass answered while the start scene shows still reaches the team after the scene change.
+        Process.Get().StartProcess(VarnholtHelper.Instance.SendTeamWelfare(WelfareUtil.GetStrategyId(WelfareType.Season), false), true);
         ZEventSystem.Dispatch(EventConst.OnBuySeasonPass);
         ZEventSystem.Dispatch(EventConst.OnRefreshSeason);
         ZEventSystem.Dispatch(EventConst.OnRefreshMain);

@@ -35,11 +35,10 @@ public sealed class UISkyRaceRankNode : UiSkyRaceRankNodeWidgetBase
 
     private int _cur, _max = SkyRaceActivity.MaxCnt;
     private int _rank;
-    private UIPortraitNode? _portraitNode;
+    private RankRowLook? _look;
     private UIImage? _planeImg;
     private UICanvas? _canvas;
     private UIRect? _planeRect;
-    private GoldName? _goldName;
     private Tween? _planWanderAnim;
     private Action? _onWanderDone;
 
@@ -54,14 +53,7 @@ public sealed class UISkyRaceRankNode : UiSkyRaceRankNodeWidgetBase
         _canvas = canvas;
         _planeRect = plane_rect;
         _planeImg = plane_rect.Node.GetComponent<UIImage>();
-        _goldName = gold_player_name_txt.Node.GetComponent<GoldName>();
-        _portraitNode = TemplateWidgets.Make<UIPortraitNode>(PrefabName.UI_PORTRAIT_NODE, portrait_pos_rect.Node, nameof(UISkyRaceRankNode));
-        if (_portraitNode != null)
-        {
-            _portraitNode.InitWidget(false, false);
-            if (_portraitNode.Node.GetComponent<UIRect>() is { } r) r.AnchoredPosition = Vector2.Zero;
-            _portraitNode.Node.LocalScale = new Vector3(0.6f, 0.6f, 1f);
-        }
+        _look = new RankRowLook(null, null, null, portrait_pos_rect, player_name_txt, gold_player_name_txt, nameof(UISkyRaceRankNode));
         if (rank_img.Node.GetComponent<UIImage>() is { } badge) badge.RaycastTarget = true;
         ZEventListener.Get(rank_img.Node)!.OnClick = _onRankClick;
     }
@@ -105,22 +97,11 @@ public sealed class UISkyRaceRankNode : UiSkyRaceRankNodeWidgetBase
         int cur, int max, bool complete, bool self)
     {
         player_info_bg_img.Sprite = self ? SelfInfoBg : NormalInfoBg;
-        player_name_txt.Color = self ? _selfNameColor : _normalNameColor;
         team_name_txt.Color = self ? _selfTeamColor : _normalTeamColor;
         if (_planeImg != null) _planeImg.Sprite = self ? SelfPlane : NormalPlane;
-        if (_portraitNode != null)
+        _look?.ShowMember(portraitId, playerName, goldPortrait, bluePortrait, starPortrait, self ? _selfNameColor : _normalNameColor);
+        if (goldPortrait)
         {
-            _portraitNode.SetPortrait(portraitId);
-            _portraitNode.ShowGoldBorder(goldPortrait);
-        }
-        player_name_txt.Text = playerName ?? "";
-        player_name_txt.Node.SetActive(!goldPortrait);
-        gold_player_name_txt.Node.SetActive(goldPortrait);
-        if (goldPortrait && _goldName != null)
-        {
-            _goldName.SetText(playerName);
-            _goldName.EnableBluePortrait(bluePortrait);
-            _goldName.EnableStarPortrait(starPortrait);
             float w = gold_player_name_txt.Rect.Width;
             float s = w > GoldNameMaxW ? GoldNameMaxW / w : 1f;
             gold_player_name_txt.Node.LocalScale = new Vector3(s, s, 1f);

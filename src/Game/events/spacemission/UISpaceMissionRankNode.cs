@@ -21,7 +21,6 @@ public sealed class UISpaceMissionRankNode : UiSpaceMissionRankNodeWidgetBase
     public const float FlyCompleteTime = 1f;
     public const float ShowVictoryAnimTIme = 0.5f;
     public const float BeyondEndlineDis = 300f;
-    public const float PortraitScale = 0.6f;
     private const float _rocketWanderMin = 3f;
     private const float _rocketWanderMax = 10f;
     private const float _rocketWanderSpeedMin = 2f;
@@ -32,9 +31,8 @@ public sealed class UISpaceMissionRankNode : UiSpaceMissionRankNodeWidgetBase
     public Sprite? NormalBg, SelfBg, NormalRocket, SelfRocket;
     public Color NormalNameColor = Color.Black, SelfNameColor = Color.Black;
 
-    private UIPortraitNode? _portraitNode;
+    private RankRowLook? _look;
     private UISpaceMissionBox? _boxComp;
-    private GoldName? _goldName;
     private UIImage? _rocketImg;
     private UIRect? _rocketRect;
     private Tween? _rocketWanderAnim;
@@ -49,14 +47,7 @@ public sealed class UISpaceMissionRankNode : UiSpaceMissionRankNodeWidgetBase
     public void InitWidget()
     {
         Init();
-        _portraitNode = TemplateWidgets.Make<UIPortraitNode>(PrefabName.UI_PORTRAIT_NODE, portrait_pos_rect.Node, nameof(UISpaceMissionRankNode));
-        if (_portraitNode != null)
-        {
-            _portraitNode.InitWidget(false, false);
-            if (_portraitNode.Node.GetComponent<UIRect>() is { } r) r.AnchoredPosition = Vector2.Zero;
-            _portraitNode.Node.LocalScale = new Vector3(PortraitScale, PortraitScale, 1f);
-        }
-        _goldName = gold_name_txt.Node.GetComponent<GoldName>();
+        _look = new RankRowLook(null, null, null, portrait_pos_rect, name_txt, gold_name_txt, nameof(UISpaceMissionRankNode));
         _rocketRect = rocket_rect;
         _rocketImg = rocket_rect.Node.GetComponent<UIImage>();
         _boxComp = UISpaceMissionBox.Create(box_pos_rect.Node, true, nameof(UISpaceMissionRankNode));
@@ -101,25 +92,11 @@ public sealed class UISpaceMissionRankNode : UiSpaceMissionRankNodeWidgetBase
         _realRank = realRank;
         info_bg_img.Sprite = self ? SelfBg : NormalBg;
         victory_bg_img.Sprite = self ? SelfBg : NormalBg;
-        name_txt.Color = self ? SelfNameColor : NormalNameColor;
         if (_rocketImg != null) _rocketImg.Sprite = self ? SelfRocket : NormalRocket;
         claim_txt.Node.SetActive(self);
         victory_rect.SetSize(new Vector2(victory_rect.Size.X, self ? _selfVictoryHeight : _victoryHeight));
-        if (_portraitNode != null)
-        {
-            _portraitNode.SetPortrait(portraitId);
-            _portraitNode.ShowGoldBorder(goldPortrait);
-        }
-        name_txt.Text = playerName ?? "";
-        name_txt.Node.SetActive(!goldPortrait);
-        gold_name_txt.Node.SetActive(goldPortrait);
-        if (_goldName != null)
-        {
-            _goldName.SetText(playerName ?? "");
-            _goldName.EnableBluePortrait(bluePortrait);
-            _goldName.EnableStarPortrait(starPortrait);
-            FitGoldName(gold_name_txt.Node.GetComponent<UIRect>(), GoldNameMaxW);
-        }
+        _look?.ShowMember(portraitId, playerName, goldPortrait, bluePortrait, starPortrait, self ? SelfNameColor : NormalNameColor);
+        FitGoldName(gold_name_txt.Node.GetComponent<UIRect>(), GoldNameMaxW);
         _cur = cur;
         _max = max;
         _placeRocket(GetHeight(cur, max));

@@ -63,8 +63,6 @@ public sealed class Entry : Component
         AdjustMgr.Instance.StartManager();
         ActivityMgr.Instance.StartManager();
         CheckEmailMgr.Instance.StartManager();
-        // Made with the managers, so a pick-one purchase answered before any collect screen was used still counts for its window.
-        _ = CollectActivityMgr.Instance;
         BannerGiftMgr.Instance.Init();
         WinStreakActivity.Instance.CheckClaimWinStreakStage();
         EndlessTreasureActivity.Instance.CheckForOldUser();

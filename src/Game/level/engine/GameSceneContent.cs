@@ -1,6 +1,5 @@
 using Engine;
 using Engine.Rendering;
-using Engine.Showcase;
 
 namespace Game;
 

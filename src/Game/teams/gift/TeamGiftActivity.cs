@@ -117,7 +117,8 @@ public sealed partial class TeamGiftActivity : Singleton<TeamGiftActivity>, IAct
         var cfg = GetConfig(pay);
         if (cfg == null) return;
         if (!IsOpen()) Log.w("TeamGiftActivity.OnFulfilled, a team pack bought while no offer runs");
-        Process.Get().StartProcess(VarnholtHelper.Instance.SendTeamWelfare(WelfareUtil.GetStrategyId(cfg.Welfare), false));
+        // On the global host: a pack answered while the start scene shows still reaches the team after the scene change.
+        Process.Get().StartProcess(VarnholtHelper.Instance.SendTeamWelfare(WelfareUtil.GetStrategyId(cfg.Welfare), false), true);
         OnPaySuccess(pay);
     }
 }

@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine.Dynamics;
 using Engine.Rendering;
 
-namespace Engine.Showcase;
+namespace Engine;
 
 /// <summary>
 /// The pieces of a level-like 3D scene for review and benchmark scenes: the orthographic camera looking down at

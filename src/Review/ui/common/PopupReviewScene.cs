@@ -200,7 +200,8 @@ public sealed class PopupReview : Component
             case "store":
                 // The desktop store's test-purchase sheet over the rate dialog, as a purchase from a popup shows it.
                 UIMgr.Instance.Open(UIID.Rate);
-                SdkInterface.Pay(PayType.RemoveAdsAward, PayScene.RemoveAdsUI, null, new[] { new PropConfig(PropType.Coin, 200) }, PropChangeReason.RemoveAdsAward);
+                // Bought as the remove-ads screen buys it: the bundle's coins come with the entitlement, nothing beside them.
+                SdkInterface.Pay(PayType.RemoveAdsAward, PayScene.RemoveAdsUI);
                 break;
             case "rate":
                 UIMgr.Instance.Open(UIID.Rate);

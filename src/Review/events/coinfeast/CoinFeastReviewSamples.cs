@@ -54,7 +54,10 @@ public static class CoinFeastReviewSamples
         UIMgr.Instance.Open(id, PayShowOpenType.MainEntry);
         yield return GameUtils.Wait(seconds);
         var view = UIMgr.Instance.GetView<UICoinFeastView>(id);
-        view?._onPaid(CoinFeastActivity.Instance.GetActCfg()?.Pay ?? PayType.None);
+        var pay = CoinFeastActivity.Instance.GetActCfg()?.Pay ?? PayType.None;
+        // As the fulfilment service grants it, then the screen's callback.
+        OfferPurchases.OnFulfilled(pay, PayScene.CoinFeast);
+        view?._onPaid(pay);
     }
 
     private static IEnumerator _closeAfter(UIID id, float seconds)
