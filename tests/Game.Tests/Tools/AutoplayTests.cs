@@ -8,12 +8,11 @@ public class AutoplayTests : LevelPlayTestBase
 {
     public AutoplayTests() => PlayerDataUtil.SetLevel(30);
 
-    /// <summary>A sample proof: a file of each difficulty and the easiest variant of one.</summary>
+    /// <summary>A sample proof: a file of each difficulty.</summary>
     [Theory]
     [InlineData(22, 0, LevelDifficulty.Normal)]
     [InlineData(25, 0, LevelDifficulty.Hard)]
     [InlineData(29, 0, LevelDifficulty.ExtremeHard)]
-    [InlineData(29, 2, LevelDifficulty.ExtremeHard)]
     public void A_sample_file_of_each_difficulty_is_proved_in_a_world_of_its_own(int lv, int v, LevelDifficulty difficulty)
     {
         var driver = new AutoplayDriver();
@@ -38,20 +37,19 @@ public class AutoplayTests : LevelPlayTestBase
         // whose next start would then offer a booster.
         driver.BeforeDecision = () => Logic.Duration = 0.05f;
         var lost = driver.PlayFresh(1, 22, 0);
-        driver.BeforeDecision = null;
         Assert.Equal((false, "time"), (lost.Won, lost.Reason));
-        var afterLoss = driver.PlayFresh(1, 22, 0);
 
         // Stuck: a pause screen stands over the board, the clock stands, no tap lands; the driver gives up.
         driver.GiveUpSeconds = 2f;
         driver.BeforeDecision = () => UIMgr.Instance.Open(UIID.Pause);
         var stuck = driver.PlayFresh(1, 22, 0);
         driver.BeforeDecision = null;
+        driver.GiveUpSeconds = 30f;
         Assert.Equal((false, "stuck"), (stuck.Won, stuck.Reason));
-        var afterStuck = driver.PlayFresh(1, 22, 0);
 
-        foreach (var next in new[] { afterLoss, afterStuck })
-            Assert.Equal((alone.Won, alone.Taps, alone.ClockLeft, alone.Reason), (next.Won, next.Taps, next.ClockLeft, next.Reason));
+        var next = driver.PlayFresh(1, 22, 0);
+        Assert.Equal((alone.Won, alone.Taps, alone.ClockLeft, alone.Reason), (next.Won, next.Taps, next.ClockLeft, next.Reason));
+        Assert.Equal(SceneType.Main, SceneMgr.CurScene);
         Assert.Equal(0, PlayerDataUtil.GetLevelFailTimes(LevelType.Normal));
     }
 

@@ -16,16 +16,10 @@ public static class AutoplayWorld
     public static void Fresh(int seed, int level, int varient)
     {
         int width = Screen.Width, height = Screen.Height;
-        Runtime.Reset();
+        ProcessReset.Run();
         // The engine forgot its scenes with everything else.
         GameScenes.RegisterAll();
         Engine.Meshes.EntityLibrary.Reload();
-        Prefs.UseMemory();
-        SingletonRegistry.ResetAll();
-        ZEventSystem.Reset();
-        ObjectPool.Clear();
-        PlayerDataUtil.ResetForTests();
-        PlayerDataMgr.ResetForTests();
         SceneMgr.ResetForTests();
         UIViewRoot.ResetForTests();
         GameLogic.IsGuiding = false;
