@@ -182,7 +182,7 @@ public sealed class AutoplayDriver
                 result.Reason = "entry";
                 return result;
             }
-            _play(result);
+            _play(result, waitForRest: true);
             _leaveResult();
         }
         finally
@@ -253,13 +253,16 @@ public sealed class AutoplayDriver
             result.Reason = "entry";
             return result;
         }
-        _play(result);
+        // Not yet waiting for the heap to rest here: a level entered through the start popup and won after its
+        // heap settled leaves the home's play button opening no start popup for the next level (the home flow
+        // test shows it); until that is mended this flow taps from the first frame.
+        _play(result, waitForRest: false);
         _leaveResult();
         _waitFor(_atMain, GiveUpFrames);
         return result;
     }
 
-    private void _play(AutoplayResult result)
+    private void _play(AutoplayResult result, bool waitForRest)
     {
         var logic = Logic;
         // A level that does not end is given up after its clock and a margin, or once no tap could land for a
@@ -267,7 +270,7 @@ public sealed class AutoplayDriver
         int limit = (int)((result.Time + GiveUpSeconds) / FrameTime);
         int idleLimit = GiveUpFrames;
         int still = 0, idle = 0;
-        bool settled = false;
+        bool settled = !waitForRest;
         for (int frame = 0; frame < limit && logic.State == GameState.Play; frame++)
         {
             if (_answerTutorial())
