@@ -9,9 +9,12 @@ namespace Bench;
 /// <summary>
 /// Load on the game service through the real client library, on loopback: 50, 200 and 500 clients, each a
 /// logged-in player in a team and a cup group, loop over the four request families the game sends most
-/// (group queries, profile saves, feed pulls, chats) for a fixed time. Prints requests per second, p50 and
-/// p99 per family, errors and the database size, for SQLite and, when TRIOHEAP_TEST_POSTGRES names a
-/// database, PostgreSQL. `dotnet run -c Release --project bench/Bench -- service [seconds]`.
+/// (group queries, profile saves, feed pulls, chats) for a fixed time. Runs one SQLite service and, when
+/// TRIOHEAP_TEST_POSTGRES names a database (emptied first), one PostgreSQL service and two PostgreSQL
+/// services on that database behind a loopback connection balancer. Prints one row per
+/// run: requests per second in all and per family, p50 and p99 per family, errors, the CPU time of this
+/// process (clients and services together, not the PostgreSQL server) per request, and the database size.
+/// `dotnet run -c Release --project bench/Bench -- service [seconds] [--clients 50,200,500] [--runs sqlite,postgres,postgres-2]`.
 /// </summary>
 public static class ServiceLoad
 {
@@ -19,39 +22,94 @@ public static class ServiceLoad
 
     public static int Run(string[] args)
     {
-        double seconds = args.Length > 0 && double.TryParse(args[0], NumberStyles.Float, CultureInfo.InvariantCulture, out double s) ? s : 10;
-        List<string> stores = new() { "sqlite" };
+        double seconds = 10;
+        int[] clientCounts = { 50, 200, 500 };
         string? postgres = Environment.GetEnvironmentVariable("TRIOHEAP_TEST_POSTGRES");
+        List<string> runs = new() { "sqlite" };
         if (!string.IsNullOrEmpty(postgres))
         {
-            stores.Add("postgres");
+            runs.Add("postgres");
+            runs.Add("postgres-2");
         }
-        Console.WriteLine("| store | clients | family | requests/s | p50 ms | p99 ms | errors |");
-        Console.WriteLine("|---|---|---|---|---|---|---|");
-        foreach (string store in stores)
+        for (int i = 0; i < args.Length; i++)
         {
-            foreach (int clients in new[] { 50, 200, 500 })
+            if (args[i] == "--clients" && i + 1 < args.Length)
             {
-                _runAsync(store, postgres, clients, TimeSpan.FromSeconds(seconds)).GetAwaiter().GetResult();
+                clientCounts = args[++i].Split(',').Select(c => int.Parse(c, CultureInfo.InvariantCulture)).ToArray();
+            }
+            else if (args[i] == "--runs" && i + 1 < args.Length)
+            {
+                runs = args[++i].Split(',').ToList();
+            }
+            else if (double.TryParse(args[i], NumberStyles.Float, CultureInfo.InvariantCulture, out double s))
+            {
+                seconds = s;
+            }
+        }
+        if (runs.FirstOrDefault(r => r is not ("sqlite" or "postgres" or "postgres-2")) is { } unknown)
+        {
+            Console.Error.WriteLine("unknown run " + unknown + ": sqlite, postgres or postgres-2");
+            return 1;
+        }
+        if (runs.Any(r => r.StartsWith("postgres", StringComparison.Ordinal)) && string.IsNullOrEmpty(postgres))
+        {
+            Console.Error.WriteLine("the PostgreSQL runs need TRIOHEAP_TEST_POSTGRES");
+            return 1;
+        }
+        Console.WriteLine("| store | clients | requests/s: all (group query / save / feed / chat) | group query p50 / p99 ms | profile save p50 / p99 | feed pull p50 / p99 | chat p50 / p99 | errors | CPU ms per request | database size |");
+        Console.WriteLine("|---|---|---|---|---|---|---|---|---|---|");
+        foreach (string run in runs)
+        {
+            foreach (int clients in clientCounts)
+            {
+                _runAsync(run, postgres, clients, TimeSpan.FromSeconds(seconds)).GetAwaiter().GetResult();
             }
         }
         return 0;
     }
 
-    private static async Task _runAsync(string store, string? postgres, int clients, TimeSpan duration)
+    private static async Task _runAsync(string run, string? postgres, int clients, TimeSpan duration)
     {
+        bool sqlite = run == "sqlite";
+        int instances = run == "postgres-2" ? 2 : 1;
         string folder = Path.Combine(Path.GetTempPath(), "gs-bench-" + Guid.NewGuid().ToString("N"));
-        string db = store == "sqlite" ? Path.Combine(folder, "bench.db") : postgres!;
-        if (store == "postgres")
+        string db = sqlite ? Path.Combine(folder, "bench.db") : postgres!;
+        if (!sqlite)
         {
             await using Npgsql.NpgsqlConnection connection = new(postgres);
             await connection.OpenAsync();
             await using Npgsql.NpgsqlCommand reset = new("DROP SCHEMA public CASCADE; CREATE SCHEMA public;", connection);
             await reset.ExecuteNonQueryAsync();
         }
-        ServiceOptions options = new() { Db = db, Secret = "bench", SimulatedTeams = 0 };
-        await using GameServer server = await GameServer.StartAsync(options, logging => logging.SetMinimumLevel(LogLevel.Warning));
-        SdkConfig config = new() { hostName = "127.0.0.1", port = server.Port, projectId = "bench", encodeKey = options.EncodeKey, userCategory = "A" };
+        List<GameServer> servers = new();
+        for (int i = 0; i < instances; i++)
+        {
+            ServiceOptions options = new() { Db = db, Secret = "bench", SimulatedTeams = 0 };
+            servers.Add(await GameServer.StartAsync(options, logging => logging.SetMinimumLevel(LogLevel.Warning)));
+        }
+        try
+        {
+            await _loadAsync(run, servers, clients, duration);
+        }
+        finally
+        {
+            foreach (GameServer server in servers)
+            {
+                await server.DisposeAsync();
+            }
+        }
+        if (Directory.Exists(folder))
+        {
+            Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+            Directory.Delete(folder, true);
+        }
+    }
+
+    private static async Task _loadAsync(string run, List<GameServer> servers, int clients, TimeSpan duration)
+    {
+        // Several instances stand behind a connection balancer; the client's kept connections spread over them.
+        await using LoopbackBalancer? balancer = servers.Count > 1 ? new LoopbackBalancer(servers.Select(s => s.Port).ToArray()) : null;
+        SdkConfig config = new() { hostName = "127.0.0.1", port = balancer?.Port ?? servers[0].Port, projectId = "bench", encodeKey = servers[0].Context.Options.EncodeKey, userCategory = "A" };
         config.InitHttpsProtocol(false);
         VarnholtSdk.Init(config);
 
@@ -75,6 +133,8 @@ public static class ServiceLoad
 
         List<double>[] latencies = Families.Select(_ => new List<double>()).ToArray();
         int[] errors = new int[Families.Length];
+        int limited = 0;
+        TimeSpan cpuBefore = Process.GetCurrentProcess().TotalProcessorTime;
         Stopwatch clock = Stopwatch.StartNew();
         await Task.WhenAll(Enumerable.Range(0, clients).Select(c => Task.Run(async () =>
         {
@@ -94,7 +154,12 @@ public static class ServiceLoad
                 lock (latencies[family])
                 {
                     latencies[family].Add(ms);
-                    if (code != 200)
+                    if (family == 3 && code == ResultCodes.RateLimited)
+                    {
+                        // The service's own limit of chat lines a minute, met at once by clients that never pause.
+                        limited++;
+                    }
+                    else if (code != 200)
                     {
                         errors[family]++;
                     }
@@ -102,19 +167,15 @@ public static class ServiceLoad
             }
         })));
         double elapsed = clock.Elapsed.TotalSeconds;
-        for (int f = 0; f < Families.Length; f++)
-        {
-            List<double> sorted = latencies[f].Order().ToList();
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"| {store} | {clients} | {Families[f]} | {sorted.Count / elapsed:F0} | {_at(sorted, 0.50):F1} | {_at(sorted, 0.99):F1} | {errors[f]} |"));
-        }
-        long size = await server.Context.Store.SizeBytesAsync();
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"| {store} | {clients} | database size | {size / 1024} KiB | | | |"));
-        if (Directory.Exists(folder))
-        {
-            Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
-            Directory.Delete(folder, true);
-        }
+        double cpuMs = (Process.GetCurrentProcess().TotalProcessorTime - cpuBefore).TotalMilliseconds;
+        List<double>[] sorted = latencies.Select(l => l.Order().ToList()).ToArray();
+        string rates = string.Join("/", sorted.Select(l => (l.Count / elapsed).ToString("F0", CultureInfo.InvariantCulture)));
+        string total = (sorted.Sum(l => l.Count) / elapsed).ToString("F0", CultureInfo.InvariantCulture);
+        string times = string.Join(" | ", sorted.Select(l => string.Create(CultureInfo.InvariantCulture, $"{_at(l, 0.50):F1} / {_at(l, 0.99):F1}")));
+        long size = await servers[0].Context.Store.SizeBytesAsync();
+        string store = run == "postgres-2" ? "postgres, 2 instances" : run;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"| {store} | {clients} | {total} ({rates}) | {times} | {errors.Sum()} ({limited} chat lines over the limit) | {cpuMs / Math.Max(1, sorted.Sum(l => l.Count)):F2} | {size / 1024} KiB |"));
     }
 
     private static async Task<int?> _pullAsync(string user, Action<string> keep, string digest)

@@ -104,7 +104,8 @@ public sealed class Host
     {
         if (Clock.RealtimeSinceStartup - _lastSave < AutoSaveInterval) return;
         _lastSave = Clock.RealtimeSinceStartup;
-        if (Prefs.Store.IsDirty) Prefs.Save();
+        // The game's save: the player data with every event's pending state and own files, written together.
+        Game.PlayerDataMgr.SaveData();
     }
 
     private void PrepareStorage()

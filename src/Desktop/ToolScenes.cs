@@ -36,7 +36,9 @@ internal static class ToolScenes
             s => Game.LevelScreensReviewScene.Build(s, Options.Extra.GetValueOrDefault("screen"), Options.GetInt("level", 0), Options.Extra.ContainsKey("classic"), Options.Extra.GetValueOrDefault("lang"))),
         ("editor", $"[--level N] [--open {string.Join("|", Game.EditorReviewScene.Opens)}]: the level editor in designer mode on level N (12), then one of its screens; it writes beside the working folder",
             s => Game.EditorReviewScene.Build(s, Options.GetInt("level", 12), Options.Extra.GetValueOrDefault("open"))),
-        ("main", "[--level N] [--page N] [--open level|capture|win-streak|challenge|challenge-locked|challenge-award|rank-players|rank-teams|rank-empty|team-locked|team-join|team-search|team-create|team-feed|team-feed-top|team-offline|team-live] [--date YYYY-MM-DD]: the main screen of a returning player at level N (12), page N selected, the level-start popup, the still picture, the daily-challenge page on the clock of that date, the rank page with sample boards or the team page in each of its states",
+        ("award-run", "(with --headless --offline): collects event awards through their own paths; each start prints \"award-check double=D lost=L\" against what the events' records say was paid, the end \"award-run done\"",
+            s => Game.AwardRunScene.Build(s)),
+        ("main", "[--level N] [--page N] [--open level|capture|win-streak|events|double|challenge|challenge-locked|challenge-award|rank-players|rank-teams|rank-empty|team-locked|team-join|team-search|team-create|team-feed|team-feed-top|team-offline|team-live] [--date YYYY-MM-DD]: the main screen of a returning player at level N (12), page N selected, the level-start popup, the still picture, the daily-challenge page on the clock of that date, the rank page with sample boards or the team page in each of its states",
             s => Game.MainReviewScene.Build(s, Options.GetInt("level", 12), Options.GetInt("page", -1), Options.Extra.GetValueOrDefault("open"), Options.Extra.GetValueOrDefault("date"))),
     };
 

@@ -1,11 +1,11 @@
 using System.Net;
-using System.Security.Cryptography;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.AspNetCore.Http;
 using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Hosting;
 using Microsoft.Extensions.Logging;
 
 namespace GameService;
@@ -34,6 +34,14 @@ public sealed class GameServer : IAsyncDisposable
 
     public ServiceContext Context { get; }
 
+    /// <summary>How long a stop waits for requests in flight, within the five seconds a stop may take.</summary>
+    public static readonly TimeSpan ShutdownGrace = TimeSpan.FromSeconds(4);
+
+    /// <summary>Completes when a stop is asked for (SIGTERM or Ctrl+C when the service owns the process).</summary>
+    public Task StopRequested => _stopRequested.Task;
+
+    private readonly TaskCompletionSource _stopRequested = new(TaskCreationOptions.RunContinuationsAsynchronously);
+
     public int Port { get; private set; }
 
     /// <summary>"http://127.0.0.1:N".</summary>
@@ -41,9 +49,18 @@ public sealed class GameServer : IAsyncDisposable
 
     public static async Task<GameServer> StartAsync(ServiceOptions options, Action<ILoggingBuilder>? logging = null)
     {
-        byte[] secret = _secret(options);
+        byte[] secret = ServiceSecret.Load(options);
         IGameStore store = StoreFactory.Create(options.Db);
-        await store.MigrateAsync();
+        try
+        {
+            await store.MigrateAsync();
+            await ServiceSecret.CheckAsync(store, secret, options);
+        }
+        catch
+        {
+            await store.DisposeAsync();
+            throw;
+        }
 
         WebApplicationBuilder builder = WebApplication.CreateSlimBuilder();
         builder.Logging.ClearProviders();
@@ -65,6 +82,13 @@ public sealed class GameServer : IAsyncDisposable
             // Above every endpoint's own limit, so that no body is buffered beyond what any of them takes.
             kestrel.Limits.MaxRequestBodySize = ArchiveEndpoints.MaxArchiveBytes + 64 * 1024;
         });
+        // Requests in flight get this long to finish when the service stops; then their connections are closed.
+        builder.Services.Configure<HostOptions>(o => o.ShutdownTimeout = ShutdownGrace);
+        if (!options.StopOnSignals)
+        {
+            // Inside another program the signals are that program's to handle.
+            builder.Services.AddSingleton<IHostLifetime, EmbeddedLifetime>();
+        }
         WebApplication app = builder.Build();
         ServiceContext context = new(store, options, secret,
             TextRules.Load(_resource("BlackListSym.txt")),
@@ -75,6 +99,7 @@ public sealed class GameServer : IAsyncDisposable
             context.Logger.LogError("word list missing: every team text is refused");
         }
         GameServer server = new(app, context);
+        app.Lifetime.ApplicationStopping.Register(() => server._stopRequested.TrySetResult());
         app.Run(server._handleAsync);
         await TeamSimulation.SeedTeamsAsync(context);
         await app.StartAsync();
@@ -94,42 +119,6 @@ public sealed class GameServer : IAsyncDisposable
         }
         using StreamReader reader = new(stream);
         return reader.ReadToEnd();
-    }
-
-    /// <summary>
-    /// The secret user ids are derived from. A SQLite service keeps a random one beside its file; instances
-    /// on one PostgreSQL database must be given the same one.
-    /// </summary>
-    private static byte[] _secret(ServiceOptions options)
-    {
-        if (!string.IsNullOrEmpty(options.Secret))
-        {
-            return System.Text.Encoding.UTF8.GetBytes(options.Secret);
-        }
-        if (StoreFactory.IsPostgres(options.Db))
-        {
-            throw new InvalidOperationException("a PostgreSQL service needs the secret setting (" + ServiceOptions.SecretEnvironment + ")");
-        }
-        string path = Path.GetFullPath(options.Db) + ".secret";
-        if (File.Exists(path))
-        {
-            return File.ReadAllBytes(path);
-        }
-        string? folder = Path.GetDirectoryName(path);
-        if (!string.IsNullOrEmpty(folder))
-        {
-            Directory.CreateDirectory(folder);
-        }
-        byte[] fresh = RandomNumberGenerator.GetBytes(32);
-        using (FileStream file = new(path, FileMode.CreateNew, FileAccess.Write, FileShare.None))
-        {
-            file.Write(fresh);
-        }
-        if (!OperatingSystem.IsWindows())
-        {
-            File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.UserWrite);
-        }
-        return fresh;
     }
 
     private async Task _handleAsync(HttpContext http)

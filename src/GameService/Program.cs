@@ -15,16 +15,24 @@ public static class Program
             Console.Error.WriteLine("usage: GameService [--db PATH|CONNECTION] [--port N] [--key N] [--seed N] [--simulated-teams N] [--test-switch]");
             return 1;
         }
-        await using GameServer server = await GameServer.StartAsync(options);
-        Console.WriteLine("game service listening on " + server.BaseUrl + " (" + server.Context.Store.Kind + ")");
-        TaskCompletionSource stop = new(TaskCreationOptions.RunContinuationsAsynchronously);
-        Console.CancelKeyPress += (_, e) =>
+        options.StopOnSignals = true;
+        GameServer server;
+        try
         {
-            e.Cancel = true;
-            stop.TrySetResult();
-        };
-        AppDomain.CurrentDomain.ProcessExit += (_, _) => stop.TrySetResult();
-        await stop.Task;
+            server = await GameServer.StartAsync(options);
+        }
+        catch (Exception e) when (e is InvalidOperationException or IOException or UnauthorizedAccessException or System.Data.Common.DbException)
+        {
+            Console.Error.WriteLine("game service did not start: " + e.Message);
+            return 1;
+        }
+        await using (server)
+        {
+            Console.WriteLine("game service listening on " + server.BaseUrl + " (" + server.Context.Store.Kind + ")");
+            // SIGTERM or Ctrl+C: the host stops taking connections, lets the requests in flight finish, and the
+            // store is closed when the server is disposed here.
+            await server.StopRequested;
+        }
         return 0;
     }
 }

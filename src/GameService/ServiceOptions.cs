@@ -31,6 +31,9 @@ public sealed class ServiceOptions
     /// <summary>The test switch: lets score uploads jump (the debug panel's jumps). Never on for players.</summary>
     public bool AllowScoreJumps { get; set; }
 
+    /// <summary>The service is the whole process: SIGTERM and Ctrl+C stop it. Off inside the game and the tests.</summary>
+    public bool StopOnSignals { get; set; }
+
     /// <summary>The service clock; tests move it by hand.</summary>
     public ServiceClock Clock { get; set; } = new();
 

@@ -154,7 +154,8 @@ public class EventBusTests : TestWorld
         Assert.Equal(93, (int)EventConst.OnTimePropStageChange);
         Assert.Equal(98, (int)EventConst.OnRefreshMissionPursuit);
         Assert.Equal(106, (int)EventConst.OnRefreshCoinFeastHint);
-        Assert.Equal(105, Enum.GetValues<EventConst>().Length);
+        Assert.Equal(107, (int)EventConst.OnTeamTreasureChestAnswer);
+        Assert.Equal(106, Enum.GetValues<EventConst>().Length);
         Assert.False(Enum.IsDefined(typeof(EventConst), 96));
     }
 }

@@ -185,6 +185,15 @@ public sealed class RoundTripTests : IAsyncLifetime
             Res_DownloadArchive down = (await VarnholtSdk.DownloadArchive(w.A.UserId, folder, "copy.bin"))!;
             Assert.Equal((200, "code-7"), (down.code, down.uploadCode));
             Assert.Equal("archive bytes", await File.ReadAllTextAsync(folder + "copy.bin"));
+            // A code that cannot travel back in the download's header is refused and leaves the stored pair alone.
+            await File.WriteAllTextAsync(folder + "save.bin", "other bytes");
+            foreach (string bad in new[] { "line\r\nbreak", "caf\u00e9", "tab\tcode", "nul\0" })
+            {
+                Assert.Equal(ResultCodes.BadText, (await VarnholtSdk.UploadArchive(w.A.UserId, folder, "save.bin", bad))!.code);
+            }
+            File.Delete(folder + "copy.bin");
+            down = (await VarnholtSdk.DownloadArchive(w.A.UserId, folder, "copy.bin"))!;
+            Assert.Equal((200, "code-7", "archive bytes"), (down.code, down.uploadCode, await File.ReadAllTextAsync(folder + "copy.bin")));
             Directory.Delete(folder, true);
         },
         ["unknown user"] = async _ => Assert.Equal(ResultCodes.UnknownUser, (await VarnholtSdk.TeamQuery("not-a-user-id"))!.code),

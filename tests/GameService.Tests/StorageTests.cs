@@ -26,11 +26,11 @@ public sealed class StorageTests
         ["profile saves merge and survive a restart"] = async s =>
         {
             Player p = await Player.LoginAsync("Keeper", 42);
-            await VarnholtSdk.UserSaveData(p.UserId, "{\"userData\":{\"Star\":7}}");
+            await VarnholtSdk.UserSaveData(p.UserId, "{\"userData\":{\"Star\":3}}");
             await s.RestartAsync();
             string data = (await VarnholtSdk.QueryUserData(p.UserId))!.serverUserInfo!.data!;
             Assert.Contains("\"CurLevel\":42", data);
-            Assert.Contains("\"Star\":7", data);
+            Assert.Contains("\"Star\":3", data);
         },
         ["teams, feed and mail"] = async s =>
         {
@@ -87,6 +87,44 @@ public sealed class StorageTests
     }
 
     /// <summary>
+    /// Write units sent at once share the SQLite writer's transactions: each that throws is rolled back alone
+    /// and fails alone, every other one is kept and answered.
+    /// </summary>
+    [Fact]
+    public async Task Batched_sqlite_writes_fail_alone()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "gs-batch-" + Guid.NewGuid().ToString("N"));
+        await using (SqliteGameStore store = new(Path.Combine(folder, "game.db")))
+        {
+            await store.MigrateAsync();
+            Task<long>[] units = Enumerable.Range(0, 200).Select(i => Task.Run(() => store.RunAsync(true, async session =>
+            {
+                await session.ExecAsync("INSERT INTO service_keys (name, value) VALUES (@n, 'v')", ("@n", "unit-" + i));
+                if (i % 3 == 0)
+                {
+                    throw new InvalidOperationException("unit " + i);
+                }
+                return (long)i;
+            }))).ToArray();
+            for (int i = 0; i < units.Length; i++)
+            {
+                if (i % 3 == 0)
+                {
+                    await Assert.ThrowsAsync<InvalidOperationException>(() => units[i]);
+                }
+                else
+                {
+                    Assert.Equal(i, await units[i]);
+                }
+            }
+            long kept = await store.RunAsync(false, session => session.LongAsync("SELECT COUNT(*) FROM service_keys WHERE name LIKE 'unit-%'"));
+            Assert.Equal(units.Length - (units.Length + 2) / 3, kept);
+        }
+        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+        Directory.Delete(folder, true);
+    }
+
+    /// <summary>
     /// Two instances on one database take one group's joins and score uploads at once, half through each:
     /// nothing is lost and the group never passes its size.
     /// </summary>
@@ -133,5 +171,46 @@ public sealed class StorageTests
             }
         }
         Assert.Equal(players.Count, real);
+    }
+
+    /// <summary>
+    /// One player joins two teams at once, from no team and from a third: each pair ends with the player in
+    /// exactly one team that answered 200, the other join refused with a code, never a store failure. A join
+    /// that meets the player's key held by another unit is refused at once and changes nothing.
+    /// </summary>
+    [PostgresFact]
+    public async Task Two_joins_of_one_player_at_once_one_joins_and_the_other_is_refused()
+    {
+        await using TestService service = await TestService.StartPostgresAsync();
+        List<Player> leaders = await Player.ManyAsync(3);
+        Team[] teams = new Team[3];
+        for (int i = 0; i < teams.Length; i++)
+        {
+            teams[i] = await leaders[i].CreateTeamAsync("Team " + (char)('A' + i));
+        }
+        for (int round = 0; round < 8; round++)
+        {
+            Player p = await Player.LoginAsync("Racer" + round);
+            if (round % 2 == 1)
+            {
+                Assert.Equal(200, await p.JoinAsync(teams[2]));
+            }
+            int?[] codes = await Task.WhenAll(p.JoinAsync(teams[0]), p.JoinAsync(teams[1]));
+            Assert.All(codes, c => Assert.Contains(c, new int?[] { 200, 1008 }));
+            Assert.Contains(200, codes);
+            string joined = Assert.Single(await service.Server.Context.Store.RunAsync(false, session =>
+                session.RowsAsync("SELECT team_id FROM team_members WHERE md5 = @m", ("@m", p.Md5)))).Text(0);
+            Assert.Contains(joined, teams.Where((_, i) => i < 2 && codes[i] == 200).Select(t => t.id));
+        }
+
+        Player held = await Player.LoginAsync("Held");
+        await service.Server.Context.Store.RunAsync(true, async session =>
+        {
+            await session.LockAsync(Teams.MemberKey(held.Md5));
+            Assert.Equal(1008, await held.JoinAsync(teams[0]));
+            return 0;
+        });
+        Assert.Equal(0, await service.Server.Context.Store.RunAsync(false, session =>
+            session.LongAsync("SELECT COUNT(*) FROM team_members WHERE md5 = @m", ("@m", held.Md5))));
     }
 }

@@ -30,4 +30,15 @@ public sealed class TeamSimulationTests
         service.Clock.Advance(TimeSpan.FromHours(-6));
         Assert.False((await VarnholtSdk.TeamQueryMsg(p.UserId, feed.teamMsgMd5))!.isUpdate);
     }
+
+    [Fact]
+    public async Task The_world_board_lists_the_simulated_players_and_the_local_board_does_not()
+    {
+        await using TestService service = await TestService.StartSqliteAsync(o => o.SimulatedTeams = 3);
+        Player p = await Player.LoginAsync(level: 20);
+        Res_TopInfo r = (await VarnholtSdk.QueryTopInfo(p.UserId, new() { 1, 2 }))!;
+        Assert.True(r.topInfoDictionary[1].Count > 1);
+        Assert.Contains(r.topInfoDictionary[1], e => e.encryptUserId == p.Md5);
+        Assert.Equal(p.Md5, Assert.Single(r.topInfoDictionary[2]).encryptUserId);
+    }
 }

@@ -24,8 +24,8 @@ public static partial class VarnholtSdk
     }
 
     /// <summary>Completes a team treasure; the body names the user before the treasure.</summary>
-    public static Task<Res_CompleteTeamTreasure?> CompleteTeamTreasure(string? treasureId, string? userId)
+    public static Task<Res_CompleteTeamTreasure?> CompleteTeamTreasure(string? treasureId, string? userId, int chest = -1)
     {
-        return _send<Res_CompleteTeamTreasure>("v1/completeTeamTreasure", new Req_CompleteTeamTreasure { treasureId = treasureId, userId = userId });
+        return _send<Res_CompleteTeamTreasure>("v1/completeTeamTreasure", new Req_CompleteTeamTreasure { treasureId = treasureId, userId = userId, chest = chest });
     }
 }

@@ -48,7 +48,7 @@ public static partial class VarnholtSdk
         return _send<Res_TeamGivingLife>("v1/givingLifeInTeam", new Req_TeamGivingLife { userId = userId, teamMsgId = teamMsgId });
     }
 
-    public static Task<Res_TeamWelfareMsg?> TeamSendWelfareMsg(string? userId, string? userStrategyId, string? param)
+    public static Task<Res_TeamWelfareMsg?> TeamSendWelfareMsg(string? userId, string? userStrategyId, string? param, string? orderId = null)
     {
         if (string.IsNullOrEmpty(userId))
         {
@@ -58,7 +58,7 @@ public static partial class VarnholtSdk
         {
             return _refuse<Res_TeamWelfareMsg>("### TeamSendWelfareMsg userStrategyId could not to be null or empty string");
         }
-        return _send<Res_TeamWelfareMsg>("v1/sendTeamWelfareMsg", new Req_TeamSendWelfareMsg { userId = userId, userStrategyId = userStrategyId, param = param ?? "" });
+        return _send<Res_TeamWelfareMsg>("v1/sendTeamWelfareMsg", new Req_TeamSendWelfareMsg { userId = userId, userStrategyId = userStrategyId, param = param ?? "", orderId = orderId });
     }
 
     public static Task<Res_TeamWelfareMsg?> TeamReceiveWelfareMsg(string? userId, string? teamMsgId)

@@ -28,7 +28,15 @@ internal static class AudioDevice
         if (Ready) return;
         try
         {
-            if (!Raylib.IsAudioDeviceReady()) Raylib.InitAudioDevice();
+            if (!Raylib.IsAudioDeviceReady())
+            {
+                // Without a sound device the audio libraries each print their own failures; the one warning
+                // below says it all, so their lines are held back while the device is looked for.
+                QuietAlsa();
+                Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+                try { Raylib.InitAudioDevice(); }
+                finally { Raylib.SetTraceLogLevel(TraceLogLevel.Warning); }
+            }
             Ready = Raylib.IsAudioDeviceReady();
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
@@ -37,6 +45,24 @@ internal static class AudioDevice
         }
         if (!Ready) EngineLog.Warning("AudioDevice: no audio device; sounds are mixed silently");
     }
+
+    private static bool _alsaQuiet;
+
+    /// <summary>
+    /// Gives the ALSA library (Linux) an error handler that prints nothing, so a machine without sound cards does
+    /// not fill the terminal with its configuration errors. Nothing happens where the library is not found.
+    /// </summary>
+    private static unsafe void QuietAlsa()
+    {
+        if (_alsaQuiet || !OperatingSystem.IsLinux()) return;
+        _alsaQuiet = true;
+        if (!System.Runtime.InteropServices.NativeLibrary.TryLoad("libasound.so.2", out var lib)) return;
+        if (!System.Runtime.InteropServices.NativeLibrary.TryGetExport(lib, "snd_lib_error_set_handler", out var set)) return;
+        ((delegate* unmanaged<delegate* unmanaged<nint, int, nint, int, nint, void>, int>)set)(&SilentAlsaError);
+    }
+
+    [System.Runtime.InteropServices.UnmanagedCallersOnly]
+    private static void SilentAlsaError(nint file, int line, nint function, int err, nint fmt) { }
 
     public static unsafe void Start(AudioVoice v)
     {

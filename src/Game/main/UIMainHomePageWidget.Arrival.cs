@@ -166,6 +166,9 @@ public sealed partial class UIMainHomePageWidget
                 new(PropType.Prop3, 2), new(PropType.Prop4, 2),
             };
             foreach (var a in awards) PlayerDataUtil.AddProp(a, PropChangeReason.WelBack);
+            // The gift and the check that pays it once are one save, before the popup shows the gift.
+            PlayerDataMgr.SetDateTime(PlayerDataKey.CheckWelbackTime, now);
+            PlayerDataMgr.SaveData();
             _openScreen(UIID.Awards, awards, "WelbackTittle", "WelbackDesc");
         }
         PlayerDataMgr.SetDateTime(PlayerDataKey.CheckWelbackTime, now);

@@ -122,11 +122,17 @@ public sealed partial class UIMainHomePageWidget
             _addOpen(list, UIID.TeamBattleFinish, FinishList);
     }
 
-    /// <summary>An ended team treasure that never got its record closes here without award; one with a record is closed by its progress screen.</summary>
+    /// <summary>
+    /// An ended team treasure that never got its record closes here without award, and so does one whose
+    /// reached chests were left unclaimed (they are claimed on the way); any other with a record is closed by
+    /// its progress screen.
+    /// </summary>
     private static void _checkTeamTreasureActivityClose(List<UIOpenAction> list)
     {
         var tt = TeamTreasureActivity.Instance;
-        if (tt.IsOpen() && tt.ShouldClose() && !tt.HasTreasure()) tt.CloseAct();
+        if (!tt.IsOpen() || !tt.ShouldClose()) return;
+        if (!tt.HasTreasure()) tt.CloseAct();
+        else tt.CloseEndedWithUnclaimedChests();
     }
 
     private static readonly UIID[] _lavaExtra = { UIID.LavaStart, UIID.LavaActivity, UIID.LavaIntro };
@@ -239,6 +245,8 @@ public sealed partial class UIMainHomePageWidget
         var left = season.CheckActClose();
         if (left == null || left.Count == 0) return;
         foreach (var a in left) PlayerDataUtil.AddProp(a, PropChangeReason.Season);
+        // The closed season and what it leaves are on the disk before the popups show them.
+        PlayerDataMgr.SaveData();
         _addOpen(list, UIID.SeasonEnd);
         _addOpen(list, UIID.Awards, null, left, "SeasonLegacyTittle", "SeasonLegacyDesc", true);
     }

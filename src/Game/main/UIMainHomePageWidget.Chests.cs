@@ -30,6 +30,9 @@ public sealed partial class UIMainHomePageWidget
         star_chest_pro_txt.Text = $"{last}/{StarChestSize}";
         // A full chest rocks gently until it is opened; a filling one stands still.
         bool full = last >= StarChestSize;
+        // A full chest says it can be opened where its count stood.
+        star_chest_pro_txt.Node.SetActive(!full);
+        star_chest_claim_txt.Node.SetActive(full);
         if (full && _starChestIdle == null)
             _starChestIdle = Tween.Sequence()
                 .Append(star_chest_btn.Node.TweenLocalRotate(new Vector3(0, 0, 6), 0.6f).SetEase(Ease.InOutSine))

@@ -171,9 +171,10 @@ public sealed partial class UIMainHomePageWidget
         VarnholtHelper.Instance.SaveData(new IDataField[] { new VarnholtDefine.IntDataField(field, value) });
 
     /// <summary>
-    /// Turns the collected entities into stage progress: each full stage is claimed on its own, or, when the amount
-    /// fills two or more stages, all their awards are claimed together at the end. Every value is written and sent
-    /// as soon as its part is done, so a step cut short resumes at the next arrival.
+    /// Turns the collected entities into stage progress: each full stage is shown on its own, or, when the amount
+    /// fills two or more stages, all their awards are shown together at the end. A stage's award is granted and
+    /// saved with the stage itself; every value is sent as soon as its part is done, so a step cut short resumes
+    /// at the next arrival.
     /// </summary>
     internal IEnumerator _doCollectEntity()
     {
@@ -201,9 +202,9 @@ public sealed partial class UIMainHomePageWidget
             if (pro < task.Pro) continue;
 
             SoundMgr.Instance.PlaySound(AudioName.SOUND_PRO_COMPLETE, 0.01f, 1f);
-            if (awards != null) awards.Add(task.Awards);
-            else yield return _claim(CollectActivityClaimType.SingleClaim, new List<PropConfig> { task.Awards });
-
+            // The stage's award, the stage passed and its progress cleared are one save, before any popup shows
+            // the award: a kill before or during the popup then neither loses it nor pays it again.
+            PlayerDataUtil.AddProp(task.Awards, PropChangeReason.CollectActivity, false, true);
             stage++;
             PlayerDataMgr.SetInt(PlayerDataKey.CollectStage, stage);
             MissionPursuitActivity.Instance.TrackTask(MissionPursuitActivity.TaskType.CollectStage, 1, true);
@@ -212,6 +213,9 @@ public sealed partial class UIMainHomePageWidget
             pro = 0;
             PlayerDataMgr.SetInt(PlayerDataKey.CollectPro, 0);
             _sendCollect("CollectPro", 0);
+            PlayerDataMgr.SaveData();
+            if (awards != null) awards.Add(task.Awards);
+            else yield return _claim(CollectActivityClaimType.SingleClaim, new List<PropConfig> { task.Awards });
             bool complete = stage >= tasks.Count;
             yield return _doDeployNewTask(complete ? new CollectActivityTaskData() : tasks[stage], awards != null, complete);
             if (complete) break;
@@ -237,16 +241,18 @@ public sealed partial class UIMainHomePageWidget
         return count;
     }
 
-    /// <summary>Claims collect awards through the event's claim screen; where that screen is not there, the awards are granted here and shown in the award list, so a claimed stage is never lost.</summary>
+    /// <summary>
+    /// Shows collect awards, already granted and saved with their stages, through the event's claim screen; where
+    /// that screen is not there, they are shown in the award list.
+    /// </summary>
     private IEnumerator _claim(CollectActivityClaimType type, List<PropConfig> awards)
     {
         bool opened = type == CollectActivityClaimType.MultiAward
-            ? _openScreen(UIID.CollectActivityClaim, type, default(PropConfig), Vector3.Zero, awards)
-            : _openScreen(UIID.CollectActivityClaim, type, awards[0], collect_activity_award_pos_rect.Node.Position);
+            ? _openScreen(UIID.CollectActivityClaim, type, default(PropConfig), Vector3.Zero, awards, true)
+            : _openScreen(UIID.CollectActivityClaim, type, awards[0], collect_activity_award_pos_rect.Node.Position, null, true);
         if (!opened)
         {
-            foreach (var a in awards) PlayerDataUtil.AddProp(a, PropChangeReason.CollectActivity);
-            PlayerDataMgr.SaveData();
+            foreach (var a in awards) ZEventSystem.Dispatch(EventConst.OnAddProp, a.Type, PlayerDataUtil.GetProp(a.Type));
             // The award list is titled with the running collect event's own name.
             _openScreen(UIID.Awards, awards, CollectActivityMgr.Instance.GetCollectActivityName(), "");
             while (UIMgr.Instance.IsUIOpen(UIID.Awards)) yield return null;

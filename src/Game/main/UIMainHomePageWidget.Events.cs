@@ -199,12 +199,12 @@ public sealed partial class UIMainHomePageWidget
         for (int i = 0; i < _pageEvents.Length; i++) ZEventSystem.Regist(_pageEvents[i], this, _pageHandlers[i]);
     }
 
-    // These events only wake entries that redraw on their own timers; the page has nothing to do on them.
-    private void _onRefreshGraduate(object?[] args) { }
+    // A graduate race that starts, ends or hears from its group changes what the level label shows.
+    private void _onRefreshGraduate(object?[] args) => _refreshLv();
 
-    private void _onGroupDataResponse(object?[] args) { }
+    private void _onGroupDataResponse(object?[] args) => _refreshLv();
 
-    private void _onCollectActivityGiftChange(object?[] args) { }
+    private void _onCollectActivityGiftChange(object?[] args) => _refreshCollePickOneState();
 
     private void _onPauseMainLoop(object?[] args) => PauseMainLoop = args.Length > 0 && args[0] is true;
 
@@ -222,7 +222,7 @@ public sealed partial class UIMainHomePageWidget
             if (cup_race_multiple_cg.Node.ActiveInHierarchy)
                 _showEffectOnce(PrefabName.EFFECT_DIAOPAI_QIEHUAN, cup_race_multiple_effect_pos_rect, 30, (int)CanvasOrder.ShowEffect);
             if (_slotBadge != null && _slotBadge.ActiveInHierarchy)
-                _showEffectOnce(PrefabName.EFFECT_DIAOPAI_QIEHUAN, slot_anim_pos_rect, 30, (int)CanvasOrder.ShowEffect);
+                _showEffectOnce(PrefabName.EFFECT_DIAOPAI_QIEHUAN, _slotEffectAnchor, 30, (int)CanvasOrder.ShowEffect);
             _showEffectOnce(PrefabName.EFFECT_ANNIU_ONCE, play_double_effect_pos_rect, 1, (int)CanvasOrder.ShowEffect);
             SoundMgr.Instance.PlaySound(AudioName.SOUND_SLOTMACHINE_FREE_FLY, 0.01f, 1f);
             _showCupMultipleDouble(true);

@@ -379,7 +379,33 @@ public sealed partial class UIMainHomePageWidget
     // ---- the cup and slot multiple badges ----
 
     private Color _cupOutlineColor = new(0x19 / 255f, 0x61 / 255f, 0, 1f);
-    private Node? _slotBadge;
+
+    // The slot multiplier tag, made from its own template at build time (null when the template is missing).
+    private Node? _slotBadge, _slotBadgeShow;
+    private UIRect? _slotEffectAnchor;
+    private UICanvas? _slotShowCanvas;
+    private readonly Node?[] _slotMultipleMarks = new Node?[SlotMultipleValues.Length];
+
+    /// <summary>The multipliers the slot tag has a mark for, in the order of its marks.</summary>
+    internal static readonly int[] SlotMultipleValues = { 2, 5, 10, 20 };
+
+    /// <summary>Hangs the slot machine's multiplier tag at the slot entry's corner.</summary>
+    private void _initSlotBadge()
+    {
+        var template = ResMgr.Instance.LoadPrefab(PrefabName.UI_MAIN_SLOT_ENTRY);
+        if (template == null)
+        {
+            Log.e("UIMainHomePageWidget: no slot multiplier template");
+            return;
+        }
+        var tag = Node.Instantiate(template, slot_anim_pos_rect.Node);
+        _slotBadge = tag.Find("slot/diaopai");
+        _slotBadgeShow = tag.Find("diaopai_show");
+        if (_slotBadgeShow != null && _canvas != null) _slotShowCanvas = MainPageCanvas.Sort(_slotBadgeShow, _canvas, (int)CanvasOrder.WinStreak);
+        _slotEffectAnchor = tag.Find("slot_act_effect_pos_rect")?.GetComponent<UIRect>();
+        for (int i = 0; i < SlotMultipleValues.Length; i++)
+            _slotMultipleMarks[i] = tag.Find($"diaopai_show/slot_act_multiple_x{SlotMultipleValues[i]}_go");
+    }
 
     public void _refreshCupMultipleShow()
     {
@@ -404,30 +430,46 @@ public sealed partial class UIMainHomePageWidget
         if (o != null) o.Color = new Color(_cupOutlineColor.R, _cupOutlineColor.G, _cupOutlineColor.B, a);
     }
 
+    /// <summary>Whether the cup tag wears its double look; tests read it.</summary>
+    internal bool CupMultipleDouble { get; private set; }
+
     private void _showCupMultipleDouble(bool d)
     {
+        CupMultipleDouble = d;
         _cupOutlineColor = d ? new Color(0xA2 / 255f, 0x1D / 255f, 0x39 / 255f, 1f) : new Color(0x19 / 255f, 0x61 / 255f, 0, 1f);
         var o = cup_race_multiple_txt.Node.GetComponent<UIOutline>();
         if (o != null) o.Color = _cupOutlineColor;
         cup_race_multiple_effect_pos_rect.Node.SetActive(d);
-        cup_race_multiple_img.Color = d ? new Color(1f, 0.42f, 0.48f, 1f) : new Color(1f, 0.79f, 0.2f, 1f);
+        cup_race_multiple_img.Sprite = ResMgr.Instance.LoadSprite(d ? SpriteName.UI_MAIN_CUP_RACE_MULTIPLE_DOUBLE : SpriteName.UI_MAIN_CUP_RACE_MULTIPLE);
         _refreshCupMultiple();
     }
 
-    public void _refreshSlotMultipleShow() =>
-        _slotBadge?.SetActive(SlotActivity.Instance.GetWinStreakMultipleWithDoubleCollect(PlayerDataUtil.LastSlotWinStreak) > 1);
+    /// <summary>Whether the slot tag shows; tests read it.</summary>
+    internal bool SlotBadgeShown => _slotBadge != null && _slotBadge.ActiveSelf;
+
+    public void _refreshSlotMultipleShow()
+    {
+        bool show = SlotActivity.Instance.GetWinStreakMultipleWithDoubleCollect(PlayerDataUtil.LastSlotWinStreak) > 1;
+        _slotBadge?.SetActive(show);
+        _slotBadgeShow?.SetActive(show);
+    }
 
     internal int ShownSlotMultiple { get; private set; }
+
+    /// <summary>The mark shown on the slot tag, or null when none is; tests read it.</summary>
+    internal Node? ShownSlotMark => Array.Find(_slotMultipleMarks, m => m != null && m.ActiveSelf);
 
     public void _refreshSlotMultiple()
     {
         int m = SlotActivity.Instance.GetWinStreakMultiple(PlayerDataUtil.LastSlotWinStreak);
         if (TimePropMgr.Instance.HasTimeProp(PropType.InfinityDouble) && DoubleCollectUtil.Contain(DoubleCollectType.Slot)) m *= 2;
         ShownSlotMultiple = m;
+        for (int i = 0; i < SlotMultipleValues.Length; i++) _slotMultipleMarks[i]?.SetActive(m == SlotMultipleValues[i]);
     }
 
     private void _showSlotMultipleDouble(bool d)
     {
+        _slotEffectAnchor?.Node.SetActive(d);
         _refreshSlotMultiple();
         _refreshSlotMultipleShow();
     }

@@ -62,9 +62,13 @@ public sealed partial class UIMainHomePageWidget : UiMainHomeRectWidgetBase, IMa
         Init();
         _canvas = MainPageCanvas.Sort(Node, mainCanvas, index * 10);
         _buildEntryConfigs();
+        // The mission ladder's entry icon breathes on its own slow loop.
+        mission_pursuit_sg?.SetAnimation(0, "idle", true);
         _leftLayout = home_left_rect.Node.GetComponent<UIVerticalLayout>();
         _rightLayout = home_right_rect.Node.GetComponent<UIVerticalLayout>();
         _entryStandardSpace = _leftLayout?.Spacing ?? 0f;
+        _initSlotBadge();
+        _initIdleEffects();
         _recordColumn(home_left_rect, _leftEntryRects);
         _recordColumn(home_right_rect, _rightEntryRects);
         // The level chest has no entry on this page; its slot stays hidden.
@@ -100,7 +104,6 @@ public sealed partial class UIMainHomePageWidget : UiMainHomeRectWidgetBase, IMa
         _wire(editor_btn.Node, _onEditorClick);
         _wire(setting_btn.Node, _onClickSetting);
         _planeStartPos = sky_race_plane_rect.AnchoredPosition;
-        _slotBadge = slot_anim_pos_rect.Node;
         _wireEntries();
     }
 
@@ -173,6 +176,7 @@ public sealed partial class UIMainHomePageWidget : UiMainHomeRectWidgetBase, IMa
         lm.SetFontAndText(sign_desc_txt, "SignEntry", false);
         lm.SetFontAndText(no_ads_desc_txt, "RemoveAdsEntry", false);
         lm.SetFontAndText(remove_ads_bundle_txt, "RemoveAdsBundleTittle", false);
+        lm.SetFontAndText(star_chest_claim_txt, "StarChestEntry", false);
         lm.SetFontAndText(level_chest_claim_txt, "ChestOpenDesc", false);
         lm.SetFontAndText(sign_claim_txt, "ChestClaimBtn", false);
         lm.SetFontAndText(video_coin_desc_txt, "VideoCoinEntry", false);
@@ -191,15 +195,13 @@ public sealed partial class UIMainHomePageWidget : UiMainHomeRectWidgetBase, IMa
         _refreshWeekendGiftDiscount();
     }
 
-    // Both weekend gifts, the free one and the paid one, take the same share off.
-    private const int WeekendGiftDiscount = 90;
-
-    /// <summary>The weekend gift's discount label.</summary>
+    /// <summary>The weekend gift's discount label: the free gift's until it is taken, then the paid one's.</summary>
     private void _refreshWeekendGiftDiscount()
     {
         var lm = LanguageMgr.Instance;
+        var gift = PlayerDataMgr.GetInt(PlayerDataKey.WeekendGiftType) < 1 ? WeekendGiftActivity.FreeGift : WeekendGiftActivity.Gift;
         weekend_gift_off_txt.LineSpacing = lm.IsEnglish ? 0.8f : 1f;
-        lm.SetFontAndContent(weekend_gift_off_txt, $"{WeekendGiftDiscount}%\n{lm.GetText("ProductDiscountOffDesc")}", false, false);
+        lm.SetFontAndContent(weekend_gift_off_txt, $"{gift.Discount}%\n{lm.GetText("ProductDiscountOffDesc")}", false, false);
     }
 
     // ---- life with the main screen ----
@@ -274,6 +276,10 @@ public sealed partial class UIMainHomePageWidget : UiMainHomeRectWidgetBase, IMa
         if (_canvas != null) _canvas.Enabled = show;
         if (_playCanvas != null) _playCanvas.Enabled = show;
         if (_showCanvas != null) _showCanvas.Enabled = show;
+        if (_slotShowCanvas != null) _slotShowCanvas.Enabled = show;
+        if (cup_race_multiple_cs != null) cup_race_multiple_cs.Enabled = show;
+        foreach (var e in _idleEffects) e.Trans?.SetActive(show);
+        foreach (var c in _idleEffectCanvases) c.Enabled = show;
         if (_collectBgCanvas != null) _collectBgCanvas.Enabled = show;
         if (_collectFlyCanvas != null) _collectFlyCanvas.Enabled = show;
         // The bar's own sorted canvases (its full-lives mark) go with the page too, so nothing of it draws over a level.
@@ -281,6 +287,46 @@ public sealed partial class UIMainHomePageWidget : UiMainHomeRectWidgetBase, IMa
         home_top_rect.Node.GetComponentsInChildren(_topCanvases);
         foreach (var c in _topCanvases)
             if (c.OverrideSorting) c.Enabled = show;
+    }
+
+    // ---- idle effects ----
+
+    private readonly List<ParticleObject> _idleEffects = new();
+    private readonly List<UICanvas> _idleEffectCanvases = new();
+
+    /// <summary>The idle effects shown by the page and hidden with it: read by tests.</summary>
+    internal IReadOnlyList<ParticleObject> IdleEffects => _idleEffects;
+
+    /// <summary>
+    /// The looping effects of the entries and the play button, each hung under its anchor; an anchor's own state
+    /// (the double-collect look, an open event) decides whether it shows, the page's show and hide whether any does.
+    /// </summary>
+    private void _initIdleEffects()
+    {
+        // The tags and the play button sort on canvases of their own; their shimmer goes just above them, the
+        // entries' effects just above the page.
+        int overOwnCanvas = (int)CanvasOrder.PlayBtn + 1;
+        _addIdleEffect(PrefabName.EFFECT_DIAOPAI_QIEHUAN_1, _slotEffectAnchor, overOwnCanvas);
+        _addIdleEffect(PrefabName.EFFECT_ICON_SANXUAN1, collect_pick_one_effect_pos_rect, (int)CanvasOrder.BgEffect);
+        _addIdleEffect(PrefabName.EFFECT_PERFUME_BOTTLE_LIGHT_ICON, puzzle_effect_pos_rect, (int)CanvasOrder.BgEffect);
+        _addIdleEffect(PrefabName.EFFECT_DIAOPAI_QIEHUAN_1, cup_race_multiple_effect_pos_rect, overOwnCanvas);
+        _addIdleEffect(PrefabName.EFFECT_COLOR_BALL_IDLE, light_ball_effect_pos_rect, (int)CanvasOrder.BgEffect);
+        _addIdleEffect(PrefabName.EFFECT_ANNIU_LOOP, play_double_effect_pos_rect, overOwnCanvas);
+    }
+
+    private void _addIdleEffect(PrefabName res, UIRect? anchor, int order)
+    {
+        if (anchor == null || _canvas == null) return;
+        var effect = ParticleMgr.Instance.Get(res, Vector2.Zero, 0f, false, anchor.Node);
+        if (effect?.Trans == null) return;
+        // Our effects are drawn in canvas units, so each keeps its own scale.
+        Expand.SetLayerRecursion(effect.Trans, GlobalLayerId.UI);
+        effect.Trans.LocalPosition = Vector3.Zero;
+        effect.Trans.LocalScale = Vector3.One;
+        effect.SetParticleLayer(_canvas.SortingLayerID);
+        effect.SetParticleOrderAndKeepSequence(_canvas.SortingOrder + order);
+        _idleEffects.Add(effect);
+        effect.Trans.GetComponentsInChildren(_idleEffectCanvases, true);
     }
 
     // ---- clicks ----

@@ -8,6 +8,10 @@ public sealed class UIMainRankingTabNode : UiMainRankingTabNodeWidgetBase
     private static readonly Color _tab_outline_color = Color.FromVector4(GameUtils.GetColorByValue(0x5B301D));
     private static readonly Color _tab_select_outline_color = Color.FromVector4(GameUtils.GetColorByValue(0x630D94));
 
+    // The chosen tab's label is white on its purple pill; the other's is blue on its light pill, so the two never
+    // look alike.
+    private static readonly Color _tab_text_color = Color.FromVector4(GameUtils.GetColorByValue(0x1F4E9A));
+
     private UIOutline? _outline;
 
     /// <summary>Whether this is the world tab (else the local one).</summary>
@@ -29,6 +33,11 @@ public sealed class UIMainRankingTabNode : UiMainRankingTabNodeWidgetBase
         bool selected = selectGlobal == Global;
         select_go.SetActive(selected);
         normal_go.SetActive(!selected);
-        if (_outline != null) _outline.Color = selected ? _tab_select_outline_color : _tab_outline_color;
+        show_txt.Color = selected ? Color.White : _tab_text_color;
+        if (_outline != null)
+        {
+            _outline.Color = selected ? _tab_select_outline_color : _tab_outline_color;
+            _outline.Enabled = selected;
+        }
     }
 }

@@ -336,6 +336,7 @@ public sealed partial class UIMainTaskPageWidget : UiMainTaskRectWidgetBase, IMa
             var list = new List<PropConfig>(Const.ChallengeComboAwards[cur]);
             foreach (var prop in list) PlayerDataUtil.AddProp(prop, PropChangeReason.Challenge);
             PlayerDataUtil.SetChallengeAwardState(y, m, cur);
+            PlayerDataMgr.SaveData();
             UIMgr.Instance.Open(UIID.Awards, list, "MainChallengeTittle");
         }
         PlayerDataUtil.SyncChanllengeRecord();

@@ -12,7 +12,7 @@ namespace Game;
 /// </summary>
 public sealed partial class UIMainTeamPageWidget
 {
-    public const int HelpAwardCoins = 2;
+    public const int HelpAwardCoins = VarnholtHelper.HelpAwardCoins;
     public const int BubbleOrderOffset = 100;
 
     private readonly Queue<UIMainTeamShowCoinAward> _popAwardPool = new();
@@ -20,9 +20,9 @@ public sealed partial class UIMainTeamPageWidget
 
     // ---- a life given ----
 
+    /// <summary>A life the service accepted (the online layer paid it): the bubble rises from the request.</summary>
     private void _onGiveTeamHelpOver(object?[] args)
     {
-        PlayerDataUtil.AddProp(PropType.Coin, HelpAwardCoins, PropChangeReason.TeamHelp);
         string id = args.Length > 0 ? args[0] as string ?? "" : "";
         _popHelpAward(id);
         _showMsgList(false);
@@ -100,14 +100,10 @@ public sealed partial class UIMainTeamPageWidget
             bool typed = TeamFeedWelfare.TryGetType(item.Msg.MsgParam.WelfareId, out var type);
             if (!typed || !TeamFeedWelfare.TryGetAward(type, out var award))
                 Log.e("UIMainTeamPageWidget._coroutinePopWelfareAward, no award for gift {0}", item.Msg.MsgParam.WelfareId);
-            else if (award.Type == PropType.InfinityLife)
-            {
-                yield return _showPopLife(node.claimed_rect);
-                PlayerDataUtil.AddProp(award, PropChangeReason.TeamWelfare);
-            }
+            // The online layer paid the award when the service accepted the claim; this only shows it arriving.
+            else if (award.Type == PropType.InfinityLife) yield return _showPopLife(node.claimed_rect);
             else if (award.Type == PropType.Coin)
             {
-                PlayerDataUtil.AddProp(award, PropChangeReason.TeamWelfare, false, true);
                 bool landed = false;
                 var cam = UIGeometry.CameraOf(Node);
                 var from = new Vector3(UIGeometry.WorldToScreenPoint(cam, node.claim_rect.Node.Position), 0f);
@@ -121,7 +117,6 @@ public sealed partial class UIMainTeamPageWidget
                     yield return null;
                 }
             }
-            else Log.e("UIMainTeamPageWidget._coroutinePopWelfareAward, gift {0} gives {1}, which is not granted here", item.Msg.MsgParam.WelfareId, award.Type);
         }
         _pauseRefreshMsgList = false;
         _showMsgList(false);

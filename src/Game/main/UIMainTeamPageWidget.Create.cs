@@ -8,7 +8,8 @@ namespace Game;
 /// <summary>The create tab: the team creation form (name, badge, description, admission, minimum level) and its 100-coin button.</summary>
 public sealed partial class UIMainTeamPageWidget
 {
-    public const int CreatePrice = 100;
+    /// <summary>Shown and checked here; taken by the online layer once the service has made the team.</summary>
+    public const int CreatePrice = VarnholtHelper.CreateTeamPrice;
     public const float CreateCaptionMaxWidth = 200f;
     public const float CreateBtnSpace = 15f;
     public const float CreateBtnY = 8f;
@@ -161,8 +162,6 @@ public sealed partial class UIMainTeamPageWidget
         yield return VarnholtHelper.Instance.CreateTeam(_teamCreateBadgeWidget?.BadgeName ?? "", name, desc,
             _teamStatusSelector?.GetIntData() ?? 1, _teamMinLvSelector?.GetIntData() ?? 0, "", true);
     }
-
-    private void _onTeamCreateSuccess(object?[] _) => PlayerDataUtil.AddProp(PropType.Coin, -CreatePrice, PropChangeReason.CreateTeam);
 
     // ---- what tests read ----
 

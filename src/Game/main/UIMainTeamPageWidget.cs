@@ -330,7 +330,7 @@ public sealed partial class UIMainTeamPageWidget : UiMainTeamRectWidgetBase, IMa
         var ids = new[]
         {
             EventConst.OnTeamStateChange, EventConst.OnJoinTeamSuccess, EventConst.OnLeaveTeamSuccess, EventConst.OnGiveTeamHelpOver,
-            EventConst.OnRefreshTeamMsg, EventConst.OnSearchTeamEmpty, EventConst.OnTeamCreateSuccess, EventConst.OnClaimTeamWelfareOver,
+            EventConst.OnRefreshTeamMsg, EventConst.OnSearchTeamEmpty, EventConst.OnClaimTeamWelfareOver,
             EventConst.OnPauseRefreshMsgList, EventConst.OnRequestShowTeamTopWidget,
         };
         if (!regist)
@@ -344,7 +344,6 @@ public sealed partial class UIMainTeamPageWidget : UiMainTeamRectWidgetBase, IMa
         ZEventSystem.Regist(EventConst.OnGiveTeamHelpOver, this, _onGiveTeamHelpOver);
         ZEventSystem.Regist(EventConst.OnRefreshTeamMsg, this, _onRefreshTeamMsg);
         ZEventSystem.Regist(EventConst.OnSearchTeamEmpty, this, _onSearchTeamEmpty);
-        ZEventSystem.Regist(EventConst.OnTeamCreateSuccess, this, _onTeamCreateSuccess);
         ZEventSystem.Regist(EventConst.OnClaimTeamWelfareOver, this, _onCalimTeamWelfareOver);
         ZEventSystem.Regist(EventConst.OnPauseRefreshMsgList, this, a => _pauseRefreshMsgList = a.Length > 0 && a[0] is true);
         ZEventSystem.Regist(EventConst.OnRequestShowTeamTopWidget, this, _onRequestShowTopWidget);

@@ -369,6 +369,9 @@ public sealed partial class UIMainView : UiMainViewBase
     {
         ZEventSystem.Dispatch(EventConst.OnRefreshTeamMsg);
         yield return null;
+        // The team page opens on the new team's feed, fetched under the waiting indicator (an answer that never
+        // comes still ends the wait, so the page changes all the same).
+        yield return VarnholtHelper.Instance.QueryTeamMsg(true, true);
         SelectPage(4, false);
     }
 

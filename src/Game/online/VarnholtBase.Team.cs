@@ -19,7 +19,8 @@ public abstract partial class VarnholtBase
     private UserTeamData? _userTeamData;
 
     protected abstract void onJoinTeamFull();
-    protected abstract void onCreateTeamOver(bool success);
+    /// <summary><paramref name="success"/>: the player is in a team now; <paramref name="created"/>: the service made it for this request.</summary>
+    protected abstract void onCreateTeamOver(bool success, bool created);
     protected abstract void onJoinTeamOver(bool success);
     protected abstract void onEditTeamOver(bool success);
     protected abstract void onAddTeamAdminOver(bool success);
@@ -139,38 +140,30 @@ public abstract partial class VarnholtBase
     private async Task _asyncCreateTeam(string logo, string name, string desc, int status, int minLevel, string data)
     {
         _log(LogInfo, "创建社团，logo:{0} name:{1} desc:{2} status:{3} minLevel:{4} data:{5}", logo, name, desc, status, minLevel, data);
-        bool success = false;
-        if (await _asyncGetUserId())
-        {
-            var res = await VarnholtSdk.TeamCreate(UserId, new CreateTeamParams { logo = logo, name = name, description = desc, status = status, minJoinLevel = minLevel, data = data });
-            if (res != null && (res.code == Constants.code_200 || res.code == CodeNoTeam))
-            {
-                _log(LogInfo, res.code == Constants.code_200 ? "创建社团成功" : "已有所属社团");
-                _onTeamFeedReset();
-                _onGetTeamInfo(res.team, true);
-                success = true;
-            }
-            else if (res != null) _onHttpErr("VarnholtSdk.TeamCreate", res.code);
-        }
-        onCreateTeamOver(success);
+        // The fee is taken when the service accepts (onClaimAccepted); "already in a team" shows that team and takes none.
+        var claim = new TeamClaim { Kind = TeamClaim.Create, Key = Guid.NewGuid().ToString("N"), Texts = new[] { logo, name, desc }, Stage = status, Level = minLevel };
+        var answer = await _asyncClaim(claim);
+        bool joined = answer == ClaimAnswer.Accepted || answer == ClaimAnswer.Refused && _myTeamData != null && TeamId.Length > 0;
+        onCreateTeamOver(joined, answer == ClaimAnswer.Accepted);
     }
 
     private async Task _asyncEditTeam(string logo, string desc, int status, int minLevel)
     {
         _log(LogInfo, "编辑社团，logo:{0} desc:{1} status:{2} minLevel:{3} ", logo, desc, status, minLevel);
-        if (_myTeamData != null)
+        bool success = false;
+        if (await _asyncGetUserId())
+        {
+            var res = await VarnholtSdk.TeamEdit(UserId, new EditTeamParams { logo = logo, description = desc, minJoinLevel = minLevel, status = status });
+            success = _teamAnswer(res?.code, "VarnholtSdk.TeamEdit", "编辑社团成功");
+        }
+        // The held team shows an edit only once the service took it; a refused one leaves it as it was.
+        if (success && _myTeamData != null)
         {
             _myTeamData.logo = logo;
             _myTeamData.description = desc;
             _myTeamData.status = status;
             _myTeamData.minJoinLevel = minLevel;
             _log(LogInfo, "修改本地数据完成");
-        }
-        bool success = false;
-        if (await _asyncGetUserId())
-        {
-            var res = await VarnholtSdk.TeamEdit(UserId, new EditTeamParams { logo = logo, description = desc, minJoinLevel = minLevel, status = status });
-            success = _teamAnswer(res?.code, "VarnholtSdk.TeamEdit", "编辑社团成功");
         }
         onEditTeamOver(success);
     }
@@ -243,16 +236,17 @@ public abstract partial class VarnholtBase
     {
         _log(LogInfo, add ? "增加管理员{0}" : "移除管理员{0}", md5);
         bool success = false;
-        if (_myTeamData != null)
+        if (_myTeamData != null && await _asyncGetUserId())
         {
-            _myTeamData.adminList ??= new List<string?>();
-            if (add) _myTeamData.adminList.Add(md5);
-            else _myTeamData.adminList.Remove(md5);
-            _log(LogInfo, "修改本地数据完成");
-            if (await _asyncGetUserId())
+            int? code = add ? (await VarnholtSdk.TeamAddAdmin(UserId, md5))?.code : (await VarnholtSdk.TeamRemoveAdmin(UserId, md5))?.code;
+            success = _teamAnswer(code, add ? "VarnholtSdk.TeamAddAdmin" : "VarnholtSdk.TeamRemoveAdmin", (add ? "增加管理员" : "移除管理员") + md5 + "成功");
+            // Shown once the service took it; a refusal leaves the held list as it was.
+            if (success && _myTeamData != null)
             {
-                int? code = add ? (await VarnholtSdk.TeamAddAdmin(UserId, md5))?.code : (await VarnholtSdk.TeamRemoveAdmin(UserId, md5))?.code;
-                success = _teamAnswer(code, add ? "VarnholtSdk.TeamAddAdmin" : "VarnholtSdk.TeamRemoveAdmin", (add ? "增加管理员" : "移除管理员") + md5 + "成功");
+                _myTeamData.adminList ??= new List<string?>();
+                if (add && !_myTeamData.adminList.Contains(md5)) _myTeamData.adminList.Add(md5);
+                else if (!add) _myTeamData.adminList.Remove(md5);
+                _log(LogInfo, "修改本地数据完成");
             }
         }
         if (add) onAddTeamAdminOver(success);
@@ -286,13 +280,16 @@ public abstract partial class VarnholtBase
                 _userTeamData.isTreasureChangeTeam = d.isTreasureChangeTeam;
                 _writeFile(VarnholtConfig.UserTeamDataCacheFile, JsonSerializer.Serialize(_userTeamData, JsonPlain));
                 success = true;
+                // In a team: a creation whose answer was lost is asked again by its id, which answers it as made or not.
+                await _asyncSettleClaims(TeamClaim.Create);
             }
             else if (res?.code == CodeNoTeamFlags)
             {
-                // No team: the held flags belonged to the team that is gone.
+                // No team: the held flags belonged to the team that is gone, and a creation waiting for its answer made none.
                 _log(LogInfo, "未有所属社团");
                 _onLoseTeam();
                 ClearUserTeamData();
+                _dropCreateClaims();
                 success = true;
             }
             else if (res != null) _onHttpErr("VarnholtSdk.QueryUserTeamData", res.code);

@@ -32,8 +32,9 @@ public abstract partial class VarnholtBase
     public IEnumerator QueryHistoryTeamTreasure(string treasureId, bool showWait) =>
         _coroutineExcuteTask(_start("v1/queryHistoryTeamTreasureInfo", () => _asyncTreasure(treasureId)), showWait);
 
-    public IEnumerator CompleteTeamTreasure(string treasureId, bool showWait) =>
-        _coroutineExcuteTask(_start("v1/completeTeamTreasure", () => _asyncCompleteTeamTreasure(treasureId)), showWait);
+    /// <summary>Claims a chest (0 first) of a treasure; its awards, read at the team level given, are paid once the service accepts.</summary>
+    public IEnumerator CompleteTeamTreasure(string treasureId, int chest, int level, bool showWait) =>
+        _coroutineExcuteTask(_start("v1/completeTeamTreasure", () => _asyncCompleteTeamTreasure(treasureId, chest, level)), showWait);
 
     public VarnholtDefine.TeamBattleInfo? GetBattleInfo()
     {
@@ -142,6 +143,7 @@ public abstract partial class VarnholtBase
         bool current = treasureId == null;
         _log(LogInfo, current ? "查询团队宝藏信息" : "查询历史团队宝藏信息，treasureId:{0}", treasureId);
         bool success = false;
+        await _asyncSettleClaims(TeamClaim.Chest);
         if (await _asyncGetUserId())
         {
             var res = current ? await VarnholtSdk.QueryTeamTreasureInfo(UserId) : await VarnholtSdk.QueryHistoryTeamTreasureInfo(treasureId, UserId);
@@ -170,20 +172,11 @@ public abstract partial class VarnholtBase
         else onQueryHistoryTeamTreasureResult(success);
     }
 
-    private async Task _asyncCompleteTeamTreasure(string treasureId)
+    private async Task _asyncCompleteTeamTreasure(string treasureId, int chest, int level)
     {
-        _log(LogInfo, "领取社团宝藏:{0}", treasureId);
-        bool success = false;
-        if (await _asyncGetUserId())
-        {
-            var res = await VarnholtSdk.CompleteTeamTreasure(treasureId, UserId);
-            if (res != null && _teamEventCode(res.code, "VarnholtSdk.CompleteTeamTreasure"))
-            {
-                _log(LogInfo, "领取社团宝藏成功");
-                success = true;
-            }
-        }
-        onCompleteTeamTreasureResult(success);
+        _log(LogInfo, "领取社团宝藏:{0} {1}", treasureId, chest);
+        var answer = await _asyncClaim(new TeamClaim { Kind = TeamClaim.Chest, Key = treasureId, Stage = chest, Level = level });
+        onCompleteTeamTreasureResult(answer == ClaimAnswer.Accepted);
     }
 
     private void _loadTeamEventCaches()

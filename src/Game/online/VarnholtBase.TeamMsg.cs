@@ -22,10 +22,8 @@ public abstract partial class VarnholtBase
     protected abstract void onTeamChatResult(bool success);
     protected abstract void onRequestTeamHelpOver();
     protected abstract void onRequestTeamHelpResult(bool success);
-    protected abstract void onGiveTeamHelpOver(string msgId);
     protected abstract void onGiveTeamHelpResult(bool success, string msgId);
     protected abstract void onSendWelfareResult(bool success);
-    protected abstract void onClaimWelfareOver(string msgId);
     protected abstract void onClaimWelfareResult(bool success);
     protected abstract void onTeamMsgChange(List<VarnholtDefine.TeamMsg> list);
     protected abstract void onSortTeamMsg(List<VarnholtDefine.TeamMsg> list);
@@ -45,8 +43,9 @@ public abstract partial class VarnholtBase
     public IEnumerator GiveTeamHelp(string msgId, bool showWait) =>
         _coroutineExcuteTask(_start("v1/teamGivingLife", () => _asyncGiveTeamHelp(msgId)), showWait);
 
-    public IEnumerator SendTeamWelfare(string id, bool showWait) =>
-        _coroutineExcuteTask(_start("v1/teamSendWelfareMsg", () => _asyncSendTeamWelfare(id)), showWait);
+    /// <summary>Posts the welfare gift of a purchase; <paramref name="orderId"/> is its store order, which the service takes once.</summary>
+    public IEnumerator SendTeamWelfare(string id, bool showWait, string orderId = "") =>
+        _coroutineExcuteTask(_start("v1/teamSendWelfareMsg", () => _asyncSendTeamWelfare(id, orderId)), showWait);
 
     public IEnumerator ClaimTeamWelfare(string msgId, bool showWait) =>
         _coroutineExcuteTask(_start("v1/teamReceiveWelfareMsg", () => _asyncClaimTeamWelfare(msgId)), showWait);
@@ -68,6 +67,8 @@ public abstract partial class VarnholtBase
     {
         _log(LogInfo, "查询社团信息，要求排序:{0}", requireSort);
         bool success = false, update = false;
+        // Claims whose answers were lost are settled first, so the feed read after shows them as they stand.
+        await _asyncSettleClaims(TeamClaim.Welfare, TeamClaim.Life);
         if (await _asyncGetUserId())
         {
             var res = await VarnholtSdk.TeamQueryMsg(UserId, _teamMsgMd5);
@@ -162,21 +163,12 @@ public abstract partial class VarnholtBase
             }
         }
         _onTeamMsgChange();
-        onGiveTeamHelpOver(msgId);
-        bool success = false;
-        if (await _asyncGetUserId())
-        {
-            var res = await VarnholtSdk.TeamGivingLife(UserId, msgId);
-            if (res != null && _teamEventCode(res.code, "VarnholtSdk.TeamGivingLife"))
-            {
-                _log(LogInfo, "给予社团帮助成功");
-                success = true;
-            }
-        }
+        // The coins for the life come with the service's acceptance (onClaimAccepted), not before.
+        bool success = await _asyncClaim(new TeamClaim { Kind = TeamClaim.Life, Key = msgId }) == ClaimAnswer.Accepted;
         onGiveTeamHelpResult(success, msgId);
     }
 
-    private async Task _asyncSendTeamWelfare(string id)
+    private async Task _asyncSendTeamWelfare(string id, string orderId)
     {
         string strategyId = await _asyncFetchStrategyId(id);
         var param = getTeamWelfareParam(id);
@@ -185,7 +177,7 @@ public abstract partial class VarnholtBase
         bool success = false;
         if (await _asyncGetUserId())
         {
-            var res = await VarnholtSdk.TeamSendWelfareMsg(UserId, strategyId, text);
+            var res = await VarnholtSdk.TeamSendWelfareMsg(UserId, strategyId, text, orderId);
             if (res != null && _teamEventCode(res.code, "VarnholtSdk.TeamSendWelfareMsg"))
             {
                 success = true;
@@ -199,31 +191,37 @@ public abstract partial class VarnholtBase
     private async Task _asyncClaimTeamWelfare(string msgId)
     {
         _log(LogInfo, "领取社团福利社团福利，消息Id:" + msgId);
+        string welfareId = "";
         for (int i = 0; i < _teamMsgList.Count; i++)
         {
             if (_teamMsgList[i].Id != msgId) continue;
             var m = _teamMsgList[i];
+            welfareId = m.MsgParam.WelfareId ?? "";
             m.WelfareClaimList = (m.WelfareClaimList ?? Array.Empty<string>()).Append(UserIdMD5).ToArray();
             m.HasClaimed = true;
             _teamMsgList[i] = m;
         }
+        // Shown as claimed while it waits; the award comes with the service's acceptance (onClaimAccepted).
         _claimMsg(msgId);
         _onTeamMsgChange();
-        onClaimWelfareOver(msgId);
-        bool success = false;
-        if (await _asyncGetUserId())
-        {
-            var res = await VarnholtSdk.TeamReceiveWelfareMsg(UserId, msgId);
-            if (res != null && _teamEventCode(res.code, "VarnholtSdk.TeamReceiveWelfareMsg"))
-            {
-                success = true;
-                _log(LogInfo, "领取社团福利成功");
-                _onGetTeamMsg(res.md5, res.teamMsgList, false);
-            }
-        }
-        // A claim the backend did not take is not the player's: the gift shows as claimable again at the next merge.
-        if (!success) _removeClaimMsg(msgId);
+        bool success = await _asyncClaim(new TeamClaim { Kind = TeamClaim.Welfare, Key = msgId, Detail = welfareId }) == ClaimAnswer.Accepted;
         onClaimWelfareResult(success);
+    }
+
+    /// <summary>A refused welfare claim is not the player's: the gift shows as claimable again.</summary>
+    private void _unclaimWelfare(string msgId)
+    {
+        _removeClaimMsg(msgId);
+        string me = UserIdMD5;
+        for (int i = 0; i < _teamMsgList.Count; i++)
+        {
+            if (_teamMsgList[i].Id != msgId) continue;
+            var m = _teamMsgList[i];
+            m.WelfareClaimList = (m.WelfareClaimList ?? Array.Empty<string>()).Where(s => s != me).ToArray();
+            m.HasClaimed = false;
+            _teamMsgList[i] = m;
+        }
+        _onTeamMsgChange();
     }
 
     internal void _onGetTeamMsg(string? md5, List<Backend.TeamMsg>? msgs, bool requireSort)
@@ -436,6 +434,7 @@ public abstract partial class VarnholtBase
     private protected static void _resetProcessTables()
     {
         _msgClaimedList = null;
+        _pendingClaims = null;
         lock (_strategyIdDict) _strategyIdDict.Clear();
     }
 }

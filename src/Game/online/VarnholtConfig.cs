@@ -30,6 +30,7 @@ public static class VarnholtConfig
     public const string TeamBattleIdKey = "Varnholt_TeamBattleId";
     public const string TeamTreasureIdKey = "Varnholt_TeamTreasureIdKey";
     public const string TeamMsgClaimRecordKey = "Varnholt_TeamMsgClaimRecordKey";
+    public const string TeamClaimsKey = "Varnholt_TeamClaimsKey";
 
     public const string CachePath = "VarnholtCache";
     public const string GroupCacheFile = "GroupCache";

@@ -107,8 +107,8 @@ public sealed class VarnholtHelper : VarnholtBase, IUpdate
         }
     }
 
-    protected override bool enableSaveData() => !PlayerDataMgr.GetBool(PlayerDataKey.DisableSaveData);
-    protected override bool enableTimeValid() => !PlayerDataMgr.GetBool(PlayerDataKey.DisableValidTime);
+    protected override bool enableSaveData() => !DebugSwitches.SaveDataDisabled;
+    protected override bool enableTimeValid() => !DebugSwitches.TimeValidDisabled;
 
     // The profile a login returns is not applied: the device's own data is the player's.
     protected override bool onSync(VarnholtDefine.LoginType type, VarnholtDefine.UserInfo info) => true;
@@ -245,14 +245,64 @@ public sealed class VarnholtHelper : VarnholtBase, IUpdate
     protected override void onJoinTeamFull() =>
         ZEventSystem.Dispatch(EventConst.OnMainPop, new PopParam { Content = "JoinTeamFull", Translate = true });
 
-    protected override void onCreateTeamOver(bool success)
+    protected override void onCreateTeamOver(bool success, bool created)
     {
         if (!success) return;
         PlayerDataMgr.SetBool(PlayerDataKey.HasJoinedTeam, true);
         ZEventSystem.Dispatch(EventConst.OnTeamStateChange);
         ZEventSystem.Dispatch(EventConst.OnJoinTeamSuccess);
-        ZEventSystem.Dispatch(EventConst.OnTeamCreateSuccess);
-        _afterJoin(true);
+        if (created) ZEventSystem.Dispatch(EventConst.OnTeamCreateSuccess);
+        _afterJoin(created);
+    }
+
+    /// <summary>The fee of a team's creation.</summary>
+    public const int CreateTeamPrice = 100;
+
+    /// <summary>The coins for a life given to a team mate.</summary>
+    public const int HelpAwardCoins = 2;
+
+    protected override void onClaimAccepted(TeamClaim claim)
+    {
+        switch (claim.Kind)
+        {
+            case TeamClaim.Create:
+                PlayerDataMgr.SetBool(PlayerDataKey.HasJoinedTeam, true);
+                PlayerDataUtil.AddProp(PropType.Coin, -CreateTeamPrice, PropChangeReason.CreateTeam);
+                break;
+            case TeamClaim.Life:
+                PlayerDataUtil.AddProp(PropType.Coin, HelpAwardCoins, PropChangeReason.TeamHelp);
+                ZEventSystem.Dispatch(EventConst.OnGiveTeamHelpOver, claim.Key);
+                ZEventSystem.Dispatch(EventConst.OnRefreshTeamHint);
+                break;
+            case TeamClaim.Welfare:
+                if (!TeamFeedWelfare.TryGetType(claim.Detail, out var type) || !TeamFeedWelfare.TryGetAward(type, out var award))
+                    Log.e("VarnholtHelper.onClaimAccepted, no award for gift {0} ({1})", claim.Key, claim.Detail);
+                else if (award.Type is PropType.Coin or PropType.InfinityLife) PlayerDataUtil.AddProp(award, PropChangeReason.TeamWelfare);
+                else Log.e("VarnholtHelper.onClaimAccepted, gift {0} gives {1}, which is not granted here", claim.Detail, award.Type);
+                ZEventSystem.Dispatch(EventConst.OnClaimTeamWelfareOver, claim.Key);
+                ZEventSystem.Dispatch(EventConst.OnRefreshTeamHint);
+                break;
+            case TeamClaim.Chest:
+                var awards = TeamTreasureActivity.Instance.GetStageAward(claim.Stage, claim.Level) ?? new List<PropConfig>();
+                foreach (var a in awards) PlayerDataUtil.AddProp(a, PropChangeReason.TeamTreasure);
+                ZEventSystem.Dispatch(EventConst.OnTeamTreasureChestAnswer, claim.Stage, awards);
+                break;
+        }
+    }
+
+    protected override void onClaimRefused(TeamClaim claim)
+    {
+        switch (claim.Kind)
+        {
+            case TeamClaim.Welfare:
+                ZEventSystem.Dispatch(EventConst.OnRefreshTeamMsg);
+                break;
+            case TeamClaim.Chest:
+                // A chest the service did not give is claimable again, if it is still this treasure's.
+                if (claim.Key == TeamTreasureId) PlayerDataUtil.SetTeamTreasureClaimState(claim.Stage, 0);
+                ZEventSystem.Dispatch(EventConst.OnTeamTreasureChestAnswer, claim.Stage, null);
+                break;
+        }
     }
 
     protected override void onJoinTeamOver(bool success)
@@ -398,24 +448,12 @@ public sealed class VarnholtHelper : VarnholtBase, IUpdate
     protected override void onRequestTeamHelpOver() => _localMsg();
     protected override void onRequestTeamHelpResult(bool success) => _sentMsg(success, "life");
 
-    protected override void onGiveTeamHelpOver(string msgId)
-    {
-        ZEventSystem.Dispatch(EventConst.OnGiveTeamHelpOver, msgId);
-        ZEventSystem.Dispatch(EventConst.OnRefreshTeamHint);
-    }
-
     protected override void onGiveTeamHelpResult(bool success, string msgId)
     {
         if (success) _trackMessage("help");
     }
 
     protected override void onSendWelfareResult(bool success) => ZEventSystem.Dispatch(EventConst.OnRefreshTeamMsg);
-
-    protected override void onClaimWelfareOver(string msgId)
-    {
-        ZEventSystem.Dispatch(EventConst.OnClaimTeamWelfareOver, msgId);
-        ZEventSystem.Dispatch(EventConst.OnRefreshTeamHint);
-    }
 
     protected override void onClaimWelfareResult(bool success) { }
 

@@ -26,7 +26,10 @@ public sealed class SandboxStoreDialog : UiSandboxStoreWidgetBase
             ZEventListener.Get(cancel_btn)!.OnClick = () => _answer(1);
             ZEventListener.Get(fail_btn)!.OnClick = () => _answer(2);
         }
-        product_txt.Text = ProductTitle(productId);
+        // A shop row's product carries the shop's own name; any other keeps the name read from its id.
+        string? shopName = ShopName(productId);
+        if (shopName != null) LanguageMgr.Instance.SetFontAndText(product_txt, shopName, false);
+        else product_txt.Text = ProductTitle(productId);
         product_id_txt.Text = productId;
         price_txt.Text = store.DisplayPrice(productId);
         Node.SetActive(true);
@@ -42,6 +45,19 @@ public sealed class SandboxStoreDialog : UiSandboxStoreWidgetBase
     {
         Node.SetActive(false);
         _releaseBackKey();
+    }
+
+    /// <summary>
+    /// The language key of the shop's gift row that sells the product (the rows whose names the shop shows; its
+    /// coin rows show amounts only), or null when none does.
+    /// </summary>
+    public static string? ShopName(string productId)
+    {
+        var pay = CommodityInfoMgr.Instance.ProductId2PayType(productId);
+        if (pay == PayType.None) return null;
+        foreach (var row in ShopUtil.Products)
+            if (row.Pay == pay && row.Awards.Count > 0 && row.Name.Length > 0) return row.Name;
+        return null;
     }
 
     /// <summary>"com.example.trioheap.coin_pack_1" is shown as "Coin Pack 1".</summary>

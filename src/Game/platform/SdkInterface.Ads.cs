@@ -212,6 +212,15 @@ public static partial class SdkInterface
 
     public static void OnInsertAdHidden() => PlayerDataMgr.SetBool(PlayerDataKey.IsPlayingInterstitial, false);
 
+    /// <summary>
+    /// True from the moment a full-screen ad (interstitial or rewarded video) is displayed until it is hidden or
+    /// failed to show: a level under it stands still, as under the pause menu.
+    /// </summary>
+    public static bool IsFullScreenAdShowing { get; private set; }
+
+    /// <summary>The mediation's word that a full-screen ad now covers the game, or no longer does.</summary>
+    public static void OnFullScreenAd(bool showing) => IsFullScreenAdShowing = showing;
+
     // ---- banner ----
 
     public static void ShowBanner()
@@ -362,6 +371,7 @@ public static partial class SdkInterface
     private static void _resetAdsForTests()
     {
         VideoType = VideoAdType.None;
+        IsFullScreenAdShowing = false;
         _videoToken = 0;
         _curInterstitialType = InterstitialAdType.success;
         DeviceAllowAds = true;

@@ -112,7 +112,7 @@ public static partial class SdkInterface
         var goods = order.GetGoods();
         foreach (var g in goods)
             if (g.Count != 0) PlayerDataUtil.AddProp(g, order.Reason);
-        OfferPurchases.OnFulfilled(type, order.Scene);
+        OfferPurchases.OnFulfilled(type, order.Scene, orderId);
 
         ledger.Pending.Remove(order);
         ledger.Granted.Add(orderId);

@@ -240,6 +240,7 @@ public sealed class SelfAdSDK : MonoSingleton<SelfAdSDK>, IAdMediationListener
 
     public void OnAdDisplayed(AdType kind, string adUnitId, AdInfo info)
     {
+        if (kind is AdType.Interstitial or AdType.RewardedVideo) SdkInterface.OnFullScreenAd(true);
         if (kind == AdType.Interstitial)
         {
             m_nShowNgsCount++;
@@ -257,6 +258,7 @@ public sealed class SelfAdSDK : MonoSingleton<SelfAdSDK>, IAdMediationListener
 
     public void OnAdDisplayFailed(AdType kind, string adUnitId, AdInfo info)
     {
+        if (kind is AdType.Interstitial or AdType.RewardedVideo) SdkInterface.OnFullScreenAd(false);
         if (kind == AdType.Interstitial)
         {
             _schedule(AdType.Interstitial, 5f);
@@ -267,6 +269,7 @@ public sealed class SelfAdSDK : MonoSingleton<SelfAdSDK>, IAdMediationListener
 
     public void OnAdHidden(AdType kind, string adUnitId, AdInfo info)
     {
+        if (kind is AdType.Interstitial or AdType.RewardedVideo) SdkInterface.OnFullScreenAd(false);
         if (kind == AdType.Interstitial)
         {
             SdkInterface.OnInsertAdHidden();

@@ -12,7 +12,8 @@ public static class OfferPurchases
 {
     /// <param name="scene">Where the order was placed: the coin feast and the collect pick-one sell the festival
     /// gifts' products too, and their purchases leave the festival gifts unbought.</param>
-    public static void OnFulfilled(PayType type, PayScene scene = PayScene.UnKnown)
+    /// <param name="orderId">The store's order id: a welfare gift to the team names it, and one order posts one gift.</param>
+    public static void OnFulfilled(PayType type, PayScene scene = PayScene.UnKnown, string orderId = "")
     {
         if (WeekendGiftActivity.GiftOf(type) != null)
         {
@@ -29,7 +30,7 @@ public static class OfferPurchases
         CollectActivityMgr.OnFulfilled(type, scene);
         BannerGiftMgr.Instance.OnBuy(type);
         EndlessTreasureActivity.Instance.OnFulfilled(type);
-        SeasonActivity.Instance.OnFulfilled(type);
-        TeamGiftActivity.Instance.OnFulfilled(type);
+        SeasonActivity.Instance.OnFulfilled(type, orderId);
+        TeamGiftActivity.Instance.OnFulfilled(type, orderId);
     }
 }

@@ -76,6 +76,8 @@ public class UISignView : UiSignViewBase
         else foreach (var p in Const.SignAwardsExtra) PlayerDataUtil.AddProp(p, PropChangeReason.Sign);
         PlayerDataMgr.SetBool(PlayerDataKey.HasSigned, true);
         PlayerDataMgr.SetDateTime(PlayerDataKey.SignTime, GameClock.Now);
+        // The day's award and the day marked signed are on the disk before the screen shows them.
+        PlayerDataMgr.SaveData();
         RefreshSign();
         ZEventSystem.Dispatch(EventConst.OnRefreshSign);
     }

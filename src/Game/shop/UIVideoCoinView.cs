@@ -130,6 +130,7 @@ public class UIVideoCoinView : UiVideoCoinViewBase
         }
         _curStage++;
         PlayerDataMgr.SetInt(PlayerDataKey.VideoCoinStage, _curStage);
+        PlayerDataMgr.SaveData();
         ZEventSystem.Dispatch(EventConst.OnRefreshVideoCoin);
         if (_curStage >= 0 && _curStage < StepCount) _refresh();
         else Process.Get().StartProcess(_closeWhenLanded());

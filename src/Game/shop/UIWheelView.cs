@@ -194,6 +194,7 @@ public class UIWheelView : UiWheelViewBase
         var award = Const.WheelAwards[sector];
         // Granted and saved before the turn: the turn only shows it.
         PlayerDataUtil.AddProp(award, PropChangeReason.Wheel);
+        PlayerDataMgr.SaveData();
         Process.Get().StartProcess(_playWheel(sector, award));
     }
 

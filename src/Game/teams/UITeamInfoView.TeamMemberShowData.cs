@@ -31,7 +31,9 @@ public partial class UITeamInfoView
             if (Node == null || Data.Data == null) return;
             var d = Data.Data;
             var now = GameClock.UtcNow;
-            Node.SetInfo(Rank, d.PortraitId, d.Name, now < VarnholtData.Str2Dt(d.GoldPortrait), now < VarnholtData.Str2Dt(d.BluePortrait),
+            // A member who never chose a name gets the game's made-up one, as on the rank boards.
+            string name = RankNodeShowData.ShownName(d.Name, Data.UserIdMd5);
+            Node.SetInfo(Rank, d.PortraitId, name, now < VarnholtData.Str2Dt(d.GoldPortrait), now < VarnholtData.Str2Dt(d.BluePortrait),
                 now < VarnholtData.Str2Dt(d.StarPortrait), d.Star, d.weeklyHelps, d.CurLevel, Data.IsMe, Data.IsLeader, Data.IsCoLeader);
             Node.SetText();
         }

@@ -103,15 +103,21 @@ public sealed partial class UIEditorView
         _modify(isGoal);
     }
 
-    /// <summary>A row's count, typed: a whole multiple of 3 (zero and negatives included) is stored, another is refused.</summary>
+    public const string CountNotTriplesText = "必须是3的倍数";
+    public const string CountNotPositiveText = "数量必须大于0";
+
+    /// <summary>
+    /// A row's count, typed: a positive multiple of 3 is stored; another is refused and the field shows the old
+    /// count again, since the generator and the level engine take only whole triples.
+    /// </summary>
     internal void _countCheck(UIEditorEntityNode row, bool isGoal, string? text)
     {
         var info = row.Info;
         if (info == null || !_parseInt(text, out int v) || v == info.Num) return;
-        if (v % 3 != 0)
+        if (v % 3 != 0 || v < 3)
         {
             row.count_input.SetTextWithoutNotify(info.Num.ToString(System.Globalization.CultureInfo.InvariantCulture));
-            _notice("必须是3的倍数");
+            _notice(v % 3 != 0 ? CountNotTriplesText : CountNotPositiveText);
             return;
         }
         info.Num = v;

@@ -295,12 +295,20 @@ public sealed partial class UIEditorView : UiEditorViewBase
         if (Current != null) _openLv(_curLv + 1);
     }
 
+    public const string TimeTooShortText = "时间不能少于5秒";
+
+    /// <summary>A level's time, typed: under the generator's least time it is refused and the field shows the old time.</summary>
     internal void _onTimeInput(string text)
     {
         if (!_parseInt(text, out int t)) return;
-        if (t < 1) t = 0;
         var data = Current;
         if (data == null || data.Time == t) return;
+        if (t < GenerateLevelUtil.MinLevelTime)
+        {
+            _refreshTime();
+            _notice(TimeTooShortText);
+            return;
+        }
         data.Time = t;
         _saveLevelData();
         _refreshTime();

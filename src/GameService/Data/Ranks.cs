@@ -1,7 +1,7 @@
 namespace GameService;
 
 /// <summary>
-/// The rank boards: players by level then stars (1 global, 2 the caller's country), teams by the stars of
+/// The rank boards: players by level then stars (1 global, simulated players included; 2 the caller's country), teams by the stars of
 /// their members (4 global, 5 teams whose leader shares the caller's country). Other categories are empty.
 /// </summary>
 public static class Ranks
@@ -28,11 +28,13 @@ public static class Ranks
         {
             return rows;
         }
-        string where = category == 2 ? " AND u.country = @c" : "";
+        // The world board holds the simulated players too, so a world of few real players is not a list of one;
+        // they have a country of their own, so no local board meets them.
+        string where = category == 2 ? " WHERE u.country = @c" : "";
         foreach (Row row in await session.RowsAsync(
             "SELECT u.md5, COALESCE(t.name, ''), COALESCE(t.id, ''), COALESCE(t.logo, ''), u.profile FROM users u " +
-            "LEFT JOIN team_members m ON m.md5 = u.md5 LEFT JOIN teams t ON t.id = m.team_id " +
-            "WHERE u.is_bot = 0" + where + " ORDER BY u.cur_level DESC, u.star DESC, u.md5 LIMIT " + BoardSize,
+            "LEFT JOIN team_members m ON m.md5 = u.md5 LEFT JOIN teams t ON t.id = m.team_id" +
+            where + " ORDER BY u.cur_level DESC, u.star DESC, u.md5 LIMIT " + BoardSize,
             ("@c", country)))
         {
             // Wire order of a player row: encryptUserId, teamName, teamId, teamLogo, topData.

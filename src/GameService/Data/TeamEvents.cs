@@ -33,14 +33,13 @@ public static class TeamEvents
                 // Nothing runs for this player: the pending count is taken and counts for nothing.
                 continue;
             }
-            long last = await session.LongAsync("SELECT last_ms FROM score_rates WHERE md5 = @m AND kind = @k", ("@m", account.Md5), ("@k", kind.Name));
+            long last = await ScoreRates.LastAsync(session, account.Md5, kind);
             int refused = ScoreRules.Check(kind, 0, gain, last, now, call.Service.Options.AllowScoreJumps);
             if (refused != 0)
             {
                 return refused;
             }
-            await session.ExecAsync("DELETE FROM score_rates WHERE md5 = @m AND kind = @k", ("@m", account.Md5), ("@k", kind.Name));
-            await session.ExecAsync("INSERT INTO score_rates (md5, kind, last_ms) VALUES (@m, @k, @t)", ("@m", account.Md5), ("@k", kind.Name), ("@t", now));
+            await ScoreRates.RoseAsync(session, account.Md5, kind, now);
             await AddAsync(session, EventId(kind, start), account.Md5, teamId, gain, false);
         }
         return 0;

@@ -15,5 +15,5 @@ public sealed class TeamRow
     public long Seed { get; init; }
     public long SimulatedMs { get; init; }
 
-    public string LockKey => "team:" + Id;
+    public string LockKey => Teams.LockKeyOf(Id);
 }

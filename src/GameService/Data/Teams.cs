@@ -9,6 +9,18 @@ public static class Teams
     public const int Public = 1;
     public const int Private = 2;
 
+    /// <summary>The lock of one team's decisions (members, roles, simulation steps).</summary>
+    public static string LockKeyOf(string teamId)
+    {
+        return "team:" + teamId;
+    }
+
+    /// <summary>The lock of one player's team changes (joins and creations), taken before any team's.</summary>
+    public static string MemberKey(string md5)
+    {
+        return "member:" + md5;
+    }
+
     private const string Columns = "id, name, logo, description, status, min_level, leader_md5, max_members, created_ms, seed, simulated_ms";
 
     private static TeamRow _read(Row row)

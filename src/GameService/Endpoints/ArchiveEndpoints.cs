@@ -68,6 +68,13 @@ public static class ArchiveEndpoints
             http.Response.StatusCode = StatusCodes.Status400BadRequest;
             return;
         }
+        if (!IsHeaderText(uploadCode))
+        {
+            // The download hands the code back in a header: one that cannot stand there would fail every download.
+            service.Logger.LogInformation("refused {Endpoint} with {Code} for {Md5}: {Reason}", Upload, ResultCodes.BadText, "-", "upload code not printable ASCII");
+            await _answerLineAsync(http, ResultCodes.BadText.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            return;
+        }
         using MemoryStream bytes = new();
         await file.CopyToAsync(bytes);
         long now = service.NowMs;
@@ -84,8 +91,26 @@ public static class ArchiveEndpoints
                 ("@m", account.Md5), ("@c", uploadCode), ("@d", Convert.ToBase64String(bytes.ToArray())), ("@t", now));
             return ResultCodes.Ok.ToString(System.Globalization.CultureInfo.InvariantCulture) + "#" + uploadCode;
         });
+        await _answerLineAsync(http, line);
+    }
+
+    private static async Task _answerLineAsync(HttpContext http, string line)
+    {
         http.Response.ContentType = "text/plain; charset=utf-8";
         await http.Response.WriteAsync(line + "\n");
+    }
+
+    /// <summary>Printable ASCII and spaces only: what an HTTP header value carries unchanged.</summary>
+    public static bool IsHeaderText(string text)
+    {
+        foreach (char c in text)
+        {
+            if (c < ' ' || c > '~')
+            {
+                return false;
+            }
+        }
+        return true;
     }
 
     private static async Task _downloadAsync(HttpContext http, ServiceContext service)

@@ -57,16 +57,43 @@ public sealed class Call
             {
                 return Answer.Bare(noTeamCode);
             }
-            await session.LockAsync(team.LockKey);
-            // Read again under the lock: a leader change, a kick or another instance's simulation step may
-            // have landed meanwhile, and a step must never run twice.
-            team = await Teams.OfMemberAsync(session, account.Md5);
-            if (simulate && team != null)
-            {
-                await TeamSimulation.RunAsync(Service, session, team, NowMs);
-                team = await Teams.OfMemberAsync(session, account.Md5);
-            }
+            team = await _lockTeamAsync(session, account, team, simulate);
             return team == null ? Answer.Bare(noTeamCode) : await work(session, account, team);
+        });
+    }
+
+    /// <summary>Locks the caller's team and reads it again, moved on to the service time when asked.</summary>
+    private async Task<TeamRow?> _lockTeamAsync(StoreSession session, Account account, TeamRow team, bool simulate)
+    {
+        await session.LockAsync(team.LockKey);
+        // Read again under the lock: a leader change, a kick or another instance's simulation step may have
+        // landed meanwhile, and a step must never run twice.
+        TeamRow? locked = await Teams.OfMemberAsync(session, account.Md5);
+        if (simulate && locked != null)
+        {
+            await TeamSimulation.RunAsync(Service, session, locked, NowMs);
+            locked = await Teams.OfMemberAsync(session, account.Md5);
+        }
+        return locked;
+    }
+
+    /// <summary>
+    /// <see cref="InTeamAsync"/> for work that only adds to the team's feed and decides nothing over its
+    /// members or roles: the team's lock is taken only when a simulation step is due, so that the members'
+    /// lines do not wait on one another. The caller's own key is held instead (before any team's, as a join
+    /// takes them), so that one player's limits count that player's posts one at a time.
+    /// </summary>
+    public Task<Answer> InTeamPostAsync(string userId, Func<StoreSession, Account, TeamRow, Task<Answer>> work)
+    {
+        return AsUserAsync(userId, true, async (session, account) =>
+        {
+            await session.LockAsync(Teams.MemberKey(account.Md5));
+            TeamRow? team = await Teams.OfMemberAsync(session, account.Md5);
+            if (team != null && TeamSimulation.IsDue(team, NowMs))
+            {
+                team = await _lockTeamAsync(session, account, team, true);
+            }
+            return team == null ? Answer.Bare(ResultCodes.NoTeam) : await work(session, account, team);
         });
     }
 

@@ -11,6 +11,9 @@ public static class GroupEndpoints
 {
     private const long MaxWindowMs = 15 * EventWindows.DayMs;
 
+    /// <summary>How far ahead of the service clock a window may start: the device clock may run a little fast.</summary>
+    private const long WindowSlackMs = 5 * 60_000;
+
     /// <summary>Graduate (category 0) groups a player for two calendar months of 14-day cycles.</summary>
     private const long MaxGraduateWindowMs = 62 * EventWindows.DayMs;
 
@@ -20,6 +23,16 @@ public static class GroupEndpoints
         table["v3/queryGroup"] = QueryAsync;
         table["v3/queryGroupByCode"] = QueryByCodeAsync;
         table["v2/saveDataToGroup"] = SaveAsync;
+    }
+
+    /// <summary>A name shown on a race board passes the team-name rules; a record without one is left as it is.</summary>
+    private static bool _isName(Call call, JsonObject fields)
+    {
+        if (!fields.TryGetPropertyValue("Name", out JsonNode? node) || node == null)
+        {
+            return true;
+        }
+        return node is JsonValue value && value.TryGetValue(out string? name) && (name.Length == 0 || call.Service.Texts.IsName(name));
     }
 
     private static Task<Answer> JoinAsync(Call call)
@@ -35,14 +48,16 @@ public static class GroupEndpoints
         int level = v.Int32("level");
         return call.AsUserAsync(userId, true, async (session, account) =>
         {
-            if (category < 0 || category > 5 || level < 0 || level > 100 || start < 0 || end <= start || end - start > (category == 0 ? MaxGraduateWindowMs : MaxWindowMs) || call.NowMs >= end)
+            // The window must hold the service's own now: a race is joined while it runs, never ahead or after.
+            if (category < 0 || category > 5 || level < 0 || level > 100 || start < 0 || end <= start || end - start > (category == 0 ? MaxGraduateWindowMs : MaxWindowMs)
+                || call.NowMs >= end || call.NowMs < start - WindowSlackMs)
             {
                 return call.Refuse(ResultCodes.NotAllowed, account.Md5, "no such race window");
             }
             JsonObject? fields = Profiles.ParseObject(data);
-            if (fields == null)
+            if (fields == null || !_isName(call, fields))
             {
-                return call.Refuse(ResultCodes.BadText, account.Md5, "group data is not a JSON object");
+                return call.Refuse(ResultCodes.BadText, account.Md5, "group data is not a JSON object, or its name breaks the name rules");
             }
             await session.LockAsync(Groups.WindowKey(category, start, end, level));
             GroupRow? mine = await Groups.OfMemberAsync(session, account.Md5, category, start, end, level);
@@ -176,9 +191,9 @@ public static class GroupEndpoints
                 return call.Refuse(ResultCodes.NotAllowed, account.Md5, "the race is over");
             }
             JsonObject? fields = Profiles.ParseObject(data);
-            if (fields == null)
+            if (fields == null || !_isName(call, fields))
             {
-                return call.Refuse(ResultCodes.BadText, account.Md5, "group data is not a JSON object");
+                return call.Refuse(ResultCodes.BadText, account.Md5, "group data is not a JSON object, or its name breaks the name rules");
             }
             ScoreKind kind = ScoreRules.ForGroup(group.Category);
             long previous = member.Long(1);

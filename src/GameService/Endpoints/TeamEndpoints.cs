@@ -13,6 +13,9 @@ public static class TeamEndpoints
     private const int ListSize = 20;
     private const int SearchMax = 30;
 
+    /// <summary>Team creations one player may make in an hour (each after leaving the last team).</summary>
+    public const int CreatesPerHour = 3;
+
     public static void Register(Dictionary<string, Func<Call, Task<Answer>>> table)
     {
         table["v1/createTeam"] = CreateAsync;
@@ -49,13 +52,33 @@ public static class TeamEndpoints
         int status = v.Int32("status");
         int minLevel = v.Int32("minJoinLevel");
         v.Text("data");
+        string claimId = v.OptionalText("claimId");
         return call.AsUserAsync(userId, true, async (session, account) =>
         {
-            await session.LockAsync("member:" + account.Md5);
+            if (claimId.Length > 0 && !Claims.IsId(claimId))
+            {
+                return call.Refuse(ResultCodes.BadText, account.Md5, "creation claim id");
+            }
+            await session.LockAsync(Teams.MemberKey(account.Md5));
             TeamRow? current = await Teams.OfMemberAsync(session, account.Md5);
+            var claim = claimId.Length > 0 ? await Claims.FindAsync(session, Claims.CreateTeam, claimId) : null;
+            if (claim != null && claim.Value.Md5 != account.Md5)
+            {
+                return call.Refuse(ResultCodes.NotAllowed, account.Md5, "another player's creation claim id");
+            }
             if (current != null)
             {
-                return Answer.Of(ResultCodes.NoTeam, await Teams.BlockAsync(session, current, call.NowMs));
+                // The same claim again, while the caller is still in the team it made: the answer it had.
+                bool replay = claim != null && claim.Value.Detail == current.Id;
+                return Answer.Of(replay ? ResultCodes.Ok : ResultCodes.NoTeam, await Teams.BlockAsync(session, current, call.NowMs));
+            }
+            if (claim != null)
+            {
+                return call.Refuse(ResultCodes.AlreadyClaimed, account.Md5, "a creation claim that made a team before, since left");
+            }
+            if (await Claims.CountAsync(session, Claims.CreateTeam, account.Md5, null, call.NowMs - EventWindows.HourMs) >= CreatesPerHour)
+            {
+                return call.Refuse(ResultCodes.RateLimited, account.Md5, "team creations beyond the hourly limit");
             }
             if (!call.Service.Texts.IsName(name) || !call.Service.Texts.IsDescription(description) || !_isLogo(logo))
             {
@@ -66,6 +89,7 @@ public static class TeamEndpoints
                 return call.Refuse(ResultCodes.NotAllowed, account.Md5, "team status or minimum level");
             }
             TeamRow team = await Teams.CreateAsync(session, name, logo, description, status, minLevel, account.Md5, call.NowMs);
+            await Claims.AddAsync(session, Claims.CreateTeam, claimId.Length > 0 ? claimId : Ids.NewId(), account.Md5, team.Id, call.NowMs);
             return Answer.Of(ResultCodes.Ok, await Teams.BlockAsync(session, team, call.NowMs));
         });
     }
@@ -109,6 +133,12 @@ public static class TeamEndpoints
         string teamId = call.Values.Text("teamId");
         return call.AsUserAsync(userId, true, async (session, account) =>
         {
+            // The player's own key first, then the teams in one order: a second join or creation of the same
+            // player in flight is refused at once rather than left to collide on the membership row.
+            if (!await session.TryLockAsync(Teams.MemberKey(account.Md5)))
+            {
+                return call.Refuse(ResultCodes.RateLimited, account.Md5, "another team change of the player in flight");
+            }
             TeamRow? team = await Teams.FindAsync(session, teamId);
             if (team == null)
             {
@@ -119,8 +149,9 @@ public static class TeamEndpoints
             {
                 return Answer.Bare(ResultCodes.AlreadyMember);
             }
-            // Both teams change: their locks are taken in one order everywhere.
-            foreach (string key in new[] { team.LockKey, oldTeam == null ? "" : "team:" + oldTeam }.Where(k => k.Length > 0).Order(StringComparer.Ordinal))
+            // Both teams change: their locks are taken in one order everywhere. Under the player's key only a
+            // kick or a leave can change the old team meanwhile, and either leaves none.
+            foreach (string key in new[] { team.LockKey, oldTeam == null ? "" : Teams.LockKeyOf(oldTeam) }.Where(k => k.Length > 0).Order(StringComparer.Ordinal))
             {
                 await session.LockAsync(key);
             }

@@ -55,6 +55,8 @@ public static class TeamEventEndpoints
         call.Values.Text("projectId");
         string userId = call.Values.Text("userId");
         string treasureId = call.Values.Text("treasureId");
+        // The chest (0 first) is the claim's id, so a repeat is answered as claimed; without it, the next chest.
+        int chest = call.Values.OptionalInt32("chest", -1);
         return call.InTeamAsync(userId, true, async (session, account, team) =>
         {
             if (!EventWindows.TryParseTreasureId(treasureId, out long start, out string teamId) || teamId != team.Id || start > call.NowMs)
@@ -64,12 +66,22 @@ public static class TeamEventEndpoints
             (long sum, _) = await TeamEvents.TreasureOfAsync(session, team, start);
             int reached = call.Service.Stages.Reached(await TeamEvents.TreasureLevelAsync(call.Service, session, team), sum);
             long claimed = await session.LongAsync("SELECT COUNT(*) FROM treasure_claims WHERE treasure_id = @t AND md5 = @m", ("@t", treasureId), ("@m", account.Md5));
-            if (claimed >= reached)
+            long stage = chest >= 0 ? chest + 1 : claimed + 1;
+            if (chest >= 0 && await session.LongAsync("SELECT COUNT(*) FROM treasure_claims WHERE treasure_id = @t AND md5 = @m AND stage = @s",
+                    ("@t", treasureId), ("@m", account.Md5), ("@s", stage)) > 0)
+            {
+                return call.Refuse(ResultCodes.AlreadyClaimed, account.Md5, "a chest claimed before");
+            }
+            if (chest < 0 && claimed >= reached)
             {
                 return call.Refuse(ResultCodes.AlreadyClaimed, account.Md5, "a chest claim past the stages reached");
             }
+            if (stage > reached)
+            {
+                return call.Refuse(ResultCodes.NotAllowed, account.Md5, "a chest not reached");
+            }
             await session.ExecAsync("INSERT INTO treasure_claims (treasure_id, md5, stage, created_ms) VALUES (@t, @m, @s, @n)",
-                ("@t", treasureId), ("@m", account.Md5), ("@s", claimed + 1), ("@n", call.NowMs));
+                ("@t", treasureId), ("@m", account.Md5), ("@s", stage), ("@n", call.NowMs));
             return Answer.Bare(ResultCodes.Ok);
         });
     }

@@ -10,6 +10,9 @@ public static class TeamMsgEndpoints
 {
     public const long HelpEveryMs = 4 * EventWindows.HourMs;
     public const int GiftsPerHour = 10;
+
+    /// <summary>Chat lines one member may post in a minute.</summary>
+    public const int ChatsPerMinute = 10;
     private const int ParamMax = 1024;
     private const int HelpMax = 8;
 
@@ -42,22 +45,36 @@ public static class TeamMsgEndpoints
         return param.Length == 0 || param.Length <= ParamMax && Profiles.ParseObject(param) != null;
     }
 
-    private static Task<Answer> ChatAsync(Call call)
+    private static async Task<Answer> ChatAsync(Call call)
     {
         call.Values.Text("projectId");
         string userId = call.Values.Text("userId");
         string content = call.Values.Text("content");
         string param = call.Values.Text("param");
-        return call.InTeamAsync(userId, true, async (session, account, team) =>
+        // Checked before the unit: the text rules need no store, and the one SQLite writer waits on nothing else.
+        bool plain = call.Service.Texts.IsChat(content) && _isParam(param);
+        string? posted = null;
+        Answer answer = await call.InTeamPostAsync(userId, async (session, account, team) =>
         {
-            if (!call.Service.Texts.IsChat(content) || !_isParam(param))
+            if (!plain)
             {
                 return call.Refuse(ResultCodes.BadText, account.Md5, "chat line");
             }
+            long lastMinute = await session.LongAsync(
+                "SELECT COUNT(*) FROM team_msgs WHERE team_id = @t AND category = @c AND sender_md5 = @m AND created_ms > @s",
+                ("@t", team.Id), ("@c", (long)TeamFeed.Chat), ("@m", account.Md5), ("@s", call.NowMs - 60_000));
+            if (lastMinute >= ChatsPerMinute)
+            {
+                return call.Refuse(ResultCodes.RateLimited, account.Md5, "chat lines beyond the limit of a minute");
+            }
             await TeamFeed.PostAsync(session, team.Id, TeamFeed.Chat, account.Md5, account.Name,
                 new JsonObject { ["chatContent"] = content, ["param"] = param }, call.NowMs);
-            return await TeamFeed.AnswerAsync(session, team.Id, call.NowMs);
+            posted = team.Id;
+            return Answer.Bare(ResultCodes.Ok);
         });
+        // The feed of the answer is read once the line is stored, beside other requests rather than under
+        // the team's lock and in the one writer's turn.
+        return posted == null ? answer : await call.Service.Store.RunAsync(false, session => TeamFeed.AnswerAsync(session, posted, call.NowMs));
     }
 
     private static Task<Answer> ApplyHelpAsync(Call call)
@@ -133,14 +150,25 @@ public static class TeamMsgEndpoints
         string userId = call.Values.Text("userId");
         string strategyId = call.Values.Text("userStrategyId");
         string param = call.Values.Text("param");
+        string orderId = call.Values.OptionalText("orderId");
         return call.InTeamAsync(userId, true, async (session, account, team) =>
         {
-            string? welfare = Strategies.WelfareIdOf(strategyId);
+            var strategy = Strategies.Find(strategyId);
             JsonObject? parameters = param.Length <= ParamMax ? Profiles.ParseObject(param) : null;
-            if (welfare == null || parameters == null || Profiles.TextField(param, "WelfareId") != welfare)
+            if (strategy == null || parameters == null || Profiles.TextField(param, "WelfareId") != strategy.Value.WelfareId || !Claims.IsId(orderId))
             {
-                return call.Refuse(ResultCodes.NotAllowed, account.Md5, "welfare gift of no known strategy");
+                return call.Refuse(ResultCodes.NotAllowed, account.Md5, "welfare gift of no known strategy or without its order");
             }
+            // A gift is what a purchase gives: one per store order, and no more than the week's offer sells.
+            if (await Claims.FindAsync(session, Claims.Order, orderId) != null)
+            {
+                return call.Refuse(ResultCodes.AlreadyClaimed, account.Md5, "a second welfare gift of one order");
+            }
+            if (await Claims.CountAsync(session, Claims.Order, account.Md5, strategyId, EventWindows.WeekStart(call.NowMs)) >= strategy.Value.PerWeek)
+            {
+                return call.Refuse(ResultCodes.RateLimited, account.Md5, "welfare gifts beyond the packs a week's offer sells");
+            }
+            await Claims.AddAsync(session, Claims.Order, orderId, account.Md5, strategyId, call.NowMs);
             long index = await session.LongAsync("SELECT COUNT(*) FROM team_msgs WHERE team_id = @t AND category = 8", ("@t", team.Id)) + 1;
             long end = call.NowMs + TeamFeed.WelfareMs;
             await TeamFeed.PostAsync(session, team.Id, TeamFeed.Welfare, account.Md5, account.Name,
@@ -166,13 +194,18 @@ public static class TeamMsgEndpoints
     {
         Row? gift = await session.RowAsync("SELECT sender_md5, end_ms FROM team_msgs WHERE id = @i AND team_id = @t AND category = 8",
             ("@i", msgId), ("@t", teamId));
-        if (gift == null || gift.Text(0) == md5 || nowMs >= gift.Long(1))
+        if (gift == null || gift.Text(0) == md5)
         {
             return ResultCodes.NotAllowed;
         }
+        // A repeat says "claimed" even after the end: it settles a claim whose first answer was lost.
         if (await session.LongAsync("SELECT COUNT(*) FROM team_msg_progress WHERE msg_id = @i AND md5 = @m", ("@i", msgId), ("@m", md5)) > 0)
         {
             return ResultCodes.AlreadyClaimed;
+        }
+        if (nowMs >= gift.Long(1))
+        {
+            return ResultCodes.NotAllowed;
         }
         await session.ExecAsync("INSERT INTO team_msg_progress (msg_id, md5, created_ms) VALUES (@i, @m, @t)", ("@i", msgId), ("@m", md5), ("@t", nowMs));
         return ResultCodes.Ok;

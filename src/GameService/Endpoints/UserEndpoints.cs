@@ -1,3 +1,5 @@
+using Microsoft.Extensions.Logging;
+
 namespace GameService;
 
 /// <summary>Accounts: register, login by uid or user id, bind, save, override, read and delete.</summary>
@@ -102,9 +104,18 @@ public static class UserEndpoints
             }
             fields.Remove(ScoreRules.Battle.Field);
             fields.Remove(ScoreRules.Treasure.Field);
+            _logCut(call, account, await ScoreRates.HoldProfileAsync(call, session, account, fields));
             await Accounts.SaveProfileAsync(session, account.Md5, Profiles.Merge(account.Profile, fields));
             return Answer.Bare(ResultCodes.Ok);
         });
+    }
+
+    private static void _logCut(Call call, Account account, string cut)
+    {
+        if (cut.Length > 0)
+        {
+            call.Service.Logger.LogInformation("held {Endpoint} for {Md5}: level or stars beyond what the levels since could give:{Cut}", call.Endpoint, account.Md5, cut);
+        }
     }
 
     private static Task<Answer> OverrideDataAsync(Call call)
@@ -122,6 +133,7 @@ public static class UserEndpoints
             // The team counters are the service's own; an override cannot set them either.
             fields.Remove(ScoreRules.Battle.Field);
             fields.Remove(ScoreRules.Treasure.Field);
+            _logCut(call, account, await ScoreRates.HoldProfileAsync(call, session, account, fields));
             string profile = fields.ToJsonString();
             await Accounts.SaveProfileAsync(session, account.Md5, profile);
             return Answer.Of(ResultCodes.Stored, _account(userId, profile));
@@ -165,7 +177,8 @@ public static class UserEndpoints
             foreach (string sql in new[]
             {
                 "DELETE FROM user_uids WHERE md5 = @m", "DELETE FROM group_members WHERE md5 = @m", "DELETE FROM mails WHERE md5 = @m",
-                "DELETE FROM score_rates WHERE md5 = @m", "DELETE FROM archives WHERE md5 = @m", "DELETE FROM users WHERE md5 = @m",
+                "DELETE FROM score_rates WHERE md5 = @m", "DELETE FROM archives WHERE md5 = @m", "DELETE FROM claims WHERE md5 = @m",
+                "DELETE FROM users WHERE md5 = @m",
             })
             {
                 await session.ExecAsync(sql, ("@m", account.Md5));

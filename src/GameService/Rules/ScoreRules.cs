@@ -12,6 +12,10 @@ public static class ScoreRules
     public static readonly ScoreKind Space = new("space", "SpaceMissionCnt", 1, int.MaxValue, true);
     public static readonly ScoreKind Battle = new("battle", "BattleCnt", 10, int.MaxValue, false);
     public static readonly ScoreKind Treasure = new("treasure", "TeamTreasureCnt", 10, int.MaxValue, false);
+    public static readonly ScoreKind Level = new("level", "CurLevel", 1, int.MaxValue, false);
+
+    /// <summary>A level's end gives at most three stars, won or not.</summary>
+    public static readonly ScoreKind Star = new("star", "Star", 3, int.MaxValue, false);
 
     /// <summary>The score of a group category (0 graduate, 1 cup, 2 sky, 3 and above space).</summary>
     public static ScoreKind ForGroup(int category)
@@ -48,7 +52,16 @@ public static class ScoreRules
         {
             return 0;
         }
-        long levels = lastRiseMs <= 0 ? 1 : Math.Max(0, (nowMs - lastRiseMs) / LevelMs);
-        return next - previous <= levels * kind.PerLevel ? 0 : ResultCodes.RateLimited;
+        return next - previous <= Allowance(kind, lastRiseMs, nowMs) ? 0 : ResultCodes.RateLimited;
+    }
+
+    /// <summary>
+    /// How far a score may rise now: a token bucket one level deep, filled over <see cref="LevelMs"/>. Time away
+    /// earns no more than one level's worth, so a claim of many levels at once never passes.
+    /// </summary>
+    public static long Allowance(ScoreKind kind, long lastRiseMs, long nowMs)
+    {
+        long levels = lastRiseMs <= 0 ? 1 : Math.Clamp((nowMs - lastRiseMs) / LevelMs, 0, 1);
+        return levels * kind.PerLevel;
     }
 }

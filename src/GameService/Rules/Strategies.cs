@@ -6,21 +6,27 @@ namespace GameService;
 /// </summary>
 public static class Strategies
 {
-    public static readonly IReadOnlyList<(string Id, string WelfareId)> All = new[]
+    /// <summary>Each strategy with how many of its purchases one member can make in one week's offer (one pack each).</summary>
+    public static readonly IReadOnlyList<(string Id, string WelfareId, int PerWeek)> All = new[]
     {
-        ("strategy_passport", "Passport"),
-        ("strategy_team_gift_1", "TeamGiftLevel1"),
-        ("strategy_team_gift_2", "TeamGiftLevel2"),
-        ("strategy_team_gift_3", "TeamGiftLevel3"),
+        ("strategy_passport", "Passport", 1),
+        ("strategy_team_gift_1", "TeamGiftLevel1", 1),
+        ("strategy_team_gift_2", "TeamGiftLevel2", 1),
+        ("strategy_team_gift_3", "TeamGiftLevel3", 1),
     };
 
     public static string? WelfareIdOf(string strategyId)
     {
-        foreach ((string id, string welfare) in All)
+        return Find(strategyId)?.WelfareId;
+    }
+
+    public static (string Id, string WelfareId, int PerWeek)? Find(string strategyId)
+    {
+        foreach (var entry in All)
         {
-            if (id == strategyId)
+            if (entry.Id == strategyId)
             {
-                return welfare;
+                return entry;
             }
         }
         return null;
@@ -31,7 +37,7 @@ public static class Strategies
     {
         long week = EventWindows.WeekStart(nowMs);
         List<object?> list = new();
-        foreach ((string id, string welfare) in All)
+        foreach ((string id, string welfare, _) in All)
         {
             list.Add(new List<object?>
             {

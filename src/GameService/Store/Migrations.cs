@@ -135,6 +135,26 @@ public static class Migrations
                 status INTEGER NOT NULL,
                 created_ms BIGINT NOT NULL)",
         }),
+        (3, new[]
+        {
+            // Claims answered idempotently: a team creation's claim id, a welfare gift's store order id.
+            @"CREATE TABLE claims (
+                kind TEXT NOT NULL,
+                claim_id TEXT NOT NULL,
+                md5 TEXT NOT NULL,
+                detail TEXT NOT NULL,
+                created_ms BIGINT NOT NULL,
+                PRIMARY KEY (kind, claim_id))",
+            "CREATE INDEX claims_owner ON claims (md5, kind, created_ms)",
+        }),
+        (4, new[]
+        {
+            // Facts about the service itself, such as the check of the secret the database was first served with.
+            "CREATE TABLE service_keys (name TEXT PRIMARY KEY, value TEXT NOT NULL)",
+            // The feed's order whole (time, then id), so that its newest hundred are read off the index unsorted.
+            "CREATE INDEX team_msgs_feed ON team_msgs (team_id, created_ms, id)",
+            "DROP INDEX team_msgs_team",
+        }),
     };
 
     public const string VersionTable = "CREATE TABLE IF NOT EXISTS schema_migrations (version INTEGER PRIMARY KEY, applied_ms BIGINT NOT NULL)";

@@ -23,6 +23,16 @@ public sealed class PostgresGameStore : IGameStore
             // Several instances share the server's connection limit (100 by default): each keeps well below it.
             settings.MaxPoolSize = DefaultPoolSize;
         }
+        if (!connectionString.Contains("Auto Prepare", StringComparison.OrdinalIgnoreCase))
+        {
+            // The service sends a few dozen fixed statements: prepared on each connection after their second
+            // use, the server plans each once.
+            settings.MaxAutoPrepare = 128;
+            settings.AutoPrepareMinUsages = 2;
+        }
+        // Nothing of a session outlives its unit (the locks are the transaction's): a connection handed back
+        // to the pool needs no reset.
+        settings.NoResetOnClose = true;
         _source = NpgsqlDataSource.Create(settings.ConnectionString);
     }
 
@@ -49,9 +59,14 @@ public sealed class PostgresGameStore : IGameStore
         return result;
     }
 
-    private static Task _lockAsync(StoreSession session, string key)
+    private static async Task<bool> _lockAsync(StoreSession session, string key, bool wait)
     {
-        return session.ExecAsync("SELECT pg_advisory_xact_lock(@k)", ("@k", KeyHash(key)));
+        if (wait)
+        {
+            await session.ExecAsync("SELECT pg_advisory_xact_lock(@k)", ("@k", KeyHash(key)));
+            return true;
+        }
+        return await session.ScalarAsync("SELECT pg_try_advisory_xact_lock(@k)", ("@k", KeyHash(key))) is true;
     }
 
     /// <summary>A stable 64-bit number for a lock key, the same in every instance.</summary>

@@ -11,13 +11,23 @@ public sealed class StoreSession
 {
     private readonly DbConnection _connection;
     private readonly DbTransaction _transaction;
-    private readonly Func<StoreSession, string, Task> _lock;
+    private readonly Func<StoreSession, string, bool, Task<bool>> _lock;
+    private readonly Dictionary<string, DbCommand>? _prepared;
 
-    public StoreSession(DbConnection connection, DbTransaction transaction, Func<StoreSession, string, Task> lockAction)
+    /// <summary>Statement texts kept prepared at most per connection: the service's texts are fixed, this is a guard.</summary>
+    public const int MaxPrepared = 256;
+
+    /// <param name="prepared">
+    /// Commands of a long-lived connection by their text, kept prepared for the next unit on it; null to make
+    /// and drop a command per statement.
+    /// </param>
+    public StoreSession(DbConnection connection, DbTransaction transaction, Func<StoreSession, string, bool, Task<bool>> lockAction,
+        Dictionary<string, DbCommand>? prepared = null)
     {
         _connection = connection;
         _transaction = transaction;
         _lock = lockAction;
+        _prepared = prepared;
     }
 
     /// <summary>
@@ -26,14 +36,35 @@ public sealed class StoreSession
     /// </summary>
     public Task LockAsync(string key)
     {
-        return _lock(this, key);
+        return _lock(this, key, true);
     }
 
-    private DbCommand _command(string sql, (string Name, object? Value)[] args)
+    /// <summary>
+    /// <see cref="LockAsync"/> without waiting: false when another unit holds <paramref name="key"/> now, so
+    /// that a request racing one of its own kind is refused instead of queued behind it.
+    /// </summary>
+    public Task<bool> TryLockAsync(string key)
     {
-        DbCommand command = _connection.CreateCommand();
+        return _lock(this, key, false);
+    }
+
+    /// <summary>A command for one statement; disposing the lease drops it unless it is kept prepared.</summary>
+    private CommandLease _command(string sql, (string Name, object? Value)[] args)
+    {
+        DbCommand? command = null;
+        bool kept = _prepared != null && _prepared.TryGetValue(sql, out command);
+        if (command == null)
+        {
+            command = _connection.CreateCommand();
+            command.CommandText = sql;
+            if (_prepared != null && _prepared.Count < MaxPrepared)
+            {
+                _prepared[sql] = command;
+                kept = true;
+            }
+        }
         command.Transaction = _transaction;
-        command.CommandText = sql;
+        command.Parameters.Clear();
         foreach ((string name, object? value) in args)
         {
             DbParameter parameter = command.CreateParameter();
@@ -41,19 +72,19 @@ public sealed class StoreSession
             parameter.Value = value ?? DBNull.Value;
             command.Parameters.Add(parameter);
         }
-        return command;
+        return new CommandLease(command, kept);
     }
 
     public async Task<int> ExecAsync(string sql, params (string Name, object? Value)[] args)
     {
-        await using DbCommand command = _command(sql, args);
-        return await command.ExecuteNonQueryAsync();
+        await using CommandLease lease = _command(sql, args);
+        return await lease.Command.ExecuteNonQueryAsync();
     }
 
     public async Task<object?> ScalarAsync(string sql, params (string Name, object? Value)[] args)
     {
-        await using DbCommand command = _command(sql, args);
-        object? value = await command.ExecuteScalarAsync();
+        await using CommandLease lease = _command(sql, args);
+        object? value = await lease.Command.ExecuteScalarAsync();
         return value is DBNull ? null : value;
     }
 
@@ -65,8 +96,8 @@ public sealed class StoreSession
 
     public async Task<List<Row>> RowsAsync(string sql, params (string Name, object? Value)[] args)
     {
-        await using DbCommand command = _command(sql, args);
-        await using DbDataReader reader = await command.ExecuteReaderAsync();
+        await using CommandLease lease = _command(sql, args);
+        await using DbDataReader reader = await lease.Command.ExecuteReaderAsync();
         List<Row> rows = new();
         while (await reader.ReadAsync())
         {

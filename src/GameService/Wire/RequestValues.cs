@@ -121,6 +121,18 @@ public sealed class RequestValues
         return _take(field) as List<object?> ?? throw new BadRequestException(field + " is not an array");
     }
 
+    /// <summary>A trailing text newer clients add; absent, it reads as empty.</summary>
+    public string OptionalText(string field)
+    {
+        return _next >= _values.Count ? "" : Text(field);
+    }
+
+    /// <summary>A trailing 32-bit integer newer clients add; absent, it reads as <paramref name="absent"/>.</summary>
+    public int OptionalInt32(string field, int absent)
+    {
+        return _next >= _values.Count ? absent : Int32(field);
+    }
+
     public List<int> IntList(string field)
     {
         List<int> list = new();

@@ -6,7 +6,8 @@ namespace Game;
 /// The review scene of the main screen: the game starts as a returning player at a chosen level (--level N, 12 by
 /// default), and once the main screen is up it can select a page (--page N), open the level-start popup (--open
 /// level), hide the live pages behind their still picture (--open capture), show the bottom banner (--open banner),
-/// open every event through its stand-in state (--open events), replay the counters of a won level (--open flight,
+/// open every event through its stand-in state (--open events; --open double with the double-collect booster
+/// running), replay the counters of a won level (--open flight,
 /// held with the stars in the air; --open flight-x2, held in the x2 reveal of a double-collect level), the collect
 /// step (--open collect, held while its bar fills), the arrival queue's sign-in (--open queue), or open the
 /// level-chest popup (--open level-chest) or an entry bubble (--open bubble), show the daily-challenge
@@ -29,7 +30,9 @@ public static class MainReviewScene
         if (level > 1) PlayerDataUtil.SetLevel(level); // sealed, so a later start does not read it as tampered
         // A new win-streak run meets the arrival only when asked for (--open win-streak).
         if (open != "win-streak") WinStreakReviewSamples.KeepClosed();
-        if (open is "events" or "flight" or "flight-x2" or "collect" or "queue") OpenEvents();
+        if (open is "events" or "double" or "flight" or "flight-x2" or "collect" or "queue") OpenEvents();
+        // The events with the double-collect booster running: the tags' and the play button's double looks.
+        if (open == "double") PlayerDataMgr.SetFloat(PlayerDataKey.InfinityDouble, 3600f);
         if (open == "bubble") OpenSkyRace(13);
         if (open is "rank-players" or "rank-teams") RankReviewScene.WriteBoards();
         if (open == "rank-empty") RankReviewScene.ClearBoards();
@@ -82,6 +85,9 @@ public static class MainReviewScene
         PlayerDataMgr.SetInt(PlayerDataKey.CurStar, 14);
         PlayerDataUtil.LastStar = 14;
         PlayerDataUtil.AddProp(PropType.SlotCoin, 12, PropChangeReason.None);
+        // One win into the slot machine's streak, so its entry wears the x5 tag.
+        PlayerDataMgr.SetInt(PlayerDataKey.SlotActWinSteak, 1);
+        PlayerDataUtil.LastSlotWinStreak = 1;
         // The arrival queue's welcome-back step has seen this player before.
         PlayerDataMgr.SetDateTime(PlayerDataKey.CheckWelbackTime, GameClock.Now.AddDays(-1));
     }

@@ -98,6 +98,11 @@ public class CupScreensTests : UI.UITestBase
         Frames(40);
         Assert.False(Mgr.IsUIOpen(UIID.CupRaceStart));
         Assert.False(Mgr.IsUIOpen(UIID.CupRank));
+        // A second opening in the same window gives no second gift.
+        float left = TimePropMgr.Instance.GetPropTimeLeft(PropType.InfinityLife);
+        Assert.True(Mgr.Open(UIID.CupRaceStart));
+        Frames(1);
+        Assert.True(TimePropMgr.Instance.GetPropTimeLeft(PropType.InfinityLife) <= left);
     }
 
     [Fact]

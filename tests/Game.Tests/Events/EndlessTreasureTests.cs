@@ -111,14 +111,18 @@ public class EndlessTreasureTests : UI.UITestBase
     }
 
     [Fact]
-    public void A_run_whose_end_time_is_missing_closes_on_the_next_tick_and_a_clock_moved_back_opens_a_new_run()
+    public void A_used_week_never_reopens_with_the_clock_set_back_and_a_run_whose_end_time_is_missing_closes_on_the_next_tick()
     {
         Run(0, 5);
         Assert.Equal(1, Get(PlayerDataKey.EndLessTreasureCycle));
         Tick(EvenMonday.AddHours(1));
+        Assert.False(Act.IsOpen());
+        Assert.False(Act.ClaimFree(0));
+        Assert.Equal(5, Get(PlayerDataKey.EndlessTreasureStage));
+        Assert.Equal(1, Get(PlayerDataKey.EndLessTreasureCycle));
+        Tick(EvenMonday.AddDays(14).AddHours(1));
         Assert.True(Act.IsOpen());
         Assert.Equal(0, Get(PlayerDataKey.EndlessTreasureStage));
-        Assert.Equal(2, Get(PlayerDataKey.EndLessTreasureCycle));
         PlayerDataMgr.Delete(PlayerDataKey.EndlessTreasureEndTime);
         Act.OnUpdate();
         Assert.False(Act.IsOpen());

@@ -90,6 +90,7 @@ public class LavaScreensTests : UI.UITestBase
     [Fact]
     public void A_checked_clock_starts_the_run_and_hands_over_to_the_start_show_and_a_tap_there_to_the_progress_screen()
     {
+        DesignerMode.IsOn = true; // the panel's switches act only for a designer
         PlayerDataMgr.SetBool(PlayerDataKey.DisableValidTime, true);
         Assert.True(Mgr.Open(UIID.Lava));
         Seconds(1.2f);

@@ -245,10 +245,14 @@ public class MissionPursuitActivityTests : TestWorld
         Assert.Equal(coins + 100, PlayerDataUtil.GetProp(PropType.Coin));
         Assert.False(Mp.ClaimFinal(out _));
 
-        // Leaving after the final claim closes again: the closing event goes out from the claim and from leaving.
+        // A claimed stage pays once even when asked directly; the close after the final claim runs once.
+        int prop3Now = PlayerDataUtil.GetProp(PropType.Prop3);
+        Assert.False(Mp.ClaimStage(0, out _));
+        Assert.Equal(prop3Now, PlayerDataUtil.GetProp(PropType.Prop3));
         Mp.CheckActClose(false);
         Mp.CheckActClose(false);
-        Assert.Equal(2, Museum.Count(r => Prop(r, "mission_task_id") == 999));
+        Assert.False(Mp.IsOpen());
+        Assert.Equal(1, Museum.Count(r => Prop(r, "mission_task_id") == 999));
     }
 
     [Fact]
@@ -272,17 +276,21 @@ public class MissionPursuitActivityTests : TestWorld
     }
 
     [Fact]
-    public void Changes_are_saved_once_per_tick_with_the_stored_field_names_and_read_back()
+    public void Changes_are_saved_once_per_tick_a_claim_at_once_with_the_stored_field_names_and_read_back()
     {
         OpenLayout3();
         Mp.OnUpdate();
         Mp.TrackTask(T.Win, 10, false);
         Mp.TrackTask(T.Win, 1, false);
-        Assert.True(Mp.ClaimTask(0, 3));
         Assert.DoesNotContain("\"Count\":11", PlayerDataMgr.GetString(PlayerDataKey.MissionPersuitData));
         Assert.True(Mp.SaveRequests > 1);
         Mp.OnUpdate();
         Assert.Equal(0, Mp.SaveRequests);
+        Assert.Contains("\"Count\":11", PlayerDataMgr.GetString(PlayerDataKey.MissionPersuitData));
+        // A claim does not wait for the tick: it is written with its awards.
+        Assert.True(Mp.ClaimTask(0, 3));
+        Assert.Equal(0, Mp.SaveRequests);
+        Assert.Contains("\"Claimed\":true", PlayerDataMgr.GetString(PlayerDataKey.MissionPersuitData));
 
         var json = JsonNode.Parse(PlayerDataMgr.GetString(PlayerDataKey.MissionPersuitData))!.AsObject();
         Assert.Equal(new[] { "ID", "Stages", "FinalAwards", "TaskRecords", "Claimed" }, json.Select(p => p.Key));

@@ -186,7 +186,7 @@ public class MissionPursuitScreenTests : UITestBase
         Assert.False(Mgr.IsUIOpen(UIID.MissionPursuit));
         Assert.True(Mgr.IsUIOpen(UIID.CommonShowBoxAwards));
         Assert.True(TapFlow.WaitFor(() => _root.GetUIBlockCount() == 0, 600));
-        Assert.Equal(2, Tracked(MissionPursuitActivity.TrackName).Count(r => (int)r.Properties.First(p => p.Key == "mission_task_id").Value! == 999));
+        Assert.Equal(1, Tracked(MissionPursuitActivity.TrackName).Count(r => (int)r.Properties.First(p => p.Key == "mission_task_id").Value! == 999));
     }
 
     [Fact]

@@ -215,6 +215,17 @@ public class SeasonActivityTests : TestWorld
     }
 
     [Fact]
+    public void The_pass_never_shortens_a_privilege_that_runs_past_the_season_end()
+    {
+        OpenSeason();
+        var later = Season.GetEndTime().AddDays(20);
+        LifePrivilege.Instance.SetTime(later);
+        Season.OnBuyPass();
+        Assert.Equal(later, LifePrivilege.Instance.GetEndTime());
+        Assert.Equal(Season.GetEndTime(), GoldPortraitPrivilege.Instance.GetEndTime());
+    }
+
+    [Fact]
     public void Closing_waits_for_the_end_time_and_then_returns_the_leftovers_merged_and_sorted()
     {
         OpenSeason();

@@ -147,11 +147,14 @@ public class SlotActivityTests : TestWorld
         }
     }
 
-    [Fact]
-    public void A_spin_the_balance_cannot_pay_changes_nothing()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_spin_the_balance_cannot_pay_or_a_closed_event_changes_nothing(bool closed)
     {
         Open();
-        PlayerDataMgr.SetInt(PlayerDataKey.SlotActMultipleIndex, 2);
+        if (closed) PlayerDataMgr.SetBool(PlayerDataKey.SlotActState, false);
+        else PlayerDataMgr.SetInt(PlayerDataKey.SlotActMultipleIndex, 2);
         Assert.False(Slot.Spin(out var r, out _, null));
         Assert.Null(r);
         Assert.Equal(6, Coins);

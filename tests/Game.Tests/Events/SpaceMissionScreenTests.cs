@@ -106,6 +106,7 @@ public class SpaceMissionScreenTests : UITestBase
     public void The_started_popup_gives_15_minutes_of_lives_and_leads_to_the_race()
     {
         Window(0);
+        PlayerDataMgr.SetBool(PlayerDataKey.SpaceMissionStartAwardState, false); // a window whose gift is still to come
         Group(new M("m1", "A", 1, 0), new M(null, "Me", 2, 0));
         Assert.True(Mgr.Open(UIID.SpaceMissionStart));
         Frames(1);
@@ -117,6 +118,12 @@ public class SpaceMissionScreenTests : UITestBase
         Seconds(1f);
         Assert.False(Mgr.IsUIOpen(UIID.SpaceMissionStart));
         Assert.True(Mgr.IsUIOpen(UIID.SpaceMissionRank));
+
+        // A second opening in the same window gives no second gift.
+        float left = TimePropMgr.Instance.GetPropTimeLeft(PropType.InfinityLife);
+        Assert.True(Mgr.Open(UIID.SpaceMissionStart));
+        Frames(1);
+        Assert.True(TimePropMgr.Instance.GetPropTimeLeft(PropType.InfinityLife) <= left);
     }
 
     [Fact]

@@ -18,6 +18,23 @@ public class AutoPlayTests : LevelPlayTestBase
         Seconds(2f);
     }
 
+    [Theory]
+    [InlineData(SelfAdSDK.AdType.Interstitial)]
+    [InlineData(SelfAdSDK.AdType.RewardedVideo)]
+    public void The_clock_stands_while_a_full_screen_ad_covers_the_level(SelfAdSDK.AdType kind)
+    {
+        Enter(12);
+        Settle();
+        var info = new AdInfo("desktop", "c", "", 0);
+        SelfAdSDK.Instance.OnAdDisplayed(kind, "", info);
+        float before = Logic.Duration;
+        Seconds(1f);
+        Assert.Equal(before, Logic.Duration);
+        SelfAdSDK.Instance.OnAdHidden(kind, "", info);
+        Seconds(1f);
+        Assert.True(Logic.Duration < before - 0.5f);
+    }
+
     private static void Until(Func<bool> done, float seconds = 10f)
     {
         for (float t = 0; t < seconds && !done(); t += 1f / 60f) Frames(1);

@@ -68,6 +68,7 @@ public class LevelFileTests : TestWorld
 
         Level(57, 2, 2);
         PlayerDataUtil.SetLevelVarient(LevelType.Normal, 0);
+        DesignerMode.IsOn = true; // the panel's switches act only for a designer
         PlayerDataMgr.SetInt(PlayerDataKey.DebugLevelVarient, 5);
         LevelDataUtils.GetLevelData(LevelType.Normal, 57, out v, out bool end);
         Assert.Equal((2, false), (v, end));

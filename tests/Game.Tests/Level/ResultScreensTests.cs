@@ -185,7 +185,10 @@ public class ResultScreensTests : LevelPlayTestBase
         Assert.False(Mgr.IsUIOpen(UIID.Fail));
         Assert.Equal(SceneType.Game, SceneMgr.CurScene);
         Assert.Equal(entered, Logic.CurPreProp);
-        Assert.True(Logic.HasWatchLevelProp);
+        // The video counts for this start only: its prop offer is skipped, and the mark is gone before the heap
+        // settles, so a level ended early leaves the next start its offer.
+        Assert.False(Mgr.IsUIOpen(UIID.PropAd));
+        Assert.False(Logic.HasWatchLevelProp);
     }
 
     [Fact]

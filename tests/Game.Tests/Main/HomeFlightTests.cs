@@ -189,8 +189,8 @@ public class HomeFlightTests : HomeTestBase
         Assert.Equal(3, PlayerDataMgr.GetInt(PlayerDataKey.CollectStage));
     }
 
-    /// <summary>Waits until the collect award popup waits for its tap, then taps its text.</summary>
-    internal static UICollectActivityClaimView TapClaim()
+    /// <summary>Waits until the collect award popup waits for its tap, runs <paramref name="beforeTap"/>, then taps its text.</summary>
+    internal static UICollectActivityClaimView TapClaim(Action? beforeTap = null)
     {
         UICollectActivityClaimView? v = null;
         for (int i = 0; i < 60 * 20 && (v == null || !v.WaitingTap); i++)
@@ -200,6 +200,7 @@ public class HomeFlightTests : HomeTestBase
         }
         Assert.NotNull(v);
         Assert.True(v!.WaitingTap);
+        beforeTap?.Invoke();
         ZEventListener.Get(v.claim_txt.Node)!.OnClick!();
         return v;
     }
@@ -213,7 +214,8 @@ public class HomeFlightTests : HomeTestBase
         Run(home._doCollectEntity());
         var claim = TapClaim();
         Assert.Equal(CollectActivityClaimType.SingleClaim, claim.Type);
-        Assert.Equal(0, PlayerDataMgr.GetInt(PlayerDataKey.CollectStage));
+        // The stage was passed and saved with its award before the popup showed it.
+        Assert.Equal(1, PlayerDataMgr.GetInt(PlayerDataKey.CollectStage));
         Seconds(1.5f);
         // The booster flew into the play button; the next stage's award is presented on its way to the slot.
         Assert.True(TimePropMgr.Instance.HasTimeProp(PropType.InfinityLife));

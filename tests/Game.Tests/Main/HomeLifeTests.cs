@@ -64,6 +64,54 @@ public class HomeLifeTests : HomeTestBase
         Assert.Equal(doubled, home.cup_race_multiple_effect_pos_rect.Node.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(0, false, null)]
+    [InlineData(0, true, "slot_act_multiple_x2_go")]
+    [InlineData(1, false, "slot_act_multiple_x5_go")]
+    [InlineData(2, false, "slot_act_multiple_x10_go")]
+    [InlineData(2, true, "slot_act_multiple_x20_go")]
+    public void The_slot_tag_shows_the_mark_of_its_multiplier_and_the_cup_tag_its_double_look(int streak, bool doubled, string? mark)
+    {
+        Open(PlayerDataKey.SlotActState, PlayerDataKey.SlotActEndTime);
+        Open(PlayerDataKey.CupActivityState, PlayerDataKey.CupActivityEndTime);
+        PlayerDataUtil.LastSlotWinStreak = streak;
+        if (doubled) PlayerDataMgr.SetFloat(PlayerDataKey.InfinityDouble, 600f);
+        var home = OpenHome();
+        PlayerDataUtil.LastSlotWinStreak = streak;
+        home.Refresh();
+        Assert.Equal(mark != null, home.SlotBadgeShown);
+        Assert.Equal(mark, home.ShownSlotMark?.Name);
+        Assert.Equal(doubled, home.CupMultipleDouble);
+        var sprite = ResMgr.Instance.LoadSprite(doubled ? SpriteName.UI_MAIN_CUP_RACE_MULTIPLE_DOUBLE : SpriteName.UI_MAIN_CUP_RACE_MULTIPLE);
+        Assert.NotNull(sprite);
+        Assert.Same(sprite, home.cup_race_multiple_img.Sprite);
+    }
+
+    [Fact]
+    public void The_idle_effects_are_made_once_and_go_with_the_page()
+    {
+        var home = OpenHome();
+        Assert.Equal(6, home.IdleEffects.Count);
+        Assert.All(home.IdleEffects, e => Assert.True(e.Trans!.ActiveSelf));
+        home.OnShow(false);
+        Assert.All(home.IdleEffects, e => Assert.False(e.Trans!.ActiveSelf));
+        home.OnShow(true);
+        Assert.All(home.IdleEffects, e => Assert.True(e.Trans!.ActiveSelf));
+    }
+
+    [Theory]
+    [InlineData(EventConst.OnRefreshGraduate)]
+    [InlineData(EventConst.OnGroupDataResponse)]
+    public void Graduate_news_refreshes_the_level_label_while_the_page_is_open(EventConst news)
+    {
+        var home = OpenHome();
+        string before = home.home_level_txt.Text;
+        PlayerDataUtil.SetLevel(41);
+        ZEventSystem.Dispatch(news);
+        Assert.NotEqual(before, home.home_level_txt.Text);
+        Assert.Contains("41", home.home_level_txt.Text);
+    }
+
     [Fact]
     public void Buying_the_newbie_bundle_brings_the_level_gift_entry_out_at_once()
     {
@@ -429,7 +477,12 @@ public class HomeLifeTests : HomeTestBase
         Assert.Equal(3, UIMainHomePageWidget._countCompletedStages(tasks, 0, 2, 17));
         int coins = PlayerDataUtil.GetProp(PropType.Coin);
         Process.Get().StartProcess(home._doCollectEntity());
-        var claim = HomeFlightTests.TapClaim();
+        // The three stages' awards were granted and saved with the stages, before the popup waits for its tap.
+        var claim = HomeFlightTests.TapClaim(() =>
+        {
+            Assert.Equal(coins + tasks[2].Awards.Count, PlayerDataUtil.GetProp(PropType.Coin));
+            Assert.Equal(3, PlayerDataMgr.GetInt(PlayerDataKey.CollectStage));
+        });
         Assert.Equal(CollectActivityClaimType.MultiAward, claim.Type);
         Assert.Equal(3, claim.MultiAwards.Count);
         Assert.Equal(3, PlayerDataMgr.GetInt(PlayerDataKey.CollectStage));

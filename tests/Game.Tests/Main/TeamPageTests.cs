@@ -306,12 +306,26 @@ public class TeamPageTests : UITestBase
     }
 
     [Fact]
-    public void The_fee_is_taken_when_the_team_is_made()
+    public void Joining_a_team_fetches_its_feed_before_the_page_changes()
+    {
+        var view = OpenMain();
+        InTeam();
+        int asked = Requests("v1/queryTeamMsg");
+        ZEventSystem.Dispatch(EventConst.OnJoinTeamSuccess);
+        Frames(1);
+        Assert.NotEqual(4, view.SelectedPageIndex); // the feed is asked for first
+        Seconds(1f);
+        Assert.True(Requests("v1/queryTeamMsg") > asked);
+        Assert.Equal(4, view.SelectedPageIndex);
+    }
+
+    [Fact]
+    public void The_page_takes_no_fee_itself_on_a_made_team()
     {
         var page = Page(OpenMain());
         PlayerDataMgr.SetInt(PlayerDataKey.Coin, 250);
         ZEventSystem.Dispatch(EventConst.OnTeamCreateSuccess);
-        Assert.Equal(150, PlayerDataUtil.GetProp(PropType.Coin));
+        Assert.Equal(250, PlayerDataUtil.GetProp(PropType.Coin)); // the online layer takes it when the service accepts
         Assert.True(page.no_team_go.ActiveSelf); // the section follows the state event, not the fee
     }
 
@@ -617,7 +631,7 @@ public class TeamPageTests : UITestBase
     // ---- awards ----
 
     [Fact]
-    public void Giving_a_life_pays_two_coins_with_a_bubble_at_the_request_and_without_one_for_an_unknown_request()
+    public void A_life_given_pays_nothing_before_the_answer_and_an_accepted_one_rises_a_bubble_at_its_request_only()
     {
         InTeam();
         var view = OpenMain();
@@ -628,12 +642,16 @@ public class TeamPageTests : UITestBase
         var help = Assert.IsType<UIMainTeamHelpNode>(page.TeamMsgShowNodes[0].Node);
         Assert.True(help.help_btn.Node.ActiveSelf);
         Click(help.help_btn.Node);
-        Assert.Equal(12, PlayerDataUtil.GetProp(PropType.Coin));
-        Assert.Equal(1, page.show_rect.Node.ChildCount);
+        Frames(2);
+        Assert.Equal(10, PlayerDataUtil.GetProp(PropType.Coin)); // no service here: no answer, no coins
+        Assert.Equal(0, page.show_rect.Node.ChildCount);
 
-        ZEventSystem.Dispatch(EventConst.OnGiveTeamHelpOver, "no-such-request");
-        Assert.Equal(14, PlayerDataUtil.GetProp(PropType.Coin));
+        // What the online layer dispatches once the service accepted the life (it pays the coins itself).
+        ZEventSystem.Dispatch(EventConst.OnGiveTeamHelpOver, "h-1");
         Assert.Equal(1, page.show_rect.Node.ChildCount);
+        ZEventSystem.Dispatch(EventConst.OnGiveTeamHelpOver, "no-such-request");
+        Assert.Equal(1, page.show_rect.Node.ChildCount);
+        Assert.Equal(10, PlayerDataUtil.GetProp(PropType.Coin));
         Assert.Empty(Errors);
     }
 
@@ -673,7 +691,7 @@ public class TeamPageTests : UITestBase
     }
 
     [Fact]
-    public void Claiming_a_gift_stamps_it_flies_a_heart_and_grants_its_hour_of_lives_while_pulls_leave_the_feed_alone()
+    public void Claiming_a_gift_stamps_it_and_an_accepted_claim_flies_a_heart_while_pulls_leave_the_feed_alone()
     {
         InTeam();
         var view = OpenMain();
@@ -687,13 +705,17 @@ public class TeamPageTests : UITestBase
         Assert.True(node.Claimable);
         float before = PlayerDataMgr.GetFloat(PlayerDataKey.InfinityLife);
         Click(node.claim_btn.Node);
-        Seconds(0.5f); // the stamp, then the claim goes out and the heart flies
+        Seconds(0.5f); // the stamp, then the claim goes out
         Assert.Equal(1, Requests("v1/teamReceiveWelfareMsg"));
+        Assert.Equal(before, PlayerDataMgr.GetFloat(PlayerDataKey.InfinityLife)); // no answer here: nothing paid
+        // What the online layer dispatches once the service accepted the claim (it grants the lives itself).
+        ZEventSystem.Dispatch(EventConst.OnClaimTeamWelfareOver, "w-1");
+        Frames(2);
         Assert.True(page.PauseRefreshMsgList);
         ZEventSystem.Dispatch(EventConst.OnRefreshTeamMsg, true);
         Assert.Same(node, page.TeamMsgShowNodes[0].Node); // not rebuilt under the flight
         Seconds(1.5f);
-        Assert.Equal(before + 3600f, PlayerDataMgr.GetFloat(PlayerDataKey.InfinityLife));
+        Assert.Equal(before, PlayerDataMgr.GetFloat(PlayerDataKey.InfinityLife));
         Assert.False(page.PauseRefreshMsgList);
         Seconds(1.1f);
         Assert.Equal(0, page.ShowTopWidgetRequest);

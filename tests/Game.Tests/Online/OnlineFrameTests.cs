@@ -204,6 +204,7 @@ public class OnlineFrameTests : OnlineWorld
         SetNowUtc(ServiceNow.UtcDateTime.AddSeconds(300));
         Run(Online.ValidateTime(false, v => valid = v));
         Assert.False(valid);
+        DesignerMode.IsOn = true; // the panel's switches act only for a designer
         PlayerDataMgr.SetBool(PlayerDataKey.DisableValidTime, true);
         Run(Online.ValidateTime(false, v => valid = v));
         Assert.True(valid);

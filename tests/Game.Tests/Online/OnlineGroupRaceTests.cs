@@ -57,6 +57,7 @@ public class OnlineGroupRaceTests : OnlineWorld
         Assert.Equal(-1, PlayerDataMgr.GetInt(PlayerDataKey.RoundCompCnt));
 
         SetNowUtc(ServiceNow.UtcDateTime.AddDays(1));
+        Server.Context.Options.Clock.Advance(TimeSpan.FromDays(1)); // the service joins only a window that has begun by its clock
         Run(g.CheckActOpen());
         Assert.True(g.IsOpen());
         Assert.NotEqual(first, Online.GroupId[0]);

@@ -64,6 +64,7 @@ public class OnlineGroupTests : OnlineWorld
         SetNowUtc(Start.AddHours(1)); // the peer's server time (0) is far off
         peer.Responder = r => r.Path.Contains("ServerTime", StringComparison.OrdinalIgnoreCase) ? PeerAnswer.Msg(Answer(200, 1L)) : Group("g-9");
         Run(Online.JoinGroup(1, Start, Start.AddDays(1), true, 0, false, null));
+        DesignerMode.IsOn = true; // the panel's switches act only for a designer
         PlayerDataMgr.SetBool(PlayerDataKey.DisableSaveData, true);
         Run(Online.JoinGroup(0, Start, Start.AddDays(1), false, 0, true, null));
         PlayerDataMgr.SetBool(PlayerDataKey.DisableSaveData, false);

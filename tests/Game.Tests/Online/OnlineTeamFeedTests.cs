@@ -28,7 +28,7 @@ public class OnlineTeamFeedTests : OnlineWorld
         Assert.Equal(3, help.HelpMax);
         Assert.DoesNotContain(feed, m => m.Id == ""); // the placeholders gave way to the backend's messages
 
-        Run(Online.SendTeamWelfare("TeamGiftLevel1", false));
+        Run(Online.SendTeamWelfare("TeamGiftLevel1", false, "order-1"));
         var gift = Assert.Single(Online.GetTeamMsgList(), m => m.MsgType == MsgType.Welfare);
         Assert.Equal("TeamGiftLevel1", gift.MsgParam.WelfareId);
 
@@ -66,7 +66,7 @@ public class OnlineTeamFeedTests : OnlineWorld
     public void A_claim_the_backend_refused_leaves_the_claim_list()
     {
         var peer = StartPeer();
-        peer.Responder = _ => PeerAnswer.Msg(Answer(1009, null));
+        peer.Responder = _ => PeerAnswer.Msg(Answer(1002, null));
         Run(Online.ClaimTeamWelfare("w-1", false));
         Assert.Equal("[]", Engine.Prefs.GetString(VarnholtConfig.TeamMsgClaimRecordKey));
     }

@@ -26,7 +26,8 @@ public abstract class OnlineWorld : TestWorld
     protected void StartService()
     {
         Directory.CreateDirectory(_folder);
-        var options = new ServiceOptions { Db = Path.Combine(_folder, "game.db"), EncodeKey = Key, Secret = "test-secret", SimulatedTeams = 0 };
+        // Score jumps on: the players of these tests start at the levels they need, not one level at a time.
+        var options = new ServiceOptions { Db = Path.Combine(_folder, "game.db"), EncodeKey = Key, Secret = "test-secret", SimulatedTeams = 0, AllowScoreJumps = true };
         options.Clock.Set(ServiceNow);
         _server = GameServer.StartAsync(options, l => l.SetMinimumLevel(Microsoft.Extensions.Logging.LogLevel.Warning)).GetAwaiter().GetResult();
         UseBackend(_server.BaseUrl, Key);

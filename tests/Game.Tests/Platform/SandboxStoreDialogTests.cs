@@ -47,4 +47,15 @@ public class SandboxStoreDialogTests : UITestBase
         Seconds(0.5f);
         Assert.False(Mgr.IsUIOpen(UIID.Rate));
     }
+
+    [Theory]
+    [InlineData(PayType.NewbieGift, "Beginner Gift")]
+    [InlineData(PayType.GiftPackage1, "Mini Pack")]
+    [InlineData(PayType.BuyCoin2, "Coin Pack 2")]
+    public void The_sheet_names_a_shop_product_as_the_shop_does(PayType pay, string shown)
+    {
+        MakeRoot();
+        SdkInterface.Pay(pay, PayScene.Main);
+        Assert.Equal(shown, Sheet!.product_txt.Text);
+    }
 }

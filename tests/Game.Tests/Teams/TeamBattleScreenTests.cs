@@ -191,6 +191,7 @@ public class TeamBattleScreenTests : UI.UITestBase
 
     private static UITeamBattleFinishView OpenFinish()
     {
+        DesignerMode.IsOn = true; // the panel's switches act only for a designer
         PlayerDataMgr.SetBool(PlayerDataKey.DisableValidTime, true);
         Assert.True(Mgr.Open(UIID.TeamBattleFinish));
         Frames(1);
@@ -238,6 +239,7 @@ public class TeamBattleScreenTests : UI.UITestBase
     {
         TeamBattleFixture.Running(over: true);
         TeamBattleFixture.Seed(new[] { 60 }, new[] { 30 }, 1);
+        DesignerMode.IsOn = true; // the panel's switches act only for a designer
         PlayerDataMgr.SetBool(PlayerDataKey.DisableValidTime, true);
         var pops = new EventProbe(EventConst.OnMainPop);
         Assert.True(Mgr.Open(UIID.TeamBattleFinish));

@@ -204,6 +204,21 @@ public class TeamInfoScreenTests : TeamScreenWorld
         Assert.Equal(v.Rows.Count(r => r.Node != null) + v.IdleCount, v.team_members_content_rect.Node.ChildCount);
     }
 
+    [Fact]
+    public void A_member_without_a_name_shows_the_games_made_up_name()
+    {
+        StartService();
+        PlayerLogsIn();
+        string leader = OtherPlayer("L", 400);
+        string nameless = OtherPlayer("", 300);
+        string teamId = TeamOf(leader, "Quiet", 1, 0, nameless);
+        var v = OpenInfo(teamId);
+        Seconds(1f);
+        var row = v.Rows.Single(r => r.Data.UserIdMd5 == Md5(nameless));
+        Assert.Equal(RankNodeShowData.ShownName(null, Md5(nameless)), row.Node!.name_txt.Text);
+        Assert.NotEmpty(row.Node.name_txt.Text);
+    }
+
     private static Team Fixture(string leader, List<string?>? admins, params (string Md5, string? Json)[] members) => new()
     {
         id = "t", leaderId = leader, adminList = admins, maxMemberCount = 30,

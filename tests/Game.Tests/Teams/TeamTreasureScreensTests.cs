@@ -197,7 +197,7 @@ public class TeamTreasureScreensTests : UI.UITestBase
         Tap(v.ValidBox(0)!.claim_btn.Node);
         Assert.Equal(1, PlayerDataUtil.GetTeamTreasureClaimState(0));
         Assert.Equal(UITeamTreasureBox.BoxState.Complete, v.ValidBox(0)!.State);
-        Until(() => Requests("completeTeamTreasure") == 1, "the claim's backend call");
+        Until(() => Requests("completeTeamTreasure") == 1 && Mgr.GetCtrl(UIID.Awards)!.IsOpen, "the claim's backend call and its awards");
         var e = Tracked("claim_team_treasure").Single();
         Assert.Equal((10, 1, 1), ((int)e["pass_level_count"]!, (int)e["team_level"]!, (int)e["claim_level"]!));
         Assert.True(TimePropMgr.Instance.HasTimeProp(PropType.InfinityPreProp1));
@@ -225,8 +225,9 @@ public class TeamTreasureScreensTests : UI.UITestBase
         Assert.True(TeamTreasureActivity.Instance.IsOpen()); // the first chest is still to claim
         var awardsView = Mgr.GetCtrl(UIID.Awards)!;
         Tap(v.ValidBox(0)!.claim_btn.Node);
+        Assert.True(TeamTreasureActivity.Instance.IsOpen()); // nothing is paid or closed before the service answers
+        Until(() => awardsView.IsOpen, "the accepted claim's awards");
         Assert.False(TeamTreasureActivity.Instance.IsOpen());
-        Assert.True(awardsView.IsOpen);
         // The chest's 15 minutes and first place's 2 hours of lives were granted as one entry.
         Assert.Equal(900 + 7200, TimePropMgr.Instance.GetPropTimeLeft(PropType.InfinityLife), 0);
         Assert.Single(Tracked("end_team_treasure"));
@@ -240,7 +241,7 @@ public class TeamTreasureScreensTests : UI.UITestBase
         Assert.True(TeamTreasureActivity.Instance.IsOpen());
         Assert.Equal(LanguageMgr.Instance.GetText("ActivityFinishDesc"), v.time_left_txt.Text);
         Tap(v.ValidBox(0)!.claim_btn.Node);
-        Assert.False(TeamTreasureActivity.Instance.IsOpen());
+        Until(() => !TeamTreasureActivity.Instance.IsOpen(), "the accepted claim closing the event");
     }
 
     [Fact]

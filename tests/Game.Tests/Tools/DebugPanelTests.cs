@@ -56,6 +56,21 @@ public class DebugPanelTests : UITestBase
         Assert.Equal(true, SdkInterface.GetUserProperty("is_test_device"));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheStoredSwitchesActOnlyInDesignerMode(bool designer)
+    {
+        DesignerMode.IsOn = designer;
+        PlayerDataMgr.SetBool(PlayerDataKey.DisableSaveData, true);
+        PlayerDataMgr.SetBool(PlayerDataKey.DisableValidTime, true);
+        PlayerDataMgr.SetInt(PlayerDataKey.DebugLevelVarient, 2);
+        Assert.Equal(designer, DebugSwitches.SaveDataDisabled);
+        Assert.Equal(designer, DebugSwitches.TimeValidDisabled);
+        Assert.Equal(designer, DebugSwitches.TryGetLevelVarient(out int varient));
+        Assert.Equal(designer ? 2 : 0, varient);
+    }
+
     [Fact]
     public void APickFromTheListStoresTheChoiceMarksItAndHidesTheList()
     {

@@ -122,19 +122,30 @@ public class LevelEditorTests : EditorTestBase
         Assert.Equal(targets, v.Current.Targets.Count);
     }
 
+    [Theory]
+    [InlineData("4", UIEditorView.CountNotTriplesText)]
+    [InlineData("0", UIEditorView.CountNotPositiveText)]
+    [InlineData("-3", UIEditorView.CountNotPositiveText)]
+    [InlineData("-4", UIEditorView.CountNotTriplesText)]
+    public void A_count_that_is_no_positive_multiple_of_three_is_refused(string typed, string notice)
+    {
+        var v = EnterEditor(12);
+        var row = v.ItemNodes[0];
+        int old = row.Info!.Num;
+        v._countCheck(row, false, typed);
+        Assert.Equal(old, row.Info.Num);
+        Assert.Equal(old.ToString(CultureInfo.InvariantCulture), row.count_input.Text);
+        Assert.Contains(notice, NoticeTexts());
+        Assert.Null(Written(12, 0));
+    }
+
     [Fact]
-    public void A_count_must_be_a_multiple_of_three_and_a_stored_one_drops_the_heap_again()
+    public void A_stored_count_drops_the_heap_again()
     {
         var v = EnterEditor(12);
         var row = v.ItemNodes[0];
         int old = row.Info!.Num;
         int total = int.Parse(v.total_txt.Text, CultureInfo.InvariantCulture);
-
-        v._countCheck(row, false, "4");
-        Assert.Equal(old, row.Info.Num);
-        Assert.Equal(old.ToString(CultureInfo.InvariantCulture), row.count_input.Text);
-        Assert.Contains("必须是3的倍数", NoticeTexts());
-        Assert.Null(Written(12, 0));
 
         var entities = GameLogic.Instance.Entities.ToList();
         v._countCheck(row, false, "6");
@@ -143,24 +154,28 @@ public class LevelEditorTests : EditorTestBase
         Assert.Equal(6, Written(12, 0)!.Items[0].Num);
         Assert.Equal((total - old + 6).ToString(CultureInfo.InvariantCulture), v.total_txt.Text);
         Assert.True(entities.All(e => e.IsNull()), "the heap is dropped anew");
-
-        v._countCheck(row, false, "-3");
-        Assert.Equal(-3, row.Info.Num);
         v._countCheck(row, false, "x");
-        Assert.Equal(-3, row.Info.Num);
+        Assert.Equal(6, row.Info.Num);
     }
 
     [Fact]
     public void Time_ease_assist_and_difficulty_are_stored_at_once()
     {
         var v = EnterEditor(12);
-        v._onTimeInput("-5");
-        Assert.Equal(0, v.Current!.Time);
-        Assert.Equal("00:00", v.time_txt.Text);
-        Assert.Equal("0", v.time_input.Text);
-        Assert.Equal(0, Written(12, 0)!.Time);
+        int old = v.Current!.Time;
+        foreach (string refused in new[] { "4", "0", "-5" })
+        {
+            v._onTimeInput(refused);
+            Assert.Equal(old, v.Current.Time);
+            Assert.Equal(old.ToString(CultureInfo.InvariantCulture), v.time_input.Text);
+        }
+        Assert.Contains(UIEditorView.TimeTooShortText, NoticeTexts());
+        Assert.Null(Written(12, 0));
+        v._onTimeInput("5");
+        Assert.Equal(5, Written(12, 0)!.Time);
+        Assert.Equal("00:05", v.time_txt.Text);
         v._onTimeInput("soon");
-        Assert.Equal(0, v.Current.Time);
+        Assert.Equal(5, v.Current.Time);
 
         v._onEaseInput("7");
         v._onAssistInput("40");

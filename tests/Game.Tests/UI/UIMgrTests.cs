@@ -160,6 +160,32 @@ public class UIMgrTests : UITestBase
     }
 
     [Theory]
+    [InlineData(UIID.Pause, true)]
+    [InlineData(UIID.Setting, true)]
+    [InlineData(UIID.Language, true)]
+    [InlineData(UIID.Rate, true)]
+    [InlineData(UIID.StarChest, true)]
+    [InlineData(UIID.Sign, true)]
+    [InlineData(UIID.MissionPursuitIntro, true)]
+    [InlineData(UIID.Victory, false)]
+    [InlineData(UIID.Fail, false)]
+    [InlineData(UIID.OpenBox, false)]
+    [InlineData(UIID.Awards, false)]
+    [InlineData(UIID.Guide, false)]
+    public void The_back_key_on_each_screen_does_what_its_row_says(UIID id, bool closes)
+    {
+        Assert.Equal(closes, UIConfigData.GetUIConfig(id)!.GoBack);
+        Mgr.DirectOpen(UIID.Main);
+        Seconds(1.1f); // the main screen's arrival holds input for half a second, and its flight stage half a second more
+        Mgr.DirectOpen(id);
+        Assert.True(Mgr.IsUIOpen(id));
+        Escape();
+        Frames(3);
+        Assert.Equal(!closes, Mgr.IsUIOpen(id));
+        Assert.False(Mgr.IsUIOpen(UIID.Quit)); // the key reached only the top screen
+    }
+
+    [Theory]
     [InlineData(UIID.Main, false, UIID.Quit)]
     [InlineData(UIID.Game, false, UIID.Pause)]
     [InlineData(UIID.Game, true, UIID.None)]

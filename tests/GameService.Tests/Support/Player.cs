@@ -22,8 +22,9 @@ public sealed class Player
         Res_UserUidLogin? login = await VarnholtSdk.UserUidLogin(device, Constants.Uid_Category_Device, true);
         Assert.Equal(200, login?.code);
         Player player = new(device, login!.serverUserInfo!.userId!);
-        Res_UserSaveData? save = await VarnholtSdk.UserSaveData(player.UserId, "{\"userData\":{\"Name\":\"" + name + "\",\"CurLevel\":" + level + "}}");
+        Res_UserSaveData? save = await VarnholtSdk.UserSaveData(player.UserId, "{\"userData\":{\"Name\":\"" + name + "\"}}");
         Assert.Equal(200, save?.code);
+        await TestService.SeedLevelAsync((TestService.Current ?? throw new InvalidOperationException("no service started")).Server, player.Md5, level);
         return player;
     }
 

@@ -23,6 +23,23 @@ public sealed class TestService : IAsyncDisposable
     }
 
     public GameServer Server { get; private set; }
+
+    /// <summary>The service the client library talks to now (tests run one at a time).</summary>
+    public static TestService? Current { get; private set; }
+
+    /// <summary>
+    /// Sets a player's stored level as a long history of won levels would have: straight in the store, since
+    /// the service lets a level rise only one level's worth at a time.
+    /// </summary>
+    public static Task SeedLevelAsync(GameServer server, string md5, int level)
+    {
+        return server.Context.Store.RunAsync(true, async session =>
+        {
+            Account account = (await Accounts.FindByMd5Async(session, md5))!;
+            await Accounts.SaveProfileAsync(session, md5, Profiles.With(account.Profile, "CurLevel", level));
+            return 0;
+        });
+    }
     public string Db { get; }
     public ServiceClock Clock => Server.Context.Options.Clock;
 
@@ -52,6 +69,7 @@ public sealed class TestService : IAsyncDisposable
         GameServer server = await GameServer.StartAsync(options, _quiet);
         TestService service = new(server, db, folder);
         service.UseClient();
+        Current = service;
         return service;
     }
 

@@ -26,7 +26,7 @@ public sealed class World
         long week = EventWindows.WeekStart(service.Clock.NowMs);
         Res_GroupInfo? group = await a.JoinGroupAsync(1, week, week + EventWindows.WeekMs);
         Res_TeamApplyHelps? help = await VarnholtSdk.TeamApplyHelps(b.UserId, 5, "");
-        Res_TeamWelfareMsg? welfare = await VarnholtSdk.TeamSendWelfareMsg(a.UserId, "strategy_team_gift_1", "{\"WelfareId\":\"TeamGiftLevel1\"}");
+        Res_TeamWelfareMsg? welfare = await VarnholtSdk.TeamSendWelfareMsg(a.UserId, "strategy_team_gift_1", "{\"WelfareId\":\"TeamGiftLevel1\"}", "order-" + a.Md5);
         return new World
         {
             Service = service, A = a, B = b, Team = team, GroupId = group?.groupId ?? throw new InvalidOperationException("world group join failed"), WeekStart = week,

@@ -18,4 +18,7 @@ public class CreateTeamParams
 
     /// <summary>Free-form extra data.</summary>
     public string? data { get; set; }
+
+    /// <summary>The creation's own id, so a repeat after a lost answer is answered as the first; empty sends none.</summary>
+    public string? claimId { get; set; }
 }

@@ -19,6 +19,10 @@ public class Req_TeamCreate : ICustomSerialize
         WireWriter.Int32(ref writer, param.status);
         WireWriter.Int32(ref writer, param.minJoinLevel);
         WireWriter.Text(ref writer, param.data, "data");
+        if (!string.IsNullOrEmpty(param.claimId))
+        {
+            WireWriter.Text(ref writer, param.claimId, "claimId");
+        }
         WireWriter.End(ref writer);
     }
 }

@@ -15,6 +15,7 @@ namespace Game;
 public class UICollectActivityClaimView : UiCollectActivityClaimViewBase
 {
     private CollectActivityClaimType _type;
+    private bool _granted;
     private PropConfig _award;
     private List<PropConfig>? _awards;
     private Vector2 _awardWorldPos, _awardUIPos, _levelPos;
@@ -33,8 +34,10 @@ public class UICollectActivityClaimView : UiCollectActivityClaimViewBase
     internal Vector2 LevelPos => _levelPos;
     internal Vector2 AwardUIPos => _awardUIPos;
 
-    public void SetData(CollectActivityClaimType type, PropConfig award, Vector3 awardWorldPos, List<PropConfig>? awards)
+    /// <param name="granted">The awards were granted and saved with their stages; the tap only shows them arriving.</param>
+    public void SetData(CollectActivityClaimType type, PropConfig award, Vector3 awardWorldPos, List<PropConfig>? awards, bool granted = false)
     {
+        _granted = granted;
         _type = type;
         _award = award;
         _awardWorldPos = new Vector2(awardWorldPos.X, awardWorldPos.Y);
@@ -261,8 +264,7 @@ public class UICollectActivityClaimView : UiCollectActivityClaimViewBase
         _waitingTap = false;
         if (_type == CollectActivityClaimType.MultiAward)
         {
-            foreach (var a in _awards ?? new List<PropConfig>()) PlayerDataUtil.AddProp(a, PropChangeReason.CollectActivity);
-            PlayerDataMgr.SaveData();
+            foreach (var a in _awards ?? new List<PropConfig>()) _grant(a);
             UIMgr.Instance.Close(UIID.CollectActivityClaim);
             return;
         }
@@ -277,8 +279,7 @@ public class UICollectActivityClaimView : UiCollectActivityClaimViewBase
         claim_txt.Node.SetActive(false);
         _collectActivityAward?.Node.SetActive(false);
         _setAlpha(bg_img, 0f);
-        PlayerDataUtil.AddProp(PropType.Coin, _award.Count, PropChangeReason.CollectActivity);
-        PlayerDataMgr.SaveData();
+        _grant(_award);
         yield return null;
         UIMgr.Instance.Close(UIID.CollectActivityClaim);
         _unblock();
@@ -309,11 +310,22 @@ public class UICollectActivityClaimView : UiCollectActivityClaimViewBase
         award.ShowEffectTrail(false);
         award.ShowEffectExplode(false);
         award.Node.SetActive(false);
-        PlayerDataUtil.AddProp(_award, PropChangeReason.CollectActivity);
-        PlayerDataMgr.SaveData();
+        _grant(_award);
         ZEventSystem.Dispatch(EventConst.OnLevelBtnShake);
         UIMgr.Instance.Close(UIID.CollectActivityClaim);
         yield return GameUtils.Wait(200);
         _unblock();
+    }
+
+    // An award granted with its stage only refreshes the counters now; one handed over alone is granted and saved here.
+    private void _grant(PropConfig award)
+    {
+        if (_granted)
+        {
+            ZEventSystem.Dispatch(EventConst.OnAddProp, award.Type, PlayerDataUtil.GetProp(award.Type));
+            return;
+        }
+        PlayerDataUtil.AddProp(award, PropChangeReason.CollectActivity);
+        PlayerDataMgr.SaveData();
     }
 }

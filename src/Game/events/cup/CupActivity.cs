@@ -163,6 +163,8 @@ public sealed class CupActivity : Singleton<CupActivity>, IActivity
         if (awards == null) return;
         var shown = new List<PropConfig>(awards);
         foreach (var a in shown) PlayerDataUtil.AddProp(a, PropChangeReason.CupRace);
+        // The close and its awards are on the disk before the popup shows them.
+        PlayerDataMgr.SaveData();
         UIMgr.Instance.Open(UIID.Awards, shown);
     }
 }

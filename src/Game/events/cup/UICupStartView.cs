@@ -37,8 +37,10 @@ public class UICupStartView : UiCupStartViewBase
     {
         base.OnOpen();
         life_count_txt.Text = CupActivity.LifeAward.GetCountStr();
-        PlayerDataUtil.AddProp(CupActivity.LifeAward, PropChangeReason.CupRaceStart);
+        // The start gift comes once per race window: the mark of a first try is cleared only when a window opens.
+        if (!PlayerDataMgr.GetBool(PlayerDataKey.HasTryJoinCupRace)) PlayerDataUtil.AddProp(CupActivity.LifeAward, PropChangeReason.CupRaceStart);
         PlayerDataMgr.SetBool(PlayerDataKey.HasTryJoinCupRace, true);
+        PlayerDataMgr.SaveData();
         Process.Get().StartProcess(_join());
     }
 

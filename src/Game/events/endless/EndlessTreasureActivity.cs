@@ -92,6 +92,9 @@ public sealed class EndlessTreasureActivity : Singleton<EndlessTreasureActivity>
         var now = _now();
         var weekStart = Expand.GetWeekOfDay(now, EndlessTreasureUtil.OpenDay, 0, 0, 0);
         if (now < weekStart || Expand.IsOddWeek(weekStart)) return;
+        // The stored end of the last run stays after its close: a week it already covered (or one before it,
+        // with the clock set back) is used and never opens again, so its free tasks never pay twice.
+        if (PlayerDataMgr.GetDateTime(PlayerDataKey.EndlessTreasureEndTime) > weekStart) return;
         if (PlayerDataMgr.GetBool(PlayerDataKey.CoinFeastActivityState)) return;
         if (PlayerDataMgr.GetInt(PlayerDataKey.CurLevel) < GlobalConfigMgr.Instance.Get(GlobalConfigType.gift, _gateKeys).AsInt) return;
         TrackTa(0, 0f);

@@ -140,6 +140,8 @@ public sealed class GraduateActivity : Singleton<GraduateActivity>, IActivity
         ZEventSystem.Dispatch(EventConst.OnRefreshGraduate);
         var award = GetAward(rank);
         if (award.Type != PropType.None) PlayerDataUtil.AddProp(award, PropChangeReason.Graduate);
+        // The close and its award are on the disk before the finish screen shows them.
+        PlayerDataMgr.SaveData();
     }
 
     /// <summary>The record of graduate round <paramref name="round"/> (the graduate list's entry, wrapping), or null.</summary>

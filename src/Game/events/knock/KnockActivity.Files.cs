@@ -7,7 +7,7 @@ namespace Game;
 public sealed partial class KnockActivity
 {
     /// <summary>Where a state file lies: directly in the persistent-data folder, under its plain name.</summary>
-    internal static string GetFilePath(string fileName) => Path.Combine(EnginePaths.PersistentDataPath, fileName);
+    internal static string GetFilePath(string fileName) => StateSave.PathOf(fileName);
 
     private KnockData _loadKnockData()
     {
@@ -32,17 +32,19 @@ public sealed partial class KnockActivity
 
     /// <summary>
     /// The JSON of one record, enciphered under the file name, written whole or not at all (the old copy kept as a
-    /// backup). A refused write is logged; the record stays in memory and the next save tries again.
+    /// backup) in one save with the player data. A refused write is logged; the copy in the player data is
+    /// written out again with the next save.
     /// </summary>
-    private void _writeData<T>(string fileName, T record)
+    private static void _writeData<T>(string fileName, T record)
+    {
+        _stageData(fileName, record);
+        PlayerDataMgr.SaveData();
+    }
+
+    private static void _stageData<T>(string fileName, T record)
     {
         var info = (JsonTypeInfo<T>)KnockJsonContext.Default.GetTypeInfo(typeof(T))!;
-        var bytes = RijndaelUtil.Encrypt(JsonSerializer.Serialize(record, info), fileName);
-        if (!AtomicFile.TryWriteAllBytes(GetFilePath(fileName), bytes))
-        {
-            Log.e("KnockActivity: cannot write {0}; it is written again with the next change", fileName);
-            if (typeof(T) == typeof(KnockData)) _saveDataRequest++;
-        }
+        StateSave.Stage(fileName, RijndaelUtil.Encrypt(JsonSerializer.Serialize(record, info), fileName));
     }
 
     /// <summary>

@@ -6,8 +6,8 @@ namespace Game;
 /// The orchard: a weekly event (Monday 08:00 UTC, four days) in which scissors won in levels cut the covered
 /// cells of five grids, 4x4 to 8x8. Each grid hides fruit and vegetables; an item whose cells are all cut is
 /// claimed, and a grid whose items are all claimed pays its awards and makes way for the next. The state lives
-/// in two enciphered files ("knock_config", "knock_data") and in player data; the state file is written lazily,
-/// once per tick after any change.
+/// in two enciphered files ("knock_config", "knock_data") and in player data. The state file is written lazily,
+/// once per tick after any change, and at once (in one save with the player data) when a grid pays.
 /// </summary>
 public sealed partial class KnockActivity : Singleton<KnockActivity>, IActivity
 {
@@ -56,8 +56,16 @@ public sealed partial class KnockActivity : Singleton<KnockActivity>, IActivity
     public void OnUpdate()
     {
         if (_saveDataRequest <= 0) return;
+        FlushPending();
+        PlayerDataMgr.SaveData();
+    }
+
+    /// <summary>Hands a changed state to the next save of the player data, which writes both together.</summary>
+    public void FlushPending()
+    {
+        if (_saveDataRequest <= 0 || _knockData == null) return;
         _saveDataRequest = 0;
-        _writeData(KnockDataFileName, KnockData);
+        _stageData(KnockDataFileName, _knockData);
     }
 
     public void RequestSaveData() => _saveDataRequest++;
@@ -213,6 +221,10 @@ public sealed partial class KnockActivity : Singleton<KnockActivity>, IActivity
             }
             data.CurStage = s + 1;
             MissionPursuitActivity.Instance.TrackTask(MissionPursuitActivity.TaskType.KnockStep, 1, true);
+            // The grid cut, its scissors spent and its awards reach the disk in one save before they are shown.
+            RequestSaveData();
+            PlayerDataMgr.SaveData();
+            return KnockResult.Success;
         }
         RequestSaveData();
         return KnockResult.Success;

@@ -156,6 +156,8 @@ public sealed class LavaActivity : Singleton<LavaActivity>, IActivity
         PlayerDataMgr.SetBool(PlayerDataKey.LavaActivityOpenState, false);
         PlayerDataUtil.AddProp(PropType.Coin, GetAwardCoin(), PropChangeReason.LavaActivity, ignoreStatistics: false, dontRefresh: true);
         _trackComplete(PlayerDataMgr.GetInt(PlayerDataKey.LavaActivityStage), PlayerDataUtil.GetLavaMember(StageCount));
+        // The finished run and its share are on the disk before anything shows them.
+        PlayerDataMgr.SaveData();
     }
 
     /// <summary>A lost level ends the run; the stage stays for the progress screen to show the fall.</summary>

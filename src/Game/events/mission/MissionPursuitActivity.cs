@@ -9,7 +9,8 @@ namespace Game;
 /// player does anywhere in the game against a target. A reached task is claimed on the event screen; a stage whose
 /// tasks are all claimed pays its box, and once every stage is done the final award can be taken. Counters are
 /// per type and shared by the stages; a stage can only be claimed from once the one before it is complete.
-/// The record is saved as JSON in the player data, batched to one write per activity tick.
+/// The record is saved as JSON in the player data, batched to one write per activity tick; a claim writes it at
+/// once, in one save with its awards.
 /// </summary>
 public sealed partial class MissionPursuitActivity : Singleton<MissionPursuitActivity>, IActivity
 {
@@ -57,8 +58,23 @@ public sealed partial class MissionPursuitActivity : Singleton<MissionPursuitAct
     public void OnUpdate()
     {
         if (_saveRequest <= 0) return;
+        FlushPending();
+        PlayerDataMgr.SaveData();
+    }
+
+    /// <summary>Puts a changed record into the player data, for the save that follows.</summary>
+    public void FlushPending()
+    {
+        if (_saveRequest <= 0) return;
         _saveData();
         _saveRequest = 0;
+    }
+
+    // The claim, its awards and the record that says it was taken reach the disk in one save before they are shown.
+    private void _saveClaim()
+    {
+        _requestSaveData();
+        PlayerDataMgr.SaveData();
     }
 
     /// <summary>Opens the event when a window is due that has not opened before and the player has reached its level.</summary>
@@ -90,10 +106,12 @@ public sealed partial class MissionPursuitActivity : Singleton<MissionPursuitAct
 
     /// <summary>
     /// Closes the event once its final award is taken, or when its time is over and either forced or no claim
-    /// is left that would still pay. Once the final award is taken every call closes again.
+    /// is left that would still pay. It closes once: a closed ladder is left alone.
     /// </summary>
     public void CheckActClose(bool force)
     {
+        // A closed ladder is not closed again (its close would be reported twice).
+        if (!IsOpen()) return;
         if (!IsFinalAwardClaimed() && !(ShouldClose() && (force || !HasUsefulUnclaimedTasks()))) return;
         PlayerDataMgr.SetBool(PlayerDataKey.MissionPersuitState, false);
         _track(999);
@@ -209,7 +227,10 @@ public sealed partial class MissionPursuitActivity : Singleton<MissionPursuitAct
         var task = tasks[taskIndex];
         if (task.Claimed || GetTaskRecord(task.Type) < task.Count) return false;
         task.Claimed = true;
-        _requestSaveData();
+        // The task that completes its stage is saved with the stage's awards by ClaimStage, which the screen
+        // calls at once: a save between them would leave a complete stage that can no longer be paid.
+        if (IsStageComplete(stageIndex)) _requestSaveData();
+        else _saveClaim();
         ZEventSystem.Dispatch(EventConst.OnRefreshMissionPursuitHint);
         return true;
     }
@@ -219,11 +240,12 @@ public sealed partial class MissionPursuitActivity : Singleton<MissionPursuitAct
     {
         awards = null;
         var stage = GetStageData(stageIndex);
-        if (stage == null || !IsStageComplete(stage)) return false;
+        // A stage pays once, whoever asks.
+        if (stage == null || stage.Calimed || !IsStageComplete(stage)) return false;
         awards = stage.Awards;
         _claimAwards(awards, false);
         stage.Calimed = true;
-        _requestSaveData();
+        _saveClaim();
         return true;
     }
 
@@ -235,8 +257,8 @@ public sealed partial class MissionPursuitActivity : Singleton<MissionPursuitAct
         var data = _loadData();
         data.Claimed = true;
         awards = data.FinalAwards;
-        _requestSaveData();
         _claimAwards(awards, true);
+        _saveClaim();
         return true;
     }
 

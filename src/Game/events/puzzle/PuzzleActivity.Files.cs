@@ -69,7 +69,7 @@ public sealed partial class PuzzleActivity
 
     // ---- the files ----
 
-    private static string _pathOf(string fileName) => Path.Combine(EnginePaths.PersistentDataPath, fileName);
+    private static string _pathOf(string fileName) => StateSave.PathOf(fileName);
 
     /// <summary>The file's text (deciphered, or as plain text where it does not decipher); empty when missing or unreadable.</summary>
     private static string _readData(string fileName)
@@ -88,26 +88,14 @@ public sealed partial class PuzzleActivity
         }
     }
 
-    /// <summary>Writes the whole file through a temporary one, so a crash mid-write leaves the last good state.</summary>
+    /// <summary>
+    /// Writes the whole file, crash-safe, in one save with the player data, so a solved stage and its award land
+    /// together. A refused write is logged; its copy in the player data is written out again with the next save.
+    /// </summary>
     private static void _writeData(string fileName, string content)
     {
-        string path = _pathOf(fileName);
-        string tmp = path + ".tmp";
-        try
-        {
-            Directory.CreateDirectory(EnginePaths.PersistentDataPath);
-            var bytes = _enableEncrypt ? RijndaelUtil.Encrypt(content, fileName) : System.Text.Encoding.UTF8.GetBytes(content);
-            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                fs.Write(bytes);
-                fs.Flush(true);
-            }
-            File.Move(tmp, path, true);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.e("PuzzleActivity._writeData failed, {0}: {1}", fileName, e.Message);
-        }
+        var bytes = _enableEncrypt ? RijndaelUtil.Encrypt(content, fileName) : System.Text.Encoding.UTF8.GetBytes(content);
+        if (!StateSave.WriteFile(fileName, bytes)) Log.e("PuzzleActivity._writeData failed, {0}", fileName);
     }
 
     /// <summary>Keeps a damaged file beside the state, so what it held can still be looked at.</summary>

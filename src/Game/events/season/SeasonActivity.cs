@@ -205,26 +205,36 @@ public sealed class SeasonActivity : Singleton<SeasonActivity>, IActivity
     /// A fulfilled store purchase, whichever screen is open or none: the pass is applied once, here, before the
     /// ledger's save, so a purchase answered after its popup closed or after a restart still gives the pass.
     /// </summary>
-    public void OnFulfilled(PayType pay)
+    public void OnFulfilled(PayType pay, string orderId = "")
     {
         if (pay != PayType.SeasonPass) return;
         if (!IsOpen()) Log.w("SeasonActivity.OnFulfilled, a pass bought while no season runs");
-        OnBuyPass();
+        OnBuyPass(orderId);
     }
 
     /// <summary>Applies a bought pass: its privileges to the season's end, the pass award claimed, the team's welfare gift.</summary>
-    public void OnBuyPass()
+    /// <param name="orderId">The store order of the pass; the team's welfare gift names it (the service posts one gift per order).</param>
+    public void OnBuyPass(string orderId = "")
     {
         PlayerDataMgr.SetBool(PlayerDataKey.SeasonPassState, true);
         var end = GetEndTime();
-        LifePrivilege.Instance.SetTime(end);
-        GoldPortraitPrivilege.Instance.SetTime(end);
+        _extendTo(LifePrivilege.Instance, end);
+        _extendTo(GoldPortraitPrivilege.Instance, end);
         PlayerDataUtil.SetClaimSeasonAwardState(0, false);
         // On the global host: a pass answered while the start scene shows still reaches the team after the scene change.
-        Process.Get().StartProcess(VarnholtHelper.Instance.SendTeamWelfare(WelfareUtil.GetStrategyId(WelfareType.Season), false), true);
+        Process.Get().StartProcess(VarnholtHelper.Instance.SendTeamWelfare(WelfareUtil.GetStrategyId(WelfareType.Season), false, orderId), true);
         ZEventSystem.Dispatch(EventConst.OnBuySeasonPass);
         ZEventSystem.Dispatch(EventConst.OnRefreshSeason);
         ZEventSystem.Dispatch(EventConst.OnRefreshMain);
+    }
+
+    /// <summary>
+    /// Runs a privilege to the season's end, never shorter: one bought or won elsewhere that already runs past the
+    /// season's end keeps its own end.
+    /// </summary>
+    private static void _extendTo<T>(PrivilegeActivity<T> privilege, DateTime end) where T : class, new()
+    {
+        if (end.Ticks > privilege.GetEndTime().Ticks) privilege.SetTime(end);
     }
 
     /// <summary>An award of a reached stage, not yet claimed, and for a paid one the pass bought.</summary>
@@ -253,13 +263,14 @@ public sealed class SeasonActivity : Singleton<SeasonActivity>, IActivity
                 foreach (var p in award.GetAwards()) PlayerDataUtil.AddProp(p.Type, p.Count, PropChangeReason.Season);
                 break;
             case SeasonAwardType.BlueName:
-                BluePortraitPrivilege.Instance.SetTime(GetEndTime());
+                _extendTo(BluePortraitPrivilege.Instance, GetEndTime());
                 break;
             case SeasonAwardType.StarPortrait:
-                StarPortraitPrivilege.Instance.SetTime(GetEndTime());
+                _extendTo(StarPortraitPrivilege.Instance, GetEndTime());
                 break;
         }
         PlayerDataUtil.SetClaimSeasonAwardState(stage, free);
+        PlayerDataMgr.SaveData();
         return true;
     }
 

@@ -246,6 +246,7 @@ public sealed class SkyRaceActivity : Singleton<SkyRaceActivity>, IActivity
         var shown = new List<PropConfig>(awards);
         foreach (var a in shown) PlayerDataUtil.AddProp(a, PropChangeReason.SkyRace);
         PlayerDataMgr.SetBool(PlayerDataKey.SkyRaceClaimed, true);
+        PlayerDataMgr.SaveData();
         UIMgr.Instance.Open(UIID.Awards, shown);
     }
 

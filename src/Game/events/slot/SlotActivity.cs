@@ -112,6 +112,7 @@ public sealed partial class SlotActivity : Singleton<SlotActivity>
             exchange = (coins, boosters);
             PlayerDataUtil.AddProp(PropType.PreProp1, boosters, PropChangeReason.SlotActivity);
         }
+        PlayerDataMgr.SaveData();
         _track("end_fortune_favor", p => p["rank_num"] = PlayerDataMgr.GetInt(PlayerDataKey.SlotActStage) + 1);
     }
 
@@ -128,7 +129,11 @@ public sealed partial class SlotActivity : Singleton<SlotActivity>
     }
 
     /// <summary>Grants every stage whose goal the stored points already reach.</summary>
-    public void CheckUpStage(List<PropConfig>? awardList) => _tryUpStage(awardList);
+    public void CheckUpStage(List<PropConfig>? awardList)
+    {
+        _tryUpStage(awardList);
+        PlayerDataMgr.SaveData();
+    }
 
     private void _tryUpStage(List<PropConfig>? awardList)
     {
@@ -169,7 +174,8 @@ public sealed partial class SlotActivity : Singleton<SlotActivity>
         result = null;
         int index = PlayerDataMgr.GetInt(PlayerDataKey.SlotActMultipleIndex);
         useMultiple = GetMultiple(index);
-        if (useMultiple < 1) return false;
+        // A closed event keeps its coin balance for the next opening to reset; nothing may spend it meanwhile.
+        if (!IsOpen() || useMultiple < 1) return false;
         int free = PlayerDataMgr.GetInt(PlayerDataKey.SlotActFreeTimes);
         bool paid = free < 1;
         if (paid)
@@ -191,6 +197,8 @@ public sealed partial class SlotActivity : Singleton<SlotActivity>
             p["token_num"] = balance;
             p["is_auto_spin"] = auto;
         });
+        // The bet, the outcome and any stage it passed are on the disk before the reels show them.
+        PlayerDataMgr.SaveData();
         return true;
     }
 

@@ -331,6 +331,7 @@ public sealed class SpaceMissionActivity : Singleton<SpaceMissionActivity>, IAct
             if (a.Type == PropType.Coin) coins += a.Count;
         }
         PlayerDataMgr.SetBool(PlayerDataKey.SpaceMissionClaimedNew, true);
+        PlayerDataMgr.SaveData();
         UIMgr.Instance.Open(UIID.SpaceMissionAwards, coins);
     }
 

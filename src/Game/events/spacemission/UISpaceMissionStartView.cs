@@ -36,7 +36,13 @@ public class UISpaceMissionStartView : UiSpaceMissionStartViewBase
     public override void OnOpen()
     {
         base.OnOpen();
-        PlayerDataUtil.AddProp(LifeAward, PropChangeReason.SpaceMissionStart);
+        // The started gift comes once per mission window: its mark is cleared only when a window opens.
+        if (!PlayerDataMgr.GetBool(PlayerDataKey.SpaceMissionStartAwardState))
+        {
+            PlayerDataMgr.SetBool(PlayerDataKey.SpaceMissionStartAwardState, true);
+            PlayerDataUtil.AddProp(LifeAward, PropChangeReason.SpaceMissionStart);
+            PlayerDataMgr.SaveData();
+        }
         life_count_txt.Text = LifeAward.GetCountStr(true);
         sync_rect.Node.SetActive(false);
     }

@@ -121,11 +121,9 @@ public class UISpaceMissionView : UiSpaceMissionViewBase
         _joinProcess = default;
         if (!space.HasGroup) yield break;
         UIID next = UIID.SpaceMissionRank;
+        // The started popup marks its own gift as given, so it grants once however often it opens.
         if (SpaceMissionActivity.Stage == 0 && !PlayerDataMgr.GetBool(PlayerDataKey.SpaceMissionStartAwardState))
-        {
-            PlayerDataMgr.SetBool(PlayerDataKey.SpaceMissionStartAwardState, true);
             next = UIID.SpaceMissionStart;
-        }
         _close();
         yield return GameUtils.WaitForUIClose(UIID.SpaceMission);
         UIMgr.Instance.Open(next);

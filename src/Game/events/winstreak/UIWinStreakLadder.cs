@@ -302,14 +302,20 @@ public sealed class UIWinStreakLadder : UiWinStreakLadderWidgetBase
         ScrollToPortrait();
     }
 
-    /// <summary>Pays the box of a stage the climb ended on, once: its awards first, then the popup and the record.</summary>
+    /// <summary>Pays the box of a stage the climb ended on, once: its awards and the record in one save, then the popup.</summary>
+    /// <remarks>
+    /// Only the stage the climb ends on is paid: boxes passed on the way, when several wins lie between two visits
+    /// of the home page, are recorded as done without their awards at the next start. That is the event's rule as
+    /// written, kept on purpose; paying them too would be a change of the rule, not a mend.
+    /// </remarks>
     internal void _tryClaimAwards(int stage)
     {
         if (!WinStreakActivity.Instance.CanClaimAwards(stage, out var awards) || awards == null) return;
         var list = new List<PropConfig>(awards);
         foreach (var a in list) PlayerDataUtil.AddProp(a, PropChangeReason.WinStreak);
-        UIMgr.Instance.Open(UIID.Awards, list);
         PlayerDataUtil.RecordClaimWinStreakStage(stage);
+        PlayerDataMgr.SaveData();
+        UIMgr.Instance.Open(UIID.Awards, list);
         RefreshBoxStates();
     }
 

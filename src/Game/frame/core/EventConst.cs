@@ -216,4 +216,6 @@ public enum EventConst
     OnRefreshCoinFeast = 105,
     /// <summary>Arguments: none.</summary>
     OnRefreshCoinFeastHint = 106,
+    /// <summary>Arguments: chest index (int), its paid awards (`List&lt;PropConfig&gt;`); or chest index and null when refused.</summary>
+    OnTeamTreasureChestAnswer = 107,
 }

@@ -41,6 +41,8 @@ public sealed class TimeActiontMgr : Manager<TimeActiontMgr>
             PlayerDataMgr.SetInt(PlayerDataKey.SpaceMissionCycleDay, 0);
         }, false, 0, 0, 0);
         _registActionAtTime(static () => LavaActivity.Instance.OnReset(), true, 8, 0, 0);
+        // The slot screen's daily count resets at 00:00 UTC, as the table of daily resets has it, although the
+        // slot machine's own description says local midnight: the table is the one the other resets follow.
         _registActionAtTime(static () =>
         {
             PlayerDataMgr.SetInt(PlayerDataKey.SlotActUIOpenTimesDaily, 0);

@@ -80,8 +80,11 @@ public static class PlayerDataMgr
 
     public static void Delete(PlayerDataKey key) => _deleteKey(key);
 
-    /// <summary>Writes every value to the device, all in one atomic file write.</summary>
-    public static bool SaveData() => Prefs.Save();
+    /// <summary>
+    /// Writes every value to the device, all in one atomic file write, with what the events hold back and their
+    /// own state files (see <see cref="StateSave"/>).
+    /// </summary>
+    public static bool SaveData() => StateSave.Save();
 
     /// <summary>Deletes all player data, writes the empty store and removes the online layer's cache folder.</summary>
     public static void ClearData()
@@ -104,6 +107,7 @@ public static class PlayerDataMgr
     /// <summary>The first player-data step of start-up: language of a new player, device memory, the log switch.</summary>
     public static void PreInit()
     {
+        StateSave.Recover();
         if (!Exist(PlayerDataKey.HasInit)) SetInt(PlayerDataKey.CurrentLanguage, (int)GameUtils.GetDefaultSystemType());
         if (!Exist(PlayerDataKey.SystemMemory)) SetInt(PlayerDataKey.SystemMemory, SdkInterface.GetDeviceMemory());
         if (Exist(PlayerDataKey.EnableLog)) Log.EnableLog = GetInt(PlayerDataKey.EnableLog) != 0;

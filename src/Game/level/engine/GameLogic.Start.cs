@@ -164,6 +164,10 @@ public sealed partial class GameLogic
         // The pre-props paid for this start: handed to their routine once the heap rests, or given back.
         var preProps = CurPreProp;
         var paid = _paidPreProps;
+        // The video watched for a pre-prop counts for this start only: taken here, so a level that ends before
+        // its heap settles (or is left) leaves no mark that would skip the next level's offer.
+        bool watchedForProp = HasWatchLevelProp;
+        HasWatchLevelProp = false;
         try
         {
             yield return null;
@@ -174,7 +178,7 @@ public sealed partial class GameLogic
             while (IsGuiding) yield return null;
 
             _tmpProps.Clear();
-            if (PlayerDataUtil.GetLevelFailTimes(Type) >= 1 && SdkInterface.HasAd(VideoAdType.prop_ad) && !HasWatchLevelProp
+            if (PlayerDataUtil.GetLevelFailTimes(Type) >= 1 && SdkInterface.HasAd(VideoAdType.prop_ad) && !watchedForProp
                 && UIMgr.Instance.Open(UIID.PropAd))
                 yield return GameUtils.WaitForUIClose(UIID.PropAd);
 
@@ -191,7 +195,6 @@ public sealed partial class GameLogic
             }
             if (_tmpProps.Count > 0) _startGrantedProps();
             _startUtilities();
-            HasWatchLevelProp = false;
         }
         finally
         {

@@ -4,13 +4,14 @@ namespace Game;
 
 /// <summary>
 /// The per-frame step of a level in play: the clock (or the freeze that holds it), the light-ball gauge and the
-/// full-bar check while playing and not paused; the bar's nearly-full notice and the items kept on the board always.
+/// full-bar check while playing and neither paused nor covered by a full-screen ad; the bar's nearly-full notice and the items kept on the board always.
 /// </summary>
 public sealed partial class GameLogic
 {
     protected override void OnUpdate()
     {
-        if (State == GameState.Play && _pauseRequest < 1)
+        // A full-screen ad pauses the level as the pause menu does, whichever screen asked for it.
+        if (State == GameState.Play && _pauseRequest < 1 && !SdkInterface.IsFullScreenAdShowing)
         {
             if (FreezeTime > 0) _updateFreezeTime();
             else _updateDuration();

@@ -25,9 +25,8 @@ public static partial class LevelDataUtils
             if (repeat != null) lv = repeat.Level;
         }
 
-        if (PlayerDataMgr.Exist(PlayerDataKey.DebugLevelVarient))
+        if (DebugSwitches.TryGetLevelVarient(out int n))
         {
-            int n = PlayerDataMgr.GetInt(PlayerDataKey.DebugLevelVarient);
             for (int d = Math.Min(n, VarientProbeMax); d >= 0; d--)
             {
                 var debugData = ReadLevel(lv, d);

@@ -159,8 +159,8 @@ public sealed partial class UIGameView : UiGameViewBase
         };
         if (PlayerDataMgr.GetBool(PlayerDataKey.DebugShowVarient))
         {
-            string forced = PlayerDataMgr.Exist(PlayerDataKey.DebugLevelVarient)
-                ? string.Format(CultureInfo.InvariantCulture, "[{0}]", PlayerDataMgr.GetInt(PlayerDataKey.DebugLevelVarient)) : "";
+            string forced = DebugSwitches.TryGetLevelVarient(out int varient)
+                ? string.Format(CultureInfo.InvariantCulture, "[{0}]", varient) : "";
             title = string.Format(CultureInfo.InvariantCulture, "{0}_{1}{2}", title, g.LevelVarient, forced);
         }
         _titleShown = title;

@@ -39,6 +39,8 @@ public sealed class UIPauseView : UiPauseViewBase
     {
         base.OnOpen();
         GameLogic.HoldForScreen(this, true);
+        // A paused player may well close the game next: what the events hold back is written now.
+        PlayerDataMgr.SaveData();
         _refreshSwitches();
     }
 

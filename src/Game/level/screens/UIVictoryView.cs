@@ -338,6 +338,7 @@ public class UIVictoryView : UiVictoryViewBase
         if (c > 0)
         {
             PlayerDataUtil.AddProp(PropType.Coin, c, PropChangeReason.VictoryAward);
+            PlayerDataMgr.SaveData();
             if (UIMgr.Instance.Open(UIID.Awards, new List<PropConfig> { new(PropType.Coin, c) }))
                 yield return GameUtils.WaitForUIClose(UIID.Awards);
         }

@@ -205,7 +205,7 @@ public sealed partial class UITeamBattleRank : UiTeamBattleRankWidgetWidgetBase
                     break;
                 case ShowType.Member:
                     var p = d.MemberInfo?.userData;
-                    r.Name = p?.Name;
+                    r.Name = RankNodeShowData.ShownName(p?.Name, d.MemberInfo?.userIdMd5 ?? "");
                     r.Portrait = p?.PortraitId ?? 0;
                     r.GoldName = p != null && now < VarnholtData.Str2Dt(p.GoldPortrait);
                     r.BlueName = p != null && now < VarnholtData.Str2Dt(p.BluePortrait);

@@ -112,13 +112,13 @@ public sealed partial class TeamGiftActivity : Singleton<TeamGiftActivity>, IAct
     /// counted and its welfare gift sent to the team, so a purchase answered after the pack screen closed, or after
     /// a restart, still counts and still reaches the team. The ledger grants the goods.
     /// </summary>
-    public void OnFulfilled(PayType pay)
+    public void OnFulfilled(PayType pay, string orderId = "")
     {
         var cfg = GetConfig(pay);
         if (cfg == null) return;
         if (!IsOpen()) Log.w("TeamGiftActivity.OnFulfilled, a team pack bought while no offer runs");
         // On the global host: a pack answered while the start scene shows still reaches the team after the scene change.
-        Process.Get().StartProcess(VarnholtHelper.Instance.SendTeamWelfare(WelfareUtil.GetStrategyId(cfg.Welfare), false), true);
+        Process.Get().StartProcess(VarnholtHelper.Instance.SendTeamWelfare(WelfareUtil.GetStrategyId(cfg.Welfare), false, orderId), true);
         OnPaySuccess(pay);
     }
 }

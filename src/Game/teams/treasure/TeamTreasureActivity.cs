@@ -102,6 +102,30 @@ public sealed partial class TeamTreasureActivity : Singleton<TeamTreasureActivit
         ZEventSystem.Dispatch(EventConst.OnRefreshTeamTreasure);
     }
 
+    /// <summary>
+    /// Closes an ended treasure whose reached chests were left unclaimed, so it holds up no later battle or
+    /// treasure: each such chest is claimed from the service (paid when it accepts, also after a restart) and
+    /// the own closing award is granted, as the progress screen grants it. True when it closed.
+    /// </summary>
+    public bool CloseEndedWithUnclaimedChests()
+    {
+        if (!ShouldClose() || !HasUnclaimedAward()) return false;
+        var online = VarnholtHelper.Instance;
+        var info = online.GetTreasureInfo()!;
+        var stages = GetStagePro(info.Level);
+        for (int i = 0; i < stages.Length; i++)
+        {
+            if (PlayerDataUtil.GetTeamTreasureClaimState(i) > 0 || info.Score < stages[i]) continue;
+            PlayerDataUtil.SetTeamTreasureClaimState(i, 1);
+            Process.Get().StartProcess(online.CompleteTeamTreasure(online.TeamTreasureId, i, info.Level, false));
+        }
+        var award = GetOwnClosingAward(info);
+        if (award.Type != PropType.None) PlayerDataUtil.AddProp(award, PropChangeReason.TeamTreasure);
+        Log.d("TeamTreasureActivity.CloseEndedWithUnclaimedChests, closing award {0} x{1}", award.Type, award.Count);
+        CloseAct();
+        return true;
+    }
+
     /// <summary>Whether the player can take part now; with <paramref name="considerLocalOpen"/> the local window must run too. Never Ban.</summary>
     public TreasureState ShouldTreasure(bool considerLocalOpen)
     {

@@ -315,7 +315,7 @@ public partial class UITeamTreasureRankView : UiTeamTreasureRankViewBase
             else
             {
                 var data = row.MemberInfo?.userData;
-                n.Name = data?.Name ?? "";
+                n.Name = RankNodeShowData.ShownName(data?.Name, row.MemberInfo?.userIdMd5 ?? "");
                 n.Portrait = data?.PortraitId ?? 0;
                 n.GoldName = data != null && now < VarnholtData.Str2Dt(data.GoldPortrait);
                 n.BlueName = data != null && now < VarnholtData.Str2Dt(data.BluePortrait);
@@ -605,10 +605,11 @@ public partial class UITeamTreasureRankView : UiTeamTreasureRankViewBase
             _toast("TeamBattleNoContribution");
             return;
         }
+        // Shown as claimed while the service decides; the awards come with its acceptance (OnChestAnswer).
         PlayerDataUtil.SetTeamTreasureClaimState(i, 1);
         _refreshBoxStates(info.Score, tt.GetStagePro(info.Level));
         var online = VarnholtHelper.Instance;
-        Process.Get().StartProcess(online.CompleteTeamTreasure(online.TeamTreasureId, false));
+        Process.Get().StartProcess(online.CompleteTeamTreasure(online.TeamTreasureId, i, info.Level, true));
         int passed = PlayerDataMgr.GetInt(PlayerDataKey.CurLevel) - PlayerDataMgr.GetInt(PlayerDataKey.TeamTreasureStartLv);
         int level = info.Level;
         SdkInterface.TrackTA("claim_team_treasure", p =>
@@ -617,11 +618,26 @@ public partial class UITeamTreasureRankView : UiTeamTreasureRankViewBase
             p["team_level"] = level;
             p["claim_level"] = i + 1;
         });
-        var awards = tt.GetStageAward(i, info.Level);
-        if (awards == null) return;
-        awards = _checkCloseActivity(awards) ?? awards;
-        foreach (var a in awards) PlayerDataUtil.AddProp(a, PropChangeReason.TeamTreasure);
-        UIMgr.Instance.Open(UIID.Awards, awards);
+    }
+
+    /// <summary>
+    /// The service's answer to a chest claim: accepted, its awards (paid by the online layer) are shown, with
+    /// the closing award when this claim ends the event; refused (null), the chest shows as claimable again.
+    /// </summary>
+    public void OnChestAnswer(List<PropConfig>? paid)
+    {
+        var info = _teamTreasureInfo;
+        if (info != null) _refreshBoxStates(info.Score, TeamTreasureActivity.Instance.GetStagePro(info.Level));
+        if (paid == null) return;
+        var closing = _checkCloseActivity(null);
+        var shown = new List<PropConfig>(paid);
+        if (closing != null && closing.Count > 0)
+        {
+            foreach (var a in closing) PlayerDataUtil.AddProp(a, PropChangeReason.TeamTreasure);
+            shown.AddRange(closing);
+            GameUtils.ArrangeAwards(shown);
+        }
+        if (shown.Count > 0) UIMgr.Instance.Open(UIID.Awards, shown);
     }
 
     private static void _toast(string key) =>

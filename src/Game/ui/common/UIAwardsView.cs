@@ -115,6 +115,7 @@ public sealed class UIAwardsView : UiAwardsViewBase
     public override void OnClose()
     {
         base.OnClose();
+        Process.Get().StartProcess(_guardTaps(), true);
         for (int i = 0; i < _propWidgets.Count; i++)
         {
             var w = _propWidgets[i];
@@ -131,4 +132,24 @@ public sealed class UIAwardsView : UiAwardsViewBase
     }
 
     private void _close() => UIMgr.Instance.Close(UIID.Awards);
+
+    /// <summary>
+    /// Seconds after the overlay has gone during which taps still go nowhere, so a quick second tap on "Tap to
+    /// claim" is never a tap on the screen beneath (a shop row, a buy button).
+    /// </summary>
+    public const float TapGuardSeconds = 0.3f;
+
+    private static IEnumerator _guardTaps()
+    {
+        var root = UIViewRoot.Instance;
+        root?.RequestAddUIBlock();
+        try
+        {
+            yield return new WaitRealSeconds(TapGuardSeconds);
+        }
+        finally
+        {
+            root?.RequestRemoveUIBlock();
+        }
+    }
 }

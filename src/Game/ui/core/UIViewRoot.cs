@@ -437,6 +437,8 @@ public sealed class UIViewRoot : Component
             PlayerDataMgr.TrackLaunch(false);
             return;
         }
+        // Going to the background may be the last moment this process lives: every event's pending state is written.
+        PlayerDataMgr.SaveData();
         SdkInterface.TrackTA("app_exit", static p =>
         {
             p["exit_mode"] = "pause";

@@ -29,8 +29,12 @@ public class AwardsPopupTests : UITestBase
         Assert.Equal(1.3f, view.PropWidgets[2].GetRectTransform().Node.LocalScale.X, 2);
 
         ZEventListener.Get(view.bg_close_go)!.OnClick!();
-        Seconds(0.5f);
+        Frames(2);
         Assert.False(Mgr.IsUIOpen(UIID.Awards));
+        // A quick second tap lands on nothing: the overlay keeps the input a moment after it has gone.
+        Assert.True(root.GetUIBlockCount() > 0);
+        Seconds(UIAwardsView.TapGuardSeconds + 0.1f);
+        Assert.Equal(0, root.GetUIBlockCount());
     }
 
     [Fact]

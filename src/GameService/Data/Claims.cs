@@ -1,0 +1,39 @@
+namespace GameService;
+
+/// <summary>
+/// Claims the service answers idempotently, one row per kind and id: a repeated team creation of one claim id
+/// gets the same answer, and a store order posts its welfare gift once.
+/// </summary>
+public static class Claims
+{
+    public const string CreateTeam = "create-team";
+    public const string Order = "order";
+    public const int IdMax = 64;
+
+    /// <summary>The owner's MD5 id and the detail of a claim, or null when none is stored.</summary>
+    public static async Task<(string Md5, string Detail)?> FindAsync(StoreSession session, string kind, string claimId)
+    {
+        Row? row = await session.RowAsync("SELECT md5, detail FROM claims WHERE kind = @k AND claim_id = @i", ("@k", kind), ("@i", claimId));
+        return row == null ? null : (row.Text(0), row.Text(1));
+    }
+
+    public static async Task AddAsync(StoreSession session, string kind, string claimId, string md5, string detail, long nowMs)
+    {
+        await session.ExecAsync("INSERT INTO claims (kind, claim_id, md5, detail, created_ms) VALUES (@k, @i, @m, @d, @t)",
+            ("@k", kind), ("@i", claimId), ("@m", md5), ("@d", detail), ("@t", nowMs));
+    }
+
+    /// <summary>How many claims of a kind (and, when given, of one detail) the player made since <paramref name="sinceMs"/>.</summary>
+    public static async Task<long> CountAsync(StoreSession session, string kind, string md5, string? detail, long sinceMs)
+    {
+        return detail == null
+            ? await session.LongAsync("SELECT COUNT(*) FROM claims WHERE md5 = @m AND kind = @k AND created_ms >= @t", ("@m", md5), ("@k", kind), ("@t", sinceMs))
+            : await session.LongAsync("SELECT COUNT(*) FROM claims WHERE md5 = @m AND kind = @k AND detail = @d AND created_ms >= @t",
+                ("@m", md5), ("@k", kind), ("@d", detail), ("@t", sinceMs));
+    }
+
+    public static bool IsId(string claimId)
+    {
+        return claimId.Length > 0 && claimId.Length <= IdMax && claimId.All(c => c > ' ' && c < 127);
+    }
+}

@@ -1,0 +1,128 @@
+using Backend.Tests.Support;
+using static Backend.Tests.Support.Wire;
+using MsgType = Game.VarnholtDefine.TeamMsgType;
+
+namespace Game.Tests.Online;
+
+/// <summary>
+/// A team claim pays only once the service has accepted it: one table over the claims and the answers they
+/// get (accepted, refused, failed, and accepted with the answer lost), each followed by the next query that
+/// settles what was left waiting.
+/// </summary>
+public class OnlineClaimTests : OnlineWorld
+{
+    private readonly Queue<PeerAnswer> _claimAnswers = new();
+    private LoopbackPeer _peer = null!;
+
+    private static readonly PeerAnswer Lost = new() { Body = new byte[64], CutAfter = 0 };
+
+    private static PeerAnswer Code(int code, params object?[]? payload) => PeerAnswer.Msg(Answer(code, payload));
+
+    private static object?[] Team() => ["t-1", "badge_01", "Owls", "", 30, 0, 0, 0, "leader", 1, Map()];
+
+    /// <summary>The claim request, the query that settles it, the endpoint the claim is sent to, what an acceptance gives.</summary>
+    private static (Action Claim, Action Settle, string Endpoint, int Coins, float Lives) Kind(string kind) => kind switch
+    {
+        TeamClaim.Welfare => (() => Run(Online.ClaimTeamWelfare("w-1", false)), () => Run(Online.QueryTeamMsg(false, false)), "receiveWelfareTeamMsg", 0, 3600f),
+        TeamClaim.Life => (() => Run(Online.GiveTeamHelp("h-1", false)), () => Run(Online.QueryTeamMsg(false, false)), "givingLifeInTeam", VarnholtHelper.HelpAwardCoins, 0f),
+        TeamClaim.Chest => (() => Run(Online.CompleteTeamTreasure("t1-t-1", 0, 1, false)), () => Run(Online.QueryTeamTreasure(false)), "completeTeamTreasure", 0, 900f),
+        _ => (() => Run(Online.CreateTeam("badge_01", "Owls", "", 1, 0, "", false)), () => Run(Online.QueryUserTeamData(false)), "createTeam", -VarnholtHelper.CreateTeamPrice, 0f),
+    };
+
+    private PeerAnswer _answer(PeerRequest r)
+    {
+        if (r.Path.EndsWith("queryTeamMsg", StringComparison.OrdinalIgnoreCase)) return Code(200, 1L, "md5-1", false, Arr());
+        if (r.Path.EndsWith("queryUserTeamData", StringComparison.OrdinalIgnoreCase)) return Code(200, Arr(false, false, false, false, false));
+        if (r.Path.Contains("TeamTreasureInfo", StringComparison.OrdinalIgnoreCase)) return Code(500, null);
+        return _claimAnswers.Count > 0 ? _claimAnswers.Dequeue() : Code(1002, null);
+    }
+
+    private int Sent(string endpoint) => _peer.Requests.Count(r => r.Path.EndsWith(endpoint, StringComparison.OrdinalIgnoreCase));
+
+    private static (int Coins, float Lives) Owned() =>
+        (PlayerDataUtil.GetProp(PropType.Coin), TimePropMgr.Instance.GetPropTimeLeft(PropType.InfinityLife));
+
+    /// <param name="first">The answer to the claim: "accepted", "refused", "failed" or "lost".</param>
+    /// <param name="paidAfterClaim">Whether the claim's own answer pays.</param>
+    /// <param name="paidAfterSettle">Whether it has been paid once the next query settled it.</param>
+    [Theory]
+    [InlineData(TeamClaim.Welfare, "accepted", true, true)]
+    [InlineData(TeamClaim.Welfare, "refused", false, false)]
+    [InlineData(TeamClaim.Welfare, "failed", false, false)]
+    [InlineData(TeamClaim.Welfare, "lost", false, true)]
+    [InlineData(TeamClaim.Life, "accepted", true, true)]
+    [InlineData(TeamClaim.Life, "refused", false, false)]
+    [InlineData(TeamClaim.Life, "failed", false, false)]
+    [InlineData(TeamClaim.Life, "lost", false, true)]
+    [InlineData(TeamClaim.Chest, "accepted", true, true)]
+    [InlineData(TeamClaim.Chest, "refused", false, false)]
+    [InlineData(TeamClaim.Chest, "failed", false, false)]
+    [InlineData(TeamClaim.Chest, "lost", false, true)]
+    [InlineData(TeamClaim.Create, "accepted", true, true)]
+    [InlineData(TeamClaim.Create, "refused", false, false)]
+    [InlineData(TeamClaim.Create, "failed", false, false)]
+    [InlineData(TeamClaim.Create, "lost", false, true)]
+    public void A_claim_pays_once_and_only_after_the_service_accepted_it(string kind, string first, bool paidAfterClaim, bool paidAfterSettle)
+    {
+        _peer = StartPeer();
+        _peer.Responder = _answer;
+        PlayerDataMgr.SetInt(PlayerDataKey.Coin, 500);
+        Online.TeamTreasureId = "t1-t-1";
+        var gift = new VarnholtDefine.TeamMsg
+        {
+            Id = "w-1", MsgType = MsgType.Welfare, MsgParam = new VarnholtMsgParam { WelfareId = "TeamGiftLevel1" },
+            WelfareEndTime = VarnholtBase.DateTimeToServerTime(GameClock.UtcNow.AddHours(5)),
+        };
+        Online.GetTeamMsgList().Add(gift);
+        var (claim, settle, endpoint, coins, lives) = Kind(kind);
+        var before = Owned();
+        void AssertPaid(bool paid)
+        {
+            var now = Owned();
+            Assert.Equal(before.Coins + (paid ? coins : 0), now.Coins);
+            Assert.Equal(before.Lives + (paid ? lives : 0f), now.Lives, 0);
+        }
+
+        // "already in a team" (1005, with the team) is the creation's refusal; the others are refused as not allowed.
+        var accepted = kind == TeamClaim.Create ? Code(200, Team()) : Code(200, null);
+        var refused = kind == TeamClaim.Create ? Code(1005, Team()) : Code(1002, null);
+        // A repeat of a claim the service took before: 1009 for a feed gift or a chest, the same answer for a creation.
+        var repeat = kind == TeamClaim.Create ? Code(200, Team()) : Code(1009, null);
+        switch (first)
+        {
+            case "accepted": _claimAnswers.Enqueue(accepted); break;
+            case "refused": _claimAnswers.Enqueue(refused); break;
+            case "failed":
+                _claimAnswers.Enqueue(Lost);
+                _claimAnswers.Enqueue(Lost); // the first settle finds no service either
+                _claimAnswers.Enqueue(refused); // the next one: it never landed, and now may not
+                break;
+            case "lost":
+                _claimAnswers.Enqueue(Lost);
+                _claimAnswers.Enqueue(repeat);
+                break;
+        }
+        claim();
+        AssertPaid(paidAfterClaim);
+        Assert.Equal(first is "failed" or "lost", Online.GetPendingClaims().Count == 1);
+
+        settle();
+        if (first == "failed")
+        {
+            AssertPaid(false);
+            Assert.Single(Online.GetPendingClaims());
+            settle();
+        }
+        AssertPaid(paidAfterSettle);
+        Assert.Empty(Online.GetPendingClaims());
+
+        // Settled: a further query sends the claim no more and pays nothing more.
+        int sent = Sent(endpoint);
+        settle();
+        Assert.Equal(sent, Sent(endpoint));
+        AssertPaid(paidAfterSettle);
+        // (An accepted claim's answer carries the feed, which here holds no gift.)
+        if (kind == TeamClaim.Welfare && first != "accepted")
+            Assert.Equal(paidAfterSettle, Online.GetTeamMsgList().Single(m => m.Id == "w-1").HasClaimed);
+    }
+}

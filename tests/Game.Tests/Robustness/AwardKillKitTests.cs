@@ -1,0 +1,328 @@
+using Engine;
+
+namespace Game.Tests.Robustness;
+
+/// <summary>
+/// Every award source against every write boundary: the award is made due and saved, granted through the game's
+/// own path with the process killed at one boundary of the save that holds it (the unwritten state dropped), and
+/// the game restarted from its files. The player then holds neither the award nor the record that it was paid
+/// (a kill before the save) or both (after it, however far the save got); a once-only award offered again the way
+/// the game would offers it pays only in the first case, so it is held exactly once.
+/// </summary>
+public class AwardKillKitTests : UI.UITestBase
+{
+    private readonly string _prefsPath;
+
+    public AwardKillKitTests()
+    {
+        _prefsPath = Path.Combine(DataDir, "prefs.dat");
+        Directory.CreateDirectory(EnginePaths.PersistentDataPath);
+        Prefs.Open(_prefsPath);
+        PlayerDataUtil.SetLevel(60);
+        GlobalConfigMgr.Instance.InitConfig(GlobalConfigType.gift,
+            """{"knock":{"lv":45},"puzzle":{"lv":40},"missioin_pursuit":{"lv":20},"slot_act":{"lv":20},"lava":{"lv":25},"endless_treasure":{"lv":10}}""", true);
+    }
+
+    public override void Dispose()
+    {
+        StateSave.FaultPoint = null;
+        base.Dispose();
+    }
+
+    /// <summary>Where the kill falls: before the save that holds the award, between its two writes, after both, or none.</summary>
+    public static readonly string[] Boundaries = { "before-save", "prefs-written", "files-written", "none" };
+
+    private sealed class KillException : Exception
+    {
+    }
+
+    /// <summary>
+    /// One source: makes its award due, grants it through the game's path, and names what it pays (a cost as a
+    /// negative count). A repeatable one (a wheel spin, the next video step) is not offered again after the kill.
+    /// </summary>
+    private sealed record Source(Action Due, Action Grant, Func<PropConfig[]> Pays, bool Repeatable = false, bool Screens = false);
+
+    private static readonly Dictionary<string, Func<Source>> Sources = new()
+    {
+        ["orchard stage"] = () => new Source(
+            () =>
+            {
+                SetNowUtc(new DateTime(2024, 3, 5, 12, 0, 0, DateTimeKind.Utc));
+                PlayerDataMgr.SetBool(PlayerDataKey.KnockActivityHasGuide, true);
+                KnockActivity.Instance.CheckActOpen();
+                Assert.True(KnockActivity.Instance.IsOpen());
+                KnockActivity.Instance.Collect(100);
+            },
+            () => KnockActivity.Instance.Knock(-1, new List<int>(), new List<int>(), out _, out _),
+            () => new[] { new PropConfig(PropType.PreProp1, 1), new PropConfig(PropType.PreProp2, 1) }),
+
+        ["bottle puzzle stage"] = () => new Source(
+            () =>
+            {
+                SetNowUtc(new DateTime(2024, 3, 8, 11, 0, 0, DateTimeKind.Utc));
+                var p = PuzzleActivity.Instance;
+                p.CheckActOpen();
+                Assert.True(p.IsOpen());
+                p.Collect(20);
+                foreach (var c in p.GetCurStageConfig()!.InitColors)
+                    if (!p.GetData().CurRecord.Any(t => t.HasValue && t.Color == c)) p.Excute(c, false, out _, out _, out _);
+                // The row was judged; all but the last missing colour of the answer go in.
+                var answer = p.GetData().Answer.ToList();
+                var free = Enumerable.Range(0, answer.Count).Where(i => !p.GetData().CurRecord[i].HasValue).ToList();
+                foreach (int i in free.SkipLast(1)) p.Excute(answer[i], false, out _, out _, out _);
+            },
+            () =>
+            {
+                var p = PuzzleActivity.Instance;
+                if (p.GetData().CurStage != 0) return;
+                var answer = p.GetData().Answer;
+                int last = Enumerable.Range(0, answer.Count).Last(i => !p.GetData().CurRecord[i].HasValue);
+                p.Excute(answer[last], false, out _, out _, out _);
+            },
+            () => new[] { new PropConfig(PropType.PreProp1, 1) }),
+
+        ["mission ladder stage"] = () => new Source(
+            () =>
+            {
+                OpenLadder();
+                var mp = MissionPursuitActivity.Instance;
+                var tasks = mp.GetStageTasks(0)!;
+                foreach (var t in tasks) mp.TrackTask(t.Type, t.Count, false);
+                for (int i = 0; i < tasks.Count - 1; i++) Assert.True(mp.ClaimTask(0, i));
+            },
+            () =>
+            {
+                var mp = MissionPursuitActivity.Instance;
+                mp.ClaimTask(0, mp.GetStageTasks(0)!.Count - 1);
+                mp.ClaimStage(0, out _);
+            },
+            () => new[] { new PropConfig(PropType.PreProp1, 1), new PropConfig(PropType.Prop3, 1) }),
+
+        ["mission ladder final"] = () => new Source(
+            () =>
+            {
+                OpenLadder();
+                var mp = MissionPursuitActivity.Instance;
+                for (int s = 0; s < mp.GetStageCount(); s++)
+                {
+                    var tasks = mp.GetStageTasks(s)!;
+                    foreach (var t in tasks) mp.TrackTask(t.Type, t.Count, false);
+                    for (int i = 0; i < tasks.Count; i++) mp.ClaimTask(s, i);
+                    mp.ClaimStage(s, out _);
+                }
+            },
+            () => MissionPursuitActivity.Instance.ClaimFinal(out _),
+            () => new[] { new PropConfig(PropType.Coin, 100), new PropConfig(PropType.Prop1, 1) }),
+
+        ["season track"] = () => new Source(
+            () =>
+            {
+                SeasonActivity.Instance.CheckActOpen();
+                Assert.True(SeasonActivity.Instance.IsOpen());
+                SeasonActivity.Instance.Collect(1000);
+            },
+            () => SeasonActivity.Instance.Claim(0, true),
+            () => SeasonActivity.Instance.ActivityConfig.Stages[0].FreeAward.GetAwards().ToArray()),
+
+        ["slot stage"] = () => new Source(
+            () =>
+            {
+                SetNowUtc(new DateTime(2024, 3, 8, 11, 0, 0, DateTimeKind.Utc));
+                SlotActivity.Instance.CheckActOpen();
+                Assert.True(SlotActivity.Instance.IsOpen());
+                PlayerDataMgr.SetInt(PlayerDataKey.SlotActCollect, SlotActivity.Instance.GetStageConfig(0)!.Count);
+            },
+            () => SlotActivity.Instance.CheckUpStage(null),
+            () => SlotActivity.Instance.GetStageConfig(0)!.Awards.Where(a => a.Type != PropType.SlotCoin).ToArray()),
+
+        ["endless free task"] = () => new Source(
+            () =>
+            {
+                SetNowUtc(new DateTime(2024, 3, 4, 12, 0, 0, DateTimeKind.Utc));
+                EndlessTreasureActivity.Instance.OnUpdate();
+                Assert.True(EndlessTreasureActivity.Instance.IsOpen());
+                Assert.Equal(PayType.None, EndlessTreasureUtil.Tasks[0].Pay);
+            },
+            () => EndlessTreasureActivity.Instance.ClaimFree(0),
+            () => EndlessTreasureUtil.Tasks[0].Awards.ToArray()),
+
+        ["sign-in day"] = () => new Source(
+            () =>
+            {
+                PlayerDataMgr.SetInt(PlayerDataKey.CurSign, 2);
+                PlayerDataMgr.SetBool(PlayerDataKey.HasSigned, false);
+            },
+            () => OpenScreen<UISignView>(UIID.Sign).Claim(2),
+            () => new[] { Const.SignAwards[1] }, Screens: true),
+
+        ["wheel spin"] = () => new Source(
+            () => PlayerDataUtil.AddProp(PropType.Coin, 500, PropChangeReason.None, true, true),
+            () =>
+            {
+                EngineRandom.Seed(7);
+                var v = OpenScreen<UIWheelView>(UIID.Wheel);
+                EngineRandom.Seed(7);
+                ZEventListener.Get(v.buy_btn.Node)!.OnClick!();
+            },
+            () =>
+            {
+                EngineRandom.Seed(7);
+                return new[] { Const.WheelAwards[UIWheelView.DrawSector(Const.WheelWeights.ToList())], new PropConfig(PropType.Coin, -Const.WheelPrice) };
+            }, Repeatable: true, Screens: true),
+
+        ["video coin step"] = () => new Source(
+            () => PlayerDataMgr.SetInt(PlayerDataKey.VideoCoinStage, 1),
+            () =>
+            {
+                OpenScreen<UIVideoCoinView>(UIID.VideoCoin);
+                ZEventSystem.Dispatch(EventConst.OnVideoAdOver, VideoAdType.video_coin);
+            },
+            () => new[] { new PropConfig(PropType.Coin, UIVideoCoinView.CoinsOf(1)) }, Repeatable: true, Screens: true),
+
+        ["cup race close"] = () => new Source(
+            () =>
+            {
+                PlayerDataMgr.SetInt(PlayerDataKey.CupActivityState, 1);
+                PlayerDataMgr.SetDateTime(PlayerDataKey.CupActivityEndTime, GameClock.UtcNow.AddMinutes(-1));
+            },
+            () => CupActivity.Instance.CloseActivity(1),
+            () => CupActivity.GetAwards(1)!.ToArray()),
+
+        ["graduate close"] = () => new Source(
+            () => PlayerDataMgr.SetInt(PlayerDataKey.GraduateActivityState, 1),
+            // Its finish screen shows only while the cycle runs.
+            () =>
+            {
+                if (GraduateActivity.Instance.IsOpen()) GraduateActivity.Instance.CloseAct(1);
+            },
+            () => new[] { GraduateActivity.Instance.GetAward(1) }),
+
+        ["lava run"] = () => new Source(
+            () =>
+            {
+                Assert.True(LavaActivity.Instance.OpenAct());
+                PlayerDataMgr.SetInt(PlayerDataKey.LavaActivityStage, LavaActivity.StageCount - 1);
+            },
+            () => LavaActivity.Instance.OnWinGame(),
+            () => new[] { new PropConfig(PropType.Coin, LavaActivity.Instance.GetAwardCoin()) }),
+    };
+
+    private static T OpenScreen<T>(UIID id) where T : UIViewBase
+    {
+        if (UIViewRoot.Instance == null) MakeRoot();
+        Assert.True(Mgr.Open(id));
+        Seconds(0.5f);
+        return Mgr.GetView<T>(id)!;
+    }
+
+    private static void OpenLadder()
+    {
+        SetNowUtc(new DateTime(2024, 3, 5, 12, 0, 0, DateTimeKind.Utc));
+        MissionPursuitActivity.Instance.CheckActOpen();
+        Assert.True(MissionPursuitActivity.Instance.IsOpen());
+    }
+
+    public static IEnumerable<object[]> Cases() =>
+        from s in Sources.Keys from b in Boundaries select new object[] { s, b };
+
+    /// <summary>The app dies: memory is gone, the files stay; the next start reads them.</summary>
+    private void Restart()
+    {
+        StateSave.FaultPoint = null;
+        Runtime.Reset();
+        UIViewRoot.ResetForTests();
+        SceneMgr.ResetForTests();
+        SingletonRegistry.ResetAll();
+        ZEventSystem.Reset();
+        PlayerDataUtil.ResetForTests();
+        StateSave.ForgetForTests();
+        Prefs.Open(_prefsPath);
+        StateSave.Recover();
+        GlobalConfigMgr.Instance.InitConfig(GlobalConfigType.gift,
+            """{"knock":{"lv":45},"puzzle":{"lv":40},"missioin_pursuit":{"lv":20},"slot_act":{"lv":20},"lava":{"lv":25},"endless_treasure":{"lv":10}}""", true);
+    }
+
+    private static Dictionary<PropType, int> Held(PropConfig[] pays) =>
+        pays.Where(p => !Expand.IsTimeProp(p.Type)).Select(p => p.Type).Distinct().ToDictionary(t => t, PlayerDataUtil.GetProp);
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void An_award_is_held_exactly_once_whatever_write_boundary_a_kill_falls_on(string source, string boundary)
+    {
+        var src = Sources[source]();
+        src.Due();
+        Assert.True(PlayerDataMgr.SaveData());
+        Restart();
+        var pays = src.Pays();
+        var before = Held(pays);
+
+        // A dead process writes nothing more: once the boundary is met every later save dies too (the event bus,
+        // which keeps one failing handler from the others, may carry on after the throw).
+        bool killed = false;
+        if (boundary != "none")
+            StateSave.FaultPoint = p =>
+            {
+                if (!killed && p != boundary) return;
+                killed = true;
+                throw new KillException();
+            };
+        try
+        {
+            src.Grant();
+        }
+        catch (KillException) { }
+        // Every source saves what it paid before it returns: with no boundary met, there was no save.
+        Assert.Equal(boundary != "none", killed);
+        Restart();
+        _assertHeld(before, pays, boundary == "before-save" ? 0 : 1);
+        if (src.Repeatable) return;
+
+        // The player, back in the game, asks for it again: it pays only when the first time did not.
+        Sources[source]().Grant();
+        Restart();
+        _assertHeld(before, pays, 1);
+        Assert.Equal(0, StateSave.StagedCount);
+    }
+
+    /// <summary>The ways out of the game a player takes; each must write what the events hold back for their tick.</summary>
+    [Theory]
+    [InlineData("focus lost")]
+    [InlineData("pause menu")]
+    [InlineData("host close")]
+    public void Leaving_the_game_writes_the_orchards_and_the_ladders_pending_state(string way)
+    {
+        Sources["orchard stage"]().Due();
+        OpenLadder();
+        Assert.True(PlayerDataMgr.SaveData());
+        Restart();
+        MakeRoot();
+        Assert.Equal(KnockActivity.KnockResult.Success, KnockActivity.Instance.Knock(0, new List<int>(), new List<int>(), out _, out _));
+        MissionPursuitActivity.Instance.TrackTask(MissionPursuitActivity.TaskType.Win, 3, false);
+        Assert.True(KnockActivity.Instance.SaveDataRequest > 0);
+        switch (way)
+        {
+            case "focus lost":
+                UIViewRoot.Instance!.OnApplicationPause(false);
+                UIViewRoot.Instance!.OnApplicationPause(true);
+                break;
+            case "pause menu":
+                Assert.True(Mgr.Open(UIID.Pause));
+                break;
+            default:
+                PlayerDataMgr.SaveData(); // what the host runs as its loop ends, however it ends
+                break;
+        }
+        Restart();
+        Assert.Contains(0, KnockActivity.Instance.KnockData.Knocks);
+        Assert.Equal(101, KnockActivity.Instance.KnockData.Collect); // two to start with, a hundred won, one spent
+        Assert.Equal(1, PlayerDataMgr.GetInt(PlayerDataKey.KnockActivityCostScissors));
+        Assert.Equal(3, MissionPursuitActivity.Instance.GetTaskRecord(MissionPursuitActivity.TaskType.Win));
+    }
+
+    private static void _assertHeld(Dictionary<PropType, int> before, PropConfig[] pays, int times)
+    {
+        var held = Held(pays);
+        foreach (var (type, had) in before)
+            Assert.Equal(had + times * pays.Where(p => p.Type == type).Sum(p => p.Count), held[type]);
+    }
+}

@@ -1,0 +1,160 @@
+using Backend;
+using GameService.Tests.Support;
+
+namespace GameService.Tests;
+
+/// <summary>
+/// The service trusts no claim: one table over endpoints and claims, each case the claim a client could make
+/// and what the service answers and keeps.
+/// </summary>
+public sealed class ClaimRulesTests : IAsyncLifetime
+{
+    private const string Gift1 = "strategy_team_gift_1";
+    private const string Gift1Param = "{\"WelfareId\":\"TeamGiftLevel1\"}";
+
+    private TestService _service = null!;
+
+    public async Task InitializeAsync()
+    {
+        _service = await TestService.StartSqliteAsync();
+    }
+
+    public async Task DisposeAsync()
+    {
+        await _service.DisposeAsync();
+    }
+
+    private static async Task<int?> Gift(Player p, string orderId, string strategy = Gift1, string param = Gift1Param)
+    {
+        return (await VarnholtSdk.TeamSendWelfareMsg(p.UserId, strategy, param, orderId))?.code;
+    }
+
+    private static Task<long> StoredLevel(TestService s, Player p)
+    {
+        return s.Server.Context.Store.RunAsync(false, session => session.LongAsync("SELECT cur_level FROM users WHERE md5 = @m", ("@m", p.Md5)));
+    }
+
+    private static Task<Res_TeamCreate?> Create(Player p, string name, string claimId)
+    {
+        return VarnholtSdk.TeamCreate(p.UserId, new CreateTeamParams { logo = "badge_01", name = name, description = "", status = 1, data = "", claimId = claimId });
+    }
+
+    private static readonly Dictionary<string, Func<TestService, Task>> Cases = new()
+    {
+        ["a welfare gift names its order, posts once per order and no more than the week's offer sells"] = async s =>
+        {
+            World w = await World.BuildAsync(s);
+            Assert.Equal(ResultCodes.NotAllowed, (await VarnholtSdk.TeamSendWelfareMsg(w.B.UserId, Gift1, Gift1Param))!.code);
+            Assert.Equal(ResultCodes.AlreadyClaimed, await Gift(w.B, "order-" + w.A.Md5)); // another player's order, posted already
+            Assert.Equal(200, await Gift(w.B, "order-b1"));
+            Assert.Equal(ResultCodes.AlreadyClaimed, await Gift(w.B, "order-b1"));
+            Assert.Equal(ResultCodes.RateLimited, await Gift(w.B, "order-b2"));
+            Assert.Equal(200, await Gift(w.B, "order-b3", "strategy_team_gift_2", "{\"WelfareId\":\"TeamGiftLevel2\"}"));
+            Assert.Equal(ResultCodes.NotAllowed, await Gift(w.B, "order-b4", "strategy_unknown"));
+            s.Clock.Advance(TimeSpan.FromDays(7));
+            Assert.Equal(200, await Gift(w.B, "order-b5"));
+        },
+        ["a level claimed far ahead is held to one level, on the board and at a team's minimum level"] = async s =>
+        {
+            Player p = await Player.LoginAsync(level: 10);
+            s.Clock.Advance(TimeSpan.FromDays(3)); // time away earns no more than one level
+            Assert.Equal(200, (await VarnholtSdk.UserSaveData(p.UserId, "{\"userData\":{\"CurLevel\":100000,\"Star\":90000}}"))!.code);
+            Assert.Equal(11, await StoredLevel(s, p));
+            string data = (await VarnholtSdk.QueryUserData(p.UserId))!.serverUserInfo!.data!;
+            Assert.Contains("\"Star\":3", data);
+            Assert.Equal(200, (await VarnholtSdk.UserSaveData(p.UserId, "{\"userData\":{\"CurLevel\":100000}}"))!.code);
+            Assert.Equal(11, await StoredLevel(s, p)); // no time since the last rise: no rise
+            Team high = await (await Player.LoginAsync()).CreateTeamAsync("High One", minLevel: 50);
+            Assert.Equal(ResultCodes.NotAllowed, await p.JoinAsync(high));
+            s.Clock.Advance(TimeSpan.FromSeconds(10));
+            Assert.Equal(200, (await VarnholtSdk.UserSaveData(p.UserId, "{\"userData\":{\"CurLevel\":12}}"))!.code);
+            Assert.Equal(12, await StoredLevel(s, p));
+        },
+        ["a race score after a long absence rises one level's worth"] = async s =>
+        {
+            Player p = await Player.LoginAsync();
+            long start = EventWindows.WeekStart(s.Clock.NowMs);
+            Res_GroupInfo group = (await p.JoinGroupAsync(1, start, start + EventWindows.WeekMs, "{\"CupCnt\":0}"))!;
+            s.Clock.Advance(TimeSpan.FromHours(5));
+            Assert.Equal(200, (await VarnholtSdk.GroupSaveData(p.UserId, group.groupId, "{\"CupCnt\":100}", 1))!.code);
+            s.Clock.Advance(TimeSpan.FromHours(5));
+            Assert.Equal(ResultCodes.RateLimited, (await VarnholtSdk.GroupSaveData(p.UserId, group.groupId, "{\"CupCnt\":300}", 1))!.code);
+        },
+        ["a race window is joined only once it has begun by the service's clock"] = async s =>
+        {
+            Player p = await Player.LoginAsync();
+            long now = s.Clock.NowMs;
+            Assert.Equal(ResultCodes.NotAllowed, (await p.JoinGroupAsync(1, now + EventWindows.DayMs, now + 2 * EventWindows.DayMs, "{\"CupCnt\":0}"))?.code);
+            Assert.Equal(200, (await p.JoinGroupAsync(1, now - EventWindows.HourMs, now + EventWindows.DayMs, "{\"CupCnt\":0}"))?.code);
+        },
+        ["a race name outside the name rules is refused"] = async s =>
+        {
+            Player p = await Player.LoginAsync();
+            long start = EventWindows.WeekStart(s.Clock.NowMs);
+            Res_GroupInfo? bad = await p.JoinGroupAsync(1, start, start + EventWindows.WeekMs, "{\"Name\":\"<b>Boss</b>\",\"CupCnt\":0}");
+            Assert.Equal(ResultCodes.BadText, bad?.code);
+            Res_GroupInfo good = (await p.JoinGroupAsync(1, start, start + EventWindows.WeekMs, "{\"Name\":\"Bossy\",\"CupCnt\":0}"))!;
+            Assert.Equal(200, good.code);
+            Assert.Equal(ResultCodes.BadText, (await VarnholtSdk.GroupSaveData(p.UserId, good.groupId, "{\"Name\":\"a very long name indeed\"}", 1))!.code);
+        },
+        ["chat lines beyond ten a minute are refused"] = async s =>
+        {
+            Player p = await Player.LoginAsync();
+            await p.CreateTeamAsync();
+            for (int i = 0; i < TeamMsgEndpoints.ChatsPerMinute; i++)
+            {
+                Assert.Equal(200, (await VarnholtSdk.TeamChat(p.UserId, "line " + i, ""))!.code);
+            }
+            Assert.Equal(ResultCodes.RateLimited, (await VarnholtSdk.TeamChat(p.UserId, "one more", ""))!.code);
+            s.Clock.Advance(TimeSpan.FromSeconds(61));
+            Assert.Equal(200, (await VarnholtSdk.TeamChat(p.UserId, "later", ""))!.code);
+        },
+        ["a creation's claim id answers a repeat as the first, and creations beyond three an hour are refused"] = async s =>
+        {
+            Player p = await Player.LoginAsync();
+            Res_TeamCreate first = (await Create(p, "Claim One", "c-1"))!;
+            Assert.Equal(200, first.code);
+            Res_TeamCreate again = (await Create(p, "Claim One", "c-1"))!;
+            Assert.Equal((200, first.team!.id), (again.code, again.team!.id));
+            Assert.Equal(ResultCodes.NoTeam, (await Create(p, "Other One", "c-2"))!.code);
+            Assert.Equal(ResultCodes.NotAllowed, (await Create(await Player.LoginAsync(), "Thief One", "c-1"))!.code);
+            for (int i = 2; i <= TeamEndpoints.CreatesPerHour; i++)
+            {
+                Assert.Equal(200, (await VarnholtSdk.TeamLeave(p.UserId))!.code);
+                Assert.Equal(200, (await Create(p, "Claim Tw" + i, "c-" + i + "x"))!.code);
+            }
+            Assert.Equal(200, (await VarnholtSdk.TeamLeave(p.UserId))!.code);
+            Assert.Equal(ResultCodes.RateLimited, (await Create(p, "Claim Four", "c-9"))!.code);
+            Assert.Equal(ResultCodes.AlreadyClaimed, (await Create(p, "Claim One", "c-1"))!.code); // its team left: the old claim makes nothing
+        },
+        ["a chest claimed by its index answers a repeat as claimed and an unreached one is refused"] = async s =>
+        {
+            World w = await World.BuildAsync(s);
+            string id = (await VarnholtSdk.QueryTeamTreasureInfo(w.A.UserId))!.treasureId!;
+            for (int i = 0; i < 3; i++)
+            {
+                s.Clock.Advance(TimeSpan.FromSeconds(10));
+                Assert.Equal(200, (await VarnholtSdk.UserSaveData(w.A.UserId, "{\"userData\":{\"TeamTreasureCnt\":10}}"))!.code);
+            }
+            Assert.Equal(ResultCodes.NotAllowed, (await VarnholtSdk.CompleteTeamTreasure(id, w.A.UserId, 1))!.code);
+            Assert.Equal(200, (await VarnholtSdk.CompleteTeamTreasure(id, w.A.UserId, 0))!.code);
+            Assert.Equal(ResultCodes.AlreadyClaimed, (await VarnholtSdk.CompleteTeamTreasure(id, w.A.UserId, 0))!.code);
+        },
+        ["a welfare claim repeated after the gift's end says claimed"] = async s =>
+        {
+            World w = await World.BuildAsync(s);
+            Assert.Equal(200, (await VarnholtSdk.TeamReceiveWelfareMsg(w.B.UserId, w.WelfareId))!.code);
+            s.Clock.Advance(TimeSpan.FromHours(25));
+            Assert.Equal(ResultCodes.AlreadyClaimed, (await VarnholtSdk.TeamReceiveWelfareMsg(w.B.UserId, w.WelfareId))!.code);
+        },
+    };
+
+    public static IEnumerable<object[]> Names => Cases.Keys.Select(k => new object[] { k });
+
+    [Theory]
+    [MemberData(nameof(Names))]
+    public async Task Refuses_what_no_play_could_give(string name)
+    {
+        await Cases[name](_service);
+    }
+}
