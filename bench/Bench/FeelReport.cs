@@ -22,7 +22,7 @@ namespace Bench;
 /// 100 KB allocated during each measurement) --timeline (each frame
 /// of a transition over 100 ms or updating over 25 ms, with its update and drawing time) --no-bare (the heap
 /// alone) --parts a,b+c (the heap again with pieces of its look taken away, see <see cref="HeapParts"/>) --draw-cost
-/// (see <see cref="DrawCost"/>). Each heap line ends with where the main thread's time went: the frame loop's update,
+/// (see <see cref="DrawCost"/>) --shots DIR (a picture of the falling heap and of each part's, first round). Each heap line ends with where the main thread's time went: the frame loop's update,
 /// sending the drawing, and the swap (the software rasteriser finishing the frame).
 /// </summary>
 public static class FeelReport
@@ -58,6 +58,7 @@ public static class FeelReport
                 case "--coverage": GameRun.Coverage = true; break;
                 case "--parts" when i + 1 < args.Length: parts = args[++i].Split(','); break;
                 case "--timeline": GameRun.Timeline = true; break;
+                case "--shots" when i + 1 < args.Length: _shots = args[++i]; break;
             }
         }
         if (Environment.GetEnvironmentVariable("DISPLAY") is not { Length: > 0 })
@@ -76,6 +77,8 @@ public static class FeelReport
         RenderSettings.SoftShadows = msaa;
         RenderSettings.VertexLighting = !msaa && !pixelLight;
         RenderSettings.RetainStillSurfaces = !msaa && retain;
+        RenderSettings.MovingShadowInterval = msaa ? 1 : 2;
+        RenderSettings.CoarseMovingShadows = !msaa;
         Console.WriteLine($"feel benchmark: {Environment.ProcessorCount} cores, load average {LoadAverage()}, {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}, " +
                           $"MSAA {(msaa ? "4x" : "off")}, shadows {(msaa ? "soft" : "hard")}, light per {(RenderSettings.VertexLighting ? "vertex" : "pixel")}, " +
                           $"still surfaces {(GameRun.CompareRetained ? "drawn, then kept" : RenderSettings.RetainStillSurfaces ? "kept" : "drawn")}, uncapped");
@@ -87,6 +90,11 @@ public static class FeelReport
     }
 
     private static bool _bare;
+
+    /// <summary>Set (--shots DIR): the first round's falling heap (and each part's) written there at frame <see cref="ShotFrame"/>.</summary>
+    private static string? _shots;
+    private const int ShotFrame = 24;
+    private static string? _shotName;
 
     private static string LoadAverage()
     {
@@ -152,7 +160,12 @@ public static class FeelReport
         var rest = new FrameStats(frames + 8);
         _steps = falling;
         Engine.Dynamics.Physics.World.Stepped += OnStep;
-        for (int f = 0; f < frames; f++) EngineFrame(falling);
+        for (int f = 0; f < frames; f++)
+        {
+            _shotName = f == ShotFrame && _shots != null ? Path.Combine(_shots, $"falling-{n}-{part ?? "heap"}.png") : null;
+            EngineFrame(falling);
+        }
+        _shotName = null;
         _steps = null;
         for (int i = 0; i < 3000 && Engine.Dynamics.Physics.World.AwakeBodyCount > 0; i++) Runtime.Step(Clock.FixedDeltaTime);
         _steps = rest;
@@ -177,6 +190,13 @@ public static class FeelReport
         Raylib.ClearBackground(Color.SkyBlue);
         RenderPipeline.RenderAll();
         long t2 = Stopwatch.GetTimestamp();
+        if (_shotName != null && !File.Exists(_shotName))
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(_shotName)!);
+            var image = Raylib.LoadImageFromScreen();
+            Raylib.ExportImage(image, _shotName);
+            Raylib.UnloadImage(image);
+        }
         Raylib.EndDrawing();
         long t3 = Stopwatch.GetTimestamp();
         stats.Add(Stopwatch.GetElapsedTime(t0, t3).TotalMilliseconds, GC.GetAllocatedBytesForCurrentThread() - a0);

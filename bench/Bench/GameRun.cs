@@ -8,7 +8,7 @@ namespace Bench;
 
 /// <summary>
 /// The game itself in the benchmark's window, as a returning player: start to an interactive main screen, the
-/// main screen, play to a level in play, the level at rest, with a finger held and while items are tapped, then a
+/// main screen, the shipped level autoplayed to its end (its bytes a frame), play to a level in play, the level at rest, with a finger held and while items are tapped, then a
 /// level's end to an interactive home page. Input goes through the engine's scripted source, as in the tests.
 /// </summary>
 public sealed class GameRun
@@ -57,6 +57,7 @@ public sealed class GameRun
         Console.WriteLine($"start to interactive main screen {Report(mainAt)} ({sinceProcess:0.00} s since the process started), worst frame {_worstFrame:0} ms ({_worstAt}), {_slowFrames} frames over 100 ms (sprite sheets {(warm ? "kept from an earlier run" : "painted")})");
 
         Measure("main screen", _frames, null);
+        Autoplay(level);
 
         // Play: the level entered as the level-start popup does, until play begins and input is taken.
         _clock.Restart();
@@ -146,6 +147,91 @@ public sealed class GameRun
         double shownAt = RunUntil(() => SceneMgr.CurScene == SceneType.Main && !SceneMgr.IsLoadingScene, 30);
         double homeAt = RunUntil(() => MainInteractive(), 30);
         Console.WriteLine($"victory screen's continue to the home page shown {Report(shownAt)}, taking input {Report(homeAt)} (after its arrival animations), worst frame {_worstFrame:0} ms ({_worstAt})");
+    }
+
+    /// <summary>Frames of the play not counted in its figures: the first taps, which fill the pools and run code first.</summary>
+    private const int AutoplayWarmFrames = 60;
+
+    /// <summary>
+    /// Run first, from the main screen: the level as shipped, played to its end by the solver through the input path (finger down, up a frame later,
+    /// as <see cref="AutoplayDriver"/> does), in drawn frames: the managed bytes each frame allocated once warm,
+    /// mean and worst, the solver's own choosing left out (it runs between frames).
+    /// </summary>
+    private void Autoplay(int level)
+    {
+        PlayerDataMgr.SetInt(PlayerDataKey.Life, Math.Max(5, PlayerDataMgr.GetInt(PlayerDataKey.Life)));
+        if (!GameLogic.EnterLv(false, level, null)) { Console.WriteLine($"level {level} could not be entered for autoplay"); return; }
+        _clock.Restart();
+        if (RunUntil(() => SceneMgr.CurScene == SceneType.Game && GameLogic.Instance.State == GameState.Play && TouchMgr.Instance.IsStarted && NoBlock(), 20) < 0)
+        {
+            Console.WriteLine("autoplay: the level never came into play");
+            return;
+        }
+        var logic = GameLogic.Instance;
+        var solver = new AutoplaySolver();
+        var reachable = new List<MatchEntity>();
+        var points = new Dictionary<MatchEntity, Vector2>();
+        var stats = new FrameStats(4096);
+        long worst = 0, total = 0;
+        int frame = 0, counted = 0, taps = 0, allocating = 0;
+        string worstAt = "";
+        Vector2? up = null;
+        void Step(string what)
+        {
+            long a0 = GC.GetAllocatedBytesForCurrentThread();
+            long t0 = Stopwatch.GetTimestamp();
+            Frame(1f / 60f);
+            double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - a0;
+            // The frame the level ends on opens its end screen: a transition, not play.
+            if (frame++ < AutoplayWarmFrames || logic.State != GameState.Play) return;
+            stats.Add(ms, bytes);
+            counted++;
+            total += bytes;
+            if (bytes > 0) allocating++;
+            if (bytes > worst) { worst = bytes; worstAt = $"{what} at frame {frame}"; }
+        }
+        for (int guard = 0; guard < 60 * 300 && logic.State == GameState.Play; guard++)
+        {
+            if (up is { } at)
+            {
+                Input.Simulated.PointerUp(at);
+                up = null;
+                Step("finger up");
+                Step("after a tap");
+                continue;
+            }
+            // A tutorial that holds the level is answered as the autoplay driver answers it (its frames not counted).
+            if (AutoplayDriver._answerTutorial()) continue;
+            reachable.Clear();
+            points.Clear();
+            var cam = logic.GameCamera;
+            if (cam != null)
+                foreach (var e in logic.Entities)
+                    if (e != null && !e.IsNull() && AutoplayDriver.FindTapPoint(cam, e, logic, out var p))
+                    {
+                        reachable.Add(e);
+                        points[e] = p;
+                    }
+            var pick = solver.Choose(logic, reachable);
+            if (pick != null)
+            {
+                Input.Simulated.PointerDown(points[pick]);
+                up = points[pick];
+                taps++;
+                Step("finger down");
+            }
+            else Step("waiting");
+        }
+        string open = string.Join(",", Enum.GetValues<UIID>().Where(id => id != UIID.None && UIMgr.Instance.IsUIOpen(id)));
+        Console.WriteLine($"autoplay of level {level}: {taps} taps, {(logic.State == GameState.Play ? "still in play" : logic.State.ToString())} (screens open: {open}), " +
+                          $"{counted} frames once warm (the first {AutoplayWarmFrames} and the one that ends the level left out): {(counted > 0 ? (double)total / counted : 0):0.0} B/frame mean, " +
+                          $"worst {worst} B ({worstAt}), {allocating} frames allocating; {stats.Line()}");
+        // Home through the level's end screen, as the autoplay driver leaves it; lives given back for the stages after.
+        AutoplayDriver._leaveResult();
+        _clock.Restart();
+        RunUntil(() => MainInteractive(), 30);
+        PlayerDataMgr.SetInt(PlayerDataKey.Life, Math.Max(5, PlayerDataMgr.GetInt(PlayerDataKey.Life)));
     }
 
     private static void Click(Component c) => ZEventListener.Get(c)?.OnClick?.Invoke();

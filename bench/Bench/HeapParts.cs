@@ -12,6 +12,8 @@ public static class HeapParts
     public static void Apply(string part)
     {
         _retain = RenderSettings.RetainStillSurfaces;
+        _interval = RenderSettings.MovingShadowInterval;
+        _coarse = RenderSettings.CoarseMovingShadows;
         var world = RenderWorld.Current;
         foreach (var p in part.Split('+', StringSplitOptions.RemoveEmptyEntries))
         {
@@ -22,6 +24,16 @@ public static class HeapParts
                     break;
                 case "no-keep":
                     RenderSettings.RetainStillSurfaces = false;
+                    break;
+                case "map-every-frame":
+                    RenderSettings.MovingShadowInterval = 1;
+                    break;
+                case "full-moving-map":
+                    RenderSettings.CoarseMovingShadows = false;
+                    break;
+                case "moving-shadows-as-before":
+                    RenderSettings.MovingShadowInterval = 1;
+                    RenderSettings.CoarseMovingShadows = false;
                     break;
                 case "map-512":
                     RenderSettings.ShadowMapSize = 512;
@@ -64,9 +76,16 @@ public static class HeapParts
     }
 
     private static bool _retain;
+    private static int _interval;
+    private static bool _coarse;
 
     /// <summary>Puts back the process-wide settings a part changed.</summary>
-    public static void Restore() => RenderSettings.RetainStillSurfaces = _retain;
+    public static void Restore()
+    {
+        RenderSettings.RetainStillSurfaces = _retain;
+        RenderSettings.MovingShadowInterval = _interval;
+        RenderSettings.CoarseMovingShadows = _coarse;
+    }
 
     private static IEnumerable<Camera> Cameras()
     {

@@ -68,6 +68,21 @@ public static partial class VarnholtSdk
             return;
         }
         Console.WriteLine(content);
+        _toSinks(content);
+    }
+
+    /// <summary>
+    /// A failure that must be told whatever the log switch says (an answer refused): to the error output and to
+    /// every registered sink.
+    /// </summary>
+    public static void LogError(string content)
+    {
+        Console.Error.WriteLine(content);
+        _toSinks(content);
+    }
+
+    private static void _toSinks(string content)
+    {
         LogEventHandle? handlers = OnLogEvent;
         if (handlers == null)
         {

@@ -235,6 +235,8 @@ public sealed class Host
         Engine.Rendering.RenderSettings.SoftShadows = !software;
         Engine.Rendering.RenderSettings.VertexLighting = software;
         Engine.Rendering.RenderSettings.RetainStillSurfaces = software;
+        Engine.Rendering.RenderSettings.MovingShadowInterval = software ? 2 : 1;
+        Engine.Rendering.RenderSettings.CoarseMovingShadows = software;
         if (software)
         {
             EngineLog.Debug($"Host: GL renderer '{renderer}' draws in software: MSAA off, hard shadows, light per vertex and still surfaces kept between frames");

@@ -153,6 +153,28 @@ public sealed class TransportTests : SdkTestBase
         Assert.All(Peer.Requests, r => Assert.Contains("\"\"", r.Values, StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public async Task An_answer_far_over_the_limit_is_refused_as_it_arrives_and_told_with_the_log_switch_off(bool declared)
+    {
+        const int limit = 1 << 20;
+        InitClient(config => config.maxAnswerBytes = limit);
+        VarnholtSdk.SetLogStatus(false);
+        // Two gigabytes: read whole before the limit applied, this took seconds and gigabytes.
+        Peer.Responder = _ => new PeerAnswer { Streamed = 2L << 30, StreamDeclared = declared };
+
+        long before = GC.GetTotalAllocatedBytes(true);
+        Res_QueryServerTime? result = await VarnholtSdk.QueryServerTime();
+        long allocated = GC.GetTotalAllocatedBytes(true) - before;
+
+        Assert.Null(result);
+        Assert.Contains(Logs, l => l.Contains("answer refused", StringComparison.Ordinal) && l.Contains("limit", StringComparison.Ordinal));
+        // Reading stopped at the limit: the whole process (the peer's pieces are one reused buffer) took a small
+        // multiple of the limit, not the answer.
+        Assert.True(allocated < 64L << 20, $"{allocated} bytes allocated while the answer was refused");
+    }
+
     [Fact]
     public async Task An_answer_of_unknown_length_is_refused_while_it_is_read()
     {

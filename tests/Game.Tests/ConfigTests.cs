@@ -83,7 +83,7 @@ public class ConfigTests : TestWorld
         Log.EnableLog = true;
         Mgr.InitConfig(GlobalConfigType.ads_video, "[1,2]", false);
         Mgr.InitConfig(GlobalConfigType.ads_banner, "{broken", false);
-        Assert.Equal(2, Errors.Count(e => e.StartsWith("Json 解析失败", StringComparison.Ordinal)));
+        Assert.Equal(2, Errors.Count(e => e.StartsWith("GlobalConfig: a parameter document cannot be read", StringComparison.Ordinal)));
         Mgr.OnModifyLocalConfig(GlobalConfigType.ads_video, """{"daily":3}""");
         Assert.Equal(0, Mgr.Get(GlobalConfigType.ads_video, "daily").AsInt);
         Assert.False(Mgr.Get(GlobalConfigType.ads_video)!.IsValid);

@@ -152,7 +152,7 @@ public class FeatureRecordTests : TestWorld
         PlayerDataMgr.SetString(PlayerDataKey.LavaActivityShowData, "{\"List\":[{]");
         PlayerDataUtil.ResetForTests();
         Assert.Empty(PlayerDataUtil.GetLavaActShowDatas());
-        Assert.Contains("Convert lava show data failed, raw json:{\"List\":[{]", Errors);
+        Assert.Contains(Errors, e => e.Contains("LavaActivityShowData is damaged", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -106,6 +106,11 @@ public sealed class LoopbackPeer : IAsyncDisposable
         {
             context.Response.Headers[header.Key] = header.Value;
         }
+        if (answer.Streamed > 0)
+        {
+            await _stream(context, answer);
+            return;
+        }
         byte[] body = answer.Scramble ? Backend.HttpTools.Encode(answer.Body, Key) : answer.Body;
         context.Response.ContentLength = body.Length;
         if (answer.CutAfter is int cut)
@@ -116,5 +121,26 @@ public sealed class LoopbackPeer : IAsyncDisposable
             return;
         }
         await context.Response.Body.WriteAsync(body);
+    }
+
+    // Pieces of one reused buffer: the peer holds no more than that, whatever the answer's size.
+    private async Task _stream(HttpContext context, PeerAnswer answer)
+    {
+        if (answer.StreamDeclared)
+        {
+            context.Response.ContentLength = answer.Streamed;
+        }
+        byte[] piece = new byte[64 * 1024];
+        try
+        {
+            for (long left = answer.Streamed; left > 0 && !context.RequestAborted.IsCancellationRequested; left -= piece.Length)
+            {
+                await context.Response.Body.WriteAsync(piece.AsMemory(0, (int)Math.Min(piece.Length, left)), context.RequestAborted);
+            }
+        }
+        catch (Exception e) when (e is OperationCanceledException or IOException or ObjectDisposedException or InvalidOperationException)
+        {
+            // The client closed the connection: what it refused is not sent.
+        }
     }
 }

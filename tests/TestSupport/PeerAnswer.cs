@@ -17,6 +17,11 @@ public sealed class PeerAnswer
 
     public Dictionary<string, string> Headers { get; init; } = new();
 
+    /// <summary>Instead of the body: this many bytes streamed in pieces, declared as the length or not (chunked).</summary>
+    public long Streamed { get; init; }
+
+    public bool StreamDeclared { get; init; }
+
     public static PeerAnswer Msg(byte[] plain) => new() { Body = plain };
 
     public static PeerAnswer Plain(byte[] body, int status = 200) => new() { Body = body, Scramble = false, Status = status };

@@ -15,6 +15,13 @@ public sealed class FuzzResult
     public double SlowestMs { get; set; }
     public string SlowestCase { get; set; } = "";
 
+    /// <summary>
+    /// The most processor time one case took (the process's, so collections count), beside the wall time above:
+    /// on a busy machine a case waits for a core, and only this shows what the reader itself costs.
+    /// </summary>
+    public double MostCpuMs { get; set; }
+    public string MostCpuCase { get; set; } = "";
+
     /// <summary>The most bytes one case allocated, a bound on the memory it held at any moment.</summary>
     public long PeakCaseBytes { get; set; }
     public string PeakCase { get; set; } = "";

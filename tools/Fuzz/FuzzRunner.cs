@@ -14,7 +14,8 @@ public static class FuzzRunner
     /// <summary>A case still running after this long is announced on the error output (it may hang).</summary>
     private static readonly TimeSpan HangNotice = TimeSpan.FromSeconds(10);
 
-    public static List<FuzzResult> Run(IEnumerable<FuzzTarget> targets, int cases, int seed, Action<FuzzResult>? done = null)
+    /// <param name="only">When set, the one case of that number (counted from 0) is read; the cases before it are only made, so it is the same case a whole run reads.</param>
+    public static List<FuzzResult> Run(IEnumerable<FuzzTarget> targets, int cases, int seed, Action<FuzzResult>? done = null, int? only = null)
     {
         var results = new List<FuzzResult>();
         using var world = new FuzzWorld();
@@ -23,7 +24,7 @@ public static class FuzzRunner
             target.Setup(world);
             try
             {
-                var result = RunOne(world, target, cases, seed);
+                var result = RunOne(world, target, cases, seed, only);
                 results.Add(result);
                 done?.Invoke(result);
             }
@@ -35,7 +36,7 @@ public static class FuzzRunner
         return results;
     }
 
-    private static FuzzResult RunOne(FuzzWorld world, FuzzTarget target, int cases, int seed)
+    private static FuzzResult RunOne(FuzzWorld world, FuzzTarget target, int cases, int seed, int? only)
     {
         var result = new FuzzResult { Reader = target.Name };
         var random = new Random(unchecked(seed * 1_000_003 + StableHash(target.Name)));
@@ -61,10 +62,15 @@ public static class FuzzRunner
         {
             for (int i = 0; i < cases; i++)
             {
-                var input = target.Make(random);
-                Volatile.Write(ref current, input.Describe());
+                if (only.HasValue && i > only.Value) break;
+                var made = target.Make(random);
+                if (only.HasValue && i != only.Value) continue;
+                var input = made;
+                string described = $"#{i} {input.Describe()}";
+                Volatile.Write(ref current, described);
                 world.TakeReports();
                 long before = GC.GetAllocatedBytesForCurrentThread();
+                var cpuBefore = Environment.CpuUsage.TotalTime;
                 Interlocked.Exchange(ref startedAt, Stopwatch.GetTimestamp());
                 watch.Restart();
                 bool refused = false;
@@ -75,9 +81,10 @@ public static class FuzzRunner
                 catch (Exception e)
                 {
                     result.Escaped++;
-                    if (result.Failures.Count < 5) result.Failures.Add($"{input.Describe()}: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+                    if (result.Failures.Count < 5) result.Failures.Add($"{described}: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
                 }
                 watch.Stop();
+                double cpuMs = (Environment.CpuUsage.TotalTime - cpuBefore).TotalMilliseconds;
                 Interlocked.Exchange(ref startedAt, 0);
                 long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
                 result.Cases++;
@@ -85,12 +92,17 @@ public static class FuzzRunner
                 if (watch.Elapsed.TotalMilliseconds > result.SlowestMs)
                 {
                     result.SlowestMs = watch.Elapsed.TotalMilliseconds;
-                    result.SlowestCase = input.Describe();
+                    result.SlowestCase = described;
+                }
+                if (cpuMs > result.MostCpuMs)
+                {
+                    result.MostCpuMs = cpuMs;
+                    result.MostCpuCase = described;
                 }
                 if (allocated > result.PeakCaseBytes)
                 {
                     result.PeakCaseBytes = allocated;
-                    result.PeakCase = input.Describe();
+                    result.PeakCase = described;
                 }
             }
         }

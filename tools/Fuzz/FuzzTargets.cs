@@ -19,6 +19,12 @@ public static class FuzzTargets
         new SpreadsheetTarget(),
         new FeatureRecordTarget(),
         new PuzzleStateTarget(),
+        new KnockStateTarget(),
+        new SandboxStoreTarget(),
+        new OnlineCacheTarget(),
+        new AchievementRecordTarget(),
+        new RemoteParameterTarget(),
         new BackendAnswerTarget(),
+        new ServiceStartTarget(),
     ];
 }

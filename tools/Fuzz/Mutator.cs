@@ -6,7 +6,7 @@ namespace Fuzz;
 
 /// <summary>
 /// Makes damaged inputs from good ones: bit flips, truncation, insertion, huge lengths, random bytes, and for
-/// JSON deep nesting, values of the wrong kind and nulls, duplicate keys and lone surrogates; for MessagePack
+/// JSON deep nesting, values of the wrong kind and nulls, duplicate keys and lone surrogates (in values and names); for MessagePack
 /// huge headers and deep nesting. Everything is drawn from the random source it is given, so a seed repeats a run.
 /// </summary>
 public static class Mutator
@@ -160,6 +160,19 @@ public static class Mutator
                 var element = node.ToJsonString();
                 replacement = Raw(markers, "[" + string.Join(',', Enumerable.Repeat(element, r.Next(100, Math.Max(101, (1 << 20) / Math.Max(1, element.Length))))) + "]");
                 break;
+            case 13:
+            {
+                // A member name of a lone surrogate next to an empty one: a duplicate check that decodes names fails on it.
+                op = "lone-surrogate-name";
+                var objects = all.OfType<JsonObject>().ToList();
+                if (objects.Count == 0) goto case 5;
+                var o = objects[r.Next(objects.Count)];
+                string marker = "@@S" + markers.Count + "@@";
+                markers["\"" + marker + "\""] = r.Next(2) == 0 ? "\"\\ud800\"" : "\"a\\udfff\"";
+                o[marker] = 0;
+                if (!o.ContainsKey("")) o[""] = 0;
+                return op;
+            }
             case 8:
                 op = "remove";
                 if (node.Parent is JsonObject po) po.Remove(node.GetPropertyName());

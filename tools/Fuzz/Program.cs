@@ -4,16 +4,17 @@ using System.Globalization;
 namespace Fuzz;
 
 /// <summary>
-/// fuzz [--cases N] [--seed S] [--reader NAME]... [--list]: runs every reader (or those whose names contain one
-/// of the NAMEs) over N cases each (100,000 by default) from seed S (27 by default), prints the table and the
-/// first escaped exceptions, and exits with 1 when any reader let an exception escape, took over 2 s for a
-/// case or over 256 MB.
+/// fuzz [--cases N] [--seed S] [--reader NAME]... [--case I] [--list]: runs every reader (or those whose names
+/// contain one of the NAMEs) over N cases each (100,000 by default) from seed S (27 by default), prints the table
+/// and the first escaped exceptions (each case named by its number, which --case I reads again alone), and exits
+/// with 1 when any reader let an exception escape, took over 2 s for a case or over 256 MB.
 /// </summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
         int cases = 100_000, seed = 27;
+        int? only = null;
         var names = new List<string>();
         for (int i = 0; i < args.Length; i++)
         {
@@ -21,12 +22,17 @@ public static class Program
             {
                 case "--cases" when i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out cases): i++; break;
                 case "--seed" when i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out seed): i++; break;
+                case "--case" when i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out int one):
+                    only = one;
+                    cases = Math.Max(cases, one + 1);
+                    i++;
+                    break;
                 case "--reader" when i + 1 < args.Length: names.Add(args[++i]); break;
                 case "--list":
                     foreach (var t in FuzzTargets.All()) Console.WriteLine(t.Name);
                     return 0;
                 default:
-                    Console.Error.WriteLine("usage: fuzz [--cases N] [--seed S] [--reader NAME]... [--list]");
+                    Console.Error.WriteLine("usage: fuzz [--cases N] [--seed S] [--reader NAME]... [--case I] [--list]");
                     return 2;
             }
         }
@@ -34,7 +40,7 @@ public static class Program
         Console.WriteLine($"seed {seed}, {cases} cases per reader");
         Console.WriteLine(FuzzTable.Header);
         var clock = Stopwatch.StartNew();
-        var results = FuzzRunner.Run(targets, cases, seed, r => Console.WriteLine(FuzzTable.Row(r)));
+        var results = FuzzRunner.Run(targets, cases, seed, r => Console.WriteLine(FuzzTable.Row(r)), only);
         Console.WriteLine();
         Console.WriteLine($"{clock.Elapsed.TotalMinutes:0.0} min, process peak working set {Process.GetCurrentProcess().PeakWorkingSet64 / (1024 * 1024)} MB");
         bool ok = true;

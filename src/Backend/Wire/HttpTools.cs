@@ -78,26 +78,44 @@ public static partial class HttpTools
         try
         {
             using CancellationTokenSource cancel = new(timeout);
-            using ByteArrayContent content = new(Encode(bytes, key));
-            content.Headers.ContentType = new MediaTypeHeaderValue(MsgPackContentType);
-            using HttpResponseMessage response = await client.PostAsync(url, content, cancel.Token);
+            using HttpRequestMessage request = new(HttpMethod.Post, url) { Content = new ByteArrayContent(Encode(bytes, key)) };
+            request.Content.Headers.ContentType = new MediaTypeHeaderValue(MsgPackContentType);
+            // Headers first: the body is read here, under the limit, never buffered whole by the client before it.
+            Task<HttpResponseMessage> posting = client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, cancel.Token);
+            // A quick local peer can answer before the post returns (the socket read completes inline). The
+            // caller gets the answer later all the same, never inside the call that asked for it: a game
+            // resumes on its next frame, as it would for an answer still on its way.
+            await Task.Yield();
+            using HttpResponseMessage response = await posting;
             if (!response.IsSuccessStatusCode)
             {
                 return null;
             }
             answer = await _readLimited(response.Content, config.maxAnswerBytes, cancel.Token);
         }
+        catch (InvalidDataException e)
+        {
+            // An answer over the limit is refused whatever the log switch says: it is a server fault or an attack.
+            VarnholtSdk.LogError(NetworkErrorText + " answer refused: " + e.Message + " (" + url + ")");
+            return null;
+        }
         catch (Exception e)
         {
             _logFailure(e);
             return null;
         }
-        return ReadAnswer<T>(Encode(answer, key));
+        // Unscrambled where it lies: a copy would double what a large answer holds.
+        for (int i = 0; i < answer.Length; i++)
+        {
+            answer[i] ^= key;
+        }
+        return ReadAnswer<T>(answer);
     }
 
     /// <summary>
     /// The whole answer body, refused (an <see cref="InvalidDataException"/>) as soon as it is known to be larger
-    /// than <paramref name="limit"/> bytes: from its declared length before anything is read, else while reading.
+    /// than <paramref name="limit"/> bytes: from its declared length before anything is read, else while reading,
+    /// where reading stops at the first byte past the limit. The memory held stays under twice the limit.
     /// </summary>
     internal static async Task<byte[]> _readLimited(HttpContent content, int limit, CancellationToken token)
     {
@@ -111,18 +129,37 @@ public static partial class HttpTools
             throw new InvalidDataException($"the answer declares {declared} bytes, more than the limit of {limit}");
         }
         await using Stream body = await content.ReadAsStreamAsync(token);
-        using MemoryStream whole = new(declared is > 0 ? (int)declared.Value : 0);
-        byte[] buffer = new byte[16 * 1024];
-        int read;
-        while ((read = await body.ReadAsync(buffer, token)) > 0)
+        // A declared length is allocated once; otherwise the buffer doubles, but never past the limit itself.
+        byte[] whole = new byte[declared is > 0 ? (int)declared.Value : Math.Min(limit, 16 * 1024)];
+        int length = 0;
+        while (true)
         {
-            if (whole.Length + read > limit)
+            if (length == whole.Length)
             {
-                throw new InvalidDataException($"the answer is larger than the limit of {limit} bytes");
+                if (length >= limit)
+                {
+                    // Full at the limit: one byte more refuses the answer.
+                    byte[] probe = new byte[1];
+                    if (await body.ReadAsync(probe, token) > 0)
+                    {
+                        throw new InvalidDataException($"the answer is larger than the limit of {limit} bytes");
+                    }
+                    break;
+                }
+                Array.Resize(ref whole, (int)Math.Min(limit, Math.Max(16 * 1024, 2L * whole.Length)));
             }
-            whole.Write(buffer, 0, read);
+            int read = await body.ReadAsync(whole.AsMemory(length), token);
+            if (read == 0)
+            {
+                break;
+            }
+            length += read;
         }
-        return whole.ToArray();
+        if (length != whole.Length)
+        {
+            Array.Resize(ref whole, length);
+        }
+        return whole;
     }
 
     /// <summary>Turns a request record into its body bytes (not yet scrambled).</summary>

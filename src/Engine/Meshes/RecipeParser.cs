@@ -26,7 +26,7 @@ public static class RecipeParser
         error = null;
         JsonNode? root;
         try { root = JsonNode.Parse(json, documentOptions: new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip }); }
-        catch (JsonException e) { error = $"not valid JSON ({e.Message})"; return null; }
+        catch (Exception e) when (DamagedFile.IsParseFailure(e)) { error = $"not valid JSON ({e.Message})"; return null; }
         if (root is not JsonObject obj) { error = "the recipe is not a JSON object"; return null; }
 
         var recipe = new EntityRecipe

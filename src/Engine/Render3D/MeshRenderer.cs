@@ -86,9 +86,12 @@ public sealed class MeshRenderer : Renderer
             if (m != null && m.IsTransparent) ctx.DrawMesh(mesh, m, model, ReceiveShadows);
     }
 
-    internal override void DrawShadowCaster(SceneRenderer.Context ctx, in Matrix4x4 pose)
+    internal override Mesh? ShadowCasterMesh
     {
-        var mesh = Mesh;
-        if (mesh != null && SharedMaterials.Length > 0) ctx.DrawDepth(mesh.ShadowMesh ?? mesh, pose);
+        get
+        {
+            var mesh = Mesh;
+            return mesh != null && SharedMaterials.Length > 0 ? mesh.ShadowMesh ?? mesh : null;
+        }
     }
 }

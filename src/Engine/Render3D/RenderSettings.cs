@@ -51,6 +51,20 @@ public static class RenderSettings
     /// </summary>
     public static bool MendKeptPicture { get; set; } = true;
 
+    /// <summary>
+    /// While a heap moves as a whole (more casters moved than a mended shadow map could list), its shadow map is
+    /// drawn on every n-th frame only. The host sets 2 on a software renderer, where drawing the map and waiting
+    /// for it costs as much as the rest of a falling heap's frame; 1 draws it on every frame.
+    /// </summary>
+    public static int MovingShadowInterval { get; set; } = 1;
+
+    /// <summary>
+    /// While a heap moves as a whole its shadows are drawn into a map of half the side (a quarter of the texels
+    /// for a software rasteriser to fill; a texel is still about a pixel on a phone-sized board), and into the
+    /// full map again once it is still. The host switches it on for a software renderer.
+    /// </summary>
+    public static bool CoarseMovingShadows { get; set; }
+
     internal static void Reset()
     {
         AmbientLight = new(0.52f, 0.54f, 0.6f, 1f);

@@ -70,8 +70,8 @@ public abstract class Renderer : Component
 
     internal abstract void DrawTransparent(SceneRenderer.Context ctx);
 
-    /// <summary>Draws the caster's depth into the shadow map at <paramref name="pose"/> (its transform, or where the map last drew it).</summary>
-    internal virtual void DrawShadowCaster(SceneRenderer.Context ctx, in Matrix4x4 pose) { }
+    /// <summary>The mesh drawn into the shadow map for this caster (its coarser stand-in where it has one), or none.</summary>
+    internal virtual Mesh? ShadowCasterMesh => null;
 
     internal Vector3 SortPoint => Bounds.Center;
 

@@ -15,7 +15,11 @@ internal static unsafe class SceneRenderer
     private const int UniformFloat = 0, UniformVec2 = 1, UniformVec3 = 2, UniformVec4 = 3, UniformInt = 4;
 
     private static readonly Context Ctx = new();
-    private static ShadowMap? _shadow;
+    private static ShadowMap? _shadow, _spareShadow;
+    private static int _stillFrames;
+
+    /// <summary>Frames a heap stays still before its shadows are drawn into the full-size map again.</summary>
+    private const int CoarseSettleFrames = 6;
     private static int _shadowFrame = -1;
     private static Matrix4x4 _lightVP;
     private static bool _shadowReady;
@@ -25,6 +29,8 @@ internal static unsafe class SceneRenderer
     private static long _shadowSignature;
     private static int _shadowMapVersion;
     private static int _shadowLightVersion = -1;
+    private static int _shadowDrawnFrame = -1;
+    private static readonly ShadowCasterBatch CasterBatch = new();
     private static Renderer[] _casters = new Renderer[256], _previousCasters = new Renderer[256];
     private static int _casterCount, _previousCasterCount;
 
@@ -194,17 +200,6 @@ internal static unsafe class SceneRenderer
                 Rlgl.EnableTexture(_shadow!.DepthTexture);
                 Rlgl.ActiveTextureSlot(0);
             }
-        }
-
-        public void DrawDepth(Mesh mesh, in Matrix4x4 model)
-        {
-            var gpu = MeshGpu.For(mesh);
-            if (gpu == null) return;
-            var p = ShaderPrograms.Depth;
-            Use(p);
-            Rlgl.SetUniformMatrix(p.Mvp, Matrix4x4.Transpose(model * _lightVP));
-            gpu.Draw();
-            RenderStats.CountDraw(gpu.IndexCount, true);
         }
 
         /// <summary>
@@ -614,32 +609,48 @@ internal static unsafe class SceneRenderer
 
     private static bool RenderShadowMap(RenderWorld world, Light light)
     {
-        int size = Math.Clamp(RenderSettings.ShadowMapSize, 256, 8192);
-        bool recreated = false;
-        if (_shadow == null || _shadow.Size != size)
-        {
-            _shadow?.Release();
-            _shadow = ShadowMap.Create(size);
-            recreated = true;
-        }
-        if (!_shadow.Valid) return false;
-
         var list = world.Renderers;
         int mask = light.CullingMask;
         // A scene at rest keeps its shadow map: nothing to draw again until a caster or the light moves, or a
         // caster comes or goes. A heap settling creeps by hundredths of a texel a frame: a caster counts as moved
         // once it is a quarter of a texel away from where the map last drew it.
         long sig = 17 + light.Node.TransformVersion * 31L + RenderSettings.ShadowMapSize;
-        bool moved = false;
+        int moved = 0;
         for (int i = 0; i < list.Count; i++)
         {
             var rd = list[i];
             if (!rd.CastShadows || (mask & (1 << rd.Node.Layer)) == 0 || !rd.HasOpaque) continue;
             sig = sig * 1000003L + System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(rd);
-            if (!moved && rd.Node.TransformVersion != rd.ShadowDrawnVersion && !NearlySame(rd.Node.LocalToWorld, rd.ShadowDrawnPose))
-                moved = true;
+            if (moved <= ShadowChanges.MaxBoxes && rd.Node.TransformVersion != rd.ShadowDrawnVersion && !NearlySame(rd.Node.LocalToWorld, rd.ShadowDrawnPose))
+                moved++;
         }
-        if (!moved && sig == _shadowSignature && _shadowReady) return true;
+        bool inMotion = moved > ShadowChanges.MaxBoxes;
+        // A heap in motion is drawn into a map of half the side (a quarter of the texels to fill); once it has
+        // been still for a moment the map of full size is drawn again.
+        _stillFrames = inMotion ? 0 : _stillFrames + 1;
+        bool coarse = RenderSettings.CoarseMovingShadows && _stillFrames < CoarseSettleFrames;
+        int size = Math.Clamp(RenderSettings.ShadowMapSize, 256, 8192);
+        if (coarse) size = Math.Max(256, size / 2);
+        bool recreated = false;
+        if (_shadow == null || _shadow.Size != size)
+        {
+            // Both sizes are kept: a heap starts and stops moving many times in a level.
+            if (_spareShadow == null || _spareShadow.Size != size)
+            {
+                _spareShadow?.Release();
+                _spareShadow = ShadowMap.Create(size);
+            }
+            (_shadow, _spareShadow) = (_spareShadow, _shadow);
+            recreated = true;
+        }
+        if (!_shadow!.Valid) return false;
+        bool same = sig == _shadowSignature && _shadowReady && !recreated;
+        if (moved == 0 && same) return true;
+        // A heap in motion (more casters moved than a mended map could list) draws its map on every n-th frame
+        // only: its shadows trail by a frame at most, and the drawing they cost (the casters, the rasteriser
+        // finishing the map before the screen may read it) is spent that much less often.
+        if (same && inMotion && Clock.FrameCount - _shadowDrawnFrame < RenderSettings.MovingShadowInterval) return true;
+        _shadowDrawnFrame = Clock.FrameCount;
         _shadowSignature = sig;
         int from = _shadowMapVersion;
         _shadowMapVersion++; // surfaces receiving shadows look different: kept pictures of them are stale
@@ -739,6 +750,7 @@ internal static unsafe class SceneRenderer
         var ctx = Ctx;
         ctx.ShadowPass = true;
         ctx.BeginCamera();
+        CasterBatch.Begin(_lightVP);
         for (int i = 0; i < _previousCasterCount; i++)
         {
             var rd = _previousCasters[i];
@@ -747,8 +759,9 @@ internal static unsafe class SceneRenderer
                 var r = LightRect(rd.ShadowDrawnBounds, size);
                 if (r.X1 <= px0 || r.X0 >= px1 || r.Y1 <= py0 || r.Y0 >= py1) continue;
             }
-            rd.DrawShadowCaster(ctx, rd.ShadowDrawnPose);
+            if (rd.ShadowCasterMesh is { } mesh) CasterBatch.Add(mesh, rd.ShadowDrawnPose);
         }
+        CasterBatch.Flush();
         ctx.ShadowPass = false;
         if (patch) Rlgl.DisableScissorTest();
         Rlgl.DisableShader();

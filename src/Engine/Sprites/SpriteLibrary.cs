@@ -72,6 +72,7 @@ public static class SpriteLibrary
         LoadedSheets.Clear();
         Warned.Clear();
         _index = null;
+        _sheetPaths = null;
     }
 
     /// <summary>Reads, paints and packs a sheet from source text (tests, tools). Returns the number of sprites.</summary>
@@ -103,6 +104,26 @@ public static class SpriteLibrary
         }
         return reading;
     }
+
+    /// <summary>
+    /// The share of the content's sheets painted (or taken from the painted-sheet cache) so far, 0 to 1; 1 when
+    /// there are none. A loading bar shows it while <see cref="LoadNextSheet"/> paints them.
+    /// </summary>
+    public static float SheetsPaintedShare
+    {
+        get
+        {
+            SyncWithContent();
+            var index = Index();
+            _sheetPaths ??= new HashSet<string>(index.Values, StringComparer.Ordinal);
+            if (_sheetPaths.Count == 0) return 1f;
+            int done = 0;
+            foreach (var sheet in _sheetPaths) if (LoadedSheets.Contains(sheet)) done++;
+            return done / (float)_sheetPaths.Count;
+        }
+    }
+
+    private static HashSet<string>? _sheetPaths;
 
     private static Dictionary<string, string> Index()
     {

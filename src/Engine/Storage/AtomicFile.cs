@@ -57,19 +57,7 @@ public static class AtomicFile
     {
         var main = TryRead(path, isValid, out bool mainExists);
         if (main != null) return main;
-        if (mainExists)
-        {
-            try
-            {
-                string aside = MoveAside(path);
-                EngineLog.Error($"AtomicFile: {path} is damaged; kept as {aside}; its backup is tried");
-                PruneDamaged(path);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                EngineLog.Error($"AtomicFile: {path} is damaged and could not be moved aside: {e.Message}");
-            }
-        }
+        if (mainExists) DamagedFile.Keep(path, "it does not read as what was written", "its backup is tried", move: true);
         var bak = TryRead(BackupPath(path), isValid, out bool bakExists);
         if (bak != null)
         {
@@ -78,41 +66,6 @@ public static class AtomicFile
         }
         if (bakExists) EngineLog.Error($"AtomicFile: the backup of {path} is damaged too");
         return null;
-    }
-
-    /// <summary>How many damaged copies of one file are kept for a look; older ones are removed.</summary>
-    public const int DamagedCopiesKept = 5;
-
-    private const string DamagedMark = ".damaged-";
-
-    // A name of its own for every damaged copy (never over an earlier one), sortable by age.
-    private static string MoveAside(string path)
-    {
-        string stamp = DateTime.UtcNow.ToString("yyyyMMddHHmmssfffffff", System.Globalization.CultureInfo.InvariantCulture);
-        for (int n = 0; ; n++)
-        {
-            string aside = n == 0 ? $"{path}{DamagedMark}{stamp}" : $"{path}{DamagedMark}{stamp}-{n}";
-            if (File.Exists(aside)) continue;
-            File.Move(path, aside, false);
-            return aside;
-        }
-    }
-
-    private static void PruneDamaged(string path)
-    {
-        var dir = Path.GetDirectoryName(Path.GetFullPath(path))!;
-        var copies = Directory.GetFiles(dir, Path.GetFileName(path) + DamagedMark + "*");
-        if (copies.Length <= DamagedCopiesKept) return;
-        // The stamp sorts by time; the modification time would be the original file's, not when it was set aside.
-        Array.Sort(copies, StringComparer.Ordinal);
-        for (int i = 0; i < copies.Length - DamagedCopiesKept; i++)
-        {
-            try { File.Delete(copies[i]); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                EngineLog.Warning($"AtomicFile: cannot remove the old damaged copy {copies[i]}: {e.Message}");
-            }
-        }
     }
 
     private static byte[]? TryRead(string path, Func<byte[], bool> isValid, out bool exists)

@@ -164,7 +164,7 @@ public sealed class PrefStore
             }
             return true;
         }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or ArgumentException)
+        catch (Exception e) when (DamagedFile.IsParseFailure(e))
         {
             // Text that parses but cannot become a string (a lone surrogate) lands here too.
             return false;

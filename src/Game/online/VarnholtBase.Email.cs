@@ -152,7 +152,7 @@ public abstract partial class VarnholtBase
         }
         catch (Exception e)
         {
-            _log(LogError, "加载邮件榜缓存出错，type:{0} msg:{1}\n{2}", (int)type, e.Message, e.StackTrace);
+            _cacheDamaged(_emailFile(type), e);
             return new List<VarnholtDefine.EmailData>();
         }
     }

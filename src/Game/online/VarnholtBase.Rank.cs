@@ -232,7 +232,7 @@ public abstract partial class VarnholtBase
         }
         catch (Exception e)
         {
-            _log(LogError, "加载排行榜缓存出错，rankType:{0} msg:{1}\n{2}", type, e.Message, e.StackTrace);
+            _cacheDamaged(_rankFile(type), e);
             return new List<TopInfo>();
         }
     }
@@ -251,7 +251,7 @@ public abstract partial class VarnholtBase
         }
         catch (Exception e)
         {
-            _log(LogError, "加载社团排行榜缓存出错，rankType:{0} msg:{1}\n{2}", type, e.Message, e.StackTrace);
+            _cacheDamaged(_rankFile(type), e);
             return new List<TeamTopInfo>();
         }
     }

@@ -308,7 +308,7 @@ public abstract partial class VarnholtBase
         string text = _readFile(VarnholtConfig.UserTeamDataCacheFile);
         if (text.Length == 0) return;
         try { _userTeamData = JsonSerializer.Deserialize<UserTeamData>(text, JsonPlain); }
-        catch (Exception e) { _log(LogError, "加载用户社团数据出错，msg:{0}\n{1}", e.Message, e.StackTrace); }
+        catch (Exception e) { _cacheDamaged(VarnholtConfig.UserTeamDataCacheFile, e); }
     }
 
     internal void _onGetTeamInfo(Team? team, bool myTeam)

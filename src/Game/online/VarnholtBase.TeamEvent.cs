@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Text.Json;
 using Backend;
+using Engine;
 
 namespace Game;
 
@@ -102,7 +103,7 @@ public abstract partial class VarnholtBase
                 var item = JsonSerializer.Deserialize<T>(text, JsonPlain);
                 if (item != null) list.Add(item);
             }
-            catch (JsonException) { _log(LogError, error, text); }
+            catch (Exception e) when (DamagedFile.IsParseFailure(e)) { _log(LogError, error, text); }
         }
         return list;
     }
@@ -194,7 +195,7 @@ public abstract partial class VarnholtBase
                     TeamBattleId = data.TeamBattleId, EndTime = ServerTimeToDateTime(data.EndTimeUnix), TeamMemberList = members, GlobalList = teams,
                 };
             }
-            catch (Exception e) { _log(LogError, "加载团战缓存出错，msg:{0}\n{1}", e.Message, e.StackTrace); }
+            catch (Exception e) { _cacheDamaged(VarnholtConfig.TeamBattleCacheFile, e); }
         }
         _loadUserTeamData();
         text = _readFile(VarnholtConfig.TeamTreasureCacheFile);
@@ -206,7 +207,7 @@ public abstract partial class VarnholtBase
                 // The end is cached as server time; the date-time is not written, so it is rebuilt from it.
                 if (_teamTreasureInfo != null) _teamTreasureInfo.EndTime = ServerTimeToDateTime(_teamTreasureInfo.EndTimeLong);
             }
-            catch (Exception e) { _log(LogError, "加载社团宝藏数据出错，msg:{0}\n{1}", e.Message, e.StackTrace); }
+            catch (Exception e) { _cacheDamaged(VarnholtConfig.TeamTreasureCacheFile, e); }
         }
     }
 }

@@ -385,7 +385,7 @@ public abstract partial class VarnholtBase
         }
         catch (Exception e)
         {
-            _log(LogError, "加载社团消息缓存出错，msg:{0}\n{1}", e.Message, e.StackTrace);
+            _cacheDamaged(VarnholtConfig.TeamMsgCacheFile, e);
             _teamMsgMd5 = "";
             _teamMsgList.Clear();
         }
@@ -405,7 +405,7 @@ public abstract partial class VarnholtBase
         if (text.StartsWith('['))
         {
             try { return (JsonSerializer.Deserialize<List<string?>>(text) ?? new List<string?>()).Where(s => !string.IsNullOrEmpty(s)).Select(s => s!).ToList(); }
-            catch (JsonException) { return new List<string>(); }
+            catch (Exception e) when (DamagedFile.IsParseFailure(e)) { return new List<string>(); }
         }
         return text.Split('-', StringSplitOptions.RemoveEmptyEntries).ToList();
     }

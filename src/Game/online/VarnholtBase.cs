@@ -264,6 +264,10 @@ public abstract partial class VarnholtBase
         }
     }
 
+    /// <summary>A cache file that does not read: told whatever the log switch says, and kept aside for a look.</summary>
+    protected void _cacheDamaged(string fileName, Exception e) =>
+        DamagedFile.Keep(_fileName2Path(fileName), e.GetType().Name + ": " + e.Message, "read as empty; the server fills it again");
+
     protected string _readFile(string fileName)
     {
         if (string.IsNullOrEmpty(fileName)) return "";

@@ -81,9 +81,13 @@ public sealed class AchievementMgr : Singleton<AchievementMgr>
                 if (!string.IsNullOrEmpty(text)) data = JsonSerializer.Deserialize(text, PlatformJsonContext.Default.AchievementRecords);
             }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or NotSupportedException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.e("加载缓存文件{0}失败，msg:{1}", _recordePath, e.Message);
+            EngineLog.Error($"AchievementMgr: cannot read {_recordePath}: {e.Message}; the records start empty");
+        }
+        catch (Exception e) when (DamagedFile.IsParseFailure(e))
+        {
+            DamagedFile.Keep(_recordePath, e.Message, "the records start empty and are sent again as they are earned");
         }
         _recordData = data ?? new AchievementRecords();
         _recordData.Records ??= new List<AchievementRecord>();
@@ -146,23 +150,28 @@ public sealed class AchievementMgr : Singleton<AchievementMgr>
     /// <summary>Counts of later pending records of an achievement fold into the earliest; records in flight stay apart.</summary>
     private void _mergeRecords()
     {
+        // One pass with the earliest pending record of each id at hand: a pairwise search took seconds over the
+        // thousands of records a damaged file can hold.
         var list = _recordData.Records;
-        bool removed = false;
-        for (int i = list.Count - 1; i >= 1; i--)
+        var earliest = new Dictionary<string, AchievementRecord>(StringComparer.Ordinal);
+        int kept = 0;
+        for (int i = 0; i < list.Count; i++)
         {
             var r = list[i];
-            if (r.IsCommiting) continue;
-            for (int k = i - 1; k >= 0; k--)
+            if (!r.IsCommiting)
             {
-                var s = list[k];
-                if (s.IsCommiting || s.AchId != r.AchId) continue;
-                s.N += r.N;
-                list.RemoveAt(i);
-                removed = true;
-                break;
+                if (earliest.TryGetValue(r.AchId ?? "", out var first))
+                {
+                    first.N += r.N;
+                    continue;
+                }
+                earliest[r.AchId ?? ""] = r;
             }
+            list[kept++] = r;
         }
-        if (removed) _saveData();
+        if (kept == list.Count) return;
+        list.RemoveRange(kept, list.Count - kept);
+        _saveData();
     }
 
     /// <summary>Merges the pending records, then sends every record not in flight while signed in.</summary>
@@ -212,7 +221,7 @@ public sealed class AchievementMgr : Singleton<AchievementMgr>
         {
             answer = JsonSerializer.Deserialize(msg, PlatformJsonContext.Default.AchievementCommitMsg);
         }
-        catch (Exception e) when (e is JsonException or NotSupportedException)
+        catch (Exception e) when (DamagedFile.IsParseFailure(e))
         {
             Log.e("解析记录回调消息{0}失败，{1}", msg, e.Message);
             return;

@@ -36,10 +36,10 @@ public sealed class AdMgr : Manager<AdMgr>
                 _adData = JsonSerializer.Deserialize(raw, PlatformJsonContext.Default.AdData) ?? throw new JsonException("no object");
                 _adData.Datas ??= new List<SingleAdData>();
             }
-            catch (Exception e) when (e is JsonException or NotSupportedException)
+            catch (Exception e) when (DamagedFile.IsParseFailure(e))
             {
                 // A broken record must not block every ad for the run: today's counts start again.
-                Log.e("解析用户广告数据失败，msg:{0} raw:\n{1}", e.Message, raw);
+                DamagedFile.TellRecord("AdData", e.Message, "today's ad counts start again");
                 _adData = new AdData();
             }
         }

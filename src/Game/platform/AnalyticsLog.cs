@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Engine;
 
 namespace Game;
 
@@ -63,7 +64,7 @@ public static class AnalyticsLog
             using var doc = JsonDocument.Parse(text);
             return doc.RootElement.ValueKind == JsonValueKind.Object;
         }
-        catch (JsonException)
+        catch (Exception e) when (DamagedFile.IsParseFailure(e))
         {
             return false;
         }

@@ -179,7 +179,7 @@ public sealed class CloudAnalyticsSDK : Singleton<CloudAnalyticsSDK>
             using var doc = JsonDocument.Parse(text);
             return doc.RootElement.ValueKind == JsonValueKind.Object;
         }
-        catch (JsonException)
+        catch (Exception e) when (DamagedFile.IsParseFailure(e))
         {
             return false;
         }

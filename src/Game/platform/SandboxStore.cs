@@ -230,7 +230,7 @@ public sealed class SandboxStore
             foreach (var o in state.Orders) o.Token ??= "";
             return state;
         }
-        catch (JsonException)
+        catch (Exception e) when (DamagedFile.IsParseFailure(e))
         {
             return null;
         }

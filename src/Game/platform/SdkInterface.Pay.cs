@@ -387,7 +387,7 @@ public static partial class SdkInterface
         if (text.Length > 0)
         {
             try { _ledger = JsonSerializer.Deserialize(text, PlatformJsonContext.Default.PurchaseLedger); }
-            catch (JsonException e)
+            catch (Exception e) when (DamagedFile.IsParseFailure(e))
             {
                 // Kept aside rather than overwritten, so a damaged ledger can still be read by hand.
                 EngineLog.Error($"SdkInterface: the purchase ledger cannot be read ({e.Message}); it is kept as {LedgerKey}.damaged");

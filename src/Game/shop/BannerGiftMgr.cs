@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Engine;
 
 namespace Game;
 
@@ -120,9 +121,9 @@ public sealed class BannerGiftMgr : Singleton<BannerGiftMgr>
         if (text.Length == 0) return;
         BannerGiftDatas? data;
         try { data = JsonSerializer.Deserialize(text, ShopJsonContext.Default.BannerGiftDatas); }
-        catch (JsonException)
+        catch (Exception e) when (DamagedFile.IsParseFailure(e))
         {
-            Log.e("解析BannerData出错:{0}", text);
+            DamagedFile.TellRecord(nameof(PlayerDataKey.BannerGiftData), e.Message, "the banner gifts start afresh");
             return;
         }
         if (data?.Datas == null) return;

@@ -248,7 +248,7 @@ public partial class UITeamInfoView : UiTeamInfoViewBase
             {
                 if (!string.IsNullOrEmpty(json)) data = JsonSerializer.Deserialize<VarnholtData>(json, _json);
             }
-            catch (Exception e) when (e is JsonException or NotSupportedException or ArgumentException)
+            catch (Exception e) when (DamagedFile.IsParseFailure(e))
             {
                 Log.e("UITeamInfoView: a member's profile cannot be read: {0}\n{1}", e.Message, json);
                 continue;

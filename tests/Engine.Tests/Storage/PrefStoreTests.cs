@@ -158,7 +158,7 @@ public class PrefStoreTests : EngineTestBase
         s.SetInt("Other", 1);
         s.Save(); // the backup now holds the coins too
         var written = new List<byte[]>();
-        for (int i = 0; i < AtomicFile.DamagedCopiesKept + 3; i++)
+        for (int i = 0; i < DamagedFile.CopiesKept + 3; i++)
         {
             var damaged = Signed("{\"k\":{\"f\":null},\"n\":{\"i\":" + i + "}}");
             written.Add(damaged);
@@ -167,8 +167,8 @@ public class PrefStoreTests : EngineTestBase
         }
 
         var aside = Directory.GetFiles(_dir, "prefs.dat.damaged-*").OrderBy(f => f, StringComparer.Ordinal).ToArray();
-        Assert.Equal(AtomicFile.DamagedCopiesKept, aside.Length);
-        Assert.Equal(written.TakeLast(AtomicFile.DamagedCopiesKept), aside.Select(File.ReadAllBytes));
+        Assert.Equal(DamagedFile.CopiesKept, aside.Length);
+        Assert.Equal(written.TakeLast(DamagedFile.CopiesKept), aside.Select(File.ReadAllBytes));
     }
 
     private static byte[] Signed(string body)

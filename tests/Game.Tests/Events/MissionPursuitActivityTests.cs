@@ -326,7 +326,7 @@ public class MissionPursuitActivityTests : TestWorld
         Mp.OnUpdate();
         var json = JsonNode.Parse(PlayerDataMgr.GetString(PlayerDataKey.MissionPersuitData))!;
         Assert.True(json["Claimed"]!.GetValue<bool>());
-        if (stored.StartsWith("{not", StringComparison.Ordinal)) Assert.Contains(Logged, l => l.text.Contains("解析Mission Persuit数据失败", StringComparison.Ordinal));
+        if (stored.StartsWith("{not", StringComparison.Ordinal)) Assert.Contains(Logged, l => l.text.Contains("MissionPersuitData is damaged", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -352,7 +352,8 @@ public class PuzzleActivityTests : TestWorld
     [Fact]
     public void A_damaged_state_file_keeps_the_bottles_won_and_is_kept_aside()
     {
-        Log.EnableLog = true;
+        // Told with the game's log switch off too.
+        Log.EnableLog = false;
         Open();
         Puzzle.Collect(12);
         FillRow(); // 3 placed
@@ -363,8 +364,27 @@ public class PuzzleActivityTests : TestWorld
         Assert.Equal(14, data.Collect);
         Assert.Equal(3, data.CurRecord.Count);
         Assert.Contains(Errors, e => e.Contains("puzzle_data is damaged"));
-        Assert.True(File.Exists(DataFile + ".damaged"));
+        Assert.Single(DamagedFile.CopiesOf(DataFile));
         Assert.Equal(PuzzleActivity.ExcuteState.Normal, Place(PuzzleColor.Red));
+    }
+
+    [Fact]
+    public void A_row_of_thousands_of_bottles_gives_back_at_most_a_row_and_is_told()
+    {
+        Open();
+        var json = StoredData();
+        json["Collect"] = 2;
+        json["CurRecord"] = new JsonArray(Enumerable.Range(0, 20_000).Select(_ => (JsonNode)new JsonObject { ["Color"] = 2, ["HasValue"] = true }).ToArray());
+        File.WriteAllText(DataFile, json.ToJsonString());
+        Puzzle.ResetForTests();
+
+        var data = Puzzle.GetData();
+
+        // Once back in the pool the slots made every later return scan them all: this took seconds.
+        Assert.InRange(data.Collect, 2, 2 + 7);
+        Assert.Equal(3, data.CurRecord.Count);
+        Assert.Single(DamagedFile.CopiesOf(DataFile));
+        Assert.Contains(Errors, e => e.Contains("does not fit", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -260,7 +260,7 @@ public class SkyRaceActivityTests : TestWorld
         Log.EnableLog = true;
         PlayerDataMgr.SetString(PlayerDataKey.SkyRaceLocalData, "{\"List\":[{\"Rank\":");
         Assert.Null(Sky.LoadSkyRaceLocalData());
-        Assert.Contains(Errors, e => e.Contains("LoadSkyRaceLocalData", StringComparison.Ordinal));
+        Assert.Contains(Errors, e => e.Contains("SkyRaceLocalData is damaged", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -213,7 +213,7 @@ public class SpaceMissionActivityTests : TestWorld
         Log.EnableLog = true;
         PlayerDataMgr.SetString(PlayerDataKey.SpaceMissionLocalDataNew, "{\"List\":[{\"Rank\":\"x\"");
         Assert.Null(Space.LoadSpaceMissionLocalData());
-        Assert.Contains(Errors, e => e.Contains("unreadable snapshot", StringComparison.Ordinal));
+        Assert.Contains(Errors, e => e.Contains("SpaceMissionLocalDataNew is damaged", StringComparison.Ordinal));
     }
 
     [Theory]

@@ -162,7 +162,7 @@ public class AdPolicyTests : TestWorld
         Log.EnableLog = true;
         PlayerDataMgr.SetString(PlayerDataKey.UserAdData, "{\"Datas\":[{\"Type\":");
         var ads = Started();
-        Assert.Contains(Errors, e => e.Contains("解析用户广告数据失败"));
+        Assert.Contains(Errors, e => e.Contains("AdData is damaged", StringComparison.Ordinal));
         Assert.True(ads.CanPlayVideo(VideoAdType.add_life));
         ads.RecordPlayVideo(VideoAdType.add_life);
         Assert.Contains("\"add_life\"", PlayerDataMgr.GetString(PlayerDataKey.UserAdData));

@@ -32,16 +32,22 @@ public class StartupTests : UITestBase
         Assert.NotNull(Scenes.GetLoaded((int)SceneType.Init));
         Seconds(0.3f);
         Assert.Null(Scenes.GetLoaded((int)SceneType.Start)); // the splash shows for 0.6 s first
-        Seconds(0.6f);
+        RunUntil(() => UIViewRoot.Instance?.IsStartLoadingShown == true);
         var root = UIViewRoot.Instance!;
         Assert.True(root.IsStartLoadingShown);
-        Assert.Null(Scenes.GetLoaded((int)SceneType.Init));
-        float fill1 = root.LoadingPro!.FillAmount;
-        Seconds(1f);
-        Assert.True(root.LoadingPro.FillAmount > fill1 && root.LoadingPro.FillAmount < 1f);
+        // The bar follows the sprite sheets painted: it never goes back, and the start goes on once it is full.
+        float last = root.LoadingPro!.FillAmount;
+        for (int f = 0; f < 600 && root.IsStartLoadingShown && root.LoadingPro.FillAmount < 1f; f++)
+        {
+            Frames(1);
+            Assert.True(root.LoadingPro.FillAmount >= last);
+            last = root.LoadingPro.FillAmount;
+        }
+        Assert.Equal(1f, root.LoadingPro.FillAmount);
 
         RunUntil(() => SceneMgr.CurScene == SceneType.Game && !SceneMgr.IsLoadingScene);
         Assert.Equal(SceneType.Game, SceneMgr.CurScene);
+        Assert.Null(Scenes.GetLoaded((int)SceneType.Init));
         Assert.True(Mgr.IsUIOpen(UIID.Game));
         Assert.False(Mgr.IsUIOpen(UIID.Main));
         Assert.Equal(1, GameLogic.Instance.CurLevel);

@@ -62,17 +62,23 @@ public class UIViewRootTests : UITestBase
     }
 
     [Fact]
-    public void The_start_loading_bar_fills_in_three_seconds()
+    public void The_start_loading_bar_fills_with_the_sheets_painted_and_ends_with_them()
     {
         _root.ShowStartLoading();
         Assert.True(_root.IsStartLoadingShown);
         Assert.Equal(0f, _root.LoadingPro!.FillAmount);
         var r = Process.Get().StartProcess(_root.DoStartLoading());
-        Seconds(1.5f);
-        Assert.InRange(_root.LoadingPro.FillAmount, 0.45f, 0.55f);
-        Seconds(1.6f);
-        Assert.Equal(1f, _root.LoadingPro.FillAmount);
+        float last = 0f;
+        for (int f = 0; f < 600 && r.Start; f++)
+        {
+            Frames(1);
+            Assert.InRange(_root.LoadingPro.FillAmount, last, 1f);
+            Assert.True(_root.LoadingPro.FillAmount <= Engine.Sprites.SpriteLibrary.SheetsPaintedShare || !r.Start);
+            last = _root.LoadingPro.FillAmount;
+        }
         Assert.False(r.Start);
+        Assert.Equal(1f, _root.LoadingPro.FillAmount);
+        Assert.Equal(1f, Engine.Sprites.SpriteLibrary.SheetsPaintedShare);
         _root.HideStartLoading();
         Assert.False(_root.IsStartLoadingShown);
     }

@@ -78,7 +78,7 @@ public sealed partial class KnockActivity
         {
             return JsonSerializer.Deserialize(text, info);
         }
-        catch (JsonException e)
+        catch (Exception e) when (DamagedFile.IsParseFailure(e))
         {
             Log.e("KnockActivity: {0} is not a valid record ({1})", fileName, e.Message);
             return null;

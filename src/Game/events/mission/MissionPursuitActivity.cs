@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using Engine.Sprites;
+using Engine;
 
 namespace Game;
 
@@ -384,9 +385,9 @@ public sealed partial class MissionPursuitActivity : Singleton<MissionPursuitAct
             {
                 _actData = JsonSerializer.Deserialize(text, MissionPursuitJsonContext.Default.ActivityData);
             }
-            catch (Exception e) when (e is JsonException or NotSupportedException or ArgumentException or InvalidOperationException)
+            catch (Exception e) when (DamagedFile.IsParseFailure(e))
             {
-                Log.e("解析Mission Persuit数据失败, {0}", text);
+                DamagedFile.TellRecord(nameof(PlayerDataKey.MissionPersuitData), e.Message, "the ladder starts afresh");
                 _actData = null;
             }
         }

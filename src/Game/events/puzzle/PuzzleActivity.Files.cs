@@ -83,7 +83,7 @@ public sealed partial class PuzzleActivity
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.e("PuzzleActivity._readData failed, {0}: {1}", fileName, e.Message);
+            EngineLog.Error($"PuzzleActivity: cannot read {fileName}: {e.Message}");
             return "";
         }
     }
@@ -98,18 +98,9 @@ public sealed partial class PuzzleActivity
         if (!StateSave.WriteFile(fileName, bytes)) Log.e("PuzzleActivity._writeData failed, {0}", fileName);
     }
 
-    /// <summary>Keeps a damaged file beside the state, so what it held can still be looked at.</summary>
-    private static void _keepDamaged(string fileName)
-    {
-        try
-        {
-            File.Copy(_pathOf(fileName), _pathOf(fileName + ".damaged"), true);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.e("PuzzleActivity._keepDamaged failed, {0}: {1}", fileName, e.Message);
-        }
-    }
+    /// <summary>Tells the damage (whatever the log switch says) and keeps the damaged file beside the state for a look.</summary>
+    private static void _keepDamaged(string fileName, string reason, string fallback) =>
+        DamagedFile.Keep(_pathOf(fileName), reason, fallback);
 
     private void _loadConfig()
     {
@@ -122,17 +113,15 @@ public sealed partial class PuzzleActivity
             {
                 _puzzleConfig = JsonSerializer.Deserialize(text, PuzzleJsonContext.Default.PuzzleConfig);
             }
-            catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException)
+            catch (Exception e) when (DamagedFile.IsParseFailure(e))
             {
-                Log.e("PuzzleActivity._loadConfig, {0} is damaged: {1}", PuzzleConfigFileName, e.Message);
-                _keepDamaged(PuzzleConfigFileName);
+                _keepDamaged(PuzzleConfigFileName, e.Message, IsOpen() ? "the configuration is rebuilt" : "the event reads as closed");
                 damaged = true;
             }
         }
         if (_puzzleConfig != null && !_isSound(_puzzleConfig))
         {
-            Log.e("PuzzleActivity._loadConfig, {0} holds an unusable configuration", PuzzleConfigFileName);
-            _keepDamaged(PuzzleConfigFileName);
+            _keepDamaged(PuzzleConfigFileName, "an unusable configuration", IsOpen() ? "the configuration is rebuilt" : "the event reads as closed");
             _puzzleConfig = null;
             damaged = true;
         }
@@ -141,7 +130,7 @@ public sealed partial class PuzzleActivity
         // back, so the bottles in hand stay playable. A closed event keeps the empty configuration.
         if (IsOpen())
         {
-            if (!damaged) Log.e("PuzzleActivity._loadConfig, {0} is missing while the event runs; rebuilt", PuzzleConfigFileName);
+            if (!damaged) EngineLog.Warning($"PuzzleActivity: {PuzzleConfigFileName} is missing while the event runs; rebuilt");
             _generateConfig();
         }
         else _puzzleConfig = new PuzzleConfig();
@@ -151,21 +140,23 @@ public sealed partial class PuzzleActivity
     {
         if (_puzzleData != null) return;
         string text = _readData(PuzzleDataFileName);
+        // Only what a file held can be damaged: a fresh or recovered state just gets its first row.
+        bool read = false;
         if (!string.IsNullOrEmpty(text))
         {
             try
             {
                 _puzzleData = JsonSerializer.Deserialize(text, PuzzleJsonContext.Default.PuzzleData);
+                read = _puzzleData != null;
             }
-            catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException)
+            catch (Exception e) when (DamagedFile.IsParseFailure(e))
             {
-                Log.e("PuzzleActivity._loadData, {0} is damaged: {1}", PuzzleDataFileName, e.Message);
-                _keepDamaged(PuzzleDataFileName);
+                _keepDamaged(PuzzleDataFileName, e.Message, "the stage starts again, the bottles in hand are kept");
                 _puzzleData = _recoveredData();
             }
         }
         _puzzleData ??= new PuzzleData();
-        _repairData(_puzzleData);
+        _repairData(_puzzleData, read);
     }
 
     /// <summary>
@@ -210,24 +201,24 @@ public sealed partial class PuzzleActivity
     /// a row, answer or record that is no ordering of the stage's colours is dropped, and bottles standing in a
     /// dropped row go back into the hand.
     /// </summary>
-    private void _repairData(PuzzleData data)
+    private void _repairData(PuzzleData data, bool read)
     {
         bool changed = false;
+        string? damage = null;
         data.Records ??= new List<PuzzleRecord>();
         data.Answer ??= new List<PuzzleColor>();
         data.CurRecord ??= new List<PuzzleTemp>();
-        data.CurRecord.RemoveAll(t => t == null);
-        data.Records.RemoveAll(r => r?.List == null);
+        if (data.CurRecord.RemoveAll(t => t == null) + data.Records.RemoveAll(r => r?.List == null) > 0) damage = "empty entries in its lists";
         if (data.Collect < 0)
         {
-            Log.e("PuzzleActivity._repairData, negative bottle count {0} read as 0", data.Collect);
+            damage ??= $"negative bottle count {data.Collect}, read as 0";
             data.Collect = 0;
             changed = true;
         }
         var stages = GetConfig().Stages;
         if (data.CurStage < 0 || data.CurStage > stages.Count)
         {
-            Log.e("PuzzleActivity._repairData, stage {0} outside 0..{1}", data.CurStage, stages.Count);
+            damage ??= $"stage {data.CurStage} outside 0..{stages.Count}";
             data.CurStage = Math.Clamp(data.CurStage, 0, stages.Count);
             changed = true;
         }
@@ -236,6 +227,7 @@ public sealed partial class PuzzleActivity
         {
             if (data.CurRecord.Count > 0 || data.Records.Count > 0 || data.Answer.Count > 0)
             {
+                damage ??= "rows after the last stage; their bottles go back";
                 _refundRow(data);
                 data.Records.Clear();
                 data.Answer.Clear();
@@ -247,32 +239,40 @@ public sealed partial class PuzzleActivity
             var colors = stage.InitColors;
             if (data.Answer.Count > 0 && !_isOrdering(data.Answer, colors))
             {
-                Log.e("PuzzleActivity._repairData, the answer of stage {0} is no ordering of its colours", data.CurStage);
+                damage ??= $"the answer of stage {data.CurStage} is no ordering of its colours";
                 data.Answer.Clear();
                 data.Records.Clear();
                 changed = true;
             }
             int before = data.Records.Count;
             data.Records.RemoveAll(r => !_isOrdering(r.List, colors));
-            changed |= before != data.Records.Count;
+            if (before != data.Records.Count)
+            {
+                damage ??= $"{before - data.Records.Count} tried rows of stage {data.CurStage} are no ordering of its colours";
+                changed = true;
+            }
             if (!_rowFits(data.CurRecord, colors, data.Answer))
             {
-                Log.e("PuzzleActivity._repairData, the row of stage {0} does not fit it; its bottles go back", data.CurStage);
+                damage ??= $"the row of stage {data.CurStage} does not fit it; its bottles go back";
                 _refundRow(data);
                 for (int i = 0; i < colors.Count; i++) data.CurRecord.Add(PuzzleTemp.Get());
                 changed = true;
             }
         }
+        if (damage != null && read) _keepDamaged(PuzzleDataFileName, damage, "repaired where it stands");
         if (changed) _saveData();
     }
 
     private static void _refundRow(PuzzleData data)
     {
+        // A row holds one bottle per colour at most: a damaged file's longer row gives back no more than that.
+        int refund = 0;
         foreach (var t in data.CurRecord)
         {
-            if (t.HasValue && !t.Validate) data.Collect += 1;
+            if (t.HasValue && !t.Validate) refund++;
             PuzzleTemp.Recycle(t);
         }
+        data.Collect += Math.Min(refund, Enum.GetValues<PuzzleColor>().Length);
         data.CurRecord.Clear();
     }
 

@@ -295,10 +295,10 @@ public sealed class SkyRaceActivity : Singleton<SkyRaceActivity>, IActivity
         {
             return JsonSerializer.Deserialize(text, SkyRaceJsonContext.Default.SkyRaceLocalDataList);
         }
-        catch (JsonException e)
+        catch (Exception e) when (DamagedFile.IsParseFailure(e))
         {
             // Only the animation's starting point is lost: every member then flies from 0.
-            Log.e("SkyRaceActivity.LoadSkyRaceLocalData failed, {0}", e.Message);
+            DamagedFile.TellRecord(nameof(PlayerDataKey.SkyRaceLocalData), e.Message, "every member flies from the start");
             return null;
         }
     }

@@ -397,9 +397,9 @@ public sealed class SpaceMissionActivity : Singleton<SpaceMissionActivity>, IAct
         {
             return JsonSerializer.Deserialize(text, SpaceMissionJsonContext.Default.SpaceMissionLocalDataList);
         }
-        catch (JsonException e)
+        catch (Exception e) when (DamagedFile.IsParseFailure(e))
         {
-            Log.e("SpaceMissionActivity.LoadSpaceMissionLocalData, unreadable snapshot: {0}", e.Message);
+            DamagedFile.TellRecord(nameof(PlayerDataKey.SpaceMissionLocalDataNew), e.Message, "the snapshot starts empty");
             return null;
         }
     }

@@ -64,7 +64,7 @@ public static partial class ConfigMgr
         {
             return JsonSerializer.Deserialize(text, type) ?? throw new JsonException("the table is null");
         }
-        catch (Exception e) when (e is JsonException or NotSupportedException or ArgumentException or InvalidOperationException)
+        catch (Exception e) when (DamagedFile.IsParseFailure(e))
         {
             Log.e("Json转换失败，json:\n{0}", text);
             _unreadable[name] = Content.Version;

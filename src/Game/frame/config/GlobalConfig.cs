@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Engine;
 
 namespace Game;
 
@@ -62,10 +63,11 @@ public sealed class GlobalConfig
     }
 
     /// <summary>
-    /// The longest document text read. Parameter documents are a few kilobytes; a remote text far beyond that is
-    /// damaged, and parsing it whole would hold many times its size in memory.
+    /// The longest document text read. Parameter documents are a few kilobytes (the largest shipped one under 3);
+    /// a remote text far beyond that is damaged, and parsing a megabyte of it whole held a hundred megabytes and
+    /// took seconds on a busy machine.
     /// </summary>
-    public const int MaxDocumentChars = 1 << 20;
+    public const int MaxDocumentChars = 64 * 1024;
 
     /// <summary>Parses a JSON object, or logs and gives none.</summary>
     internal static JsonObject? _tryResolveJson(string? json)
@@ -78,9 +80,9 @@ public sealed class GlobalConfig
             Touch(obj);
             return obj;
         }
-        catch (Exception e) when (e is JsonException or ArgumentException or InvalidOperationException)
+        catch (Exception e) when (DamagedFile.IsParseFailure(e))
         {
-            Log.e("Json 解析失败，msg:{0} raw:\n{1}\n{2}", e.Message, json, e.StackTrace);
+            EngineLog.Error($"GlobalConfig: a parameter document cannot be read ({e.Message}); the default stays; it begins: {(json ?? "").AsSpan(0, Math.Min(200, json?.Length ?? 0))}");
             return null;
         }
     }

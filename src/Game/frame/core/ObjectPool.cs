@@ -6,44 +6,49 @@ namespace Game;
 /// </summary>
 public static class ObjectPool
 {
-    private static readonly Dictionary<Type, Queue<object>> _pool = new();
+    /// <summary>
+    /// The most objects one type keeps; more coming back (a damaged state file's row of thousands of slots) are
+    /// left to the collector, so one bad file neither slows every later return nor holds its memory for ever.
+    /// </summary>
+    public const int MaxPooled = 1024;
+
+    // The set answers "already queued?" at once: a scan of the queue made every return cost the pool's size.
+    private static readonly Dictionary<Type, (Queue<object> Queue, HashSet<object> Held)> _pool = new();
 
     public static T Get<T>() where T : class, new()
     {
-        var queue = QueueOf(typeof(T));
-        return queue.Count > 0 ? (T)queue.Dequeue() : new T();
+        var (queue, held) = QueueOf(typeof(T));
+        if (queue.Count == 0) return new T();
+        var obj = queue.Dequeue();
+        held.Remove(obj);
+        return (T)obj;
     }
 
     /// <summary>Returns an object; null and an object already queued are ignored.</summary>
     public static void Recycle<T>(T? obj) where T : class
     {
         if (obj == null) return;
-        var queue = QueueOf(typeof(T));
-        if (Holds(queue, obj)) return;
+        var (queue, held) = QueueOf(typeof(T));
+        if (held.Contains(obj)) return;
         if (obj is IDisposable d) d.Dispose();
+        if (queue.Count >= MaxPooled) return;
+        held.Add(obj);
         queue.Enqueue(obj);
     }
 
     /// <summary>Whether the object lies in the queue of T (tests).</summary>
-    internal static bool Contains<T>(T obj) where T : class => Holds(QueueOf(typeof(T)), obj);
+    internal static bool Contains<T>(T obj) where T : class => QueueOf(typeof(T)).Held.Contains(obj);
 
-    internal static int CountOf<T>() => QueueOf(typeof(T)).Count;
+    internal static int CountOf<T>() => QueueOf(typeof(T)).Queue.Count;
 
     internal static void Clear() => _pool.Clear();
 
     // By identity: a record that compares equal to a pooled one is still another object.
-    private static bool Holds(Queue<object> queue, object obj)
-    {
-        foreach (var o in queue)
-            if (ReferenceEquals(o, obj)) return true;
-        return false;
-    }
-
-    private static Queue<object> QueueOf(Type t)
+    private static (Queue<object> Queue, HashSet<object> Held) QueueOf(Type t)
     {
         if (!_pool.TryGetValue(t, out var q))
         {
-            q = new Queue<object>();
+            q = (new Queue<object>(), new HashSet<object>(ReferenceEqualityComparer.Instance));
             _pool[t] = q;
         }
         return q;

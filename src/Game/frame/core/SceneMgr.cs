@@ -57,7 +57,8 @@ public static class SceneMgr
             yield return null;
 
             _onLeaveScene(CurScene);
-            GC.Collect();
+            // A full collection, run in the background: a blocking one stops the frame for as long as it takes.
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: false);
             CurScene = scene;
             var op = Scenes.LoadAsync(scene.ToString());
             while (!op.IsDone) yield return null;

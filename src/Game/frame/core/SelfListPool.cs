@@ -5,12 +5,23 @@ public static class SelfListPool<T>
 {
     private static readonly Queue<List<T>> _queue = new();
 
-    public static List<T> Get() => _queue.Count > 0 ? _queue.Dequeue() : new List<T>();
+    // By identity, answered at once (a scan of the queue made every return cost the pool's size).
+    private static readonly HashSet<List<T>> _held = new(ReferenceEqualityComparer.Instance);
+
+    public static List<T> Get()
+    {
+        if (_queue.Count == 0) return new List<T>();
+        var list = _queue.Dequeue();
+        _held.Remove(list);
+        return list;
+    }
 
     public static void Recycle(List<T>? list)
     {
-        if (list == null || _queue.Contains(list)) return;
+        if (list == null || _held.Contains(list)) return;
         list.Clear();
+        if (_queue.Count >= ObjectPool.MaxPooled) return;
+        _held.Add(list);
         _queue.Enqueue(list);
     }
 

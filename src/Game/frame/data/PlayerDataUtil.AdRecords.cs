@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Engine;
 
 namespace Game;
 
@@ -247,7 +248,7 @@ public static partial class PlayerDataUtil
         if (text.Length > 0)
         {
             try { _payRelatedBehaviorData = JsonSerializer.Deserialize(text, GameJsonContext.Default.PayRelatedBehaviorData); }
-            catch (JsonException e) { Log.e("PlayerDataUtil._loadPayRelatedBehaviorData failed, {0} raw:{1}", e.Message, text); }
+            catch (Exception e) when (DamagedFile.IsParseFailure(e)) { DamagedFile.TellRecord(nameof(PlayerDataKey.PayRelatedBehaviorRecord), e.Message, "the counts start again"); }
         }
         return _payRelatedBehaviorData ??= new PayRelatedBehaviorData();
     }

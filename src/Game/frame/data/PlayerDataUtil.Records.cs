@@ -130,7 +130,7 @@ public static partial class PlayerDataUtil
         if (text.Length > 0)
         {
             try { _onlineParamTestData = JsonSerializer.Deserialize(text, GameJsonContext.Default.OnlineParamTestData); }
-            catch (JsonException e) { Log.e("PlayerDataUtil.GetOnlineParamTestData failed, {0} raw:{1}", e.Message, text); }
+            catch (Exception e) when (DamagedFile.IsParseFailure(e)) { DamagedFile.TellRecord(nameof(PlayerDataKey.OnlineParamTestData), e.Message, "no debug override is used"); }
         }
         _onlineParamTestData ??= new OnlineParamTestData();
         // A record whose lists were written as null reads as one without overrides.
@@ -339,7 +339,7 @@ public static partial class PlayerDataUtil
         if (text.Length > 0)
         {
             try { _lavaActShowDataList = JsonSerializer.Deserialize(text, GameJsonContext.Default.LavaActivityShowDataList); }
-            catch (JsonException) { Log.e("Convert lava show data failed, raw json:{0}", text); }
+            catch (Exception e) when (DamagedFile.IsParseFailure(e)) { DamagedFile.TellRecord(nameof(PlayerDataKey.LavaActivityShowData), e.Message, "the shown ranks start empty"); }
         }
         _lavaActShowDataList ??= new LavaActivityShowDataList();
         _lavaActShowDataList.List ??= new List<LavaActivityShowData>();

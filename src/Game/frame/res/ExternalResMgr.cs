@@ -4,6 +4,7 @@ using System.Text.Json;
 using System.Text.Json.Nodes;
 using Engine.Audio;
 using Engine.Sprites;
+using Engine;
 
 namespace Game;
 
@@ -135,7 +136,7 @@ public static class ExternalResMgr
         {
             doc = JsonNode.Parse(File.ReadAllText(file)) as JsonObject ?? throw new JsonException("the document is not a JSON object");
         }
-        catch (JsonException e)
+        catch (Exception e) when (DamagedFile.IsParseFailure(e))
         {
             Log.e("加载外部配置错误, 文件名:{0} msg:{1}\n{2}", name, e.Message, e.StackTrace);
             return;

@@ -56,9 +56,10 @@ public static partial class LevelDataUtils
                 level_repeat = _intMember(root, "level_repeat"),
             };
         }
-        catch (JsonException e)
+        catch (Exception e) when (DamagedFile.IsParseFailure(e))
         {
-            Log.e("LevelDataUtils: {0} cannot be read, {1}", LevelConfigName, e.Message);
+            // A lone-surrogate member name fails the duplicate check with an invalid operation, not a JSON error.
+            EngineLog.Error($"LevelDataUtils: {LevelConfigName} cannot be read, {e.Message}");
             return null;
         }
     }

@@ -46,7 +46,7 @@ public static partial class LevelDataUtils
             _normalize(data);
             return data;
         }
-        catch (Exception e) when (e is JsonException or NotSupportedException or ArgumentException)
+        catch (Exception e) when (DamagedFile.IsParseFailure(e))
         {
             Log.e("读取关卡{0}失败，{1}\n{2}", lv, e.Message, e.StackTrace);
             return null;

@@ -59,14 +59,14 @@ public sealed class CloudMgr : Singleton<CloudMgr>
                     return data;
                 }
             }
-            catch (JsonException e) { Log.e("CloudMgr pull: {0}\n{1}", e.Message, text); }
+            catch (Exception e) when (DamagedFile.IsParseFailure(e)) { Log.e("CloudMgr pull: {0}\n{1}", e.Message, text); }
         }
         string stored = PlayerDataMgr.GetString(PlayerDataKey.LocalRankData);
         if (string.IsNullOrEmpty(stored)) return null;
         try { return JsonSerializer.Deserialize<RankData>(stored, JsonPlain); }
-        catch (JsonException e)
+        catch (Exception e) when (DamagedFile.IsParseFailure(e))
         {
-            Log.e("CloudMgr stored ranking: {0}\n{1}", e.Message, stored);
+            DamagedFile.TellRecord(nameof(PlayerDataKey.LocalRankData), e.Message, "no stored ranking is shown");
             return null;
         }
     }

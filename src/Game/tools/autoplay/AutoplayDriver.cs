@@ -77,7 +77,7 @@ public sealed class AutoplayDriver
     /// A tutorial screen that holds the level is answered as a player would: the prop it points at is tapped, a
     /// hint is tapped away. True when one was answered (the frames it took have run).
     /// </summary>
-    private static bool _answerTutorial()
+    internal static bool _answerTutorial()
     {
         var mgr = UIMgr.Instance;
         Vector2 at;
@@ -183,7 +183,7 @@ public sealed class AutoplayDriver
                 return result;
             }
             _play(result, waitForRest: true);
-            _leaveResult();
+            _leaveResult(GiveUpFrames);
         }
         finally
         {
@@ -226,9 +226,9 @@ public sealed class AutoplayDriver
     }
 
     /// <summary>Goes home through the level's screens, answering each as a player who takes nothing would.</summary>
-    private void _leaveResult()
+    internal static void _leaveResult(int maxFrames = 1800)
     {
-        for (int i = 0; i < GiveUpFrames && !_atMain(); i++)
+        for (int i = 0; i < maxFrames && !_atMain(); i++)
             if (!_answerScreen()) _frames(1);
     }
 
@@ -257,7 +257,7 @@ public sealed class AutoplayDriver
         // heap settled leaves the home's play button opening no start popup for the next level (the home flow
         // test shows it); until that is mended this flow taps from the first frame.
         _play(result, waitForRest: false);
-        _leaveResult();
+        _leaveResult(GiveUpFrames);
         _waitFor(_atMain, GiveUpFrames);
         return result;
     }

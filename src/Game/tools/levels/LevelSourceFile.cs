@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
+using Engine;
 
 namespace Game;
 
@@ -51,7 +52,7 @@ public static class LevelSourceFile
             if (data == null) LastError = "the file holds no level record";
             return data;
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException || DamagedFile.IsParseFailure(e))
         {
             LastError = e.Message;
             Log.e("LevelSourceFile.Read: {0} does not parse, {1}", path, e.Message);

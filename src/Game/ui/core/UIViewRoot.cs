@@ -249,17 +249,15 @@ public sealed class UIViewRoot : Component
     public IEnumerator DoStartLoading()
     {
         if (LoadingPro == null) yield break;
-        Process.Get().StartProcess(_paintSpriteSheets());
-        yield return LoadingPro.TweenFill(1f, 3f).SetEase(Ease.Linear);
-    }
-
-    /// <summary>
-    /// While the start loading bar fills, the sprite sheets are painted one a frame: the main screen then opens
-    /// without painting them all in one long frame.
-    /// </summary>
-    private static IEnumerator _paintSpriteSheets()
-    {
-        while (SpriteLibrary.LoadNextSheet()) yield return null;
+        // The bar shows the start's real work: the sprite sheets, painted (or read from their cache) one a frame so
+        // that the main screen opens without painting them all in one long frame. It is full when they are done.
+        while (SpriteLibrary.LoadNextSheet())
+        {
+            LoadingPro.FillAmount = SpriteLibrary.SheetsPaintedShare;
+            yield return null;
+        }
+        LoadingPro.FillAmount = 1f;
+        yield return null;
     }
 
     public void HideStartLoading()
