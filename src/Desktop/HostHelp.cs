@@ -26,7 +26,9 @@ internal static class HostHelp
         b.AppendLine("                       to content/Levels (or enciphered into DIR), its report to PATH");
         b.AppendLine("  --level-content --seed N");
         b.AppendLine("                       designer mode, headless: variants, level_config, repeat table and lists");
-        b.AppendLine("  --prove-levels [--from N] [--to N] [--table PATH]\n                       designer mode, headless: the solver plays every shipped file and variant");
+        b.AppendLine("  --prove-levels [--from N] [--to N] [--seed N] [--table PATH]\n                       designer mode, headless: the solver plays every shipped file and variant,");
+        b.AppendLine("                       each in a fresh world; fails on a file lost at 1.2 s or a normal one at 2.5 s a tap");
+        b.AppendLine("  --plot-levels [--table PATH] [--out PNG]\n                       designer mode, headless: a proof table's summaries and checks, and its curve as a PNG");
         b.AppendLine();
         b.AppendLine("scenes and their options:");
         foreach (var (name, usage, _) in ToolScenes.All)

@@ -10,7 +10,8 @@ internal static class LevelCommands
     public static int? Run(HostOptions o)
     {
         bool generate = o.GenerateLevels != null, content = o.Extra.ContainsKey("level-content"), prove = o.Extra.ContainsKey("prove-levels");
-        if (!generate && !content && !prove) return null;
+        bool plot = o.Extra.ContainsKey("plot-levels");
+        if (!generate && !content && !prove && !plot) return null;
         if (!o.Designer)
         {
             Console.Error.WriteLine("the level commands are designer tools: start with --designer");
@@ -28,9 +29,42 @@ internal static class LevelCommands
             return Game.GenerateLevelCommand.Run(from, to, o.Seed!.Value, o.Extra.ContainsKey("config"), Opt("out"), Opt("report"), Console.Out);
         }
         if (content) return Game.LevelContentCommand.Run(o.Seed!.Value, Console.Out);
+        if (plot) return Plot(Opt("table") ?? Game.AutoplayProveCommand.DefaultTable, Opt("out") ?? DefaultPlot, Console.Out);
         // A mistyped bound would otherwise play every level from 1 and write that table over the last one.
         if (!_bound(o, "from", 1, out int fromLv) || !_bound(o, "to", int.MaxValue, out int toLv)) return 2;
         return Game.AutoplayProveCommand.Run(fromLv, toLv, Opt("table"), o.Seed ?? 1, Console.Out);
+    }
+
+    public const string DefaultPlot = "content/Levels/difficulty_curve.png";
+
+    /// <summary>
+    /// Reads a proof table, prints its summaries and checks (the words the level README quotes) and draws its curve;
+    /// 1 when a check fails, 2 when the table or the picture cannot be read or written.
+    /// </summary>
+    internal static int Plot(string tablePath, string pngPath, TextWriter console)
+    {
+        string text;
+        try { text = File.ReadAllText(tablePath); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            console.WriteLine($"plot-levels: no table at {tablePath}: {e.Message}");
+            return 2;
+        }
+        if (!Game.AutoplayTable.TryParse(text, out var results, out var error))
+        {
+            console.WriteLine($"plot-levels: {tablePath} {error}");
+            return 2;
+        }
+        console.Write(Game.AutoplayTable.FormatSummary(results));
+        Game.AutoplayTable.Checks(results, out var failed);
+        foreach (var f in failed) console.WriteLine(f);
+        if (!LevelPlot.Write(results, pngPath, out error))
+        {
+            console.WriteLine($"plot-levels: {error}");
+            return 2;
+        }
+        console.WriteLine($"plot-levels: {results.Count} files from {Path.GetFullPath(tablePath)}; plot {Path.GetFullPath(pngPath)}");
+        return failed.Count == 0 ? 0 : 1;
     }
 
     private static bool _bound(HostOptions o, string name, int fallback, out int value)

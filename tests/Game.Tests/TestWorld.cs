@@ -17,13 +17,7 @@ public abstract class TestWorld : IDisposable
 
     protected TestWorld()
     {
-        Runtime.Reset();
-        Prefs.UseMemory();
-        SingletonRegistry.ResetAll();
-        ZEventSystem.Reset();
-        ObjectPool.Clear();
-        PlayerDataUtil.ResetForTests();
-        PlayerDataMgr.ResetForTests();
+        ProcessReset.Run();
         SdkInterface.ResetForTests();
         FileLevelUtil.ResetForTests();
         LevelDataUtils.ResetForTests();

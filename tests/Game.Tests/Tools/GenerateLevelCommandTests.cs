@@ -39,6 +39,19 @@ public class GenerateLevelCommandTests : TestWorld
         Assert.Contains("生成关卡60成功!", report);
     }
 
+    /// <summary>The shipped level files are the generator's, from the shipped settings at the seeds the level README names.</summary>
+    [Theory]
+    [InlineData(3, 20, 14)]
+    [InlineData(21, 1000, 1000)]
+    public void The_shipped_files_are_what_the_shipped_settings_make_at_their_seed(int from, int to, int seed)
+    {
+        DesignerMode.IsOn = true;
+        var made = Run(seed, config: true, from: from, to: to);
+        var shipped = Path.Combine(ContentFixture.RepoRoot, "content", "Levels");
+        for (int lv = from; lv <= to; lv++)
+            Assert.True(File.ReadAllText(Path.Combine(made, $"{lv}.json")) == File.ReadAllText(Path.Combine(shipped, $"{lv}.json")), $"level {lv}");
+    }
+
     [Fact]
     public void A_template_run_takes_only_the_rows_in_range_and_sources_read_back_as_written()
     {

@@ -11,8 +11,11 @@ namespace Game;
 /// </summary>
 public sealed class AutoplayDriver
 {
-    /// <summary>A player's pace: the table's time left counts this many seconds per tap.</summary>
+    /// <summary>A quick player's pace: every file must be won with this many seconds per tap.</summary>
     public const float HumanTapSeconds = 1.2f;
+
+    /// <summary>A player's pace: every normal file must be won with this many seconds per tap.</summary>
+    public const float PlayerTapSeconds = 2.5f;
 
     public const float FrameTime = 1f / 60f;
 
@@ -31,6 +34,12 @@ public sealed class AutoplayDriver
         Vector3.Zero, new(0, 0.15f, 0), new(0.25f, 0.1f, 0), new(-0.25f, 0.1f, 0), new(0, 0.1f, 0.25f), new(0, 0.1f, -0.25f),
         new(0.18f, 0.1f, 0.18f), new(-0.18f, 0.1f, -0.18f), new(0.18f, 0.1f, -0.18f), new(-0.18f, 0.1f, 0.18f),
     };
+
+    /// <summary>
+    /// Seconds without a possible tap after which a level is given up as stuck (also the margin over its clock, and
+    /// the most the way home through the end screens may take).
+    /// </summary>
+    internal float GiveUpSeconds = 30f;
 
     /// <summary>Runs before each decision while a level is played; tests watch the board there.</summary>
     internal Action? BeforeDecision;
@@ -121,6 +130,25 @@ public sealed class AutoplayDriver
         return done();
     }
 
+    /// <summary>
+    /// Plays a file in a world of its own (<see cref="AutoplayWorld"/>): the game is started afresh as a returning
+    /// player, the file is played and its screens answered. Nothing of an earlier file reaches its result.
+    /// </summary>
+    public AutoplayResult PlayFresh(int seed, int lv, int varient)
+    {
+        AutoplayWorld.Fresh(seed, lv, varient);
+        if (!Boot())
+        {
+            var file = LevelDataUtils.ReadLevel(lv, varient);
+            return new AutoplayResult
+            {
+                Level = lv, Varient = varient, Reason = "not at the main screen",
+                Difficulty = file?.Difficulty ?? LevelDifficulty.Normal, Time = file?.Time ?? 0,
+            };
+        }
+        return Play(lv, varient);
+    }
+
     /// <summary>Plays variant <paramref name="varient"/> of level file <paramref name="lv"/> from the main screen and returns there.</summary>
     public AutoplayResult Play(int lv, int varient)
     {
@@ -156,41 +184,57 @@ public sealed class AutoplayDriver
                 result.Reason = "entry";
                 return result;
             }
-            _play(result);
-            _leaveResult();
+            _play(result, waitForRest: true);
+            _leaveResult(GiveUpFrames);
         }
         finally
         {
             PlayerDataMgr.Delete(PlayerDataKey.DebugLevelVarient);
         }
-        _waitFor(_atMain, 1800);
+        _waitFor(_atMain, GiveUpFrames);
         return result;
     }
 
-    // The end screens a level leaves through, most final first: their close buttons lead home.
-    private static readonly UIID[] _endScreens = { UIID.Victory, UIID.Fail, UIID.TimeUp, UIID.SlotFull };
+    // The screens a level can open, each with the button a player who takes nothing taps: the booster offer of a
+    // level played again is refused, the revive offers are closed, the end screens lead home.
+    private static readonly (UIID Id, string Button)[] _levelScreens =
+    {
+        (UIID.PropAd, "main_rect/refuse_txt"),
+        (UIID.Victory, "main_rect/close_btn"), (UIID.TimeUp, "main_rect/close_btn"),
+        (UIID.SlotFull, "main_rect/close_btn"), (UIID.Fail, "main_rect/close_btn"),
+    };
 
-    /// <summary>Goes home through the level's end screen by tapping its close button, as a player would.</summary>
-    internal static void _leaveResult()
+    /// <summary>
+    /// Taps the answer of the level screen that stands open, once it takes taps: true when one was tapped (the
+    /// frames it took have run). A screen still opening or a blocked root is waited for a frame.
+    /// </summary>
+    private static bool _answerScreen()
     {
         var mgr = UIMgr.Instance;
-        for (int i = 0; i < 1800 && !_atMain(); i++)
+        foreach (var (id, button) in _levelScreens)
         {
-            var id = Array.Find(_endScreens, mgr.IsUIOpen);
-            var ctrl = id == UIID.None ? null : mgr.GetCtrl(id);
-            var close = ctrl?.GetView()?.Node.Find("main_rect/close_btn");
-            if (ctrl == null || ctrl.IsBusy || close == null || UIViewRoot.Instance?.GetUIBlockCount() > 0)
-            {
-                _frames(1);
-                continue;
-            }
-            var at = Engine.UI.UIGeometry.ScreenPositionOf(close);
+            if (!mgr.IsUIOpen(id)) continue;
+            var ctrl = mgr.GetCtrl(id);
+            var node = ctrl?.GetView()?.Node.Find(button);
+            if (ctrl == null || ctrl.IsBusy || node == null || !node.ActiveInHierarchy || UIViewRoot.Instance?.GetUIBlockCount() > 0) return false;
+            var at = Engine.UI.UIGeometry.ScreenPositionOf(node);
             Input.Simulated.PointerDown(at);
             _frames(1);
             Input.Simulated.PointerUp(at);
             _frames(30);
+            return true;
         }
+        return false;
     }
+
+    /// <summary>Goes home through the level's screens, answering each as a player who takes nothing would.</summary>
+    internal static void _leaveResult(int maxFrames = 1800)
+    {
+        for (int i = 0; i < maxFrames && !_atMain(); i++)
+            if (!_answerScreen()) _frames(1);
+    }
+
+    private int GiveUpFrames => (int)(GiveUpSeconds / FrameTime);
 
     /// <summary>
     /// Plays the level that is already running (entered through the screens, as a player does) to its end and
@@ -211,23 +255,43 @@ public sealed class AutoplayDriver
             result.Reason = "entry";
             return result;
         }
-        _play(result);
-        _leaveResult();
-        _waitFor(_atMain, 1800);
+        // Not yet waiting for the heap to rest here: a level entered through the start popup and won after its
+        // heap settled leaves the home's play button opening no start popup for the next level (the home flow
+        // test shows it); until that is mended this flow taps from the first frame.
+        _play(result, waitForRest: false);
+        _leaveResult(GiveUpFrames);
+        _waitFor(_atMain, GiveUpFrames);
         return result;
     }
 
-    private void _play(AutoplayResult result)
+    private void _play(AutoplayResult result, bool waitForRest)
     {
         var logic = Logic;
-        // A level that neither ends nor lets the solver tap is given up after its clock and a margin.
-        int limit = (int)((result.Time + 30) / FrameTime);
+        // A level that does not end is given up after its clock and a margin, or once no tap could land for a
+        // while (a screen holds it, or nothing is in reach).
+        int limit = (int)((result.Time + GiveUpSeconds) / FrameTime);
+        int idleLimit = GiveUpFrames;
+        int still = 0, idle = 0;
+        bool settled = !waitForRest;
         for (int frame = 0; frame < limit && logic.State == GameState.Play; frame++)
         {
             if (_answerTutorial())
             {
                 frame += TutorialFrames;
                 continue;
+            }
+            if (_answerScreen()) continue;
+            // A player waits for the dropped heap to come to rest before the first tap: a tap into a falling heap
+            // lands on whatever passes under the finger.
+            if (!settled)
+            {
+                still = HeapAtRest(logic) ? still + 1 : 0;
+                settled = still >= RestFrames || frame >= SettleFrames;
+                if (!settled)
+                {
+                    _frames(1);
+                    continue;
+                }
             }
             BeforeDecision?.Invoke();
             var cam = logic.GameCamera;
@@ -243,9 +307,11 @@ public sealed class AutoplayDriver
             var pick = Solver.Choose(logic, _reachable);
             if (pick == null)
             {
+                if (++idle >= idleLimit) break;
                 _frames(1);
                 continue;
             }
+            idle = 0;
             var at = _tapPoints[pick];
             Input.Simulated.PointerDown(at);
             _frames(1);
@@ -256,12 +322,34 @@ public sealed class AutoplayDriver
             _frames(FramesBetweenTaps);
             frame += 1 + FramesBetweenTaps;
         }
-        // A loss may open a revive screen; the driver does not revive (no props yet) and gives the level up.
-        if (logic.State == GameState.Lose && !_waitFor(() => logic.State != GameState.Lose, 120))
-            logic.EndGame(false, false, logic.Duration > 0);
         result.ClockLeft = logic.Duration;
+        if (logic.State == GameState.Play)
+        {
+            result.Reason = "stuck";
+            logic.EndGame(false, true, false);
+            return;
+        }
+        // A loss opens a revive offer: it is refused (no props, no revive), which ends the level.
+        for (int i = 0; i < 600 && logic.State == GameState.Lose; i++)
+            if (!_answerScreen()) _frames(1);
         result.Won = logic.HasWin && logic.State == GameState.End;
-        if (!result.Won) result.Reason = logic.State == GameState.Play ? "stuck" : logic.Duration <= 0 ? "time" : "full";
-        if (logic.State == GameState.Play) logic.EndGame(false, true, false);
+        if (!result.Won) result.Reason = logic.Duration <= 0 ? "time" : "full";
+    }
+
+    /// <summary>Frames in a row the heap must stay at rest before the first tap.</summary>
+    private const int RestFrames = 6;
+
+    /// <summary>The most frames waited for the heap to rest: the level's own wait before it hands out help.</summary>
+    private static readonly int SettleFrames = (int)(GameLogic.SettleTimeout / FrameTime);
+
+    /// <summary>Every item on the board has stopped: it neither sinks nor moves.</summary>
+    internal static bool HeapAtRest(GameLogic logic)
+    {
+        foreach (var e in logic.Entities)
+        {
+            if (e == null || e.IsNull() || e.Rigid.IsKinematic) continue;
+            if (!e.IsStatic || e.Rigid.Velocity.Length() > 0.05f) return false;
+        }
+        return true;
     }
 }

@@ -6,9 +6,11 @@ using Engine;
 namespace Game;
 
 /// <summary>
-/// The designers' winnability run: boots the game headless, plays every shipped level file and variant in a range
-/// with the autoplay solver (no props), and writes a table (level, variant, difficulty, items, won, taps, props
-/// used, time left at a human pace) with a summary per difficulty. It fails when any file is not won in time.
+/// The designers' winnability run: plays every shipped level file and variant in a range with the autoplay solver
+/// (no props, no revive), each in a fresh game world seeded from the run's seed and the file, and writes a table
+/// (level, variant, difficulty, items, won, taps, props used, time left at 1.2 s and 2.5 s a tap) with its
+/// summaries. It fails when a file is not won at 1.2 s a tap, a normal file at 2.5 s, or a variant leaves no more
+/// of the clock than its base file.
 /// </summary>
 public static class AutoplayProveCommand
 {
@@ -28,13 +30,7 @@ public static class AutoplayProveCommand
         }
         // The player's own progress is not touched: the run plays on a store of its own.
         Prefs.UseMemory();
-        EngineRandom.Seed(seed);
         var driver = new AutoplayDriver();
-        if (!driver.Boot())
-        {
-            console.WriteLine("prove-levels: the game did not reach its main screen");
-            return 2;
-        }
         var files = ShippedFiles(fromLv, toLv).ToList();
         if (files.Count == 0)
         {
@@ -46,25 +42,27 @@ public static class AutoplayProveCommand
         var clock = Stopwatch.StartNew();
         foreach (var (lv, v) in files)
         {
-            var r = driver.Play(lv, v);
+            // Every file in a world of its own: what one file leaves behind never decides the next one's result.
+            var r = driver.PlayFresh(seed, lv, v);
             results.Add(r);
-            if (!r.WonAtHumanPace) console.WriteLine($"level {lv}_{v}: not won ({r.Reason}, {r.Taps} taps, {r.TimeLeftAtHumanPace:0.#} s left at a human pace)");
+            if (!r.WonAtHumanPace) console.WriteLine($"level {lv}_{v}: not won ({r.Reason}, {r.Taps} taps, {r.TimeLeftAtHumanPace:0.#} s left at 1.2 s a tap)");
             if (results.Count % 100 == 0) console.WriteLine($"prove-levels: {results.Count} played, {clock.Elapsed.TotalSeconds:0} s");
         }
-        string table = FormatTable(results);
         string path = tablePath ?? DefaultTable;
         bool written = true;
-        try { File.WriteAllText(path, table, new UTF8Encoding(false)); }
+        try { File.WriteAllText(path, AutoplayTable.Format(results), new UTF8Encoding(false)); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             written = false;
             console.WriteLine($"prove-levels: the table could not be written to {path}: {e.Message}");
         }
-        console.Write(FormatSummary(results));
+        console.Write(AutoplayTable.FormatSummary(results));
+        AutoplayTable.Checks(results, out var failed);
+        foreach (var f in failed) console.WriteLine(f);
         double perSecond = results.Count / Math.Max(0.001, clock.Elapsed.TotalSeconds);
-        console.WriteLine($"prove-levels: {results.Count} files in {clock.Elapsed.TotalSeconds:0} s ({perSecond:0.00} levels solved per second); "
+        console.WriteLine($"prove-levels: seed {seed}, {results.Count} files in {clock.Elapsed.TotalSeconds:0} s ({perSecond:0.00} levels solved per second); "
             + (written ? $"table {Path.GetFullPath(path)}" : "no table written"));
-        return written && results.TrueForAll(r => r.WonAtHumanPace) ? 0 : 1;
+        return written && failed.Count == 0 ? 0 : 1;
     }
 
     /// <summary>Every level file and variant that ships within the range: the numbered levels, then the light-ball tutorial.</summary>
@@ -76,39 +74,5 @@ public static class AutoplayProveCommand
         if (GameLogic.LightBallGuideLevelFile >= fromLv && GameLogic.LightBallGuideLevelFile <= toLv) levels.Add(GameLogic.LightBallGuideLevelFile);
         foreach (int lv in levels)
             for (int v = 0; LevelDataUtils._hasLevelFile(lv, v); v++) yield return (lv, v);
-    }
-
-    public static string FormatTable(List<AutoplayResult> results)
-    {
-        var sb = new StringBuilder("level\tvariant\tdifficulty\titems\ttime\twon\ttaps\tprops\ttime_left_at_1.2s\treason\n");
-        foreach (var r in results)
-            sb.Append(CultureInfo.InvariantCulture,
-                $"{r.Level}\t{r.Varient}\t{r.Difficulty}\t{r.Items}\t{r.Time}\t{(r.WonAtHumanPace ? "yes" : "no")}\t{r.Taps}\t{r.PropsUsed}\t{r.TimeLeftAtHumanPace:0.0}\t{r.Reason}\n");
-        return sb.ToString();
-    }
-
-    /// <summary>Per difficulty: files, won, and the median time left at a human pace in seconds and as a share of the clock.</summary>
-    public static string FormatSummary(List<AutoplayResult> results)
-    {
-        var sb = new StringBuilder("| difficulty | files | won | median taps | median time left at 1.2 s a tap | median share of the clock left |\n|---|---|---|---|---|---|\n");
-        foreach (var d in Enum.GetValues<LevelDifficulty>())
-        {
-            var rows = results.Where(r => r.Difficulty == d && r.Varient == 0).ToList();
-            if (rows.Count == 0) continue;
-            sb.Append(CultureInfo.InvariantCulture,
-                $"| {d} | {rows.Count} | {rows.Count(r => r.WonAtHumanPace)} | {_median(rows.Select(r => (double)r.Taps))} | {_median(rows.Select(r => (double)r.TimeLeftAtHumanPace)):0} s | {_median(rows.Select(r => (double)r.TimeLeftAtHumanPace / Math.Max(1, r.Time))):P0} |\n");
-        }
-        var variants = results.Where(r => r.Varient > 0).ToList();
-        if (variants.Count > 0)
-            sb.Append(CultureInfo.InvariantCulture,
-                $"| variants 1-2 | {variants.Count} | {variants.Count(r => r.WonAtHumanPace)} | {_median(variants.Select(r => (double)r.Taps))} | {_median(variants.Select(r => (double)r.TimeLeftAtHumanPace)):0} s | {_median(variants.Select(r => (double)r.TimeLeftAtHumanPace / Math.Max(1, r.Time))):P0} |\n");
-        return sb.ToString();
-    }
-
-    private static double _median(IEnumerable<double> values)
-    {
-        var v = values.Order().ToList();
-        if (v.Count == 0) return 0;
-        return v.Count % 2 == 1 ? v[v.Count / 2] : (v[v.Count / 2 - 1] + v[v.Count / 2]) / 2;
     }
 }

@@ -23,8 +23,17 @@ public sealed class AutoplayResult
     public string Reason = "";
 
     /// <summary>The seconds a player tapping every 1.2 s would have left.</summary>
-    public float TimeLeftAtHumanPace => Time - AutoplayDriver.HumanTapSeconds * Taps;
+    public float TimeLeftAtHumanPace => TimeLeftAt(AutoplayDriver.HumanTapSeconds);
 
-    /// <summary>Won, and in time for a player tapping at a human pace.</summary>
-    public bool WonAtHumanPace => Won && TimeLeftAtHumanPace > 0f;
+    /// <summary>Won, and in time for a player tapping at a quick pace (1.2 s a tap).</summary>
+    public bool WonAtHumanPace => WonAt(AutoplayDriver.HumanTapSeconds);
+
+    /// <summary>The seconds left on the clock for a player who taps every <paramref name="secondsPerTap"/>.</summary>
+    public float TimeLeftAt(float secondsPerTap) => Time - secondsPerTap * Taps;
+
+    /// <summary>The share of the clock left at that pace (below 0 when the clock ran out).</summary>
+    public float ShareLeftAt(float secondsPerTap) => Time > 0 ? TimeLeftAt(secondsPerTap) / Time : 0f;
+
+    /// <summary>Won by the solver, and in time for a player tapping at that pace.</summary>
+    public bool WonAt(float secondsPerTap) => Won && TimeLeftAt(secondsPerTap) > 0f;
 }
