@@ -87,7 +87,11 @@ public static class ServiceSecret
         return store.RunAsync(true, async session =>
         {
             await session.ExecAsync("INSERT INTO service_keys (name, value) VALUES (@n, @v) ON CONFLICT (name) DO NOTHING", ("@n", CheckName), ("@v", check));
-            string stored = (string?)await session.ScalarAsync("SELECT value FROM service_keys WHERE name = @n", ("@n", CheckName)) ?? "";
+            // A damaged page can hold the check as another type (SQLite keeps each value's own type).
+            if (await session.ScalarAsync("SELECT value FROM service_keys WHERE name = @n", ("@n", CheckName)) is not string stored)
+            {
+                throw new InvalidOperationException("the database " + options.Db + " is damaged: its secret check is not readable; restore the database from a backup");
+            }
             if (stored != check)
             {
                 string source = string.IsNullOrEmpty(options.Secret) ? "the secret file " + FileOf(options.Db) : "the secret setting (" + ServiceOptions.SecretEnvironment + ")";

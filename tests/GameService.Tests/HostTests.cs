@@ -63,6 +63,24 @@ public sealed class HostTests : IDisposable
         await (await _startAsync(Db)).DisposeAsync();
     }
 
+    /// <summary>A database whose secret check a damaged page turned into another type is refused with an error naming it.</summary>
+    [Fact]
+    public async Task A_damaged_secret_check_in_the_database_is_refused()
+    {
+        await (await _startAsync(Db)).DisposeAsync();
+        await using (SqliteConnection connection = new("Data Source=" + Db))
+        {
+            await connection.OpenAsync();
+            await using SqliteCommand damage = connection.CreateCommand();
+            damage.CommandText = "UPDATE service_keys SET value = x'07' WHERE name = 'secret-check'";
+            Assert.Equal(1, await damage.ExecuteNonQueryAsync());
+        }
+
+        InvalidOperationException refused = await Assert.ThrowsAsync<InvalidOperationException>(() => _startAsync(Db));
+        Assert.Contains(Db, refused.Message);
+        Assert.Contains("damaged", refused.Message);
+    }
+
     /// <summary>
     /// SIGTERM to the service process while a profile save waits on the database: the save is answered 200,
     /// then the process ends with 0.

@@ -35,10 +35,22 @@ public sealed class ServiceStartTarget : FuzzTarget
     public override FuzzCase Make(Random random)
     {
         if (random.Next(4) == 0) return Mutator.Bytes(random, _goodSecret, "secret") with { Extra = 1 };
-        // Most edits of a database land in free space; several at once reach its header and pages.
         var c = Mutator.Bytes(random, _goodDb, "database");
-        if (c.Kind.EndsWith(":edit", StringComparison.Ordinal))
-            for (int i = random.Next(1, 8); i > 0; i--) c = c with { Data = Mutator.Edit(random, c.Data, [0x00, 0x01, 0x7f, 0x80, 0xff]) };
+        if (!c.Kind.EndsWith(":edit", StringComparison.Ordinal)) return c;
+        // An inserted or removed byte shifts every page after it, so such a file fails at its schema; half the
+        // edits change bytes in place instead, which keeps the pages where they are and reaches the rows,
+        // indexes and page headers the start reads past the schema.
+        if (random.Next(2) == 0)
+        {
+            var data = (byte[])_goodDb.Clone();
+            for (int i = random.Next(1, 9); i > 0; i--)
+            {
+                int at = random.Next(data.Length);
+                data[at] = random.Next(2) == 0 ? (byte)(data[at] ^ (1 << random.Next(8))) : (byte)random.Next(256);
+            }
+            return new FuzzCase(data, "database:in-place");
+        }
+        for (int i = random.Next(1, 8); i > 0; i--) c = c with { Data = Mutator.Edit(random, c.Data, [0x00, 0x01, 0x7f, 0x80, 0xff]) };
         return c;
     }
 
