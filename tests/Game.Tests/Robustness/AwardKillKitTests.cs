@@ -40,7 +40,11 @@ public class AwardKillKitTests : UI.UITestBase
     /// One source: makes its award due, grants it through the game's path, and names what it pays (a cost as a
     /// negative count). A repeatable one (a wheel spin, the next video step) is not offered again after the kill.
     /// </summary>
-    private sealed record Source(Action Due, Action Grant, Func<PropConfig[]> Pays, bool Repeatable = false, bool Screens = false);
+    private sealed record Source(Action Due, Action Grant, Func<PropConfig[]> Pays, bool Repeatable = false, bool Screens = false)
+    {
+        /// <summary>Counts the award raises that are not props (a level's stars), with how much each grows.</summary>
+        public (PlayerDataKey Key, int By)[] Tallies { get; init; } = Array.Empty<(PlayerDataKey, int)>();
+    }
 
     private static readonly Dictionary<string, Func<Source>> Sources = new()
     {
@@ -205,7 +209,89 @@ public class AwardKillKitTests : UI.UITestBase
             },
             () => LavaActivity.Instance.OnWinGame(),
             () => new[] { new PropConfig(PropType.Coin, LavaActivity.Instance.GetAwardCoin()) }),
+
+        ["level end"] = () => new Source(
+            () => PlayerDataUtil.SetLevel(LevelWon),
+            // Back in the game the player enters the level the data names; a won one is not offered again.
+            () =>
+            {
+                if (PlayerDataMgr.GetInt(PlayerDataKey.CurLevel) != LevelWon) return;
+                WinLevel();
+            },
+            () => Array.Empty<PropConfig>())
+        {
+            Tallies = new[] { (PlayerDataKey.CurStar, 3), (PlayerDataKey.TotalStar, 3) },
+        },
+
+        ["star chest"] = () => new Source(
+            () => PlayerDataMgr.SetInt(PlayerDataKey.CurStar, 23),
+            () => ClickHome(h => h.star_chest_btn),
+            () => Drawn(Const.StarChestAwards), Screens: true)
+        {
+            Tallies = new[] { (PlayerDataKey.CurStar, -20) },
+        },
+
+        ["level chest"] = () => new Source(
+            () => PlayerDataMgr.SetInt(PlayerDataKey.LvChestClaimLv, 50),
+            () =>
+            {
+                var home = Home();
+                home._refreshLevelChest();
+                if (!home.level_chest_claim_btn.Node.ActiveSelf) return;
+                EngineRandom.Seed(7);
+                ZEventListener.Get(home.level_chest_claim_btn)!.OnClick!();
+            },
+            () => Drawn(Const.LevelChestAwards), Screens: true)
+        {
+            Tallies = new[] { (PlayerDataKey.LvChestClaimLv, 10) },
+        },
     };
+
+    private const int LevelWon = 20;
+
+    /// <summary>The level won with 40 s of its 60 left (three stars), its last goal collected.</summary>
+    private static void WinLevel()
+    {
+        var logic = GameLogic.Instance;
+        logic.CurLevel = LevelWon;
+        logic.Type = LevelType.Normal;
+        logic.CurLevelData = new LevelData { LevelID = LevelWon, Time = 60, Targets = { new LevelEntityInfo { Name = "a", Num = 3 } } };
+        logic.Duration = 40;
+        logic.UseTime = 20;
+        logic.State = GameState.Play;
+        logic.HasCostLife = false;
+        logic.StartManager();
+        logic.EndGame(true, false, false);
+        logic.StopManager();
+    }
+
+    /// <summary>The main screen as a start brings it up (the counters it shows read from the data).</summary>
+    private static UIMainHomePageWidget Home()
+    {
+        if (UIViewRoot.Instance == null) MakeRoot();
+        Entry.InitGlobalConfig(GlobalConfigType.misc_config);
+        Entry.InitGlobalConfig(GlobalConfigType.ads_video);
+        PlayerDataMgr.SetBool(PlayerDataKey.LavaHasPopped, true);
+        PlayerDataUtil.SyncLastData();
+        SceneMgr.CurScene = SceneType.Start;
+        SceneMgr.LoadScene(SceneType.Main);
+        Seconds(1f);
+        return (UIMainHomePageWidget)Mgr.GetView<UIMainView>(UIID.Main)!.GetPage(2)!;
+    }
+
+    private static void ClickHome(Func<UIMainHomePageWidget, Component> button)
+    {
+        var b = button(Home());
+        EngineRandom.Seed(7);
+        ZEventListener.Get(b)!.OnClick!();
+    }
+
+    /// <summary>What a chest's draw gives under the seed the grant draws with.</summary>
+    private static PropConfig[] Drawn(IReadOnlyList<IReadOnlyList<PropConfigWeight>> groups)
+    {
+        EngineRandom.Seed(7);
+        return GameUtils.GetAwardsByWeightGroups(groups).Where(a => a.Type != PropType.None && a.Count > 0).ToArray();
+    }
 
     private static T OpenScreen<T>(UIID id) where T : UIViewBase
     {
@@ -255,6 +341,7 @@ public class AwardKillKitTests : UI.UITestBase
         Restart();
         var pays = src.Pays();
         var before = Held(pays);
+        var tallied = src.Tallies.Select(t => PlayerDataMgr.GetInt(t.Key)).ToArray();
 
         // A dead process writes nothing more: once the boundary is met every later save dies too (the event bus,
         // which keeps one failing handler from the others, may carry on after the throw).
@@ -274,14 +361,23 @@ public class AwardKillKitTests : UI.UITestBase
         // Every source saves what it paid before it returns: with no boundary met, there was no save.
         Assert.Equal(boundary != "none", killed);
         Restart();
-        _assertHeld(before, pays, boundary == "before-save" ? 0 : 1);
+        int once = boundary == "before-save" ? 0 : 1;
+        _assertHeld(before, pays, once);
+        _assertTallied(src, tallied, once);
         if (src.Repeatable) return;
 
         // The player, back in the game, asks for it again: it pays only when the first time did not.
         Sources[source]().Grant();
         Restart();
         _assertHeld(before, pays, 1);
+        _assertTallied(src, tallied, 1);
         Assert.Equal(0, StateSave.StagedCount);
+    }
+
+    private static void _assertTallied(Source src, int[] before, int times)
+    {
+        for (int i = 0; i < src.Tallies.Length; i++)
+            Assert.Equal(before[i] + times * src.Tallies[i].By, PlayerDataMgr.GetInt(src.Tallies[i].Key));
     }
 
     /// <summary>The ways out of the game a player takes; each must write what the events hold back for their tick.</summary>
