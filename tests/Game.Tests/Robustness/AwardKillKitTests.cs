@@ -13,6 +13,10 @@ public class AwardKillKitTests : UI.UITestBase
 {
     private readonly string _prefsPath;
 
+    /// <summary>The gate levels of the events in the table, all below the player's.</summary>
+    private const string Gates =
+        """{"knock":{"lv":45},"puzzle":{"lv":40},"missioin_pursuit":{"lv":20},"slot_act":{"lv":20},"lava":{"lv":25},"endless_treasure":{"lv":10},"win_streak":{"lv":18}}""";
+
     public AwardKillKitTests()
     {
         _prefsPath = Path.Combine(DataDir, "prefs.dat");
@@ -20,7 +24,7 @@ public class AwardKillKitTests : UI.UITestBase
         Prefs.Open(_prefsPath);
         PlayerDataUtil.SetLevel(60);
         GlobalConfigMgr.Instance.InitConfig(GlobalConfigType.gift,
-            """{"knock":{"lv":45},"puzzle":{"lv":40},"missioin_pursuit":{"lv":20},"slot_act":{"lv":20},"lava":{"lv":25},"endless_treasure":{"lv":10}}""", true);
+            Gates, true);
     }
 
     public override void Dispose()
@@ -245,6 +249,36 @@ public class AwardKillKitTests : UI.UITestBase
         {
             Tallies = new[] { (PlayerDataKey.LvChestClaimLv, 10) },
         },
+        ["collect stage"] = () => new Source(
+            () =>
+            {
+                PlayerDataMgr.SetInt(PlayerDataKey.CollectActivityState, 1);
+                PlayerDataMgr.SetDateTime(PlayerDataKey.CollectEndTime, GameClock.UtcNow.AddDays(2));
+                PlayerDataMgr.SetInt(PlayerDataKey.CollectStage, 1);
+                PlayerDataMgr.SetInt(PlayerDataKey.CollectPro, 0);
+            },
+            // What the last level won comes in at the next arrival: exactly the five stage 1 needs.
+            () =>
+            {
+                var home = Home();
+                PlayerDataMgr.SetInt(PlayerDataKey.CollectEntityTmp, PlayerDataMgr.GetInt(PlayerDataKey.CollectStage) == 1 ? 5 : 0);
+                Process.Get().StartProcess(home._doCollectEntity());
+                Seconds(3f);
+            },
+            () => new[] { CollectActivityMgr.Instance.GetCollectActivityTasks()[1].Awards }, Screens: true),
+
+        ["win-streak box"] = () => new Source(
+            () =>
+            {
+                // A week the base has not marked as used for the other screens, with the clock set past that marking.
+                GameClock.SetUtcNow(new DateTime(2024, 4, 2, 12, 0, 0, DateTimeKind.Utc));
+                WinStreakActivity.Instance.CheckActOpen();
+                Assert.True(WinStreakActivity.Instance.IsOpen());
+                PlayerDataMgr.SetInt(PlayerDataKey.WinStreakStage, 2);
+            },
+            // The climb ends on the box's stage and pays it.
+            () => OpenScreen<UIWinStreakView>(UIID.WinStreak).Ladder!._tryClaimAwards(2),
+            () => WinStreakActivity.Instance.GetAwards(2)!.ToArray(), Screens: true),
     };
 
     private const int LevelWon = 20;
@@ -325,7 +359,7 @@ public class AwardKillKitTests : UI.UITestBase
         Prefs.Open(_prefsPath);
         StateSave.Recover();
         GlobalConfigMgr.Instance.InitConfig(GlobalConfigType.gift,
-            """{"knock":{"lv":45},"puzzle":{"lv":40},"missioin_pursuit":{"lv":20},"slot_act":{"lv":20},"lava":{"lv":25},"endless_treasure":{"lv":10}}""", true);
+            Gates, true);
     }
 
     private static Dictionary<PropType, int> Held(PropConfig[] pays) =>
