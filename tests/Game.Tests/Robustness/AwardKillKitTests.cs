@@ -15,7 +15,7 @@ public class AwardKillKitTests : UI.UITestBase
 
     /// <summary>The gate levels of the events in the table, all below the player's.</summary>
     private const string Gates =
-        """{"knock":{"lv":45},"puzzle":{"lv":40},"missioin_pursuit":{"lv":20},"slot_act":{"lv":20},"lava":{"lv":25},"endless_treasure":{"lv":10},"win_streak":{"lv":18}}""";
+        """{"knock":{"lv":45},"puzzle":{"lv":40},"missioin_pursuit":{"lv":20},"slot_act":{"lv":20},"lava":{"lv":25},"endless_treasure":{"lv":10},"win_streak":{"lv":18},"sky_race":{"lv":30}}""";
 
     public AwardKillKitTests()
     {
@@ -279,7 +279,27 @@ public class AwardKillKitTests : UI.UITestBase
             // The climb ends on the box's stage and pays it.
             () => OpenScreen<UIWinStreakView>(UIID.WinStreak).Ladder!._tryClaimAwards(2),
             () => WinStreakActivity.Instance.GetAwards(2)!.ToArray(), Screens: true),
+
+        ["sky race rank"] = () => new Source(
+            () =>
+            {
+                SetNowUtc(new DateTime(2024, 3, 9, 12, 0, 0, DateTimeKind.Utc));
+                Events.SkyRaceActivityTests.Running(new DateTime(2024, 3, 11, 8, 0, 0, DateTimeKind.Utc));
+                SkyGroup();
+            },
+            // The group comes back from the backend's cache; the player taps the own plate at the finish.
+            () =>
+            {
+                SkyGroup();
+                OpenScreen<UISkyRaceRankView>(UIID.SkyRaceRank).OnClaimSkyRaceAwards();
+                Seconds(0.5f);
+            },
+            () => SkyRaceActivity.GetAwards(1)!.ToArray(), Screens: true),
     };
+
+    /// <summary>The player first at the finish of a sky group, one other racer behind.</summary>
+    private static void SkyGroup() =>
+        Events.SkyRaceActivityTests.Group(SkyRaceActivity.MaxCnt, 1, new Events.SkyRaceActivityTests.Racer("a", 3, 10));
 
     private const int LevelWon = 20;
 
