@@ -295,7 +295,27 @@ public class AwardKillKitTests : UI.UITestBase
                 Seconds(0.5f);
             },
             () => SkyRaceActivity.GetAwards(1)!.ToArray(), Screens: true),
+
+        ["space mission rank"] = () => new Source(
+            () =>
+            {
+                Events.SpaceMissionFixture.Window(0);
+                SpaceGroup();
+            },
+            // The group comes back from the backend's cache; the player taps the own victory badge.
+            () =>
+            {
+                SpaceGroup();
+                OpenScreen<UISpaceMissionRankView>(UIID.SpaceMissionRank).OnClaimAwards();
+                Seconds(0.5f);
+            },
+            () => SpaceMissionActivity.GetAwards(1)!.ToArray(), Screens: true),
     };
+
+    /// <summary>The player first at the target of a space group, one other member behind.</summary>
+    private static void SpaceGroup() =>
+        Events.SpaceMissionFixture.Group(new SpaceMissionGroupCache.Member("b", "B", 0, 1),
+            new SpaceMissionGroupCache.Member(null, "Me", 0, SpaceMissionActivity.Instance.MaxCnt));
 
     /// <summary>The player first at the finish of a sky group, one other racer behind.</summary>
     private static void SkyGroup() =>
