@@ -310,6 +310,19 @@ public class AwardKillKitTests : UI.UITestBase
                 Seconds(0.5f);
             },
             () => SpaceMissionActivity.GetAwards(1)!.ToArray(), Screens: true),
+
+        ["season bank"] = () => new Source(
+            () =>
+            {
+                SeasonActivity.Instance.CheckActOpen();
+                Assert.True(SeasonActivity.Instance.IsOpen());
+                PlayerDataMgr.SetBool(PlayerDataKey.SeasonPassState, true);
+                PlayerDataMgr.SetInt(PlayerDataKey.SeasonCollectExtra, 25);
+                SetNowUtc(SeasonActivity.Instance.GetEndTime().AddMinutes(1));
+            },
+            // The season's end is settled as the main screen builds its queue: the bank pays with the pass.
+            () => Home()._buildOpenActions(false),
+            () => new[] { new PropConfig(PropType.Coin, SeasonActivity.GetBankCoin(25)) }, Screens: true),
     };
 
     /// <summary>The player first at the target of a space group, one other member behind.</summary>
