@@ -323,6 +323,24 @@ public class AwardKillKitTests : UI.UITestBase
             // The season's end is settled as the main screen builds its queue: the bank pays with the pass.
             () => Home()._buildOpenActions(false),
             () => new[] { new PropConfig(PropType.Coin, SeasonActivity.GetBankCoin(25)) }, Screens: true),
+
+        ["coin feast claim"] = () => new Source(
+            () =>
+            {
+                PlayerDataMgr.SetBool(PlayerDataKey.CoinFeastActivityState, true);
+                PlayerDataMgr.SetDateTime(PlayerDataKey.CoinFeastActivityEndTime, GameClock.UtcNow.AddMinutes(-1));
+                PlayerDataMgr.SetInt(PlayerDataKey.CoinFeastActivityIndex, 0);
+                PlayerDataMgr.SetBool(PlayerDataKey.CoinFeastActivityBuyState, true);
+                PlayerDataMgr.SetInt(PlayerDataKey.CoinFeastActivityCollect, CoinFeastActivity.Instance.GetActStages()![0].Goal);
+            },
+            // A bought feast over in time pays its reached stages as its screen closes.
+            () =>
+            {
+                OpenScreen<UICoinFeastView>(UIID.CoinFeast);
+                Mgr.Close(UIID.CoinFeast);
+                Seconds(0.5f);
+            },
+            () => new[] { new PropConfig(PropType.Coin, CoinFeastActivity.Instance.GetActStages()![0].Coin) }, Screens: true),
     };
 
     /// <summary>The player first at the target of a space group, one other member behind.</summary>
