@@ -341,7 +341,25 @@ public class AwardKillKitTests : UI.UITestBase
                 Seconds(0.5f);
             },
             () => new[] { new PropConfig(PropType.Coin, CoinFeastActivity.Instance.GetActStages()![0].Coin) }, Screens: true),
+
+        ["team battle award"] = () => new Source(
+            () =>
+            {
+                Teams.TeamBattleFixture.Running(over: true);
+                BattlePlaces();
+            },
+            // The places come back from the backend; the battle over, closing it pays the team's and the member's coins.
+            () =>
+            {
+                BattlePlaces();
+                TeamBattleActivity.Instance.CloseActivity(-1, -1, TeamBattleActivity.GetBattleCnt());
+            },
+            () => new[] { new PropConfig(PropType.Coin, 700) }),
     };
+
+    /// <summary>The player's team first of seven and the player first of five in it.</summary>
+    private static void BattlePlaces() =>
+        Teams.TeamBattleFixture.Seed(new[] { 60, 50, 40, 30, 20, 10, 5 }, new[] { 40, 30, 20, 10, 8 }, 1, "t1");
 
     /// <summary>The player first at the target of a space group, one other member behind.</summary>
     private static void SpaceGroup() =>
