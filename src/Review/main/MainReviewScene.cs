@@ -148,8 +148,8 @@ public sealed class MainReview : Component
         if (MainReviewScene.IsRank(Open) && Open != "rank-empty") RankReviewScene.Offline();
         if (Open == "rank-empty") RankReviewScene.HoldQueries();
         if (Open is "rank-teams" or "rank-few-teams") (view.GetPage(1) as UIMainRankPageWidget)?.SelectLists(false, false);
-        // The arrival's popups would cover the board: they are closed as they come.
-        if (MainReviewScene.IsRank(Open)) new Node("RankReviewHold").AddComponent<TeamPageReviewHold>().Node.KeepAcrossScenes();
+        // The arrival's popups would cover the board or the page asked for: they are closed as they come.
+        if (MainReviewScene.IsRank(Open) || (Open == null && Page >= 0)) new Node("RankReviewHold").AddComponent<TeamPageReviewHold>().Node.KeepAcrossScenes();
         if (TeamPageReviewSamples.Handles(Open)) TeamPageReviewSamples.Run(Open!, view);
         if (Page >= 0) view.SelectPage(Page, false);
         var home = view.GetPage(2) as UIMainHomePageWidget;
