@@ -38,7 +38,7 @@ internal static class ToolScenes
             s => Game.EditorReviewScene.Build(s, Options.GetInt("level", 12), Options.Extra.GetValueOrDefault("open"))),
         ("award-run", "(with --headless --offline): collects event awards through their own paths; each start prints \"award-check double=D lost=L\" against what the events' records say was paid, the end \"award-run done\"",
             s => Game.AwardRunScene.Build(s)),
-        ("main", "[--level N] [--page N] [--open level|capture|win-streak|events|double|challenge|challenge-locked|challenge-award|rank-players|rank-teams|rank-empty|team-locked|team-join|team-search|team-create|team-feed|team-feed-top|team-offline|team-live] [--date YYYY-MM-DD]: the main screen of a returning player at level N (12), page N selected, the level-start popup, the still picture, the daily-challenge page on the clock of that date, the rank page with sample boards or the team page in each of its states",
+        ("main", "[--level N] [--page N] [--open level|capture|win-streak|events|double|challenge|challenge-locked|challenge-award|rank-players|rank-teams|rank-few|rank-few-teams|rank-empty|team-locked|team-join|team-search|team-create|team-feed|team-feed-top|team-offline|team-live] [--date YYYY-MM-DD]: the main screen of a returning player at level N (12), page N selected, the level-start popup, the still picture, the daily-challenge page on the clock of that date, the rank page with sample boards or the team page in each of its states",
             s => Game.MainReviewScene.Build(s, Options.GetInt("level", 12), Options.GetInt("page", -1), Options.Extra.GetValueOrDefault("open"), Options.Extra.GetValueOrDefault("date"))),
     };
 

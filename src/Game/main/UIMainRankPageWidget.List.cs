@@ -173,6 +173,19 @@ public sealed partial class UIMainRankPageWidget
         var content = ranking_content_rect;
         if (resetRankPos) content.AnchoredPosition = Vector2.Zero;
         content.SetSize(new Vector2(content.Width, ContentHeight(n, h)));
+        _shownRows = n;
+        _fitLogin();
+    }
+
+    /// <summary>
+    /// A board shorter than the list view keeps the login prompt right under its last row, so a page of few rows
+    /// reads as one block rather than rows at the top and the prompt far below; a longer or empty board leaves it at the bottom.
+    /// </summary>
+    private void _fitLogin()
+    {
+        if (login_go.GetComponent<UIRect>() is not { } login) return;
+        float free = _shownRows > 0 ? MathF.Max(0f, _ranking_sr_size.Y - ContentHeight(_shownRows, _rankNodeSize.Y)) : 0f;
+        login.AnchoredPosition = new Vector2(login.AnchoredPosition.X, LoginBottom + free);
     }
 
     private void _refreshRankNodes() => _refreshRows(_rankShowNodes, _selfRankNode, _selfRankNodeY, _rankNodePool);

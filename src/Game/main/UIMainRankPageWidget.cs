@@ -49,6 +49,11 @@ public sealed partial class UIMainRankPageWidget : UiMainRankRectWidgetBase, IMa
     public const float ListBottomWithLogin = 150f;
     public const float ListBottomWithoutLogin = 16f;
 
+    /// <summary>The login prompt's own place above the page's bottom, under a full list.</summary>
+    public const float LoginBottom = 16f;
+
+    private int _shownRows;
+
     public static QueryType queryType = QueryType.PlayerTeam;
 
     private static readonly Color _tab_outline_color = Color.FromVector4(GameUtils.GetColorByValue(0x5B301D));
@@ -158,6 +163,7 @@ public sealed partial class UIMainRankPageWidget : UiMainRankRectWidgetBase, IMa
         if (async_go.GetComponent<UIRect>() is { } loading) loading.OffsetMin = new Vector2(loading.OffsetMin.X, bottom);
         _ranking_sr_size = _ranking_sr_rect.Size;
         _rankBottomY = _rankNodeSize.Y - _ranking_sr_size.Y;
+        _fitLogin();
     }
 
     public void SetPos(Vector2 pos) => Rect.AnchoredPosition = pos;

@@ -71,7 +71,8 @@ public sealed partial class UIMainTeamPageWidget : UiMainTeamRectWidgetBase, IMa
 
         _topWidgetCg = _topWidget != null ? Expand.AddOrGetComponent<UICanvasGroup>(_topWidget.Node) : null;
         if (_topWidgetCg != null) _topWidgetCg.Alpha = 0f;
-        _tittleCg = Expand.AddOrGetComponent<UICanvasGroup>(team_tittle_txt.Node);
+        // The ribbon fades with its title while the coins bar takes the header.
+        _tittleCg = Expand.AddOrGetComponent<UICanvasGroup>(team_tittle_txt.Node.Parent ?? team_tittle_txt.Node);
         _tittleCg.Alpha = 1f;
 
         _teamListZel(recommend_team_drag_go);
@@ -159,7 +160,7 @@ public sealed partial class UIMainTeamPageWidget : UiMainTeamRectWidgetBase, IMa
     public void SetText()
     {
         var lm = LanguageMgr.Instance;
-        lm.SetFontAndText(team_tittle_txt, "MainTeamTab", true);
+        lm.SetFontAndText(team_tittle_txt, "MainTeamTab", false);
         lm.SetFontAndText(team_not_open_desc_txt, "TeamOpenLevelDesc", true, TeamOpenLevel());
         lm.SetFontAndText(team_not_open_benefit_desc_txt, "TeamOpenBenifitDesc", true);
         lm.SetFontAndText(team_not_open_benefit_1_txt, "TeamOpenBenifit1", true);

@@ -13,7 +13,7 @@ namespace Game;
 /// level-chest popup (--open level-chest) or an entry bubble (--open bubble), show the daily-challenge
 /// page on the clock of --date (--open challenge, challenge-locked, challenge-award), or show the rank page with
 /// sample boards (--open rank-players: the world players with the own row pinned; rank-teams: the local teams;
-/// rank-empty: no boards while a query runs), so each can be looked at and screenshot.
+/// rank-few, rank-few-teams: three players, two teams; rank-empty: no boards while a query runs), so each can be looked at and screenshot.
 /// </summary>
 public static class MainReviewScene
 {
@@ -35,8 +35,9 @@ public static class MainReviewScene
         if (open == "double") PlayerDataMgr.SetFloat(PlayerDataKey.InfinityDouble, 3600f);
         if (open == "bubble") OpenSkyRace(13);
         if (open is "rank-players" or "rank-teams") RankReviewScene.WriteBoards();
+        if (open is "rank-few" or "rank-few-teams") RankReviewScene.WriteBoards(3, 2);
         if (open == "rank-empty") RankReviewScene.ClearBoards();
-        if (open is "rank-players" or "rank-teams" or "rank-empty" && page < 0) page = 1;
+        if (IsRank(open) && page < 0) page = 1;
         if (open == "festival") OfferReviewSamples.SetFestivalDay();
         if (TeamPageReviewSamples.Handles(open)) TeamPageReviewSamples.Prepare(open!);
         if (TeamPageReviewSamples.Handles(open) && page < 0) page = 4;
@@ -46,6 +47,9 @@ public static class MainReviewScene
         review.Node.KeepAcrossScenes();
         Scenes.LoadAsync((int)SceneType.Init);
     }
+
+    /// <summary>The rank page's samples: full boards, few rows (players, then teams), or none while a query runs.</summary>
+    public static bool IsRank(string? open) => open is "rank-players" or "rank-teams" or "rank-few" or "rank-few-teams" or "rank-empty";
 
     /// <summary>Opens the events of both columns through the states their entries read, with a few days left.</summary>
     public static void OpenEvents()
@@ -141,9 +145,11 @@ public sealed class MainReview : Component
         if (_shownFor < 1f || !Enabled) return;
         Enabled = false;
         // The rank boards come from their fixture caches: their queries find no backend, or one that never answers.
-        if (Open is "rank-players" or "rank-teams") RankReviewScene.Offline();
+        if (MainReviewScene.IsRank(Open) && Open != "rank-empty") RankReviewScene.Offline();
         if (Open == "rank-empty") RankReviewScene.HoldQueries();
-        if (Open == "rank-teams") (view.GetPage(1) as UIMainRankPageWidget)?.SelectLists(false, false);
+        if (Open is "rank-teams" or "rank-few-teams") (view.GetPage(1) as UIMainRankPageWidget)?.SelectLists(false, false);
+        // The arrival's popups would cover the board or the page asked for: they are closed as they come.
+        if (MainReviewScene.IsRank(Open) || (Open == null && Page >= 0)) new Node("RankReviewHold").AddComponent<TeamPageReviewHold>().Node.KeepAcrossScenes();
         if (TeamPageReviewSamples.Handles(Open)) TeamPageReviewSamples.Run(Open!, view);
         if (Page >= 0) view.SelectPage(Page, false);
         var home = view.GetPage(2) as UIMainHomePageWidget;

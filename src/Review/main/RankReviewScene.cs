@@ -39,7 +39,10 @@ public static class RankReviewScene
     /// into the online layer's cache folder before it reads them, and makes the player one who has been on the
     /// page before, with a name and a team.
     /// </summary>
-    public static void WriteBoards()
+    public static void WriteBoards() => WriteBoards(100, Teams.Length);
+
+    /// <summary>The same with only <paramref name="players"/> players and <paramref name="teams"/> teams on each board, for a page with few rows.</summary>
+    public static void WriteBoards(int players, int teams)
     {
         PlayerDataMgr.SetBool(PlayerDataKey.HasInputName, true);
         PlayerDataMgr.SetString(PlayerDataKey.Name, OwnName);
@@ -48,10 +51,10 @@ public static class RankReviewScene
         string dir = Path.Combine(Engine.EnginePaths.PersistentDataPath, VarnholtConfig.CachePath);
         Directory.CreateDirectory(dir);
         int max = LevelDataUtils.GetMaxLevel();
-        File.WriteAllText(Path.Combine(dir, VarnholtConfig.RankCacheFile + "_" + VarnholtDefine.RankType.Global), PlayerBoard(100, max + 1, 0));
-        File.WriteAllText(Path.Combine(dir, VarnholtConfig.RankCacheFile + "_" + VarnholtDefine.RankType.Local), PlayerBoard(100, 640, 7));
-        File.WriteAllText(Path.Combine(dir, VarnholtConfig.RankCacheFile + "_" + VarnholtDefine.RankType.Team), TeamBoard(0));
-        File.WriteAllText(Path.Combine(dir, VarnholtConfig.RankCacheFile + "_" + VarnholtDefine.RankType.TeamLocal), TeamBoard(3));
+        File.WriteAllText(Path.Combine(dir, VarnholtConfig.RankCacheFile + "_" + VarnholtDefine.RankType.Global), PlayerBoard(players, max + 1, 0));
+        File.WriteAllText(Path.Combine(dir, VarnholtConfig.RankCacheFile + "_" + VarnholtDefine.RankType.Local), PlayerBoard(players, 640, 7));
+        File.WriteAllText(Path.Combine(dir, VarnholtConfig.RankCacheFile + "_" + VarnholtDefine.RankType.Team), TeamBoard(0, teams));
+        File.WriteAllText(Path.Combine(dir, VarnholtConfig.RankCacheFile + "_" + VarnholtDefine.RankType.TeamLocal), TeamBoard(3, teams));
     }
 
     /// <summary>Removes the sample boards' cache files, for a page that has no board yet.</summary>
@@ -93,11 +96,11 @@ public static class RankReviewScene
         return new JsonObject { ["Rank"] = rows }.ToJsonString();
     }
 
-    /// <summary>A team cache file: the twelve sample teams, scores lowered by a step for a local board.</summary>
-    public static string TeamBoard(int step)
+    /// <summary>A team cache file: the twelve sample teams (or the first <paramref name="count"/>), scores lowered by a step for a local board.</summary>
+    public static string TeamBoard(int step, int count = int.MaxValue)
     {
         var rows = new JsonArray();
-        for (int i = 0; i < Teams.Length; i++)
+        for (int i = 0; i < Math.Min(count, Teams.Length); i++)
         {
             var t = Teams[i];
             rows.Add(new JsonObject

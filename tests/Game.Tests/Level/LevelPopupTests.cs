@@ -221,6 +221,10 @@ public class LevelPopupTests : UITestBase
         Assert.True(toggle.IsGuiding);
         Assert.True(toggle.free_go.ActiveSelf);
         Assert.False(toggle.GetComponent<UIImage>()!.RaycastTarget);
+        // Its bubble stands clear of the popup (above it, or below a popup too tall for that), never over the title.
+        var bubble = guide.desc_rect;
+        float bottom = bubble.AnchoredPosition.Y - bubble.Pivot.Y * bubble.Size.Y, top = bottom + bubble.Size.Y;
+        Assert.True(bottom >= view.TitleTop || top <= view.PanelBottom, $"bubble {bottom}..{top}, popup {view.PanelBottom}..{view.TitleTop}");
         // None in stock: the tap closes the tutorial and offers the pack.
         Click(guide.arrow_pos_rect);
         Frames(1);

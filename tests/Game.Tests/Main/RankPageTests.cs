@@ -262,6 +262,11 @@ public class RankPageTests : UITestBase
         Assert.Equal(teams == 0 ? 20f : 3 * h + 2 * 10 + 30, page.ranking_content_rect.Height, 2);
         Assert.Empty(page.RankShowNodes);
         if (teams > 0) Assert.Equal("3/30", page.TeamRankShowNodes[0].Node!.capacity_txt.Text);
+        // The login prompt follows a short board's last row, and keeps its place under an empty one.
+        var login = page.login_go.GetComponent<UIRect>()!;
+        float under = teams == 0 ? 0f : page.ListSize.Y - page.ranking_content_rect.Height;
+        Assert.True(under >= 0f);
+        Assert.Equal(UIMainRankPageWidget.LoginBottom + under, login.AnchoredPosition.Y, 2);
     }
 
     [Fact]

@@ -306,6 +306,9 @@ public sealed partial class GameLogic
             _gameSlotTrans.Position = new Vector3(_slotPos.X, 0.01f, _slotPos.Y);
     }
 
+    /// <summary>The middle of the bar's upper edge on the floor, where tutorial bubbles stop so the bar stays in view.</summary>
+    internal Vector3 SlotTopEdge => new(_slotPos.X, 0.01f, _slotPos.Y + GameSlotHeight * 0.5f * _cameraScale);
+
     /// <summary>World position of slot <paramref name="index"/>; outside 0..6 the frame's own position; the origin without a bar.</summary>
     public Vector3 GetSlotPos(int index)
     {

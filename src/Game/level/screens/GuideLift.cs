@@ -41,6 +41,32 @@ internal sealed class GuideLift
         return PlaceAt(node, viewRect, new Vector2(p.X, p.Y));
     }
 
+    /// <summary>
+    /// The anchored position nearest <paramref name="at"/> that keeps the whole of <paramref name="bubble"/> inside
+    /// <paramref name="viewRect"/> with <paramref name="margin"/> to spare, so no tutorial text runs off the screen.
+    /// </summary>
+    public static Vector2 KeepInside(UIRect bubble, UIRect viewRect, Vector2 at, float margin = 16f)
+    {
+        var view = viewRect.Rect;
+        var size = bubble.Size;
+        var pivot = bubble.Pivot;
+        float minX = view.XMin + margin + pivot.X * size.X, maxX = view.XMax - margin - (1 - pivot.X) * size.X;
+        float minY = view.YMin + margin + pivot.Y * size.Y, maxY = view.YMax - margin - (1 - pivot.Y) * size.Y;
+        return new Vector2(minX > maxX ? at.X : Math.Clamp(at.X, minX, maxX), minY > maxY ? at.Y : Math.Clamp(at.Y, minY, maxY));
+    }
+
+    /// <summary>The bar's upper edge as a height in <paramref name="viewRect"/>'s space; false without a board camera.</summary>
+    public static bool BarTop(UIRect viewRect, out float y)
+    {
+        y = 0;
+        var cam = GameLogic.Instance.GameCamera;
+        if (cam == null) return false;
+        var p = cam.WorldToScreenPoint(GameLogic.Instance.SlotTopEdge);
+        if (!UIGeometry.ScreenPointToLocalPointInRectangle(viewRect, new Vector2(p.X, p.Y), UIGeometry.CameraOf(viewRect.Node), out var local)) return false;
+        y = local.Y;
+        return true;
+    }
+
     /// <summary>The tapping hand under <paramref name="parent"/>, drawn on the tutorial's canvas; hidden until shown.</summary>
     public static UIGuideHand? MakeHand(Node parent, UICanvas canvas)
     {

@@ -62,7 +62,7 @@ public sealed class UIGuideLightBallView : UiGuideLightBallViewBase
         if (_entity == null || _entity.IsNull() || GameLogic.Instance.GameCamera == null) return;
         if (!GuideLift.PlaceOverWorld(hand_pos_rect, _tRect, _entity.Node.Position)) return;
         var at = hand_pos_rect.AnchoredPosition;
-        desc_rect.AnchoredPosition = new Vector2(at.X, at.Y + 100);
+        desc_rect.AnchoredPosition = GuideLift.KeepInside(desc_rect, _tRect, new Vector2(at.X, at.Y + 100));
     }
 
     /// <summary>Ends the tutorial and runs its completion once.</summary>

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine.Tweening;
 using Engine.UI;
 
@@ -10,6 +11,7 @@ namespace Game;
 /// </summary>
 public sealed class UIGuidePrePropView : UiGuidePrePropViewBase
 {
+    private const float TitleGap = 12f, ScreenMargin = 16f;
     private UIRect _tRect = null!;
     private PropType _guidePrePropType;
     private UIPrePropNode? _node;
@@ -60,7 +62,8 @@ public sealed class UIGuidePrePropView : UiGuidePrePropViewBase
     {
         base.OnOpen();
         UIMgr.Instance.RefuseGoBack(true);
-        var toggle = UIMgr.Instance.GetView<UILevelView>(UIID.Level)?.GetPrePropNode(_guidePrePropType);
+        var level = UIMgr.Instance.GetView<UILevelView>(UIID.Level);
+        var toggle = level?.GetPrePropNode(_guidePrePropType);
         if (toggle == null)
         {
             GuideClose.Soon(UIID.GuidePreProp);
@@ -68,6 +71,7 @@ public sealed class UIGuidePrePropView : UiGuidePrePropViewBase
         }
         GuideLift.PlaceOver(arrow_pos_rect, _tRect, toggle.Node);
         arrow_pos_rect.SetSize(toggle.Rect.Size);
+        _placeBubble(level!);
         _lift.Lift(toggle.Node, arrow_pos_rect.Node, true);
         _node = toggle;
         toggle.IsGuiding = true;
@@ -83,6 +87,21 @@ public sealed class UIGuidePrePropView : UiGuidePrePropViewBase
             _node.IsGuiding = false;
         }
         _node = null;
+    }
+
+    /// <summary>
+    /// The bubble stands above the popup, so the title it speaks of stays readable; where a tall popup leaves no
+    /// room there, below the popup, and only where neither fits, as high as the screen allows.
+    /// </summary>
+    private void _placeBubble(UILevelView level)
+    {
+        float h = desc_rect.Size.Y, below = desc_rect.Pivot.Y * h, half = _tRect.Size.Y / 2;
+        float above = level.TitleTop + TitleGap + below;
+        float under = level.PanelBottom - TitleGap - (h - below);
+        float y = above + (h - below) <= half - ScreenMargin ? above
+            : under - below >= -half + ScreenMargin ? under
+            : above;
+        desc_rect.AnchoredPosition = GuideLift.KeepInside(desc_rect, _tRect, new Vector2(0, y), ScreenMargin);
     }
 
     private static void _close() => UIMgr.Instance.Close(UIID.GuidePreProp);

@@ -11,6 +11,7 @@ namespace Game;
 public sealed class UIGuidePropView : UiGuidePropViewBase
 {
     public const float DescRectPosOffset = 100.0f;
+    private const float BarGap = 14f;
 
     private PropType _guidePropType;
     private UIRect _tRect = null!;
@@ -57,9 +58,11 @@ public sealed class UIGuidePropView : UiGuidePropViewBase
         }
         GuideLift.PlaceOver(hand_pos_rect, _tRect, button.Node);
         hand_pos_rect.SetSize(button.Rect.Size);
-        float half = _tRect.Size.X / 2, d = desc_rect.Size.X;
         var at = hand_pos_rect.AnchoredPosition;
-        desc_rect.AnchoredPosition = new Vector2(Math.Clamp(at.X, 50 - half + d / 2, half - 50 - d / 2), at.Y + DescRectPosOffset);
+        // The bubble stands clear of the bar above the buttons: that is the bar it speaks of.
+        float y = at.Y + DescRectPosOffset;
+        if (GuideLift.BarTop(_tRect, out float barTop)) y = MathF.Max(y, barTop + BarGap);
+        desc_rect.AnchoredPosition = GuideLift.KeepInside(desc_rect, _tRect, new Vector2(at.X, y), 50f);
         _lift.Lift(button.Node, hand_pos_rect.Node, false);
         _propNode = button;
         button.IsGuiding = true;

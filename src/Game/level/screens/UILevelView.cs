@@ -230,6 +230,14 @@ public sealed class UILevelView : UiLevelViewBase
         if (b > 0) SdkInterface.HideBanner();
     }
 
+    /// <summary>The popup's top edge with its title ribbon, in this view's space (the ribbon rises above the panel).</summary>
+    internal float TitleTop => main_rect.AnchoredPosition.Y + (1 - main_rect.Pivot.Y) * main_rect.Size.Y + TitleRise;
+
+    /// <summary>The popup's bottom edge in this view's space.</summary>
+    internal float PanelBottom => main_rect.AnchoredPosition.Y - main_rect.Pivot.Y * main_rect.Size.Y;
+
+    private const float TitleRise = 44f;
+
     public void RefreshPreProp() => UIPrePropNode.RefreshAll(_prePropNodes);
 
     private void _refreshDoubleTimeLeft()
