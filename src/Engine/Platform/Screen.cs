@@ -24,6 +24,37 @@ public static class Screen
     /// <summary>Rendering resolution factor for dense screens (1 draws at full resolution).</summary>
     public static float ResolutionScale { get; set; } = 1f;
 
+    private static float _maxLayoutAspect = (float)DesignWidth / DesignHeight;
+
+    /// <summary>
+    /// The widest shape (width over height) the game lays out in: a wider window shows a centred column of this
+    /// shape with bars at its sides, as a portrait game does. 0 or less lays out over the whole window.
+    /// </summary>
+    public static float MaxLayoutAspect
+    {
+        get => _maxLayoutAspect;
+        set
+        {
+            if (value == _maxLayoutAspect) return;
+            _maxLayoutAspect = value;
+            Changed?.Invoke();
+        }
+    }
+
+    /// <summary>
+    /// The part of the window that canvases and screen cameras lay out and draw in, in whole pixels, origin lower
+    /// left: the whole window, or on a window wider than <see cref="MaxLayoutAspect"/> a centred column of that shape.
+    /// </summary>
+    public static Rect LayoutArea
+    {
+        get
+        {
+            if (_maxLayoutAspect <= 0 || Width <= Height * _maxLayoutAspect) return new Rect(0, 0, Width, Height);
+            int w = Math.Max(1, (int)MathF.Round(Height * _maxLayoutAspect));
+            return new Rect((Width - w) / 2, 0, w, Height);
+        }
+    }
+
     /// <summary>Raised when the size or the safe area changes.</summary>
     public static event Action? Changed;
 
@@ -59,6 +90,7 @@ public static class Screen
         TargetFrameRate = 60;
         VSyncCount = 1;
         ResolutionScale = 1f;
+        _maxLayoutAspect = (float)DesignWidth / DesignHeight;
         _insetLeft = _insetTop = _insetRight = _insetBottom = 0;
         Changed = null;
     }

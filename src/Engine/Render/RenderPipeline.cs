@@ -29,7 +29,10 @@ public static class RenderPipeline
         if (Engine.Rendering.RenderSettings.RetainStillSurfaces) Engine.Rendering.FramebufferBlit.WarmUp();
     }
 
-    /// <summary>Draws every pass; a pass that throws is logged and skipped so the others still draw.</summary>
+    /// <summary>
+    /// Draws every pass, then the bars beside the layout's column; a pass that throws is logged and skipped so the
+    /// others still draw.
+    /// </summary>
     public static void RenderAll()
     {
         Engine.Rendering.RenderStats.BeginFrame();
@@ -48,5 +51,6 @@ public static class RenderPipeline
             try { p.Render(); }
             catch (Exception e) { EngineLog.Error($"{p.GetType().Name}.Render threw: {e}"); }
         }
+        Engine.Rendering.LayoutBars.Draw();
     }
 }

@@ -67,14 +67,18 @@ public sealed class Camera : Component, IRenderPass, IUICamera
     public int TargetWidth => TargetTexture?.Width ?? Screen.Width;
     public int TargetHeight => TargetTexture?.Height ?? Screen.Height;
 
-    /// <summary>The viewport in pixels of the target (origin lower left).</summary>
+    /// <summary>
+    /// The viewport in pixels of the target (origin lower left). <see cref="Rect"/> is a share of the texture, or of
+    /// the screen's layout area (the window, or its portrait column on a wide window) for a camera on the screen.
+    /// </summary>
     public Rect PixelRect
     {
         get
         {
-            float w = TargetWidth, h = TargetHeight;
-            float x0 = Math.Clamp(_rect.X, 0, 1) * w, y0 = Math.Clamp(_rect.Y, 0, 1) * h;
-            float x1 = Math.Clamp(_rect.XMax, 0, 1) * w, y1 = Math.Clamp(_rect.YMax, 0, 1) * h;
+            var area = TargetTexture != null ? new Rect(0, 0, TargetWidth, TargetHeight) : Screen.LayoutArea;
+            float w = area.Width, h = area.Height;
+            float x0 = area.X + Math.Clamp(_rect.X, 0, 1) * w, y0 = area.Y + Math.Clamp(_rect.Y, 0, 1) * h;
+            float x1 = area.X + Math.Clamp(_rect.XMax, 0, 1) * w, y1 = area.Y + Math.Clamp(_rect.YMax, 0, 1) * h;
             return Rect.MinMax(x0, y0, MathF.Max(x0 + 1, x1), MathF.Max(y0 + 1, y1));
         }
     }

@@ -4,8 +4,8 @@ using System.Numerics;
 namespace Engine.UI;
 
 /// <summary>
-/// A surface that UI graphics draw on. A root canvas (no canvas above it) spans the screen: its rectangle is the
-/// screen size in canvas units, scaled from the reference resolution. A nested canvas draws with its parent
+/// A surface that UI graphics draw on. A root canvas (no canvas above it) spans the screen's layout area: its
+/// rectangle is that area in canvas units, scaled from the reference resolution. A nested canvas draws with its parent
 /// unless it overrides sorting, in which case it is drawn on its own in the order of its sorting layer and order.
 /// Disabling the component hides the canvas (and stops its input) while its objects stay active.
 /// </summary>
@@ -128,14 +128,15 @@ public sealed class UICanvas : Component
     /// <summary>The render mode that decides when this canvas draws: a nested canvas draws like its root.</summary>
     public UICanvasRenderMode EffectiveRenderMode => RootCanvas._renderMode;
 
-    /// <summary>The root canvas's size in canvas units (the screen divided by the scale).</summary>
+    /// <summary>The root canvas's size in canvas units (the screen's layout area divided by the scale).</summary>
     public Vector2 Size
     {
         get
         {
             var root = RootCanvas;
             float s = root.ComputeScale();
-            return new Vector2(Screen.Width / s, Screen.Height / s);
+            var area = Screen.LayoutArea;
+            return new Vector2(area.Width / s, area.Height / s);
         }
     }
 
@@ -155,20 +156,25 @@ public sealed class UICanvas : Component
         if (ScaleMode == UICanvasScaleMode.ConstantPixelSize) return ScaleFactor > 0 ? ScaleFactor : 1f;
         var rr = ReferenceResolution;
         if (rr.X <= 0 || rr.Y <= 0) return 1f;
-        float lw = MathF.Log2(Screen.Width / rr.X), lh = MathF.Log2(Screen.Height / rr.Y);
+        var area = Screen.LayoutArea;
+        float lw = MathF.Log2(area.Width / rr.X), lh = MathF.Log2(area.Height / rr.Y);
         float m = Math.Clamp(MatchWidthOrHeight, 0f, 1f);
         float s = MathF.Pow(2f, lw + (lh - lw) * m);
         return s > 0 && float.IsFinite(s) ? s : 1f;
     }
 
-    /// <summary>Places a root canvas over the screen: centred, scaled, its rectangle the screen in canvas units.</summary>
+    /// <summary>
+    /// Places a root canvas over the screen's layout area (the window, or its portrait column): centred, scaled,
+    /// its rectangle the area in canvas units. Pointer points map into it through this placement.
+    /// </summary>
     internal void UpdateRootPlacement()
     {
         if (!IsRootCanvas) return;
         var rect = Node.GetOrAddComponent<UIRect>();
         float s = ComputeScale();
-        rect.SetDriven(new Vector2(Screen.Width / s, Screen.Height / s));
-        var pos = new Vector3(Screen.Width * 0.5f, Screen.Height * 0.5f, 0);
+        var area = Screen.LayoutArea;
+        rect.SetDriven(new Vector2(area.Width / s, area.Height / s));
+        var pos = new Vector3(area.X + area.Width * 0.5f, area.Y + area.Height * 0.5f, 0);
         if (Node.Position != pos) Node.Position = pos;
         var ps = Node.Parent?.LossyScale ?? Vector3.One;
         var ls = new Vector3(s / (ps.X == 0 ? 1 : ps.X), s / (ps.Y == 0 ? 1 : ps.Y), 1f);

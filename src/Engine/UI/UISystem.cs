@@ -17,7 +17,8 @@ public sealed class UISystem : IEngineSystem
     private readonly UIRenderPass _overlayPass;
     private readonly List<UIRenderPass> _cameraPasses = new(4);
     private int _sequence;
-    private int _lastScreenW, _lastScreenH, _lastPlacedVersion = -1;
+    private Rect _lastArea;
+    private int _lastPlacedVersion = -1;
 
     public UISystem()
     {
@@ -86,9 +87,9 @@ public sealed class UISystem : IEngineSystem
 
     private void PlaceRootCanvases()
     {
-        if (Screen.Width == _lastScreenW && Screen.Height == _lastScreenH && _lastPlacedVersion == _canvasVersion) return;
-        _lastScreenW = Screen.Width;
-        _lastScreenH = Screen.Height;
+        var area = Screen.LayoutArea;
+        if (area == _lastArea && _lastPlacedVersion == _canvasVersion) return;
+        _lastArea = area;
         _lastPlacedVersion = _canvasVersion;
         for (int i = 0; i < _canvases.Count; i++)
         {

@@ -134,7 +134,8 @@ public sealed partial class UIMainHomePageWidget : UiMainHomeRectWidgetBase, IMa
         var bg = home_bg_rect;
         float w = MathF.Max(1f, bg.Width), h = MathF.Max(1f, bg.Height);
         bg.Node.LocalScale = new Vector3(_coverScale(pageArea.X, pageArea.Y, w, h));
-        bool tall = Engine.Screen.Width > 0 && (float)Engine.Screen.Height / Engine.Screen.Width > 1.5f;
+        var area = Engine.Screen.LayoutArea;
+        bool tall = area.Width > 0 && area.Height / area.Width > 1.5f;
         home_top_bg_rect.Node.SetActive(tall);
         home_top_light_rect.Node.SetActive(tall);
         float d = UIMgr.Instance.GetView<UIMainView>(UIID.Main)?.GetUITopOffset() ?? 0f;

@@ -48,7 +48,7 @@ public sealed partial class UIMainView
         _bottomNodeW = _width / (PageCount - 1 + BottomNodeScale);
         _bottomNodeSelectW = _bottomNodeW * BottomNodeScale;
         bottom_select_rect.SetSize(new Vector2(_bottomNodeSelectW + bottom_line_1_rect.Width * 0.5f, BottomSelectH));
-        _dragMinDis = Engine.Screen.Width * 0.05f;
+        _dragMinDis = Engine.Screen.LayoutArea.Width * 0.05f;
     }
 
     private float _tabWidth(int tab, int selected) => tab == selected ? _bottomNodeSelectW : _bottomNodeW;
@@ -192,7 +192,7 @@ public sealed partial class UIMainView
             _dragPageIndex = _pagePos;
             _isDraging = true;
         }
-        float screenW = MathF.Max(1f, Engine.Screen.Width);
+        float screenW = MathF.Max(1f, Engine.Screen.LayoutArea.Width);
         _showPage(_dragPageIndex - (x - _dragPos.X) / screenW);
     }
 

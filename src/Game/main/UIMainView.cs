@@ -324,6 +324,10 @@ public sealed partial class UIMainView : UiMainViewBase
         {
             _mainRT = new RenderTarget(Engine.Screen.Width, Engine.Screen.Height);
             capture_raw.Texture = _mainRT;
+            // The picture is of the whole window; the page shows the part under it, the layout's column.
+            var area = Engine.Screen.LayoutArea;
+            float w = Math.Max(1, Engine.Screen.Width), h = Math.Max(1, Engine.Screen.Height);
+            capture_raw.UvRect = new Rect(area.X / w, area.Y / h, area.Width / w, area.Height / h);
         }
         try { return render(this, _mainRT); }
         catch (Exception e)

@@ -111,6 +111,7 @@ public class UIRectLayoutTests : EngineTestBase
     [InlineData(360, 2560, 0.5f, 1f)]
     public void The_root_canvas_scales_the_reference_resolution_to_the_screen(int w, int h, float match, float scale)
     {
+        Screen.MaxLayoutAspect = 0; // the whole window, whatever its shape
         Screen.SetSize(w, h);
         var canvas = Canvas();
         canvas.MatchWidthOrHeight = match;
@@ -124,6 +125,30 @@ public class UIRectLayoutTests : EngineTestBase
         var c = new Vector3[4];
         rect.GetWorldCorners(c);
         AssertNear(new Vector2(w, h), new Vector2(c[2].X, c[2].Y), 0.01f);
+    }
+
+    // A window wider than the portrait design lays out in a centred column of the design's shape: the canvas keeps
+    // the design's width, and a screen camera draws into the same column.
+    [Fact]
+    public void A_wide_screen_places_root_canvases_and_screen_cameras_in_a_centred_portrait_column()
+    {
+        Screen.SetSize(1600, 900);
+        var area = Screen.LayoutArea;
+        Assert.Equal(new Rect(547, 0, 506, 900), area);
+        var canvas = Canvas();
+        UISystem.Instance.ForceLayout();
+        Frames(1);
+        var rect = canvas.Node.GetComponent<UIRect>()!;
+        Assert.Equal(720f, rect.Size.X, 2);
+        var c = new Vector3[4];
+        rect.GetWorldCorners(c);
+        AssertNear(new Vector2(547, 0), new Vector2(c[0].X, c[0].Y), 0.01f);
+        AssertNear(new Vector2(1053, 900), new Vector2(c[2].X, c[2].Y), 0.01f);
+        var cam = new Node("cam").AddComponent<Engine.Rendering.Camera>();
+        Assert.Equal(area, cam.PixelRect);
+
+        Screen.SetSize(720, 1600); // taller than the design: the whole window
+        Assert.Equal(new Rect(0, 0, 720, 1600), Screen.LayoutArea);
     }
 
     [Fact]

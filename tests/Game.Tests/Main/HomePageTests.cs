@@ -154,6 +154,8 @@ public class HomePageTests : UITestBase
     [InlineData(1280, true)]
     public void The_top_background_shows_only_on_screens_taller_than_one_and_a_half_widths(int height, bool shown)
     {
+        // The rule reads the layout's shape: a window without the portrait column's cap shows it at 720 x 1080.
+        Screen.MaxLayoutAspect = 0;
         Screen.SetSize(720, height);
         try
         {
@@ -163,6 +165,7 @@ public class HomePageTests : UITestBase
         }
         finally
         {
+            Screen.MaxLayoutAspect = (float)Screen.DesignWidth / Screen.DesignHeight;
             Screen.SetSize(720, 1280);
         }
     }

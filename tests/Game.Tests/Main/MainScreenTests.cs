@@ -111,6 +111,41 @@ public class MainScreenTests : UITestBase
         AssertAtRest(view, 0);
     }
 
+    // A wide window stretched the banner and the tab bar across its whole width; it shows the portrait layout in
+    // a centred column, and a tap lands on what is drawn under it.
+    [Theory]
+    [InlineData(1600, 900)]
+    [InlineData(1280, 720)]
+    [InlineData(1000, 1000)]
+    public void A_wide_window_keeps_the_portrait_layout_in_a_centred_column_that_takes_taps(int width, int height)
+    {
+        PlayerDataMgr.SetBool(PlayerDataKey.HasInputName, true); // no first-visit name dialog on the rank page
+        Screen.SetSize(width, height);
+        var view = OpenMain();
+        var canvas = _root.Size;
+        Assert.Equal(720f, canvas.X, 1);
+        Assert.InRange(canvas.Y, 1278f, 1283f); // the column is whole pixels wide
+        float column = height * 720f / 1280f, left = (width - column) / 2;
+        var bar = view.TabOf(0).WorldRect;
+        var lastTab = view.TabOf(UIMainView.PageCount - 1).WorldRect;
+        Assert.InRange(bar.X, left - 1, left + column * 0.2f);
+        Assert.InRange(lastTab.XMax, left + column * 0.8f, left + column + 1);
+        Assert.Equal(column / height, (float)AppMgr.ScreenWidth / AppMgr.ScreenHeight, 2);
+
+        var r = view.TabOf(1).WorldRect;
+        var at = new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
+        Input.Simulated.PointerDown(at);
+        Input.Simulated.PointerUp(at);
+        Seconds(0.6f);
+        AssertAtRest(view, 1);
+        // A tap on a bar beside the column reaches nothing.
+        var beside = new Vector2(left / 2, r.Y + r.Height / 2);
+        Input.Simulated.PointerDown(beside);
+        Input.Simulated.PointerUp(beside);
+        Seconds(0.6f);
+        AssertAtRest(view, 1);
+    }
+
     [Fact]
     public void A_tab_tapped_mid_slide_is_taken_through_the_pointer_and_the_pages_take_taps_again_at_its_end()
     {
@@ -272,7 +307,8 @@ public class MainScreenTests : UITestBase
         Screen.SetSize(width, height);
         Frames(2);
         var canvas = UIViewRoot.Instance!.Size;
-        Assert.Equal((float)width / height, canvas.X / canvas.Y, 2); // the canvas has taken the new size
+        var area = Screen.LayoutArea;
+        Assert.Equal(area.Width / area.Height, canvas.X / canvas.Y, 2); // the canvas has taken the new size (a wide one's column)
         for (int i = 0; i < UIMainView.PageCount; i++) Assert.False(PageDrawn(view, i), $"page {i} drawn under the covering screen");
 
         if (closed) Mgr.DirectOpen(UIID.Main);

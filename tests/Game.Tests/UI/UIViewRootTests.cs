@@ -105,10 +105,11 @@ public class UIViewRootTests : UITestBase
         Screen.SetSize(1000, 1400);
         Frames(3);
         Assert.Equal(new System.Numerics.Vector3(500, 700, 0), UIViewRoot.ScreenCenter);
-        Assert.Equal(1000, AppMgr.ScreenWidth);
+        Assert.Equal(788, AppMgr.ScreenWidth); // wider than the design: the portrait column of 1400 x 9/16
         Screen.SetSize(1600, 900);
         Frames(3);
-        Assert.Equal(1280f, _root.Size.Y, 1); // a window wider than the design keeps the design's height in view
+        Assert.Equal(720f, _root.Size.X, 1); // a window wider than the design keeps the design in a portrait column
+        Assert.InRange(_root.Size.Y, 1278f, 1283f);
     }
 
     [Fact]

@@ -32,7 +32,7 @@ public static class AppMgr
     /// <summary>The aspect of the design resolution 720 x 1280.</summary>
     public static float DesignAspect { get; private set; } = 16f / 9f;
 
-    /// <summary>The safe area in pixels, origin lower left.</summary>
+    /// <summary>The safe area in pixels of the window, origin lower left, within the screen's layout column.</summary>
     public static Rect SafeArea => _safeArea;
 
     // What the native side and the UI root report. On the desktop there is no native side: no multi-window
@@ -45,7 +45,7 @@ public static class AppMgr
     internal static Func<int> NativeScreenHeight = static () => Screen.Height;
 
     /// <summary>The UI root's height in UI units (true: the middle root); a width-matched 720-unit canvas until the UI root says otherwise.</summary>
-    internal static Func<bool, float> UIRootHeight = static _ => Screen.DesignWidth * (float)Screen.Height / Math.Max(1, Screen.Width);
+    internal static Func<bool, float> UIRootHeight = static _ => WidthMatchedHeight();
 
     public static void Init()
     {
@@ -136,13 +136,15 @@ public static class AppMgr
         NativeDeviceScreenHeight = static () => Screen.Height;
         NativeBannerHeight = static () => 0;
         NativeScreenHeight = static () => Screen.Height;
-        UIRootHeight = static _ => Screen.DesignWidth * (float)Screen.Height / Math.Max(1, Screen.Width);
+        UIRootHeight = static _ => WidthMatchedHeight();
     }
 
+    // The screen the game lays out in: the window, or its portrait column when the window is wider.
     private static void _readScreen()
     {
-        ScreenWidth = Screen.Width;
-        ScreenHeight = Screen.Height;
+        var area = Screen.LayoutArea;
+        ScreenWidth = (int)area.Width;
+        ScreenHeight = (int)area.Height;
         Aspect = ScreenWidth > 0 ? (float)ScreenHeight / ScreenWidth : 0f;
     }
 
@@ -150,9 +152,15 @@ public static class AppMgr
     {
         bool multi = NativeMultiWindowStyle();
         Log.d("IsMultiWIndow {0}", multi);
-        var area = multi ? new Rect(0, 0, ScreenWidth, ScreenHeight) : Screen.SafeArea;
+        var area = multi ? Screen.LayoutArea : Screen.SafeArea.Intersect(Screen.LayoutArea);
         area.Height -= NativeStatusBarHeight();
         _safeArea = area;
+    }
+
+    private static float WidthMatchedHeight()
+    {
+        var area = Screen.LayoutArea;
+        return Screen.DesignWidth * area.Height / Math.Max(1f, area.Width);
     }
 
     private static bool _readDesignerSwitch()

@@ -153,7 +153,8 @@ public sealed partial class GameLogic
     /// <summary>The middle canvas's size without a UI root (tools, tests): 720 wide, or 1280 high on wide screens.</summary>
     internal static Vector2 FallbackCanvasSize()
     {
-        int w = Math.Max(1, Screen.Width), h = Math.Max(1, Screen.Height);
+        var area = Screen.LayoutArea;
+        int w = Math.Max(1, (int)area.Width), h = Math.Max(1, (int)area.Height);
         return UIViewRoot.FitMatch(w, h) > 0.5f ? new Vector2(1280f * w / h, 1280f) : new Vector2(720f, 720f * h / w);
     }
 

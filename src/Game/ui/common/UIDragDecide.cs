@@ -15,7 +15,7 @@ public static class UIDragDecide
     public static int Decide(int state, Vector2 start, Vector2 pos, float share)
     {
         if (state != Undecided) return state;
-        float limit = Engine.Screen.Width * share;
+        float limit = Engine.Screen.LayoutArea.Width * share;
         if (MathF.Abs(pos.Y - start.Y) >= limit) return Scroll;
         if (MathF.Abs(pos.X - start.X) >= limit) return Page;
         return Undecided;

@@ -126,12 +126,14 @@ public sealed class UIViewRoot : Component
 
     /// <summary>
     /// The canvases keep the whole design in view: a screen narrower than the design's proportions matches its width,
-    /// a wider one (a window dragged wide) its height.
+    /// a wider one its height. A window wider than that lays out in a portrait column (the engine's layout area), so
+    /// only a screen without that cap matches the height.
     /// </summary>
     private void _fitCanvases()
     {
         // Runs every frame: three calls rather than an array of the three canvases, so nothing is allocated.
-        float match = FitMatch(Screen.Width, Screen.Height);
+        var area = Screen.LayoutArea;
+        float match = FitMatch((int)area.Width, (int)area.Height);
         _fitCanvas(RootTransform, match);
         _fitCanvas(BackCanvas, match);
         _fitCanvas(MiddleCanvas, match);
