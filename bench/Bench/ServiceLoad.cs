@@ -113,7 +113,13 @@ public static class ServiceLoad
         config.InitHttpsProtocol(false);
         VarnholtSdk.Init(config);
 
-        long week = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds() / EventWindows.WeekMs * EventWindows.WeekMs;
+        // The service seats a join in the race its own clock runs: the cup on weekdays, the sky race over the weekend.
+        int race = EventWindows.TryRace(1, DateTimeOffset.UtcNow.ToUnixTimeMilliseconds(), out long raceStart, out long raceEnd) ? 1 : 2;
+        if (race == 2)
+        {
+            EventWindows.TryRace(2, DateTimeOffset.UtcNow.ToUnixTimeMilliseconds(), out raceStart, out raceEnd);
+        }
+        string raceData = race == 1 ? "{\"CupCnt\":0}" : "{\"SkyRaceCnt\":0}";
         string[] users = new string[clients];
         string[] groups = new string[clients];
         Team? team = null;
@@ -128,7 +134,7 @@ public static class ServiceLoad
             {
                 await VarnholtSdk.TeamJoin(users[i], team!.id);
             }
-            groups[i] = (await VarnholtSdk.GroupJoin(new JoinGroupParams { userId = users[i], startTime = week, endTime = week + EventWindows.WeekMs, data = "{\"CupCnt\":0}", category = 1 }))!.groupId!;
+            groups[i] = (await VarnholtSdk.GroupJoin(new JoinGroupParams { userId = users[i], startTime = raceStart, endTime = raceEnd, data = raceData, category = race }))!.groupId!;
         }
 
         List<double>[] latencies = Families.Select(_ => new List<double>()).ToArray();
@@ -145,7 +151,7 @@ public static class ServiceLoad
                 long began = Stopwatch.GetTimestamp();
                 int? code = family switch
                 {
-                    0 => (await VarnholtSdk.GroupQuery(groups[c], 1))?.code,
+                    0 => (await VarnholtSdk.GroupQuery(groups[c], race))?.code,
                     1 => (await VarnholtSdk.UserSaveData(users[c], "{\"userData\":{\"Coin\":" + n.ToString(CultureInfo.InvariantCulture) + "}}"))?.code,
                     2 => await _pullAsync(users[c], d => digest = d, digest),
                     _ => (await VarnholtSdk.TeamChat(users[c], "hello " + n.ToString(CultureInfo.InvariantCulture), ""))?.code,

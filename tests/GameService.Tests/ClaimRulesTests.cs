@@ -80,12 +80,34 @@ public sealed class ClaimRulesTests : IAsyncLifetime
             s.Clock.Advance(TimeSpan.FromHours(5));
             Assert.Equal(ResultCodes.RateLimited, (await VarnholtSdk.GroupSaveData(p.UserId, group.groupId, "{\"CupCnt\":300}", 1))!.code);
         },
-        ["a race window is joined only once it has begun by the service's clock"] = async s =>
+        ["a race's window and level are the service's own: a claimed window or level seats a player with those of the running one"] = async s =>
+        {
+            long wednesday = EventWindows.WeekStart(s.Clock.NowMs) + 2 * EventWindows.DayMs;
+            Player first = await Player.LoginAsync();
+            Res_GroupInfo claimed = (await first.JoinGroupAsync(1, wednesday + EventWindows.WeekMs, wednesday + 3 * EventWindows.WeekMs, "{\"CupCnt\":0}", level: 7))!;
+            Assert.Equal(200, claimed.code);
+            Res_GroupInfo honest = (await (await Player.LoginAsync()).JoinGroupAsync(1, wednesday, wednesday + 2 * EventWindows.DayMs, "{\"CupCnt\":0}"))!;
+            Assert.Equal(claimed.groupId, honest.groupId);
+            GroupRow row = (await s.Server.Context.Store.RunAsync(false, session => Groups.FindAsync(session, claimed.groupId!)))!;
+            Assert.Equal((wednesday, wednesday + 2 * EventWindows.DayMs, 0), (row.StartMs, row.EndMs, row.Level));
+            // A space mission's group is its day's; its stage is 0 to 2.
+            Res_GroupInfo space = (await first.JoinGroupAsync(3, 0, 1, "{\"SpaceMissionCnt\":0}", level: 2))!;
+            row = (await s.Server.Context.Store.RunAsync(false, session => Groups.FindAsync(session, space.groupId!)))!;
+            Assert.Equal((wednesday, wednesday + EventWindows.DayMs, 2), (row.StartMs, row.EndMs, row.Level));
+            Assert.Equal(ResultCodes.NotAllowed, (await first.JoinGroupAsync(3, wednesday, wednesday + EventWindows.DayMs, "{\"SpaceMissionCnt\":0}", level: 3))!.code);
+        },
+        ["a race is joined only while its schedule runs by the service's clock, or opens within the clock slack"] = async s =>
         {
             Player p = await Player.LoginAsync();
-            long now = s.Clock.NowMs;
-            Assert.Equal(ResultCodes.NotAllowed, (await p.JoinGroupAsync(1, now + EventWindows.DayMs, now + 2 * EventWindows.DayMs, "{\"CupCnt\":0}"))?.code);
-            Assert.Equal(200, (await p.JoinGroupAsync(1, now - EventWindows.HourMs, now + EventWindows.DayMs, "{\"CupCnt\":0}"))?.code);
+            long friday = EventWindows.WeekStart(s.Clock.NowMs) + 4 * EventWindows.DayMs;
+            // Wednesday: no sky race, however the client names its window.
+            Assert.Equal(ResultCodes.NotAllowed, (await p.JoinGroupAsync(2, s.Clock.NowMs - EventWindows.HourMs, s.Clock.NowMs + EventWindows.DayMs, "{\"SkyRaceCnt\":0}"))!.code);
+            s.Clock.Set(DateTimeOffset.FromUnixTimeMilliseconds(friday - 4 * 60_000));
+            Assert.Equal(200, (await p.JoinGroupAsync(2, friday, friday + 3 * EventWindows.DayMs, "{\"SkyRaceCnt\":0}"))!.code);
+            s.Clock.Set(DateTimeOffset.FromUnixTimeMilliseconds(friday + 60_000));
+            // Friday 08:00 ends the week's cup and space missions.
+            Assert.Equal(ResultCodes.NotAllowed, (await p.JoinGroupAsync(1, friday - 2 * EventWindows.DayMs, friday + EventWindows.DayMs, "{\"CupCnt\":0}"))!.code);
+            Assert.Equal(ResultCodes.NotAllowed, (await p.JoinGroupAsync(3, friday, friday + EventWindows.DayMs, "{\"SpaceMissionCnt\":0}"))!.code);
         },
         ["a race name outside the name rules is refused"] = async s =>
         {

@@ -37,9 +37,16 @@ public sealed class GroupTests : IAsyncLifetime
         }
     }
 
+    /// <summary>The sky race runs over the weekend: from the fixture's Wednesday noon to Friday noon.</summary>
+    private void _toWeekend()
+    {
+        _service.Clock.Advance(TimeSpan.FromDays(2));
+    }
+
     [Fact]
     public async Task Sky_counts_rise_one_level_at_a_time_and_stop_at_fifteen()
     {
+        _toWeekend();
         Player p = await Player.LoginAsync();
         string group = (await p.JoinGroupAsync(2, _start, _end, "{\"SkyRaceCnt\":0}"))!.groupId!;
         await _climbAsync(p, group, 2, "SkyRaceCnt", 0, 3);
@@ -85,6 +92,10 @@ public sealed class GroupTests : IAsyncLifetime
     [InlineData(3, 2, 3)]
     public async Task A_second_player_joins_the_first_ones_group_and_simulated_players_fill_the_rest(int category, int level, int size)
     {
+        if (category == 2)
+        {
+            _toWeekend();
+        }
         Player first = await Player.LoginAsync();
         Res_GroupInfo joined = (await first.JoinGroupAsync(category, _start, _end, level: level))!;
         Assert.Equal(1 + (size - 1) / 2, joined.memberInfoDict!.Count);
@@ -157,6 +168,8 @@ public sealed class GroupTests : IAsyncLifetime
     {
         Player p = await Player.LoginAsync();
         Player other = await Player.LoginAsync();
+        // The cup that opened on Wednesday 08:00 ends on Friday 08:00: join a minute before.
+        _service.Clock.Advance(TimeSpan.FromMinutes(43 * 60 + 59));
         long end = _service.Clock.NowMs + 60_000;
         string group = (await p.JoinGroupAsync(1, _start, end))!.groupId!;
         Assert.Equal(ResultCodes.NotAllowed, await _saveAsync(other, group, 1, "CupCnt", 10));

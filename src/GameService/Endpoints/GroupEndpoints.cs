@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Microsoft.Extensions.Logging;
 
 namespace GameService;
 
@@ -9,8 +10,6 @@ namespace GameService;
 /// </summary>
 public static class GroupEndpoints
 {
-    private const long MaxWindowMs = 15 * EventWindows.DayMs;
-
     /// <summary>How far ahead of the service clock a window may start: the device clock may run a little fast.</summary>
     private const long WindowSlackMs = 5 * 60_000;
 
@@ -35,22 +34,55 @@ public static class GroupEndpoints
         return node is JsonValue value && value.TryGetValue(out string? name) && (name.Length == 0 || call.Service.Texts.IsName(name));
     }
 
+    /// <summary>Space mission groups are split by the mission's stage, 0 to 2; other races seat every level together.</summary>
+    private const int SpaceStages = 3;
+
+    /// <summary>
+    /// The window and level a join or lookup of the player's group stands in, by the service's clock: a race on a
+    /// weekly schedule takes the window that runs now (or opens within the slack), whatever the client names.
+    /// Graduate cycles follow a designer's dates, so their claimed window is only held to its bounds. The level
+    /// is 0 but for a space mission's stage. A claim that differs is logged; false refuses the request.
+    /// </summary>
+    private static bool _place(Call call, string md5, int category, long claimedStart, long claimedEnd, int claimedLevel, out long start, out long end, out int level)
+    {
+        level = category >= 3 ? claimedLevel : 0;
+        if (category == 0)
+        {
+            (start, end) = (claimedStart, claimedEnd);
+            if (start < 0 || end <= start || end - start > MaxGraduateWindowMs || call.NowMs >= end || call.NowMs < start - WindowSlackMs)
+            {
+                return false;
+            }
+        }
+        else if (category < 0 || category > 5 || level < 0 || level >= SpaceStages
+            || !(EventWindows.TryRace(category, call.NowMs, out start, out end) || EventWindows.TryRace(category, call.NowMs + WindowSlackMs, out start, out end)))
+        {
+            (start, end) = (0, 0);
+            return false;
+        }
+        if (start != claimedStart || end != claimedEnd || level != claimedLevel)
+        {
+            call.Service.Logger.LogInformation("{Endpoint} for {Md5} in category {Category}: claimed window {ClaimedStart}-{ClaimedEnd} level {ClaimedLevel}, the service's is {Start}-{End} level {Level}",
+                call.Endpoint, md5, category, claimedStart, claimedEnd, claimedLevel, start, end, level);
+        }
+        return true;
+    }
+
     private static Task<Answer> JoinAsync(Call call)
     {
         RequestValues v = call.Values;
         v.Text("projectId");
         v.Int32("platformId");
         string userId = v.Text("userId");
-        long start = v.Int64("startTime");
-        long end = v.Int64("endTime");
+        long claimedStart = v.Int64("startTime");
+        long claimedEnd = v.Int64("endTime");
         string data = v.Text("data");
         int category = v.Int32("category");
-        int level = v.Int32("level");
+        int claimedLevel = v.Int32("level");
         return call.AsUserAsync(userId, true, async (session, account) =>
         {
             // The window must hold the service's own now: a race is joined while it runs, never ahead or after.
-            if (category < 0 || category > 5 || level < 0 || level > 100 || start < 0 || end <= start || end - start > (category == 0 ? MaxGraduateWindowMs : MaxWindowMs)
-                || call.NowMs >= end || call.NowMs < start - WindowSlackMs)
+            if (!_place(call, account.Md5, category, claimedStart, claimedEnd, claimedLevel, out long start, out long end, out int level))
             {
                 return call.Refuse(ResultCodes.NotAllowed, account.Md5, "no such race window");
             }
@@ -147,12 +179,16 @@ public static class GroupEndpoints
         v.Text("projectId");
         v.Int32("platformId");
         string userId = v.Text("userId");
-        long start = v.Int64("startTime");
-        long end = v.Int64("endTime");
+        long claimedStart = v.Int64("startTime");
+        long claimedEnd = v.Int64("endTime");
         int category = v.Int32("category");
-        int level = v.Int32("level");
+        int claimedLevel = v.Int32("level");
         return call.AsUserAsync(userId, true, async (session, account) =>
         {
+            if (!_place(call, account.Md5, category, claimedStart, claimedEnd, claimedLevel, out long start, out long end, out int level))
+            {
+                return call.Refuse(ResultCodes.NotAllowed, account.Md5, "no such race window");
+            }
             GroupRow? group = await Groups.OfMemberAsync(session, account.Md5, category, start, end, level);
             if (group == null)
             {

@@ -43,6 +43,25 @@ public static class EventWindows
         return (friday, friday + 3 * DayMs);
     }
 
+    /// <summary>
+    /// The race window of a group category that holds <paramref name="nowMs"/>: the cup two days from Monday or
+    /// Wednesday 08:00, the sky race Friday 08:00 to Monday 08:00, a space mission one day from 08:00 Monday to
+    /// Thursday (all UTC). False when none runs then, or for a category with no weekly schedule.
+    /// </summary>
+    public static bool TryRace(int category, long nowMs, out long start, out long end)
+    {
+        long monday = WeekStart(nowMs);
+        long into = nowMs - monday;
+        (start, end) = category switch
+        {
+            1 when into < 4 * DayMs => into < 2 * DayMs ? (monday, monday + 2 * DayMs) : (monday + 2 * DayMs, monday + 4 * DayMs),
+            2 when into >= 4 * DayMs => (monday + 4 * DayMs, monday + WeekMs),
+            >= 3 and <= 5 when into < 4 * DayMs => (monday + into / DayMs * DayMs, monday + (into / DayMs + 1) * DayMs),
+            _ => (0L, 0L),
+        };
+        return end > start;
+    }
+
     public static bool IsBattleOpen(long nowMs)
     {
         (long start, long end) = Battle(nowMs);

@@ -9,8 +9,8 @@ namespace Game.Tests.Events;
 /// <summary>The sky race's track, intro and level-start banner, over groups from the cache file or the in-process game service.</summary>
 public class SkyRaceScreensTests : UI.UITestBase
 {
-    // The day the other group-race screen tests run on: the online layer keeps the server time it last checked.
-    private static readonly DateTimeOffset ServiceNow = new(2026, 1, 7, 12, 0, 0, TimeSpan.Zero);
+    // A Friday noon: the service seats a sky race join only in the weekend window that runs by its own clock.
+    private static readonly DateTimeOffset ServiceNow = new(2026, 1, 9, 12, 0, 0, TimeSpan.Zero);
     private static SkyRaceActivity Sky => SkyRaceActivity.Instance;
     private GameServer? _server;
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "sky-screens-" + Guid.NewGuid().ToString("N"));

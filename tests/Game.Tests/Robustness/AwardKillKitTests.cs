@@ -13,6 +13,10 @@ public class AwardKillKitTests : UI.UITestBase
 {
     private readonly string _prefsPath;
 
+    /// <summary>The gate levels of the events in the table, all below the player's.</summary>
+    private const string Gates =
+        """{"knock":{"lv":45},"puzzle":{"lv":40},"missioin_pursuit":{"lv":20},"slot_act":{"lv":20},"lava":{"lv":25},"endless_treasure":{"lv":10},"win_streak":{"lv":18},"sky_race":{"lv":30}}""";
+
     public AwardKillKitTests()
     {
         _prefsPath = Path.Combine(DataDir, "prefs.dat");
@@ -20,7 +24,7 @@ public class AwardKillKitTests : UI.UITestBase
         Prefs.Open(_prefsPath);
         PlayerDataUtil.SetLevel(60);
         GlobalConfigMgr.Instance.InitConfig(GlobalConfigType.gift,
-            """{"knock":{"lv":45},"puzzle":{"lv":40},"missioin_pursuit":{"lv":20},"slot_act":{"lv":20},"lava":{"lv":25},"endless_treasure":{"lv":10}}""", true);
+            Gates, true);
     }
 
     public override void Dispose()
@@ -40,7 +44,11 @@ public class AwardKillKitTests : UI.UITestBase
     /// One source: makes its award due, grants it through the game's path, and names what it pays (a cost as a
     /// negative count). A repeatable one (a wheel spin, the next video step) is not offered again after the kill.
     /// </summary>
-    private sealed record Source(Action Due, Action Grant, Func<PropConfig[]> Pays, bool Repeatable = false, bool Screens = false);
+    private sealed record Source(Action Due, Action Grant, Func<PropConfig[]> Pays, bool Repeatable = false, bool Screens = false)
+    {
+        /// <summary>Counts the award raises that are not props (a level's stars), with how much each grows.</summary>
+        public (PlayerDataKey Key, int By)[] Tallies { get; init; } = Array.Empty<(PlayerDataKey, int)>();
+    }
 
     private static readonly Dictionary<string, Func<Source>> Sources = new()
     {
@@ -205,7 +213,208 @@ public class AwardKillKitTests : UI.UITestBase
             },
             () => LavaActivity.Instance.OnWinGame(),
             () => new[] { new PropConfig(PropType.Coin, LavaActivity.Instance.GetAwardCoin()) }),
+
+        ["level end"] = () => new Source(
+            () => PlayerDataUtil.SetLevel(LevelWon),
+            // Back in the game the player enters the level the data names; a won one is not offered again.
+            () =>
+            {
+                if (PlayerDataMgr.GetInt(PlayerDataKey.CurLevel) != LevelWon) return;
+                WinLevel();
+            },
+            () => Array.Empty<PropConfig>())
+        {
+            Tallies = new[] { (PlayerDataKey.CurStar, 3), (PlayerDataKey.TotalStar, 3) },
+        },
+
+        ["star chest"] = () => new Source(
+            () => PlayerDataMgr.SetInt(PlayerDataKey.CurStar, 23),
+            () => ClickHome(h => h.star_chest_btn),
+            () => Drawn(Const.StarChestAwards), Screens: true)
+        {
+            Tallies = new[] { (PlayerDataKey.CurStar, -20) },
+        },
+
+        ["level chest"] = () => new Source(
+            () => PlayerDataMgr.SetInt(PlayerDataKey.LvChestClaimLv, 50),
+            () =>
+            {
+                var home = Home();
+                home._refreshLevelChest();
+                if (!home.level_chest_claim_btn.Node.ActiveSelf) return;
+                EngineRandom.Seed(7);
+                ZEventListener.Get(home.level_chest_claim_btn)!.OnClick!();
+            },
+            () => Drawn(Const.LevelChestAwards), Screens: true)
+        {
+            Tallies = new[] { (PlayerDataKey.LvChestClaimLv, 10) },
+        },
+        ["collect stage"] = () => new Source(
+            () =>
+            {
+                PlayerDataMgr.SetInt(PlayerDataKey.CollectActivityState, 1);
+                PlayerDataMgr.SetDateTime(PlayerDataKey.CollectEndTime, GameClock.UtcNow.AddDays(2));
+                PlayerDataMgr.SetInt(PlayerDataKey.CollectStage, 1);
+                PlayerDataMgr.SetInt(PlayerDataKey.CollectPro, 0);
+            },
+            // What the last level won comes in at the next arrival: exactly the five stage 1 needs.
+            () =>
+            {
+                var home = Home();
+                PlayerDataMgr.SetInt(PlayerDataKey.CollectEntityTmp, PlayerDataMgr.GetInt(PlayerDataKey.CollectStage) == 1 ? 5 : 0);
+                Process.Get().StartProcess(home._doCollectEntity());
+                Seconds(3f);
+            },
+            () => new[] { CollectActivityMgr.Instance.GetCollectActivityTasks()[1].Awards }, Screens: true),
+
+        ["win-streak box"] = () => new Source(
+            () =>
+            {
+                // A week the base has not marked as used for the other screens, with the clock set past that marking.
+                GameClock.SetUtcNow(new DateTime(2024, 4, 2, 12, 0, 0, DateTimeKind.Utc));
+                WinStreakActivity.Instance.CheckActOpen();
+                Assert.True(WinStreakActivity.Instance.IsOpen());
+                PlayerDataMgr.SetInt(PlayerDataKey.WinStreakStage, 2);
+            },
+            // The climb ends on the box's stage and pays it.
+            () => OpenScreen<UIWinStreakView>(UIID.WinStreak).Ladder!._tryClaimAwards(2),
+            () => WinStreakActivity.Instance.GetAwards(2)!.ToArray(), Screens: true),
+
+        ["sky race rank"] = () => new Source(
+            () =>
+            {
+                SetNowUtc(new DateTime(2024, 3, 9, 12, 0, 0, DateTimeKind.Utc));
+                Events.SkyRaceActivityTests.Running(new DateTime(2024, 3, 11, 8, 0, 0, DateTimeKind.Utc));
+                SkyGroup();
+            },
+            // The group comes back from the backend's cache; the player taps the own plate at the finish.
+            () =>
+            {
+                SkyGroup();
+                OpenScreen<UISkyRaceRankView>(UIID.SkyRaceRank).OnClaimSkyRaceAwards();
+                Seconds(0.5f);
+            },
+            () => SkyRaceActivity.GetAwards(1)!.ToArray(), Screens: true),
+
+        ["space mission rank"] = () => new Source(
+            () =>
+            {
+                Events.SpaceMissionFixture.Window(0);
+                SpaceGroup();
+            },
+            // The group comes back from the backend's cache; the player taps the own victory badge.
+            () =>
+            {
+                SpaceGroup();
+                OpenScreen<UISpaceMissionRankView>(UIID.SpaceMissionRank).OnClaimAwards();
+                Seconds(0.5f);
+            },
+            () => SpaceMissionActivity.GetAwards(1)!.ToArray(), Screens: true),
+
+        ["season bank"] = () => new Source(
+            () =>
+            {
+                SeasonActivity.Instance.CheckActOpen();
+                Assert.True(SeasonActivity.Instance.IsOpen());
+                PlayerDataMgr.SetBool(PlayerDataKey.SeasonPassState, true);
+                PlayerDataMgr.SetInt(PlayerDataKey.SeasonCollectExtra, 25);
+                SetNowUtc(SeasonActivity.Instance.GetEndTime().AddMinutes(1));
+            },
+            // The season's end is settled as the main screen builds its queue: the bank pays with the pass.
+            () => Home()._buildOpenActions(false),
+            () => new[] { new PropConfig(PropType.Coin, SeasonActivity.GetBankCoin(25)) }, Screens: true),
+
+        ["coin feast claim"] = () => new Source(
+            () =>
+            {
+                PlayerDataMgr.SetBool(PlayerDataKey.CoinFeastActivityState, true);
+                PlayerDataMgr.SetDateTime(PlayerDataKey.CoinFeastActivityEndTime, GameClock.UtcNow.AddMinutes(-1));
+                PlayerDataMgr.SetInt(PlayerDataKey.CoinFeastActivityIndex, 0);
+                PlayerDataMgr.SetBool(PlayerDataKey.CoinFeastActivityBuyState, true);
+                PlayerDataMgr.SetInt(PlayerDataKey.CoinFeastActivityCollect, CoinFeastActivity.Instance.GetActStages()![0].Goal);
+            },
+            // A bought feast over in time pays its reached stages as its screen closes.
+            () =>
+            {
+                OpenScreen<UICoinFeastView>(UIID.CoinFeast);
+                Mgr.Close(UIID.CoinFeast);
+                Seconds(0.5f);
+            },
+            () => new[] { new PropConfig(PropType.Coin, CoinFeastActivity.Instance.GetActStages()![0].Coin) }, Screens: true),
+
+        ["team battle award"] = () => new Source(
+            () =>
+            {
+                Teams.TeamBattleFixture.Running(over: true);
+                BattlePlaces();
+            },
+            // The places come back from the backend; the battle over, closing it pays the team's and the member's coins.
+            () =>
+            {
+                BattlePlaces();
+                TeamBattleActivity.Instance.CloseActivity(-1, -1, TeamBattleActivity.GetBattleCnt());
+            },
+            () => new[] { new PropConfig(PropType.Coin, 700) }),
     };
+
+    /// <summary>The player's team first of seven and the player first of five in it.</summary>
+    private static void BattlePlaces() =>
+        Teams.TeamBattleFixture.Seed(new[] { 60, 50, 40, 30, 20, 10, 5 }, new[] { 40, 30, 20, 10, 8 }, 1, "t1");
+
+    /// <summary>The player first at the target of a space group, one other member behind.</summary>
+    private static void SpaceGroup() =>
+        Events.SpaceMissionFixture.Group(new SpaceMissionGroupCache.Member("b", "B", 0, 1),
+            new SpaceMissionGroupCache.Member(null, "Me", 0, SpaceMissionActivity.Instance.MaxCnt));
+
+    /// <summary>The player first at the finish of a sky group, one other racer behind.</summary>
+    private static void SkyGroup() =>
+        Events.SkyRaceActivityTests.Group(SkyRaceActivity.MaxCnt, 1, new Events.SkyRaceActivityTests.Racer("a", 3, 10));
+
+    private const int LevelWon = 20;
+
+    /// <summary>The level won with 40 s of its 60 left (three stars), its last goal collected.</summary>
+    private static void WinLevel()
+    {
+        var logic = GameLogic.Instance;
+        logic.CurLevel = LevelWon;
+        logic.Type = LevelType.Normal;
+        logic.CurLevelData = new LevelData { LevelID = LevelWon, Time = 60, Targets = { new LevelEntityInfo { Name = "a", Num = 3 } } };
+        logic.Duration = 40;
+        logic.UseTime = 20;
+        logic.State = GameState.Play;
+        logic.HasCostLife = false;
+        logic.StartManager();
+        logic.EndGame(true, false, false);
+        logic.StopManager();
+    }
+
+    /// <summary>The main screen as a start brings it up (the counters it shows read from the data).</summary>
+    private static UIMainHomePageWidget Home()
+    {
+        if (UIViewRoot.Instance == null) MakeRoot();
+        Entry.InitGlobalConfig(GlobalConfigType.misc_config);
+        Entry.InitGlobalConfig(GlobalConfigType.ads_video);
+        PlayerDataMgr.SetBool(PlayerDataKey.LavaHasPopped, true);
+        PlayerDataUtil.SyncLastData();
+        SceneMgr.CurScene = SceneType.Start;
+        SceneMgr.LoadScene(SceneType.Main);
+        Seconds(1f);
+        return (UIMainHomePageWidget)Mgr.GetView<UIMainView>(UIID.Main)!.GetPage(2)!;
+    }
+
+    private static void ClickHome(Func<UIMainHomePageWidget, Component> button)
+    {
+        var b = button(Home());
+        EngineRandom.Seed(7);
+        ZEventListener.Get(b)!.OnClick!();
+    }
+
+    /// <summary>What a chest's draw gives under the seed the grant draws with.</summary>
+    private static PropConfig[] Drawn(IReadOnlyList<IReadOnlyList<PropConfigWeight>> groups)
+    {
+        EngineRandom.Seed(7);
+        return GameUtils.GetAwardsByWeightGroups(groups).Where(a => a.Type != PropType.None && a.Count > 0).ToArray();
+    }
 
     private static T OpenScreen<T>(UIID id) where T : UIViewBase
     {
@@ -239,7 +448,7 @@ public class AwardKillKitTests : UI.UITestBase
         Prefs.Open(_prefsPath);
         StateSave.Recover();
         GlobalConfigMgr.Instance.InitConfig(GlobalConfigType.gift,
-            """{"knock":{"lv":45},"puzzle":{"lv":40},"missioin_pursuit":{"lv":20},"slot_act":{"lv":20},"lava":{"lv":25},"endless_treasure":{"lv":10}}""", true);
+            Gates, true);
     }
 
     private static Dictionary<PropType, int> Held(PropConfig[] pays) =>
@@ -255,6 +464,7 @@ public class AwardKillKitTests : UI.UITestBase
         Restart();
         var pays = src.Pays();
         var before = Held(pays);
+        var tallied = src.Tallies.Select(t => PlayerDataMgr.GetInt(t.Key)).ToArray();
 
         // A dead process writes nothing more: once the boundary is met every later save dies too (the event bus,
         // which keeps one failing handler from the others, may carry on after the throw).
@@ -274,14 +484,23 @@ public class AwardKillKitTests : UI.UITestBase
         // Every source saves what it paid before it returns: with no boundary met, there was no save.
         Assert.Equal(boundary != "none", killed);
         Restart();
-        _assertHeld(before, pays, boundary == "before-save" ? 0 : 1);
+        int once = boundary == "before-save" ? 0 : 1;
+        _assertHeld(before, pays, once);
+        _assertTallied(src, tallied, once);
         if (src.Repeatable) return;
 
         // The player, back in the game, asks for it again: it pays only when the first time did not.
         Sources[source]().Grant();
         Restart();
         _assertHeld(before, pays, 1);
+        _assertTallied(src, tallied, 1);
         Assert.Equal(0, StateSave.StagedCount);
+    }
+
+    private static void _assertTallied(Source src, int[] before, int times)
+    {
+        for (int i = 0; i < src.Tallies.Length; i++)
+            Assert.Equal(before[i] + times * src.Tallies[i].By, PlayerDataMgr.GetInt(src.Tallies[i].Key));
     }
 
     /// <summary>The ways out of the game a player takes; each must write what the events hold back for their tick.</summary>

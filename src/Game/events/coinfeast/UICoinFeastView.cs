@@ -200,13 +200,12 @@ public class UICoinFeastView : UiCoinFeastViewBase
         _showCoinWidget?.OnClose();
         var feast = CoinFeastActivity.Instance;
         if (!feast.IsOpen() || !feast.ShouldClose()) return;
-        if (feast.HasUnclaimedAward(out int coin) && coin > 0)
-        {
-            PlayerDataUtil.AddProp(PropType.Coin, coin, PropChangeReason.CoinFeast);
-            UIMgr.Instance.Open(UIID.Awards, new List<PropConfig> { new(PropType.Coin, coin) }, "CoinFeastAwardsTittle", "CoinFeastAwardsDesc", true);
-        }
+        // The coins left and the closed feast are one save, on the disk before the popup shows them.
+        bool paid = feast.HasUnclaimedAward(out int coin) && coin > 0;
+        if (paid) PlayerDataUtil.AddProp(PropType.Coin, coin, PropChangeReason.CoinFeast);
         feast.CheckActClose();
         PlayerDataMgr.SaveData();
+        if (paid) UIMgr.Instance.Open(UIID.Awards, new List<PropConfig> { new(PropType.Coin, coin) }, "CoinFeastAwardsTittle", "CoinFeastAwardsDesc", true);
     }
 
     public override void OnUpdate()

@@ -282,7 +282,9 @@ public class UISpaceMissionRankView : UiSpaceMissionRankViewBase
     private static IEnumerator _closing(int fromUI, bool forceClaim)
     {
         var space = SpaceMissionActivity.Instance;
-        if ((space.ShouldClose() && space.HasUnClaimedAwards()) || forceClaim) space.ClaimAwards(space.GetRank());
+        // A tap on the own badge claims only an award still due: the group outlives a claim until it is left, so
+        // a badge tapped again (after a restart between the claim and the leaving) must not pay twice.
+        if (space.HasUnClaimedAwards() && (space.ShouldClose() || forceClaim)) space.ClaimAwards(space.GetRank());
         if (space.HasGroup)
         {
             if (PlayerDataMgr.GetBool(PlayerDataKey.SpaceMissionClaimedNew)) space.OnGroupOver(true);

@@ -138,6 +138,9 @@ public sealed partial class TeamBattleActivity : Singleton<TeamBattleActivity>, 
         if (memberRank > 0 && member.Coins > 0) _addAward(awards, new PropConfig(PropType.Coin, member.Coins));
         if (awards.Count == 0) return;
         foreach (var a in awards) PlayerDataUtil.AddProp(a, PropChangeReason.TeamBattle);
+        // The closed battle and its coins are one save, on the disk before the popup shows them: left to the
+        // autosave, a kill in between lost them, or showed coins the next start did not hold.
+        PlayerDataMgr.SaveData();
         UIMgr.Instance.Open(UIID.Awards, awards);
     }
 

@@ -12,7 +12,6 @@ namespace Game;
 /// </summary>
 public sealed class UITeamTreasureRankNode : UiTeamTreasureRankNodeWidgetBase, ITeamTreasureRankNode
 {
-
     public Sprite? NormalBg, SelfBg, NormalStarBg, SelfStarBg;
 
     /// <summary>The medals of the first places; later places show their number.</summary>
