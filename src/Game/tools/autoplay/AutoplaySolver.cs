@@ -16,6 +16,7 @@ public sealed class AutoplaySolver
     private readonly Dictionary<string, int> _reach = new(StringComparer.Ordinal);
     private readonly Dictionary<string, MatchEntity> _firstReach = new(StringComparer.Ordinal);
     private readonly Dictionary<string, int> _cover = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, (MatchEntity Item, int Count)> _coverItem = new(StringComparer.Ordinal);
     private readonly HashSet<MatchEntity> _reachSet = new();
     private readonly List<Vector3> _hidden = new();
 
@@ -78,7 +79,9 @@ public sealed class AutoplaySolver
             if (score > bestScore)
             {
                 bestScore = score;
-                best = _firstReach[name];
+                // Of a kind that is no goal, the item lying over the most hidden goal items: the dig chose the kind
+                // for that cover, so the tap has to lift it rather than any item of the kind.
+                best = !goal && _coverItem.TryGetValue(name, out var over) ? over.Item : _firstReach[name];
             }
         }
         if (bestScore < 0 && Rescue != null && Rescue(logic)) return null;
@@ -91,6 +94,7 @@ public sealed class AutoplaySolver
     private void _countCover(GameLogic logic, IReadOnlyList<MatchEntity> reachable)
     {
         _cover.Clear();
+        _coverItem.Clear();
         _hidden.Clear();
         _reachSet.Clear();
         foreach (var e in reachable) _reachSet.Add(e);
@@ -110,7 +114,9 @@ public sealed class AutoplaySolver
                 float dx = h.X - p.X, dz = h.Z - p.Z;
                 if (h.Y < p.Y && dx * dx + dz * dz < CoverRadius * CoverRadius) n++;
             }
-            if (n > 0) _cover[e.EntityName] = _cover.GetValueOrDefault(e.EntityName) + n;
+            if (n == 0) continue;
+            _cover[e.EntityName] = _cover.GetValueOrDefault(e.EntityName) + n;
+            if (!_coverItem.TryGetValue(e.EntityName, out var top) || n > top.Count) _coverItem[e.EntityName] = (e, n);
         }
     }
 }
