@@ -134,6 +134,9 @@ public sealed class StorageTests
         await using TestService first = await TestService.StartPostgresAsync();
         await using GameServer second = await first.StartPeerAsync();
         List<Player> players = await Player.ManyAsync(12);
+        // The sky race runs over the weekend: both instances move from the fixture's Wednesday noon to Friday noon.
+        first.Clock.Advance(TimeSpan.FromDays(2));
+        second.Context.Options.Clock.Advance(TimeSpan.FromDays(2));
         long start = EventWindows.WeekStart(first.Clock.NowMs);
         long end = start + EventWindows.WeekMs;
         string firstUrl = VarnholtSdk.GetSDKConfig()!.requestUrl!;
