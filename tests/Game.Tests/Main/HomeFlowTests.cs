@@ -20,15 +20,10 @@ public class HomeFlowTests : UITestBase
 
     private static UIMainHomePageWidget Home => (UIMainHomePageWidget)Mgr.GetView<UIMainView>(UIID.Main)!.GetPage(2)!;
 
-    /// <summary>
-    /// Today's daily resets have run (the local ones too, so that a start quicker than the first once-a-second check
-    /// cannot reset the sign-in after the test has signed), and the lava challenge has offered itself today: the
-    /// day's 08:00 UTC turn is behind, so its popup stays shut.
-    /// </summary>
+    /// <summary>The lava challenge has offered itself today: the day's 08:00 UTC turn is behind, so its popup stays shut.</summary>
     private static void LavaOfferedToday()
     {
         PlayerDataMgr.SetDateTime(PlayerDataKey.TimeResetCheckTimeUtc, GameClock.UtcNow);
-        PlayerDataMgr.SetDateTime(PlayerDataKey.TimeResetCheckTime, GameClock.Now);
         PlayerDataMgr.SetBool(PlayerDataKey.LavaHasPopped, true);
     }
 
