@@ -267,8 +267,10 @@ public abstract class Tween : IWait
     internal void Invoke(Action? a, string what)
     {
         if (a == null) return;
+        long mark = AllocationWatch.On ? AllocationWatch.Mark() : 0;
         try { a(); }
         catch (Exception e) { EngineLog.Error($"Tween {what} callback threw: {e}"); }
+        if (AllocationWatch.On) AllocationWatch.Report(a, mark);
     }
 
     protected void Register()
