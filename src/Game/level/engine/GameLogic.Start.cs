@@ -82,8 +82,9 @@ public sealed partial class GameLogic
         LevelPolicyItemDecrease = SpawnEntities(CurLevelData, Assist, LevelAssist, _getCollectEntityCount(), _goals);
         // The moves of a full bar (seven bobs, flights, glides, highlights) from the pools, not from new garbage. A
         // quick player has six or seven flights out at once (four float moves each), and the screens' own moves
-        // take from the same pools without giving back, so the pools are filled again with each level.
-        Engine.Tweening.Tween.Prewarm(24, 16, 48, 96);
+        // take from the same pools without giving back (the goal cards fly in and turn over as play begins), so
+        // the pools are filled again with each level.
+        Engine.Tweening.Tween.Prewarm(24, 16, 48, 96, 16);
         // The pops of the triples made with the level, not in play (a template built then): quick triples overlap.
         ParticleMgr.Instance.Preload((int)PrefabName.EFFECT_ENTITY_ELIMINATE, 4);
         // The sounds of a pick, of a finished goal and of the removals' combo and the bar's pose table read with the level rather than at
