@@ -15,7 +15,11 @@ public sealed partial class KnockActivity
         var data = read ?? new KnockData();
         // Only what a file held can be damaged; a mended record is told (whatever the log switch) and kept aside.
         string? damage = data.Sanitize();
-        if (read != null && damage != null) DamagedFile.Keep(GetFilePath(KnockDataFileName), damage, "mended where it stands");
+        if (read != null && damage != null)
+        {
+            DamagedFile.Keep(GetFilePath(KnockDataFileName), damage, "mended; the next save writes it");
+            _stageData(KnockDataFileName, data);
+        }
         return data;
     }
 
@@ -37,7 +41,11 @@ public sealed partial class KnockActivity
             s.Items ??= new List<KnockStageItem>();
             s.Awards ??= new List<PropConfig>();
         }
-        if (damage != null) DamagedFile.Keep(GetFilePath(KnockConfigFileName), damage, "mended where it stands");
+        if (damage != null)
+        {
+            DamagedFile.Keep(GetFilePath(KnockConfigFileName), damage, "mended; the next save writes it");
+            _stageData(KnockConfigFileName, cfg);
+        }
         return cfg;
     }
 
