@@ -8,10 +8,11 @@ namespace Game.Tests.Robustness;
 
 /// <summary>
 /// Every award source against every write boundary: the award is made due and saved, granted through the game's
-/// own path with the process killed at one boundary of the save that holds it (the unwritten state dropped), and
-/// the game restarted from its files. The player then holds neither the award nor the record that it was paid
-/// (a kill before the save) or both (after it, however far the save got); a once-only award offered again the way
-/// the game would offers it pays only in the first case, so it is held exactly once.
+/// own path with the process killed at one boundary of the save that holds it (of any of its saves, where it saves
+/// once per stage), the unwritten state dropped, and the game restarted from its files. The player then holds
+/// neither the award nor the record that it was paid (a kill before the save) or both (after it, however far the
+/// save got); a once-only award offered again the way the game would offers it pays only what was not held, so it
+/// is held exactly once.
 /// </summary>
 public class AwardKillKitTests : UI.UITestBase
 {
