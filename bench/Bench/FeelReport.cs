@@ -79,6 +79,7 @@ public static class FeelReport
         RenderSettings.RetainStillSurfaces = !msaa && retain;
         RenderSettings.MovingShadowInterval = msaa ? 1 : 2;
         RenderSettings.CoarseMovingShadows = !msaa;
+        RenderSettings.PlainMovingItems = !msaa;
         Console.WriteLine($"feel benchmark: {Environment.ProcessorCount} cores, load average {LoadAverage()}, {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}, " +
                           $"MSAA {(msaa ? "4x" : "off")}, shadows {(msaa ? "soft" : "hard")}, light per {(RenderSettings.VertexLighting ? "vertex" : "pixel")}, " +
                           $"still surfaces {(GameRun.CompareRetained ? "drawn, then kept" : RenderSettings.RetainStillSurfaces ? "kept" : "drawn")}, uncapped");

@@ -14,6 +14,7 @@ public static class HeapParts
         _retain = RenderSettings.RetainStillSurfaces;
         _interval = RenderSettings.MovingShadowInterval;
         _coarse = RenderSettings.CoarseMovingShadows;
+        _plain = RenderSettings.PlainMovingItems;
         var world = RenderWorld.Current;
         foreach (var p in part.Split('+', StringSplitOptions.RemoveEmptyEntries))
         {
@@ -31,9 +32,13 @@ public static class HeapParts
                 case "full-moving-map":
                     RenderSettings.CoarseMovingShadows = false;
                     break;
+                case "shadowed-moving-items":
+                    RenderSettings.PlainMovingItems = false;
+                    break;
                 case "moving-shadows-as-before":
                     RenderSettings.MovingShadowInterval = 1;
                     RenderSettings.CoarseMovingShadows = false;
+                    RenderSettings.PlainMovingItems = false;
                     break;
                 case "map-512":
                     RenderSettings.ShadowMapSize = 512;
@@ -78,6 +83,7 @@ public static class HeapParts
     private static bool _retain;
     private static int _interval;
     private static bool _coarse;
+    private static bool _plain;
 
     /// <summary>Puts back the process-wide settings a part changed.</summary>
     public static void Restore()
@@ -85,6 +91,7 @@ public static class HeapParts
         RenderSettings.RetainStillSurfaces = _retain;
         RenderSettings.MovingShadowInterval = _interval;
         RenderSettings.CoarseMovingShadows = _coarse;
+        RenderSettings.PlainMovingItems = _plain;
     }
 
     private static IEnumerable<Camera> Cameras()

@@ -237,6 +237,7 @@ public sealed class Host
         Engine.Rendering.RenderSettings.RetainStillSurfaces = software;
         Engine.Rendering.RenderSettings.MovingShadowInterval = software ? 2 : 1;
         Engine.Rendering.RenderSettings.CoarseMovingShadows = software;
+        Engine.Rendering.RenderSettings.PlainMovingItems = software;
         if (software)
         {
             EngineLog.Debug($"Host: GL renderer '{renderer}' draws in software: MSAA off, hard shadows, light per vertex and still surfaces kept between frames");

@@ -65,6 +65,14 @@ public static class RenderSettings
     /// </summary>
     public static bool CoarseMovingShadows { get; set; }
 
+    /// <summary>
+    /// While a heap moves as a whole its items take no shadow (the floor still shows every item's), and they take
+    /// their shadows again once it is still, with the full map. The host switches it on for a software renderer,
+    /// where the items' look-ups into the map run on the drawing thread and cost a falling heap a third of its
+    /// frame; a tumbling item's shade under the others is not seen.
+    /// </summary>
+    public static bool PlainMovingItems { get; set; }
+
     internal static void Reset()
     {
         AmbientLight = new(0.52f, 0.54f, 0.6f, 1f);
