@@ -59,6 +59,7 @@ public static class FeelReport
                 case "--parts" when i + 1 < args.Length: parts = args[++i].Split(','); break;
                 case "--timeline": GameRun.Timeline = true; break;
                 case "--shots" when i + 1 < args.Length: _shots = args[++i]; break;
+                case "--shot-frame" when i + 1 < args.Length: _shotFrame = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
             }
         }
         if (Environment.GetEnvironmentVariable("DISPLAY") is not { Length: > 0 })
@@ -92,9 +93,9 @@ public static class FeelReport
 
     private static bool _bare;
 
-    /// <summary>Set (--shots DIR): the first round's falling heap (and each part's) written there at frame <see cref="ShotFrame"/>.</summary>
+    /// <summary>Set (--shots DIR): the first round's falling heap (and each part's) written there at frame <see cref="_shotFrame"/> (--shot-frame N, 24 unless told).</summary>
     private static string? _shots;
-    private const int ShotFrame = 24;
+    private static int _shotFrame = 24;
     private static string? _shotName;
 
     private static string LoadAverage()
@@ -163,7 +164,7 @@ public static class FeelReport
         Engine.Dynamics.Physics.World.Stepped += OnStep;
         for (int f = 0; f < frames; f++)
         {
-            _shotName = f == ShotFrame && _shots != null ? Path.Combine(_shots, $"falling-{n}-{part ?? "heap"}.png") : null;
+            _shotName = f == _shotFrame && _shots != null ? Path.Combine(_shots, $"falling-{n}-{part ?? "heap"}.png") : null;
             EngineFrame(falling);
         }
         _shotName = null;
