@@ -75,12 +75,9 @@ public static class FeelReport
         Raylib.SetConfigFlags(msaa ? ConfigFlags.Msaa4xHint : 0);
         Raylib.InitWindow(Screen.DesignWidth, Screen.DesignHeight, "feel benchmark");
         Raylib.SetTargetFPS(0);
-        RenderSettings.SoftShadows = msaa;
+        RenderSettings.ForRenderer(software: !msaa);
         RenderSettings.VertexLighting = !msaa && !pixelLight;
         RenderSettings.RetainStillSurfaces = !msaa && retain;
-        RenderSettings.MovingShadowInterval = msaa ? 1 : 2;
-        RenderSettings.CoarseMovingShadows = !msaa;
-        RenderSettings.PlainMovingItems = !msaa;
         Console.WriteLine($"feel benchmark: {Environment.ProcessorCount} cores, load average {LoadAverage()}, {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}, " +
                           $"MSAA {(msaa ? "4x" : "off")}, shadows {(msaa ? "soft" : "hard")}, light per {(RenderSettings.VertexLighting ? "vertex" : "pixel")}, " +
                           $"still surfaces {(GameRun.CompareRetained ? "drawn, then kept" : RenderSettings.RetainStillSurfaces ? "kept" : "drawn")}, uncapped");

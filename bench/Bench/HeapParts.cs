@@ -29,6 +29,9 @@ public static class HeapParts
                 case "map-every-frame":
                     RenderSettings.MovingShadowInterval = 1;
                     break;
+                case "map-every-other-frame":
+                    RenderSettings.MovingShadowInterval = 2;
+                    break;
                 case "full-moving-map":
                     RenderSettings.CoarseMovingShadows = false;
                     break;
