@@ -169,8 +169,10 @@ public sealed class GameRun
             Frame(1f / 60f);
             Input.Simulated.PointerUp(at);
         }
+        double landedAt = tap ? RunUntil(() => (UIViewRoot.Instance?.TapHoldCount ?? 0) == 0, 30) : -1;
         double settledAt = RunUntil(() => MainInteractive() && !Held(), 30);
         Console.WriteLine($"victory screen's continue{(tap ? " (the page tapped at once)" : "")} to the home page shown {Report(shownAt)}, taking input {Report(homeAt)}, " +
+                          (tap ? $"flights landed {Report(landedAt)}, " : "") +
                           $"arrival's holds over {(tap ? "after the tap" : "untouched")} {Report(settledAt)}{OpenOver()}, worst frame {_worstFrame:0} ms ({_worstAt})");
     }
 
