@@ -118,13 +118,28 @@ public sealed class GameRun
         if (fail != null) Click(fail.close_btn);
         else SceneMgr.LoadScene(SceneType.Main);
         double homeAt = RunUntil(() => MainInteractive(), 30);
-        Console.WriteLine($"fail screen's home button to interactive home page {Report(homeAt)}, worst frame {_worstFrame:0} ms ({_worstAt})");
+        double settledAt = RunUntil(() => MainInteractive() && !Held(), 30);
+        Console.WriteLine($"fail screen's home button to interactive home page {Report(homeAt)} (arrival's holds over untouched {Report(settledAt)}{OpenOver()}), worst frame {_worstFrame:0} ms ({_worstAt})");
         Measure("home page after a level", _frames, null);
-        Won(level);
+        Won(level, false);
+        Won(level, true);
     }
 
-    /// <summary>The level entered again and won: the victory screen, then its continue button to the home page.</summary>
-    private void Won(int level)
+    /// <summary>A hold of the arrival a tap cuts short, or an input block, keeps taps from the home page's buttons.</summary>
+    private static bool Held() => UIViewRoot.Instance?.IsHolding ?? false;
+
+    /// <summary>The screens open over the main screen besides those of every scene.</summary>
+    private static string OpenOver()
+    {
+        var over = Enum.GetValues<UIID>().Where(id => id != UIID.None && id != UIID.Main && !SceneMgr.ConstantUIList.Contains(id) && UIMgr.Instance.IsUIOpen(id)).ToList();
+        return over.Count == 0 ? "" : $"; open over it: {string.Join(",", over)}";
+    }
+
+    /// <summary>
+    /// The level entered again and won: the victory screen, then its continue button to the home page; with
+    /// <paramref name="tap"/> the page is tapped as soon as it takes input, which lands the arrival's flights at once.
+    /// </summary>
+    private void Won(int level, bool tap)
     {
         Frames(30);
         if (!GameLogic.EnterLv(false, level, null)) { Console.WriteLine($"level {level} could not be entered again"); return; }
@@ -146,7 +161,19 @@ public sealed class GameRun
         Click(victory.continue_btn);
         double shownAt = RunUntil(() => SceneMgr.CurScene == SceneType.Main && !SceneMgr.IsLoadingScene, 30);
         double homeAt = RunUntil(() => MainInteractive(), 30);
-        Console.WriteLine($"victory screen's continue to the home page shown {Report(shownAt)}, taking input {Report(homeAt)} (after its arrival animations), worst frame {_worstFrame:0} ms ({_worstAt})");
+        if (tap)
+        {
+            // A press at the middle of the screen, as a player taps to be done with the flights.
+            var at = new Vector2(Screen.Width / 2f, Screen.Height / 2f);
+            Input.Simulated.PointerDown(at);
+            Frame(1f / 60f);
+            Input.Simulated.PointerUp(at);
+        }
+        double landedAt = tap ? RunUntil(() => (UIViewRoot.Instance?.TapHoldCount ?? 0) == 0, 30) : -1;
+        double settledAt = RunUntil(() => MainInteractive() && !Held(), 30);
+        Console.WriteLine($"victory screen's continue{(tap ? " (the page tapped at once)" : "")} to the home page shown {Report(shownAt)}, taking input {Report(homeAt)}, " +
+                          (tap ? $"flights landed {Report(landedAt)}, " : "") +
+                          $"arrival's holds over {(tap ? "after the tap" : "untouched")} {Report(settledAt)}{OpenOver()}, worst frame {_worstFrame:0} ms ({_worstAt})");
     }
 
     /// <summary>Frames of the play not counted in its figures: the first taps, which fill the pools and run code first.</summary>

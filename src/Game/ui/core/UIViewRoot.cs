@@ -84,7 +84,11 @@ public sealed class UIViewRoot : Component
         Node.KeepAcrossScenes();
         _uiCanvasRect = RootTransform;
         AppMgr.UIRootHeight = middle => middle ? MiddleSize.Y : Size.Y;
-        if (UIBlock != null) UIBlock.SetActive(false);
+        if (UIBlock != null)
+        {
+            UIBlock.SetActive(false);
+            ZEventListener.Get(UIBlock)!.OnMouseDown = _onBlockerDown;
+        }
         if (Loading != null) Loading.SetActive(false);
         if (ui_syncing != null) ui_syncing.SetActive(false);
         if (ui_bg != null)
@@ -170,10 +174,45 @@ public sealed class UIViewRoot : Component
             return;
         }
         _uiBlockCnt = 0;
-        if (UIBlock != null) UIBlock.SetActive(false);
+        if (UIBlock != null) UIBlock.SetActive(_tapHolds.Count > 0);
     }
 
     public int GetUIBlockCount() => _uiBlockCnt;
+
+    // ---- holds a tap cuts short ----
+
+    private readonly List<Action> _tapHolds = new(4);
+
+    /// <summary>
+    /// A hold that a tap cuts short, for animations that a tap on the screens below would break but that can end
+    /// at once: the blocker keeps taps from the screens as a block does, but a press on it while no block is
+    /// counted runs the holder's action, which finishes its animation. It is not an input block (the count stays
+    /// as it is): the screen answers that tap.
+    /// </summary>
+    public void RequestAddTapHold(Action finish)
+    {
+        _tapHolds.Add(finish);
+        if (UIBlock != null) UIBlock.SetActive(true);
+    }
+
+    public void RequestRemoveTapHold(Action finish)
+    {
+        _tapHolds.Remove(finish);
+        if (UIBlock != null) UIBlock.SetActive(_uiBlockCnt > 0 || _tapHolds.Count > 0);
+    }
+
+    /// <summary>The tap holds raised now.</summary>
+    public int TapHoldCount => _tapHolds.Count;
+
+    /// <summary>True while an input block or a tap hold keeps taps from the screens.</summary>
+    public bool IsHolding => _uiBlockCnt > 0 || _tapHolds.Count > 0;
+
+    private void _onBlockerDown()
+    {
+        if (_uiBlockCnt > 0) return;
+        for (int i = _tapHolds.Count - 1; i >= 0; i--)
+            if (i < _tapHolds.Count) _tapHolds[i]();
+    }
 
     internal bool IsBlocking => UIBlock != null && UIBlock.ActiveSelf;
 
