@@ -49,12 +49,17 @@ public sealed class Entry : Component
         SdkInterface.InitSDK();
         ConfigMgr.Init();
         AppMgr.Init();
+        // The static tables end this frame and the player's records are read in the next: one frame for both
+        // stopped the splash for longer than a frame may take.
+        yield return null;
         AchievementMgr.Instance.Init();
         PlayerDataMgr.Init();
         PlayerDataUtil.Init();
 
         if (!string.IsNullOrEmpty(VarnholtHelper.Instance.UserId) && !PlayerDataMgr.Exist(PlayerDataKey.DeviceId))
             yield return _chooseDeviceId();
+        // The player's records took this frame; the managers start in the next.
+        else yield return null;
 
         GameTimeMgr.Instance.StartManager();
         TimePropMgr.Instance.StartManager();
@@ -69,7 +74,10 @@ public sealed class Entry : Component
         PrivilegeMgr.Instance.Init();
         _adjustOnStart();
 
-        if (UIViewRoot.Instance != null) yield return UIViewRoot.Instance.DoStartLoading();
+        // A returning player goes to the main screen: its view is made as the bar's last step, not in the frame that
+        // opens it.
+        if (UIViewRoot.Instance != null)
+            yield return UIViewRoot.Instance.DoStartLoading(PlayerDataMgr.GetInt(PlayerDataKey.CurLevel) > 1 ? () => UIMgr.Instance.PreloadUI(UIID.Main) : null);
 
         if (AppMgr.IsEditor())
         {

@@ -247,18 +247,44 @@ public sealed class UIViewRoot : Component
         LanguageMgr.Instance.SetFontAndText(LoadingTxt, "Loading", false);
     }
 
-    /// <summary>Fills the bar over 3 s and ends when it is full.</summary>
-    public IEnumerator DoStartLoading()
+    /// <summary>Sheet work a frame of the start loading bar takes on before it shows the bar again.</summary>
+    public const double StartLoadingFrameBudgetMs = 20;
+
+    /// <summary>
+    /// Fills the bar with the start's real work and ends when it is full: the sprite sheets, taken over from the
+    /// workers that read (or paint) them, as many a frame as fit in <see cref="StartLoadingFrameBudgetMs"/>, then
+    /// <paramref name="lastStep"/> (the first screen made ready), each a share of the bar.
+    /// </summary>
+    public IEnumerator DoStartLoading(Action? lastStep = null)
     {
-        if (LoadingPro == null) yield break;
-        // The bar shows the start's real work: the sprite sheets, painted (or read from their cache) one a frame so
-        // that the main screen opens without painting them all in one long frame. It is full when they are done.
-        while (SpriteLibrary.LoadNextSheet())
+        if (LoadingPro == null)
         {
-            LoadingPro.FillAmount = SpriteLibrary.SheetsPaintedShare;
-            yield return null;
+            lastStep?.Invoke();
+            yield break;
         }
-        LoadingPro.FillAmount = 1f;
+        // The sheets are painted (or read from their cache) on workers; taking one over is short, so several fit in
+        // a frame, and the main screen then opens without painting or reading any of them in one long frame.
+        int sheets = Math.Max(1, SpriteLibrary.SheetCount), steps = lastStep != null ? 1 : 0;
+        float sheetsPart = sheets / (float)(sheets + steps);
+        var frame = System.Diagnostics.Stopwatch.StartNew();
+        while (true)
+        {
+            float before = SpriteLibrary.SheetsPaintedShare;
+            if (!SpriteLibrary.LoadNextSheet()) break;
+            float now = SpriteLibrary.SheetsPaintedShare;
+            // A sheet still on its worker is waited for across frames; a taken one leaves room for the next.
+            if (now != before && frame.Elapsed.TotalMilliseconds < StartLoadingFrameBudgetMs) continue;
+            LoadingPro.FillAmount = now * sheetsPart;
+            yield return null;
+            frame.Restart();
+        }
+        LoadingPro.FillAmount = sheetsPart;
+        if (lastStep != null)
+        {
+            yield return null;
+            lastStep();
+            LoadingPro.FillAmount = 1f;
+        }
         yield return null;
     }
 
