@@ -125,17 +125,6 @@ public static class SpriteLibrary
 
     private static HashSet<string>? _sheetPaths;
 
-    /// <summary>The number of the content's sprite sheets.</summary>
-    public static int SheetCount
-    {
-        get
-        {
-            SyncWithContent();
-            _sheetPaths ??= new HashSet<string>(Index().Values, StringComparer.Ordinal);
-            return _sheetPaths.Count;
-        }
-    }
-
     private static Dictionary<string, string> Index()
     {
         if (_index != null) return _index;

@@ -74,10 +74,7 @@ public sealed class Entry : Component
         PrivilegeMgr.Instance.Init();
         _adjustOnStart();
 
-        // A returning player goes to the main screen: its view is made as the bar's last step, not in the frame that
-        // opens it.
-        if (UIViewRoot.Instance != null)
-            yield return UIViewRoot.Instance.DoStartLoading(PlayerDataMgr.GetInt(PlayerDataKey.CurLevel) > 1 ? () => UIMgr.Instance.PreloadUI(UIID.Main) : null);
+        if (UIViewRoot.Instance != null) yield return UIViewRoot.Instance.DoStartLoading();
 
         if (AppMgr.IsEditor())
         {

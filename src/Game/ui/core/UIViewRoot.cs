@@ -252,39 +252,25 @@ public sealed class UIViewRoot : Component
 
     /// <summary>
     /// Fills the bar with the start's real work and ends when it is full: the sprite sheets, taken over from the
-    /// workers that read (or paint) them, as many a frame as fit in <see cref="StartLoadingFrameBudgetMs"/>, then
-    /// <paramref name="lastStep"/> (the first screen made ready), each a share of the bar.
+    /// workers that read (or paint) them, as many a frame as fit in <see cref="StartLoadingFrameBudgetMs"/>.
     /// </summary>
-    public IEnumerator DoStartLoading(Action? lastStep = null)
+    public IEnumerator DoStartLoading()
     {
-        if (LoadingPro == null)
-        {
-            lastStep?.Invoke();
-            yield break;
-        }
-        // The sheets are painted (or read from their cache) on workers; taking one over is short, so several fit in
-        // a frame, and the main screen then opens without painting or reading any of them in one long frame.
-        int sheets = Math.Max(1, SpriteLibrary.SheetCount), steps = lastStep != null ? 1 : 0;
-        float sheetsPart = sheets / (float)(sheets + steps);
+        if (LoadingPro == null) yield break;
+        // Taking over a sheet made on a worker is short, so several fit in a frame; one a frame held the bar for
+        // as many frames as there are sheets. A sheet still on its worker is waited for across frames.
         var frame = System.Diagnostics.Stopwatch.StartNew();
         while (true)
         {
             float before = SpriteLibrary.SheetsPaintedShare;
             if (!SpriteLibrary.LoadNextSheet()) break;
             float now = SpriteLibrary.SheetsPaintedShare;
-            // A sheet still on its worker is waited for across frames; a taken one leaves room for the next.
             if (now != before && frame.Elapsed.TotalMilliseconds < StartLoadingFrameBudgetMs) continue;
-            LoadingPro.FillAmount = now * sheetsPart;
+            LoadingPro.FillAmount = now;
             yield return null;
             frame.Restart();
         }
-        LoadingPro.FillAmount = sheetsPart;
-        if (lastStep != null)
-        {
-            yield return null;
-            lastStep();
-            LoadingPro.FillAmount = 1f;
-        }
+        LoadingPro.FillAmount = 1f;
         yield return null;
     }
 
