@@ -58,6 +58,7 @@ public static class FeelReport
                 case "--coverage": GameRun.Coverage = true; break;
                 case "--parts" when i + 1 < args.Length: parts = args[++i].Split(','); break;
                 case "--timeline": GameRun.Timeline = true; break;
+                case "--start-frames": GameRun.Timeline = GameRun.StartFrames = true; break;
                 case "--shots" when i + 1 < args.Length: _shots = args[++i]; break;
                 case "--shot-frame" when i + 1 < args.Length: _shotFrame = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
             }

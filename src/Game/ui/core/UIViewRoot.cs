@@ -286,16 +286,28 @@ public sealed class UIViewRoot : Component
         LanguageMgr.Instance.SetFontAndText(LoadingTxt, "Loading", false);
     }
 
-    /// <summary>Fills the bar over 3 s and ends when it is full.</summary>
+    /// <summary>Sheet work a frame of the start loading bar takes on before it shows the bar again.</summary>
+    public const double StartLoadingFrameBudgetMs = 20;
+
+    /// <summary>
+    /// Fills the bar with the start's real work and ends when it is full: the sprite sheets, taken over from the
+    /// workers that read (or paint) them, as many a frame as fit in <see cref="StartLoadingFrameBudgetMs"/>.
+    /// </summary>
     public IEnumerator DoStartLoading()
     {
         if (LoadingPro == null) yield break;
-        // The bar shows the start's real work: the sprite sheets, painted (or read from their cache) one a frame so
-        // that the main screen opens without painting them all in one long frame. It is full when they are done.
-        while (SpriteLibrary.LoadNextSheet())
+        // Taking over a sheet made on a worker is short, so several fit in a frame; one a frame held the bar for
+        // as many frames as there are sheets. A sheet still on its worker is waited for across frames.
+        var frame = System.Diagnostics.Stopwatch.StartNew();
+        while (true)
         {
-            LoadingPro.FillAmount = SpriteLibrary.SheetsPaintedShare;
+            float before = SpriteLibrary.SheetsPaintedShare;
+            if (!SpriteLibrary.LoadNextSheet()) break;
+            float now = SpriteLibrary.SheetsPaintedShare;
+            if (now != before && frame.Elapsed.TotalMilliseconds < StartLoadingFrameBudgetMs) continue;
+            LoadingPro.FillAmount = now;
             yield return null;
+            frame.Restart();
         }
         LoadingPro.FillAmount = 1f;
         yield return null;
