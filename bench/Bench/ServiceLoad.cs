@@ -137,6 +137,19 @@ public static class ServiceLoad
             groups[i] = (await VarnholtSdk.GroupJoin(new JoinGroupParams { userId = users[i], startTime = raceStart, endTime = raceEnd, data = raceData, category = race }))!.groupId!;
         }
 
+        // One round of each family from every client at once before the clock starts: the client's connections
+        // are opened, the store's connections filled and its statements prepared, as in a service that has run
+        // a while. The rest of each client's chat allowance is met under the clock.
+        string[] digests = new string[clients];
+        Array.Fill(digests, "");
+        await Task.WhenAll(Enumerable.Range(0, clients).Select(c => Task.Run(async () =>
+        {
+            for (int family = 0; family < Families.Length; family++)
+            {
+                await _sendAsync(family, c, c, users, groups, race, digests);
+            }
+        })));
+
         List<double>[] latencies = Families.Select(_ => new List<double>()).ToArray();
         int[] errors = new int[Families.Length];
         int limited = 0;
@@ -144,18 +157,11 @@ public static class ServiceLoad
         Stopwatch clock = Stopwatch.StartNew();
         await Task.WhenAll(Enumerable.Range(0, clients).Select(c => Task.Run(async () =>
         {
-            string digest = "";
             for (int n = c; clock.Elapsed < duration; n++)
             {
                 int family = n % Families.Length;
                 long began = Stopwatch.GetTimestamp();
-                int? code = family switch
-                {
-                    0 => (await VarnholtSdk.GroupQuery(groups[c], race))?.code,
-                    1 => (await VarnholtSdk.UserSaveData(users[c], "{\"userData\":{\"Coin\":" + n.ToString(CultureInfo.InvariantCulture) + "}}"))?.code,
-                    2 => await _pullAsync(users[c], d => digest = d, digest),
-                    _ => (await VarnholtSdk.TeamChat(users[c], "hello " + n.ToString(CultureInfo.InvariantCulture), ""))?.code,
-                };
+                int? code = await _sendAsync(family, c, n, users, groups, race, digests);
                 double ms = Stopwatch.GetElapsedTime(began).TotalMilliseconds;
                 lock (latencies[family])
                 {
@@ -182,6 +188,17 @@ public static class ServiceLoad
         string store = run == "postgres-2" ? "postgres, 2 instances" : run;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"| {store} | {clients} | {total} ({rates}) | {times} | {errors.Sum()} ({limited} chat lines over the limit) | {cpuMs / Math.Max(1, sorted.Sum(l => l.Count)):F2} | {size / 1024} KiB |"));
+    }
+
+    private static async Task<int?> _sendAsync(int family, int c, int n, string[] users, string[] groups, int race, string[] digests)
+    {
+        return family switch
+        {
+            0 => (await VarnholtSdk.GroupQuery(groups[c], race))?.code,
+            1 => (await VarnholtSdk.UserSaveData(users[c], "{\"userData\":{\"Coin\":" + n.ToString(CultureInfo.InvariantCulture) + "}}"))?.code,
+            2 => await _pullAsync(users[c], d => digests[c] = d, digests[c]),
+            _ => (await VarnholtSdk.TeamChat(users[c], "hello " + n.ToString(CultureInfo.InvariantCulture), ""))?.code,
+        };
     }
 
     private static async Task<int?> _pullAsync(string user, Action<string> keep, string digest)

@@ -43,11 +43,15 @@ public static class Teams
         return (string?)await session.ScalarAsync("SELECT team_id FROM team_members WHERE md5 = @m", ("@m", md5));
     }
 
+    /// <summary>The team of a member, in one statement: most requests begin with it.</summary>
     public static async Task<TeamRow?> OfMemberAsync(StoreSession session, string md5)
     {
-        string? id = await TeamIdOfAsync(session, md5);
-        return id == null ? null : await FindAsync(session, id);
+        Row? row = await session.RowAsync(OfMemberSql, ("@m", md5));
+        return row == null ? null : _read(row);
     }
+
+    private static readonly string OfMemberSql = "SELECT t." + Columns.Replace(", ", ", t.", StringComparison.Ordinal) +
+        " FROM team_members m JOIN teams t ON t.id = m.team_id WHERE m.md5 = @m";
 
     public static async Task<long> CountAsync(StoreSession session, string teamId)
     {

@@ -52,6 +52,12 @@ public sealed class PostgresGameStore : IGameStore
     public async Task<T> RunAsync<T>(bool write, Func<StoreSession, Task<T>> work)
     {
         await using NpgsqlConnection connection = await _source.OpenConnectionAsync();
+        if (!write)
+        {
+            // A read needs no transaction: under read committed each statement sees the last commit either way,
+            // and the COMMIT's round trip is saved.
+            return await work(new StoreSession(connection, null, _lockAsync));
+        }
         await using NpgsqlTransaction transaction = await connection.BeginTransactionAsync();
         StoreSession session = new(connection, transaction, _lockAsync);
         T result = await work(session);
@@ -61,6 +67,10 @@ public sealed class PostgresGameStore : IGameStore
 
     private static async Task<bool> _lockAsync(StoreSession session, string key, bool wait)
     {
+        if (!session.InTransaction)
+        {
+            throw new InvalidOperationException("a read unit takes no lock: " + key);
+        }
         if (wait)
         {
             await session.ExecAsync("SELECT pg_advisory_xact_lock(@k)", ("@k", KeyHash(key)));
