@@ -23,6 +23,18 @@ public static class Teams
 
     private const string Columns = "id, name, logo, description, status, min_level, leader_md5, max_members, created_ms, seed, simulated_ms";
 
+    /// <summary>The team columns prefixed with <paramref name="alias"/>, for statements that join teams.</summary>
+    public static string ColumnsOf(string alias)
+    {
+        return alias + "." + Columns.Replace(", ", ", " + alias + ".", StringComparison.Ordinal);
+    }
+
+    /// <summary>A team read from <see cref="ColumnsOf"/>'s columns at the start of <paramref name="row"/>; null when they are null (no team).</summary>
+    public static TeamRow? ReadJoined(Row row)
+    {
+        return row.Text(0).Length == 0 ? null : _read(row);
+    }
+
     private static TeamRow _read(Row row)
     {
         return new TeamRow
@@ -50,7 +62,7 @@ public static class Teams
         return row == null ? null : _read(row);
     }
 
-    private static readonly string OfMemberSql = "SELECT t." + Columns.Replace(", ", ", t.", StringComparison.Ordinal) +
+    private static readonly string OfMemberSql = "SELECT " + ColumnsOf("t") +
         " FROM team_members m JOIN teams t ON t.id = m.team_id WHERE m.md5 = @m";
 
     public static async Task<long> CountAsync(StoreSession session, string teamId)

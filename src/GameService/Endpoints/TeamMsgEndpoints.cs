@@ -69,11 +69,16 @@ public static class TeamMsgEndpoints
             }
             await TeamFeed.PostAsync(session, team.Id, TeamFeed.Chat, account.Md5, account.Name,
                 new JsonObject { ["chatContent"] = content, ["param"] = param }, call.NowMs);
+            if (!call.Service.Store.OneWriter)
+            {
+                // Writers run side by side: the feed read here saves the answer a second unit and its wait for a connection.
+                return await TeamFeed.AnswerAsync(session, team.Id, call.NowMs);
+            }
             posted = team.Id;
             return Answer.Bare(ResultCodes.Ok);
         });
-        // The feed of the answer is read once the line is stored, beside other requests rather than under
-        // the team's lock and in the one writer's turn.
+        // With one writer the feed of the answer is read once the line is stored, beside other requests rather
+        // than in the writer's turn.
         return posted == null ? answer : await call.Service.Store.RunAsync(false, session => TeamFeed.AnswerAsync(session, posted, call.NowMs));
     }
 

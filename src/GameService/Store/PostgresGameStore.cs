@@ -38,6 +38,8 @@ public sealed class PostgresGameStore : IGameStore
 
     public string Kind => "postgres";
 
+    public bool OneWriter => false;
+
     public Task MigrateAsync()
     {
         return RunAsync(true, async session =>
