@@ -56,19 +56,28 @@ public static class ServiceLoad
             Console.Error.WriteLine("the PostgreSQL runs need TRIOHEAP_TEST_POSTGRES");
             return 1;
         }
-        Console.WriteLine("| store | clients | requests/s: all (group query / save / feed / chat) | group query p50 / p99 ms | profile save p50 / p99 | feed pull p50 / p99 | chat p50 / p99 | errors | CPU ms per request | database size |");
-        Console.WriteLine("|---|---|---|---|---|---|---|---|---|---|");
-        foreach (string run in runs)
+        // The stores take turns at each client count, so that rows to be compared ran minutes apart at most on a
+        // shared machine; the table is printed grouped by store at the end, each row as it is measured as well.
+        List<(int Run, string Line)> rows = new();
+        foreach (int clients in clientCounts)
         {
-            foreach (int clients in clientCounts)
+            for (int r = 0; r < runs.Count; r++)
             {
-                _runAsync(run, postgres, clients, TimeSpan.FromSeconds(seconds)).GetAwaiter().GetResult();
+                string line = _runAsync(runs[r], postgres, clients, TimeSpan.FromSeconds(seconds)).GetAwaiter().GetResult();
+                Console.Error.WriteLine(line);
+                rows.Add((r, line));
             }
+        }
+        Console.WriteLine("| store | clients | requests/s: all (group query / save / feed / chat) | group query p50 / p99 ms | profile save p50 / p99 | feed pull p50 / p99 | chat p50 / p99 | errors | CPU ms per request | database size | load average |");
+        Console.WriteLine("|---|---|---|---|---|---|---|---|---|---|---|");
+        foreach ((int _, string line) in rows.OrderBy(row => row.Run))
+        {
+            Console.WriteLine(line);
         }
         return 0;
     }
 
-    private static async Task _runAsync(string run, string? postgres, int clients, TimeSpan duration)
+    private static async Task<string> _runAsync(string run, string? postgres, int clients, TimeSpan duration)
     {
         bool sqlite = run == "sqlite";
         int instances = run == "postgres-2" ? 2 : 1;
@@ -87,9 +96,10 @@ public static class ServiceLoad
             ServiceOptions options = new() { Db = db, Secret = "bench", SimulatedTeams = 0 };
             servers.Add(await GameServer.StartAsync(options, logging => logging.SetMinimumLevel(LogLevel.Warning)));
         }
+        string line;
         try
         {
-            await _loadAsync(run, servers, clients, duration);
+            line = await _loadAsync(run, servers, clients, duration);
         }
         finally
         {
@@ -103,9 +113,10 @@ public static class ServiceLoad
             Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
             Directory.Delete(folder, true);
         }
+        return line;
     }
 
-    private static async Task _loadAsync(string run, List<GameServer> servers, int clients, TimeSpan duration)
+    private static async Task<string> _loadAsync(string run, List<GameServer> servers, int clients, TimeSpan duration)
     {
         // Several instances stand behind a connection balancer; the client's kept connections spread over them.
         await using LoopbackBalancer? balancer = servers.Count > 1 ? new LoopbackBalancer(servers.Select(s => s.Port).ToArray()) : null;
@@ -179,6 +190,8 @@ public static class ServiceLoad
             }
         })));
         double elapsed = clock.Elapsed.TotalSeconds;
+        // The machine's one-minute load average as the run ends (Linux), since other work shares its cores.
+        string loadAverage = File.Exists("/proc/loadavg") ? File.ReadAllText("/proc/loadavg").Split(' ')[0] : "-";
         double cpuMs = (Process.GetCurrentProcess().TotalProcessorTime - cpuBefore).TotalMilliseconds;
         List<double>[] sorted = latencies.Select(l => l.Order().ToList()).ToArray();
         string rates = string.Join("/", sorted.Select(l => (l.Count / elapsed).ToString("F0", CultureInfo.InvariantCulture)));
@@ -186,8 +199,8 @@ public static class ServiceLoad
         string times = string.Join(" | ", sorted.Select(l => string.Create(CultureInfo.InvariantCulture, $"{_at(l, 0.50):F1} / {_at(l, 0.99):F1}")));
         long size = await servers[0].Context.Store.SizeBytesAsync();
         string store = run == "postgres-2" ? "postgres, 2 instances" : run;
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"| {store} | {clients} | {total} ({rates}) | {times} | {errors.Sum()} ({limited} chat lines over the limit) | {cpuMs / Math.Max(1, sorted.Sum(l => l.Count)):F2} | {size / 1024} KiB |"));
+        return string.Create(CultureInfo.InvariantCulture,
+            $"| {store} | {clients} | {total} ({rates}) | {times} | {errors.Sum()} ({limited} chat lines over the limit) | {cpuMs / Math.Max(1, sorted.Sum(l => l.Count)):F2} | {size / 1024} KiB | {loadAverage} |");
     }
 
     private static async Task<int?> _sendAsync(int family, int c, int n, string[] users, string[] groups, int race, string[] digests)
