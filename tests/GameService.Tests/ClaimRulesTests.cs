@@ -34,6 +34,18 @@ public sealed class ClaimRulesTests : IAsyncLifetime
         return s.Server.Context.Store.RunAsync(false, session => session.LongAsync("SELECT cur_level FROM users WHERE md5 = @m", ("@m", p.Md5)));
     }
 
+    private static async Task<(long, long)> Window(TestService s, string groupId)
+    {
+        GroupRow row = (await s.Server.Context.Store.RunAsync(false, session => Groups.FindAsync(session, groupId)))!;
+        return (row.StartMs, row.EndMs);
+    }
+
+    private static async Task<(int?, int?)> Seat(Task<Res_GroupInfo?> join)
+    {
+        Res_GroupInfo? answer = await join;
+        return (answer?.code, answer?.level);
+    }
+
     private static Task<Res_TeamCreate?> Create(Player p, string name, string claimId)
     {
         return VarnholtSdk.TeamCreate(p.UserId, new CreateTeamParams { logo = "badge_01", name = name, description = "", status = 1, data = "", claimId = claimId });
@@ -80,21 +92,48 @@ public sealed class ClaimRulesTests : IAsyncLifetime
             s.Clock.Advance(TimeSpan.FromHours(5));
             Assert.Equal(ResultCodes.RateLimited, (await VarnholtSdk.GroupSaveData(p.UserId, group.groupId, "{\"CupCnt\":300}", 1))!.code);
         },
-        ["a race's window and level are the service's own: a claimed window or level seats a player with those of the running one"] = async s =>
+        ["a join claiming a window that is not the current one is seated in the one the service's clock runs"] = async s =>
         {
             long wednesday = EventWindows.WeekStart(s.Clock.NowMs) + 2 * EventWindows.DayMs;
             Player first = await Player.LoginAsync();
-            Res_GroupInfo claimed = (await first.JoinGroupAsync(1, wednesday + EventWindows.WeekMs, wednesday + 3 * EventWindows.WeekMs, "{\"CupCnt\":0}", level: 7))!;
+            Res_GroupInfo claimed = (await first.JoinGroupAsync(1, wednesday + EventWindows.WeekMs, wednesday + 3 * EventWindows.WeekMs, "{\"CupCnt\":0}"))!;
             Assert.Equal(200, claimed.code);
             Res_GroupInfo honest = (await (await Player.LoginAsync()).JoinGroupAsync(1, wednesday, wednesday + 2 * EventWindows.DayMs, "{\"CupCnt\":0}"))!;
             Assert.Equal(claimed.groupId, honest.groupId);
-            GroupRow row = (await s.Server.Context.Store.RunAsync(false, session => Groups.FindAsync(session, claimed.groupId!)))!;
-            Assert.Equal((wednesday, wednesday + 2 * EventWindows.DayMs, 0), (row.StartMs, row.EndMs, row.Level));
-            // A space mission's group is its day's; its stage is 0 to 2.
-            Res_GroupInfo space = (await first.JoinGroupAsync(3, 0, 1, "{\"SpaceMissionCnt\":0}", level: 2))!;
-            row = (await s.Server.Context.Store.RunAsync(false, session => Groups.FindAsync(session, space.groupId!)))!;
-            Assert.Equal((wednesday, wednesday + EventWindows.DayMs, 2), (row.StartMs, row.EndMs, row.Level));
-            Assert.Equal(ResultCodes.NotAllowed, (await first.JoinGroupAsync(3, wednesday, wednesday + EventWindows.DayMs, "{\"SpaceMissionCnt\":0}", level: 3))!.code);
+            Assert.Equal((wednesday, wednesday + 2 * EventWindows.DayMs), await Window(s, claimed.groupId!));
+            // A space mission's group is its day's.
+            Res_GroupInfo space = (await first.JoinGroupAsync(3, 0, 1, "{\"SpaceMissionCnt\":0}"))!;
+            Assert.Equal((wednesday, wednesday + EventWindows.DayMs), await Window(s, space.groupId!));
+            // A graduate window that no cycle date sets, a year long and a year back, starts at the service's now for two months.
+            Res_GroupInfo graduate = (await first.JoinGroupAsync(0, s.Clock.NowMs - 365 * EventWindows.DayMs, s.Clock.NowMs, "{\"RoundCompCnt\":0}"))!;
+            long now = s.Clock.NowMs;
+            Assert.Equal((now, DateTimeOffset.FromUnixTimeMilliseconds(now).AddMonths(2).ToUnixTimeMilliseconds()), await Window(s, graduate.groupId!));
+            Assert.Equal(graduate.groupId, (await VarnholtSdk.GroupQueryByCode(new QueryGroupByCodeParams { userId = first.UserId, startTime = 0, endTime = 0, category = 0 }))!.groupId);
+        },
+        ["a space mission join claiming stage 2 without having won stages 0 and 1 is seated at stage 0"] = async s =>
+        {
+            Player p = await Player.LoginAsync();
+            Res_GroupInfo claimed = (await p.JoinGroupAsync(3, 0, 0, "{\"SpaceMissionCnt\":0}", level: 2))!;
+            Assert.Equal((200, 0), (claimed.code, claimed.level));
+            // Joining a stage-1 group is no win: only standing at a stage's target earns the next.
+            Player q = await Player.LoginAsync();
+            await q.EarnSpaceStagesAsync(1);
+            Assert.Equal(1, (await q.JoinGroupAsync(3, 0, 0, "{\"SpaceMissionCnt\":0}", level: 1))!.level);
+            Assert.Equal(1, (await q.JoinGroupAsync(3, 0, 0, "{\"SpaceMissionCnt\":0}", level: 2))!.level);
+            // A lower stage stands: the player may have lost a group to a rival only its own screen sees.
+            Assert.Equal(0, (await q.JoinGroupAsync(3, 0, 0, "{\"SpaceMissionCnt\":0}", level: 0))!.level);
+        },
+        ["a join claiming a level above the player's stored record is seated at the record's"] = async s =>
+        {
+            Player p = await Player.LoginAsync();
+            long start = EventWindows.WeekStart(s.Clock.NowMs) + 2 * EventWindows.DayMs;
+            Assert.Equal((200, 0), await Seat(p.JoinGroupAsync(1, start, start + 2 * EventWindows.DayMs, "{\"CupCnt\":0}", level: 7)));
+            await p.EarnSpaceStagesAsync(2);
+            Assert.Equal((200, 2), await Seat(p.JoinGroupAsync(3, start, start + EventWindows.DayMs, "{\"SpaceMissionCnt\":0}", level: 3)));
+            Assert.Equal((200, 2), await Seat(p.JoinGroupAsync(3, start, start + EventWindows.DayMs, "{\"SpaceMissionCnt\":0}", level: -1)));
+            // A new day's window starts again at stage 0, whatever was won the day before.
+            s.Clock.Advance(TimeSpan.FromDays(1));
+            Assert.Equal((200, 0), await Seat(p.JoinGroupAsync(3, start + EventWindows.DayMs, start + 2 * EventWindows.DayMs, "{\"SpaceMissionCnt\":0}", level: 2)));
         },
         ["a race is joined only while its schedule runs by the service's clock, or opens within the clock slack"] = async s =>
         {

@@ -96,10 +96,16 @@ public sealed class GroupTests : IAsyncLifetime
         {
             _toWeekend();
         }
+        // A space mission stage is joined once the stages below it are won.
         Player first = await Player.LoginAsync();
+        await first.EarnSpaceStagesAsync(level);
+        Player second = await Player.LoginAsync();
+        await second.EarnSpaceStagesAsync(level);
+        Player third = await Player.LoginAsync();
+        await third.EarnSpaceStagesAsync(level);
         Res_GroupInfo joined = (await first.JoinGroupAsync(category, _start, _end, level: level))!;
         Assert.Equal(1 + (size - 1) / 2, joined.memberInfoDict!.Count);
-        Player second = await Player.LoginAsync();
+        Assert.Equal(level, joined.level);
         Assert.Equal(joined.groupId, (await second.JoinGroupAsync(category, _start, _end, level: level))!.groupId);
         Assert.Equal(joined.groupId, (await first.JoinGroupAsync(category, _start, _end, level: level))!.groupId);
 
@@ -107,7 +113,6 @@ public sealed class GroupTests : IAsyncLifetime
         Dictionary<string, string?> members = (await VarnholtSdk.GroupQuery(joined.groupId, category))!.memberInfoDict!;
         Assert.Equal(size, members.Count);
         Assert.Contains(second.Md5, members.Keys);
-        Player third = await Player.LoginAsync();
         Assert.NotEqual(joined.groupId, (await third.JoinGroupAsync(category, _start, _end, level: level))!.groupId);
     }
 
@@ -176,5 +181,20 @@ public sealed class GroupTests : IAsyncLifetime
         _service.Clock.Advance(TimeSpan.FromMinutes(2));
         Assert.Equal(ResultCodes.NotAllowed, await _saveAsync(p, group, 1, "CupCnt", 10));
         Assert.Equal(ResultCodes.NotAllowed, (await p.JoinGroupAsync(1, _start, end))!.code);
+    }
+
+    [Fact]
+    public void A_graduate_join_stands_in_its_configured_cycle_window_while_it_runs_else_in_one_from_the_service_s_now()
+    {
+        // The first cycle ends on 2026-02-01, so its group runs from 2026-01-18 for two months.
+        GraduateWindows windows = GraduateWindows.Load("{\"7\":{\"end_time\":\"2026-2-1\"},\"8\":{\"end_time\":\"2026-2-30\"},\"9\":{\"end_time\":\"\"}}");
+        long configured = new DateTimeOffset(2026, 1, 18, 0, 0, 0, TimeSpan.Zero).ToUnixTimeMilliseconds();
+        long configuredEnd = new DateTimeOffset(2026, 3, 18, 0, 0, 0, TimeSpan.Zero).ToUnixTimeMilliseconds();
+        Assert.Equal(new[] { configured }, windows.ConfiguredStarts);
+        long inside = configured + 20 * EventWindows.DayMs;
+        Assert.Equal((configured, configuredEnd), windows.For(configured, inside));
+        Assert.Equal((inside, GraduateWindows.EndOf(inside)), windows.For(configured + 1, inside));
+        Assert.Equal((configuredEnd, GraduateWindows.EndOf(configuredEnd)), windows.For(configured, configuredEnd));
+        Assert.Empty(GraduateWindows.Load("not json").ConfiguredStarts);
     }
 }

@@ -47,6 +47,12 @@ public sealed class StorageTests
             List<TopInfo> board = (await VarnholtSdk.QueryTopInfo(low.UserId, new() { 1 }))!.topInfoDictionary[1];
             Assert.Equal(new[] { high.Md5, low.Md5 }, board.Select(r => r.encryptUserId));
         },
+        ["a space mission stage is earned by the player's wins of the window"] = async s =>
+        {
+            Player p = await Player.LoginAsync();
+            await p.EarnSpaceStagesAsync(2);
+            Assert.Equal(2, (await p.JoinGroupAsync(3, 0, 0, "{\"SpaceMissionCnt\":0}", level: 2))!.level);
+        },
         ["simulated teams on an empty database"] = async s =>
         {
             await using TestService seeded = await TestService.StartAsync(s.Server.Context.Store.Kind, o => o.SimulatedTeams = 3);

@@ -261,6 +261,8 @@ public sealed class VarnholtHelper : VarnholtBase, IUpdate
     /// <summary>The coins for a life given to a team mate.</summary>
     public const int HelpAwardCoins = 2;
 
+    // The claim's record is already dropped: the payment goes to disk with that drop before anything shows it, so
+    // after a kill the claim is either paid or still to be sent again (and answered as taken), never both.
     protected override void onClaimAccepted(TeamClaim claim)
     {
         switch (claim.Kind)
@@ -268,9 +270,11 @@ public sealed class VarnholtHelper : VarnholtBase, IUpdate
             case TeamClaim.Create:
                 PlayerDataMgr.SetBool(PlayerDataKey.HasJoinedTeam, true);
                 PlayerDataUtil.AddProp(PropType.Coin, -CreateTeamPrice, PropChangeReason.CreateTeam);
+                PlayerDataMgr.SaveData();
                 break;
             case TeamClaim.Life:
                 PlayerDataUtil.AddProp(PropType.Coin, HelpAwardCoins, PropChangeReason.TeamHelp);
+                PlayerDataMgr.SaveData();
                 ZEventSystem.Dispatch(EventConst.OnGiveTeamHelpOver, claim.Key);
                 ZEventSystem.Dispatch(EventConst.OnRefreshTeamHint);
                 break;
@@ -279,12 +283,14 @@ public sealed class VarnholtHelper : VarnholtBase, IUpdate
                     Log.e("VarnholtHelper.onClaimAccepted, no award for gift {0} ({1})", claim.Key, claim.Detail);
                 else if (award.Type is PropType.Coin or PropType.InfinityLife) PlayerDataUtil.AddProp(award, PropChangeReason.TeamWelfare);
                 else Log.e("VarnholtHelper.onClaimAccepted, gift {0} gives {1}, which is not granted here", claim.Detail, award.Type);
+                PlayerDataMgr.SaveData();
                 ZEventSystem.Dispatch(EventConst.OnClaimTeamWelfareOver, claim.Key);
                 ZEventSystem.Dispatch(EventConst.OnRefreshTeamHint);
                 break;
             case TeamClaim.Chest:
                 var awards = TeamTreasureActivity.Instance.GetStageAward(claim.Stage, claim.Level) ?? new List<PropConfig>();
                 foreach (var a in awards) PlayerDataUtil.AddProp(a, PropChangeReason.TeamTreasure);
+                PlayerDataMgr.SaveData();
                 ZEventSystem.Dispatch(EventConst.OnTeamTreasureChestAnswer, claim.Stage, awards);
                 break;
         }

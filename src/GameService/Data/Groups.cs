@@ -51,6 +51,31 @@ public static class Groups
         return row != null && row.Long(0) > 0;
     }
 
+    /// <summary>
+    /// The highest space mission stage the player has earned in a window: one above the highest stage of a
+    /// group of that window in which the player stands at the stage's target, 0 before any, at most 2. A
+    /// player's stage climbs only by such a win and starts again at 0 in every window.
+    /// </summary>
+    public static async Task<int> EarnedStageAsync(StoreSession session, string md5, int category, long start, long end)
+    {
+        long best = await session.LongAsync(
+            "SELECT COALESCE(MAX(g.level) + 1, 0) FROM event_groups g JOIN group_members m ON m.group_id = g.id " +
+            "WHERE m.md5 = @m AND m.is_bot = 0 AND g.category = @c AND g.start_ms = @s AND g.end_ms = @e AND m.score >= 5 * (g.level + 1)",
+            ("@m", md5), ("@c", (long)category), ("@s", start), ("@e", end));
+        return (int)Math.Clamp(best, 0, 2);
+    }
+
+    /// <summary>The caller's latest group of a category whose window holds <paramref name="nowMs"/>.</summary>
+    public static async Task<GroupRow?> RunningOfMemberAsync(StoreSession session, string md5, int category, long nowMs)
+    {
+        Row? row = await session.RowAsync(
+            "SELECT g.id, g.category, g.start_ms, g.end_ms, g.level, g.capacity, g.created_ms FROM event_groups g " +
+            "JOIN group_members m ON m.group_id = g.id WHERE m.md5 = @m AND g.category = @c AND g.start_ms <= @t AND g.end_ms > @t " +
+            "ORDER BY m.joined_ms DESC LIMIT 1",
+            ("@m", md5), ("@c", (long)category), ("@t", nowMs));
+        return row == null ? null : _read(row);
+    }
+
     /// <summary>The wins in a row a space mission stage needs.</summary>
     public static long SpaceTarget(int level)
     {

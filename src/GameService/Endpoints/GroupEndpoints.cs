@@ -13,9 +13,6 @@ public static class GroupEndpoints
     /// <summary>How far ahead of the service clock a window may start: the device clock may run a little fast.</summary>
     private const long WindowSlackMs = 5 * 60_000;
 
-    /// <summary>Graduate (category 0) groups a player for two calendar months of 14-day cycles.</summary>
-    private const long MaxGraduateWindowMs = 62 * EventWindows.DayMs;
-
     public static void Register(Dictionary<string, Func<Call, Task<Answer>>> table)
     {
         table["v3/joinGroup"] = JoinAsync;
@@ -34,38 +31,44 @@ public static class GroupEndpoints
         return node is JsonValue value && value.TryGetValue(out string? name) && (name.Length == 0 || call.Service.Texts.IsName(name));
     }
 
-    /// <summary>Space mission groups are split by the mission's stage, 0 to 2; other races seat every level together.</summary>
-    private const int SpaceStages = 3;
+    private readonly record struct Place(long Start, long End, int Level);
 
     /// <summary>
-    /// The window and level a join or lookup of the player's group stands in, by the service's clock: a race on a
-    /// weekly schedule takes the window that runs now (or opens within the slack), whatever the client names.
-    /// Graduate cycles follow a designer's dates, so their claimed window is only held to its bounds. The level
-    /// is 0 but for a space mission's stage. A claim that differs is logged; false refuses the request.
+    /// The window and level a join or lookup of the player's group stands in, the service's own. A race on a
+    /// weekly schedule takes the window that runs now by the service's clock (or opens within the slack),
+    /// whatever the client names. A graduate join takes the configured cycle window it names when that runs
+    /// now, else one from the service's now. The level is 0 but for a space mission, whose stage is the one
+    /// the player's own wins in this window have earned: a lower claim stands (a paced rival that only the
+    /// client sees may have beaten the player to a target), a higher one is cut to the earned stage. A claim
+    /// that differs is logged, at debug when only the clocks differ; null refuses: no such race runs now.
     /// </summary>
-    private static bool _place(Call call, string md5, int category, long claimedStart, long claimedEnd, int claimedLevel, out long start, out long end, out int level)
+    private static async Task<Place?> _placeAsync(Call call, StoreSession session, string md5, int category, long claimedStart, long claimedEnd, int claimedLevel)
     {
-        level = category >= 3 ? claimedLevel : 0;
+        long start;
+        long end;
         if (category == 0)
         {
-            (start, end) = (claimedStart, claimedEnd);
-            if (start < 0 || end <= start || end - start > MaxGraduateWindowMs || call.NowMs >= end || call.NowMs < start - WindowSlackMs)
-            {
-                return false;
-            }
+            (start, end) = GraduateWindows.Shipped.For(claimedStart, call.NowMs);
         }
-        else if (category < 0 || category > 5 || level < 0 || level >= SpaceStages
+        else if (category < 0 || category > 5
             || !(EventWindows.TryRace(category, call.NowMs, out start, out end) || EventWindows.TryRace(category, call.NowMs + WindowSlackMs, out start, out end)))
         {
-            (start, end) = (0, 0);
-            return false;
+            return null;
+        }
+        int level = 0;
+        if (category >= 3)
+        {
+            int earned = await Groups.EarnedStageAsync(session, md5, category, start, end);
+            level = claimedLevel >= 0 && claimedLevel <= earned ? claimedLevel : earned;
         }
         if (start != claimedStart || end != claimedEnd || level != claimedLevel)
         {
-            call.Service.Logger.LogInformation("{Endpoint} for {Md5} in category {Category}: claimed window {ClaimedStart}-{ClaimedEnd} level {ClaimedLevel}, the service's is {Start}-{End} level {Level}",
+            bool clocksOnly = level == claimedLevel && Math.Abs(start - claimedStart) <= WindowSlackMs && Math.Abs(end - claimedEnd) <= WindowSlackMs;
+            call.Service.Logger.Log(clocksOnly ? LogLevel.Debug : LogLevel.Information,
+                "{Endpoint} for {Md5} in category {Category}: claimed window {ClaimedStart}-{ClaimedEnd} level {ClaimedLevel}, the service's is {Start}-{End} level {Level}",
                 call.Endpoint, md5, category, claimedStart, claimedEnd, claimedLevel, start, end, level);
         }
-        return true;
+        return new Place(start, end, level);
     }
 
     private static Task<Answer> JoinAsync(Call call)
@@ -82,10 +85,11 @@ public static class GroupEndpoints
         return call.AsUserAsync(userId, true, async (session, account) =>
         {
             // The window must hold the service's own now: a race is joined while it runs, never ahead or after.
-            if (!_place(call, account.Md5, category, claimedStart, claimedEnd, claimedLevel, out long start, out long end, out int level))
+            if (await _placeAsync(call, session, account.Md5, category, claimedStart, claimedEnd, claimedLevel) is not Place place)
             {
                 return call.Refuse(ResultCodes.NotAllowed, account.Md5, "no such race window");
             }
+            (long start, long end, int level) = place;
             JsonObject? fields = Profiles.ParseObject(data);
             if (fields == null || !_isName(call, fields))
             {
@@ -185,11 +189,20 @@ public static class GroupEndpoints
         int claimedLevel = v.Int32("level");
         return call.AsUserAsync(userId, true, async (session, account) =>
         {
-            if (!_place(call, account.Md5, category, claimedStart, claimedEnd, claimedLevel, out long start, out long end, out int level))
+            GroupRow? group;
+            if (category == 0)
+            {
+                // A graduate window may start at the join's own instant, so the lookup takes the one running now.
+                group = await Groups.RunningOfMemberAsync(session, account.Md5, category, call.NowMs);
+            }
+            else if (await _placeAsync(call, session, account.Md5, category, claimedStart, claimedEnd, claimedLevel) is Place place)
+            {
+                group = await Groups.OfMemberAsync(session, account.Md5, category, place.Start, place.End, place.Level);
+            }
+            else
             {
                 return call.Refuse(ResultCodes.NotAllowed, account.Md5, "no such race window");
             }
-            GroupRow? group = await Groups.OfMemberAsync(session, account.Md5, category, start, end, level);
             if (group == null)
             {
                 return call.Refuse(ResultCodes.NotAllowed, account.Md5, "not in a group of that window");

@@ -1,6 +1,6 @@
 namespace Game.Tests.Online;
 
-/// <summary>The cup race's and graduate's joins against the game service: a cycle begins only with a group.</summary>
+/// <summary>The races' joins against the game service: a graduate cycle begins only with a group, a space mission stage is won there.</summary>
 public class OnlineGroupRaceTests : OnlineWorld
 {
     public OnlineGroupRaceTests()
@@ -64,4 +64,35 @@ public class OnlineGroupRaceTests : OnlineWorld
         Assert.Equal(2, PlayerDataMgr.GetInt(PlayerDataKey.GraduateActivityCycle));
         Assert.Equal(0, Assert.Single(Online.GetGroupRankData(0), f => f.IsMe).Data.RoundCompCnt);
     }
+
+    [Fact]
+    public void A_space_mission_stage_won_in_the_service_s_group_is_the_stage_of_the_next_join_and_a_stage_claimed_unwon_is_not()
+    {
+        StartService();
+        SetNowUtc(ServiceNow.UtcDateTime);
+        var space = SpaceMissionActivity.Instance;
+        space.CheckActOpen();
+        Assert.True(space.IsOpen());
+        Run(space.JoinGroup(false));
+        Assert.True(space.HasGroup);
+        Assert.Equal(0, StoredLevel(Online.GroupId[3]));
+
+        // The player's five wins in a row reach the service before the race screen closes on the victory.
+        Assert.Equal(200, Call(Backend.VarnholtSdk.GroupSaveData(Online.UserId, Online.GroupId[3], "{\"SpaceMissionCnt\":5}", 3))?.code);
+        space.OnGroupOver(true);
+        Assert.Equal(1, SpaceMissionActivity.Stage);
+        Run(space.JoinGroup(false));
+        Assert.True(space.HasGroup);
+        Assert.Equal(1, StoredLevel(Online.GroupId[3]));
+
+        // A stage the player never won is not the group's: the join still succeeds, at the stage won.
+        space.OnGroupOver(true);
+        PlayerDataMgr.SetInt(PlayerDataKey.SpaceMissionStageNew, 2);
+        Run(space.JoinGroup(false));
+        Assert.True(space.HasGroup);
+        Assert.Equal(1, StoredLevel(Online.GroupId[3]));
+    }
+
+    private int StoredLevel(string groupId) =>
+        Server.Context.Store.RunAsync(false, session => GameService.Groups.FindAsync(session, groupId)).GetAwaiter().GetResult()!.Level;
 }

@@ -1,13 +1,18 @@
+using System.Text.Json;
+using Backend;
+using Backend.Tests.Support;
 using Engine;
+using static Backend.Tests.Support.Wire;
 
 namespace Game.Tests.Robustness;
 
 /// <summary>
 /// Every award source against every write boundary: the award is made due and saved, granted through the game's
-/// own path with the process killed at one boundary of the save that holds it (the unwritten state dropped), and
-/// the game restarted from its files. The player then holds neither the award nor the record that it was paid
-/// (a kill before the save) or both (after it, however far the save got); a once-only award offered again the way
-/// the game would offers it pays only in the first case, so it is held exactly once.
+/// own path with the process killed at one boundary of the save that holds it (of any of its saves, where it saves
+/// once per stage), the unwritten state dropped, and the game restarted from its files. The player then holds
+/// neither the award nor the record that it was paid (a kill before the save) or both (after it, however far the
+/// save got); a once-only award offered again the way the game would offers it pays only what was not held, so it
+/// is held exactly once.
 /// </summary>
 public class AwardKillKitTests : UI.UITestBase
 {
@@ -15,7 +20,7 @@ public class AwardKillKitTests : UI.UITestBase
 
     /// <summary>The gate levels of the events in the table, all below the player's.</summary>
     private const string Gates =
-        """{"knock":{"lv":45},"puzzle":{"lv":40},"missioin_pursuit":{"lv":20},"slot_act":{"lv":20},"lava":{"lv":25},"endless_treasure":{"lv":10},"win_streak":{"lv":18},"sky_race":{"lv":30}}""";
+        """{"knock":{"lv":45},"puzzle":{"lv":40},"missioin_pursuit":{"lv":20},"slot_act":{"lv":20},"lava":{"lv":25},"endless_treasure":{"lv":10},"win_streak":{"lv":18},"sky_race":{"lv":30},"team_treasure":{"lv":55}}""";
 
     public AwardKillKitTests()
     {
@@ -30,6 +35,14 @@ public class AwardKillKitTests : UI.UITestBase
     public override void Dispose()
     {
         StateSave.FaultPoint = null;
+        if (_chest != null)
+        {
+            OnlineSettings.BackendUrl = null;
+            OnlineSettings.EncodeKey = 0;
+            VarnholtSdk.Uninit();
+            _chest.Peer.DisposeAsync().AsTask().GetAwaiter().GetResult();
+            _chest = null;
+        }
         base.Dispose();
     }
 
@@ -48,7 +61,20 @@ public class AwardKillKitTests : UI.UITestBase
     {
         /// <summary>Counts the award raises that are not props (a level's stars), with how much each grows.</summary>
         public (PlayerDataKey Key, int By)[] Tallies { get; init; } = Array.Empty<(PlayerDataKey, int)>();
+
+        /// <summary>
+        /// A grant that saves more than once (one save per stage reached): what each of its saves holds, in order,
+        /// so a kill may fall on any of them. Without it the grant's one save holds all it pays.
+        /// </summary>
+        public Func<PropConfig[][]>? PerSave { get; init; }
+
+        /// <summary>How many saves <see cref="PerSave"/> names (the table is built before any source is due).</summary>
+        public int Saves { get; init; } = 1;
     }
+
+    /// <summary>A source whose grant saves once per part of what it pays.</summary>
+    private static Source Staged(Action due, Action grant, int saves, Func<PropConfig[][]> perSave) =>
+        new(due, grant, () => perSave().SelectMany(p => p).ToArray(), Screens: true) { PerSave = perSave, Saves = saves };
 
     private static readonly Dictionary<string, Func<Source>> Sources = new()
     {
@@ -342,6 +368,34 @@ public class AwardKillKitTests : UI.UITestBase
             },
             () => new[] { new PropConfig(PropType.Coin, CoinFeastActivity.Instance.GetActStages()![0].Coin) }, Screens: true),
 
+        // The service answers the chest's claim; the payment and the dropped claim are one save.
+        ["team chest answered"] = () => new Source(
+            () => ChestTeam(),
+            () => ClaimChest(),
+            ChestAward, Screens: true),
+
+        // The claim reached the service but its answer was lost; the next query of the treasure sends it again
+        // and the service answers it as taken.
+        ["team chest answer lost"] = () => new Source(
+            () =>
+            {
+                ChestTeam();
+                _chest!.LoseNext = true;
+                ClaimChest();
+                Assert.Single(VarnholtHelper.Instance.GetPendingClaims());
+            },
+            () => ClaimChest(),
+            ChestAward, Screens: true),
+
+        // What a level won brings fills stages 1 and 2 at once: each stage's award is saved with it, then the
+        // list of both waits for its tap, and the arrival's end is saved once it is tapped.
+        ["collect stages at once"] = () => Staged(CollectTwoStages, () => CollectArrival(tap: true), 3,
+            () => new[] { new[] { CollectTask(1) }, new[] { CollectTask(2) }, Array.Empty<PropConfig>() }),
+
+        // The same, the game killed while the list of both awards waits for its tap ("none": no save met first).
+        ["collect stages at once, list untapped"] = () => Staged(CollectTwoStages, () => CollectArrival(tap: false), 2,
+            () => new[] { new[] { CollectTask(1) }, new[] { CollectTask(2) } }),
+
         ["team battle award"] = () => new Source(
             () =>
             {
@@ -356,6 +410,131 @@ public class AwardKillKitTests : UI.UITestBase
             },
             () => new[] { new PropConfig(PropType.Coin, 700) }),
     };
+
+    /// <summary>The stand-in of the game service for the team chest: it takes a chest's claim once and answers a repeat as taken.</summary>
+    private sealed class ChestService
+    {
+        public required LoopbackPeer Peer { get; init; }
+        public required VarnholtDefine.TeamTreasureInfo Record { get; init; }
+        private int _claims;
+
+        /// <summary>Claims the service has answered (or, lost, taken without an answer that arrives).</summary>
+        public int Claims => Volatile.Read(ref _claims);
+
+        /// <summary>The next first claim is taken, but its answer is cut off on the way.</summary>
+        public bool LoseNext { get; set; }
+
+        public PeerAnswer Answer(PeerRequest r)
+        {
+            string path = r.Path;
+            if (path.EndsWith("queryServerTime", StringComparison.OrdinalIgnoreCase))
+                return PeerAnswer.Msg(Wire.Answer(200, VarnholtBase.DateTimeToServerTime(GameClock.UtcNow)));
+            if (path.EndsWith("queryUserTeamData", StringComparison.OrdinalIgnoreCase))
+                return PeerAnswer.Msg(Wire.Answer(200, Arr(false, false, false, true, false)));
+            if (path.Contains("TeamTreasureInfo", StringComparison.OrdinalIgnoreCase))
+            {
+                var members = Record.TeamMemberList!.Select(m => (object?)Arr(m.userIdMd5, m.isBan, JsonSerializer.Serialize(m.userData, new JsonSerializerOptions { IncludeFields = true }))).ToArray();
+                return PeerAnswer.Msg(Wire.Answer(200, Arr(members), Record.TeamTreasureId, Record.EndTimeLong, 60, Record.Level, Record.Score));
+            }
+            if (path.EndsWith("completeTeamTreasure", StringComparison.OrdinalIgnoreCase))
+            {
+                bool first = Interlocked.Increment(ref _claims) == 1;
+                if (first && LoseNext) return new PeerAnswer { Body = new byte[64], CutAfter = 0 };
+                return PeerAnswer.Msg(Wire.Answer(first ? 200 : VarnholtBase.CodeAlreadyClaimed, null));
+            }
+            return PeerAnswer.Msg(Wire.Answer(200, null));
+        }
+    }
+
+    private static ChestService? _chest;
+
+    /// <summary>The treasure's parameters as the game reads them at each start: at team level 1 the last chest pays 200 coins.</summary>
+    private static void ChestConfig() =>
+        GlobalConfigMgr.Instance.InitConfig(GlobalConfigType.team_treasure, "{\"levels\":[{\"stages\":[100,300,600],\"coins\":200}]}", true);
+
+    private static PropConfig[] ChestAward()
+    {
+        ChestConfig();
+        return TeamTreasureActivity.Instance.GetStageAward(ChestIndex, 1)!.ToArray();
+    }
+
+    /// <summary>The chest claimed: the last of three, all reached, so its claim leaves two and closes nothing.</summary>
+    private const int ChestIndex = 2;
+
+    /// <summary>
+    /// The player's team with a running treasure (team level 1, all three chests reached, the player with points),
+    /// as the online layer holds it from its cache files; the service stays up across the kills.
+    /// </summary>
+    private static void ChestTeam()
+    {
+        ChestConfig();
+        var record = Teams.TreasureFixture.Record(1, 650, Teams.TreasureFixture.Member("a", 40), Teams.TreasureFixture.Member("me", 30));
+        if (_chest == null)
+        {
+            var peer = LoopbackPeer.StartAsync().GetAwaiter().GetResult();
+            peer.Key = 0x3C;
+            _chest = new ChestService { Peer = peer, Record = record };
+            peer.Responder = _chest.Answer;
+            OnlineSettings.BackendUrl = "http://127.0.0.1:" + peer.Port;
+            OnlineSettings.EncodeKey = 0x3C;
+            Teams.TreasureFixture.Running(GameClock.UtcNow.AddDays(2));
+        }
+        Teams.TreasureFixture.Team(record, Teams.TreasureFixture.Flags());
+    }
+
+    /// <summary>
+    /// The progress screen opened (its query sends every claim still waiting first), then the chest tapped if it
+    /// is still to claim; returns once the layer has its answer, or found none.
+    /// </summary>
+    private static void ClaimChest()
+    {
+        ChestTeam();
+        var v = OpenScreen<UITeamTreasureRankView>(UIID.TeamTreasureRank);
+        Until(() => !v.Pulling, "the screen's query");
+        if (PlayerDataUtil.GetTeamTreasureClaimState(ChestIndex) != 0) return;
+        int answered = _chest!.Claims;
+        ZEventListener.Get(v.ValidBox(ChestIndex)!.claim_btn.Node)!.OnClick!();
+        Until(() => _chest.Claims > answered && !UIViewRoot.Instance!.ui_syncing!.ActiveSelf, "the claim's answer");
+        Frames(2);
+    }
+
+    /// <summary>Steps frames until the condition holds; fails after 15 s of real time (the service answers on its own threads).</summary>
+    private static void Until(Func<bool> done, string what)
+    {
+        var sw = System.Diagnostics.Stopwatch.StartNew();
+        while (!done())
+        {
+            Assert.True(sw.Elapsed < TimeSpan.FromSeconds(15), what + " did not come");
+            Frames(1);
+            Thread.Sleep(1);
+        }
+    }
+
+    private static PropConfig CollectTask(int stage) => CollectActivityMgr.Instance.GetCollectActivityTasks()[stage].Awards;
+
+    /// <summary>
+    /// The collect event at stage 1 (a booster, then coins: counted props, not timed ones) with what the last level
+    /// won saved with its end: stages 1 and 2 and one over.
+    /// </summary>
+    private static void CollectTwoStages()
+    {
+        PlayerDataMgr.SetInt(PlayerDataKey.CollectActivityState, 1);
+        PlayerDataMgr.SetDateTime(PlayerDataKey.CollectEndTime, GameClock.UtcNow.AddDays(2));
+        PlayerDataMgr.SetInt(PlayerDataKey.CollectStage, 1);
+        PlayerDataMgr.SetInt(PlayerDataKey.CollectPro, 0);
+        var tasks = CollectActivityMgr.Instance.GetCollectActivityTasks();
+        PlayerDataMgr.SetInt(PlayerDataKey.CollectEntityTmp, tasks[1].Pro + tasks[2].Pro + 1);
+    }
+
+    /// <summary>The next arrival on the main screen turns what waits into stages; the list of awards tapped or left.</summary>
+    private static void CollectArrival(bool tap)
+    {
+        Home();
+        Seconds(6f);
+        if (!tap || !Mgr.IsUIOpen(UIID.CollectActivityClaim)) return;
+        Main.HomeFlightTests.TapClaim();
+        Seconds(2f);
+    }
 
     /// <summary>The player's team first of seven and the player first of five in it.</summary>
     private static void BattlePlaces() =>
@@ -431,8 +610,12 @@ public class AwardKillKitTests : UI.UITestBase
         Assert.True(MissionPursuitActivity.Instance.IsOpen());
     }
 
+    /// <summary>Every source with every boundary of each of its saves, and once with no kill.</summary>
     public static IEnumerable<object[]> Cases() =>
-        from s in Sources.Keys from b in Boundaries select new object[] { s, b };
+        from s in Sources.Keys
+        let saves = Sources[s]().Saves
+        from c in Enumerable.Range(0, saves).SelectMany(i => Boundaries.Where(b => b != "none").Select(b => (b, i))).Append(("none", 0))
+        select new object[] { s, c.Item1, c.Item2 };
 
     /// <summary>The app dies: memory is gone, the files stay; the next start reads them.</summary>
     private void Restart()
@@ -456,23 +639,26 @@ public class AwardKillKitTests : UI.UITestBase
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void An_award_is_held_exactly_once_whatever_write_boundary_a_kill_falls_on(string source, string boundary)
+    public void An_award_is_held_exactly_once_whatever_write_boundary_a_kill_falls_on(string source, string boundary, int save)
     {
         var src = Sources[source]();
         src.Due();
         Assert.True(PlayerDataMgr.SaveData());
         Restart();
         var pays = src.Pays();
+        var perSave = src.PerSave?.Invoke() ?? new[] { pays };
         var before = Held(pays);
         var tallied = src.Tallies.Select(t => PlayerDataMgr.GetInt(t.Key)).ToArray();
 
-        // A dead process writes nothing more: once the boundary is met every later save dies too (the event bus,
-        // which keeps one failing handler from the others, may carry on after the throw).
+        // A dead process writes nothing more: once the boundary of the save named is met every later save dies
+        // too (the event bus, which keeps one failing handler from the others, may carry on after the throw).
         bool killed = false;
+        int saves = -1;
         if (boundary != "none")
             StateSave.FaultPoint = p =>
             {
-                if (!killed && p != boundary) return;
+                if (p == "before-save") saves++;
+                if (!killed && (saves < save || p != boundary)) return;
                 killed = true;
                 throw new KillException();
             };
@@ -484,15 +670,16 @@ public class AwardKillKitTests : UI.UITestBase
         // Every source saves what it paid before it returns: with no boundary met, there was no save.
         Assert.Equal(boundary != "none", killed);
         Restart();
-        int once = boundary == "before-save" ? 0 : 1;
-        _assertHeld(before, pays, once);
-        _assertTallied(src, tallied, once);
+        // The saves before the one killed are on disk, and that one too once the preference file was written.
+        int held = boundary == "none" ? perSave.Length : save + (boundary == "before-save" ? 0 : 1);
+        _assertHeld(before, perSave.Take(held).SelectMany(p => p));
+        _assertTallied(src, tallied, held == perSave.Length ? 1 : 0);
         if (src.Repeatable) return;
 
-        // The player, back in the game, asks for it again: it pays only when the first time did not.
+        // The player, back in the game, asks for it again: it pays only what the first time did not.
         Sources[source]().Grant();
         Restart();
-        _assertHeld(before, pays, 1);
+        _assertHeld(before, pays);
         _assertTallied(src, tallied, 1);
         Assert.Equal(0, StateSave.StagedCount);
     }
@@ -538,10 +725,11 @@ public class AwardKillKitTests : UI.UITestBase
         Assert.Equal(3, MissionPursuitActivity.Instance.GetTaskRecord(MissionPursuitActivity.TaskType.Win));
     }
 
-    private static void _assertHeld(Dictionary<PropType, int> before, PropConfig[] pays, int times)
+    private static void _assertHeld(Dictionary<PropType, int> before, IEnumerable<PropConfig> paid)
     {
-        var held = Held(pays);
+        var held = Held(before.Keys.Select(t => new PropConfig(t, 0)).ToArray());
+        var list = paid.ToList();
         foreach (var (type, had) in before)
-            Assert.Equal(had + times * pays.Where(p => p.Type == type).Sum(p => p.Count), held[type]);
+            Assert.Equal(had + list.Where(p => p.Type == type).Sum(p => p.Count), held[type]);
     }
 }

@@ -54,4 +54,20 @@ public sealed class Player
     {
         return await VarnholtSdk.GroupJoin(new JoinGroupParams { userId = UserId, startTime = start, endTime = end, data = data, category = category, level = level });
     }
+
+    /// <summary>Wins the space mission's stages below <paramref name="stage"/> in the running window, one level's time per win.</summary>
+    public async Task EarnSpaceStagesAsync(int stage)
+    {
+        TestService service = TestService.Current ?? throw new InvalidOperationException("no service started");
+        for (int s = 0; s < stage; s++)
+        {
+            Res_GroupInfo group = (await JoinGroupAsync(3, 0, 0, "{\"SpaceMissionCnt\":0}", s))!;
+            Assert.Equal((200, s), (group.code, group.level));
+            for (int count = 1; count <= 5 * (s + 1); count++)
+            {
+                service.Clock.Advance(TimeSpan.FromSeconds(10));
+                Assert.Equal(200, (await VarnholtSdk.GroupSaveData(UserId, group.groupId, "{\"SpaceMissionCnt\":" + count + "}", 3))?.code);
+            }
+        }
+    }
 }

@@ -222,6 +222,8 @@ public sealed class WinStreakActivity : Singleton<WinStreakActivity>, IActivity
     /// <summary>
     /// Once per start of the app: boxes the ladder can no longer show being reached (below the stage reached when
     /// it is above the one last shown, else at or below the last shown) count as done, without their awards.
+    /// This is where the boxes passed between two visits of the home page are decided: only the box the ladder
+    /// shows the climb ending on is paid (UIWinStreakLadder._tryClaimAwards), the ones passed on the way are not.
     /// </summary>
     public void CheckClaimWinStreakStage()
     {

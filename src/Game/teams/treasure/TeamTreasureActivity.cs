@@ -123,6 +123,8 @@ public sealed partial class TeamTreasureActivity : Singleton<TeamTreasureActivit
         if (award.Type != PropType.None) PlayerDataUtil.AddProp(award, PropChangeReason.TeamTreasure);
         Log.d("TeamTreasureActivity.CloseEndedWithUnclaimedChests, closing award {0} x{1}", award.Type, award.Count);
         CloseAct();
+        // The closing award and the close are one save, before the home page goes on to show anything.
+        PlayerDataMgr.SaveData();
         return true;
     }
 

@@ -517,6 +517,8 @@ public partial class UITeamTreasureRankView : UiTeamTreasureRankViewBase
             if (awards != null && awards.Count > 0)
             {
                 foreach (var a in awards) PlayerDataUtil.AddProp(a, PropChangeReason.TeamTreasure);
+                // The closing award and the event's close are one save, written before the popup shows them.
+                PlayerDataMgr.SaveData();
                 UIMgr.Instance.Open(UIID.Awards, awards);
             }
         }
@@ -634,6 +636,7 @@ public partial class UITeamTreasureRankView : UiTeamTreasureRankViewBase
         if (closing != null && closing.Count > 0)
         {
             foreach (var a in closing) PlayerDataUtil.AddProp(a, PropChangeReason.TeamTreasure);
+            PlayerDataMgr.SaveData();
             shown.AddRange(closing);
             GameUtils.ArrangeAwards(shown);
         }
