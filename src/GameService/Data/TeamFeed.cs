@@ -34,6 +34,23 @@ public static class TeamFeed
     }
 
     /// <summary>
+    /// <see cref="PostAsync"/> unless the sender already has <paramref name="limit"/> messages of the category in the
+    /// team after <paramref name="sinceMs"/>: the count and the post in one statement. False when refused. The caller
+    /// holds the sender's key, so that two posts of one sender are counted one after the other.
+    /// </summary>
+    public static async Task<bool> PostWithinAsync(StoreSession session, string teamId, int category, string senderMd5, string senderName, JsonObject content,
+        long nowMs, int limit, long sinceMs)
+    {
+        int added = await session.ExecAsync(
+            "INSERT INTO team_msgs (id, team_id, category, sender_md5, sender_name, content, created_ms, seq, help_limit, end_ms) " +
+            "SELECT @i, @t, @c, @s, @n, @b, @m, @m, 0, 0 WHERE " +
+            "(SELECT COUNT(*) FROM team_msgs WHERE team_id = @t AND category = @c AND sender_md5 = @s AND created_ms > @since) < @limit",
+            ("@i", Ids.NewId()), ("@t", teamId), ("@c", (long)category), ("@s", senderMd5), ("@n", senderName), ("@b", content.ToJsonString()),
+            ("@m", nowMs), ("@since", sinceMs), ("@limit", (long)limit));
+        return added > 0;
+    }
+
+    /// <summary>
     /// The newest hundred messages (kind 0) and the progress rows of the life requests and welfare gifts among
     /// them (kind 1) in one statement, each in the order it is read in: the feed oldest first, the progress by
     /// time and member. Columns: kind, time, order key, message id, category, sender, sender name, body.
