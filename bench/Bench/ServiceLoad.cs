@@ -11,9 +11,10 @@ namespace Bench;
 /// logged-in player in a team and a cup group, loop over the four request families the game sends most
 /// (group queries, profile saves, feed pulls, chats) for a fixed time. Runs one SQLite service and, when
 /// TRIOHEAP_TEST_POSTGRES names a database (emptied first), one PostgreSQL service and two PostgreSQL
-/// services on that database behind a loopback connection balancer. Prints one row per
-/// run: requests per second in all and per family, p50 and p99 per family, errors, the CPU time of this
-/// process (clients and services together, not the PostgreSQL server) per request, and the database size.
+/// services on that database behind a loopback connection balancer. Every client sends one round of the
+/// four first, unmeasured. Prints one row per run: requests per second in all and per family, p50 and p99 per
+/// family, errors, the CPU time of this process (clients and services together, not the PostgreSQL server) per
+/// request, the database size and the machine's load average as the run ended.
 /// `dotnet run -c Release --project bench/Bench -- service [seconds] [--clients 50,200,500] [--runs sqlite,postgres,postgres-2]`.
 /// </summary>
 public static class ServiceLoad
