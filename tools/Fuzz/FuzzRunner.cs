@@ -14,8 +14,15 @@ public static class FuzzRunner
     /// <summary>A case still running after this long is announced on the error output (it may hang).</summary>
     private static readonly TimeSpan HangNotice = TimeSpan.FromSeconds(10);
 
+    /// <summary>With --watch, a case over this long has every thread's processor time of the next second shown.</summary>
+    private static readonly TimeSpan SlowNotice = TimeSpan.FromSeconds(1);
+
+    /// <summary>With --watch, a case over this (wall or processor time) is shown with its threads and collections.</summary>
+    private const double WatchMs = 300;
+
     /// <param name="only">When set, the one case of that number (counted from 0) is read; the cases before it are only made, so it is the same case a whole run reads.</param>
-    public static List<FuzzResult> Run(IEnumerable<FuzzTarget> targets, int cases, int seed, Action<FuzzResult>? done = null, int? only = null)
+    /// <param name="watch">When set, slow cases and the process's threads, files and collections are shown on the error output (see <see cref="FuzzProbe"/>).</param>
+    public static List<FuzzResult> Run(IEnumerable<FuzzTarget> targets, int cases, int seed, Action<FuzzResult>? done = null, int? only = null, bool watch = false)
     {
         var results = new List<FuzzResult>();
         using var world = new FuzzWorld();
@@ -24,7 +31,7 @@ public static class FuzzRunner
             target.Setup(world);
             try
             {
-                var result = RunOne(world, target, cases, seed, only);
+                var result = RunOne(world, target, cases, seed, only, watch);
                 results.Add(result);
                 done?.Invoke(result);
             }
@@ -36,19 +43,30 @@ public static class FuzzRunner
         return results;
     }
 
-    private static FuzzResult RunOne(FuzzWorld world, FuzzTarget target, int cases, int seed, int? only)
+    private static FuzzResult RunOne(FuzzWorld world, FuzzTarget target, int cases, int seed, int? only, bool watch)
     {
         var result = new FuzzResult { Reader = target.Name };
         var random = new Random(unchecked(seed * 1_000_003 + StableHash(target.Name)));
-        var watch = new Stopwatch();
+        var clock = new Stopwatch();
         string current = "";
         long startedAt = 0;
         using var stop = new CancellationTokenSource();
+        var probe = new FuzzProbe();
+        int readingThread = FuzzProbe.CurrentThreadId();
+        long probedAt = 0;
+        string previous = "";
         var watchdog = new Thread(() =>
         {
             while (!stop.IsCancellationRequested)
             {
                 long at = Interlocked.Read(ref startedAt);
+                if (watch && at != 0 && at != probedAt && Stopwatch.GetElapsedTime(at) > SlowNotice)
+                {
+                    probedAt = at;
+                    var before = FuzzProbe.Threads();
+                    stop.Token.WaitHandle.WaitOne(1000);
+                    Console.Error.WriteLine($"fuzz: {target.Name}: case {Volatile.Read(ref current)} (after {Volatile.Read(ref previous)}) over {SlowNotice.TotalSeconds} s; the next second: {FuzzProbe.Busy(before, FuzzProbe.Threads(), readingThread)}");
+                }
                 if (at != 0 && Stopwatch.GetElapsedTime(at) > HangNotice)
                 {
                     Console.Error.WriteLine($"fuzz: {target.Name}: case {Volatile.Read(ref current)} still running after {HangNotice.TotalSeconds} s");
@@ -71,8 +89,9 @@ public static class FuzzRunner
                 world.TakeReports();
                 long before = GC.GetAllocatedBytesForCurrentThread();
                 var cpuBefore = Environment.CpuUsage.TotalTime;
+                if (watch) probe.Begin();
                 Interlocked.Exchange(ref startedAt, Stopwatch.GetTimestamp());
-                watch.Restart();
+                clock.Restart();
                 bool refused = false;
                 try
                 {
@@ -83,15 +102,22 @@ public static class FuzzRunner
                     result.Escaped++;
                     if (result.Failures.Count < 5) result.Failures.Add($"{described}: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
                 }
-                watch.Stop();
+                clock.Stop();
                 double cpuMs = (Environment.CpuUsage.TotalTime - cpuBefore).TotalMilliseconds;
                 Interlocked.Exchange(ref startedAt, 0);
                 long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+                if (watch)
+                {
+                    if ((clock.Elapsed.TotalMilliseconds > WatchMs || cpuMs > WatchMs))
+                        Console.Error.WriteLine($"fuzz: {target.Name}: case {described} (after {previous}): {probe.End(clock.Elapsed.TotalMilliseconds, cpuMs)}");
+                    if ((i + 1) % 10_000 == 0) Console.Error.WriteLine($"fuzz: {target.Name}: {FuzzProbe.State(i + 1)}");
+                }
+                Volatile.Write(ref previous, described);
                 result.Cases++;
                 if (refused || world.TakeReports() > 0) result.Reported++;
-                if (watch.Elapsed.TotalMilliseconds > result.SlowestMs)
+                if (clock.Elapsed.TotalMilliseconds > result.SlowestMs)
                 {
-                    result.SlowestMs = watch.Elapsed.TotalMilliseconds;
+                    result.SlowestMs = clock.Elapsed.TotalMilliseconds;
                     result.SlowestCase = described;
                 }
                 if (cpuMs > result.MostCpuMs)

@@ -4,10 +4,11 @@ using System.Globalization;
 namespace Fuzz;
 
 /// <summary>
-/// fuzz [--cases N] [--seed S] [--reader NAME]... [--case I] [--list]: runs every reader (or those whose names
+/// fuzz [--cases N] [--seed S] [--reader NAME]... [--case I] [--watch] [--list]: runs every reader (or those whose names
 /// contain one of the NAMEs) over N cases each (100,000 by default) from seed S (27 by default), prints the table
 /// and the first escaped exceptions (each case named by its number, which --case I reads again alone), and exits
-/// with 1 when any reader let an exception escape, took over 2 s for a case or over 256 MB.
+/// with 1 when any reader let an exception escape, took over 2 s for a case or over 256 MB. --watch shows what slow
+/// cases spend their time on (see <see cref="FuzzProbe"/>).
 /// </summary>
 public static class Program
 {
@@ -15,6 +16,7 @@ public static class Program
     {
         int cases = 100_000, seed = 27;
         int? only = null;
+        bool watch = false;
         var names = new List<string>();
         for (int i = 0; i < args.Length; i++)
         {
@@ -27,12 +29,13 @@ public static class Program
                     cases = Math.Max(cases, one + 1);
                     i++;
                     break;
+                case "--watch": watch = true; break;
                 case "--reader" when i + 1 < args.Length: names.Add(args[++i]); break;
                 case "--list":
                     foreach (var t in FuzzTargets.All()) Console.WriteLine(t.Name);
                     return 0;
                 default:
-                    Console.Error.WriteLine("usage: fuzz [--cases N] [--seed S] [--reader NAME]... [--case I] [--list]");
+                    Console.Error.WriteLine("usage: fuzz [--cases N] [--seed S] [--reader NAME]... [--case I] [--watch] [--list]");
                     return 2;
             }
         }
@@ -40,7 +43,7 @@ public static class Program
         Console.WriteLine($"seed {seed}, {cases} cases per reader");
         Console.WriteLine(FuzzTable.Header);
         var clock = Stopwatch.StartNew();
-        var results = FuzzRunner.Run(targets, cases, seed, r => Console.WriteLine(FuzzTable.Row(r)), only);
+        var results = FuzzRunner.Run(targets, cases, seed, r => Console.WriteLine(FuzzTable.Row(r)), only, watch);
         Console.WriteLine();
         Console.WriteLine($"{clock.Elapsed.TotalMinutes:0.0} min, process peak working set {Process.GetCurrentProcess().PeakWorkingSet64 / (1024 * 1024)} MB");
         bool ok = true;

@@ -148,7 +148,14 @@ public abstract partial class VarnholtBase
         try
         {
             var list = JsonSerializer.Deserialize<VarnholtDefine.EmailList>(text, JsonPlain)?.Emails;
-            return list == null ? new List<VarnholtDefine.EmailData>() : list.Where(e => e != null).ToList();
+            if (list == null)
+            {
+                _cachePartly(_emailFile(type), "it holds no mail list");
+                return new List<VarnholtDefine.EmailData>();
+            }
+            int empty = list.RemoveAll(e => e == null);
+            if (empty > 0) _cachePartly(_emailFile(type), $"{empty} empty entries");
+            return list;
         }
         catch (Exception e)
         {

@@ -53,7 +53,9 @@ public abstract partial class VarnholtBase
         if (!_groupRankData.TryGetValue(category, out var list))
         {
             list = new List<VarnholtDefine.RankField>();
-            _convertGroupRankData(_loadGroupRank(category), list);
+            var failures = new List<Exception>();
+            _convertGroupRankData(_loadGroupRank(category), list, failures);
+            if (failures.Count > 0) _cachePartly(_groupFile(category), $"{failures.Count} member profiles do not read ({failures[0].Message})");
             _groupRankData[category] = list;
         }
         VarnholtData? own = null;
@@ -160,13 +162,13 @@ public abstract partial class VarnholtBase
         _saveGroupRank(category, memberData);
     }
 
-    private void _convertGroupRankData(IEnumerable<KeyValuePair<string, string?>> rawData, List<VarnholtDefine.RankField> rank)
+    private void _convertGroupRankData(IEnumerable<KeyValuePair<string, string?>> rawData, List<VarnholtDefine.RankField> rank, List<Exception>? failures = null)
     {
         string me = UserIdMD5;
         int index = 0;
         foreach (var (key, data) in rawData)
         {
-            rank.Add(new VarnholtDefine.RankField { EncryptUserId = key, Data = _readProfile(data, index++), IsMe = key == me });
+            rank.Add(new VarnholtDefine.RankField { EncryptUserId = key, Data = _readProfile(data, index++, failures), IsMe = key == me });
         }
     }
 

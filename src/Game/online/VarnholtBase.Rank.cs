@@ -109,17 +109,18 @@ public abstract partial class VarnholtBase
         }
     }
 
-    internal void _onGetRankData(RankType type, List<TopInfo>? rawList)
+    /// <param name="failures">Where a cache is read: the profile texts that did not read, so the cache is told damaged.</param>
+    internal void _onGetRankData(RankType type, List<TopInfo>? rawList, List<Exception>? failures = null)
     {
         if (rawList == null) return;
         var rank = _rankData[type];
         rank.Clear();
-        _convertRankList(rawList, rank, out int max);
+        _convertRankList(rawList, rank, out int max, failures);
         _rankMax[type] = max;
     }
 
     /// <summary>Reads a profile text; each unreadable one gets a profile of its own, never a shared one.</summary>
-    protected VarnholtData _readProfile(string? text, int index)
+    protected VarnholtData _readProfile(string? text, int index, List<Exception>? failures = null)
     {
         if (!string.IsNullOrEmpty(text))
         {
@@ -128,15 +129,16 @@ public abstract partial class VarnholtBase
                 var data = JsonSerializer.Deserialize<VarnholtData>(text, JsonPlain);
                 if (data != null) return data;
             }
-            catch (Exception)
+            catch (Exception e)
             {
+                failures?.Add(e);
                 _log(LogError, "转换排行榜数据异常，index:{0} data:{1}", index, text);
             }
         }
         return new VarnholtData();
     }
 
-    private void _convertRankList(List<TopInfo> rawList, List<VarnholtDefine.RankField> rank, out int rankMax)
+    private void _convertRankList(List<TopInfo> rawList, List<VarnholtDefine.RankField> rank, out int rankMax, List<Exception>? failures)
     {
         rankMax = (int)MathF.Ceiling(rawList.Count / (float)VarnholtConfig.PromiseRankMaxBase) * VarnholtConfig.PromiseRankMaxBase;
         string me = UserIdMD5;
@@ -150,7 +152,7 @@ public abstract partial class VarnholtBase
                 EncryptUserId = raw.encryptUserId,
                 TeamId = raw.teamId,
                 TeamName = raw.teamName,
-                Data = _readProfile(raw.topData, i),
+                Data = _readProfile(raw.topData, i, failures),
                 IsMe = raw.encryptUserId == me,
             };
             if (field.IsMe) own = field.Data;
@@ -258,8 +260,12 @@ public abstract partial class VarnholtBase
 
     private void _loadRankCaches()
     {
-        _onGetRankData(RankType.Global, _loadPlayerRankData(RankType.Global));
-        _onGetRankData(RankType.Local, _loadPlayerRankData(RankType.Local));
+        foreach (var type in new[] { RankType.Global, RankType.Local })
+        {
+            var failures = new List<Exception>();
+            _onGetRankData(type, _loadPlayerRankData(type), failures);
+            if (failures.Count > 0) _cachePartly(_rankFile(type), $"{failures.Count} profiles do not read ({failures[0].Message})");
+        }
         _onGetTeamRankData(RankType.Team, _loadTeamTopInfo(RankType.Team));
         _onGetTeamRankData(RankType.TeamLocal, _loadTeamTopInfo(RankType.TeamLocal));
     }

@@ -92,7 +92,8 @@ public abstract partial class VarnholtBase
     }
 
     /// <summary>Each non-empty JSON text read as a record; one that cannot be read is logged and skipped.</summary>
-    private List<T> _readEach<T>(IEnumerable<string?>? texts, string error) where T : class
+    /// <param name="failures">Where a cache is read: the texts that did not read, so the cache is told damaged.</param>
+    private List<T> _readEach<T>(IEnumerable<string?>? texts, string error, List<Exception>? failures = null) where T : class
     {
         var list = new List<T>();
         foreach (var text in texts ?? Enumerable.Empty<string?>())
@@ -103,7 +104,11 @@ public abstract partial class VarnholtBase
                 var item = JsonSerializer.Deserialize<T>(text, JsonPlain);
                 if (item != null) list.Add(item);
             }
-            catch (Exception e) when (DamagedFile.IsParseFailure(e)) { _log(LogError, error, text); }
+            catch (Exception e) when (DamagedFile.IsParseFailure(e))
+            {
+                failures?.Add(e);
+                _log(LogError, error, text);
+            }
         }
         return list;
     }
@@ -188,8 +193,10 @@ public abstract partial class VarnholtBase
             try
             {
                 var data = JsonSerializer.Deserialize<VarnholtDefine.TeamBattleData>(text, JsonPlain);
-                var members = _readEach<VarnholtDefine.TeamBattleMemberData>(data.TeamMemberList, "转换团战团队成员数据异常，json:{0}");
-                var teams = _readEach<VarnholtDefine.TeamBattleTeamData>(data.GlobalTeamList, "转换团战团队数据异常，json:{0}");
+                var failures = new List<Exception>();
+                var members = _readEach<VarnholtDefine.TeamBattleMemberData>(data.TeamMemberList, "转换团战团队成员数据异常，json:{0}", failures);
+                var teams = _readEach<VarnholtDefine.TeamBattleTeamData>(data.GlobalTeamList, "转换团战团队数据异常，json:{0}", failures);
+                if (failures.Count > 0) _cachePartly(VarnholtConfig.TeamBattleCacheFile, $"{failures.Count} entries do not read ({failures[0].Message})");
                 _teamBattleInfo = new VarnholtDefine.TeamBattleInfo
                 {
                     TeamBattleId = data.TeamBattleId, EndTime = ServerTimeToDateTime(data.EndTimeUnix), TeamMemberList = members, GlobalList = teams,

@@ -268,6 +268,10 @@ public abstract partial class VarnholtBase
     protected void _cacheDamaged(string fileName, Exception e) =>
         DamagedFile.Keep(_fileName2Path(fileName), e.GetType().Name + ": " + e.Message, "read as empty; the server fills it again");
 
+    /// <summary>A cache file read in part (an entry of it unreadable or empty): told and kept aside like a damaged one.</summary>
+    protected void _cachePartly(string fileName, string reason) =>
+        DamagedFile.Keep(_fileName2Path(fileName), reason, "its unreadable entries are left out; the server fills it again");
+
     protected string _readFile(string fileName)
     {
         if (string.IsNullOrEmpty(fileName)) return "";

@@ -73,12 +73,17 @@ public sealed class AchievementMgr : Singleton<AchievementMgr>
     private void _loadData()
     {
         AchievementRecords? data = null;
+        bool readText = false; // parsed without failure
         try
         {
             if (File.Exists(_recordePath))
             {
                 var text = File.ReadAllText(_recordePath);
-                if (!string.IsNullOrEmpty(text)) data = JsonSerializer.Deserialize(text, PlatformJsonContext.Default.AchievementRecords);
+                if (!string.IsNullOrEmpty(text))
+                {
+                    data = JsonSerializer.Deserialize(text, PlatformJsonContext.Default.AchievementRecords);
+                    readText = true;
+                }
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -90,8 +95,11 @@ public sealed class AchievementMgr : Singleton<AchievementMgr>
             DamagedFile.Keep(_recordePath, e.Message, "the records start empty and are sent again as they are earned");
         }
         _recordData = data ?? new AchievementRecords();
+        // A file read without a parse failure can still hold no list or empty entries: told and kept like one.
+        string? damage = _recordData.Records == null ? "no list of records" : _recordData.Records.RemoveAll(r => r == null) > 0 ? "empty entries in its records" : null;
+        if (data == null && readText) damage = "it holds no records";
+        if (damage != null && readText) DamagedFile.Keep(_recordePath, damage, "the readable records are kept");
         _recordData.Records ??= new List<AchievementRecord>();
-        _recordData.Records.RemoveAll(r => r == null);
         // A record saved while its answer was awaited lost that answer with the closed app: it is pending again.
         foreach (var r in _recordData.Records) r.IsCommiting = false;
     }

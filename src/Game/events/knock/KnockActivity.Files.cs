@@ -11,21 +11,40 @@ public sealed partial class KnockActivity
 
     private KnockData _loadKnockData()
     {
-        var data = _readData(KnockDataFileName, KnockJsonContext.Default.KnockData) ?? new KnockData();
-        data.Sanitize();
+        var read = _readData(KnockDataFileName, KnockJsonContext.Default.KnockData);
+        var data = read ?? new KnockData();
+        // Only what a file held can be damaged; a mended record is told (whatever the log switch) and kept aside.
+        string? damage = data.Sanitize();
+        if (read != null && damage != null)
+        {
+            DamagedFile.Keep(GetFilePath(KnockDataFileName), damage, "mended; the next save writes it");
+            _stageData(KnockDataFileName, data);
+        }
         return data;
     }
 
     private static KnockConfigData _loadKnockConfig()
     {
         var cfg = _readData(KnockConfigFileName, KnockJsonContext.Default.KnockConfigData);
-        cfg?.Stages?.RemoveAll(static s => s == null);
-        if (cfg?.Stages == null || cfg.Stages.Count == 0) return _generateConfig();
+        if (cfg == null) return _generateConfig();
+        string? damage = null;
+        if (cfg.Stages == null || cfg.Stages.RemoveAll(static s => s == null) > 0) damage = "empty stages";
+        else if (cfg.Stages.Count == 0) damage = "no stages";
+        if (cfg.Stages == null || cfg.Stages.Count == 0)
+        {
+            DamagedFile.Keep(GetFilePath(KnockConfigFileName), damage!, "the configuration is rebuilt");
+            return _generateConfig();
+        }
         foreach (var s in cfg.Stages)
         {
+            if (s.Items == null || s.Items.RemoveAll(static i => i == null) > 0 || s.Awards == null) damage ??= "a stage without its items or awards";
             s.Items ??= new List<KnockStageItem>();
-            s.Items.RemoveAll(static i => i == null);
             s.Awards ??= new List<PropConfig>();
+        }
+        if (damage != null)
+        {
+            DamagedFile.Keep(GetFilePath(KnockConfigFileName), damage, "mended; the next save writes it");
+            _stageData(KnockConfigFileName, cfg);
         }
         return cfg;
     }

@@ -78,14 +78,32 @@ public sealed class KnockData
         return true;
     }
 
-    /// <summary>Mends what a damaged or hand-edited file may hold so that no operation meets a null or a negative size.</summary>
-    internal void Sanitize()
+    /// <summary>
+    /// Mends what a damaged or hand-edited file may hold so that no operation meets a null or a negative size.
+    /// Returns what was mended (the first of it), or null when the record was sound.
+    /// </summary>
+    internal string? Sanitize()
     {
+        string? damage = null;
+        if (Items == null || Items.RemoveAll(static i => i == null) > 0) damage = "empty entries in its items";
         Items ??= new List<KnockItemData>();
-        Items.RemoveAll(static i => i == null);
+        if (Knocks == null) damage ??= "no list of cut cells";
         Knocks ??= new List<int>();
-        if (GridW < 0 || GridH < 0 || (GridW == 0) != (GridH == 0)) GridW = GridH = 0;
-        if (Collect < 0) Collect = 0;
-        if (CurStage < 0) CurStage = 0;
+        if (GridW < 0 || GridH < 0 || (GridW == 0) != (GridH == 0))
+        {
+            damage ??= $"grid {GridW} x {GridH}, read as none";
+            GridW = GridH = 0;
+        }
+        if (Collect < 0)
+        {
+            damage ??= $"negative basket count {Collect}, read as 0";
+            Collect = 0;
+        }
+        if (CurStage < 0)
+        {
+            damage ??= $"stage {CurStage}, read as 0";
+            CurStage = 0;
+        }
+        return damage;
     }
 }

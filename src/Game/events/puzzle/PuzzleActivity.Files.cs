@@ -112,6 +112,11 @@ public sealed partial class PuzzleActivity
             try
             {
                 _puzzleConfig = JsonSerializer.Deserialize(text, PuzzleJsonContext.Default.PuzzleConfig);
+                if (_puzzleConfig == null)
+                {
+                    _keepDamaged(PuzzleConfigFileName, "it holds no configuration", IsOpen() ? "the configuration is rebuilt" : "the event reads as closed");
+                    damaged = true;
+                }
             }
             catch (Exception e) when (DamagedFile.IsParseFailure(e))
             {
@@ -148,6 +153,11 @@ public sealed partial class PuzzleActivity
             {
                 _puzzleData = JsonSerializer.Deserialize(text, PuzzleJsonContext.Default.PuzzleData);
                 read = _puzzleData != null;
+                if (!read)
+                {
+                    _keepDamaged(PuzzleDataFileName, "it holds no state", "the stage starts again, the bottles in hand are kept");
+                    _puzzleData = _recoveredData();
+                }
             }
             catch (Exception e) when (DamagedFile.IsParseFailure(e))
             {
