@@ -58,7 +58,9 @@ public static class FeelReport
                 case "--coverage": GameRun.Coverage = true; break;
                 case "--parts" when i + 1 < args.Length: parts = args[++i].Split(','); break;
                 case "--timeline": GameRun.Timeline = true; break;
+                case "--start-frames": GameRun.Timeline = GameRun.StartFrames = true; break;
                 case "--shots" when i + 1 < args.Length: _shots = args[++i]; break;
+                case "--shot-frame" when i + 1 < args.Length: _shotFrame = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
             }
         }
         if (Environment.GetEnvironmentVariable("DISPLAY") is not { Length: > 0 })
@@ -74,11 +76,9 @@ public static class FeelReport
         Raylib.SetConfigFlags(msaa ? ConfigFlags.Msaa4xHint : 0);
         Raylib.InitWindow(Screen.DesignWidth, Screen.DesignHeight, "feel benchmark");
         Raylib.SetTargetFPS(0);
-        RenderSettings.SoftShadows = msaa;
+        RenderSettings.ForRenderer(software: !msaa);
         RenderSettings.VertexLighting = !msaa && !pixelLight;
         RenderSettings.RetainStillSurfaces = !msaa && retain;
-        RenderSettings.MovingShadowInterval = msaa ? 1 : 2;
-        RenderSettings.CoarseMovingShadows = !msaa;
         Console.WriteLine($"feel benchmark: {Environment.ProcessorCount} cores, load average {LoadAverage()}, {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}, " +
                           $"MSAA {(msaa ? "4x" : "off")}, shadows {(msaa ? "soft" : "hard")}, light per {(RenderSettings.VertexLighting ? "vertex" : "pixel")}, " +
                           $"still surfaces {(GameRun.CompareRetained ? "drawn, then kept" : RenderSettings.RetainStillSurfaces ? "kept" : "drawn")}, uncapped");
@@ -91,9 +91,9 @@ public static class FeelReport
 
     private static bool _bare;
 
-    /// <summary>Set (--shots DIR): the first round's falling heap (and each part's) written there at frame <see cref="ShotFrame"/>.</summary>
+    /// <summary>Set (--shots DIR): the first round's falling heap (and each part's) written there at frame <see cref="_shotFrame"/> (--shot-frame N, 24 unless told).</summary>
     private static string? _shots;
-    private const int ShotFrame = 24;
+    private static int _shotFrame = 24;
     private static string? _shotName;
 
     private static string LoadAverage()
@@ -162,7 +162,7 @@ public static class FeelReport
         Engine.Dynamics.Physics.World.Stepped += OnStep;
         for (int f = 0; f < frames; f++)
         {
-            _shotName = f == ShotFrame && _shots != null ? Path.Combine(_shots, $"falling-{n}-{part ?? "heap"}.png") : null;
+            _shotName = f == _shotFrame && _shots != null ? Path.Combine(_shots, $"falling-{n}-{part ?? "heap"}.png") : null;
             EngineFrame(falling);
         }
         _shotName = null;

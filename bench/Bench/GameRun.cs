@@ -52,7 +52,9 @@ public sealed class GameRun
         _hiddenFrame = true;
         _clock.Restart();
         _worstFrame = 0;
+        _inStart = true;
         double mainAt = RunUntil(() => MainInteractive(), 30);
+        _inStart = false;
         double sinceProcess = (DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalSeconds;
         Console.WriteLine($"start to interactive main screen {Report(mainAt)} ({sinceProcess:0.00} s since the process started), worst frame {_worstFrame:0} ms ({_worstAt}), {_slowFrames} frames over 100 ms (sprite sheets {(warm ? "kept from an earlier run" : "painted")})");
 
@@ -72,13 +74,16 @@ public sealed class GameRun
         _clock.Restart();
         double restAt = RunUntil(() => Engine.Dynamics.Physics.World.AwakeBodyCount == 0, 30);
         Console.WriteLine($"  heap asleep after {Report(restAt)} more");
+        CloseAd();
         Measure($"level {level} at rest", _frames, null);
+        CloseAd();
         var held = PointOver(GameLogic.Instance.Entities.FirstOrDefault(e => e.Hitable));
         Input.Simulated.PointerDown(held);
         Measure($"level {level} finger held", _frames, null);
         Input.Simulated.PointerUp(held);
         Frames(60);
-        int tapped = 0;
+        CloseAd();
+        int tapped = 0, picked = GameLogic.Instance.Entities.Count;
         Measure($"level {level} tapping", _frames, f =>
         {
             // A tap every 30 frames, down and up in the same frame, on a reachable item not yet picked.
@@ -92,8 +97,9 @@ public sealed class GameRun
             Input.Simulated.PointerDown(at);
             Input.Simulated.PointerUp(at);
             tapped++;
+
         });
-        Console.WriteLine($"  ({tapped} taps)");
+        Console.WriteLine($"  ({tapped} taps, {picked - GameLogic.Instance.Entities.Count} items left the board{(_adsClosed > 0 ? $", {_adsClosed} advertisements closed before the stages" : "")})");
 
         // The clock run out: the revive screen over the level, given up; then the fail screen, and home.
         _clock.Restart();
@@ -118,13 +124,28 @@ public sealed class GameRun
         if (fail != null) Click(fail.close_btn);
         else SceneMgr.LoadScene(SceneType.Main);
         double homeAt = RunUntil(() => MainInteractive(), 30);
-        Console.WriteLine($"fail screen's home button to interactive home page {Report(homeAt)}, worst frame {_worstFrame:0} ms ({_worstAt})");
+        double settledAt = RunUntil(() => MainInteractive() && !Held(), 30);
+        Console.WriteLine($"fail screen's home button to interactive home page {Report(homeAt)} (arrival's holds over untouched {Report(settledAt)}{OpenOver()}), worst frame {_worstFrame:0} ms ({_worstAt})");
         Measure("home page after a level", _frames, null);
-        Won(level);
+        Won(level, false);
+        Won(level, true);
     }
 
-    /// <summary>The level entered again and won: the victory screen, then its continue button to the home page.</summary>
-    private void Won(int level)
+    /// <summary>A hold of the arrival a tap cuts short, or an input block, keeps taps from the home page's buttons.</summary>
+    private static bool Held() => UIViewRoot.Instance?.IsHolding ?? false;
+
+    /// <summary>The screens open over the main screen besides those of every scene.</summary>
+    private static string OpenOver()
+    {
+        var over = Enum.GetValues<UIID>().Where(id => id != UIID.None && id != UIID.Main && !SceneMgr.ConstantUIList.Contains(id) && UIMgr.Instance.IsUIOpen(id)).ToList();
+        return over.Count == 0 ? "" : $"; open over it: {string.Join(",", over)}";
+    }
+
+    /// <summary>
+    /// The level entered again and won: the victory screen, then its continue button to the home page; with
+    /// <paramref name="tap"/> the page is tapped as soon as it takes input, which lands the arrival's flights at once.
+    /// </summary>
+    private void Won(int level, bool tap)
     {
         Frames(30);
         if (!GameLogic.EnterLv(false, level, null)) { Console.WriteLine($"level {level} could not be entered again"); return; }
@@ -146,7 +167,19 @@ public sealed class GameRun
         Click(victory.continue_btn);
         double shownAt = RunUntil(() => SceneMgr.CurScene == SceneType.Main && !SceneMgr.IsLoadingScene, 30);
         double homeAt = RunUntil(() => MainInteractive(), 30);
-        Console.WriteLine($"victory screen's continue to the home page shown {Report(shownAt)}, taking input {Report(homeAt)} (after its arrival animations), worst frame {_worstFrame:0} ms ({_worstAt})");
+        if (tap)
+        {
+            // A press at the middle of the screen, as a player taps to be done with the flights.
+            var at = new Vector2(Screen.Width / 2f, Screen.Height / 2f);
+            Input.Simulated.PointerDown(at);
+            Frame(1f / 60f);
+            Input.Simulated.PointerUp(at);
+        }
+        double landedAt = tap ? RunUntil(() => (UIViewRoot.Instance?.TapHoldCount ?? 0) == 0, 30) : -1;
+        double settledAt = RunUntil(() => MainInteractive() && !Held(), 30);
+        Console.WriteLine($"victory screen's continue{(tap ? " (the page tapped at once)" : "")} to the home page shown {Report(shownAt)}, taking input {Report(homeAt)}, " +
+                          (tap ? $"flights landed {Report(landedAt)}, " : "") +
+                          $"arrival's holds over {(tap ? "after the tap" : "untouched")} {Report(settledAt)}{OpenOver()}, worst frame {_worstFrame:0} ms ({_worstAt})");
     }
 
     /// <summary>Frames of the play not counted in its figures: the first taps, which fill the pools and run code first.</summary>
@@ -234,6 +267,25 @@ public sealed class GameRun
         PlayerDataMgr.SetInt(PlayerDataKey.Life, Math.Max(5, PlayerDataMgr.GetInt(PlayerDataKey.Life)));
     }
 
+    private int _adsClosed;
+
+    /// <summary>
+    /// An interstitial left from the autoplay's won level (it shows a while after the result screen) covers the board
+    /// and takes every tap: it is closed, once its count allows, before a stage of the level is measured.
+    /// </summary>
+    private void CloseAd()
+    {
+        var ad = DesktopVideoAd.Instance;
+        if (!ad.IsPlaying) return;
+        _adsClosed++;
+        for (int i = 0; i < 60 * 30 && ad.IsPlaying; i++)
+        {
+            ad.Cancel();
+            if (ad.IsPlaying) Frame(1f / 60f);
+        }
+        Frames(Engine.Rendering.RetainedView.SettleFrames + 2);
+    }
+
     private static void Click(Component c) => ZEventListener.Get(c)?.OnClick?.Invoke();
 
     /// <summary>
@@ -295,9 +347,10 @@ public sealed class GameRun
             string state = $"{SceneMgr.CurScene}{(SceneMgr.IsLoadingScene ? " loading" : "")} blocks {blocks}";
             if (Timeline && state != _lastState) Console.WriteLine($"    at {_clock.Elapsed.TotalSeconds:0.00} s: {state}");
             _lastState = state;
-            if (Timeline && (ms > 100 || _stepMs - step0 > 25))
+            if (Timeline && (ms > 100 || _stepMs - step0 > 25 || StartFrames && _inStart))
                 Console.WriteLine($"    frame {ms,6:0} ms (update {_stepMs - step0,5:0}, drawing {ms - (_stepMs - step0),5:0}), " +
-                                  $"{(GC.GetAllocatedBytesForCurrentThread() - a0) / 1e6,6:0.0} MB{Collections(g1, g2)}, {before}");
+                                  $"{(GC.GetAllocatedBytesForCurrentThread() - a0) / 1e6,6:0.0} MB{Collections(g1, g2)}, {before}" +
+                                  (_inStart ? $", sheets {Engine.Sprites.SpriteLibrary.SheetsPaintedShare:P0}, bar {UIViewRoot.Instance?.LoadingPro?.FillAmount ?? -1:0.00}" : ""));
             if (ms > 100) _slowFrames++;
             if (ms > _worstFrame) _worstAt = before;
             _worstFrame = Math.Max(_worstFrame, ms);
@@ -312,6 +365,10 @@ public sealed class GameRun
     }
 
     private string _lastState = "";
+    private bool _inStart;
+
+    /// <summary>Set (--start-frames, with --timeline): every frame of the start is listed, with the sheets made and the loading bar's fill.</summary>
+    public static bool StartFrames;
     private bool _hiddenFrame;
     private double _lastFrameMs;
 

@@ -14,6 +14,7 @@ public static class HeapParts
         _retain = RenderSettings.RetainStillSurfaces;
         _interval = RenderSettings.MovingShadowInterval;
         _coarse = RenderSettings.CoarseMovingShadows;
+        _plain = RenderSettings.PlainMovingItems;
         var world = RenderWorld.Current;
         foreach (var p in part.Split('+', StringSplitOptions.RemoveEmptyEntries))
         {
@@ -28,12 +29,19 @@ public static class HeapParts
                 case "map-every-frame":
                     RenderSettings.MovingShadowInterval = 1;
                     break;
+                case "map-every-other-frame":
+                    RenderSettings.MovingShadowInterval = 2;
+                    break;
                 case "full-moving-map":
                     RenderSettings.CoarseMovingShadows = false;
+                    break;
+                case "shadowed-moving-items":
+                    RenderSettings.PlainMovingItems = false;
                     break;
                 case "moving-shadows-as-before":
                     RenderSettings.MovingShadowInterval = 1;
                     RenderSettings.CoarseMovingShadows = false;
+                    RenderSettings.PlainMovingItems = false;
                     break;
                 case "map-512":
                     RenderSettings.ShadowMapSize = 512;
@@ -78,6 +86,7 @@ public static class HeapParts
     private static bool _retain;
     private static int _interval;
     private static bool _coarse;
+    private static bool _plain;
 
     /// <summary>Puts back the process-wide settings a part changed.</summary>
     public static void Restore()
@@ -85,6 +94,7 @@ public static class HeapParts
         RenderSettings.RetainStillSurfaces = _retain;
         RenderSettings.MovingShadowInterval = _interval;
         RenderSettings.CoarseMovingShadows = _coarse;
+        RenderSettings.PlainMovingItems = _plain;
     }
 
     private static IEnumerable<Camera> Cameras()

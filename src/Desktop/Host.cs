@@ -232,11 +232,7 @@ public sealed class Host
         if (!InitWindow(WindowFlags)) return false;
         string? renderer = GlRenderer.Describe();
         bool software = GlRenderer.IsSoftware(renderer);
-        Engine.Rendering.RenderSettings.SoftShadows = !software;
-        Engine.Rendering.RenderSettings.VertexLighting = software;
-        Engine.Rendering.RenderSettings.RetainStillSurfaces = software;
-        Engine.Rendering.RenderSettings.MovingShadowInterval = software ? 2 : 1;
-        Engine.Rendering.RenderSettings.CoarseMovingShadows = software;
+        Engine.Rendering.RenderSettings.ForRenderer(software);
         if (software)
         {
             EngineLog.Debug($"Host: GL renderer '{renderer}' draws in software: MSAA off, hard shadows, light per vertex and still surfaces kept between frames");

@@ -53,8 +53,9 @@ public static class RenderSettings
 
     /// <summary>
     /// While a heap moves as a whole (more casters moved than a mended shadow map could list), its shadow map is
-    /// drawn on every n-th frame only. The host sets 2 on a software renderer, where drawing the map and waiting
-    /// for it costs as much as the rest of a falling heap's frame; 1 draws it on every frame.
+    /// drawn on every n-th frame only. The host sets 3 on a software renderer, where drawing the map and waiting
+    /// for it costs as much as the rest of a falling heap's frame (its shadows trail by two frames at most while
+    /// the bodies fall); 1 draws it on every frame.
     /// </summary>
     public static int MovingShadowInterval { get; set; } = 1;
 
@@ -64,6 +65,29 @@ public static class RenderSettings
     /// full map again once it is still. The host switches it on for a software renderer.
     /// </summary>
     public static bool CoarseMovingShadows { get; set; }
+
+    /// <summary>
+    /// While a heap moves as a whole its items take no shadow (the floor still shows every item's), and they take
+    /// their shadows again once it is still, with the full map. The host switches it on for a software renderer,
+    /// where the items' look-ups into the map run on the drawing thread and cost a falling heap a third of its
+    /// frame; a tumbling item's shade under the others is not seen.
+    /// </summary>
+    public static bool PlainMovingItems { get; set; }
+
+    /// <summary>
+    /// The drawing choices for a renderer: a GPU gets soft shadows and per-pixel light; a software rasteriser gets
+    /// hard shadows, light per vertex, still surfaces kept between frames and the cheaper look of a heap in
+    /// motion (its map drawn on every third frame at half the side, items without shadows until it rests).
+    /// </summary>
+    public static void ForRenderer(bool software)
+    {
+        SoftShadows = !software;
+        VertexLighting = software;
+        RetainStillSurfaces = software;
+        MovingShadowInterval = software ? 3 : 1;
+        CoarseMovingShadows = software;
+        PlainMovingItems = software;
+    }
 
     internal static void Reset()
     {

@@ -14,11 +14,12 @@ namespace Engine.Rendering;
 /// </summary>
 internal sealed class RetainedView
 {
-    /// <summary>Frames a renderer must stay unchanged before it is drawn into the kept picture.</summary>
-    internal const int SettleFrames = 30;
+    /// <summary>Frames a renderer must stay unchanged before it is drawn into the kept picture. A tapped heap settles
+    /// in a few frames: with half a second, taps twice a second kept every item they stirred drawn in full.</summary>
+    internal const int SettleFrames = 10;
 
     /// <summary>Frames between two rebuilds made only to take in renderers that have come to rest.</summary>
-    internal const int JoinInterval = 30;
+    internal const int JoinInterval = 10;
 
     private static int _generations;
 

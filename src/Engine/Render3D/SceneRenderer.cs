@@ -16,10 +16,14 @@ internal static unsafe class SceneRenderer
 
     private static readonly Context Ctx = new();
     private static ShadowMap? _shadow, _spareShadow;
-    private static int _stillFrames;
+    private static readonly MovingShadowLook Moving = new();
+    private static bool _plainMovingItems;
 
-    /// <summary>Frames a heap stays still before its shadows are drawn into the full-size map again.</summary>
-    private const int CoarseSettleFrames = 6;
+    /// <summary>
+    /// Not a program's feature: in a camera's shadow features it says that fine meshes take no shadow while the heap
+    /// moves as a whole (and a kept picture drawn with that look is stale once it ends).
+    /// </summary>
+    internal const int PlainFineReceivers = SurfaceVariants.Count;
     private static int _shadowFrame = -1;
     private static Matrix4x4 _lightVP;
     private static bool _shadowReady;
@@ -108,18 +112,7 @@ internal static unsafe class SceneRenderer
 
             var tex = mat.MainTexture;
             uint texId = tex?.GpuId ?? 0;
-            int features = 0;
-            if (mat.Shader.IsLit)
-            {
-                features = SurfaceVariants.Lit | (receiveShadows ? ShadowFeatures : 0);
-                if (RenderSettings.VertexLighting)
-                {
-                    features |= SurfaceVariants.VertexLighting;
-                    // A fine mesh's triangles are a few pixels wide: its shadow reads the same looked up per vertex.
-                    if ((features & SurfaceVariants.Shadowed) != 0 && gpu.IndexCount >= MinVertexShadowIndices) features |= SurfaceVariants.VertexShadows;
-                }
-            }
-            if (texId != 0) features |= SurfaceVariants.Textured;
+            int features = SurfaceFeatures(mat.Shader.IsLit, receiveShadows ? ShadowFeatures : 0, RenderSettings.VertexLighting, gpu.IndexCount, texId != 0);
             var p = ShaderPrograms.Surface(features);
             Use(p);
             if (p.SentFor != _stamp) SendSurfaceUniforms(p);
@@ -225,6 +218,30 @@ internal static unsafe class SceneRenderer
         }
 
         public void EndPass() => Flush();
+    }
+
+    /// <summary>The program's features of one surface, given the shadow features of what receives shadows.</summary>
+    internal static int SurfaceFeatures(bool lit, int shadowFeatures, bool vertexLighting, int indexCount, bool textured)
+    {
+        int features = 0;
+        if (lit)
+        {
+            features = SurfaceVariants.Lit | (shadowFeatures & (SurfaceVariants.Shadowed | SurfaceVariants.SoftShadows));
+            if (vertexLighting)
+            {
+                features |= SurfaceVariants.VertexLighting;
+                // A fine mesh's triangles are a few pixels wide: its shadow reads the same looked up per vertex.
+                // While the heap moves as a whole such meshes (its items) look nothing up, and the floor alone
+                // shows the shadows: a software rasteriser runs vertex programs on the drawing thread, where the
+                // look-ups of every item's vertices cost as much as the rest of their light.
+                if ((features & SurfaceVariants.Shadowed) != 0 && indexCount >= MinVertexShadowIndices)
+                    features = (shadowFeatures & PlainFineReceivers) != 0
+                        ? features & ~(SurfaceVariants.Shadowed | SurfaceVariants.SoftShadows)
+                        : features | SurfaceVariants.VertexShadows;
+            }
+        }
+        if (textured) features |= SurfaceVariants.Textured;
+        return features;
     }
 
     internal static void ForgetFrame()
@@ -519,7 +536,7 @@ internal static unsafe class SceneRenderer
     {
         if (!_shadowReady || light == null || light.Shadows == LightShadows.None || light.ShadowStrength <= 0f) return 0;
         bool soft = light.Shadows == LightShadows.Soft && RenderSettings.SoftShadows;
-        return SurfaceVariants.Shadowed | (soft ? SurfaceVariants.SoftShadows : 0);
+        return SurfaceVariants.Shadowed | (soft ? SurfaceVariants.SoftShadows : 0) | (_plainMovingItems ? PlainFineReceivers : 0);
     }
 
     /// <summary>Back to front inside each sorting layer and order; a stable insertion sort (few items, no allocation).</summary>
@@ -627,8 +644,9 @@ internal static unsafe class SceneRenderer
         bool inMotion = moved > ShadowChanges.MaxBoxes;
         // A heap in motion is drawn into a map of half the side (a quarter of the texels to fill); once it has
         // been still for a moment the map of full size is drawn again.
-        _stillFrames = inMotion ? 0 : _stillFrames + 1;
-        bool coarse = RenderSettings.CoarseMovingShadows && _stillFrames < CoarseSettleFrames;
+        bool moving = Moving.Note(inMotion);
+        bool coarse = RenderSettings.CoarseMovingShadows && moving;
+        _plainMovingItems = RenderSettings.PlainMovingItems && moving;
         int size = Math.Clamp(RenderSettings.ShadowMapSize, 256, 8192);
         if (coarse) size = Math.Max(256, size / 2);
         bool recreated = false;

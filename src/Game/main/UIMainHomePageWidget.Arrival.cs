@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Engine;
+using Engine.Tweening;
 using Engine.UI;
 
 namespace Game;
@@ -18,6 +19,51 @@ public sealed partial class UIMainHomePageWidget
     internal static readonly UIID[] CupIntroList = { UIID.Level, UIID.BuyLives, UIID.Shop, UIID.CrownLv, UIID.CupRaceStart };
     internal static readonly UIID[] CupStartList = { UIID.CupRank, UIID.CupRace, UIID.Level, UIID.BuyLives, UIID.Shop, UIID.CrownLv, UIID.CupRaceStart };
 
+    /// <summary>The hold at the start of every arrival, before the last level's gains are shown.</summary>
+    public const float ArrivalHoldSeconds = 0.5f;
+
+    /// <summary>
+    /// Set by a tap while the arrival holds the page (its first half second, the gains flying in): what is running
+    /// then ends at once, and so does each later part of the gains until a screen of the arrival has been shown and
+    /// closed. Taps cannot break the flights (start a level or switch pages under them), and are not swallowed.
+    /// </summary>
+    internal bool ArrivalTapped { get; private set; }
+
+    private Action? _arrivalTapAction;
+
+    private void _onArrivalTap() => ArrivalTapped = true;
+
+    /// <summary>A screen the arrival opened has been seen and closed: the parts after it play again at their pace.</summary>
+    private void _arrivalScreenSeen() => ArrivalTapped = false;
+
+    // Timelines of the running held parts, finished at once by a tap.
+    private readonly List<Tween> _heldTweens = new(16);
+
+    /// <summary>A timeline of a held part: finished at once when the page has been tapped, else kept for a tap to finish.</summary>
+    private T _held<T>(T tween) where T : Tween
+    {
+        if (ArrivalTapped) tween.Complete();
+        else _heldTweens.Add(tween);
+        return tween;
+    }
+
+    /// <summary>Ends every held timeline now (its callbacks run, so what each one counts lands once).</summary>
+    private void _finishHeldTweens()
+    {
+        for (int i = 0; i < _heldTweens.Count; i++)
+        {
+            var t = _heldTweens[i];
+            if (!t.IsComplete && !t.IsKilled) t.Complete();
+        }
+        _heldTweens.Clear();
+    }
+
+    /// <summary>A wait of a held part, cut short by a tap.</summary>
+    private IEnumerator _heldWait(float seconds)
+    {
+        for (float t = 0f; t < seconds && !ArrivalTapped; t += Clock.DeltaTime) yield return null;
+    }
+
     /// <summary>The screens of the last arrival's queue, in the order its steps ran; tests read it.</summary>
     internal readonly List<UIID> StepsRun = new();
 
@@ -34,15 +80,17 @@ public sealed partial class UIMainHomePageWidget
     /// </summary>
     private IEnumerator _checkOnMain(bool start)
     {
+        ArrivalTapped = false;
         var root = UIViewRoot.Instance;
-        root?.RequestAddUIBlock();
+        var hold = _arrivalTapAction ??= _onArrivalTap;
+        root?.RequestAddTapHold(hold);
         try
         {
-            yield return GameUtils.Wait(500);
+            for (float t = 0f; t < ArrivalHoldSeconds && !ArrivalTapped; t += Clock.DeltaTime) yield return null;
         }
         finally
         {
-            root?.RequestRemoveUIBlock();
+            root?.RequestRemoveTapHold(hold);
         }
         ArrivalParts.Clear();
         if (PlayerDataMgr.GetInt(PlayerDataKey.CompleteChallengeYear) >= 1)
@@ -207,6 +255,7 @@ public sealed partial class UIMainHomePageWidget
         if (!started) yield break;
         _openScreen(UIID.CollectActivityInfo);
         yield return GameUtils.WaitForUIClose(UIID.CollectActivityInfo, PlayList);
+        _arrivalScreenSeen();
     }
 
     /// <summary>When the queue is done: a bubble beside the sky-race or space-mission entry when few wins are missing.</summary>

@@ -92,7 +92,9 @@ public sealed partial class UIMainHomePageWidget
         if (!mgr.IsActivityOpen() || n < 1) yield break;
         bool dc = _shouldShowDoubleCollect(DoubleCollectType.CollectActivity);
         var root = UIViewRoot.Instance;
-        root?.RequestAddUIBlock();
+        var hold = _arrivalTapAction ??= _onArrivalTap;
+        root?.RequestAddTapHold(hold);
+        _heldTweens.Clear();
         var fly = collect_activity_fly_img;
         Sequence? seq = null;
         UIMainShowDoubleCollect? badge = null;
@@ -106,8 +108,8 @@ public sealed partial class UIMainHomePageWidget
             fly.Node.SetActive(true);
             SoundMgr.Instance.PlaySound(AudioName.SOUND_KEY_SHOW, 0.01f, 1f);
             seq = Tween.Sequence().Append(fly.Node.TweenScale(1f, 0.3f).SetEase(Ease.OutBack));
-            yield return seq;
-            if (dc && (badge = _getDoubleCollectShowNode()) != null)
+            yield return _held(seq);
+            if (dc && !ArrivalTapped && (badge = _getDoubleCollectShowNode()) != null)
             {
                 badge.Node.LocalScale = new Vector3(_entryApplyScale > 0 ? _entryApplyScale : 1f);
                 badge.Rect.AnchoredPosition = _getShowRectPos(collect_activity_fly_txt.Rect, null);
@@ -119,27 +121,29 @@ public sealed partial class UIMainHomePageWidget
                 _showEffectOnce(PrefabName.EFFECT_FANBEI_1, collect_activity_fly_txt.Rect, 100, (int)CanvasOrder.ShowTopEffect);
                 _setFlyCount(n, true);
             }
-            yield return GameUtils.Wait(0.2f);
+            else if (dc && ArrivalTapped) _setFlyCount(n, true);
+            yield return _heldWait(0.2f);
             var end = _getShowRectPos(collect_activity_entity_pos_rect, collect_activity_collect_pos_rect);
             var start = rect.AnchoredPosition;
             var control = _curveControl(start, end);
             seq = GameUtils.BezierSegmentMoveAnim(fly.Node, start, control, end, 1200, true, out float t);
             seq.Insert(0f, fly.Node.TweenScale(collect_activity_entity_pos_rect.Node.LocalScale.X * _collectEntityScale, t * 0.9f));
             seq.SetEase(Ease.InSine);
-            yield return seq;
+            yield return _held(seq);
             SoundMgr.Instance.PlaySound(AudioName.SOUND_STAR_ARRIVE, 0.01f, 1f);
             yield return null;
         }
         finally
         {
             if (seq != null && !seq.IsComplete) seq.Kill();
+            _heldTweens.Clear();
             if (badge != null)
             {
                 BadgesShown--;
                 _recycleDoubleCollectShowNode(badge);
             }
             fly.Node.SetActive(false);
-            root?.RequestRemoveUIBlock();
+            root?.RequestRemoveTapHold(hold);
         }
         yield return _doCollectEntity();
     }
@@ -256,20 +260,23 @@ public sealed partial class UIMainHomePageWidget
             // The award list is titled with the running collect event's own name.
             _openScreen(UIID.Awards, awards, CollectActivityMgr.Instance.GetCollectActivityName(), "");
             while (UIMgr.Instance.IsUIOpen(UIID.Awards)) yield return null;
+            _arrivalScreenSeen();
             yield break;
         }
         while (UIMgr.Instance.IsUIOpen(UIID.CollectActivityClaim)) yield return null;
+        _arrivalScreenSeen();
     }
 
     private IEnumerator _doCollectProAnim(float animTime, int curCount, int proAdd, float destFillAmount, int score)
     {
         var root = UIViewRoot.Instance;
-        root?.RequestAddUIBlock();
+        var hold = _arrivalTapAction ??= _onArrivalTap;
+        root?.RequestAddTapHold(hold);
         try
         {
             float start = collect_activity_pro.FillAmount, t = 0f;
             int shown = -1;
-            while (t < animTime)
+            while (t < animTime && !ArrivalTapped)
             {
                 t += Clock.DeltaTime;
                 float k = animTime > 0 ? Math.Min(t / animTime, 1f) : 1f;
@@ -287,7 +294,7 @@ public sealed partial class UIMainHomePageWidget
         }
         finally
         {
-            root?.RequestRemoveUIBlock();
+            root?.RequestRemoveTapHold(hold);
         }
     }
 

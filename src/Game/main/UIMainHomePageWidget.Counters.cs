@@ -69,7 +69,7 @@ public sealed partial class UIMainHomePageWidget
                 season.Collect(pending);
                 PlayerDataMgr.SetInt(PlayerDataKey.SeasonCollectTmp, 0);
                 float from = season_pro.FillAmount, to = _getSeasonCirclePro(season.ShowPro());
-                yield return season_pro.TweenFill(to, MathF.Max(0.5f, MathF.Abs(to - from))).SetEase(Ease.Linear);
+                yield return _held(season_pro.TweenFill(to, MathF.Max(0.5f, MathF.Abs(to - from))).SetEase(Ease.Linear));
                 _refreshSeason();
             }
         }
@@ -274,7 +274,7 @@ public sealed partial class UIMainHomePageWidget
         MultipleBadgeAnim = seq;
         try
         {
-            yield return seq;
+            yield return _held(seq);
         }
         finally
         {

@@ -63,10 +63,12 @@ public sealed partial class UIMainHomePageWidget
         PlayerDataMgr.GetBool(PlayerDataKey.IsLastLevelDoubleCollect) && DoubleCollectUtil.Contain(type);
 
     /// <summary>
-    /// The flight stage: the thirteen counter routines start together in a fixed order, input is held until all of
-    /// them have called back and 0.5 s more, then the light-ball start screen (when one opened) is waited for. A
-    /// stage cut short (scene change, page closing) stops its routines, whose timelines die with them and whose
-    /// widgets go back to the pools, and gives the input back.
+    /// The flight stage: the thirteen counter routines start together in a fixed order, the page is held until all
+    /// of them have called back and 0.5 s more, then the light-ball start screen (when one opened) is waited for.
+    /// The hold keeps taps from the buttons and the pages under the flights; a tap on it lands every flight at
+    /// once (each counter's end runs as at its natural end) and ends the stage. A stage cut short (scene change,
+    /// page closing) stops its routines, whose timelines die with them and whose widgets go back to the pools,
+    /// and lets go of the page.
     /// </summary>
     internal IEnumerator _showEntryCollect()
     {
@@ -75,7 +77,9 @@ public sealed partial class UIMainHomePageWidget
         var done = _counterDoneAction ??= _counterDone;
         FlightLog.Clear();
         _flightRoutines.Clear();
+        _heldTweens.Clear();
         var root = UIViewRoot.Instance;
+        var hold = _arrivalTapAction ??= _onArrivalTap;
         bool blocked = false;
         try
         {
@@ -92,15 +96,20 @@ public sealed partial class UIMainHomePageWidget
             _start(_showSlotActivityCnt(done));
             _start(_showCollectPuzzleCnt(done));
             _start(_showCollectKnockCnt(done));
-            root?.RequestAddUIBlock();
+            root?.RequestAddTapHold(hold);
             blocked = true;
-            while (CountersDone < CounterRoutines) yield return null;
-            yield return GameUtils.Wait(0.5f);
+            while (CountersDone < CounterRoutines)
+            {
+                if (ArrivalTapped) _finishHeldTweens();
+                yield return null;
+            }
+            yield return _heldWait(0.5f);
         }
         finally
         {
             _stopFlightRoutines();
-            if (blocked) root?.RequestRemoveUIBlock();
+            _heldTweens.Clear();
+            if (blocked) root?.RequestRemoveTapHold(hold);
         }
         while (UIMgr.Instance.IsUIOpen(UIID.LightBallStart)) yield return null;
     }
@@ -227,7 +236,7 @@ public sealed partial class UIMainHomePageWidget
                     SoundMgr.Instance.PlaySound(AudioName.SOUND_ENTRY_COLLECT_ARRIVE, 0.01f, 1f);
                 });
             }
-            yield return seq;
+            yield return _held(seq);
         }
         finally
         {
@@ -300,13 +309,13 @@ public sealed partial class UIMainHomePageWidget
                 });
             }
             a.Insert(t0, w.Node.TweenScale(scale, 0.5f).SetEase(Ease.OutBack));
-            yield return a;
+            yield return _held(a);
 
             b = Tween.Sequence();
             b.Insert(0.3f, w.Rect.TweenAnchorPosX(drop.X, 0.3f).SetEase(Ease.Linear));
             b.Insert(0.3f, w.Rect.TweenAnchorPosY(start.Y + 50, 0.15f).SetEase(Ease.OutCubic));
             b.Insert(0.45f, w.Rect.TweenAnchorPosY(drop.Y, 0.15f).SetEase(Ease.InCubic));
-            yield return b;
+            yield return _held(b);
             _shakeEntry(ui);
         }
         finally

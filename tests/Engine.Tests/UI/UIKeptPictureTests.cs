@@ -140,4 +140,18 @@ public class UIKeptPictureTests : EngineTestBase
         Assert.Equal((direct.Clips, direct.ClipDepth), (played.Clips, played.ClipDepth));
         Assert.Equal(1, played.Clips);
     }
+
+    // A canvas replayed over a camera's new drawing is clipped to that area; a mask of it that lies elsewhere meets
+    // the area in an empty clip, which must hide all of it (a wide window puts the top bar's edge at a fraction).
+    [Theory]
+    [InlineData(10.4f, 20.6f, 30.2f, 40.5f, 10, 20, 21, 21)]   // partly covered pixels are let through
+    [InlineData(505.2f, 667.34f, 826.7f, 667.34f, 505, 667, 0, 0)] // empty: two clips that do not meet
+    [InlineData(5f, 5f, 5f, 9f, 5, 5, 0, 0)]                   // no width
+    public void A_clip_lets_through_the_pixels_it_touches_and_an_empty_one_none(float x0, float y0, float x1, float y1, int x, int y, int w, int h)
+    {
+        Assert.Equal((x, y, w, h), RaylibUIBatch.ScissorBox(Rect.MinMax(x0, y0, x1, y1)));
+        // The bar's area (where the camera drew) against the top bar's mask: they do not meet.
+        var met = RaylibUIBatch.ScissorBox(Rect.MinMax(500f, 47f, 888f, 142f).Intersect(Rect.MinMax(478f, 667.34f, 922f, 788f)));
+        Assert.Equal(0, met.W * met.H);
+    }
 }

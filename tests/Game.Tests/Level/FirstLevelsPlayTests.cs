@@ -92,8 +92,8 @@ public class FirstLevelsPlayTests : UITestBase
     {
         var home = Mgr.GetView<UIMainView>(UIID.Main)!.GetPage(Const.HomePageIndex) as UIMainHomePageWidget;
         Assert.NotNull(home);
-        // The arrival's flights hold input until they have landed.
-        Assert.True(Until(() => UIViewRoot.Instance!.GetUIBlockCount() == 0, 5f), $"level {level}: input still held");
+        // The arrival's flights hold the page until they have landed (a tap then would only land them at once).
+        Assert.True(Until(() => !UIViewRoot.Instance!.IsHolding, 5f), $"level {level}: the page still held");
         TapNode(home!.play_btn.Node);
         Assert.True(Until(() => Mgr.IsUIOpen(UIID.Level), 2f), $"level {level}: no start popup");
         Seconds(0.5f);

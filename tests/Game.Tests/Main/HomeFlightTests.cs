@@ -89,15 +89,78 @@ public class HomeFlightTests : HomeTestBase
     }
 
     [Fact]
-    public void A_stage_with_nothing_to_fly_still_holds_input_half_a_second()
+    public void A_stage_with_nothing_to_fly_still_holds_the_page_half_a_second_but_takes_a_tap()
     {
         var home = OpenHome();
         Run(home._showEntryCollect());
         Assert.Equal(UIMainHomePageWidget.CounterRoutines, home.CountersDone);
         Seconds(0.4f);
-        Assert.Equal(1, Blocks);
-        Seconds(0.2f);
+        Assert.Equal(1, TapHolds);
         Assert.Equal(0, Blocks);
+        Seconds(0.2f);
+        Assert.Equal(0, TapHolds);
+
+        Run(home._showEntryCollect());
+        Frames(2);
+        TapFlow.Tap(home.play_btn);
+        Assert.Equal(0, TapHolds);
+        Assert.False(Mgr.IsUIOpen(UIID.Level));
+    }
+
+    [Fact]
+    public void A_tap_during_the_flights_lands_each_gain_once_and_the_next_tap_reaches_the_page()
+    {
+        Open(PlayerDataKey.CupActivityState, PlayerDataKey.CupActivityEndTime);
+        Open(PlayerDataKey.SlotActState, PlayerDataKey.SlotActEndTime);
+        var home = OpenHome();
+        int stars = PlayerDataMgr.GetInt(PlayerDataKey.CurStar) + 3;
+        PlayerDataMgr.SetInt(PlayerDataKey.SlotActCoinCollect, 2);
+        PlayerDataMgr.SetInt(PlayerDataKey.CurStar, stars);
+        PlayerDataMgr.SetInt(PlayerDataKey.CupCnt, PlayerDataMgr.GetInt(PlayerDataKey.CupCnt) + 12);
+        PlayerDataMgr.SetBool(PlayerDataKey.IsLastLevelDoubleCollect, true);
+        Run(home._showEntryCollect());
+        Frames(3);
+        Assert.True(home.IconsInFlight > 0);
+        Assert.Equal(1, TapHolds);
+        Assert.Equal(0, Blocks);
+
+        // The tap lands on the hold over the play button: the flights end at once, no level popup opens.
+        TapFlow.Tap(home.play_btn);
+        Assert.True(TapFlow.WaitFor(() => TapHolds == 0, 10));
+        Assert.False(Mgr.IsUIOpen(UIID.Level));
+        Assert.Equal(UIMainHomePageWidget.CounterRoutines, home.CountersDone);
+        Assert.Equal(0, home.IconsInFlight);
+        Assert.Equal(0, home.FlightWidgetsOut);
+        Assert.Equal(0, home.BadgesShown);
+        Assert.Empty(home.ShownLabels);
+        Assert.Equal(stars, PlayerDataUtil.LastStar);
+        Assert.Equal(PlayerDataMgr.GetInt(PlayerDataKey.CupCnt), PlayerDataUtil.LastCupCnt);
+        Assert.Equal(stars, PlayerDataMgr.GetInt(PlayerDataKey.CurStar));
+
+        TapFlow.Tap(home.play_btn);
+        Assert.True(TapFlow.WaitFor(() => Mgr.IsUIOpen(UIID.Level), 30));
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
+    public void Back_from_a_level_the_page_answers_a_tap_on_the_first_frame_and_a_second_tap_starts_a_level()
+    {
+        OpenHome();
+        PlayerDataMgr.SetInt(PlayerDataKey.CurStar, PlayerDataMgr.GetInt(PlayerDataKey.CurStar) + 3);
+        SceneMgr.CurScene = SceneType.Game;
+        SceneMgr.LoadScene(SceneType.Main);
+        Assert.True(TapFlow.WaitFor(() => !SceneMgr.IsLoadingScene, 600));
+        var home = (UIMainHomePageWidget)Mgr.GetView<UIMainView>(UIID.Main)!.GetPage(2)!;
+        Assert.Equal(0, Blocks);
+        Assert.Equal(1, TapHolds);
+
+        // The first tap ends the arrival's hold and the star flight after it; it opens nothing.
+        TapFlow.Tap(home.play_btn);
+        Assert.True(TapFlow.WaitFor(() => TapHolds == 0 && home.CountersDone == UIMainHomePageWidget.CounterRoutines, 10));
+        Assert.Equal(PlayerDataMgr.GetInt(PlayerDataKey.CurStar), PlayerDataUtil.LastStar);
+        Assert.False(Mgr.IsUIOpen(UIID.Level));
+        TapFlow.Tap(home.play_btn);
+        Assert.True(TapFlow.WaitFor(() => Mgr.IsUIOpen(UIID.Level), 30));
     }
 
     [Fact]
@@ -119,6 +182,7 @@ public class HomeFlightTests : HomeTestBase
         Assert.Equal(0, home.FlightWidgetsOut);
         Assert.Equal(0, home.BadgesShown);
         Assert.Equal(0, Blocks);
+        Assert.Equal(0, TapHolds);
         // No timeline of the stage lives on: nothing under show_rect moves any more.
         var nodes = new List<UIRect>();
         home.show_rect.Node.GetComponentsInChildren(nodes);

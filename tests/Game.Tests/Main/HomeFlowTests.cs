@@ -42,7 +42,7 @@ public class HomeFlowTests : UITestBase
         int won = 0;
         for (int round = 0; round < 3; round++)
         {
-            Assert.True(WaitFor(() => Mgr.IsUIOpen(UIID.Main) && (UIViewRoot.Instance?.GetUIBlockCount() ?? 1) == 0));
+            Assert.True(WaitFor(() => Mgr.IsUIOpen(UIID.Main) && !(UIViewRoot.Instance?.IsHolding ?? true)));
             Seconds(0.5f);
             PlayerDataMgr.SetInt(PlayerDataKey.Life, 5);
             int level = PlayerDataMgr.GetInt(PlayerDataKey.CurLevel);
@@ -64,7 +64,7 @@ public class HomeFlowTests : UITestBase
 
             // The counters fly from the snapshot taken at the level's start up to the settled values.
             Assert.True(WaitFor(() => Home.CountersDone == UIMainHomePageWidget.CounterRoutines, 600));
-            Assert.True(WaitFor(() => (UIViewRoot.Instance?.GetUIBlockCount() ?? 1) == 0, 600));
+            Assert.True(WaitFor(() => !(UIViewRoot.Instance?.IsHolding ?? true), 600));
             if (r.Won) won++;
             int next = r.Won ? level + 1 : level;
             Assert.Equal(next, PlayerDataMgr.GetInt(PlayerDataKey.CurLevel));
@@ -89,7 +89,7 @@ public class HomeFlowTests : UITestBase
         Assert.True(driver.Boot());
         Input.Source = Input.Simulated;
         // The first arrival of the run only arms the sign-in.
-        Assert.True(WaitFor(() => Mgr.IsUIOpen(UIID.Main) && (UIViewRoot.Instance?.GetUIBlockCount() ?? 1) == 0));
+        Assert.True(WaitFor(() => Mgr.IsUIOpen(UIID.Main) && !(UIViewRoot.Instance?.IsHolding ?? true)));
         Seconds(0.5f);
         Assert.False(Mgr.IsUIOpen(UIID.Sign));
         PlayerDataMgr.SetBool(PlayerDataKey.HasSigned, false);

@@ -47,4 +47,6 @@ public abstract class HomeTestBase : UITestBase
     protected static void Run(System.Collections.IEnumerator routine) => Process.Get().StartProcess(routine);
 
     protected static int Blocks => UIViewRoot.Instance?.GetUIBlockCount() ?? 0;
+
+    protected static int TapHolds => UIViewRoot.Instance?.TapHoldCount ?? 0;
 }

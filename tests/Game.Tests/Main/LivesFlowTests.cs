@@ -34,7 +34,8 @@ public class LivesFlowTests : UITestBase
         return done();
     }
 
-    private static bool Idle() => (UIViewRoot.Instance?.GetUIBlockCount() ?? 1) == 0;
+    // Nothing holds the screen: no input block, and no arrival hold that a tap would only cut short.
+    private static bool Idle() => !(UIViewRoot.Instance?.IsHolding ?? true);
 
     private static bool AtHome() => !SceneMgr.IsLoadingScene && SceneMgr.CurScene == SceneType.Main && Mgr.IsUIOpen(UIID.Main) && Idle();
 

@@ -161,10 +161,20 @@ void main() {
 
     private static void Scissor(Rect r)
     {
-        int x = (int)MathF.Floor(r.XMin), y = (int)MathF.Floor(r.YMin);
-        int w = (int)MathF.Ceiling(r.XMax) - x, hh = (int)MathF.Ceiling(r.YMax) - y;
+        var (x, y, w, hh) = ScissorBox(r);
         Rlgl.EnableScissorTest();
-        Rlgl.Scissor(x, y, Math.Max(0, w), Math.Max(0, hh));
+        Rlgl.Scissor(x, y, w, hh);
+    }
+
+    /// <summary>
+    /// The pixels a clip lets through: every pixel it touches. An empty clip (two clips that do not meet) lets none
+    /// through; rounded outwards like the others, one at a fractional place would open a line one pixel wide.
+    /// </summary>
+    internal static (int X, int Y, int W, int H) ScissorBox(Rect r)
+    {
+        int x = (int)MathF.Floor(r.XMin), y = (int)MathF.Floor(r.YMin);
+        if (!(r.Width > 0f && r.Height > 0f)) return (x, y, 0, 0);
+        return (x, y, Math.Max(0, (int)MathF.Ceiling(r.XMax) - x), Math.Max(0, (int)MathF.Ceiling(r.YMax) - y));
     }
 
     public void PopUnmasked()

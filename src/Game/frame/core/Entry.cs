@@ -49,12 +49,17 @@ public sealed class Entry : Component
         SdkInterface.InitSDK();
         ConfigMgr.Init();
         AppMgr.Init();
+        // The static tables end this frame and the player's records are read in the next: one frame for both
+        // stopped the splash for longer than a frame may take.
+        yield return null;
         AchievementMgr.Instance.Init();
         PlayerDataMgr.Init();
         PlayerDataUtil.Init();
 
         if (!string.IsNullOrEmpty(VarnholtHelper.Instance.UserId) && !PlayerDataMgr.Exist(PlayerDataKey.DeviceId))
             yield return _chooseDeviceId();
+        // The player's records took this frame; the managers start in the next.
+        else yield return null;
 
         GameTimeMgr.Instance.StartManager();
         TimePropMgr.Instance.StartManager();

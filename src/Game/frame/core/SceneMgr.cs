@@ -88,6 +88,13 @@ public static class SceneMgr
                     PlayerDataUtil.RecordPlayerChannelInfomation(channel);
                 }
             }
+            // The main screen's view is made (the first time) in a frame of its own, before the frame that opens it:
+            // both in one frame stopped the first start for longer than a frame may take.
+            if (scene == SceneType.Main && UIMgr.Instance.GetCtrl(UIID.Main) is { } main && main.GetView() == null)
+            {
+                UIMgr.Instance.PreloadUI(UIID.Main);
+                yield return null;
+            }
             _onEnterScene(scene, args);
             yield return null;
 

@@ -390,7 +390,7 @@ public sealed partial class UIMgr : Singleton<UIMgr>, IUpdate
     private void _checkGoback()
     {
         if (!Input.GetKeyUp(Key.Escape)) return;
-        if ((UIViewRoot.Instance?.GetUIBlockCount() ?? 0) > 0 || _refuseGoBack || GameLogic.IsGuiding) return;
+        if ((UIViewRoot.Instance?.IsHolding ?? false) || _refuseGoBack || GameLogic.IsGuiding) return;
         if (AllUIClosedExcept(_checkExitAcceptList))
         {
             if (IsUIOpen(UIID.Game))

@@ -84,7 +84,11 @@ public sealed class UIViewRoot : Component
         Node.KeepAcrossScenes();
         _uiCanvasRect = RootTransform;
         AppMgr.UIRootHeight = middle => middle ? MiddleSize.Y : Size.Y;
-        if (UIBlock != null) UIBlock.SetActive(false);
+        if (UIBlock != null)
+        {
+            UIBlock.SetActive(false);
+            ZEventListener.Get(UIBlock)!.OnMouseDown = _onBlockerDown;
+        }
         if (Loading != null) Loading.SetActive(false);
         if (ui_syncing != null) ui_syncing.SetActive(false);
         if (ui_bg != null)
@@ -170,10 +174,45 @@ public sealed class UIViewRoot : Component
             return;
         }
         _uiBlockCnt = 0;
-        if (UIBlock != null) UIBlock.SetActive(false);
+        if (UIBlock != null) UIBlock.SetActive(_tapHolds.Count > 0);
     }
 
     public int GetUIBlockCount() => _uiBlockCnt;
+
+    // ---- holds a tap cuts short ----
+
+    private readonly List<Action> _tapHolds = new(4);
+
+    /// <summary>
+    /// A hold that a tap cuts short, for animations that a tap on the screens below would break but that can end
+    /// at once: the blocker keeps taps from the screens as a block does, but a press on it while no block is
+    /// counted runs the holder's action, which finishes its animation. It is not an input block (the count stays
+    /// as it is): the screen answers that tap.
+    /// </summary>
+    public void RequestAddTapHold(Action finish)
+    {
+        _tapHolds.Add(finish);
+        if (UIBlock != null) UIBlock.SetActive(true);
+    }
+
+    public void RequestRemoveTapHold(Action finish)
+    {
+        _tapHolds.Remove(finish);
+        if (UIBlock != null) UIBlock.SetActive(_uiBlockCnt > 0 || _tapHolds.Count > 0);
+    }
+
+    /// <summary>The tap holds raised now.</summary>
+    public int TapHoldCount => _tapHolds.Count;
+
+    /// <summary>True while an input block or a tap hold keeps taps from the screens.</summary>
+    public bool IsHolding => _uiBlockCnt > 0 || _tapHolds.Count > 0;
+
+    private void _onBlockerDown()
+    {
+        if (_uiBlockCnt > 0) return;
+        for (int i = _tapHolds.Count - 1; i >= 0; i--)
+            if (i < _tapHolds.Count) _tapHolds[i]();
+    }
 
     internal bool IsBlocking => UIBlock != null && UIBlock.ActiveSelf;
 
@@ -247,16 +286,28 @@ public sealed class UIViewRoot : Component
         LanguageMgr.Instance.SetFontAndText(LoadingTxt, "Loading", false);
     }
 
-    /// <summary>Fills the bar over 3 s and ends when it is full.</summary>
+    /// <summary>Sheet work a frame of the start loading bar takes on before it shows the bar again.</summary>
+    public const double StartLoadingFrameBudgetMs = 20;
+
+    /// <summary>
+    /// Fills the bar with the start's real work and ends when it is full: the sprite sheets, taken over from the
+    /// workers that read (or paint) them, as many a frame as fit in <see cref="StartLoadingFrameBudgetMs"/>.
+    /// </summary>
     public IEnumerator DoStartLoading()
     {
         if (LoadingPro == null) yield break;
-        // The bar shows the start's real work: the sprite sheets, painted (or read from their cache) one a frame so
-        // that the main screen opens without painting them all in one long frame. It is full when they are done.
-        while (SpriteLibrary.LoadNextSheet())
+        // Taking over a sheet made on a worker is short, so several fit in a frame; one a frame held the bar for
+        // as many frames as there are sheets. A sheet still on its worker is waited for across frames.
+        var frame = System.Diagnostics.Stopwatch.StartNew();
+        while (true)
         {
-            LoadingPro.FillAmount = SpriteLibrary.SheetsPaintedShare;
+            float before = SpriteLibrary.SheetsPaintedShare;
+            if (!SpriteLibrary.LoadNextSheet()) break;
+            float now = SpriteLibrary.SheetsPaintedShare;
+            if (now != before && frame.Elapsed.TotalMilliseconds < StartLoadingFrameBudgetMs) continue;
+            LoadingPro.FillAmount = now;
             yield return null;
+            frame.Restart();
         }
         LoadingPro.FillAmount = 1f;
         yield return null;
