@@ -11,9 +11,10 @@ namespace Bench;
 /// logged-in player in a team and a cup group, loop over the four request families the game sends most
 /// (group queries, profile saves, feed pulls, chats) for a fixed time. Runs one SQLite service and, when
 /// TRIOHEAP_TEST_POSTGRES names a database (emptied first), one PostgreSQL service and two PostgreSQL
-/// services on that database behind a loopback connection balancer. Prints one row per
-/// run: requests per second in all and per family, p50 and p99 per family, errors, the CPU time of this
-/// process (clients and services together, not the PostgreSQL server) per request, and the database size.
+/// services on that database behind a loopback connection balancer. Every client sends one round of the
+/// four first, unmeasured. Prints one row per run: requests per second in all and per family, p50 and p99 per
+/// family, errors, the CPU time of this process (clients and services together, not the PostgreSQL server) per
+/// request, the database size and the machine's load average as the run ended.
 /// `dotnet run -c Release --project bench/Bench -- service [seconds] [--clients 50,200,500] [--runs sqlite,postgres,postgres-2]`.
 /// </summary>
 public static class ServiceLoad
@@ -56,19 +57,28 @@ public static class ServiceLoad
             Console.Error.WriteLine("the PostgreSQL runs need TRIOHEAP_TEST_POSTGRES");
             return 1;
         }
-        Console.WriteLine("| store | clients | requests/s: all (group query / save / feed / chat) | group query p50 / p99 ms | profile save p50 / p99 | feed pull p50 / p99 | chat p50 / p99 | errors | CPU ms per request | database size |");
-        Console.WriteLine("|---|---|---|---|---|---|---|---|---|---|");
-        foreach (string run in runs)
+        // The stores take turns at each client count, so that rows to be compared ran minutes apart at most on a
+        // shared machine; the table is printed grouped by store at the end, each row as it is measured as well.
+        List<(int Run, string Line)> rows = new();
+        foreach (int clients in clientCounts)
         {
-            foreach (int clients in clientCounts)
+            for (int r = 0; r < runs.Count; r++)
             {
-                _runAsync(run, postgres, clients, TimeSpan.FromSeconds(seconds)).GetAwaiter().GetResult();
+                string line = _runAsync(runs[r], postgres, clients, TimeSpan.FromSeconds(seconds)).GetAwaiter().GetResult();
+                Console.Error.WriteLine(line);
+                rows.Add((r, line));
             }
+        }
+        Console.WriteLine("| store | clients | requests/s: all (group query / save / feed / chat) | group query p50 / p99 ms | profile save p50 / p99 | feed pull p50 / p99 | chat p50 / p99 | errors | CPU ms per request | database size | load average |");
+        Console.WriteLine("|---|---|---|---|---|---|---|---|---|---|---|");
+        foreach ((int _, string line) in rows.OrderBy(row => row.Run))
+        {
+            Console.WriteLine(line);
         }
         return 0;
     }
 
-    private static async Task _runAsync(string run, string? postgres, int clients, TimeSpan duration)
+    private static async Task<string> _runAsync(string run, string? postgres, int clients, TimeSpan duration)
     {
         bool sqlite = run == "sqlite";
         int instances = run == "postgres-2" ? 2 : 1;
@@ -87,9 +97,10 @@ public static class ServiceLoad
             ServiceOptions options = new() { Db = db, Secret = "bench", SimulatedTeams = 0 };
             servers.Add(await GameServer.StartAsync(options, logging => logging.SetMinimumLevel(LogLevel.Warning)));
         }
+        string line;
         try
         {
-            await _loadAsync(run, servers, clients, duration);
+            line = await _loadAsync(run, servers, clients, duration);
         }
         finally
         {
@@ -103,9 +114,10 @@ public static class ServiceLoad
             Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
             Directory.Delete(folder, true);
         }
+        return line;
     }
 
-    private static async Task _loadAsync(string run, List<GameServer> servers, int clients, TimeSpan duration)
+    private static async Task<string> _loadAsync(string run, List<GameServer> servers, int clients, TimeSpan duration)
     {
         // Several instances stand behind a connection balancer; the client's kept connections spread over them.
         await using LoopbackBalancer? balancer = servers.Count > 1 ? new LoopbackBalancer(servers.Select(s => s.Port).ToArray()) : null;
@@ -137,6 +149,19 @@ public static class ServiceLoad
             groups[i] = (await VarnholtSdk.GroupJoin(new JoinGroupParams { userId = users[i], startTime = raceStart, endTime = raceEnd, data = raceData, category = race }))!.groupId!;
         }
 
+        // One round of each family from every client at once before the clock starts: the client's connections
+        // are opened, the store's connections filled and its statements prepared, as in a service that has run
+        // a while. The rest of each client's chat allowance is met under the clock.
+        string[] digests = new string[clients];
+        Array.Fill(digests, "");
+        await Task.WhenAll(Enumerable.Range(0, clients).Select(c => Task.Run(async () =>
+        {
+            for (int family = 0; family < Families.Length; family++)
+            {
+                await _sendAsync(family, c, c, users, groups, race, digests);
+            }
+        })));
+
         List<double>[] latencies = Families.Select(_ => new List<double>()).ToArray();
         int[] errors = new int[Families.Length];
         int limited = 0;
@@ -144,18 +169,11 @@ public static class ServiceLoad
         Stopwatch clock = Stopwatch.StartNew();
         await Task.WhenAll(Enumerable.Range(0, clients).Select(c => Task.Run(async () =>
         {
-            string digest = "";
             for (int n = c; clock.Elapsed < duration; n++)
             {
                 int family = n % Families.Length;
                 long began = Stopwatch.GetTimestamp();
-                int? code = family switch
-                {
-                    0 => (await VarnholtSdk.GroupQuery(groups[c], race))?.code,
-                    1 => (await VarnholtSdk.UserSaveData(users[c], "{\"userData\":{\"Coin\":" + n.ToString(CultureInfo.InvariantCulture) + "}}"))?.code,
-                    2 => await _pullAsync(users[c], d => digest = d, digest),
-                    _ => (await VarnholtSdk.TeamChat(users[c], "hello " + n.ToString(CultureInfo.InvariantCulture), ""))?.code,
-                };
+                int? code = await _sendAsync(family, c, n, users, groups, race, digests);
                 double ms = Stopwatch.GetElapsedTime(began).TotalMilliseconds;
                 lock (latencies[family])
                 {
@@ -173,6 +191,8 @@ public static class ServiceLoad
             }
         })));
         double elapsed = clock.Elapsed.TotalSeconds;
+        // The machine's one-minute load average as the run ends (Linux), since other work shares its cores.
+        string loadAverage = File.Exists("/proc/loadavg") ? File.ReadAllText("/proc/loadavg").Split(' ')[0] : "-";
         double cpuMs = (Process.GetCurrentProcess().TotalProcessorTime - cpuBefore).TotalMilliseconds;
         List<double>[] sorted = latencies.Select(l => l.Order().ToList()).ToArray();
         string rates = string.Join("/", sorted.Select(l => (l.Count / elapsed).ToString("F0", CultureInfo.InvariantCulture)));
@@ -180,8 +200,19 @@ public static class ServiceLoad
         string times = string.Join(" | ", sorted.Select(l => string.Create(CultureInfo.InvariantCulture, $"{_at(l, 0.50):F1} / {_at(l, 0.99):F1}")));
         long size = await servers[0].Context.Store.SizeBytesAsync();
         string store = run == "postgres-2" ? "postgres, 2 instances" : run;
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"| {store} | {clients} | {total} ({rates}) | {times} | {errors.Sum()} ({limited} chat lines over the limit) | {cpuMs / Math.Max(1, sorted.Sum(l => l.Count)):F2} | {size / 1024} KiB |"));
+        return string.Create(CultureInfo.InvariantCulture,
+            $"| {store} | {clients} | {total} ({rates}) | {times} | {errors.Sum()} ({limited} chat lines over the limit) | {cpuMs / Math.Max(1, sorted.Sum(l => l.Count)):F2} | {size / 1024} KiB | {loadAverage} |");
+    }
+
+    private static async Task<int?> _sendAsync(int family, int c, int n, string[] users, string[] groups, int race, string[] digests)
+    {
+        return family switch
+        {
+            0 => (await VarnholtSdk.GroupQuery(groups[c], race))?.code,
+            1 => (await VarnholtSdk.UserSaveData(users[c], "{\"userData\":{\"Coin\":" + n.ToString(CultureInfo.InvariantCulture) + "}}"))?.code,
+            2 => await _pullAsync(users[c], d => digests[c] = d, digests[c]),
+            _ => (await VarnholtSdk.TeamChat(users[c], "hello " + n.ToString(CultureInfo.InvariantCulture), ""))?.code,
+        };
     }
 
     private static async Task<int?> _pullAsync(string user, Action<string> keep, string digest)

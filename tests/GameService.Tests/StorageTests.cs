@@ -222,4 +222,30 @@ public sealed class StorageTests
         Assert.Equal(0, await service.Server.Context.Store.RunAsync(false, session =>
             session.LongAsync("SELECT COUNT(*) FROM team_members WHERE md5 = @m", ("@m", held.Md5))));
     }
+
+    /// <summary>Encryption is left out only for a server on this machine: a host elsewhere, or one of several, keeps it.</summary>
+    [Theory]
+    [InlineData("127.0.0.1", true)]
+    [InlineData("localhost", true)]
+    [InlineData("::1", true)]
+    [InlineData("[::1]:5433", true)]
+    [InlineData("127.0.0.1:5433,localhost", true)]
+    [InlineData("/var/run/postgresql", true)]
+    [InlineData("db.example.net", false)]
+    [InlineData("10.0.0.5", false)]
+    [InlineData("127.0.0.1,db.example.net", false)]
+    [InlineData("localhost.example.net", false)]
+    [InlineData("", false)]
+    public void Only_a_server_on_this_machine_goes_unencrypted(string hosts, bool loopback)
+    {
+        Assert.Equal(loopback, PostgresGameStore.IsLoopback(hosts));
+    }
+
+    [Fact]
+    public void A_named_ssl_mode_is_kept_on_loopback()
+    {
+        Assert.Equal(Npgsql.SslMode.Disable, PostgresGameStore.SettingsOf("Host=127.0.0.1;Username=u;Password=p").SslMode);
+        Assert.Equal(Npgsql.SslMode.Require, PostgresGameStore.SettingsOf("Host=127.0.0.1;SSL Mode=Require;Username=u;Password=p").SslMode);
+        Assert.Equal(Npgsql.SslMode.Prefer, PostgresGameStore.SettingsOf("Host=db.example.net;Username=u;Password=p").SslMode);
+    }
 }

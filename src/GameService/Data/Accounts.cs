@@ -30,6 +30,22 @@ public static class Accounts
         return row == null ? null : _read(row);
     }
 
+    private static readonly string WithTeamSql = "SELECT u." + Columns.Replace(", ", ", u.", StringComparison.Ordinal) + ", " + Teams.ColumnsOf("t") +
+        " FROM users u LEFT JOIN team_members m ON m.md5 = u.md5 LEFT JOIN teams t ON t.id = m.team_id WHERE u.id_hash = @h AND u.is_bot = 0";
+
+    /// <summary><see cref="FindAsync"/> and the account's team (null when none) in one statement, for reads that need both.</summary>
+    public static async Task<(Account? Account, TeamRow? Team)> FindWithTeamAsync(StoreSession session, string userId)
+    {
+        if (userId.Length == 0 || userId.Length > 64)
+        {
+            return (null, null);
+        }
+        Row? row = await session.RowAsync(WithTeamSql, ("@h", Ids.Sha256Hex(userId)));
+        return row == null ? (null, null) : (_read(row), Teams.ReadJoined(row.From(ColumnCount)));
+    }
+
+    private const int ColumnCount = 8;
+
     public static async Task<Account?> FindByMd5Async(StoreSession session, string md5)
     {
         Row? row = await session.RowAsync("SELECT " + Columns + " FROM users WHERE md5 = @m", ("@m", md5));

@@ -33,40 +33,68 @@ public static class TeamFeed
         return id;
     }
 
+    /// <summary>
+    /// <see cref="PostAsync"/> unless the sender already has <paramref name="limit"/> messages of the category in the
+    /// team after <paramref name="sinceMs"/>: the count and the post in one statement. False when refused. The caller
+    /// holds the sender's key, so that two posts of one sender are counted one after the other.
+    /// </summary>
+    public static async Task<bool> PostWithinAsync(StoreSession session, string teamId, int category, string senderMd5, string senderName, JsonObject content,
+        long nowMs, int limit, long sinceMs)
+    {
+        int added = await session.ExecAsync(
+            "INSERT INTO team_msgs (id, team_id, category, sender_md5, sender_name, content, created_ms, seq, help_limit, end_ms) " +
+            "SELECT @i, @t, @c, @s, @n, @b, @m, @m, 0, 0 WHERE " +
+            "(SELECT COUNT(*) FROM team_msgs WHERE team_id = @t AND category = @c AND sender_md5 = @s AND created_ms > @since) < @limit",
+            ("@i", Ids.NewId()), ("@t", teamId), ("@c", (long)category), ("@s", senderMd5), ("@n", senderName), ("@b", content.ToJsonString()),
+            ("@m", nowMs), ("@since", sinceMs), ("@limit", (long)limit));
+        return added > 0;
+    }
+
+    /// <summary>
+    /// The newest hundred messages (kind 0) and the progress rows of the life requests and welfare gifts among
+    /// them (kind 1) in one statement, each in the order it is read in: the feed oldest first, the progress by
+    /// time and member. Columns: kind, time, order key, message id, category, sender, sender name, body.
+    /// </summary>
+    private const string FeedSql =
+        "WITH feed AS (SELECT id, category, sender_md5, sender_name, content, created_ms FROM team_msgs " +
+        "WHERE team_id = @t AND NOT (category = 8 AND end_ms <= @n) ORDER BY created_ms DESC, id DESC LIMIT 100) " +
+        "SELECT 0, created_ms, id, id, category, sender_md5, sender_name, content FROM feed " +
+        "UNION ALL SELECT 1, p.created_ms, p.md5, p.msg_id, 0, p.md5, '', '' FROM team_msg_progress p JOIN feed f ON f.id = p.msg_id " +
+        "WHERE f.category IN (4, 8) ORDER BY 1, 2, 3";
+
     /// <summary>The feed as the client reads it (oldest first), and its digest.</summary>
     public static async Task<(List<object?> Messages, string Digest)> ReadAsync(StoreSession session, string teamId, long nowMs)
     {
-        const string Feed = "SELECT id, category, sender_md5, sender_name, content, created_ms FROM team_msgs " +
-            "WHERE team_id = @t AND NOT (category = 8 AND end_ms <= @n) ORDER BY created_ms DESC, id DESC LIMIT 100";
-        List<Row> rows = await session.RowsAsync(Feed, ("@t", teamId), ("@n", nowMs));
-        rows.Reverse();
+        List<Row> rows = new();
         Dictionary<string, JsonArray> progress = new(StringComparer.Ordinal);
-        // Progress only of the requests and gifts in the feed: old ones are never read again.
-        foreach (Row row in await session.RowsAsync(
-            "SELECT p.msg_id, p.md5 FROM team_msg_progress p JOIN team_msgs g ON g.id = p.msg_id " +
-            "WHERE g.team_id = @t AND g.category IN (4, 8) AND g.created_ms >= @oldest ORDER BY p.created_ms, p.md5",
-            ("@t", teamId), ("@oldest", rows.Count > 0 ? rows[0].Long(5) : nowMs)))
+        foreach (Row row in await session.RowsAsync(FeedSql, ("@t", teamId), ("@n", nowMs)))
         {
-            if (!progress.TryGetValue(row.Text(0), out JsonArray? list))
+            if (row.Long(0) == 0)
             {
-                progress[row.Text(0)] = list = new JsonArray();
+                rows.Add(row);
+                continue;
             }
-            list.Add(row.Text(1));
+            if (!progress.TryGetValue(row.Text(3), out JsonArray? list))
+            {
+                progress[row.Text(3)] = list = new JsonArray();
+            }
+            list.Add(row.Text(5));
         }
         List<object?> messages = new();
         StringBuilder digest = new();
         foreach (Row row in rows)
         {
-            string content = row.Text(4);
-            int category = row.Int(1);
+            string id = row.Text(3);
+            string content = row.Text(7);
+            int category = row.Int(4);
             if (category == Help || category == Welfare)
             {
                 JsonObject body = Profiles.ParseObject(content) ?? new JsonObject();
-                body["curProgress"] = progress.TryGetValue(row.Text(0), out JsonArray? list) ? list.DeepClone() : new JsonArray();
+                body["curProgress"] = progress.TryGetValue(id, out JsonArray? list) ? list.DeepClone() : new JsonArray();
                 content = body.ToJsonString();
             }
-            messages.Add(new List<object?> { row.Text(0), category, row.Text(2), row.Text(3), content, row.Long(5) });
-            digest.Append(row.Text(0)).Append('|').Append(content).Append('\n');
+            messages.Add(new List<object?> { id, category, row.Text(5), row.Text(6), content, row.Long(1) });
+            digest.Append(id).Append('|').Append(content).Append('\n');
         }
         return (messages, Ids.Md5Hex(digest.ToString()));
     }

@@ -23,6 +23,18 @@ public static class Teams
 
     private const string Columns = "id, name, logo, description, status, min_level, leader_md5, max_members, created_ms, seed, simulated_ms";
 
+    /// <summary>The team columns prefixed with <paramref name="alias"/>, for statements that join teams.</summary>
+    public static string ColumnsOf(string alias)
+    {
+        return alias + "." + Columns.Replace(", ", ", " + alias + ".", StringComparison.Ordinal);
+    }
+
+    /// <summary>A team read from <see cref="ColumnsOf"/>'s columns at the start of <paramref name="row"/>; null when they are null (no team).</summary>
+    public static TeamRow? ReadJoined(Row row)
+    {
+        return row.Text(0).Length == 0 ? null : _read(row);
+    }
+
     private static TeamRow _read(Row row)
     {
         return new TeamRow
@@ -43,11 +55,15 @@ public static class Teams
         return (string?)await session.ScalarAsync("SELECT team_id FROM team_members WHERE md5 = @m", ("@m", md5));
     }
 
+    /// <summary>The team of a member, in one statement: most requests begin with it.</summary>
     public static async Task<TeamRow?> OfMemberAsync(StoreSession session, string md5)
     {
-        string? id = await TeamIdOfAsync(session, md5);
-        return id == null ? null : await FindAsync(session, id);
+        Row? row = await session.RowAsync(OfMemberSql, ("@m", md5));
+        return row == null ? null : _read(row);
     }
+
+    private static readonly string OfMemberSql = "SELECT " + ColumnsOf("t") +
+        " FROM team_members m JOIN teams t ON t.id = m.team_id WHERE m.md5 = @m";
 
     public static async Task<long> CountAsync(StoreSession session, string teamId)
     {

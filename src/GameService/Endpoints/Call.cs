@@ -105,12 +105,11 @@ public sealed class Call
     {
         Answer? read = await Service.Store.RunAsync(false, async session =>
         {
-            Account? account = await Accounts.FindAsync(session, userId);
+            (Account? account, TeamRow? team) = await Accounts.FindWithTeamAsync(session, userId);
             if (account == null)
             {
                 return Refuse(ResultCodes.UnknownUser, "-", "no account for the user id");
             }
-            TeamRow? team = await Teams.OfMemberAsync(session, account.Md5);
             if (team == null)
             {
                 return Answer.Bare(noTeamCode);

@@ -60,20 +60,21 @@ public static class TeamMsgEndpoints
             {
                 return call.Refuse(ResultCodes.BadText, account.Md5, "chat line");
             }
-            long lastMinute = await session.LongAsync(
-                "SELECT COUNT(*) FROM team_msgs WHERE team_id = @t AND category = @c AND sender_md5 = @m AND created_ms > @s",
-                ("@t", team.Id), ("@c", (long)TeamFeed.Chat), ("@m", account.Md5), ("@s", call.NowMs - 60_000));
-            if (lastMinute >= ChatsPerMinute)
+            if (!await TeamFeed.PostWithinAsync(session, team.Id, TeamFeed.Chat, account.Md5, account.Name,
+                new JsonObject { ["chatContent"] = content, ["param"] = param }, call.NowMs, ChatsPerMinute, call.NowMs - 60_000))
             {
                 return call.Refuse(ResultCodes.RateLimited, account.Md5, "chat lines beyond the limit of a minute");
             }
-            await TeamFeed.PostAsync(session, team.Id, TeamFeed.Chat, account.Md5, account.Name,
-                new JsonObject { ["chatContent"] = content, ["param"] = param }, call.NowMs);
+            if (!call.Service.Store.OneWriter)
+            {
+                // Writers run side by side: the feed read here saves the answer a second unit and its wait for a connection.
+                return await TeamFeed.AnswerAsync(session, team.Id, call.NowMs);
+            }
             posted = team.Id;
             return Answer.Bare(ResultCodes.Ok);
         });
-        // The feed of the answer is read once the line is stored, beside other requests rather than under
-        // the team's lock and in the one writer's turn.
+        // With one writer the feed of the answer is read once the line is stored, beside other requests rather
+        // than in the writer's turn.
         return posted == null ? answer : await call.Service.Store.RunAsync(false, session => TeamFeed.AnswerAsync(session, posted, call.NowMs));
     }
 

@@ -9,6 +9,12 @@ public interface IGameStore : IAsyncDisposable
     /// <summary>"sqlite" or "postgres".</summary>
     string Kind { get; }
 
+    /// <summary>
+    /// True when write units run one at a time (SQLite's one writer): reads that could run beside them are then
+    /// better kept out of them. False when writes run in parallel and a read inside the unit saves a second one.
+    /// </summary>
+    bool OneWriter { get; }
+
     /// <summary>Brings the schema to the newest version; safe to run from several instances at once.</summary>
     Task MigrateAsync();
 

@@ -155,6 +155,12 @@ public static class Migrations
             "CREATE INDEX team_msgs_feed ON team_msgs (team_id, created_ms, id)",
             "DROP INDEX team_msgs_team",
         }),
+        (5, new[]
+        {
+            // A member's lines of the last minute, counted on every chat line: read off the sender's own entries
+            // rather than off all the team's.
+            "CREATE INDEX team_msgs_sender ON team_msgs (sender_md5, created_ms)",
+        }),
     };
 
     public const string VersionTable = "CREATE TABLE IF NOT EXISTS schema_migrations (version INTEGER PRIMARY KEY, applied_ms BIGINT NOT NULL)";

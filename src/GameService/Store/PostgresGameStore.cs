@@ -17,6 +17,12 @@ public sealed class PostgresGameStore : IGameStore
 
     public PostgresGameStore(string connectionString)
     {
+        _source = NpgsqlDataSource.Create(SettingsOf(connectionString).ConnectionString);
+    }
+
+    /// <summary>The connection settings the store runs with: the operator's, with the store's defaults where they named none.</summary>
+    public static NpgsqlConnectionStringBuilder SettingsOf(string connectionString)
+    {
         NpgsqlConnectionStringBuilder settings = new(connectionString);
         if (!connectionString.Contains("Pool Size", StringComparison.OrdinalIgnoreCase))
         {
@@ -30,13 +36,23 @@ public sealed class PostgresGameStore : IGameStore
             settings.MaxAutoPrepare = 128;
             settings.AutoPrepareMinUsages = 2;
         }
+        if (!connectionString.Contains("SSL Mode", StringComparison.OrdinalIgnoreCase) && !connectionString.Contains("SslMode", StringComparison.OrdinalIgnoreCase) &&
+            IsLoopback(settings.Host))
+        {
+            // A server on this machine: nothing travels beyond it, and encrypting every round trip on both ends
+            // (as the default "prefer" does whenever the server offers it) cost about a third of the throughput.
+            // A server elsewhere keeps the default, and a named mode is always kept.
+            settings.SslMode = SslMode.Disable;
+        }
         // Nothing of a session outlives its unit (the locks are the transaction's): a connection handed back
         // to the pool needs no reset.
         settings.NoResetOnClose = true;
-        _source = NpgsqlDataSource.Create(settings.ConnectionString);
+        return settings;
     }
 
     public string Kind => "postgres";
+
+    public bool OneWriter => false;
 
     public Task MigrateAsync()
     {
@@ -52,6 +68,12 @@ public sealed class PostgresGameStore : IGameStore
     public async Task<T> RunAsync<T>(bool write, Func<StoreSession, Task<T>> work)
     {
         await using NpgsqlConnection connection = await _source.OpenConnectionAsync();
+        if (!write)
+        {
+            // A read needs no transaction: under read committed each statement sees the last commit either way,
+            // and the COMMIT's round trip is saved.
+            return await work(new StoreSession(connection, null, _lockAsync));
+        }
         await using NpgsqlTransaction transaction = await connection.BeginTransactionAsync();
         StoreSession session = new(connection, transaction, _lockAsync);
         T result = await work(session);
@@ -61,12 +83,48 @@ public sealed class PostgresGameStore : IGameStore
 
     private static async Task<bool> _lockAsync(StoreSession session, string key, bool wait)
     {
+        if (!session.InTransaction)
+        {
+            throw new InvalidOperationException("a read unit takes no lock: " + key);
+        }
         if (wait)
         {
             await session.ExecAsync("SELECT pg_advisory_xact_lock(@k)", ("@k", KeyHash(key)));
             return true;
         }
         return await session.ScalarAsync("SELECT pg_try_advisory_xact_lock(@k)", ("@k", KeyHash(key))) is true;
+    }
+
+    /// <summary>Whether every host named is this machine: a loopback address, "localhost" or a Unix socket folder.</summary>
+    public static bool IsLoopback(string? hosts)
+    {
+        if (string.IsNullOrWhiteSpace(hosts))
+        {
+            return false;
+        }
+        foreach (string entry in hosts.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        {
+            string host = entry;
+            if (host.StartsWith('/'))
+            {
+                continue;
+            }
+            if (host.StartsWith('['))
+            {
+                int close = host.IndexOf(']');
+                host = close > 0 ? host[1..close] : host;
+            }
+            else if (host.Count(c => c == ':') == 1)
+            {
+                host = host[..host.IndexOf(':')];
+            }
+            if (!host.Equals("localhost", StringComparison.OrdinalIgnoreCase) &&
+                !(System.Net.IPAddress.TryParse(host, out System.Net.IPAddress? address) && System.Net.IPAddress.IsLoopback(address)))
+            {
+                return false;
+            }
+        }
+        return true;
     }
 
     /// <summary>A stable 64-bit number for a lock key, the same in every instance.</summary>

@@ -12,6 +12,12 @@ public sealed class Row
         _values = values;
     }
 
+    /// <summary>The columns from <paramref name="first"/> on, as a row of their own (a joined table's part).</summary>
+    public Row From(int first)
+    {
+        return new Row(_values[first..]);
+    }
+
     public string Text(int i)
     {
         return _values[i] as string ?? (_values[i] == null ? "" : Convert.ToString(_values[i], CultureInfo.InvariantCulture) ?? "");

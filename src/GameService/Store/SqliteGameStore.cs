@@ -38,6 +38,8 @@ public sealed class SqliteGameStore : IGameStore
 
     public string Kind => "sqlite";
 
+    public bool OneWriter => true;
+
     public async Task MigrateAsync()
     {
         string? folder = Path.GetDirectoryName(_path);

@@ -3,25 +3,27 @@ using System.Data.Common;
 namespace GameService;
 
 /// <summary>
-/// One transaction of a unit of work. Statements are the same on both stores: named parameters ("@name"),
+/// One unit of work: a transaction, or for a PostgreSQL read none (each statement then stands alone, which under
+/// read committed sees what it would inside one). Statements are the same on both stores: named parameters ("@name"),
 /// texts, 64-bit integers, no store-specific types; values come back as the provider gives them and are read
 /// through <see cref="Row"/>.
 /// </summary>
 public sealed class StoreSession
 {
     private readonly DbConnection _connection;
-    private readonly DbTransaction _transaction;
+    private readonly DbTransaction? _transaction;
     private readonly Func<StoreSession, string, bool, Task<bool>> _lock;
     private readonly Dictionary<string, DbCommand>? _prepared;
 
     /// <summary>Statement texts kept prepared at most per connection: the service's texts are fixed, this is a guard.</summary>
     public const int MaxPrepared = 256;
 
+    /// <param name="transaction">Null for statements that each commit alone: such a unit can take no lock.</param>
     /// <param name="prepared">
     /// Commands of a long-lived connection by their text, kept prepared for the next unit on it; null to make
     /// and drop a command per statement.
     /// </param>
-    public StoreSession(DbConnection connection, DbTransaction transaction, Func<StoreSession, string, bool, Task<bool>> lockAction,
+    public StoreSession(DbConnection connection, DbTransaction? transaction, Func<StoreSession, string, bool, Task<bool>> lockAction,
         Dictionary<string, DbCommand>? prepared = null)
     {
         _connection = connection;
@@ -29,6 +31,9 @@ public sealed class StoreSession
         _lock = lockAction;
         _prepared = prepared;
     }
+
+    /// <summary>Whether the unit runs in a transaction; without one a lock would end with its own statement.</summary>
+    public bool InTransaction => _transaction != null;
 
     /// <summary>
     /// Holds <paramref name="key"/> until the transaction ends, so that two instances cannot both decide on the
