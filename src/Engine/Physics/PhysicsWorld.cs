@@ -17,7 +17,7 @@ namespace Engine.Dynamics;
 /// the solver runs in Jitter's deterministic mode (on worker threads, in a repeatable order), so the same scene
 /// and seed settle to the same state every time.
 /// </summary>
-public sealed class PhysicsWorld : IEngineSystem, IBroadPhaseFilter
+public sealed partial class PhysicsWorld : IEngineSystem, IBroadPhaseFilter
 {
     private World _world;
     private readonly List<Rigidbody> _bodies = new(256);

@@ -145,8 +145,8 @@ public class PlayTests : LevelPlayTestBase
         Frames(30);
 
         // Picks of targets, three of a name each round, so triples leave the bar while their goal counts down: the
-        // first moves warm the pools they use (tweens, voices, the pop's effect), the later ones reuse them. A pick wakes the heap, and what the physics library allocates then (its pools reaching new sizes, on
-        // whichever thread) is counted apart: the game's own share is exactly nothing.
+        // first moves warm the pools they use (tweens, voices, the pop's effect), the later ones reuse them. A pick
+        // wakes the heap and takes the item's shapes out of the physics, whose room was made with the level.
         var picks = new List<long>();
         for (int round = 0; round < 3; round++)
         {
@@ -157,12 +157,11 @@ public class PlayTests : LevelPlayTestBase
                 var next = Logic.Entities.FirstOrDefault(e => e.Hitable && e.EntityName == name);
                 Assert.NotNull(next);
                 var p = ScreenOf(next);
-                long lib = world.LibraryAllocatedBytes;
                 a = GC.GetAllocatedBytesForCurrentThread();
                 Input.Simulated.PointerDown(p);
                 Input.Simulated.PointerUp(p);
                 Frames(60);
-                picks.Add(GC.GetAllocatedBytesForCurrentThread() - a - (world.LibraryAllocatedBytes - lib));
+                picks.Add(GC.GetAllocatedBytesForCurrentThread() - a);
             }
         }
         Assert.Empty(Logic.Slots);
@@ -171,10 +170,11 @@ public class PlayTests : LevelPlayTestBase
     }
 
     [Fact]
-    public void Once_warm_a_level_played_to_its_win_by_the_solver_allocates_nothing_a_frame_through_flights_removals_goals_and_hud()
+    public void Once_warm_a_level_played_to_its_win_by_the_solver_allocates_nothing_a_frame_through_flights_removals_goals_hud_and_physics()
     {
         // The first play warms what play uses (pools at the sizes a quick player needs, sounds, text, pictures);
-        // the level entered again from home is measured from its first frame in play to the frame that wins.
+        // the level entered again from home is measured from its first frame in play to the frame that wins, all
+        // bytes of this thread, the physics library's included.
         Enter(12);
         var (_, _, firstTaps) = Autoplay(measure: false);
         Assert.Equal(0, Logic.GetGoalCount(""));
@@ -191,8 +191,8 @@ public class PlayTests : LevelPlayTestBase
     /// <summary>
     /// Plays the running level as the autoplay does (finger down on the solver's pick, up a frame later, a frame
     /// more) to its end; measured, the frames in play whose own bytes on this thread were not 0 are listed with the
-    /// parts that allocated. What the physics library allocates in its steps (its pools reaching new sizes, on
-    /// whichever thread ran a task) is counted apart; the frame that wins opens the end screens, not play.
+    /// parts that allocated and what of them the physics library did (in its steps and in taking shapes out); the
+    /// frame that wins opens the end screens, not play.
     /// </summary>
     private static (int Frames, List<string> Allocating, int Taps) Autoplay(bool measure)
     {
@@ -216,11 +216,13 @@ public class PlayTests : LevelPlayTestBase
             long lib = world.LibraryAllocatedBytes;
             long a = GC.GetAllocatedBytesForCurrentThread();
             Frames(1);
-            long own = GC.GetAllocatedBytesForCurrentThread() - a - (world.LibraryAllocatedBytes - lib);
+            long all = GC.GetAllocatedBytesForCurrentThread() - a;
+            long physics = world.LibraryAllocatedBytes - lib;
             AllocationWatch.Watcher = null;
             frame++;
-            if (Logic.State == GameState.Play && own != 0)
-                allocating.Add($"{what} at frame {frame}: {own} B in " + string.Join(", ", parts.Take(partCount).Select(p => $"{Name(p.Who)} {p.Bytes} B")));
+            if (Logic.State == GameState.Play && all != 0)
+                allocating.Add($"{what} at frame {frame}: {all} B, {physics} B of them in the physics library; in "
+                               + string.Join(", ", parts.Take(partCount).Select(p => $"{Name(p.Who)} {p.Bytes} B")));
         }
         for (int guard = 0; guard < 3600 && Logic.State == GameState.Play; guard++)
         {

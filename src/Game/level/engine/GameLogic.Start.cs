@@ -177,6 +177,8 @@ public sealed partial class GameLogic
             yield return null;
             if (EnableLightBall) _createLightBall(true);
             else _destroyLightBall();
+            // The heap is built: the physics gets room for all it will hold, so play allocates nothing there.
+            Engine.Dynamics.Physics.World.ReserveForScene();
             State = GameState.Play;
             TouchMgr.Instance.StartManager();
             while (IsGuiding) yield return null;

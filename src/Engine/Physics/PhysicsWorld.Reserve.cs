@@ -1,0 +1,151 @@
+using System.Collections;
+using System.Reflection;
+using System.Runtime.CompilerServices;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Dynamics;
+using JBody = Jitter2.Dynamics.RigidBody;
+
+namespace Engine.Dynamics;
+
+public sealed partial class PhysicsWorld
+{
+    /// <summary>Contacts a moving body keeps room for, on top of eight a shape.</summary>
+    private const int ContactsPerBody = 32;
+
+    /// <summary>
+    /// Gives the Jitter world room, now, for what the scene as it stands can make it hold while it plays: every
+    /// body's contacts and connections, every island (in use or pooled) the whole heap, the contact pool and its
+    /// tables as many contacts as the shapes can make, the broad phase's lists every shape. Jitter 2.13 grows these as it first needs them, in the
+    /// step or in taking shapes out (a picked item), so a heap that moves and splits in ways it had not before
+    /// allocated a few hundred bytes a frame; the game calls this once a level's heap is built, before play.
+    /// Sizes only: what the simulation does and in which order stays the same. Allocates; never in a frame of play.
+    /// </summary>
+    public void ReserveForScene()
+    {
+        Flush();
+        int dynamicBodies = 0, dynamicShapes = 0, bodies = 0;
+        foreach (var body in _world.RigidBodies)
+        {
+            bodies++;
+            if (body.MotionType == MotionType.Static) continue;
+            dynamicBodies++;
+            dynamicShapes += body.Shapes.Count;
+        }
+        int arbiters = 0;
+        foreach (var body in _world.RigidBodies)
+        {
+            arbiters += body.Contacts.Count;
+            int shapes = Math.Max(1, body.Shapes.Count);
+            if (body.MotionType == MotionType.Static)
+            {
+                // A floor or a wall can touch every shape of the heap.
+                InternalContacts(body).EnsureCapacity(shapes * dynamicShapes + 8);
+                continue;
+            }
+            int room = ContactsPerBody + 8 * shapes;
+            InternalContacts(body).EnsureCapacity(room);
+            var connections = InternalConnections(body);
+            if (connections.Capacity < room) connections.Capacity = room;
+        }
+        arbiters /= 2;
+
+        // Any island can come to hold the whole heap as it merges and splits.
+        foreach (var island in _world.Islands) InternalBodies(island).EnsureCapacity(dynamicBodies);
+        var islandPool = IslandPool(_world);
+        foreach (var island in islandPool) InternalBodies(island).EnsureCapacity(dynamicBodies);
+        islandPool.EnsureCapacity(bodies);
+        var handleToIsland = HandleToIsland(_world);
+        handleToIsland.EnsureCapacity(bodies);
+
+        // Contacts: a pool of spare ones and tables for as many as eight a shape of the heap, or what there is.
+        int contacts = Math.Max(arbiters * 2, 8 * dynamicShapes + 64);
+        var arbiterPool = ArbiterPool(_world);
+        arbiterPool.EnsureCapacity(contacts);
+        for (int spare = contacts - arbiters - arbiterPool.Count; spare > 0; spare--) arbiterPool.Push(new Arbiter());
+        EnsureListCapacity(DispatchArbiters(_world), contacts);
+        EnsureListCapacity(RetiredArbiters(_world), contacts);
+        ReserveInternals(contacts, bodies);
+
+        // The broad phase's tree gives back two nodes for every shape taken out (a picked item's), and notes
+        // every shape that moved in a step.
+        int proxies = _world.DynamicTree.Proxies.Count;
+        FreeNodes(_world.DynamicTree).EnsureCapacity(2 * proxies + 16);
+        GrowBag(typeof(DynamicTree).GetField("movedProxies", Instance)?.GetValue(_world.DynamicTree), proxies + 16);
+    }
+
+    private static void EnsureListCapacity<T>(List<T> list, int capacity)
+    {
+        if (list.Capacity < capacity) list.Capacity = capacity;
+    }
+
+    private const BindingFlags Instance = BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public;
+
+    /// <summary>The world's collections whose types the library keeps to itself, sized through reflection.</summary>
+    private void ReserveInternals(int contacts, int bodies)
+    {
+        var world = typeof(World);
+        // The contact table is split in shards by key; each gets twice its even share.
+        if (world.GetField("arbiters", Instance)?.GetValue(_world) is { } sharded
+            && sharded.GetType().GetField("dictionaries", Instance)?.GetValue(sharded) is Array shards)
+            foreach (var shard in shards)
+                shard?.GetType().GetMethod("EnsureCapacity", [typeof(int)])?.Invoke(shard, [2 * contacts / shards.Length + 8]);
+        GrowBag(world.GetField("deferredArbiters", Instance)?.GetValue(_world), contacts);
+        GrowBag(world.GetField("brokenArbiters", Instance)?.GetValue(_world), contacts);
+        SetCapacity(world.GetField("sortedContacts", Instance)?.GetValue(_world), contacts);
+        SetCapacity(world.GetField("islandRanges", Instance)?.GetValue(_world), bodies);
+
+        // Splitting an island searches it from both sides with lists kept per thread (this one: shapes are taken
+        // out on the game's thread).
+        var helper = world.Assembly.GetType("Jitter2.Collision.IslandHelper");
+        foreach (var name in (string[])["LeftSearchQueue", "RightSearchQueue"])
+            (helper?.GetProperty(name, BindingFlags.Static | BindingFlags.NonPublic)?.GetValue(null) as Queue<JBody>)?.EnsureCapacity(bodies);
+        foreach (var name in (string[])["VisitedBodiesLeft", "VisitedBodiesRight"])
+            if (helper?.GetProperty(name, BindingFlags.Static | BindingFlags.NonPublic)?.GetValue(null) is List<JBody> visited)
+                EnsureListCapacity(visited, bodies);
+    }
+
+    private static void SetCapacity(object? list, int capacity)
+    {
+        if (list is not IList) return;
+        var property = list.GetType().GetProperty("Capacity");
+        if (property != null && (int)property.GetValue(list)! < capacity) property.SetValue(list, capacity);
+    }
+
+    /// <summary>Swaps a bag's array for a larger copy (the bag keeps its count and reads past it as before).</summary>
+    private static void GrowBag(object? bag, int capacity)
+    {
+        var field = bag?.GetType().GetField("array", Instance);
+        if (field?.GetValue(bag) is not Array array || array.Length >= capacity) return;
+        var larger = Array.CreateInstance(array.GetType().GetElementType()!, capacity);
+        Array.Copy(array, larger, array.Length);
+        field.SetValue(bag, larger);
+    }
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "freeNodes")]
+    private static extern ref Stack<int> FreeNodes(DynamicTree tree);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalContacts")]
+    private static extern ref HashSet<Arbiter> InternalContacts(JBody body);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalConnections")]
+    private static extern ref List<JBody> InternalConnections(JBody body);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalBodies")]
+    private static extern ref HashSet<JBody> InternalBodies(Island island);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "islandPool")]
+    private static extern ref Stack<Island> IslandPool(World world);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "handleToIsland")]
+    private static extern ref Dictionary<int, int> HandleToIsland(World world);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "arbiterPool")]
+    private static extern ref Stack<Arbiter> ArbiterPool(World world);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "dispatchArbiters")]
+    private static extern ref List<Arbiter> DispatchArbiters(World world);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "retiredArbiters")]
+    private static extern ref List<Arbiter> RetiredArbiters(World world);
+}
