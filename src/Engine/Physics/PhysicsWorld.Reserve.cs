@@ -65,6 +65,12 @@ public sealed partial class PhysicsWorld
         for (int spare = contacts - arbiters - arbiterPool.Count; spare > 0; spare--) arbiterPool.Push(new Arbiter());
         EnsureListCapacity(DispatchArbiters(_world), contacts);
         EnsureListCapacity(RetiredArbiters(_world), contacts);
+        // The solver puts a contact whose bodies another thread holds in a queue of the thread running the batch
+        // and comes back to it: how many depends on the threads' timing. This thread's queues (the step runs
+        // batches on it too) get room for every contact.
+        DeferredContacts(_world).Value!.EnsureCapacity(contacts);
+        DeferredConstraints(_world).Value!.EnsureCapacity(contacts);
+        DeferredSmallConstraints(_world).Value!.EnsureCapacity(contacts);
         ReserveInternals(contacts, bodies);
 
         // The broad phase's tree gives back two nodes for every shape taken out (a picked item's), and notes
@@ -121,6 +127,15 @@ public sealed partial class PhysicsWorld
         Array.Copy(array, larger, array.Length);
         field.SetValue(bag, larger);
     }
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "deferredContacts")]
+    private static extern ref ThreadLocal<Queue<int>> DeferredContacts(World world);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "deferredConstraints")]
+    private static extern ref ThreadLocal<Queue<int>> DeferredConstraints(World world);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "deferredSmallConstraints")]
+    private static extern ref ThreadLocal<Queue<int>> DeferredSmallConstraints(World world);
 
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "freeNodes")]
     private static extern ref Stack<int> FreeNodes(DynamicTree tree);

@@ -148,6 +148,7 @@ public class PlayTests : LevelPlayTestBase
         // first moves warm the pools they use (tweens, voices, the pop's effect), the later ones reuse them. A pick
         // wakes the heap and takes the item's shapes out of the physics, whose room was made with the level.
         var picks = new List<long>();
+        var physics = new List<long>();
         for (int round = 0; round < 3; round++)
         {
             string name = Logic.Entities.First(e => e.Hitable && Logic.Entities.Count(o => o.EntityName == e.EntityName) >= 3
@@ -157,16 +158,19 @@ public class PlayTests : LevelPlayTestBase
                 var next = Logic.Entities.FirstOrDefault(e => e.Hitable && e.EntityName == name);
                 Assert.NotNull(next);
                 var p = ScreenOf(next);
+                long lib = world.LibraryAllocatedBytes;
                 a = GC.GetAllocatedBytesForCurrentThread();
                 Input.Simulated.PointerDown(p);
                 Input.Simulated.PointerUp(p);
                 Frames(60);
                 picks.Add(GC.GetAllocatedBytesForCurrentThread() - a);
+                physics.Add(world.LibraryAllocatedBytes - lib);
             }
         }
         Assert.Empty(Logic.Slots);
         Assert.Equal((0L, 0L), (rest, held));
-        Assert.Equal(new long[5], picks.Skip(4)); // a round and a pick to warm what they use
+        // A round and a pick to warm what they use.
+        Assert.True(picks.Skip(4).All(b => b == 0), $"bytes a pick: {string.Join(", ", picks)}; in the physics library: {string.Join(", ", physics)}");
     }
 
     [Fact]
