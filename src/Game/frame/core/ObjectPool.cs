@@ -12,6 +12,8 @@ public static class ObjectPool
     /// </summary>
     public const int MaxPooled = 1024;
 
+    private const int InitialRoom = 32;
+
     // The set answers "already queued?" at once: a scan of the queue made every return cost the pool's size.
     private static readonly Dictionary<Type, (Queue<object> Queue, HashSet<object> Held)> _pool = new();
 
@@ -48,7 +50,9 @@ public static class ObjectPool
     {
         if (!_pool.TryGetValue(t, out var q))
         {
-            q = (new Queue<object>(), new HashSet<object>(ReferenceEqualityComparer.Instance));
+            // Room for what a session has out at once (processes, handles): a queue that grew on a return in play
+            // allocated there.
+            q = (new Queue<object>(InitialRoom), new HashSet<object>(InitialRoom, ReferenceEqualityComparer.Instance));
             _pool[t] = q;
         }
         return q;

@@ -113,6 +113,8 @@ public sealed partial class GameLogic
             _createUtility(Const.LightingEntityName, MatchEntityType.Lighting);
             _createUtility(Const.TimeEntityName, MatchEntityType.AddTime);
         }
+        // New bodies in the heap: the physics makes room for them as it did for the heap at the start.
+        if (crown > 0) Engine.Dynamics.Physics.World.ReserveForScene();
     }
 
     /// <summary>One special item on the board, one unit above a random reachable item; null without its template.</summary>
