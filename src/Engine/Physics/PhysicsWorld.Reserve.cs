@@ -16,12 +16,20 @@ public sealed partial class PhysicsWorld
     /// <summary>
     /// Gives the Jitter world room, now, for what the scene as it stands can make it hold while it plays: every
     /// body's contacts and connections, every island (in use or pooled) the whole heap, the contact pool and its
-    /// tables as many contacts as the shapes can make, the broad phase's lists every shape. Jitter 2.13 grows these as it first needs them, in the
-    /// step or in taking shapes out (a picked item), so a heap that moves and splits in ways it had not before
-    /// allocated a few hundred bytes a frame; the game calls this once a level's heap is built, before play.
-    /// Sizes only: what the simulation does and in which order stays the same. Allocates; never in a frame of play.
+    /// tables as many contacts as the shapes can make, the broad phase's lists every shape. Jitter 2.13 grows
+    /// these as it first needs them, in the step or in taking shapes out (a picked item), so a heap that moves and
+    /// splits in ways it had not before allocated a few hundred bytes a frame; the game calls this once a level's
+    /// heap is built, before play. Sizes only: what the simulation does and in which order stays the same.
+    /// Allocates; never in a frame of play. The library's private fields are reached by name: a version without
+    /// one of them leaves the rest as it is, with a warning, and plays as before.
     /// </summary>
     public void ReserveForScene()
+    {
+        try { Reserve(); }
+        catch (MissingMemberException e) { EngineLog.Warning($"Physics: no room made ahead for this Jitter version ({e.Message})"); }
+    }
+
+    private void Reserve()
     {
         Flush();
         int dynamicBodies = 0, dynamicShapes = 0, bodies = 0;

@@ -9,7 +9,7 @@ public class HeapTests : EngineTestBase
     private const float Width = 7f, Depth = 9f;
 
     /// <summary>Drops a seeded mix of balls, crates and two-part compounds in a walled box and lets it settle.</summary>
-    private static (Vector3[] positions, Quaternion[] rotations, int steps) SettleHeap(int seed, int count)
+    private static (Vector3[] positions, Quaternion[] rotations, int steps) SettleHeap(int seed, int count, bool reserve = false)
     {
         Runtime.Reset();
         EngineRandom.Seed(seed);
@@ -41,6 +41,7 @@ public class HeapTests : EngineTestBase
             rb.MaxDepenetrationVelocity = 1.1f;
             bodies.Add(rb);
         }
+        if (reserve) Physics.World.ReserveForScene();
         int steps = 0;
         while (steps < 1500 && (steps < 50 || Physics.World.AwakeBodyCount > 0))
         {
@@ -69,6 +70,18 @@ public class HeapTests : EngineTestBase
 
         var other = SettleHeap(43, 60);
         Assert.NotEqual(first.positions, other.positions);
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
+    public void Room_made_for_the_physics_before_a_heap_falls_leaves_where_it_settles_as_it_was()
+    {
+        // Only capacities change: the same contacts, islands and solver order, so the same state to the bit.
+        var plain = SettleHeap(42, 60);
+        var reserved = SettleHeap(42, 60, reserve: true);
+        Assert.Equal(plain.steps, reserved.steps);
+        Assert.Equal(plain.positions, reserved.positions);
+        Assert.Equal(plain.rotations, reserved.rotations);
         Assert.Empty(Errors);
     }
 }
