@@ -23,6 +23,9 @@ public sealed class SqliteGameStore : IGameStore
     /// <summary>The checkpointer's pause after each checkpoint while writes go on.</summary>
     private static readonly TimeSpan CheckpointEvery = TimeSpan.FromMilliseconds(200);
 
+    /// <summary>The pause while the WAL is long and waits for the writer's restart.</summary>
+    private static readonly TimeSpan CheckpointSoon = TimeSpan.FromMilliseconds(20);
+
     /// <summary>
     /// WAL frames (pages) beyond which the writer itself finishes a checkpoint between two batches: the WAL
     /// starts again from its head only after a checkpoint that caught up with the last commit, which one beside a
@@ -281,6 +284,7 @@ public sealed class SqliteGameStore : IGameStore
     private async Task _checkpointLoopAsync()
     {
         SqliteConnection? connection = null;
+        TimeSpan pause = CheckpointEvery;
         try
         {
             while (await _dirty.Reader.WaitToReadAsync())
@@ -294,12 +298,15 @@ public sealed class SqliteGameStore : IGameStore
                         await connection.OpenAsync();
                     }
                     long frames = await _checkpointAsync(connection);
+                    pause = CheckpointEvery;
                     if (frames >= WalFramesBeforeCatchUp)
                     {
-                        // Once more at once, so that the writer's restart finds little left to copy.
+                        // Once more at once, so that the writer's restart finds little left to copy, and soon
+                        // again until the writer has restarted the WAL.
                         await _checkpointAsync(connection);
                         _forceCatchUp = frames >= WalFramesBeforeForcedCatchUp;
                         _catchUp = true;
+                        pause = CheckpointSoon;
                     }
                 }
                 catch (SqliteException)
@@ -311,7 +318,7 @@ public sealed class SqliteGameStore : IGameStore
                         connection = null;
                     }
                 }
-                await Task.Delay(CheckpointEvery, _stop.Token);
+                await Task.Delay(pause, _stop.Token);
             }
         }
         catch (OperationCanceledException)
