@@ -19,7 +19,8 @@ namespace Bench;
 /// the screen, listed after each run) --no-retain (every surface drawn each frame, no kept picture of the still
 /// ones) --retain-ab (each game measurement twice, drawn in full then with the kept picture) --mend-ab (each twice with
 /// the kept picture: dropped on any change, then mended where it went stale) --alloc-types (the types of about every
-/// 100 KB allocated during each measurement) --timeline (each frame
+/// 100 KB allocated during each measurement) --alloc-sites (each allocating frame of the autoplay listed with the
+/// updates, routines and render passes that allocated in it) --timeline (each frame
 /// of a transition over 100 ms or updating over 25 ms, with its update and drawing time) --no-bare (the heap
 /// alone) --parts a,b+c (the heap again with pieces of its look taken away, see <see cref="HeapParts"/>) --draw-cost
 /// (see <see cref="DrawCost"/>) --shots DIR (a picture of the falling heap and of each part's, first round). Each heap line ends with where the main thread's time went: the frame loop's update,
@@ -55,6 +56,7 @@ public static class FeelReport
                 case "--retain-ab": GameRun.CompareRetained = true; break;
                 case "--mend-ab": GameRun.CompareMending = true; break;
                 case "--alloc-types": AllocationTicks.Instance = new AllocationTicks(); break;
+                case "--alloc-sites": AllocationSites.Instance = new AllocationSites(); break;
                 case "--coverage": GameRun.Coverage = true; break;
                 case "--parts" when i + 1 < args.Length: parts = args[++i].Split(','); break;
                 case "--timeline": GameRun.Timeline = true; break;

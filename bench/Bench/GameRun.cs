@@ -182,22 +182,29 @@ public sealed class GameRun
                           $"arrival's holds over {(tap ? "after the tap" : "untouched")} {Report(settledAt)}{OpenOver()}, worst frame {_worstFrame:0} ms ({_worstAt})");
     }
 
-    /// <summary>Frames of the play not counted in its figures: the first taps, which fill the pools and run code first.</summary>
+    /// <summary>Frames of the first play not counted in its figures: the first taps, which fill the pools and run code first.</summary>
     private const int AutoplayWarmFrames = 60;
 
     /// <summary>
     /// Run first, from the main screen: the level as shipped, played to its end by the solver through the input path (finger down, up a frame later,
     /// as <see cref="AutoplayDriver"/> does), in drawn frames: the managed bytes each frame allocated once warm,
-    /// mean and worst, the solver's own choosing left out (it runs between frames).
+    /// mean and worst, the solver's own choosing left out (it runs between frames). Played twice, home between: the
+    /// first play's frames after its first <see cref="AutoplayWarmFrames"/>, then every frame of the second in play.
     /// </summary>
     private void Autoplay(int level)
+    {
+        AutoplayOnce(level, 1, AutoplayWarmFrames);
+        AutoplayOnce(level, 2, 0);
+    }
+
+    private void AutoplayOnce(int level, int play, int warmFrames)
     {
         PlayerDataMgr.SetInt(PlayerDataKey.Life, Math.Max(5, PlayerDataMgr.GetInt(PlayerDataKey.Life)));
         if (!GameLogic.EnterLv(false, level, null)) { Console.WriteLine($"level {level} could not be entered for autoplay"); return; }
         _clock.Restart();
         if (RunUntil(() => SceneMgr.CurScene == SceneType.Game && GameLogic.Instance.State == GameState.Play && TouchMgr.Instance.IsStarted && NoBlock(), 20) < 0)
         {
-            Console.WriteLine("autoplay: the level never came into play");
+            Console.WriteLine($"autoplay, play {play}: the level never came into play");
             return;
         }
         var logic = GameLogic.Instance;
@@ -205,26 +212,39 @@ public sealed class GameRun
         var reachable = new List<MatchEntity>();
         var points = new Dictionary<MatchEntity, Vector2>();
         var stats = new FrameStats(4096);
-        long worst = 0, total = 0;
-        int frame = 0, counted = 0, taps = 0, allocating = 0;
-        string worstAt = "";
+        long worst = 0, total = 0, ownWorst = 0, ownTotal = 0;
+        int frame = 0, counted = 0, taps = 0, allocating = 0, ownAllocating = 0, idle = 0;
+        var world = Engine.Dynamics.Physics.World;
+        string worstAt = "", ownWorstAt = "";
         Vector2? up = null;
+        var sites = AllocationSites.Instance;
         void Step(string what)
         {
+            sites?.BeginFrame();
+            long lib0 = world.LibraryAllocatedBytes;
             long a0 = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();
             Frame(1f / 60f);
             double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
             long bytes = GC.GetAllocatedBytesForCurrentThread() - a0;
+            // What the physics library allocated inside its steps and shape removals, on this thread (its pools and
+            // queues reaching sizes not reached before): counted apart from the game's own bytes.
+            long own = bytes - (world.LibraryAllocatedBytes - lib0);
             // The frame the level ends on opens its end screen: a transition, not play.
-            if (frame++ < AutoplayWarmFrames || logic.State != GameState.Play) return;
+            bool warm = frame++ >= warmFrames && logic.State == GameState.Play;
+            sites?.EndFrame($"play {play}, {what} at frame {frame}{(warm ? "" : " (not counted)")}", _frameStepBytes, bytes - _frameStepBytes);
+            if (!warm) return;
             stats.Add(ms, bytes);
             counted++;
             total += bytes;
             if (bytes > 0) allocating++;
             if (bytes > worst) { worst = bytes; worstAt = $"{what} at frame {frame}"; }
+            ownTotal += own;
+            if (own > 0) ownAllocating++;
+            if (own > ownWorst) { ownWorst = own; ownWorstAt = $"{what} at frame {frame}"; }
         }
-        for (int guard = 0; guard < 60 * 300 && logic.State == GameState.Play; guard++)
+        // Given up, as the autoplay driver gives up, after ten seconds of play without a tap that could land.
+        for (int guard = 0; guard < 60 * 300 && idle < 600 && logic.State == GameState.Play; guard++)
         {
             if (up is { } at)
             {
@@ -252,14 +272,21 @@ public sealed class GameRun
                 Input.Simulated.PointerDown(points[pick]);
                 up = points[pick];
                 taps++;
+                idle = 0;
                 Step("finger down");
             }
-            else Step("waiting");
+            else
+            {
+                idle++;
+                Step("waiting");
+            }
         }
         string open = string.Join(",", Enum.GetValues<UIID>().Where(id => id != UIID.None && UIMgr.Instance.IsUIOpen(id)));
-        Console.WriteLine($"autoplay of level {level}: {taps} taps, {(logic.State == GameState.Play ? "still in play" : logic.State.ToString())} (screens open: {open}), " +
-                          $"{counted} frames once warm (the first {AutoplayWarmFrames} and the one that ends the level left out): {(counted > 0 ? (double)total / counted : 0):0.0} B/frame mean, " +
-                          $"worst {worst} B ({worstAt}), {allocating} frames allocating; {stats.Line()}");
+        string left = warmFrames > 0 ? $"the first {warmFrames} and the one that ends the level left out" : "the one that ends the level left out";
+        Console.WriteLine($"autoplay of level {level}, play {play}: {taps} taps, {(logic.State == GameState.Play ? "still in play" : logic.State.ToString())} (screens open: {open}), " +
+                          $"{counted} frames once warm ({left}): {(counted > 0 ? (double)total / counted : 0):0.0} B/frame mean, " +
+                          $"worst {worst} B ({worstAt}), {allocating} frames allocating; the game's own (the physics library's bytes left out): " +
+                          $"{(counted > 0 ? (double)ownTotal / counted : 0):0.0} B/frame mean, worst {ownWorst} B{(ownWorst > 0 ? $" ({ownWorstAt})" : "")}, {ownAllocating} frames allocating; {stats.Line()}");
         // Home through the level's end screen, as the autoplay driver leaves it; lives given back for the stages after.
         AutoplayDriver._leaveResult();
         _clock.Restart();
@@ -390,7 +417,9 @@ public sealed class GameRun
     {
         Screen.SetSize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         long t = Stopwatch.GetTimestamp();
+        long a = GC.GetAllocatedBytesForCurrentThread();
         Runtime.Step(dt);
+        _frameStepBytes = GC.GetAllocatedBytesForCurrentThread() - a;
         _stepMs += Stopwatch.GetElapsedTime(t).TotalMilliseconds;
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Color.Black);
@@ -401,6 +430,7 @@ public sealed class GameRun
     }
 
     private static double _stepMs;
+    private static long _frameStepBytes;
 
     /// <summary>Called with the measurement's name after each frame is drawn, before it is shown (checks of the picture).</summary>
     public static Action<string>? BeforePresent;

@@ -50,6 +50,9 @@ public sealed class Node : EngineObject
     public Node? Parent => _parent;
     public IReadOnlyList<Node> Children => _children;
     public int ChildCount => _children.Count;
+
+    /// <summary>Room for that many children, so that a node that takes children in play (the bar) does not grow its list then.</summary>
+    public void ReserveChildren(int count) => _children.EnsureCapacity(count);
     public Node GetChild(int index) => _children[index];
 
     public Node Root

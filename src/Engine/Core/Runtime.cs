@@ -126,7 +126,9 @@ public static class Runtime
         for (int i = 0; i < n; i++)
         {
             var c = UpdateList[i];
-            if (c != null && c.Started) c.InvokeUpdate();
+            if (c == null || !c.Started) continue;
+            if (!AllocationWatch.On) c.InvokeUpdate();
+            else { long a = AllocationWatch.Mark(); c.InvokeUpdate(); AllocationWatch.Report(c, a); }
         }
         UpdateList.Compact();
 
@@ -137,7 +139,9 @@ public static class Runtime
         for (int i = 0; i < n; i++)
         {
             var c = LateList[i];
-            if (c != null && c.Started) c.InvokeLateUpdate();
+            if (c == null || !c.Started) continue;
+            if (!AllocationWatch.On) c.InvokeLateUpdate();
+            else { long a = AllocationWatch.Mark(); c.InvokeLateUpdate(); AllocationWatch.Report(c, a); }
         }
         LateList.Compact();
         RunSystems(FramePhase.LateUpdate);
@@ -157,8 +161,10 @@ public static class Runtime
         {
             var s = walk[i];
             if (Removed(s)) continue;
+            long a = !AllocationWatch.On ? 0 : AllocationWatch.Mark();
             try { s.OnPhase(phase); }
             catch (Exception e) { EngineLog.Error($"{s.GetType().Name}.OnPhase({phase}) threw: {e}"); }
+            if (AllocationWatch.On) AllocationWatch.Report(s, a);
         }
     }
 
@@ -177,7 +183,9 @@ public static class Runtime
             for (int i = 0; i < n; i++)
             {
                 var c = FixedList[i];
-                if (c != null && c.Started) c.InvokeFixedUpdate();
+                if (c == null || !c.Started) continue;
+                if (!AllocationWatch.On) c.InvokeFixedUpdate();
+                else { long a = AllocationWatch.Mark(); c.InvokeFixedUpdate(); AllocationWatch.Report(c, a); }
             }
             FixedList.Compact();
             var walk = SystemsToWalk();
@@ -185,8 +193,10 @@ public static class Runtime
             {
                 var s = walk[i];
                 if (Removed(s)) continue;
+                long a = !AllocationWatch.On ? 0 : AllocationWatch.Mark();
                 try { s.OnFixedStep(step); }
                 catch (Exception e) { EngineLog.Error($"{s.GetType().Name}.OnFixedStep threw: {e}"); }
+                if (AllocationWatch.On) AllocationWatch.Report(s, a);
             }
         }
         if (steps == MaxFixedStepsPerFrame && _fixedAccumulator > step) _fixedAccumulator = 0;
@@ -200,7 +210,8 @@ public static class Runtime
             var c = StartQueue[i];
             c.StartQueued = false;
             if (c.Started || c.IsDestroying || c.IsDestroyed || !c.IsActiveAndEnabled) continue;
-            c.InvokeStart();
+            if (!AllocationWatch.On) c.InvokeStart();
+            else { long a = AllocationWatch.Mark(); c.InvokeStart(); AllocationWatch.Report(c, a); }
         }
         StartQueue.Clear();
     }

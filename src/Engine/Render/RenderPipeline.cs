@@ -48,8 +48,10 @@ public static class RenderPipeline
         }
         foreach (var p in Snapshot)
         {
+            long a = !AllocationWatch.On ? 0 : AllocationWatch.Mark();
             try { p.Render(); }
             catch (Exception e) { EngineLog.Error($"{p.GetType().Name}.Render threw: {e}"); }
+            if (AllocationWatch.On) AllocationWatch.Report(p, a);
         }
         Engine.Rendering.LayoutBars.Draw();
     }

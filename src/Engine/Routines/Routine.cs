@@ -26,6 +26,14 @@ public sealed class Routine
     }
 
     public Component Host { get; }
+
+    /// <summary>The host's type and the running iterator's (the method it was written as): for finding garbage.</summary>
+    public override string ToString() => $"{Host.GetType().Name} {(_stack.Count > 0 ? _stack[^1].GetType().Name : "done, was " + WatchedTop?.GetType().FullName)}";
+
+    /// <summary>The iterator on top before the last step, kept while allocations are watched (a routine that ends in its step is still named).</summary>
+    internal object? WatchedTop;
+
+    internal object? Top => _stack.Count > 0 ? _stack[^1] : null;
     public bool IsRunning { get; private set; }
 
     /// <summary>True once the routine ended by itself, failed, or was stopped.</summary>

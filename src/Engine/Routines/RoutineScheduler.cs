@@ -25,7 +25,8 @@ internal static class RoutineScheduler
             if (!r.IsRunning) { anyDone = true; continue; }
             bool ready = endOfFrame ? r.WaitsForEndOfFrame : r.IsReady();
             if (!ready) continue;
-            r.Step();
+            if (!AllocationWatch.On) r.Step();
+            else { r.WatchedTop = r.Top; long a = AllocationWatch.Mark(); r.Step(); AllocationWatch.Report(r, a); }
             if (!r.IsRunning) anyDone = true;
         }
         if (anyDone) Running.RemoveAll(static r => !r.IsRunning);

@@ -14,7 +14,9 @@ public sealed class FontAsset
     private readonly float[] _asciiAdvance = new float[256];
     private readonly Dictionary<int, float> _advances = new();
     private readonly List<FontAtlas> _atlases = new();
-    private readonly Dictionary<int, (int Frame, int Count)> _sizeRequests = new();
+    // By pixel size (4..256): a table, since text drawn while it scales (a card shrinking away) asks for sizes not
+    // asked for before, and a growing map would make garbage in play.
+    private readonly (int Frame, int Count)[] _sizeRequests = new (int, int)[257];
     private int _setVersion;
 
     /// <summary>Requests of an exact size in this many frames in a row make an atlas for it; others use the nearest.</summary>
@@ -148,7 +150,7 @@ public sealed class FontAsset
         bool make = nearest == null;
         if (!make)
         {
-            _sizeRequests.TryGetValue(pixelSize, out var seen);
+            var seen = _sizeRequests[pixelSize];
             int count = seen.Frame == frame ? seen.Count : seen.Frame == frame - 1 ? seen.Count + 1 : 1;
             _sizeRequests[pixelSize] = (frame, count);
             make = count >= FramesBeforeExactAtlas && _atlases.Count < MaxAtlases;

@@ -267,8 +267,10 @@ public abstract class Tween : IWait
     internal void Invoke(Action? a, string what)
     {
         if (a == null) return;
+        long mark = AllocationWatch.On ? AllocationWatch.Mark() : 0;
         try { a(); }
         catch (Exception e) { EngineLog.Error($"Tween {what} callback threw: {e}"); }
+        if (AllocationWatch.On) AllocationWatch.Report(a, mark);
     }
 
     protected void Register()
@@ -292,13 +294,14 @@ public abstract class Tween : IWait
 
     /// <summary>
     /// Fills the pools of recyclable tweens up front (sequences with room for <paramref name="itemsEach"/> items,
-    /// float and vector tweens), so that the first moves of play take them instead of making new ones.
+    /// float, vector and plane (UI position) tweens), so that the first moves of play take them instead of making new ones.
     /// </summary>
-    public static void Prewarm(int sequences, int itemsEach, int floatTweens, int vectorTweens)
+    public static void Prewarm(int sequences, int itemsEach, int floatTweens, int vectorTweens, int planeTweens = 0)
     {
         Tweening.Sequence.Prewarm(sequences, itemsEach);
         ValueTween<float>.Prewarm(floatTweens);
         ValueTween<Vector3>.Prewarm(vectorTweens);
+        ValueTween<Vector2>.Prewarm(planeTweens);
     }
 
     /// <summary>A new empty sequence, playing from the next frame.</summary>

@@ -60,7 +60,9 @@ public sealed class TweenSystem : IEngineSystem
             {
                 var t = _active[i];
                 if (t == null) continue;
-                if (!t.IsKilled) t.Tick(t.Unscaled ? udt : dt);
+                if (t.IsKilled) { }
+                else if (!AllocationWatch.On) t.Tick(t.Unscaled ? udt : dt);
+                else { long a = AllocationWatch.Mark(); t.Tick(t.Unscaled ? udt : dt); AllocationWatch.Report(t, a); }
                 if (t.IsKilled)
                 {
                     t.InSystem = false;
@@ -74,7 +76,9 @@ public sealed class TweenSystem : IEngineSystem
             {
                 var t = _added[i];
                 _active.Add(t);
-                if (!t.IsKilled) t.Tick(0f);
+                if (t.IsKilled) { }
+                else if (!AllocationWatch.On) t.Tick(0f);
+                else { long a = AllocationWatch.Mark(); t.Tick(0f); AllocationWatch.Report(t, a); }
                 if (t.IsKilled)
                 {
                     t.InSystem = false;

@@ -170,6 +170,96 @@ public class PlayTests : LevelPlayTestBase
         Assert.Equal(new long[5], picks.Skip(4)); // a round and a pick to warm what they use
     }
 
+    [Fact]
+    public void Once_warm_a_level_played_to_its_win_by_the_solver_allocates_nothing_a_frame_through_flights_removals_goals_and_hud()
+    {
+        // The first play warms what play uses (pools at the sizes a quick player needs, sounds, text, pictures);
+        // the level entered again from home is measured from its first frame in play to the frame that wins.
+        Enter(12);
+        var (_, _, firstTaps) = Autoplay(measure: false);
+        Assert.Equal(0, Logic.GetGoalCount(""));
+        AutoplayDriver._leaveResult();
+        Assert.Equal(SceneType.Main, SceneMgr.CurScene);
+        PlayerDataMgr.SetInt(PlayerDataKey.Life, 5);
+        Enter(12);
+        var (frames, allocating, taps) = Autoplay(measure: true);
+        Assert.Equal(0, Logic.GetGoalCount(""));
+        Assert.True(frames > 60 && taps >= firstTaps - 3, $"{frames} frames and {taps} taps: the level was not played through");
+        Assert.True(allocating.Count == 0, string.Join("\n", allocating));
+    }
+
+    /// <summary>
+    /// Plays the running level as the autoplay does (finger down on the solver's pick, up a frame later, a frame
+    /// more) to its end; measured, the frames in play whose own bytes on this thread were not 0 are listed with the
+    /// parts that allocated. What the physics library allocates in its steps (its pools reaching new sizes, on
+    /// whichever thread ran a task) is counted apart; the frame that wins opens the end screens, not play.
+    /// </summary>
+    private static (int Frames, List<string> Allocating, int Taps) Autoplay(bool measure)
+    {
+        var world = Engine.Dynamics.Physics.World;
+        var solver = new AutoplaySolver();
+        var reachable = new List<MatchEntity>();
+        var points = new Dictionary<MatchEntity, Vector2>();
+        var allocating = new List<string>();
+        var parts = new (object Who, long Bytes)[256];
+        int partCount = 0, frame = 0, taps = 0;
+        Action<object, long, int> watch = (who, bytes, depth) => { if (partCount < parts.Length) parts[partCount++] = (who, bytes); };
+        void Step(string what)
+        {
+            if (!measure)
+            {
+                Frames(1);
+                return;
+            }
+            partCount = 0;
+            AllocationWatch.Watcher = watch;
+            long lib = world.LibraryAllocatedBytes;
+            long a = GC.GetAllocatedBytesForCurrentThread();
+            Frames(1);
+            long own = GC.GetAllocatedBytesForCurrentThread() - a - (world.LibraryAllocatedBytes - lib);
+            AllocationWatch.Watcher = null;
+            frame++;
+            if (Logic.State == GameState.Play && own != 0)
+                allocating.Add($"{what} at frame {frame}: {own} B in " + string.Join(", ", parts.Take(partCount).Select(p => $"{Name(p.Who)} {p.Bytes} B")));
+        }
+        for (int guard = 0; guard < 3600 && Logic.State == GameState.Play; guard++)
+        {
+            reachable.Clear();
+            points.Clear();
+            foreach (var e in Logic.Entities)
+                if (e != null && !e.IsNull() && AutoplayDriver.FindTapPoint(Logic.GameCamera!, e, Logic, out var p))
+                {
+                    reachable.Add(e);
+                    points[e] = p;
+                }
+            var pick = solver.Choose(Logic, reachable);
+            if (pick == null)
+            {
+                Step("waiting");
+                continue;
+            }
+            var at = points[pick];
+            Input.Simulated.PointerDown(at);
+            Step("finger down");
+            Input.Simulated.PointerUp(at);
+            Step("finger up");
+            Step("after a tap");
+            taps++;
+        }
+        return (frame, allocating, taps);
+    }
+
+    private static string Name(object o) => o is Delegate d ? $"{d.Method.DeclaringType?.Name}.{d.Method.Name}" : o is Routine r ? r + " " + Inner(r) : o.ToString() ?? "?";
+    private static string Inner(Routine r)
+    {
+        var top = typeof(Routine).GetField("WatchedTop", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)?.GetValue(r);
+        if (top == null) return "";
+        var inner = new List<string>();
+        foreach (var f in top.GetType().GetFields(System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Instance))
+            if (f.GetValue(top) is System.Collections.IEnumerator e && !ReferenceEquals(e, top)) inner.Add(e.GetType().FullName ?? "");
+        return string.Join(", ", inner);
+    }
+
     private static void AsleepWithin(int frames)
     {
         for (int i = 0; i < frames && Engine.Dynamics.Physics.World.AwakeBodyCount > 0; i++) Frames(1);

@@ -50,8 +50,10 @@ public sealed class UpdateManager : MonoSingleton<UpdateManager>
             {
                 var obj = list[i];
                 if (obj == null || (_removeUpdateList.Count > 0 && _removeUpdateList.Contains(obj))) continue;
+                long mark = Engine.AllocationWatch.On ? Engine.AllocationWatch.Mark() : 0;
                 try { obj.Update(); }
                 catch (Exception e) { Log.e("{0}\n{1}", e.Message, e.StackTrace); }
+                if (Engine.AllocationWatch.On) Engine.AllocationWatch.Report(obj, mark);
             }
         }
 

@@ -302,7 +302,11 @@ public sealed partial class GameLogic
     internal void _createGameSlot()
     {
         if (_gameSlot == null || _gameSlot.IsNull())
+        {
             _gameSlotTrans = CreateGameSlot(out _gameSlot, out _gameSlotNotify);
+            // Picked items become the bar's children (seven, and those still popping): its list grows now, not in play.
+            _gameSlot?.ReserveChildren(32);
+        }
         if (_gameSlotTrans != null && !_gameSlotTrans.IsNull())
             _gameSlotTrans.Position = new Vector3(_slotPos.X, 0.01f, _slotPos.Y);
     }

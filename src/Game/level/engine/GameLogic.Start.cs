@@ -80,13 +80,17 @@ public sealed partial class GameLogic
 
         _goals.Clear();
         LevelPolicyItemDecrease = SpawnEntities(CurLevelData, Assist, LevelAssist, _getCollectEntityCount(), _goals);
-        // The moves of a full bar (seven bobs, flights, glides, highlights) from the pools, not from new garbage.
-        Engine.Tweening.Tween.Prewarm(12, 16, 16, 64);
-        // The pops of two triples made with the level, not at the first one (a template built in play).
-        ParticleMgr.Instance.Preload((int)PrefabName.EFFECT_ENTITY_ELIMINATE, 2);
-        // The sounds of a pick and of the removals' combo and the bar's pose table read with the level rather than at
+        // The moves of a full bar (seven bobs, flights, glides, highlights) from the pools, not from new garbage. A
+        // quick player has six or seven flights out at once (four float moves each), and the screens' own moves
+        // take from the same pools without giving back (the goal cards fly in and turn over as play begins), so
+        // the pools are filled again with each level.
+        Engine.Tweening.Tween.Prewarm(24, 16, 48, 96, 16);
+        // The pops of the triples made with the level, not in play (a template built then): quick triples overlap.
+        ParticleMgr.Instance.Preload((int)PrefabName.EFFECT_ENTITY_ELIMINATE, 4);
+        // The sounds of a pick, of a finished goal and of the removals' combo and the bar's pose table read with the level rather than at
         // their first use in play.
         ResMgr.Instance.LoadAudio((int)AudioName.SOUND_COLLECT);
+        ResMgr.Instance.LoadAudio((int)AudioName.SOUND_TARGET_CLEAR);
         for (int i = 0; i < 8; i++) ResMgr.Instance.LoadAudio((int)AudioName.SOUND_COMBO_1 + i);
         _ = ConfigMgr.GetDefaultEntityData();
         _trackLevelEnter();

@@ -21,14 +21,29 @@ public sealed class UIGameGoalNode : UiGameGoalNodeWidgetBase
     private Vector2 _adjustTarget;
     private Tween? _eliminateAnim;
     private int _shownCount = int.MinValue;
-    private Action? _onAdjusted;
+    private Action? _onAdjusted, _dropAdjust, _onEliminated, _dropEliminate;
+    private Action<UIGameGoalNode>? _eliminated;
+
+    // The card's moves come from the tween pools and go back to them: a card glides after every finished goal and
+    // shrinks at its own, and a tween kept from the pool would leave the next flight of an item to make a new one.
+    // A move that ends in any way lets go of it first (OnKill), so no reference outlives its tween's reuse.
 
     internal bool IsGliding => _adjustPosAnim != null;
 
     public void InitWidget()
     {
         Init();
-        _onAdjusted = () => _adjustPosAnim = null;
+        _onAdjusted = _dropAdjust = () => _adjustPosAnim = null;
+        _dropEliminate = () => _eliminateAnim = null;
+        _onEliminated = () =>
+        {
+            _eliminateAnim = null;
+            var done = _eliminated;
+            _eliminated = null;
+            done?.Invoke(this);
+        };
+        ShowFront = () => Show(true);
+        ShowCount = () => ui_goal_count_go.SetActive(true);
         if (!AppMgr.IsEditor()) return;
         front_go.GetComponent<UIImage>()!.Sprite = ResMgr.Instance.LoadSprite(SpriteName.UI_COMMON_GOAL_BG);
         complete_go.GetComponent<UIImage>()!.Sprite = ResMgr.Instance.LoadSprite(SpriteName.UI_COMMON_GOAL_COMPLETE);
@@ -49,6 +64,9 @@ public sealed class UIGameGoalNode : UiGameGoalNodeWidgetBase
     {
         Id = id ?? "";
         entity_img.Sprite = ResMgr.Instance.LoadEntitySprite(Id);
+        // The card shows its face only when the start animation turns it over, in play: its picture is sent to the
+        // GPU now, with the level (the first draw would otherwise do it then, with its mipmaps made on the way).
+        _ = entity_img.Sprite?.Texture.GpuId;
     }
 
     public void SetCount(int count)
@@ -60,6 +78,8 @@ public sealed class UIGameGoalNode : UiGameGoalNodeWidgetBase
         if (done || count == _shownCount) return;
         _shownCount = count;
         ui_goal_count_txt.Text = SmallNumbers.Text(count);
+        // Laid out now, hidden or not: a count first drawn as the card turns over would make its layout in play.
+        _ = ui_goal_count_txt.Layout;
     }
 
     /// <summary>The face shows when <paramref name="front"/>, the back otherwise.</summary>
@@ -80,7 +100,7 @@ public sealed class UIGameGoalNode : UiGameGoalNodeWidgetBase
         StopAllAnims();
         if (Vector2.Distance(Rect.AnchoredPosition, to) <= PlaceTolerance) return;
         _adjustTarget = to;
-        _adjustPosAnim = Rect.TweenAnchorPos(to, 0.2f).SetEase(Ease.OutSine).OnComplete(_onAdjusted);
+        _adjustPosAnim = Rect.TweenAnchorPos(to, 0.2f).SetEase(Ease.OutSine).SetRecyclable().OnKill(_dropAdjust).OnComplete(_onAdjusted);
     }
 
     public void StopAllAnims()
@@ -89,18 +109,19 @@ public sealed class UIGameGoalNode : UiGameGoalNodeWidgetBase
         _adjustPosAnim = null;
         _eliminateAnim?.Kill();
         _eliminateAnim = null;
+        _eliminated = null;
     }
 
-    /// <summary>The removal: the card shrinks to nothing, then <paramref name="callBack"/> runs.</summary>
-    public void Eliminate(Action? callBack)
+    /// <summary>The removal: the card shrinks to nothing, then <paramref name="callBack"/> runs with it.</summary>
+    public void Eliminate(Action<UIGameGoalNode>? callBack)
     {
         StopAllAnims();
-        _eliminateAnim = Node.TweenScale(0f, 0.16f).SetEase(Ease.OutSine).OnComplete(() =>
-        {
-            _eliminateAnim = null;
-            callBack?.Invoke();
-        });
+        _eliminated = callBack;
+        _eliminateAnim = Node.TweenScale(0f, 0.16f).SetEase(Ease.OutSine).SetRecyclable().OnKill(_dropEliminate).OnComplete(_onEliminated);
     }
+
+    /// <summary>The start animation's turn: the face shown, then the count (made once, not for every level's turn).</summary>
+    internal Action? ShowFront, ShowCount;
 
     public void OnClear() => Node.LocalScale = Vector3.One;
 }

@@ -28,7 +28,7 @@ public sealed partial class UIGameView
     internal bool isGoalIniting;
     private readonly List<UIGameCollectNode> _collectNodes = new();
     private ProcessHandle _goalInitProcess;
-    private Action? _playGoalClear;
+    private Action<UIGameGoalNode>? _goalCleared;
 
     internal IReadOnlyList<UIGameGoalNode> GoalNodes => _goalNodes;
     internal IReadOnlyList<UIGameCollectNode> CollectNodes => _collectNodes;
@@ -118,9 +118,9 @@ public sealed partial class UIGameView
                     var card = _goalNodes[i];
                     float t = GoalRotateInterval * i;
                     turn.Insert(t, card.Node.TweenScaleX(0f, GoalRotateTime).SetEase(Ease.OutSine));
-                    turn.InsertCallback(t + GoalRotateTime, () => card.Show(true));
+                    if (card.ShowFront != null) turn.InsertCallback(t + GoalRotateTime, card.ShowFront);
                     turn.Insert(t + GoalRotateTime, card.Node.TweenScaleX(1f, GoalRotateTime).SetEase(Ease.InSine));
-                    turn.InsertCallback(t + 2 * GoalRotateTime, () => card.ui_goal_count_go.SetActive(true));
+                    if (card.ShowCount != null) turn.InsertCallback(t + 2 * GoalRotateTime, card.ShowCount);
                 }
                 yield return turn;
             }
@@ -157,12 +157,12 @@ public sealed partial class UIGameView
         if (at < 0) return;
         var card = _goalNodes[at];
         _goalNodes.RemoveAt(at);
-        _playGoalClear ??= () => SoundMgr.Instance.PlaySound(AudioName.SOUND_TARGET_CLEAR);
-        card.Eliminate(() =>
+        _goalCleared ??= c =>
         {
-            _playGoalClear();
-            _recycleGoal(card);
-        });
+            SoundMgr.Instance.PlaySound(AudioName.SOUND_TARGET_CLEAR);
+            _recycleGoal(c);
+        };
+        card.Eliminate(_goalCleared);
     }
 
     public UIGameGoalNode? GetFirstGoal() => _goalNodes.Count > 0 ? _goalNodes[0] : null;
