@@ -131,8 +131,8 @@ public sealed class StorageTests
     }
 
     /// <summary>
-    /// A writer that never pauses, with readers beside it: the checkpoints beside the writer still let the WAL
-    /// start again from its head, so it stays within a few thousand pages rather than growing with every commit.
+    /// A writer that never pauses, with readers beside it: the WAL still starts again from its head, so its file
+    /// stays within its bound rather than growing with every commit.
     /// </summary>
     [Fact]
     public async Task Sqlite_wal_starts_again_under_a_writer_that_never_pauses()
@@ -170,7 +170,7 @@ public sealed class StorageTests
             Assert.Equal(Units, await store.RunAsync(false, session => session.LongAsync("SELECT COUNT(*) FROM service_keys WHERE name LIKE 'wal-%'")));
         }
         // Without a restart the WAL would hold every unit's pages: about 100 MB.
-        Assert.InRange(largest, 1, (SqliteGameStore.WalFramesBeforeForcedCatchUp + 4000) * 4136L);
+        Assert.InRange(largest, 1, SqliteGameStore.WalBytesBeforeForcedCatchUp + (8L << 20));
         Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
         Directory.Delete(folder, true);
     }

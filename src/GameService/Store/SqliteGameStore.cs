@@ -33,8 +33,11 @@ public sealed class SqliteGameStore : IGameStore
     /// </summary>
     public const int WalFramesBeforeCatchUp = 2000;
 
-    /// <summary>WAL frames beyond which the writer restarts the WAL after the next batch even while units wait.</summary>
-    public const int WalFramesBeforeForcedCatchUp = 8000;
+    /// <summary>
+    /// WAL file bytes beyond which the writer restarts and truncates the WAL after each batch, even while units
+    /// wait, until it has: a bound on the file whether or not the checkpointer keeps up.
+    /// </summary>
+    public const long WalBytesBeforeForcedCatchUp = 32L << 20;
 
     /// <summary>Tries of the writer's WAL restart, about a millisecond apart.</summary>
     private const int RestartAttempts = 20;
@@ -54,7 +57,6 @@ public sealed class SqliteGameStore : IGameStore
     private Task? _checkpointer;
     // Asked by the checkpointer: a restart of the WAL when the writer is next idle, or after its next batch.
     private volatile bool _catchUp;
-    private volatile bool _forceCatchUp;
 
     static SqliteGameStore()
     {
@@ -181,6 +183,12 @@ public sealed class SqliteGameStore : IGameStore
         }
     }
 
+    private long _walBytes()
+    {
+        FileInfo wal = new(_path + "-wal");
+        return wal.Exists ? wal.Length : 0;
+    }
+
     private bool _idle()
     {
         lock (_queueLock)
@@ -216,10 +224,15 @@ public sealed class SqliteGameStore : IGameStore
                     _runBatchAsync(connection, prepared, batch).GetAwaiter().GetResult();
                     // A restart waits for the readers, so it is done when no unit waits for the writer, unless the
                     // WAL has grown long under a writer that is never idle.
-                    if (_catchUp && (_forceCatchUp || _idle()))
+                    if (_walBytes() >= WalBytesBeforeForcedCatchUp)
                     {
-                        _catchUp = _forceCatchUp = false;
-                        _restartWal(connection);
+                        _catchUp = false;
+                        _restartWal(connection, "TRUNCATE");
+                    }
+                    else if (_catchUp && _idle())
+                    {
+                        _catchUp = false;
+                        _restartWal(connection, "RESTART");
                     }
                     _dirty.Writer.TryWrite(true);
                 }
@@ -247,12 +260,13 @@ public sealed class SqliteGameStore : IGameStore
     /// Between two batches: copies back the few commits the checkpointer has not, then waits for the readers
     /// still on an older state of the WAL, so that the next commit writes the WAL from its head again. The wait
     /// is polled finely rather than left to SQLite's busy handler, whose sleeps grow to tens of milliseconds, and
-    /// given up after a while (tried again when the checkpointer next finds the WAL long).
+    /// given up after a while (tried again when the checkpointer next finds the WAL long, or after the next batch
+    /// while the file is past its bound). TRUNCATE also empties the file, so that its length tells the WAL's again.
     /// </summary>
-    private static void _restartWal(SqliteConnection connection)
+    private static void _restartWal(SqliteConnection connection, string mode)
     {
         using SqliteCommand checkpoint = connection.CreateCommand();
-        checkpoint.CommandText = "PRAGMA wal_checkpoint(RESTART);";
+        checkpoint.CommandText = "PRAGMA wal_checkpoint(" + mode + ");";
         for (int attempt = 0; attempt < RestartAttempts; attempt++)
         {
             using (SqliteDataReader result = checkpoint.ExecuteReader())
@@ -304,7 +318,6 @@ public sealed class SqliteGameStore : IGameStore
                         // Once more at once, so that the writer's restart finds little left to copy, and soon
                         // again until the writer has restarted the WAL.
                         await _checkpointAsync(connection);
-                        _forceCatchUp = frames >= WalFramesBeforeForcedCatchUp;
                         _catchUp = true;
                         pause = CheckpointSoon;
                     }
