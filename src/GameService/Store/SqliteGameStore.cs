@@ -55,7 +55,7 @@ public sealed class SqliteGameStore : IGameStore
     private readonly Channel<bool> _dirty = Channel.CreateBounded<bool>(new BoundedChannelOptions(1) { FullMode = BoundedChannelFullMode.DropWrite, SingleReader = true });
     private readonly CancellationTokenSource _stop = new();
     private Task? _checkpointer;
-    // Asked by the checkpointer: a restart of the WAL when the writer is next idle, or after its next batch.
+    // Asked by the checkpointer: a restart of the WAL when the writer is next idle.
     private volatile bool _catchUp;
 
     static SqliteGameStore()
@@ -189,6 +189,33 @@ public sealed class SqliteGameStore : IGameStore
         return wal.Exists ? wal.Length : 0;
     }
 
+    /// <summary>
+    /// The WAL's upkeep once a batch is answered. A restart waits for the readers, so it is done when no unit waits
+    /// for the writer, unless the WAL has grown long under a writer that is never idle. A failure here touches no
+    /// unit: the restart is tried again later.
+    /// </summary>
+    private void _afterCommit(SqliteConnection connection)
+    {
+        try
+        {
+            if (_walBytes() >= WalBytesBeforeForcedCatchUp)
+            {
+                _catchUp = false;
+                _restartWal(connection, "TRUNCATE");
+            }
+            else if (_catchUp && _idle())
+            {
+                _catchUp = false;
+                _restartWal(connection, "RESTART");
+            }
+        }
+        catch (Exception e) when (e is SqliteException or IOException)
+        {
+            // Busy with another process or the file gone: the next batch tells.
+        }
+        _dirty.Writer.TryWrite(true);
+    }
+
     private bool _idle()
     {
         lock (_queueLock)
@@ -222,19 +249,6 @@ public sealed class SqliteGameStore : IGameStore
                     }
                     // The provider's calls finish before they return, so the units run through on this thread.
                     _runBatchAsync(connection, prepared, batch).GetAwaiter().GetResult();
-                    // A restart waits for the readers, so it is done when no unit waits for the writer, unless the
-                    // WAL has grown long under a writer that is never idle.
-                    if (_walBytes() >= WalBytesBeforeForcedCatchUp)
-                    {
-                        _catchUp = false;
-                        _restartWal(connection, "TRUNCATE");
-                    }
-                    else if (_catchUp && _idle())
-                    {
-                        _catchUp = false;
-                        _restartWal(connection, "RESTART");
-                    }
-                    _dirty.Writer.TryWrite(true);
                 }
                 catch (Exception e)
                 {
@@ -245,6 +259,10 @@ public sealed class SqliteGameStore : IGameStore
                         pending.Done.TrySetException(e);
                     }
                     connection = _closeAsync(connection, prepared).GetAwaiter().GetResult();
+                }
+                if (connection != null)
+                {
+                    _afterCommit(connection);
                 }
                 batch.Clear();
             }
