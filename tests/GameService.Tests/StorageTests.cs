@@ -131,6 +131,62 @@ public sealed class StorageTests
     }
 
     /// <summary>
+    /// A writer that never pauses, with readers beside it: the WAL still starts again from its head, so its file
+    /// stays within its bound rather than growing with every commit.
+    /// </summary>
+    [Fact]
+    public async Task Sqlite_wal_starts_again_under_a_writer_that_never_pauses()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "gs-wal-" + Guid.NewGuid().ToString("N"));
+        string path = Path.Combine(folder, "game.db");
+        const int Units = 6000;
+        string value = new('x', 8000);
+        long largest = 0;
+        await using (SqliteGameStore store = new(path))
+        {
+            await store.MigrateAsync();
+            int next = 0;
+            Task[] writers = Enumerable.Range(0, 32).Select(_ => Task.Run(async () =>
+            {
+                for (int i = Interlocked.Increment(ref next); i <= Units; i = Interlocked.Increment(ref next))
+                {
+                    // Three pages and more a unit, each in a WAL frame of its own.
+                    await store.RunAsync(true, session => session.ExecAsync("INSERT INTO service_keys (name, value) VALUES (@n, @v)", ("@n", "wal-" + i), ("@v", value)));
+                    if (i % 200 == 0)
+                    {
+                        long size = new FileInfo(path + "-wal").Length;
+                        InterlockedMax(ref largest, size);
+                    }
+                }
+            })).ToArray();
+            Task[] readers = Enumerable.Range(0, 4).Select(_ => Task.Run(async () =>
+            {
+                while (Volatile.Read(ref next) < Units)
+                {
+                    await store.RunAsync(false, session => session.LongAsync("SELECT COUNT(*) FROM service_keys"));
+                }
+            })).ToArray();
+            await Task.WhenAll(writers.Concat(readers));
+            Assert.Equal(Units, await store.RunAsync(false, session => session.LongAsync("SELECT COUNT(*) FROM service_keys WHERE name LIKE 'wal-%'")));
+        }
+        // Without a restart the WAL would hold every unit's pages: about 100 MB.
+        Assert.InRange(largest, 1, SqliteGameStore.WalBytesBeforeForcedCatchUp + (8L << 20));
+        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+        Directory.Delete(folder, true);
+    }
+
+    private static void InterlockedMax(ref long target, long value)
+    {
+        for (long seen = Volatile.Read(ref target); value > seen; seen = Volatile.Read(ref target))
+        {
+            if (Interlocked.CompareExchange(ref target, value, seen) == seen)
+            {
+                return;
+            }
+        }
+    }
+
+    /// <summary>
     /// Two instances on one database take one group's joins and score uploads at once, half through each:
     /// nothing is lost and the group never passes its size.
     /// </summary>

@@ -11,18 +11,61 @@ namespace GameService;
 /// throws is rolled back alone, and no unit's answer leaves before the commit that holds it. BEGIN IMMEDIATE
 /// keeps writers one at a time across processes too. Readers run beside the writer on pooled connections,
 /// as many at once as there are cores, since the provider's calls hold their thread while they run.
+/// The writer has a thread of its own, so that under load it never waits in the thread pool's queue behind the
+/// requests it serves, and the WAL is copied back into the file by a checkpointer beside it rather than by the
+/// commit that happens to fill it.
 /// </summary>
 public sealed class SqliteGameStore : IGameStore
 {
     /// <summary>Units at most in one writer transaction, so that one commit never waits on a long queue.</summary>
     public const int MaxBatch = 64;
 
+    /// <summary>The checkpointer's pause after each checkpoint while writes go on.</summary>
+    private static readonly TimeSpan CheckpointEvery = TimeSpan.FromMilliseconds(200);
+
+    /// <summary>The pause while the WAL is long and waits for the writer's restart.</summary>
+    private static readonly TimeSpan CheckpointSoon = TimeSpan.FromMilliseconds(20);
+
+    /// <summary>
+    /// WAL frames (pages) beyond which the writer itself finishes a checkpoint between two batches: the WAL
+    /// starts again from its head only after a checkpoint that caught up with the last commit, which one beside a
+    /// writer that never pauses does not.
+    /// </summary>
+    public const int WalFramesBeforeCatchUp = 2000;
+
+    /// <summary>
+    /// WAL file bytes beyond which the writer restarts and truncates the WAL after each batch, even while units
+    /// wait, until it has: a bound on the file whether or not the checkpointer keeps up.
+    /// </summary>
+    public const long WalBytesBeforeForcedCatchUp = 32L << 20;
+
+    /// <summary>Tries of the writer's WAL restart, about a millisecond apart.</summary>
+    private const int RestartAttempts = 20;
+
     private readonly string _path;
     private readonly string _connectionString;
-    private readonly Channel<PendingWrite> _writes = Channel.CreateUnbounded<PendingWrite>(new UnboundedChannelOptions { SingleReader = true });
     private readonly SemaphoreSlim _readers = new(Environment.ProcessorCount, Environment.ProcessorCount);
-    private Task? _writer;
-    private readonly object _start = new();
+    // Units waiting for the writer; the writer sleeps on this lock while it is empty.
+    private readonly Queue<PendingWrite> _queue = new();
+    private readonly object _queueLock = new();
+    private bool _closed;
+    private Thread? _writer;
+    private readonly TaskCompletionSource _writerDone = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    // Set by the writer after each commit; the checkpointer takes it at most once a pause.
+    private readonly Channel<bool> _dirty = Channel.CreateBounded<bool>(new BoundedChannelOptions(1) { FullMode = BoundedChannelFullMode.DropWrite, SingleReader = true });
+    private readonly CancellationTokenSource _stop = new();
+    private Task? _checkpointer;
+    // Asked by the checkpointer: a restart of the WAL when the writer is next idle.
+    private volatile bool _catchUp;
+
+    static SqliteGameStore()
+    {
+        // The library's allocation counters take one process-wide mutex on every allocation, on which the writer
+        // and the readers then queue; nothing here reads them. Only possible before the library's first use in the
+        // process (otherwise refused and left on).
+        SQLitePCL.Batteries_V2.Init();
+        SQLitePCL.raw.sqlite3_config(SQLitePCL.raw.SQLITE_CONFIG_MEMSTATUS, 0);
+    }
 
     public SqliteGameStore(string path)
     {
@@ -72,10 +115,15 @@ public sealed class SqliteGameStore : IGameStore
         if (write)
         {
             PendingWrite pending = new(async session => await work(session));
-            _ensureWriter();
-            if (!_writes.Writer.TryWrite(pending))
+            lock (_queueLock)
             {
-                throw new InvalidOperationException("the store is closed");
+                if (_closed)
+                {
+                    throw new InvalidOperationException("the store is closed");
+                }
+                _ensureWriter();
+                _queue.Enqueue(pending);
+                Monitor.Pulse(_queueLock);
             }
             return (T)(await pending.Done.Task)!;
         }
@@ -102,51 +150,219 @@ public sealed class SqliteGameStore : IGameStore
         return Task.FromResult(true);
     }
 
+    /// <summary>Under <see cref="_queueLock"/>.</summary>
     private void _ensureWriter()
     {
-        lock (_start)
+        if (_writer != null)
         {
-            _writer ??= Task.Run(_writeLoopAsync);
+            return;
+        }
+        _writer = new Thread(_writeLoop) { IsBackground = true, Name = "sqlite writer" };
+        _writer.Start();
+        _checkpointer = Task.Run(_checkpointLoopAsync);
+    }
+
+    /// <summary>The next units in the order they came, waiting while there are none; false once closed and drained.</summary>
+    private bool _take(List<PendingWrite> batch)
+    {
+        lock (_queueLock)
+        {
+            while (_queue.Count == 0)
+            {
+                if (_closed)
+                {
+                    return false;
+                }
+                Monitor.Wait(_queueLock);
+            }
+            while (batch.Count < MaxBatch && _queue.TryDequeue(out PendingWrite? next))
+            {
+                batch.Add(next);
+            }
+            return true;
         }
     }
 
-    private async Task _writeLoopAsync()
+    private long _walBytes()
+    {
+        FileInfo wal = new(_path + "-wal");
+        return wal.Exists ? wal.Length : 0;
+    }
+
+    /// <summary>
+    /// The WAL's upkeep once a batch is answered. A restart waits for the readers, so it is done when no unit waits
+    /// for the writer, unless the WAL has grown long under a writer that is never idle. A failure here touches no
+    /// unit: the restart is tried again later.
+    /// </summary>
+    private void _afterCommit(SqliteConnection connection)
+    {
+        try
+        {
+            if (_walBytes() >= WalBytesBeforeForcedCatchUp)
+            {
+                _catchUp = false;
+                _restartWal(connection, "TRUNCATE");
+            }
+            else if (_catchUp && _idle())
+            {
+                _catchUp = false;
+                _restartWal(connection, "RESTART");
+            }
+        }
+        catch (Exception e) when (e is SqliteException or IOException)
+        {
+            // Busy with another process or the file gone: the next batch tells.
+        }
+        _dirty.Writer.TryWrite(true);
+    }
+
+    private bool _idle()
+    {
+        lock (_queueLock)
+        {
+            return _queue.Count == 0;
+        }
+    }
+
+    private void _writeLoop()
     {
         SqliteConnection? connection = null;
         // The writer's statements, prepared once for the life of its connection.
         Dictionary<string, DbCommand> prepared = new(StringComparer.Ordinal);
         List<PendingWrite> batch = new(MaxBatch);
-        while (await _writes.Reader.WaitToReadAsync())
+        try
         {
-            while (batch.Count < MaxBatch && _writes.Reader.TryRead(out PendingWrite? next))
+            while (_take(batch))
             {
-                batch.Add(next);
-            }
-            try
-            {
-                if (connection == null)
+                try
                 {
-                    connection = new SqliteConnection(_connectionString);
-                    await connection.OpenAsync();
-                    // Commits reach the WAL without a flush each; a checkpoint flushes. A power cut may lose
-                    // the last commits, never corrupt the file.
-                    await _execAsync(connection, "PRAGMA synchronous=NORMAL;");
+                    if (connection == null)
+                    {
+                        connection = new SqliteConnection(_connectionString);
+                        connection.Open();
+                        // Commits reach the WAL without a flush each; a checkpoint flushes. A power cut may lose
+                        // the last commits, never corrupt the file. The checkpointer copies the WAL back, so no
+                        // commit of this connection does it on the way.
+                        using SqliteCommand setup = connection.CreateCommand();
+                        setup.CommandText = "PRAGMA synchronous=NORMAL; PRAGMA wal_autocheckpoint=0;";
+                        setup.ExecuteNonQuery();
+                    }
+                    // The provider's calls finish before they return, so the units run through on this thread.
+                    _runBatchAsync(connection, prepared, batch).GetAwaiter().GetResult();
                 }
-                await _runBatchAsync(connection, prepared, batch);
-            }
-            catch (Exception e)
-            {
-                // The transaction itself failed (busy beyond the time-out, disk full, file gone): no unit of
-                // it was kept, and the next batch starts on a fresh connection.
-                foreach (PendingWrite pending in batch)
+                catch (Exception e)
                 {
-                    pending.Done.TrySetException(e);
+                    // The transaction itself failed (busy beyond the time-out, disk full, file gone): no unit of
+                    // it was kept, and the next batch starts on a fresh connection.
+                    foreach (PendingWrite pending in batch)
+                    {
+                        pending.Done.TrySetException(e);
+                    }
+                    connection = _closeAsync(connection, prepared).GetAwaiter().GetResult();
                 }
-                connection = await _closeAsync(connection, prepared);
+                if (connection != null)
+                {
+                    _afterCommit(connection);
+                }
+                batch.Clear();
             }
-            batch.Clear();
+            _closeAsync(connection, prepared).GetAwaiter().GetResult();
         }
-        await _closeAsync(connection, prepared);
+        finally
+        {
+            _writerDone.TrySetResult();
+        }
+    }
+
+    /// <summary>
+    /// Between two batches: copies back the few commits the checkpointer has not, then waits for the readers
+    /// still on an older state of the WAL, so that the next commit writes the WAL from its head again. The wait
+    /// is polled finely rather than left to SQLite's busy handler, whose sleeps grow to tens of milliseconds, and
+    /// given up after a while (tried again when the checkpointer next finds the WAL long, or after the next batch
+    /// while the file is past its bound). TRUNCATE also empties the file, so that its length tells the WAL's again.
+    /// </summary>
+    private static void _restartWal(SqliteConnection connection, string mode)
+    {
+        using SqliteCommand checkpoint = connection.CreateCommand();
+        checkpoint.CommandText = "PRAGMA wal_checkpoint(" + mode + ");";
+        for (int attempt = 0; attempt < RestartAttempts; attempt++)
+        {
+            using (SqliteDataReader result = checkpoint.ExecuteReader())
+            {
+                // busy, frames in the WAL, frames copied back
+                if (result.Read() && result.GetInt64(0) == 0)
+                {
+                    return;
+                }
+            }
+            Thread.Sleep(1);
+        }
+    }
+
+    /// <summary>
+    /// Copies committed pages from the WAL back into the file while writes go on (PASSIVE: it never holds up the
+    /// writer or a reader), at most once a pause; what it cannot copy yet it copies the next time.
+    /// </summary>
+    /// <returns>The frames in the WAL.</returns>
+    private static async Task<long> _checkpointAsync(SqliteConnection connection)
+    {
+        await using SqliteCommand checkpoint = connection.CreateCommand();
+        checkpoint.CommandText = "PRAGMA wal_checkpoint(PASSIVE);";
+        await using SqliteDataReader result = await checkpoint.ExecuteReaderAsync();
+        // busy, frames in the WAL, frames copied back
+        return await result.ReadAsync() ? result.GetInt64(1) : 0;
+    }
+
+    private async Task _checkpointLoopAsync()
+    {
+        SqliteConnection? connection = null;
+        TimeSpan pause = CheckpointEvery;
+        try
+        {
+            while (await _dirty.Reader.WaitToReadAsync())
+            {
+                _dirty.Reader.TryRead(out _);
+                try
+                {
+                    if (connection == null)
+                    {
+                        connection = new SqliteConnection(_connectionString);
+                        await connection.OpenAsync();
+                    }
+                    long frames = await _checkpointAsync(connection);
+                    pause = CheckpointEvery;
+                    if (frames >= WalFramesBeforeCatchUp)
+                    {
+                        // Once more at once, so that the writer's restart finds little left to copy, and soon
+                        // again until the writer has restarted the WAL.
+                        await _checkpointAsync(connection);
+                        _catchUp = true;
+                        pause = CheckpointSoon;
+                    }
+                }
+                catch (SqliteException)
+                {
+                    // The file is busy or gone: tried again after the next commit, on a fresh connection.
+                    if (connection != null)
+                    {
+                        await connection.DisposeAsync();
+                        connection = null;
+                    }
+                }
+                await Task.Delay(pause, _stop.Token);
+            }
+        }
+        catch (OperationCanceledException)
+        {
+            // Closing: the last connection to close checkpoints the rest.
+        }
+        finally
+        {
+            if (connection != null)
+            {
+                await connection.DisposeAsync();
+            }
+        }
     }
 
     private static async Task<SqliteConnection?> _closeAsync(SqliteConnection? connection, Dictionary<string, DbCommand> prepared)
@@ -188,17 +404,22 @@ public sealed class SqliteGameStore : IGameStore
             }
             await transaction.CommitAsync();
         }
-        for (int i = 0; i < batch.Count; i++)
+        // The answers are handed out on the thread pool, one work item for the batch, while the writer goes on.
+        PendingWrite[] done = batch.ToArray();
+        ThreadPool.UnsafeQueueUserWorkItem(_ =>
         {
-            if (failures[i] != null)
+            for (int i = 0; i < done.Length; i++)
             {
-                batch[i].Done.TrySetException(failures[i]!);
+                if (failures[i] != null)
+                {
+                    done[i].Done.TrySetException(failures[i]!);
+                }
+                else
+                {
+                    done[i].Done.TrySetResult(results[i]);
+                }
             }
-            else
-            {
-                batch[i].Done.TrySetResult(results[i]);
-            }
-        }
+        }, null);
     }
 
     public Task<long> SizeBytesAsync()
@@ -216,16 +437,22 @@ public sealed class SqliteGameStore : IGameStore
 
     public async ValueTask DisposeAsync()
     {
-        _writes.Writer.TryComplete();
-        Task? writer;
-        lock (_start)
+        bool started;
+        lock (_queueLock)
         {
-            writer = _writer;
+            _closed = true;
+            started = _writer != null;
+            Monitor.PulseAll(_queueLock);
         }
-        if (writer != null)
+        if (started)
         {
-            await writer;
+            // The units already queued are run and answered first.
+            await _writerDone.Task;
+            _dirty.Writer.TryComplete();
+            _stop.Cancel();
+            await _checkpointer!;
         }
+        _stop.Dispose();
         _readers.Dispose();
         SqliteConnection.ClearAllPools();
     }
