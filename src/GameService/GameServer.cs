@@ -91,8 +91,8 @@ public sealed class GameServer : IAsyncDisposable
         }
         WebApplication app = builder.Build();
         ServiceContext context = new(store, options, secret,
-            TextRules.Load(_resource("BlackListSym.txt")),
-            TreasureStages.Load(_resource("team_treasure.json")),
+            TextRules.Load(ShippedText.Read("BlackListSym.txt")),
+            TreasureStages.Load(ShippedText.Read("team_treasure.json")),
             app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("GameService"));
         if (!context.Texts.HasWordList)
         {
@@ -107,18 +107,6 @@ public sealed class GameServer : IAsyncDisposable
         server.Port = new Uri(address).Port;
         context.Logger.LogInformation("game service on {Url} over {Store}", server.BaseUrl, store.Kind);
         return server;
-    }
-
-    /// <summary>A text the game ships, embedded in the service; null when missing.</summary>
-    private static string? _resource(string name)
-    {
-        using Stream? stream = typeof(GameServer).Assembly.GetManifestResourceStream(name);
-        if (stream == null)
-        {
-            return null;
-        }
-        using StreamReader reader = new(stream);
-        return reader.ReadToEnd();
     }
 
     private async Task _handleAsync(HttpContext http)

@@ -31,7 +31,8 @@ public sealed partial class UIMainHomePageWidget
 
     private Action? _arrivalTapAction;
 
-    private void _onArrivalTap() => ArrivalTapped = true;
+    /// <summary>The page's one tap hold (made once): a tap on it marks the arrival tapped.</summary>
+    private Action _arrivalHold => _arrivalTapAction ??= () => ArrivalTapped = true;
 
     /// <summary>A screen the arrival opened has been seen and closed: the parts after it play again at their pace.</summary>
     private void _arrivalScreenSeen() => ArrivalTapped = false;
@@ -82,11 +83,11 @@ public sealed partial class UIMainHomePageWidget
     {
         ArrivalTapped = false;
         var root = UIViewRoot.Instance;
-        var hold = _arrivalTapAction ??= _onArrivalTap;
+        var hold = _arrivalHold;
         root?.RequestAddTapHold(hold);
         try
         {
-            for (float t = 0f; t < ArrivalHoldSeconds && !ArrivalTapped; t += Clock.DeltaTime) yield return null;
+            yield return _heldWait(ArrivalHoldSeconds);
         }
         finally
         {

@@ -92,7 +92,7 @@ public sealed partial class UIMainHomePageWidget
         if (!mgr.IsActivityOpen() || n < 1) yield break;
         bool dc = _shouldShowDoubleCollect(DoubleCollectType.CollectActivity);
         var root = UIViewRoot.Instance;
-        var hold = _arrivalTapAction ??= _onArrivalTap;
+        var hold = _arrivalHold;
         root?.RequestAddTapHold(hold);
         _heldTweens.Clear();
         var fly = collect_activity_fly_img;
@@ -270,7 +270,7 @@ public sealed partial class UIMainHomePageWidget
     private IEnumerator _doCollectProAnim(float animTime, int curCount, int proAdd, float destFillAmount, int score)
     {
         var root = UIViewRoot.Instance;
-        var hold = _arrivalTapAction ??= _onArrivalTap;
+        var hold = _arrivalHold;
         root?.RequestAddTapHold(hold);
         try
         {

@@ -79,7 +79,7 @@ public sealed partial class UIMainHomePageWidget
         _flightRoutines.Clear();
         _heldTweens.Clear();
         var root = UIViewRoot.Instance;
-        var hold = _arrivalTapAction ??= _onArrivalTap;
+        var hold = _arrivalHold;
         bool blocked = false;
         try
         {

@@ -20,7 +20,7 @@ public sealed class GraduateWindows
         _configuredStarts = configuredStarts;
     }
 
-    public static GraduateWindows Shipped { get; } = Load(_resource("graduate_activity_endtime.json"));
+    public static GraduateWindows Shipped { get; } = Load(ShippedText.Read("graduate_activity_endtime.json"));
 
     public IReadOnlyList<long> ConfiguredStarts => _configuredStarts;
 
@@ -82,16 +82,5 @@ public sealed class GraduateWindows
             }
         }
         return (nowMs, EndOf(nowMs));
-    }
-
-    private static string? _resource(string name)
-    {
-        using Stream? stream = typeof(GraduateWindows).Assembly.GetManifestResourceStream(name);
-        if (stream == null)
-        {
-            return null;
-        }
-        using StreamReader reader = new(stream);
-        return reader.ReadToEnd();
     }
 }
