@@ -365,6 +365,7 @@ public sealed class GameRun
             long a0 = GC.GetAllocatedBytesForCurrentThread();
             int g1 = GC.CollectionCount(1), g2 = GC.CollectionCount(2);
             double step0 = _stepMs;
+            double cpu0 = ThreadCpuMs();
             long jitN0 = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
             var jitT0 = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
             // The game's own loop steps by the real time of the last frame, so waits last what they last in play.
@@ -383,7 +384,7 @@ public sealed class GameRun
             if (Timeline && state != _lastState) Console.WriteLine($"    at {_clock.Elapsed.TotalSeconds:0.00} s: {state}");
             _lastState = state;
             if (Timeline && (ms > 100 || _stepMs - step0 > 25 || StartFrames && (_inStart || _inFirstEntry)))
-                Console.WriteLine($"    frame {ms,6:0} ms (update {_stepMs - step0,5:0}, drawing {ms - (_stepMs - step0),5:0}), " +
+                Console.WriteLine($"    frame {ms,6:0} ms (update {_stepMs - step0,5:0}, drawing {ms - (_stepMs - step0),5:0}, main thread's processor {ThreadCpuMs() - cpu0,4:0}), " +
                                   $"{(GC.GetAllocatedBytesForCurrentThread() - a0) / 1e6,6:0.0} MB{Collections(g1, g2)}, " +
                                   $"jit {(System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - jitT0).TotalMilliseconds:0} ms for {System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - jitN0} methods, {before}" +
                                   (_inStart ? $", sheets {Engine.Sprites.SpriteLibrary.SheetsPaintedShare:P0}, bar {UIViewRoot.Instance?.LoadingPro?.FillAmount ?? -1:0.00}" : ""));
@@ -393,6 +394,15 @@ public sealed class GameRun
         }
         return -1;
     }
+
+    [System.Runtime.InteropServices.StructLayout(System.Runtime.InteropServices.LayoutKind.Sequential)]
+    private struct TimeSpec { public long Seconds, Nanoseconds; }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "clock_gettime")]
+    private static extern int ClockGetTime(int clock, out TimeSpec time);
+
+    /// <summary>The calling thread's processor time in ms: a long frame that used little of it waited on something (a lock, a worker, the scheduler).</summary>
+    private static double ThreadCpuMs() => ClockGetTime(3 /* CLOCK_THREAD_CPUTIME_ID */, out var t) == 0 ? t.Seconds * 1e3 + t.Nanoseconds / 1e6 : 0;
 
     private static string Collections(int gen1Before, int gen2Before)
     {
