@@ -38,6 +38,11 @@ public static class LevelWarmup
         {
             // The spawn reports a record that cannot be copied.
         }
+        // The board's pictures, as the board takes them.
+        bool newUi = SdkInterface.useNewUI;
+        if (newUi) BoardTexture.Get(TextureName.NEWFLOOR);
+        BoardTexture.Get(newUi ? TextureName.NEWGAMESLOT : TextureName.GAMESLOT);
+        BoardTexture.Get(GameLogic.SlotNotifyTexture(PlayerDataMgr.GetInt(PlayerDataKey.CurrentLanguage)));
         var res = ResMgr.Instance;
         var templates = new List<Node>();
         foreach (var list in new[] { data.Targets, data.Items })
