@@ -72,7 +72,10 @@ public static class LevelWarmup
         // On a worker (Jitter steps separate worlds on separate threads, one thread each), waited for over the
         // loading screen's frames for a while and then at once, so that the entry is never held for long.
         var rehearsal = Task.Run(() => Engine.Dynamics.PhysicsWorld.Rehearse(shapes));
-        for (float until = Clock.UnscaledTime + RehearsalWait; !rehearsal.IsCompleted && Clock.UnscaledTime < until;) yield return null;
+        // Without a window (tests, the headless tools) nothing is drawn meanwhile and a count of frames that hung on
+        // the worker's speed would change what the frames' random draws give the level: it is waited for at once.
+        if (Raylib_cs.Raylib.IsWindowReady())
+            for (float until = Clock.UnscaledTime + RehearsalWait; !rehearsal.IsCompleted && Clock.UnscaledTime < until;) yield return null;
         ((IAsyncResult)rehearsal).AsyncWaitHandle.WaitOne();
         if (rehearsal.Exception is { } failed) Log.w("LevelWarmup: the physics rehearsal failed: {0}", failed.InnerException?.Message ?? failed.Message);
 
