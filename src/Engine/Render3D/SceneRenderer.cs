@@ -35,6 +35,9 @@ internal static unsafe class SceneRenderer
     private static int _shadowLightVersion = -1;
     private static int _shadowDrawnFrame = -1;
     private static readonly ShadowCasterBatch CasterBatch = new();
+    private static readonly BlobShadows Blobs = new();
+    private static bool _blobFrame;
+    private static Renderer? _blobFloor;
     private static Renderer[] _casters = new Renderer[256], _previousCasters = new Renderer[256];
     private static int _casterCount, _previousCasterCount;
 
@@ -260,6 +263,8 @@ internal static unsafe class SceneRenderer
         if (shadowsWanted && _shadowFrame != Clock.FrameCount)
         {
             _shadowFrame = Clock.FrameCount;
+            _blobFrame = false;
+            _blobFloor = null;
             _shadowReady = light != null && light.Shadows != LightShadows.None && RenderShadowMap(world, light);
         }
 
@@ -270,6 +275,8 @@ internal static unsafe class SceneRenderer
         var r = cam.PixelRect;
         int vx = (int)r.X, vy = (int)r.Y, vw = (int)r.Width, vh = (int)r.Height;
         var retained = Retains(cam) ? cam.Retained ??= new RetainedView() : null;
+        // The blobs of a moving heap go on the screen only: a camera drawing into a texture shows no shadows then.
+        bool blobs = _blobFrame && shadowsWanted && target == null && light != null && Blobs.Count > 0;
         retained?.BeginPlan(Clock.FrameCount);
 
         var ctx = Ctx;
@@ -343,7 +350,12 @@ internal static unsafe class SceneRenderer
             DrawOpaque(ctx, opaque, null, 0);
             DrawSkyOf(cam, ctx);
         }
-        else DrawOverKept(cam, ctx, retained!, plan, opaque, transparent, vx, vy, vw, vh);
+        else DrawOverKept(cam, ctx, retained!, plan, opaque, transparent, vx, vy, vw, vh, blobs);
+        if (blobs)
+        {
+            Blobs.Draw(ctx.ViewProjection, light!, _blobFloor!);
+            ctx.ForgetBindings();
+        }
         // Whether the screen outside the areas drawn over the kept picture holds what it held on the last frame
         // (and inside them too when what is drawn there did not change either).
         bool unchanged = plan switch
@@ -420,7 +432,7 @@ internal static unsafe class SceneRenderer
     /// drawn into it first, on a patch the members and the sky again inside each stale area; then it is copied (its
     /// depth only where something is drawn over it) and the renderers not in it are drawn over the copy.
     /// </summary>
-    private static void DrawOverKept(Camera cam, Context ctx, RetainedView kept, RetainedView.Plan plan, int opaque, int transparent, int vx, int vy, int vw, int vh)
+    private static void DrawOverKept(Camera cam, Context ctx, RetainedView kept, RetainedView.Plan plan, int opaque, int transparent, int vx, int vy, int vw, int vh, bool blobs)
     {
         bool rebuild = plan == RetainedView.Plan.Rebuild;
         bool joins = plan == RetainedView.Plan.Patch && kept.JoinsInPatch;
@@ -459,6 +471,7 @@ internal static unsafe class SceneRenderer
         for (int i = 0; i < opaque; i++)
             if ((over & Skip(_opaque[i].Role)) == 0) kept.AddDepthArea(_opaque[i].Renderer, ctx.ViewProjection);
         for (int i = 0; i < transparent; i++) kept.AddDepthArea(_sorted[i].Renderer, ctx.ViewProjection);
+        if (blobs) kept.AddDepthArea(Blobs.Box, ctx.ViewProjection); // the kept items hide the blobs under them
         kept.CopyToScreen();
         DrawOpaque(ctx, opaque, null, over);
     }
@@ -647,6 +660,13 @@ internal static unsafe class SceneRenderer
         bool moving = Moving.Note(inMotion);
         bool coarse = RenderSettings.CoarseMovingShadows && moving;
         _plainMovingItems = RenderSettings.PlainMovingItems && moving;
+        if (moving && RenderSettings.BlobMovingShadows && GatherBlobs(list, mask, light))
+        {
+            // No map while the heap moves: once it is still the full map is drawn anew (and kept pictures with it).
+            _blobFrame = true;
+            _shadowSignature = 0;
+            return false;
+        }
         int size = Math.Clamp(RenderSettings.ShadowMapSize, 256, 8192);
         if (coarse) size = Math.Max(256, size / 2);
         bool recreated = false;
@@ -790,6 +810,46 @@ internal static unsafe class SceneRenderer
         Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         return true;
     }
+
+    /// <summary>
+    /// The blobs of this frame, one under each caster on the floor (the highest surface that takes shadows and
+    /// casts none). The casters' drawn poses follow them as the map's would, so that the heap counts as still once
+    /// it stops and the map, drawn again then, has them where they are.
+    /// </summary>
+    private static bool GatherBlobs(List<Renderer> list, int mask, Light light)
+    {
+        var dir = Vector3.Normalize(light.Direction);
+        if (dir.Y > -0.05f) return false; // a grazing light throws shadows too long for a blob
+        Renderer? found = null;
+        var floor = default(Bounds);
+        for (int i = 0; i < list.Count; i++)
+        {
+            var rd = list[i];
+            if (!rd.ReceiveShadows || rd.CastShadows || !rd.HasOpaque || rd is not MeshRenderer) continue;
+            var b = rd.Bounds;
+            if (found == null || b.Max.Y > floor.Max.Y) { floor = b; found = rd; }
+        }
+        if (found == null) return false;
+        _blobFloor = found;
+        float ground = floor.Max.Y;
+        Blobs.Begin();
+        for (int i = 0; i < list.Count; i++)
+        {
+            var rd = list[i];
+            if (!rd.CastShadows || (mask & (1 << rd.Node.Layer)) == 0 || !rd.HasOpaque) continue;
+            if (rd.ShadowDrawnVersion != rd.Node.TransformVersion && !NearlySame(rd.Node.LocalToWorld, rd.ShadowDrawnPose))
+            {
+                rd.ShadowDrawnBounds = rd.Bounds;
+                rd.ShadowDrawnPose = rd.Node.LocalToWorld;
+                rd.ShadowDrawnVersion = rd.Node.TransformVersion;
+            }
+            if (rd.ShadowCasterMesh is { } mesh) Blobs.Add(mesh.Bounds, rd.Node.LocalToWorld, dir, ground, floor);
+        }
+        return true;
+    }
+
+    /// <summary>Whether this frame's shadows are the moving heap's blobs (no shadow map drawn or looked up).</summary>
+    internal static bool BlobFrame => _blobFrame;
 
     /// <summary>Mended areas of the shadow map larger than this share of it: drawn in full instead.</summary>
     private const float ShadowPatchShare = 0.6f;

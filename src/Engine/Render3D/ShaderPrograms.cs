@@ -28,13 +28,14 @@ internal static class ShaderPrograms
         private int Loc(string name) => Raylib.GetShaderLocation(Shader, name);
     }
 
-    private static Program? _outline, _depth;
+    private static Program? _outline, _depth, _blob;
     private static readonly Program?[] Surfaces = new Program?[SurfaceVariants.Count];
 
     /// <summary>The surface program for one set of features, compiled the first time it is asked for.</summary>
     public static Program Surface(int features) => Surfaces[features] ??= Load(Defines(features) + SurfaceVs, Defines(features) + SurfaceFs);
     public static Program Outline => _outline ??= Load(Header + OutlineVs, Header + OutlineFs);
     public static Program Depth => _depth ??= Load(Header + DepthVs, Header + DepthFs);
+    public static Program Blob => _blob ??= Load(Header + BlobVs, Header + BlobFs);
 
     private static Program Load(string vs, string fs)
     {
@@ -48,7 +49,7 @@ internal static class ShaderPrograms
     /// <summary>Forgets the programs (the GL context went away).</summary>
     public static void Forget()
     {
-        _outline = _depth = null;
+        _outline = _depth = _blob = null;
         Array.Clear(Surfaces);
     }
 
@@ -275,4 +276,37 @@ void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }";
     private const string DepthFs = @"
 out vec4 finalColor;
 void main() { finalColor = vec4(gl_FragCoord.z, 0.0, 0.0, 1.0); }";
+
+    // A moving caster's shadow on the floor: an ellipse in blob coordinates (the unit circle, soft towards its
+    // rim), giving the floor's colour under it (its picture at the point, spread over its box as viewPos says:
+    // its corner, then one over its size) between the colour in the sun (lightColor) and in shadow (ambient).
+    // Blended by the darker of the two, it leaves the floor as it is where it fades out.
+    private const string BlobVs = @"
+in vec3 vertexPosition;
+in vec2 vertexTexCoord;
+uniform mat4 mvp;
+uniform vec4 viewPos;
+uniform vec2 uvFlip;
+out vec2 blob;
+out vec2 floorUv;
+void main() {
+    blob = vertexTexCoord;
+    vec2 uv = (vertexPosition.xz - viewPos.xy) * viewPos.zw;
+    floorUv = vec2(uv.x, uvFlip.y + uvFlip.x * uv.y);
+    gl_Position = mvp * vec4(vertexPosition, 1.0);
+}";
+
+    private const string BlobFs = @"
+in vec2 blob;
+in vec2 floorUv;
+uniform sampler2D texture0;
+uniform vec3 lightColor;
+uniform vec3 ambient;
+out vec4 finalColor;
+void main() {
+    float r = dot(blob, blob);
+    if (r >= 1.0) discard;
+    float a = 1.0 - smoothstep(0.45, 1.0, r);
+    finalColor = vec4(texture(texture0, floorUv).rgb * mix(lightColor, ambient, a), 1.0);
+}";
 }
