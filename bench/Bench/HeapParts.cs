@@ -16,6 +16,7 @@ public static class HeapParts
         _coarse = RenderSettings.CoarseMovingShadows;
         _plain = RenderSettings.PlainMovingItems;
         _blobs = RenderSettings.BlobMovingShadows;
+        _floorKept = RenderSettings.KeepFloorWhileMoving;
         var world = RenderWorld.Current;
         foreach (var p in part.Split('+', StringSplitOptions.RemoveEmptyEntries))
         {
@@ -39,6 +40,9 @@ public static class HeapParts
                 case "shadowed-moving-items":
                     RenderSettings.PlainMovingItems = false;
                     RenderSettings.BlobMovingShadows = false;
+                    break;
+                case "floor-drawn-while-moving":
+                    RenderSettings.KeepFloorWhileMoving = false;
                     break;
                 case "map-while-moving":
                     RenderSettings.BlobMovingShadows = false;
@@ -94,6 +98,7 @@ public static class HeapParts
     private static bool _coarse;
     private static bool _plain;
     private static bool _blobs;
+    private static bool _floorKept;
 
     /// <summary>Puts back the process-wide settings a part changed.</summary>
     public static void Restore()
@@ -103,6 +108,7 @@ public static class HeapParts
         RenderSettings.CoarseMovingShadows = _coarse;
         RenderSettings.PlainMovingItems = _plain;
         RenderSettings.BlobMovingShadows = _blobs;
+        RenderSettings.KeepFloorWhileMoving = _floorKept;
     }
 
     private static IEnumerable<Camera> Cameras()

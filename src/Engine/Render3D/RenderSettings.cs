@@ -83,6 +83,12 @@ public static class RenderSettings
     public static bool BlobMovingShadows { get; set; }
 
     /// <summary>
+    /// While a heap moves as a whole with its shadows as blobs, a floor that covers the view is kept as a picture
+    /// of its own and copied instead of drawn (on a software renderer, with still surfaces kept). Off only to measure.
+    /// </summary>
+    public static bool KeepFloorWhileMoving { get; set; } = true;
+
+    /// <summary>
     /// The drawing choices for a renderer: a GPU gets soft shadows and per-pixel light; a software rasteriser gets
     /// hard shadows, light per vertex, still surfaces kept between frames and the cheaper look of a heap in
     /// motion (its shadows as soft blobs on the floor, or without a stencil its map drawn on every third frame at

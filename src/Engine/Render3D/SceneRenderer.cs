@@ -266,6 +266,8 @@ internal static unsafe class SceneRenderer
             _blobFrame = false;
             _blobFloor = null;
             _shadowReady = light != null && light.Shadows != LightShadows.None && RenderShadowMap(world, light);
+            // A floor picture of one moving period is not trusted in the next (drawn anew on its first frame).
+            if (!_blobFrame) _backdropValid = false;
         }
 
         var target = cam.TargetTexture;
@@ -344,7 +346,9 @@ internal static unsafe class SceneRenderer
         var plan = retained?.Decide(StateOf(cam, ctx, light, vx, vy, vw, vh, tw, th), ShadowChanges) ?? RetainedView.Plan.Direct;
         if (plan is RetainedView.Plan.Rebuild or RetainedView.Plan.Patch && !retained!.BindForDrawing(tw, th)) plan = RetainedView.Plan.Direct;
         if (retained != null) RenderStats.CountPlan(plan);
-        if (plan == RetainedView.Plan.Direct)
+        if (plan == RetainedView.Plan.Direct && blobs && retained != null && RenderSettings.KeepFloorWhileMoving && _blobFloor!.CoversView && (mask & (1 << _blobFloor.Node.Layer)) != 0)
+            DrawOverBackdrop(cam, ctx, light!, opaque, vx, vy, vw, vh, tw, th);
+        else if (plan == RetainedView.Plan.Direct)
         {
             if (opaque > 0 || transparent > 0 || !DepthOnlyClearUnused(cam)) Clear(cam, vx, vy, vw, vh);
             DrawOpaque(ctx, opaque, null, 0);
@@ -404,6 +408,61 @@ internal static unsafe class SceneRenderer
                 }
             RenderStats.CountScreenCamera(cam);
         }
+    }
+
+    private static readonly OffscreenTarget Backdrop = new(true, "Renderer: the framebuffer for a moving heap's floor is incomplete; the floor is drawn every frame");
+    private static RetainedView.ViewState _backdropState;
+    private static Renderer? _backdropFloor;
+    private static int _backdropFloorVersion;
+    private static long _backdropFloorLook;
+    private static bool _backdropValid;
+
+    /// <summary>
+    /// A heap moving as a whole over a floor that covers the view, its shadows as blobs: the floor (and the sky)
+    /// are kept as a picture while it moves, copied in colour only, and the rest is drawn over it with the depth
+    /// cleared (the floor is the lowest surface: nothing drawn over it needs its depth). A software rasteriser
+    /// then copies the floor's pixels instead of shading them.
+    /// </summary>
+    private static void DrawOverBackdrop(Camera cam, Context ctx, Light light, int opaque, int vx, int vy, int vw, int vh, int tw, int th)
+    {
+        var floor = _blobFloor!;
+        var state = StateOf(cam, ctx, light, vx, vy, vw, vh, tw, th);
+        bool valid = _backdropValid && Backdrop.Fbo != 0 && Backdrop.Width == tw && Backdrop.Height == th && state.Equals(_backdropState)
+            && ReferenceEquals(floor, _backdropFloor) && floor.Node.TransformVersion == _backdropFloorVersion && floor.LookVersion == _backdropFloorLook;
+        if (!valid)
+        {
+            _backdropValid = false;
+            if (!Backdrop.Ensure(tw, th))
+            {
+                Clear(cam, vx, vy, vw, vh);
+                DrawOpaque(ctx, opaque, null, 0);
+                DrawSkyOf(cam, ctx);
+                return;
+            }
+            Rlgl.EnableFramebuffer(Backdrop.Fbo);
+            Clear(cam, vx, vy, vw, vh);
+            floor.DrawOpaque(ctx);
+            ctx.EndPass();
+            DrawSkyOf(cam, ctx);
+            Rlgl.DisableFramebuffer();
+            (_backdropValid, _backdropState, _backdropFloor) = (true, state, floor);
+            (_backdropFloorVersion, _backdropFloorLook) = (floor.Node.TransformVersion, floor.LookVersion);
+        }
+        FramebufferBlit.BeginCopiesToScreen(Backdrop.Fbo);
+        FramebufferBlit.Blit(vx, vy, vx + vw, vy + vh, vx, vy, vx + vw, vy + vh, FramebufferBlit.ColorBit);
+        FramebufferBlit.EndCopies();
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(vx, vy, vw, vh);
+        Rlgl.ColorMask(false, false, false, false);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.ColorMask(true, true, true, true);
+        Rlgl.DisableScissorTest();
+        for (int i = 0; i < opaque; i++)
+        {
+            var rd = _opaque[i].Renderer;
+            if (!ReferenceEquals(rd, floor)) rd.DrawOpaque(ctx);
+        }
+        ctx.EndPass();
     }
 
     private static bool AllKept(int opaque)
