@@ -97,13 +97,13 @@ internal sealed unsafe class BlobShadows
     /// The floor's light in the sun and in full shadow (before its colour and picture): its ambient light plus the
     /// sun's diffuse part, all of it or cut by the shadow's strength, as the floor's own program works it out.
     /// </summary>
-    internal static (Vector3 Lit, Vector3 Shadowed) FloorLight(Light light, Vector4 ambientLight)
+    internal static (Vector3 Lit, Vector3 Shadowed) FloorLight(Vector3 lightDir, Vector4 lightColor, float intensity, float shadowStrength, Vector4 ambientLight)
     {
-        var dir = Vector3.Normalize(light.Direction);
+        var dir = Vector3.Normalize(lightDir);
         float diffuse = Math.Clamp(-dir.Y * 0.65f + 0.35f, 0f, 1f);
-        var sun = new Vector3(light.Color.X, light.Color.Y, light.Color.Z) * (light.Intensity * diffuse);
+        var sun = new Vector3(lightColor.X, lightColor.Y, lightColor.Z) * (intensity * diffuse);
         var amb = new Vector3(ambientLight.X, ambientLight.Y, ambientLight.Z);
-        float keep = 1f - Math.Clamp(light.ShadowStrength, 0f, 1f);
+        float keep = 1f - Math.Clamp(shadowStrength, 0f, 1f);
         return (amb + sun, amb + sun * keep);
     }
 
@@ -131,7 +131,7 @@ internal sealed unsafe class BlobShadows
         var program = ShaderPrograms.Blob;
         Rlgl.EnableShader(program.Id);
         Rlgl.SetUniformMatrix(program.Mvp, Matrix4x4.Transpose(viewProjection));
-        var (litLight, darkLight) = FloorLight(light, RenderSettings.AmbientLight);
+        var (litLight, darkLight) = FloorLight(light.Direction, light.Color, light.Intensity, light.ShadowStrength, RenderSettings.AmbientLight);
         var c = new Vector3(mat.Color.X, mat.Color.Y, mat.Color.Z);
         // A hair brighter than the floor in the sun: where the blob fades out the floor keeps its own colour.
         var lit = c * litLight * 1.03f;
