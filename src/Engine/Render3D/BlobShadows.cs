@@ -94,24 +94,10 @@ internal sealed unsafe class BlobShadows
     }
 
     /// <summary>
-    /// The floor's light in the sun and in full shadow (before its colour and picture): its ambient light plus the
-    /// sun's diffuse part, all of it or cut by the shadow's strength, as the floor's own program works it out.
-    /// </summary>
-    internal static (Vector3 Lit, Vector3 Shadowed) FloorLight(Vector3 lightDir, Vector4 lightColor, float intensity, float shadowStrength, Vector4 ambientLight)
-    {
-        var dir = Vector3.Normalize(lightDir);
-        float diffuse = Math.Clamp(-dir.Y * 0.65f + 0.35f, 0f, 1f);
-        var sun = new Vector3(lightColor.X, lightColor.Y, lightColor.Z) * (intensity * diffuse);
-        var amb = new Vector3(ambientLight.X, ambientLight.Y, ambientLight.Z);
-        float keep = 1f - Math.Clamp(shadowStrength, 0f, 1f);
-        return (amb + sun, amb + sun * keep);
-    }
-
-    /// <summary>
     /// Draws the gathered blobs over the screen's opaque surfaces with the camera's view-projection, darkening
     /// <paramref name="floor"/> (its colour and picture spread over its box) as its shadow would.
     /// </summary>
-    public void Draw(in Matrix4x4 viewProjection, Light light, Renderer floor)
+    public void Draw(in Matrix4x4 viewProjection, Vector3 cameraPosition, Vector3 cameraForward, bool ortho, Light light, Renderer floor)
     {
         if (_count == 0) return;
         var mat = (floor as MeshRenderer)?.SharedMaterial;
@@ -131,20 +117,28 @@ internal sealed unsafe class BlobShadows
         var program = ShaderPrograms.Blob;
         Rlgl.EnableShader(program.Id);
         Rlgl.SetUniformMatrix(program.Mvp, Matrix4x4.Transpose(viewProjection));
-        var (litLight, darkLight) = FloorLight(light.Direction, light.Color, light.Intensity, light.ShadowStrength, RenderSettings.AmbientLight);
-        var c = new Vector3(mat.Color.X, mat.Color.Y, mat.Color.Z);
-        // A hair brighter than the floor in the sun: where the blob fades out the floor keeps its own colour.
-        var lit = c * litLight * 1.03f;
-        var dark = c * darkLight;
-        Rlgl.SetUniform(program.LightColor, &lit, 2, 1);
-        Rlgl.SetUniform(program.Ambient, &dark, 2, 1);
+        // The floor's light as its own program has it.
+        var dir = Vector3.Normalize(light.Direction);
+        var lc = new Vector3(light.Color.X, light.Color.Y, light.Color.Z) * light.Intensity;
+        var amb = new Vector3(RenderSettings.AmbientLight.X, RenderSettings.AmbientLight.Y, RenderSettings.AmbientLight.Z);
+        float strength = Math.Clamp(light.ShadowStrength, 0f, 1f);
+        int orthoFlag = ortho ? 1 : 0;
+        var color = mat.Color;
+        Rlgl.SetUniform(program.LightDir, &dir, 2, 1);
+        Rlgl.SetUniform(program.LightColor, &lc, 2, 1);
+        Rlgl.SetUniform(program.Ambient, &amb, 2, 1);
+        Rlgl.SetUniform(program.ViewDir, &cameraForward, 2, 1);
+        Rlgl.SetUniform(program.ViewPos, &cameraPosition, 2, 1);
+        Rlgl.SetUniform(program.Ortho, &orthoFlag, 4, 1);
+        Rlgl.SetUniform(program.ShadowStrength, &strength, 0, 1);
+        Rlgl.SetUniform(program.Color, &color, 3, 1);
         var box = floor.Bounds;
         var tex = mat.MainTexture;
         uint texId = tex?.GpuId ?? 0;
         // The floor's picture over its box: uv = (xz - min) / size, flipped as the floor's program flips it.
         var size = box.Size;
         var area = new Vector4(box.Min.X, box.Min.Z, size.X > 0 ? 1f / size.X : 0f, size.Z > 0 ? 1f / size.Z : 0f);
-        Rlgl.SetUniform(program.ViewPos, &area, 3, 1);
+        Rlgl.SetUniform(program.FloorArea, &area, 3, 1);
         var flip = texId == 0 ? new Vector2(0f, 1f) : tex!.FlippedY ? new Vector2(-1f, 1f) : new Vector2(1f, 0f);
         Rlgl.SetUniform(program.UvFlip, &flip, 1, 1);
         int slot = 0;
@@ -163,6 +157,9 @@ internal sealed unsafe class BlobShadows
         Rlgl.DisableShader();
         Rlgl.SetBlendMode(BlendMode.Alpha);
     }
+
+    /// <summary>Makes the GPU buffers now (before the first frame) rather than on a heap's first moving frame.</summary>
+    public void Prepare() => EnsureBuffers();
 
     private void EnsureBuffers()
     {

@@ -357,7 +357,7 @@ internal static unsafe class SceneRenderer
         else DrawOverKept(cam, ctx, retained!, plan, opaque, transparent, vx, vy, vw, vh, blobs);
         if (blobs)
         {
-            Blobs.Draw(ctx.ViewProjection, light!, _blobFloor!);
+            Blobs.Draw(ctx.ViewProjection, ctx.CameraPosition, ctx.CameraForward, ctx.Ortho, light!, _blobFloor!);
             ctx.ForgetBindings();
         }
         // Whether the screen outside the areas drawn over the kept picture holds what it held on the last frame
@@ -891,6 +891,7 @@ internal static unsafe class SceneRenderer
         if (found == null) return false;
         _blobFloor = found;
         float ground = floor.Max.Y;
+        int vertices = 0, indices = 0;
         Blobs.Begin();
         for (int i = 0; i < list.Count; i++)
         {
@@ -902,9 +903,33 @@ internal static unsafe class SceneRenderer
                 rd.ShadowDrawnPose = rd.Node.LocalToWorld;
                 rd.ShadowDrawnVersion = rd.Node.TransformVersion;
             }
-            if (rd.ShadowCasterMesh is { } mesh) Blobs.Add(mesh.Bounds, rd.Node.LocalToWorld, dir, ground, floor);
+            if (rd.ShadowCasterMesh is { } mesh)
+            {
+                Blobs.Add(mesh.Bounds, rd.Node.LocalToWorld, dir, ground, floor);
+                vertices += mesh.Vertices.Length;
+                indices += mesh.Indices.Length;
+            }
         }
+        // The map drawn once the heap is still batches all of these casters: its room is made now, while the heap
+        // starts to move, as drawing the map of a moving heap would have made it.
+        CasterBatch.Reserve(vertices, indices);
         return true;
+    }
+
+    /// <summary>
+    /// Prepares, before the first frame, what a heap's first moving frame would otherwise make in the middle of play:
+    /// the blobs' program and buffers and the floor's picture at the screen's size.
+    /// </summary>
+    internal static void WarmUp()
+    {
+        if (!RenderSettings.BlobMovingShadows || !Raylib.IsWindowReady()) return;
+        _ = ShaderPrograms.Blob;
+        // The programs of the floor and the items while they take no shadow, with their picture or without.
+        _ = ShaderPrograms.Surface(SurfaceVariants.Lit | SurfaceVariants.VertexLighting | SurfaceVariants.Textured);
+        _ = ShaderPrograms.Surface(SurfaceVariants.Lit | SurfaceVariants.VertexLighting);
+        Blobs.Prepare();
+        if (RenderSettings.RetainStillSurfaces && RenderSettings.KeepFloorWhileMoving) Backdrop.Ensure(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        Rlgl.DisableFramebuffer();
     }
 
     /// <summary>Whether this frame's shadows are the moving heap's blobs (no shadow map drawn or looked up).</summary>

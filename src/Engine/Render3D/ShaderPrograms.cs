@@ -10,7 +10,7 @@ internal static class ShaderPrograms
         public Raylib_cs.Shader Shader;
         public int Mvp, Model, Normal, ViewProj, LightVP, Color, Texture0, ShadowMap,
             ShadowStrength, ShadowTexel, ShadowBias, LightDir, LightColor, Ambient, ViewDir, ViewPos, Ortho,
-            OutlineWidth, OutlineColor, UvFlip;
+            OutlineWidth, OutlineColor, UvFlip, FloorArea;
         /// <summary>The camera whose frame-wide uniforms this program holds.</summary>
         public int SentFor = -1;
         public uint Id => Shader.Id;
@@ -22,7 +22,7 @@ internal static class ShaderPrograms
             ShadowMap = Loc("shadowMap"); ShadowStrength = Loc("shadowStrength");
             ShadowTexel = Loc("shadowTexel"); ShadowBias = Loc("shadowBias"); LightDir = Loc("lightDir"); LightColor = Loc("lightColor");
             Ambient = Loc("ambient"); ViewDir = Loc("viewDir"); ViewPos = Loc("viewPos"); Ortho = Loc("ortho");
-            OutlineWidth = Loc("outlineWidth"); OutlineColor = Loc("outlineColor"); UvFlip = Loc("uvFlip");
+            OutlineWidth = Loc("outlineWidth"); OutlineColor = Loc("outlineColor"); UvFlip = Loc("uvFlip"); FloorArea = Loc("floorArea");
         }
 
         private int Loc(string name) => Raylib.GetShaderLocation(Shader, name);
@@ -278,35 +278,52 @@ out vec4 finalColor;
 void main() { finalColor = vec4(gl_FragCoord.z, 0.0, 0.0, 1.0); }";
 
     // A moving caster's shadow on the floor: an ellipse in blob coordinates (the unit circle, soft towards its
-    // rim), giving the floor's colour under it (its picture at the point, spread over its box as viewPos says:
-    // its corner, then one over its size) between the colour in the sun (lightColor) and in shadow (ambient).
-    // Blended by the darker of the two, it leaves the floor as it is where it fades out.
+    // rim), giving the floor's colour under it between its colour in the sun and in full shadow, worked out as the
+    // floor's own program does (its picture spread over its box: floorArea is its corner, then one over its size;
+    // colDiffuse its colour; the light per vertex, here at the blob's corners). Blended by the darker of the two, it
+    // leaves the floor as it is where it fades out, and overlapping blobs darken it once.
     private const string BlobVs = @"
 in vec3 vertexPosition;
 in vec2 vertexTexCoord;
 uniform mat4 mvp;
-uniform vec4 viewPos;
+uniform vec4 floorArea;
 uniform vec2 uvFlip;
+uniform vec4 colDiffuse;
 out vec2 blob;
 out vec2 floorUv;
+out vec3 sunLit;
+out vec3 shaded;
+out vec3 whites;
+" + Lighting + @"
 void main() {
     blob = vertexTexCoord;
-    vec2 uv = (vertexPosition.xz - viewPos.xy) * viewPos.zw;
+    vec2 uv = (vertexPosition.xz - floorArea.xy) * floorArea.zw;
     floorUv = vec2(uv.x, uvFlip.y + uvFlip.x * uv.y);
+    vec3 kept, sun;
+    vec2 w;
+    light(vec3(0.0, 1.0, 0.0), vertexPosition, kept, sun, w);
+    sunLit = colDiffuse.rgb * (kept + sun);
+    shaded = colDiffuse.rgb * (kept + sun * (1.0 - shadowStrength));
+    whites = vec3(w.x, w.y, w.y * (1.0 - shadowStrength));
     gl_Position = mvp * vec4(vertexPosition, 1.0);
 }";
 
     private const string BlobFs = @"
 in vec2 blob;
 in vec2 floorUv;
+in vec3 sunLit;
+in vec3 shaded;
+in vec3 whites;
 uniform sampler2D texture0;
-uniform vec3 lightColor;
-uniform vec3 ambient;
 out vec4 finalColor;
 void main() {
     float r = dot(blob, blob);
     if (r >= 1.0) discard;
     float a = 1.0 - smoothstep(0.45, 1.0, r);
-    finalColor = vec4(texture(texture0, floorUv).rgb * mix(lightColor, ambient, a), 1.0);
+    vec3 tex = texture(texture0, floorUv).rgb;
+    // A hair brighter than the floor in the sun where the blob fades out, so the floor keeps its own colour there.
+    vec3 lit = (tex * sunLit + vec3(whites.x + whites.y)) * 1.03;
+    vec3 dark = tex * shaded + vec3(whites.x + whites.z);
+    finalColor = vec4(mix(lit, dark, a), 1.0);
 }";
 }
