@@ -451,12 +451,17 @@ internal static unsafe class SceneRenderer
         FramebufferBlit.BeginCopiesToScreen(Backdrop.Fbo);
         FramebufferBlit.Blit(vx, vy, vx + vw, vy + vh, vx, vy, vx + vw, vy + vh, FramebufferBlit.ColorBit);
         FramebufferBlit.EndCopies();
-        Rlgl.EnableScissorTest();
-        Rlgl.Scissor(vx, vy, vw, vh);
+        // A clear of the whole target is a software rasteriser's cheap one: no scissor then.
+        bool whole = vx == 0 && vy == 0 && vw == tw && vh == th;
+        if (!whole)
+        {
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(vx, vy, vw, vh);
+        }
         Rlgl.ColorMask(false, false, false, false);
         Rlgl.ClearScreenBuffers();
         Rlgl.ColorMask(true, true, true, true);
-        Rlgl.DisableScissorTest();
+        if (!whole) Rlgl.DisableScissorTest();
         for (int i = 0; i < opaque; i++)
         {
             var rd = _opaque[i].Renderer;

@@ -280,7 +280,7 @@ void main() { finalColor = vec4(gl_FragCoord.z, 0.0, 0.0, 1.0); }";
     // A moving caster's shadow on the floor: an ellipse in blob coordinates (the unit circle, soft towards its
     // rim), giving the floor's colour under it between its colour in the sun and in full shadow, worked out as the
     // floor's own program does (its picture spread over its box: floorArea is its corner, then one over its size;
-    // colDiffuse its colour; the light per vertex, here at the blob's corners). Blended by the darker of the two, it
+    // colDiffuse its colour; the light and here the picture too per vertex, at the blob's corners). Blended by the darker of the two, it
     // leaves the floor as it is where it fades out, and overlapping blobs darken it once.
     private const string BlobVs = @"
 in vec3 vertexPosition;
@@ -290,40 +290,32 @@ uniform vec4 floorArea;
 uniform vec2 uvFlip;
 uniform vec4 colDiffuse;
 out vec2 blob;
-out vec2 floorUv;
-out vec3 sunLit;
-out vec3 shaded;
-out vec3 whites;
+out vec3 lit;
+out vec3 dark;
+uniform sampler2D texture0;
 " + Lighting + @"
 void main() {
     blob = vertexTexCoord;
     vec2 uv = (vertexPosition.xz - floorArea.xy) * floorArea.zw;
-    floorUv = vec2(uv.x, uvFlip.y + uvFlip.x * uv.y);
+    // The floor's picture changes slowly (a vignette): read at the blob's corners, it reads the same inside.
+    vec3 tex = textureLod(texture0, vec2(uv.x, uvFlip.y + uvFlip.x * uv.y), 0.0).rgb;
     vec3 kept, sun;
     vec2 w;
     light(vec3(0.0, 1.0, 0.0), vertexPosition, kept, sun, w);
-    sunLit = colDiffuse.rgb * (kept + sun);
-    shaded = colDiffuse.rgb * (kept + sun * (1.0 - shadowStrength));
-    whites = vec3(w.x, w.y, w.y * (1.0 - shadowStrength));
+    // A hair brighter than the floor in the sun where the blob fades out, so the floor keeps its own colour there.
+    lit = (tex * colDiffuse.rgb * (kept + sun) + vec3(w.x + w.y)) * 1.03;
+    dark = tex * colDiffuse.rgb * (kept + sun * (1.0 - shadowStrength)) + vec3(w.x + w.y * (1.0 - shadowStrength));
     gl_Position = mvp * vec4(vertexPosition, 1.0);
 }";
 
     private const string BlobFs = @"
 in vec2 blob;
-in vec2 floorUv;
-in vec3 sunLit;
-in vec3 shaded;
-in vec3 whites;
-uniform sampler2D texture0;
+in vec3 lit;
+in vec3 dark;
 out vec4 finalColor;
 void main() {
     float r = dot(blob, blob);
     if (r >= 1.0) discard;
-    float a = 1.0 - smoothstep(0.45, 1.0, r);
-    vec3 tex = texture(texture0, floorUv).rgb;
-    // A hair brighter than the floor in the sun where the blob fades out, so the floor keeps its own colour there.
-    vec3 lit = (tex * sunLit + vec3(whites.x + whites.y)) * 1.03;
-    vec3 dark = tex * shaded + vec3(whites.x + whites.z);
-    finalColor = vec4(mix(lit, dark, a), 1.0);
+    finalColor = vec4(mix(lit, dark, 1.0 - smoothstep(0.45, 1.0, r)), 1.0);
 }";
 }
