@@ -10,7 +10,7 @@ namespace Bench;
 /// <summary>
 /// The frame-rate and feel benchmark, in one process and one 720 × 1280 window: for 60, 150 and 300 items the
 /// heap scene and the bare loop (<see cref="BareHeap"/>) in interleaved rounds, while the heap falls and at rest,
-/// then the game (<see cref="GameRun"/>). Prints fps, frame-time p50/p95, draws, triangles, physics milliseconds
+/// then the game (<see cref="GameRun"/>, in a fresh process when heap rounds came first). Prints fps, frame-time p50/p95, draws, triangles, physics milliseconds
 /// per step and managed bytes per frame. Options: --items 60,150,300 --rounds 3 --frames 180 --level 12
 /// --level-items 150 (the level's heap grown to that many items with its own kinds; 0: as shipped)
 /// --no-heap --no-game --msaa (4× MSAA, soft shadows and light per pixel, as on a GPU; by default the cheaper look
@@ -87,9 +87,33 @@ public static class FeelReport
                           $"still surfaces {(GameRun.CompareRetained ? "drawn, then kept" : RenderSettings.RetainStillSurfaces ? "kept" : "drawn")}, uncapped");
         if (heap) Heap(sizes, rounds, frames, parts);
         DrawCost.Print();
+        if (game && heap)
+        {
+            // A player's start comes in a fresh process, not after minutes of heap rounds and their garbage: the
+            // game's stages run in a process of their own, in a window of their own.
+            Raylib.CloseWindow();
+            return RunGameInFreshProcess(args);
+        }
         if (game) new GameRun(frames, levelItems).Run(level);
         Raylib.CloseWindow();
         return 0;
+    }
+
+    /// <summary>This benchmark again with <c>--no-heap</c>, its output passed through; returns its exit code.</summary>
+    private static int RunGameInFreshProcess(string[] args)
+    {
+        var start = new ProcessStartInfo(Environment.ProcessPath!) { UseShellExecute = false };
+        // Under the dotnet host the benchmark's own assembly comes first.
+        if (Path.GetFileNameWithoutExtension(Environment.ProcessPath!) == "dotnet")
+            start.ArgumentList.Add(typeof(FeelReport).Assembly.Location);
+        start.ArgumentList.Add("feel");
+        foreach (var a in args) start.ArgumentList.Add(a);
+        start.ArgumentList.Add("--no-heap");
+        Console.Out.Flush();
+        Console.WriteLine("the game's stages, in a fresh process:");
+        using var child = Process.Start(start)!;
+        child.WaitForExit();
+        return child.ExitCode;
     }
 
     private static bool _bare;

@@ -359,6 +359,7 @@ public sealed class GameRun
             long a0 = GC.GetAllocatedBytesForCurrentThread();
             int g1 = GC.CollectionCount(1), g2 = GC.CollectionCount(2);
             double step0 = _stepMs;
+            double cpu0 = ThreadCpuMs();
             // The game's own loop steps by the real time of the last frame, so waits last what they last in play.
             Frame(_lastFrameMs <= 0 ? 1f / 60f : (float)(_lastFrameMs / 1000));
             double ms = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
@@ -375,7 +376,7 @@ public sealed class GameRun
             if (Timeline && state != _lastState) Console.WriteLine($"    at {_clock.Elapsed.TotalSeconds:0.00} s: {state}");
             _lastState = state;
             if (Timeline && (ms > 100 || _stepMs - step0 > 25 || StartFrames && _inStart))
-                Console.WriteLine($"    frame {ms,6:0} ms (update {_stepMs - step0,5:0}, drawing {ms - (_stepMs - step0),5:0}), " +
+                Console.WriteLine($"    frame {ms,6:0} ms (update {_stepMs - step0,5:0}, drawing {ms - (_stepMs - step0),5:0}, main thread's processor {ThreadCpuMs() - cpu0,4:0}), " +
                                   $"{(GC.GetAllocatedBytesForCurrentThread() - a0) / 1e6,6:0.0} MB{Collections(g1, g2)}, {before}" +
                                   (_inStart ? $", sheets {Engine.Sprites.SpriteLibrary.SheetsPaintedShare:P0}, bar {UIViewRoot.Instance?.LoadingPro?.FillAmount ?? -1:0.00}" : ""));
             if (ms > 100) _slowFrames++;
@@ -384,6 +385,15 @@ public sealed class GameRun
         }
         return -1;
     }
+
+    [System.Runtime.InteropServices.StructLayout(System.Runtime.InteropServices.LayoutKind.Sequential)]
+    private struct TimeSpec { public long Seconds, Nanoseconds; }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "clock_gettime")]
+    private static extern int ClockGetTime(int clock, out TimeSpec time);
+
+    /// <summary>The calling thread's processor time in ms: a long frame that used little of it waited on something (a lock, a worker, the scheduler).</summary>
+    private static double ThreadCpuMs() => ClockGetTime(3 /* CLOCK_THREAD_CPUTIME_ID */, out var t) == 0 ? t.Seconds * 1e3 + t.Nanoseconds / 1e6 : 0;
 
     private static string Collections(int gen1Before, int gen2Before)
     {
