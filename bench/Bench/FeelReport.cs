@@ -21,7 +21,9 @@ namespace Bench;
 /// the kept picture: dropped on any change, then mended where it went stale) --alloc-types (the types of about every
 /// 100 KB allocated during each measurement) --alloc-sites (each allocating frame of the autoplay listed with the
 /// updates, routines and render passes that allocated in it) --timeline (each frame
-/// of a transition over 100 ms or updating over 25 ms, with its update and drawing time) --no-bare (the heap
+/// of a transition over 100 ms or updating over 25 ms, with its update and drawing time and the code compiled on the
+/// main thread in it) --start-frames (with the timeline, every frame of the start and of the session's first level
+/// entry) --no-bare (the heap
 /// alone) --parts a,b+c (the heap again with pieces of its look taken away, see <see cref="HeapParts"/>) --draw-cost
 /// (see <see cref="DrawCost"/>) --shots DIR (a picture of the falling heap and of each part's, first round). Each heap line ends with where the main thread's time went: the frame loop's update,
 /// sending the drawing, and the swap (the software rasteriser finishing the frame).

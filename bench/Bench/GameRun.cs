@@ -202,7 +202,13 @@ public sealed class GameRun
         PlayerDataMgr.SetInt(PlayerDataKey.Life, Math.Max(5, PlayerDataMgr.GetInt(PlayerDataKey.Life)));
         if (!GameLogic.EnterLv(false, level, null)) { Console.WriteLine($"level {level} could not be entered for autoplay"); return; }
         _clock.Restart();
-        if (RunUntil(() => SceneMgr.CurScene == SceneType.Game && GameLogic.Instance.State == GameState.Play && TouchMgr.Instance.IsStarted && NoBlock(), 20) < 0)
+        _inFirstEntry = play == 1;
+        _worstFrame = 0;
+        double inPlay = RunUntil(() => SceneMgr.CurScene == SceneType.Game && GameLogic.Instance.State == GameState.Play && TouchMgr.Instance.IsStarted && NoBlock(), 20);
+        _inFirstEntry = false;
+        if (play == 1 && inPlay >= 0)
+            Console.WriteLine($"first level entry of the session: in play {Report(inPlay)}, worst frame {_worstFrame:0} ms ({_worstAt})");
+        if (inPlay < 0)
         {
             Console.WriteLine($"autoplay, play {play}: the level never came into play");
             return;
@@ -360,6 +366,8 @@ public sealed class GameRun
             int g1 = GC.CollectionCount(1), g2 = GC.CollectionCount(2);
             double step0 = _stepMs;
             double cpu0 = ThreadCpuMs();
+            long jitN0 = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
+            var jitT0 = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
             // The game's own loop steps by the real time of the last frame, so waits last what they last in play.
             Frame(_lastFrameMs <= 0 ? 1f / 60f : (float)(_lastFrameMs / 1000));
             double ms = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
@@ -375,9 +383,10 @@ public sealed class GameRun
             string state = $"{SceneMgr.CurScene}{(SceneMgr.IsLoadingScene ? " loading" : "")} blocks {blocks}";
             if (Timeline && state != _lastState) Console.WriteLine($"    at {_clock.Elapsed.TotalSeconds:0.00} s: {state}");
             _lastState = state;
-            if (Timeline && (ms > 100 || _stepMs - step0 > 25 || StartFrames && _inStart))
+            if (Timeline && (ms > 100 || _stepMs - step0 > 25 || StartFrames && (_inStart || _inFirstEntry)))
                 Console.WriteLine($"    frame {ms,6:0} ms (update {_stepMs - step0,5:0}, drawing {ms - (_stepMs - step0),5:0}, main thread's processor {ThreadCpuMs() - cpu0,4:0}), " +
-                                  $"{(GC.GetAllocatedBytesForCurrentThread() - a0) / 1e6,6:0.0} MB{Collections(g1, g2)}, {before}" +
+                                  $"{(GC.GetAllocatedBytesForCurrentThread() - a0) / 1e6,6:0.0} MB{Collections(g1, g2)}, " +
+                                  $"jit {(System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - jitT0).TotalMilliseconds:0} ms for {System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - jitN0} methods, {before}" +
                                   (_inStart ? $", sheets {Engine.Sprites.SpriteLibrary.SheetsPaintedShare:P0}, bar {UIViewRoot.Instance?.LoadingPro?.FillAmount ?? -1:0.00}" : ""));
             if (ms > 100) _slowFrames++;
             if (ms > _worstFrame) _worstAt = before;
@@ -404,8 +413,13 @@ public sealed class GameRun
     private string _lastState = "";
     private bool _inStart;
 
-    /// <summary>Set (--start-frames, with --timeline): every frame of the start is listed, with the sheets made and the loading bar's fill.</summary>
+    /// <summary>
+    /// Set (--start-frames, with --timeline): every frame of the start is listed, with the sheets made and the loading
+    /// bar's fill, and every frame of the session's first level entry.
+    /// </summary>
     public static bool StartFrames;
+
+    private bool _inFirstEntry;
     private bool _hiddenFrame;
     private double _lastFrameMs;
 

@@ -45,9 +45,16 @@ public sealed partial class PhysicsWorld : IEngineSystem, IBroadPhaseFilter
 
     private World CreateWorld()
     {
+        var w = NewWorld();
+        w.BroadPhaseFilter = this;
+        return w;
+    }
+
+    /// <summary>A Jitter world with this layer's settings and no filter.</summary>
+    private static World NewWorld()
+    {
         var w = new World
         {
-            BroadPhaseFilter = this,
             SolveMode = SolveMode.Deterministic,
             // Six solver passes hold a heap up; two relaxation passes (Jitter's default is four) halve the step.
             SolverIterations = (6, 2),

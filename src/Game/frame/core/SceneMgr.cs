@@ -95,6 +95,10 @@ public static class SceneMgr
                 UIMgr.Instance.PreloadUI(UIID.Main);
                 yield return null;
             }
+            // What a level's first entry would otherwise do in its own frame (its items built, run through the
+            // physics and drawn once, its record's copier set up), done over the loading screen's frames before it.
+            if (scene == SceneType.Game && !(args.Length > 0 && args[0] is true))
+                yield return LevelWarmup.PrepareEntry(GameLogic.Instance.CurLevelData);
             _onEnterScene(scene, args);
             yield return null;
 
