@@ -64,6 +64,7 @@ public static class FeelReport
                 case "--timeline": GameRun.Timeline = true; break;
                 case "--start-frames": GameRun.Timeline = GameRun.StartFrames = true; break;
                 case "--shots" when i + 1 < args.Length: _shots = args[++i]; break;
+                case "--each-round": _eachRound = true; break;
                 case "--shot-frame" when i + 1 < args.Length: _shotFrame = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
             }
         }
@@ -118,6 +119,8 @@ public static class FeelReport
     }
 
     private static bool _bare;
+    private static bool _eachRound;
+    private const int WarmupFrames = 40;
 
     /// <summary>Set (--shots DIR): the first round's falling heap (and each part's) written there at frame <see cref="_shotFrame"/> (--shot-frame N, 24 unless told).</summary>
     private static string? _shots;
@@ -138,6 +141,16 @@ public static class FeelReport
             if (!results.TryGetValue((n, what), out var list)) results[(n, what)] = list = new List<FrameStats>();
             list.Add(s);
         }
+        // A first short round, not counted: the first heap of a process runs on code not yet compiled in full and
+        // on worker threads not yet started, which would fall on whichever figure comes first.
+        var shots = _shots;
+        _shots = null;
+        foreach (int n in sizes)
+        {
+            EngineHeap(n, WarmupFrames);
+            if (_bare) Bare(n, WarmupFrames);
+        }
+        _shots = shots;
         for (int r = 0; r < rounds; r++)
             foreach (int n in sizes)
             {
@@ -165,6 +178,7 @@ public static class FeelReport
                 var runs = results[(n, what)];
                 var mid = runs.OrderBy(s => s.P50).ElementAt(runs.Count / 2);
                 Console.WriteLine($"{n,3} items {what,-22} {mid.Line()}");
+                if (_eachRound) Console.WriteLine($"{n,3} items {what,-22} each round: p50 {string.Join(", ", runs.Select(x => x.P50.ToString("0.0")))} ms, physics step {string.Join(", ", runs.Select(x => x.StepP50.ToString("0.00")))} ms, bytes {string.Join(", ", runs.Select(x => x.BytesMean.ToString("0")))}");
             }
             if (!_bare) continue;
             double ratioFall = FrameStats.Median(results[(n, "heap falling")].Select(s => s.P50)) / FrameStats.Median(results[(n, "bare falling")].Select(s => s.P50));

@@ -15,6 +15,8 @@ public static class HeapParts
         _interval = RenderSettings.MovingShadowInterval;
         _coarse = RenderSettings.CoarseMovingShadows;
         _plain = RenderSettings.PlainMovingItems;
+        _blobs = RenderSettings.BlobMovingShadows;
+        _floorKept = RenderSettings.KeepFloorWhileMoving;
         var world = RenderWorld.Current;
         foreach (var p in part.Split('+', StringSplitOptions.RemoveEmptyEntries))
         {
@@ -37,11 +39,19 @@ public static class HeapParts
                     break;
                 case "shadowed-moving-items":
                     RenderSettings.PlainMovingItems = false;
+                    RenderSettings.BlobMovingShadows = false;
+                    break;
+                case "floor-drawn-while-moving":
+                    RenderSettings.KeepFloorWhileMoving = false;
+                    break;
+                case "map-while-moving":
+                    RenderSettings.BlobMovingShadows = false;
                     break;
                 case "moving-shadows-as-before":
                     RenderSettings.MovingShadowInterval = 1;
                     RenderSettings.CoarseMovingShadows = false;
                     RenderSettings.PlainMovingItems = false;
+                    RenderSettings.BlobMovingShadows = false;
                     break;
                 case "map-512":
                     RenderSettings.ShadowMapSize = 512;
@@ -87,6 +97,8 @@ public static class HeapParts
     private static int _interval;
     private static bool _coarse;
     private static bool _plain;
+    private static bool _blobs;
+    private static bool _floorKept;
 
     /// <summary>Puts back the process-wide settings a part changed.</summary>
     public static void Restore()
@@ -95,6 +107,8 @@ public static class HeapParts
         RenderSettings.MovingShadowInterval = _interval;
         RenderSettings.CoarseMovingShadows = _coarse;
         RenderSettings.PlainMovingItems = _plain;
+        RenderSettings.BlobMovingShadows = _blobs;
+        RenderSettings.KeepFloorWhileMoving = _floorKept;
     }
 
     private static IEnumerable<Camera> Cameras()

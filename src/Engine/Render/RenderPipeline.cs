@@ -22,11 +22,13 @@ public static class RenderPipeline
 
     /// <summary>
     /// Readies, while the window is still hidden, what a software renderer would otherwise prepare in the frame that
-    /// first keeps a picture of the screen (its copy routines).
+    /// first keeps a picture of the screen (its copy routines) or first draws a moving heap (its blobs' program and
+    /// buffers, its floor's picture).
     /// </summary>
     public static void WarmUp()
     {
         if (Engine.Rendering.RenderSettings.RetainStillSurfaces) Engine.Rendering.FramebufferBlit.WarmUp();
+        Engine.Rendering.SceneRenderer.WarmUp();
     }
 
     /// <summary>

@@ -75,9 +75,24 @@ public static class RenderSettings
     public static bool PlainMovingItems { get; set; }
 
     /// <summary>
+    /// While a heap moves as a whole its shadows are soft dark ellipses on the floor, one under each caster along
+    /// the light, all in one draw, and no shadow map is drawn or looked up; once it is still the map comes back.
+    /// The host switches it on for a software renderer, where filling the map and the floor's look-ups into it
+    /// are what a falling heap's shadows cost. Needs a stencil buffer on the screen; without one the map stays.
+    /// </summary>
+    public static bool BlobMovingShadows { get; set; }
+
+    /// <summary>
+    /// While a heap moves as a whole with its shadows as blobs, a floor that covers the view is kept as a picture
+    /// of its own and copied instead of drawn (on a software renderer, with still surfaces kept). Off only to measure.
+    /// </summary>
+    public static bool KeepFloorWhileMoving { get; set; } = true;
+
+    /// <summary>
     /// The drawing choices for a renderer: a GPU gets soft shadows and per-pixel light; a software rasteriser gets
     /// hard shadows, light per vertex, still surfaces kept between frames and the cheaper look of a heap in
-    /// motion (its map drawn on every third frame at half the side, items without shadows until it rests).
+    /// motion (its shadows as soft blobs on the floor, or without a stencil its map drawn on every third frame at
+    /// half the side, items without shadows until it rests).
     /// </summary>
     public static void ForRenderer(bool software)
     {
@@ -87,6 +102,7 @@ public static class RenderSettings
         MovingShadowInterval = software ? 3 : 1;
         CoarseMovingShadows = software;
         PlainMovingItems = software;
+        BlobMovingShadows = software;
     }
 
     internal static void Reset()

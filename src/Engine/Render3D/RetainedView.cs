@@ -411,7 +411,12 @@ internal sealed class RetainedView
             AddArea(_vx, _vy, _vx + _vw, _vy + _vh);
             return;
         }
-        var b = rd.Bounds;
+        AddDepthArea(rd.Bounds, viewProjection);
+    }
+
+    /// <summary>The viewport area a box drawn over the copy may touch, grown as a renderer's is.</summary>
+    public void AddDepthArea(in Bounds b, in Matrix4x4 viewProjection)
+    {
         var min = b.Min - new Vector3(DepthMargin);
         var max = b.Max + new Vector3(DepthMargin);
         float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;

@@ -35,6 +35,9 @@ internal static unsafe class SceneRenderer
     private static int _shadowLightVersion = -1;
     private static int _shadowDrawnFrame = -1;
     private static readonly ShadowCasterBatch CasterBatch = new();
+    private static readonly BlobShadows Blobs = new();
+    private static bool _blobFrame;
+    private static Renderer? _blobFloor;
     private static Renderer[] _casters = new Renderer[256], _previousCasters = new Renderer[256];
     private static int _casterCount, _previousCasterCount;
 
@@ -260,7 +263,11 @@ internal static unsafe class SceneRenderer
         if (shadowsWanted && _shadowFrame != Clock.FrameCount)
         {
             _shadowFrame = Clock.FrameCount;
+            _blobFrame = false;
+            _blobFloor = null;
             _shadowReady = light != null && light.Shadows != LightShadows.None && RenderShadowMap(world, light);
+            // A floor picture of one moving period is not trusted in the next (drawn anew on its first frame).
+            if (!_blobFrame) _backdropValid = false;
         }
 
         var target = cam.TargetTexture;
@@ -270,6 +277,8 @@ internal static unsafe class SceneRenderer
         var r = cam.PixelRect;
         int vx = (int)r.X, vy = (int)r.Y, vw = (int)r.Width, vh = (int)r.Height;
         var retained = Retains(cam) ? cam.Retained ??= new RetainedView() : null;
+        // The blobs of a moving heap go on the screen only: a camera drawing into a texture shows no shadows then.
+        bool blobs = _blobFrame && shadowsWanted && target == null && light != null && Blobs.Count > 0;
         retained?.BeginPlan(Clock.FrameCount);
 
         var ctx = Ctx;
@@ -337,13 +346,20 @@ internal static unsafe class SceneRenderer
         var plan = retained?.Decide(StateOf(cam, ctx, light, vx, vy, vw, vh, tw, th), ShadowChanges) ?? RetainedView.Plan.Direct;
         if (plan is RetainedView.Plan.Rebuild or RetainedView.Plan.Patch && !retained!.BindForDrawing(tw, th)) plan = RetainedView.Plan.Direct;
         if (retained != null) RenderStats.CountPlan(plan);
-        if (plan == RetainedView.Plan.Direct)
+        if (plan == RetainedView.Plan.Direct && blobs && retained != null && RenderSettings.KeepFloorWhileMoving && _blobFloor!.CoversView && (mask & (1 << _blobFloor.Node.Layer)) != 0)
+            DrawOverBackdrop(cam, ctx, light!, opaque, vx, vy, vw, vh, tw, th);
+        else if (plan == RetainedView.Plan.Direct)
         {
             if (opaque > 0 || transparent > 0 || !DepthOnlyClearUnused(cam)) Clear(cam, vx, vy, vw, vh);
             DrawOpaque(ctx, opaque, null, 0);
             DrawSkyOf(cam, ctx);
         }
-        else DrawOverKept(cam, ctx, retained!, plan, opaque, transparent, vx, vy, vw, vh);
+        else DrawOverKept(cam, ctx, retained!, plan, opaque, transparent, vx, vy, vw, vh, blobs);
+        if (blobs)
+        {
+            Blobs.Draw(ctx.ViewProjection, ctx.CameraPosition, ctx.CameraForward, ctx.Ortho, light!, _blobFloor!);
+            ctx.ForgetBindings();
+        }
         // Whether the screen outside the areas drawn over the kept picture holds what it held on the last frame
         // (and inside them too when what is drawn there did not change either).
         bool unchanged = plan switch
@@ -394,6 +410,66 @@ internal static unsafe class SceneRenderer
         }
     }
 
+    private static readonly OffscreenTarget Backdrop = new(true, "Renderer: the framebuffer for a moving heap's floor is incomplete; the floor is drawn every frame");
+    private static RetainedView.ViewState _backdropState;
+    private static Renderer? _backdropFloor;
+    private static int _backdropFloorVersion;
+    private static long _backdropFloorLook;
+    private static bool _backdropValid;
+
+    /// <summary>
+    /// A heap moving as a whole over a floor that covers the view, its shadows as blobs: the floor (and the sky)
+    /// are kept as a picture while it moves, copied in colour only, and the rest is drawn over it with the depth
+    /// cleared (the floor is the lowest surface: nothing drawn over it needs its depth). A software rasteriser
+    /// then copies the floor's pixels instead of shading them.
+    /// </summary>
+    private static void DrawOverBackdrop(Camera cam, Context ctx, Light light, int opaque, int vx, int vy, int vw, int vh, int tw, int th)
+    {
+        var floor = _blobFloor!;
+        var state = StateOf(cam, ctx, light, vx, vy, vw, vh, tw, th);
+        bool valid = _backdropValid && Backdrop.Fbo != 0 && Backdrop.Width == tw && Backdrop.Height == th && state.Equals(_backdropState)
+            && ReferenceEquals(floor, _backdropFloor) && floor.Node.TransformVersion == _backdropFloorVersion && floor.LookVersion == _backdropFloorLook;
+        if (!valid)
+        {
+            _backdropValid = false;
+            if (!Backdrop.Ensure(tw, th))
+            {
+                Clear(cam, vx, vy, vw, vh);
+                DrawOpaque(ctx, opaque, null, 0);
+                DrawSkyOf(cam, ctx);
+                return;
+            }
+            Rlgl.EnableFramebuffer(Backdrop.Fbo);
+            Clear(cam, vx, vy, vw, vh);
+            floor.DrawOpaque(ctx);
+            ctx.EndPass();
+            DrawSkyOf(cam, ctx);
+            Rlgl.DisableFramebuffer();
+            (_backdropValid, _backdropState, _backdropFloor) = (true, state, floor);
+            (_backdropFloorVersion, _backdropFloorLook) = (floor.Node.TransformVersion, floor.LookVersion);
+        }
+        FramebufferBlit.BeginCopiesToScreen(Backdrop.Fbo);
+        FramebufferBlit.Blit(vx, vy, vx + vw, vy + vh, vx, vy, vx + vw, vy + vh, FramebufferBlit.ColorBit);
+        FramebufferBlit.EndCopies();
+        // A clear of the whole target is a software rasteriser's cheap one: no scissor then.
+        bool whole = vx == 0 && vy == 0 && vw == tw && vh == th;
+        if (!whole)
+        {
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(vx, vy, vw, vh);
+        }
+        Rlgl.ColorMask(false, false, false, false);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.ColorMask(true, true, true, true);
+        if (!whole) Rlgl.DisableScissorTest();
+        for (int i = 0; i < opaque; i++)
+        {
+            var rd = _opaque[i].Renderer;
+            if (!ReferenceEquals(rd, floor)) rd.DrawOpaque(ctx);
+        }
+        ctx.EndPass();
+    }
+
     private static bool AllKept(int opaque)
     {
         for (int i = 0; i < opaque; i++)
@@ -420,7 +496,7 @@ internal static unsafe class SceneRenderer
     /// drawn into it first, on a patch the members and the sky again inside each stale area; then it is copied (its
     /// depth only where something is drawn over it) and the renderers not in it are drawn over the copy.
     /// </summary>
-    private static void DrawOverKept(Camera cam, Context ctx, RetainedView kept, RetainedView.Plan plan, int opaque, int transparent, int vx, int vy, int vw, int vh)
+    private static void DrawOverKept(Camera cam, Context ctx, RetainedView kept, RetainedView.Plan plan, int opaque, int transparent, int vx, int vy, int vw, int vh, bool blobs)
     {
         bool rebuild = plan == RetainedView.Plan.Rebuild;
         bool joins = plan == RetainedView.Plan.Patch && kept.JoinsInPatch;
@@ -459,6 +535,7 @@ internal static unsafe class SceneRenderer
         for (int i = 0; i < opaque; i++)
             if ((over & Skip(_opaque[i].Role)) == 0) kept.AddDepthArea(_opaque[i].Renderer, ctx.ViewProjection);
         for (int i = 0; i < transparent; i++) kept.AddDepthArea(_sorted[i].Renderer, ctx.ViewProjection);
+        if (blobs) kept.AddDepthArea(Blobs.Box, ctx.ViewProjection); // the kept items hide the blobs under them
         kept.CopyToScreen();
         DrawOpaque(ctx, opaque, null, over);
     }
@@ -647,6 +724,13 @@ internal static unsafe class SceneRenderer
         bool moving = Moving.Note(inMotion);
         bool coarse = RenderSettings.CoarseMovingShadows && moving;
         _plainMovingItems = RenderSettings.PlainMovingItems && moving;
+        if (moving && RenderSettings.BlobMovingShadows && GatherBlobs(list, mask, light))
+        {
+            // No map while the heap moves: once it is still the full map is drawn anew (and kept pictures with it).
+            _blobFrame = true;
+            _shadowSignature = 0;
+            return false;
+        }
         int size = Math.Clamp(RenderSettings.ShadowMapSize, 256, 8192);
         if (coarse) size = Math.Max(256, size / 2);
         bool recreated = false;
@@ -790,6 +874,71 @@ internal static unsafe class SceneRenderer
         Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         return true;
     }
+
+    /// <summary>
+    /// The blobs of this frame, one under each caster on the floor (the highest surface that takes shadows and
+    /// casts none). The casters' drawn poses follow them as the map's would, so that the heap counts as still once
+    /// it stops and the map, drawn again then, has them where they are.
+    /// </summary>
+    private static bool GatherBlobs(List<Renderer> list, int mask, Light light)
+    {
+        var dir = Vector3.Normalize(light.Direction);
+        if (dir.Y > -0.05f) return false; // a grazing light throws shadows too long for a blob
+        Renderer? found = null;
+        var floor = default(Bounds);
+        for (int i = 0; i < list.Count; i++)
+        {
+            var rd = list[i];
+            if (!rd.ReceiveShadows || rd.CastShadows || !rd.HasOpaque || rd is not MeshRenderer) continue;
+            var b = rd.Bounds;
+            if (found == null || b.Max.Y > floor.Max.Y) { floor = b; found = rd; }
+        }
+        if (found == null) return false;
+        _blobFloor = found;
+        float ground = floor.Max.Y;
+        int vertices = 0, indices = 0;
+        Blobs.Begin();
+        for (int i = 0; i < list.Count; i++)
+        {
+            var rd = list[i];
+            if (!rd.CastShadows || (mask & (1 << rd.Node.Layer)) == 0 || !rd.HasOpaque) continue;
+            if (rd.ShadowDrawnVersion != rd.Node.TransformVersion && !NearlySame(rd.Node.LocalToWorld, rd.ShadowDrawnPose))
+            {
+                rd.ShadowDrawnBounds = rd.Bounds;
+                rd.ShadowDrawnPose = rd.Node.LocalToWorld;
+                rd.ShadowDrawnVersion = rd.Node.TransformVersion;
+            }
+            if (rd.ShadowCasterMesh is { } mesh)
+            {
+                Blobs.Add(mesh.Bounds, rd.Node.LocalToWorld, dir, ground, floor);
+                vertices += mesh.Vertices.Length;
+                indices += mesh.Indices.Length;
+            }
+        }
+        // The map drawn once the heap is still batches all of these casters: its room is made now, while the heap
+        // starts to move, as drawing the map of a moving heap would have made it.
+        CasterBatch.Reserve(vertices, indices);
+        return true;
+    }
+
+    /// <summary>
+    /// Prepares, before the first frame, what a heap's first moving frame would otherwise make in the middle of play:
+    /// the blobs' program and buffers and the floor's picture at the screen's size.
+    /// </summary>
+    internal static void WarmUp()
+    {
+        if (!RenderSettings.BlobMovingShadows || !Raylib.IsWindowReady()) return;
+        _ = ShaderPrograms.Blob;
+        // The programs of the floor and the items while they take no shadow, with their picture or without.
+        _ = ShaderPrograms.Surface(SurfaceVariants.Lit | SurfaceVariants.VertexLighting | SurfaceVariants.Textured);
+        _ = ShaderPrograms.Surface(SurfaceVariants.Lit | SurfaceVariants.VertexLighting);
+        Blobs.Prepare();
+        if (RenderSettings.RetainStillSurfaces && RenderSettings.KeepFloorWhileMoving) Backdrop.Ensure(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        Rlgl.DisableFramebuffer();
+    }
+
+    /// <summary>Whether this frame's shadows are the moving heap's blobs (no shadow map drawn or looked up).</summary>
+    internal static bool BlobFrame => _blobFrame;
 
     /// <summary>Mended areas of the shadow map larger than this share of it: drawn in full instead.</summary>
     private const float ShadowPatchShare = 0.6f;

@@ -10,7 +10,7 @@ internal static class ShaderPrograms
         public Raylib_cs.Shader Shader;
         public int Mvp, Model, Normal, ViewProj, LightVP, Color, Texture0, ShadowMap,
             ShadowStrength, ShadowTexel, ShadowBias, LightDir, LightColor, Ambient, ViewDir, ViewPos, Ortho,
-            OutlineWidth, OutlineColor, UvFlip;
+            OutlineWidth, OutlineColor, UvFlip, FloorArea;
         /// <summary>The camera whose frame-wide uniforms this program holds.</summary>
         public int SentFor = -1;
         public uint Id => Shader.Id;
@@ -22,19 +22,20 @@ internal static class ShaderPrograms
             ShadowMap = Loc("shadowMap"); ShadowStrength = Loc("shadowStrength");
             ShadowTexel = Loc("shadowTexel"); ShadowBias = Loc("shadowBias"); LightDir = Loc("lightDir"); LightColor = Loc("lightColor");
             Ambient = Loc("ambient"); ViewDir = Loc("viewDir"); ViewPos = Loc("viewPos"); Ortho = Loc("ortho");
-            OutlineWidth = Loc("outlineWidth"); OutlineColor = Loc("outlineColor"); UvFlip = Loc("uvFlip");
+            OutlineWidth = Loc("outlineWidth"); OutlineColor = Loc("outlineColor"); UvFlip = Loc("uvFlip"); FloorArea = Loc("floorArea");
         }
 
         private int Loc(string name) => Raylib.GetShaderLocation(Shader, name);
     }
 
-    private static Program? _outline, _depth;
+    private static Program? _outline, _depth, _blob;
     private static readonly Program?[] Surfaces = new Program?[SurfaceVariants.Count];
 
     /// <summary>The surface program for one set of features, compiled the first time it is asked for.</summary>
     public static Program Surface(int features) => Surfaces[features] ??= Load(Defines(features) + SurfaceVs, Defines(features) + SurfaceFs);
     public static Program Outline => _outline ??= Load(Header + OutlineVs, Header + OutlineFs);
     public static Program Depth => _depth ??= Load(Header + DepthVs, Header + DepthFs);
+    public static Program Blob => _blob ??= Load(Header + BlobVs, Header + BlobFs);
 
     private static Program Load(string vs, string fs)
     {
@@ -48,7 +49,7 @@ internal static class ShaderPrograms
     /// <summary>Forgets the programs (the GL context went away).</summary>
     public static void Forget()
     {
-        _outline = _depth = null;
+        _outline = _depth = _blob = null;
         Array.Clear(Surfaces);
     }
 
@@ -275,4 +276,46 @@ void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }";
     private const string DepthFs = @"
 out vec4 finalColor;
 void main() { finalColor = vec4(gl_FragCoord.z, 0.0, 0.0, 1.0); }";
+
+    // A moving caster's shadow on the floor: an ellipse in blob coordinates (the unit circle, soft towards its
+    // rim), giving the floor's colour under it between its colour in the sun and in full shadow, worked out as the
+    // floor's own program does (its picture spread over its box: floorArea is its corner, then one over its size;
+    // colDiffuse its colour; the light and here the picture too per vertex, at the blob's corners). Blended by the darker of the two, it
+    // leaves the floor as it is where it fades out, and overlapping blobs darken it once.
+    private const string BlobVs = @"
+in vec3 vertexPosition;
+in vec2 vertexTexCoord;
+uniform mat4 mvp;
+uniform vec4 floorArea;
+uniform vec2 uvFlip;
+uniform vec4 colDiffuse;
+out vec2 blob;
+out vec3 lit;
+out vec3 dark;
+uniform sampler2D texture0;
+" + Lighting + @"
+void main() {
+    blob = vertexTexCoord;
+    vec2 uv = (vertexPosition.xz - floorArea.xy) * floorArea.zw;
+    // The floor's picture changes slowly (a vignette): read at the blob's corners, it reads the same inside.
+    vec3 tex = textureLod(texture0, vec2(uv.x, uvFlip.y + uvFlip.x * uv.y), 0.0).rgb;
+    vec3 kept, sun;
+    vec2 w;
+    light(vec3(0.0, 1.0, 0.0), vertexPosition, kept, sun, w);
+    // A hair brighter than the floor in the sun where the blob fades out, so the floor keeps its own colour there.
+    lit = (tex * colDiffuse.rgb * (kept + sun) + vec3(w.x + w.y)) * 1.03;
+    dark = tex * colDiffuse.rgb * (kept + sun * (1.0 - shadowStrength)) + vec3(w.x + w.y * (1.0 - shadowStrength));
+    gl_Position = mvp * vec4(vertexPosition, 1.0);
+}";
+
+    private const string BlobFs = @"
+in vec2 blob;
+in vec3 lit;
+in vec3 dark;
+out vec4 finalColor;
+void main() {
+    float r = dot(blob, blob);
+    if (r >= 1.0) discard;
+    finalColor = vec4(mix(lit, dark, 1.0 - smoothstep(0.45, 1.0, r)), 1.0);
+}";
 }

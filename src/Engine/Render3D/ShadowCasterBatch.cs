@@ -44,6 +44,13 @@ internal sealed unsafe class ShadowCasterBatch
         _indexCount += indices.Length;
     }
 
+    /// <summary>Makes room for a drawing of this many vertices and indices in all (drawn in batches of at most a mesh's vertex limit).</summary>
+    public void Reserve(int vertices, int indices)
+    {
+        Grow(ref _positions, Math.Min(vertices, Mesh.MaxVertices));
+        Grow(ref _indices, Math.Min(indices, 3 * Mesh.MaxVertices));
+    }
+
     /// <summary>Draws what was gathered since the last draw (the depth program and the map's target are bound by the caller).</summary>
     public void Flush()
     {
