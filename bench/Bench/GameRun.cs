@@ -224,6 +224,7 @@ public sealed class GameRun
         string worstAt = "", ownWorstAt = "";
         Vector2? up = null;
         var sites = AllocationSites.Instance;
+        int adsBefore = _adsClosed;
         void Step(string what)
         {
             sites?.BeginFrame();
@@ -262,6 +263,13 @@ public sealed class GameRun
             }
             // A tutorial that holds the level is answered as the autoplay driver answers it (its frames not counted).
             if (AutoplayDriver._answerTutorial()) continue;
+            // So is an interstitial asked for by the last level's result screen that stands over the board: closed as
+            // a player closes it, its frames not counted.
+            if (DesktopVideoAd.Instance.IsPlaying)
+            {
+                CloseAd();
+                continue;
+            }
             reachable.Clear();
             points.Clear();
             var cam = logic.GameCamera;
@@ -289,7 +297,9 @@ public sealed class GameRun
         }
         string open = string.Join(",", Enum.GetValues<UIID>().Where(id => id != UIID.None && UIMgr.Instance.IsUIOpen(id)));
         string left = warmFrames > 0 ? $"the first {warmFrames} and the one that ends the level left out" : "the one that ends the level left out";
-        Console.WriteLine($"autoplay of level {level}, play {play}: {taps} taps, {(logic.State == GameState.Play ? "still in play" : logic.State.ToString())} (screens open: {open}), " +
+        int adsClosed = _adsClosed - adsBefore;
+        _adsClosed = adsBefore;
+        Console.WriteLine($"autoplay of level {level}, play {play}: {taps} taps{(adsClosed > 0 ? $", {adsClosed} interstitial closed" : "")}, {(logic.State == GameState.Play ? "still in play" : logic.State.ToString())} (screens open: {open}), " +
                           $"{counted} frames once warm ({left}): {(counted > 0 ? (double)total / counted : 0):0.0} B/frame mean, " +
                           $"worst {worst} B ({worstAt}), {allocating} frames allocating; the game's own (the physics library's bytes left out): " +
                           $"{(counted > 0 ? (double)ownTotal / counted : 0):0.0} B/frame mean, worst {ownWorst} B{(ownWorst > 0 ? $" ({ownWorstAt})" : "")}, {ownAllocating} frames allocating; {stats.Line()}");
