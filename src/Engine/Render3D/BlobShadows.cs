@@ -78,8 +78,8 @@ internal sealed unsafe class BlobShadows
         var fmax = floor.Max;
         if (c.X < fmin.X || c.X > fmax.X || c.Z < fmin.Z || c.Z > fmax.Z) return;
         if (4 * (_count + 1) > ushort.MaxValue) return;
-        Grow(ref _vertices, 4 * (_count + 1));
-        Grow(ref _indices, 6 * (_count + 1));
+        BatchBuffers.Grow(ref _vertices, 4 * (_count + 1));
+        BatchBuffers.Grow(ref _indices, 6 * (_count + 1));
         int v = 4 * _count, k = 6 * _count;
         _vertices[v] = new Vertex { Position = c - a - b, Local = new Vector2(-1, -1) };
         _vertices[v + 1] = new Vertex { Position = c + a - b, Local = new Vector2(1, -1) };
@@ -178,18 +178,5 @@ internal sealed unsafe class BlobShadows
         Rlgl.DisableVertexArray();
     }
 
-    private static void Grow<T>(ref T[] array, int needed)
-    {
-        if (needed <= array.Length) return;
-        Array.Resize(ref array, Math.Max(needed, array.Length * 2));
-    }
-
-    public void Release()
-    {
-        if (_vao == 0) return;
-        Rlgl.UnloadVertexBuffer(_vbo);
-        Rlgl.UnloadVertexBuffer(_ebo);
-        Rlgl.UnloadVertexArray(_vao);
-        _vao = 0;
-    }
+    public void Release() => BatchBuffers.Release(ref _vao, _vbo, _ebo);
 }

@@ -35,8 +35,8 @@ internal sealed unsafe class ShadowCasterBatch
         var indices = mesh.Indices;
         if (vertices.Length == 0 || indices.Length == 0) return;
         if (_vertexCount + vertices.Length > Mesh.MaxVertices) Flush();
-        Grow(ref _positions, _vertexCount + vertices.Length);
-        Grow(ref _indices, _indexCount + indices.Length);
+        BatchBuffers.Grow(ref _positions, _vertexCount + vertices.Length);
+        BatchBuffers.Grow(ref _indices, _indexCount + indices.Length);
         for (int i = 0; i < vertices.Length; i++) _positions[_vertexCount + i] = Vector3.Transform(vertices[i], pose);
         ushort baseVertex = (ushort)_vertexCount;
         for (int i = 0; i < indices.Length; i++) _indices[_indexCount + i] = (ushort)(indices[i] + baseVertex);
@@ -47,8 +47,8 @@ internal sealed unsafe class ShadowCasterBatch
     /// <summary>Makes room for a drawing of this many vertices and indices in all (drawn in batches of at most a mesh's vertex limit).</summary>
     public void Reserve(int vertices, int indices)
     {
-        Grow(ref _positions, Math.Min(vertices, Mesh.MaxVertices));
-        Grow(ref _indices, Math.Min(indices, 3 * Mesh.MaxVertices));
+        BatchBuffers.Grow(ref _positions, Math.Min(vertices, Mesh.MaxVertices));
+        BatchBuffers.Grow(ref _indices, Math.Min(indices, 3 * Mesh.MaxVertices));
     }
 
     /// <summary>Draws what was gathered since the last draw (the depth program and the map's target are bound by the caller).</summary>
@@ -86,18 +86,5 @@ internal sealed unsafe class ShadowCasterBatch
         Rlgl.DisableVertexArray();
     }
 
-    private static void Grow<T>(ref T[] array, int needed)
-    {
-        if (needed <= array.Length) return;
-        Array.Resize(ref array, Math.Max(needed, array.Length * 2));
-    }
-
-    public void Release()
-    {
-        if (_vao == 0) return;
-        Rlgl.UnloadVertexBuffer(_vbo);
-        Rlgl.UnloadVertexBuffer(_ebo);
-        Rlgl.UnloadVertexArray(_vao);
-        _vao = 0;
-    }
+    public void Release() => BatchBuffers.Release(ref _vao, _vbo, _ebo);
 }
