@@ -932,6 +932,16 @@ internal static unsafe class SceneRenderer
         // The programs of the floor and the items while they take no shadow, with their picture or without.
         _ = ShaderPrograms.Surface(SurfaceVariants.Lit | SurfaceVariants.VertexLighting | SurfaceVariants.Textured);
         _ = ShaderPrograms.Surface(SurfaceVariants.Lit | SurfaceVariants.VertexLighting);
+        // And those of the still heap's look, which a level that starts with a falling heap first asks for when it
+        // rests: compiled then, they cost a long frame and the compile's garbage in play.
+        bool vertexLighting = RenderSettings.VertexLighting;
+        foreach (bool textured in new[] { false, true })
+        {
+            _ = ShaderPrograms.Surface(SurfaceFeatures(true, SurfaceVariants.Shadowed, vertexLighting, 0, textured));
+            _ = ShaderPrograms.Surface(SurfaceFeatures(true, SurfaceVariants.Shadowed, vertexLighting, MinVertexShadowIndices, textured));
+        }
+        _ = ShaderPrograms.Depth;
+        _ = ShaderPrograms.Outline; // a held item's outline, at the first touch
         Blobs.Prepare();
         if (RenderSettings.RetainStillSurfaces && RenderSettings.KeepFloorWhileMoving) Backdrop.Ensure(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         Rlgl.DisableFramebuffer();
