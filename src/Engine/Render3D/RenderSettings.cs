@@ -78,7 +78,8 @@ public static class RenderSettings
     /// While a heap moves as a whole its shadows are soft dark ellipses on the floor, one under each caster along
     /// the light, all in one draw, and no shadow map is drawn or looked up; once it is still the map comes back.
     /// The host switches it on for a software renderer, where filling the map and the floor's look-ups into it
-    /// are what a falling heap's shadows cost. Needs a stencil buffer on the screen; without one the map stays.
+    /// are what a falling heap's shadows cost. Overlapping blobs darken the floor once, by a blend that keeps the
+    /// darker of the floor in full shadow and what is on the screen (no stencil needed).
     /// </summary>
     public static bool BlobMovingShadows { get; set; }
 
@@ -91,8 +92,8 @@ public static class RenderSettings
     /// <summary>
     /// The drawing choices for a renderer: a GPU gets soft shadows and per-pixel light; a software rasteriser gets
     /// hard shadows, light per vertex, still surfaces kept between frames and the cheaper look of a heap in
-    /// motion (its shadows as soft blobs on the floor, or without a stencil its map drawn on every third frame at
-    /// half the side, items without shadows until it rests).
+    /// motion (its shadows as soft blobs on the floor, the items without shadows until it rests; where blobs do not
+    /// apply, the map drawn on every third frame at half the side).
     /// </summary>
     public static void ForRenderer(bool software)
     {
