@@ -405,14 +405,8 @@ public sealed class GameRun
         return -1;
     }
 
-    [System.Runtime.InteropServices.StructLayout(System.Runtime.InteropServices.LayoutKind.Sequential)]
-    private struct TimeSpec { public long Seconds, Nanoseconds; }
-
-    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "clock_gettime")]
-    private static extern int ClockGetTime(int clock, out TimeSpec time);
-
     /// <summary>The calling thread's processor time in ms: a long frame that used little of it waited on something (a lock, a worker, the scheduler).</summary>
-    private static double ThreadCpuMs() => ClockGetTime(3 /* CLOCK_THREAD_CPUTIME_ID */, out var t) == 0 ? t.Seconds * 1e3 + t.Nanoseconds / 1e6 : 0;
+    private static double ThreadCpuMs() => ThreadClock.ProcessorMs();
 
     private static string Collections(int gen1Before, int gen2Before)
     {

@@ -118,18 +118,9 @@ internal sealed unsafe class BlobShadows
         Rlgl.EnableShader(program.Id);
         Rlgl.SetUniformMatrix(program.Mvp, Matrix4x4.Transpose(viewProjection));
         // The floor's light as its own program has it.
-        var dir = Vector3.Normalize(light.Direction);
-        var lc = new Vector3(light.Color.X, light.Color.Y, light.Color.Z) * light.Intensity;
-        var amb = new Vector3(RenderSettings.AmbientLight.X, RenderSettings.AmbientLight.Y, RenderSettings.AmbientLight.Z);
+        program.SendLightAndView(light, cameraForward, cameraPosition, ortho);
         float strength = Math.Clamp(light.ShadowStrength, 0f, 1f);
-        int orthoFlag = ortho ? 1 : 0;
         var color = mat.Color;
-        Rlgl.SetUniform(program.LightDir, &dir, 2, 1);
-        Rlgl.SetUniform(program.LightColor, &lc, 2, 1);
-        Rlgl.SetUniform(program.Ambient, &amb, 2, 1);
-        Rlgl.SetUniform(program.ViewDir, &cameraForward, 2, 1);
-        Rlgl.SetUniform(program.ViewPos, &cameraPosition, 2, 1);
-        Rlgl.SetUniform(program.Ortho, &orthoFlag, 4, 1);
         Rlgl.SetUniform(program.ShadowStrength, &strength, 0, 1);
         Rlgl.SetUniform(program.Color, &color, 3, 1);
         var box = floor.Bounds;
@@ -139,7 +130,7 @@ internal sealed unsafe class BlobShadows
         var size = box.Size;
         var area = new Vector4(box.Min.X, box.Min.Z, size.X > 0 ? 1f / size.X : 0f, size.Z > 0 ? 1f / size.Z : 0f);
         Rlgl.SetUniform(program.FloorArea, &area, 3, 1);
-        var flip = texId == 0 ? new Vector2(0f, 1f) : tex!.FlippedY ? new Vector2(-1f, 1f) : new Vector2(1f, 0f);
+        var flip = texId == 0 ? new Vector2(0f, 1f) : ShaderPrograms.UvFlip(tex!);
         Rlgl.SetUniform(program.UvFlip, &flip, 1, 1);
         int slot = 0;
         Rlgl.SetUniform(program.Texture0, &slot, 4, 1);

@@ -129,7 +129,7 @@ internal static unsafe class SceneRenderer
                 Rlgl.SetUniform(p.Color, &color, UniformVec4, 1);
                 if (texId != 0)
                 {
-                    var flip = tex!.FlippedY ? new Vector2(-1f, 1f) : new Vector2(1f, 0f);
+                    var flip = ShaderPrograms.UvFlip(tex!);
                     Rlgl.SetUniform(p.UvFlip, &flip, UniformVec2, 1);
                     Rlgl.ActiveTextureSlot(0);
                     Rlgl.EnableTexture(texId);
@@ -166,19 +166,7 @@ internal static unsafe class SceneRenderer
         {
             p.SentFor = _stamp;
             var light = Light.Main;
-            var dir = light != null ? Vector3.Normalize(light.Direction) : Vector3.Normalize(new Vector3(0.5f, -1f, -0.4f));
-            var lc = light != null ? new Vector3(light.Color.X, light.Color.Y, light.Color.Z) * light.Intensity : new Vector3(0.9f);
-            var amb = RenderSettings.AmbientLight;
-            var ambient = new Vector3(amb.X, amb.Y, amb.Z);
-            Rlgl.SetUniform(p.LightDir, &dir, UniformVec3, 1);
-            Rlgl.SetUniform(p.LightColor, &lc, UniformVec3, 1);
-            Rlgl.SetUniform(p.Ambient, &ambient, UniformVec3, 1);
-            var fwd = CameraForward;
-            var pos = CameraPosition;
-            int ortho = Ortho ? 1 : 0;
-            Rlgl.SetUniform(p.ViewDir, &fwd, UniformVec3, 1);
-            Rlgl.SetUniform(p.ViewPos, &pos, UniformVec3, 1);
-            Rlgl.SetUniform(p.Ortho, &ortho, UniformInt, 1);
+            p.SendLightAndView(light, CameraForward, CameraPosition, Ortho);
             Rlgl.SetUniformMatrix(p.ViewProj, Matrix4x4.Transpose(ViewProjection));
             Rlgl.SetUniformMatrix(p.LightVP, Matrix4x4.Transpose(_lightVP));
             float strength = light?.ShadowStrength ?? 0f;

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Raylib_cs;
 
 namespace Engine.Rendering;
@@ -26,7 +27,26 @@ internal static class ShaderPrograms
         }
 
         private int Loc(string name) => Raylib.GetShaderLocation(Shader, name);
+
+        /// <summary>The light (a default sun when there is none), the ambient and the view, as every lit program reads them.</summary>
+        public unsafe void SendLightAndView(Light? light, Vector3 forward, Vector3 position, bool ortho)
+        {
+            var dir = light != null ? Vector3.Normalize(light.Direction) : Vector3.Normalize(new Vector3(0.5f, -1f, -0.4f));
+            var lc = light != null ? new Vector3(light.Color.X, light.Color.Y, light.Color.Z) * light.Intensity : new Vector3(0.9f);
+            var amb = RenderSettings.AmbientLight;
+            var ambient = new Vector3(amb.X, amb.Y, amb.Z);
+            int orthoFlag = ortho ? 1 : 0;
+            Rlgl.SetUniform(LightDir, &dir, (int)ShaderUniformDataType.Vec3, 1);
+            Rlgl.SetUniform(LightColor, &lc, (int)ShaderUniformDataType.Vec3, 1);
+            Rlgl.SetUniform(Ambient, &ambient, (int)ShaderUniformDataType.Vec3, 1);
+            Rlgl.SetUniform(ViewDir, &forward, (int)ShaderUniformDataType.Vec3, 1);
+            Rlgl.SetUniform(ViewPos, &position, (int)ShaderUniformDataType.Vec3, 1);
+            Rlgl.SetUniform(Ortho, &orthoFlag, (int)ShaderUniformDataType.Int, 1);
+        }
     }
+
+    /// <summary>How a surface program reads a texture: flipped upside down or as it is.</summary>
+    public static Vector2 UvFlip(Texture texture) => texture.FlippedY ? new Vector2(-1f, 1f) : new Vector2(1f, 0f);
 
     private static Program? _outline, _depth, _blob;
     private static readonly Program?[] Surfaces = new Program?[SurfaceVariants.Count];
