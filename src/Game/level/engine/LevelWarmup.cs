@@ -30,13 +30,18 @@ public static class LevelWarmup
     {
         if (data == null) yield break;
         var frame = Stopwatch.StartNew();
-        try
+        // The copier is set up once a session: later entries find it ready.
+        if (!_copierReady)
         {
-            _ = GameUtils.DeepCopy(data);
-        }
-        catch (Exception e) when (e is NotSupportedException or System.Text.Json.JsonException)
-        {
-            // The spawn reports a record that cannot be copied.
+            try
+            {
+                _ = GameUtils.DeepCopy(data);
+                _copierReady = true;
+            }
+            catch (Exception e) when (e is NotSupportedException or System.Text.Json.JsonException)
+            {
+                // The spawn reports a record that cannot be copied.
+            }
         }
         // The board's pictures, as the board takes them.
         bool newUi = SdkInterface.useNewUI;
@@ -92,7 +97,13 @@ public static class LevelWarmup
     // Templates whose look has been drawn once; a template made again (content reloaded) is a new node.
     private static readonly HashSet<Node> _drawn = new(ReferenceEqualityComparer.Instance);
 
-    internal static void ResetForTests() => _drawn.Clear();
+    private static bool _copierReady;
+
+    internal static void ResetForTests()
+    {
+        _drawn.Clear();
+        _copierReady = false;
+    }
 
     /// <summary>Render-only copies of the templates' looks in a block over the middle of the board, where the game camera looks at first.</summary>
     private static Node _standIn(List<Node> templates)
