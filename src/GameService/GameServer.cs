@@ -158,7 +158,7 @@ public sealed class GameServer : IAsyncDisposable
         }
         catch (Exception e) when (e is System.Data.Common.DbException or TimeoutException or InvalidOperationException)
         {
-            // The store failed (busy, gone, a deadlock broken by the server): the unit was rolled back whole.
+            // The store failed (busy, gone, or still meeting concurrent units after its retries): the unit was rolled back whole.
             Context.Logger.LogError("{Endpoint} failed in the store: {Error}", endpoint, e.Message);
             http.Response.StatusCode = StatusCodes.Status503ServiceUnavailable;
             return;

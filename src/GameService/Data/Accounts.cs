@@ -5,6 +5,12 @@ public static class Accounts
 {
     private const string Columns = "md5, account_key, profile, country, created_ms, cur_level, last_help_ms, is_bot";
 
+    /// <summary>The lock of one player's own record (<see cref="Call.AsPlayerAsync"/>).</summary>
+    public static string LockKeyOf(string md5)
+    {
+        return "player:" + md5;
+    }
+
     private static Account _read(Row row)
     {
         return new Account

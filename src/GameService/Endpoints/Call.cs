@@ -33,8 +33,29 @@ public sealed class Call
     /// <summary>Runs <paramref name="work"/> for the account of <paramref name="userId"/>; an unknown id is refused.</summary>
     public Task<Answer> AsUserAsync(string userId, bool write, Func<StoreSession, Account, Task<Answer>> work)
     {
+        return _asUserAsync(userId, write, false, work);
+    }
+
+    /// <summary>
+    /// <see cref="AsUserAsync"/> for a write that reads the player's stored record and writes it back (a profile
+    /// save): the player's own lock is taken before the account is read, so that two such writes of one player,
+    /// on any instance, run one after the other and the second builds on what the first stored. Such a unit
+    /// takes no other lock after it, so it never closes a cycle of waits.
+    /// </summary>
+    public Task<Answer> AsPlayerAsync(string userId, Func<StoreSession, Account, Task<Answer>> work)
+    {
+        return _asUserAsync(userId, true, true, work);
+    }
+
+    private Task<Answer> _asUserAsync(string userId, bool write, bool own, Func<StoreSession, Account, Task<Answer>> work)
+    {
         return Service.Store.RunAsync(write, async session =>
         {
+            if (own)
+            {
+                // Keyed by the id's digest, which names the account without reading it first.
+                await session.LockAsync(Accounts.LockKeyOf(Ids.Md5Hex(userId)));
+            }
             Account? account = await Accounts.FindAsync(session, userId);
             if (account == null)
             {

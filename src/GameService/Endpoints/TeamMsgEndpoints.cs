@@ -90,15 +90,25 @@ public static class TeamMsgEndpoints
             {
                 return call.Refuse(ResultCodes.NotAllowed, account.Md5, "life request size or parameters");
             }
-            if (account.LastHelpMs > 0 && call.NowMs - account.LastHelpMs < HelpEveryMs)
+            if (!await TakeHelpTurnAsync(session, account.Md5, call.NowMs))
             {
                 return call.Refuse(ResultCodes.RateLimited, account.Md5, "a second life request within 4 h");
             }
-            await session.ExecAsync("UPDATE users SET last_help_ms = @t WHERE md5 = @m", ("@t", call.NowMs), ("@m", account.Md5));
             await TeamFeed.PostAsync(session, team.Id, TeamFeed.Help, account.Md5, account.Name,
                 new JsonObject { ["sumProgress"] = limit, ["param"] = param }, call.NowMs, helpLimit: limit);
             return await TeamFeed.AnswerAsync(session, team.Id, call.NowMs);
         });
+    }
+
+    /// <summary>
+    /// Stores <paramref name="nowMs"/> as the member's last life request unless one was made within 4 h; false
+    /// then. The test and the write are one guarded statement: the time the account was read with may already
+    /// be stale, and of requests sent at once, on any instance, only the first still finds the old time.
+    /// </summary>
+    public static async Task<bool> TakeHelpTurnAsync(StoreSession session, string md5, long nowMs)
+    {
+        return await session.ExecAsync("UPDATE users SET last_help_ms = @t WHERE md5 = @m AND (last_help_ms <= 0 OR last_help_ms <= @since)",
+            ("@t", nowMs), ("@m", md5), ("@since", nowMs - HelpEveryMs)) > 0;
     }
 
     private static Task<Answer> GiveLifeAsync(Call call)

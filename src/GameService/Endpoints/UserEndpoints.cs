@@ -90,13 +90,15 @@ public static class UserEndpoints
         call.Values.Text("projectId");
         string userId = call.Values.Text("userId");
         string data = call.Values.Text("data");
-        System.Text.Json.Nodes.JsonObject? fields = Profiles.ParseObject(data, "userData");
-        return call.AsUserAsync(userId, true, async (session, account) =>
+        System.Text.Json.Nodes.JsonObject? upload = Profiles.ParseObject(data, "userData");
+        return call.AsPlayerAsync(userId, async (session, account) =>
         {
-            if (fields == null)
+            if (upload == null)
             {
                 return call.Refuse(ResultCodes.BadText, account.Md5, "profile is not a {\"userData\":{...}} object");
             }
+            // Changed below: a unit run again after it met a concurrent one starts from the upload as sent.
+            System.Text.Json.Nodes.JsonObject fields = upload.DeepClone().AsObject();
             int refused = await TeamEvents.AddPointsAsync(call, session, account, fields);
             if (refused != 0)
             {
@@ -123,13 +125,15 @@ public static class UserEndpoints
         call.Values.Text("projectId");
         string userId = call.Values.Text("userId");
         string data = call.Values.Text("data");
-        System.Text.Json.Nodes.JsonObject? fields = Profiles.ParseObject(data, "userData");
-        return call.AsUserAsync(userId, true, async (session, account) =>
+        System.Text.Json.Nodes.JsonObject? upload = Profiles.ParseObject(data, "userData");
+        return call.AsPlayerAsync(userId, async (session, account) =>
         {
-            if (fields == null)
+            if (upload == null)
             {
                 return call.Refuse(ResultCodes.BadText, account.Md5, "profile is not a {\"userData\":{...}} object");
             }
+            // Changed below: a unit run again after it met a concurrent one starts from the upload as sent.
+            System.Text.Json.Nodes.JsonObject fields = upload.DeepClone().AsObject();
             // The team counters are the service's own; an override cannot set them either.
             fields.Remove(ScoreRules.Battle.Field);
             fields.Remove(ScoreRules.Treasure.Field);

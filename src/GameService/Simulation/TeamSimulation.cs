@@ -126,9 +126,8 @@ public static class TeamSimulation
         }
         else if (roll < 0.45)
         {
-            if (bot.LastHelpMs == 0 || at - bot.LastHelpMs >= TeamMsgEndpoints.HelpEveryMs)
+            if (await TeamMsgEndpoints.TakeHelpTurnAsync(session, bot.Md5, at))
             {
-                await session.ExecAsync("UPDATE users SET last_help_ms = @t WHERE md5 = @m", ("@t", at), ("@m", bot.Md5));
                 await TeamFeed.PostAsync(session, team.Id, TeamFeed.Help, bot.Md5, bot.Name, new JsonObject { ["sumProgress"] = 5, ["param"] = "" }, at, helpLimit: 5);
             }
         }

@@ -74,11 +74,35 @@ public sealed class PostgresGameStore : IGameStore
             // and the COMMIT's round trip is saved.
             return await work(new StoreSession(connection, null, _lockAsync));
         }
-        await using NpgsqlTransaction transaction = await connection.BeginTransactionAsync();
-        StoreSession session = new(connection, transaction, _lockAsync);
-        T result = await work(session);
-        await transaction.CommitAsync();
-        return result;
+        for (int attempt = 1; ; attempt++)
+        {
+            try
+            {
+                await using NpgsqlTransaction transaction = await connection.BeginTransactionAsync();
+                StoreSession session = new(connection, transaction, _lockAsync);
+                T result = await work(session);
+                await transaction.CommitAsync();
+                return result;
+            }
+            catch (PostgresException e) when (attempt < WriteAttempts && MetConcurrentUnit(e.SqlState))
+            {
+                // Rolled back whole: run again, where the unit's own checks now see what the other one committed.
+                await Task.Delay(Random.Shared.Next(1, 4 << attempt));
+            }
+        }
+    }
+
+    /// <summary>Runs of a write unit at most while it keeps meeting concurrent ones; then the failure stands.</summary>
+    public const int WriteAttempts = 5;
+
+    /// <summary>
+    /// Whether a unit failed only for meeting a concurrent one: a serialization failure, a deadlock, or a
+    /// unique key that another unit inserted between this one's check and its insert (two players sending one
+    /// claim id, say). Run again, such a unit gives the answer it would have given one after the other.
+    /// </summary>
+    public static bool MetConcurrentUnit(string sqlState)
+    {
+        return sqlState is PostgresErrorCodes.SerializationFailure or PostgresErrorCodes.DeadlockDetected or PostgresErrorCodes.UniqueViolation;
     }
 
     private static async Task<bool> _lockAsync(StoreSession session, string key, bool wait)
