@@ -246,4 +246,35 @@ public sealed class PlayerLimitTests
         await using TestService service = await TestService.StartPostgresAsync();
         await _runAsync(service, name, instances);
     }
+
+    /// <summary>
+    /// Two units that take two locks in opposite orders: the server breaks the deadlock by failing one, which the
+    /// store runs again once the other has committed, so both complete and neither reaches its caller as a failure.
+    /// </summary>
+    [PostgresFact]
+    public async Task A_unit_failed_by_a_deadlock_is_run_again()
+    {
+        await using PostgresGameStore store = new(PostgresSetting.ConnectionString!);
+        int runs = 0;
+        int holding = 0;
+        TaskCompletionSource bothHold = new(TaskCreationOptions.RunContinuationsAsynchronously);
+        Task<int> Unit(string first, string second)
+        {
+            return store.RunAsync(true, async session =>
+            {
+                Interlocked.Increment(ref runs);
+                await session.LockAsync(first);
+                if (Interlocked.Increment(ref holding) == 2)
+                {
+                    bothHold.TrySetResult();
+                }
+                await bothHold.Task;
+                await session.LockAsync(second);
+                return 1;
+            });
+        }
+        int[] done = await Task.WhenAll(Task.Run(() => Unit("deadlock:a", "deadlock:b")), Task.Run(() => Unit("deadlock:b", "deadlock:a")));
+        Assert.Equal(new[] { 1, 1 }, done);
+        Assert.Equal(3, runs);
+    }
 }
