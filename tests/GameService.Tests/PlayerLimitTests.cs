@@ -175,6 +175,21 @@ public sealed class PlayerLimitTests
             Assert.Equal(chests, Passed(codes, ResultCodes.AlreadyClaimed));
             Assert.Equal(chests, await r.CountAsync("SELECT COUNT(*) FROM treasure_claims WHERE md5 = @m", ("@m", p.Md5)));
         },
+        ["archive uploads: each stored whole, one kept"] = async r =>
+        {
+            Player p = await Player.LoginAsync("Keeper");
+            string folder = Path.Combine(Path.GetTempPath(), "gs-archives-" + Guid.NewGuid().ToString("N")) + Path.DirectorySeparatorChar;
+            Directory.CreateDirectory(folder);
+            for (int i = 0; i < 10; i++)
+            {
+                await File.WriteAllTextAsync(folder + i + ".bin", "archive " + i);
+            }
+            int?[] codes = await r.AtOnceAsync(10, async i => (await VarnholtSdk.UploadArchive(p.UserId, folder, i + ".bin", "code-" + i))?.code);
+            Assert.All(codes, c => Assert.Equal(200, c));
+            Res_DownloadArchive down = (await VarnholtSdk.DownloadArchive(p.UserId, folder, "copy.bin"))!;
+            Assert.Equal("archive " + down.uploadCode!["code-".Length..], await File.ReadAllTextAsync(folder + "copy.bin"));
+            Directory.Delete(folder, true);
+        },
         ["profile saves: all answered, one rise and one treasure gain, never a level lower"] = async r =>
         {
             List<Player> members = new();

@@ -86,8 +86,9 @@ public static class ArchiveEndpoints
                 service.Logger.LogInformation("refused {Endpoint} with {Code} for {Md5}: {Reason}", Upload, ResultCodes.UnknownUser, "-", "no account for the user id");
                 return ResultCodes.UnknownUser.ToString(System.Globalization.CultureInfo.InvariantCulture);
             }
-            await session.ExecAsync("DELETE FROM archives WHERE md5 = @m", ("@m", account.Md5));
-            await session.ExecAsync("INSERT INTO archives (md5, upload_code, data, updated_ms) VALUES (@m, @c, @d, @t)",
+            // One statement: two uploads of one player at once replace each other rather than collide on the row.
+            await session.ExecAsync("INSERT INTO archives (md5, upload_code, data, updated_ms) VALUES (@m, @c, @d, @t) " +
+                "ON CONFLICT (md5) DO UPDATE SET upload_code = excluded.upload_code, data = excluded.data, updated_ms = excluded.updated_ms",
                 ("@m", account.Md5), ("@c", uploadCode), ("@d", Convert.ToBase64String(bytes.ToArray())), ("@t", now));
             return ResultCodes.Ok.ToString(System.Globalization.CultureInfo.InvariantCulture) + "#" + uploadCode;
         });
