@@ -21,16 +21,6 @@ public static class GroupEndpoints
         table["v2/saveDataToGroup"] = SaveAsync;
     }
 
-    /// <summary>A name shown on a race board passes the team-name rules; a record without one is left as it is.</summary>
-    private static bool _isName(Call call, JsonObject fields)
-    {
-        if (!fields.TryGetPropertyValue("Name", out JsonNode? node) || node == null)
-        {
-            return true;
-        }
-        return node is JsonValue value && value.TryGetValue(out string? name) && (name.Length == 0 || call.Service.Texts.IsName(name));
-    }
-
     private readonly record struct Place(long Start, long End, int Level);
 
     /// <summary>
@@ -91,7 +81,7 @@ public static class GroupEndpoints
             }
             (long start, long end, int level) = place;
             JsonObject? fields = Profiles.ParseObject(data);
-            if (fields == null || !_isName(call, fields))
+            if (fields == null || !PlayerNames.TrimRecordName(call.Service.Texts, fields))
             {
                 return call.Refuse(ResultCodes.BadText, account.Md5, "group data is not a JSON object, or its name breaks the name rules");
             }
@@ -240,7 +230,7 @@ public static class GroupEndpoints
                 return call.Refuse(ResultCodes.NotAllowed, account.Md5, "the race is over");
             }
             JsonObject? fields = Profiles.ParseObject(data);
-            if (fields == null || !_isName(call, fields))
+            if (fields == null || !PlayerNames.TrimRecordName(call.Service.Texts, fields))
             {
                 return call.Refuse(ResultCodes.BadText, account.Md5, "group data is not a JSON object, or its name breaks the name rules");
             }

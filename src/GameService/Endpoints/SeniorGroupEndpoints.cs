@@ -32,6 +32,10 @@ public static class SeniorGroupEndpoints
             {
                 return call.Refuse(ResultCodes.NotAllowed, account.Md5, "bad senior group join");
             }
+            if (!PlayerNames.TrimRecordName(call.Service.Texts, fields))
+            {
+                return call.Refuse(ResultCodes.BadText, account.Md5, "senior group data whose name breaks the name rules");
+            }
             long start = EventWindows.WeekStart(call.NowMs);
             long end = start + EventWindows.WeekMs;
             await session.LockAsync(Groups.WindowKey(CategoryBase + category, start, end, 0));
@@ -81,6 +85,10 @@ public static class SeniorGroupEndpoints
             if (member == null || Profiles.ParseObject(data) is not JsonObject fields)
             {
                 return call.Refuse(ResultCodes.NotAllowed, account.Md5, "not a member of the senior group");
+            }
+            if (!PlayerNames.TrimRecordName(call.Service.Texts, fields))
+            {
+                return call.Refuse(ResultCodes.BadText, account.Md5, "senior group data whose name breaks the name rules");
             }
             await session.ExecAsync("UPDATE group_members SET data = @d WHERE group_id = @g AND md5 = @m",
                 ("@d", Profiles.Merge(member.Text(0), fields)), ("@g", groupId), ("@m", account.Md5));

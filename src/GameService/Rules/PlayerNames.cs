@@ -1,0 +1,50 @@
+using System.Text.Json.Nodes;
+
+namespace GameService;
+
+/// <summary>
+/// Player names as the game makes them: one the player chose passes the name rules (trimmed, 3 to 11 characters
+/// of the name set, no listed word), and one the game gave a player who never chose is "Player_" and four
+/// characters of 0-9 and a-z. The underscore is outside the name set, so the made-up form is taken on its own.
+/// </summary>
+public static class PlayerNames
+{
+    public const string MadeUpPrefix = "Player_";
+    public const string MadeUpChars = "0123456789abcdefghijklmnopqrstuvwxyz";
+    private const int MadeUpLength = 11;
+
+    public static bool IsMadeUp(string name)
+    {
+        return name.Length == MadeUpLength && name.StartsWith(MadeUpPrefix, StringComparison.Ordinal)
+            && name.AsSpan(MadeUpPrefix.Length).IndexOfAnyExcept(MadeUpChars) < 0;
+    }
+
+    /// <summary>A name the game itself could have stored for a player: a made-up one, or a chosen one that passes the rules.</summary>
+    public static bool IsPlayerName(TextRules rules, string name)
+    {
+        return IsMadeUp(name) || (name.Trim().Length == name.Length && rules.IsName(name));
+    }
+
+    /// <summary>
+    /// Trims a record's "Name" in place and tells whether it is a player name; a record without one is left as it
+    /// is, an empty or all-space name is refused.
+    /// </summary>
+    public static bool TrimRecordName(TextRules rules, JsonObject fields)
+    {
+        if (!fields.TryGetPropertyValue("Name", out JsonNode? node) || node == null)
+        {
+            return true;
+        }
+        if (node is not JsonValue value || !value.TryGetValue(out string? name) || name == null)
+        {
+            return false;
+        }
+        string trimmed = name.Trim();
+        if (!IsPlayerName(rules, trimmed))
+        {
+            return false;
+        }
+        fields["Name"] = trimmed;
+        return true;
+    }
+}

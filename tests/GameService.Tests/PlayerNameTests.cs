@@ -1,0 +1,60 @@
+using Backend;
+using GameService.Tests.Support;
+
+namespace GameService.Tests;
+
+/// <summary>The names the game itself stores for a player, as a race join and a race save meet them.</summary>
+public sealed class PlayerNameTests : IAsyncLifetime
+{
+    private TestService _service = null!;
+
+    public async Task InitializeAsync()
+    {
+        _service = await TestService.StartSqliteAsync();
+    }
+
+    public async Task DisposeAsync()
+    {
+        await _service.DisposeAsync();
+    }
+
+    /// <summary>A race name as sent, and the name stored for it (null: refused as bad text).</summary>
+    public static TheoryData<string, string?> RaceNames() => new()
+    {
+        { "Player_4k9z", "Player_4k9z" }, // the game's made-up name of a player who never chose one
+        { "Player_0000", "Player_0000" },
+        { "Alice", "Alice" },
+        { "  Bossy ", "Bossy" },
+        { "Player_4K9z", null }, // not the made-up form, and the underscore is outside the name set
+        { "Player_4k9", null },
+        { "Player_4k9zz", null },
+        { "", null },
+        { "   ", null },
+        { "ab", null },
+        { "<b>Boss</b>", null },
+        { "a very long name", null },
+        { "f u c k", null },
+        { "Bob\u202e", null },
+    };
+
+    [Theory]
+    [MemberData(nameof(RaceNames))]
+    public async Task A_race_takes_the_names_the_game_makes(string sent, string? stored)
+    {
+        Player p = await Player.LoginAsync();
+        long start = EventWindows.WeekStart(_service.Clock.NowMs);
+        string data = "{\"Name\":" + System.Text.Json.JsonSerializer.Serialize(sent) + ",\"CupCnt\":0}";
+        Res_GroupInfo? join = await p.JoinGroupAsync(1, start, start + EventWindows.WeekMs, data);
+        Res_SeniorGroup? senior = await VarnholtSdk.SeniorGroupJoin(1, p.UserId, data);
+        if (stored == null)
+        {
+            Assert.Equal((ResultCodes.BadText, ResultCodes.BadText), (join?.code, senior?.code));
+            return;
+        }
+        Assert.Equal((200, 200), (join?.code, senior?.code));
+        Assert.Equal(stored, Profiles.TextField(join!.memberInfoDict![p.Md5]!, "Name"));
+        Assert.Equal(stored, Profiles.TextField(senior!.seniorGroup!.memberInfoDict![p.Md5]!, "Name"));
+        Assert.Equal(200, (await VarnholtSdk.GroupSaveData(p.UserId, join.groupId, data, 1))?.code);
+        Assert.Equal(200, (await VarnholtSdk.SeniorGroupSaveData(p.UserId, senior.seniorGroup.id, data, 1))?.code);
+    }
+}
