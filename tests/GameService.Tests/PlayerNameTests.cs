@@ -28,7 +28,7 @@ public sealed class PlayerNameTests : IAsyncLifetime
         { "Player_4K9z", null }, // not the made-up form, and the underscore is outside the name set
         { "Player_4k9", null },
         { "Player_4k9zz", null },
-        { "", null },
+        { "", "" }, // none given yet: the lists show a made-up one of their own
         { "   ", null },
         { "ab", null },
         { "<b>Boss</b>", null },

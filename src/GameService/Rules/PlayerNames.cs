@@ -49,8 +49,9 @@ public static class PlayerNames
     }
 
     /// <summary>
-    /// Trims a record's "Name" in place and tells whether it is a player name; a record without one is left as it
-    /// is, an empty or all-space name is refused.
+    /// Trims a record's "Name" in place and tells whether it is a player name. A record without one, or with the
+    /// empty name of a player the game has given none yet (its lists then show a made-up one of their own), is left
+    /// as it is; a name of spaces alone is refused.
     /// </summary>
     public static bool TrimRecordName(TextRules rules, JsonObject fields)
     {
@@ -61,6 +62,10 @@ public static class PlayerNames
         if (node is not JsonValue value || !value.TryGetValue(out string? name) || name == null)
         {
             return false;
+        }
+        if (name.Length == 0)
+        {
+            return true;
         }
         string trimmed = name.Trim();
         if (!IsPlayerName(rules, trimmed))
