@@ -106,9 +106,19 @@ public static class GroupEndpoints
             ScoreKind kind = ScoreRules.ForGroup(category);
             long score = Profiles.Number(fields, kind.Field) ?? 0;
             int refused = ScoreRules.Check(kind, 0, score, 0, call.NowMs, call.Service.Options.AllowScoreJumps);
-            if (refused != 0)
+            if (refused == ResultCodes.RateLimited)
             {
-                return call.Refuse(refused, account.Md5, "a join that claims more than one level's score");
+                // The game counts cups while the race is open, group or not, so a join that came late (offline, or
+                // refused before) brings wins of its own. It is seated held at one level's worth, as a profile is held:
+                // the next saves catch up as fast as levels are won, and no claim gains more.
+                long held = ScoreRules.Allowance(kind, 0, call.NowMs);
+                call.Service.Logger.LogInformation("held {Endpoint} for {Md5}: {Field} {Claimed} to {Held}", call.Endpoint, account.Md5, kind.Field, score, held);
+                score = held;
+                fields[kind.Field] = score;
+            }
+            else if (refused != 0)
+            {
+                return call.Refuse(refused, account.Md5, "a join that claims a score no race gives");
             }
             GroupRow? seat = null;
             foreach (GroupRow open in await Groups.OpenAsync(session, category, start, end, level))
