@@ -82,7 +82,11 @@ public class KnockScreensTests : UI.UITestBase
 
         Assert.True(Until(() => Mgr.IsUIOpen(UIID.Guide) && v.basket_guide_go.ActiveSelf, 2f), $"guide {Mgr.IsUIOpen(UIID.Guide)} overlay {v.basket_guide_go.ActiveSelf} guiding {v.IsGuiding} cell {v.GuideCellIndex} knocks {v.RunningKnocks} {string.Join(" | ", Logged.TakeLast(4).Select(l => l.text))}");
         Seconds(0.5f);
-        Tap(v.basket_guide_go);
+        // The basket step shows where it waits and says that a tap goes on; the tap on the basket does.
+        var guide = Mgr.GetView<UIGuideView>(UIID.Guide)!;
+        Assert.True(guide.Hand!.Node.ActiveSelf);
+        Assert.True(guide.Hint!.tap_txt.Node.ActiveSelf);
+        Touch(v.basket_guide_go);
         Assert.True(Until(() => Mgr.IsUIOpen(UIID.Guide) && !v.basket_guide_go.ActiveSelf, 2f), $"guide {Mgr.IsUIOpen(UIID.Guide)} overlay {v.basket_guide_go.ActiveSelf} guiding {v.IsGuiding} {string.Join(" | ", Logged.TakeLast(4).Select(l => l.text))}");
         Seconds(0.5f);
         Touch(v.info_btn.Node);

@@ -254,6 +254,31 @@ public class MissionPursuitScreenTests : UITestBase
         Assert.False(Mgr.IsUIOpen(UIID.Guide));
     }
 
+    // The guide once went on only from a tap at one unmarked spot; its hint and the back key did nothing.
+    [Fact]
+    public void Each_guide_step_shows_its_hand_says_a_tap_goes_on_and_takes_the_tap_on_its_hint_but_not_the_back_key()
+    {
+        PlayerDataMgr.SetBool(PlayerDataKey.MissionPursuitHasGuide, false);
+        Open(false);
+        foreach (var key in new[] { "MissionPursuitGuide1", "MissionPursuitGuide2" })
+        {
+            Seconds(1f);
+            Assert.True(Mgr.IsUIOpen(UIID.Guide));
+            var guide = Mgr.GetView<UIGuideView>(UIID.Guide)!;
+            Assert.Equal(key, guide.GuideData.ShowText);
+            Assert.True(guide.Hand!.Node.ActiveSelf);
+            Assert.True(guide.Hint!.tap_txt.Node.ActiveSelf);
+            Back(); // the guide keeps the back key off
+            Seconds(0.3f);
+            Assert.True(Mgr.IsUIOpen(UIID.Guide));
+            Assert.Equal(key, guide.GuideData.ShowText);
+            Tap(guide.Hint);
+        }
+        Seconds(1f);
+        Assert.False(Mgr.IsUIOpen(UIID.Guide));
+        Assert.True(Mgr.IsUIOpen(UIID.MissionPursuit));
+    }
+
     // The boxes' step once lifted only an empty rectangle: the boxes stayed dark under the hint, which covered
     // their lower half, and a tap on the hint did nothing.
     [Fact]

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.UI;
+using Game.Tests.UI;
 
 namespace Game.Tests.Events;
 
@@ -185,8 +186,14 @@ public class PuzzleScreenTests : UI.UITestBase
         Assert.False(UIMgr.Instance.IsUIOpen(UIID.PuzzleConvert));
     }
 
-    [Fact]
-    public void The_first_visit_runs_the_tutorial_once_and_its_first_row_is_right_in_its_first_slot()
+    /// <summary>
+    /// The tutorial once, walked by the taps on what each step points at, or by a press on its text box where the
+    /// step allows (the slots' two steps, the stage list, the counter), whose steps say that a tap goes on.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_first_visit_runs_the_tutorial_once_and_its_first_row_is_right_in_its_first_slot(bool byTextBox)
     {
         PlayerDataMgr.SetBool(PlayerDataKey.PuzzleActivityHasGuide, false);
         var v = OpenPuzzle();
@@ -198,17 +205,24 @@ public class PuzzleScreenTests : UI.UITestBase
         FillShelfOrder(v);
         Seconds(3f);
         Assert.Equal("RWW", Slots(v, 0));
-        Tap(v.NodeGroups[0].Nodes[0].slot_img.Node);
-        Frames(3);
-        Tap(v.NodeGroups[0].Nodes[1].slot_img.Node);
-        Frames(3);
+        string goOn = LanguageMgr.Instance.GetText("TapToContinue");
+        void Step(Node target, bool saysTap)
+        {
+            Assert.Equal(saysTap, v.guide_txt.Text.EndsWith(goOn, StringComparison.Ordinal));
+            if (byTextBox) TapFlow.Tap(v.guide_text_bg_rect);
+            else Tap(target);
+            Frames(3);
+        }
+        Step(v.NodeGroups[0].Nodes[0].slot_img.Node, true);
+        Step(v.NodeGroups[0].Nodes[1].slot_img.Node, true);
         Assert.False(UIMgr.Instance.IsUIOpen(UIID.ShowBubble)); // the steps' taps only move the tutorial on
-        Tap(v.stage_pro_rect.Node);
+        Step(v.stage_pro_rect.Node, false);
         Frames(30);
         Assert.True(UIMgr.Instance.IsUIOpen(UIID.PuzzleStages));
         UIMgr.Instance.Close(UIID.PuzzleStages);
         Frames(30);
-        Tap(v.bottle_count_rect.Node);
+        Assert.Contains(v.guide_arrow_rect.Node.Children, a => a.ActiveSelf); // the counter's step points at it
+        Step(v.bottle_count_rect.Node, true);
         Seconds(0.5f);
         Assert.False(v.IsGuiding);
         Assert.False(v.guide_rect.Node.ActiveSelf);

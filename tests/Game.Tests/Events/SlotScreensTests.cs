@@ -281,11 +281,20 @@ public class SlotScreensTests : UI.UITestBase
         Seconds(0.5f);
         Assert.True(Mgr.IsUIOpen(UIID.Guide));
         Assert.True(PlayerDataMgr.GetBool(PlayerDataKey.SlotActHasGuide));
+        // Each step's hint speaks of what its symbol points at (the bet step once kept the stage step's text).
+        var steps = new List<(string? text, GuideShowType symbol)>();
         for (int i = 0; i < 4 && Mgr.IsUIOpen(UIID.Guide); i++)
         {
+            var p = Mgr.GetView<UIGuideView>(UIID.Guide)!.GuideData;
+            steps.Add((p.ShowText, p.ShowType));
             Mgr.Close(UIID.Guide);
             Seconds(0.6f);
         }
+        Assert.Equal(new (string?, GuideShowType)[]
+        {
+            ("SlotActivityGuideSpin", GuideShowType.Hand), ("SlotActivityGuideStage", GuideShowType.Arrow),
+            (null, GuideShowType.Hand), ("SlotActivityGuideBet", GuideShowType.Arrow),
+        }, steps);
         Seconds(0.5f);
         Assert.False(Mgr.IsUIOpen(UIID.Guide));
         Assert.True(Mgr.IsUIOpen(UIID.ShowBubble));

@@ -157,4 +157,46 @@ public class FirstLevelsPlayTests : UITestBase
         Assert.Equal(new[] { "1 GuideEntity", "2 GuideGoal", "3 GuideProp", "4 GuideProp", "5 GuideProp", "6 GuideProp", "8 GuidePreProp", "9 GuidePreProp" }, _tutorials);
         Assert.Empty(Errors);
     }
+
+    /// <summary>
+    /// The tutorial's free tag keeps its word: with none in stock the tap on the guided toggle chooses the pre-prop
+    /// (no purchase offered), the level starts with it in effect, and the stock is as it was.
+    /// </summary>
+    [Theory]
+    [InlineData(8, PropType.PreProp1)]
+    [InlineData(9, PropType.PreProp2)]
+    public void The_guided_pre_prop_is_free_on_its_level_without_stock(int level, PropType type)
+    {
+        PlayerDataUtil.SetLevel(level);
+        PlayerDataMgr.SetInt(PlayerDataKey.Life, 5);
+        PlayerDataMgr.SetInt(PlayerDataKey.PreProp1, 0);
+        PlayerDataMgr.SetInt(PlayerDataKey.PreProp2, 0);
+        int coins = PlayerDataUtil.GetProp(PropType.Coin);
+        var home = Mgr.GetView<UIMainView>(UIID.Main)!.GetPage(Const.HomePageIndex) as UIMainHomePageWidget;
+        Assert.True(Until(() => !UIViewRoot.Instance!.IsHolding, 5f));
+        TapNode(home!.play_btn.Node);
+        Assert.True(Until(() => Mgr.IsUIOpen(UIID.GuidePreProp), 3f), "no pre-prop tutorial");
+        var popup = Mgr.GetView<UILevelView>(UIID.Level)!;
+        var toggle = popup.GetPrePropNode(type)!;
+        Assert.True(toggle.free_go.ActiveSelf);
+        TapNode(Mgr.GetView<UIGuidePrePropView>(UIID.GuidePreProp)!.arrow_pos_rect.Node);
+        Assert.False(Mgr.IsUIOpen(UIID.GuidePreProp));
+        Assert.False(Mgr.IsUIOpen(UIID.BuyProp));
+        Assert.True(toggle.Select);
+        Seconds(1.5f); // the toggle's own refresh must not drop a choice that has no stock behind it
+        Assert.True(toggle.Select);
+
+        TapNode(popup.play_btn.Node);
+        Assert.True(Until(() => SceneMgr.CurScene == SceneType.Game && !SceneMgr.IsLoadingScene && Logic.State == GameState.Play, 10f), "the level did not start");
+        int items = Logic.Entities.Count;
+        float time = Logic.CurLevelData!.Time;
+        if (type == PropType.PreProp2)
+            Assert.True(Until(() => Logic.Duration > time + GameLogic.PrePropAddTime / 2, 5f), $"no extra time: {Logic.Duration} of {time}");
+        else
+            Assert.True(Until(() => Logic.Entities.Count <= items - 3 * GameLogic.PrePropLightningGroups, 5f), $"no lightning: {Logic.Entities.Count} of {items}");
+        Assert.True(type == PropType.PreProp1 ? Logic.UsePreProp1 : Logic.UsePreProp2);
+        Assert.Equal(0, PlayerDataUtil.GetProp(type));
+        Assert.Equal(coins, PlayerDataUtil.GetProp(PropType.Coin));
+        Assert.Empty(Errors);
+    }
 }

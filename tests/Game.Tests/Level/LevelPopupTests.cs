@@ -225,15 +225,15 @@ public class LevelPopupTests : UITestBase
         var bubble = guide.desc_rect;
         float bottom = bubble.AnchoredPosition.Y - bubble.Pivot.Y * bubble.Size.Y, top = bottom + bubble.Size.Y;
         Assert.True(bottom >= view.TitleTop || top <= view.PanelBottom, $"bubble {bottom}..{top}, popup {view.PanelBottom}..{view.TitleTop}");
-        // None in stock: the tap closes the tutorial and offers the pack.
+        // None in stock: the tap closes the tutorial and chooses it free, as its tag said.
         Click(guide.arrow_pos_rect);
         Frames(1);
         Assert.False(Mgr.IsUIOpen(UIID.GuidePreProp));
         Assert.Same(view.booster_rect.Node, toggle.Node.Parent);
         Assert.True(toggle.GetComponent<UIImage>()!.RaycastTarget);
         Assert.False(toggle.IsGuiding);
-        Assert.True(Mgr.IsUIOpen(UIID.BuyProp));
-        Mgr.DirectClose(UIID.BuyProp);
+        Assert.False(Mgr.IsUIOpen(UIID.BuyProp));
+        Assert.True(toggle.Select);
         Mgr.DirectClose(UIID.Level);
 
         Open<UILevelView>(UIID.Level, LevelType.Normal, 8);

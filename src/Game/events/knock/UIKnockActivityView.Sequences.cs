@@ -388,11 +388,12 @@ public sealed partial class UIKnockActivityView
             yield return GameUtils.WaitForUIClose(UIID.Guide);
             while (_knockProcess.Count > 0) yield return null;
 
+            // The hand on the basket shows where the step waits; the guide passes the tap there (or on its hint) on.
             basket_guide_go.SetActive(true);
             mgr.Open(UIID.Guide, new GuideParam
             {
-                ShowType = GuideShowType.None, ShowText = "KnockActivityGuide2", ShowTextScreenPos = _screenPos(guide_txt2_pos_rect.Node),
-                HideBlackBg = true, NoBlock = true,
+                ShowType = GuideShowType.Hand, UI = basket_guide_go.GetComponent<UIRect>(), ShowText = "KnockActivityGuide2",
+                ShowTextScreenPos = _screenPos(guide_txt2_pos_rect.Node), ShowGuideUI = true, HideBlackBg = true, NoBlock = true,
             });
             yield return GameUtils.WaitForUIClose(UIID.Guide);
             basket_guide_go.SetActive(false);

@@ -120,7 +120,6 @@ public sealed partial class UIKnockActivityView : UiKnockActivityViewBase
             GameUtils.OnButtonClick();
             _knock(-1, false);
         };
-        ZEventListener.Get(basket_guide_go)!.OnClick = () => UIMgr.Instance.Close(UIID.Guide);
         ZEventListener.Get(complete_rect)!.OnClick = () =>
         {
             complete_rect.Node.SetActive(false);

@@ -499,7 +499,8 @@ public sealed partial class UIMissionPursuitView : UiMissionPursuitViewBase
             if (i == 0 && Mp.GetStageCount() == 0) continue;
             UIMgr.Instance.Open(UIID.Guide, new GuideParam
             {
-                Dir = GuideSymbolDir.B, ShowType = GuideShowType.None, UI = highlight[i], ShowUI = lifted[i], ShowText = keys[i],
+                // The hand shows where the step waits for its tap (the hint takes it as well).
+                Dir = GuideSymbolDir.B, ShowType = GuideShowType.Hand, UI = highlight[i], ShowUI = lifted[i], ShowText = keys[i],
                 ShowTextScreenPos = GameUtils.GetScreenPos(_canvas, textAt[i].Node), ShowGuideUI = true, HideBlackBg = false, NoBlock = false,
             });
             yield return GameUtils.WaitForUIClose(UIID.Guide);

@@ -16,6 +16,9 @@ public partial class UIPuzzleView
     private readonly List<UIPuzzleNode> _guideNodes = new();
     private Tween? _guideTextPop;
 
+    /// <summary>What a tap on the text box does in the current step: what the tap on its highlight does, or nothing.</summary>
+    private Action? _guideTextTap;
+
     /// <summary>On every opening: the tutorial once per player, then the spend-down hint after the end time.</summary>
     private IEnumerator _checkGuide()
     {
@@ -52,6 +55,9 @@ public partial class UIPuzzleView
             guide_rect.Node.SetActive(true);
             if (_guideCg != null) _guideCg.Alpha = 0f;
             guide_text_bg_rect.Node.SetActive(false);
+            _setGuideTextTap(null);
+            var textListener = ZEventListener.Get(guide_text_bg_rect);
+            if (textListener != null) textListener.OnClick = () => _guideTextTap?.Invoke();
             _guideNodes.Clear();
             foreach (var (_, nodes) in _nodeGroups) _guideNodes.AddRange(nodes);
             foreach (var n in _guideNodes)
@@ -112,11 +118,13 @@ public partial class UIPuzzleView
             }
             _lift(stage_pro_rect, true);
             _guideStepDone = false;
-            ZEventListener.Get(stage_pro_rect)!.OnClick = () =>
+            Action openStages = () =>
             {
                 _guideStepDone = true;
                 _openStages();
             };
+            ZEventListener.Get(stage_pro_rect)!.OnClick = openStages;
+            _setGuideTextTap(openStages);
             var proArrow = _takeArrow();
             var proAt = _inGuide(stage_pro_rect.Node) + new Vector2(0, -stage_pro_rect.Height / 2f);
             if (proArrow != null)
@@ -127,6 +135,7 @@ public partial class UIPuzzleView
             _setGuideText("PuzzleGuide4");
             _placeGuideText(new Vector2(proAt.X, proAt.Y - _arrowHeight(proArrow) - 70f - guide_text_bg_rect.Height / 2f));
             while (!_guideStepDone) yield return null;
+            _setGuideTextTap(null);
             yield return null;
             yield return GameUtils.WaitForUIClose(UIID.PuzzleStages);
             _lift(stage_pro_rect, false);
@@ -140,10 +149,21 @@ public partial class UIPuzzleView
             var img = bottle_count_rect.Node.GetComponent<UIImage>();
             if (img != null) img.RaycastTarget = true;
             var at = _inGuide(bottle_count_rect.Node);
-            _setGuideText("PuzzleGuide5");
+            // The arrow stands under the counter, pointing up at it, and the text box under the arrow.
+            var countArrow = _takeArrow();
+            var countAt = at + new Vector2(0, -bottle_count_rect.Height / 2f);
+            if (countArrow != null)
+            {
+                countArrow.Node.LocalEulerAngles = Vector3.Zero;
+                countArrow.Rect.AnchoredPosition = countAt;
+            }
+            _setGuideText("PuzzleGuide5", true);
+            _setGuideTextTap(() => _guideStepDone = true);
             _placeGuideText(new Vector2(MathF.Max(at.X, -(_tRect?.Width ?? 720f) / 2f + guide_text_bg_rect.Width / 2f + 10f),
-                at.Y - bottle_count_rect.Height / 2f - 60f - guide_text_bg_rect.Height / 2f));
+                countAt.Y - _arrowHeight(countArrow) - 60f - guide_text_bg_rect.Height / 2f));
             while (!_guideStepDone) yield return null;
+            _setGuideTextTap(null);
+            _recycleArrow(countArrow);
             if (counterListener != null) counterListener.OnClick = null;
             if (img != null) img.RaycastTarget = false;
             _lift(bottle_count_rect, false);
@@ -155,12 +175,16 @@ public partial class UIPuzzleView
         }
         finally
         {
+            _setGuideTextTap(null);
             guide_rect.Node.SetActive(false);
             _isGuiding = false;
         }
     }
 
-    /// <summary>Steps 2 and 3: only the first slot (right) or only the others (wrong) lifted, an arrow under them, one tap to go on.</summary>
+    /// <summary>
+    /// Steps 2 and 3: only the first slot (right) or only the others (wrong) lifted, an arrow under them, one tap
+    /// on them or on the text box to go on.
+    /// </summary>
     private IEnumerator _guideSlots(bool first, string key)
     {
         _guideStepDone = false;
@@ -184,20 +208,27 @@ public partial class UIPuzzleView
             arrow.Node.LocalEulerAngles = Vector3.Zero;
             arrow.Rect.AnchoredPosition = at;
         }
-        _setGuideText(key);
+        _setGuideText(key, true);
+        _setGuideTextTap(() => _guideStepDone = true);
         _placeGuideText(new Vector2(at.X, at.Y - _arrowHeight(arrow) - 70f - guide_text_bg_rect.Height / 2f));
         while (!_guideStepDone) yield return null;
+        _setGuideTextTap(null);
         _recycleArrow(arrow);
     }
 
     private static float _arrowHeight(UIGuideArrow? a) => a == null ? 0f : a.arrow_rect.Height + 10f;
 
-    /// <summary>Fills the text box with a text and sizes it to the text, within its margins and smallest size.</summary>
-    private void _setGuideText(string key)
+    /// <summary>
+    /// Fills the text box with a text (and, on a step that only waits for a tap, the line that says so) and sizes
+    /// it to the text, within its margins and smallest size.
+    /// </summary>
+    private void _setGuideText(string key, bool tapToGoOn = false)
     {
         var t = guide_txt;
         t.Rect.SetSize(new Vector2(GuideTextMaxW, 2000f));
-        LanguageMgr.Instance.SetFontAndText(t, key, true);
+        var lm = LanguageMgr.Instance;
+        if (tapToGoOn) lm.SetFontAndContent(t, lm.GetText(key) + "\n" + lm.GetText("TapToContinue"), true, false);
+        else lm.SetFontAndText(t, key, true);
         float w = MathF.Min(t.PreferredWidth, GuideTextMaxW);
         t.Rect.SetSize(new Vector2(w, 2000f));
         float h = t.PreferredHeight;
@@ -205,6 +236,14 @@ public partial class UIPuzzleView
         var box = new Vector2(MathF.Max(w + GuideTextLR * 2f, GuideTextMinnW), MathF.Max(h + GuideTextTop + GuideTextBottom, GuideTextMinH));
         guide_text_bg_rect.SetSize(box);
         t.Rect.AnchoredPosition = new Vector2(0, 8f);
+    }
+
+    /// <summary>The text box takes taps only while a step gives them something to do.</summary>
+    private void _setGuideTextTap(Action? tap)
+    {
+        _guideTextTap = tap;
+        var img = guide_text_bg_rect.Node.GetComponent<UIImage>();
+        if (img != null) img.RaycastTarget = tap != null;
     }
 
     /// <summary>Shows the text box at a point (kept on screen) with a small pop.</summary>

@@ -343,7 +343,7 @@ public partial class UISlotActivityView : UiSlotActivityViewBase
             _showSlotCoinBubble(true, true);
             _openGuide(new GuideParam
             {
-                Dir = GuideSymbolDir.B, ShowType = GuideShowType.None, UI = coin_slot_go.GetComponent<UIRect>(),
+                Dir = GuideSymbolDir.B, ShowType = GuideShowType.Hand, UI = coin_slot_go.GetComponent<UIRect>(),
                 ShowUI = _slotCoinBubble != null ? new List<UIRect> { _slotCoinBubble.Rect } : null,
             });
             yield return GameUtils.WaitForUIClose(UIID.Guide);
@@ -351,7 +351,7 @@ public partial class UISlotActivityView : UiSlotActivityViewBase
             {
                 Dir = GuideSymbolDir.T, ShowType = GuideShowType.Arrow, UI = multiple_btn.Node.GetComponent<UIRect>(),
                 ShowUI = new List<UIRect> { multiple_slot_rect },
-                ShowText = "SlotActivityGuideStage", ShowTextScreenPos = _screenPos(slot_scroll_go),
+                ShowText = "SlotActivityGuideBet", ShowTextScreenPos = _screenPos(slot_scroll_go),
             });
             yield return GameUtils.WaitForUIClose(UIID.Guide);
         }

@@ -6,8 +6,9 @@ namespace Game;
 
 /// <summary>
 /// A pre-prop's tutorial on the level-start popup of its unlock level: the toggle is lifted above the backdrop,
-/// free this once, with an arrow bobbing over it. A tap on it closes the tutorial and then toggles it (or offers
-/// it for coins when none is owned); continue or the backdrop just close. It shows on every such opening.
+/// free this once, with an arrow bobbing over it. A tap on it closes the tutorial and then chooses it, owned or
+/// not, since that level's entry takes none from the stock; continue or the backdrop just close. It shows on
+/// every such opening.
 /// </summary>
 public sealed class UIGuidePrePropView : UiGuidePrePropViewBase
 {
@@ -108,8 +109,8 @@ public sealed class UIGuidePrePropView : UiGuidePrePropViewBase
 
     private void _onHighlightClick()
     {
-        var click = _node == null ? null : ZEventListener.Get(_node.Rect)?.OnClick;
+        var node = _node;
         _close();
-        click?.Invoke();
+        node?.OnGuidedTap();
     }
 }

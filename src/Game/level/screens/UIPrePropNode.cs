@@ -13,6 +13,7 @@ namespace Game;
 public sealed class UIPrePropNode : UiPrePropNodeWidgetBase
 {
     private bool _isGuiding;
+    private bool _free;
     private int _unlockLv;
     private bool _unlock;
     private float _lastUpdateTime;
@@ -22,6 +23,12 @@ public sealed class UIPrePropNode : UiPrePropNodeWidgetBase
     public PropType Type { get; private set; }
     public bool Unlock => _unlock;
     public int UnlockLv => _unlockLv;
+
+    /// <summary>
+    /// Chosen through its tutorial on its tutorial level, which takes none from the stock: it stays choosable
+    /// without stock while that level is the player's.
+    /// </summary>
+    public bool IsFree => _free && GameUtils.IsGuidingPrePropLevel(PlayerDataMgr.GetInt(PlayerDataKey.CurLevel), Type);
 
     public bool IsGuiding
     {
@@ -83,20 +90,36 @@ public sealed class UIPrePropNode : UiPrePropNodeWidgetBase
     }
 
     /// <summary>
-    /// A tap: nothing while locked; with stock the selection toggles (and, when <paramref name="remember"/>, is
-    /// kept as the default); without stock the buy-prop popup offers a pack.
+    /// A tap: nothing while locked; with stock (or once chosen free by its tutorial) the selection toggles (and,
+    /// when <paramref name="remember"/>, is kept as the default); without stock the buy-prop popup offers a pack.
     /// </summary>
     public void OnTap(bool remember)
     {
         GameUtils.OnButtonClick();
         if (PlayerDataMgr.GetInt(PlayerDataKey.CurLevel) < _unlockLv) return;
-        if (PlayerDataUtil.GetProp(Type) > 0)
+        if (PlayerDataUtil.GetProp(Type) > 0 || IsFree)
         {
             SelectNode(!Select);
             if (remember) PlayerDataUtil.SetPrePropDefaultSelect(Type, Select);
             return;
         }
         UIMgr.Instance.Open(UIID.BuyProp, Type, GameUtils.GetPropBuyCount(Type), GameUtils.GetPropPrice(Type));
+    }
+
+    /// <summary>
+    /// The tutorial's tap: on the pre-prop's tutorial level it is chosen, stock or none, as the free tag promised
+    /// (that level's entry takes none); elsewhere it is an ordinary tap.
+    /// </summary>
+    public void OnGuidedTap()
+    {
+        if (!GameUtils.IsGuidingPrePropLevel(PlayerDataMgr.GetInt(PlayerDataKey.CurLevel), Type))
+        {
+            ZEventListener.Get(Rect)?.OnClick?.Invoke();
+            return;
+        }
+        GameUtils.OnButtonClick();
+        _free = true;
+        SelectNode(true);
     }
 
     /// <summary>One toggle per pre-prop under <paramref name="parent"/>, a row centred with gaps of <paramref name="space"/>.</summary>
@@ -122,7 +145,7 @@ public sealed class UIPrePropNode : UiPrePropNodeWidgetBase
         foreach (var p in nodes)
         {
             p.Refresh();
-            if (p.Select && PlayerDataUtil.GetProp(p.Type) < 1) p.SelectNode(false);
+            if (p.Select && PlayerDataUtil.GetProp(p.Type) < 1 && !p.IsFree) p.SelectNode(false);
         }
     }
 

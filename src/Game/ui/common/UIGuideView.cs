@@ -10,7 +10,9 @@ namespace Game;
 /// <summary>
 /// The tutorial overlay: darkens the screen, lifts the target (and any further named elements) above the
 /// darkness, marks it with an arrow or a tapping hand, shows a hint, and either passes a tap on the target
-/// through or waits until the feature closes it. Closing gives every lifted element its own layer and order back.
+/// through or waits until the feature closes it. Where it passes the target's tap, a tap on the hint counts as
+/// that tap too, and a target with no action of its own (a step that is only read) gets the hint's line that a
+/// tap goes on. Closing gives every lifted element its own layer and order back.
 /// </summary>
 public sealed class UIGuideView : UiGuideViewBase
 {
@@ -38,6 +40,8 @@ public sealed class UIGuideView : UiGuideViewBase
     private IUICamera? _uiCamera;
     private UICanvas? _frontCanvas;
     private readonly List<Lifted> _showUIList = new();
+    private Action? _targetTap;
+    private bool _onlyRead;
 
     public UIGuideArrow? Arrow => _guideArrow;
     public UIGuideHand? Hand => _guideHand;
@@ -85,6 +89,8 @@ public sealed class UIGuideView : UiGuideViewBase
     {
         var p = _guideData;
         _showUIList.Clear();
+        _targetTap = null;
+        _onlyRead = false;
         guide_rect.Node.SetActive(p.UI != null && p.ShowGuideUI);
         if (_guideHand != null) _guideHand.Node.SetActive(false);
         if (_guideArrow != null) _guideArrow.Node.SetActive(false);
@@ -97,12 +103,14 @@ public sealed class UIGuideView : UiGuideViewBase
         if (p.ShowGuideUI)
         {
             var targetListener = ZEventListener.Get(target);
-            var zel = ZEventListener.Get(guide_rect);
-            if (zel != null) zel.OnClick = () =>
+            _onlyRead = targetListener?.OnClick == null;
+            _targetTap = () =>
             {
                 _close();
                 targetListener?.OnClick?.Invoke();
             };
+            var zel = ZEventListener.Get(guide_rect);
+            if (zel != null) zel.OnClick = _targetTap;
         }
         UIGeometry.ScreenPointToLocalPointInRectangle(guide_front_rect, screen, _uiCamera, out var local);
         guide_rect.AnchoredPosition = local + new Vector2(size.X * (0.5f - target.Pivot.X), size.Y * (0.5f - target.Pivot.Y));
@@ -160,12 +168,21 @@ public sealed class UIGuideView : UiGuideViewBase
             _textWidget.Node.SetActive(false);
             return;
         }
-        _textWidget.Show(key);
+        _textWidget.Show(key, _onlyRead ? "TapToContinue" : null);
         _textWidget.Node.LocalScale = Vector3.Zero;
+        var card = _textWidget.GetComponent<UIImage>();
+        if (card != null) card.RaycastTarget = _targetTap != null;
+        var zel = ZEventListener.Get(_textWidget.Rect);
+        if (zel != null) zel.OnClick = _targetTap;
         var pos = _guideData.ShowTextScreenPos;
         UIGeometry.ScreenPointToLocalPointInRectangle(guide_front_rect, new Vector2(pos.X, pos.Y), _uiCamera, out var local);
-        _textWidget.Rect.AnchoredPosition = local;
+        // The tap line grows the card downwards: its text stays where the caller put it.
+        _textWidget.Rect.AnchoredPosition = local - new Vector2(0f, _textWidget.TapLineHeight / 2f);
         _textWidget.Node.SetActive(true);
+        // A step that is only read waits for a tap anywhere on its target or its hint: the hand taps the hint's
+        // tap line, not the middle of a target that may hold buttons of its own.
+        if (_onlyRead && _guideHand != null && _guideHand.Node.ActiveSelf)
+            _guideHand.Rect.AnchoredPosition = _textWidget.Rect.AnchoredPosition + _textWidget.TapLinePoint;
     }
 
     public override void OnOpen()

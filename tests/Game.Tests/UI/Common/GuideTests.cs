@@ -60,6 +60,42 @@ public class GuideTests : UITestBase
         Assert.False(view.Arrow.Node.ActiveSelf);
     }
 
+    /// <summary>
+    /// A step that passes the target's tap takes a tap on its hint as that tap (a real press on the hint, away from
+    /// the target). A target with nothing of its own to do is a step that is only read: its hint says a tap goes
+    /// on and the hand taps that line; a target with an action keeps the hand on itself and the hint as given.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ATapOnTheHintCountsAsTheTargetsAndAStepOnlyReadSaysSoWithTheHandOnThatLine(bool ownAction)
+    {
+        var root = MakeRoot();
+        var target = Button("list", new Vector2(0, -400), root.RootTransform!.Node);
+        int clicks = 0;
+        if (ownAction) ZEventListener.Get(target)!.OnClick = () => clicks++;
+        Assert.True(Mgr.Open(UIID.Guide, new GuideParam
+        {
+            UI = target, ShowType = GuideShowType.Hand, ShowGuideUI = true, ShowText = "NoInternetPop", ShowTextScreenPos = new Vector3(360, 400, 0),
+        }));
+        Seconds(0.5f);
+        var view = Mgr.GetView<UIGuideView>(UIID.Guide)!;
+        var hint = view.Hint!;
+        Assert.False(hint.Rect.WorldRect.Overlaps(view.guide_rect.WorldRect));
+        Assert.Equal(!ownAction, hint.tap_txt.Node.ActiveSelf);
+        Assert.Equal(!ownAction, hint.tap_txt.Text.Length > 0);
+        var handAt = view.Hand!.Rect.AnchoredPosition;
+        Assert.Equal(ownAction ? view.guide_rect.AnchoredPosition : hint.Rect.AnchoredPosition + hint.TapLinePoint, handAt);
+
+        var at = UIGeometry.ScreenPositionOf(hint.Node);
+        Input.Simulated.PointerDown(at);
+        Frames(1);
+        Input.Simulated.PointerUp(at);
+        Seconds(0.3f);
+        Assert.False(Mgr.IsUIOpen(UIID.Guide));
+        Assert.Equal(ownAction ? 1 : 0, clicks);
+    }
+
     [Fact]
     public void ATextOnlyStepWithoutDarknessOrBlockerStaysUntilClosed()
     {
@@ -67,6 +103,7 @@ public class GuideTests : UITestBase
         Assert.True(Mgr.Open(UIID.Guide, new GuideParam { ShowText = "NoInternetPop", HideBlackBg = true, NoBlock = true }));
         Seconds(0.5f);
         var view = Mgr.GetView<UIGuideView>(UIID.Guide)!;
+        Assert.False(view.Hint!.tap_txt.Node.ActiveSelf); // nothing passes a tap on: the feature closes the step
         Assert.Equal(0f, view.bg_img.Alpha);
         Assert.False(view.block_go.ActiveSelf);
         Assert.False(view.guide_rect.Node.ActiveSelf);
