@@ -31,6 +31,9 @@ public sealed partial class UIMgr : Singleton<UIMgr>, IUpdate
     // again under the other: the main screen shows when the last one has closed.
     private readonly HashSet<UIID> _hideMainUIs = new();
 
+    /// <summary>A screen stands over the main screen: one dimmed, or one that hides it.</summary>
+    public bool IsMainCovered => _hideMainUIs.Count > 0 || _hasBgUIList.Count > 0;
+
     // The screens whose open or close routine is running now; a busy flag without one is a stale flag.
     private readonly HashSet<UIID> _animating = new();
 
