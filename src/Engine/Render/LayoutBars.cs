@@ -15,6 +15,12 @@ public static class LayoutBars
     private static readonly Raylib_cs.Color Shadow = new(0x14, 0x35, 0x66, 0x90);
     private static readonly Raylib_cs.Color Clear = new(0x14, 0x35, 0x66, 0x00);
 
+    /// <summary>
+    /// A colour laid over both bars after them, as a dimmer lies over the column under a popup, so the dimmed
+    /// screen reaches the window's edges; clear for none.
+    /// </summary>
+    public static Engine.UI.Color Dim { get; set; } = Engine.UI.Color.Clear;
+
     /// <summary>Draws both bars now (only while the host is drawing a frame).</summary>
     public static void Draw()
     {
@@ -33,6 +39,13 @@ public static class LayoutBars
         {
             Raylib.DrawRectangleGradientV(x1, 0, right, h, Top, Bottom);
             Raylib.DrawRectangleGradientH(x1, 0, Math.Min(ShadowWidth, right), h, Shadow, Clear);
+        }
+        var dim = Dim;
+        if (dim.A > 0f)
+        {
+            var c = Engine.Rendering.ColorUtil.ToRaylib(new System.Numerics.Vector4(dim.R, dim.G, dim.B, dim.A));
+            if (left > 0) Raylib.DrawRectangle(0, 0, left, h, c);
+            if (right > 0) Raylib.DrawRectangle(x1, 0, right, h, c);
         }
         Rlgl.DrawRenderBatchActive();
     }

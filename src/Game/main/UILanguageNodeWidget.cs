@@ -20,7 +20,7 @@ public sealed class UILanguageNodeWidget : UiLanguageNodeWidgetBase
         LanguageType.French => "français",
         LanguageType.Russian => "русский",
         LanguageType.SimplifiedChinese => "中文简体",
-        LanguageType.German => "Deutsche",
+        LanguageType.German => "Deutsch",
         LanguageType.Italian => "Italiano",
         LanguageType.Spanish => "Español",
         LanguageType.TraditionalChinese => "中文繁體",

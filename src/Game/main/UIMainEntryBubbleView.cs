@@ -58,6 +58,7 @@ public sealed class UIMainEntryBubbleView : UiMainEntryBubbleViewBase
     {
         base.OnOpen();
         _openFrame = Clock.FrameCount;
+        pos_rect.Node.SetActive(!UIMgr.Instance.IsMainCovered);
         _bubbleAnim?.Kill();
         pos_rect.Node.LocalScale = new Vector3(0.6f);
         _bubbleAnim = pos_rect.Node.TweenScale(1f, 0.3f).SetEase(Ease.OutBack);
@@ -71,6 +72,10 @@ public sealed class UIMainEntryBubbleView : UiMainEntryBubbleViewBase
             UIMgr.Instance.Close(UIID.ShowEntryBubble);
             return;
         }
+        // A hint of the bare home page: while a popup stands over the page (one opened after the arrival's
+        // last step, or from an entry) the bubble keeps out of sight instead of lying over the popup.
+        bool covered = UIMgr.Instance.IsMainCovered;
+        if (pos_rect.Node.ActiveSelf == covered) pos_rect.Node.SetActive(!covered);
         var p = _bubbleParam;
         if (p.PosRect != null) pos_rect.AnchoredPosition = _getShowPos(p.PosRect, p.Reverse, p.Offset);
     }

@@ -288,7 +288,7 @@ public sealed partial class UIMainView : UiMainViewBase
             try { _pages[i]?.OnClose(); }
             catch (Exception e) { Log.e("UIMainView.OnClose failed, page {0}\n{1}", i, e); }
         }
-        foreach (var pop in _pagePopWidgets) pop?.StopPop();
+        StopPops();
         foreach (var coin in _pageShowCoinWidgets) coin?.OnClose();
     }
 
@@ -350,6 +350,12 @@ public sealed partial class UIMainView : UiMainViewBase
 
     /// <summary>A toast on the selected page.</summary>
     public void Pop(PopParam param) => _pagePopWidgets[_selectPageIndex]?.Pop(param);
+
+    /// <summary>Ends every page's hint at once.</summary>
+    public void StopPops()
+    {
+        foreach (var pop in _pagePopWidgets) pop?.StopPop();
+    }
 
     /// <summary>A coin flight into the selected page's bar; nothing on a page without a bar.</summary>
     public void ShowCoin(int layer, int order, Vector3 screenPos, int coins, bool block, Action? callbackWrapper) =>

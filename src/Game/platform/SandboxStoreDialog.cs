@@ -26,9 +26,17 @@ public sealed class SandboxStoreDialog : UiSandboxStoreWidgetBase
             ZEventListener.Get(cancel_btn)!.OnClick = () => _answer(1);
             ZEventListener.Get(fail_btn)!.OnClick = () => _answer(2);
         }
+        // The sheet speaks the game's language, as every screen under it does.
+        var lm = LanguageMgr.Instance;
+        lm.SetFontAndText(test_txt, "SandboxStoreTest", false);
+        lm.SetFontAndText(store_txt, "SandboxStoreName", true);
+        lm.SetFontAndText(note_txt, "SandboxStoreNote", true);
+        lm.SetFontAndText(buy_txt, "SandboxStoreBuy", false);
+        lm.SetFontAndText(cancel_txt, "SandboxStoreCancel", false);
+        lm.SetFontAndText(fail_txt, "SandboxStoreFail", false);
         // A shop row's product carries the shop's own name; any other keeps the name read from its id.
         string? shopName = ShopName(productId);
-        if (shopName != null) LanguageMgr.Instance.SetFontAndText(product_txt, shopName, false);
+        if (shopName != null) lm.SetFontAndText(product_txt, shopName, false);
         else product_txt.Text = ProductTitle(productId);
         product_id_txt.Text = productId;
         price_txt.Text = store.DisplayPrice(productId);

@@ -91,9 +91,13 @@ public class UIBuyLivesView : UiBuyLivesViewBase
     {
         base.OnClose();
         _bottomBannerWidget?.OnClose();
+        if (SceneMgr.HasShowBanner) SdkInterface.ShowBanner();
     }
 
-    /// <summary>The paid-lives page under the panel when it is on offer; the panel rises above it.</summary>
+    /// <summary>
+    /// The paid-lives page under the panel when it is on offer; the panel rises above it, and the ad banner gives
+    /// way while it shows (the page reaches down to where the banner stands), as on the revive and victory screens.
+    /// </summary>
     private void _openBanner()
     {
         var w = _bottomBannerWidget;
@@ -102,6 +106,7 @@ public class UIBuyLivesView : UiBuyLivesViewBase
         w?.Node.SetActive(page != null);
         w?.SetText();
         main_rect.AnchoredPosition = BannerPages.BodyPosition(w, _mainOffset);
+        if (page != null) SdkInterface.HideBanner();
     }
 
     public void OnPaySuccess(PaySuccessArgs pay) => _bottomBannerWidget?.OnPaySuccess(pay);

@@ -71,6 +71,10 @@ public class CoinFeastScreenTests : UI.UITestBase
         Tap(v.Nodes[5].Node); // not reached: a bubble, no coins
         Assert.True(Mgr.IsUIOpen(UIID.ShowBubble));
         Assert.Equal(coins + 30, Coins);
+        Frames(1);
+        Input.Simulated.Scroll(-1f); // the wheel moves the track under it: the bubble goes
+        Frames(2);
+        Assert.False(Mgr.IsUIOpen(UIID.ShowBubble));
         Seconds(3f);
         Assert.True(v.Nodes[2].claimed_go.ActiveSelf);
         Assert.False(v.Nodes[2].complete_go.ActiveSelf);

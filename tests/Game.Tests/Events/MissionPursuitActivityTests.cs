@@ -164,6 +164,36 @@ public class MissionPursuitActivityTests : TestWorld
         Assert.Equal(kept ? T.KnockStep : T.WinSpaceMission, Tasks(3)[2].Item1);
     }
 
+    [Theory]
+    [InlineData(true, 0, true)]
+    [InlineData(true, 1, false)]
+    [InlineData(false, 0, true)]
+    [InlineData(false, 1, false)]
+    public void An_event_opening_after_the_ladder_brings_its_tasks_back_unless_their_stand_in_was_counted(bool orchard, int counted, bool back)
+    {
+        // The arrival opens the ladder a step before the orchard and the win streak. Odd Monday: layout 1, the
+        // orchard's tasks stand in as space missions; even Friday: layout 4, the streak's steps as videos.
+        PlayerDataUtil.SetLevel(45);
+        GameClock.SetUtcNow(orchard ? Utc(3, 12, 12) : Utc(3, 8, 12));
+        Mp.CheckActOpen();
+        var (standIn, type) = orchard ? (T.WinSpaceMission, T.KnockStep) : (T.WatchVideo, T.WinStreakStep);
+        Assert.All(Enumerable.Range(0, 4), s => Assert.Equal(standIn, Tasks(s)[2].Item1));
+        var before = Tasks(1);
+        if (counted > 0) Mp.TrackTask(standIn, counted, false);
+        var refresh = new EventProbe(EventConst.OnRefreshMissionPursuit);
+
+        if (orchard) KnockActivity.Instance.CheckActOpen();
+        else WinStreakActivity.Instance.CheckActOpen();
+
+        int[] counts = orchard ? new[] { 1, 3, 4, 5 } : new[] { 8, 18, 30, 45 };
+        for (int s = 0; s < 4; s++) Assert.Equal(back ? (type, counts[s]) : (standIn, Tasks(s)[2].Item2), Tasks(s)[2]);
+        Assert.Equal(before.Where((_, i) => i != 2), Tasks(1).Where((_, i) => i != 2)); // the other places stay
+        Assert.Equal(back ? 1 : 0, refresh.Calls.Count);
+        Saved();
+        Mp.ForgetRecord();
+        Assert.Equal(back ? type : standIn, Tasks(3)[2].Item1); // the record saved says the same
+    }
+
     [Fact]
     public void Counters_are_shared_by_the_stages_and_one_step_over_two_targets_gives_two_notices_in_order()
     {

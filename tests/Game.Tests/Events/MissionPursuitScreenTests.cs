@@ -392,11 +392,15 @@ public class MissionPursuitScreenTests : UITestBase
     }
 
     [Fact]
-    public void The_info_button_opens_the_introduction_which_a_tap_anywhere_closes()
+    public void The_info_button_opens_the_introduction_over_any_hint_and_a_tap_anywhere_closes_it()
     {
         var view = Open();
+        // A hint from the tap before stops as the rules open, instead of standing over them.
+        _root.Pop(new PopParam { Content = "MissionPursuitStageLockHint", Translate = true, PosTrans = view.info_btn.Node });
+        Assert.True(_root.PopWidget!.IsPopping);
         Tap(view.info_btn);
         Assert.True(Mgr.IsUIOpen(UIID.MissionPursuitIntro));
+        Assert.False(_root.PopWidget.IsPopping);
         Seconds(2f);
         var intro = Mgr.GetView<UIMissioinPursuitIntroView>(UIID.MissionPursuitIntro)!;
         Assert.Equal(1f, intro.intro4_rect.Node.LocalScale.X, 2);

@@ -19,6 +19,15 @@ public class SkyRaceActivityTests : TestWorld
     // The week of Monday 2024-03-04: the window runs Friday 03-08 08:00 to Monday 03-11 08:00 UTC.
     private static DateTime Utc(int day, int hour, int minute = 0) => new(2024, 3, day, hour, minute, 0, DateTimeKind.Utc);
 
+    [Theory]
+    [InlineData(8, 7, 59, false)]
+    [InlineData(8, 8, 0, true)]
+    [InlineData(11, 6, 59, true)]
+    [InlineData(11, 7, 0, false)] // the last hour offers no join
+    [InlineData(6, 12, 0, false)]
+    public void A_join_is_offered_only_inside_the_weekend_window_before_its_last_hour(int day, int hour, int minute, bool offered) =>
+        Assert.Equal(offered, SkyRaceActivity.IsJoinWindow(Utc(day, hour, minute)));
+
     /// <summary>A member of the sky group: steps and minutes since the last step; the player's own row takes the local values.</summary>
     internal readonly record struct Racer(string Key, int Steps, int MinutesAgo);
 

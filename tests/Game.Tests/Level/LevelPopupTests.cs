@@ -166,6 +166,7 @@ public class LevelPopupTests : UITestBase
         var view = Open<UILevelView>(UIID.Level, LevelType.Challenge, 2024, 3, 3);
         Assert.Equal("March 3", view.normal_tittle_txt.Text);
         Assert.False(view.crown_lv_rect.Node.ActiveSelf);
+        Assert.Equal(544f, view.main_rect.Size.Y); // no warning or crown row: the room under the title closes up
         Assert.Equal(UILimitTimeActivityBanner.Type.None, view.Banner!.Shown);
         Assert.False(view.DoubleFlag!.Node.ActiveSelf);
 
@@ -191,11 +192,19 @@ public class LevelPopupTests : UITestBase
     }
 
     [Fact]
-    public void The_sky_race_banner_lifts_the_panel_for_normal_levels_and_a_round_names_its_number()
+    public void The_sky_race_banner_shows_only_while_a_join_can_be_answered_lifts_the_panel_and_a_round_names_its_number()
     {
+        // A race kept open on a Wednesday: the service runs no sky race window then, so no Start is offered.
         PlayerDataMgr.SetInt(PlayerDataKey.SkyRaceActivityState, 1);
         PlayerDataMgr.SetDateTime(PlayerDataKey.SkyRaceActivityEndTime, Start.AddDays(1));
         var view = Open<UILevelView>(UIID.Level, LevelType.Normal, 12);
+        Assert.NotEqual(UILimitTimeActivityBanner.Type.SkyRace, view.Banner!.Shown);
+        Mgr.DirectClose(UIID.Level);
+
+        // Saturday of the same week, inside the weekend window.
+        GameClock.SetUtcNow(Start.AddDays(3));
+        PlayerDataMgr.SetDateTime(PlayerDataKey.SkyRaceActivityEndTime, Start.AddDays(4));
+        Open<UILevelView>(UIID.Level, LevelType.Normal, 12);
         Assert.Equal(UILimitTimeActivityBanner.Type.SkyRace, view.Banner!.Shown);
         float b = view.Banner.GetCurBannerHeight();
         Assert.True(b > 0);

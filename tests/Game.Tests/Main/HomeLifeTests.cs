@@ -391,6 +391,16 @@ public class HomeLifeTests : HomeTestBase
         Assert.Equal(-15f, bubble.bubble_rect.AnchoredPosition.X);
         Assert.Equal(bubble._getShowPos(home.home_top_rect, false, Vector2.Zero).X - 70f, bubble.pos_rect.AnchoredPosition.X, 2);
         Assert.Contains("{0}", bubble.bubble_content_txt.Text);
+        Assert.True(bubble.pos_rect.Node.ActiveSelf);
+
+        // A popup over the page without a press (one the arrival opened late): the bubble keeps out of sight under
+        // it and comes back when it closes.
+        Mgr.DirectOpen(UIID.Quit);
+        Frames(1);
+        Assert.False(bubble.pos_rect.Node.ActiveSelf);
+        Mgr.DirectClose(UIID.Quit);
+        Frames(1);
+        Assert.True(bubble.pos_rect.Node.ActiveSelf);
 
         Input.Simulated.PointerDown(new Vector2(10, 10));
         Frames(1);

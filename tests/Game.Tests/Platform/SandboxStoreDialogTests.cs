@@ -48,6 +48,20 @@ public class SandboxStoreDialogTests : UITestBase
         Assert.False(Mgr.IsUIOpen(UIID.Rate));
     }
 
+    [Fact]
+    public void The_sheet_speaks_the_games_language()
+    {
+        MakeRoot();
+        PlayerDataMgr.SetInt(PlayerDataKey.CurrentLanguage, (int)LanguageType.German);
+        UIMgr.Instance.OnLanguageChanged();
+        SdkInterface.Pay(PayType.NewbieGift, PayScene.Main);
+        var sheet = Sheet!;
+        Assert.Equal(("TESTKAUF", "Kaufen (Test)", "Abbrechen", "Fehlschlag"),
+            (sheet.test_txt.Text, sheet.buy_txt.Text, sheet.cancel_txt.Text, sheet.fail_txt.Text));
+        Assert.Contains("kein echtes Geld", sheet.note_txt.Text);
+        Click(sheet.cancel_btn);
+    }
+
     [Theory]
     [InlineData(PayType.NewbieGift, "Beginner Gift")]
     [InlineData(PayType.GiftPackage1, "Mini Pack")]

@@ -179,10 +179,14 @@ public class TimedOfferPurchaseTests : UI.UITestBase
         PlayerDataMgr.SetInt(PlayerDataKey.PayCount, payCount);
         PlayerDataMgr.SetInt(PlayerDataKey.Life, 1);
         FreeLifeMails.SetCached(Array.Empty<FreeLifeMails.Mail>());
+        // Over a level that shows the ad banner: the page reaches where the banner stands, so it gives way.
+        SceneMgr.HasShowBanner = true;
+        SdkInterface.ShowBanner();
         Assert.True(Mgr.Open(UIID.BuyLives));
         Seconds(0.5f);
         var view = Mgr.GetView<UIBuyLivesView>(UIID.BuyLives)!;
         var page = Assert.IsType<UIPayLifeScrollNode>(Assert.Single(view.Carousel!.Pages));
+        Assert.False(SdkInterface.IsShowBanner());
         Assert.Equal(offer, page.Offer);
         Assert.Equal($"+{coins}", page.coin_txt.Text);
         Assert.Equal("3h", page.infinity_life_txt.Text);
@@ -197,10 +201,12 @@ public class TimedOfferPurchaseTests : UI.UITestBase
         // Three hours after paid lives the page is offered again, not before.
         Mgr.Close(UIID.BuyLives);
         Seconds(0.5f);
+        Assert.True(SdkInterface.IsShowBanner());
         Away(TimeSpan.FromHours(3) - TimeSpan.FromMinutes(1));
         Mgr.Open(UIID.BuyLives);
         Seconds(0.5f);
         Assert.Empty(view.Carousel.Pages);
+        Assert.True(SdkInterface.IsShowBanner());
     }
 
     [Fact]

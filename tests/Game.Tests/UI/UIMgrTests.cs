@@ -219,6 +219,40 @@ public class UIMgrTests : UITestBase
     }
 
     [Fact]
+    public void Dimmed_popups_stand_clear_of_the_banner_while_it_shows_and_follow_it_when_it_goes_or_the_window_changes()
+    {
+        Screen.SetSafeAreaInsets(0, 0, 0, 30);
+        AppMgr.Init();
+        GlobalConfigMgr.Instance.InitConfig(GlobalConfigType.ads_banner, """{"enable":true,"level":0}""", true);
+        VideosReady();
+        SelfAdSDK.Instance.FillNow(SelfAdSDK.AdType.Banner, true);
+        AppMgr.LoadBannerHeight(true);
+        SdkInterface.FetchBannerState();
+        int b = SdkInterface.BannerHeight;
+        Assert.True(b > 0);
+        SdkInterface.ShowBanner();
+
+        // Dimmed with and without the safe area; the settings have no dimmer and end above the banner's room always.
+        Mgr.DirectOpen(UIID.Debug);
+        Mgr.DirectOpen(UIID.Quit);
+        Mgr.DirectOpen(UIID.Setting);
+        Assert.True(SdkInterface.IsShowBanner());
+        float Bottom(UIID id) => MathF.Round(Mgr.GetCtrl(id)!.GetView()!.Node.GetComponent<Engine.UI.UIRect>()!.OffsetMin.Y, 3);
+        Assert.Equal((30f + b, (float)b, (float)b), (Bottom(UIID.Debug), Bottom(UIID.Quit), Bottom(UIID.Setting)));
+
+        SdkInterface.HideBanner();
+        Frames(1);
+        Assert.Equal((30f, 0f, (float)b), (Bottom(UIID.Debug), Bottom(UIID.Quit), Bottom(UIID.Setting)));
+
+        SdkInterface.ShowBanner();
+        Frames(1);
+        Mgr.OnResolutionChanged();
+        Mgr.OnResolutionChanged();
+        Assert.Equal((30f + b, (float)b, (float)b), (Bottom(UIID.Debug), Bottom(UIID.Quit), Bottom(UIID.Setting)));
+        SdkInterface.HideBanner();
+    }
+
+    [Fact]
     public void The_safe_area_insets_a_view_from_its_template_offsets_and_a_second_pass_changes_nothing()
     {
         Screen.SetSafeAreaInsets(0, 64, 0, 30);

@@ -33,6 +33,7 @@ public class UIViewRootTests : UITestBase
         _root.RequestHideUIBg(false);
         Seconds(0.5f);
         Assert.Equal(UIViewRoot.ShowBgAlpha, _root.ui_bg!.Color.A, 4);
+        Assert.Equal(_root.ui_bg.Color, Engine.Rendering.LayoutBars.Dim); // a wide window's side bars darken with the column
         Assert.True(_root.ui_bg.RaycastTarget);
         _root.RequestHideUIBg(false);
         Assert.False(_root.ui_bg.RaycastTarget);
@@ -40,6 +41,7 @@ public class UIViewRootTests : UITestBase
         Assert.True(_root.ui_bg.Color.A > 0f);
         Seconds(0.12f);
         Assert.Equal(0f, _root.ui_bg.Color.A);
+        Assert.Equal(0f, Engine.Rendering.LayoutBars.Dim.A);
         _root.RequestHideUIBg(true);
         Assert.Equal(0, _root.GetUIBgRequestCount());
     }

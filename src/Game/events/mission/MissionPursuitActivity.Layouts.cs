@@ -12,20 +12,63 @@ public sealed partial class MissionPursuitActivity
     /// </summary>
     private void _generateActData(bool odd, int index)
     {
+        _actData = _layOut(odd, index);
+        _requestSaveData();
+    }
+
+    private static ActivityData _layOut(bool odd, int index)
+    {
         bool paying = PlayerDataMgr.GetFloat(PlayerDataKey.TotalPay) > 0;
-        _actData = new ActivityData();
+        var data = new ActivityData();
         if (index == 0)
         {
-            if (odd) _generateActDataOddWeek1(_actData, paying);
-            else _generateActDataEvenWeek1(_actData, paying);
+            if (odd) _generateActDataOddWeek1(data, paying);
+            else _generateActDataEvenWeek1(data, paying);
         }
         else
         {
-            if (odd) _generateActDataOddWeek2(_actData, paying);
-            else _generateActDataEvenWeek2(_actData, paying);
+            if (odd) _generateActDataOddWeek2(data, paying);
+            else _generateActDataEvenWeek2(data, paying);
         }
-        _actData.FinalAwards = new List<PropConfig>(_finalAwards);
+        data.FinalAwards = new List<PropConfig>(_finalAwards);
+        return data;
+    }
+
+    /// <summary>
+    /// An event that a task of <paramref name="type"/> counts has opened while the ladder runs (the ladder opens a
+    /// step before the orchard and the win streak in one arrival): the ladder's tasks are laid out again from the
+    /// events as they stand, and each place where the new layout has a task of the type takes it, unless the task
+    /// standing there was claimed or its counter has moved (progress the player made is never swapped away).
+    /// </summary>
+    public void RefreshTasksFor(TaskType type)
+    {
+        if (!IsOpen()) return;
+        var data = _loadData();
+        var fresh = _layOut(Expand.IsOddWeek(PlayerDataMgr.GetDateTime(PlayerDataKey.MissionPersuitStartTime)),
+            PlayerDataMgr.GetInt(PlayerDataKey.MissionPersuitIndex));
+        if (fresh.ID != data.ID || fresh.Stages.Count != data.Stages.Count) return;
+        bool changed = false;
+        for (int s = 0; s < data.Stages.Count; s++)
+        {
+            List<TaskData> now = data.Stages[s].Tasks, next = fresh.Stages[s].Tasks;
+            for (int i = 0; i < Math.Min(now.Count, next.Count); i++)
+            {
+                var t = now[i];
+                if (next[i].Type != type || t.Type == type || t.Claimed || t.Complete || _counted(data, t.Type)) continue;
+                now[i] = next[i];
+                changed = true;
+            }
+        }
+        if (!changed) return;
         _requestSaveData();
+        ZEventSystem.Dispatch(EventConst.OnRefreshMissionPursuit);
+    }
+
+    private static bool _counted(ActivityData data, TaskType type)
+    {
+        foreach (var r in data.TaskRecords)
+            if (r.Type == type && r.Count > 0) return true;
+        return false;
     }
 
     private static void _addStages(ActivityData data, int id, Func<int, TaskData[]> tasksOf)

@@ -24,6 +24,14 @@ public sealed class UIMissioinPursuitIntroView : UiMissionPursuitIntroViewBase
 
     private void _close() => UIMgr.Instance.Close(UIID.MissionPursuitIntro);
 
+    // A hint the ladder popped from the tap before (through the main screen's pop) belongs to the ladder, not over the rules.
+    public override void OnOpen()
+    {
+        base.OnOpen();
+        UIMgr.Instance.GetView<UIMainView>(UIID.Main)?.StopPops();
+        UIViewRoot.Instance?.StopPop();
+    }
+
     public override void SetText()
     {
         base.SetText();

@@ -69,6 +69,21 @@ public sealed class SkyRaceActivity : Singleton<SkyRaceActivity>, IActivity
     /// <summary>Running, and joining is still offered or a group is held.</summary>
     public bool ShouldShowActivity() => IsOpen() && (GameClock.UtcNow < RefuseTime || HasGroup);
 
+    /// <summary>
+    /// The level-start popup's banner: shown while the race shows, but its join face only while a join can be
+    /// answered, that is while the race's weekly window runs on the service's clock (the last answered server time,
+    /// else the device's) and has not reached the refuse time. A race kept open past its window, or opened on a
+    /// clock the service does not share, offers no Start that the service would refuse.
+    /// </summary>
+    public bool ShouldShowBanner() => ShouldShowActivity() && (HasGroup || IsJoinWindow(VarnholtHelper.Instance.GetServerTime() ?? GameClock.UtcNow));
+
+    /// <summary>Whether <paramref name="utcNow"/> lies in a weekly window, before its last hour.</summary>
+    public static bool IsJoinWindow(DateTime utcNow)
+    {
+        var start = Expand.GetWeekOfDay(utcNow, OpenDay, TimeOffset, 0, 0).AddHours(TimeOffset);
+        return utcNow >= start && utcNow < start.AddDays(Duration).AddHours(-RefuseTimeOffset);
+    }
+
     /// <summary>Open and its end time (UTC) has come.</summary>
     public bool ShouldClose() => IsOpen() && GameClock.UtcNow >= EndTime;
 

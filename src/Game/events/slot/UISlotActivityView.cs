@@ -36,7 +36,7 @@ public partial class UISlotActivityView : UiSlotActivityViewBase
     private readonly List<UISlotActivitySlot> _slots;
     private readonly Queue<UISlotActivityPopCount> _popCountPool;
     private readonly Queue<UISlotActivityFloatAward> _floatAwardsPool;
-    private float _mainOffsetMax;
+    private float _mainOffsetMax, _mainBgHeight;
     private float _spinPressTime;
     private bool _spinProShow;
     private bool _isMultipleSelectShow;
@@ -109,7 +109,8 @@ public partial class UISlotActivityView : UiSlotActivityViewBase
         _uiCamera = GetCanvas().WorldCamera ?? UIGeometry.CameraOf(Node);
         NormalSpinSlot ??= SpriteLibrary.Get("ui_slot_spin_frame");
         FreeSpinSlot ??= SpriteLibrary.Get("ui_slot_spin_frame_free");
-        _mainOffsetMax = MathF.Max(0f, main_bg_rect.Height - main_rect.Height);
+        _mainBgHeight = main_bg_rect.Height;
+        _mainOffsetMax = MathF.Max(0f, _mainBgHeight - main_rect.Height);
         _spinProShow = spin_pro_go.ActiveSelf;
 
         var res = ResMgr.Instance;
@@ -266,6 +267,8 @@ public partial class UISlotActivityView : UiSlotActivityViewBase
         y = MathF.Max(y, GetUIBottomOffset());
         y = Math.Clamp(y, 0f, _mainOffsetMax);
         main_rect.AnchoredPosition = new Vector2(0, y);
+        // The machine runs up to the screen's top edge: a strip of the hall above it reads as a band cut off.
+        if (_tRect != null) main_bg_rect.SetSize(new Vector2(main_bg_rect.Width, MathF.Max(_mainBgHeight, _tRect.Height - y)));
     }
 
     public override void OnOpen()

@@ -19,6 +19,7 @@ public sealed class UILevelView : UiLevelViewBase
     private const float _originH = 590.0f;
     private const float _warnH = 12.0f;
     private const float _crownLvH = 184.0f;
+    private const float _challengeLift = 46.0f;
 
     private UIRect _tRect = null!;
     private LevelType _type = LevelType.Normal;
@@ -141,6 +142,9 @@ public sealed class UILevelView : UiLevelViewBase
         _doubleFlag?.SetDifficulty(_difficulty);
 
         float h = _difficulty == LevelDifficulty.Normal ? _originH : _originH + _warnH;
+        // A plain challenge has neither the warning nor the crown row that the room under the title holds for a
+        // level of the map: the panel closes that room up.
+        if (_type == LevelType.Challenge && _difficulty == LevelDifficulty.Normal) h -= _challengeLift;
         if (GameUtils.UseCrownLv(PlayerDataMgr.GetInt(PlayerDataKey.CurLevel), _type))
         {
             int c = PlayerDataUtil.ShowCrownLv;
@@ -219,7 +223,7 @@ public sealed class UILevelView : UiLevelViewBase
         var banner = _limitActivityBanner;
         if (banner != null && _type is LevelType.Normal or LevelType.Round)
         {
-            var k = SkyRaceActivity.Instance.ShouldShowActivity() ? UILimitTimeActivityBanner.Type.SkyRace
+            var k = SkyRaceActivity.Instance.ShouldShowBanner() ? UILimitTimeActivityBanner.Type.SkyRace
                 : SpaceMissionActivity.Instance.ShouldShowActivity() ? UILimitTimeActivityBanner.Type.SpaceMission
                 : UILimitTimeActivityBanner.Type.None;
             banner.ShowBanner(k);

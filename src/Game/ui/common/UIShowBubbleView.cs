@@ -307,9 +307,11 @@ public sealed class UIShowBubbleView : UiShowBubbleViewBase
         pos_rect.AnchoredPosition = AnchorPoint();
     }
 
+    // A press anywhere closes it, and so does a turn of the wheel: the list it points into moves under it, and a
+    // bubble left over a row scrolled away would speak of a row no longer there.
     public override void OnUpdate()
     {
-        if (Input.PointerDown && Clock.FrameCount != _openFrame)
+        if ((Input.PointerDown || Input.ScrollDelta != 0f) && Clock.FrameCount != _openFrame)
         {
             UIMgr.Instance.Close(UIID.ShowBubble);
             return;

@@ -31,6 +31,9 @@ public sealed partial class UIMgr : Singleton<UIMgr>, IUpdate
     // again under the other: the main screen shows when the last one has closed.
     private readonly HashSet<UIID> _hideMainUIs = new();
 
+    /// <summary>A screen stands over the main screen: one dimmed, or one that hides it.</summary>
+    public bool IsMainCovered => _hideMainUIs.Count > 0 || _hasBgUIList.Count > 0;
+
     // The screens whose open or close routine is running now; a busy flag without one is a stale flag.
     private readonly HashSet<UIID> _animating = new();
 
@@ -127,6 +130,7 @@ public sealed partial class UIMgr : Singleton<UIMgr>, IUpdate
         if (view.GR != null) view.GR.Enabled = true;
         view.SetText();
         view.OnOpen();
+        _fitBanner(view, false);
         if (!directly) Process.Get().StartProcess(_openRoutine(uiid, ctrl));
         return true;
     }
@@ -305,6 +309,7 @@ public sealed partial class UIMgr : Singleton<UIMgr>, IUpdate
         var rect = Expand.AddOrGetComponent<UIRect>(go);
         view.OriginOffsetMin = rect.OffsetMin;
         view.OriginOffsetMax = rect.OffsetMax;
+        view.ClearsBanner = row.BgMode != UIBgMode.None && layer > 7;
         view.RootTransform = parent;
         var canvas = view.GetCanvas();
         canvas.OverrideSorting = true;
@@ -376,6 +381,17 @@ public sealed partial class UIMgr : Singleton<UIMgr>, IUpdate
         else if (before > 0 && _hasBgUIList.Count == 0) root.RequestHideUIBg(directly);
     }
 
+    // ---- the ad banner ----
+
+    // The banner stands over every screen at the bottom: a dimmed popup stands clear of it while it shows (the
+    // popup's own hiding of it, in its open, comes first). Screens without the dimmer lay themselves out.
+    private static float _currentBannerInset() => SdkInterface.IsShowBanner() ? SdkInterface.BannerHeight : 0f;
+
+    private static void _fitBanner(UIViewBase view, bool force)
+    {
+        if (view.ClearsBanner) view.SetBannerInset(_currentBannerInset(), force);
+    }
+
     // ---- back key ----
 
     private void _recordGobackUI(UIID uiid, bool record)
@@ -411,11 +427,14 @@ public sealed partial class UIMgr : Singleton<UIMgr>, IUpdate
     public void Update()
     {
         _checkGoback();
+        float banner = _currentBannerInset();
         foreach (var ctrl in _ui_registed.Values)
         {
             if (!ctrl.IsOpen) continue;
             var view = ctrl.GetView();
             if (view == null || view.IsDestroyed) continue;
+            // The banner shown or hidden since the last frame: the open popups follow it.
+            if (view.ClearsBanner) view.SetBannerInset(banner);
             try { view.OnUpdate(); }
             catch (Exception e) { Log.e("UIMgr.Update failed, view {0}\n{1}", view.GetType().Name, e); }
         }
@@ -515,8 +534,10 @@ public sealed partial class UIMgr : Singleton<UIMgr>, IUpdate
         {
             var view = ctrl.GetView();
             if (view == null || view.IsDestroyed) continue;
-            if (UIConfigData.GetUIConfig(id)?.HasSafeArea == true) view.HandleSafeArea();
+            var row = UIConfigData.GetUIConfig(id);
+            if (row?.HasSafeArea == true) view.HandleSafeArea();
             view.OnAjustUISize();
+            _fitBanner(view, true);
         }
     }
 }

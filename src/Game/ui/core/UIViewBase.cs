@@ -74,6 +74,28 @@ public abstract class UIViewBase : Component
         rect.OffsetMin = new Vector2(OriginOffsetMin.X, OriginOffsetMin.Y + bottom);
     }
 
+    private float _bannerBaseY, _bannerInset;
+
+    /// <summary>A dimmed popup: it stands clear of the ad banner while that shows (set by the screen manager).</summary>
+    public bool ClearsBanner;
+
+    /// <summary>
+    /// Raises the rectangle's bottom edge <paramref name="inset"/> above where it stands without one (the ad
+    /// banner's height while it shows). An edge set anew since the last call (the safe area, the view's own
+    /// fitting) becomes the base, so repeated calls never add up; without <paramref name="force"/> an unchanged
+    /// inset is left alone.
+    /// </summary>
+    public void SetBannerInset(float inset, bool force = false)
+    {
+        if (!force && inset == _bannerInset) return;
+        var rect = Node.GetComponent<UIRect>();
+        if (rect == null) return;
+        var min = rect.OffsetMin;
+        if (min.Y != _bannerBaseY + _bannerInset) _bannerBaseY = min.Y;
+        _bannerInset = inset;
+        rect.OffsetMin = new Vector2(min.X, _bannerBaseY + inset);
+    }
+
     public float GetUITopOffset() => AppMgr.GetTopOffset() * RootHeight;
 
     public float GetUIBottomOffset() => AppMgr.GetBottomOffset() * RootHeight;

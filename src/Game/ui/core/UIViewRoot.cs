@@ -118,6 +118,7 @@ public sealed class UIViewRoot : Component
     protected override void OnDestroy()
     {
         if (Instance == this) Instance = null;
+        Engine.Rendering.LayoutBars.Dim = HideBgColor;
         _uiBgRt?.Dispose();
         _uiBgRt = null;
     }
@@ -155,7 +156,17 @@ public sealed class UIViewRoot : Component
     public static float FitMatch(int width, int height) => (long)width * (long)DesignHeight > (long)height * (long)DesignWidth ? 1f : 0f;
 
     // The engine draws after the late pass: checking here sees the size the canvases are drawn at.
-    protected override void LateUpdate() => _checkCanvasChange();
+    protected override void LateUpdate()
+    {
+        _checkCanvasChange();
+        Engine.Rendering.LayoutBars.Dim = BarDim;
+    }
+
+    /// <summary>
+    /// What the side bars of a wide window are darkened with: the dimmer as it stands over the column (it covers
+    /// the whole column under a popup), nothing while it is hidden or the UI is not drawn.
+    /// </summary>
+    internal Color BarDim => _showUI && ui_bg != null && ui_bg.Node.ActiveInHierarchy && (BgCanvas == null || BgCanvas.Enabled) ? ui_bg.Color : HideBgColor;
 
     // ---- input blocks ----
 

@@ -85,6 +85,7 @@ public sealed class LevelScreensReview : Component
                 foreach (var e in g.Entities) if (!e.IsStatic) return;
                 _wait += Clock.DeltaTime;
                 if (_wait < 0.5f) return;
+                _showBanner();
                 _inLevel();
                 _step = 2;
                 return;
@@ -178,6 +179,11 @@ public sealed class LevelScreensReview : Component
             case "prop-ad":
                 mgr.Open(UIID.PropAd);
                 break;
+            case "buy-lives":
+                // One life left and the paid-lives card on offer: the popup as a level's fail screen opens it.
+                PlayerDataMgr.SetInt(PlayerDataKey.Life, 1);
+                mgr.Open(UIID.BuyLives, UIID.Fail);
+                break;
             case "claim-prop":
                 mgr.Open(UIID.GameClaimProp, new List<PropType> { PropType.Prop3, PropType.Prop1 });
                 break;
@@ -214,6 +220,21 @@ public sealed class LevelScreensReview : Component
                 if (ball != null) mgr.Open(UIID.GuideLightBall, ball, new ActionWrapper(null));
                 break;
         }
+    }
+
+    /// <summary>
+    /// From the banner's level on the game shows the banner inside a level; the review's level is set after the
+    /// scene's banner check, so the banner is loaded and shown here as the level's entry would have.
+    /// </summary>
+    private void _showBanner()
+    {
+        if (AdMgr.Instance.DisableBanner() != AdDisableReason.None) return;
+        SelfAdSDK.Instance.FillNow(SelfAdSDK.AdType.Banner, true);
+        AppMgr.LoadBannerHeight(true);
+        SdkInterface.FetchBannerState();
+        if (!SdkInterface.HasBannerState || SdkInterface.BannerHeight <= 0) return;
+        SdkInterface.ShowBanner();
+        SceneMgr.HasShowBanner = true;
     }
 
     /// <summary>The player data a result screen's sample shows: events, the revive bonus, the video, the crown.</summary>

@@ -11,7 +11,7 @@ public static class LevelScreensReviewScene
 {
     public static readonly string[] Names =
     {
-        "hud", "hud-props", "frozen", "gauge", "warning", "sweep", "buy-prop", "prop-ad", "claim-prop", "video",
+        "hud", "hud-props", "frozen", "gauge", "warning", "sweep", "buy-prop", "buy-lives", "prop-ad", "claim-prop", "video",
         "level", "level-hard", "level-challenge", "guide-entity", "guide-goal", "guide-prop", "guide-pre-prop",
         "guide-light-ball", "time-up", "time-up-free", "time-up-paid", "time-up-bonus", "time-up-hint", "time-up-pass", "time-up-gifts", "time-up-streak", "time-up-cup",
         "slot-full", "slot-full-bonus", "slot-full-hint", "slot-full-streak", "slot-full-cup", "victory", "victory-plate", "fail", "fail-crown",
