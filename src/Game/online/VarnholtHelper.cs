@@ -177,6 +177,17 @@ public sealed class VarnholtHelper : VarnholtBase, IUpdate
     protected override void onQueryGroupOver(int category, bool success) =>
         ZEventSystem.Dispatch(EventConst.OnGroupDataResponse, category, success);
 
+    /// <summary>
+    /// After a join that left no group: when the service refused it, the toast says so and true is returned; a
+    /// join that got no answer is left to the caller, which may tell of the lost connection.
+    /// </summary>
+    public bool ToastJoinRefusal(int category)
+    {
+        if (JoinRefusal(category) == 0) return false;
+        ZEventSystem.Dispatch(EventConst.OnMainPop, new PopParam { Content = "GroupJoinRefused", Translate = true });
+        return true;
+    }
+
     protected override void onSetLocalDataOfGroup(int category, VarnholtData? data)
     {
         if (data == null || category < 0 || category > 5) return;
