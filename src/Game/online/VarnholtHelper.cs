@@ -322,6 +322,22 @@ public sealed class VarnholtHelper : VarnholtBase, IUpdate
         }
     }
 
+    protected override void saveNow() => PlayerDataMgr.SaveData();
+
+    protected override void onClaimTaken(TeamClaim claim)
+    {
+        switch (claim.Kind)
+        {
+            case TeamClaim.Welfare:
+                ZEventSystem.Dispatch(EventConst.OnRefreshTeamMsg);
+                break;
+            case TeamClaim.Chest:
+                // The chest stays claimed, with no awards to show.
+                ZEventSystem.Dispatch(EventConst.OnTeamTreasureChestAnswer, claim.Stage, null);
+                break;
+        }
+    }
+
     protected override void onJoinTeamOver(bool success)
     {
         if (!success) return;
