@@ -179,12 +179,13 @@ public sealed class VarnholtHelper : VarnholtBase, IUpdate
 
     /// <summary>
     /// After a join that left no group: when the service refused it, the toast says so and true is returned; a
-    /// join that got no answer is left to the caller, which may tell of the lost connection.
+    /// join that got no answer is left to the caller, which may tell of the lost connection. The toast is the UI
+    /// root's, over whatever screen is open, since an intro stays open for another try.
     /// </summary>
     public bool ToastJoinRefusal(int category)
     {
         if (JoinRefusal(category) == 0) return false;
-        ZEventSystem.Dispatch(EventConst.OnMainPop, new PopParam { Content = "GroupJoinRefused", Translate = true });
+        UIViewRoot.Instance?.Pop(new PopParam { Content = "GroupJoinRefused", Translate = true });
         return true;
     }
 

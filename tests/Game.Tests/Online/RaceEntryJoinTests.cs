@@ -191,8 +191,8 @@ public class RaceEntryJoinTests : Main.HomeTestBase
         TapIn(home, race);
         Assert.Equal(1002, Online.JoinRefusal(Category(race)));
         Assert.Contains(Logged, l => l.text.Contains($"refused the join of category {Category(race)} with code 1002", StringComparison.Ordinal));
-        var main = Mgr.GetView<UIMainView>(UIID.Main)!;
-        var toast = main.PopWidgetOf(main.SelectedPageIndex)!;
+        // The UI root's toast, over the intro that stays open.
+        var toast = UIViewRoot.Instance!.PopWidget!;
         Assert.True(toast.IsPopping);
         Assert.Equal(LanguageMgr.Instance.GetText("GroupJoinRefused"), toast.ui_pop_txt.Text);
         Assert.False(Mgr.IsUIOpen(RankScreen(race)));
