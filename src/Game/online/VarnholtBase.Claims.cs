@@ -30,14 +30,12 @@ public abstract partial class VarnholtBase
     /// <summary>Pays what an accepted claim gives, on the main thread.</summary>
     protected abstract void onClaimAccepted(TeamClaim claim);
 
-    /// <summary>Undoes what a refused claim showed.</summary>
-    protected abstract void onClaimRefused(TeamClaim claim);
+    /// <summary>Undoes what a refused claim showed; one taken on another device (<paramref name="taken"/>) stays shown as taken.</summary>
+    protected abstract void onClaimRefused(TeamClaim claim, bool taken);
 
     /// <summary>Writes the player data, the waiting claims with it, to disk now.</summary>
     protected abstract void saveNow();
 
-    /// <summary>Redraws what a claim taken on another device showed: it stays taken, unpaid here.</summary>
-    protected abstract void onClaimTaken(TeamClaim claim);
 
     public IReadOnlyList<TeamClaim> GetPendingClaims() => _claims();
 
@@ -146,7 +144,7 @@ public abstract partial class VarnholtBase
             EngineLog.Warning($"VarnholtBase: a {claim.Kind} claim was answered {code} (taken already) on its first sending; nothing is paid");
             // The feed is read again whole, so it shows the gift or the life as the service holds it.
             _teamMsgMd5 = "";
-            onClaimTaken(claim);
+            onClaimRefused(claim, true);
         }
         else
         {
@@ -155,7 +153,7 @@ public abstract partial class VarnholtBase
             if (claim.Kind == TeamClaim.Welfare) _unclaimWelfare(claim.Key);
             // The life shown as given was not: the next feed query reads the whole feed again.
             if (claim.Kind == TeamClaim.Life) _teamMsgMd5 = "";
-            onClaimRefused(claim);
+            onClaimRefused(claim, false);
         }
         return answer;
     }
@@ -194,7 +192,7 @@ public abstract partial class VarnholtBase
         foreach (var claim in _claims().Where(c => c.Kind == TeamClaim.Create).ToList())
         {
             _dropClaim(claim);
-            onClaimRefused(claim);
+            onClaimRefused(claim, false);
         }
     }
 }

@@ -308,7 +308,7 @@ public sealed class VarnholtHelper : VarnholtBase, IUpdate
         }
     }
 
-    protected override void onClaimRefused(TeamClaim claim)
+    protected override void onClaimRefused(TeamClaim claim, bool taken)
     {
         switch (claim.Kind)
         {
@@ -316,28 +316,15 @@ public sealed class VarnholtHelper : VarnholtBase, IUpdate
                 ZEventSystem.Dispatch(EventConst.OnRefreshTeamMsg);
                 break;
             case TeamClaim.Chest:
-                // A chest the service did not give is claimable again, if it is still this treasure's.
-                if (claim.Key == TeamTreasureId) PlayerDataUtil.SetTeamTreasureClaimState(claim.Stage, 0);
+                // A chest the service did not give is claimable again, if it is still this treasure's; one taken
+                // on another device stays claimed, with no awards to show.
+                if (!taken && claim.Key == TeamTreasureId) PlayerDataUtil.SetTeamTreasureClaimState(claim.Stage, 0);
                 ZEventSystem.Dispatch(EventConst.OnTeamTreasureChestAnswer, claim.Stage, null);
                 break;
         }
     }
 
     protected override void saveNow() => PlayerDataMgr.SaveData();
-
-    protected override void onClaimTaken(TeamClaim claim)
-    {
-        switch (claim.Kind)
-        {
-            case TeamClaim.Welfare:
-                ZEventSystem.Dispatch(EventConst.OnRefreshTeamMsg);
-                break;
-            case TeamClaim.Chest:
-                // The chest stays claimed, with no awards to show.
-                ZEventSystem.Dispatch(EventConst.OnTeamTreasureChestAnswer, claim.Stage, null);
-                break;
-        }
-    }
 
     protected override void onJoinTeamOver(bool success)
     {
