@@ -91,7 +91,7 @@ public sealed class GameServer : IAsyncDisposable
         }
         WebApplication app = builder.Build();
         ServiceContext context = new(store, options, secret,
-            TextRules.Load(ShippedText.Read("BlackListSym.txt")),
+            TextRules.Shipped,
             TreasureStages.Load(ShippedText.Read("team_treasure.json")),
             app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("GameService"));
         if (!context.Texts.HasWordList)

@@ -74,6 +74,19 @@ public sealed class GroupTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task A_late_join_with_cups_won_before_it_is_seated_held_at_one_level_and_catches_up()
+    {
+        Player p = await Player.LoginAsync();
+        long week = EventWindows.WeekStart(_service.Clock.NowMs);
+        Res_GroupInfo join = (await p.JoinGroupAsync(1, week, week + EventWindows.WeekMs, "{\"CupCnt\":115}"))!;
+        Assert.Equal(200, join.code);
+        Assert.Contains("\"CupCnt\":100", join.memberInfoDict![p.Md5]);
+        _service.Clock.Advance(TimeSpan.FromSeconds(10));
+        Assert.Equal(200, await _saveAsync(p, join.groupId!, 1, "CupCnt", 165));
+        Assert.Contains("\"CupCnt\":165", (await VarnholtSdk.GroupQuery(join.groupId, 1))!.memberInfoDict![p.Md5]);
+    }
+
+    [Fact]
     public async Task The_test_switch_lets_the_debug_panel_jump()
     {
         await using TestService jumping = await TestService.StartSqliteAsync(o => o.AllowScoreJumps = true);

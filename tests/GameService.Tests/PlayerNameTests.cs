@@ -3,7 +3,7 @@ using GameService.Tests.Support;
 
 namespace GameService.Tests;
 
-/// <summary>The names the game itself stores for a player, as a race join and a race save meet them.</summary>
+/// <summary>The names the game itself stores for a player: as a race join and a race save meet them, and as other players see them.</summary>
 public sealed class PlayerNameTests : IAsyncLifetime
 {
     private TestService _service = null!;
@@ -28,7 +28,7 @@ public sealed class PlayerNameTests : IAsyncLifetime
         { "Player_4K9z", null }, // not the made-up form, and the underscore is outside the name set
         { "Player_4k9", null },
         { "Player_4k9zz", null },
-        { "", null },
+        { "", "" }, // none given yet: the lists show a made-up one of their own
         { "   ", null },
         { "ab", null },
         { "<b>Boss</b>", null },
@@ -56,5 +56,43 @@ public sealed class PlayerNameTests : IAsyncLifetime
         Assert.Equal(stored, Profiles.TextField(senior!.seniorGroup!.memberInfoDict![p.Md5]!, "Name"));
         Assert.Equal(200, (await VarnholtSdk.GroupSaveData(p.UserId, join.groupId, data, 1))?.code);
         Assert.Equal(200, (await VarnholtSdk.SeniorGroupSaveData(p.UserId, senior.seniorGroup.id, data, 1))?.code);
+    }
+
+    /// <summary>A player's stored name, and whether other players see it as it is (else a made-up name stands for it).</summary>
+    public static TheoryData<string, bool> StoredNames() => new()
+    {
+        { "Alice", true },
+        { "Ann Lee", true },
+        { "Player_4k9z", true },
+        { "", true }, // none yet: the client shows a made-up one of its own
+        { "ab", false },
+        { "Twelve Chars", false },
+        { " Alice", false },
+        { "Bad_Name", false },
+        { "f u c k", false },
+        { "Bob\u202e", false },
+        { "Bob\u200f\u202d", false },
+        { new string('a', 2000), false },
+    };
+
+    [Theory]
+    [MemberData(nameof(StoredNames))]
+    public async Task Other_players_see_a_name_the_game_could_store_or_a_made_up_one(string stored, bool shown)
+    {
+        World w = await World.BuildAsync(_service);
+        Assert.Equal(200, (await VarnholtSdk.UserSaveData(w.A.UserId, "{\"userData\":" + System.Text.Json.JsonSerializer.Serialize(new { Name = stored }) + "}"))?.code);
+        string expected = shown ? stored : PlayerNames.MadeUpFor(w.A.Md5);
+        Assert.True(PlayerNames.IsMadeUp(PlayerNames.MadeUpFor(w.A.Md5)));
+        Assert.Equal(200, (await VarnholtSdk.TeamChat(w.A.UserId, "hello", ""))?.code);
+        Assert.Equal(200, (await VarnholtSdk.TeamGivingLife(w.A.UserId, w.HelpId))?.code);
+
+        List<TeamMsg> feed = (await VarnholtSdk.TeamQueryMsg(w.B.UserId, ""))!.teamMsgList;
+        string mail = (await VarnholtSdk.EmailQuery(w.B.UserId))!.userEmailsList!.Single().content!;
+        string member = (await VarnholtSdk.TeamQueryInfo(w.Team.id))!.team!.memberDictionary![w.A.Md5]!;
+        string board = (await VarnholtSdk.QueryTopInfo(w.B.UserId, [1]))!.topInfoDictionary[1].Single(t => t.encryptUserId == w.A.Md5).topData!;
+        Assert.Equal(expected, feed.Last(m => m.category == TeamFeed.Chat).senderNickname);
+        Assert.Equal(expected, Profiles.TextField(mail, "nickname"));
+        Assert.Equal(expected, Profiles.TextField(member, "Name"));
+        Assert.Equal(expected, Profiles.TextField(board, "Name"));
     }
 }

@@ -60,7 +60,9 @@ public sealed class RoundTripTests : IAsyncLifetime
         ["userBind"] = async w =>
         {
             Assert.Equal(100, (await VarnholtSdk.UserUidBind(w.A.UserId, "apple", "apple-1"))!.code);
-            Assert.Equal(w.A.UserId, (await VarnholtSdk.UserUidLogin("apple-1", "apple", false))!.serverUserInfo!.userId);
+            // A bare third-party uid is readable by others and proves nothing: it logs in to no account, bound or not.
+            Res_UserUidLogin third = (await VarnholtSdk.UserUidLogin("apple-1", "apple", false))!;
+            Assert.Equal((ResultCodes.NotAllowed, null), (third.code, third.serverUserInfo?.userId));
             Assert.Equal(ResultCodes.NotAllowed, (await VarnholtSdk.UserUidBind(w.B.UserId, "apple", "apple-1"))!.code);
         },
         ["deleteUser"] = async w =>
@@ -108,11 +110,11 @@ public sealed class RoundTripTests : IAsyncLifetime
         },
         ["senior groups"] = async w =>
         {
-            Res_SeniorGroup join = (await VarnholtSdk.SeniorGroupJoin(1, w.A.UserId, "{\"x\":1}"))!;
+            Res_SeniorGroup join = (await VarnholtSdk.SeniorGroupJoin(1, w.A.UserId, "{\"CupCnt\":1}"))!;
             Assert.Equal(w.A.Md5, join.seniorGroupTop!.memberInfoDict!.Keys.Single());
             Assert.Equal(0, join.seniorGroupTop.userTopIndex);
-            Assert.Equal(200, (await VarnholtSdk.SeniorGroupSaveData(w.A.UserId, join.seniorGroup!.id, "{\"x\":2}", 1))!.code);
-            Assert.Equal("{\"x\":2}", (await VarnholtSdk.SeniorGroupQuery(w.A.UserId, join.seniorGroup.id, 1))!.seniorGroup!.memberInfoDict![w.A.Md5]);
+            Assert.Equal(200, (await VarnholtSdk.SeniorGroupSaveData(w.A.UserId, join.seniorGroup!.id, "{\"CupCnt\":2}", 1))!.code);
+            Assert.Equal("{\"CupCnt\":2}", (await VarnholtSdk.SeniorGroupQuery(w.A.UserId, join.seniorGroup.id, 1))!.seniorGroup!.memberInfoDict![w.A.Md5]);
             Assert.Equal(2, (await VarnholtSdk.SeniorGroupAward(w.A.UserId, join.seniorGroup.id, 1))!.awardInfoDict.Count);
         },
         ["teams: query, info, edit, admins, kick, leave"] = async w =>

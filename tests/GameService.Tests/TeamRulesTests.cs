@@ -202,12 +202,12 @@ public sealed class TeamRulesTests : IAsyncLifetime
     public async Task Team_texts_outside_their_sets_or_holding_listed_words_are_refused()
     {
         Player p = await Player.LoginAsync();
-        foreach ((string name, string description) in new[] { ("ab", ""), ("Twelve Chars", ""), ("Bad[Name]", ""), ("f u c k", ""), ("Good Name", "{curly}") })
+        foreach ((string name, string description) in new[] { ("ab", ""), ("Twelve Chars", ""), ("Bad[Name]", ""), ("f u c k", ""), ("Good Name", "{curly}"), ("   ", ""), ("  ab  ", "") })
         {
             Res_TeamCreate r = (await VarnholtSdk.TeamCreate(p.UserId, new CreateTeamParams { logo = "b", name = name, description = description, status = 1, data = "" }))!;
             Assert.Equal(ResultCodes.BadText, r.code);
         }
-        await p.CreateTeamAsync("Good Name");
+        Assert.Equal("Good Name", (await p.CreateTeamAsync("  Good Name "))?.name); // stored and shown trimmed
         Assert.Equal(ResultCodes.BadText, (await VarnholtSdk.TeamChat(p.UserId, new string('a', 151), ""))!.code);
         Assert.Equal(200, (await VarnholtSdk.TeamChat(p.UserId, new string('a', 150), ""))!.code);
     }

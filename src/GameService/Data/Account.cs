@@ -12,6 +12,6 @@ public sealed class Account
     public long LastHelpMs { get; init; }
     public bool IsBot { get; init; }
 
-    /// <summary>The profile's "Name", or "" when it has none.</summary>
-    public string Name => Profiles.TextField(Profile, "Name");
+    /// <summary>The profile's "Name" as other players are shown it (feed, mails), or "" when it has none.</summary>
+    public string Name => PlayerNames.Shown(Profiles.TextField(Profile, "Name"), Md5);
 }

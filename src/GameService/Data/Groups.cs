@@ -126,7 +126,7 @@ public static class Groups
         WireMap members = new();
         foreach (Row row in await session.RowsAsync("SELECT md5, data FROM group_members WHERE group_id = @g ORDER BY joined_ms, md5", ("@g", group.Id)))
         {
-            members.Add(row.Text(0), row.Text(1));
+            members.Add(row.Text(0), PublicProfile.Of(row.Text(0), row.Text(1)));
         }
         return Answer.Of(ResultCodes.Ok, group.Id, members, group.Level);
     }

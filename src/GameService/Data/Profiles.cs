@@ -57,15 +57,54 @@ public static class Profiles
         }
     }
 
+    /// <summary>Most members a stored profile or record holds.</summary>
+    public const int MaxMembers = 512;
+
+    /// <summary>Most bytes (UTF-8 JSON) a stored profile or record takes.</summary>
+    public const int MaxBytes = 64 * 1024;
+
+    /// <summary>
+    /// Why <paramref name="changes"/> cannot be stored over <paramref name="stored"/> (over it when
+    /// <paramref name="replace"/> is false, in its place when true), or null when they can. Every member
+    /// must read as the game's field of its name, and the result stays within <see cref="MaxMembers"/> and
+    /// <see cref="MaxBytes"/> unless it is no larger than what is stored (a profile stored before the bound can
+    /// still be saved without growing).
+    /// </summary>
+    public static string? Refusal(string stored, JsonObject changes, bool replace)
+    {
+        if (ProfileMembers.Misfit(changes) is string misfit)
+        {
+            return "the member " + misfit + " does not read as the game's field";
+        }
+        JsonObject result = replace ? changes : _merged(stored, changes);
+        int count = result.Count;
+        int bytes = System.Text.Encoding.UTF8.GetByteCount(result.ToJsonString());
+        if (count <= MaxMembers && bytes <= MaxBytes)
+        {
+            return null;
+        }
+        JsonObject? before = ParseObject(stored);
+        if (before != null && count <= before.Count && bytes <= System.Text.Encoding.UTF8.GetByteCount(stored))
+        {
+            return null;
+        }
+        return string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{count} members, {bytes} bytes, over {MaxMembers} or {MaxBytes}");
+    }
+
     /// <summary>The stored object with every member of <paramref name="changes"/> set over it.</summary>
     public static string Merge(string stored, JsonObject changes)
+    {
+        return _merged(stored, changes).ToJsonString();
+    }
+
+    private static JsonObject _merged(string stored, JsonObject changes)
     {
         JsonObject target = ParseObject(stored) ?? new JsonObject();
         foreach (KeyValuePair<string, JsonNode?> member in changes)
         {
             target[member.Key] = member.Value?.DeepClone();
         }
-        return target.ToJsonString();
+        return target;
     }
 
     public static string With(string stored, string field, long value)

@@ -38,7 +38,7 @@ public static class Ranks
             ("@c", country)))
         {
             // Wire order of a player row: encryptUserId, teamName, teamId, teamLogo, topData.
-            rows.Add(new List<object?> { row.Text(0), row.Text(1), row.Text(2), row.Text(3), row.Text(4) });
+            rows.Add(new List<object?> { row.Text(0), row.Text(1), row.Text(2), row.Text(3), PublicProfile.Of(row.Text(0), row.Text(4)) });
         }
         return rows;
     }

@@ -99,7 +99,7 @@ public static class TeamEvents
         {
             (long points, bool banned) = await _standingAsync(session, eventId, row.Text(0), team.Id);
             sum += banned ? 0 : points;
-            members.Add(new List<object?> { row.Text(0), banned, Profiles.With(row.Text(1), field, points) });
+            members.Add(new List<object?> { row.Text(0), banned, Profiles.With(PublicProfile.Of(row.Text(0), row.Text(1)), field, points) });
         }
         return (members, sum);
     }

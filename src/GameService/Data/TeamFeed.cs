@@ -93,7 +93,7 @@ public static class TeamFeed
                 body["curProgress"] = progress.TryGetValue(id, out JsonArray? list) ? list.DeepClone() : new JsonArray();
                 content = body.ToJsonString();
             }
-            messages.Add(new List<object?> { id, category, row.Text(5), row.Text(6), content, row.Long(1) });
+            messages.Add(new List<object?> { id, category, row.Text(5), PlayerNames.Shown(row.Text(6), row.Text(5)), content, row.Long(1) });
             digest.Append(id).Append('|').Append(content).Append('\n');
         }
         return (messages, Ids.Md5Hex(digest.ToString()));

@@ -97,7 +97,7 @@ public static class Teams
         foreach (Row row in await session.RowsAsync(
             "SELECT u.md5, u.profile, u.star FROM team_members m JOIN users u ON u.md5 = m.md5 WHERE m.team_id = @t ORDER BY m.seq", ("@t", team.Id)))
         {
-            members.Add(row.Text(0), row.Text(1));
+            members.Add(row.Text(0), PublicProfile.Of(row.Text(0), row.Text(1)));
             score += row.Long(2);
         }
         long week = EventWindows.WeekStart(nowMs);

@@ -21,6 +21,20 @@ public static class GroupEndpoints
         table["v2/saveDataToGroup"] = SaveAsync;
     }
 
+    /// <summary>
+    /// The members of a race record's upload, to be stored over <paramref name="stored"/>: a JSON object whose
+    /// name (trimmed) is a player's name, whose members read as the game's fields and that stays within the
+    /// bounds of a stored record. Null, with the reason, when refused.
+    /// </summary>
+    internal static JsonObject? Record(Call call, string data, string stored, out string reason)
+    {
+        JsonObject? fields = Profiles.ParseObject(data);
+        reason = fields == null ? "group data is not a JSON object"
+            : !PlayerNames.TrimRecordName(call.Service.Texts, fields) ? "a name outside the name rules"
+            : Profiles.Refusal(stored, fields, false) ?? "";
+        return reason.Length == 0 ? fields : null;
+    }
+
     private readonly record struct Place(long Start, long End, int Level);
 
     /// <summary>
@@ -63,27 +77,19 @@ public static class GroupEndpoints
 
     private static Task<Answer> JoinAsync(Call call)
     {
-        RequestValues v = call.Values;
-        v.Text("projectId");
-        v.Int32("platformId");
-        string userId = v.Text("userId");
-        long claimedStart = v.Int64("startTime");
-        long claimedEnd = v.Int64("endTime");
-        string data = v.Text("data");
-        int category = v.Int32("category");
-        int claimedLevel = v.Int32("level");
-        return call.AsUserAsync(userId, true, async (session, account) =>
+        GroupRequest r = GroupRequest.Read(call.Values, GroupRequest.Has.User | GroupRequest.Has.Window | GroupRequest.Has.Data | GroupRequest.Has.Level);
+        int category = r.Category;
+        return call.AsUserAsync(r.UserId, true, async (session, account) =>
         {
             // The window must hold the service's own now: a race is joined while it runs, never ahead or after.
-            if (await _placeAsync(call, session, account.Md5, category, claimedStart, claimedEnd, claimedLevel) is not Place place)
+            if (await _placeAsync(call, session, account.Md5, category, r.Start, r.End, r.Level) is not Place place)
             {
                 return call.Refuse(ResultCodes.NotAllowed, account.Md5, "no such race window");
             }
             (long start, long end, int level) = place;
-            JsonObject? fields = Profiles.ParseObject(data);
-            if (fields == null || !PlayerNames.TrimRecordName(call.Service.Texts, fields))
+            if (Record(call, r.Data, Profiles.Empty, out string why) is not JsonObject fields)
             {
-                return call.Refuse(ResultCodes.BadText, account.Md5, "group data is not a JSON object, or its name breaks the name rules");
+                return call.Refuse(ResultCodes.BadText, account.Md5, why);
             }
             await session.LockAsync(Groups.WindowKey(category, start, end, level));
             GroupRow? mine = await Groups.OfMemberAsync(session, account.Md5, category, start, end, level);
@@ -100,9 +106,19 @@ public static class GroupEndpoints
             ScoreKind kind = ScoreRules.ForGroup(category);
             long score = Profiles.Number(fields, kind.Field) ?? 0;
             int refused = ScoreRules.Check(kind, 0, score, 0, call.NowMs, call.Service.Options.AllowScoreJumps);
-            if (refused != 0)
+            if (refused == ResultCodes.RateLimited)
             {
-                return call.Refuse(refused, account.Md5, "a join that claims more than one level's score");
+                // The game counts cups while the race is open, group or not, so a join that came late (offline, or
+                // refused before) brings wins of its own. It is seated held at one level's worth, as a profile is held:
+                // the next saves catch up as fast as levels are won, and no claim gains more.
+                long held = ScoreRules.Allowance(kind, 0, call.NowMs);
+                call.Service.Logger.LogInformation("held {Endpoint} for {Md5}: {Field} {Claimed} to {Held}", call.Endpoint, account.Md5, kind.Field, score, held);
+                score = held;
+                fields[kind.Field] = score;
+            }
+            else if (refused != 0)
+            {
+                return call.Refuse(refused, account.Md5, "a join that claims a score no race gives");
             }
             GroupRow? seat = null;
             foreach (GroupRow open in await Groups.OpenAsync(session, category, start, end, level))
@@ -134,10 +150,7 @@ public static class GroupEndpoints
 
     private static async Task<Answer> QueryAsync(Call call)
     {
-        call.Values.Text("projectId");
-        call.Values.Int32("platformId");
-        string groupId = call.Values.Text("groupId");
-        call.Values.Int32("category");
+        string groupId = GroupRequest.Read(call.Values, GroupRequest.Has.Group).GroupId;
         // Race screens poll: while nothing of the group is due the answer is a plain read, without its lock.
         Answer? read = await call.Service.Store.RunAsync(false, async session =>
         {
@@ -169,15 +182,9 @@ public static class GroupEndpoints
 
     private static Task<Answer> QueryByCodeAsync(Call call)
     {
-        RequestValues v = call.Values;
-        v.Text("projectId");
-        v.Int32("platformId");
-        string userId = v.Text("userId");
-        long claimedStart = v.Int64("startTime");
-        long claimedEnd = v.Int64("endTime");
-        int category = v.Int32("category");
-        int claimedLevel = v.Int32("level");
-        return call.AsUserAsync(userId, true, async (session, account) =>
+        GroupRequest r = GroupRequest.Read(call.Values, GroupRequest.Has.User | GroupRequest.Has.Window | GroupRequest.Has.Level);
+        int category = r.Category;
+        return call.AsUserAsync(r.UserId, true, async (session, account) =>
         {
             GroupRow? group;
             if (category == 0)
@@ -185,7 +192,7 @@ public static class GroupEndpoints
                 // A graduate window may start at the join's own instant, so the lookup takes the one running now.
                 group = await Groups.RunningOfMemberAsync(session, account.Md5, category, call.NowMs);
             }
-            else if (await _placeAsync(call, session, account.Md5, category, claimedStart, claimedEnd, claimedLevel) is Place place)
+            else if (await _placeAsync(call, session, account.Md5, category, r.Start, r.End, r.Level) is Place place)
             {
                 group = await Groups.OfMemberAsync(session, account.Md5, category, place.Start, place.End, place.Level);
             }
@@ -204,14 +211,9 @@ public static class GroupEndpoints
     /// <summary>Takes the changed fields over the member's data; the race's score may rise only as fast as levels are won.</summary>
     private static Task<Answer> SaveAsync(Call call)
     {
-        RequestValues v = call.Values;
-        v.Text("projectId");
-        v.Int32("platformId");
-        string userId = v.Text("userId");
-        string groupId = v.Text("groupId");
-        string data = v.Text("data");
-        v.Int32("category");
-        return call.AsUserAsync(userId, true, async (session, account) =>
+        GroupRequest r = GroupRequest.Read(call.Values, GroupRequest.Has.User | GroupRequest.Has.Group | GroupRequest.Has.Data);
+        string groupId = r.GroupId;
+        return call.AsUserAsync(r.UserId, true, async (session, account) =>
         {
             GroupRow? group = await Groups.FindAsync(session, groupId);
             if (group == null)
@@ -229,10 +231,9 @@ public static class GroupEndpoints
             {
                 return call.Refuse(ResultCodes.NotAllowed, account.Md5, "the race is over");
             }
-            JsonObject? fields = Profiles.ParseObject(data);
-            if (fields == null || !PlayerNames.TrimRecordName(call.Service.Texts, fields))
+            if (Record(call, r.Data, member.Text(0), out string why) is not JsonObject fields)
             {
-                return call.Refuse(ResultCodes.BadText, account.Md5, "group data is not a JSON object, or its name breaks the name rules");
+                return call.Refuse(ResultCodes.BadText, account.Md5, why);
             }
             ScoreKind kind = ScoreRules.ForGroup(group.Category);
             long previous = member.Long(1);

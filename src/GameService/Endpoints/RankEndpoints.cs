@@ -66,7 +66,7 @@ public static class RankEndpoints
             {
                 teamData = System.Text.Json.JsonSerializer.Serialize(new Dictionary<string, string> { ["id"] = team.Id, ["name"] = team.Name, ["logo"] = team.Logo });
             }
-            return Answer.Of(ResultCodes.Ok, new List<object?> { category, index, md5, entry.Profile, teamData });
+            return Answer.Of(ResultCodes.Ok, new List<object?> { category, index, md5, PublicProfile.Of(md5, entry.Profile), teamData });
         });
     }
 

@@ -21,20 +21,17 @@ public static class SeniorGroupEndpoints
 
     private static Task<Answer> JoinAsync(Call call)
     {
-        call.Values.Text("projectId");
-        call.Values.Int32("platformId");
-        string userId = call.Values.Text("userId");
-        string data = call.Values.Text("data");
-        int category = call.Values.Int32("category");
-        return call.AsUserAsync(userId, true, async (session, account) =>
+        GroupRequest r = GroupRequest.Read(call.Values, GroupRequest.Has.User | GroupRequest.Has.Data);
+        int category = r.Category;
+        return call.AsUserAsync(r.UserId, true, async (session, account) =>
         {
-            if (category < 0 || category > 50 || Profiles.ParseObject(data) is not JsonObject fields)
+            if (category < 0 || category > 50)
             {
-                return call.Refuse(ResultCodes.NotAllowed, account.Md5, "bad senior group join");
+                return call.Refuse(ResultCodes.NotAllowed, account.Md5, "no such senior group category");
             }
-            if (!PlayerNames.TrimRecordName(call.Service.Texts, fields))
+            if (GroupEndpoints.Record(call, r.Data, Profiles.Empty, out string why) is not JsonObject fields)
             {
-                return call.Refuse(ResultCodes.BadText, account.Md5, "senior group data whose name breaks the name rules");
+                return call.Refuse(ResultCodes.BadText, account.Md5, why);
             }
             long start = EventWindows.WeekStart(call.NowMs);
             long end = start + EventWindows.WeekMs;
@@ -54,12 +51,9 @@ public static class SeniorGroupEndpoints
 
     private static Task<Answer> QueryAsync(Call call)
     {
-        call.Values.Text("projectId");
-        call.Values.Int32("platformId");
-        string userId = call.Values.Text("userId");
-        string groupId = call.Values.Text("groupId");
-        call.Values.Int32("category");
-        return call.AsUserAsync(userId, false, async (session, account) =>
+        GroupRequest r = GroupRequest.Read(call.Values, GroupRequest.Has.User | GroupRequest.Has.Group);
+        string groupId = r.GroupId;
+        return call.AsUserAsync(r.UserId, false, async (session, account) =>
         {
             GroupRow? group = await Groups.FindAsync(session, groupId);
             if (group == null || group.Category < CategoryBase)
@@ -72,23 +66,19 @@ public static class SeniorGroupEndpoints
 
     private static Task<Answer> SaveAsync(Call call)
     {
-        call.Values.Text("projectId");
-        call.Values.Int32("platformId");
-        string userId = call.Values.Text("userId");
-        string groupId = call.Values.Text("groupId");
-        string data = call.Values.Text("data");
-        call.Values.Int32("category");
-        return call.AsUserAsync(userId, true, async (session, account) =>
+        GroupRequest r = GroupRequest.Read(call.Values, GroupRequest.Has.User | GroupRequest.Has.Group | GroupRequest.Has.Data);
+        string groupId = r.GroupId;
+        return call.AsUserAsync(r.UserId, true, async (session, account) =>
         {
             Row? member = await session.RowAsync("SELECT m.data FROM group_members m JOIN event_groups g ON g.id = m.group_id " +
                 "WHERE m.group_id = @g AND m.md5 = @m AND g.category >= @b", ("@g", groupId), ("@m", account.Md5), ("@b", (long)CategoryBase));
-            if (member == null || Profiles.ParseObject(data) is not JsonObject fields)
+            if (member == null)
             {
                 return call.Refuse(ResultCodes.NotAllowed, account.Md5, "not a member of the senior group");
             }
-            if (!PlayerNames.TrimRecordName(call.Service.Texts, fields))
+            if (GroupEndpoints.Record(call, r.Data, member.Text(0), out string why) is not JsonObject fields)
             {
-                return call.Refuse(ResultCodes.BadText, account.Md5, "senior group data whose name breaks the name rules");
+                return call.Refuse(ResultCodes.BadText, account.Md5, why);
             }
             await session.ExecAsync("UPDATE group_members SET data = @d WHERE group_id = @g AND md5 = @m",
                 ("@d", Profiles.Merge(member.Text(0), fields)), ("@g", groupId), ("@m", account.Md5));
@@ -98,11 +88,7 @@ public static class SeniorGroupEndpoints
 
     private static Task<Answer> AwardAsync(Call call)
     {
-        call.Values.Text("projectId");
-        call.Values.Int32("platformId");
-        string userId = call.Values.Text("userId");
-        call.Values.Text("groupId");
-        call.Values.Int32("category");
+        string userId = GroupRequest.Read(call.Values, GroupRequest.Has.User | GroupRequest.Has.Group).UserId;
         // Senior groups carry no awards: both award slots come back empty.
         return call.AsUserAsync(userId, false, (_, _) => Task.FromResult(Answer.Of(ResultCodes.Ok, new List<object?> { 0, "" }, new List<object?> { 0, "" })));
     }
@@ -115,12 +101,13 @@ public static class SeniorGroupEndpoints
         int mine = -1;
         foreach (Row row in await session.RowsAsync("SELECT md5, data FROM group_members WHERE group_id = @g ORDER BY joined_ms, md5", ("@g", group.Id)))
         {
-            members.Add(row.Text(0), row.Text(1));
+            string data = PublicProfile.Of(row.Text(0), row.Text(1));
+            members.Add(row.Text(0), data);
             if (row.Text(0) == md5)
             {
                 mine = top.Count;
             }
-            top.Add(new List<object?> { row.Text(0), row.Text(1) });
+            top.Add(new List<object?> { row.Text(0), data });
         }
         int seconds = (int)((group.EndMs - group.StartMs) / 1000);
         List<object?> body = new() { group.Id, group.Id, group.Category - CategoryBase, group.Level, Capacity, seconds, seconds, members, new WireMap(), new WireMap() };

@@ -47,7 +47,8 @@ public static class TeamEndpoints
         v.Text("projectId");
         string userId = v.Text("userId");
         string logo = v.Text("logo");
-        string name = v.Text("name");
+        // Shown trimmed everywhere, so stored trimmed: a name of spaces alone is none.
+        string name = v.Text("name").Trim();
         string description = v.Text("description");
         int status = v.Int32("status");
         int minLevel = v.Int32("minJoinLevel");

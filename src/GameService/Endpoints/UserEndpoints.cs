@@ -60,6 +60,13 @@ public static class UserEndpoints
         {
             return Task.FromResult(call.Refuse(ResultCodes.BadText, "-", "uid empty or too long"));
         }
+        // A device uid is the install's own random secret. A third-party uid (a social or store account id) is no
+        // proof at all: other players can read it, and no token of the third party comes with it that the service
+        // could check. So it logs in to nothing; a bind still records it for the account that holds it.
+        if (category != Backend.Constants.Uid_Category_Device)
+        {
+            return Task.FromResult(call.Refuse(ResultCodes.NotAllowed, "-", "a login by a third-party uid, which proves nothing"));
+        }
         return call.Service.Store.RunAsync(true, async session =>
         {
             Account account = await Accounts.LoginByUidAsync(call.Service, session, category, uid, _country(country), call.NowMs);
@@ -97,6 +104,10 @@ public static class UserEndpoints
             {
                 return call.Refuse(ResultCodes.BadText, account.Md5, "profile is not a {\"userData\":{...}} object");
             }
+            if (Profiles.Refusal(account.Profile, fields, false) is string why)
+            {
+                return call.Refuse(ResultCodes.BadText, account.Md5, why);
+            }
             int refused = await TeamEvents.AddPointsAsync(call, session, account, fields);
             if (refused != 0)
             {
@@ -129,6 +140,10 @@ public static class UserEndpoints
             if (fields == null)
             {
                 return call.Refuse(ResultCodes.BadText, account.Md5, "profile is not a {\"userData\":{...}} object");
+            }
+            if (Profiles.Refusal(account.Profile, fields, true) is string why)
+            {
+                return call.Refuse(ResultCodes.BadText, account.Md5, why);
             }
             // The team counters are the service's own; an override cannot set them either.
             fields.Remove(ScoreRules.Battle.Field);

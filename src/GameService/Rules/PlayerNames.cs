@@ -26,8 +26,32 @@ public static class PlayerNames
     }
 
     /// <summary>
-    /// Trims a record's "Name" in place and tells whether it is a player name; a record without one is left as it
-    /// is, an empty or all-space name is refused.
+    /// The name other players are shown for a player: its own when the game could have stored it, none when it
+    /// has none (the game then shows a made-up one of its own), else a made-up name of the game's form that stays
+    /// the same for the player.
+    /// </summary>
+    public static string Shown(string name, string md5)
+    {
+        return name.Length == 0 || IsPlayerName(TextRules.Shipped, name) ? name : MadeUpFor(md5);
+    }
+
+    /// <summary>The made-up name that stands for a player whose own cannot be shown, from the digest of its MD5 id.</summary>
+    public static string MadeUpFor(string md5)
+    {
+        byte[] digest = System.Security.Cryptography.MD5.HashData(System.Text.Encoding.UTF8.GetBytes(md5));
+        Span<char> name = stackalloc char[MadeUpLength];
+        MadeUpPrefix.AsSpan().CopyTo(name);
+        for (int i = MadeUpPrefix.Length; i < MadeUpLength; i++)
+        {
+            name[i] = MadeUpChars[digest[i] % MadeUpChars.Length];
+        }
+        return new string(name);
+    }
+
+    /// <summary>
+    /// Trims a record's "Name" in place and tells whether it is a player name. A record without one, or with the
+    /// empty name of a player the game has given none yet (its lists then show a made-up one of their own), is left
+    /// as it is; a name of spaces alone is refused.
     /// </summary>
     public static bool TrimRecordName(TextRules rules, JsonObject fields)
     {
@@ -38,6 +62,10 @@ public static class PlayerNames
         if (node is not JsonValue value || !value.TryGetValue(out string? name) || name == null)
         {
             return false;
+        }
+        if (name.Length == 0)
+        {
+            return true;
         }
         string trimmed = name.Trim();
         if (!IsPlayerName(rules, trimmed))

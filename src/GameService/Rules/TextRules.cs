@@ -44,6 +44,11 @@ public sealed class TextRules
         return new TextRules(words);
     }
 
+    private static readonly Lazy<TextRules> _shipped = new(() => Load(ShippedText.Read("BlackListSym.txt")));
+
+    /// <summary>The rules over the game's own word list, the one the service ships with.</summary>
+    public static TextRules Shipped => _shipped.Value;
+
     public bool HasWordList => _words != null;
 
     public bool IsName(string text)

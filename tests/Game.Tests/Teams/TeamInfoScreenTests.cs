@@ -22,34 +22,34 @@ public class TeamInfoScreenTests : TeamScreenWorld
         PlayerLogsIn();
         Run(Online.CreateTeam("ui_icon_badge_8", "Owls", "hoot", 1, 50, "", false));
         string teamId = Online.TeamId;
-        foreach (var (n, lv, h) in new[] { ("A", 120, 5), ("B", 120, 9), ("C", 300, 0) })
+        foreach (var (n, lv, h) in new[] { ("Ann", 120, 5), ("Bob", 120, 9), ("Cid", 300, 0) })
             Assert.Equal(200, Call(VarnholtSdk.TeamJoin(OtherPlayer(n, lv, h), teamId))?.code);
         var v = OpenInfo(teamId);
         Assert.True(v.MyTeam && v.MeIsLeader && !v.MeIsCoLeader);
-        Assert.Equal(new[] { "C", "Mira", "B", "A" }, v.Members.Select(m => m.Data.Name));
+        Assert.Equal(new[] { "Cid", "Mira", "Bob", "Ann" }, v.Members.Select(m => m.Data.Name));
         Assert.Equal("4/30", v.memebers_txt.Text);
         Assert.True(v.edit_btn.Node.ActiveInHierarchy);
         Assert.False(v.not_my_team_func_rect.Node.ActiveSelf);
         Assert.Null(ZEventListener.Get(RowOf(v, "Mira").Node!.Node)!.OnClick); // the own row takes no tap
 
-        Tap(RowOf(v, "B").Node!.Node);
+        Tap(RowOf(v, "Bob").Node!.Node);
         Assert.Equal(new[] { "TeamAddAdminBtn", "TeamKickBtn" }, BubbleEntries().Select(e => e.Params.Key));
         BubbleEntries()[0].Click();
-        Until(() => RowOf(v, "B").Data.IsCoLeader, "naming a co-leader");
-        Assert.True(RowOf(v, "B").Node!.co_leader_go.ActiveSelf);
+        Until(() => RowOf(v, "Bob").Data.IsCoLeader, "naming a co-leader");
+        Assert.True(RowOf(v, "Bob").Node!.co_leader_go.ActiveSelf);
         Seconds(0.5f);
 
-        Tap(RowOf(v, "B").Node!.Node);
+        Tap(RowOf(v, "Bob").Node!.Node);
         Assert.Equal(new[] { "TeamRemoveAdminBtn", "TeamKickBtn" }, BubbleEntries().Select(e => e.Params.Key));
         BubbleEntries()[0].Click();
-        Until(() => !RowOf(v, "B").Data.IsCoLeader, "taking the role back");
+        Until(() => !RowOf(v, "Bob").Data.IsCoLeader, "taking the role back");
         Seconds(0.5f);
 
-        Tap(RowOf(v, "A").Node!.Node);
+        Tap(RowOf(v, "Ann").Node!.Node);
         BubbleEntries().Single(e => e.Params.Key == "TeamKickBtn").Click();
         Until(() => v.Members.Count == 3, "removing a member");
         Assert.Equal("3/30", v.memebers_txt.Text);
-        Assert.DoesNotContain(v.Members, m => m.Data.Name == "A");
+        Assert.DoesNotContain(v.Members, m => m.Data.Name == "Ann");
     }
 
     [Fact]
@@ -57,7 +57,7 @@ public class TeamInfoScreenTests : TeamScreenWorld
     {
         StartService();
         PlayerLogsIn();
-        string leader = OtherPlayer("L", 200), co = OtherPlayer("K", 150), plain = OtherPlayer("P", 100);
+        string leader = OtherPlayer("Leo", 200), co = OtherPlayer("Kim", 150), plain = OtherPlayer("Pia", 100);
         string teamId = TeamOf(leader, "Bats", 1, 0, co, plain);
         Assert.Equal(200, Call(VarnholtSdk.TeamJoin(Online.UserId, teamId))?.code);
         Assert.Equal(200, Call(VarnholtSdk.TeamAddAdmin(leader, Md5(co)))?.code);
@@ -75,11 +75,11 @@ public class TeamInfoScreenTests : TeamScreenWorld
         Assert.True(v.MeIsCoLeader && !v.MeIsLeader);
         Assert.True(v.edit_btn.Node.ActiveInHierarchy);
         // Another co-leader's row has a tap, but it offers nothing and no bubble opens.
-        Tap(RowOf(v, "K").Node!.Node);
+        Tap(RowOf(v, "Kim").Node!.Node);
         Assert.False(Mgr.IsUIOpen(UIID.ShowFuncBubble));
-        Tap(RowOf(v, "L").Node!.Node);
+        Tap(RowOf(v, "Leo").Node!.Node);
         Assert.False(Mgr.IsUIOpen(UIID.ShowFuncBubble));
-        Tap(RowOf(v, "P").Node!.Node);
+        Tap(RowOf(v, "Pia").Node!.Node);
         Assert.Equal(new[] { "TeamKickBtn" }, BubbleEntries().Select(e => e.Params.Key));
     }
 
