@@ -8,7 +8,7 @@ namespace Game.Tests.Online;
 /// <summary>
 /// The game service running in-process on a free loopback port over a SQLite file of its own, the online layer
 /// pointed at it through the host's settings. The player carries a name as after the game's first start (a
-/// made-up one unless a test gave one): the service takes no nameless race entry.
+/// made-up one unless a test gave one), so the service meets the names the game really sends.
 /// </summary>
 internal sealed class InProcessService : IDisposable
 {
