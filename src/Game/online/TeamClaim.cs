@@ -25,4 +25,11 @@ public sealed class TeamClaim
     public int Level { get; set; }
 
     public string[] Texts { get; set; } = Array.Empty<string>();
+
+    /// <summary>
+    /// Whether this install has sent it: false only from its recording to its first request. A repeat answered
+    /// "taken already" is this install's own earlier claim only when it was sent before. (A claim stored before
+    /// the flag existed reads as sent: it was recorded as it was sent.)
+    /// </summary>
+    public bool Sent { get; set; } = true;
 }

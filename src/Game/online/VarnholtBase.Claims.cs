@@ -8,7 +8,9 @@ namespace Game;
 /// Team claims that pay (a welfare gift, a life given, a treasure chest) or cost (a team's creation): each is
 /// recorded before it is sent and paid only when the service accepts it. A refusal drops it and pays nothing;
 /// without an answer it stays recorded and is sent again, with the same id, at the next feed or team query,
-/// where the service answers a claim it took before as taken: so a claim is paid exactly once.
+/// where the service answers a claim it took before as taken: so a claim is paid exactly once. "Taken" pays
+/// only a claim this install sent before and still holds as waiting; on a first sending it means another
+/// device of the account took it, and pays nothing.
 /// </summary>
 public abstract partial class VarnholtBase
 {
@@ -19,6 +21,8 @@ public abstract partial class VarnholtBase
         Accepted,
         Refused,
         NoAnswer,
+        /// <summary>Taken already, not through this install's waiting claim: nothing to pay, and the gift stays taken.</summary>
+        Taken,
     }
 
     private static List<TeamClaim>? _pendingClaims;
@@ -26,8 +30,12 @@ public abstract partial class VarnholtBase
     /// <summary>Pays what an accepted claim gives, on the main thread.</summary>
     protected abstract void onClaimAccepted(TeamClaim claim);
 
-    /// <summary>Undoes what a refused claim showed.</summary>
-    protected abstract void onClaimRefused(TeamClaim claim);
+    /// <summary>Undoes what a refused claim showed; one taken on another device (<paramref name="taken"/>) stays shown as taken.</summary>
+    protected abstract void onClaimRefused(TeamClaim claim, bool taken);
+
+    /// <summary>Writes the player data, the waiting claims with it, to disk now.</summary>
+    protected abstract void saveNow();
+
 
     public IReadOnlyList<TeamClaim> GetPendingClaims() => _claims();
 
@@ -48,21 +56,33 @@ public abstract partial class VarnholtBase
 
     private static bool _sameClaim(TeamClaim a, TeamClaim b) => a.Kind == b.Kind && a.Key == b.Key && (a.Kind != TeamClaim.Chest || a.Stage == b.Stage);
 
-    /// <summary>Records a claim (once: a second tap on the same one only sends it again) and sends it.</summary>
+    /// <summary>Records a claim (once: a second tap on the same one only sends the waiting one again) and sends it.</summary>
     private async Task<ClaimAnswer> _asyncClaim(TeamClaim claim)
     {
         var list = _claims();
-        if (!list.Exists(c => _sameClaim(c, claim)))
+        var held = list.Find(c => _sameClaim(c, claim));
+        if (held == null)
         {
+            claim.Sent = false;
             list.Add(claim);
             _saveClaims();
+            held = claim;
         }
-        return await _asyncSendClaim(claim);
+        return await _asyncSendClaim(held);
     }
 
     private async Task<ClaimAnswer> _asyncSendClaim(TeamClaim claim)
     {
         if (!await _asyncGetUserId()) return ClaimAnswer.NoAnswer;
+        // Marked, and on disk, before the request leaves: after a kill in flight its repeat is this install's own,
+        // and a claim lost with the memory of a killed game was never sent.
+        bool sentBefore = claim.Sent;
+        if (!sentBefore)
+        {
+            claim.Sent = true;
+            _saveClaims();
+            saveNow();
+        }
         int? code;
         string label;
         switch (claim.Kind)
@@ -105,13 +125,26 @@ public abstract partial class VarnholtBase
                 _dropClaim(claim);
                 return ClaimAnswer.Refused;
         }
-        var answer = ClaimAnswerOf(claim.Kind, code);
+        var answer = ClaimAnswerOf(claim.Kind, code, sentBefore);
         if (answer == ClaimAnswer.NoAnswer) return answer;
-        _dropClaim(claim);
+        if (!_dropClaim(claim))
+        {
+            // Another sending of the same claim has settled it meanwhile, and paid what it gives.
+            _log(LogInfo, "社团领取已由另一次发送结算:{0} {1}", claim.Kind, claim.Key);
+            return answer == ClaimAnswer.Refused ? answer : ClaimAnswer.Taken;
+        }
         if (answer == ClaimAnswer.Accepted)
         {
             _log(LogInfo, "社团领取已被接受:{0} {1}", claim.Kind, claim.Key);
             onClaimAccepted(claim);
+        }
+        else if (answer == ClaimAnswer.Taken)
+        {
+            // Told whatever the log switch says: the account took it on another device, so this one pays nothing.
+            EngineLog.Warning($"VarnholtBase: a {claim.Kind} claim was answered {code} (taken already) on its first sending; nothing is paid");
+            // The feed is read again whole, so it shows the gift or the life as the service holds it.
+            _teamMsgMd5 = "";
+            onClaimRefused(claim, true);
         }
         else
         {
@@ -120,26 +153,30 @@ public abstract partial class VarnholtBase
             if (claim.Kind == TeamClaim.Welfare) _unclaimWelfare(claim.Key);
             // The life shown as given was not: the next feed query reads the whole feed again.
             if (claim.Kind == TeamClaim.Life) _teamMsgMd5 = "";
-            onClaimRefused(claim);
+            onClaimRefused(claim, false);
         }
         return answer;
     }
 
     /// <summary>
-    /// What an answer code means for a claim: 200 accepted; 1009 (given or claimed already) is the same claim
-    /// taken before, so accepted too; any other code refused; no answer undecided.
+    /// What an answer code means for a claim: 200 accepted; 1009 (given or claimed already) accepted when this
+    /// install sent the claim before (its earlier sending was taken, its answer lost), else taken elsewhere; any
+    /// other code refused; no answer undecided.
     /// </summary>
-    public static ClaimAnswer ClaimAnswerOf(string kind, int? code) => code switch
+    public static ClaimAnswer ClaimAnswerOf(string kind, int? code, bool sentBefore) => code switch
     {
         null => ClaimAnswer.NoAnswer,
         Constants.code_200 => ClaimAnswer.Accepted,
-        CodeAlreadyClaimed when kind != TeamClaim.Create => ClaimAnswer.Accepted,
+        CodeAlreadyClaimed when kind != TeamClaim.Create => sentBefore ? ClaimAnswer.Accepted : ClaimAnswer.Taken,
         _ => ClaimAnswer.Refused,
     };
 
-    private static void _dropClaim(TeamClaim claim)
+    /// <summary>Drops a waiting claim; false when it was no longer held.</summary>
+    private static bool _dropClaim(TeamClaim claim)
     {
-        if (_claims().RemoveAll(c => _sameClaim(c, claim)) > 0) _saveClaims();
+        if (_claims().RemoveAll(c => _sameClaim(c, claim)) == 0) return false;
+        _saveClaims();
+        return true;
     }
 
     /// <summary>Sends again every waiting claim of the kinds given; those still unanswered stay.</summary>
@@ -155,7 +192,7 @@ public abstract partial class VarnholtBase
         foreach (var claim in _claims().Where(c => c.Kind == TeamClaim.Create).ToList())
         {
             _dropClaim(claim);
-            onClaimRefused(claim);
+            onClaimRefused(claim, false);
         }
     }
 }

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Text;
 using Backend;
+using Engine;
 
 namespace Game;
 
@@ -9,6 +10,7 @@ public abstract partial class VarnholtBase
     private const string _groupDataFormat = "{{{0}}}";
     private readonly Dictionary<int, List<VarnholtDefine.RankField>> _groupRankData = new();
     private readonly StringBuilder _groupSb = new();
+    private readonly Dictionary<int, int> _joinRefusals = new();
 
     /// <summary>The player's group id by event category.</summary>
     public readonly GroupIdIndexer GroupId = new();
@@ -24,6 +26,7 @@ public abstract partial class VarnholtBase
     /// </summary>
     public IEnumerator JoinGroup(int category, DateTime startTime, DateTime endTime, bool validateTime, int level, bool showWaiting, IDataField[]? fields)
     {
+        _joinRefusals[category] = 0;
         if (!enableSaveData())
         {
             onQueryGroupOver(category, false);
@@ -32,6 +35,9 @@ public abstract partial class VarnholtBase
         var task = _start("v1/joinGroup", () => _asyncJoinGroup(category, startTime, endTime, validateTime, level, fields ?? Array.Empty<IDataField>()));
         yield return _coroutineExcuteTask(task, showWaiting);
     }
+
+    /// <summary>The code with which the service refused the last join of a category; 0 when it joined or no answer came.</summary>
+    public int JoinRefusal(int category) => _joinRefusals.TryGetValue(category, out int code) ? code : 0;
 
     /// <summary>Refreshes the member list of the player's group of a category.</summary>
     public IEnumerator QueryGroupMember(int category)
@@ -102,7 +108,12 @@ public abstract partial class VarnholtBase
                     _onGetGroupMemberData(category, res.memberInfoDict);
                     success = true;
                 }
-                else _onHttpErr("VarnholtSdk.GroupJoin", res.code);
+                else
+                {
+                    // Told whatever the log switch says: a refusal is the service's rule, not a lost connection.
+                    _joinRefusals[category] = res.code;
+                    EngineLog.Warning($"VarnholtBase.JoinGroup: the service refused the join of category {category} with code {res.code}");
+                }
             }
         }
         onQueryGroupOver(category, success);

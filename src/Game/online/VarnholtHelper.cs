@@ -177,6 +177,18 @@ public sealed class VarnholtHelper : VarnholtBase, IUpdate
     protected override void onQueryGroupOver(int category, bool success) =>
         ZEventSystem.Dispatch(EventConst.OnGroupDataResponse, category, success);
 
+    /// <summary>
+    /// After a join that left no group: when the service refused it, the toast says so and true is returned; a
+    /// join that got no answer is left to the caller, which may tell of the lost connection. The toast is the UI
+    /// root's, over whatever screen is open, since an intro stays open for another try.
+    /// </summary>
+    public bool ToastJoinRefusal(int category)
+    {
+        if (JoinRefusal(category) == 0) return false;
+        UIViewRoot.Instance?.Pop(new PopParam { Content = "GroupJoinRefused", Translate = true });
+        return true;
+    }
+
     protected override void onSetLocalDataOfGroup(int category, VarnholtData? data)
     {
         if (data == null || category < 0 || category > 5) return;
@@ -296,7 +308,7 @@ public sealed class VarnholtHelper : VarnholtBase, IUpdate
         }
     }
 
-    protected override void onClaimRefused(TeamClaim claim)
+    protected override void onClaimRefused(TeamClaim claim, bool taken)
     {
         switch (claim.Kind)
         {
@@ -304,12 +316,15 @@ public sealed class VarnholtHelper : VarnholtBase, IUpdate
                 ZEventSystem.Dispatch(EventConst.OnRefreshTeamMsg);
                 break;
             case TeamClaim.Chest:
-                // A chest the service did not give is claimable again, if it is still this treasure's.
-                if (claim.Key == TeamTreasureId) PlayerDataUtil.SetTeamTreasureClaimState(claim.Stage, 0);
+                // A chest the service did not give is claimable again, if it is still this treasure's; one taken
+                // on another device stays claimed, with no awards to show.
+                if (!taken && claim.Key == TeamTreasureId) PlayerDataUtil.SetTeamTreasureClaimState(claim.Stage, 0);
                 ZEventSystem.Dispatch(EventConst.OnTeamTreasureChestAnswer, claim.Stage, null);
                 break;
         }
     }
+
+    protected override void saveNow() => PlayerDataMgr.SaveData();
 
     protected override void onJoinTeamOver(bool success)
     {

@@ -1,7 +1,4 @@
-using Backend;
 using Engine;
-using GameService;
-using Microsoft.Extensions.Logging;
 
 namespace Game.Tests.Events;
 
@@ -9,9 +6,7 @@ namespace Game.Tests.Events;
 public class CupScreensTests : UI.UITestBase
 {
     private static readonly DateTimeOffset ServiceNow = new(2026, 1, 7, 12, 0, 0, TimeSpan.Zero);
-    private GameServer? _server;
-    private ServiceOptions? _options;
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "cup-screens-" + Guid.NewGuid().ToString("N"));
+    private Online.InProcessService? _service;
 
     public CupScreensTests()
     {
@@ -23,28 +18,11 @@ public class CupScreensTests : UI.UITestBase
         PlayerDataMgr.SetDateTime(PlayerDataKey.CupActivityEndTime, ServiceNow.UtcDateTime.AddDays(1));
     }
 
-    private void StartService()
-    {
-        Directory.CreateDirectory(_folder);
-        var options = new ServiceOptions { Db = Path.Combine(_folder, "game.db"), EncodeKey = 0x3C, Secret = "test-secret", SimulatedTeams = 0 };
-        options.Clock.Set(ServiceNow);
-        _options = options;
-        _server = GameServer.StartAsync(options, l => l.SetMinimumLevel(Microsoft.Extensions.Logging.LogLevel.Warning)).GetAwaiter().GetResult();
-        OnlineSettings.BackendUrl = _server.BaseUrl;
-        OnlineSettings.EncodeKey = 0x3C;
-    }
+    private void StartService() => _service = Online.InProcessService.Start(ServiceNow);
 
     public override void Dispose()
     {
-        OnlineSettings.BackendUrl = null;
-        OnlineSettings.EncodeKey = 0;
-        VarnholtSdk.Uninit();
-        _server?.DisposeAsync().AsTask().GetAwaiter().GetResult();
-        try
-        {
-            if (Directory.Exists(_folder)) Directory.Delete(_folder, true);
-        }
-        catch (IOException) { }
+        _service?.Dispose();
         base.Dispose();
     }
 
@@ -161,7 +139,7 @@ public class CupScreensTests : UI.UITestBase
         // The racers of the service win on through the day; the player's own entry shows the local count.
         PlayerDataMgr.SetInt(PlayerDataKey.CupCnt, 100000);
         SetNowUtc(ServiceNow.UtcDateTime.AddDays(1).AddMinutes(1));
-        _options!.Clock.Set(ServiceNow.AddDays(1).AddMinutes(1));
+        _service!.Options.Clock.Set(ServiceNow.AddDays(1).AddMinutes(1));
         Assert.True(CupActivity.Instance.ShouldClose());
         int coins = PlayerDataUtil.GetProp(PropType.Coin);
 

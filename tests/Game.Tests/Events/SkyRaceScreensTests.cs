@@ -1,7 +1,4 @@
-using Backend;
 using Engine;
-using GameService;
-using Microsoft.Extensions.Logging;
 using static Game.Tests.Events.SkyRaceActivityTests;
 
 namespace Game.Tests.Events;
@@ -12,8 +9,7 @@ public class SkyRaceScreensTests : UI.UITestBase
     // A Friday noon: the service seats a sky race join only in the weekend window that runs by its own clock.
     private static readonly DateTimeOffset ServiceNow = new(2026, 1, 9, 12, 0, 0, TimeSpan.Zero);
     private static SkyRaceActivity Sky => SkyRaceActivity.Instance;
-    private GameServer? _server;
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "sky-screens-" + Guid.NewGuid().ToString("N"));
+    private Online.InProcessService? _service;
 
     public SkyRaceScreensTests()
     {
@@ -26,27 +22,11 @@ public class SkyRaceScreensTests : UI.UITestBase
 
     public override void Dispose()
     {
-        OnlineSettings.BackendUrl = null;
-        OnlineSettings.EncodeKey = 0;
-        VarnholtSdk.Uninit();
-        _server?.DisposeAsync().AsTask().GetAwaiter().GetResult();
-        try
-        {
-            if (Directory.Exists(_folder)) Directory.Delete(_folder, true);
-        }
-        catch (IOException) { }
+        _service?.Dispose();
         base.Dispose();
     }
 
-    private void StartService()
-    {
-        Directory.CreateDirectory(_folder);
-        var options = new ServiceOptions { Db = Path.Combine(_folder, "game.db"), EncodeKey = 0x3C, Secret = "test-secret", SimulatedTeams = 0 };
-        options.Clock.Set(ServiceNow);
-        _server = GameServer.StartAsync(options, l => l.SetMinimumLevel(Microsoft.Extensions.Logging.LogLevel.Warning)).GetAwaiter().GetResult();
-        OnlineSettings.BackendUrl = _server.BaseUrl;
-        OnlineSettings.EncodeKey = 0x3C;
-    }
+    private void StartService() => _service = Online.InProcessService.Start(ServiceNow);
 
     private static void Says(string key, Engine.UI.UIText text) => Assert.Equal(LanguageMgr.Instance.GetText(key), text.Text);
 

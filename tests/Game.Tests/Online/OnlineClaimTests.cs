@@ -125,4 +125,91 @@ public class OnlineClaimTests : OnlineWorld
         if (kind == TeamClaim.Welfare && first != "accepted")
             Assert.Equal(paidAfterSettle, Online.GetTeamMsgList().Single(m => m.Id == "w-1").HasClaimed);
     }
+
+    public static TheoryData<string, string, int> TakenAlready()
+    {
+        var rows = new TheoryData<string, string, int>();
+        foreach (var kind in new[] { TeamClaim.Welfare, TeamClaim.Life, TeamClaim.Chest })
+        {
+            rows.Add(kind, "first answer 1009", 0);
+            rows.Add(kind, "lost, then 1009", 1);
+            rows.Add(kind, "lost, restart, then 1009", 1);
+            rows.Add(kind, "unsent, restart, then 1009", 0);
+            rows.Add(kind, "200, then a second tap answered 1009", 1);
+        }
+        return rows;
+    }
+
+    /// <summary>
+    /// "Taken already" (1009) pays only a claim this install sent before and still holds as waiting; on a first
+    /// sending it means another device of the account took the gift, and pays nothing. The history of the claim,
+    /// then how many times it has been paid once it is settled.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(TakenAlready))]
+    public void A_claim_answered_taken_already_pays_only_when_this_install_sent_it_before(string kind, string history, int paid)
+    {
+        _peer = StartPeer();
+        _peer.Responder = _answer;
+        PlayerDataMgr.SetInt(PlayerDataKey.Coin, 500);
+        Online.TeamTreasureId = "t1-t-1";
+        Online.GetTeamMsgList().Add(new VarnholtDefine.TeamMsg
+        {
+            Id = "w-1", MsgType = MsgType.Welfare, MsgParam = new VarnholtMsgParam { WelfareId = "TeamGiftLevel1" },
+            WelfareEndTime = VarnholtBase.DateTimeToServerTime(GameClock.UtcNow.AddHours(5)),
+        });
+        var (claim, settle, endpoint, coins, lives) = Kind(kind);
+        var before = Owned();
+        var taken = Code(1009, null);
+        void Restart()
+        {
+            SingletonRegistry.ResetAll();
+            Online.UserId = "u-1";
+            Assert.Single(Online.GetPendingClaims());
+        }
+
+        switch (history)
+        {
+            case "first answer 1009":
+                _claimAnswers.Enqueue(taken);
+                claim();
+                break;
+            case "lost, then 1009":
+                _claimAnswers.Enqueue(Lost);
+                _claimAnswers.Enqueue(taken);
+                claim();
+                settle();
+                break;
+            case "lost, restart, then 1009":
+                _claimAnswers.Enqueue(Lost);
+                _claimAnswers.Enqueue(taken);
+                claim();
+                Restart();
+                settle();
+                break;
+            case "unsent, restart, then 1009":
+                // No login, so no request: recorded, never sent, when the game is closed.
+                Online.UserId = "";
+                claim();
+                Assert.Equal(0, Sent(endpoint));
+                Restart();
+                _claimAnswers.Enqueue(taken);
+                settle();
+                break;
+            default:
+                _claimAnswers.Enqueue(Code(200, null));
+                _claimAnswers.Enqueue(taken);
+                claim();
+                claim();
+                break;
+        }
+        Assert.Empty(Online.GetPendingClaims());
+        var now = Owned();
+        Assert.Equal(before.Coins + paid * coins, now.Coins);
+        Assert.Equal(before.Lives + paid * lives, now.Lives, 0);
+        // A gift taken on another device stays taken here, unpaid, rather than offered again.
+        if (kind == TeamClaim.Welfare && history == "first answer 1009")
+            Assert.True(Online.GetTeamMsgList().Single(m => m.Id == "w-1").HasClaimed);
+        if (paid == 0) Assert.Contains(Logged, l => l.text.Contains("answered 1009 (taken already) on its first sending", StringComparison.Ordinal));
+    }
 }

@@ -3,7 +3,6 @@ using System.Diagnostics;
 using Backend;
 using Engine;
 using GameService;
-using Microsoft.Extensions.Logging;
 
 namespace Game.Tests.Online;
 
@@ -13,24 +12,19 @@ namespace Game.Tests.Online;
 /// </summary>
 public abstract class OnlineWorld : TestWorld
 {
-    protected const byte Key = 0x3C;
+    protected const byte Key = InProcessService.Key;
     protected static readonly DateTimeOffset ServiceNow = new(2026, 1, 7, 12, 0, 0, TimeSpan.Zero);
 
-    private GameServer? _server;
+    private InProcessService? _service;
     private Backend.Tests.Support.LoopbackPeer? _peer;
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "online-test-" + Guid.NewGuid().ToString("N"));
 
-    protected GameServer Server => _server ?? throw new InvalidOperationException("no service started");
+    protected GameServer Server => _service is { } s && !s.IsShut ? s.Server : throw new InvalidOperationException("no service started");
 
     /// <summary>Starts the service and points the layer at it.</summary>
     protected void StartService()
     {
-        Directory.CreateDirectory(_folder);
         // Score jumps on: the players of these tests start at the levels they need, not one level at a time.
-        var options = new ServiceOptions { Db = Path.Combine(_folder, "game.db"), EncodeKey = Key, Secret = "test-secret", SimulatedTeams = 0, AllowScoreJumps = true };
-        options.Clock.Set(ServiceNow);
-        _server = GameServer.StartAsync(options, l => l.SetMinimumLevel(Microsoft.Extensions.Logging.LogLevel.Warning)).GetAwaiter().GetResult();
-        UseBackend(_server.BaseUrl, Key);
+        _service = InProcessService.Start(ServiceNow, scoreJumps: true);
         // The layer configures the client; the other players of a test use it too.
         _ = Online.GetEmailCnt(VarnholtDefine.EmailType.Normal);
     }
@@ -46,11 +40,7 @@ public abstract class OnlineWorld : TestWorld
     }
 
     /// <summary>Stops the service: the backend becomes unreachable.</summary>
-    protected void StopService()
-    {
-        _server?.DisposeAsync().AsTask().GetAwaiter().GetResult();
-        _server = null;
-    }
+    protected void StopService() => _service?.Shut();
 
     protected static void UseBackend(string? url, byte key)
     {
@@ -103,13 +93,8 @@ public abstract class OnlineWorld : TestWorld
     {
         UseBackend(null, 0);
         VarnholtSdk.Uninit();
-        StopService();
+        _service?.Dispose();
         _peer?.DisposeAsync().AsTask().GetAwaiter().GetResult();
-        try
-        {
-            if (Directory.Exists(_folder)) Directory.Delete(_folder, true);
-        }
-        catch (IOException) { }
         base.Dispose();
     }
 }

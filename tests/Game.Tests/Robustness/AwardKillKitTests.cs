@@ -368,11 +368,12 @@ public class AwardKillKitTests : UI.UITestBase
             },
             () => new[] { new PropConfig(PropType.Coin, CoinFeastActivity.Instance.GetActStages()![0].Coin) }, Screens: true),
 
-        // The service answers the chest's claim; the payment and the dropped claim are one save.
+        // The claim is written as sent before its request leaves; the service answers it, and the payment and
+        // the dropped claim are one save.
         ["team chest answered"] = () => new Source(
             () => ChestTeam(),
             () => ClaimChest(),
-            ChestAward, Screens: true),
+            ChestAward, Screens: true) { PerSave = () => new[] { Array.Empty<PropConfig>(), ChestAward() }, Saves = 2 },
 
         // The claim reached the service but its answer was lost; the next query of the treasure sends it again
         // and the service answers it as taken.
@@ -448,6 +449,9 @@ public class AwardKillKitTests : UI.UITestBase
 
     private static ChestService? _chest;
 
+    /// <summary>The kill has come: what the dead game was about to send never leaves.</summary>
+    private static bool _dead;
+
     /// <summary>The treasure's parameters as the game reads them at each start: at team level 1 the last chest pays 200 coins.</summary>
     private static void ChestConfig() =>
         GlobalConfigMgr.Instance.InitConfig(GlobalConfigType.team_treasure, "{\"levels\":[{\"stages\":[100,300,600],\"coins\":200}]}", true);
@@ -494,7 +498,7 @@ public class AwardKillKitTests : UI.UITestBase
         if (PlayerDataUtil.GetTeamTreasureClaimState(ChestIndex) != 0) return;
         int answered = _chest!.Claims;
         ZEventListener.Get(v.ValidBox(ChestIndex)!.claim_btn.Node)!.OnClick!();
-        Until(() => _chest.Claims > answered && !UIViewRoot.Instance!.ui_syncing!.ActiveSelf, "the claim's answer");
+        Until(() => (_chest.Claims > answered || _dead) && !UIViewRoot.Instance!.ui_syncing!.ActiveSelf, "the claim's answer");
         Frames(2);
     }
 
@@ -621,6 +625,7 @@ public class AwardKillKitTests : UI.UITestBase
     private void Restart()
     {
         StateSave.FaultPoint = null;
+        _dead = false;
         Runtime.Reset();
         UIViewRoot.ResetForTests();
         SceneMgr.ResetForTests();
@@ -660,6 +665,7 @@ public class AwardKillKitTests : UI.UITestBase
                 if (p == "before-save") saves++;
                 if (!killed && (saves < save || p != boundary)) return;
                 killed = true;
+                _dead = true;
                 throw new KillException();
             };
         try

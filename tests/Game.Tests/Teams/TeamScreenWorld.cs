@@ -1,8 +1,6 @@
 using System.Collections;
 using Backend;
 using Engine;
-using GameService;
-using Microsoft.Extensions.Logging;
 
 namespace Game.Tests.Teams;
 
@@ -13,8 +11,7 @@ namespace Game.Tests.Teams;
 public abstract class TeamScreenWorld : UI.UITestBase
 {
     private static readonly DateTimeOffset ServiceNow = new(2026, 1, 7, 12, 0, 0, TimeSpan.Zero);
-    private GameServer? _server;
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "team-screens-" + Guid.NewGuid().ToString("N"));
+    private Game.Tests.Online.InProcessService? _service;
 
     protected TeamScreenWorld()
     {
@@ -28,27 +25,14 @@ public abstract class TeamScreenWorld : UI.UITestBase
 
     protected void StartService()
     {
-        Directory.CreateDirectory(_folder);
         // Score jumps on: the players of these tests start at the levels they need, not one level at a time.
-        var options = new ServiceOptions { Db = Path.Combine(_folder, "game.db"), EncodeKey = 0x3C, Secret = "test-secret", SimulatedTeams = 0, AllowScoreJumps = true };
-        options.Clock.Set(ServiceNow);
-        _server = GameServer.StartAsync(options, l => l.SetMinimumLevel(Microsoft.Extensions.Logging.LogLevel.Warning)).GetAwaiter().GetResult();
-        OnlineSettings.BackendUrl = _server.BaseUrl;
-        OnlineSettings.EncodeKey = 0x3C;
+        _service = Game.Tests.Online.InProcessService.Start(ServiceNow, scoreJumps: true);
         _ = Online.GetEmailCnt(VarnholtDefine.EmailType.Normal); // configures the client for the other players' calls
     }
 
     public override void Dispose()
     {
-        OnlineSettings.BackendUrl = null;
-        OnlineSettings.EncodeKey = 0;
-        VarnholtSdk.Uninit();
-        _server?.DisposeAsync().AsTask().GetAwaiter().GetResult();
-        try
-        {
-            if (Directory.Exists(_folder)) Directory.Delete(_folder, true);
-        }
-        catch (IOException) { }
+        _service?.Dispose();
         base.Dispose();
     }
 

@@ -134,6 +134,7 @@ public class UICupRaceView : UiCupRaceViewBase
             UIMgr.Instance.Close(UIID.CupRace);
             UIMgr.Instance.Open(UIID.CupRaceStart);
         }
+        else VarnholtHelper.Instance.ToastJoinRefusal(Const.CupActivityCategory);
     }
 
     private void _stopJoin()

@@ -129,7 +129,8 @@ public class UICupRankView : UiCupRankViewBase
             cup.OnJoinGroup();
             if (!cup.HasGroup)
             {
-                ZEventSystem.Dispatch(EventConst.OnMainPop, new PopParam { Content = "NoInternetPop", Translate = true });
+                if (!online.ToastJoinRefusal(Const.CupActivityCategory))
+                    ZEventSystem.Dispatch(EventConst.OnMainPop, new PopParam { Content = "NoInternetPop", Translate = true });
                 _pullProcess = default;
                 UIMgr.Instance.Close(UIID.CupRank);
                 yield break;

@@ -89,7 +89,11 @@ public class UISkyRaceView : UiSkyRaceViewBase
             _showWaiting(false);
             _joinProcess = default;
         }
-        if (!SkyRaceActivity.Instance.HasGroup) yield break;
+        if (!SkyRaceActivity.Instance.HasGroup)
+        {
+            VarnholtHelper.Instance.ToastJoinRefusal(Const.SkyRaceCategory);
+            yield break;
+        }
         // A join answered while the screen still pops in finds it busy: the close is asked again until it is taken.
         while (UIMgr.Instance.IsUIOpen(UIID.SkyRace) && !UIMgr.Instance.Close(UIID.SkyRace)) yield return null;
         yield return GameUtils.WaitForUIClose(UIID.SkyRace);

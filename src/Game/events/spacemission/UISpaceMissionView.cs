@@ -119,7 +119,11 @@ public class UISpaceMissionView : UiSpaceMissionViewBase
         yield return space.JoinGroup(false);
         _setWaiting(false);
         _joinProcess = default;
-        if (!space.HasGroup) yield break;
+        if (!space.HasGroup)
+        {
+            VarnholtHelper.Instance.ToastJoinRefusal(Const.SpaceMissionCategory);
+            yield break;
+        }
         UIID next = UIID.SpaceMissionRank;
         // The started popup marks its own gift as given, so it grants once however often it opens.
         if (SpaceMissionActivity.Stage == 0 && !PlayerDataMgr.GetBool(PlayerDataKey.SpaceMissionStartAwardState))

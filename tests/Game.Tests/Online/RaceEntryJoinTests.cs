@@ -1,0 +1,202 @@
+using Engine;
+using Engine.UI;
+using static Game.Tests.UI.TapFlow;
+
+namespace Game.Tests.Online;
+
+/// <summary>
+/// A returning player taps a race's entry on the home page, through the input path, and joins its group in the
+/// game service running in-process: with the name the game made up or one the player chose, the cup race, the
+/// sky race and a space mission end on their rank screens with the player in the group. A join the service
+/// refuses is logged with its code and told as a refusal, not as a lost connection.
+/// </summary>
+public class RaceEntryJoinTests : Main.HomeTestBase
+{
+    // The service's weekly windows: the cup race and the space missions run Monday to Thursday, the sky race over the weekend.
+    private static readonly DateTimeOffset Wednesday = new(2026, 1, 7, 12, 0, 0, TimeSpan.Zero);
+    private static readonly DateTimeOffset Friday = new(2026, 1, 9, 12, 0, 0, TimeSpan.Zero);
+
+    private InProcessService? _service;
+
+    public RaceEntryJoinTests()
+    {
+        Screen.SetSize(720, 1280);
+        AppMgr.OnResolutionChanged();
+        QuietQueue();
+    }
+
+    public override void Dispose()
+    {
+        _service?.Dispose();
+        base.Dispose();
+    }
+
+    private static VarnholtHelper Online => VarnholtHelper.Instance;
+
+    /// <summary>Steps frames until the condition holds, sleeping a little so the service's answers arrive; false after 40 s.</summary>
+    private static bool Until(Func<bool> done)
+    {
+        var sw = System.Diagnostics.Stopwatch.StartNew();
+        while (!done())
+        {
+            if (sw.Elapsed > TimeSpan.FromSeconds(40)) return false;
+            Frames(1);
+            Thread.Sleep(1);
+        }
+        return true;
+    }
+
+    /// <summary>The screens that stay over the home page: the page itself and its overlays.</summary>
+    private static readonly UIID[] Stays = { UIID.Main, UIID.DebugInfo, UIID.ShowFly };
+
+    private static bool Idle() => !(UIViewRoot.Instance?.IsHolding ?? true) && (UIViewRoot.Instance?.GetUIBlockCount() ?? 0) == 0;
+
+    /// <summary>The race's window opened as the game opens it, the player at the level, the home page shown with its entry.</summary>
+    private UIMainHomePageWidget Arrive(string race, int level, DateTimeOffset serviceNow)
+    {
+        SetNowUtc(serviceNow.UtcDateTime);
+        _service = InProcessService.Start(serviceNow);
+        PlayerDataUtil.SetLevel(level);
+        switch (race)
+        {
+            case "cup":
+                // Wednesday's race, opened on an earlier arrival; cups won in it and its start screen seen: the
+                // entry leads to the rank screen, which joins.
+                PlayerDataMgr.SetInt(PlayerDataKey.CupActivityState, 1);
+                PlayerDataMgr.SetDateTime(PlayerDataKey.CupActivityStartTime, new DateTime(2026, 1, 7, 8, 0, 0, DateTimeKind.Utc));
+                PlayerDataMgr.SetDateTime(PlayerDataKey.CupActivityEndTime, new DateTime(2026, 1, 9, 8, 0, 0, DateTimeKind.Utc));
+                PlayerDataMgr.SetInt(PlayerDataKey.CupCnt, 3);
+                PlayerDataMgr.SetBool(PlayerDataKey.HasTryJoinCupRace, true);
+                break;
+            case "sky":
+                SkyRaceActivity.Instance.CheckActOpen();
+                Assert.True(SkyRaceActivity.Instance.IsOpen());
+                break;
+            default:
+                PlayerDataMgr.Delete(PlayerDataKey.SpaceMissionActivityStateNew);
+                SpaceMissionActivity.Instance.CheckActOpen();
+                Assert.True(SpaceMissionActivity.Instance.IsOpen());
+                PlayerDataMgr.SetBool(PlayerDataKey.SpaceMissionStartAwardState, true);
+                break;
+        }
+        var home = OpenHome(level, 0.5f);
+        Input.Source = Input.Simulated;
+        // What the arrival's queue pops up (other events, their guides) the player closes first.
+        for (int i = 0; i < 10; i++)
+        {
+            Assert.True(Until(Idle));
+            var popped = Enum.GetValues<UIID>().Where(id => Mgr.IsUIOpen(id) && !Stays.Contains(id)).ToList();
+            if (popped.Count == 0) break;
+            foreach (var id in popped) Mgr.Close(id);
+            Seconds(1f);
+        }
+        Assert.DoesNotContain(Enum.GetValues<UIID>(), id => Mgr.IsUIOpen(id) && !Stays.Contains(id));
+        return home;
+    }
+
+    private static Component Entry(UIMainHomePageWidget home, string race) => race switch
+    {
+        "cup" => home.cup_race_rect,
+        "sky" => home.sky_race_rect,
+        _ => home.space_mission_rect,
+    };
+
+    private static int Category(string race) => race switch
+    {
+        "cup" => Const.CupActivityCategory,
+        "sky" => Const.SkyRaceCategory,
+        _ => Const.SpaceMissionCategory,
+    };
+
+    /// <summary>The entry's tap, then on an intro screen its start button's, until the race's rank screen or the join's end.</summary>
+    private static void TapIn(UIMainHomePageWidget home, string race)
+    {
+        var entry = Entry(home, race);
+        Assert.True(entry.Node.ActiveInHierarchy, race + " entry shown");
+        Tap(entry);
+        switch (race)
+        {
+            case "sky":
+                Assert.True(Until(() => Mgr.IsUIOpen(UIID.SkyRace) && !Mgr.GetCtrl(UIID.SkyRace)!.IsBusy));
+                var sky = Mgr.GetView<UISkyRaceView>(UIID.SkyRace)!;
+                Tap(sky.start_btn);
+                Assert.True(Until(() => !sky.Joining));
+                break;
+            case "space":
+                Assert.True(Until(() => Mgr.IsUIOpen(UIID.SpaceMission) && !Mgr.GetCtrl(UIID.SpaceMission)!.IsBusy));
+                var space = Mgr.GetView<UISpaceMissionView>(UIID.SpaceMission)!;
+                Tap(space.start_btn);
+                Assert.True(Until(() => !space.Joining));
+                break;
+            default:
+                Assert.True(Until(() => Mgr.IsUIOpen(UIID.CupRank)));
+                var cup = Mgr.GetView<UICupRankView>(UIID.CupRank)!;
+                Assert.True(Until(() => !cup.Pulling));
+                break;
+        }
+    }
+
+    private static UIID RankScreen(string race) => race switch
+    {
+        "cup" => UIID.CupRank,
+        "sky" => UIID.SkyRaceRank,
+        _ => UIID.SpaceMissionRank,
+    };
+
+    [Theory]
+    [InlineData("cup", 45, null)]
+    [InlineData("cup", 45, "Marta")]
+    [InlineData("sky", 45, null)]
+    [InlineData("sky", 45, "Marta")]
+    [InlineData("space", 60, null)]
+    [InlineData("space", 60, "Marta")]
+    public void A_returning_player_taps_a_race_entry_and_sees_the_group_on_its_rank_screen(string race, int level, string? chosen)
+    {
+        if (chosen != null) PlayerDataMgr.SetString(PlayerDataKey.Name, chosen);
+        var home = Arrive(race, level, race == "sky" ? Friday : Wednesday);
+        string name = PlayerDataMgr.GetString(PlayerDataKey.Name);
+        if (chosen == null) Assert.Matches("^Player_[0-9a-z]{4}$", name);
+
+        TapIn(home, race);
+        Assert.True(Until(() => Mgr.IsUIOpen(RankScreen(race)) && !Mgr.GetCtrl(RankScreen(race))!.IsBusy), race + " rank screen");
+        Assert.Equal(0, Online.JoinRefusal(Category(race)));
+        var me = Assert.Single(Online.GetGroupRankData(Category(race)), f => f.IsMe);
+        Assert.Equal(name, me.Data.Name);
+        if (race == "cup")
+        {
+            var v = Mgr.GetView<UICupRankView>(UIID.CupRank)!;
+            Assert.True(v.RankWidget!.RankShowNodes.Count > 1);
+            Assert.NotNull(v.RankWidget.SelfRankNode);
+        }
+        Assert.DoesNotContain(Logged, l => l.text.Contains("refused the join", StringComparison.Ordinal));
+    }
+
+    /// <summary>
+    /// The race the player's device still shows as running is shut by the service's clock (the cup race on a
+    /// Friday, the sky race on a Wednesday): the service refuses the join with 1002.
+    /// </summary>
+    [Theory]
+    [InlineData("cup")]
+    [InlineData("sky")]
+    public void A_refused_join_is_logged_with_its_code_and_told_as_a_refusal(string race)
+    {
+        var open = race == "sky" ? Friday : Wednesday;
+        var home = Arrive(race, 45, open);
+        var shut = race == "sky" ? Wednesday.AddDays(7) : Friday;
+        _service!.Options.Clock.Set(shut);
+        SetNowUtc(shut.UtcDateTime);
+        if (race == "cup") PlayerDataMgr.SetDateTime(PlayerDataKey.CupActivityEndTime, shut.UtcDateTime.AddDays(1));
+        else PlayerDataMgr.SetDateTime(PlayerDataKey.SkyRaceActivityEndTime, shut.UtcDateTime.AddDays(1));
+
+        TapIn(home, race);
+        Assert.Equal(1002, Online.JoinRefusal(Category(race)));
+        Assert.Contains(Logged, l => l.text.Contains($"refused the join of category {Category(race)} with code 1002", StringComparison.Ordinal));
+        // The UI root's toast, over the intro that stays open.
+        var toast = UIViewRoot.Instance!.PopWidget!;
+        Assert.True(toast.IsPopping);
+        Assert.Equal(LanguageMgr.Instance.GetText("GroupJoinRefused"), toast.ui_pop_txt.Text);
+        Assert.False(Mgr.IsUIOpen(RankScreen(race)));
+        // The cup's rank screen closes on the failed join; the sky race's intro stays for another try.
+        Assert.True(Until(() => Mgr.IsUIOpen(UIID.SkyRace) == (race == "sky")));
+    }
+}
