@@ -138,19 +138,6 @@ public class DailyTimeTests : TestWorld
         Assert.Equal(0, PlayerDataMgr.GetInt(PlayerDataKey.VideoCoinStage));
     }
 
-    [Theory]
-    [InlineData(300, 300)]        // cooling down: left as it is
-    [InlineData(-60, -60)]        // over: left as it is
-    [InlineData(86400 + 900, 900)] // the clock set back a day after a spin: one cool-down at most
-    public void A_cool_down_end_beyond_a_whole_cool_down_is_cut_to_one(int endInSeconds, int expectedLeft)
-    {
-        PlayerDataMgr.SetDateTime(PlayerDataKey.WheelAdTime, GameClock.Now.AddSeconds(endInSeconds));
-        var end = GameUtils.GetCooldownEnd(PlayerDataKey.WheelAdTime, Const.WheelAdCd);
-        Assert.Equal(expectedLeft, (end - GameClock.Now).TotalSeconds, 3);
-        Assert.Equal(end, PlayerDataMgr.GetDateTime(PlayerDataKey.WheelAdTime));
-        Assert.Equal(endInSeconds != expectedLeft, Logged.Any(l => l.level == LogLevel.Warning && l.text.Contains("clock was set back")));
-    }
-
     [Fact]
     public void Play_time_adds_up_and_the_daily_share_restarts_at_midnight()
     {

@@ -26,6 +26,11 @@ public abstract class TestWorld : IDisposable
         DesignerMode.IsOn = false;
         // A root left by an earlier test belongs to an engine that is gone.
         UIViewRoot.ResetForTests();
+        // Offline, as the game starts: a test that pointed the layer at a server (or at a closed port) leaves
+        // it there, and "offline" requests of later tests would then wait on the network.
+        OnlineSettings.BackendUrl = null;
+        OnlineSettings.EncodeKey = 0;
+        Backend.VarnholtSdk.Uninit();
         GameClock.Reset();
         GameClock.UseZone(TimeZoneInfo.Utc);
         GameClock.SetUtcNow(Start);

@@ -26,6 +26,8 @@ public sealed class UIMainRankNodeWidget : UiMainRankNodeWidgetBase
 
     private RankRowLook? _look;
     private string _portraitId = "", _teamId = "";
+    // The numbers last written, so an unchanged one is not made again; none yet at first.
+    private int _shownLevel = int.MinValue, _shownRound = int.MinValue;
 
     internal UIPortraitNode? PortraitNode => _look?.Portrait;
 
@@ -47,7 +49,7 @@ public sealed class UIMainRankNodeWidget : UiMainRankNodeWidgetBase
         if (rounds)
         {
             round_rect_img.Sprite = self ? SelfStarBg : NormalStarBg;
-            round_txt.Text = round.ToString(CultureInfo.InvariantCulture);
+            if (round != _shownRound) (_shownRound, round_txt.Text) = (round, SmallNumbers.Text(round));
         }
 
         bool hasTeam = !string.IsNullOrEmpty(teamName);
@@ -55,7 +57,8 @@ public sealed class UIMainRankNodeWidget : UiMainRankNodeWidgetBase
         team_name_txt.Text = teamName ?? "";
         team_name_txt.Color = self ? _selfTeamColor : _normalTeamColor;
         level_desc_txt.Color = self ? _selfLevelColor : _normalLevelColor;
-        level_txt.Text = level.ToString(CultureInfo.InvariantCulture);
+        // Numbers past the shared small ones are made again only when they change: a refresh in play allocates nothing.
+        if (level != _shownLevel) (_shownLevel, level_txt.Text) = (level, SmallNumbers.Text(level));
         _portraitId = portraitId ?? "";
         _teamId = teamId ?? "";
     }
@@ -74,8 +77,17 @@ public sealed class UIMainRankNodeWidget : UiMainRankNodeWidgetBase
     public static Sprite? MedalOf(Sprite[] medals, int rank) => rank >= 1 && rank <= medals.Length ? medals[rank - 1] : null;
 
     /// <summary>The place as shown: "{0}+" with the rank limit for a place beyond it.</summary>
-    public static string PlaceText(int rank, int rankMax) =>
-        rank > rankMax ? string.Format(CultureInfo.InvariantCulture, "{0}+", rankMax) : rank.ToString(CultureInfo.InvariantCulture);
+    public static string PlaceText(int rank, int rankMax)
+    {
+        if (rank <= rankMax) return SmallNumbers.Text(rank);
+        // Every row past the limit shows the same text: made once for the limit in use (main thread only).
+        if (rankMax != _beyondLimit || _beyondText == null)
+            (_beyondLimit, _beyondText) = (rankMax, string.Format(CultureInfo.InvariantCulture, "{0}+", rankMax));
+        return _beyondText;
+    }
+
+    private static int _beyondLimit;
+    private static string? _beyondText;
 
     internal string TeamIdShown => _teamId;
     internal string PortraitIdShown => _portraitId;

@@ -18,6 +18,8 @@ public sealed class UIMainTeamRankNode : UiMainTeamRankNodeWidgetBase
     public Sprite[] RankImgs = Array.Empty<Sprite>();
 
     private UICommonTeamBadge? _badgeNode;
+    // The numbers last written, so unchanged ones are not made again; none yet at first.
+    private int _shownCur = int.MinValue, _shownMax = int.MinValue, _shownScore = int.MinValue;
 
     public void InitWidget()
     {
@@ -49,10 +51,15 @@ public sealed class UIMainTeamRankNode : UiMainTeamRankNodeWidgetBase
         name_txt.Color = myTeam ? _selfNameColor : _normalNameColor;
         name_txt.Text = name ?? "";
         capacity_img.Sprite = myTeam ? SelfStarBg : NormalStarBg;
-        capacity_txt.Text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", cur, max);
+        // A board refreshed in play allocates nothing.
+        if (cur != _shownCur || max != _shownMax)
+        {
+            (_shownCur, _shownMax) = (cur, max);
+            capacity_txt.Text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", cur, max);
+        }
         var desc = myTeam ? _selfDescColor : _normalDescColor;
         capacity_desc_txt.Color = desc;
         score_desc_txt.Color = desc;
-        score_txt.Text = score.ToString(CultureInfo.InvariantCulture);
+        if (score != _shownScore) (_shownScore, score_txt.Text) = (score, SmallNumbers.Text(score));
     }
 }

@@ -8,9 +8,11 @@ namespace Game;
 /// </summary>
 public sealed class MainThreadContext : SynchronizationContext, IEngineSystem
 {
-    public static readonly MainThreadContext Shared = new();
+    /// <summary>The context of the running world; a reset of the engine retires it and starts a new one.</summary>
+    public static MainThreadContext Shared { get; private set; } = new();
 
     private readonly object _gate = new();
+    private bool _retired;
     private Queue<(SendOrPostCallback callback, object? state)> _queue = new();
     private Queue<(SendOrPostCallback callback, object? state)> _running = new();
 
@@ -19,7 +21,13 @@ public sealed class MainThreadContext : SynchronizationContext, IEngineSystem
 
     public override void Post(SendOrPostCallback d, object? state)
     {
-        lock (_gate) _queue.Enqueue((d, state));
+        lock (_gate)
+        {
+            // A task started before the engine was reset finishes into a world that is gone: its continuation
+            // would run in the new one (another test's frames, under load seconds later), so it is dropped.
+            if (_retired) return;
+            _queue.Enqueue((d, state));
+        }
     }
 
     // A synchronous send from another thread would wait on the main thread; the layer never needs one.
@@ -65,7 +73,12 @@ public sealed class MainThreadContext : SynchronizationContext, IEngineSystem
 
     public void OnReset()
     {
-        lock (_gate) _queue.Clear();
+        lock (_gate)
+        {
+            _retired = true;
+            _queue.Clear();
+        }
         _running.Clear();
+        if (Shared == this) Shared = new MainThreadContext();
     }
 }

@@ -139,20 +139,46 @@ public sealed class VarnholtHelper : VarnholtBase, IUpdate
         if (data == null) return;
         data.PortraitId = PlayerDataMgr.GetInt(PlayerDataKey.PortraitId);
         data.Name = PlayerDataMgr.GetString(PlayerDataKey.Name);
-        data.GoldPortrait = VarnholtData.Dt2Str(PlayerDataMgr.GetDateTime(PlayerDataKey.GoldProtraitPrivilegeEndTime));
-        data.BluePortrait = VarnholtData.Dt2Str(PlayerDataMgr.GetDateTime(PlayerDataKey.BlueProtraitPrivilegeEndTime));
-        data.StarPortrait = VarnholtData.Dt2Str(PlayerDataMgr.GetDateTime(PlayerDataKey.StarProtraitPrivilegeEndTime));
+        data.GoldPortrait = _goldPortrait.Of(PlayerDataMgr.GetDateTime(PlayerDataKey.GoldProtraitPrivilegeEndTime));
+        data.BluePortrait = _bluePortrait.Of(PlayerDataMgr.GetDateTime(PlayerDataKey.BlueProtraitPrivilegeEndTime));
+        data.StarPortrait = _starPortrait.Of(PlayerDataMgr.GetDateTime(PlayerDataKey.StarProtraitPrivilegeEndTime));
         data.CurLevel = PlayerDataMgr.GetInt(PlayerDataKey.CurLevel);
         data.Star = PlayerDataMgr.GetInt(PlayerDataKey.TotalStar);
         data.RoundCompCnt = PlayerDataMgr.GetInt(PlayerDataKey.RoundCompCnt);
     }
 
+    // Every read of a board stamps the own entry: its date texts are made again only when a date changed, so a
+    // board refreshed in play allocates nothing.
+    private DateText _goldPortrait, _bluePortrait, _starPortrait;
+
+    private struct DateText
+    {
+        private DateTime _date;
+        private string? _text;
+
+        public string Of(DateTime date)
+        {
+            if (_text == null || date != _date) (_date, _text) = (date, VarnholtData.Dt2Str(date));
+            return _text;
+        }
+    }
+
     // A stable sort: players level with each other keep the answer's order, so rows do not swap between two reads.
+    // In place by insertion: a board read again is already in order, so a read costs one pass and no allocation.
     protected override void reSortRank(List<VarnholtDefine.RankField> list)
     {
-        var sorted = list.OrderBy(f => f, Comparer<VarnholtDefine.RankField>.Create(ComparePlayers)).ToArray();
-        list.Clear();
-        list.AddRange(sorted);
+        for (int i = 1; i < list.Count; i++)
+        {
+            var f = list[i];
+            int j = i - 1;
+            if (ComparePlayers(list[j], f) <= 0) continue;
+            while (j >= 0 && ComparePlayers(list[j], f) > 0)
+            {
+                list[j + 1] = list[j];
+                j--;
+            }
+            list[j + 1] = f;
+        }
     }
 
     /// <summary>Higher level first, then more rounds completed.</summary>
@@ -194,9 +220,9 @@ public sealed class VarnholtHelper : VarnholtBase, IUpdate
         if (data == null || category < 0 || category > 5) return;
         data.PortraitId = PlayerDataMgr.GetInt(PlayerDataKey.PortraitId);
         data.Name = PlayerDataMgr.GetString(PlayerDataKey.Name);
-        data.GoldPortrait = VarnholtData.Dt2Str(PlayerDataMgr.GetDateTime(PlayerDataKey.GoldProtraitPrivilegeEndTime));
-        data.BluePortrait = VarnholtData.Dt2Str(PlayerDataMgr.GetDateTime(PlayerDataKey.BlueProtraitPrivilegeEndTime));
-        data.StarPortrait = VarnholtData.Dt2Str(PlayerDataMgr.GetDateTime(PlayerDataKey.StarProtraitPrivilegeEndTime));
+        data.GoldPortrait = _goldPortrait.Of(PlayerDataMgr.GetDateTime(PlayerDataKey.GoldProtraitPrivilegeEndTime));
+        data.BluePortrait = _bluePortrait.Of(PlayerDataMgr.GetDateTime(PlayerDataKey.BlueProtraitPrivilegeEndTime));
+        data.StarPortrait = _starPortrait.Of(PlayerDataMgr.GetDateTime(PlayerDataKey.StarProtraitPrivilegeEndTime));
         switch (category)
         {
             case 0: data.RoundCompCnt = PlayerDataMgr.GetInt(PlayerDataKey.RoundCompCnt); break;

@@ -349,15 +349,17 @@ public class PuzzleActivityTests : TestWorld
         Assert.Empty(Errors);
     }
 
-    [Fact]
-    public void A_damaged_state_file_keeps_the_bottles_won_and_is_kept_aside()
+    [Theory]
+    [InlineData("{\"Records\":[{\"List\":[0,")]
+    [InlineData("")]
+    public void A_damaged_state_file_keeps_the_bottles_won_and_is_kept_aside(string damaged)
     {
         // Told with the game's log switch off too.
         Log.EnableLog = false;
         Open();
         Puzzle.Collect(12);
         FillRow(); // 3 placed
-        File.WriteAllText(DataFile, "{\"Records\":[{\"List\":[0,");
+        File.WriteAllText(DataFile, damaged);
         Puzzle.ResetForTests();
         var data = Puzzle.GetData();
         // 5 + 12 won − 3 placed, at stage 1 with a fresh row.

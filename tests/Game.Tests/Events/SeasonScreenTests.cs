@@ -320,9 +320,8 @@ public class SeasonScreenTests : UITestBase
     [Fact]
     public void The_start_and_end_popups_close_on_each_of_their_taps()
     {
-        static Engine.Node[] Taps(UIID id) => id == UIID.SeasonStart
-            ? Mgr.GetView<UISeasonStartView>(id) is { } s ? new[] { s.close_btn.Node, s.continue_btn.Node, s.bg_close_go } : Array.Empty<Engine.Node>()
-            : Mgr.GetView<UISeasonEndView>(id) is { } e ? new[] { e.close_btn.Node, e.continue_btn.Node, e.bg_close_go } : Array.Empty<Engine.Node>();
+        static Engine.Node[] Taps(UIID id) =>
+            Mgr.GetView<UISeasonNoticeView>(id) is { } v ? new[] { v.close_btn.Node, v.continue_btn.Node, v.bg_close_go } : Array.Empty<Engine.Node>();
         foreach (var id in new[] { UIID.SeasonStart, UIID.SeasonEnd })
         {
             for (int i = 0; i < 3; i++)
@@ -336,11 +335,11 @@ public class SeasonScreenTests : UITestBase
         }
         Assert.True(Mgr.Open(UIID.SeasonEnd));
         Seconds(0.6f);
-        Assert.Equal(T("ActivityFinishDesc"), Mgr.GetView<UISeasonEndView>(UIID.SeasonEnd)!.time_txt.Text);
+        Assert.Equal(T("ActivityFinishDesc"), Mgr.GetView<UISeasonNoticeView>(UIID.SeasonEnd)!.time_txt.Text);
         Mgr.DirectClose(UIID.SeasonEnd);
         Assert.True(Mgr.Open(UIID.SeasonStart));
         Seconds(1.5f);
-        Assert.NotEqual(T("ActivityFinishDesc"), Mgr.GetView<UISeasonStartView>(UIID.SeasonStart)!.time_txt.Text);
+        Assert.NotEqual(T("ActivityFinishDesc"), Mgr.GetView<UISeasonNoticeView>(UIID.SeasonStart)!.time_txt.Text);
     }
 
     [Fact]

@@ -248,6 +248,32 @@ public class RankPageTests : UITestBase
     }
 
     [Theory]
+    [InlineData(1, true)]
+    [InlineData(2, true)]
+    [InlineData(1, false)]
+    [InlineData(2, false)]
+    public void Once_warm_a_rank_answer_refreshes_the_board_allocating_nothing_shown_or_not(int page, bool players)
+    {
+        Players(Others(100, 500));
+        Teams(60);
+        var view = OpenMain();
+        var rank = Page(view);
+        Go(view, 1);
+        if (!players) Click(rank.team_rank_tab_btn);
+        Go(view, page);
+        // An answer can land at any moment, a level in play included: the first warms the refresh.
+        ZEventSystem.Dispatch(EventConst.OnRankDataResponse);
+        Frames(2);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        ZEventSystem.Dispatch(EventConst.OnRankDataResponse);
+        long refresh = GC.GetAllocatedBytesForCurrentThread() - before;
+        Frames(2);
+        long frames = GC.GetAllocatedBytesForCurrentThread() - before - refresh;
+        Assert.Equal((0L, 0L), (refresh, frames));
+        Assert.Equal(players ? 101 : 0, rank.RankShowNodes.Count);
+    }
+
+    [Theory]
     [InlineData(0)]
     [InlineData(3)]
     public void Both_lists_are_laid_out_at_the_player_row_height(int teams)

@@ -28,6 +28,32 @@ public class OnlineFrameTests : OnlineWorld
     }
 
     [Fact]
+    public void An_answer_that_lands_after_the_world_was_reset_runs_nothing_in_the_new_one()
+    {
+        // The layer's tasks resume on the main thread; one still waiting when the world is reset (a test's end)
+        // must not resume in the next world's frames.
+        var before = new TaskCompletionSource();
+        var after = new TaskCompletionSource();
+        int resumed = 0;
+        async Task Wait(TaskCompletionSource answer)
+        {
+            await answer.Task;
+            resumed++;
+        }
+        _ = MainThreadContext.Run(() => Wait(before));
+        _ = MainThreadContext.Run(() => Wait(after));
+        before.SetResult();
+        Frames(1);
+        Assert.Equal(1, resumed);
+
+        ProcessReset.Run();
+        _ = MainThreadContext.Run(() => Task.CompletedTask);
+        after.SetResult();
+        Frames(3);
+        Assert.Equal(1, resumed);
+    }
+
+    [Fact]
     public void Without_a_backend_every_operation_ends_through_its_hook_and_leaves_no_input_block()
     {
         // A closed loopback port: the requests fail at once.

@@ -34,6 +34,10 @@ public class DamageToldTests : TestWorld
                 return new(Data(PuzzleActivity.PuzzleConfigFileName), Broken, () => _puzzle().GetConfig());
             case "bottle puzzle state":
                 return new(Data(PuzzleActivity.PuzzleDataFileName), Broken, () => _puzzle().GetData());
+            case "bottle puzzle configuration, empty":
+                return new(Data(PuzzleActivity.PuzzleConfigFileName), _ => [], () => _puzzle().GetConfig());
+            case "bottle puzzle state, empty":
+                return new(Data(PuzzleActivity.PuzzleDataFileName), _ => [], () => _puzzle().GetData());
             case "bottle puzzle state, mended":
                 return new(Data(PuzzleActivity.PuzzleDataFileName), n => Text("{\"CurStage\":0,\"Collect\":-" + (n + 1) + "}"), () => _puzzle().GetData());
             case "orchard configuration":
@@ -108,6 +112,8 @@ public class DamageToldTests : TestWorld
     [InlineData("sandbox store")]
     [InlineData("bottle puzzle configuration")]
     [InlineData("bottle puzzle state")]
+    [InlineData("bottle puzzle configuration, empty")]
+    [InlineData("bottle puzzle state, empty")]
     [InlineData("bottle puzzle state, mended")]
     [InlineData("orchard configuration")]
     [InlineData("orchard configuration, mended")]

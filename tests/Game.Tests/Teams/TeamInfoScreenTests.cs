@@ -158,9 +158,9 @@ public class TeamInfoScreenTests : TeamScreenWorld
         var ask = Mgr.GetView<UILeaveTeamConfirmView>(UIID.LeaveTeamConfirm)!;
         Assert.True(Mgr.IsUIOpen(UIID.LeaveTeamConfirm));
         Tap(ask.agree_btn.Node);
-        Until(() => !Mgr.IsUIOpen(UIID.TeamInfo), "the leave");
+        // The question closes on its own frames, the screen when the leave's answer comes: either may be first.
+        Until(() => !Mgr.IsUIOpen(UIID.TeamInfo) && !Mgr.IsUIOpen(UIID.LeaveTeamConfirm), "the leave");
         Assert.Empty(Online.TeamId);
-        Assert.False(Mgr.IsUIOpen(UIID.LeaveTeamConfirm));
     }
 
     [Fact]

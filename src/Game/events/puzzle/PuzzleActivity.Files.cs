@@ -71,20 +71,23 @@ public sealed partial class PuzzleActivity
 
     private static string _pathOf(string fileName) => StateSave.PathOf(fileName);
 
-    /// <summary>The file's text (deciphered, or as plain text where it does not decipher); empty when missing or unreadable.</summary>
-    private static string _readData(string fileName)
+    /// <summary>
+    /// The file's text (deciphered, or as plain text where it does not decipher); null when missing or unreadable
+    /// (logged), empty when the file is.
+    /// </summary>
+    private static string? _readData(string fileName)
     {
         string path = _pathOf(fileName);
         try
         {
-            if (!File.Exists(path)) return "";
+            if (!File.Exists(path)) return null;
             var bytes = File.ReadAllBytes(path);
             return _enableEncrypt ? RijndaelUtil.Decrypt(bytes, fileName) : System.Text.Encoding.UTF8.GetString(bytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             EngineLog.Error($"PuzzleActivity: cannot read {fileName}: {e.Message}");
-            return "";
+            return null;
         }
     }
 
@@ -105,9 +108,15 @@ public sealed partial class PuzzleActivity
     private void _loadConfig()
     {
         if (_puzzleConfig != null) return;
-        string text = _readData(PuzzleConfigFileName);
+        string? text = _readData(PuzzleConfigFileName);
         bool damaged = false;
-        if (!string.IsNullOrEmpty(text))
+        // A file is never written empty: an empty one is damage.
+        if (text?.Length == 0)
+        {
+            _keepDamaged(PuzzleConfigFileName, "it is empty", IsOpen() ? "the configuration is rebuilt" : "the event reads as closed");
+            damaged = true;
+        }
+        else if (text != null)
         {
             try
             {
@@ -144,10 +153,15 @@ public sealed partial class PuzzleActivity
     private void _loadData()
     {
         if (_puzzleData != null) return;
-        string text = _readData(PuzzleDataFileName);
+        string? text = _readData(PuzzleDataFileName);
         // Only what a file held can be damaged: a fresh or recovered state just gets its first row.
         bool read = false;
-        if (!string.IsNullOrEmpty(text))
+        if (text?.Length == 0)
+        {
+            _keepDamaged(PuzzleDataFileName, "it is empty", "the stage starts again, the bottles in hand are kept");
+            _puzzleData = _recoveredData();
+        }
+        else if (text != null)
         {
             try
             {

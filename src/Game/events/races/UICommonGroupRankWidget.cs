@@ -21,8 +21,6 @@ public sealed class UICommonGroupRankWidget : UiCommonGroupRankWidgetWidgetBase
     public const float RankBottomOffset = 15f;
     public const float RankNodeSpace = 10f;
     public const float BottomMaskOffset = 20f;
-    public const float RankEnterAnimSingleTime = 0.4f;
-    public const float RankEnterAnimInterval = 0.05f;
 
     private int _groupCategory;
     private Func<IGroupRankShowData>? _dataGetter;
@@ -36,12 +34,14 @@ public sealed class UICommonGroupRankWidget : UiCommonGroupRankWidgetWidgetBase
     private float _rankBottomY;
     private UIRect? _ranking_sr_rect;
     private float _bottomOffset;
-    private bool _dontUpdateNodes;
-    private Sequence? _rankAnim;
+    private RankEnterAnim? _enter;
+
+    /// <summary>The rows' entry, made on first use (the list's scroll view is bound by then).</summary>
+    private RankEnterAnim Enter => _enter ??= new RankEnterAnim(rank_sr);
     private Action<Vector2>? _onRankMoveHandler;
 
     /// <summary>True while the entry animation runs; scrolling then changes no row.</summary>
-    public bool DontUpdateNodes => _dontUpdateNodes;
+    public bool DontUpdateNodes => _enter?.Running ?? false;
 
     public void InitWidget(int groupCategory, Func<IGroupRankShowData> dataGetter, Action<IGroupRankShowData> dataRecycler,
         NodeCreator nodeCreator, float width, float height)
@@ -77,12 +77,8 @@ public sealed class UICommonGroupRankWidget : UiCommonGroupRankWidgetWidgetBase
     {
         _selfRankNode = null;
         rank_sr.OnValueChanged = null;
-        var anim = _rankAnim;
-        _rankAnim = null;
-        anim?.Kill(true);
-        // A screen closed mid-animation (its routine stopped with it) must not leave the list frozen.
-        _dontUpdateNodes = false;
-        rank_sr.Vertical = true;
+        // A screen closed mid-entry (its routine stopped with it) must not leave the list frozen.
+        _enter?.Finish();
     }
 
     /// <summary>Rebuilds the rows from the online layer's list of the category; with false, or without a group id, the list is empty.</summary>
@@ -133,7 +129,7 @@ public sealed class UICommonGroupRankWidget : UiCommonGroupRankWidgetWidgetBase
 
     private void _onRankMove(Vector2 _)
     {
-        if (_dontUpdateNodes || _ranking_sr_rect == null) return;
+        if (DontUpdateNodes || _ranking_sr_rect == null) return;
         float a = group_rank_node_rect.AnchoredPosition.Y;
         float H = _ranking_sr_rect.Height, h = _rankNodeSize.Y;
         bool held = false;
@@ -199,22 +195,8 @@ public sealed class UICommonGroupRankWidget : UiCommonGroupRankWidgetWidgetBase
     }
 
     /// <summary>The rows slide in from the right one after another; a held own row rises from below after them.</summary>
-    public IEnumerator ShowRankAnim()
-    {
-        rank_sr.StopMovement();
-        _dontUpdateNodes = true;
-        rank_sr.Vertical = false;
-        _rankAnim?.Kill();
-        var seq = Tween.Sequence();
-        _rankAnim = seq;
-        RankEnterAnim.Add(seq, _rankShowNodes.Count, i => (_rankShowNodes[i].GetNode()?.GetRect(), _rankShowNodes[i].GetPos()),
-            RankEnterAnimSingleTime, RankEnterAnimInterval);
-        if (seq.ItemCount == 0) seq.Kill(true);
-        while (seq.IsActive && !seq.IsComplete) yield return null;
-        if (ReferenceEquals(_rankAnim, seq)) _rankAnim = null;
-        _dontUpdateNodes = false;
-        rank_sr.Vertical = true;
-    }
+    public IEnumerator ShowRankAnim() =>
+        Enter.Play(_rankShowNodes.Count, i => (_rankShowNodes[i].GetNode()?.GetRect(), _rankShowNodes[i].GetPos()));
 
     // ---- what tests read ----
 
@@ -223,5 +205,5 @@ public sealed class UICommonGroupRankWidget : UiCommonGroupRankWidgetWidgetBase
     internal int PooledNodes => _rankNodePool.Count;
     internal Vector2 RankNodeSize => _rankNodeSize;
     internal float RankBottomY => _rankBottomY;
-    internal Sequence? RankAnim => _rankAnim;
+    internal Sequence? RankAnim => _enter?.Sequence;
 }

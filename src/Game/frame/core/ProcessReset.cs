@@ -18,5 +18,6 @@ public static class ProcessReset
         ObjectPool.Clear();
         PlayerDataUtil.ResetForTests();
         PlayerDataMgr.ResetForTests();
+        GameUtils.ResetCooldownNotes();
     }
 }

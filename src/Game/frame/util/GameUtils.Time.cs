@@ -28,21 +28,32 @@ public static partial class GameUtils
 
     public static string GetMonthTranslateKey(int month) => month >= 1 && month <= 12 ? MonthKeys[month - 1] : "";
 
+    // Cool-downs found further ahead than a whole cool-down, each logged once until the clock has caught up.
+    private static readonly HashSet<PlayerDataKey> _cooldownsBehindClock = new();
+
     /// <summary>
-    /// The stored end of a cool-down of <paramref name="cooldownSeconds"/> started at some "now". An end further
-    /// ahead than the whole cool-down means the clock was set back since: it is brought to now plus the
-    /// cool-down and stored, so the player waits one cool-down at most and nothing is granted early.
+    /// The stored end of a cool-down of <paramref name="cooldownSeconds"/> started at some "now". As with the daily
+    /// resets, a clock set back keeps the stored end: the cool-down waits until the clock passes it again, so setting
+    /// the clock back and forward again cannot offer anything early. An end further ahead than the whole cool-down
+    /// (the clock was set back since it started) is logged once.
     /// </summary>
     public static DateTime GetCooldownEnd(PlayerDataKey key, double cooldownSeconds)
     {
         var end = PlayerDataMgr.GetDateTime(key);
-        var latest = GameClock.Now.AddSeconds(cooldownSeconds);
-        if (end <= latest) return end;
-        Engine.EngineLog.Warning(FormattableString.Invariant(
-            $"GameUtils: {key} ends at {end:yyyy-MM-dd HH:mm:ss}, beyond a whole cool-down from now; the clock was set back, the wait is cut to {cooldownSeconds} s"));
-        PlayerDataMgr.SetDateTime(key, latest);
-        return latest;
+        bool behind = end > GameClock.Now.AddSeconds(cooldownSeconds);
+        if (behind ? _cooldownsBehindClock.Add(key) : _cooldownsBehindClock.Remove(key))
+        {
+            if (behind)
+                Engine.EngineLog.Warning(FormattableString.Invariant(
+                    $"GameUtils: {key} ends at {end:yyyy-MM-dd HH:mm:ss}, beyond a whole cool-down of {cooldownSeconds} s from now; the clock was set back, the cool-down keeps its end"));
+            else
+                Engine.EngineLog.Debug($"GameUtils: the clock is within a cool-down of {key}'s end again");
+        }
+        return end;
     }
+
+    /// <summary>Forgets which cool-downs were logged as behind the clock, as a new process does.</summary>
+    internal static void ResetCooldownNotes() => _cooldownsBehindClock.Clear();
 
     /// <summary>
     /// True when an instant with the time of day h:m:s lies after <paramref name="start"/> and at or before

@@ -18,8 +18,6 @@ public sealed partial class UITeamBattleRank : UiTeamBattleRankWidgetWidgetBase
     public const float RankTopOffset = 15f;
     public const float RankBottomOffset = 15f;
     public const float RankNodeSpace = 10f;
-    public const float RankEnterAnimSingleTime = 0.4f;
-    public const float RankEnterAnimInterval = 0.05f;
     public const float BottomMaskOffset = 20f;
 
     /// <summary>The coin heaps are drawn at the result screen's size; a row shows them smaller beside the name.</summary>
@@ -37,13 +35,15 @@ public sealed partial class UITeamBattleRank : UiTeamBattleRankWidgetWidgetBase
     private readonly List<ShowDataWrapper> _showDataList = new();
     private UIRect? _ranking_sr_rect;
     private float _bottomOffset;
-    private bool _dontUpdateNodes;
     private bool _held;
-    private Sequence? _rankAnim;
+    private RankEnterAnim? _enter;
+
+    /// <summary>The rows' entry, made on first use (the list's scroll view is bound by then).</summary>
+    private RankEnterAnim Enter => _enter ??= new RankEnterAnim(ranks_sr);
     private Action<Vector2>? _onRankMoveHandler;
 
     /// <summary>True while the entry animation runs; scrolling then places no row.</summary>
-    public bool DontUpdateNodes => _dontUpdateNodes;
+    public bool DontUpdateNodes => _enter?.Running ?? false;
 
     public bool IsShowMember() => _showMember;
 
@@ -93,12 +93,8 @@ public sealed partial class UITeamBattleRank : UiTeamBattleRankWidgetWidgetBase
     {
         _selfRankNode = null;
         ranks_sr.OnValueChanged = null;
-        var anim = _rankAnim;
-        _rankAnim = null;
-        anim?.Kill(true);
-        // A screen closed mid-animation (its routine stopped with it) must not leave the list frozen.
-        _dontUpdateNodes = false;
-        ranks_sr.Vertical = true;
+        // A screen closed mid-entry (its routine stopped with it) must not leave the list frozen.
+        _enter?.Finish();
     }
 
     private void _onTabClick(bool member)
@@ -240,7 +236,7 @@ public sealed partial class UITeamBattleRank : UiTeamBattleRankWidgetWidgetBase
 
     private void _onRankMove(Vector2 _)
     {
-        if (_dontUpdateNodes || _ranking_sr_rect == null) return;
+        if (DontUpdateNodes || _ranking_sr_rect == null) return;
         float s = rank_content_rect.AnchoredPosition.Y;
         float v = _ranking_sr_rect.Height;
         _held = false;
@@ -344,22 +340,8 @@ public sealed partial class UITeamBattleRank : UiTeamBattleRankWidgetWidgetBase
     }
 
     /// <summary>The rows slide in from the right one after another; a held own row rises from below after them.</summary>
-    public IEnumerator ShowRankAnim()
-    {
-        ranks_sr.StopMovement();
-        _dontUpdateNodes = true;
-        ranks_sr.Vertical = false;
-        _rankAnim?.Kill();
-        var seq = Tween.Sequence();
-        _rankAnim = seq;
-        RankEnterAnim.Add(seq, _rankShowNodes.Count, i => (_rankShowNodes[i].Node?.GetRect(), _rankShowNodes[i].Pos),
-            RankEnterAnimSingleTime, RankEnterAnimInterval);
-        if (seq.ItemCount == 0) seq.Kill(true);
-        while (seq.IsActive && !seq.IsComplete) yield return null;
-        if (ReferenceEquals(_rankAnim, seq)) _rankAnim = null;
-        _dontUpdateNodes = false;
-        ranks_sr.Vertical = true;
-    }
+    public IEnumerator ShowRankAnim() =>
+        Enter.Play(_rankShowNodes.Count, i => (_rankShowNodes[i].Node?.GetRect(), _rankShowNodes[i].Pos));
 
     /// <summary>A coin group made inside a row's or a screen's place for it; null (logged) when its template is missing.</summary>
     internal static UICommonCoinGroup? MakeCoinGroup(UIRect place, string owner, float scale = 1f)

@@ -18,8 +18,6 @@ public partial class UITeamTreasureRankView : UiTeamTreasureRankViewBase
     public const float RankTopOffset = 15f;
     public const float RankBottomOffset = 15f;
     public const float RankNodeSpace = 10f;
-    public const float RankEnterAnimSingleTime = 0.4f;
-    public const float RankEnterAnimInterval = 0.05f;
     public const float TeamAndTopSpace = 5f;
     public const float BottomMaskOffset = 20f;
     public const float pullRankDataCd = 10f;
@@ -37,13 +35,15 @@ public partial class UITeamTreasureRankView : UiTeamTreasureRankViewBase
     private float _selfRankNodeY;
     private float _rankBottomY;
     private float _bottomOffset;
-    private bool _dontUpdateNodes;
     private VarnholtDefine.TeamTreasureInfo? _teamTreasureInfo;
     private ProcessHandle _pullTreasureDataProcess;
     private float _pullTreasureDataTime = float.NegativeInfinity;
     private float _lastRrefreshTimeLeft = float.NegativeInfinity;
     private Tween? _changeAnim;
-    private Sequence? _rankAnim;
+    private RankEnterAnim? _enter;
+
+    /// <summary>The rows' entry, made on first use (the list's scroll view is bound by then).</summary>
+    private RankEnterAnim Enter => _enter ??= new RankEnterAnim(rank_sr);
     private Action<Vector2>? _onScroll;
     private UIRect? _rect;
 
@@ -53,7 +53,7 @@ public partial class UITeamTreasureRankView : UiTeamTreasureRankViewBase
     internal UITeamTreasureBox? ValidBox(int i) => _validTeamTreasureBox[i];
     internal UITeamTreasureBox? InvalidBox(int i) => _invalidTeamTreasureBox[i];
     internal bool Pulling => _pullTreasureDataProcess.Start;
-    internal bool DontUpdateNodes => _dontUpdateNodes;
+    internal bool DontUpdateNodes => _enter?.Running ?? false;
     internal float RankBottomY => _rankBottomY;
     internal VarnholtDefine.TeamTreasureInfo? ShownInfo => _teamTreasureInfo;
 
@@ -105,7 +105,7 @@ public partial class UITeamTreasureRankView : UiTeamTreasureRankViewBase
     {
         _stopPull();
         _changeAnim?.Kill();
-        _rankAnim?.Kill();
+        _enter?.Kill();
         base.OnDestroy();
     }
 
@@ -173,11 +173,8 @@ public partial class UITeamTreasureRankView : UiTeamTreasureRankViewBase
         _changeAnim?.Kill();
         _changeAnim = null;
         if (SceneMgr.HasShowBanner) SdkInterface.ShowBanner();
-        var anim = _rankAnim;
-        _rankAnim = null;
-        anim?.Kill(true);
-        _dontUpdateNodes = false;
-        rank_sr.Vertical = true;
+        // A screen closed mid-entry (its routine stopped with it) must not leave the list frozen.
+        _enter?.Finish();
     }
 
     public override void OnUpdate()
@@ -340,7 +337,7 @@ public partial class UITeamTreasureRankView : UiTeamTreasureRankViewBase
     /// <summary>Binds widgets to the rows in view, returns the others', and holds the own row on the bottom edge.</summary>
     private void _refreshShowNodes()
     {
-        if (_dontUpdateNodes) return;
+        if (DontUpdateNodes) return;
         float s = rank_content_rect.AnchoredPosition.Y, v = _scrollHeight();
         bool held = true;
         var self = _selfRankNode;
@@ -421,22 +418,8 @@ public partial class UITeamTreasureRankView : UiTeamTreasureRankViewBase
     }
 
     /// <summary>The rows in view slide in from the right one after another; a held own row rises from below after them.</summary>
-    private IEnumerator _showRankAnim()
-    {
-        rank_sr.StopMovement();
-        _dontUpdateNodes = true;
-        rank_sr.Vertical = false;
-        _rankAnim?.Kill();
-        var seq = Tween.Sequence();
-        _rankAnim = seq;
-        RankEnterAnim.Add(seq, _rankShowNodes.Count, i => (_rankShowNodes[i].Node?.GetRect(), _rankShowNodes[i].Pos),
-            RankEnterAnimSingleTime, RankEnterAnimInterval);
-        if (seq.ItemCount == 0) seq.Kill(true);
-        while (seq.IsActive && !seq.IsComplete) yield return null;
-        if (ReferenceEquals(_rankAnim, seq)) _rankAnim = null;
-        _dontUpdateNodes = false;
-        rank_sr.Vertical = true;
-    }
+    private IEnumerator _showRankAnim() =>
+        Enter.Play(_rankShowNodes.Count, i => (_rankShowNodes[i].Node?.GetRect(), _rankShowNodes[i].Pos));
 
     /// <summary>The team's score counts up on the bar in a second; chests open as their thresholds are passed.</summary>
     private void _showScoreChange(int before, int after, int[] stages)
@@ -535,7 +518,7 @@ public partial class UITeamTreasureRankView : UiTeamTreasureRankViewBase
         team_rect.Node.SetActive(shown);
         rank_rect.Node.SetActive(shown);
         sync_rect.Node.SetActive(false);
-        while (_dontUpdateNodes) yield return null;
+        while (DontUpdateNodes) yield return null;
         if (oldScore >= 0)
         {
             _teamTreasureInfo = online.GetTreasureInfo();

@@ -91,7 +91,8 @@ public static class UIConfigData
         Add(new UIConfig(UIID.SpaceMIssionInfo, 9, 550, false, UIBgMode.None, HideMainType.None, true, PrefabName.UI_SPACE_MISSION_INFO, null));
         Add(new UIConfig(UIID.ShowEntryBubble, 11, 400, false, UIBgMode.None, HideMainType.None, true, PrefabName.UI_MAIN_ENTRY_BUBBLE, null));
         Add(new UIConfig(UIID.SeasonStart, 9, 350, false, UIBgMode.Normal, HideMainType.None, true, PrefabName.UI_SEASON_START, null));
-        Add(new UIConfig(UIID.SeasonEnd, 9, 350, false, UIBgMode.Normal, HideMainType.None, true, PrefabName.UI_SEASON_END, null));
+        // The season's two notices are one template, the end's picture its variant.
+        Add(new UIConfig(UIID.SeasonEnd, 9, 350, false, UIBgMode.Normal, HideMainType.None, true, PrefabName.UI_SEASON_START, static () => "end"));
         Add(new UIConfig(UIID.Lava, 9, 350, false, UIBgMode.Normal, HideMainType.None, true, PrefabName.UI_LAVA, null));
         Add(new UIConfig(UIID.LavaStart, 9, 450, false, UIBgMode.Normal, HideMainType.None, true, PrefabName.UI_LAVA_START, null));
         Add(new UIConfig(UIID.LavaActivity, 9, 450, false, UIBgMode.None, HideMainType.None, true, PrefabName.UI_LAVA_ACTIVITY, null));

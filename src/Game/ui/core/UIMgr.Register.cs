@@ -88,8 +88,8 @@ public sealed partial class UIMgr
         _regist(UIID.SpaceMissionRank, new UISpaceMissionRankCtrl());
         _regist(UIID.SpaceMIssionInfo, new UISpaceMissionInfoCtrl());
         _regist(UIID.ShowEntryBubble, new UIMainEntryBubbleCtrl());
-        _regist(UIID.SeasonStart, new UISeasonStartCtrl());
-        _regist(UIID.SeasonEnd, new UISeasonEndCtrl());
+        _regist(UIID.SeasonStart, new UISeasonNoticeCtrl(UIID.SeasonStart));
+        _regist(UIID.SeasonEnd, new UISeasonNoticeCtrl(UIID.SeasonEnd));
         _regist(UIID.Lava, new UILavaCtrl());
         _regist(UIID.LavaStart, new UILavaStartCtrl());
         _regist(UIID.LavaActivity, new UILavaActivityCtrl());

@@ -3,10 +3,19 @@ using Engine;
 
 namespace Game;
 
-/// <summary>Greets a returning player when a new season of the pass has begun, with the season's time left.</summary>
-public class UISeasonStartView : UiSeasonStartViewBase
+/// <summary>
+/// The season's two notices, alike but for their picture (the template's variant) and their texts: a new season of
+/// the pass has begun (greeting a returning player, with the season's time left), or it is over (just before the
+/// awards popup lists what it left).
+/// </summary>
+public class UISeasonNoticeView : UiSeasonNoticeViewBase
 {
     private float _lastRefreshTime;
+
+    /// <summary>Which notice this is (<see cref="UIID.SeasonStart"/> or <see cref="UIID.SeasonEnd"/>), set by its controller.</summary>
+    internal UIID Notice = UIID.SeasonStart;
+
+    private bool _ended => Notice == UIID.SeasonEnd;
 
     public override void OnInit()
     {
@@ -38,17 +47,19 @@ public class UISeasonStartView : UiSeasonStartViewBase
         base.SetText();
         var lm = LanguageMgr.Instance;
         lm.SetFontAndText(tittle_txt, "SeasonTittle", false);
-        lm.SetFontAndText(info_txt, "SeasonStartInfoDesc", true);
+        lm.SetFontAndText(info_txt, _ended ? "SeasonEndInfoDesc" : "SeasonStartInfoDesc", true);
         lm.SetFontAndText(continue_txt, "ContinueButton", false);
+        if (_ended) lm.SetFontAndText(time_txt, "ActivityFinishDesc", true);
     }
 
     public override void OnUpdate()
     {
         base.OnUpdate();
-        if (Clock.Time - _lastRefreshTime < 1f) return;
+        // A running season counts down once a second; an ended one keeps its finished text.
+        if (_ended || Clock.Time - _lastRefreshTime < 1f) return;
         _lastRefreshTime = Clock.Time;
         SeasonActivity.Instance.SetTimeLeftStr(time_txt);
     }
 
-    private void _close() => UIMgr.Instance.Close(UIID.SeasonStart);
+    private void _close() => UIMgr.Instance.Close(Notice);
 }
