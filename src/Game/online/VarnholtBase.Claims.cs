@@ -36,7 +36,6 @@ public abstract partial class VarnholtBase
     /// <summary>Writes the player data, the waiting claims with it, to disk now.</summary>
     protected abstract void saveNow();
 
-
     public IReadOnlyList<TeamClaim> GetPendingClaims() => _claims();
 
     private static List<TeamClaim> _claims()

@@ -88,6 +88,8 @@ public class RaceEntryJoinTests : Main.HomeTestBase
             var popped = Enum.GetValues<UIID>().Where(id => Mgr.IsUIOpen(id) && !Stays.Contains(id)).ToList();
             if (popped.Count == 0) break;
             foreach (var id in popped) Mgr.Close(id);
+            Assert.True(Until(() => popped.TrueForAll(id => !Mgr.IsUIOpen(id))));
+            // The queue's next step comes a little after the last one closed.
             Seconds(1f);
         }
         Assert.DoesNotContain(Enum.GetValues<UIID>(), id => Mgr.IsUIOpen(id) && !Stays.Contains(id));
