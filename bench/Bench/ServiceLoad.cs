@@ -7,24 +7,31 @@ using Microsoft.Extensions.Logging;
 namespace Bench;
 
 /// <summary>
-/// Load on the game service through the real client library, on loopback: 50, 200 and 500 clients, each a
-/// logged-in player in a team and a cup group, loop over the four request families the game sends most
-/// (group queries, profile saves, feed pulls, chats) for a fixed time. Runs one SQLite service and, when
-/// TRIOHEAP_TEST_POSTGRES names a database (emptied first), one PostgreSQL service and two PostgreSQL
-/// services on that database behind a loopback connection balancer. Every client sends one round of the
-/// four first, unmeasured. Prints one row per run: requests per second in all and per family, p50 and p99 per
-/// family, errors, the CPU time of this process (clients and services together, not the PostgreSQL server) per
-/// request, the database size and the machine's load average as the run ended.
-/// `dotnet run -c Release --project bench/Bench -- service [seconds] [--clients 50,200,500] [--runs sqlite,postgres,postgres-2]`.
+/// Load on the game service through the real client library, on loopback. The database is first filled in bulk
+/// with N players (<see cref="ServiceFill"/>); each client is then one of them, in a team and a full race group,
+/// and loops for a fixed time over the families the game sends: group queries, group joins (players of the join
+/// pool, seated the first time and answered their group after), profile saves, feed pulls, chats, the world and
+/// the local board (`v5/queryTopInfo`, categories 1 and 2) and the cycle board (`v1/queryCycleTopInfo`, with the
+/// caller's own place). Runs one SQLite service and, when TRIOHEAP_TEST_POSTGRES names a database (emptied
+/// first), one PostgreSQL service and two on that database behind a loopback connection balancer; the two
+/// PostgreSQL runs share one fill, each with join players of its own. Every client sends one round of the
+/// families first, unmeasured. Prints one row per run: requests per second and p99 in all and per family,
+/// errors, the CPU time of this process (clients and services, not the PostgreSQL server) per request, the fill's
+/// time, the database bytes per player after the fill and the machine's load average as the run ended.
+/// `dotnet run -c Release --project bench/Bench -- service [seconds] [--players 1000,1000000] [--clients 200] [--runs sqlite,postgres,postgres-2]`.
 /// </summary>
 public static class ServiceLoad
 {
-    private static readonly string[] Families = { "group query", "profile save", "feed pull", "chat" };
+    private static readonly string[] Families = { "group query", "group join", "save", "feed", "chat", "world", "local", "cycle" };
+
+    /// <summary>Join players of each run on one fill: a slice of the fill's join pool.</summary>
+    private const int JoinSlice = ServiceFill.JoinPool / 2;
 
     public static int Run(string[] args)
     {
-        double seconds = 10;
-        int[] clientCounts = { 50, 200, 500 };
+        double seconds = 20;
+        int[] clientCounts = { 200 };
+        int[] playerCounts = { 1000 };
         string? postgres = Environment.GetEnvironmentVariable("TRIOHEAP_TEST_POSTGRES");
         List<string> runs = new() { "sqlite" };
         if (!string.IsNullOrEmpty(postgres))
@@ -38,13 +45,17 @@ public static class ServiceLoad
             {
                 clientCounts = args[++i].Split(',').Select(c => int.Parse(c, CultureInfo.InvariantCulture)).ToArray();
             }
+            else if (args[i] == "--players" && i + 1 < args.Length)
+            {
+                playerCounts = args[++i].Split(',').Select(c => int.Parse(c, CultureInfo.InvariantCulture)).ToArray();
+            }
             else if (args[i] == "--runs" && i + 1 < args.Length)
             {
                 runs = args[++i].Split(',').ToList();
             }
             else if (double.TryParse(args[i], NumberStyles.Float, CultureInfo.InvariantCulture, out double s))
             {
-                seconds = s;
+                seconds = Math.Clamp(s, 1, 600);
             }
         }
         if (runs.FirstOrDefault(r => r is not ("sqlite" or "postgres" or "postgres-2")) is { } unknown)
@@ -57,31 +68,43 @@ public static class ServiceLoad
             Console.Error.WriteLine("the PostgreSQL runs need TRIOHEAP_TEST_POSTGRES");
             return 1;
         }
-        // The stores take turns at each client count, so that rows to be compared ran minutes apart at most on a
-        // shared machine; the table is printed grouped by store at the end, each row as it is measured as well.
-        List<(int Run, string Line)> rows = new();
-        foreach (int clients in clientCounts)
+        if (playerCounts.Min() < ServiceFill.JoinPool + clientCounts.Max())
         {
-            for (int r = 0; r < runs.Count; r++)
+            Console.Error.WriteLine("--players needs at least " + (ServiceFill.JoinPool + clientCounts.Max()) + " players: the join pool and the clients");
+            return 1;
+        }
+        // Each store is filled once per player count; its runs follow at once, so that rows to be compared ran
+        // minutes apart at most on a shared machine. The table is printed grouped by store at the end, each row
+        // as it is measured as well.
+        List<(int Run, int Players, string Line)> rows = new();
+        foreach (int players in playerCounts)
+        {
+            foreach (bool sqlite in new[] { true, false })
             {
-                string line = _runAsync(runs[r], postgres, clients, TimeSpan.FromSeconds(seconds)).GetAwaiter().GetResult();
-                Console.Error.WriteLine(line);
-                rows.Add((r, line));
+                List<string> these = runs.Where(r => (r == "sqlite") == sqlite).ToList();
+                if (these.Count == 0)
+                {
+                    continue;
+                }
+                foreach ((string run, string line) in _storeAsync(sqlite, these, postgres, players, clientCounts, TimeSpan.FromSeconds(seconds)).GetAwaiter().GetResult())
+                {
+                    Console.Error.WriteLine(line);
+                    rows.Add((runs.IndexOf(run), players, line));
+                }
             }
         }
-        Console.WriteLine("| store | clients | requests/s: all (group query / save / feed / chat) | group query p50 / p99 ms | profile save p50 / p99 | feed pull p50 / p99 | chat p50 / p99 | errors | CPU ms per request | database size | load average |");
-        Console.WriteLine("|---|---|---|---|---|---|---|---|---|---|---|");
-        foreach ((int _, string line) in rows.OrderBy(row => row.Run))
+        Console.WriteLine("| store | players | clients | requests/s (p99 ms): all | " + string.Join(" | ", Families) + " | errors | CPU ms per request | fill s | bytes per player | load average |");
+        Console.WriteLine("|---|---|---|---|" + string.Concat(Families.Select(_ => "---|")) + "---|---|---|---|---|");
+        foreach ((int _, int _, string line) in rows.OrderBy(row => row.Run).ThenBy(row => row.Players))
         {
             Console.WriteLine(line);
         }
         return 0;
     }
 
-    private static async Task<string> _runAsync(string run, string? postgres, int clients, TimeSpan duration)
+    /// <summary>Fills one store with <paramref name="players"/> and runs each of <paramref name="runs"/> on it at each client count.</summary>
+    private static async Task<List<(string Run, string Line)>> _storeAsync(bool sqlite, List<string> runs, string? postgres, int players, int[] clientCounts, TimeSpan duration)
     {
-        bool sqlite = run == "sqlite";
-        int instances = run == "postgres-2" ? 2 : 1;
         string folder = Path.Combine(Path.GetTempPath(), "gs-bench-" + Guid.NewGuid().ToString("N"));
         string db = sqlite ? Path.Combine(folder, "bench.db") : postgres!;
         if (!sqlite)
@@ -91,16 +114,37 @@ public static class ServiceLoad
             await using Npgsql.NpgsqlCommand reset = new("DROP SCHEMA public CASCADE; CREATE SCHEMA public;", connection);
             await reset.ExecuteNonQueryAsync();
         }
+        List<(string, string)> lines = new();
         List<GameServer> servers = new();
-        for (int i = 0; i < instances; i++)
-        {
-            ServiceOptions options = new() { Db = db, Secret = "bench", SimulatedTeams = 0 };
-            servers.Add(await GameServer.StartAsync(options, logging => logging.SetMinimumLevel(LogLevel.Warning)));
-        }
-        string line;
         try
         {
-            line = await _loadAsync(run, servers, clients, duration);
+            servers.Add(await _startAsync(db));
+            // The service seats a join in the race its own clock runs: the cup on weekdays, the sky race over the weekend.
+            long now = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
+            int race = EventWindows.TryRace(1, now, out long raceStart, out long raceEnd) ? 1 : 2;
+            if (race == 2)
+            {
+                EventWindows.TryRace(2, now, out raceStart, out raceEnd);
+            }
+            ServiceFill fill = new(servers[0].Context.Secret, players, race, raceStart, raceEnd, now);
+            double fillSeconds = await fill.RunAsync(servers[0].Context.Store, 4);
+            long size = await servers[0].Context.Store.SizeBytesAsync();
+            Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"filled {players} players in {fillSeconds:F0} s: {size / 1024 / 1024} MiB, {size / players} bytes per player"));
+            Console.Error.WriteLine(await ServicePlans.ExplainAsync(servers[0].Context.Store, Ids.Md5Hex(fill.UserIdOf(ServiceFill.JoinPool)), fill));
+            for (int r = 0; r < runs.Count; r++)
+            {
+                int instances = runs[r] == "postgres-2" ? 2 : 1;
+                while (servers.Count < instances)
+                {
+                    servers.Add(await _startAsync(db));
+                }
+                foreach (int clients in clientCounts)
+                {
+                    string line = await _loadAsync(runs[r], servers.Take(instances).ToList(), fill, r * JoinSlice, players, clients, duration);
+                    lines.Add((runs[r], line + string.Create(CultureInfo.InvariantCulture, $" {fillSeconds:F0} | {size / players} | {_loadAverage()} |")));
+                }
+            }
         }
         finally
         {
@@ -114,10 +158,22 @@ public static class ServiceLoad
             Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
             Directory.Delete(folder, true);
         }
-        return line;
+        return lines;
     }
 
-    private static async Task<string> _loadAsync(string run, List<GameServer> servers, int clients, TimeSpan duration)
+    private static Task<GameServer> _startAsync(string db)
+    {
+        ServiceOptions options = new() { Db = db, Secret = "bench" };
+        return GameServer.StartAsync(options, logging => logging.SetMinimumLevel(LogLevel.Warning));
+    }
+
+    /// <summary>The machine's load averages over 1, 5 and 15 minutes (Linux), since other work shares its cores.</summary>
+    private static string _loadAverage()
+    {
+        return File.Exists("/proc/loadavg") ? string.Join(" ", File.ReadAllText("/proc/loadavg").Split(' ').Take(3)) : "-";
+    }
+
+    private static async Task<string> _loadAsync(string run, List<GameServer> servers, ServiceFill fill, int joinFirst, int players, int clients, TimeSpan duration)
     {
         // Several instances stand behind a connection balancer; the client's kept connections spread over them.
         await using LoopbackBalancer? balancer = servers.Count > 1 ? new LoopbackBalancer(servers.Select(s => s.Port).ToArray()) : null;
@@ -125,45 +181,27 @@ public static class ServiceLoad
         config.InitHttpsProtocol(false);
         VarnholtSdk.Init(config);
 
-        // The service seats a join in the race its own clock runs: the cup on weekdays, the sky race over the weekend.
-        int race = EventWindows.TryRace(1, DateTimeOffset.UtcNow.ToUnixTimeMilliseconds(), out long raceStart, out long raceEnd) ? 1 : 2;
-        if (race == 2)
-        {
-            EventWindows.TryRace(2, DateTimeOffset.UtcNow.ToUnixTimeMilliseconds(), out raceStart, out raceEnd);
-        }
-        string raceData = race == 1 ? "{\"CupCnt\":0}" : "{\"SkyRaceCnt\":0}";
-        string[] users = new string[clients];
-        string[] groups = new string[clients];
-        Team? team = null;
-        for (int i = 0; i < clients; i++)
-        {
-            users[i] = (await VarnholtSdk.UserUidLogin("bench-" + i.ToString(CultureInfo.InvariantCulture), "deviceId", false))!.serverUserInfo!.userId!;
-            if (i % 25 == 0)
-            {
-                team = (await VarnholtSdk.TeamCreate(users[i], new CreateTeamParams { logo = "b", name = "Bench " + (i / 25).ToString(CultureInfo.InvariantCulture), description = "", status = 1, data = "" }))!.team;
-            }
-            else
-            {
-                await VarnholtSdk.TeamJoin(users[i], team!.id);
-            }
-            groups[i] = (await VarnholtSdk.GroupJoin(new JoinGroupParams { userId = users[i], startTime = raceStart, endTime = raceEnd, data = raceData, category = race }))!.groupId!;
-        }
+        // The clients are filled players after the join pool: each in a team and a full group.
+        string[] users = Enumerable.Range(0, clients).Select(c => fill.UserIdOf(ServiceFill.JoinPool + c)).ToArray();
+        string[] groups = Enumerable.Range(0, clients).Select(c => fill.GroupOf(ServiceFill.JoinPool + c)).ToArray();
+        string[] joiners = Enumerable.Range(joinFirst, JoinSlice).Select(fill.UserIdOf).ToArray();
+        string[] joinData = Enumerable.Range(joinFirst, JoinSlice).Select(fill.RaceData).ToArray();
+        Load load = new(fill, users, groups, joiners, joinData);
 
         // One round of each family from every client at once before the clock starts: the client's connections
         // are opened, the store's connections filled and its statements prepared, as in a service that has run
         // a while. The rest of each client's chat allowance is met under the clock.
-        string[] digests = new string[clients];
-        Array.Fill(digests, "");
         await Task.WhenAll(Enumerable.Range(0, clients).Select(c => Task.Run(async () =>
         {
             for (int family = 0; family < Families.Length; family++)
             {
-                await _sendAsync(family, c, c, users, groups, race, digests);
+                await load.SendAsync(family, c, c);
             }
         })));
 
         List<double>[] latencies = Families.Select(_ => new List<double>()).ToArray();
         int[] errors = new int[Families.Length];
+        string?[] firstCodes = new string?[Families.Length];
         int limited = 0;
         TimeSpan cpuBefore = Process.GetCurrentProcess().TotalProcessorTime;
         Stopwatch clock = Stopwatch.StartNew();
@@ -173,12 +211,12 @@ public static class ServiceLoad
             {
                 int family = n % Families.Length;
                 long began = Stopwatch.GetTimestamp();
-                int? code = await _sendAsync(family, c, n, users, groups, race, digests);
+                int? code = await load.SendAsync(family, c, n);
                 double ms = Stopwatch.GetElapsedTime(began).TotalMilliseconds;
                 lock (latencies[family])
                 {
                     latencies[family].Add(ms);
-                    if (family == 3 && code == ResultCodes.RateLimited)
+                    if (family == 4 && code == ResultCodes.RateLimited)
                     {
                         // The service's own limit of chat lines a minute, met at once by clients that never pause.
                         limited++;
@@ -186,43 +224,89 @@ public static class ServiceLoad
                     else if (code != 200)
                     {
                         errors[family]++;
+                        firstCodes[family] ??= code?.ToString(CultureInfo.InvariantCulture) ?? "no answer";
                     }
                 }
             }
         })));
+        for (int family = 0; family < Families.Length; family++)
+        {
+            if (errors[family] > 0)
+            {
+                Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{run}, {players} players: {errors[family]} errors of {Families[family]}, the first {firstCodes[family]}"));
+            }
+        }
         double elapsed = clock.Elapsed.TotalSeconds;
-        // The machine's one-minute load average as the run ends (Linux), since other work shares its cores.
-        string loadAverage = File.Exists("/proc/loadavg") ? File.ReadAllText("/proc/loadavg").Split(' ')[0] : "-";
         double cpuMs = (Process.GetCurrentProcess().TotalProcessorTime - cpuBefore).TotalMilliseconds;
         List<double>[] sorted = latencies.Select(l => l.Order().ToList()).ToArray();
-        string rates = string.Join("/", sorted.Select(l => (l.Count / elapsed).ToString("F0", CultureInfo.InvariantCulture)));
-        string total = (sorted.Sum(l => l.Count) / elapsed).ToString("F0", CultureInfo.InvariantCulture);
-        string times = string.Join(" | ", sorted.Select(l => string.Create(CultureInfo.InvariantCulture, $"{_at(l, 0.50):F1} / {_at(l, 0.99):F1}")));
-        long size = await servers[0].Context.Store.SizeBytesAsync();
+        List<double> all = sorted.SelectMany(l => l).Order().ToList();
+        string cell(List<double> l) => string.Create(CultureInfo.InvariantCulture, $"{l.Count / elapsed:F0} ({_at(l, 0.99):F0})");
         string store = run == "postgres-2" ? "postgres, 2 instances" : run;
         return string.Create(CultureInfo.InvariantCulture,
-            $"| {store} | {clients} | {total} ({rates}) | {times} | {errors.Sum()} ({limited} chat lines over the limit) | {cpuMs / Math.Max(1, sorted.Sum(l => l.Count)):F2} | {size / 1024} KiB | {loadAverage} |");
+            $"| {store} | {players} | {clients} | {cell(all)} | {string.Join(" | ", sorted.Select(cell))} | {errors.Sum()} ({limited} chats over the limit) | {cpuMs / Math.Max(1, all.Count):F2} |");
     }
 
-    private static async Task<int?> _sendAsync(int family, int c, int n, string[] users, string[] groups, int race, string[] digests)
+    /// <summary>What each client sends, by family.</summary>
+    private sealed class Load
     {
-        return family switch
-        {
-            0 => (await VarnholtSdk.GroupQuery(groups[c], race))?.code,
-            1 => (await VarnholtSdk.UserSaveData(users[c], "{\"userData\":{\"Coin\":" + n.ToString(CultureInfo.InvariantCulture) + "}}"))?.code,
-            2 => await _pullAsync(users[c], d => digests[c] = d, digests[c]),
-            _ => (await VarnholtSdk.TeamChat(users[c], "hello " + n.ToString(CultureInfo.InvariantCulture), ""))?.code,
-        };
-    }
+        private static readonly List<int> World = new() { 1 };
+        private static readonly List<int> Local = new() { 2 };
 
-    private static async Task<int?> _pullAsync(string user, Action<string> keep, string digest)
-    {
-        Res_TeamQueryMsg? pull = await VarnholtSdk.TeamQueryMsg(user, digest);
-        if (pull?.teamMsgMd5 is { Length: > 0 } next)
+        private readonly ServiceFill _fill;
+        private readonly string[] _users;
+        private readonly string[] _groups;
+        private readonly string[] _joiners;
+        private readonly string[] _joinData;
+        private readonly string[] _digests;
+
+        public Load(ServiceFill fill, string[] users, string[] groups, string[] joiners, string[] joinData)
         {
-            keep(next);
+            _fill = fill;
+            _users = users;
+            _groups = groups;
+            _joiners = joiners;
+            _joinData = joinData;
+            _digests = new string[users.Length];
+            Array.Fill(_digests, "");
         }
-        return pull?.code;
+
+        public async Task<int?> SendAsync(int family, int c, int n)
+        {
+            string user = _users[c];
+            switch (family)
+            {
+                case 0:
+                    return (await VarnholtSdk.GroupQuery(_groups[c], _fill.Race))?.code;
+                case 1:
+                {
+                    // The join pool in turn: a player's first join seats it, a later one answers its group.
+                    int j = (c + n / Families.Length * _users.Length) % _joiners.Length;
+                    return (await VarnholtSdk.GroupJoin(new JoinGroupParams
+                    {
+                        userId = _joiners[j], startTime = _fill.RaceStart, endTime = _fill.RaceEnd, data = _joinData[j], category = _fill.Race,
+                    }))?.code;
+                }
+                case 2:
+                    return (await VarnholtSdk.UserSaveData(user, "{\"userData\":{\"Coin\":" + n.ToString(CultureInfo.InvariantCulture) + "}}"))?.code;
+                case 3:
+                {
+                    Res_TeamQueryMsg? pull = await VarnholtSdk.TeamQueryMsg(user, _digests[c]);
+                    if (pull?.teamMsgMd5 is { Length: > 0 } next)
+                    {
+                        _digests[c] = next;
+                    }
+                    return pull?.code;
+                }
+                case 4:
+                    return (await VarnholtSdk.TeamChat(user, "hello " + n.ToString(CultureInfo.InvariantCulture), ""))?.code;
+                case 5:
+                    return (await VarnholtSdk.QueryTopInfo(user, World))?.code;
+                case 6:
+                    return (await VarnholtSdk.QueryTopInfo(user, Local))?.code;
+                default:
+                    return (await VarnholtSdk.QueryCycleTopInfo(user, 1))?.code;
+            }
+        }
     }
 
     private static double _at(List<double> sorted, double quantile)

@@ -47,6 +47,49 @@ public sealed class StorageTests
             List<TopInfo> board = (await VarnholtSdk.QueryTopInfo(low.UserId, new() { 1 }))!.topInfoDictionary[1];
             Assert.Equal(new[] { high.Md5, low.Md5 }, board.Select(r => r.encryptUserId));
         },
+        ["boards in their order from the index, and each player's own place from the level counts"] = async s =>
+        {
+            // Ties of level and stars (broken by id), simulated players among the real ones on the world board, two
+            // countries, and a player moved up a level and one deleted after the counts were first read.
+            IGameStore store = s.Server.Context.Store;
+            (int Level, int Star, string Country)[] shapes = { (10, 30, "aa"), (10, 30, "aa"), (10, 25, "bb"), (12, 5, "aa"), (3, 9, "bb"), (10, 30, "aa"), (0, 0, "aa") };
+            List<(string Md5, string UserId, int Level, int Star, string Country)> real = new();
+            foreach ((int level, int star, string country) in shapes)
+            {
+                Player p = await Player.LoginAsync("Ranked");
+                await _setRankAsync(store, p.Md5, level, star, country);
+                real.Add((p.Md5, p.UserId, level, star, country));
+            }
+            List<(string Md5, int Level, int Star, string Country)> all = real.Select(r => (r.Md5, r.Level, r.Star, r.Country)).ToList();
+            foreach ((int level, int star) in new[] { (10, 30), (11, 40) })
+            {
+                string bot = Ids.Md5Hex("bot-" + level);
+                await store.RunAsync(true, async session =>
+                {
+                    await Accounts.CreateBotAsync(session, bot, "{\"CurLevel\":" + level + ",\"Star\":" + star + "}", 0);
+                    return 0;
+                });
+                all.Add((bot, level, star, "sim"));
+            }
+            async Task checkAsync()
+            {
+                List<string> order = all.OrderByDescending(r => r.Level).ThenByDescending(r => r.Star).ThenBy(r => r.Md5, StringComparer.Ordinal).Select(r => r.Md5).ToList();
+                Dictionary<int, List<TopInfo>> boards = (await VarnholtSdk.QueryTopInfo(real[0].UserId, new() { 1, 2 }))!.topInfoDictionary;
+                Assert.Equal(order, boards[1].Select(r => r.encryptUserId));
+                Assert.Equal(order.Where(m => all.Single(r => r.Md5 == m).Country == "aa"), boards[2].Select(r => r.encryptUserId));
+                foreach ((string md5, string userId, _, _, _) in real.Where(r => all.Any(a => a.Md5 == r.Md5)))
+                {
+                    CycleTopInfo cycle = (await VarnholtSdk.QueryCycleTopInfo(userId, 1))!.cycleTopInfo!;
+                    Assert.Equal(order.IndexOf(md5), cycle.globalMyCycleTopInfo!.index);
+                }
+            }
+            await checkAsync();
+            await _setRankAsync(store, real[4].Md5, 11, 40, "bb");
+            all[4] = (real[4].Md5, 11, 40, "bb");
+            Assert.Equal(200, (await VarnholtSdk.DeleteUser(real[1].UserId))!.code);
+            all.RemoveAll(r => r.Md5 == real[1].Md5);
+            await checkAsync();
+        },
         ["a space mission stage is earned by the player's wins of the window"] = async s =>
         {
             Player p = await Player.LoginAsync();
@@ -65,6 +108,17 @@ public sealed class StorageTests
             s.UseClient();
         },
     };
+
+    private static Task _setRankAsync(IGameStore store, string md5, int level, int star, string country)
+    {
+        return store.RunAsync(true, async session =>
+        {
+            Account account = (await Accounts.FindByMd5Async(session, md5))!;
+            await Accounts.SaveProfileAsync(session, md5, Profiles.With(Profiles.With(account.Profile, "CurLevel", level), "Star", star));
+            await session.ExecAsync("UPDATE users SET country = @c WHERE md5 = @m", ("@c", country), ("@m", md5));
+            return 0;
+        });
+    }
 
     public static TheoryData<string> Names()
     {
