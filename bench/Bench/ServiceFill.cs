@@ -16,7 +16,7 @@ namespace Bench;
 /// </summary>
 public sealed class ServiceFill
 {
-    public const int JoinPool = 400;
+    public const int JoinPool = 600;
 
     private const int ChunkPlayers = 5000;
     private const int RowsPerStatement = 200;
@@ -49,6 +49,7 @@ public sealed class ServiceFill
         _teamStarts = starts.ToArray();
     }
 
+    public int Players => _players;
     public int Race { get; }
     public long RaceStart { get; }
     public long RaceEnd { get; }

@@ -25,11 +25,12 @@ public static class ServiceLoad
     private static readonly string[] Families = { "group query", "group join", "save", "feed", "chat", "world", "local", "cycle" };
 
     /// <summary>Join players of each run on one fill: a slice of the fill's join pool.</summary>
-    private const int JoinSlice = ServiceFill.JoinPool / 2;
+    private const int JoinSlice = 100;
 
     public static int Run(string[] args)
     {
         double seconds = 20;
+        int rounds = 2;
         int[] clientCounts = { 200 };
         int[] playerCounts = { 1000 };
         string? postgres = Environment.GetEnvironmentVariable("TRIOHEAP_TEST_POSTGRES");
@@ -48,6 +49,10 @@ public static class ServiceLoad
             else if (args[i] == "--players" && i + 1 < args.Length)
             {
                 playerCounts = args[++i].Split(',').Select(c => int.Parse(c, CultureInfo.InvariantCulture)).ToArray();
+            }
+            else if (args[i] == "--rounds" && i + 1 < args.Length)
+            {
+                rounds = Math.Clamp(int.Parse(args[++i], CultureInfo.InvariantCulture), 1, 10);
             }
             else if (args[i] == "--runs" && i + 1 < args.Length)
             {
@@ -73,23 +78,58 @@ public static class ServiceLoad
             Console.Error.WriteLine("--players needs at least " + (ServiceFill.JoinPool + clientCounts.Max()) + " players: the join pool and the clients");
             return 1;
         }
-        // Each store is filled once per player count; its runs follow at once, so that rows to be compared ran
-        // minutes apart at most on a shared machine. The table is printed grouped by store at the end, each row
-        // as it is measured as well.
+        // Every store is filled once per player count first (SQLite in a file each, PostgreSQL in a schema each);
+        // then the runs go round, each run at every player count one after the other, so that the rows to be
+        // compared ran seconds apart on a shared machine, and each round repeats them all to show the swing.
+        string folder = Path.Combine(Path.GetTempPath(), "gs-bench-" + Guid.NewGuid().ToString("N"));
         List<(int Run, int Players, string Line)> rows = new();
-        foreach (int players in playerCounts)
+        try
         {
+            Dictionary<(bool Sqlite, int Players), Filled> fills = new();
             foreach (bool sqlite in new[] { true, false })
             {
-                List<string> these = runs.Where(r => (r == "sqlite") == sqlite).ToList();
-                if (these.Count == 0)
+                if (!runs.Any(r => (r == "sqlite") == sqlite))
                 {
                     continue;
                 }
-                foreach ((string run, string line) in _storeAsync(sqlite, these, postgres, players, clientCounts, TimeSpan.FromSeconds(seconds)).GetAwaiter().GetResult())
+                foreach (int players in playerCounts.Order())
                 {
-                    Console.Error.WriteLine(line);
-                    rows.Add((runs.IndexOf(run), players, line));
+                    fills[(sqlite, players)] = _fillAsync(sqlite, folder, postgres, players).GetAwaiter().GetResult();
+                }
+            }
+            // Each run on a fill takes join players of its own, so that a join seats a player as often in each.
+            Dictionary<(bool, int), int> slices = new();
+            for (int round = 0; round < rounds; round++)
+            {
+                foreach (string run in runs)
+                {
+                    foreach (int clients in clientCounts)
+                    {
+                        foreach (int players in playerCounts)
+                        {
+                            (bool, int) key = (run == "sqlite", players);
+                            int slice = slices.GetValueOrDefault(key) % (ServiceFill.JoinPool / JoinSlice);
+                            slices[key] = slice + 1;
+                            string line = _runAsync(run, fills[key], slice * JoinSlice, clients, TimeSpan.FromSeconds(seconds)).GetAwaiter().GetResult();
+                            Console.Error.WriteLine(line);
+                            rows.Add((runs.IndexOf(run), players, line));
+                        }
+                    }
+                }
+            }
+        }
+        finally
+        {
+            Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+            if (Directory.Exists(folder))
+            {
+                Directory.Delete(folder, true);
+            }
+            if (!string.IsNullOrEmpty(postgres))
+            {
+                foreach (int players in playerCounts)
+                {
+                    _resetSchemaAsync(postgres, players, false).GetAwaiter().GetResult();
                 }
             }
         }
@@ -102,49 +142,62 @@ public static class ServiceLoad
         return 0;
     }
 
-    /// <summary>Fills one store with <paramref name="players"/> and runs each of <paramref name="runs"/> on it at each client count.</summary>
-    private static async Task<List<(string Run, string Line)>> _storeAsync(bool sqlite, List<string> runs, string? postgres, int players, int[] clientCounts, TimeSpan duration)
+    /// <summary>A filled database: where it is, its fill, the fill's seconds and the bytes it added per player.</summary>
+    private sealed record Filled(string Db, ServiceFill Fill, double Seconds, long BytesPerPlayer);
+
+    private static string _schema(int players) => "bench_" + players.ToString(CultureInfo.InvariantCulture);
+
+    private static async Task _resetSchemaAsync(string postgres, int players, bool create)
     {
-        string folder = Path.Combine(Path.GetTempPath(), "gs-bench-" + Guid.NewGuid().ToString("N"));
-        string db = sqlite ? Path.Combine(folder, "bench.db") : postgres!;
-        if (!sqlite)
+        await using Npgsql.NpgsqlConnection connection = new(postgres);
+        await connection.OpenAsync();
+        string schema = _schema(players);
+        await using Npgsql.NpgsqlCommand reset = new("DROP SCHEMA IF EXISTS " + schema + " CASCADE" + (create ? "; CREATE SCHEMA " + schema : ""), connection);
+        await reset.ExecuteNonQueryAsync();
+    }
+
+    private static async Task<Filled> _fillAsync(bool sqlite, string folder, string? postgres, int players)
+    {
+        string db;
+        if (sqlite)
         {
-            await using Npgsql.NpgsqlConnection connection = new(postgres);
-            await connection.OpenAsync();
-            await using Npgsql.NpgsqlCommand reset = new("DROP SCHEMA public CASCADE; CREATE SCHEMA public;", connection);
-            await reset.ExecuteNonQueryAsync();
+            db = Path.Combine(folder, "bench-" + players.ToString(CultureInfo.InvariantCulture) + ".db");
         }
-        List<(string, string)> lines = new();
+        else
+        {
+            await _resetSchemaAsync(postgres!, players, true);
+            db = new Npgsql.NpgsqlConnectionStringBuilder(postgres) { SearchPath = _schema(players) }.ConnectionString;
+        }
+        await using GameServer server = await _startAsync(db);
+        // The service seats a join in the race its own clock runs: the cup on weekdays, the sky race over the weekend.
+        long now = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
+        int race = EventWindows.TryRace(1, now, out long raceStart, out long raceEnd) ? 1 : 2;
+        if (race == 2)
+        {
+            EventWindows.TryRace(2, now, out raceStart, out raceEnd);
+        }
+        ServiceFill fill = new(server.Context.Secret, players, race, raceStart, raceEnd, now);
+        long before = await server.Context.Store.SizeBytesAsync();
+        double seconds = await fill.RunAsync(server.Context.Store, 4);
+        long added = await server.Context.Store.SizeBytesAsync() - before;
+        Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{server.Context.Store.Kind}: filled {players} players in {seconds:F0} s: {added / 1024 / 1024} MiB more, {added / players} bytes per player (load {_loadAverage()})"));
+        Console.Error.WriteLine(await ServicePlans.ExplainAsync(server.Context.Store, Ids.Md5Hex(fill.UserIdOf(ServiceFill.JoinPool)), fill));
+        return new Filled(db, fill, seconds, added / players);
+    }
+
+    /// <summary>One run on a filled database: its instances started for it alone and stopped after.</summary>
+    private static async Task<string> _runAsync(string run, Filled filled, int joinFirst, int clients, TimeSpan duration)
+    {
         List<GameServer> servers = new();
         try
         {
-            servers.Add(await _startAsync(db));
-            // The service seats a join in the race its own clock runs: the cup on weekdays, the sky race over the weekend.
-            long now = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
-            int race = EventWindows.TryRace(1, now, out long raceStart, out long raceEnd) ? 1 : 2;
-            if (race == 2)
+            for (int i = 0; i < (run == "postgres-2" ? 2 : 1); i++)
             {
-                EventWindows.TryRace(2, now, out raceStart, out raceEnd);
+                servers.Add(await _startAsync(filled.Db));
             }
-            ServiceFill fill = new(servers[0].Context.Secret, players, race, raceStart, raceEnd, now);
-            double fillSeconds = await fill.RunAsync(servers[0].Context.Store, 4);
-            long size = await servers[0].Context.Store.SizeBytesAsync();
-            Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"filled {players} players in {fillSeconds:F0} s: {size / 1024 / 1024} MiB, {size / players} bytes per player"));
-            Console.Error.WriteLine(await ServicePlans.ExplainAsync(servers[0].Context.Store, Ids.Md5Hex(fill.UserIdOf(ServiceFill.JoinPool)), fill));
-            for (int r = 0; r < runs.Count; r++)
-            {
-                int instances = runs[r] == "postgres-2" ? 2 : 1;
-                while (servers.Count < instances)
-                {
-                    servers.Add(await _startAsync(db));
-                }
-                foreach (int clients in clientCounts)
-                {
-                    string line = await _loadAsync(runs[r], servers.Take(instances).ToList(), fill, r * JoinSlice, players, clients, duration);
-                    lines.Add((runs[r], line + string.Create(CultureInfo.InvariantCulture, $" {fillSeconds:F0} | {size / players} | {_loadAverage()} |")));
-                }
-            }
+            string line = await _loadAsync(run, servers, filled.Fill, joinFirst, filled.Fill.Players, clients, duration);
+            return line + string.Create(CultureInfo.InvariantCulture, $" {filled.Seconds:F0} | {filled.BytesPerPlayer} | {_loadAverage()} |");
         }
         finally
         {
@@ -153,12 +206,6 @@ public static class ServiceLoad
                 await server.DisposeAsync();
             }
         }
-        if (Directory.Exists(folder))
-        {
-            Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
-            Directory.Delete(folder, true);
-        }
-        return lines;
     }
 
     private static Task<GameServer> _startAsync(string db)
