@@ -38,18 +38,24 @@ public static class LevelCounts
     /// <summary>Writes a player's profile, level and stars, and moves the player between the levels' counts.</summary>
     public static async Task SaveAsync(StoreSession session, string md5, string profile, long level, long star)
     {
-        // The update matches only the level just read: a save of another unit in between changes no row here, and
-        // the level is read again. Once a row is changed its lock is held, so the level it left is the one counted.
+        // The update matches only the level and stars just read: a save of another unit in between changes no row
+        // here, and they are read again. Once a row is changed its lock is held, so the level it left is the one
+        // counted. Most saves change neither: they then set the profile alone, since SQLite rewrites the board
+        // indexes' entries of every column an update sets, changed or not.
         for (int attempt = 0; attempt < 100; attempt++)
         {
-            Row? row = await session.RowAsync("SELECT cur_level FROM users WHERE md5 = @m", ("@m", md5));
+            Row? row = await session.RowAsync("SELECT cur_level, star FROM users WHERE md5 = @m", ("@m", md5));
             if (row == null)
             {
                 return;
             }
             long from = row.Long(0);
-            if (await session.ExecAsync("UPDATE users SET profile = @p, cur_level = @l, star = @s WHERE md5 = @m AND cur_level = @f",
-                    ("@p", profile), ("@l", level), ("@s", star), ("@m", md5), ("@f", from)) > 0)
+            int changed = from == level && row.Long(1) == star
+                ? await session.ExecAsync("UPDATE users SET profile = @p WHERE md5 = @m AND cur_level = @l AND star = @s",
+                    ("@p", profile), ("@m", md5), ("@l", level), ("@s", star))
+                : await session.ExecAsync("UPDATE users SET profile = @p, cur_level = @l, star = @s WHERE md5 = @m AND cur_level = @f AND star = @fs",
+                    ("@p", profile), ("@l", level), ("@s", star), ("@m", md5), ("@f", from), ("@fs", row.Long(1)));
+            if (changed > 0)
             {
                 await MoveAsync(session, from, level);
                 return;
