@@ -12,13 +12,13 @@ namespace Bench;
 /// and loops for a fixed time over the families the game sends: group queries, group joins (players of the join
 /// pool, seated the first time and answered their group after), profile saves, feed pulls, chats, the world and
 /// the local board (`v5/queryTopInfo`, categories 1 and 2) and the cycle board (`v1/queryCycleTopInfo`, with the
-/// caller's own place). Runs one SQLite service and, when TRIOHEAP_TEST_POSTGRES names a database (emptied
-/// first), one PostgreSQL service and two on that database behind a loopback connection balancer; the two
-/// PostgreSQL runs share one fill, each with join players of its own. Every client sends one round of the
-/// families first, unmeasured. Prints one row per run: requests per second and p99 in all and per family,
+/// caller's own place). Runs one SQLite service and, when TRIOHEAP_TEST_POSTGRES names a database (a schema of
+/// its own per player count, dropped at the end), one PostgreSQL service and two on that database behind a
+/// loopback connection balancer; the runs on one fill take join players of their own, and go round in rounds,
+/// every player count side by side. Every client sends one round of the families first, unmeasured. Prints one row per run: requests per second and p99 in all and per family,
 /// errors, the CPU time of this process (clients and services, not the PostgreSQL server) per request, the fill's
 /// time, the database bytes per player after the fill and the machine's load average as the run ended.
-/// `dotnet run -c Release --project bench/Bench -- service [seconds] [--players 1000,1000000] [--clients 200] [--runs sqlite,postgres,postgres-2]`.
+/// `dotnet run -c Release --project bench/Bench -- service [seconds] [--players 1000,1000000] [--clients 200] [--rounds 2] [--runs sqlite,postgres,postgres-2]`.
 /// </summary>
 public static class ServiceLoad
 {
