@@ -147,6 +147,76 @@ public sealed class StorageTests
     }
 
     /// <summary>
+    /// A database of the version before the board indexes keeps its players' places and its groups: the level
+    /// counts are taken from the stored players, and every group stands open until a join finds it full.
+    /// </summary>
+    [Fact]
+    public Task Players_and_groups_stored_before_the_board_indexes_keep_their_places_and_seats_on_sqlite()
+    {
+        return _keepsPlacesAndSeatsAsync("sqlite");
+    }
+
+    [PostgresFact]
+    public Task Players_and_groups_stored_before_the_board_indexes_keep_their_places_and_seats_on_postgres()
+    {
+        return _keepsPlacesAndSeatsAsync("postgres");
+    }
+
+    private static async Task _keepsPlacesAndSeatsAsync(string kind)
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "gs-v5-" + Guid.NewGuid().ToString("N"));
+        string db = kind == "postgres" ? PostgresSetting.ConnectionString! : Path.Combine(folder, "game.db");
+        if (kind == "postgres")
+        {
+            await PostgresSetting.ResetAsync(db);
+        }
+        else
+        {
+            Directory.CreateDirectory(folder);
+        }
+        await using (IGameStore store = StoreFactory.Create(db))
+        {
+            await store.RunAsync(true, async session =>
+            {
+                await session.ExecAsync(Migrations.VersionTable);
+                foreach ((int version, string[] statements) in Migrations.All.Where(m => m.Version <= 5))
+                {
+                    foreach (string statement in statements)
+                    {
+                        await session.ExecAsync(statement);
+                    }
+                    await session.ExecAsync("INSERT INTO schema_migrations (version, applied_ms) VALUES (@v, 0)", ("@v", (long)version));
+                }
+                foreach ((string md5, long level, long star) in new[] { ("a", 7L, 20L), ("b", 7L, 21L), ("c", 9L, 0L), ("d", 2L, 5L) })
+                {
+                    await session.ExecAsync("INSERT INTO users (md5, id_hash, account_key, created_ms, country, profile, cur_level, star, is_bot, last_help_ms) " +
+                        "VALUES (@m, @m, '', 0, 'aa', '{}', @l, @s, 0, 0)", ("@m", md5), ("@l", level), ("@s", star));
+                }
+                await session.ExecAsync("INSERT INTO event_groups (id, category, start_ms, end_ms, level, capacity, created_ms) VALUES ('g', 1, 0, 10, 0, 20, 0)");
+                return 0;
+            });
+            await store.MigrateAsync();
+            long[] places = await store.RunAsync(false, async session =>
+            {
+                List<long> found = new();
+                foreach (string md5 in new[] { "a", "b", "c", "d" })
+                {
+                    found.Add(await Ranks.PlaceAsync(session, md5));
+                }
+                return found.ToArray();
+            });
+            Assert.Equal(new long[] { 2, 1, 0, 3 }, places);
+            List<GroupRow> open = await store.RunAsync(true, session => Groups.OpenAsync(session, 1, 0, 10, 0));
+            Assert.Equal("g", Assert.Single(open).Id);
+        }
+        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+        if (Directory.Exists(folder))
+        {
+            Directory.Delete(folder, true);
+        }
+    }
+
+    /// <summary>
     /// Write units sent at once share the SQLite writer's transactions: each that throws is rolled back alone
     /// and fails alone, every other one is kept and answered.
     /// </summary>
