@@ -7,24 +7,32 @@ using Microsoft.Extensions.Logging;
 namespace Bench;
 
 /// <summary>
-/// Load on the game service through the real client library, on loopback: 50, 200 and 500 clients, each a
-/// logged-in player in a team and a cup group, loop over the four request families the game sends most
-/// (group queries, profile saves, feed pulls, chats) for a fixed time. Runs one SQLite service and, when
-/// TRIOHEAP_TEST_POSTGRES names a database (emptied first), one PostgreSQL service and two PostgreSQL
-/// services on that database behind a loopback connection balancer. Every client sends one round of the
-/// four first, unmeasured. Prints one row per run: requests per second in all and per family, p50 and p99 per
-/// family, errors, the CPU time of this process (clients and services together, not the PostgreSQL server) per
-/// request, the database size and the machine's load average as the run ended.
-/// `dotnet run -c Release --project bench/Bench -- service [seconds] [--clients 50,200,500] [--runs sqlite,postgres,postgres-2]`.
+/// Load on the game service through the real client library, on loopback. The database is first filled in bulk
+/// with N players (<see cref="ServiceFill"/>); each client is then one of them, in a team and a full race group,
+/// and loops for a fixed time over the families the game sends: group queries, group joins (players of the join
+/// pool, seated the first time and answered their group after), profile saves, feed pulls, chats, the world and
+/// the local board (`v5/queryTopInfo`, categories 1 and 2) and the cycle board (`v1/queryCycleTopInfo`, with the
+/// caller's own place). Runs one SQLite service and, when TRIOHEAP_TEST_POSTGRES names a database (a schema of
+/// its own per player count, dropped at the end), one PostgreSQL service and two on that database behind a
+/// loopback connection balancer; the runs on one fill take join players of their own, and go round in rounds,
+/// every player count side by side. Every client sends one round of the families first, unmeasured. Prints one row per run: requests per second and p99 in all and per family,
+/// errors, the CPU time of this process (clients and services, not the PostgreSQL server) per request, the fill's
+/// time, the database bytes per player after the fill and the machine's load average as the run ended.
+/// `dotnet run -c Release --project bench/Bench -- service [seconds] [--players 1000,1000000] [--clients 200] [--rounds 2] [--runs sqlite,postgres,postgres-2]`.
 /// </summary>
 public static class ServiceLoad
 {
-    private static readonly string[] Families = { "group query", "profile save", "feed pull", "chat" };
+    private static readonly string[] Families = { "group query", "group join", "save", "feed", "chat", "world", "local", "cycle" };
+
+    /// <summary>Join players of each run on one fill: a slice of the fill's join pool.</summary>
+    private const int JoinSlice = 100;
 
     public static int Run(string[] args)
     {
-        double seconds = 10;
-        int[] clientCounts = { 50, 200, 500 };
+        double seconds = 20;
+        int rounds = 2;
+        int[] clientCounts = { 200 };
+        int[] playerCounts = { 1000 };
         string? postgres = Environment.GetEnvironmentVariable("TRIOHEAP_TEST_POSTGRES");
         List<string> runs = new() { "sqlite" };
         if (!string.IsNullOrEmpty(postgres))
@@ -38,13 +46,21 @@ public static class ServiceLoad
             {
                 clientCounts = args[++i].Split(',').Select(c => int.Parse(c, CultureInfo.InvariantCulture)).ToArray();
             }
+            else if (args[i] == "--players" && i + 1 < args.Length)
+            {
+                playerCounts = args[++i].Split(',').Select(c => int.Parse(c, CultureInfo.InvariantCulture)).ToArray();
+            }
+            else if (args[i] == "--rounds" && i + 1 < args.Length)
+            {
+                rounds = Math.Clamp(int.Parse(args[++i], CultureInfo.InvariantCulture), 1, 10);
+            }
             else if (args[i] == "--runs" && i + 1 < args.Length)
             {
                 runs = args[++i].Split(',').ToList();
             }
             else if (double.TryParse(args[i], NumberStyles.Float, CultureInfo.InvariantCulture, out double s))
             {
-                seconds = s;
+                seconds = Math.Clamp(s, 1, 600);
             }
         }
         if (runs.FirstOrDefault(r => r is not ("sqlite" or "postgres" or "postgres-2")) is { } unknown)
@@ -57,50 +73,131 @@ public static class ServiceLoad
             Console.Error.WriteLine("the PostgreSQL runs need TRIOHEAP_TEST_POSTGRES");
             return 1;
         }
-        // The stores take turns at each client count, so that rows to be compared ran minutes apart at most on a
-        // shared machine; the table is printed grouped by store at the end, each row as it is measured as well.
-        List<(int Run, string Line)> rows = new();
-        foreach (int clients in clientCounts)
+        if (playerCounts.Min() < ServiceFill.JoinPool + clientCounts.Max())
         {
-            for (int r = 0; r < runs.Count; r++)
+            Console.Error.WriteLine("--players needs at least " + (ServiceFill.JoinPool + clientCounts.Max()) + " players: the join pool and the clients");
+            return 1;
+        }
+        // Every store is filled once per player count first (SQLite in a file each, PostgreSQL in a schema each);
+        // then the runs go round, each run at every player count one after the other, so that the rows to be
+        // compared ran seconds apart on a shared machine, and each round repeats them all to show the swing.
+        string folder = Path.Combine(Path.GetTempPath(), "gs-bench-" + Guid.NewGuid().ToString("N"));
+        List<(int Run, int Players, string Line)> rows = new();
+        try
+        {
+            Dictionary<(bool Sqlite, int Players), Filled> fills = new();
+            foreach (bool sqlite in new[] { true, false })
             {
-                string line = _runAsync(runs[r], postgres, clients, TimeSpan.FromSeconds(seconds)).GetAwaiter().GetResult();
-                Console.Error.WriteLine(line);
-                rows.Add((r, line));
+                if (!runs.Any(r => (r == "sqlite") == sqlite))
+                {
+                    continue;
+                }
+                foreach (int players in playerCounts.Order())
+                {
+                    fills[(sqlite, players)] = _fillAsync(sqlite, folder, postgres, players).GetAwaiter().GetResult();
+                }
+            }
+            // Each run on a fill takes join players of its own, so that a join seats a player as often in each.
+            Dictionary<(bool, int), int> slices = new();
+            for (int round = 0; round < rounds; round++)
+            {
+                foreach (string run in runs)
+                {
+                    foreach (int clients in clientCounts)
+                    {
+                        foreach (int players in playerCounts)
+                        {
+                            (bool, int) key = (run == "sqlite", players);
+                            int slice = slices.GetValueOrDefault(key) % (ServiceFill.JoinPool / JoinSlice);
+                            slices[key] = slice + 1;
+                            string line = _runAsync(run, fills[key], slice * JoinSlice, clients, TimeSpan.FromSeconds(seconds)).GetAwaiter().GetResult();
+                            Console.Error.WriteLine(line);
+                            rows.Add((runs.IndexOf(run), players, line));
+                        }
+                    }
+                }
             }
         }
-        Console.WriteLine("| store | clients | requests/s: all (group query / save / feed / chat) | group query p50 / p99 ms | profile save p50 / p99 | feed pull p50 / p99 | chat p50 / p99 | errors | CPU ms per request | database size | load average |");
-        Console.WriteLine("|---|---|---|---|---|---|---|---|---|---|---|");
-        foreach ((int _, string line) in rows.OrderBy(row => row.Run))
+        finally
+        {
+            Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+            if (Directory.Exists(folder))
+            {
+                Directory.Delete(folder, true);
+            }
+            if (!string.IsNullOrEmpty(postgres))
+            {
+                foreach (int players in playerCounts)
+                {
+                    _resetSchemaAsync(postgres, players, false).GetAwaiter().GetResult();
+                }
+            }
+        }
+        Console.WriteLine("| store | players | clients | requests/s (p99 ms): all | " + string.Join(" | ", Families) + " | errors | CPU ms per request | fill s | bytes per player | load average |");
+        Console.WriteLine("|---|---|---|---|" + string.Concat(Families.Select(_ => "---|")) + "---|---|---|---|---|");
+        foreach ((int _, int _, string line) in rows.OrderBy(row => row.Run).ThenBy(row => row.Players))
         {
             Console.WriteLine(line);
         }
         return 0;
     }
 
-    private static async Task<string> _runAsync(string run, string? postgres, int clients, TimeSpan duration)
+    /// <summary>A filled database: where it is, its fill, the fill's seconds and the bytes it added per player.</summary>
+    private sealed record Filled(string Db, ServiceFill Fill, double Seconds, long BytesPerPlayer);
+
+    private static string _schema(int players) => "bench_" + players.ToString(CultureInfo.InvariantCulture);
+
+    private static async Task _resetSchemaAsync(string postgres, int players, bool create)
     {
-        bool sqlite = run == "sqlite";
-        int instances = run == "postgres-2" ? 2 : 1;
-        string folder = Path.Combine(Path.GetTempPath(), "gs-bench-" + Guid.NewGuid().ToString("N"));
-        string db = sqlite ? Path.Combine(folder, "bench.db") : postgres!;
-        if (!sqlite)
+        await using Npgsql.NpgsqlConnection connection = new(postgres);
+        await connection.OpenAsync();
+        string schema = _schema(players);
+        await using Npgsql.NpgsqlCommand reset = new("DROP SCHEMA IF EXISTS " + schema + " CASCADE" + (create ? "; CREATE SCHEMA " + schema : ""), connection);
+        await reset.ExecuteNonQueryAsync();
+    }
+
+    private static async Task<Filled> _fillAsync(bool sqlite, string folder, string? postgres, int players)
+    {
+        string db;
+        if (sqlite)
         {
-            await using Npgsql.NpgsqlConnection connection = new(postgres);
-            await connection.OpenAsync();
-            await using Npgsql.NpgsqlCommand reset = new("DROP SCHEMA public CASCADE; CREATE SCHEMA public;", connection);
-            await reset.ExecuteNonQueryAsync();
+            db = Path.Combine(folder, "bench-" + players.ToString(CultureInfo.InvariantCulture) + ".db");
         }
+        else
+        {
+            await _resetSchemaAsync(postgres!, players, true);
+            db = new Npgsql.NpgsqlConnectionStringBuilder(postgres) { SearchPath = _schema(players) }.ConnectionString;
+        }
+        await using GameServer server = await _startAsync(db);
+        // The service seats a join in the race its own clock runs: the cup on weekdays, the sky race over the weekend.
+        long now = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
+        int race = EventWindows.TryRace(1, now, out long raceStart, out long raceEnd) ? 1 : 2;
+        if (race == 2)
+        {
+            EventWindows.TryRace(2, now, out raceStart, out raceEnd);
+        }
+        ServiceFill fill = new(server.Context.Secret, players, race, raceStart, raceEnd, now);
+        long before = await server.Context.Store.SizeBytesAsync();
+        double seconds = await fill.RunAsync(server.Context.Store, 4);
+        long added = await server.Context.Store.SizeBytesAsync() - before;
+        Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{server.Context.Store.Kind}: filled {players} players in {seconds:F0} s: {added / 1024 / 1024} MiB more, {added / players} bytes per player (load {_loadAverage()})"));
+        Console.Error.WriteLine(await ServicePlans.ExplainAsync(server.Context.Store, Ids.Md5Hex(fill.UserIdOf(ServiceFill.JoinPool)), fill));
+        return new Filled(db, fill, seconds, added / players);
+    }
+
+    /// <summary>One run on a filled database: its instances started for it alone and stopped after.</summary>
+    private static async Task<string> _runAsync(string run, Filled filled, int joinFirst, int clients, TimeSpan duration)
+    {
         List<GameServer> servers = new();
-        for (int i = 0; i < instances; i++)
-        {
-            ServiceOptions options = new() { Db = db, Secret = "bench", SimulatedTeams = 0 };
-            servers.Add(await GameServer.StartAsync(options, logging => logging.SetMinimumLevel(LogLevel.Warning)));
-        }
-        string line;
         try
         {
-            line = await _loadAsync(run, servers, clients, duration);
+            for (int i = 0; i < (run == "postgres-2" ? 2 : 1); i++)
+            {
+                servers.Add(await _startAsync(filled.Db));
+            }
+            string line = await _loadAsync(run, servers, filled.Fill, joinFirst, filled.Fill.Players, clients, duration);
+            return line + string.Create(CultureInfo.InvariantCulture, $" {filled.Seconds:F0} | {filled.BytesPerPlayer} | {_loadAverage()} |");
         }
         finally
         {
@@ -109,15 +206,21 @@ public static class ServiceLoad
                 await server.DisposeAsync();
             }
         }
-        if (Directory.Exists(folder))
-        {
-            Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
-            Directory.Delete(folder, true);
-        }
-        return line;
     }
 
-    private static async Task<string> _loadAsync(string run, List<GameServer> servers, int clients, TimeSpan duration)
+    private static Task<GameServer> _startAsync(string db)
+    {
+        ServiceOptions options = new() { Db = db, Secret = "bench" };
+        return GameServer.StartAsync(options, logging => logging.SetMinimumLevel(LogLevel.Warning));
+    }
+
+    /// <summary>The machine's load averages over 1, 5 and 15 minutes (Linux), since other work shares its cores.</summary>
+    private static string _loadAverage()
+    {
+        return File.Exists("/proc/loadavg") ? string.Join(" ", File.ReadAllText("/proc/loadavg").Split(' ').Take(3)) : "-";
+    }
+
+    private static async Task<string> _loadAsync(string run, List<GameServer> servers, ServiceFill fill, int joinFirst, int players, int clients, TimeSpan duration)
     {
         // Several instances stand behind a connection balancer; the client's kept connections spread over them.
         await using LoopbackBalancer? balancer = servers.Count > 1 ? new LoopbackBalancer(servers.Select(s => s.Port).ToArray()) : null;
@@ -125,45 +228,27 @@ public static class ServiceLoad
         config.InitHttpsProtocol(false);
         VarnholtSdk.Init(config);
 
-        // The service seats a join in the race its own clock runs: the cup on weekdays, the sky race over the weekend.
-        int race = EventWindows.TryRace(1, DateTimeOffset.UtcNow.ToUnixTimeMilliseconds(), out long raceStart, out long raceEnd) ? 1 : 2;
-        if (race == 2)
-        {
-            EventWindows.TryRace(2, DateTimeOffset.UtcNow.ToUnixTimeMilliseconds(), out raceStart, out raceEnd);
-        }
-        string raceData = race == 1 ? "{\"CupCnt\":0}" : "{\"SkyRaceCnt\":0}";
-        string[] users = new string[clients];
-        string[] groups = new string[clients];
-        Team? team = null;
-        for (int i = 0; i < clients; i++)
-        {
-            users[i] = (await VarnholtSdk.UserUidLogin("bench-" + i.ToString(CultureInfo.InvariantCulture), "deviceId", false))!.serverUserInfo!.userId!;
-            if (i % 25 == 0)
-            {
-                team = (await VarnholtSdk.TeamCreate(users[i], new CreateTeamParams { logo = "b", name = "Bench " + (i / 25).ToString(CultureInfo.InvariantCulture), description = "", status = 1, data = "" }))!.team;
-            }
-            else
-            {
-                await VarnholtSdk.TeamJoin(users[i], team!.id);
-            }
-            groups[i] = (await VarnholtSdk.GroupJoin(new JoinGroupParams { userId = users[i], startTime = raceStart, endTime = raceEnd, data = raceData, category = race }))!.groupId!;
-        }
+        // The clients are filled players after the join pool: each in a team and a full group.
+        string[] users = Enumerable.Range(0, clients).Select(c => fill.UserIdOf(ServiceFill.JoinPool + c)).ToArray();
+        string[] groups = Enumerable.Range(0, clients).Select(c => fill.GroupOf(ServiceFill.JoinPool + c)).ToArray();
+        string[] joiners = Enumerable.Range(joinFirst, JoinSlice).Select(fill.UserIdOf).ToArray();
+        string[] joinData = Enumerable.Range(joinFirst, JoinSlice).Select(fill.RaceData).ToArray();
+        Load load = new(fill, users, groups, joiners, joinData);
 
         // One round of each family from every client at once before the clock starts: the client's connections
         // are opened, the store's connections filled and its statements prepared, as in a service that has run
         // a while. The rest of each client's chat allowance is met under the clock.
-        string[] digests = new string[clients];
-        Array.Fill(digests, "");
         await Task.WhenAll(Enumerable.Range(0, clients).Select(c => Task.Run(async () =>
         {
             for (int family = 0; family < Families.Length; family++)
             {
-                await _sendAsync(family, c, c, users, groups, race, digests);
+                await load.SendAsync(family, c, c);
             }
         })));
 
         List<double>[] latencies = Families.Select(_ => new List<double>()).ToArray();
         int[] errors = new int[Families.Length];
+        string?[] firstCodes = new string?[Families.Length];
         int limited = 0;
         TimeSpan cpuBefore = Process.GetCurrentProcess().TotalProcessorTime;
         Stopwatch clock = Stopwatch.StartNew();
@@ -173,12 +258,12 @@ public static class ServiceLoad
             {
                 int family = n % Families.Length;
                 long began = Stopwatch.GetTimestamp();
-                int? code = await _sendAsync(family, c, n, users, groups, race, digests);
+                int? code = await load.SendAsync(family, c, n);
                 double ms = Stopwatch.GetElapsedTime(began).TotalMilliseconds;
                 lock (latencies[family])
                 {
                     latencies[family].Add(ms);
-                    if (family == 3 && code == ResultCodes.RateLimited)
+                    if (family == 4 && code == ResultCodes.RateLimited)
                     {
                         // The service's own limit of chat lines a minute, met at once by clients that never pause.
                         limited++;
@@ -186,43 +271,89 @@ public static class ServiceLoad
                     else if (code != 200)
                     {
                         errors[family]++;
+                        firstCodes[family] ??= code?.ToString(CultureInfo.InvariantCulture) ?? "no answer";
                     }
                 }
             }
         })));
+        for (int family = 0; family < Families.Length; family++)
+        {
+            if (errors[family] > 0)
+            {
+                Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{run}, {players} players: {errors[family]} errors of {Families[family]}, the first {firstCodes[family]}"));
+            }
+        }
         double elapsed = clock.Elapsed.TotalSeconds;
-        // The machine's one-minute load average as the run ends (Linux), since other work shares its cores.
-        string loadAverage = File.Exists("/proc/loadavg") ? File.ReadAllText("/proc/loadavg").Split(' ')[0] : "-";
         double cpuMs = (Process.GetCurrentProcess().TotalProcessorTime - cpuBefore).TotalMilliseconds;
         List<double>[] sorted = latencies.Select(l => l.Order().ToList()).ToArray();
-        string rates = string.Join("/", sorted.Select(l => (l.Count / elapsed).ToString("F0", CultureInfo.InvariantCulture)));
-        string total = (sorted.Sum(l => l.Count) / elapsed).ToString("F0", CultureInfo.InvariantCulture);
-        string times = string.Join(" | ", sorted.Select(l => string.Create(CultureInfo.InvariantCulture, $"{_at(l, 0.50):F1} / {_at(l, 0.99):F1}")));
-        long size = await servers[0].Context.Store.SizeBytesAsync();
+        List<double> all = sorted.SelectMany(l => l).Order().ToList();
+        string cell(List<double> l) => string.Create(CultureInfo.InvariantCulture, $"{l.Count / elapsed:F0} ({_at(l, 0.99):F0})");
         string store = run == "postgres-2" ? "postgres, 2 instances" : run;
         return string.Create(CultureInfo.InvariantCulture,
-            $"| {store} | {clients} | {total} ({rates}) | {times} | {errors.Sum()} ({limited} chat lines over the limit) | {cpuMs / Math.Max(1, sorted.Sum(l => l.Count)):F2} | {size / 1024} KiB | {loadAverage} |");
+            $"| {store} | {players} | {clients} | {cell(all)} | {string.Join(" | ", sorted.Select(cell))} | {errors.Sum()} ({limited} chats over the limit) | {cpuMs / Math.Max(1, all.Count):F2} |");
     }
 
-    private static async Task<int?> _sendAsync(int family, int c, int n, string[] users, string[] groups, int race, string[] digests)
+    /// <summary>What each client sends, by family.</summary>
+    private sealed class Load
     {
-        return family switch
-        {
-            0 => (await VarnholtSdk.GroupQuery(groups[c], race))?.code,
-            1 => (await VarnholtSdk.UserSaveData(users[c], "{\"userData\":{\"Coin\":" + n.ToString(CultureInfo.InvariantCulture) + "}}"))?.code,
-            2 => await _pullAsync(users[c], d => digests[c] = d, digests[c]),
-            _ => (await VarnholtSdk.TeamChat(users[c], "hello " + n.ToString(CultureInfo.InvariantCulture), ""))?.code,
-        };
-    }
+        private static readonly List<int> World = new() { 1 };
+        private static readonly List<int> Local = new() { 2 };
 
-    private static async Task<int?> _pullAsync(string user, Action<string> keep, string digest)
-    {
-        Res_TeamQueryMsg? pull = await VarnholtSdk.TeamQueryMsg(user, digest);
-        if (pull?.teamMsgMd5 is { Length: > 0 } next)
+        private readonly ServiceFill _fill;
+        private readonly string[] _users;
+        private readonly string[] _groups;
+        private readonly string[] _joiners;
+        private readonly string[] _joinData;
+        private readonly string[] _digests;
+
+        public Load(ServiceFill fill, string[] users, string[] groups, string[] joiners, string[] joinData)
         {
-            keep(next);
+            _fill = fill;
+            _users = users;
+            _groups = groups;
+            _joiners = joiners;
+            _joinData = joinData;
+            _digests = new string[users.Length];
+            Array.Fill(_digests, "");
         }
-        return pull?.code;
+
+        public async Task<int?> SendAsync(int family, int c, int n)
+        {
+            string user = _users[c];
+            switch (family)
+            {
+                case 0:
+                    return (await VarnholtSdk.GroupQuery(_groups[c], _fill.Race))?.code;
+                case 1:
+                {
+                    // The join pool in turn: a player's first join seats it, a later one answers its group.
+                    int j = (c + n / Families.Length * _users.Length) % _joiners.Length;
+                    return (await VarnholtSdk.GroupJoin(new JoinGroupParams
+                    {
+                        userId = _joiners[j], startTime = _fill.RaceStart, endTime = _fill.RaceEnd, data = _joinData[j], category = _fill.Race,
+                    }))?.code;
+                }
+                case 2:
+                    return (await VarnholtSdk.UserSaveData(user, "{\"userData\":{\"Coin\":" + n.ToString(CultureInfo.InvariantCulture) + "}}"))?.code;
+                case 3:
+                {
+                    Res_TeamQueryMsg? pull = await VarnholtSdk.TeamQueryMsg(user, _digests[c]);
+                    if (pull?.teamMsgMd5 is { Length: > 0 } next)
+                    {
+                        _digests[c] = next;
+                    }
+                    return pull?.code;
+                }
+                case 4:
+                    return (await VarnholtSdk.TeamChat(user, "hello " + n.ToString(CultureInfo.InvariantCulture), ""))?.code;
+                case 5:
+                    return (await VarnholtSdk.QueryTopInfo(user, World))?.code;
+                case 6:
+                    return (await VarnholtSdk.QueryTopInfo(user, Local))?.code;
+                default:
+                    return (await VarnholtSdk.QueryCycleTopInfo(user, 1))?.code;
+            }
+        }
     }
 
     private static double _at(List<double> sorted, double quantile)

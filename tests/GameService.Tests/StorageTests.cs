@@ -47,6 +47,49 @@ public sealed class StorageTests
             List<TopInfo> board = (await VarnholtSdk.QueryTopInfo(low.UserId, new() { 1 }))!.topInfoDictionary[1];
             Assert.Equal(new[] { high.Md5, low.Md5 }, board.Select(r => r.encryptUserId));
         },
+        ["boards in their order from the index, and each player's own place from the level counts"] = async s =>
+        {
+            // Ties of level and stars (broken by id), simulated players among the real ones on the world board, two
+            // countries, and a player moved up a level and one deleted after the counts were first read.
+            IGameStore store = s.Server.Context.Store;
+            (int Level, int Star, string Country)[] shapes = { (10, 30, "aa"), (10, 30, "aa"), (10, 25, "bb"), (12, 5, "aa"), (3, 9, "bb"), (10, 30, "aa"), (0, 0, "aa") };
+            List<(string Md5, string UserId, int Level, int Star, string Country)> real = new();
+            foreach ((int level, int star, string country) in shapes)
+            {
+                Player p = await Player.LoginAsync("Ranked");
+                await _setRankAsync(store, p.Md5, level, star, country);
+                real.Add((p.Md5, p.UserId, level, star, country));
+            }
+            List<(string Md5, int Level, int Star, string Country)> all = real.Select(r => (r.Md5, r.Level, r.Star, r.Country)).ToList();
+            foreach ((int level, int star) in new[] { (10, 30), (11, 40) })
+            {
+                string bot = Ids.Md5Hex("bot-" + level);
+                await store.RunAsync(true, async session =>
+                {
+                    await Accounts.CreateBotAsync(session, bot, "{\"CurLevel\":" + level + ",\"Star\":" + star + "}", 0);
+                    return 0;
+                });
+                all.Add((bot, level, star, "sim"));
+            }
+            async Task checkAsync()
+            {
+                List<string> order = all.OrderByDescending(r => r.Level).ThenByDescending(r => r.Star).ThenBy(r => r.Md5, StringComparer.Ordinal).Select(r => r.Md5).ToList();
+                Dictionary<int, List<TopInfo>> boards = (await VarnholtSdk.QueryTopInfo(real[0].UserId, new() { 1, 2 }))!.topInfoDictionary;
+                Assert.Equal(order, boards[1].Select(r => r.encryptUserId));
+                Assert.Equal(order.Where(m => all.Single(r => r.Md5 == m).Country == "aa"), boards[2].Select(r => r.encryptUserId));
+                foreach ((string md5, string userId, _, _, _) in real.Where(r => all.Any(a => a.Md5 == r.Md5)))
+                {
+                    CycleTopInfo cycle = (await VarnholtSdk.QueryCycleTopInfo(userId, 1))!.cycleTopInfo!;
+                    Assert.Equal(order.IndexOf(md5), cycle.globalMyCycleTopInfo!.index);
+                }
+            }
+            await checkAsync();
+            await _setRankAsync(store, real[4].Md5, 11, 40, "bb");
+            all[4] = (real[4].Md5, 11, 40, "bb");
+            Assert.Equal(200, (await VarnholtSdk.DeleteUser(real[1].UserId))!.code);
+            all.RemoveAll(r => r.Md5 == real[1].Md5);
+            await checkAsync();
+        },
         ["a space mission stage is earned by the player's wins of the window"] = async s =>
         {
             Player p = await Player.LoginAsync();
@@ -65,6 +108,17 @@ public sealed class StorageTests
             s.UseClient();
         },
     };
+
+    private static Task _setRankAsync(IGameStore store, string md5, int level, int star, string country)
+    {
+        return store.RunAsync(true, async session =>
+        {
+            Account account = (await Accounts.FindByMd5Async(session, md5))!;
+            await Accounts.SaveProfileAsync(session, md5, Profiles.With(Profiles.With(account.Profile, "CurLevel", level), "Star", star));
+            await session.ExecAsync("UPDATE users SET country = @c WHERE md5 = @m", ("@c", country), ("@m", md5));
+            return 0;
+        });
+    }
 
     public static TheoryData<string> Names()
     {
@@ -90,6 +144,76 @@ public sealed class StorageTests
     {
         await using TestService service = await TestService.StartPostgresAsync();
         await Cases[name](service);
+    }
+
+    /// <summary>
+    /// A database of the version before the board indexes keeps its players' places and its groups: the level
+    /// counts are taken from the stored players, and every group stands open until a join finds it full.
+    /// </summary>
+    [Fact]
+    public Task Players_and_groups_stored_before_the_board_indexes_keep_their_places_and_seats_on_sqlite()
+    {
+        return _keepsPlacesAndSeatsAsync("sqlite");
+    }
+
+    [PostgresFact]
+    public Task Players_and_groups_stored_before_the_board_indexes_keep_their_places_and_seats_on_postgres()
+    {
+        return _keepsPlacesAndSeatsAsync("postgres");
+    }
+
+    private static async Task _keepsPlacesAndSeatsAsync(string kind)
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "gs-v5-" + Guid.NewGuid().ToString("N"));
+        string db = kind == "postgres" ? PostgresSetting.ConnectionString! : Path.Combine(folder, "game.db");
+        if (kind == "postgres")
+        {
+            await PostgresSetting.ResetAsync(db);
+        }
+        else
+        {
+            Directory.CreateDirectory(folder);
+        }
+        await using (IGameStore store = StoreFactory.Create(db))
+        {
+            await store.RunAsync(true, async session =>
+            {
+                await session.ExecAsync(Migrations.VersionTable);
+                foreach ((int version, string[] statements) in Migrations.All.Where(m => m.Version <= 5))
+                {
+                    foreach (string statement in statements)
+                    {
+                        await session.ExecAsync(statement);
+                    }
+                    await session.ExecAsync("INSERT INTO schema_migrations (version, applied_ms) VALUES (@v, 0)", ("@v", (long)version));
+                }
+                foreach ((string md5, long level, long star) in new[] { ("a", 7L, 20L), ("b", 7L, 21L), ("c", 9L, 0L), ("d", 2L, 5L) })
+                {
+                    await session.ExecAsync("INSERT INTO users (md5, id_hash, account_key, created_ms, country, profile, cur_level, star, is_bot, last_help_ms) " +
+                        "VALUES (@m, @m, '', 0, 'aa', '{}', @l, @s, 0, 0)", ("@m", md5), ("@l", level), ("@s", star));
+                }
+                await session.ExecAsync("INSERT INTO event_groups (id, category, start_ms, end_ms, level, capacity, created_ms) VALUES ('g', 1, 0, 10, 0, 20, 0)");
+                return 0;
+            });
+            await store.MigrateAsync();
+            long[] places = await store.RunAsync(false, async session =>
+            {
+                List<long> found = new();
+                foreach (string md5 in new[] { "a", "b", "c", "d" })
+                {
+                    found.Add(await Ranks.PlaceAsync(session, md5));
+                }
+                return found.ToArray();
+            });
+            Assert.Equal(new long[] { 2, 1, 0, 3 }, places);
+            List<GroupRow> open = await store.RunAsync(true, session => Groups.OpenAsync(session, 1, 0, 10, 0));
+            Assert.Equal("g", Assert.Single(open).Id);
+        }
+        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+        if (Directory.Exists(folder))
+        {
+            Directory.Delete(folder, true);
+        }
     }
 
     /// <summary>

@@ -68,17 +68,20 @@ public static class Accounts
             "INSERT INTO users (md5, id_hash, account_key, created_ms, country, profile, cur_level, star, is_bot, last_help_ms) " +
             "VALUES (@m, @h, @k, @t, @c, @p, 0, 0, 0, 0)",
             ("@m", md5), ("@h", Ids.Sha256Hex(userId)), ("@k", accountKey), ("@t", nowMs), ("@c", country), ("@p", Profiles.Empty));
+        await LevelCounts.AddAsync(session, 0, 1);
         return (userId, md5);
     }
 
     /// <summary>A simulated player: a stored profile with an id nobody can log in with.</summary>
     public static async Task CreateBotAsync(StoreSession session, string md5, string profile, long nowMs)
     {
+        long level = Profiles.NumberField(profile, "CurLevel");
         await session.ExecAsync(
             "INSERT INTO users (md5, id_hash, account_key, created_ms, country, profile, cur_level, star, is_bot, last_help_ms) " +
             "VALUES (@m, @h, '', @t, 'sim', @p, @l, @s, 1, 0)",
             ("@m", md5), ("@h", "bot:" + md5), ("@t", nowMs), ("@p", profile),
-            ("@l", Profiles.NumberField(profile, "CurLevel")), ("@s", Profiles.NumberField(profile, "Star")));
+            ("@l", level), ("@s", Profiles.NumberField(profile, "Star")));
+        await LevelCounts.AddAsync(session, level, 1);
     }
 
     public static string UserIdOf(ServiceContext service, Account account)
@@ -88,8 +91,7 @@ public static class Accounts
 
     public static async Task SaveProfileAsync(StoreSession session, string md5, string profile)
     {
-        await session.ExecAsync("UPDATE users SET profile = @p, cur_level = @l, star = @s WHERE md5 = @m",
-            ("@p", profile), ("@l", Profiles.NumberField(profile, "CurLevel")), ("@s", Profiles.NumberField(profile, "Star")), ("@m", md5));
+        await LevelCounts.SaveAsync(session, md5, profile, Profiles.NumberField(profile, "CurLevel"), Profiles.NumberField(profile, "Star"));
     }
 
     /// <summary>The account a uid logs in to, made on its first login.</summary>

@@ -25,14 +25,20 @@ public static class Groups
         return row == null ? null : _read(row);
     }
 
+    /// <summary>
+    /// A player's groups are read from its own entries (group_members_md5), each group then by its key. CROSS JOIN
+    /// holds SQLite to that order (PostgreSQL plans it as any join): without statistics SQLite would rather walk
+    /// every group of the window and look for the player in each.
+    /// </summary>
+    public const string OfMemberSql =
+        "SELECT g.id, g.category, g.start_ms, g.end_ms, g.level, g.capacity, g.created_ms FROM group_members m " +
+        "CROSS JOIN event_groups g WHERE m.group_id = g.id AND m.md5 = @m AND g.category = @c AND g.start_ms = @s AND g.end_ms = @e AND g.level = @l " +
+        "ORDER BY m.joined_ms DESC LIMIT 1";
+
     /// <summary>The caller's group of a window, if it joined one.</summary>
     public static async Task<GroupRow?> OfMemberAsync(StoreSession session, string md5, int category, long start, long end, int level)
     {
-        Row? row = await session.RowAsync(
-            "SELECT g.id, g.category, g.start_ms, g.end_ms, g.level, g.capacity, g.created_ms FROM event_groups g " +
-            "JOIN group_members m ON m.group_id = g.id WHERE m.md5 = @m AND g.category = @c AND g.start_ms = @s AND g.end_ms = @e AND g.level = @l " +
-            "ORDER BY m.joined_ms DESC LIMIT 1",
-            ("@m", md5), ("@c", (long)category), ("@s", start), ("@e", end), ("@l", (long)level));
+        Row? row = await session.RowAsync(OfMemberSql, ("@m", md5), ("@c", (long)category), ("@s", start), ("@e", end), ("@l", (long)level));
         return row == null ? null : _read(row);
     }
 
@@ -59,8 +65,8 @@ public static class Groups
     public static async Task<int> EarnedStageAsync(StoreSession session, string md5, int category, long start, long end)
     {
         long best = await session.LongAsync(
-            "SELECT COALESCE(MAX(g.level) + 1, 0) FROM event_groups g JOIN group_members m ON m.group_id = g.id " +
-            "WHERE m.md5 = @m AND m.is_bot = 0 AND g.category = @c AND g.start_ms = @s AND g.end_ms = @e AND m.score >= 5 * (g.level + 1)",
+            "SELECT COALESCE(MAX(g.level) + 1, 0) FROM group_members m CROSS JOIN event_groups g " +
+            "WHERE m.group_id = g.id AND m.md5 = @m AND m.is_bot = 0 AND g.category = @c AND g.start_ms = @s AND g.end_ms = @e AND m.score >= 5 * (g.level + 1)",
             ("@m", md5), ("@c", (long)category), ("@s", start), ("@e", end));
         return (int)Math.Clamp(best, 0, 2);
     }
@@ -69,8 +75,8 @@ public static class Groups
     public static async Task<GroupRow?> RunningOfMemberAsync(StoreSession session, string md5, int category, long nowMs)
     {
         Row? row = await session.RowAsync(
-            "SELECT g.id, g.category, g.start_ms, g.end_ms, g.level, g.capacity, g.created_ms FROM event_groups g " +
-            "JOIN group_members m ON m.group_id = g.id WHERE m.md5 = @m AND g.category = @c AND g.start_ms <= @t AND g.end_ms > @t " +
+            "SELECT g.id, g.category, g.start_ms, g.end_ms, g.level, g.capacity, g.created_ms FROM group_members m " +
+            "CROSS JOIN event_groups g WHERE m.group_id = g.id AND m.md5 = @m AND g.category = @c AND g.start_ms <= @t AND g.end_ms > @t " +
             "ORDER BY m.joined_ms DESC LIMIT 1",
             ("@m", md5), ("@c", (long)category), ("@t", nowMs));
         return row == null ? null : _read(row);
@@ -88,14 +94,25 @@ public static class Groups
         return row != null && row.Long(0) > 0;
     }
 
-    /// <summary>Groups of a window that still had a free seat when last counted, oldest first.</summary>
+    public const string CloseFullSql =
+        "UPDATE event_groups SET is_open = 0 WHERE category = @c AND start_ms = @s AND end_ms = @e AND level = @l AND is_open = 1 " +
+        "AND (SELECT COUNT(*) FROM group_members m WHERE m.group_id = event_groups.id) >= capacity";
+
+    public const string OpenSql =
+        "SELECT " + Columns + " FROM event_groups WHERE category = @c AND start_ms = @s AND end_ms = @e AND level = @l AND is_open = 1 " +
+        "ORDER BY created_ms LIMIT 5";
+
+    /// <summary>
+    /// Groups of a window that still had a free seat when last counted, oldest first. The caller holds the window's
+    /// lock: the open groups found full are first marked so, and a marked group is never read here again, so that
+    /// a join counts the members of the few open groups only, however many groups the window has filled.
+    /// </summary>
     public static async Task<List<GroupRow>> OpenAsync(StoreSession session, int category, long start, long end, int level)
     {
+        (string, object?)[] window = { ("@c", (long)category), ("@s", start), ("@e", end), ("@l", (long)level) };
+        await session.ExecAsync(CloseFullSql, window);
         List<GroupRow> groups = new();
-        foreach (Row row in await session.RowsAsync(
-            "SELECT " + Columns + " FROM event_groups g WHERE category = @c AND start_ms = @s AND end_ms = @e AND level = @l " +
-            "AND (SELECT COUNT(*) FROM group_members m WHERE m.group_id = g.id) < g.capacity ORDER BY created_ms LIMIT 5",
-            ("@c", (long)category), ("@s", start), ("@e", end), ("@l", (long)level)))
+        foreach (Row row in await session.RowsAsync(OpenSql, window))
         {
             groups.Add(_read(row));
         }

@@ -21,6 +21,17 @@ public static class Ranks
         return map;
     }
 
+    // The board's hundred are read off the index in the board's order (users_board, or users_country_board for a
+    // country) before their teams are joined, so that no statement sorts or joins every player.
+    private const string PlayersSql =
+        "SELECT b.md5, COALESCE(t.name, ''), COALESCE(t.id, ''), COALESCE(t.logo, ''), b.profile FROM " +
+        "(SELECT md5, profile, cur_level, star FROM users{0} ORDER BY cur_level DESC, star DESC, md5 LIMIT {1}) b " +
+        "LEFT JOIN team_members m ON m.md5 = b.md5 LEFT JOIN teams t ON t.id = m.team_id ORDER BY b.cur_level DESC, b.star DESC, b.md5";
+
+    public static readonly string WorldSql = string.Format(System.Globalization.CultureInfo.InvariantCulture, PlayersSql, "", BoardSize);
+
+    public static readonly string CountrySql = string.Format(System.Globalization.CultureInfo.InvariantCulture, PlayersSql, " WHERE country = @c", BoardSize);
+
     private static async Task<List<object?>> _playersAsync(StoreSession session, int category, string country)
     {
         List<object?> rows = new();
@@ -30,18 +41,28 @@ public static class Ranks
         }
         // The world board holds the simulated players too, so a world of few real players is not a list of one;
         // they have a country of their own, so no local board meets them.
-        string where = category == 2 ? " WHERE u.country = @c" : "";
-        foreach (Row row in await session.RowsAsync(
-            "SELECT u.md5, COALESCE(t.name, ''), COALESCE(t.id, ''), COALESCE(t.logo, ''), u.profile FROM users u " +
-            "LEFT JOIN team_members m ON m.md5 = u.md5 LEFT JOIN teams t ON t.id = m.team_id" +
-            where + " ORDER BY u.cur_level DESC, u.star DESC, u.md5 LIMIT " + BoardSize,
-            ("@c", country)))
+        foreach (Row row in await session.RowsAsync(category == 2 ? CountrySql : WorldSql, ("@c", country)))
         {
             // Wire order of a player row: encryptUserId, teamName, teamId, teamLogo, topData.
             rows.Add(new List<object?> { row.Text(0), row.Text(1), row.Text(2), row.Text(3), PublicProfile.Of(row.Text(0), row.Text(4)) });
         }
         return rows;
     }
+
+    /// <summary>
+    /// A player's place on the world board, from 0: the players of the levels above from their counts, then
+    /// those of its own level ahead of it (more stars, or as many and a lower id), a range of the board's index.
+    /// </summary>
+    public static async Task<long> PlaceAsync(StoreSession session, string md5)
+    {
+        return await session.LongAsync(PlaceSql, ("@m", md5));
+    }
+
+    public const string PlaceSql =
+        "SELECT (SELECT COALESCE(SUM(c.players), 0) FROM level_counts c WHERE c.level > u.cur_level) " +
+        "+ (SELECT COUNT(*) FROM users a WHERE a.cur_level = u.cur_level AND a.star > u.star) " +
+        "+ (SELECT COUNT(*) FROM users a WHERE a.cur_level = u.cur_level AND a.star = u.star AND a.md5 < u.md5) " +
+        "FROM users u WHERE u.md5 = @m";
 
     private static async Task<List<object?>> _teamsAsync(StoreSession session, string? country)
     {

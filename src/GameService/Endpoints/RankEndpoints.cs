@@ -31,17 +31,13 @@ public static class RankEndpoints
         {
             WireMap board = await Ranks.BuildAsync(session, account, new[] { 1 });
             List<object?> rows = new();
-            int mine = -1;
             foreach (object? row in (List<object?>)board.Entries[0].Values[0]!)
             {
-                List<object?> fields = (List<object?>)row!;
-                if ((string?)fields[0] == account.Md5)
-                {
-                    mine = rows.Count;
-                }
-                rows.Add((string?)fields[4]);
+                rows.Add((string?)((List<object?>)row!)[4]);
             }
-            List<object?> scope = new() { "global", rows, mine, mine >= 0 ? account.Profile : "" };
+            // The caller's place counts every player ahead, on the board's hundred or beyond them.
+            int mine = (int)Math.Min(await Ranks.PlaceAsync(session, account.Md5), int.MaxValue);
+            List<object?> scope = new() { "global", rows, mine, account.Profile };
             long end = EventWindows.WeekStart(call.NowMs) + EventWindows.WeekMs;
             return Answer.Of(ResultCodes.Ok, new List<object?> { category, end, new List<object?> { scope }, new List<object?>() });
         });

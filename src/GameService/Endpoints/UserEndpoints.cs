@@ -197,11 +197,11 @@ public static class UserEndpoints
             {
                 "DELETE FROM user_uids WHERE md5 = @m", "DELETE FROM group_members WHERE md5 = @m", "DELETE FROM mails WHERE md5 = @m",
                 "DELETE FROM score_rates WHERE md5 = @m", "DELETE FROM archives WHERE md5 = @m", "DELETE FROM claims WHERE md5 = @m",
-                "DELETE FROM users WHERE md5 = @m",
             })
             {
                 await session.ExecAsync(sql, ("@m", account.Md5));
             }
+            await LevelCounts.DeleteUserAsync(session, account.Md5);
             return Answer.Bare(ResultCodes.Ok);
         });
     }

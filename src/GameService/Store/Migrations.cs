@@ -161,6 +161,24 @@ public static class Migrations
             // rather than off all the team's.
             "CREATE INDEX team_msgs_sender ON team_msgs (sender_md5, created_ms)",
         }),
+        (6, new[]
+        {
+            // The player boards in their own order, so that a board is its first hundred index entries rather than
+            // a sort of every player: the world's (simulated players among them) and each country's. The old rank
+            // index led with is_bot, which no board filters on.
+            "CREATE INDEX users_board ON users (cur_level DESC, star DESC, md5)",
+            "CREATE INDEX users_country_board ON users (country, cur_level DESC, star DESC, md5)",
+            "DROP INDEX users_rank",
+            // Players per level, kept as levels change: a player's place is the players of the levels above it
+            // plus a range of its own level, whatever the number of players.
+            "CREATE TABLE level_counts (level INTEGER PRIMARY KEY, players BIGINT NOT NULL)",
+            "INSERT INTO level_counts (level, players) SELECT cur_level, COUNT(*) FROM users GROUP BY cur_level",
+            // A group found full is marked once, so that a join reads a window's open groups off the index
+            // instead of counting the members of every full group before them.
+            "ALTER TABLE event_groups ADD COLUMN is_open INTEGER NOT NULL DEFAULT 1",
+            "CREATE INDEX event_groups_open ON event_groups (category, start_ms, end_ms, level, is_open, created_ms)",
+            "DROP INDEX event_groups_window",
+        }),
     };
 
     public const string VersionTable = "CREATE TABLE IF NOT EXISTS schema_migrations (version INTEGER PRIMARY KEY, applied_ms BIGINT NOT NULL)";

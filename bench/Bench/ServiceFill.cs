@@ -1,0 +1,261 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text;
+using Game;
+using GameService;
+
+namespace Bench;
+
+/// <summary>
+/// Fills an empty service database with N players in bulk through the service's own store and schema: each with
+/// the game's profile (its levels and stars spread as a live game's are, most players low), a country, a team of
+/// up to 25, a seat in a full group of the race running now and one chat line in its team's feed. Players are
+/// made from their index alone, so that chunks are written in parallel where the store allows and the bench
+/// knows every player's user id, team and group without reading them back. The first <see cref="JoinPool"/>
+/// players sit in no group: the join family seats them.
+/// </summary>
+public sealed class ServiceFill
+{
+    public const int JoinPool = 600;
+
+    private const int ChunkPlayers = 5000;
+    private const int RowsPerStatement = 200;
+    private const int MaxTeam = 25;
+    private const int MaxLevel = 2000;
+
+    private static readonly string[] Countries = { "us", "us", "us", "de", "gb", "fr", "br", "jp", "in", "es", "it", "ca", "mx", "ru", "kr", "au", "nl", "pl", "tr", "se" };
+
+    private readonly byte[] _secret;
+    private readonly int _players;
+    private readonly long _nowMs;
+    private readonly int[] _teamStarts;
+
+    public ServiceFill(byte[] secret, int players, int race, long raceStart, long raceEnd, long nowMs)
+    {
+        _secret = secret;
+        _players = players;
+        _nowMs = nowMs;
+        Race = race;
+        RaceStart = raceStart;
+        RaceEnd = raceEnd;
+        Capacity = GroupSimulation.Capacity(race, 0);
+        // Teams of 5 to 25 one after another, the same for every run of a player count.
+        Random sizes = new(46);
+        List<int> starts = new();
+        for (int i = 0; i < players; i += sizes.Next(5, MaxTeam + 1))
+        {
+            starts.Add(i);
+        }
+        _teamStarts = starts.ToArray();
+    }
+
+    public int Players => _players;
+    public int Race { get; }
+    public long RaceStart { get; }
+    public long RaceEnd { get; }
+    public int Capacity { get; }
+
+    public string UserIdOf(int player)
+    {
+        return Ids.UserIdOf(_secret, _accountKey(player));
+    }
+
+    /// <summary>The group a player sits in; only players from <see cref="JoinPool"/> on have one.</summary>
+    public string GroupOf(int player)
+    {
+        return _groupId((player - JoinPool) / Capacity);
+    }
+
+    /// <summary>A race join's data as the game sends it, with a name the player chose.</summary>
+    public string RaceData(int player)
+    {
+        return _raceData("Racer " + (player % 100_000).ToString(CultureInfo.InvariantCulture), player, 0);
+    }
+
+    private string _raceData(string name, int player, long score)
+    {
+        return "{\"Name\":\"" + name + "\",\"PortraitId\":" + (_mix(player, 3) % 20).ToString(CultureInfo.InvariantCulture) + ",\"" +
+            ScoreRules.ForGroup(Race).Field + "\":" + score.ToString(CultureInfo.InvariantCulture) + "}";
+    }
+
+    private static string _accountKey(int player) => "fill-" + player.ToString(CultureInfo.InvariantCulture);
+
+    private static string _groupId(int group) => Ids.Md5Hex("fill-group-" + group.ToString(CultureInfo.InvariantCulture));
+
+    private static string _teamId(int team) => Ids.Md5Hex("fill-team-" + team.ToString(CultureInfo.InvariantCulture));
+
+    /// <summary>A stable pseudo-random number from a player and a purpose (SplitMix64).</summary>
+    private static ulong _mix(int player, int purpose)
+    {
+        ulong z = (ulong)player * 0x9E3779B97F4A7C15UL + (ulong)purpose * 0xBF58476D1CE4E5B9UL + 0x94D049BB133111EBUL;
+        z = (z ^ (z >> 30)) * 0xBF58476D1CE4E5B9UL;
+        z = (z ^ (z >> 27)) * 0x94D049BB133111EBUL;
+        return z ^ (z >> 31);
+    }
+
+    private static string _name(int player)
+    {
+        // The game's own made-up names: "Player_" and four characters.
+        const string letters = "ABCDEFGHJKLMNPQRSTUVWXYZ23456789";
+        ulong m = _mix(player, 4);
+        StringBuilder name = new("Player_");
+        for (int k = 0; k < 4; k++)
+        {
+            name.Append(letters[(int)((m >> (5 * k)) & 31)]);
+        }
+        return name.ToString();
+    }
+
+    private int _teamOf(int player)
+    {
+        int at = Array.BinarySearch(_teamStarts, player);
+        return at >= 0 ? at : ~at - 1;
+    }
+
+    private string _profile(int player, int level, int star, int team)
+    {
+        VarnholtData data = new()
+        {
+            PortraitId = (int)(_mix(player, 3) % 20), Name = _name(player), FbId = "", CurLevel = level, Star = star, BoxStar = star % 60,
+            Coin = (int)(_mix(player, 5) % 20000), Prop1 = 2, Prop2 = 1, Prop3 = 3, Prop4 = 1, LvChestClaim = level / 20, CrownLv = level / 100,
+            CollectEndTime = "", GoldPortrait = "", BluePortrait = "", StarPortrait = "", RoundCompCnt = level % 7, CupCnt = (int)(_mix(player, 6) % 50),
+            SkyRaceTime = "", TeamId = _teamId(team), TeamName = "Team " + team.ToString(CultureInfo.InvariantCulture), SpaceMissionTime = "",
+        };
+        List<IDataField> fields = new();
+        VarnholtBase._getDataFields(data, fields);
+        return "{" + string.Join(",", fields.Select(f => f.Serialize())) + "}";
+    }
+
+    /// <summary>Writes every player; returns the seconds taken. <paramref name="parallel"/> units at once.</summary>
+    public async Task<double> RunAsync(IGameStore store, int parallel)
+    {
+        Stopwatch clock = Stopwatch.StartNew();
+        int chunks = (_players + ChunkPlayers - 1) / ChunkPlayers;
+        int next = -1;
+        await Task.WhenAll(Enumerable.Range(0, parallel).Select(_ => Task.Run(async () =>
+        {
+            for (int chunk = Interlocked.Increment(ref next); chunk < chunks; chunk = Interlocked.Increment(ref next))
+            {
+                Rows rows = _chunk(chunk * ChunkPlayers, Math.Min(_players, (chunk + 1) * ChunkPlayers));
+                await store.RunAsync(true, async session =>
+                {
+                    await rows.WriteAsync(session);
+                    return 0;
+                });
+            }
+        })));
+        await store.RunAsync(true, async session =>
+        {
+            await LevelCounts.RecountAsync(session);
+            return 0;
+        });
+        if (store.Kind == "postgres")
+        {
+            // What the server's autovacuum does soon after a bulk load: the planner's statistics, and the
+            // visibility map that lets a count be read off an index alone.
+            await store.RunAsync(false, session => session.ExecAsync("VACUUM ANALYZE"));
+        }
+        return clock.Elapsed.TotalSeconds;
+    }
+
+    private Rows _chunk(int first, int end)
+    {
+        Rows rows = new();
+        int seats = Math.Max(0, _players - JoinPool);
+        for (int i = first; i < end; i++)
+        {
+            string userId = UserIdOf(i);
+            string md5 = Ids.Md5Hex(userId);
+            double spread = (_mix(i, 1) % 1_000_000) / 1_000_000.0;
+            int level = 1 + (int)(MaxLevel * spread * spread);
+            int star = 2 * level + (int)(_mix(i, 2) % (ulong)(level + 1));
+            int team = _teamOf(i);
+            long created = _nowMs - (long)(_mix(i, 7) % (90UL * 86_400_000));
+            string name = _name(i);
+            rows.Users.Add(new object?[]
+            {
+                md5, Ids.Sha256Hex(userId), _accountKey(i), created, Countries[_mix(i, 8) % (ulong)Countries.Length], _profile(i, level, star, team),
+                (long)level, (long)star, 0L, 0L,
+            });
+            int inTeam = i - _teamStarts[team];
+            if (inTeam == 0)
+            {
+                int size = (team + 1 < _teamStarts.Length ? _teamStarts[team + 1] : _players) - i;
+                string id = _teamId(team);
+                string teamName = "Team " + team.ToString(CultureInfo.InvariantCulture);
+                rows.Teams.Add(new object?[]
+                {
+                    id, teamName, teamName.ToLowerInvariant(), (team % 12).ToString(CultureInfo.InvariantCulture), "", 1L, 0L, md5,
+                    (long)Teams.MaxMembers, created, Ids.SeedOf(id), _nowMs,
+                });
+            }
+            rows.Members.Add(new object?[] { md5, _teamId(team), 0L, 0L, created, (long)inTeam + 1 });
+            long said = _nowMs - (long)(_mix(i, 9) % (7UL * 86_400_000));
+            rows.Msgs.Add(new object?[]
+            {
+                Ids.NewId(), _teamId(team), (long)TeamFeed.Chat, md5, name, "{\"chatContent\":\"hello from " + name + "\",\"param\":\"\"}", said, said, 0L, 0L,
+            });
+            if (i >= JoinPool)
+            {
+                int seat = i - JoinPool;
+                int group = seat / Capacity;
+                long joined = RaceStart + seat;
+                if (seat % Capacity == 0)
+                {
+                    int seated = Math.Min(Capacity, seats - group * Capacity);
+                    rows.Groups.Add(new object?[] { _groupId(group), (long)Race, RaceStart, RaceEnd, 0L, (long)Capacity, joined, seated < Capacity ? 1L : 0L });
+                }
+                long score = (long)(_mix(i, 6) % 50);
+                rows.Seats.Add(new object?[]
+                {
+                    _groupId(group), md5, _raceData(name, i, score), score, joined, joined, 0L, 0L,
+                });
+            }
+        }
+        return rows;
+    }
+
+    /// <summary>One chunk's rows by table, written with multi-row inserts.</summary>
+    private sealed class Rows
+    {
+        public readonly List<object?[]> Users = new();
+        public readonly List<object?[]> Teams = new();
+        public readonly List<object?[]> Members = new();
+        public readonly List<object?[]> Msgs = new();
+        public readonly List<object?[]> Groups = new();
+        public readonly List<object?[]> Seats = new();
+
+        public async Task WriteAsync(StoreSession session)
+        {
+            await _insertAsync(session, "users (md5, id_hash, account_key, created_ms, country, profile, cur_level, star, is_bot, last_help_ms)", Users);
+            await _insertAsync(session, "teams (id, name, name_lower, logo, description, status, min_level, leader_md5, max_members, created_ms, seed, simulated_ms)", Teams);
+            await _insertAsync(session, "team_members (md5, team_id, is_admin, admin_ms, joined_ms, seq)", Members);
+            await _insertAsync(session, "team_msgs (id, team_id, category, sender_md5, sender_name, content, created_ms, seq, help_limit, end_ms)", Msgs);
+            await _insertAsync(session, "event_groups (id, category, start_ms, end_ms, level, capacity, created_ms, is_open)", Groups);
+            await _insertAsync(session, "group_members (group_id, md5, data, score, joined_ms, last_upload_ms, bot_seed, is_bot)", Seats);
+        }
+
+        private static async Task _insertAsync(StoreSession session, string into, List<object?[]> rows)
+        {
+            for (int at = 0; at < rows.Count; at += RowsPerStatement)
+            {
+                int count = Math.Min(RowsPerStatement, rows.Count - at);
+                int width = rows[at].Length;
+                StringBuilder sql = new("INSERT INTO " + into + " VALUES ");
+                (string, object?)[] args = new (string, object?)[count * width];
+                for (int r = 0; r < count; r++)
+                {
+                    sql.Append(r == 0 ? "(" : ", (");
+                    for (int c = 0; c < width; c++)
+                    {
+                        string name = "@p" + (r * width + c).ToString(CultureInfo.InvariantCulture);
+                        sql.Append(c == 0 ? name : ", " + name);
+                        args[r * width + c] = (name, rows[at + r][c]);
+                    }
+                    sql.Append(')');
+                }
+                await session.ExecAsync(sql.ToString(), args);
+            }
+        }
+    }
+}
