@@ -13,6 +13,13 @@ public static class HostProcess
 
     public static string ExePath => Path.Combine(AppContext.BaseDirectory, "TrioHeap.dll");
 
+    /// <summary>
+    /// How long a window run may take before it counts as hung: a guard, not a speed target. A first start paints
+    /// its sprite sheets, and under a load of 200 on this machine a software-rendered window draws a frame or two a
+    /// second, so 300 frames of the main screen took over two minutes.
+    /// </summary>
+    public static readonly TimeSpan WindowRunLimit = TimeSpan.FromMinutes(10);
+
     public static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
 
     /// <summary>True when windows open on the display DISPLAY names rather than on one of their own.</summary>

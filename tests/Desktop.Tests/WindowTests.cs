@@ -14,7 +14,7 @@ public class WindowTests : IDisposable
     public void The_window_runs_sixty_frames_and_writes_a_screenshot_that_is_not_blank()
     {
         var shot = Path.Combine(_dir, "shot.png");
-        var r = HostProcess.Run(TimeSpan.FromMinutes(2), "--frames", "60", "--screenshot", shot, "--data-dir", Path.Combine(_dir, "data"));
+        var r = HostProcess.Run(HostProcess.WindowRunLimit, "--frames", "60", "--screenshot", shot, "--data-dir", Path.Combine(_dir, "data"));
         Assert.True(r.ExitCode == 0, r.Output);
         var img = PngReader.Read(shot);
         Assert.True(img.Width >= 360 && img.Height > img.Width, $"portrait window expected, got {img.Width}x{img.Height}");
@@ -33,7 +33,7 @@ public class WindowTests : IDisposable
     {
         var shot = Path.Combine(_dir, "main.png");
         // Level 8 is below every timed event's gate, so no event's screen opens over the home page on arrival.
-        var r = HostProcess.Run(TimeSpan.FromMinutes(2), "--scene", "main", "--level", "8", "--frames", "300", "--screenshot", shot, "--data-dir", Path.Combine(_dir, "data"));
+        var r = HostProcess.Run(HostProcess.WindowRunLimit, "--scene", "main", "--level", "8", "--frames", "300", "--screenshot", shot, "--data-dir", Path.Combine(_dir, "data"));
         Assert.True(r.ExitCode == 0, r.Output);
         var img = PngReader.Read(shot);
         var (pr, pg, pb, _) = img.Pixel((int)(img.Width * 0.25), (int)(img.Height * 0.80));

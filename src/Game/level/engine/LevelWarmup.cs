@@ -29,6 +29,9 @@ public static class LevelWarmup
     public static IEnumerator PrepareEntry(LevelData? data)
     {
         if (data == null) yield break;
+        // Without a window (tests, the headless tools) nothing is drawn meanwhile, and a count of frames that hung on
+        // the machine's speed would change what the frames' random draws give the level: the work is not split.
+        bool paced = Raylib_cs.Raylib.IsWindowReady();
         var frame = Stopwatch.StartNew();
         // The copier is set up once a session: later entries find it ready.
         if (!_copierReady)
@@ -56,7 +59,7 @@ public static class LevelWarmup
             foreach (var entry in list)
             {
                 if (entry == null || string.IsNullOrEmpty(entry.Name) || ConfigMgr.IsRandomEntity(entry.Name)) continue;
-                if (frame.Elapsed.TotalMilliseconds > FrameBudgetMs)
+                if (paced && frame.Elapsed.TotalMilliseconds > FrameBudgetMs)
                 {
                     yield return null;
                     frame.Restart();
@@ -77,9 +80,8 @@ public static class LevelWarmup
         // On a worker (Jitter steps separate worlds on separate threads, one thread each), waited for over the
         // loading screen's frames for a while and then at once, so that the entry is never held for long.
         var rehearsal = Task.Run(() => Engine.Dynamics.PhysicsWorld.Rehearse(shapes));
-        // Without a window (tests, the headless tools) nothing is drawn meanwhile and a count of frames that hung on
-        // the worker's speed would change what the frames' random draws give the level: it is waited for at once.
-        if (Raylib_cs.Raylib.IsWindowReady())
+        // Without a window it is waited for at once, for the same reason.
+        if (paced)
             for (float until = Clock.UnscaledTime + RehearsalWait; !rehearsal.IsCompleted && Clock.UnscaledTime < until;) yield return null;
         ((IAsyncResult)rehearsal).AsyncWaitHandle.WaitOne();
         if (rehearsal.Exception is { } failed) Log.w("LevelWarmup: the physics rehearsal failed: {0}", failed.InnerException?.Message ?? failed.Message);
