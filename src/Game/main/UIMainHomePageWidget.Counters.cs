@@ -345,16 +345,23 @@ public sealed partial class UIMainHomePageWidget
         yield return _checkOnMain(true);
     }
 
-    // Icons that have no picture of their own in the sprite sheets borrow the nearest one.
-    private static Sprite? _iconSprite(SpriteName name) =>
-        ResMgr.Instance.LoadSprite(name) ?? SpriteLibrary.Get(name switch
-        {
-            SpriteName.UI_COMMON_STAR_SINGLE => "ui_icon_star",
-            SpriteName.UI_ICON_COMMON_WIN_STREAK_UP => "ui_icon_bolt",
-            SpriteName.UI_ICON_COMMON_LIGHT_BALL => "ui_circle",
-            SpriteName.UI_ICON_COMMON_SKY_RACE_PLANE => "ui_icon_common_double",
-            SpriteName.UI_ICON_COMMON_SPACE_MISSION => "ui_icon_gem",
-            SpriteName.UI_ICON_COMMON_CROWN_MIDDLE => "ui_common_icon_cup",
-            _ => name.ToString().ToLowerInvariant(),
-        });
+    // Icons that have no picture of their own in the sprite sheets borrow the nearest one. A borrowed icon is not
+    // asked of the resource table first: that lookup would log the missing picture at every flight.
+    internal static Sprite? _iconSprite(SpriteName name)
+    {
+        var borrowed = _borrowedIcon(name);
+        if (borrowed != null && ResLocator.FindRecipeSprite(name.ToString()) == null) return SpriteLibrary.Get(borrowed);
+        return ResMgr.Instance.LoadSprite(name) ?? SpriteLibrary.Get(name.ToString().ToLowerInvariant());
+    }
+
+    private static string? _borrowedIcon(SpriteName name) => name switch
+    {
+        SpriteName.UI_COMMON_STAR_SINGLE => "ui_icon_star",
+        SpriteName.UI_ICON_COMMON_WIN_STREAK_UP => "ui_icon_bolt",
+        SpriteName.UI_ICON_COMMON_LIGHT_BALL => "ui_circle",
+        SpriteName.UI_ICON_COMMON_SKY_RACE_PLANE => "ui_icon_common_double",
+        SpriteName.UI_ICON_COMMON_SPACE_MISSION => "ui_icon_gem",
+        SpriteName.UI_ICON_COMMON_CROWN_MIDDLE => "ui_common_icon_cup",
+        _ => null,
+    };
 }

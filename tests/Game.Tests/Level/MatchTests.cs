@@ -72,6 +72,17 @@ public class MatchTests : LevelBoardTestBase
         Assert.Single(collected.Calls);
     }
 
+    [Fact]
+    public void A_collect_item_in_the_heap_wears_its_glow_and_no_missing_template_is_logged()
+    {
+        Log.EnableLog = true;
+        var item = Item(B, MatchEntityType.CollectEntity);
+        var glow = item.CreateSpecialEffect();
+        Assert.NotNull(glow);
+        Assert.Same(item.Node, glow!.Parent);
+        Assert.DoesNotContain(Logged, l => l.level == LogLevel.Warning);
+    }
+
     /// <summary>
     /// A landing lightning item whose first bolt takes a bar item in the same frame leaves the bar exactly once, and an
     /// item flying in behind it keeps its place in the bar.

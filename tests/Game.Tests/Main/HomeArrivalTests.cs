@@ -41,6 +41,19 @@ public class HomeArrivalTests : HomeTestBase
         Assert.Equal(1, home.EntryBubbleChecks);
     }
 
+    [Fact]
+    public void An_ad_standing_over_the_page_holds_the_arrival_until_it_closes()
+    {
+        bool closed = false;
+        Assert.True(DesktopVideoAd.Instance.Play(false, 1f, null, () => closed = true));
+        var home = OpenHome(30, 2.5f);
+        Assert.Empty(home.ArrivalParts);
+        DesktopVideoAd.Instance.Cancel();
+        Assert.True(closed);
+        Seconds(1.5f);
+        Assert.Equal(new[] { "_showCollectEntity", "_checkStartNewCollectActivity", "_showEntryCollect" }, home.ArrivalParts);
+    }
+
     [Theory]
     [InlineData("2026-12-16T12:00:00Z", true)]  // an odd week (counted 8 hours behind UTC): the slot machine first
     [InlineData("2026-12-23T12:00:00Z", false)] // an even week: the puzzle first

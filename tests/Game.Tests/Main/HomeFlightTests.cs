@@ -55,6 +55,20 @@ public class HomeFlightTests : HomeTestBase
         Assert.Equal(0, home.FlightSerial);
     }
 
+    [Fact]
+    public void Every_icon_a_flight_borrows_shows_a_picture_and_logs_no_missing_one()
+    {
+        Log.EnableLog = true;
+        var borrowed = new[]
+        {
+            SpriteName.UI_COMMON_STAR_SINGLE, SpriteName.UI_ICON_COMMON_WIN_STREAK_UP, SpriteName.UI_ICON_COMMON_LIGHT_BALL,
+            SpriteName.UI_ICON_COMMON_SKY_RACE_PLANE, SpriteName.UI_ICON_COMMON_SPACE_MISSION, SpriteName.UI_ICON_COMMON_CROWN_MIDDLE,
+        };
+        OpenHome();
+        foreach (var name in borrowed) Assert.NotNull(UIMainHomePageWidget._iconSprite(name));
+        Assert.DoesNotContain(Logged, l => l.level == LogLevel.Warning);
+    }
+
     // ---- the stage ----
 
     [Fact]
