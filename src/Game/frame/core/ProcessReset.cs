@@ -18,5 +18,8 @@ public static class ProcessReset
         ObjectPool.Clear();
         PlayerDataUtil.ResetForTests();
         PlayerDataMgr.ResetForTests();
+        // The ad network's hide callback went with the old objects: an ad it left showing would hold the next
+        // level's clock for good.
+        SdkInterface.OnFullScreenAd(false);
     }
 }

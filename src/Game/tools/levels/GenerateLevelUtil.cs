@@ -349,7 +349,7 @@ public static partial class GenerateLevelUtil
 
         float seconds = p.Seconds > 0 ? p.Seconds : GameUtils.Choose(cfg.Time, cfg.TimeWeight);
         _log("单个元素时间:{0}\n", seconds);
-        int time = (int)MathF.Ceiling(seconds * 3 * triples) / 5 * 5;
+        int time = (int)MathF.Ceiling(seconds * 3 * triples + cfg.TargetTime * 3 * sumT) / 5 * 5;
         // Below 5 s the time rounds down to 0 and the level would be lost at once.
         data.Time = Math.Max(MinLevelTime, time);
         _log("关卡时间:{0}\n", data.Time);
