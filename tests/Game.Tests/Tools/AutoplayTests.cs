@@ -60,6 +60,47 @@ public class AutoplayTests : LevelPlayTestBase
         Assert.True(r.Taps > file.Targets.Sum(t => t.Num), $"level {lv}: {r.Taps} taps, nothing dug");
     }
 
+    /// <summary>
+    /// The shipped table is the proof of the current game: the first base file of each difficulty in a range of
+    /// levels, played again at the shipped seed, gives its shipped row (the same results and taps, the clock within
+    /// a few frames). A change to the game that moves the proof fails here until the table is made again
+    /// (tools/levels/prove-levels.sh).
+    /// </summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(21)]
+    [InlineData(101)]
+    [InlineData(201)]
+    [InlineData(301)]
+    [InlineData(401)]
+    [InlineData(501)]
+    [InlineData(601)]
+    [InlineData(701)]
+    [InlineData(801)]
+    [InlineData(901)]
+    public void A_sample_of_the_shipped_table_is_what_the_proof_gives_now(int rangeStart)
+    {
+        var path = Path.Combine(ContentFixture.RepoRoot, "content", "Levels", AutoplayProveCommand.DefaultTable);
+        Assert.True(AutoplayTable.TryParse(File.ReadAllText(path), out var shipped, out var error), error);
+        var sample = AutoplayTable.ByRange(shipped).Where(g => g.Range.From == rangeStart).Select(g => g.Rows[0]).ToList();
+        Assert.Equal(3, sample.Count);
+        var driver = new AutoplayDriver();
+        foreach (var row in sample)
+        {
+            var now = AutoplayProveCommand.PlayBoth(driver, AutoplayProveCommand.ShippedSeed, row.Level, row.Varient);
+            foreach (var (was, play) in new[] { (row.Quick, now.Quick), (row.Player, now.Player) })
+            {
+                string file = $"level {row.Level}_{row.Varient} at {play.SecondsPerTap} s a tap";
+                Assert.Equal((row.Time, was.Won, was.Reason, was.Taps), (now.Time, play.Won, play.Reason, play.Taps));
+                // The clock at the end may land a frame or two apart from one run to the next.
+                Assert.True(MathF.Abs(was.ClockLeft - play.ClockLeft) <= ClockTolerance, $"{file}: {play.ClockLeft} s left, the table {was.ClockLeft} s");
+            }
+        }
+    }
+
+    /// <summary>How far apart the clock at a level's end may lie from the shipped table's: a few frames.</summary>
+    private const float ClockTolerance = 0.2f;
+
     [Fact]
     public void A_file_lost_or_left_stuck_does_not_change_the_next_files_result()
     {
