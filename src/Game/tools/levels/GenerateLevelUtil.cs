@@ -7,8 +7,9 @@ namespace Game;
 /// <summary>
 /// The designers' level generator. For each level it picks entity kinds from the catalogue's tags (free, theme or
 /// random passes, topped up from refill tags), decides the targets and the triples per kind, derives the clock from
-/// seconds per entity, and writes the record as a level file. The numbers come from the parameter document
-/// "generate_level_param" (one set per difficulty) or, for a template run, from the template and fail tables.
+/// seconds per entity (and the parameter set's seconds per goal entity on top), and writes the record as a level
+/// file. The numbers come from the parameter document "generate_level_param" (one set per difficulty) or, for a
+/// template run, from the template and fail tables.
 /// Nothing in the game calls it; <see cref="Init"/> must run before the entry points. Main thread only: the working
 /// lists are shared by every level.
 /// </summary>
