@@ -39,7 +39,7 @@ public static class AutoplayReport
             var clock = Stopwatch.StartNew();
             var r = driver.Play(lv, v);
             var t = times.GetValueOrDefault(r.Difficulty);
-            times[r.Difficulty] = (t.Count + 1, t.Won + (r.WonAtHumanPace ? 1 : 0), t.Seconds + clock.Elapsed.TotalSeconds, t.Frames + Clock.FrameCount - f0);
+            times[r.Difficulty] = (t.Count + 1, t.Won + (r.Won ? 1 : 0), t.Seconds + clock.Elapsed.TotalSeconds, t.Frames + Clock.FrameCount - f0);
         }
         foreach (var (d, t) in times.OrderBy(kv => kv.Key))
             Console.WriteLine($"{d,-12} {t.Count,4} files, {t.Won,4} won, {t.Count / t.Seconds,6:0.00} levels solved per second, {t.Seconds / t.Count * 1000,6:0} ms and {t.Frames / t.Count,5} frames a level");

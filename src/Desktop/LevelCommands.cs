@@ -32,7 +32,7 @@ internal static class LevelCommands
         if (plot) return Plot(Opt("table") ?? Game.AutoplayProveCommand.DefaultTable, Opt("out") ?? DefaultPlot, Console.Out);
         // A mistyped bound would otherwise play every level from 1 and write that table over the last one.
         if (!_bound(o, "from", 1, out int fromLv) || !_bound(o, "to", int.MaxValue, out int toLv)) return 2;
-        return Game.AutoplayProveCommand.Run(fromLv, toLv, Opt("table"), o.Seed ?? 1, Console.Out);
+        return Game.AutoplayProveCommand.Run(fromLv, toLv, Opt("table"), o.Seed ?? Game.AutoplayProveCommand.ShippedSeed, Console.Out);
     }
 
     public const string DefaultPlot = "content/Levels/difficulty_curve.png";
@@ -57,6 +57,8 @@ internal static class LevelCommands
         }
         console.Write(Game.AutoplayTable.FormatSummary(results));
         Game.AutoplayTable.Checks(results, out var failed);
+        Game.AutoplayTable.Rhythm(results, out var offBeat);
+        failed.AddRange(offBeat);
         foreach (var f in failed) console.WriteLine(f);
         if (!LevelPlot.Write(results, pngPath, out error))
         {

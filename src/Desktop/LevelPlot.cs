@@ -24,7 +24,7 @@ internal static class LevelPlot
     };
 
     /// <summary>Writes the plot; false (and why) when the picture or its font cannot be made or written.</summary>
-    public static bool Write(List<AutoplayResult> results, string path, out string error)
+    public static bool Write(List<AutoplayRow> results, string path, out string error)
     {
         error = "";
         var groups = AutoplayTable.ByRange(results).Where(g => g.Range.To <= 1000).ToList();

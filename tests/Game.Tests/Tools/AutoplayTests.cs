@@ -8,23 +8,98 @@ public class AutoplayTests : LevelPlayTestBase
 {
     public AutoplayTests() => PlayerDataUtil.SetLevel(30);
 
-    /// <summary>A sample proof: a file of each difficulty.</summary>
+    /// <summary>
+    /// A sample proof with the player who knows only the screen: a file of each difficulty at both paces, on the
+    /// game's own clock, which runs on through the settling, the flights and the matches between the taps.
+    /// </summary>
     [Theory]
     [InlineData(22, 0, LevelDifficulty.Normal)]
     [InlineData(25, 0, LevelDifficulty.Hard)]
     [InlineData(29, 0, LevelDifficulty.ExtremeHard)]
-    public void A_sample_file_of_each_difficulty_is_proved_in_a_world_of_its_own(int lv, int v, LevelDifficulty difficulty)
+    public void A_sample_file_of_each_difficulty_is_proved_at_both_paces_in_a_world_of_its_own(int lv, int v, LevelDifficulty difficulty)
     {
         var driver = new AutoplayDriver();
-        var r = driver.PlayFresh(1, lv, v);
+        var r = AutoplayProveCommand.PlayBoth(driver, 1, lv, v);
         Assert.Equal(difficulty, r.Difficulty);
-        Assert.True(r.WonAtHumanPace, $"level {lv}_{v}: {r.Reason}, {r.Taps} taps, {r.TimeLeftAtHumanPace} s left");
-        if (difficulty == LevelDifficulty.Normal) Assert.True(r.WonAt(AutoplayDriver.PlayerTapSeconds), $"level {lv}: {r.TimeLeftAt(2.5f)} s left at 2.5 s a tap");
+        Assert.True(r.Quick.Won, $"level {lv}_{v}: {r.Quick.Reason}, {r.Quick.Taps} taps");
+        if (difficulty == LevelDifficulty.Normal) Assert.True(r.Player.Won, $"level {lv}: {r.Player.Reason}, {r.Player.Taps} taps");
+        foreach (var p in new[] { r.Quick, r.Player })
+        {
+            // From the first tap to the last the clock ran a pace per tap, and before the first the heap settled.
+            float spent = r.Time - p.ClockLeft;
+            Assert.True(spent >= p.SecondsPerTap * (p.Taps - 1) + 0.5f, $"{p.SecondsPerTap} s a tap: {p.Taps} taps in {spent} s");
+        }
+        Assert.True(r.TimeLeftAt(AutoplayDriver.PlayerTapSeconds) < r.TimeLeftAt(AutoplayDriver.HumanTapSeconds));
         // Home again through the victory screen; the variant asked for was played and its choice forgotten.
         Assert.Equal(SceneType.Main, SceneMgr.CurScene);
         Assert.Equal(0, PlayerDataMgr.GetInt(PlayerDataKey.DebugLevelVarient));
         Assert.Empty(Errors);
     }
+
+    /// <summary>
+    /// Shipped files whose heap buries the last items of a goal where no tap reaches them: the solver knows only
+    /// that the goal panel still asks for them, and wins by digging (taking items that are no goal) until they show.
+    /// </summary>
+    [Theory]
+    [InlineData(467)]
+    [InlineData(958)]
+    public void A_buried_goal_item_is_reached_only_by_digging(int lv)
+    {
+        var driver = new AutoplayDriver { SecondsPerTap = AutoplayDriver.HumanTapSeconds };
+        int buried = 0;
+        driver.BeforeDecision = () =>
+        {
+            foreach (var g in Logic.Goals)
+                if (g.Num > 0 && !Logic.Entities.Any(e => e.EntityName == g.Name && AutoplayDriver.FindTapPoint(Logic.GameCamera!, e, Logic, out _)))
+                    buried++;
+        };
+        var file = LevelDataUtils.ReadLevel(lv, 0)!;
+        var r = driver.PlayFresh(1, lv, 0);
+        Assert.True(buried > 0, $"level {lv}: no goal was ever out of reach");
+        Assert.True(r.Won, $"level {lv}: {r.Reason}, {r.Taps} taps");
+        Assert.True(r.Taps > file.Targets.Sum(t => t.Num), $"level {lv}: {r.Taps} taps, nothing dug");
+    }
+
+    /// <summary>
+    /// The shipped table is the proof of the current game: the first base file of each difficulty in a range of
+    /// levels, played again at the shipped seed, gives its shipped row (the same results and taps, the clock within
+    /// a few frames). A change to the game that moves the proof fails here until the table is made again
+    /// (tools/levels/prove-levels.sh).
+    /// </summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(21)]
+    [InlineData(101)]
+    [InlineData(201)]
+    [InlineData(301)]
+    [InlineData(401)]
+    [InlineData(501)]
+    [InlineData(601)]
+    [InlineData(701)]
+    [InlineData(801)]
+    [InlineData(901)]
+    public void A_sample_of_the_shipped_table_is_what_the_proof_gives_now(int rangeStart)
+    {
+        var path = Path.Combine(ContentFixture.RepoRoot, "content", "Levels", AutoplayProveCommand.DefaultTable);
+        Assert.True(AutoplayTable.TryParse(File.ReadAllText(path), out var shipped, out var error), error);
+        var sample = AutoplayTable.ByRange(shipped).Where(g => g.Range.From == rangeStart).Select(g => g.Rows[0]).ToList();
+        Assert.Equal(3, sample.Count);
+        var driver = new AutoplayDriver();
+        foreach (var row in sample)
+        {
+            var now = AutoplayProveCommand.PlayBoth(driver, AutoplayProveCommand.ShippedSeed, row.Level, row.Varient);
+            foreach (var (was, play) in new[] { (row.Quick, now.Quick), (row.Player, now.Player) })
+            {
+                string file = $"level {row.Level}_{row.Varient} at {play.SecondsPerTap} s a tap";
+                Assert.Equal((row.Time, was.Won, was.Reason, was.Taps), (now.Time, play.Won, play.Reason, play.Taps));
+                // The clock at the end may land a frame or two apart from one run to the next.
+                Assert.True(MathF.Abs(was.ClockLeft - play.ClockLeft) <= ClockTolerance, $"{file}: {play.ClockLeft} s left, the table {was.ClockLeft} s");
+            }
+        }
+    }
+
+    /// <summary>How far apart the clock at a level's end may lie from the shipped table's: a few frames.</summary>
+    private const float ClockTolerance = 0.2f;
 
     [Fact]
     public void A_file_lost_or_left_stuck_does_not_change_the_next_files_result()
@@ -56,33 +131,50 @@ public class AutoplayTests : LevelPlayTestBase
     [Fact]
     public void The_checks_name_each_file_that_fails_them_and_the_table_reads_back_as_written()
     {
-        AutoplayResult R(int lv, int v, LevelDifficulty d, int time, int taps, bool won = true) =>
-            new() { Level = lv, Varient = v, Difficulty = d, Time = time, Taps = taps, Won = won, Items = 30, Reason = won ? "" : "full" };
-        var results = new List<AutoplayResult>
+        AutoplayResult P(float pace, float left, int taps, bool won) =>
+            new() { SecondsPerTap = pace, ClockLeft = won ? left : 0, Taps = taps, Won = won, Reason = won ? "" : "time" };
+        AutoplayRow R(int lv, int v, LevelDifficulty d, int time, float quick, float player, bool wonQuick = true, bool wonPlayer = true) =>
+            new()
+            {
+                Level = lv, Varient = v, Difficulty = d, Time = time, Items = 30,
+                Quick = P(1.2f, quick, 12, wonQuick), Player = P(2.5f, player, 12, wonPlayer),
+            };
+        var rows = new List<AutoplayRow>
         {
-            R(21, 0, LevelDifficulty.Normal, 60, 12),                // 48 s left at 1.2 s a tap, 30 s at 2.5 s
-            R(22, 0, LevelDifficulty.Normal, 40, 20),                // won at 1.2 s, not at 2.5 s
-            R(23, 0, LevelDifficulty.Normal, 60, 10, won: false),     // lost by the solver
-            R(25, 0, LevelDifficulty.Hard, 60, 30),                  // a hard file may be lost at 2.5 s
-            R(25, 1, LevelDifficulty.Hard, 80, 30),                  // 5 s left at 2.5 s against its base's -15 s
-            R(25, 2, LevelDifficulty.Hard, 60, 30),                  // no more than its base
+            R(21, 0, LevelDifficulty.Normal, 60, 45, 30),                    // half the clock left at 2.5 s a tap
+            R(22, 0, LevelDifficulty.Normal, 40, 20, 0, wonPlayer: false),   // won at 1.2 s, lost on the clock at 2.5 s
+            R(23, 0, LevelDifficulty.Normal, 60, 0, 0, false, false),       // lost at both paces
+            R(25, 0, LevelDifficulty.Hard, 60, 30, 6),                       // a hard file may be lost at 2.5 s; this one is won
+            R(25, 1, LevelDifficulty.Hard, 80, 50, 26),                      // more than its base
+            R(25, 2, LevelDifficulty.Hard, 60, 30, 6),                       // no more than its base
+            R(29, 0, LevelDifficulty.ExtremeHard, 60, 30, 0, wonPlayer: false),
         };
-        var lines = AutoplayTable.Checks(results, out var failed);
+        var lines = AutoplayTable.Checks(rows, out var failed);
         Assert.Equal(new[]
         {
-            "files won at 1.2 s a tap: 5 of 6",
+            "files won at 1.2 s a tap: 6 of 7",
             "normal files won at 2.5 s a tap: 1 of 3",
             "variants leaving more of the clock than their base file at 2.5 s a tap: 1 of 2",
         }, lines);
         Assert.Equal(4, failed.Count);
-        Assert.Contains(failed, f => f.StartsWith("level 23_0: not won at 1.2 s a tap (full"));
-        Assert.Contains(failed, f => f.StartsWith("level 22_0: a normal file not won at 2.5 s a tap (won, 20 taps"));
-        Assert.Contains(failed, f => f.StartsWith("level 25_2: -15 s left at 2.5 s a tap, its base file -15 s"));
+        Assert.Contains(failed, f => f.StartsWith("level 23_0: not won at 1.2 s a tap (time"));
+        Assert.Contains(failed, f => f.StartsWith("level 22_0: a normal file not won at 2.5 s a tap (time, 12 taps"));
+        Assert.Contains(failed, f => f.StartsWith("level 25_2: 6 s left at 2.5 s a tap, its base file 6 s"));
 
-        Assert.True(AutoplayTable.TryParse(AutoplayTable.Format(results), out var back, out var error), error);
-        Assert.Equal(AutoplayTable.FormatSummary(results), AutoplayTable.FormatSummary(back));
-        var summary = AutoplayTable.FormatSummary(results);
-        Assert.Contains("| 21-100 | Normal | 3 | 2 | 1 | 12 | 76 % (46 s) | 50 % (30 s) |", summary);
+        // The rhythm of 21-100: a normal level at or below the median hard level's share (10 %) is out of step.
+        Assert.Equal(new[]
+        {
+            "Normal levels leaving more of the clock than their hundred's median Hard level at 2.5 s a tap: 1 of 3",
+            "Hard levels leaving more of the clock than their hundred's median ExtremeHard level at 2.5 s a tap: 1 of 1",
+        }, AutoplayTable.Rhythm(rows, out var offBeat));
+        Assert.Equal(new[] { "level 22", "level 23" }, offBeat.Select(o => o[..o.IndexOf(':')]));
+
+        Assert.True(AutoplayTable.TryParse(AutoplayTable.Format(rows), out var back, out var error), error);
+        Assert.Equal(AutoplayTable.Format(rows), AutoplayTable.Format(back));
+        Assert.Equal(AutoplayTable.FormatSummary(rows), AutoplayTable.FormatSummary(back));
+        var summary = AutoplayTable.FormatSummary(rows);
+        // Shares 75, 50, 0 % at 1.2 s and 50, 0, 0 % at 2.5 s a tap: medians and quartiles.
+        Assert.Contains("| 21-100 | Normal | 3 | 2 (67 %) | 1 (33 %) | 12 | 50 % (20 s) (25 %-62 %) | 0 % (0 s) (0 %-25 %) |", summary);
         Assert.False(AutoplayTable.TryParse("level\tvariant\n", out _, out error));
         Assert.Equal("line 1: not the proof's table header", error);
         Assert.False(AutoplayTable.TryParse(AutoplayTable.Header + "\n21\t0\tNormal\n", out _, out error));
@@ -119,7 +211,7 @@ public class AutoplayTests : LevelPlayTestBase
         EngineRandom.Seed(12345);
         for (int i = 0; i < shift; i++) _ = EngineRandom.Value;
         var r = driver.Play(level, 0);
-        Assert.True(r.WonAtHumanPace, $"level {level} at shift {shift}: {r.Reason}, {r.Taps} taps");
+        Assert.True(r.Won, $"level {level} at shift {shift}: {r.Reason}, {r.Taps} taps");
         Assert.Empty(outside);
     }
 

@@ -30,7 +30,7 @@ public class GenerateLevelTests : TestWorld
         """;
 
     /// <summary>Loads a parameter document: the easy, hard and superhard sets differ in their kinds (3, 4, 5).</summary>
-    private static void Init(string themeTags = "[\"fruit\", \"school\"]", int lvMin = 3, int lvMax = 5)
+    private static void Init(string themeTags = "[\"fruit\", \"school\"]", int lvMin = 3, int lvMax = 5, float easyTargetTime = 0f)
     {
         var json = $$"""
             {
@@ -43,7 +43,7 @@ public class GenerateLevelTests : TestWorld
               "random_cnt": [1, 2], "random_weight": [1, 1],
               "free_mode_weight": 50, "random_mode_weight": 30, "theme_mode_weight": 20,
               "theme_mode_lv_min": {{lvMin}}, "theme_mode_lv_max": {{lvMax}},
-              "easy": { "element_kind": [3], "element_kind_weight": [1], {{Difficulty}} },
+              "easy": { "element_kind": [3], "element_kind_weight": [1], "target_time": {{easyTargetTime.ToString(System.Globalization.CultureInfo.InvariantCulture)}}, {{Difficulty}} },
               "hard": { "element_kind": [4], "element_kind_weight": [1], {{Difficulty}} },
               "superhard": { "element_kind": [5], "element_kind_weight": [1], {{Difficulty}} }
             }
@@ -72,9 +72,12 @@ public class GenerateLevelTests : TestWorld
         Assert.Equal("1.0.0", data.Versioin);
     }
 
-    [Fact]
-    public void Four_kinds_with_targets_of_two_and_one_triples_and_three_prescribed_triples()
+    [Theory]
+    [InlineData(0f, 35)]   // 2.5 s × 15 = 37.5, up to 38, down to a multiple of 5
+    [InlineData(1.5f, 50)] // and 1.5 s more for each of the 9 goal entities: 51 -> 50
+    public void Four_kinds_with_targets_of_two_and_one_triples_and_three_prescribed_triples(float targetTime, int time)
     {
+        Init(easyTargetTime: targetTime);
         // The targets' triple counts are drawn from [1, 2]; the first seed that draws 2 then 1 is the worked example.
         for (int seed = 1; seed < 500 && !(_written.Count == 1 && _written[0].Targets.Select(t => t.Num).SequenceEqual([6, 3])); seed++)
         {
@@ -87,8 +90,7 @@ public class GenerateLevelTests : TestWorld
         // M = 4 + 1 + 0 = 5 triples, so none is left over; both items hold one triple, so both get two.
         Assert.Equal(new[] { 6, 6 }, data.Items.Select(t => t.Num));
         Assert.Equal(Four.Order(), data.Targets.Concat(data.Items).Select(e => e.Name).Order());
-        // 2.5 s × 15 = 37.5, up to 38, down to a multiple of 5.
-        Assert.Equal(35, data.Time);
+        Assert.Equal(time, data.Time);
         Assert.Equal(30, data.Ratio);
         Assert.Equal(3, data.Fail);
     }

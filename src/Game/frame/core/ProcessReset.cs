@@ -19,5 +19,8 @@ public static class ProcessReset
         PlayerDataUtil.ResetForTests();
         PlayerDataMgr.ResetForTests();
         GameUtils.ResetCooldownNotes();
+        // The ad network's hide callback went with the old objects: an ad it left showing would hold the next
+        // level's clock for good.
+        SdkInterface.OnFullScreenAd(false);
     }
 }

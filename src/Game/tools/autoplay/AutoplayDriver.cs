@@ -5,22 +5,30 @@ namespace Game;
 
 /// <summary>
 /// Plays levels headless the way a player does: it enters a level file and variant through the normal level entry,
-/// and taps items through the engine's input path (finger down, finger up a frame later) at the screen points the
-/// game camera gives, asking the solver what to tap. It steps the frames itself and comes back to the main scene
-/// through the level's end screen after each level, so one driver can play any number of levels in a row.
+/// and taps items through the engine's input path (finger down, finger up a frame later) at screen points where the
+/// game's own hit test returns them, asking the solver what to tap; the solver learns of the heap only those items.
+/// It taps at a pace of its own (<see cref="SecondsPerTap"/>) while the level's clock runs, steps the frames itself
+/// and comes back to the main scene through the level's end screen after each level, so one driver can play any
+/// number of levels in a row.
 /// </summary>
 public sealed class AutoplayDriver
 {
-    /// <summary>A quick player's pace: every file must be won with this many seconds per tap.</summary>
+    /// <summary>A quick player's pace: every file must be won tapping every this many seconds.</summary>
     public const float HumanTapSeconds = 1.2f;
 
-    /// <summary>A player's pace: every normal file must be won with this many seconds per tap.</summary>
+    /// <summary>A player's pace: every normal file must be won tapping every this many seconds.</summary>
     public const float PlayerTapSeconds = 2.5f;
 
     public const float FrameTime = 1f / 60f;
 
     /// <summary>Frames after a tap before the next decision, so the heap has shifted under the picked item.</summary>
     public int FramesBetweenTaps = 2;
+
+    /// <summary>
+    /// Seconds of the game's clock from one tap to the next, as a player's pace (0: as quick as the frames allow).
+    /// The level's clock runs on through the settling, the flights and the matches between them.
+    /// </summary>
+    public float SecondsPerTap;
 
     public readonly AutoplaySolver Solver = new();
 
@@ -142,7 +150,7 @@ public sealed class AutoplayDriver
             var file = LevelDataUtils.ReadLevel(lv, varient);
             return new AutoplayResult
             {
-                Level = lv, Varient = varient, Reason = "not at the main screen",
+                Level = lv, Varient = varient, SecondsPerTap = SecondsPerTap, Reason = "not at the main screen",
                 Difficulty = file?.Difficulty ?? LevelDifficulty.Normal, Time = file?.Time ?? 0,
             };
         }
@@ -152,7 +160,7 @@ public sealed class AutoplayDriver
     /// <summary>Plays variant <paramref name="varient"/> of level file <paramref name="lv"/> from the main screen and returns there.</summary>
     public AutoplayResult Play(int lv, int varient)
     {
-        var result = new AutoplayResult { Level = lv, Varient = varient };
+        var result = new AutoplayResult { Level = lv, Varient = varient, SecondsPerTap = SecondsPerTap };
         var file = LevelDataUtils.ReadLevel(lv, varient);
         if (file == null)
         {
@@ -242,7 +250,7 @@ public sealed class AutoplayDriver
     /// </summary>
     public AutoplayResult PlayRunning()
     {
-        var result = new AutoplayResult { Level = Logic.CurLevel };
+        var result = new AutoplayResult { Level = Logic.CurLevel, SecondsPerTap = SecondsPerTap };
         var data = Logic.CurLevelData;
         if (data != null)
         {
@@ -319,8 +327,9 @@ public sealed class AutoplayDriver
             _frames(1);
             result.Taps++;
             if (logic.State != GameState.Play) break;
-            _frames(FramesBetweenTaps);
-            frame += 1 + FramesBetweenTaps;
+            int gap = Math.Max(FramesBetweenTaps, (int)MathF.Round(SecondsPerTap / FrameTime) - 2);
+            for (int i = 0; i < gap && logic.State == GameState.Play; i++) _frames(1);
+            frame += 1 + gap;
         }
         result.ClockLeft = logic.Duration;
         if (logic.State == GameState.Play)

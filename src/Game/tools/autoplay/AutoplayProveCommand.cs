@@ -7,14 +7,18 @@ namespace Game;
 
 /// <summary>
 /// The designers' winnability run: plays every shipped level file and variant in a range with the autoplay solver
-/// (no props, no revive), each in a fresh game world seeded from the run's seed and the file, and writes a table
-/// (level, variant, difficulty, items, won, taps, props used, time left at 1.2 s and 2.5 s a tap) with its
-/// summaries. It fails when a file is not won at 1.2 s a tap, a normal file at 2.5 s, or a variant leaves no more
-/// of the clock than its base file.
+/// (no props, no revive) at 1.2 s and at 2.5 s a tap, each play in a fresh game world seeded from the run's seed
+/// and the file, and writes a table (level, variant, difficulty, items, clock, and per pace the result, the taps
+/// and the game's clock at the end) with its summaries. It fails when a file is not won at 1.2 s a tap, a normal
+/// file at 2.5 s, a variant leaves no more of the clock than its base file, or a level is out of its hundred's
+/// rhythm (a normal level no easier than the median hard one, a hard one no easier than the median extremely hard).
 /// </summary>
 public static class AutoplayProveCommand
 {
     public const string DefaultTable = "autoplay_levels.tsv";
+
+    /// <summary>The seed of the shipped table (content/Levels/autoplay_levels.tsv) and the run's default.</summary>
+    public const int ShippedSeed = 1;
 
     public static int Run(int fromLv, int toLv, string? tablePath, int seed, TextWriter console)
     {
@@ -38,14 +42,14 @@ public static class AutoplayProveCommand
             console.WriteLine($"prove-levels: no level file from {fromLv} to {toLv}; no table written");
             return 2;
         }
-        var results = new List<AutoplayResult>();
+        var results = new List<AutoplayRow>();
         var clock = Stopwatch.StartNew();
         foreach (var (lv, v) in files)
         {
-            // Every file in a world of its own: what one file leaves behind never decides the next one's result.
-            var r = driver.PlayFresh(seed, lv, v);
+            var r = PlayBoth(driver, seed, lv, v);
             results.Add(r);
-            if (!r.WonAtHumanPace) console.WriteLine($"level {lv}_{v}: not won ({r.Reason}, {r.Taps} taps, {r.TimeLeftAtHumanPace:0.#} s left at 1.2 s a tap)");
+            foreach (var p in new[] { r.Quick, r.Player })
+                if (!p.Won) console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"level {lv}_{v}: not won at {p.SecondsPerTap:0.0} s a tap ({p.Reason}, {p.Taps} taps)"));
             if (results.Count % 100 == 0) console.WriteLine($"prove-levels: {results.Count} played, {clock.Elapsed.TotalSeconds:0} s");
         }
         string path = tablePath ?? DefaultTable;
@@ -58,11 +62,26 @@ public static class AutoplayProveCommand
         }
         console.Write(AutoplayTable.FormatSummary(results));
         AutoplayTable.Checks(results, out var failed);
+        AutoplayTable.Rhythm(results, out var offBeat);
+        failed.AddRange(offBeat);
         foreach (var f in failed) console.WriteLine(f);
         double perSecond = results.Count / Math.Max(0.001, clock.Elapsed.TotalSeconds);
         console.WriteLine($"prove-levels: seed {seed}, {results.Count} files in {clock.Elapsed.TotalSeconds:0} s ({perSecond:0.00} levels solved per second); "
             + (written ? $"table {Path.GetFullPath(path)}" : "no table written"));
         return written && failed.Count == 0 ? 0 : 1;
+    }
+
+    /// <summary>
+    /// A file played at both paces, each time in a world of its own seeded alike: what one play leaves behind never
+    /// decides the next one's result.
+    /// </summary>
+    public static AutoplayRow PlayBoth(AutoplayDriver driver, int seed, int lv, int v)
+    {
+        driver.SecondsPerTap = AutoplayDriver.HumanTapSeconds;
+        var quick = driver.PlayFresh(seed, lv, v);
+        driver.SecondsPerTap = AutoplayDriver.PlayerTapSeconds;
+        var player = driver.PlayFresh(seed, lv, v);
+        return AutoplayRow.Of(quick, player);
     }
 
     /// <summary>Every level file and variant that ships within the range: the numbered levels, then the light-ball tutorial.</summary>

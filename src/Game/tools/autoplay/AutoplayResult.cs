@@ -1,6 +1,6 @@
 namespace Game;
 
-/// <summary>How one autoplayed level went: the level file and variant, its size, the result and the pace figures.</summary>
+/// <summary>How one autoplayed level went: the level file and variant, its size, the result and the game's clock at its end.</summary>
 public sealed class AutoplayResult
 {
     public int Level, Varient;
@@ -12,28 +12,16 @@ public sealed class AutoplayResult
     /// <summary>Seconds on the level's clock.</summary>
     public int Time;
 
+    /// <summary>The pace it was played at: seconds of the game's clock from one tap to the next (0: as quick as the frames allow).</summary>
+    public float SecondsPerTap;
+
     public bool Won;
     public int Taps;
     public int PropsUsed;
 
-    /// <summary>The game's clock at the end, at the driver's own (fast) tapping pace.</summary>
+    /// <summary>The game's own clock at the level's end: what the settling, the taps, the flights and the matches left of it.</summary>
     public float ClockLeft;
 
     /// <summary>Why the level ended without a win ("time", "full", "stuck"), or "".</summary>
     public string Reason = "";
-
-    /// <summary>The seconds a player tapping every 1.2 s would have left.</summary>
-    public float TimeLeftAtHumanPace => TimeLeftAt(AutoplayDriver.HumanTapSeconds);
-
-    /// <summary>Won, and in time for a player tapping at a quick pace (1.2 s a tap).</summary>
-    public bool WonAtHumanPace => WonAt(AutoplayDriver.HumanTapSeconds);
-
-    /// <summary>The seconds left on the clock for a player who taps every <paramref name="secondsPerTap"/>.</summary>
-    public float TimeLeftAt(float secondsPerTap) => Time - secondsPerTap * Taps;
-
-    /// <summary>The share of the clock left at that pace (below 0 when the clock ran out).</summary>
-    public float ShareLeftAt(float secondsPerTap) => Time > 0 ? TimeLeftAt(secondsPerTap) / Time : 0f;
-
-    /// <summary>Won by the solver, and in time for a player tapping at that pace.</summary>
-    public bool WonAt(float secondsPerTap) => Won && TimeLeftAt(secondsPerTap) > 0f;
 }

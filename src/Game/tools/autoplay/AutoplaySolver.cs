@@ -4,27 +4,28 @@ using Engine;
 namespace Game;
 
 /// <summary>
-/// Chooses the next item to tap from what a player sees: the items a tap reaches, the bar and the goals. It works
-/// in triples: it finishes a pair in the bar, then starts a kind whose missing members are all in reach (goals
-/// first), and only digs (takes a single item) while the bar keeps room for the triples it holds. The look-ahead
-/// is the bar's arithmetic: a pick never leaves fewer free slots than the kinds in the bar still need. Clearing the
-/// way, it takes the items that lie over goal items it cannot reach yet, as a player digs where the goals are.
+/// Chooses the next item to tap from what a player sees: the items a tap reaches, the bar and the goals left on
+/// the goal panel; it knows nothing of the items buried under them. It works in triples: it finishes a pair in the
+/// bar, then starts a kind whose missing members are all in reach (goals first), and only digs (takes a single
+/// item) while the bar keeps room for the triples it holds. The look-ahead is the bar's arithmetic: a pick never
+/// leaves fewer free slots than the kinds in the bar still need. While goals are left that no tap reaches, it
+/// digs as a player does: it lifts the largest item in reach, the one that covers the most of the heap below.
 /// </summary>
 public sealed class AutoplaySolver
 {
     private readonly Dictionary<string, int> _inBar = new(StringComparer.Ordinal);
     private readonly Dictionary<string, int> _reach = new(StringComparer.Ordinal);
     private readonly Dictionary<string, MatchEntity> _firstReach = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, int> _cover = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, (MatchEntity Item, int Count)> _coverItem = new(StringComparer.Ordinal);
-    private readonly HashSet<MatchEntity> _reachSet = new();
-    private readonly List<Vector3> _hidden = new();
-
-    /// <summary>How far apart across the board an item and a goal item below it may lie for the one to cover the other.</summary>
-    private const float CoverRadius = 0.9f;
+    private readonly Dictionary<string, (MatchEntity Item, float Area)> _largest = new(StringComparer.Ordinal);
 
     /// <summary>The most a kind's cover adds to its score: digging never outranks taking a goal item.</summary>
     private const int MaxCoverScore = 400;
+
+    /// <summary>Score per square unit of board an item covers, while goals lie out of sight.</summary>
+    private const float CoverScorePerArea = 500f;
+
+    /// <summary>What a single item that covers some of the heap scores as a dig, before its cover.</summary>
+    private const int DigScore = 420;
 
     /// <summary>
     /// When the solver sees no safe pick: the place for props (sweep the bar back, complete a triple) and revive
@@ -54,8 +55,9 @@ public sealed class AutoplaySolver
             _reach[e.EntityName] = _reach.GetValueOrDefault(e.EntityName) + 1;
             _firstReach.TryAdd(e.EntityName, e);
         }
-
-        _countCover(logic, reachable);
+        bool goalsOutOfSight = _goalsOutOfSight(logic);
+        _largest.Clear();
+        if (goalsOutOfSight) _measureCover(reachable);
 
         MatchEntity? best = null;
         int bestScore = int.MinValue;
@@ -64,6 +66,7 @@ public sealed class AutoplaySolver
             int held = _inBar.GetValueOrDefault(name) % 3;
             int need = 3 - held;
             bool goal = logic.GetGoalCount(name) > 0;
+            int cover = goal || !_largest.TryGetValue(name, out var over) ? 0 : (int)MathF.Min(MaxCoverScore, CoverScorePerArea * over.Area);
             int score;
             int owedAfter = owed + (held == 0 ? 2 : -1);
             bool safe = free - 1 >= Math.Max(1, owedAfter);
@@ -71,52 +74,57 @@ public sealed class AutoplaySolver
             {
                 // The kind can be finished from what is in reach: goals first, then pairs already in the bar, the
                 // fewer taps to a triple the better. A fresh triple of a non-goal kind only clears the way.
-                score = goal ? 3000 - need * 100 : held > 0 ? 2000 - need * 100 : 500 + r + _coverScore(name);
+                score = goal ? 3000 - need * 100 : held > 0 ? 2000 - need * 100 : 500 + r + cover;
             }
             else if (!safe) score = -1000 + held * 10 + (goal ? 5 : 0);
             // A dig: one item more of a kind, while room stays for every triple begun, this one included.
-            else score = (goal ? 1000 : 0) + held * 40 + r * 5 + (free - 1 - owedAfter) + (goal ? 0 : _coverScore(name));
+            // Digging for goals out of sight, an item lying over the heap comes before a triple lying on the floor.
+            else score = (goal ? 1000 : cover > 0 ? DigScore + cover : 0) + held * 40 + r * 5 + (free - 1 - owedAfter);
             if (score > bestScore)
             {
                 bestScore = score;
-                // Of a kind that is no goal, the item lying over the most hidden goal items: the dig chose the kind
-                // for that cover, so the tap has to lift it rather than any item of the kind.
-                best = !goal && _coverItem.TryGetValue(name, out var over) ? over.Item : _firstReach[name];
+                // Of a kind that is no goal, the item in reach that hides the most of the heap below it.
+                best = !goal && _largest.TryGetValue(name, out var top) ? top.Item : _firstReach[name];
             }
         }
         if (bestScore < 0 && Rescue != null && Rescue(logic)) return null;
         return best;
     }
 
-    private int _coverScore(string name) => Math.Min(MaxCoverScore, 20 * _cover.GetValueOrDefault(name));
-
-    /// <summary>Per kind in reach that is no goal: how many goal items out of reach lie below its reachable items.</summary>
-    private void _countCover(GameLogic logic, IReadOnlyList<MatchEntity> reachable)
+    /// <summary>
+    /// Whether the goal panel (which counts what the bar has not yet taken) asks for more of a kind than a tap
+    /// reaches: of the buried goal items the player knows only that they are there.
+    /// </summary>
+    private bool _goalsOutOfSight(GameLogic logic)
     {
-        _cover.Clear();
-        _coverItem.Clear();
-        _hidden.Clear();
-        _reachSet.Clear();
-        foreach (var e in reachable) _reachSet.Add(e);
-        foreach (var e in logic.Entities)
-        {
-            if (e == null || e.IsNull() || _reachSet.Contains(e) || e.IsFlying || logic.Slots.Contains(e)) continue;
-            if (logic.GetGoalCount(e.EntityName) > 0) _hidden.Add(e.Node.Position);
-        }
-        if (_hidden.Count == 0) return;
+        foreach (var goal in logic.Goals)
+            if (goal.Num > _reach.GetValueOrDefault(goal.Name)) return true;
+        return false;
+    }
+
+    /// <summary>
+    /// Per kind in reach that is no goal, its item that hides the most: the ground area of its mesh bounds, in full
+    /// for an item that rests well above the lowest items in sight (it lies on others), less the nearer it lies to
+    /// the floor, where it hides nothing. A player sees which items lie on top; nothing under them is known.
+    /// </summary>
+    private void _measureCover(IReadOnlyList<MatchEntity> reachable)
+    {
+        float floor = float.MaxValue;
+        foreach (var e in reachable)
+            if (Expand.GetBounds(e.Node, out _, out _, out float bottom, out _, out _, out _)) floor = MathF.Min(floor, bottom);
         foreach (var e in reachable)
         {
-            if (logic.GetGoalCount(e.EntityName) > 0) continue;
-            var p = e.Node.Position;
-            int n = 0;
-            foreach (var h in _hidden)
-            {
-                float dx = h.X - p.X, dz = h.Z - p.Z;
-                if (h.Y < p.Y && dx * dx + dz * dz < CoverRadius * CoverRadius) n++;
-            }
-            if (n == 0) continue;
-            _cover[e.EntityName] = _cover.GetValueOrDefault(e.EntityName) + n;
-            if (!_coverItem.TryGetValue(e.EntityName, out var top) || n > top.Count) _coverItem[e.EntityName] = (e, n);
+            if (!Expand.GetBounds(e.Node, out _, out _, out float bottom, out _, out _, out _)) continue;
+            float area = Footprint(e) * Math.Clamp((bottom - floor) / RaisedHeight, 0f, 1f);
+            if (area <= 0f) continue;
+            if (!_largest.TryGetValue(e.EntityName, out var top) || area > top.Area) _largest[e.EntityName] = (e, area);
         }
     }
+
+    /// <summary>The ground area of an item's mesh bounds: the board it lies over as the player looks down on it.</summary>
+    internal static float Footprint(MatchEntity e) =>
+        Expand.GetBounds(e.Node, out float left, out float right, out _, out _, out float back, out float forward) ? (right - left) * (forward - back) : 0f;
+
+    /// <summary>How far above the lowest items in sight an item's underside must lie to hide its whole ground area.</summary>
+    private const float RaisedHeight = 0.3f;
 }

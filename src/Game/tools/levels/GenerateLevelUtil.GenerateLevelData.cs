@@ -17,6 +17,12 @@ public static partial class GenerateLevelUtil
         public List<float> Time = new();
         public List<int> TimeWeight = new();
 
+        /// <summary>
+        /// Seconds on the clock per goal entity on top of its seconds per entity: every goal item costs the player
+        /// a tap, so the clock grows with the goals faster than with the rest of the heap (0: no more than any entity).
+        /// </summary>
+        public float TargetTime;
+
         /// <summary>Reads one difficulty's object of the parameter document; absent keys give 0 or empty lists.</summary>
         internal static GenerateLevelData From(GlboalConfigData d) => new()
         {
@@ -40,6 +46,7 @@ public static partial class GenerateLevelUtil
             EaseWeight = _ints(d.Item("ease_weight")),
             Time = _floats(d.Item("time")),
             TimeWeight = _ints(d.Item("time_weight")),
+            TargetTime = d.Item("target_time").AsFloat,
         };
     }
 }

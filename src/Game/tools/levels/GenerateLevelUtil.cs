@@ -7,8 +7,9 @@ namespace Game;
 /// <summary>
 /// The designers' level generator. For each level it picks entity kinds from the catalogue's tags (free, theme or
 /// random passes, topped up from refill tags), decides the targets and the triples per kind, derives the clock from
-/// seconds per entity, and writes the record as a level file. The numbers come from the parameter document
-/// "generate_level_param" (one set per difficulty) or, for a template run, from the template and fail tables.
+/// seconds per entity (and the parameter set's seconds per goal entity on top), and writes the record as a level
+/// file. The numbers come from the parameter document "generate_level_param" (one set per difficulty) or, for a
+/// template run, from the template and fail tables.
 /// Nothing in the game calls it; <see cref="Init"/> must run before the entry points. Main thread only: the working
 /// lists are shared by every level.
 /// </summary>
@@ -349,7 +350,7 @@ public static partial class GenerateLevelUtil
 
         float seconds = p.Seconds > 0 ? p.Seconds : GameUtils.Choose(cfg.Time, cfg.TimeWeight);
         _log("单个元素时间:{0}\n", seconds);
-        int time = (int)MathF.Ceiling(seconds * 3 * triples) / 5 * 5;
+        int time = (int)MathF.Ceiling(seconds * 3 * triples + cfg.TargetTime * 3 * sumT) / 5 * 5;
         // Below 5 s the time rounds down to 0 and the level would be lost at once.
         data.Time = Math.Max(MinLevelTime, time);
         _log("关卡时间:{0}\n", data.Time);
