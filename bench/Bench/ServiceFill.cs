@@ -9,9 +9,9 @@ namespace Bench;
 /// <summary>
 /// Fills an empty service database with N players in bulk through the service's own store and schema: each with
 /// the game's profile (its levels and stars spread as a live game's are, most players low), a country, a team of
-/// up to 25, a seat in a full group of the race running now and one chat line in its team's feed. Players are
-/// made from their index alone, so that chunks are written in parallel where the store allows and the bench
-/// knows every player's user id, team and group without reading them back. The first <see cref="JoinPool"/>
+/// up to 25 (with its kept star total), a seat in a full group of the race running now and one chat line in its
+/// team's feed. Players are made from their index alone, so that chunks are written in parallel where the store
+/// allows and the bench knows every player's user id, team and group without reading them back. The first <see cref="JoinPool"/>
 /// players sit in no group: the join family seats them.
 /// </summary>
 public sealed class ServiceFill
