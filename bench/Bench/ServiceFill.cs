@@ -9,9 +9,9 @@ namespace Bench;
 /// <summary>
 /// Fills an empty service database with N players in bulk through the service's own store and schema: each with
 /// the game's profile (its levels and stars spread as a live game's are, most players low), a country, a team of
-/// up to 25, a seat in a full group of the race running now and one chat line in its team's feed. Players are
-/// made from their index alone, so that chunks are written in parallel where the store allows and the bench
-/// knows every player's user id, team and group without reading them back. The first <see cref="JoinPool"/>
+/// up to 25 (with its kept star total), a seat in a full group of the race running now and one chat line in its
+/// team's feed. Players are made from their index alone, so that chunks are written in parallel where the store
+/// allows and the bench knows every player's user id, team and group without reading them back. The first <see cref="JoinPool"/>
 /// players sit in no group: the join family seats them.
 /// </summary>
 public sealed class ServiceFill
@@ -66,10 +66,10 @@ public sealed class ServiceFill
         return _groupId((player - JoinPool) / Capacity);
     }
 
-    /// <summary>A race join's data as the game sends it, with a name the player chose.</summary>
+    /// <summary>A race join's data as the game sends it, with the player's made-up name.</summary>
     public string RaceData(int player)
     {
-        return _raceData("Racer " + (player % 100_000).ToString(CultureInfo.InvariantCulture), player, 0);
+        return _raceData(_name(player), player, 0);
     }
 
     private string _raceData(string name, int player, long score)
@@ -95,16 +95,25 @@ public sealed class ServiceFill
 
     private static string _name(int player)
     {
-        // The game's own made-up names: "Player_" and four characters.
-        const string letters = "ABCDEFGHJKLMNPQRSTUVWXYZ23456789";
+        // The game's own made-up names, by the game's own rule, picked from the player's index.
         ulong m = _mix(player, 4);
-        StringBuilder name = new("Player_");
-        for (int k = 0; k < 4; k++)
+        return RandomNameRule.Make((_, count) =>
         {
-            name.Append(letters[(int)((m >> (5 * k)) & 31)]);
-        }
-        return name.ToString();
+            int pick = (int)(m % (ulong)count);
+            m /= (ulong)count;
+            return pick;
+        });
     }
+
+    /// <summary>A player's level and stars: spread as a live game's are, most players low.</summary>
+    private static (int Level, int Star) _score(int player)
+    {
+        double spread = (_mix(player, 1) % 1_000_000) / 1_000_000.0;
+        int level = 1 + (int)(MaxLevel * spread * spread);
+        return (level, 2 * level + (int)(_mix(player, 2) % (ulong)(level + 1)));
+    }
+
+    private static string _country(int player) => Countries[_mix(player, 8) % (ulong)Countries.Length];
 
     private int _teamOf(int player)
     {
@@ -166,15 +175,13 @@ public sealed class ServiceFill
         {
             string userId = UserIdOf(i);
             string md5 = Ids.Md5Hex(userId);
-            double spread = (_mix(i, 1) % 1_000_000) / 1_000_000.0;
-            int level = 1 + (int)(MaxLevel * spread * spread);
-            int star = 2 * level + (int)(_mix(i, 2) % (ulong)(level + 1));
+            (int level, int star) = _score(i);
             int team = _teamOf(i);
             long created = _nowMs - (long)(_mix(i, 7) % (90UL * 86_400_000));
             string name = _name(i);
             rows.Users.Add(new object?[]
             {
-                md5, Ids.Sha256Hex(userId), _accountKey(i), created, Countries[_mix(i, 8) % (ulong)Countries.Length], _profile(i, level, star, team),
+                md5, Ids.Sha256Hex(userId), _accountKey(i), created, _country(i), _profile(i, level, star, team),
                 (long)level, (long)star, 0L, 0L,
             });
             int inTeam = i - _teamStarts[team];
@@ -183,10 +190,12 @@ public sealed class ServiceFill
                 int size = (team + 1 < _teamStarts.Length ? _teamStarts[team + 1] : _players) - i;
                 string id = _teamId(team);
                 string teamName = "Team " + team.ToString(CultureInfo.InvariantCulture);
+                // The team's kept board score, from its members' stars, which the fill knows from their indexes.
+                long stars = Enumerable.Range(i, size).Sum(m => (long)_score(m).Star);
                 rows.Teams.Add(new object?[]
                 {
                     id, teamName, teamName.ToLowerInvariant(), (team % 12).ToString(CultureInfo.InvariantCulture), "", 1L, 0L, md5,
-                    (long)Teams.MaxMembers, created, Ids.SeedOf(id), _nowMs,
+                    (long)Teams.MaxMembers, created, Ids.SeedOf(id), _nowMs, stars, _country(i),
                 });
             }
             rows.Members.Add(new object?[] { md5, _teamId(team), 0L, 0L, created, (long)inTeam + 1 });
@@ -228,7 +237,7 @@ public sealed class ServiceFill
         public async Task WriteAsync(StoreSession session)
         {
             await _insertAsync(session, "users (md5, id_hash, account_key, created_ms, country, profile, cur_level, star, is_bot, last_help_ms)", Users);
-            await _insertAsync(session, "teams (id, name, name_lower, logo, description, status, min_level, leader_md5, max_members, created_ms, seed, simulated_ms)", Teams);
+            await _insertAsync(session, "teams (id, name, name_lower, logo, description, status, min_level, leader_md5, max_members, created_ms, seed, simulated_ms, star_total, leader_country)", Teams);
             await _insertAsync(session, "team_members (md5, team_id, is_admin, admin_ms, joined_ms, seq)", Members);
             await _insertAsync(session, "team_msgs (id, team_id, category, sender_md5, sender_name, content, created_ms, seq, help_limit, end_ms)", Msgs);
             await _insertAsync(session, "event_groups (id, category, start_ms, end_ms, level, capacity, created_ms, is_open)", Groups);

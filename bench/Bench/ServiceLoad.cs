@@ -11,8 +11,8 @@ namespace Bench;
 /// with N players (<see cref="ServiceFill"/>); each client is then one of them, in a team and a full race group,
 /// and loops for a fixed time over the families the game sends: group queries, group joins (players of the join
 /// pool, seated the first time and answered their group after), profile saves, feed pulls, chats, the world and
-/// the local board (`v5/queryTopInfo`, categories 1 and 2) and the cycle board (`v1/queryCycleTopInfo`, with the
-/// caller's own place). Runs one SQLite service and, when TRIOHEAP_TEST_POSTGRES names a database (a schema of
+/// the local board (`v5/queryTopInfo`, categories 1 and 2), the cycle board (`v1/queryCycleTopInfo`, with the
+/// caller's own place) and the world and local team boards (categories 4 and 5). Runs one SQLite service and, when TRIOHEAP_TEST_POSTGRES names a database (a schema of
 /// its own per player count, dropped at the end), one PostgreSQL service and two on that database behind a
 /// loopback connection balancer; the runs on one fill take join players of their own, and go round in rounds,
 /// every player count side by side. Every client sends one round of the families first, unmeasured. Prints one row per run: requests per second and p99 in all and per family,
@@ -22,7 +22,7 @@ namespace Bench;
 /// </summary>
 public static class ServiceLoad
 {
-    private static readonly string[] Families = { "group query", "group join", "save", "feed", "chat", "world", "local", "cycle" };
+    private static readonly string[] Families = { "group query", "group join", "save", "feed", "chat", "world", "local", "cycle", "team world", "team local" };
 
     /// <summary>Join players of each run on one fill: a slice of the fill's join pool.</summary>
     private const int JoinSlice = 100;
@@ -298,6 +298,8 @@ public static class ServiceLoad
     {
         private static readonly List<int> World = new() { 1 };
         private static readonly List<int> Local = new() { 2 };
+        private static readonly List<int> TeamWorld = new() { 4 };
+        private static readonly List<int> TeamLocal = new() { 5 };
 
         private readonly ServiceFill _fill;
         private readonly string[] _users;
@@ -350,8 +352,12 @@ public static class ServiceLoad
                     return (await VarnholtSdk.QueryTopInfo(user, World))?.code;
                 case 6:
                     return (await VarnholtSdk.QueryTopInfo(user, Local))?.code;
-                default:
+                case 7:
                     return (await VarnholtSdk.QueryCycleTopInfo(user, 1))?.code;
+                case 8:
+                    return (await VarnholtSdk.QueryTopInfo(user, TeamWorld))?.code;
+                default:
+                    return (await VarnholtSdk.QueryTopInfo(user, TeamLocal))?.code;
             }
         }
     }

@@ -17,6 +17,8 @@ public static class ServicePlans
             ("world board", Ranks.WorldSql, new (string, object?)[] { ("@c", "us") }),
             ("local board", Ranks.CountrySql, new (string, object?)[] { ("@c", "us") }),
             ("own place", Ranks.PlaceSql, new (string, object?)[] { ("@m", md5) }),
+            ("team world board", Ranks.TeamWorldSql, Array.Empty<(string, object?)>()),
+            ("team local board", Ranks.TeamCountrySql, new (string, object?)[] { ("@c", "us") }),
             ("join: full groups marked", Groups.CloseFullSql, window),
             ("join: open groups", Groups.OpenSql, window),
             ("join: the player's group", Groups.OfMemberSql, window.Append(("@m", md5)).ToArray()),

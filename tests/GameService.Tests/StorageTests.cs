@@ -90,6 +90,63 @@ public sealed class StorageTests
             all.RemoveAll(r => r.Md5 == real[1].Md5);
             await checkAsync();
         },
+        ["team star totals kept through joins, saves, kicks, moves, a passed lead, a deletion and dissolution"] = async s =>
+        {
+            // After each step every team's kept total is the sum of its members' stars, and both team boards
+            // answer what the sum over every team's members gives, in its order (ties by id).
+            IGameStore store = s.Server.Context.Store;
+            Dictionary<string, Player> p = new();
+            foreach ((string name, int star, string country) in new[] { ("A", 30, "aa"), ("B", 20, "aa"), ("C", 25, "bb"), ("D", 5, "bb"), ("E", 7, "aa"), ("F", 0, "aa"), ("G", 12, "bb") })
+            {
+                p[name] = await Player.LoginAsync(name);
+                await _setRankAsync(store, p[name].Md5, 100, star, country);
+            }
+            Team t1 = await p["A"].CreateTeamAsync("Team One");
+            Team t2 = await p["C"].CreateTeamAsync("Team Two");
+            await p["F"].CreateTeamAsync("Team Three");
+            async Task saveAsync(string who, int star, bool whole = false)
+            {
+                s.Clock.Advance(TimeSpan.FromSeconds(10));
+                string data = "{\"userData\":{\"CurLevel\":100,\"Star\":" + star + "}}";
+                Assert.Equal(whole ? ResultCodes.Stored : ResultCodes.Ok, whole ? (await VarnholtSdk.UserOverrideData(p[who].UserId, data))!.code : (await VarnholtSdk.UserSaveData(p[who].UserId, data))!.code);
+            }
+            (string Step, Func<Task> Act)[] steps =
+            {
+                ("joins", async () =>
+                {
+                    foreach ((string who, Team team) in new[] { ("B", t1), ("E", t1), ("G", t1), ("D", t2) })
+                    {
+                        Assert.Equal(200, await p[who].JoinAsync(team));
+                    }
+                }),
+                ("a save up", () => saveAsync("B", 23)),
+                ("a late lower save", () => saveAsync("B", 21)),
+                ("an override up", () => saveAsync("D", 8, whole: true)),
+                ("a move to another team", async () => Assert.Equal(200, await p["E"].JoinAsync(t2))),
+                ("a kick", async () => Assert.Equal(200, (await VarnholtSdk.TeamKickMember(p["A"].UserId, p["B"].Md5))!.code)),
+                ("the leader leaves and the lead passes to another country", async () => Assert.Equal(200, (await VarnholtSdk.TeamLeave(p["A"].UserId))!.code)),
+                ("a member's deletion", async () => Assert.Equal(200, (await VarnholtSdk.DeleteUser(p["D"].UserId))!.code)),
+                ("dissolution by the last one out", async () => Assert.Equal(200, (await VarnholtSdk.TeamLeave(p["G"].UserId))!.code)),
+            };
+            foreach ((string step, Func<Task> act) in steps)
+            {
+                await act();
+                List<Row> teams = await store.RunAsync(false, session => session.RowsAsync(
+                    "SELECT t.star_total, (SELECT COALESCE(SUM(u.star), 0) FROM team_members m JOIN users u ON u.md5 = m.md5 WHERE m.team_id = t.id) FROM teams t"));
+                Assert.All(teams, t => Assert.True(t.Long(0) == t.Long(1), step + ": kept " + t.Long(0) + ", members' sum " + t.Long(1)));
+                foreach ((string caller, string country) in new[] { ("F", "aa"), ("C", "bb") })
+                {
+                    List<Row> summed = await store.RunAsync(false, session => session.RowsAsync(
+                        "SELECT t.id, COUNT(m.md5), COALESCE(SUM(u.star), 0), l.country FROM teams t JOIN users l ON l.md5 = t.leader_md5 " +
+                        "JOIN team_members m ON m.team_id = t.id JOIN users u ON u.md5 = m.md5 GROUP BY t.id, l.country ORDER BY 3 DESC, t.id"));
+                    Dictionary<int, List<TeamTopInfo>> boards = (await VarnholtSdk.QueryTopInfo(p[caller].UserId, new() { 4, 5 }))!.teamTopInfoDictionary;
+                    Assert.True(summed.Select(r => (r.Text(0), r.Int(1), r.Int(2))).SequenceEqual(boards[4].Select(b => (b.id!, b.curMemberCount, b.score))), step + ": world board");
+                    Assert.True(summed.Where(r => r.Text(3) == country).Select(r => (r.Text(0), r.Int(1), r.Int(2))).SequenceEqual(boards[5].Select(b => (b.id!, b.curMemberCount, b.score))),
+                        step + ": board of " + country);
+                }
+            }
+            Assert.Equal(2, (await VarnholtSdk.QueryTopInfo(p["F"].UserId, new() { 4 }))!.teamTopInfoDictionary[4].Count);
+        },
         ["a space mission stage is earned by the player's wins of the window"] = async s =>
         {
             Player p = await Player.LoginAsync();
@@ -147,8 +204,9 @@ public sealed class StorageTests
     }
 
     /// <summary>
-    /// A database of the version before the board indexes keeps its players' places and its groups: the level
-    /// counts are taken from the stored players, and every group stands open until a join finds it full.
+    /// A database of the version before the board indexes keeps its players' places, its groups and its teams'
+    /// board scores: the level counts and the teams' star totals are taken from what is stored, and every group
+    /// stands open until a join finds it full.
     /// </summary>
     [Fact]
     public Task Players_and_groups_stored_before_the_board_indexes_keep_their_places_and_seats_on_sqlite()
@@ -193,6 +251,9 @@ public sealed class StorageTests
                         "VALUES (@m, @m, '', 0, 'aa', '{}', @l, @s, 0, 0)", ("@m", md5), ("@l", level), ("@s", star));
                 }
                 await session.ExecAsync("INSERT INTO event_groups (id, category, start_ms, end_ms, level, capacity, created_ms) VALUES ('g', 1, 0, 10, 0, 20, 0)");
+                await session.ExecAsync("INSERT INTO teams (id, name, name_lower, logo, description, status, min_level, leader_md5, max_members, created_ms, seed, simulated_ms) " +
+                    "VALUES ('t', 'T', 't', '', '', 1, 0, 'b', 30, 0, 0, 0)");
+                await session.ExecAsync("INSERT INTO team_members (md5, team_id, is_admin, admin_ms, joined_ms, seq) VALUES ('a', 't', 0, 0, 0, 1), ('b', 't', 0, 0, 0, 2)");
                 return 0;
             });
             await store.MigrateAsync();
@@ -208,6 +269,8 @@ public sealed class StorageTests
             Assert.Equal(new long[] { 2, 1, 0, 3 }, places);
             List<GroupRow> open = await store.RunAsync(true, session => Groups.OpenAsync(session, 1, 0, 10, 0));
             Assert.Equal("g", Assert.Single(open).Id);
+            Row team = (await store.RunAsync(false, session => session.RowAsync("SELECT star_total, leader_country FROM teams WHERE id = 't'")))!;
+            Assert.Equal((41L, "aa"), (team.Long(0), team.Text(1)));
         }
         Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
         if (Directory.Exists(folder))
@@ -401,6 +464,43 @@ public sealed class StorageTests
         });
         Assert.Equal(0, await service.Server.Context.Store.RunAsync(false, session =>
             session.LongAsync("SELECT COUNT(*) FROM team_members WHERE md5 = @m", ("@m", held.Md5))));
+    }
+
+    /// <summary>
+    /// Many members of one team save higher stars at once, and others join and leave it meanwhile: each save
+    /// moves the team's kept total by its own change, so the total ends as the sum of the members' stars.
+    /// </summary>
+    [PostgresFact]
+    public async Task Concurrent_saves_and_joins_of_one_team_keep_its_star_total()
+    {
+        await using TestService service = await TestService.StartPostgresAsync();
+        List<Player> players = await Player.ManyAsync(24);
+        Team team = await players[0].CreateTeamAsync();
+        foreach (Player p in players.Skip(1).Take(15))
+        {
+            Assert.Equal(200, await p.JoinAsync(team));
+        }
+        for (int round = 1; round <= 3; round++)
+        {
+            // A round's calls at once; a rise of stars waits a level's time after the last.
+            service.Clock.Advance(TimeSpan.FromSeconds(10));
+            List<Task<int?>> calls = new();
+            foreach (Player p in players.Take(20))
+            {
+                calls.Add(VarnholtSdk.UserSaveData(p.UserId, "{\"userData\":{\"Star\":" + 3 * round + "}}").ContinueWith(t => t.Result?.code));
+            }
+            foreach (Player p in players.Skip(16).Skip(round - 1).Take(3))
+            {
+                calls.Add(p.JoinAsync(team));
+            }
+            calls.Add(VarnholtSdk.TeamLeave(players[round].UserId).ContinueWith(t => t.Result?.code));
+            Assert.All(await Task.WhenAll(calls), c => Assert.True(c is not null and not 503, "answered " + c));
+        }
+        Row sums = (await service.Server.Context.Store.RunAsync(false, session => session.RowAsync(
+            "SELECT t.star_total, (SELECT COALESCE(SUM(u.star), 0) FROM team_members m JOIN users u ON u.md5 = m.md5 WHERE m.team_id = t.id) FROM teams t WHERE t.id = @t",
+            ("@t", team.id))))!;
+        Assert.Equal(sums.Long(1), sums.Long(0));
+        Assert.True(sums.Long(0) >= 9 * 10, "the saves' stars are missing: " + sums.Long(0));
     }
 
     /// <summary>Encryption is left out only for a server on this machine: a host elsewhere, or one of several, keeps it.</summary>

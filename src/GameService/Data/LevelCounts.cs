@@ -35,7 +35,10 @@ public static class LevelCounts
         }
     }
 
-    /// <summary>Writes a player's profile, level and stars, and moves the player between the levels' counts.</summary>
+    /// <summary>
+    /// Writes a player's profile, level and stars, moves the player between the levels' counts and its team's
+    /// star total by its change of stars.
+    /// </summary>
     public static async Task SaveAsync(StoreSession session, string md5, string profile, long level, long star)
     {
         // The update matches only the level and stars just read: a save of another unit in between changes no row
@@ -58,6 +61,7 @@ public static class LevelCounts
             if (changed > 0)
             {
                 await MoveAsync(session, from, level);
+                await Teams.AddMemberStarsAsync(session, md5, star - row.Long(1));
                 return;
             }
         }

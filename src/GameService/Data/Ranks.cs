@@ -64,15 +64,20 @@ public static class Ranks
         "+ (SELECT COUNT(*) FROM users a WHERE a.cur_level = u.cur_level AND a.star = u.star AND a.md5 < u.md5) " +
         "FROM users u WHERE u.md5 = @m";
 
+    // The team boards' hundred are read off teams_board, or teams_country_board for a country, in the board's
+    // order (each team's kept star total, then id); only those hundred have their members counted.
+    private const string TeamsSql =
+        "SELECT t.id, t.name, t.logo, (SELECT COUNT(*) FROM team_members m WHERE m.team_id = t.id), t.max_members, t.star_total " +
+        "FROM teams t{0} ORDER BY t.star_total DESC, t.id LIMIT {1}";
+
+    public static readonly string TeamWorldSql = string.Format(System.Globalization.CultureInfo.InvariantCulture, TeamsSql, "", BoardSize);
+
+    public static readonly string TeamCountrySql = string.Format(System.Globalization.CultureInfo.InvariantCulture, TeamsSql, " WHERE t.leader_country = @c", BoardSize);
+
     private static async Task<List<object?>> _teamsAsync(StoreSession session, string? country)
     {
         List<object?> rows = new();
-        string where = country != null ? " WHERE l.country = @c" : "";
-        foreach (Row row in await session.RowsAsync(
-            "SELECT t.id, t.name, t.logo, COUNT(m.md5), t.max_members, COALESCE(SUM(u.star), 0) FROM teams t " +
-            "JOIN users l ON l.md5 = t.leader_md5 JOIN team_members m ON m.team_id = t.id JOIN users u ON u.md5 = m.md5" + where +
-            " GROUP BY t.id, t.name, t.logo, t.max_members ORDER BY 6 DESC, t.id LIMIT " + BoardSize,
-            ("@c", country ?? "")))
+        foreach (Row row in await session.RowsAsync(country != null ? TeamCountrySql : TeamWorldSql, ("@c", country ?? "")))
         {
             rows.Add(new List<object?> { row.Text(0), row.Text(1), row.Text(2), row.Int(3), row.Int(4), row.Int(5) });
         }

@@ -115,8 +115,8 @@ public static class Teams
     {
         string id = Ids.NewId();
         await session.ExecAsync(
-            "INSERT INTO teams (id, name, name_lower, logo, description, status, min_level, leader_md5, max_members, created_ms, seed, simulated_ms) " +
-            "VALUES (@i, @n, @l, @g, @d, @s, @v, @m, @x, @t, @e, @t)",
+            "INSERT INTO teams (id, name, name_lower, logo, description, status, min_level, leader_md5, max_members, created_ms, seed, simulated_ms, " +
+            "star_total, leader_country) VALUES (@i, @n, @l, @g, @d, @s, @v, @m, @x, @t, @e, @t, 0, " + LeaderCountrySql + ")",
             ("@i", id), ("@n", name), ("@l", name.ToLowerInvariant()), ("@g", logo), ("@d", description), ("@s", (long)status), ("@v", (long)minLevel),
             ("@m", leaderMd5), ("@x", (long)MaxMembers), ("@t", nowMs), ("@e", Ids.SeedOf(id)));
         await AddMemberAsync(session, id, leaderMd5, nowMs);
@@ -130,12 +130,49 @@ public static class Teams
         await session.ExecAsync("UPDATE team_members SET is_admin = @a, admin_ms = @o WHERE md5 = @m", ("@a", admin ? 1L : 0L), ("@o", order), ("@m", md5));
     }
 
+    /// <summary>The country of the player @m, for a team's leader_country (the country board's key).</summary>
+    private const string LeaderCountrySql = "COALESCE((SELECT country FROM users WHERE md5 = @m), '')";
+
     public static async Task AddMemberAsync(StoreSession session, string teamId, string md5, long nowMs)
     {
+        long star = await _holdStarsAsync(session, md5);
         // The join order, kept apart from the clock: two joins in one millisecond still have a first.
         long seq = await session.LongAsync("SELECT COALESCE(MAX(seq), 0) FROM team_members WHERE team_id = @t", ("@t", teamId)) + 1;
         await session.ExecAsync("INSERT INTO team_members (md5, team_id, is_admin, admin_ms, joined_ms, seq) VALUES (@m, @t, 0, 0, @j, @s)",
             ("@m", md5), ("@t", teamId), ("@j", nowMs), ("@s", seq));
+        await _addStarsAsync(session, teamId, star);
+    }
+
+    /// <summary>
+    /// A member's stars, its row held to the end of the unit: a save of its stars in another unit then either
+    /// came first, and is the value read here, or waits, and finds the membership this unit leaves. The update
+    /// sets a column no index holds, so SQLite rewrites no board entry for it.
+    /// </summary>
+    private static async Task<long> _holdStarsAsync(StoreSession session, string md5)
+    {
+        Row? row = await session.RowAsync("UPDATE users SET last_help_ms = last_help_ms WHERE md5 = @m RETURNING star", ("@m", md5));
+        return row?.Long(0) ?? 0;
+    }
+
+    private static async Task _addStarsAsync(StoreSession session, string teamId, long delta)
+    {
+        if (delta != 0)
+        {
+            await session.ExecAsync("UPDATE teams SET star_total = star_total + @d WHERE id = @t", ("@d", delta), ("@t", teamId));
+        }
+    }
+
+    /// <summary>
+    /// A member's stars changed by <paramref name="delta"/>, in the unit that changed its row (whose lock it holds):
+    /// its team's total moves by as much, relative to what is stored, so concurrent saves of one team's members add up.
+    /// </summary>
+    public static async Task AddMemberStarsAsync(StoreSession session, string md5, long delta)
+    {
+        if (delta != 0)
+        {
+            await session.ExecAsync("UPDATE teams SET star_total = star_total + @d WHERE id = (SELECT team_id FROM team_members WHERE md5 = @m)",
+                ("@d", delta), ("@m", md5));
+        }
     }
 
     /// <summary>
@@ -144,7 +181,11 @@ public static class Teams
     /// </summary>
     public static async Task RemoveMemberAsync(StoreSession session, TeamRow team, string md5)
     {
-        await session.ExecAsync("DELETE FROM team_members WHERE md5 = @m", ("@m", md5));
+        long star = await _holdStarsAsync(session, md5);
+        if (await session.RowAsync("DELETE FROM team_members WHERE md5 = @m RETURNING team_id", ("@m", md5)) is Row left)
+        {
+            await _addStarsAsync(session, left.Text(0), -star);
+        }
         if (team.LeaderMd5 != md5)
         {
             return;
@@ -165,7 +206,7 @@ public static class Teams
             }
             return;
         }
-        await session.ExecAsync("UPDATE teams SET leader_md5 = @m WHERE id = @t", ("@m", heir.Text(0)), ("@t", team.Id));
+        await session.ExecAsync("UPDATE teams SET leader_md5 = @m, leader_country = " + LeaderCountrySql + " WHERE id = @t", ("@m", heir.Text(0)), ("@t", team.Id));
         await session.ExecAsync("UPDATE team_members SET is_admin = 0 WHERE md5 = @m", ("@m", heir.Text(0)));
     }
 

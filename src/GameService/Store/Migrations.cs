@@ -179,6 +179,18 @@ public static class Migrations
             "CREATE INDEX event_groups_open ON event_groups (category, start_ms, end_ms, level, is_open, created_ms)",
             "DROP INDEX event_groups_window",
         }),
+        (7, new[]
+        {
+            // The team boards in their own order: each team's member stars kept as members join, leave and save,
+            // and its leader's country kept as the lead passes, so that a board is its first hundred index
+            // entries rather than a sum over every team's members.
+            "ALTER TABLE teams ADD COLUMN star_total BIGINT NOT NULL DEFAULT 0",
+            "ALTER TABLE teams ADD COLUMN leader_country TEXT NOT NULL DEFAULT ''",
+            "UPDATE teams SET star_total = (SELECT COALESCE(SUM(u.star), 0) FROM team_members m JOIN users u ON u.md5 = m.md5 WHERE m.team_id = teams.id)",
+            "UPDATE teams SET leader_country = COALESCE((SELECT u.country FROM users u WHERE u.md5 = teams.leader_md5), '')",
+            "CREATE INDEX teams_board ON teams (star_total DESC, id)",
+            "CREATE INDEX teams_country_board ON teams (leader_country, star_total DESC, id)",
+        }),
     };
 
     public const string VersionTable = "CREATE TABLE IF NOT EXISTS schema_migrations (version INTEGER PRIMARY KEY, applied_ms BIGINT NOT NULL)";
