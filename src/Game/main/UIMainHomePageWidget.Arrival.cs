@@ -81,9 +81,7 @@ public sealed partial class UIMainHomePageWidget
     /// </summary>
     private IEnumerator _checkOnMain(bool start)
     {
-        // An interstitial opened on leaving the level stands over the page: the flights and popups wait under it,
-        // as a phone's game waits while the ad covers it, instead of playing where the player cannot see them.
-        while (DesktopVideoAd.Instance.IsPlaying) yield return null;
+        yield return DesktopVideoAd.WaitUntilClosed();
         ArrivalTapped = false;
         var root = UIViewRoot.Instance;
         var hold = _arrivalHold;

@@ -32,6 +32,16 @@ public sealed class DesktopVideoAd : Singleton<DesktopVideoAd>
 
     public bool IsPlaying { get; private set; }
 
+    /// <summary>
+    /// Waits while the card stands over the game. What opens on leaving a level (the home page's flights and
+    /// popups, the lava jump) waits under it, as a phone's game waits while the ad covers it, instead of playing
+    /// where the player cannot see it.
+    /// </summary>
+    public static IEnumerator WaitUntilClosed()
+    {
+        while (Instance.IsPlaying) yield return null;
+    }
+
     /// <summary>True while the card shows a rewarded video.</summary>
     public bool IsRewarded => IsPlaying && _rewarded;
 

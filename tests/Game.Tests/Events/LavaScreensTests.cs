@@ -179,6 +179,22 @@ public class LavaScreensTests : UI.UITestBase
         Assert.Equal(3, PlayerDataUtil.LastLavaStage);
     }
 
+    [Fact]
+    public void A_win_opened_under_an_ad_jumps_only_once_the_ad_closes()
+    {
+        Run(2, 3, 100, 60, 45, 30, 20, 15, 12, 11);
+        Assert.True(DesktopVideoAd.Instance.Play(false, 0.5f, null, () => { }));
+        var v = OpenProgress(UILavaActivityView.ShowType.Win);
+        Seconds(1f);
+        Assert.False(v.IsJumping);
+        Assert.Equal("2/7", v.levels_count_txt.Text);
+        DesktopVideoAd.Instance.Cancel();
+        Frames(2);
+        Assert.True(v.IsJumping);
+        Seconds(9f);
+        Assert.Equal("3/7", v.levels_count_txt.Text);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

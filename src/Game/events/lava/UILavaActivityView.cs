@@ -328,6 +328,7 @@ public partial class UILavaActivityView : UiLavaActivityViewBase
             PlayerDataUtil.LastLavaStage = _stage;
             yield break;
         }
+        yield return DesktopVideoAd.WaitUntilClosed();
         var jump = _buildJumpAnim(_showType == ShowType.Win);
         while (jump.IsActive && !jump.IsComplete) yield return null;
         if (_stage > LavaActivity.StageCount - 1) yield return _completeRoutine();
