@@ -7,21 +7,8 @@ namespace Game.Tests.Shop;
 /// a clock set back keeps the end, as the daily resets keep their last check, so back and forward again offers
 /// nothing early.
 /// </summary>
-public class CooldownClockTests : UI.UITestBase
+public class CooldownClockTests : ShopTestBase
 {
-    public CooldownClockTests()
-    {
-        MakeRoot();
-        QuietSeason(false);
-        UIShopFreeCoinNodeWidget.HasInternet = () => true;
-    }
-
-    public override void Dispose()
-    {
-        UIShopFreeCoinNodeWidget.HasInternet = GameUtils.HasInternet;
-        base.Dispose();
-    }
-
     [Theory]
     // The video spin's 15 minutes, started at 12:00.
     [InlineData("wheel", new[] { -60 }, false)]

@@ -5,21 +5,8 @@ using Engine.UI;
 namespace Game.Tests.Shop;
 
 /// <summary>The shop's product list, read through the shop popup that shows it.</summary>
-public class ShopListTests : UI.UITestBase
+public class ShopListTests : ShopTestBase
 {
-    public ShopListTests()
-    {
-        MakeRoot();
-        QuietSeason(false);
-        UIShopFreeCoinNodeWidget.HasInternet = () => true;
-    }
-
-    public override void Dispose()
-    {
-        UIShopFreeCoinNodeWidget.HasInternet = GameUtils.HasInternet;
-        base.Dispose();
-    }
-
     private static UIShopWidget OpenShop(PayScene scene = PayScene.AddLife)
     {
         Assert.True(Mgr.Open(UIID.Shop, scene));
