@@ -56,9 +56,7 @@ internal static class LevelCommands
             return 2;
         }
         console.Write(Game.AutoplayTable.FormatSummary(results));
-        Game.AutoplayTable.Checks(results, out var failed);
-        Game.AutoplayTable.Rhythm(results, out var offBeat);
-        failed.AddRange(offBeat);
+        var failed = Game.AutoplayTable.Failures(results);
         foreach (var f in failed) console.WriteLine(f);
         if (!LevelPlot.Write(results, pngPath, out error))
         {

@@ -61,9 +61,7 @@ public static class AutoplayProveCommand
             console.WriteLine($"prove-levels: the table could not be written to {path}: {e.Message}");
         }
         console.Write(AutoplayTable.FormatSummary(results));
-        AutoplayTable.Checks(results, out var failed);
-        AutoplayTable.Rhythm(results, out var offBeat);
-        failed.AddRange(offBeat);
+        var failed = AutoplayTable.Failures(results);
         foreach (var f in failed) console.WriteLine(f);
         double perSecond = results.Count / Math.Max(0.001, clock.Elapsed.TotalSeconds);
         console.WriteLine($"prove-levels: seed {seed}, {results.Count} files in {clock.Elapsed.TotalSeconds:0} s ({perSecond:0.00} levels solved per second); "

@@ -114,16 +114,13 @@ public sealed class AutoplaySolver
             if (Expand.GetBounds(e.Node, out _, out _, out float bottom, out _, out _, out _)) floor = MathF.Min(floor, bottom);
         foreach (var e in reachable)
         {
-            if (!Expand.GetBounds(e.Node, out _, out _, out float bottom, out _, out _, out _)) continue;
-            float area = Footprint(e) * Math.Clamp((bottom - floor) / RaisedHeight, 0f, 1f);
+            // One read of the bounds gives both the underside and the ground area.
+            if (!Expand.GetBounds(e.Node, out float left, out float right, out float bottom, out _, out float back, out float forward)) continue;
+            float area = (right - left) * (forward - back) * Math.Clamp((bottom - floor) / RaisedHeight, 0f, 1f);
             if (area <= 0f) continue;
             if (!_largest.TryGetValue(e.EntityName, out var top) || area > top.Area) _largest[e.EntityName] = (e, area);
         }
     }
-
-    /// <summary>The ground area of an item's mesh bounds: the board it lies over as the player looks down on it.</summary>
-    internal static float Footprint(MatchEntity e) =>
-        Expand.GetBounds(e.Node, out float left, out float right, out _, out _, out float back, out float forward) ? (right - left) * (forward - back) : 0f;
 
     /// <summary>How far above the lowest items in sight an item's underside must lie to hide its whole ground area.</summary>
     private const float RaisedHeight = 0.3f;

@@ -192,6 +192,15 @@ public static class AutoplayTable
         return lines;
     }
 
+    /// <summary>Every file that fails the shipped set's checks or is out of its hundred's rhythm, in that order.</summary>
+    public static List<string> Failures(List<AutoplayRow> rows)
+    {
+        Checks(rows, out var failed);
+        Rhythm(rows, out var offBeat);
+        failed.AddRange(offBeat);
+        return failed;
+    }
+
     private static string _why(AutoplayResult r, int time) => string.Create(CultureInfo.InvariantCulture,
         $"{(r.Won ? "won" : r.Reason)}, {r.Taps} taps, {r.ClockLeft:0.#} s left of {time} s");
 
