@@ -534,8 +534,7 @@ public sealed partial class UIMgr : Singleton<UIMgr>, IUpdate
         {
             var view = ctrl.GetView();
             if (view == null || view.IsDestroyed) continue;
-            var row = UIConfigData.GetUIConfig(id);
-            if (row?.HasSafeArea == true) view.HandleSafeArea();
+            if (UIConfigData.GetUIConfig(id)?.HasSafeArea == true) view.HandleSafeArea();
             view.OnAjustUISize();
             _fitBanner(view, true);
         }
