@@ -88,7 +88,7 @@ public abstract partial class VarnholtBase
         onQueryRankOver(success);
     }
 
-    private void _onQueryRankSuccess(List<int> categories, Dictionary<int, List<TopInfo>>? rankData, Dictionary<int, List<TeamTopInfo>>? teamRankData)
+    internal void _onQueryRankSuccess(List<int> categories, Dictionary<int, List<TopInfo>>? rankData, Dictionary<int, List<TeamTopInfo>>? teamRankData)
     {
         foreach (int category in categories)
         {
