@@ -11,6 +11,7 @@ namespace Bench;
 /// `-- level` the level report (level file, spawn, rest after drop, sweep and fan, allocations of props and light ball).
 /// `-- service` fills the game service with N players and loads it with 200 clients.
 /// `-- idle` steps the main screen at rest for a long stretch and prints every frame that allocates.
+/// `-- long-board` reads, handles and caches rank answers of tens of thousands of rows in four orders.
 /// </summary>
 public static class Program
 {
@@ -27,6 +28,7 @@ public static class Program
         if (args.Length > 0 && args[0] == "challenge") return ChallengeReport.Run(args[1..]);
         if (args.Length > 0 && args[0] == "service") return ServiceLoad.Run(args[1..]);
         if (args.Length > 0 && args[0] == "rank") return RankScrollReport.Run(args[1..]);
+        if (args.Length > 0 && args[0] == "long-board") return LongBoardReport.Run(args[1..]);
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }

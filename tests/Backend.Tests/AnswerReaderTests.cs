@@ -194,6 +194,71 @@ public sealed class AnswerReaderTests : SdkTestBase
         Assert.Equal(7L, r.curServerTime);
     }
 
+    /// <summary>Board row ranks in four orders: falling (a board as it should come), rising, shuffled with ties, all alike.</summary>
+    private static int[] _ranks(string order, int n) => order switch
+    {
+        "falling" => Enumerable.Range(0, n).Select(i => n - i).ToArray(),
+        "rising" => Enumerable.Range(0, n).ToArray(),
+        "shuffled" => Enumerable.Range(0, n).Select(i => new Random(7 + i).Next(n / 10)).ToArray(),
+        _ => new int[n],
+    };
+
+    [Theory]
+    [InlineData("falling")]
+    [InlineData("rising")]
+    [InlineData("shuffled")]
+    [InlineData("equal")]
+    public void A_board_longer_than_the_limit_keeps_its_best_rows_earlier_first_among_equals_in_the_order_they_came(string order)
+    {
+        InitClient(c =>
+        {
+            c.maxBoardRows = 50;
+            c.topInfoRank = data => System.Buffers.Text.Utf8Parser.TryParse(data, out int v, out _) ? v : -1;
+        });
+        int[] ranks = _ranks(order, 400);
+        object[] players = ranks.Select((r, i) => (object)Arr("p" + i, "", "", "", r.ToString(System.Globalization.CultureInfo.InvariantCulture))).ToArray();
+        object[] teams = ranks.Select((r, i) => (object)Arr("t" + i, "n", "l", 1, 2, r)).ToArray();
+        // A board within the limit is read whole, whatever its order.
+        object[] few = ranks.Take(50).Select((r, i) => (object)Arr("f" + i, "", "", "", "x")).ToArray();
+
+        Res_TopInfo read = _read<Res_TopInfo>(Answer(200, 60, Map(1, Arr(players), 4, Arr(teams), 2, Arr(few)), 7L));
+
+        // The expected rows: the 50 best, ties to the earlier, then back in the answer's order.
+        int[] best = ranks.Select((r, i) => (r, i)).OrderByDescending(x => x.r).ThenBy(x => x.i).Take(50).Select(x => x.i).Order().ToArray();
+        Assert.Equal(best.Select(i => "p" + i), read.topInfoDictionary[1].Select(t => t.encryptUserId));
+        Assert.Equal(best.Select(i => ranks[i]), read.teamTopInfoDictionary[4].Select(t => t.score));
+        Assert.Equal(best.Select(i => "t" + i), read.teamTopInfoDictionary[4].Select(t => t.id));
+        Assert.Equal(50, read.topInfoDictionary[2].Count);
+        Assert.Equal(7L, read.curServerTime);
+    }
+
+    [Fact]
+    public void A_long_board_with_a_malformed_row_fails_as_a_short_one_does()
+    {
+        InitClient(c => c.maxBoardRows = 2);
+        object[] rows = [Arr("a", "", "", "", "1"), Arr("b", 5, "", "", "2"), Arr("c", "", "", "", "3")];
+
+        Assert.Null(HttpTools.ReadAnswer<Res_TopInfo>(Answer(200, 60, Map(1, Arr(rows)), 7L)));
+    }
+
+    [Theory]
+    [InlineData(0, 5)]
+    [InlineData(1, 5)]
+    [InlineData(5, 3)]
+    [InlineData(4, 9)]
+    public void The_keeper_holds_the_best_rows_and_gives_them_back_in_offer_order(int capacity, int offers)
+    {
+        var keeper = new TopRowKeeper(1);
+        keeper.Clear(capacity);
+        int[] ranks = Enumerable.Range(0, offers).Select(i => (i * 7) % 4).ToArray();
+        for (int i = 0; i < offers; i++) keeper.Offer(ranks[i], 100 + i);
+
+        int n = keeper.Finish();
+
+        var expected = ranks.Select((r, i) => (r, i)).OrderByDescending(x => x.r).ThenBy(x => x.i).Take(capacity).Select(x => 100L + x.i).Order();
+        Assert.Equal(expected, Enumerable.Range(0, n).Select(keeper.PayloadAt));
+    }
+
     [Fact]
     public void Failed_rank_answer_still_has_both_tables_empty()
     {

@@ -38,6 +38,17 @@ public class SdkConfig
     /// <summary>The largest answer body read; a larger one is refused while it arrives and the request gives no answer.</summary>
     public int maxAnswerBytes { get; set; } = DefaultMaxAnswerBytes;
 
+    /// <summary>
+    /// The most rows of one leaderboard that a rank answer keeps (below 1: all). A longer board keeps the rows
+    /// that rank highest (players by <see cref="topInfoRank"/>, teams by score), an earlier row before a later one
+    /// of equal rank, in the order they came; the others are passed over as they are read, so a board of any
+    /// length holds no more records than this.
+    /// </summary>
+    public int maxBoardRows { get; set; }
+
+    /// <summary>The rank of a player row for <see cref="maxBoardRows"/>; none ranks every row alike, keeping the first.</summary>
+    public TopInfoRank? topInfoRank { get; set; }
+
     public string projectId { get; set; } = "";
 
     /// <summary>

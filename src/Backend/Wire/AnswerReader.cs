@@ -1,3 +1,4 @@
+using System.Buffers;
 using MessagePack;
 
 namespace Backend;
@@ -55,32 +56,41 @@ internal static class AnswerReader
 
     /// <summary>
     /// The rank tables of the rank and launch answers: a map from category to rows. Categories 4 and 5
-    /// hold team rows, every other category player rows; a row given as an empty array is skipped.
+    /// hold team rows, every other category player rows; a row given as an empty array is skipped. A board
+    /// longer than the configuration's <see cref="SdkConfig.maxBoardRows"/> keeps only its best rows (see there).
     /// </summary>
     public static void ReadRankTables(ref MessagePackReader reader, Dictionary<int, List<TopInfo>> players, Dictionary<int, List<TeamTopInfo>> teams)
     {
+        SdkConfig? config = VarnholtSdk.GetSDKConfig();
+        int limit = config?.maxBoardRows ?? 0;
+        TopInfoRank? rank = config?.topInfoRank;
         int categories = reader.ReadMapHeader();
         for (int c = 0; c < categories; c++)
         {
             int category = reader.ReadInt32();
             int rows = reader.ReadArrayHeader();
-            if ((category & ~1) == 4)
+            bool team = (category & ~1) == 4;
+            if (limit > 0 && rows > limit)
+            {
+                _chooseRows(ref reader, rows, limit, team, rank);
+                if (team)
+                {
+                    teams[category] = _keptRows(ref reader, _readTeamRow);
+                }
+                else
+                {
+                    players[category] = _keptRows(ref reader, _readPlayerRow);
+                }
+            }
+            else if (team)
             {
                 List<TeamTopInfo> list = new();
                 for (int r = 0; r < rows; r++)
                 {
-                    if (reader.ReadArrayHeader() < 1)
+                    if (reader.ReadArrayHeader() >= 1)
                     {
-                        continue;
+                        list.Add(_readTeamRow(ref reader));
                     }
-                    TeamTopInfo row = new();
-                    row.id = reader.ReadString();
-                    row.name = reader.ReadString();
-                    row.logo = reader.ReadString();
-                    row.curMemberCount = reader.ReadInt32();
-                    row.maxMemberCount = reader.ReadInt32();
-                    row.score = reader.ReadInt32();
-                    list.Add(row);
                 }
                 teams[category] = list;
             }
@@ -89,21 +99,117 @@ internal static class AnswerReader
                 List<TopInfo> list = new();
                 for (int r = 0; r < rows; r++)
                 {
-                    if (reader.ReadArrayHeader() < 1)
+                    if (reader.ReadArrayHeader() >= 1)
                     {
-                        continue;
+                        list.Add(_readPlayerRow(ref reader));
                     }
-                    TopInfo row = new();
-                    row.encryptUserId = reader.ReadString();
-                    row.teamName = reader.ReadString();
-                    row.teamId = reader.ReadString();
-                    row.teamLogo = reader.ReadString();
-                    row.topData = reader.ReadString();
-                    list.Add(row);
                 }
                 players[category] = list;
             }
         }
+    }
+
+    // One keeper a thread: the rows of a long board are chosen without a new array for each answer.
+    [ThreadStatic]
+    private static TopRowKeeper? _keeper;
+
+    [ThreadStatic]
+    private static byte[]? _textBuffer;
+
+    private delegate T RowReader<T>(ref MessagePackReader reader);
+
+    /// <summary>
+    /// Reads the rows of a long board once, checking each as the full read would, and keeps where the best of
+    /// them lie; no record or text is made for a row on the way.
+    /// </summary>
+    private static void _chooseRows(ref MessagePackReader reader, int rows, int limit, bool team, TopInfoRank? rank)
+    {
+        TopRowKeeper keeper = _keeper ??= new TopRowKeeper(limit);
+        keeper.Clear(limit);
+        for (int r = 0; r < rows; r++)
+        {
+            long at = reader.Consumed;
+            if (reader.ReadArrayHeader() < 1)
+            {
+                continue;
+            }
+            long score;
+            if (team)
+            {
+                _skipText(ref reader);
+                _skipText(ref reader);
+                _skipText(ref reader);
+                reader.ReadInt32();
+                reader.ReadInt32();
+                score = reader.ReadInt32();
+            }
+            else
+            {
+                _skipText(ref reader);
+                _skipText(ref reader);
+                _skipText(ref reader);
+                _skipText(ref reader);
+                ReadOnlySequence<byte>? data = reader.ReadStringSequence();
+                score = rank == null ? 0 : rank(_span(data));
+            }
+            keeper.Offer(score, at);
+        }
+        keeper.Finish();
+    }
+
+    /// <summary>The records of the rows the keeper chose, read again where they lie, in the order they came.</summary>
+    private static List<T> _keptRows<T>(ref MessagePackReader reader, RowReader<T> read)
+    {
+        TopRowKeeper keeper = _keeper!;
+        List<T> list = new(keeper.Count);
+        for (int i = 0; i < keeper.Count; i++)
+        {
+            MessagePackReader row = new(reader.Sequence.Slice(keeper.PayloadAt(i)));
+            row.ReadArrayHeader();
+            list.Add(read(ref row));
+        }
+        return list;
+    }
+
+    /// <summary>A text or nil, checked as <see cref="MessagePackReader.ReadString"/> would check it, and passed over.</summary>
+    private static void _skipText(ref MessagePackReader reader) => reader.ReadStringSequence();
+
+    private static ReadOnlySpan<byte> _span(ReadOnlySequence<byte>? text)
+    {
+        if (text is not { } t)
+        {
+            return default;
+        }
+        if (t.IsSingleSegment)
+        {
+            return t.FirstSpan;
+        }
+        byte[] buffer = _textBuffer is { } b && b.Length >= t.Length ? b : _textBuffer = new byte[Math.Max(1024, (int)t.Length)];
+        t.CopyTo(buffer);
+        return buffer.AsSpan(0, (int)t.Length);
+    }
+
+    private static TeamTopInfo _readTeamRow(ref MessagePackReader reader)
+    {
+        TeamTopInfo row = new();
+        row.id = reader.ReadString();
+        row.name = reader.ReadString();
+        row.logo = reader.ReadString();
+        row.curMemberCount = reader.ReadInt32();
+        row.maxMemberCount = reader.ReadInt32();
+        row.score = reader.ReadInt32();
+        return row;
+    }
+
+    private static TopInfo _readPlayerRow(ref MessagePackReader reader)
+    {
+        TopInfo row = new();
+        row.encryptUserId = reader.ReadString();
+        row.teamName = reader.ReadString();
+        row.teamId = reader.ReadString();
+        row.teamLogo = reader.ReadString();
+        row.topData = reader.ReadString();
+        return row;
     }
 
     /// <summary>One configuration entry: [category, isUpdate, md5, value].</summary>

@@ -49,37 +49,86 @@ public static class AtomicFile
     }
 
     /// <summary>
-    /// Reads a file written by <see cref="WriteAllBytes"/>. When the file is missing or fails
-    /// <paramref name="isValid"/>, a damaged file is moved aside (never deleted), the error is logged and the
-    /// backup is tried. Returns null when neither holds good content.
+    /// Reads a file written by <see cref="WriteAllBytes"/>: the bytes of the first good copy, or null; see
+    /// <see cref="ReadWithRecovery{T}(string, Func{byte[], T}, out AtomicReadResult)"/>.
     /// </summary>
-    public static byte[]? ReadWithRecovery(string path, Func<byte[], bool> isValid)
+    public static byte[]? ReadWithRecovery(string path, Func<byte[], bool> isValid) =>
+        ReadWithRecovery(path, b => isValid(b) ? b : null, out _);
+
+    /// <inheritdoc cref="ReadWithRecovery{T}(string, Func{byte[], T}, out AtomicReadResult)"/>
+    public static T? ReadWithRecovery<T>(string path, Func<byte[], T?> parse) where T : class => ReadWithRecovery(path, parse, out _);
+
+    /// <summary>
+    /// The one way every state file with a backup is read: the record <paramref name="parse"/> makes of the file,
+    /// else of its backup. A file that does not parse (null, or a parser's failure) is damaged: it is moved aside
+    /// (never deleted) with the error logged, and the backup is tried. A backup that reads is put back in the
+    /// file's place, so the next start reads the file again; that also mends a file missing beside its backup,
+    /// as a rename cut short can leave it. Returns null when no copy holds a record (told in
+    /// <paramref name="result"/>; logged unless neither exists): the caller then starts its fallback.
+    /// </summary>
+    public static T? ReadWithRecovery<T>(string path, Func<byte[], T?> parse, out AtomicReadResult result) where T : class
     {
-        var main = TryRead(path, isValid, out bool mainExists);
-        if (main != null) return main;
-        if (mainExists) DamagedFile.Keep(path, "it does not read as what was written", "its backup is tried", move: true);
-        var bak = TryRead(BackupPath(path), isValid, out bool bakExists);
+        var main = TryRead(path, parse, out bool mainExists, out string? damage);
+        if (main != null)
+        {
+            result = AtomicReadResult.Read;
+            return main;
+        }
+        if (mainExists) DamagedFile.Keep(path, damage ?? "it does not read as what was written", "its backup is tried", move: true);
+        string bakPath = BackupPath(path);
+        var bak = TryRead(bakPath, parse, out bool bakExists, out string? bakDamage);
         if (bak != null)
         {
-            if (!mainExists) EngineLog.Warning($"AtomicFile: {path} missing, restored from its backup");
+            EngineLog.Warning(mainExists ? $"AtomicFile: {path} restored from its backup" : $"AtomicFile: {path} missing, restored from its backup");
+            Restore(path, bakPath);
+            result = AtomicReadResult.FromBackup;
             return bak;
         }
-        if (bakExists) EngineLog.Error($"AtomicFile: the backup of {path} is damaged too");
+        if (bakExists) EngineLog.Error($"AtomicFile: the backup of {path} is damaged too ({bakDamage ?? "it does not read"})");
+        result = mainExists || bakExists ? AtomicReadResult.Unreadable : AtomicReadResult.Missing;
         return null;
     }
 
-    private static byte[]? TryRead(string path, Func<byte[], bool> isValid, out bool exists)
+    // The backup copied back into the file's place the way a write puts a file there; a refusal leaves the
+    // backup where it is, to be read again next time.
+    private static void Restore(string path, string bakPath)
     {
-        exists = File.Exists(path);
-        if (!exists) return null;
+        string tmp = TempPath(path);
         try
         {
-            var bytes = File.ReadAllBytes(path);
-            return isValid(bytes) ? bytes : null;
+            File.Copy(bakPath, tmp, true);
+            FlushToDisk(tmp);
+            File.Move(tmp, path, true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            EngineLog.Warning($"AtomicFile: cannot put the backup of {path} back in its place: {e.Message}");
+        }
+    }
+
+    private static T? TryRead<T>(string path, Func<byte[], T?> parse, out bool exists, out string? damage) where T : class
+    {
+        damage = null;
+        exists = File.Exists(path);
+        if (!exists) return null;
+        byte[] bytes;
+        try
+        {
+            bytes = File.ReadAllBytes(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             EngineLog.Error($"AtomicFile: cannot read {path}: {e.Message}");
+            damage = "it cannot be read: " + e.Message;
+            return null;
+        }
+        try
+        {
+            return parse(bytes);
+        }
+        catch (Exception e) when (DamagedFile.IsParseFailure(e))
+        {
+            damage = e.Message;
             return null;
         }
     }

@@ -138,7 +138,7 @@ public sealed class PrefStore
         _values.Clear();
         if (bytes == null) return; // a first start, or nothing readable (already logged)
         TryParse(bytes, _values);
-        // A store recovered from its backup is written back on the next save.
+        // A store read from its backup has it back in the file's place; where that was refused, the next save writes it.
         _dirty = !File.Exists(FilePath!);
     }
 

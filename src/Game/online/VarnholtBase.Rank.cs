@@ -57,8 +57,10 @@ public abstract partial class VarnholtBase
 
     public bool IsRankEmpty(RankType type)
     {
-        if ((int)type < 2) return !GetRank(type).Any(f => !f.IsMe);
-        return GetTeamRank(type).Count == 0;
+        if ((int)type >= 2) return GetTeamRank(type).Count == 0;
+        foreach (var f in GetRank(type))
+            if (!f.IsMe) return false;
+        return true;
     }
 
     /// <summary>A team board; empty for a player board.</summary>
@@ -86,7 +88,7 @@ public abstract partial class VarnholtBase
         onQueryRankOver(success);
     }
 
-    private void _onQueryRankSuccess(List<int> categories, Dictionary<int, List<TopInfo>>? rankData, Dictionary<int, List<TeamTopInfo>>? teamRankData)
+    internal void _onQueryRankSuccess(List<int> categories, Dictionary<int, List<TopInfo>>? rankData, Dictionary<int, List<TeamTopInfo>>? teamRankData)
     {
         foreach (int category in categories)
         {
@@ -95,6 +97,7 @@ public abstract partial class VarnholtBase
                 var type = category == 5 ? RankType.TeamLocal : RankType.Team;
                 List<TeamTopInfo>? list = null;
                 teamRankData?.TryGetValue(category, out list);
+                if (list != null) list = RankBoardRows.Teams(list);
                 _onGetTeamRankData(type, list);
                 _saveTeamRankData(type, list);
             }
@@ -103,6 +106,8 @@ public abstract partial class VarnholtBase
                 var type = category == 2 ? RankType.Local : RankType.Global;
                 List<TopInfo>? list = null;
                 rankData?.TryGetValue(category, out list);
+                // The board's rows are chosen once, for the board and for the cache file alike.
+                if (list != null) list = RankBoardRows.Players(list, UserIdMD5);
                 _onGetRankData(type, list);
                 _savePlayerRankData(type, list);
             }
@@ -115,7 +120,7 @@ public abstract partial class VarnholtBase
         if (rawList == null) return;
         var rank = _rankData[type];
         rank.Clear();
-        _convertRankList(rawList, rank, out int max, failures);
+        _convertRankList(RankBoardRows.Players(rawList, UserIdMD5), rank, out int max, failures);
         _rankMax[type] = max;
     }
 
@@ -138,9 +143,11 @@ public abstract partial class VarnholtBase
         return new VarnholtData();
     }
 
+    /// <param name="rawList">The rows the board keeps (<see cref="RankBoardRows.Players"/>): a longer list was cut to its best rows, and caps at the most a board shows.</param>
     private void _convertRankList(List<TopInfo> rawList, List<VarnholtDefine.RankField> rank, out int rankMax, List<Exception>? failures)
     {
-        rankMax = (int)MathF.Ceiling(rawList.Count / (float)VarnholtConfig.PromiseRankMaxBase) * VarnholtConfig.PromiseRankMaxBase;
+        rankMax = Math.Min(VarnholtConfig.RankRowsMax,
+            (int)MathF.Ceiling(rawList.Count / (float)VarnholtConfig.PromiseRankMaxBase) * VarnholtConfig.PromiseRankMaxBase);
         string me = UserIdMD5;
         VarnholtData? own = null;
         for (int i = 0; i < rawList.Count; i++)
@@ -175,7 +182,7 @@ public abstract partial class VarnholtBase
         var rank = _teamRankData[type];
         rank.Clear();
         string myTeam = TeamId;
-        foreach (var raw in rawList)
+        foreach (var raw in RankBoardRows.Teams(rawList))
         {
             if (raw == null) continue;
             rank.Add(new VarnholtDefine.TeamRankField
@@ -199,7 +206,7 @@ public abstract partial class VarnholtBase
         if (rawList == null) return;
         var data = new VarnholtDefine.PlayerRankData
         {
-            Rank = rawList.Where(r => r != null).Select(r => new VarnholtDefine.TopInfoCache
+            Rank = RankBoardRows.Players(rawList, UserIdMD5).Where(r => r != null).Select(r => new VarnholtDefine.TopInfoCache
             {
                 encryptUserId = r.encryptUserId, topData = r.topData, teamId = r.teamId, teamName = r.teamName,
             }).ToList(),
@@ -212,7 +219,7 @@ public abstract partial class VarnholtBase
         if (rawList == null) return;
         var data = new VarnholtDefine.TeamRankData
         {
-            Rank = rawList.Where(r => r != null).Select(r => new VarnholtDefine.TeamTopInfoCache
+            Rank = RankBoardRows.Teams(rawList).Where(r => r != null).Select(r => new VarnholtDefine.TeamTopInfoCache
             {
                 id = r.id, name = r.name, logo = r.logo, curMemberCount = r.curMemberCount, maxMemberCount = r.maxMemberCount, score = r.score,
             }).ToList(),
@@ -220,41 +227,26 @@ public abstract partial class VarnholtBase
         _writeFile(_rankFile(type), JsonSerializer.Serialize(data, JsonPlain));
     }
 
-    private List<TopInfo> _loadPlayerRankData(RankType type)
-    {
-        string text = _readFile(_rankFile(type));
-        if (text.Length == 0) return new List<TopInfo>();
-        try
-        {
-            var data = JsonSerializer.Deserialize<VarnholtDefine.PlayerRankData>(text, JsonPlain);
-            return (data.Rank ?? new List<VarnholtDefine.TopInfoCache>()).Select(c => new TopInfo
-            {
-                encryptUserId = c.encryptUserId, topData = c.topData, teamId = c.teamId, teamName = c.teamName,
-            }).ToList();
-        }
-        catch (Exception e)
-        {
-            _cacheDamaged(_rankFile(type), e);
-            return new List<TopInfo>();
-        }
-    }
+    /// <summary>A board's cache file, read row by row: a file of any length keeps only the rows the board keeps.</summary>
+    private List<TopInfo> _loadPlayerRankData(RankType type) =>
+        _loadRankCache(type, bytes => RankBoardRows.PlayersFromCache(bytes, UserIdMD5, JsonPlain)) ?? new List<TopInfo>();
 
-    private List<TeamTopInfo> _loadTeamTopInfo(RankType type)
+    private List<TeamTopInfo> _loadTeamTopInfo(RankType type) =>
+        _loadRankCache(type, bytes => RankBoardRows.TeamsFromCache(bytes, JsonPlain)) ?? new List<TeamTopInfo>();
+
+    /// <summary>The rows of a board's cache file; null when it is missing, empty or does not read (told and kept aside).</summary>
+    private List<T>? _loadRankCache<T>(RankType type, Func<byte[], List<T>> read)
     {
-        string text = _readFile(_rankFile(type));
-        if (text.Length == 0) return new List<TeamTopInfo>();
+        byte[] bytes = _readFileBytes(_rankFile(type));
+        if (RankBoardRows.IsEmptyFile(bytes)) return null;
         try
         {
-            var data = JsonSerializer.Deserialize<VarnholtDefine.TeamRankData>(text, JsonPlain);
-            return (data.Rank ?? new List<VarnholtDefine.TeamTopInfoCache>()).Select(c => new TeamTopInfo
-            {
-                id = c.id, name = c.name, logo = c.logo, curMemberCount = c.curMemberCount, maxMemberCount = c.maxMemberCount, score = c.score,
-            }).ToList();
+            return read(bytes);
         }
         catch (Exception e)
         {
             _cacheDamaged(_rankFile(type), e);
-            return new List<TeamTopInfo>();
+            return null;
         }
     }
 

@@ -124,6 +124,10 @@ public abstract partial class VarnholtBase
             userCategory = "A",
             resVersion = "1.0.0",
             encodeKey = OnlineSettings.EncodeKey,
+            // A long board is cut to its best rows as its answer is read: one more than a board shows, for the
+            // player's own row among them.
+            maxBoardRows = VarnholtConfig.RankRowsMax + 1,
+            topInfoRank = RankRowKey.Of,
         };
         config.InitHttpsProtocol(https);
         _log(LogInfo, "初始化 host:{0} port:{1} https:{2} project:{3} country:{4} test:{5}", host, port, https, config.projectId, country, VarnholtConfig.Test);
@@ -272,18 +276,23 @@ public abstract partial class VarnholtBase
     protected void _cachePartly(string fileName, string reason) =>
         DamagedFile.Keep(_fileName2Path(fileName), reason, "its unreadable entries are left out; the server fills it again");
 
-    protected string _readFile(string fileName)
+    protected string _readFile(string fileName) => _readCacheFile(fileName, File.ReadAllText, "");
+
+    /// <summary>A cache file's bytes, for a reader that goes through it without making its whole text.</summary>
+    protected byte[] _readFileBytes(string fileName) => _readCacheFile(fileName, File.ReadAllBytes, Array.Empty<byte>());
+
+    private T _readCacheFile<T>(string fileName, Func<string, T> read, T none)
     {
-        if (string.IsNullOrEmpty(fileName)) return "";
+        if (string.IsNullOrEmpty(fileName)) return none;
         try
         {
             string path = _fileName2Path(fileName);
-            return File.Exists(path) ? File.ReadAllText(path) : "";
+            return File.Exists(path) ? read(path) : none;
         }
         catch (Exception e)
         {
             _log(LogError, "读文件发生错误，{0}\n{1}", e.Message, e.StackTrace);
-            return "";
+            return none;
         }
     }
 

@@ -11,6 +11,13 @@ public static class VarnholtConfig
     public static string ProjectId => OnlineSettings.ProjectId;
 
     public const int PromiseRankMaxBase = 100;
+
+    /// <summary>
+    /// The most rows of a board kept and shown besides the player's own: ten of the hundreds a board is rounded
+    /// up to. A backend's board holds a hundred; a longer answer keeps its best rows, so that neither the page, the
+    /// cache file nor a start after it costs more than this however long the server's list is.
+    /// </summary>
+    public const int RankRowsMax = 1000;
     public static readonly List<int> RankCategoryList = new() { 1, 2, 4, 5 };
     public static readonly List<int> RankCategoryPlayerAll = new() { 1, 2 };
     public static readonly List<int> RankCategoryTeamAll = new() { 4, 5 };

@@ -164,22 +164,11 @@ public sealed class VarnholtHelper : VarnholtBase, IUpdate
     }
 
     // A stable sort: players level with each other keep the answer's order, so rows do not swap between two reads.
-    // In place by insertion: a board read again is already in order, so a read costs one pass and no allocation.
-    protected override void reSortRank(List<VarnholtDefine.RankField> list)
-    {
-        for (int i = 1; i < list.Count; i++)
-        {
-            var f = list[i];
-            int j = i - 1;
-            if (ComparePlayers(list[j], f) <= 0) continue;
-            while (j >= 0 && ComparePlayers(list[j], f) > 0)
-            {
-                list[j + 1] = list[j];
-                j--;
-            }
-            list[j + 1] = f;
-        }
-    }
+    // A board read again is already in order and costs one pass; any other order n log n, allocating nothing once warm.
+    protected override void reSortRank(List<VarnholtDefine.RankField> list) => _rankSort.Sort(list, _playerOrder);
+
+    private readonly StableSort<VarnholtDefine.RankField> _rankSort = new();
+    private static readonly Comparison<VarnholtDefine.RankField> _playerOrder = ComparePlayers;
 
     /// <summary>Higher level first, then more rounds completed.</summary>
     internal static int ComparePlayers(VarnholtDefine.RankField a, VarnholtDefine.RankField b)

@@ -72,34 +72,14 @@ public sealed class AchievementMgr : Singleton<AchievementMgr>
 
     private void _loadData()
     {
-        AchievementRecords? data = null;
-        bool readText = false; // parsed without failure
-        try
-        {
-            if (File.Exists(_recordePath))
-            {
-                var text = File.ReadAllText(_recordePath);
-                if (!string.IsNullOrEmpty(text))
-                {
-                    data = JsonSerializer.Deserialize(text, PlatformJsonContext.Default.AchievementRecords);
-                    readText = true;
-                }
-            }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            EngineLog.Error($"AchievementMgr: cannot read {_recordePath}: {e.Message}; the records start empty");
-        }
-        catch (Exception e) when (DamagedFile.IsParseFailure(e))
-        {
-            DamagedFile.Keep(_recordePath, e.Message, "the records start empty and are sent again as they are earned");
-        }
+        // A file with no list of records is damaged like one that does not parse: its backup is read instead.
+        var data = AtomicFile.ReadWithRecovery(_recordePath, static b =>
+            JsonSerializer.Deserialize(b, PlatformJsonContext.Default.AchievementRecords) is { Records: not null } r ? r : null, out var read);
+        if (read == AtomicReadResult.Unreadable) EngineLog.Error($"AchievementMgr: no good copy of {_recordePath}; the records start empty and are sent again as they are earned");
         _recordData = data ?? new AchievementRecords();
-        // A file read without a parse failure can still hold no list or empty entries: told and kept like one.
-        string? damage = _recordData.Records == null ? "no list of records" : _recordData.Records.RemoveAll(r => r == null) > 0 ? "empty entries in its records" : null;
-        if (data == null && readText) damage = "it holds no records";
-        if (damage != null && readText) DamagedFile.Keep(_recordePath, damage, "the readable records are kept");
         _recordData.Records ??= new List<AchievementRecord>();
+        // A copy that reads can still hold empty entries: told and kept like damage, the readable records kept.
+        if (_recordData.Records.RemoveAll(r => r == null) > 0) DamagedFile.Keep(_recordePath, "empty entries in its records", "the readable records are kept");
         // A record saved while its answer was awaited lost that answer with the closed app: it is pending again.
         foreach (var r in _recordData.Records) r.IsCommiting = false;
     }

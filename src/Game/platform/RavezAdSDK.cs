@@ -129,12 +129,14 @@ public static class RavezAdSDK
         var path = Path.Combine(EnginePaths.DataDir, "device-id");
         try
         {
-            if (File.Exists(path))
+            // A damaged file gives way to its backup: a new id would make the device a stranger to the backend.
+            var stored = AtomicFile.ReadWithRecovery(path, static b =>
             {
-                var stored = File.ReadAllText(path).Trim();
-                if (IsDeviceId(stored)) return _engineId = stored;
-                EngineLog.Warning("RavezAdSDK: the stored device id is damaged; a new one is made");
-            }
+                var s = System.Text.Encoding.UTF8.GetString(b).Trim();
+                return IsDeviceId(s) ? s : null;
+            }, out var read);
+            if (stored != null) return _engineId = stored;
+            if (read == AtomicReadResult.Unreadable) EngineLog.Warning("RavezAdSDK: the stored device id is damaged; a new one is made");
             var id = Guid.NewGuid().ToString("N");
             Directory.CreateDirectory(EnginePaths.DataDir);
             AtomicFile.WriteAllText(path, id);

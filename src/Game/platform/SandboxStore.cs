@@ -209,13 +209,11 @@ public sealed class SandboxStore
     private SandboxStoreState _load()
     {
         if (_state != null) return _state;
-        bool existed = File.Exists(StatePath);
-        var bytes = AtomicFile.ReadWithRecovery(StatePath, static b => _parse(b) != null);
-        _state = bytes == null ? null : _parse(bytes);
-        if (_state == null && existed) EngineLog.Error($"SandboxStore: no good copy of {StatePath}; the store starts with no unsettled orders");
+        _state = AtomicFile.ReadWithRecovery(StatePath, _parse, out var read);
+        if (read == AtomicReadResult.Unreadable) EngineLog.Error($"SandboxStore: no good copy of {StatePath}; the store starts with no unsettled orders");
         _state ??= new SandboxStoreState();
         // The damaged file was set aside: what is used now takes its place.
-        if (existed && !File.Exists(StatePath)) _save();
+        if (read == AtomicReadResult.Unreadable) _save();
         return _state;
     }
 

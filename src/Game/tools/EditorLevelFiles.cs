@@ -26,10 +26,10 @@ public static class EditorLevelFiles
         {
             var path = WrittenPath(lv, varient);
             bool existed = _exists(path);
-            LevelData? written = null;
-            var bytes = AtomicFile.ReadWithRecovery(path, b => (written = _decode(b, lv, path)) != null);
-            if (existed && !_exists(path)) setAside = _newestSetAside(path) ?? Path.GetFileName(path);
-            if (bytes != null && written != null) return written;
+            var written = AtomicFile.ReadWithRecovery(path, b => _decode(b, lv, path), out var read);
+            // A copy that existed and did not read was moved aside, whether its backup then read or not.
+            if (existed && read != AtomicReadResult.Read) setAside = _newestSetAside(path) ?? Path.GetFileName(path);
+            if (written != null) return written;
         }
         return LevelDataUtils.ReadLevel(lv, varient);
     }

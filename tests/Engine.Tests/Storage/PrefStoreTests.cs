@@ -114,8 +114,9 @@ public class PrefStoreTests : EngineTestBase
         var aside = Directory.GetFiles(_dir, "prefs.dat.damaged-*");
         Assert.Single(aside);
         Assert.Equal(damaged, File.ReadAllBytes(aside[0]));
-        Assert.True(recovered.IsDirty);
-        Assert.True(recovered.Save());
+        // The copy is back in the file's place: nothing waits to be written, and the file alone holds it.
+        Assert.False(recovered.IsDirty);
+        File.Delete(AtomicFile.BackupPath(FilePath));
         Assert.Equal(100, new PrefStore(FilePath).GetInt("Coins"));
     }
 

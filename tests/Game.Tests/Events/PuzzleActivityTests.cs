@@ -352,7 +352,7 @@ public class PuzzleActivityTests : TestWorld
     [Theory]
     [InlineData("{\"Records\":[{\"List\":[0,")]
     [InlineData("")]
-    public void A_damaged_state_file_keeps_the_bottles_won_and_is_kept_aside(string damaged)
+    public void A_damaged_state_file_without_a_good_backup_keeps_the_bottles_won_and_is_kept_aside(string damaged)
     {
         // Told with the game's log switch off too.
         Log.EnableLog = false;
@@ -360,6 +360,7 @@ public class PuzzleActivityTests : TestWorld
         Puzzle.Collect(12);
         FillRow(); // 3 placed
         File.WriteAllText(DataFile, damaged);
+        File.WriteAllText(Engine.AtomicFile.BackupPath(DataFile), damaged);
         Puzzle.ResetForTests();
         var data = Puzzle.GetData();
         // 5 + 12 won − 3 placed, at stage 1 with a fresh row.

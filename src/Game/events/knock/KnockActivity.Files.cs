@@ -73,19 +73,8 @@ public sealed partial class KnockActivity
     /// </summary>
     private static T? _readData<T>(string fileName, JsonTypeInfo<T> info) where T : class
     {
-        string path = GetFilePath(fileName);
-        if (!File.Exists(path) && !File.Exists(AtomicFile.BackupPath(path))) return null;
-        T? record = null;
-        var bytes = AtomicFile.ReadWithRecovery(path, b =>
-        {
-            record = _parse(b, fileName, info);
-            return record != null;
-        });
-        if (bytes == null)
-        {
-            Log.e("KnockActivity: {0} holds no readable state; starting from an empty one", fileName);
-            return null;
-        }
+        var record = AtomicFile.ReadWithRecovery(GetFilePath(fileName), b => _parse(b, fileName, info), out var read);
+        if (read == AtomicReadResult.Unreadable) Log.e("KnockActivity: {0} holds no readable state; starting from an empty one", fileName);
         return record;
     }
 

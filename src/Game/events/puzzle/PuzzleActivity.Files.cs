@@ -72,24 +72,26 @@ public sealed partial class PuzzleActivity
     private static string _pathOf(string fileName) => StateSave.PathOf(fileName);
 
     /// <summary>
-    /// The file's text (deciphered, or as plain text where it does not decipher); null when missing or unreadable
-    /// (logged), empty when the file is.
+    /// The record of a state file, read through its backup when the file is damaged (the backup is then put back
+    /// in its place, the damage told); null when neither holds one, <paramref name="read"/> saying whether any existed.
     /// </summary>
-    private static string? _readData(string fileName)
+    private static T? _readData<T>(string fileName, Func<string, T?> parse, out AtomicReadResult read) where T : class =>
+        AtomicFile.ReadWithRecovery(_pathOf(fileName), bytes =>
+        {
+            // Deciphered, or as plain text where it does not decipher. A file is never written empty: an empty one is damage.
+            string text = _enableEncrypt ? RijndaelUtil.Decrypt(bytes, fileName) : System.Text.Encoding.UTF8.GetString(bytes);
+            return text.Length == 0 ? throw new JsonException("it is empty") : parse(text);
+        }, out read);
+
+    /// <summary>A configuration that reads and can be played; a parser's failure tells why one does not.</summary>
+    private static PuzzleConfig? _parseConfig(string text)
     {
-        string path = _pathOf(fileName);
-        try
-        {
-            if (!File.Exists(path)) return null;
-            var bytes = File.ReadAllBytes(path);
-            return _enableEncrypt ? RijndaelUtil.Decrypt(bytes, fileName) : System.Text.Encoding.UTF8.GetString(bytes);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            EngineLog.Error($"PuzzleActivity: cannot read {fileName}: {e.Message}");
-            return null;
-        }
+        var config = JsonSerializer.Deserialize(text, PuzzleJsonContext.Default.PuzzleConfig) ?? throw new JsonException("it holds no configuration");
+        return _isSound(config) ? config : throw new JsonException("an unusable configuration");
     }
+
+    private static PuzzleData? _parseData(string text) =>
+        JsonSerializer.Deserialize(text, PuzzleJsonContext.Default.PuzzleData) ?? throw new JsonException("it holds no state");
 
     /// <summary>
     /// Writes the whole file, crash-safe, in one save with the player data, so a solved stage and its award land
@@ -108,79 +110,38 @@ public sealed partial class PuzzleActivity
     private void _loadConfig()
     {
         if (_puzzleConfig != null) return;
-        string? text = _readData(PuzzleConfigFileName);
-        bool damaged = false;
-        // A file is never written empty: an empty one is damage.
-        if (text?.Length == 0)
-        {
-            _keepDamaged(PuzzleConfigFileName, "it is empty", IsOpen() ? "the configuration is rebuilt" : "the event reads as closed");
-            damaged = true;
-        }
-        else if (text != null)
-        {
-            try
-            {
-                _puzzleConfig = JsonSerializer.Deserialize(text, PuzzleJsonContext.Default.PuzzleConfig);
-                if (_puzzleConfig == null)
-                {
-                    _keepDamaged(PuzzleConfigFileName, "it holds no configuration", IsOpen() ? "the configuration is rebuilt" : "the event reads as closed");
-                    damaged = true;
-                }
-            }
-            catch (Exception e) when (DamagedFile.IsParseFailure(e))
-            {
-                _keepDamaged(PuzzleConfigFileName, e.Message, IsOpen() ? "the configuration is rebuilt" : "the event reads as closed");
-                damaged = true;
-            }
-        }
-        if (_puzzleConfig != null && !_isSound(_puzzleConfig))
-        {
-            _keepDamaged(PuzzleConfigFileName, "an unusable configuration", IsOpen() ? "the configuration is rebuilt" : "the event reads as closed");
-            _puzzleConfig = null;
-            damaged = true;
-        }
+        _puzzleConfig = _readData(PuzzleConfigFileName, _parseConfig, out var read);
         if (_puzzleConfig != null) return;
-        // Every window plays the same generated tables: a running window whose file went missing or bad gets them
-        // back, so the bottles in hand stay playable. A closed event keeps the empty configuration.
+        // Every window plays the same generated tables: a running window whose file and backup went missing or bad
+        // gets them back, so the bottles in hand stay playable. A closed event keeps the empty configuration.
         if (IsOpen())
         {
-            if (!damaged) EngineLog.Warning($"PuzzleActivity: {PuzzleConfigFileName} is missing while the event runs; rebuilt");
+            if (read == AtomicReadResult.Missing) EngineLog.Warning($"PuzzleActivity: {PuzzleConfigFileName} is missing while the event runs; rebuilt");
+            else EngineLog.Error($"PuzzleActivity: no good copy of {PuzzleConfigFileName}; the configuration is rebuilt");
             _generateConfig();
         }
-        else _puzzleConfig = new PuzzleConfig();
+        else
+        {
+            if (read == AtomicReadResult.Unreadable) EngineLog.Error($"PuzzleActivity: no good copy of {PuzzleConfigFileName}; the event reads as closed");
+            _puzzleConfig = new PuzzleConfig();
+        }
     }
 
     private void _loadData()
     {
         if (_puzzleData != null) return;
-        string? text = _readData(PuzzleDataFileName);
+        _puzzleData = _readData(PuzzleDataFileName, _parseData, out var read);
         // Only what a file held can be damaged: a fresh or recovered state just gets its first row.
-        bool read = false;
-        if (text?.Length == 0)
+        bool fromFile = _puzzleData != null;
+        if (read == AtomicReadResult.Unreadable)
         {
-            _keepDamaged(PuzzleDataFileName, "it is empty", "the stage starts again, the bottles in hand are kept");
+            EngineLog.Error($"PuzzleActivity: no good copy of {PuzzleDataFileName}; the stage starts again, the bottles in hand are kept");
             _puzzleData = _recoveredData();
         }
-        else if (text != null)
-        {
-            try
-            {
-                _puzzleData = JsonSerializer.Deserialize(text, PuzzleJsonContext.Default.PuzzleData);
-                read = _puzzleData != null;
-                if (!read)
-                {
-                    _keepDamaged(PuzzleDataFileName, "it holds no state", "the stage starts again, the bottles in hand are kept");
-                    _puzzleData = _recoveredData();
-                }
-            }
-            catch (Exception e) when (DamagedFile.IsParseFailure(e))
-            {
-                _keepDamaged(PuzzleDataFileName, e.Message, "the stage starts again, the bottles in hand are kept");
-                _puzzleData = _recoveredData();
-            }
-        }
         _puzzleData ??= new PuzzleData();
-        _repairData(_puzzleData, read);
+        _repairData(_puzzleData, fromFile);
+        // What replaces a lost state is written at once, so the next start reads it rather than the damage again.
+        if (read == AtomicReadResult.Unreadable) _saveData();
     }
 
     /// <summary>

@@ -17,20 +17,21 @@ public static partial class ConfigMgr
     /// <summary>The one check of the designer switch, so the app manager's editor check can take its place.</summary>
     private static bool _isDesigner() => DesignerMode.IsOn;
 
-    /// <summary>The designer's own copy "./Configs/{name}.bytes" in designer mode, else null.</summary>
+    /// <summary>
+    /// The designer's own copy "./Configs/{name}.bytes" in designer mode, else null. A copy that does not decipher
+    /// to a JSON document is damaged: its backup (the import before) is read instead, else the shipped table.
+    /// </summary>
     private static byte[]? _readDesignerCopy(string name)
     {
         if (!_isDesigner()) return null;
         var path = ExternalConfigPath + name + ".bytes";
-        try
+        var bytes = AtomicFile.ReadWithRecovery(path, b =>
         {
-            return File.Exists(path) ? File.ReadAllBytes(path) : null;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.e("ConfigMgr._readConfig failed, {0}: {1}", path, e.Message);
-            return null;
-        }
+            using var doc = JsonDocument.Parse(RijndaelUtil.Decrypt(b, name));
+            return b;
+        }, out var read);
+        if (read == AtomicReadResult.Unreadable) Log.e("ConfigMgr._readConfig failed, {0}: no good copy; the shipped table is read", path);
+        return bytes;
     }
 
     /// <summary>Writes a table enciphered under its name to "./Configs/{name}.bytes" (designer mode; an empty text writes nothing).</summary>
@@ -335,15 +336,11 @@ public static partial class ConfigMgr
         if (_isDesigner())
         {
             var path = ExternalConfigPath + DeleteEntityFileName + DeleteEntityExtension;
-            try
-            {
-                Directory.CreateDirectory(ExternalConfigPath);
-                if (File.Exists(path)) list.AddRange(TextResUtil.SplitLines(File.ReadAllText(path), dropEmpty: true));
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                Log.e("ConfigMgr.GetDeleteEntityData failed, {0}: {1}", path, e.Message);
-            }
+            // The list is written with at least one name, as UTF-8: an empty file or other bytes are damage.
+            var text = AtomicFile.ReadWithRecovery(path, static b =>
+                b.Length > 0 && System.Text.Unicode.Utf8.IsValid(b) ? System.Text.Encoding.UTF8.GetString(b) : null, out var read);
+            if (text != null) list.AddRange(TextResUtil.SplitLines(text, dropEmpty: true));
+            else if (read == AtomicReadResult.Unreadable) Log.e("ConfigMgr.GetDeleteEntityData failed, {0}: no good copy; no entity is marked", path);
         }
         return _deleteEntityList = list;
     }

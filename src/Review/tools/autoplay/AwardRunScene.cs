@@ -109,26 +109,22 @@ public static class AwardRunScene
 
     private static string _baselinePath => Path.Combine(EnginePaths.PersistentDataPath, BaselineFileName);
 
-    // One "Name=count" line per counted prop.
-    private static Dictionary<PropType, long>? _readBaseline()
+    // One "Name=count" line per counted prop; a baseline without every one is damaged and its backup read.
+    internal static Dictionary<PropType, long>? _readBaseline()
     {
-        try
+        var baseline = AtomicFile.ReadWithRecovery(_baselinePath, static b =>
         {
-            if (!File.Exists(_baselinePath)) return null;
             var map = new Dictionary<PropType, long>();
-            foreach (var line in File.ReadAllLines(_baselinePath))
+            foreach (var line in TextResUtil.SplitLines(System.Text.Encoding.UTF8.GetString(b), dropEmpty: true))
             {
                 var kv = line.Split('=');
                 if (kv.Length == 2 && Enum.TryParse<PropType>(kv[0], out var t)
                     && long.TryParse(kv[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out long n)) map[t] = n;
             }
             return Counted.All(map.ContainsKey) ? map : null;
-        }
-        catch (IOException e)
-        {
-            Log.e("AwardRunScene: the baseline cannot be read ({0})", e.Message);
-            return null;
-        }
+        }, out var read);
+        if (read == AtomicReadResult.Unreadable) Log.e("AwardRunScene: the baseline cannot be read; a new one is taken");
+        return baseline;
     }
 
     internal static void _writeBaseline(Dictionary<PropType, long> baseline)

@@ -1,0 +1,253 @@
+using System.Text;
+using System.Text.Json;
+using Backend;
+
+namespace Game;
+
+/// <summary>
+/// The rows a board keeps of a list of any length: the <see cref="VarnholtConfig.RankRowsMax"/> best rows besides
+/// the player's own (players by <see cref="RankRowKey"/>, teams by score; an earlier row before a later one of
+/// equal rank), and the player's own row (the last one given), in the order they came. The same rule serves an
+/// answer, the cache file written from it and the cache file read at the next start, so all three keep the same
+/// rows, and no pass over a long list makes anything for a row it does not keep.
+/// </summary>
+public static class RankBoardRows
+{
+    // The game's conversions run on its main thread; tests and tools may run others.
+    [ThreadStatic]
+    private static TopRowKeeper? _keeper;
+
+    [ThreadStatic]
+    private static byte[]? _buffer;
+
+    private static int Keep => VarnholtConfig.RankRowsMax;
+
+    /// <summary>The rows kept of a player list; the list itself when it keeps all of them.</summary>
+    public static List<TopInfo> Players(List<TopInfo> raw, string me)
+    {
+        int others = 0, own = 0;
+        foreach (var r in raw)
+        {
+            if (r == null) return _choosePlayers(raw, me);
+            if (r.encryptUserId == me) own++;
+            else others++;
+        }
+        return others <= Keep && own <= 1 ? raw : _choosePlayers(raw, me);
+    }
+
+    /// <summary>The rows kept of a team list; the list itself when it keeps all of them.</summary>
+    public static List<TeamTopInfo> Teams(List<TeamTopInfo> raw)
+    {
+        if (raw.Count <= Keep && !raw.Contains(null!)) return raw;
+        var keeper = _start();
+        for (int i = 0; i < raw.Count; i++)
+            if (raw[i] != null) keeper.Offer(raw[i].score, i);
+        int n = keeper.Finish();
+        var rows = new List<TeamTopInfo>(n);
+        for (int k = 0; k < n; k++) rows.Add(raw[(int)keeper.PayloadAt(k)]);
+        return rows;
+    }
+
+    private static List<TopInfo> _choosePlayers(List<TopInfo> raw, string me)
+    {
+        var keeper = _start();
+        int own = -1;
+        for (int i = 0; i < raw.Count; i++)
+        {
+            var r = raw[i];
+            if (r == null) continue;
+            if (r.encryptUserId == me) own = i;
+            else keeper.Offer(RankRowKey.Of(_utf8(r.topData)), i);
+        }
+        int n = keeper.Finish();
+        var rows = new List<TopInfo>(n + 1);
+        for (int k = 0; k < n; k++)
+        {
+            int i = (int)keeper.PayloadAt(k);
+            if (own >= 0 && own < i)
+            {
+                rows.Add(raw[own]);
+                own = -1;
+            }
+            rows.Add(raw[i]);
+        }
+        if (own >= 0) rows.Add(raw[own]);
+        return rows;
+    }
+
+    /// <summary>
+    /// The rows kept of a player board's cache file (UTF-8 JSON: an object whose "Rank" holds the rows), read
+    /// row by row; only the kept rows become records. Throws the parser's failures when the file is not such a
+    /// record, as reading it whole would.
+    /// </summary>
+    public static List<TopInfo> PlayersFromCache(byte[] file, string me, JsonSerializerOptions json)
+    {
+        var text = _text(file);
+        var rows = new List<TopInfo>();
+        foreach (var (start, length) in _cacheRows(text, me, team: false))
+        {
+            var c = JsonSerializer.Deserialize<VarnholtDefine.TopInfoCache>(text.AsSpan(start, length), json);
+            rows.Add(new TopInfo { encryptUserId = c.encryptUserId, topData = c.topData, teamId = c.teamId, teamName = c.teamName });
+        }
+        return rows;
+    }
+
+    /// <summary>The rows kept of a team board's cache file, as <see cref="PlayersFromCache"/>.</summary>
+    public static List<TeamTopInfo> TeamsFromCache(byte[] file, JsonSerializerOptions json)
+    {
+        var text = _text(file);
+        var rows = new List<TeamTopInfo>();
+        foreach (var (start, length) in _cacheRows(text, "", team: true))
+        {
+            var c = JsonSerializer.Deserialize<VarnholtDefine.TeamTopInfoCache>(text.AsSpan(start, length), json);
+            rows.Add(new TeamTopInfo
+            {
+                id = c.id, name = c.name, logo = c.logo, curMemberCount = c.curMemberCount, maxMemberCount = c.maxMemberCount, score = c.score,
+            });
+        }
+        return rows;
+    }
+
+    /// <summary>Whether a cache file holds nothing at all (empty, or only its byte order mark): an empty list, not damage.</summary>
+    public static bool IsEmptyFile(byte[] file) => file.Length == 0 || file.AsSpan().SequenceEqual(Encoding.UTF8.Preamble);
+
+    // What reading the file as text would see: without its byte order mark, and with bytes that are no UTF-8
+    // replaced as a text read replaces them.
+    private static byte[] _text(byte[] file)
+    {
+        var span = file.AsSpan();
+        if (span.StartsWith(Encoding.UTF8.Preamble)) span = span[Encoding.UTF8.Preamble.Length..];
+        if (System.Text.Unicode.Utf8.IsValid(span)) return span.Length == file.Length ? file : span.ToArray();
+        return Encoding.UTF8.GetBytes(Encoding.UTF8.GetString(span));
+    }
+
+    /// <summary>Where the kept rows of a cache file lie (start and length in the text), in the order they came.</summary>
+    private static List<(int Start, int Length)> _cacheRows(byte[] text, string me, bool team)
+    {
+        var keeper = _start();
+        (int Start, int Length) own = (-1, 0);
+        var reader = new Utf8JsonReader(text);
+        if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject) throw new JsonException("the cache file is no object");
+        while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+        {
+            bool isRank = reader.ValueTextEquals("Rank"u8);
+            reader.Read();
+            if (!isRank)
+            {
+                reader.Skip();
+                continue;
+            }
+            // A later list replaces an earlier one, as it does in the full read.
+            keeper.Clear(Keep);
+            own = (-1, 0);
+            if (reader.TokenType == JsonTokenType.Null) continue;
+            if (reader.TokenType != JsonTokenType.StartArray) throw new JsonException("the rows are no list");
+            while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
+            {
+                if (reader.TokenType != JsonTokenType.StartObject) throw new JsonException("a row is no object");
+                int start = (int)reader.TokenStartIndex;
+                var (rank, isOwn) = team ? (_teamRow(ref reader), false) : _playerRow(ref reader, me);
+                int length = (int)reader.BytesConsumed - start;
+                if (isOwn) own = (start, length);
+                else keeper.Offer(rank, ((long)start << 32) | (uint)length);
+            }
+        }
+        // Anything after the record makes the file unreadable as a whole (the reader throws on it).
+        reader.Read();
+
+        int n = keeper.Finish();
+        var rows = new List<(int, int)>(n + 1);
+        for (int k = 0; k < n; k++)
+        {
+            long at = keeper.PayloadAt(k);
+            int start = (int)(at >> 32);
+            if (own.Start >= 0 && own.Start < start)
+            {
+                rows.Add(own);
+                own = (-1, 0);
+            }
+            rows.Add((start, (int)(uint)at));
+        }
+        if (own.Start >= 0) rows.Add(own);
+        return rows;
+    }
+
+    // One player row, from its start to its end: its rank, and whether it is the player's own. A member of the
+    // wrong kind fails as it would in the full read.
+    private static (long Rank, bool Own) _playerRow(ref Utf8JsonReader reader, string me)
+    {
+        long rank = RankRowKey.Of(0, 0);
+        bool own = false;
+        while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+        {
+            bool data = reader.ValueTextEquals("topData"u8), id = !data && reader.ValueTextEquals("encryptUserId"u8);
+            bool text = data || id || reader.ValueTextEquals("teamId"u8) || reader.ValueTextEquals("teamName"u8);
+            reader.Read();
+            if (!text)
+            {
+                reader.Skip();
+                continue;
+            }
+            if (reader.TokenType == JsonTokenType.Null) continue;
+            if (reader.TokenType != JsonTokenType.String) throw new JsonException("a row's text member is no text");
+            if (id) own = reader.ValueTextEquals(me);
+            else if (data) rank = RankRowKey.Of(_unescaped(ref reader));
+        }
+        return (rank, own);
+    }
+
+    private static long _teamRow(ref Utf8JsonReader reader)
+    {
+        long score = 0;
+        while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+        {
+            bool isScore = reader.ValueTextEquals("score"u8);
+            bool number = isScore || reader.ValueTextEquals("curMemberCount"u8) || reader.ValueTextEquals("maxMemberCount"u8);
+            bool text = !number && (reader.ValueTextEquals("id"u8) || reader.ValueTextEquals("name"u8) || reader.ValueTextEquals("logo"u8));
+            reader.Read();
+            if (number)
+            {
+                if (reader.TokenType != JsonTokenType.Number || !reader.TryGetInt32(out int value)) throw new JsonException("a team row's count is no whole number");
+                if (isScore) score = value;
+            }
+            else if (text)
+            {
+                if (reader.TokenType != JsonTokenType.String && reader.TokenType != JsonTokenType.Null) throw new JsonException("a team row's text member is no text");
+            }
+            else reader.Skip();
+        }
+        return score;
+    }
+
+    /// <summary>A text value's UTF-8 bytes, escapes undone, in the shared buffer; empty when it holds no text that can be read.</summary>
+    private static ReadOnlySpan<byte> _unescaped(ref Utf8JsonReader reader)
+    {
+        int max = reader.HasValueSequence ? (int)reader.ValueSequence.Length : reader.ValueSpan.Length;
+        var buffer = _room(max);
+        try
+        {
+            return buffer.AsSpan(0, reader.CopyString(buffer));
+        }
+        catch (InvalidOperationException)
+        {
+            return default; // a lone surrogate: the profile cannot be read, and counts as empty
+        }
+    }
+
+    private static ReadOnlySpan<byte> _utf8(string? text)
+    {
+        if (string.IsNullOrEmpty(text)) return default;
+        var buffer = _room(Encoding.UTF8.GetMaxByteCount(text.Length));
+        return buffer.AsSpan(0, Encoding.UTF8.GetBytes(text, buffer));
+    }
+
+    private static byte[] _room(int bytes) =>
+        _buffer is { } b && b.Length >= bytes ? b : _buffer = new byte[Math.Max(bytes, 4096)];
+
+    private static TopRowKeeper _start()
+    {
+        var keeper = _keeper ??= new TopRowKeeper(Keep);
+        keeper.Clear(Keep);
+        return keeper;
+    }
+}

@@ -1,0 +1,236 @@
+using System.Globalization;
+using System.Text.Json;
+using Engine;
+
+namespace Game.Tests.Startup;
+
+/// <summary>
+/// Every state file written with a kept copy (".bak"), read as the game reads it after its file was damaged or
+/// lost: the copy's state comes back and takes the file's place, the damage is told; only with both gone bad does
+/// the reader's fallback start, and that is told too.
+/// </summary>
+public class KeptCopyTests : TestWorld
+{
+    private static readonly byte[] Garbage = [0xff, 0x00, 0xc3];
+    private readonly string _cwd = Directory.GetCurrentDirectory();
+    private readonly string _work;
+
+    public KeptCopyTests()
+    {
+        // The designer's files lie in the working folder.
+        _work = Path.Combine(DataDir, "work");
+        Directory.CreateDirectory(_work);
+        Directory.SetCurrentDirectory(_work);
+    }
+
+    public override void Dispose()
+    {
+        Directory.SetCurrentDirectory(_cwd);
+        base.Dispose();
+    }
+
+    /// <summary>A reader: its file, a write of state v through the game's writer, a read of the state's mark, the mark of state v, and whether a mark is the fallback's.</summary>
+    private sealed record Reader(string Path, Action<int> Write, Func<string> Read, Func<int, string> Mark, Func<string, bool> IsFallback);
+
+    private static string Data(string name) => Path.Combine(EnginePaths.PersistentDataPath, name);
+
+    private static string Str(int v) => v.ToString(CultureInfo.InvariantCulture);
+
+    private static Reader Plain(string path, Action<int> write, Func<string> read, string fallback) => new(path, write, read, Str, s => s == fallback);
+
+    private Reader _reader(string kind)
+    {
+        switch (kind)
+        {
+            case "bottle puzzle state":
+            {
+                // The mark is how many bottles stand in the row: a lost state starts the row again.
+                var puzzle = _openPuzzle();
+                return Plain(Data(PuzzleActivity.PuzzleDataFileName), v =>
+                {
+                    var colors = puzzle.GetCurStageConfig()!.InitColors;
+                    puzzle.Excute(colors[v - 1], false, out _, out _, out _);
+                }, () =>
+                {
+                    puzzle.ResetForTests();
+                    return Str(puzzle.GetData().CurRecord.Count(t => t.HasValue));
+                }, "0");
+            }
+            case "bottle puzzle configuration":
+            {
+                var puzzle = _openPuzzle();
+                return Plain(Data(PuzzleActivity.PuzzleConfigFileName), v =>
+                {
+                    var config = PuzzleActivity.BuildConfig();
+                    config.Stages.RemoveRange(v, config.Stages.Count - v);
+                    _write(Data(PuzzleActivity.PuzzleConfigFileName), JsonSerializer.Serialize(config, PuzzleJsonContext.Default.PuzzleConfig), PuzzleActivity.PuzzleConfigFileName);
+                }, () =>
+                {
+                    puzzle.ResetForTests();
+                    return Str(puzzle.GetConfig().Stages.Count);
+                }, "15");
+            }
+            case "orchard state":
+                return Plain(Data(KnockActivity.KnockDataFileName),
+                    v => _write(Data(KnockActivity.KnockDataFileName), JsonSerializer.Serialize(new KnockData { Collect = v }, KnockJsonContext.Default.KnockData), KnockActivity.KnockDataFileName),
+                    () =>
+                    {
+                        SingletonRegistry.ResetAll();
+                        return Str(KnockActivity.Instance.KnockData.Collect);
+                    }, "0");
+            case "orchard configuration":
+            {
+                SingletonRegistry.ResetAll();
+                string generated = Str(KnockActivity.Instance.KnockConfigData.Stages.Count); // written as a start without a file writes it
+                return Plain(Data(KnockActivity.KnockConfigFileName), v =>
+                {
+                    var config = new KnockConfigData();
+                    for (int i = 0; i < v; i++) config.Stages.Add(new KnockStage(3, 3));
+                    _write(Data(KnockActivity.KnockConfigFileName), JsonSerializer.Serialize(config, KnockJsonContext.Default.KnockConfigData), KnockActivity.KnockConfigFileName);
+                }, () =>
+                {
+                    SingletonRegistry.ResetAll();
+                    return Str(KnockActivity.Instance.KnockConfigData.Stages.Count);
+                }, generated);
+            }
+            case "sandbox store":
+                return Plain(SandboxStore.StatePath, v =>
+                {
+                    var state = new SandboxStoreState();
+                    for (int i = 0; i < v; i++) state.Orders.Add(new SandboxOrder { OrderId = "o" + i, ProductId = "p" });
+                    AtomicFile.WriteAllText(SandboxStore.StatePath, JsonSerializer.Serialize(state, PlatformJsonContext.Default.SandboxStoreState));
+                }, () => Str(new SandboxStore().Unsettled.Count), "0");
+            case "preference store":
+            {
+                string path = Path.Combine(EnginePaths.DataDir, "prefs-kept.dat");
+                return Plain(path, v =>
+                {
+                    var store = new PrefStore(path);
+                    store.SetInt("mark", v);
+                    Assert.True(store.Save());
+                }, () => Str(new PrefStore(path).GetInt("mark")), "0");
+            }
+            case "achievement records":
+                return Plain(Data("ach_records.json"), v =>
+                {
+                    var records = new AchievementRecords();
+                    for (int i = 0; i < v; i++) records.Records.Add(new AchievementRecord { Id = "a" + i, AchId = "x", N = 1 });
+                    AtomicFile.WriteAllText(Data("ach_records.json"), JsonSerializer.Serialize(records, PlatformJsonContext.Default.AchievementRecords));
+                }, () =>
+                {
+                    var mgr = new AchievementMgr();
+                    mgr.Init();
+                    return Str(mgr.Records.Count);
+                }, "0");
+            case "device id":
+            {
+                string path = Path.Combine(EnginePaths.DataDir, "device-id");
+                static string Id(int v) => v.ToString("x32", CultureInfo.InvariantCulture);
+                // With no good copy a new id is made.
+                return new(path, v => AtomicFile.WriteAllText(path, Id(v)), () =>
+                {
+                    RavezAdSDK.ResetForTests();
+                    return RavezAdSDK.GetUnityid();
+                }, Id, s => s.Length == 32 && s != Id(1) && s != Id(2));
+            }
+            case "level editor copy":
+            {
+                DesignerMode.IsOn = true;
+                var shipped = LevelDataUtils.ReadLevel(12, 0)!;
+                return Plain(EditorLevelFiles.WrittenPath(12, 0), v =>
+                {
+                    shipped.Time = v;
+                    Assert.True(LevelDataUtils.TryWriteLevel(shipped, 0, LevelDataUtils.LevelWritePath));
+                }, () => Str(EditorLevelFiles.Read(12, 0)!.Time), Str(LevelDataUtils.ReadLevel(12, 0)!.Time));
+            }
+            case "designer table":
+                DesignerMode.IsOn = true;
+                return Plain(ConfigMgr.ExternalConfigPath + "KeptProbe.bytes", v => Assert.True(ConfigMgr._writeConfig("KeptProbe", "{\"v\":" + v + "}")), () =>
+                {
+                    string text = ConfigMgr._readConfig("KeptProbe");
+                    return text.Length == 0 ? "" : Str(JsonDocument.Parse(text).RootElement.GetProperty("v").GetInt32());
+                }, "");
+            case "entity deletion list":
+                DesignerMode.IsOn = true;
+                return Plain(ConfigMgr.ExternalConfigPath + ConfigMgr.DeleteEntityFileName + ".txt", v => ConfigMgr.RecordDeleteEntityData("e" + v),
+                    () => Str(ConfigMgr.GetDeleteEntityData(true).Count), "0");
+            case "award run baseline":
+                return Plain(Data(AwardRunScene.BaselineFileName), v => AwardRunScene._writeBaseline(AwardRunScene.Counted.ToDictionary(t => t, _ => (long)v)),
+                    () => AwardRunScene._readBaseline() is { } b ? Str((int)b.Values.First()) : "none", "none");
+            default:
+                throw new ArgumentException(kind);
+        }
+    }
+
+    private static PuzzleActivity _openPuzzle()
+    {
+        GlobalConfigMgr.Instance.InitConfig(GlobalConfigType.gift, """{"puzzle":{"lv":40}}""", true);
+        PlayerDataUtil.SetLevel(40);
+        SetNowUtc(new DateTime(2024, 3, 8, 11, 0, 0, DateTimeKind.Utc)); // in the window that opens on Friday
+        var puzzle = PuzzleActivity.Instance;
+        puzzle.CheckActOpen();
+        Assert.True(puzzle.IsOpen());
+        return puzzle;
+    }
+
+    /// <summary>An event's state file as its writer writes it: enciphered under its name, whole or not at all, the old one kept.</summary>
+    private static void _write(string path, string json, string name) => AtomicFile.WriteAllBytes(path, RijndaelUtil.Encrypt(json, name));
+
+    public static readonly string[] Readers =
+    [
+        "bottle puzzle state", "bottle puzzle configuration", "orchard state", "orchard configuration", "sandbox store", "preference store",
+        "achievement records", "device id", "level editor copy", "designer table", "entity deletion list", "award run baseline",
+    ];
+
+    public static TheoryData<string, string> Cases()
+    {
+        var cases = new TheoryData<string, string>();
+        foreach (var reader in Readers)
+            foreach (var form in new[] { "file damaged", "file missing", "both damaged" })
+                cases.Add(reader, form);
+        return cases;
+    }
+
+    private bool Told(LogLevel atLeast, string text)
+    {
+        lock (Logged) return Logged.Exists(l => l.level >= atLeast && l.text.Contains(text, StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void A_file_that_does_not_read_gives_way_to_its_kept_copy_and_only_both_lost_start_the_fallback(string kind, string form)
+    {
+        var r = _reader(kind);
+        r.Write(1);
+        r.Write(2); // the copy now holds state 1, the file state 2
+        Assert.True(File.Exists(AtomicFile.BackupPath(r.Path)), "no kept copy written");
+        string name = Path.GetFileName(r.Path);
+        lock (Logged) Logged.Clear();
+
+        if (form == "file missing") File.Delete(r.Path);
+        else File.WriteAllBytes(r.Path, Garbage);
+        if (form == "both damaged") File.WriteAllBytes(AtomicFile.BackupPath(r.Path), Garbage);
+
+        string read = r.Read();
+
+        if (form == "both damaged")
+        {
+            Assert.True(r.IsFallback(read), $"read {read}, not the fallback");
+            Assert.True(Told(LogLevel.Error, name + " is damaged"), "the damage is not told");
+            Assert.True(Told(LogLevel.Error, "backup of"), "the copy's damage is not told");
+            return;
+        }
+        Assert.Equal(r.Mark(1), read);
+        if (form == "file damaged")
+        {
+            Assert.True(Told(LogLevel.Error, name + " is damaged"), "the damage is not told");
+            Assert.Equal(Garbage, File.ReadAllBytes(Assert.Single(DamagedFile.CopiesOf(r.Path))));
+        }
+        else Assert.True(Told(LogLevel.Warning, name + " missing, restored from its backup"), "the loss is not told");
+        // The copy is back in the file's place: the next start reads it without a word.
+        Assert.True(File.Exists(r.Path));
+        lock (Logged) Logged.Clear();
+        Assert.Equal(r.Mark(1), r.Read());
+        lock (Logged) Assert.DoesNotContain(Logged, l => l.level >= LogLevel.Warning && l.text.Contains(name, StringComparison.Ordinal));
+    }
+}
