@@ -226,7 +226,7 @@ public abstract partial class VarnholtBase
         if (text.Length == 0) return new List<TopInfo>();
         try
         {
-            var data = JsonSerializer.Deserialize<VarnholtDefine.PlayerRankData>(text, JsonPlain);
+            var data = _readCache<VarnholtDefine.PlayerRankData, VarnholtDefine.TopInfoCache>(_rankFile(type), text, out _, nameof(VarnholtDefine.PlayerRankData.Rank));
             return (data.Rank ?? new List<VarnholtDefine.TopInfoCache>()).Select(c => new TopInfo
             {
                 encryptUserId = c.encryptUserId, topData = c.topData, teamId = c.teamId, teamName = c.teamName,
@@ -245,7 +245,7 @@ public abstract partial class VarnholtBase
         if (text.Length == 0) return new List<TeamTopInfo>();
         try
         {
-            var data = JsonSerializer.Deserialize<VarnholtDefine.TeamRankData>(text, JsonPlain);
+            var data = _readCache<VarnholtDefine.TeamRankData, VarnholtDefine.TeamTopInfoCache>(_rankFile(type), text, out _, nameof(VarnholtDefine.TeamRankData.Rank));
             return (data.Rank ?? new List<VarnholtDefine.TeamTopInfoCache>()).Select(c => new TeamTopInfo
             {
                 id = c.id, name = c.name, logo = c.logo, curMemberCount = c.curMemberCount, maxMemberCount = c.maxMemberCount, score = c.score,
