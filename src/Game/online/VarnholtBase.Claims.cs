@@ -121,6 +121,7 @@ public abstract partial class VarnholtBase
             default:
                 Log.e("VarnholtBase._asyncSendClaim, a claim of no known kind {0} dropped", claim.Kind);
                 _dropClaim(claim);
+                saveNow();
                 return ClaimAnswer.Refused;
         }
         var answer = ClaimAnswerOf(claim, code, sentBefore);
@@ -153,6 +154,9 @@ public abstract partial class VarnholtBase
             if (claim.Kind == TeamClaim.Life) _teamMsgMd5 = "";
             onClaimRefused(claim, false);
         }
+        // Settled without pay: written now (an accepted claim is written with its pay), so that a kill does not
+        // bring it back from disk as a claim sent before.
+        if (answer != ClaimAnswer.Accepted) saveNow();
         return answer;
     }
 
@@ -189,10 +193,12 @@ public abstract partial class VarnholtBase
     /// <summary>The creations waiting for an answer made nothing when the service says the player has no team.</summary>
     private void _dropCreateClaims()
     {
-        foreach (var claim in _claims().Where(c => c.Kind == TeamClaim.Create).ToList())
+        var made = _claims().Where(c => c.Kind == TeamClaim.Create).ToList();
+        foreach (var claim in made)
         {
             _dropClaim(claim);
             onClaimRefused(claim, false);
         }
+        if (made.Count > 0) saveNow();
     }
 }
