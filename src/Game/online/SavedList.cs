@@ -13,6 +13,7 @@ namespace Game;
 internal static class SavedList
 {
     private const int ShownMax = 80;
+    private const int ToldMax = 3;
 
     /// <summary>
     /// A list kept as a JSON array in the preferences under <paramref name="record"/>: its readable entries, each
@@ -61,11 +62,12 @@ internal static class SavedList
         }
     }
 
-    /// <summary>Hands the drops, if any, to <paramref name="tell"/> as one line.</summary>
+    /// <summary>Hands the drops, if any, to <paramref name="tell"/> as one line: how many, and the first few.</summary>
     public static void Tell(List<string> dropped, Action<string> tell)
     {
         if (dropped.Count == 0) return;
-        tell(dropped.Count == 1 ? dropped[0] : $"{dropped.Count} entries dropped: " + string.Join("; ", dropped));
+        if (dropped.Count == 1) tell(dropped[0]);
+        else tell($"{dropped.Count} entries dropped: " + string.Join("; ", dropped.Take(ToldMax)) + (dropped.Count > ToldMax ? "; …" : ""));
     }
 
     /// <summary>Reads one entry; null when it reads and is kept, else why not.</summary>

@@ -8,7 +8,7 @@ public class Req_CompleteTeamTreasure : ICustomSerialize
 
     public string? userId { get; set; }
 
-    /// <summary>The chest claimed (0 first), which makes a repeat answer as claimed; below 0 sends none (the next chest).</summary>
+    /// <summary>The chest claimed (0 first), by which a repeat finds its take; below 0 sends none (the next chest).</summary>
     public int chest { get; set; } = -1;
 
     /// <summary>
