@@ -56,6 +56,32 @@ public sealed class WireFormTests : SdkTestBase
         Assert.Equal(new string('é', 16), Encoding.UTF8.GetString(body, 2, 32));
     }
 
+    /// <summary>
+    /// A claim's own id trails its body, so a service that does not know it reads the fields before it as they
+    /// were; without one the body is as before. A chest id follows the chest, which it then always brings.
+    /// </summary>
+    [Theory]
+    [InlineData("welfare", -1, null, "\"u-1\" \"m-1\"")]
+    [InlineData("welfare", -1, "c-1", "\"u-1\" \"m-1\" \"c-1\"")]
+    [InlineData("life", -1, "", "\"u-1\" \"m-1\"")]
+    [InlineData("life", -1, "c-1", "\"u-1\" \"m-1\" \"c-1\"")]
+    [InlineData("chest", -1, null, "\"u-1\" \"t-1\"")]
+    [InlineData("chest", 2, null, "\"u-1\" \"t-1\" i32:2")]
+    [InlineData("chest", 2, "c-1", "\"u-1\" \"t-1\" i32:2 \"c-1\"")]
+    [InlineData("chest", -1, "c-1", "\"u-1\" \"t-1\" i32:-1 \"c-1\"")]
+    public void A_claim_id_trails_the_claim_body(string kind, int chest, string? claimId, string fields)
+    {
+        InitClient();
+        ICustomSerialize record = kind switch
+        {
+            "welfare" => new Req_TeamReceiveWelfareMsg { userId = "u-1", teamMsgId = "m-1", claimId = claimId },
+            "life" => new Req_TeamGivingLife { userId = "u-1", teamMsgId = "m-1", claimId = claimId },
+            _ => new Req_CompleteTeamTreasure { userId = "u-1", treasureId = "t-1", chest = chest, claimId = claimId },
+        };
+
+        Assert.Equal($"{EndpointCases.P} {fields}", Render(HttpTools.ToBytes(record)));
+    }
+
     [Fact]
     public void Launch_with_no_keys_ends_after_one_empty_array()
     {

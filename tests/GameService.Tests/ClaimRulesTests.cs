@@ -201,12 +201,50 @@ public sealed class ClaimRulesTests : IAsyncLifetime
             Assert.Equal(200, (await VarnholtSdk.CompleteTeamTreasure(id, w.A.UserId, 0))!.code);
             Assert.Equal(ResultCodes.AlreadyClaimed, (await VarnholtSdk.CompleteTeamTreasure(id, w.A.UserId, 0))!.code);
         },
-        ["a welfare claim repeated after the gift's end says claimed"] = async s =>
+        ["a welfare claim repeated after the gift's end says claimed, or, by its claim id, answers as the first"] = async s =>
         {
             World w = await World.BuildAsync(s);
-            Assert.Equal(200, (await VarnholtSdk.TeamReceiveWelfareMsg(w.B.UserId, w.WelfareId))!.code);
+            Assert.Equal(200, (await VarnholtSdk.TeamReceiveWelfareMsg(w.B.UserId, w.WelfareId, "device-a"))!.code);
             s.Clock.Advance(TimeSpan.FromHours(25));
             Assert.Equal(ResultCodes.AlreadyClaimed, (await VarnholtSdk.TeamReceiveWelfareMsg(w.B.UserId, w.WelfareId))!.code);
+            Assert.Equal(200, (await VarnholtSdk.TeamReceiveWelfareMsg(w.B.UserId, w.WelfareId, "device-a"))!.code);
+        },
+        ["a welfare claim, a life and a chest answer a repeat of their own claim id as the first and any other as taken"] = async s =>
+        {
+            World w = await World.BuildAsync(s);
+            long start = EventWindows.Treasure(s.Clock.NowMs).Start;
+            await s.Server.Context.Store.RunAsync(true, async session =>
+            {
+                await TeamEvents.AddAsync(session, TeamEvents.EventId(ScoreRules.Treasure, start), w.A.Md5, w.Team.id!, 1_000_000, false);
+                return 0;
+            });
+            string treasure = EventWindows.TreasureId(start, w.Team.id!);
+            (string What, Func<string?, Task<int?>> Send, string Taker, string Takes)[] claims =
+            {
+                ("welfare", async id => (await VarnholtSdk.TeamReceiveWelfareMsg(w.B.UserId, w.WelfareId, id))?.code, w.B.Md5, "team_msg_progress"),
+                ("life", async id => (await VarnholtSdk.TeamGivingLife(w.A.UserId, w.HelpId, id))?.code, w.A.Md5, "team_msg_progress"),
+                ("chest", async id => (await VarnholtSdk.CompleteTeamTreasure(treasure, w.A.UserId, 0, id))?.code, w.A.Md5, "treasure_claims"),
+            };
+            foreach ((string what, Func<string?, Task<int?>> send, string taker, string takes) in claims)
+            {
+                Assert.Equal(ResultCodes.BadText, await send(new string('x', Claims.IdMax + 1)));
+                Assert.Equal(200, await send("device-a"));
+                Assert.Equal(200, await send("device-a")); // its answer lost: the same claim again
+                Assert.Equal(ResultCodes.AlreadyClaimed, await send("device-b")); // the account's other device
+                Assert.Equal(ResultCodes.AlreadyClaimed, await send(null)); // a client that sends no id
+                object? held = await s.Server.Context.Store.RunAsync(false, session =>
+                    session.ScalarAsync("SELECT claim_id FROM " + takes + " WHERE md5 = @m", ("@m", taker)));
+                Assert.True("device-a".Equals(held), what + " keeps the first claim's id with its one take");
+            }
+            Assert.Single((await VarnholtSdk.EmailQuery(w.B.UserId))!.userEmailsList!); // one life, however often it was asked
+            // A take of a client that sent no id (or from before ids were kept) finds every repeat taken.
+            Assert.Equal(200, (await VarnholtSdk.CompleteTeamTreasure(treasure, w.A.UserId, 1))!.code);
+            Assert.Equal(ResultCodes.AlreadyClaimed, (await VarnholtSdk.CompleteTeamTreasure(treasure, w.A.UserId, 1, "device-a"))!.code);
+            // The next chest by a claim id: its repeat finds the take by that id.
+            Assert.Equal(200, (await VarnholtSdk.CompleteTeamTreasure(treasure, w.A.UserId, -1, "next-1"))!.code);
+            Assert.Equal(200, (await VarnholtSdk.CompleteTeamTreasure(treasure, w.A.UserId, -1, "next-1"))!.code);
+            Assert.Equal(3, await s.Server.Context.Store.RunAsync(false, session =>
+                session.LongAsync("SELECT COUNT(*) FROM treasure_claims WHERE md5 = @m", ("@m", w.A.Md5))));
         },
     };
 

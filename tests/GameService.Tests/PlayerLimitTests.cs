@@ -149,6 +149,9 @@ public sealed class PlayerLimitTests
             Assert.Equal(1, Passed(codes, ResultCodes.AlreadyClaimed));
             Assert.Equal(1, await r.CountAsync("SELECT COUNT(*) FROM team_msg_progress WHERE msg_id = @i", ("@i", gift)));
         },
+        ["a welfare gift claimed from two devices of one account: one take, each device's repeats answered alike"] = r => _twoDevicesAsync(r, "welfare"),
+        ["a life given from two devices of one account: one take, each device's repeats answered alike"] = r => _twoDevicesAsync(r, "life"),
+        ["a chest claimed from two devices of one account: one take, each device's repeats answered alike"] = r => _twoDevicesAsync(r, "chest"),
         ["chat lines: ten a minute"] = async r =>
         {
             (Player speaker, _) = await TeamOfAsync(1);
@@ -216,6 +219,65 @@ public sealed class PlayerLimitTests
             Assert.Equal(10, await r.CountAsync("SELECT COALESCE(SUM(points), 0) FROM event_points WHERE md5 = @m", ("@m", p.Md5)));
         },
     };
+
+    /// <summary>
+    /// One claim of one account sent at once from two devices, each with its own claim id and each many times
+    /// (its repeats after lost answers): the service takes it once, for one device, answers every sending of
+    /// that device as the first and every one of the other as taken, and keeps the taker's id with the take.
+    /// </summary>
+    private static async Task _twoDevicesAsync(Race r, string kind)
+    {
+        List<Player> members = new();
+        (Player leader, Team team) = await TeamOfAsync(1, members);
+        Player account = members[0];
+        Func<string, Task<int?>> claim;
+        string takes;
+        switch (kind)
+        {
+            case "welfare":
+            {
+                string gift = (await VarnholtSdk.TeamSendWelfareMsg(leader.UserId, Gift1, Gift1Param, "order-1"))!.teamMsgList!.Single(m => m.category == 8).id!;
+                claim = async id => (await VarnholtSdk.TeamReceiveWelfareMsg(account.UserId, gift, id))?.code;
+                takes = "team_msg_progress";
+                break;
+            }
+            case "life":
+            {
+                string help = (await VarnholtSdk.TeamApplyHelps(leader.UserId, 5, ""))!.teamMsgList!.Single(m => m.category == 4).id!;
+                claim = async id => (await VarnholtSdk.TeamGivingLife(account.UserId, help, id))?.code;
+                takes = "team_msg_progress";
+                break;
+            }
+            default:
+            {
+                long start = EventWindows.Treasure(r.Service.Clock.NowMs).Start;
+                await r.Service.Server.Context.Store.RunAsync(true, async session =>
+                {
+                    await TeamEvents.AddAsync(session, TeamEvents.EventId(ScoreRules.Treasure, start), account.Md5, team.id!, 1_000_000, false);
+                    return 0;
+                });
+                string treasure = EventWindows.TreasureId(start, team.id!);
+                claim = async id => (await VarnholtSdk.CompleteTeamTreasure(treasure, account.UserId, 0, id))?.code;
+                takes = "treasure_claims";
+                break;
+            }
+        }
+        string[] devices = { "device-a", "device-b" };
+        int?[] codes = await r.AtOnceAsync(20, i => claim(devices[i % 2]));
+        Passed(codes, ResultCodes.AlreadyClaimed);
+        string taker = (string)(await r.Service.Server.Context.Store.RunAsync(false, session =>
+            session.ScalarAsync("SELECT claim_id FROM " + takes + " WHERE md5 = @m", ("@m", account.Md5))))!;
+        Assert.Contains(taker, devices);
+        for (int i = 0; i < codes.Length; i++)
+        {
+            Assert.Equal(devices[i % 2] == taker ? 200 : ResultCodes.AlreadyClaimed, codes[i]);
+        }
+        Assert.Equal(1, await r.CountAsync("SELECT COUNT(*) FROM " + takes + " WHERE md5 = @m", ("@m", account.Md5)));
+        if (kind == "life")
+        {
+            Assert.Equal(1, await r.CountAsync("SELECT COUNT(*) FROM mails WHERE category = @c", ("@c", (long)Mails.TeamGiveLife)));
+        }
+    }
 
     private static CreateTeamParams Creation(string name, string claimId)
     {

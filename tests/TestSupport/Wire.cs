@@ -133,6 +133,25 @@ public static class Wire
         return string.Join(" ", parts);
     }
 
+    /// <summary>The top-level text values of a body, in order (a stand-in reads a request's ids off them).</summary>
+    public static List<string> Texts(byte[] plain)
+    {
+        MessagePackReader reader = new(plain);
+        List<string> texts = new();
+        while (!reader.End)
+        {
+            if (reader.NextMessagePackType == MessagePackType.String)
+            {
+                texts.Add(reader.ReadString()!);
+            }
+            else
+            {
+                reader.Skip();
+            }
+        }
+        return texts;
+    }
+
     private static string _render(ref MessagePackReader reader)
     {
         byte code = reader.NextCode;

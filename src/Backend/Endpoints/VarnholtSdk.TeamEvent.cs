@@ -23,9 +23,9 @@ public static partial class VarnholtSdk
         return _send<Res_TeamTreasureInfo>("v1/queryHistoryTeamTreasureInfo", new Req_QueryHistoryTeamTreasureInfo { treasureId = treasureId, userId = userId });
     }
 
-    /// <summary>Completes a team treasure; the body names the user before the treasure.</summary>
-    public static Task<Res_CompleteTeamTreasure?> CompleteTeamTreasure(string? treasureId, string? userId, int chest = -1)
+    /// <summary>Completes a team treasure; the body names the user before the treasure. <paramref name="claimId"/> is the claim's own id (none by default).</summary>
+    public static Task<Res_CompleteTeamTreasure?> CompleteTeamTreasure(string? treasureId, string? userId, int chest = -1, string? claimId = null)
     {
-        return _send<Res_CompleteTeamTreasure>("v1/completeTeamTreasure", new Req_CompleteTeamTreasure { treasureId = treasureId, userId = userId, chest = chest });
+        return _send<Res_CompleteTeamTreasure>("v1/completeTeamTreasure", new Req_CompleteTeamTreasure { treasureId = treasureId, userId = userId, chest = chest, claimId = claimId });
     }
 }

@@ -35,7 +35,8 @@ public static partial class VarnholtSdk
         return _send<Res_TeamApplyHelps>("v3/applyHelpInTeam", new Req_TeamApplyHelps { userId = userId, helpLimit = helpLimit, param = param ?? "" });
     }
 
-    public static Task<Res_TeamGivingLife?> TeamGivingLife(string? userId, string? teamMsgId)
+    /// <summary>Gives a life to a team mate's request; <paramref name="claimId"/> is the claim's own id (none by default).</summary>
+    public static Task<Res_TeamGivingLife?> TeamGivingLife(string? userId, string? teamMsgId, string? claimId = null)
     {
         if (string.IsNullOrEmpty(userId))
         {
@@ -45,7 +46,7 @@ public static partial class VarnholtSdk
         {
             return _refuse<Res_TeamGivingLife>("### TeamGivingLife teamMsgId could not to be null or empty string");
         }
-        return _send<Res_TeamGivingLife>("v1/givingLifeInTeam", new Req_TeamGivingLife { userId = userId, teamMsgId = teamMsgId });
+        return _send<Res_TeamGivingLife>("v1/givingLifeInTeam", new Req_TeamGivingLife { userId = userId, teamMsgId = teamMsgId, claimId = claimId });
     }
 
     public static Task<Res_TeamWelfareMsg?> TeamSendWelfareMsg(string? userId, string? userStrategyId, string? param, string? orderId = null)
@@ -61,7 +62,8 @@ public static partial class VarnholtSdk
         return _send<Res_TeamWelfareMsg>("v1/sendTeamWelfareMsg", new Req_TeamSendWelfareMsg { userId = userId, userStrategyId = userStrategyId, param = param ?? "", orderId = orderId });
     }
 
-    public static Task<Res_TeamWelfareMsg?> TeamReceiveWelfareMsg(string? userId, string? teamMsgId)
+    /// <summary>Claims a team mate's welfare gift; <paramref name="claimId"/> is the claim's own id (none by default).</summary>
+    public static Task<Res_TeamWelfareMsg?> TeamReceiveWelfareMsg(string? userId, string? teamMsgId, string? claimId = null)
     {
         if (string.IsNullOrEmpty(userId))
         {
@@ -71,6 +73,6 @@ public static partial class VarnholtSdk
         {
             return _refuse<Res_TeamWelfareMsg>("### TeamReceiveWelfareMsg teamMsgId could not to be null or empty string");
         }
-        return _send<Res_TeamWelfareMsg>("v1/receiveWelfareTeamMsg", new Req_TeamReceiveWelfareMsg { userId = userId, teamMsgId = teamMsgId });
+        return _send<Res_TeamWelfareMsg>("v1/receiveWelfareTeamMsg", new Req_TeamReceiveWelfareMsg { userId = userId, teamMsgId = teamMsgId, claimId = claimId });
     }
 }

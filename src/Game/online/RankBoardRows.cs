@@ -77,33 +77,38 @@ public static class RankBoardRows
 
     /// <summary>
     /// The rows kept of a player board's cache file (UTF-8 JSON: an object whose "Rank" holds the rows), read
-    /// row by row; only the kept rows become records. Throws the parser's failures when the file is not such a
-    /// record, as reading it whole would.
+    /// row by row; only the kept rows become records. A row that is null or does not read as a row is left out and
+    /// described in <paramref name="dropped"/>; a file that is no such record throws the parser's failures, as
+    /// reading it whole would.
     /// </summary>
-    public static List<TopInfo> PlayersFromCache(byte[] file, string me, JsonSerializerOptions json)
-    {
-        var text = _text(file);
-        var rows = new List<TopInfo>();
-        foreach (var (start, length) in _cacheRows(text, me, team: false))
+    public static List<TopInfo> PlayersFromCache(byte[] file, string me, JsonSerializerOptions json, List<string> dropped) =>
+        _fromCache(file, me, team: false, dropped, (text, start, length) =>
         {
             var c = JsonSerializer.Deserialize<VarnholtDefine.TopInfoCache>(text.AsSpan(start, length), json);
-            rows.Add(new TopInfo { encryptUserId = c.encryptUserId, topData = c.topData, teamId = c.teamId, teamName = c.teamName });
-        }
-        return rows;
-    }
+            return new TopInfo { encryptUserId = c.encryptUserId, topData = c.topData, teamId = c.teamId, teamName = c.teamName };
+        });
 
     /// <summary>The rows kept of a team board's cache file, as <see cref="PlayersFromCache"/>.</summary>
-    public static List<TeamTopInfo> TeamsFromCache(byte[] file, JsonSerializerOptions json)
-    {
-        var text = _text(file);
-        var rows = new List<TeamTopInfo>();
-        foreach (var (start, length) in _cacheRows(text, "", team: true))
+    public static List<TeamTopInfo> TeamsFromCache(byte[] file, JsonSerializerOptions json, List<string> dropped) =>
+        _fromCache(file, "", team: true, dropped, (text, start, length) =>
         {
             var c = JsonSerializer.Deserialize<VarnholtDefine.TeamTopInfoCache>(text.AsSpan(start, length), json);
-            rows.Add(new TeamTopInfo
+            return new TeamTopInfo
             {
                 id = c.id, name = c.name, logo = c.logo, curMemberCount = c.curMemberCount, maxMemberCount = c.maxMemberCount, score = c.score,
-            });
+            };
+        });
+
+    private static List<T> _fromCache<T>(byte[] file, string me, bool team, List<string> dropped, Func<byte[], int, int, T> make) where T : class
+    {
+        var text = _text(file);
+        var rows = new List<T>();
+        foreach (var (start, length) in _cacheRows(text, me, team, dropped))
+        {
+            T? row = null;
+            try { row = make(text, start, length); }
+            catch (Exception e) when (e is JsonException or InvalidOperationException) { dropped.Add($"Rank entry at {start} does not read: {e.Message}"); }
+            if (row != null) rows.Add(row);
         }
         return rows;
     }
@@ -122,7 +127,7 @@ public static class RankBoardRows
     }
 
     /// <summary>Where the kept rows of a cache file lie (start and length in the text), in the order they came.</summary>
-    private static List<(int Start, int Length)> _cacheRows(byte[] text, string me, bool team)
+    private static List<(int Start, int Length)> _cacheRows(byte[] text, string me, bool team, List<string> dropped)
     {
         var keeper = _start();
         (int Start, int Length) own = (-1, 0);
@@ -142,12 +147,28 @@ public static class RankBoardRows
             own = (-1, 0);
             if (reader.TokenType == JsonTokenType.Null) continue;
             if (reader.TokenType != JsonTokenType.StartArray) throw new JsonException("the rows are no list");
-            while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
+            for (int i = 0; reader.Read() && reader.TokenType != JsonTokenType.EndArray; i++)
             {
-                if (reader.TokenType != JsonTokenType.StartObject) throw new JsonException("a row is no object");
+                if (reader.TokenType != JsonTokenType.StartObject)
+                {
+                    // A null or a value of another kind among the rows: left out, the rest read on.
+                    dropped.Add(reader.TokenType == JsonTokenType.Null ? $"Rank entry {i} is null" : $"Rank entry {i} is no row");
+                    reader.Skip();
+                    continue;
+                }
                 int start = (int)reader.TokenStartIndex;
-                var (rank, isOwn) = team ? (_teamRow(ref reader), false) : _playerRow(ref reader, me);
+                reader.Skip();
                 int length = (int)reader.BytesConsumed - start;
+                var row = new Utf8JsonReader(text.AsSpan(start, length));
+                row.Read();
+                long rank;
+                bool isOwn;
+                try { (rank, isOwn) = team ? (_teamRow(ref row), false) : _playerRow(ref row, me); }
+                catch (JsonException e)
+                {
+                    dropped.Add($"Rank entry {i} does not read: {e.Message}");
+                    continue;
+                }
                 if (isOwn) own = (start, length);
                 else keeper.Offer(rank, ((long)start << 32) | (uint)length);
             }
@@ -173,7 +194,7 @@ public static class RankBoardRows
     }
 
     // One player row, from its start to its end: its rank, and whether it is the player's own. A member of the
-    // wrong kind fails as it would in the full read.
+    // wrong kind fails the row, as it would in the full read.
     private static (long Rank, bool Own) _playerRow(ref Utf8JsonReader reader, string me)
     {
         long rank = RankRowKey.Of(0, 0);

@@ -7,10 +7,11 @@ namespace Game;
 /// <summary>
 /// Team claims that pay (a welfare gift, a life given, a treasure chest) or cost (a team's creation): each is
 /// recorded before it is sent and paid only when the service accepts it. A refusal drops it and pays nothing;
-/// without an answer it stays recorded and is sent again, with the same id, at the next feed or team query,
-/// where the service answers a claim it took before as taken: so a claim is paid exactly once. "Taken" pays
-/// only a claim this install sent before and still holds as waiting; on a first sending it means another
-/// device of the account took it, and pays nothing.
+/// without an answer it stays recorded and is sent again, with the same ids, at the next feed or team query.
+/// A welfare, life or chest claim carries an id of its own, kept by the service with its take: a repeat of the
+/// claim is answered as its first sending was (and pays, once), while "taken already" (1009) means another
+/// claim took it (another device of the account) and pays nothing. So a claim is paid exactly once across the
+/// account's devices, whatever kill or lost answer falls between its "sent" mark, its request and its answer.
 /// </summary>
 public abstract partial class VarnholtBase
 {
@@ -21,7 +22,7 @@ public abstract partial class VarnholtBase
         Accepted,
         Refused,
         NoAnswer,
-        /// <summary>Taken already, not through this install's waiting claim: nothing to pay, and the gift stays taken.</summary>
+        /// <summary>Taken already by another claim (another device): nothing to pay, and the gift stays taken.</summary>
         Taken,
     }
 
@@ -38,16 +39,12 @@ public abstract partial class VarnholtBase
 
     public IReadOnlyList<TeamClaim> GetPendingClaims() => _claims();
 
+    /// <summary>The waiting claims, read once a process: an entry that does not read is dropped (and told), the others wait on.</summary>
     private static List<TeamClaim> _claims()
     {
         if (_pendingClaims != null) return _pendingClaims;
         string text = Prefs.GetString(VarnholtConfig.TeamClaimsKey);
-        try { _pendingClaims = text.Length == 0 ? new List<TeamClaim>() : JsonSerializer.Deserialize<List<TeamClaim>>(text) ?? new List<TeamClaim>(); }
-        catch (JsonException e)
-        {
-            Log.e("VarnholtBase._claims, the waiting team claims could not be read, dropped: {0}", e.Message);
-            _pendingClaims = new List<TeamClaim>();
-        }
+        _pendingClaims = text.Length == 0 ? new List<TeamClaim>() : SavedList.Read<TeamClaim>(text, VarnholtConfig.TeamClaimsKey, null, c => c.IsSound);
         return _pendingClaims;
     }
 
@@ -73,11 +70,13 @@ public abstract partial class VarnholtBase
     private async Task<ClaimAnswer> _asyncSendClaim(TeamClaim claim)
     {
         if (!await _asyncGetUserId()) return ClaimAnswer.NoAnswer;
-        // Marked, and on disk, before the request leaves: after a kill in flight its repeat is this install's own,
-        // and a claim lost with the memory of a killed game was never sent.
+        // Marked, with its id, and on disk before the request leaves: after a kill in flight its repeat carries the
+        // id the service may hold, and a claim lost with the memory of a killed game was never sent. (A claim the
+        // version before recorded but never sent takes an id here too: no take of it can exist.)
         bool sentBefore = claim.Sent;
         if (!sentBefore)
         {
+            if (claim.Kind != TeamClaim.Create && claim.ClaimId.Length == 0) claim.ClaimId = Guid.NewGuid().ToString("N");
             claim.Sent = true;
             _saveClaims();
             saveNow();
@@ -89,18 +88,18 @@ public abstract partial class VarnholtBase
             case TeamClaim.Welfare:
             {
                 label = "VarnholtSdk.TeamReceiveWelfareMsg";
-                var res = await VarnholtSdk.TeamReceiveWelfareMsg(UserId, claim.Key);
+                var res = await VarnholtSdk.TeamReceiveWelfareMsg(UserId, claim.Key, claim.ClaimId);
                 code = res?.code;
                 if (code == Constants.code_200) _onGetTeamMsg(res!.md5, res.teamMsgList, false);
                 break;
             }
             case TeamClaim.Life:
                 label = "VarnholtSdk.TeamGivingLife";
-                code = (await VarnholtSdk.TeamGivingLife(UserId, claim.Key))?.code;
+                code = (await VarnholtSdk.TeamGivingLife(UserId, claim.Key, claim.ClaimId))?.code;
                 break;
             case TeamClaim.Chest:
                 label = "VarnholtSdk.CompleteTeamTreasure";
-                code = (await VarnholtSdk.CompleteTeamTreasure(claim.Key, UserId, claim.Stage))?.code;
+                code = (await VarnholtSdk.CompleteTeamTreasure(claim.Key, UserId, claim.Stage, claim.ClaimId))?.code;
                 break;
             case TeamClaim.Create:
             {
@@ -122,9 +121,10 @@ public abstract partial class VarnholtBase
             default:
                 Log.e("VarnholtBase._asyncSendClaim, a claim of no known kind {0} dropped", claim.Kind);
                 _dropClaim(claim);
+                saveNow();
                 return ClaimAnswer.Refused;
         }
-        var answer = ClaimAnswerOf(claim.Kind, code, sentBefore);
+        var answer = ClaimAnswerOf(claim, code, sentBefore);
         if (answer == ClaimAnswer.NoAnswer) return answer;
         if (!_dropClaim(claim))
         {
@@ -140,7 +140,7 @@ public abstract partial class VarnholtBase
         else if (answer == ClaimAnswer.Taken)
         {
             // Told whatever the log switch says: the account took it on another device, so this one pays nothing.
-            EngineLog.Warning($"VarnholtBase: a {claim.Kind} claim was answered {code} (taken already) on its first sending; nothing is paid");
+            EngineLog.Warning($"VarnholtBase: a {claim.Kind} claim was answered {code} (taken already by another claim); nothing is paid");
             // The feed is read again whole, so it shows the gift or the life as the service holds it.
             _teamMsgMd5 = "";
             onClaimRefused(claim, true);
@@ -154,19 +154,24 @@ public abstract partial class VarnholtBase
             if (claim.Kind == TeamClaim.Life) _teamMsgMd5 = "";
             onClaimRefused(claim, false);
         }
+        // Settled without pay: written now (an accepted claim is written with its pay), so that a kill does not
+        // bring it back from disk as a claim sent before.
+        if (answer != ClaimAnswer.Accepted) saveNow();
         return answer;
     }
 
     /// <summary>
-    /// What an answer code means for a claim: 200 accepted; 1009 (given or claimed already) accepted when this
-    /// install sent the claim before (its earlier sending was taken, its answer lost), else taken elsewhere; any
-    /// other code refused; no answer undecided.
+    /// What an answer code means for a claim: 200 accepted (a first take, or a repeat of the claim whose earlier
+    /// sending the service took); 1009 (given or claimed already) taken by another claim, which pays nothing;
+    /// any other code refused; no answer undecided. A claim the version before sent carries no id, so its 1009
+    /// cannot tell its own earlier take from another device's: it keeps that version's rule, accepted when this
+    /// install sent it before (a lost answer, the common case, is not lost to the player), else taken.
     /// </summary>
-    public static ClaimAnswer ClaimAnswerOf(string kind, int? code, bool sentBefore) => code switch
+    public static ClaimAnswer ClaimAnswerOf(TeamClaim claim, int? code, bool sentBefore) => code switch
     {
         null => ClaimAnswer.NoAnswer,
         Constants.code_200 => ClaimAnswer.Accepted,
-        CodeAlreadyClaimed when kind != TeamClaim.Create => sentBefore ? ClaimAnswer.Accepted : ClaimAnswer.Taken,
+        CodeAlreadyClaimed when claim.Kind != TeamClaim.Create => sentBefore && claim.ClaimId.Length == 0 ? ClaimAnswer.Accepted : ClaimAnswer.Taken,
         _ => ClaimAnswer.Refused,
     };
 
@@ -188,10 +193,12 @@ public abstract partial class VarnholtBase
     /// <summary>The creations waiting for an answer made nothing when the service says the player has no team.</summary>
     private void _dropCreateClaims()
     {
-        foreach (var claim in _claims().Where(c => c.Kind == TeamClaim.Create).ToList())
+        var made = _claims().Where(c => c.Kind == TeamClaim.Create).ToList();
+        foreach (var claim in made)
         {
             _dropClaim(claim);
             onClaimRefused(claim, false);
         }
+        if (made.Count > 0) saveNow();
     }
 }

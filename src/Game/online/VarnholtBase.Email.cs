@@ -147,14 +147,12 @@ public abstract partial class VarnholtBase
         if (text.Length == 0) return new List<VarnholtDefine.EmailData>();
         try
         {
-            var list = JsonSerializer.Deserialize<VarnholtDefine.EmailList>(text, JsonPlain)?.Emails;
+            var list = _readCache<VarnholtDefine.EmailList, VarnholtDefine.EmailData>(_emailFile(type), text, out _, nameof(VarnholtDefine.EmailList.Emails))?.Emails;
             if (list == null)
             {
                 _cachePartly(_emailFile(type), "it holds no mail list");
                 return new List<VarnholtDefine.EmailData>();
             }
-            int empty = list.RemoveAll(e => e == null);
-            if (empty > 0) _cachePartly(_emailFile(type), $"{empty} empty entries");
             return list;
         }
         catch (Exception e)

@@ -229,19 +229,25 @@ public abstract partial class VarnholtBase
 
     /// <summary>A board's cache file, read row by row: a file of any length keeps only the rows the board keeps.</summary>
     private List<TopInfo> _loadPlayerRankData(RankType type) =>
-        _loadRankCache(type, bytes => RankBoardRows.PlayersFromCache(bytes, UserIdMD5, JsonPlain)) ?? new List<TopInfo>();
+        _loadRankCache(type, (bytes, dropped) => RankBoardRows.PlayersFromCache(bytes, UserIdMD5, JsonPlain, dropped)) ?? new List<TopInfo>();
 
     private List<TeamTopInfo> _loadTeamTopInfo(RankType type) =>
-        _loadRankCache(type, bytes => RankBoardRows.TeamsFromCache(bytes, JsonPlain)) ?? new List<TeamTopInfo>();
+        _loadRankCache(type, (bytes, dropped) => RankBoardRows.TeamsFromCache(bytes, JsonPlain, dropped)) ?? new List<TeamTopInfo>();
 
-    /// <summary>The rows of a board's cache file; null when it is missing, empty or does not read (told and kept aside).</summary>
-    private List<T>? _loadRankCache<T>(RankType type, Func<byte[], List<T>> read)
+    /// <summary>
+    /// The rows of a board's cache file, its broken rows left out and told; null when it is missing, empty or does
+    /// not read (told and kept aside).
+    /// </summary>
+    private List<T>? _loadRankCache<T>(RankType type, Func<byte[], List<string>, List<T>> read)
     {
         byte[] bytes = _readFileBytes(_rankFile(type));
         if (RankBoardRows.IsEmptyFile(bytes)) return null;
         try
         {
-            return read(bytes);
+            var dropped = new List<string>();
+            var rows = read(bytes, dropped);
+            SavedList.Tell(dropped, d => _cachePartly(_rankFile(type), d));
+            return rows;
         }
         catch (Exception e)
         {

@@ -33,6 +33,7 @@ public abstract partial class VarnholtBase
     private void _fireAndForget(Task task)
     {
         if (!task.IsCompleted) excuteCoroutine(_coroutineExcuteTask(task, false));
+        else _tellFault(task);
     }
 
     /// <summary>The profile body of fields: {"userData":{...}}, members in array order.</summary>

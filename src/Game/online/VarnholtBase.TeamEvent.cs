@@ -192,7 +192,8 @@ public abstract partial class VarnholtBase
         {
             try
             {
-                var data = JsonSerializer.Deserialize<VarnholtDefine.TeamBattleData>(text, JsonPlain);
+                var data = _readCache<VarnholtDefine.TeamBattleData, string>(VarnholtConfig.TeamBattleCacheFile, text, out _,
+                    nameof(VarnholtDefine.TeamBattleData.TeamMemberList), nameof(VarnholtDefine.TeamBattleData.GlobalTeamList));
                 var failures = new List<Exception>();
                 var members = _readEach<VarnholtDefine.TeamBattleMemberData>(data.TeamMemberList, "转换团战团队成员数据异常，json:{0}", failures);
                 var teams = _readEach<VarnholtDefine.TeamBattleTeamData>(data.GlobalTeamList, "转换团战团队数据异常，json:{0}", failures);
@@ -210,7 +211,8 @@ public abstract partial class VarnholtBase
         {
             try
             {
-                _teamTreasureInfo = JsonSerializer.Deserialize<VarnholtDefine.TeamTreasureInfo>(text, JsonPlain);
+                _teamTreasureInfo = _readCache<VarnholtDefine.TeamTreasureInfo, VarnholtDefine.TeamTreasureMemberData>(VarnholtConfig.TeamTreasureCacheFile, text, out _,
+                    nameof(VarnholtDefine.TeamTreasureInfo.TeamMemberList));
                 // The end is cached as server time; the date-time is not written, so it is rebuilt from it.
                 if (_teamTreasureInfo != null) _teamTreasureInfo.EndTime = ServerTimeToDateTime(_teamTreasureInfo.EndTimeLong);
             }

@@ -374,8 +374,10 @@ public abstract partial class VarnholtBase
         if (text.Length == 0) return;
         try
         {
-            var data = JsonSerializer.Deserialize<VarnholtDefine.TeamMsgList>(text, JsonPlain);
-            _teamMsgMd5 = data.Md5 ?? "";
+            var data = _readCache<VarnholtDefine.TeamMsgList, VarnholtDefine.TeamMsg>(VarnholtConfig.TeamMsgCacheFile, text, out bool partly,
+                nameof(VarnholtDefine.TeamMsgList.MsgList));
+            // A feed missing a message must not pass for current by its digest: the next query reads it whole.
+            _teamMsgMd5 = partly ? "" : data.Md5 ?? "";
             foreach (var m in data.MsgList ?? new List<VarnholtDefine.TeamMsg>())
             {
                 var msg = m;
@@ -402,11 +404,7 @@ public abstract partial class VarnholtBase
 
     internal static List<string> ReadClaimList(string text)
     {
-        if (text.StartsWith('['))
-        {
-            try { return (JsonSerializer.Deserialize<List<string?>>(text) ?? new List<string?>()).Where(s => !string.IsNullOrEmpty(s)).Select(s => s!).ToList(); }
-            catch (Exception e) when (DamagedFile.IsParseFailure(e)) { return new List<string>(); }
-        }
+        if (text.StartsWith('[')) return SavedList.Read<string>(text, VarnholtConfig.TeamMsgClaimRecordKey, null, s => s.Length > 0);
         return text.Split('-', StringSplitOptions.RemoveEmptyEntries).ToList();
     }
 

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
+using System.Text.Json.Nodes;
 using Backend;
 using Engine;
 
@@ -219,7 +220,14 @@ public abstract partial class VarnholtBase
         {
             if (showWait) showWaiting(false);
         }
+        _tellFault(task);
         yield return null;
+    }
+
+    /// <summary>An operation that died of an exception is told whatever the log switch says: it never ends silently.</summary>
+    protected static void _tellFault(Task? task)
+    {
+        if (task is { IsFaulted: true }) EngineLog.Error("VarnholtBase: an operation failed: " + task.Exception!.GetBaseException());
     }
 
     protected void _onHttpErr(string func, int errCode) => _log(LogError, "执行{0}返回错误码:{1}", func, errCode);
@@ -275,6 +283,22 @@ public abstract partial class VarnholtBase
     /// <summary>A cache file read in part (an entry of it unreadable or empty): told and kept aside like a damaged one.</summary>
     protected void _cachePartly(string fileName, string reason) =>
         DamagedFile.Keep(_fileName2Path(fileName), reason, "its unreadable entries are left out; the server fills it again");
+
+    /// <summary>
+    /// Reads the record of a cache file whose list <paramref name="members"/> (of <typeparamref name="TEntry"/>)
+    /// may hold broken entries: those are left out and the file told read in part (<paramref name="partly"/>), and
+    /// the rest reads. A record that does not read at all throws, for the caller's fallback.
+    /// </summary>
+    protected T? _readCache<T, TEntry>(string fileName, string text, out bool partly, params string[] members)
+    {
+        var node = JsonNode.Parse(text);
+        var dropped = new List<string>();
+        foreach (string member in members) SavedList.Clean<TEntry>(node, member, JsonPlain, dropped);
+        var record = node.Deserialize<T>(JsonPlain);
+        partly = dropped.Count > 0;
+        SavedList.Tell(dropped, d => _cachePartly(fileName, d));
+        return record;
+    }
 
     protected string _readFile(string fileName) => _readCacheFile(fileName, File.ReadAllText, "");
 

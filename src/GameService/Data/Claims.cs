@@ -2,7 +2,8 @@ namespace GameService;
 
 /// <summary>
 /// Claims the service answers idempotently, one row per kind and id: a repeated team creation of one claim id
-/// gets the same answer, and a store order posts its welfare gift once.
+/// gets the same answer, and a store order posts its welfare gift once. (A welfare claim's, a life's and a
+/// chest's id is kept with its take instead: see <see cref="RepeatOf"/>.)
 /// </summary>
 public static class Claims
 {
@@ -35,5 +36,20 @@ public static class Claims
     public static bool IsId(string claimId)
     {
         return claimId.Length > 0 && claimId.Length <= IdMax && claimId.All(c => c > ' ' && c < 127);
+    }
+
+    /// <summary>A claim id a request may leave out (an older client's): none, or one within the rules.</summary>
+    public static bool IsOptionalId(string claimId)
+    {
+        return claimId.Length == 0 || IsId(claimId);
+    }
+
+    /// <summary>
+    /// The answer to a claim that finds a take stored: the same claim again (its id, held with the take) is
+    /// answered as the first was; any other, another device's or one without an id, finds it taken already.
+    /// </summary>
+    public static int RepeatOf(string takenId, string claimId)
+    {
+        return claimId.Length > 0 && takenId == claimId ? ResultCodes.Ok : ResultCodes.AlreadyClaimed;
     }
 }

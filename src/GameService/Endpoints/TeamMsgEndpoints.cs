@@ -116,18 +116,24 @@ public static class TeamMsgEndpoints
         call.Values.Text("projectId");
         string userId = call.Values.Text("userId");
         string msgId = call.Values.Text("teamMsgId");
+        string claimId = call.Values.OptionalText("claimId");
         return call.InTeamAsync(userId, true, async (session, account, team) =>
         {
-            int code = await GiveAsync(session, team.Id, account, msgId, call.NowMs);
+            if (!Claims.IsOptionalId(claimId))
+            {
+                return call.Refuse(ResultCodes.BadText, account.Md5, "life gift claim id");
+            }
+            int code = await GiveAsync(session, team.Id, account, msgId, call.NowMs, claimId);
             return code == ResultCodes.Ok ? Answer.Bare(ResultCodes.Ok) : call.Refuse(code, account.Md5, "life gift");
         });
     }
 
     /// <summary>
     /// One life from <paramref name="giver"/> to a team mate's request: one per request, never to one's own,
-    /// at most ten an hour; it reaches the asker as a mail. Shared by players and simulated members.
+    /// at most ten an hour; it reaches the asker as a mail. Shared by players and simulated members (who send no
+    /// <paramref name="claimId"/>).
     /// </summary>
-    public static async Task<int> GiveAsync(StoreSession session, string teamId, Account giver, string msgId, long nowMs)
+    public static async Task<int> GiveAsync(StoreSession session, string teamId, Account giver, string msgId, long nowMs, string claimId = "")
     {
         Row? request = await session.RowAsync("SELECT sender_md5, help_limit FROM team_msgs WHERE id = @i AND team_id = @t AND category = 4",
             ("@i", msgId), ("@t", teamId));
@@ -135,9 +141,9 @@ public static class TeamMsgEndpoints
         {
             return ResultCodes.NotAllowed;
         }
-        if (await session.LongAsync("SELECT COUNT(*) FROM team_msg_progress WHERE msg_id = @i AND md5 = @m", ("@i", msgId), ("@m", giver.Md5)) > 0)
+        if (await _takeOfAsync(session, msgId, giver.Md5) is string taken)
         {
-            return ResultCodes.AlreadyClaimed;
+            return Claims.RepeatOf(taken, claimId);
         }
         if (await session.LongAsync("SELECT COUNT(*) FROM team_msg_progress WHERE msg_id = @i", ("@i", msgId)) >= request.Long(1))
         {
@@ -150,7 +156,7 @@ public static class TeamMsgEndpoints
         {
             return ResultCodes.RateLimited;
         }
-        await session.ExecAsync("INSERT INTO team_msg_progress (msg_id, md5, created_ms) VALUES (@i, @m, @t)", ("@i", msgId), ("@m", giver.Md5), ("@t", nowMs));
+        await _takeAsync(session, msgId, giver.Md5, nowMs, claimId);
         await Mails.AddAsync(session, request.Text(0), Mails.TeamGiveLife, new JsonObject { ["nickname"] = giver.Name }.ToJsonString(), nowMs);
         return ResultCodes.Ok;
     }
@@ -193,15 +199,20 @@ public static class TeamMsgEndpoints
         call.Values.Text("projectId");
         string userId = call.Values.Text("userId");
         string msgId = call.Values.Text("teamMsgId");
+        string claimId = call.Values.OptionalText("claimId");
         return call.InTeamAsync(userId, true, async (session, account, team) =>
         {
-            int code = await ClaimAsync(session, team.Id, account.Md5, msgId, call.NowMs);
+            if (!Claims.IsOptionalId(claimId))
+            {
+                return call.Refuse(ResultCodes.BadText, account.Md5, "welfare claim id");
+            }
+            int code = await ClaimAsync(session, team.Id, account.Md5, msgId, call.NowMs, claimId);
             return code == ResultCodes.Ok ? await TeamFeed.AnswerAsync(session, team.Id, call.NowMs) : call.Refuse(code, account.Md5, "welfare claim");
         });
     }
 
-    /// <summary>One claim per member of a team mate's welfare gift, before its end.</summary>
-    public static async Task<int> ClaimAsync(StoreSession session, string teamId, string md5, string msgId, long nowMs)
+    /// <summary>One claim per member of a team mate's welfare gift, before its end; a simulated member sends no <paramref name="claimId"/>.</summary>
+    public static async Task<int> ClaimAsync(StoreSession session, string teamId, string md5, string msgId, long nowMs, string claimId = "")
     {
         Row? gift = await session.RowAsync("SELECT sender_md5, end_ms FROM team_msgs WHERE id = @i AND team_id = @t AND category = 8",
             ("@i", msgId), ("@t", teamId));
@@ -209,16 +220,29 @@ public static class TeamMsgEndpoints
         {
             return ResultCodes.NotAllowed;
         }
-        // A repeat says "claimed" even after the end: it settles a claim whose first answer was lost.
-        if (await session.LongAsync("SELECT COUNT(*) FROM team_msg_progress WHERE msg_id = @i AND md5 = @m", ("@i", msgId), ("@m", md5)) > 0)
+        // A repeat is answered even after the end: it settles a claim whose first answer was lost.
+        if (await _takeOfAsync(session, msgId, md5) is string taken)
         {
-            return ResultCodes.AlreadyClaimed;
+            return Claims.RepeatOf(taken, claimId);
         }
         if (nowMs >= gift.Long(1))
         {
             return ResultCodes.NotAllowed;
         }
-        await session.ExecAsync("INSERT INTO team_msg_progress (msg_id, md5, created_ms) VALUES (@i, @m, @t)", ("@i", msgId), ("@m", md5), ("@t", nowMs));
+        await _takeAsync(session, msgId, md5, nowMs, claimId);
         return ResultCodes.Ok;
+    }
+
+    /// <summary>The claim id of the member's take of a feed message (a life given, a gift claimed), or null when there is none.</summary>
+    private static async Task<string?> _takeOfAsync(StoreSession session, string msgId, string md5)
+    {
+        Row? take = await session.RowAsync("SELECT claim_id FROM team_msg_progress WHERE msg_id = @i AND md5 = @m", ("@i", msgId), ("@m", md5));
+        return take?.Text(0);
+    }
+
+    private static Task _takeAsync(StoreSession session, string msgId, string md5, long nowMs, string claimId)
+    {
+        return session.ExecAsync("INSERT INTO team_msg_progress (msg_id, md5, created_ms, claim_id) VALUES (@i, @m, @t, @c)",
+            ("@i", msgId), ("@m", md5), ("@t", nowMs), ("@c", claimId));
     }
 }

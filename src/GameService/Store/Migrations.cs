@@ -191,6 +191,14 @@ public static class Migrations
             "CREATE INDEX teams_board ON teams (star_total DESC, id)",
             "CREATE INDEX teams_country_board ON teams (leader_country, star_total DESC, id)",
         }),
+        (8, new[]
+        {
+            // Whose claim a take is: the client's own id of a welfare claim, a life given or a chest, stored with
+            // the take, so that a repeat of that claim is answered as the first and a take by another device of
+            // the account stays "taken already". Takes from before, and a simulated member's, hold none.
+            "ALTER TABLE team_msg_progress ADD COLUMN claim_id TEXT NOT NULL DEFAULT ''",
+            "ALTER TABLE treasure_claims ADD COLUMN claim_id TEXT NOT NULL DEFAULT ''",
+        }),
     };
 
     public const string VersionTable = "CREATE TABLE IF NOT EXISTS schema_migrations (version INTEGER PRIMARY KEY, applied_ms BIGINT NOT NULL)";

@@ -86,8 +86,8 @@ public class OnlineClaimTests : OnlineWorld
         // "already in a team" (1005, with the team) is the creation's refusal; the others are refused as not allowed.
         var accepted = kind == TeamClaim.Create ? Code(200, Team()) : Code(200, null);
         var refused = kind == TeamClaim.Create ? Code(1005, Team()) : Code(1002, null);
-        // A repeat of a claim the service took before: 1009 for a feed gift or a chest, the same answer for a creation.
-        var repeat = kind == TeamClaim.Create ? Code(200, Team()) : Code(1009, null);
+        // A repeat of a claim the service took before (its ids again) is answered as the first was.
+        var repeat = accepted;
         switch (first)
         {
             case "accepted": _claimAnswers.Enqueue(accepted); break;
@@ -121,33 +121,58 @@ public class OnlineClaimTests : OnlineWorld
         settle();
         Assert.Equal(sent, Sent(endpoint));
         AssertPaid(paidAfterSettle);
-        // (An accepted claim's answer carries the feed, which here holds no gift.)
-        if (kind == TeamClaim.Welfare && first != "accepted")
+        // (An accepted claim's answer, a repeat's too, carries the feed, which here holds no gift.)
+        if (kind == TeamClaim.Welfare && !paidAfterSettle)
             Assert.Equal(paidAfterSettle, Online.GetTeamMsgList().Single(m => m.Id == "w-1").HasClaimed);
     }
 
-    public static TheoryData<string, string, int> TakenAlready()
+    public static TheoryData<string, string, int, string> TakenAlready()
     {
-        var rows = new TheoryData<string, string, int>();
+        var rows = new TheoryData<string, string, int, string>();
         foreach (var kind in new[] { TeamClaim.Welfare, TeamClaim.Life, TeamClaim.Chest })
         {
-            rows.Add(kind, "first answer 1009", 0);
-            rows.Add(kind, "lost, then 1009", 1);
-            rows.Add(kind, "lost, restart, then 1009", 1);
-            rows.Add(kind, "unsent, restart, then 1009", 0);
-            rows.Add(kind, "200, then a second tap answered 1009", 1);
+            rows.Add(kind, "first answer 1009", 0, "one");
+            rows.Add(kind, "lost, then 1009", 0, "one");
+            rows.Add(kind, "lost, restart, then 1009", 0, "one");
+            rows.Add(kind, "unsent, restart, then 1009", 0, "one");
+            rows.Add(kind, "200, then a second tap answered 1009", 1, "two");
+            // Saved by the version before, which sent no claim id.
+            rows.Add(kind, "old, sent, then 1009", 1, "none");
+            rows.Add(kind, "old, without the sent flag, then 1009", 1, "none");
+            rows.Add(kind, "old, unsent, then 1009", 0, "one");
         }
         return rows;
     }
 
+    /// <summary>The claim as the version before saved it: no claim id, and the sent flag as given (none: left out).</summary>
+    private static string OldClaim(string kind, bool? sent)
+    {
+        string fields = kind switch
+        {
+            TeamClaim.Welfare => "\"Kind\":\"welfare\",\"Key\":\"w-1\",\"Detail\":\"TeamGiftLevel1\",\"Stage\":0,\"Level\":0",
+            TeamClaim.Life => "\"Kind\":\"life\",\"Key\":\"h-1\",\"Detail\":\"\",\"Stage\":0,\"Level\":0",
+            _ => "\"Kind\":\"chest\",\"Key\":\"t1-t-1\",\"Detail\":\"\",\"Stage\":0,\"Level\":1",
+        };
+        return "[{" + fields + ",\"Texts\":[]" + (sent is bool b ? ",\"Sent\":" + (b ? "true" : "false") : "") + "}]";
+    }
+
+    /// <summary>The claim id a feed or chest claim request carries after what it claims, or null when it carries none.</summary>
+    private static string? ClaimIdOf(PeerRequest r)
+    {
+        var texts = Wire.Texts(r.Plain);
+        return texts.Count == 4 ? texts[3] : null;
+    }
+
     /// <summary>
-    /// "Taken already" (1009) pays only a claim this install sent before and still holds as waiting; on a first
-    /// sending it means another device of the account took the gift, and pays nothing. The history of the claim,
-    /// then how many times it has been paid once it is settled.
+    /// "Taken already" (1009) is a take by another claim than this one, whose id the service holds with the take:
+    /// another device of the account took the gift, and this claim pays nothing, whatever this install sent
+    /// before. Only a claim the version before saved, with no id, keeps that version's rule: paid when it was
+    /// sent before. The history of the claim, how many times it has been paid once settled, and the claim ids
+    /// its requests carried ("one" the same id every time, "two" one per tap, "none").
     /// </summary>
     [Theory]
     [MemberData(nameof(TakenAlready))]
-    public void A_claim_answered_taken_already_pays_only_when_this_install_sent_it_before(string kind, string history, int paid)
+    public void A_claim_answered_taken_already_pays_nothing_unless_an_old_claim_was_sent_before(string kind, string history, int paid, string ids)
     {
         _peer = StartPeer();
         _peer.Responder = _answer;
@@ -166,6 +191,13 @@ public class OnlineClaimTests : OnlineWorld
             SingletonRegistry.ResetAll();
             Online.UserId = "u-1";
             Assert.Single(Online.GetPendingClaims());
+        }
+        void Old(bool? sent)
+        {
+            Engine.Prefs.SetString(VarnholtConfig.TeamClaimsKey, OldClaim(kind, sent));
+            Restart();
+            _claimAnswers.Enqueue(taken);
+            settle();
         }
 
         switch (history)
@@ -196,6 +228,9 @@ public class OnlineClaimTests : OnlineWorld
                 _claimAnswers.Enqueue(taken);
                 settle();
                 break;
+            case "old, sent, then 1009": Old(true); break;
+            case "old, without the sent flag, then 1009": Old(null); break;
+            case "old, unsent, then 1009": Old(false); break;
             default:
                 _claimAnswers.Enqueue(Code(200, null));
                 _claimAnswers.Enqueue(taken);
@@ -207,9 +242,11 @@ public class OnlineClaimTests : OnlineWorld
         var now = Owned();
         Assert.Equal(before.Coins + paid * coins, now.Coins);
         Assert.Equal(before.Lives + paid * lives, now.Lives, 0);
+        var sentIds = _peer.Requests.Where(r => r.Path.EndsWith(endpoint, StringComparison.OrdinalIgnoreCase)).Select(ClaimIdOf).ToList();
+        Assert.Equal(ids, sentIds.Contains(null) ? (sentIds.All(i => i == null) ? "none" : "mixed") : sentIds.Distinct().Count() switch { 1 => "one", 2 => "two", _ => "more" });
         // A gift taken on another device stays taken here, unpaid, rather than offered again.
         if (kind == TeamClaim.Welfare && history == "first answer 1009")
             Assert.True(Online.GetTeamMsgList().Single(m => m.Id == "w-1").HasClaimed);
-        if (paid == 0) Assert.Contains(Logged, l => l.text.Contains("answered 1009 (taken already) on its first sending", StringComparison.Ordinal));
+        if (paid == 0) Assert.Contains(Logged, l => l.text.Contains("answered 1009 (taken already by another claim)", StringComparison.Ordinal));
     }
 }

@@ -412,12 +412,16 @@ public class AwardKillKitTests : UI.UITestBase
             () => new[] { new PropConfig(PropType.Coin, 700) }),
     };
 
-    /// <summary>The stand-in of the game service for the team chest: it takes a chest's claim once and answers a repeat as taken.</summary>
+    /// <summary>
+    /// The stand-in of the game service for the team chest: it takes a chest's claim once, answers a repeat of that
+    /// claim (its id) as the first, and any other claim as taken.
+    /// </summary>
     private sealed class ChestService
     {
         public required LoopbackPeer Peer { get; init; }
         public required VarnholtDefine.TeamTreasureInfo Record { get; init; }
         private int _claims;
+        private string? _taker;
 
         /// <summary>Claims the service has answered (or, lost, taken without an answer that arrives).</summary>
         public int Claims => Volatile.Read(ref _claims);
@@ -439,9 +443,12 @@ public class AwardKillKitTests : UI.UITestBase
             }
             if (path.EndsWith("completeTeamTreasure", StringComparison.OrdinalIgnoreCase))
             {
+                // The body ends with the claim's own id.
+                string claimId = Wire.Texts(r.Plain)[^1];
                 bool first = Interlocked.Increment(ref _claims) == 1;
+                if (first) _taker = claimId;
                 if (first && LoseNext) return new PeerAnswer { Body = new byte[64], CutAfter = 0 };
-                return PeerAnswer.Msg(Wire.Answer(first ? 200 : VarnholtBase.CodeAlreadyClaimed, null));
+                return PeerAnswer.Msg(Wire.Answer(claimId == _taker ? 200 : VarnholtBase.CodeAlreadyClaimed, null));
             }
             return PeerAnswer.Msg(Wire.Answer(200, null));
         }
@@ -626,15 +633,7 @@ public class AwardKillKitTests : UI.UITestBase
     {
         StateSave.FaultPoint = null;
         _dead = false;
-        Runtime.Reset();
-        UIViewRoot.ResetForTests();
-        SceneMgr.ResetForTests();
-        SingletonRegistry.ResetAll();
-        ZEventSystem.Reset();
-        PlayerDataUtil.ResetForTests();
-        StateSave.ForgetForTests();
-        Prefs.Open(_prefsPath);
-        StateSave.Recover();
+        GameRestart.FromFiles(_prefsPath);
         GlobalConfigMgr.Instance.InitConfig(GlobalConfigType.gift,
             Gates, true);
     }

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Text.Json;
+using System.Text.Json.Nodes;
 using Engine;
 
 namespace Game;
@@ -52,7 +53,7 @@ public sealed class CloudMgr : Singleton<CloudMgr>
         {
             try
             {
-                var data = JsonSerializer.Deserialize<RankData>(text, JsonPlain);
+                var data = _read(text, d => Log.e("CloudMgr pull: {0}", d));
                 if (data != null)
                 {
                     PlayerDataMgr.SetString(PlayerDataKey.LocalRankData, text);
@@ -63,12 +64,22 @@ public sealed class CloudMgr : Singleton<CloudMgr>
         }
         string stored = PlayerDataMgr.GetString(PlayerDataKey.LocalRankData);
         if (string.IsNullOrEmpty(stored)) return null;
-        try { return JsonSerializer.Deserialize<RankData>(stored, JsonPlain); }
+        try { return _read(stored, d => DamagedFile.TellRecord(nameof(PlayerDataKey.LocalRankData), d, "the entries that do not read are left out")); }
         catch (Exception e) when (DamagedFile.IsParseFailure(e))
         {
             DamagedFile.TellRecord(nameof(PlayerDataKey.LocalRankData), e.Message, "no stored ranking is shown");
             return null;
         }
+    }
+
+    /// <summary>A ranking text read with its broken entries left out, each told through <paramref name="tell"/>.</summary>
+    private static RankData? _read(string text, Action<string> tell)
+    {
+        var node = JsonNode.Parse(text);
+        var dropped = new List<string>();
+        SavedList.Clean<RankField>((node as JsonObject)?["data"], nameof(RankList.list), JsonPlain, dropped);
+        SavedList.Tell(dropped, tell);
+        return node.Deserialize<RankData>(JsonPlain);
     }
 
     private static void _onPull(string text, bool block)
