@@ -23,10 +23,18 @@ public sealed class UIQuitLevelView : UiQuitLevelViewBase
         GameUtils.CreateFestvalComp(festval_rect.Node, festval_back_rect.Node);
     }
 
-    /// <summary>Shows the lost items; without a list the row keeps what it showed before.</summary>
+    /// <summary>
+    /// What giving up the running level costs: the life its entry took, which a win would have given back. A level
+    /// entered while unlimited lives ran took none, so quitting it costs nothing.
+    /// </summary>
+    public static PropConfig[] QuitCost() =>
+        GameLogic.Instance.HasCostLife ? new[] { new PropConfig(PropType.Life, 1) } : Array.Empty<PropConfig>();
+
+    /// <summary>Shows the lost items, and no "you will lose" at all for none; without a list the row keeps what it showed before.</summary>
     public void SetData(PropConfig[]? props)
     {
         if (props == null) return;
+        lose_rect.Node.SetActive(props.Length > 0);
         while (_propWidgets.Count < props.Length)
         {
             var tile = TemplateLibrary.Instantiate(PrefabName.UI_PROP_QUAD_WIDGET.ToString(), lose_content_rect.Node)?.GetComponent<UIPropQuadWidget>();
