@@ -71,6 +71,15 @@ public class PauseAndQuitTests : UITestBase
         Assert.False(quit.PropWidgets[1].GetRectTransform().Node.ActiveSelf);
         quit.SetData(null); // no list: the row stays as it was
         Assert.True(quit.PropWidgets[0].GetRectTransform().Node.ActiveSelf);
+
+        // Nothing lost: the question moves down into the row's room, and back above the row when something is.
+        float above = quit.desc_txt.Rect.AnchoredPosition.Y;
+        quit.SetData(Array.Empty<PropConfig>());
+        Assert.False(quit.lose_rect.Node.ActiveSelf);
+        Assert.True(quit.desc_txt.Rect.AnchoredPosition.Y < above);
+        quit.SetData(new[] { new PropConfig(PropType.Life, 1) });
+        Assert.True(quit.lose_rect.Node.ActiveSelf);
+        Assert.Equal(above, quit.desc_txt.Rect.AnchoredPosition.Y);
     }
 
     [Fact]
