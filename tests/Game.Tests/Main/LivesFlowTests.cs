@@ -83,8 +83,8 @@ public class LivesFlowTests : UITestBase
         }
     }
 
-    [Fact]
-    public void Every_life_lost_then_refilled_in_Buy_Lives_for_100_coins_then_the_days_sign_in_claimed()
+    /// <summary>A returning player at level 40, the game started through its real start and settled on the home page.</summary>
+    private static void BootAtHome()
     {
         PlayerDataMgr.SetInt(PlayerDataKey.HasInit, 1);
         PlayerDataMgr.SetInt(PlayerDataKey.CurLevel, 40);
@@ -97,6 +97,12 @@ public class LivesFlowTests : UITestBase
         Input.Source = Input.Simulated;
         Assert.True(WaitFor(AtHome));
         Seconds(0.5f);
+    }
+
+    [Fact]
+    public void Every_life_lost_then_refilled_in_Buy_Lives_for_100_coins_then_the_days_sign_in_claimed()
+    {
+        BootAtHome();
         PlayerDataMgr.SetInt(PlayerDataKey.Coin, 250);
         int max = GameUtils.GetMaxLife();
         PlayerDataMgr.SetInt(PlayerDataKey.Life, max);
@@ -152,15 +158,7 @@ public class LivesFlowTests : UITestBase
     [Fact]
     public void A_level_quit_while_lives_are_unlimited_costs_no_life_and_says_none()
     {
-        PlayerDataMgr.SetInt(PlayerDataKey.HasInit, 1);
-        PlayerDataMgr.SetInt(PlayerDataKey.CurLevel, 40);
-        PlayerDataMgr.SetBool(PlayerDataKey.LavaActivityHasOpened, true);
-        PlayerDataMgr.SetDateTime(PlayerDataKey.TimeResetCheckTimeUtc, GameClock.UtcNow);
-        var driver = new AutoplayDriver();
-        Assert.True(driver.Boot());
-        Input.Source = Input.Simulated;
-        Assert.True(WaitFor(AtHome));
-        Seconds(0.5f);
+        BootAtHome();
         int max = GameUtils.GetMaxLife();
         PlayerDataMgr.SetInt(PlayerDataKey.Life, max);
         PlayerDataUtil.AddProp(PropType.InfinityLife, 1800, PropChangeReason.Shop);
