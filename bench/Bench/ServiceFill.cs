@@ -95,14 +95,15 @@ public sealed class ServiceFill
 
     private static string _name(int player)
     {
-        // The game's own made-up names, by the game's own rule, picked from the player's index.
+        // The game's own made-up names, by the game's own rule, picked from the player's index; the service's
+        // word match (safe on every thread) stands for the game's.
         ulong m = _mix(player, 4);
         return RandomNameRule.Make((_, count) =>
         {
             int pick = (int)(m % (ulong)count);
             m /= (ulong)count;
             return pick;
-        });
+        }, TextRules.Shipped.HasBlockedWord);
     }
 
     /// <summary>A player's level and stars: spread as a live game's are, most players low.</summary>

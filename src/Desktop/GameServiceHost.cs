@@ -8,6 +8,7 @@ namespace Desktop;
 /// The game service beside the game: started in-process on a free loopback port with its database in the
 /// data folder, in the background, unless --backend names one to use instead or --offline asks for none.
 /// Failing to start leaves the game offline; <see cref="Game.OnlineSettings.BackendUrl"/> is set once it listens.
+/// A damaged database (or secret file) is set aside and the start made again on fresh ones.
 /// </summary>
 public sealed class GameServiceHost : IDisposable
 {
@@ -19,6 +20,9 @@ public sealed class GameServiceHost : IDisposable
     {
         _starting = starting;
     }
+
+    /// <summary>The start in the background: the service once it listens, null when the game plays offline.</summary>
+    internal Task<GameServer?> Starting => _starting;
 
     /// <summary>
     /// Null after an error of the --backend value (added to <paramref name="errors"/>). Plain HTTP is taken
@@ -49,8 +53,21 @@ public sealed class GameServiceHost : IDisposable
         {
             try
             {
-                GameServer server = await GameServer.StartAsync(service, logging =>
-                    logging.SetMinimumLevel(Microsoft.Extensions.Logging.LogLevel.Warning).AddSimpleConsole(o => o.SingleLine = true));
+                GameServer server;
+                try
+                {
+                    server = await _startAsync(service);
+                }
+                catch (DamagedStoreException e)
+                {
+                    // Unlike the operator's database of a service run alone, this one holds only what the service
+                    // keeps of this device's player: the progress lives in the game's own data, and the game logs in
+                    // again by device. So a damaged one is kept aside, for whoever wants to look into it, and a
+                    // fresh one made; its secret goes with it, since the fresh one's accounts are new either way.
+                    string aside = SqliteGameStore.SetAside(service.Db, DateTimeOffset.UtcNow);
+                    EngineLog.Error("Host: the game service's files were damaged (" + e.Message + "); kept aside as " + aside + ", starting on a fresh database");
+                    server = await _startAsync(service);
+                }
                 Game.OnlineSettings.EncodeKey = service.EncodeKey;
                 Game.OnlineSettings.BackendUrl = server.BaseUrl;
                 EngineLog.Debug("Host: game service on " + server.BaseUrl);
@@ -58,11 +75,18 @@ public sealed class GameServiceHost : IDisposable
             }
             catch (Exception e)
             {
-                // The game is whole without its backend: play goes on offline.
+                // The game is whole without its backend: play goes on offline. A failure that may pass (busy,
+                // locked, disk full, no permission) keeps the files as they are for the next start.
                 EngineLog.Error("Host: game service did not start (" + e.Message + "); playing offline");
                 return (GameServer?)null;
             }
         }));
+    }
+
+    private static Task<GameServer> _startAsync(ServiceOptions service)
+    {
+        return GameServer.StartAsync(service, logging =>
+            logging.SetMinimumLevel(Microsoft.Extensions.Logging.LogLevel.Warning).AddSimpleConsole(o => o.SingleLine = true));
     }
 
     public void Dispose()

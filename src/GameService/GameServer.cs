@@ -47,21 +47,56 @@ public sealed class GameServer : IAsyncDisposable
     /// <summary>"http://127.0.0.1:N".</summary>
     public string BaseUrl => "http://127.0.0.1:" + Port.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
+    /// <summary>
+    /// Opens the store, checks its secret, seeds the simulated teams and listens. A failure on the way closes
+    /// whatever was opened and throws; SQLite's word that the database is damaged comes as a
+    /// <see cref="DamagedStoreException"/>, every other failure (busy, locked, full, unreadable, the port) as it came.
+    /// </summary>
     public static async Task<GameServer> StartAsync(ServiceOptions options, Action<ILoggingBuilder>? logging = null)
     {
         byte[] secret = ServiceSecret.Load(options);
         IGameStore store = StoreFactory.Create(options.Db);
+        WebApplication? app = null;
         try
         {
             await store.MigrateAsync();
             await ServiceSecret.CheckAsync(store, secret, options);
+            app = _build(options, logging);
+            ServiceContext context = new(store, options, secret,
+                TextRules.Shipped,
+                TreasureStages.Load(ShippedText.Read("team_treasure.json")),
+                app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("GameService"));
+            if (!context.Texts.HasWordList)
+            {
+                context.Logger.LogError("word list missing: every team text is refused");
+            }
+            GameServer server = new(app, context);
+            app.Lifetime.ApplicationStopping.Register(() => server._stopRequested.TrySetResult());
+            app.Run(server._handleAsync);
+            await TeamSimulation.SeedTeamsAsync(context);
+            await app.StartAsync();
+            string address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
+            server.Port = new Uri(address).Port;
+            context.Logger.LogInformation("game service on {Url} over {Store}", server.BaseUrl, store.Kind);
+            return server;
         }
-        catch
+        catch (Exception e)
         {
+            if (app != null)
+            {
+                await app.DisposeAsync();
+            }
             await store.DisposeAsync();
+            if (DamagedStoreException.IsDamage(e))
+            {
+                throw DamagedStoreException.OfDatabase(options.Db, e.Message, e);
+            }
             throw;
         }
+    }
 
+    private static WebApplication _build(ServiceOptions options, Action<ILoggingBuilder>? logging)
+    {
         WebApplicationBuilder builder = WebApplication.CreateSlimBuilder();
         builder.Logging.ClearProviders();
         if (logging != null)
@@ -89,24 +124,7 @@ public sealed class GameServer : IAsyncDisposable
             // Inside another program the signals are that program's to handle.
             builder.Services.AddSingleton<IHostLifetime, EmbeddedLifetime>();
         }
-        WebApplication app = builder.Build();
-        ServiceContext context = new(store, options, secret,
-            TextRules.Shipped,
-            TreasureStages.Load(ShippedText.Read("team_treasure.json")),
-            app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("GameService"));
-        if (!context.Texts.HasWordList)
-        {
-            context.Logger.LogError("word list missing: every team text is refused");
-        }
-        GameServer server = new(app, context);
-        app.Lifetime.ApplicationStopping.Register(() => server._stopRequested.TrySetResult());
-        app.Run(server._handleAsync);
-        await TeamSimulation.SeedTeamsAsync(context);
-        await app.StartAsync();
-        string address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
-        server.Port = new Uri(address).Port;
-        context.Logger.LogInformation("game service on {Url} over {Store}", server.BaseUrl, store.Kind);
-        return server;
+        return builder.Build();
     }
 
     private async Task _handleAsync(HttpContext http)

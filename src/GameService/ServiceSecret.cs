@@ -6,7 +6,8 @@ namespace GameService;
 /// The secret user ids are derived from: the setting, or a SQLite service's own random one in a file beside
 /// its database. A wrong secret silently turns every player into a stranger, so a file of the wrong size, or
 /// a secret other than the one the database was first served with, stops the start with an error that says
-/// so; the file is never rewritten then, so that it can be restored.
+/// so (a <see cref="DamagedStoreException"/> when the files are at fault, the secret file or the database's
+/// check); the file is never rewritten then, so that it can be restored.
 /// </summary>
 public static class ServiceSecret
 {
@@ -71,7 +72,7 @@ public static class ServiceSecret
         byte[] bytes = File.ReadAllBytes(path);
         if (bytes.Length != FileBytes)
         {
-            throw new InvalidOperationException("the secret file " + path + " is damaged (" + bytes.Length + " bytes, " + FileBytes +
+            throw new DamagedStoreException("the secret file " + path + " is damaged (" + bytes.Length + " bytes, " + FileBytes +
                 " expected): restore it from a backup; a new one would make every player's user id unknown");
         }
         return bytes;
@@ -90,13 +91,15 @@ public static class ServiceSecret
             // A damaged page can hold the check as another type (SQLite keeps each value's own type).
             if (await session.ScalarAsync("SELECT value FROM service_keys WHERE name = @n", ("@n", CheckName)) is not string stored)
             {
-                throw new InvalidOperationException("the database " + options.Db + " is damaged: its secret check is not readable; restore the database from a backup");
+                throw DamagedStoreException.OfDatabase(options.Db, "its secret check is not readable");
             }
             if (stored != check)
             {
-                string source = string.IsNullOrEmpty(options.Secret) ? "the secret file " + FileOf(options.Db) : "the secret setting (" + ServiceOptions.SecretEnvironment + ")";
-                throw new InvalidOperationException(source + " is not the secret this database was served with: restore the right one; " +
-                    "with this one every player's user id would be unknown");
+                const string Unknown = " is not the secret this database was served with: restore the right one; with this one every player's user id would be unknown";
+                // A secret file is one of the database's own files; the setting is the operator's.
+                throw string.IsNullOrEmpty(options.Secret)
+                    ? new DamagedStoreException("the secret file " + FileOf(options.Db) + Unknown)
+                    : new InvalidOperationException("the secret setting (" + ServiceOptions.SecretEnvironment + ")" + Unknown);
             }
             return 0;
         });

@@ -196,6 +196,46 @@ public sealed class GroupTests : IAsyncLifetime
         Assert.Equal(ResultCodes.NotAllowed, (await p.JoinGroupAsync(1, _start, end))!.code);
     }
 
+    /// <summary>
+    /// Simulated players seated in groups of every size, some at once and the rest as they arrive, beside a real
+    /// player who took a name first: no two in one group share a name (nameless ones aside, whom the game shows
+    /// each by a made-up name of its own).
+    /// </summary>
+    [Theory]
+    [InlineData(1, 0)]
+    [InlineData(2, 0)]
+    [InlineData(3, 2)]
+    public async Task Simulated_players_in_one_group_go_by_different_names(int category, int level)
+    {
+        long now = _service.Clock.NowMs;
+        List<List<string>> groups = await _service.Server.Context.Store.RunAsync(true, async session =>
+        {
+            List<List<string>> names = new();
+            for (int i = 0; i < 300; i++)
+            {
+                GroupRow group = new()
+                {
+                    Id = "names-" + category + "-" + i, Category = category, StartMs = _start, EndMs = _end, Level = level,
+                    Capacity = GroupSimulation.Capacity(category, level), CreatedMs = now,
+                };
+                await session.ExecAsync("INSERT INTO event_groups (id, category, start_ms, end_ms, level, capacity, created_ms) VALUES (@i, @c, @s, @e, @l, @n, @t)",
+                    ("@i", group.Id), ("@c", (long)category), ("@s", _start), ("@e", _end), ("@l", (long)level), ("@n", (long)group.Capacity), ("@t", now));
+                await session.ExecAsync("INSERT INTO group_members (group_id, md5, data, score, joined_ms, last_upload_ms, bot_seed, is_bot) VALUES (@g, 'real', @d, 0, @t, @t, 0, 0)",
+                    ("@g", group.Id), ("@d", "{\"Name\":\"Mira\"}"), ("@t", now));
+                await GroupSimulation.RunAsync(session, group, now);
+                await GroupSimulation.RunAsync(session, group, now + 60 * 60_000);
+                List<Row> rows = await session.RowsAsync("SELECT data FROM group_members WHERE group_id = @g", ("@g", group.Id));
+                Assert.Equal(group.Capacity, rows.Count);
+                names.Add(rows.Select(r => Profiles.TextField(r.Text(0), "Name")).Where(n => n.Length > 0).ToList());
+            }
+            return names;
+        });
+
+        Assert.All(groups, names => Assert.Equal(names.Count, names.Distinct(StringComparer.Ordinal).Count()));
+        Assert.All(groups, names => Assert.Single(names, "Mira"));
+        Assert.All(groups.SelectMany(n => n), name => Assert.True(PlayerNames.IsPlayerName(TextRules.Shipped, name)));
+    }
+
     [Fact]
     public void A_graduate_join_stands_in_its_configured_cycle_window_while_it_runs_else_in_one_from_the_service_s_now()
     {

@@ -55,7 +55,7 @@ public sealed class HostTests : IDisposable
         };
         await File.WriteAllBytesAsync(path, bad);
 
-        InvalidOperationException refused = await Assert.ThrowsAsync<InvalidOperationException>(() => _startAsync(Db));
+        DamagedStoreException refused = await Assert.ThrowsAsync<DamagedStoreException>(() => _startAsync(Db));
         Assert.Contains(path, refused.Message);
         Assert.Equal(bad, await File.ReadAllBytesAsync(path));
         // Put back, the file serves again.
@@ -76,9 +76,73 @@ public sealed class HostTests : IDisposable
             Assert.Equal(1, await damage.ExecuteNonQueryAsync());
         }
 
-        InvalidOperationException refused = await Assert.ThrowsAsync<InvalidOperationException>(() => _startAsync(Db));
+        DamagedStoreException refused = await Assert.ThrowsAsync<DamagedStoreException>(() => _startAsync(Db));
         Assert.Contains(Db, refused.Message);
         Assert.Contains("damaged", refused.Message);
+    }
+
+    /// <summary>
+    /// The service run alone on a damaged database it was named: the start stops with an error that names the
+    /// file and says what to do, and the file is left exactly as it was (the operator's to restore).
+    /// </summary>
+    [Theory]
+    [InlineData("cut short")]
+    [InlineData("header overwritten")]
+    [InlineData("pages in the middle overwritten")]
+    public async Task A_damaged_database_stops_the_service_alone_and_is_left_as_it_was(string damage)
+    {
+        await (await _startAsync(Db)).DisposeAsync();
+        SqliteConnection.ClearAllPools();
+        byte[] bytes = await File.ReadAllBytesAsync(Db);
+        switch (damage)
+        {
+            case "cut short": bytes = bytes[..(bytes.Length / 2)]; break;
+            case "header overwritten": Array.Clear(bytes, 0, 100); break;
+            default: Array.Fill(bytes, (byte)0x5A, bytes.Length / 3, 8192); break;
+        }
+        await File.WriteAllBytesAsync(Db, bytes);
+
+        DamagedStoreException refused = await Assert.ThrowsAsync<DamagedStoreException>(() => _startAsync(Db));
+
+        Assert.Contains("the database " + Db + " is damaged", refused.Message);
+        Assert.Contains("restore it from a backup", refused.Message);
+        SqliteConnection.ClearAllPools();
+        Assert.Equal(bytes, await File.ReadAllBytesAsync(Db));
+        Assert.Empty(Directory.GetFiles(_folder, "*.damaged-*"));
+    }
+
+    /// <summary>
+    /// Files set aside keep SQLite's and the secret's endings under one new name, so they can be served together;
+    /// a second set-aside in the same second takes a name of its own, and one that cannot finish puts back what it moved.
+    /// </summary>
+    [Fact]
+    public void Set_aside_files_keep_their_endings_under_one_name()
+    {
+        Directory.CreateDirectory(_folder);
+        string[] ends = { "", "-wal", "-shm", ".secret" };
+        DateTimeOffset at = new(2025, 3, 7, 14, 5, 9, TimeSpan.Zero);
+        foreach (string end in ends)
+        {
+            File.WriteAllText(Db + end, "first" + end);
+        }
+        string first = SqliteGameStore.SetAside(Db, at);
+        Assert.Equal(Db + ".damaged-20250307T140509Z", first);
+        File.WriteAllText(Db, "second");
+        string second = SqliteGameStore.SetAside(Db, at);
+        Assert.Equal(first + "-2", second);
+        Assert.All(ends, end => Assert.Equal("first" + end, File.ReadAllText(first + end)));
+        Assert.Equal("second", File.ReadAllText(second));
+        Assert.Equal(5, Directory.GetFiles(_folder).Length);
+
+        foreach (string end in ends)
+        {
+            File.WriteAllText(Db + end, "third" + end);
+        }
+        // A folder in the way of the last file's new name.
+        Directory.CreateDirectory(first + "-3.secret");
+        Assert.ThrowsAny<IOException>(() => SqliteGameStore.SetAside(Db, at));
+        Assert.All(ends, end => Assert.Equal("third" + end, File.ReadAllText(Db + end)));
+        Assert.Empty(Directory.GetFiles(_folder, "*-3*"));
     }
 
     /// <summary>

@@ -18,11 +18,20 @@ public sealed class PlayerNameTests : IAsyncLifetime
         await _service.DisposeAsync();
     }
 
+    /// <summary>Stands for the player's own made-up name in the tables below.</summary>
+    private const string MadeUp = "(made up)";
+
     /// <summary>A race name as sent, and the name stored for it (null: refused as bad text).</summary>
     public static TheoryData<string, string?> RaceNames() => new()
     {
         { "Player_4k9z", "Player_4k9z" }, // the game's made-up name of a player who never chose one
         { "Player_0000", "Player_0000" },
+        // The game's made-up form spelling a listed word (as an earlier client could draw it), leetspeak included.
+        { "Player_fuck", MadeUp },
+        { "Player_fcuk", MadeUp },
+        { "Player_fvck", MadeUp },
+        { "Player_jizz", MadeUp },
+        { " Player_fuck ", MadeUp },
         { "Alice", "Alice" },
         { "  Bossy ", "Bossy" },
         { "Player_4K9z", null }, // not the made-up form, and the underscore is outside the name set
@@ -52,6 +61,11 @@ public sealed class PlayerNameTests : IAsyncLifetime
             return;
         }
         Assert.Equal((200, 200), (join?.code, senior?.code));
+        if (stored == MadeUp)
+        {
+            stored = PlayerNames.MadeUpFor(p.Md5);
+            Assert.True(PlayerNames.IsPlayerName(TextRules.Shipped, stored));
+        }
         Assert.Equal(stored, Profiles.TextField(join!.memberInfoDict![p.Md5]!, "Name"));
         Assert.Equal(stored, Profiles.TextField(senior!.seniorGroup!.memberInfoDict![p.Md5]!, "Name"));
         Assert.Equal(200, (await VarnholtSdk.GroupSaveData(p.UserId, join.groupId, data, 1))?.code);
@@ -65,6 +79,11 @@ public sealed class PlayerNameTests : IAsyncLifetime
         { "Ann Lee", true },
         { "Player_4k9z", true },
         { "", true }, // none yet: the client shows a made-up one of its own
+        { "Player_fuck", false },
+        { "Player_fcuk", false },
+        { "Player_fvck", false },
+        { "Player_jizz", false },
+        { "Player_FUCK", false },
         { "ab", false },
         { "Twelve Chars", false },
         { " Alice", false },
@@ -80,9 +99,13 @@ public sealed class PlayerNameTests : IAsyncLifetime
     public async Task Other_players_see_a_name_the_game_could_store_or_a_made_up_one(string stored, bool shown)
     {
         World w = await World.BuildAsync(_service);
-        Assert.Equal(200, (await VarnholtSdk.UserSaveData(w.A.UserId, "{\"userData\":" + System.Text.Json.JsonSerializer.Serialize(new { Name = stored }) + "}"))?.code);
+        string named = System.Text.Json.JsonSerializer.Serialize(new { Name = stored });
+        Assert.Equal(200, (await VarnholtSdk.UserSaveData(w.A.UserId, "{\"userData\":" + named + "}"))?.code);
+        // The race record as a service of before these rules could have stored it.
+        await _service.Server.Context.Store.RunAsync(true, session =>
+            session.ExecAsync("UPDATE group_members SET data = @d WHERE group_id = @g AND md5 = @m", ("@d", named), ("@g", w.GroupId), ("@m", w.A.Md5)));
         string expected = shown ? stored : PlayerNames.MadeUpFor(w.A.Md5);
-        Assert.True(PlayerNames.IsMadeUp(PlayerNames.MadeUpFor(w.A.Md5)));
+        Assert.True(PlayerNames.IsPlayerName(TextRules.Shipped, PlayerNames.MadeUpFor(w.A.Md5)));
         Assert.Equal(200, (await VarnholtSdk.TeamChat(w.A.UserId, "hello", ""))?.code);
         Assert.Equal(200, (await VarnholtSdk.TeamGivingLife(w.A.UserId, w.HelpId))?.code);
 
@@ -93,6 +116,28 @@ public sealed class PlayerNameTests : IAsyncLifetime
         Assert.Equal(expected, feed.Last(m => m.category == TeamFeed.Chat).senderNickname);
         Assert.Equal(expected, Profiles.TextField(mail, "nickname"));
         Assert.Equal(expected, Profiles.TextField(member, "Name"));
+        string racer = (await VarnholtSdk.GroupQuery(w.GroupId, 1))!.memberInfoDict![w.A.Md5]!;
         Assert.Equal(expected, Profiles.TextField(board, "Name"));
+        Assert.Equal(expected, Profiles.TextField(racer, "Name"));
+    }
+
+    /// <summary>A player's made-up name passes over every spelling the word list blocks to the next of its own, the same every time.</summary>
+    [Fact]
+    public void A_made_up_name_never_spells_a_listed_word()
+    {
+        string md5 = Ids.Md5Hex("a player");
+        string first = PlayerNames.MadeUpFor(TextRules.Load(""), md5);
+        // A list that blocks the first spelling, and then the second too.
+        TextRules one = TextRules.Load(first[PlayerNames.MadeUpPrefix.Length..]);
+        string second = PlayerNames.MadeUpFor(one, md5);
+        TextRules two = TextRules.Load(first[PlayerNames.MadeUpPrefix.Length..] + "\n" + second[PlayerNames.MadeUpPrefix.Length..]);
+        string third = PlayerNames.MadeUpFor(two, md5);
+
+        Assert.Equal(3, new[] { first, second, third }.Distinct().Count());
+        Assert.All(new[] { first, second, third }, name => Assert.True(PlayerNames.IsMadeUp(name)));
+        Assert.False(one.HasBlockedWord(second));
+        Assert.False(two.HasBlockedWord(third));
+        Assert.Equal(third, PlayerNames.MadeUpFor(two, md5));
+        Assert.Equal(first, PlayerNames.MadeUpFor(md5));
     }
 }

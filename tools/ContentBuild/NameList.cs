@@ -16,7 +16,8 @@ public static class NameList
         var packet = new Game.CPacket();
         packet.Init_Send(4 + Count * 13);
         packet.WriteInt(Count);
-        for (int i = 0; i < Count; i++) packet.WriteString(Game.RandomNameRule.Make(random.Next));
+        // The game's word filter does not run in the build; the game's tests check every name of the list with it.
+        for (int i = 0; i < Count; i++) packet.WriteString(Game.RandomNameRule.Make(random.Next, _ => false));
         return packet.GetByteStream();
     }
 

@@ -51,7 +51,7 @@ public sealed class RankNodeShowData : SelfObjectPool<RankNodeShowData>, IRankSh
         if (!string.IsNullOrEmpty(name)) return name;
         string fake = PlayerDataUtil.GetRankFakeName(userId);
         if (fake.Length > 0) return fake;
-        fake = RandomNameRule.Make(_namePick);
+        fake = RandomNameRule.Make(_namePick, RandomNameUtil.IsBlocked);
         PlayerDataUtil.SetRankFakeName(userId, fake);
         return fake;
     }

@@ -91,10 +91,11 @@ public sealed class AdSDKListener : MonoSingleton<AdSDKListener>
         }
     }
 
-    /// <summary>The player left the store dialog or it failed (its text names the product); the order stays pending for a late answer.</summary>
+    /// <summary>The player left the store dialog (its text names the product); the order stays pending for a late answer.</summary>
     public void OnPayCancel(string? msg) => SdkInterface.OnPayAbandoned(msg);
 
-    public void OnPayError(string? msg) => SdkInterface.OnPayAbandoned(msg);
+    /// <summary>The store dialog failed: as a cancel, and the player is told the purchase did not go through.</summary>
+    public void OnPayError(string? msg) => SdkInterface.OnPayFailed(msg);
 
     /// <summary>A restored purchase is always the remove-ads purchase.</summary>
     public void OnRestoreOver(string? msg) => SdkInterface.OnRestoreSuccess();

@@ -303,6 +303,20 @@ public static partial class SdkInterface
     public static void OnPayAbandoned(string? productId) =>
         Log.d("SdkInterface.OnPayAbandoned, the purchase of {0} was not completed; its order waits for a late answer", productId ?? "");
 
+    /// <summary>The toast a player sees when the store answers that a purchase failed.</summary>
+    public const string PayFailedNotice = "PurchaseFailed";
+
+    /// <summary>
+    /// The store answered that the purchase failed: abandoned as a cancel is, and the player is told, since the
+    /// store's own sheet is gone and the screen that sold it stays as it was. A cancel is the player's own doing
+    /// and says nothing.
+    /// </summary>
+    public static void OnPayFailed(string? productId)
+    {
+        OnPayAbandoned(productId);
+        UIViewRoot.Instance?.AddNotice(PayFailedNotice, true);
+    }
+
     /// <summary>
     /// The store has delivered again every order it charged and has not settled, and names their tokens: a
     /// pending order of an earlier run that is not among them was never charged and is dropped.

@@ -23,14 +23,15 @@ public static class GroupEndpoints
 
     /// <summary>
     /// The members of a race record's upload, to be stored over <paramref name="stored"/>: a JSON object whose
-    /// name (trimmed) is a player's name, whose members read as the game's fields and that stays within the
-    /// bounds of a stored record. Null, with the reason, when refused.
+    /// name (trimmed) is a player's name (a made-up one that spells a listed word taken as the made-up name of
+    /// <paramref name="md5"/>), whose members read as the game's fields and that stays within the bounds of a
+    /// stored record. Null, with the reason, when refused.
     /// </summary>
-    internal static JsonObject? Record(Call call, string data, string stored, out string reason)
+    internal static JsonObject? Record(Call call, string md5, string data, string stored, out string reason)
     {
         JsonObject? fields = Profiles.ParseObject(data);
         reason = fields == null ? "group data is not a JSON object"
-            : !PlayerNames.TrimRecordName(call.Service.Texts, fields) ? "a name outside the name rules"
+            : !PlayerNames.TrimRecordName(call.Service.Texts, fields, md5) ? "a name outside the name rules"
             : Profiles.Refusal(stored, fields, false) ?? "";
         return reason.Length == 0 ? fields : null;
     }
@@ -87,7 +88,7 @@ public static class GroupEndpoints
                 return call.Refuse(ResultCodes.NotAllowed, account.Md5, "no such race window");
             }
             (long start, long end, int level) = place;
-            if (Record(call, r.Data, Profiles.Empty, out string why) is not JsonObject fields)
+            if (Record(call, account.Md5, r.Data, Profiles.Empty, out string why) is not JsonObject fields)
             {
                 return call.Refuse(ResultCodes.BadText, account.Md5, why);
             }
@@ -231,7 +232,7 @@ public static class GroupEndpoints
             {
                 return call.Refuse(ResultCodes.NotAllowed, account.Md5, "the race is over");
             }
-            if (Record(call, r.Data, member.Text(0), out string why) is not JsonObject fields)
+            if (Record(call, account.Md5, r.Data, member.Text(0), out string why) is not JsonObject fields)
             {
                 return call.Refuse(ResultCodes.BadText, account.Md5, why);
             }

@@ -29,7 +29,7 @@ public static class SeniorGroupEndpoints
             {
                 return call.Refuse(ResultCodes.NotAllowed, account.Md5, "no such senior group category");
             }
-            if (GroupEndpoints.Record(call, r.Data, Profiles.Empty, out string why) is not JsonObject fields)
+            if (GroupEndpoints.Record(call, account.Md5, r.Data, Profiles.Empty, out string why) is not JsonObject fields)
             {
                 return call.Refuse(ResultCodes.BadText, account.Md5, why);
             }
@@ -76,7 +76,7 @@ public static class SeniorGroupEndpoints
             {
                 return call.Refuse(ResultCodes.NotAllowed, account.Md5, "not a member of the senior group");
             }
-            if (GroupEndpoints.Record(call, r.Data, member.Text(0), out string why) is not JsonObject fields)
+            if (GroupEndpoints.Record(call, account.Md5, r.Data, member.Text(0), out string why) is not JsonObject fields)
             {
                 return call.Refuse(ResultCodes.BadText, account.Md5, why);
             }

@@ -50,7 +50,7 @@ public static class GroupSimulation
     /// What is due by <paramref name="nowMs"/>: the simulated players to seat (by index) and the seated ones
     /// with steps to play. Nothing due means a read changes nothing.
     /// </summary>
-    private static async Task<(List<int> Arrivals, List<Row> Players)> _dueAsync(StoreSession session, GroupRow group, long nowMs)
+    private static async Task<(List<int> Arrivals, List<Row> Players, List<Row> Members)> _dueAsync(StoreSession session, GroupRow group, long nowMs)
     {
         long until = Math.Min(nowMs, group.EndMs);
         long step = StepMs(group.Category);
@@ -66,31 +66,35 @@ public static class GroupSimulation
             }
         }
         List<Row> players = members.Where(m => m.Flag(6) && (until - m.Long(3)) / step > (m.Long(4) - m.Long(3)) / step).ToList();
-        return (arrivals, players);
+        return (arrivals, players, members);
     }
 
     public static async Task<bool> IsDueAsync(StoreSession session, GroupRow group, long nowMs)
     {
-        (List<int> arrivals, List<Row> players) = await _dueAsync(session, group, nowMs);
+        (List<int> arrivals, List<Row> players, _) = await _dueAsync(session, group, nowMs);
         return arrivals.Count > 0 || players.Count > 0;
     }
 
     /// <summary>Seats simulated players whose time has come and moves every one up to <paramref name="nowMs"/>.</summary>
     public static async Task RunAsync(StoreSession session, GroupRow group, long nowMs)
     {
-        (List<int> arrivals, _) = await _dueAsync(session, group, nowMs);
+        (List<int> arrivals, _, List<Row> members) = await _dueAsync(session, group, nowMs);
+        // No two in a group go by one name: each newcomer takes a name none of the seated bears.
+        HashSet<string> names = arrivals.Count == 0 ? new() : members.Select(m => Profiles.TextField(m.Text(1), "Name")).ToHashSet(StringComparer.Ordinal);
         foreach (int k in arrivals)
         {
             long arrival = _arrivalMs(group, k);
             long seed = Ids.SeedOf(group.Id + ":" + k.ToString(System.Globalization.CultureInfo.InvariantCulture));
             Persona persona = Persona.Of(seed);
-            JsonObject data = new() { ["PortraitId"] = persona.PortraitId, ["Name"] = persona.Name, [ScoreRules.ForGroup(group.Category).Field] = 0 };
+            string name = persona.NameAmong(names);
+            names.Add(name);
+            JsonObject data = new() { ["PortraitId"] = persona.PortraitId, ["Name"] = name, [ScoreRules.ForGroup(group.Category).Field] = 0 };
             await session.ExecAsync(
                 "INSERT INTO group_members (group_id, md5, data, score, joined_ms, last_upload_ms, bot_seed, is_bot) VALUES (@g, @m, @d, 0, @j, @j, @s, 1)",
                 ("@g", group.Id), ("@m", BotMd5(group.Id, k)), ("@d", data.ToJsonString()), ("@j", arrival), ("@s", seed));
         }
         // The newly seated play from their arrival on, so they are read again with the others.
-        (_, List<Row> players) = await _dueAsync(session, group, nowMs);
+        (_, List<Row> players, _) = await _dueAsync(session, group, nowMs);
         long until = Math.Min(nowMs, group.EndMs);
         foreach (Row player in players)
         {

@@ -15,14 +15,15 @@ public sealed class Persona
         "Greta", "Omar", "Juna", "Vito", "Hana", "Kai", "Rosa", "Nils", "Ines", "Arlo", "Maya", "Leon",
     };
 
+    /// <summary>Names drawn at most for one persona among others: a group's few seats never need near as many.</summary>
+    private const int NameDraws = 64;
+
     private Persona(long seed)
     {
         Seed = seed;
         double kind = SeededRandom.Unit(seed, 0, 1);
-        int n = SeededRandom.Below(seed, 0, Names.Length, 2);
-        int suffix = SeededRandom.Below(seed, 0, 100, 3);
         // About one in ten has no name, as a player who never set one.
-        Name = kind < 0.1 ? "" : Names[n] + (suffix < 40 ? "" : suffix.ToString(CultureInfo.InvariantCulture));
+        Name = kind < 0.1 ? "" : _nameAt(seed, 0);
         PortraitId = SeededRandom.Below(seed, 0, 18, 4);
         Idle = SeededRandom.Unit(seed, 0, 5) < 0.1;
         Banned = SeededRandom.Unit(seed, 0, 6) < 0.08;
@@ -52,6 +53,29 @@ public sealed class Persona
     public static Persona Of(long seed)
     {
         return new Persona(seed);
+    }
+
+    /// <summary>
+    /// The name this persona goes by among players bearing <paramref name="taken"/>: its own, or, when one of them
+    /// bears it already, the first of its further draws that none does. A persona without a name keeps none (the
+    /// game shows each such player a made-up name of its own).
+    /// </summary>
+    public string NameAmong(IReadOnlySet<string> taken)
+    {
+        string name = Name;
+        for (int draw = 1; name.Length > 0 && taken.Contains(name) && draw < NameDraws; draw++)
+        {
+            name = _nameAt(Seed, draw);
+        }
+        return name;
+    }
+
+    /// <summary>One of the names, with a number after it for most: 36 names, 2,196 spellings.</summary>
+    private static string _nameAt(long seed, long draw)
+    {
+        int n = SeededRandom.Below(seed, draw, Names.Length, 2);
+        int suffix = SeededRandom.Below(seed, draw, 100, 3);
+        return Names[n] + (suffix < 40 ? "" : suffix.ToString(CultureInfo.InvariantCulture));
     }
 
     /// <summary>Plays a level in step <paramref name="step"/>; null when it does not play, else whether it won.</summary>

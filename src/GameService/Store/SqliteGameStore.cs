@@ -95,12 +95,67 @@ public sealed class SqliteGameStore : IGameStore
             await connection.OpenAsync();
             // WAL lets readers go on while one writer commits; the mode is kept in the file.
             await _execAsync(connection, "PRAGMA journal_mode=WAL;");
+            // Damage that the schema's pages do not show (a page overwritten in the middle) is found here, at
+            // open, rather than by some later request; the check reads every page once (about a millisecond a
+            // megabyte), without comparing indexes to their tables as the full check would.
+            await using SqliteCommand check = connection.CreateCommand();
+            check.CommandText = "PRAGMA quick_check(1);";
+            object? finding = await check.ExecuteScalarAsync();
+            if (finding is not "ok")
+            {
+                throw DamagedStoreException.OfDatabase(_path, "its quick check found: " + (finding ?? "no answer"));
+            }
         }
         await RunAsync(true, async session =>
         {
             await Migrations.ApplyAsync(session, DateTimeOffset.UtcNow.ToUnixTimeMilliseconds());
             return 0;
         });
+    }
+
+    /// <summary>
+    /// The endings of a database's own files, in the order they are set aside: the WAL before the database, so
+    /// that a fresh database in its place never meets the old one's WAL, and the secret last, so that a stop half
+    /// way leaves it serving the fresh database rather than lost.
+    /// </summary>
+    private static readonly string[] _setAsideOrder = { "-wal", "-shm", "", ".secret" };
+
+    /// <summary>
+    /// Moves a damaged database's files (closed) aside beside it, as "game.db.damaged-20250307T140509Z" with that
+    /// name's own "-wal", "-shm" and ".secret", so that they can be served again together to recover what they
+    /// hold. Returns the new database path. A file that cannot be moved throws (IOException or
+    /// UnauthorizedAccessException) after the ones already moved are put back.
+    /// </summary>
+    public static string SetAside(string path, DateTimeOffset now)
+    {
+        string from = Path.GetFullPath(path);
+        string stamp = from + ".damaged-" + now.UtcDateTime.ToString("yyyyMMdd'T'HHmmss'Z'", System.Globalization.CultureInfo.InvariantCulture);
+        string to = stamp;
+        for (int n = 2; _setAsideOrder.Any(end => File.Exists(to + end)); n++)
+        {
+            to = stamp + "-" + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+        List<string> moved = new();
+        try
+        {
+            foreach (string end in _setAsideOrder)
+            {
+                if (File.Exists(from + end))
+                {
+                    File.Move(from + end, to + end, false);
+                    moved.Add(end);
+                }
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            for (int i = moved.Count - 1; i >= 0; i--)
+            {
+                File.Move(to + moved[i], from + moved[i], false);
+            }
+            throw;
+        }
+        return to;
     }
 
     private static async Task _execAsync(SqliteConnection connection, string sql)

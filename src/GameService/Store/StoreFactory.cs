@@ -17,6 +17,24 @@ public static class StoreFactory
         return false;
     }
 
+    /// <summary>The store as messages name it: a SQLite file by its full path, a PostgreSQL database by name and host, never with its password.</summary>
+    public static string Describe(string db)
+    {
+        if (!IsPostgres(db))
+        {
+            return Path.GetFullPath(db);
+        }
+        try
+        {
+            Npgsql.NpgsqlConnectionStringBuilder settings = new(db);
+            return settings.Database + " on " + settings.Host + ":" + settings.Port.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+        catch (ArgumentException)
+        {
+            return "the PostgreSQL database";
+        }
+    }
+
     public static IGameStore Create(string db)
     {
         return IsPostgres(db) ? new PostgresGameStore(db) : new SqliteGameStore(db);

@@ -264,6 +264,34 @@ public class SpaceMissionScreenTests : UITestBase
         return (UISpaceMissionBanner)host.Banners.Single(b => b.type == UILimitTimeActivityBanner.Type.SpaceMission).banner;
     }
 
+    /// <summary>
+    /// The banner's night strip is sliced to the banner's width: its white stars stand only where the slicing
+    /// stretches nothing, since one in a stretched band is drawn as a streak (the one beside "Stage 1" read as
+    /// the text cut off at its right edge).
+    /// </summary>
+    [Fact]
+    public void The_banner_strip_stretches_no_star_into_a_streak()
+    {
+        Window(0);
+        var b = OpenBanner();
+        Assert.Equal(string.Format(LanguageMgr.Instance.GetText("SpaceMissionStage"), 1), b.planet_txt.Text);
+        var sprite = b.Node.Find("strip")!.GetComponent<UIImage>()!.Sprite!;
+        var tex = Assert.IsType<Engine.Sprites.ImageTexture>(sprite.Texture);
+        var (w, h) = ((int)sprite.Texels.Width, (int)sprite.Texels.Height);
+        int px(float units) => (int)(units * sprite.TexelsPerUnit);
+        // Texture rows run from the top; the border is left, bottom, right, top.
+        int left = px(sprite.Border.X), bottom = h - px(sprite.Border.Y), right = w - px(sprite.Border.Z), top = px(sprite.Border.W);
+        var stars = new List<(int x, int y)>();
+        for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++)
+            {
+                int i = (((int)sprite.Texels.Y + y) * tex.Width + (int)sprite.Texels.X + x) * 4;
+                if (tex.Pixels[i] > 200 && tex.Pixels[i + 1] > 200 && tex.Pixels[i + 2] > 200) stars.Add((x, y));
+            }
+        Assert.NotEmpty(stars);
+        Assert.All(stars, p => Assert.False(p.x >= left && p.x < right || p.y >= top && p.y < bottom, $"a star at {p} lies in a stretched band"));
+    }
+
     [Fact]
     public void The_banner_lines_up_a_group_of_five_with_the_leader_rightmost()
     {

@@ -35,9 +35,13 @@ public class PauseAndQuitTests : UITestBase
         Assert.False(TouchMgr.Instance.IsPause);
     }
 
-    [Fact]
-    public void QuitHandsOverToTheConfirmationShowingOneLifeAndTheLevelStaysHeld()
+    /// <summary>The confirmation lists the life the level's entry took; a level entered while unlimited lives ran took none, and it lists nothing.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void QuitHandsOverToTheConfirmationShowingTheLifeAtStakeAndTheLevelStaysHeld(bool paidALife)
     {
+        GameLogic.Instance.HasCostLife = paidALife;
         var pause = Open<UIPauseView>(UIID.Pause);
         Click(pause.home_btn);
         Seconds(0.5f);
@@ -46,8 +50,9 @@ public class PauseAndQuitTests : UITestBase
         Assert.False(Mgr.SkipUIBgAnim);
         Assert.Equal(1, GameLogic.Instance._pauseRequest);
         var quit = Mgr.GetView<UIQuitLevelView>(UIID.QuitLevel)!;
-        var shown = quit.PropWidgets.Where(w => w.GetRectTransform().Node.ActiveSelf).Select(w => w.GetData()).ToList();
-        Assert.Equal(new PropConfig(PropType.Life, 1), Assert.Single(shown));
+        var shown = quit.PropWidgets.Where(w => w.GetRectTransform().Node.ActiveInHierarchy).Select(w => w.GetData()).ToList();
+        Assert.Equal(paidALife ? new[] { new PropConfig(PropType.Life, 1) } : Array.Empty<PropConfig>(), shown);
+        Assert.Equal(paidALife, quit.lose_desc_txt.Node.ActiveInHierarchy);
 
         Click(quit.stay_btn);
         Seconds(0.5f);
@@ -66,6 +71,15 @@ public class PauseAndQuitTests : UITestBase
         Assert.False(quit.PropWidgets[1].GetRectTransform().Node.ActiveSelf);
         quit.SetData(null); // no list: the row stays as it was
         Assert.True(quit.PropWidgets[0].GetRectTransform().Node.ActiveSelf);
+
+        // Nothing lost: the question moves down into the row's room, and back above the row when something is.
+        float above = quit.desc_txt.Rect.AnchoredPosition.Y;
+        quit.SetData(Array.Empty<PropConfig>());
+        Assert.False(quit.lose_rect.Node.ActiveSelf);
+        Assert.True(quit.desc_txt.Rect.AnchoredPosition.Y < above);
+        quit.SetData(new[] { new PropConfig(PropType.Life, 1) });
+        Assert.True(quit.lose_rect.Node.ActiveSelf);
+        Assert.Equal(above, quit.desc_txt.Rect.AnchoredPosition.Y);
     }
 
     [Fact]

@@ -55,7 +55,8 @@ public class LivesFlowTests : UITestBase
         Tap(popup.play_btn.Node.ActiveInHierarchy ? popup.play_btn : popup.ad_play_btn);
     }
 
-    private static void QuitRunningLevel(string when)
+    /// <summary>Quits the running level from the pause menu; its confirmation shows one heart when the level's entry took one, else nothing lost.</summary>
+    private static void QuitRunningLevel(string when, bool lifeAtStake = true)
     {
         Assert.True(WaitFor(() => !SceneMgr.IsLoadingScene && SceneMgr.CurScene == SceneType.Game && GameLogic.Instance.State == GameState.Play
             && Mgr.IsUIOpen(UIID.Game) && Idle()), when + ": no level");
@@ -64,7 +65,11 @@ public class LivesFlowTests : UITestBase
         Assert.True(WaitFor(() => Mgr.IsUIOpen(UIID.Pause) && !Mgr.GetCtrl(UIID.Pause)!.IsBusy, 300), when + ": no pause menu");
         Tap(Mgr.GetView<UIPauseView>(UIID.Pause)!.home_btn);
         Assert.True(WaitFor(() => Mgr.IsUIOpen(UIID.QuitLevel) && !Mgr.GetCtrl(UIID.QuitLevel)!.IsBusy && Idle(), 300), when + ": no quit dialog");
-        Tap(Mgr.GetView<UIQuitLevelView>(UIID.QuitLevel)!.quit_btn);
+        var quit = Mgr.GetView<UIQuitLevelView>(UIID.QuitLevel)!;
+        var lost = quit.PropWidgets.Where(w => w.GetRectTransform().Node.ActiveInHierarchy).Select(w => w.GetData()).ToList();
+        Assert.Equal(lifeAtStake ? new[] { new PropConfig(PropType.Life, 1) } : Array.Empty<PropConfig>(), lost);
+        Assert.Equal(lifeAtStake, quit.lose_desc_txt.Node.ActiveInHierarchy);
+        Tap(quit.quit_btn);
         // A quit level is lost: the fail screen's close leads home.
         Assert.True(WaitFor(() => Mgr.IsUIOpen(UIID.Fail) && !Mgr.GetCtrl(UIID.Fail)!.IsBusy && Idle(), 600), when + ": no fail screen");
         Seconds(1f);
@@ -78,8 +83,8 @@ public class LivesFlowTests : UITestBase
         }
     }
 
-    [Fact]
-    public void Every_life_lost_then_refilled_in_Buy_Lives_for_100_coins_then_the_days_sign_in_claimed()
+    /// <summary>A returning player at level 40, the game started through its real start and settled on the home page.</summary>
+    private static void BootAtHome()
     {
         PlayerDataMgr.SetInt(PlayerDataKey.HasInit, 1);
         PlayerDataMgr.SetInt(PlayerDataKey.CurLevel, 40);
@@ -92,6 +97,12 @@ public class LivesFlowTests : UITestBase
         Input.Source = Input.Simulated;
         Assert.True(WaitFor(AtHome));
         Seconds(0.5f);
+    }
+
+    [Fact]
+    public void Every_life_lost_then_refilled_in_Buy_Lives_for_100_coins_then_the_days_sign_in_claimed()
+    {
+        BootAtHome();
         PlayerDataMgr.SetInt(PlayerDataKey.Coin, 250);
         int max = GameUtils.GetMaxLife();
         PlayerDataMgr.SetInt(PlayerDataKey.Life, max);
@@ -140,6 +151,22 @@ public class LivesFlowTests : UITestBase
         Assert.True(WaitFor(() => !Mgr.IsUIOpen(UIID.Sign) && Idle(), 300));
         Home.Refresh();
         Assert.False(Home.sign_rect.Node.ActiveInHierarchy);
+        Assert.Empty(Errors);
+    }
+
+    /// <summary>A level entered while unlimited lives run takes no life, so quitting it neither says nor takes one.</summary>
+    [Fact]
+    public void A_level_quit_while_lives_are_unlimited_costs_no_life_and_says_none()
+    {
+        BootAtHome();
+        int max = GameUtils.GetMaxLife();
+        PlayerDataMgr.SetInt(PlayerDataKey.Life, max);
+        PlayerDataUtil.AddProp(PropType.InfinityLife, 1800, PropChangeReason.Shop);
+
+        Tap(Home.play_btn);
+        TapPlay("unlimited lives");
+        QuitRunningLevel("unlimited lives", lifeAtStake: false);
+        Assert.Equal(max, Lives);
         Assert.Empty(Errors);
     }
 }

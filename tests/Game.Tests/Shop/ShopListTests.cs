@@ -148,6 +148,32 @@ public class ShopListTests : ShopTestBase
         Assert.True(list.FreeCoinRow.buy_btn.Node.ActiveSelf);
     }
 
+    // ---- the store's answers ----
+
+    /// <summary>
+    /// A coin pack bought from its row and answered in the sandbox store's sheet: a failure tells the player the
+    /// purchase did not go through, a cancel (the player's own) says nothing; neither grants or closes the shop.
+    /// </summary>
+    [Theory]
+    [InlineData("fail", true)]
+    [InlineData("cancel", false)]
+    public void A_failed_purchase_from_the_shop_is_told_and_a_cancelled_one_is_not(string answer, bool told)
+    {
+        var list = OpenShop();
+        int coins = PlayerDataUtil.GetProp(PropType.Coin);
+        var row = list.ShopWidgets.First(w => w.GetProduct().Name == "Coin1");
+        ZEventListener.Get(row.GetBuyBtn())!.OnClick!();
+        var sheet = ((DesktopNativeSide)RavezAdSDK.Native).Store.OpenDialog!;
+        ZEventListener.Get(answer == "fail" ? sheet.fail_btn : sheet.cancel_btn)!.OnClick!();
+        Frames(2);
+
+        var shown = UIViewRoot.Instance!.Notices.Where(n => n.IsUsing).Select(n => n.NoticeText!.Text).ToList();
+        Assert.Equal(told ? new[] { LanguageMgr.Instance.GetText(SdkInterface.PayFailedNotice) } : Array.Empty<string>(), shown);
+        Assert.Equal("The purchase didn't go through. Please try again.", LanguageMgr.Instance.GetText(SdkInterface.PayFailedNotice));
+        Assert.Equal(coins, PlayerDataUtil.GetProp(PropType.Coin));
+        Assert.True(Mgr.IsUIOpen(UIID.Shop));
+    }
+
     // ---- drags ----
 
     [Theory]

@@ -7,8 +7,8 @@ namespace Fuzz;
 /// <summary>
 /// The game service's start on a damaged SQLite database or a damaged secret file: the secret read, the store
 /// opened and brought to the current schema, the secret checked against the database, the simulated teams
-/// seeded, then a few reads. A start that stops with the database's own error or the service's refusal of the
-/// secret is a refusal (the game's host logs it and plays offline); anything else escapes.
+/// seeded, then a few reads. A start that stops with the database's own error or the service's word that its
+/// files are damaged is a refusal; anything else escapes.
 /// </summary>
 public sealed class ServiceStartTarget : FuzzTarget
 {
@@ -70,9 +70,10 @@ public sealed class ServiceStartTarget : FuzzTarget
         {
             return true;
         }
-        catch (InvalidOperationException e) when (e.Message.Contains("secret", StringComparison.Ordinal))
+        catch (DamagedStoreException)
         {
-            // The service's refusal of a secret file of the wrong size or of another database.
+            // The service's word that the database, or the secret file beside it, is damaged (the game's host
+            // sets such files aside and starts on fresh ones).
             return true;
         }
         finally

@@ -66,7 +66,7 @@ public sealed class UIPauseView : UiPauseViewBase
         Process.Get().StartProcess(HandOverToQuit());
     }
 
-    /// <summary>Closes the menu at once and opens the quit confirmation with the life that quitting costs.</summary>
+    /// <summary>Closes the menu at once and opens the quit confirmation with what quitting costs.</summary>
     public static IEnumerator HandOverToQuit()
     {
         var root = UIViewRoot.Instance;
@@ -77,7 +77,7 @@ public sealed class UIPauseView : UiPauseViewBase
         {
             mgr.DirectClose(UIID.Pause);
             yield return GameUtils.WaitForUIClose(UIID.Pause);
-            mgr.Open(UIID.QuitLevel, new object?[] { new[] { new PropConfig(PropType.Life, 1) } });
+            mgr.Open(UIID.QuitLevel, new object?[] { UIQuitLevelView.QuitCost() });
         }
         finally
         {

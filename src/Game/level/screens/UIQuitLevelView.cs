@@ -11,6 +11,9 @@ public sealed class UIQuitLevelView : UiQuitLevelViewBase
 {
     private readonly List<IPropWidget> _propWidgets = new();
 
+    /// <summary>The question's height in the template, above the row of lost items.</summary>
+    private float _descY = float.NaN;
+
     internal IReadOnlyList<IPropWidget> PropWidgets => _propWidgets;
 
     public override void OnInit()
@@ -23,10 +26,26 @@ public sealed class UIQuitLevelView : UiQuitLevelViewBase
         GameUtils.CreateFestvalComp(festval_rect.Node, festval_back_rect.Node);
     }
 
-    /// <summary>Shows the lost items; without a list the row keeps what it showed before.</summary>
+    /// <summary>
+    /// What giving up the running level costs: the life its entry took, which a win would have given back. A level
+    /// entered while unlimited lives ran took none, so quitting it costs nothing.
+    /// </summary>
+    public static PropConfig[] QuitCost() =>
+        GameLogic.Instance.HasCostLife ? new[] { new PropConfig(PropType.Life, 1) } : Array.Empty<PropConfig>();
+
+    /// <summary>
+    /// Shows the lost items; for none, no "you will lose" at all, and the question stands alone in the middle of the
+    /// space it shares with the row. Without a list the screen keeps what it showed before.
+    /// </summary>
     public void SetData(PropConfig[]? props)
     {
         if (props == null) return;
+        bool any = props.Length > 0;
+        lose_rect.Node.SetActive(any);
+        var desc = desc_txt.Rect;
+        if (float.IsNaN(_descY)) _descY = desc.AnchoredPosition.Y;
+        float shared = (lose_rect.AnchoredPosition.Y - lose_rect.Size.Y / 2f + _descY + desc.Size.Y / 2f) / 2f;
+        desc.AnchoredPosition = new System.Numerics.Vector2(desc.AnchoredPosition.X, any ? _descY : shared);
         while (_propWidgets.Count < props.Length)
         {
             var tile = TemplateLibrary.Instantiate(PrefabName.UI_PROP_QUAD_WIDGET.ToString(), lose_content_rect.Node)?.GetComponent<UIPropQuadWidget>();
