@@ -179,8 +179,10 @@ public class PlayTests : LevelPlayTestBase
         // The first play warms what play uses (pools at the sizes a quick player needs, sounds, text, pictures);
         // the level entered again from home is measured from the frame its dropped heap sleeps to the frame that
         // wins, all bytes of this thread, the physics library's included. Both plays begin once the heap sleeps: a
-        // falling heap grows the physics' per-thread queues on whichever thread ran the task, so bytes counted
-        // while it still moved would hang on the machine's load.
+        // falling heap grows the physics' per-thread queues on whichever thread ran the task. And the physics steps
+        // on this thread alone: with the workers, which tasks of a step this thread takes over (and so the bytes
+        // counted here) hangs on the machine's load; on this thread every task of every step is counted.
+        Engine.Dynamics.Physics.World.MultiThreaded = false;
         Enter(12);
         PlayingOnceAsleep();
         var (_, _, firstTaps) = Autoplay(measure: false);
