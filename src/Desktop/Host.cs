@@ -34,22 +34,24 @@ public sealed class Host
         using var onTerminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnQuitSignal);
         using var onHangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, OnQuitSignal);
         PrepareStorage();
+        if (_options.Seed is int seed) EngineRandom.Seed(seed);
+        // Designer paths (outside folders, ./Configs writes, the level editor) only on the explicit switch.
+        if (_options.Designer) Game.DesignerMode.IsOn = true;
+        Game.GameScenes.RegisterAll();
+        ToolScenes.RegisterAll(_options);
+        // The level commands run offline, before any game service starts: a login or a save answered at whatever
+        // frame the service happens to be ready would change how many frames a proved level's start takes.
+        if (LevelCommands.Run(_options) is int commandCode)
+        {
+            EngineLog.Flush();
+            return commandCode;
+        }
         List<string> errors = new();
         using GameServiceHost? service = GameServiceHost.Start(_options, errors);
         if (service == null)
         {
             foreach (string error in errors) Console.Error.WriteLine(error);
             return 1;
-        }
-        if (_options.Seed is int seed) EngineRandom.Seed(seed);
-        // Designer paths (outside folders, ./Configs writes, the level editor) only on the explicit switch.
-        if (_options.Designer) Game.DesignerMode.IsOn = true;
-        Game.GameScenes.RegisterAll();
-        ToolScenes.RegisterAll(_options);
-        if (LevelCommands.Run(_options) is int commandCode)
-        {
-            EngineLog.Flush();
-            return commandCode;
         }
         // Reflection, template parsing and kept sprite sheets run on workers while the window opens and the splash shows.
         _ = Engine.UI.Templates.TemplateTypes.ScanInBackground();

@@ -3,9 +3,10 @@
 # then summarised and plotted from that table:
 #   tools/levels/prove-levels.sh [SEED [JOBS [TABLE [PLOT]]]]
 # (defaults: seed 1, 6 processes, content/Levels/autoplay_levels.tsv, content/Levels/difficulty_curve.png)
-# Each file is played in a fresh world seeded from SEED and the file alone, so the merged table is the table a
-# single process would write. The levels are cut into short ranges that JOBS processes take in turn (the later
-# levels play longer). Run from the repository root; exits 1 when a check of the proof fails.
+# Each file is played in a fresh world seeded from SEED and the file alone (a standing wall clock, physics on one
+# thread, no game service), so the merged table is the table a single process would write, and the same on every
+# run. The levels are cut into short ranges that JOBS processes take in turn (the later levels play longer).
+# Run from the repository root; exits 1 when a check of the proof fails.
 set -euo pipefail
 seed=${1:-1}
 jobs=${2:-6}

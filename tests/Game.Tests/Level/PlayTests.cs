@@ -177,15 +177,21 @@ public class PlayTests : LevelPlayTestBase
     public void Once_warm_a_level_played_to_its_win_by_the_solver_allocates_nothing_a_frame_through_flights_removals_goals_hud_and_physics()
     {
         // The first play warms what play uses (pools at the sizes a quick player needs, sounds, text, pictures);
-        // the level entered again from home is measured from its first frame in play to the frame that wins, all
-        // bytes of this thread, the physics library's included.
+        // the level entered again from home is measured from the frame its dropped heap sleeps to the frame that
+        // wins, all bytes of this thread, the physics library's included. Both plays begin once the heap sleeps: a
+        // falling heap grows the physics' per-thread queues on whichever thread ran the task. And the physics steps
+        // on this thread alone: with the workers, which tasks of a step this thread takes over (and so the bytes
+        // counted here) hangs on the machine's load; on this thread every task of every step is counted.
+        Engine.Dynamics.Physics.World.MultiThreaded = false;
         Enter(12);
+        PlayingOnceAsleep();
         var (_, _, firstTaps) = Autoplay(measure: false);
         Assert.Equal(0, Logic.GetGoalCount(""));
         AutoplayDriver._leaveResult();
         Assert.Equal(SceneType.Main, SceneMgr.CurScene);
         PlayerDataMgr.SetInt(PlayerDataKey.Life, 5);
         Enter(12);
+        PlayingOnceAsleep();
         var (frames, allocating, taps) = Autoplay(measure: true);
         Assert.Equal(0, Logic.GetGoalCount(""));
         Assert.True(frames > 60 && taps >= firstTaps - 3, $"{frames} frames and {taps} taps: the level was not played through");
@@ -264,6 +270,15 @@ public class PlayTests : LevelPlayTestBase
         foreach (var f in top.GetType().GetFields(System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Instance))
             if (f.GetValue(top) is System.Collections.IEnumerator e && !ReferenceEquals(e, top)) inner.Add(e.GetType().FullName ?? "");
         return string.Join(", ", inner);
+    }
+
+    /// <summary>Waits for play to begin with its heap dropped, then for every body of the heap to sleep.</summary>
+    private static void PlayingOnceAsleep()
+    {
+        for (int i = 0; i < 600 && Logic.State != GameState.Play; i++) Frames(1);
+        Assert.Equal(GameState.Play, Logic.State);
+        Assert.NotEmpty(Logic.Entities);
+        AsleepWithin(600);
     }
 
     private static void AsleepWithin(int frames)

@@ -62,8 +62,9 @@ public class AutoplayTests : LevelPlayTestBase
 
     /// <summary>
     /// The shipped table is the proof of the current game: the first base file of each difficulty in a range of
-    /// levels, played again at the shipped seed, gives its shipped row (the same results and taps, the clock within
-    /// a few frames). A change to the game that moves the proof fails here until the table is made again
+    /// levels, played again at the shipped seed, gives its shipped row in every column (the file's size and clock,
+    /// and per pace the result, the taps and the clock left). The proof gives the same table on every run, so a
+    /// change to the game or to a level file that moves the proof fails here until the table is made again
     /// (tools/levels/prove-levels.sh).
     /// </summary>
     [Theory]
@@ -80,26 +81,69 @@ public class AutoplayTests : LevelPlayTestBase
     [InlineData(901)]
     public void A_sample_of_the_shipped_table_is_what_the_proof_gives_now(int rangeStart)
     {
-        var path = Path.Combine(ContentFixture.RepoRoot, "content", "Levels", AutoplayProveCommand.DefaultTable);
-        Assert.True(AutoplayTable.TryParse(File.ReadAllText(path), out var shipped, out var error), error);
-        var sample = AutoplayTable.ByRange(shipped).Where(g => g.Range.From == rangeStart).Select(g => g.Rows[0]).ToList();
+        var sample = ShippedSample(rangeStart);
         Assert.Equal(3, sample.Count);
         var driver = new AutoplayDriver();
         foreach (var row in sample)
         {
-            var now = AutoplayProveCommand.PlayBoth(driver, AutoplayProveCommand.ShippedSeed, row.Level, row.Varient);
-            foreach (var (was, play) in new[] { (row.Quick, now.Quick), (row.Player, now.Player) })
-            {
-                string file = $"level {row.Level}_{row.Varient} at {play.SecondsPerTap} s a tap";
-                Assert.Equal((row.Time, was.Won, was.Reason, was.Taps), (now.Time, play.Won, play.Reason, play.Taps));
-                // The clock at the end may land a frame or two apart from one run to the next.
-                Assert.True(MathF.Abs(was.ClockLeft - play.ClockLeft) <= ClockTolerance, $"{file}: {play.ClockLeft} s left, the table {was.ClockLeft} s");
-            }
+            var moved = Replay(driver, row);
+            Assert.True(moved.Count == 0, string.Join("; ", moved));
         }
     }
 
-    /// <summary>How far apart the clock at a level's end may lie from the shipped table's: a few frames.</summary>
-    private const float ClockTolerance = 0.2f;
+    /// <summary>
+    /// A level file whose heap lost one triple of a kind that is no goal still plays to a win, perhaps with the same
+    /// taps: the sample catches it by the file's size.
+    /// </summary>
+    [Fact]
+    public void The_sample_fails_on_a_file_whose_non_goal_triple_was_removed()
+    {
+        var row = ShippedSample(21)[0];
+        var data = LevelDataUtils.ReadLevel(row.Level, row.Varient)!;
+        var goals = data.Targets.Select(t => t.Name).ToHashSet();
+        var other = data.Items.First(i => !goals.Contains(i.Name) && i.Num >= 3);
+        other.Num -= 3;
+        if (other.Num == 0) data.Items.Remove(other);
+
+        // The shipped content, with that one file written again by the game's own writer.
+        var shipped = EnginePaths.ContentRoot;
+        var copy = Path.Combine(DataDir, "content");
+        foreach (var file in Directory.EnumerateFiles(shipped, "*", SearchOption.AllDirectories))
+        {
+            var to = Path.Combine(copy, Path.GetRelativePath(shipped, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(to)!);
+            File.Copy(file, to);
+        }
+        var fixture = new ContentFixture(DataDir);
+        Assert.True(LevelDataUtils.TryWriteLevel(data, row.Varient, Path.Combine(fixture.Root, "Levels")));
+        Content.Refresh();
+
+        var moved = Replay(new AutoplayDriver(), row);
+        Assert.Contains(moved, m => m.StartsWith($"level {row.Level}_{row.Varient} items: {row.Items - 3}, the table {row.Items}", StringComparison.Ordinal));
+    }
+
+    /// <summary>The first base file of each difficulty in the range of levels that begins at <paramref name="rangeStart"/>, as the shipped table has them.</summary>
+    private static List<AutoplayRow> ShippedSample(int rangeStart)
+    {
+        var path = Path.Combine(ContentFixture.RepoRoot, "content", "Levels", AutoplayProveCommand.DefaultTable);
+        Assert.True(AutoplayTable.TryParse(File.ReadAllText(path), out var shipped, out var error), error);
+        return AutoplayTable.ByRange(shipped).Where(g => g.Range.From == rangeStart).Select(g => g.Rows[0]).ToList();
+    }
+
+    /// <summary>
+    /// The file of a table row played again at the shipped seed: every column of the new row that is not the
+    /// table's, as "level 21_0 items: 81, the table 84"; none when the two rows are the same.
+    /// </summary>
+    private static List<string> Replay(AutoplayDriver driver, AutoplayRow row)
+    {
+        var now = AutoplayProveCommand.PlayBoth(driver, AutoplayProveCommand.ShippedSeed, row.Level, row.Varient);
+        static string[] Cells(AutoplayRow r) => AutoplayTable.Format(new[] { r }).Split('\n')[1].Split('\t');
+        var columns = AutoplayTable.Header.Split('\t');
+        string[] was = Cells(row), got = Cells(now);
+        return Enumerable.Range(0, columns.Length).Where(i => was[i] != got[i])
+            .Select(i => $"level {row.Level}_{row.Varient} {columns[i]}: {got[i]}, the table {was[i]}")
+            .ToList();
+    }
 
     [Fact]
     public void A_file_lost_or_left_stuck_does_not_change_the_next_files_result()

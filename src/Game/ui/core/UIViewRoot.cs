@@ -309,13 +309,16 @@ public sealed class UIViewRoot : Component
         if (LoadingPro == null) yield break;
         // Taking over a sheet made on a worker is short, so several fit in a frame; one a frame held the bar for
         // as many frames as there are sheets. A sheet still on its worker is waited for across frames.
+        // Without a window (tests, the headless tools) nothing is drawn meanwhile, and a count of frames that hung
+        // on the machine's speed would move every later frame of the run: the sheets are taken in one frame.
+        bool paced = Raylib_cs.Raylib.IsWindowReady();
         var frame = System.Diagnostics.Stopwatch.StartNew();
         while (true)
         {
             float before = SpriteLibrary.SheetsPaintedShare;
             if (!SpriteLibrary.LoadNextSheet()) break;
             float now = SpriteLibrary.SheetsPaintedShare;
-            if (now != before && frame.Elapsed.TotalMilliseconds < StartLoadingFrameBudgetMs) continue;
+            if (now != before && (!paced || frame.Elapsed.TotalMilliseconds < StartLoadingFrameBudgetMs)) continue;
             LoadingPro.FillAmount = now;
             yield return null;
             frame.Restart();
