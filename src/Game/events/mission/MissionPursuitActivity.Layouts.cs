@@ -50,7 +50,7 @@ public sealed partial class MissionPursuitActivity
     /// claimed, completed or its counter has moved (progress the player made is never swapped away). A ladder saved
     /// before its tasks were checked this way is mended at its first check, in the same way.
     /// </summary>
-    private void RefreshTasks()
+    private void _refreshTasks()
     {
         if (!IsOpen()) return;
         var data = _loadData();
@@ -82,7 +82,7 @@ public sealed partial class MissionPursuitActivity
         int reach = _reachMask();
         if (reach == _reach) return;
         _reach = reach;
-        RefreshTasks();
+        _refreshTasks();
     }
 
     /// <summary>One bit per task type whose event the player can take part in now (open, or its level reached).</summary>
