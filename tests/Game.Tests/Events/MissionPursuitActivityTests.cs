@@ -187,7 +187,6 @@ public class MissionPursuitActivityTests : TestWorld
         if (orchard) KnockActivity.Instance.CheckActOpen();
         else WinStreakActivity.Instance.CheckActOpen();
         Mp.OnUpdate(); // the activity tick looks again
-        Mp.OnUpdate();
 
         int[] counts = orchard ? new[] { 1, 3, 4, 5 } : new[] { 8, 18, 30, 45 };
         for (int s = 0; s < 4; s++) Assert.Equal(back ? (type, counts[s]) : (standIn, Tasks(s)[2].Item2), Tasks(s)[2]);
