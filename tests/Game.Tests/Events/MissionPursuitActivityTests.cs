@@ -15,12 +15,15 @@ public class MissionPursuitActivityTests : TestWorld
 
     public MissionPursuitActivityTests()
     {
-        PlayerDataUtil.SetLevel(40);
-        GlobalConfigMgr.Instance.InitConfig(GlobalConfigType.gift, """{"missioin_pursuit":{"lv":20}}""", true);
+        // A player past every event's level gate, so the layouts stand as laid out unless a test says otherwise.
+        PlayerDataUtil.SetLevel(50);
+        GlobalConfigMgr.Instance.InitConfig(GlobalConfigType.gift, """
+            {"missioin_pursuit":{"lv":20},"cup_race":{"lv":30},"slot_act":{"lv":30},"sky_race":{"lv":35},"space_mission":{"lv":50},"team_battle":{"lv":50}}
+            """, true);
         ZEventSystem.Regist(EventConst.OnMissionPursuitAddNotice, this, a => _notices.Add((MissionPursuitNoticeData)a[0]!));
     }
 
-    /// <summary>Opens the Monday window of an even week: layout 3 with the collect tasks swapped for space missions.</summary>
+    /// <summary>Opens the Monday window of an even week: layout 3 with the collect tasks swapped for space missions (first-try wins below level 50).</summary>
     private static void OpenLayout3()
     {
         GameClock.SetUtcNow(Utc(3, 5, 12));
@@ -173,7 +176,6 @@ public class MissionPursuitActivityTests : TestWorld
     {
         // The arrival opens the ladder a step before the orchard and the win streak. Odd Monday: layout 1, the
         // orchard's tasks stand in as space missions; even Friday: layout 4, the streak's steps as videos.
-        PlayerDataUtil.SetLevel(45);
         GameClock.SetUtcNow(orchard ? Utc(3, 12, 12) : Utc(3, 8, 12));
         Mp.CheckActOpen();
         var (standIn, type) = orchard ? (T.WinSpaceMission, T.KnockStep) : (T.WatchVideo, T.WinStreakStep);
@@ -184,6 +186,7 @@ public class MissionPursuitActivityTests : TestWorld
 
         if (orchard) KnockActivity.Instance.CheckActOpen();
         else WinStreakActivity.Instance.CheckActOpen();
+        Mp.OnUpdate(); // the activity tick looks again
 
         int[] counts = orchard ? new[] { 1, 3, 4, 5 } : new[] { 8, 18, 30, 45 };
         for (int s = 0; s < 4; s++) Assert.Equal(back ? (type, counts[s]) : (standIn, Tasks(s)[2].Item2), Tasks(s)[2]);
@@ -192,6 +195,83 @@ public class MissionPursuitActivityTests : TestWorld
         Saved();
         Mp.ForgetRecord();
         Assert.Equal(back ? type : standIn, Tasks(3)[2].Item1); // the record saved says the same
+    }
+
+    // Stage 1 of each layout, as laid out for a non-paying player while the collect event, the orchard, the bottle
+    // puzzle and the win streak are closed: the cup race and the slot machine open at level 30, the space mission
+    // and the team battle at 50, and a task whose event the player cannot take part in becomes the first of
+    // videos, first-try wins, super hard wins and wins that the layout does not hold yet.
+    [Theory]
+    [InlineData(1, 25, "WatchVideo 3, WinSuperHard 1, WinFirst 5, Win 10")]
+    [InlineData(1, 40, "WatchVideo 3, CollectCup 100, WinFirst 5, Win 10")]
+    [InlineData(1, 55, "WatchVideo 3, CollectCup 100, WinSpaceMission 1, Win 10")]
+    [InlineData(2, 25, "Win 10, WinFirst 5, WatchVideo 3, WinSuperHard 1")]
+    [InlineData(2, 40, "SlotStep 5, WinFirst 5, WatchVideo 3, WinSuperHard 1")]
+    [InlineData(2, 55, "SlotStep 5, CollectTeamBattle 15, WatchVideo 3, WinSuperHard 1")]
+    [InlineData(3, 25, "WinFirst 5, WinSuperHard 1, WatchVideo 3, Win 10")]
+    [InlineData(3, 40, "WinFirst 5, CollectCup 100, WatchVideo 3, Win 10")]
+    [InlineData(3, 55, "WinSpaceMission 1, CollectCup 100, WatchVideo 3, Win 10")]
+    [InlineData(4, 25, "WinFirst 5, Win 10, WatchVideo 3, WinSuperHard 1")]
+    [InlineData(4, 40, "WinFirst 5, SlotStep 5, WatchVideo 3, WinSuperHard 1")]
+    [InlineData(4, 55, "CollectTeamBattle 15, SlotStep 5, WatchVideo 3, WinSuperHard 1")]
+    public void A_ladder_holds_no_task_of_an_event_the_player_cannot_open(int layout, int level, string stage1)
+    {
+        PlayerDataUtil.SetLevel(level);
+        GameClock.SetUtcNow(layout switch { 1 => Utc(3, 12, 12), 2 => Utc(3, 15, 12), 3 => Utc(3, 5, 12), _ => Utc(3, 8, 12) });
+        Mp.CheckActOpen();
+        Assert.Equal(layout, ID);
+        Assert.Equal(stage1, string.Join(", ", Tasks(0).Select(t => $"{t.Item1} {t.Item2}")));
+        // Every stage holds four counters, none twice, and the stand-ins climb by stage as the layouts' own do.
+        Assert.All(Enumerable.Range(0, 4), s => Assert.Equal(4, Tasks(s).Select(t => t.Item1).Distinct().Count()));
+        var top = Tasks(3).ToDictionary(t => t.Item1, t => t.Item2);
+        if (top.TryGetValue(T.WinFirst, out int first)) Assert.Equal(40, first);
+        if (top.TryGetValue(T.WinSuperHard, out int hard)) Assert.Equal(8, hard);
+        if (top.TryGetValue(T.Win, out int wins)) Assert.Equal(80, wins);
+    }
+
+    [Theory]
+    [InlineData(0, false, true)]
+    [InlineData(1, false, false)]
+    [InlineData(0, true, false)]
+    public void A_player_who_reaches_an_events_level_during_the_ladder_gets_its_tasks_unless_the_stand_in_has_progress(int counted, bool claimed, bool back)
+    {
+        // Even Monday at level 45: the collect tasks of layout 3 stand in as first-try wins, the space mission being shut.
+        PlayerDataUtil.SetLevel(45);
+        OpenLayout3();
+        Assert.Equal((T.WinFirst, 5), Tasks(0)[0]);
+        if (counted > 0) Mp.TrackTask(T.WinFirst, counted, false);
+        if (claimed) Mp.GetStageTasks(0)![0].Claimed = true;
+        Mp.OnUpdate();
+        Assert.Equal((T.WinFirst, 5), Tasks(0)[0]); // nothing changed yet
+
+        PlayerDataUtil.SetLevel(50);
+        Mp.OnUpdate();
+        Assert.Equal(back ? (T.WinSpaceMission, 1) : (T.WinFirst, 5), Tasks(0)[0]);
+        // The other stages follow the same rule: a claim or a counter keeps one place only.
+        Assert.Equal(back || claimed ? (T.WinSpaceMission, 4) : (T.WinFirst, 40), Tasks(3)[0]);
+    }
+
+    [Theory]
+    [InlineData(0, false, true)]
+    [InlineData(2, false, false)]
+    [InlineData(0, true, false)]
+    public void A_saved_ladder_asking_for_an_event_the_player_cannot_open_is_mended_at_the_first_tick(int counted, bool claimed, bool mended)
+    {
+        // A ladder laid out before the check, at level 28: layout 3 asks for space missions in every stage.
+        PlayerDataUtil.SetLevel(28);
+        OpenLayout3();
+        var json = JsonNode.Parse(Saved())!;
+        foreach (var stage in json["Stages"]!.AsArray()) stage!["Tasks"]![0]!["Type"] = (int)T.WinSpaceMission;
+        json["Stages"]![0]!["Tasks"]![0]!["Claimed"] = claimed;
+        if (counted > 0) json["TaskRecords"]!.AsArray().Add(new JsonObject { ["Type"] = (int)T.WinSpaceMission, ["Count"] = counted });
+        PlayerDataMgr.SetString(PlayerDataKey.MissionPersuitData, json.ToJsonString());
+        Mp.ForgetRecord(); // a new start
+
+        Mp.OnUpdate();
+        Assert.Equal(mended ? T.WinFirst : T.WinSpaceMission, Tasks(0)[0].Item1);
+        Assert.Equal(mended || claimed ? T.WinFirst : T.WinSpaceMission, Tasks(2)[0].Item1);
+        Mp.ForgetRecord();
+        Assert.Equal(mended || claimed ? T.WinFirst : T.WinSpaceMission, Tasks(2)[0].Item1); // and saved so
     }
 
     [Fact]

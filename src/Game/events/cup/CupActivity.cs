@@ -112,6 +112,9 @@ public sealed class CupActivity : Singleton<CupActivity>, IActivity
     /// <summary>The gift icon's sprite name of a rank, as <see cref="GetGiftImg"/> picks it.</summary>
     public static SpriteName GetGiftImgName(int rank) => _giftImgNames[Math.Clamp(rank - 1, 0, _giftImgNames.Length - 1)];
 
+    /// <summary>The level gate: the "gift" document's "cup_race", "lv".</summary>
+    public static int GetOpenLevel() => GlobalConfigMgr.Instance.Get(GlobalConfigType.gift, "cup_race", "lv").AsInt;
+
     /// <summary>Opens the race when a window of this week applies that has not opened before and the level gate is met.</summary>
     public void CheckActOpen()
     {
@@ -124,7 +127,7 @@ public sealed class CupActivity : Singleton<CupActivity>, IActivity
             var end = start.AddDays(Duration);
             if (now < start || now >= end) continue;
             int level = PlayerDataMgr.GetInt(PlayerDataKey.CurLevel);
-            if (level < GlobalConfigMgr.Instance.Get(GlobalConfigType.gift, "cup_race", "lv").AsInt) continue;
+            if (level < GetOpenLevel()) continue;
             SdkInterface.TrackTA("start_cup_tournament", p => p["level_id"] = level);
             VarnholtHelper.Instance.GroupId[Const.CupActivityCategory] = "";
             PlayerDataMgr.SetInt(PlayerDataKey.CupActivityState, 1);

@@ -128,7 +128,6 @@ public sealed partial class KnockActivity : Singleton<KnockActivity>, IActivity
         ZEventSystem.Dispatch(EventConst.OnRefreshKnockActivity);
         UIMgr.Instance.DestreoyUI(UIID.KnockActivity);
         _trackTa(0, 0);
-        MissionPursuitActivity.Instance.RefreshTasksFor(MissionPursuitActivity.TaskType.KnockStep);
     }
 
     /// <summary>The level gate: the "gift" document's "knock", "lv", or <see cref="DefaultOpenLevel"/> where it holds no level.</summary>

@@ -55,9 +55,13 @@ public sealed partial class MissionPursuitActivity : Singleton<MissionPursuitAct
 
     public void SetTimeLeftStr(Engine.UI.UIText? text) => GameUtils.SetTime(text, (float)GetTimeLeft().TotalSeconds);
 
-    /// <summary>The activity tick: writes the record when a change asked for it.</summary>
+    /// <summary>
+    /// The activity tick: brings the ladder's tasks in line with the events when what they can count has changed,
+    /// and writes the record when a change asked for it.
+    /// </summary>
     public void OnUpdate()
     {
+        _checkReach();
         if (_saveRequest <= 0) return;
         FlushPending();
         PlayerDataMgr.SaveData();
@@ -420,12 +424,13 @@ public sealed partial class MissionPursuitActivity : Singleton<MissionPursuitAct
 
     private void _requestSaveData() => _saveRequest++;
 
-    /// <summary>Drops the record and task start levels held in memory, so the next read parses the player data again.</summary>
+    /// <summary>Drops what is held in memory (the record, the task start levels, the last look at the events), as a new start would.</summary>
     internal void ForgetRecord()
     {
         _actData = null;
         _taskCompleteLvs = null;
         _saveRequest = 0;
+        _reach = -1;
     }
 
     /// <summary>Save requests since the last write.</summary>

@@ -157,6 +157,9 @@ public sealed class SkyRaceActivity : Singleton<SkyRaceActivity>, IActivity
 
     // ---- window ----
 
+    /// <summary>The level gate: the "gift" document's "sky_race", "lv".</summary>
+    public static int GetOpenLevel() => GlobalConfigMgr.Instance.Get(GlobalConfigType.gift, "sky_race", "lv").AsInt;
+
     /// <summary>Opens the race inside its weekend window once the level gate is met; nothing while it runs.</summary>
     public void CheckActOpen()
     {
@@ -166,7 +169,7 @@ public sealed class SkyRaceActivity : Singleton<SkyRaceActivity>, IActivity
         var end = start.AddDays(Duration);
         if (now < start || now >= end) return;
         int level = PlayerDataMgr.GetInt(PlayerDataKey.CurLevel);
-        if (level < GlobalConfigMgr.Instance.Get(GlobalConfigType.gift, "sky_race", "lv").AsInt) return;
+        if (level < GetOpenLevel()) return;
         VarnholtHelper.Instance.GroupId[Const.SkyRaceCategory] = "";
         PlayerDataMgr.SetInt(PlayerDataKey.SkyRaceActivityState, 1);
         PlayerDataMgr.SetInt(PlayerDataKey.SkyRaceCycle, 0);

@@ -56,6 +56,9 @@ public sealed partial class SlotActivity : Singleton<SlotActivity>
         return (start, start.AddDays(Duration));
     }
 
+    /// <summary>The level gate: the "gift" document's "slot_act", "lv".</summary>
+    public static int GetOpenLevel() => GlobalConfigMgr.Instance.Get(GlobalConfigType.gift, _gateKeys).AsInt;
+
     /// <summary>Opens this week's window when it runs, was not opened yet, the level gate is passed and the bottle puzzle is closed.</summary>
     public void CheckActOpen()
     {
@@ -63,7 +66,7 @@ public sealed partial class SlotActivity : Singleton<SlotActivity>
         var now = GameClock.UtcNow;
         var (start, end) = GetWindow(now);
         if (start <= PlayerDataMgr.GetDateTime(PlayerDataKey.SlotActStartTime) || now < start || now >= end) return;
-        if (PlayerDataMgr.GetInt(PlayerDataKey.CurLevel) < GlobalConfigMgr.Instance.Get(GlobalConfigType.gift, _gateKeys).AsInt) return;
+        if (PlayerDataMgr.GetInt(PlayerDataKey.CurLevel) < GetOpenLevel()) return;
 
         PlayerDataMgr.SetBool(PlayerDataKey.SlotActState, true);
         PlayerDataMgr.SetDateTime(PlayerDataKey.SlotActStartTime, start);

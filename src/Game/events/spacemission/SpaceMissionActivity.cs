@@ -172,6 +172,9 @@ public sealed class SpaceMissionActivity : Singleton<SpaceMissionActivity>, IAct
 
     // ---- opening and joining ----
 
+    /// <summary>The level gate: the "gift" document's "space_mission", "lv".</summary>
+    public static int GetOpenLevel() => GlobalConfigMgr.Instance.Get(GlobalConfigType.gift, "space_mission", "lv").AsInt;
+
     /// <summary>Opens a day window of the week's first four days once the level gate is met.</summary>
     public void CheckActOpen()
     {
@@ -181,7 +184,7 @@ public sealed class SpaceMissionActivity : Singleton<SpaceMissionActivity>, IAct
         var end = start.AddDays(1);
         if (Array.IndexOf(OpenDays, start.DayOfWeek) < 0 || now < start || now >= end) return;
         int level = PlayerDataMgr.GetInt(PlayerDataKey.CurLevel);
-        if (level < GlobalConfigMgr.Instance.Get(GlobalConfigType.gift, "space_mission", "lv").AsInt) return;
+        if (level < GetOpenLevel()) return;
         VarnholtHelper.Instance.GroupId[Const.SpaceMissionCategory] = "";
         PlayerDataMgr.SetInt(PlayerDataKey.SpaceMissionActivityStateNew, 1);
         PlayerDataMgr.SetInt(PlayerDataKey.SpaceMissionCycle, 0);

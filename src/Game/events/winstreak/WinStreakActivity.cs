@@ -169,7 +169,6 @@ public sealed class WinStreakActivity : Singleton<WinStreakActivity>, IActivity
         ZEventSystem.Dispatch(EventConst.OnRefreshWinStreak);
         PlayerDataUtil.RecordWinStreakTime(start.Year, start.Month, start.Day);
         Log.d("WinStreakActivity.CheckActOpen, opened {0} to {1}", start, end);
-        MissionPursuitActivity.Instance.RefreshTasksFor(MissionPursuitActivity.TaskType.WinStreakStep);
     }
 
     /// <summary>

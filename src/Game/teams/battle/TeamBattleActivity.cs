@@ -80,6 +80,9 @@ public sealed partial class TeamBattleActivity : Singleton<TeamBattleActivity>, 
         return VarnholtHelper.Instance.userTeamData?.isBattleBan == true ? BattleState.Ban : BattleState.OK;
     }
 
+    /// <summary>The level gate: the "gift" document's "team_battle", "lv".</summary>
+    public static int GetOpenLevel() => GlobalConfigMgr.Instance.Get(GlobalConfigType.gift, _gateKeys).AsInt;
+
     /// <summary>
     /// Opens the battle when its window is due and the level gate is passed, unless it runs already or team
     /// treasure runs (also over but not yet closed). The battle closes only after its end, which is the window's,
@@ -92,7 +95,7 @@ public sealed partial class TeamBattleActivity : Singleton<TeamBattleActivity>, 
         var (start, end) = GetWindow(now);
         if (now < start || now >= end) return;
         int level = PlayerDataMgr.GetInt(PlayerDataKey.CurLevel);
-        if (level < GlobalConfigMgr.Instance.Get(GlobalConfigType.gift, _gateKeys).AsInt) return;
+        if (level < GetOpenLevel()) return;
         // The last battle's id and flags are the previous team's standing: the next queries fetch this battle's.
         var online = VarnholtHelper.Instance;
         online.TeamBattleId = "";

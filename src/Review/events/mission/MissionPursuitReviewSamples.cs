@@ -16,6 +16,8 @@ public static class MissionPursuitReviewSamples
     {
         if (Array.IndexOf(Names, name) < 0) return false;
         var mgr = UIMgr.Instance;
+        // The shipped level gates, so the ladder asks for what a player of this level can do.
+        Entry.InitGlobalConfig(GlobalConfigType.gift);
         PlayerDataUtil.SetLevel(Math.Max(40, PlayerDataMgr.GetInt(PlayerDataKey.CurLevel)));
         PlayerDataMgr.SetBool(PlayerDataKey.MissionPursuitHasGuide, name != "mission-pursuit-guide");
         _open();

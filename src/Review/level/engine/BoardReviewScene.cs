@@ -17,8 +17,10 @@ public static class BoardReviewScene
     /// Builds the scene; <paramref name="classic"/> shows the classic skin, <paramref name="notice"/> the bar's
     /// nearly-full notice slid out; with <paramref name="barFirst"/> at 0 or more the bar is filled instead with
     /// seven entities of the catalogue from that index, in their slot poses (a review of every entity in the bar).
+    /// <paramref name="kinds"/> (names apart by commas) makes the heap of those kinds only, whole triples of each
+    /// in turn, to see look-alikes side by side as a level mixes them.
     /// </summary>
-    public static void Build(Scene scene, int items, int seed, bool classic, bool notice = false, int barFirst = -1)
+    public static void Build(Scene scene, int items, int seed, bool classic, bool notice = false, int barFirst = -1, string? kinds = null)
     {
         GlobalLayerId.DeclareLayers();
         _ = UpdateManager.Instance;
@@ -32,6 +34,20 @@ public static class BoardReviewScene
         review.Seed = seed;
         review.ShowNotice = notice;
         review.BarFirst = barFirst;
+        review.Kinds = _kinds(kinds);
+    }
+
+    /// <summary>The listed kinds the catalogue holds, in order; every kind when none is listed. An unknown name is logged and left out.</summary>
+    private static IReadOnlyList<string> _kinds(string? list)
+    {
+        if (string.IsNullOrWhiteSpace(list)) return EntityLibrary.Names;
+        var names = new List<string>();
+        foreach (var name in list.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        {
+            if (EntityLibrary.Exists(name)) names.Add(name);
+            else EngineLog.Error($"BoardReviewScene: no entity named {name}");
+        }
+        return names.Count > 0 ? names : EntityLibrary.Names;
     }
 }
 
@@ -42,6 +58,8 @@ public sealed class BoardReview : Component
     public int Seed = 1;
     public bool ShowNotice;
     public int BarFirst = -1;
+    /// <summary>The kinds the heap cycles through, a triple at a time.</summary>
+    public IReadOnlyList<string> Kinds = Array.Empty<string>();
 
     private int _frame;
     private readonly List<MatchEntity> _heap = new();
@@ -83,12 +101,14 @@ public sealed class BoardReview : Component
     private void _dropHeap(GameLogic logic)
     {
         EngineRandom.Seed(Seed);
-        var names = EntityLibrary.Names;
+        var names = Kinds.Count > 0 ? Kinds : EntityLibrary.Names;
         if (names.Count == 0 || logic._entityRoot == null) return;
+        // The whole catalogue strides by seven so that neighbours of one pack spread over the heap; listed kinds follow their order.
+        int stride = Kinds.Count > 0 ? 1 : 7;
         var bodies = new List<Rigidbody>();
         for (int i = 0; i < Items; i++)
         {
-            var name = names[(i / 3 * 7) % names.Count];
+            var name = names[(i / 3 * stride) % names.Count];
             var template = ResMgr.Instance.LoadEntityPrefab(name);
             if (template == null) continue;
             var node = Node.Instantiate(template, logic._entityRoot);
