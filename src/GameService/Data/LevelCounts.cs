@@ -14,8 +14,9 @@ public static class LevelCounts
     }
 
     /// <summary>
-    /// One player from one level to another. The lower level's row is changed first, so that two units moving
-    /// players between the same two levels take their rows in one order.
+    /// One player from one level to another, in one statement: the rows of the low levels are shared by most
+    /// players, so each unit holds them for as short a time as it can. The lower level's row is listed (and so
+    /// changed) first, so that two units moving players between the same two levels take their rows in one order.
     /// </summary>
     public static async Task MoveAsync(StoreSession session, long from, long to)
     {
@@ -23,21 +24,18 @@ public static class LevelCounts
         {
             return;
         }
-        if (from < to)
-        {
-            await AddAsync(session, from, -1);
-            await AddAsync(session, to, 1);
-        }
-        else
-        {
-            await AddAsync(session, to, 1);
-            await AddAsync(session, from, -1);
-        }
+        long low = Math.Min(from, to);
+        long high = Math.Max(from, to);
+        await session.ExecAsync(
+            "INSERT INTO level_counts (level, players) VALUES (@a, @da), (@b, @db) ON CONFLICT (level) DO UPDATE SET players = level_counts.players + excluded.players",
+            ("@a", low), ("@da", low == from ? -1L : 1L), ("@b", high), ("@db", high == from ? -1L : 1L));
     }
 
     /// <summary>
-    /// Writes a player's profile, level and stars, moves the player between the levels' counts and its team's
-    /// star total by its change of stars.
+    /// Writes a player's profile, level and stars, moves its team's star total by its change of stars and the
+    /// player between the levels' counts. The rows are taken in the order every unit takes them (the player's,
+    /// its team's, the levels'), so that a rise never waits in a circle with a teammate's leave or deletion, and
+    /// the level rows, which most rises share, are held last, only to the commit.
     /// </summary>
     public static async Task SaveAsync(StoreSession session, string md5, string profile, long level, long star)
     {
@@ -60,8 +58,8 @@ public static class LevelCounts
                     ("@p", profile), ("@l", level), ("@s", star), ("@m", md5), ("@f", from), ("@fs", row.Long(1)));
             if (changed > 0)
             {
-                await MoveAsync(session, from, level);
                 await Teams.AddMemberStarsAsync(session, md5, star - row.Long(1));
+                await MoveAsync(session, from, level);
                 return;
             }
         }
@@ -73,6 +71,14 @@ public static class LevelCounts
     {
         await session.ExecAsync("DELETE FROM level_counts");
         await session.ExecAsync("INSERT INTO level_counts (level, players) SELECT cur_level, COUNT(*) FROM users GROUP BY cur_level");
+    }
+
+    /// <summary>The levels whose kept count differs from a full count of their players (0 when every count holds).</summary>
+    public static Task<long> MiscountedAsync(StoreSession session)
+    {
+        return session.LongAsync(
+            "SELECT COUNT(*) FROM (SELECT level, SUM(n) AS n FROM (SELECT level, players AS n FROM level_counts " +
+            "UNION ALL SELECT cur_level, -COUNT(*) FROM users GROUP BY cur_level) d GROUP BY level) s WHERE n <> 0");
     }
 
     /// <summary>Takes a player out of the users and of its level's count.</summary>
