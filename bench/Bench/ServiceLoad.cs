@@ -208,6 +208,7 @@ public static class ServiceLoad
             {
                 servers.Add(await _startAsync(filled.Db));
             }
+            Faults.Take();
             line = await _loadAsync(run, servers, filled.Fill, joinFirst, filled.Fill.Players, clients, duration);
         }
         finally
@@ -231,10 +232,13 @@ public static class ServiceLoad
         return (long)(await read.ExecuteScalarAsync() ?? 0L);
     }
 
+    /// <summary>What every instance logs at warning and above, taken per run.</summary>
+    private static readonly ServiceFaults Faults = new();
+
     private static Task<GameServer> _startAsync(string db)
     {
         ServiceOptions options = new() { Db = db, Secret = "bench" };
-        return GameServer.StartAsync(options, logging => logging.SetMinimumLevel(LogLevel.Warning));
+        return GameServer.StartAsync(options, logging => logging.SetMinimumLevel(LogLevel.Warning).AddProvider(Faults));
     }
 
     /// <summary>The machine's load averages over 1, 5 and 15 minutes (Linux), since other work shares its cores.</summary>
@@ -314,12 +318,17 @@ public static class ServiceLoad
         double elapsed = clock.Elapsed.TotalSeconds;
         double cpuMs = (Process.GetCurrentProcess().TotalProcessorTime - cpuBefore).TotalMilliseconds;
         string risen = await rises.CheckAsync(servers[0].Context.Store);
+        (int faults, List<string> firstFaults) = Faults.Take();
+        foreach (string fault in firstFaults)
+        {
+            Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{run}, {players} players, logged: {fault}"));
+        }
         List<double>[] sorted = latencies.Select(l => l.Order().ToList()).ToArray();
         List<double> all = sorted.SelectMany(l => l).Order().ToList();
         string cell(List<double> l) => string.Create(CultureInfo.InvariantCulture, $"{l.Count / elapsed:F0} ({_at(l, 0.99):F0})");
         string store = run == "postgres-2" ? "postgres, 2 instances" : run;
         return string.Create(CultureInfo.InvariantCulture,
-            $"| {store} | {players} | {clients} | {cell(all)} | {string.Join(" | ", sorted.Select(cell))} | {errors.Sum()} ({limited} chats over the limit) | {risen} | {cpuMs / Math.Max(1, all.Count):F2} |");
+            $"| {store} | {players} | {clients} | {cell(all)} | {string.Join(" | ", sorted.Select(cell))} | {errors.Sum()} ({limited} chats over the limit, {faults} logged faults) | {risen} | {cpuMs / Math.Max(1, all.Count):F2} |");
     }
 
     /// <summary>What each client sends, by family.</summary>
