@@ -12,7 +12,10 @@ public sealed class LevelRiseTests
 {
     private const int Rounds = 3;
 
-    /// <summary>Thirty players at levels 1 to 3: twelve in team A, nine in team B, the rest in none.</summary>
+    /// <summary>
+    /// Thirty players at levels 1 to 3, and the last one just below the levels whose counts are spread over
+    /// shards, so that it rises out of them: twelve in team A, nine in team B, the rest in none.
+    /// </summary>
     private sealed class Climbers
     {
         public readonly List<Player> All = new();
@@ -25,8 +28,9 @@ public sealed class LevelRiseTests
             Climbers c = new();
             for (int i = 0; i < 30; i++)
             {
-                c.All.Add(await Player.LoginAsync("Climber" + i, 1 + i % 3));
-                c.Scores.Add((1 + i % 3, 0));
+                int level = i == 29 ? LevelCounts.ShardedLevels - 1 : 1 + i % 3;
+                c.All.Add(await Player.LoginAsync("Climber" + i, level));
+                c.Scores.Add((level, 0));
             }
             c.A = await c.All[0].CreateTeamAsync("Team A");
             c.B = await c.All[12].CreateTeamAsync("Team B");
@@ -53,37 +57,27 @@ public sealed class LevelRiseTests
         }
     }
 
-    /// <summary>The cases by name: whether the risers' teams change under them meanwhile.</summary>
-    private static readonly Dictionary<string, bool> Cases = new()
-    {
-        ["every player rises through the same levels at once"] = false,
-        ["rises beside joins, leaves, a kick and a deletion in the risers' teams, at their levels"] = true,
-    };
+    private const string Alone = "every player rises through the same levels at once";
 
-    public static TheoryData<string> Names()
-    {
-        TheoryData<string> names = new();
-        foreach (string name in Cases.Keys)
-        {
-            names.Add(name);
-        }
-        return names;
-    }
+    /// <summary>The case whose risers' teams change under them meanwhile.</summary>
+    private const string WithChurn = "rises beside joins, leaves, a kick and a deletion in the risers' teams, at their levels";
 
     [Theory]
-    [MemberData(nameof(Names))]
+    [InlineData(Alone)]
+    [InlineData(WithChurn)]
     public async Task On_sqlite(string name)
     {
         await using TestService service = await TestService.StartSqliteAsync();
-        await _runAsync(service, Cases[name]);
+        await _runAsync(service, name == WithChurn);
     }
 
     [PostgresTheory]
-    [MemberData(nameof(Names))]
+    [InlineData(Alone)]
+    [InlineData(WithChurn)]
     public async Task On_postgres(string name)
     {
         await using TestService service = await TestService.StartPostgresAsync();
-        await _runAsync(service, Cases[name]);
+        await _runAsync(service, name == WithChurn);
     }
 
     /// <summary>
@@ -105,13 +99,8 @@ public sealed class LevelRiseTests
         {
             await session.ExecAsync("UPDATE teams SET star_total = star_total WHERE id = @t", ("@t", team.id));
             rise = VarnholtSdk.UserSaveData(riser.UserId, "{\"userData\":{\"CurLevel\":2,\"Star\":3}}");
-            string? waiting;
-            while ((waiting = (string?)await store.RunAsync(false, s => s.ScalarAsync(
-                "SELECT query FROM pg_stat_activity WHERE datname = current_database() AND wait_event_type = 'Lock' LIMIT 1"))) == null)
-            {
-                Assert.False(rise.IsCompleted, "the rise ended without waiting on its team's row");
-                await Task.Delay(5);
-            }
+            string? waiting = await _lockWaitAsync(store, rise);
+            Assert.True(waiting != null, "the rise ended without waiting on its team's row");
             Assert.StartsWith("UPDATE teams", waiting);
             // Taken at once, or this unit fails: the rise holds neither the level it leaves nor the one it reaches.
             await session.RowsAsync("SELECT players FROM level_counts WHERE level IN (1, 2) FOR UPDATE NOWAIT");
@@ -120,6 +109,50 @@ public sealed class LevelRiseTests
         Assert.Equal(200, (await rise!)?.code);
         Assert.Equal(0, await store.RunAsync(false, LevelCounts.MiscountedAsync));
         Assert.Equal(0, await store.RunAsync(false, Teams.MiscountedAsync));
+    }
+
+    /// <summary>
+    /// Two players of other shards rise from level 1 to 2 while the first one's unit is still open: the second
+    /// waits on no row of the first, so that rises through the same low level go on side by side.
+    /// </summary>
+    [PostgresFact]
+    public async Task A_rise_through_a_level_another_is_leaving_waits_on_none_of_its_rows()
+    {
+        await using TestService service = await TestService.StartPostgresAsync();
+        Player first = await Player.LoginAsync("First", 1);
+        Player second = await Player.LoginAsync("Second", 1);
+        // Another shard within a few players (each is one of sixteen), unless every player shares one row.
+        for (int tries = 0; LevelCounts.ShardOf(second.Md5, 1) == LevelCounts.ShardOf(first.Md5, 1); tries++)
+        {
+            Assert.True(tries < 64, "every player's changes of level 1 go to one row");
+            second = await Player.LoginAsync("Second", 1);
+        }
+        IGameStore store = service.Server.Context.Store;
+        await store.RunAsync(true, async session =>
+        {
+            Account account = (await Accounts.FindByMd5Async(session, first.Md5))!;
+            await Accounts.SaveProfileAsync(session, first.Md5, Profiles.With(account.Profile, "CurLevel", 2));
+            Task<Res_UserSaveData?> rise = VarnholtSdk.UserSaveData(second.UserId, "{\"userData\":{\"CurLevel\":2,\"Star\":3}}");
+            Assert.Null(await _lockWaitAsync(store, rise));
+            Assert.Equal(200, (await rise)?.code);
+            return 0;
+        });
+        Assert.Equal(0, await store.RunAsync(false, LevelCounts.MiscountedAsync));
+    }
+
+    /// <summary>The statement of a unit that waits on a lock, once one does; null when <paramref name="call"/> ended first.</summary>
+    private static async Task<string?> _lockWaitAsync(IGameStore store, Task call)
+    {
+        while (!call.IsCompleted)
+        {
+            if (await store.RunAsync(false, s => s.ScalarAsync(
+                "SELECT query FROM pg_stat_activity WHERE datname = current_database() AND wait_event_type = 'Lock' LIMIT 1")) is string waiting)
+            {
+                return waiting;
+            }
+            await Task.Delay(5);
+        }
+        return null;
     }
 
     private static async Task _runAsync(TestService service, bool churn)

@@ -3,22 +3,37 @@ namespace GameService;
 /// <summary>
 /// Players per level on the world board (simulated players too), changed in the same unit as the level it counts:
 /// a player's place is read from these and a range of its own level instead of from every player above it.
+/// A low level's count is spread over <see cref="Shards"/> rows (its players are the sum): most players rise
+/// through those levels, and with one row each every rise at once would wait for the one before it to commit.
+/// Each player changes the rows of its own shard; a count written whole (<see cref="RecountAsync"/>) is in shard 0.
 /// </summary>
 public static class LevelCounts
 {
-    public static async Task AddAsync(StoreSession session, long level, long players)
+    public const int Shards = 16;
+
+    /// <summary>The levels counted in <see cref="Shards"/> rows; above them players spread over many levels, one row each.</summary>
+    public const int ShardedLevels = 100;
+
+    /// <summary>The row of <paramref name="level"/> that a player's changes go to: by its id's first hex digit.</summary>
+    public static long ShardOf(string md5, long level)
+    {
+        return level < ShardedLevels && md5.Length > 0 && Uri.IsHexDigit(md5[0]) ? Uri.FromHex(md5[0]) : 0;
+    }
+
+    /// <summary>Adds <paramref name="players"/> (one player's arrival or leaving) to a level's count, in the player's shard.</summary>
+    public static async Task AddAsync(StoreSession session, string md5, long level, long players)
     {
         await session.ExecAsync(
-            "INSERT INTO level_counts (level, players) VALUES (@l, @n) ON CONFLICT (level) DO UPDATE SET players = level_counts.players + @n",
-            ("@l", level), ("@n", players));
+            "INSERT INTO level_counts (level, shard, players) VALUES (@l, @s, @n) ON CONFLICT (level, shard) DO UPDATE SET players = level_counts.players + @n",
+            ("@l", level), ("@s", ShardOf(md5, level)), ("@n", players));
     }
 
     /// <summary>
-    /// One player from one level to another, in one statement: the rows of the low levels are shared by most
-    /// players, so each unit holds them for as short a time as it can. The lower level's row is listed (and so
-    /// changed) first, so that two units moving players between the same two levels take their rows in one order.
+    /// One player from one level to another, in one statement, so that the rows are held from then to the commit
+    /// only. The lower level's row is listed (and so changed) first, so that two units moving players between
+    /// the same levels take their rows in one order.
     /// </summary>
-    public static async Task MoveAsync(StoreSession session, long from, long to)
+    public static async Task MoveAsync(StoreSession session, string md5, long from, long to)
     {
         if (from == to)
         {
@@ -27,8 +42,10 @@ public static class LevelCounts
         long low = Math.Min(from, to);
         long high = Math.Max(from, to);
         await session.ExecAsync(
-            "INSERT INTO level_counts (level, players) VALUES (@a, @da), (@b, @db) ON CONFLICT (level) DO UPDATE SET players = level_counts.players + excluded.players",
-            ("@a", low), ("@da", low == from ? -1L : 1L), ("@b", high), ("@db", high == from ? -1L : 1L));
+            "INSERT INTO level_counts (level, shard, players) VALUES (@a, @sa, @da), (@b, @sb, @db) " +
+            "ON CONFLICT (level, shard) DO UPDATE SET players = level_counts.players + excluded.players",
+            ("@a", low), ("@sa", ShardOf(md5, low)), ("@da", low == from ? -1L : 1L),
+            ("@b", high), ("@sb", ShardOf(md5, high)), ("@db", high == from ? -1L : 1L));
     }
 
     /// <summary>
@@ -59,7 +76,7 @@ public static class LevelCounts
             if (changed > 0)
             {
                 await Teams.AddMemberStarsAsync(session, md5, star - row.Long(1));
-                await MoveAsync(session, from, level);
+                await MoveAsync(session, md5, from, level);
                 return;
             }
         }
@@ -70,10 +87,10 @@ public static class LevelCounts
     public static async Task RecountAsync(StoreSession session)
     {
         await session.ExecAsync("DELETE FROM level_counts");
-        await session.ExecAsync("INSERT INTO level_counts (level, players) SELECT cur_level, COUNT(*) FROM users GROUP BY cur_level");
+        await session.ExecAsync("INSERT INTO level_counts (level, shard, players) SELECT cur_level, 0, COUNT(*) FROM users GROUP BY cur_level");
     }
 
-    /// <summary>The levels whose kept count differs from a full count of their players (0 when every count holds).</summary>
+    /// <summary>The levels whose kept count (the sum of their shards) differs from a full count of their players (0 when every count holds).</summary>
     public static Task<long> MiscountedAsync(StoreSession session)
     {
         return session.LongAsync(
@@ -86,7 +103,7 @@ public static class LevelCounts
     {
         if (await session.RowAsync("DELETE FROM users WHERE md5 = @m RETURNING cur_level", ("@m", md5)) is Row row)
         {
-            await AddAsync(session, row.Long(0), -1);
+            await AddAsync(session, md5, row.Long(0), -1);
         }
     }
 }
