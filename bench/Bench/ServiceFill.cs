@@ -20,7 +20,7 @@ public sealed class ServiceFill
     public const int JoinPool = 600;
 
     /// <summary>
-    /// Players who rise through the lowest levels, whole teams of them, in the rows of level counts that most
+    /// Players who rise through the lowest levels, some fifty teams of them, in the rows of level counts that most
     /// players share: as many as can rise as often as the service lets each one while the others load it.
     /// </summary>
     public const int RisePool = 800;

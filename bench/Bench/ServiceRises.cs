@@ -5,8 +5,8 @@ using GameService;
 namespace Bench;
 
 /// <summary>
-/// The rise family's players: the fill's low-level players (<see cref="ServiceFill.RisePool"/>, a few dozen
-/// whole teams), each sending a won level (its level one up, three stars more) as soon as the service's limit
+/// The rise family's players: the fill's low-level players (<see cref="ServiceFill.RisePool"/>, some fifty
+/// teams), each sending a won level (its level one up, three stars more) as soon as the service's limit
 /// of one level per <see cref="ScoreRules.LevelMs"/> lets it, so that every rise sent is one the store makes.
 /// They are taken in the order they last rose; while none is due, the family sends nothing. Their levels and
 /// last rises are read from the store before a run, since the runs before on one fill moved them.

@@ -17,7 +17,7 @@ public static class LevelCounts
     /// <summary>The row of <paramref name="level"/> that a player's changes go to: by its id's first hex digit.</summary>
     public static long ShardOf(string md5, long level)
     {
-        return level < ShardedLevels && md5.Length > 0 && Uri.IsHexDigit(md5[0]) ? Uri.FromHex(md5[0]) : 0;
+        return level < ShardedLevels && md5.Length > 0 && Uri.IsHexDigit(md5[0]) ? Uri.FromHex(md5[0]) % Shards : 0;
     }
 
     /// <summary>Adds <paramref name="players"/> (one player's arrival or leaving) to a level's count, in the player's shard.</summary>
