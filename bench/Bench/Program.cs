@@ -9,7 +9,7 @@ namespace Bench;
 /// `-- retain-check` the game's frames drawn with the kept picture of still surfaces against the same frames drawn in full;
 /// `-- autoplay` lets the solver play shipped levels and reports levels solved per second.
 /// `-- level` the level report (level file, spawn, rest after drop, sweep and fan, allocations of props and light ball).
-/// `-- service` fills the game service with N players and loads it with 200 clients.
+/// `-- service` fills the game service with N players and loads it with 200 clients (level rises among the families).
 /// `-- idle` steps the main screen at rest for a long stretch and prints every frame that allocates.
 /// `-- long-board` reads, handles and caches rank answers of tens of thousands of rows in four orders.
 /// </summary>

@@ -12,11 +12,24 @@ namespace Bench;
 /// up to 25 (with its kept star total), a seat in a full group of the race running now and one chat line in its
 /// team's feed. Players are made from their index alone, so that chunks are written in parallel where the store
 /// allows and the bench knows every player's user id, team and group without reading them back. The first <see cref="JoinPool"/>
-/// players sit in no group: the join family seats them.
+/// players sit in no group: the join family seats them. The first <see cref="RisePool"/> start at the lowest levels,
+/// for the rise family; the clients come after them.
 /// </summary>
 public sealed class ServiceFill
 {
     public const int JoinPool = 600;
+
+    /// <summary>
+    /// Players who rise through the lowest levels, some fifty teams of them, in the rows of level counts that most
+    /// players share: as many as can rise as often as the service lets each one while the others load it.
+    /// </summary>
+    public const int RisePool = 800;
+
+    /// <summary>The first client's player: past both pools, so that the other families' players keep the live spread.</summary>
+    public const int ClientFirst = RisePool;
+
+    /// <summary>The levels the rise pool starts at, one to this, side by side.</summary>
+    private const int RiseStartLevels = 3;
 
     private const int ChunkPlayers = 5000;
     private const int RowsPerStatement = 200;
@@ -106,9 +119,14 @@ public sealed class ServiceFill
         }, TextRules.Shipped.HasBlockedWord);
     }
 
-    /// <summary>A player's level and stars: spread as a live game's are, most players low.</summary>
+    /// <summary>A player's level and stars: spread as a live game's are, most players low; the rise pool's at the lowest.</summary>
     private static (int Level, int Star) _score(int player)
     {
+        if (player < RisePool)
+        {
+            int low = 1 + player % RiseStartLevels;
+            return (low, 2 * low);
+        }
         double spread = (_mix(player, 1) % 1_000_000) / 1_000_000.0;
         int level = 1 + (int)(MaxLevel * spread * spread);
         return (level, 2 * level + (int)(_mix(player, 2) % (ulong)(level + 1)));

@@ -10,19 +10,27 @@ namespace Bench;
 /// Load on the game service through the real client library, on loopback. The database is first filled in bulk
 /// with N players (<see cref="ServiceFill"/>); each client is then one of them, in a team and a full race group,
 /// and loops for a fixed time over the families the game sends: group queries, group joins (players of the join
-/// pool, seated the first time and answered their group after), profile saves, feed pulls, chats, the world and
+/// pool, seated the first time and answered their group after), profile saves, level rises (the rise pool's won
+/// levels, <see cref="ServiceRises"/>: each moves two level counts and its team's stars), feed pulls, chats, the world and
 /// the local board (`v5/queryTopInfo`, categories 1 and 2), the cycle board (`v1/queryCycleTopInfo`, with the
 /// caller's own place) and the world and local team boards (categories 4 and 5). Runs one SQLite service and, when TRIOHEAP_TEST_POSTGRES names a database (a schema of
 /// its own per player count, dropped at the end), one PostgreSQL service and two on that database behind a
 /// loopback connection balancer; the runs on one fill take join players of their own, and go round in rounds,
 /// every player count side by side. Every client sends one round of the families first, unmeasured. Prints one row per run: requests per second and p99 in all and per family,
-/// errors, the CPU time of this process (clients and services, not the PostgreSQL server) per request, the fill's
+/// errors, the rises stored against those answered and the store's level counts and team totals against a full count after the run
+/// (with PostgreSQL's deadlocks met in the run), the CPU time of this process (clients and services, not the PostgreSQL server) per request, the fill's
 /// time, the database bytes per player after the fill and the machine's load average as the run ended.
 /// `dotnet run -c Release --project bench/Bench -- service [seconds] [--players 1000,1000000] [--clients 200] [--rounds 2] [--runs sqlite,postgres,postgres-2]`.
 /// </summary>
 public static class ServiceLoad
 {
-    private static readonly string[] Families = { "group query", "group join", "save", "feed", "chat", "world", "local", "cycle", "team world", "team local" };
+    private static readonly string[] Families = { "group query", "group join", "save", "rise", "feed", "chat", "world", "local", "cycle", "team world", "team local" };
+
+    private const int RiseFamily = 3;
+    private const int ChatFamily = 5;
+
+    /// <summary>What <see cref="Load.SendAsync"/> answers for a rise while no pool player's is due: nothing was sent.</summary>
+    private const int NotSent = -1;
 
     /// <summary>Join players of each run on one fill: a slice of the fill's join pool.</summary>
     private const int JoinSlice = 100;
@@ -73,9 +81,9 @@ public static class ServiceLoad
             Console.Error.WriteLine("the PostgreSQL runs need TRIOHEAP_TEST_POSTGRES");
             return 1;
         }
-        if (playerCounts.Min() < ServiceFill.JoinPool + clientCounts.Max())
+        if (playerCounts.Min() < ServiceFill.ClientFirst + clientCounts.Max())
         {
-            Console.Error.WriteLine("--players needs at least " + (ServiceFill.JoinPool + clientCounts.Max()) + " players: the join pool and the clients");
+            Console.Error.WriteLine("--players needs at least " + (ServiceFill.ClientFirst + clientCounts.Max()) + " players: the join and rise pools and the clients");
             return 1;
         }
         // Every store is filled once per player count first (SQLite in a file each, PostgreSQL in a schema each);
@@ -133,8 +141,9 @@ public static class ServiceLoad
                 }
             }
         }
-        Console.WriteLine("| store | players | clients | requests/s (p99 ms): all | " + string.Join(" | ", Families) + " | errors | CPU ms per request | fill s | bytes per player | load average |");
-        Console.WriteLine("|---|---|---|---|" + string.Concat(Families.Select(_ => "---|")) + "---|---|---|---|---|");
+        Console.WriteLine("| store | players | clients | requests/s (p99 ms): all | " + string.Join(" | ", Families) +
+            " | errors | rises stored, counts after | CPU ms per request | fill s | bytes per player | deadlocks | load average |");
+        Console.WriteLine("|---|---|---|---|" + string.Concat(Families.Select(_ => "---|")) + "---|---|---|---|---|---|---|");
         foreach ((int _, int _, string line) in rows.OrderBy(row => row.Run).ThenBy(row => row.Players))
         {
             Console.WriteLine(line);
@@ -182,7 +191,7 @@ public static class ServiceLoad
         long added = await server.Context.Store.SizeBytesAsync() - before;
         Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"{server.Context.Store.Kind}: filled {players} players in {seconds:F0} s: {added / 1024 / 1024} MiB more, {added / players} bytes per player (load {_loadAverage()})"));
-        Console.Error.WriteLine(await ServicePlans.ExplainAsync(server.Context.Store, Ids.Md5Hex(fill.UserIdOf(ServiceFill.JoinPool)), fill));
+        Console.Error.WriteLine(await ServicePlans.ExplainAsync(server.Context.Store, Ids.Md5Hex(fill.UserIdOf(ServiceFill.ClientFirst)), fill));
         return new Filled(db, fill, seconds, added / players);
     }
 
@@ -190,14 +199,17 @@ public static class ServiceLoad
     private static async Task<string> _runAsync(string run, Filled filled, int joinFirst, int clients, TimeSpan duration)
     {
         List<GameServer> servers = new();
+        bool sqlite = run == "sqlite";
+        long deadlocks = sqlite ? 0 : await _deadlocksAsync(filled.Db);
+        string line;
         try
         {
             for (int i = 0; i < (run == "postgres-2" ? 2 : 1); i++)
             {
                 servers.Add(await _startAsync(filled.Db));
             }
-            string line = await _loadAsync(run, servers, filled.Fill, joinFirst, filled.Fill.Players, clients, duration);
-            return line + string.Create(CultureInfo.InvariantCulture, $" {filled.Seconds:F0} | {filled.BytesPerPlayer} | {_loadAverage()} |");
+            Faults.Take();
+            line = await _loadAsync(run, servers, filled.Fill, joinFirst, filled.Fill.Players, clients, duration);
         }
         finally
         {
@@ -206,12 +218,27 @@ public static class ServiceLoad
                 await server.DisposeAsync();
             }
         }
+        // Read once the instances' connections are closed: a server process reports its counts as it ends.
+        string met = sqlite ? "-" : (await _deadlocksAsync(filled.Db) - deadlocks).ToString(CultureInfo.InvariantCulture);
+        return line + string.Create(CultureInfo.InvariantCulture, $" {filled.Seconds:F0} | {filled.BytesPerPlayer} | {met} | {_loadAverage()} |");
     }
+
+    /// <summary>The deadlocks the PostgreSQL server has met in the bench's database so far (each one a unit run again).</summary>
+    private static async Task<long> _deadlocksAsync(string db)
+    {
+        await using Npgsql.NpgsqlConnection connection = new(db);
+        await connection.OpenAsync();
+        await using Npgsql.NpgsqlCommand read = new("SELECT deadlocks FROM pg_stat_database WHERE datname = current_database()", connection);
+        return (long)(await read.ExecuteScalarAsync() ?? 0L);
+    }
+
+    /// <summary>What every instance logs at warning and above, taken per run.</summary>
+    private static readonly ServiceFaults Faults = new();
 
     private static Task<GameServer> _startAsync(string db)
     {
         ServiceOptions options = new() { Db = db, Secret = "bench" };
-        return GameServer.StartAsync(options, logging => logging.SetMinimumLevel(LogLevel.Warning));
+        return GameServer.StartAsync(options, logging => logging.SetMinimumLevel(LogLevel.Warning).AddProvider(Faults));
     }
 
     /// <summary>The machine's load averages over 1, 5 and 15 minutes (Linux), since other work shares its cores.</summary>
@@ -228,12 +255,13 @@ public static class ServiceLoad
         config.InitHttpsProtocol(false);
         VarnholtSdk.Init(config);
 
-        // The clients are filled players after the join pool: each in a team and a full group.
-        string[] users = Enumerable.Range(0, clients).Select(c => fill.UserIdOf(ServiceFill.JoinPool + c)).ToArray();
-        string[] groups = Enumerable.Range(0, clients).Select(c => fill.GroupOf(ServiceFill.JoinPool + c)).ToArray();
+        // The clients are filled players after the join and rise pools: each in a team and a full group.
+        string[] users = Enumerable.Range(0, clients).Select(c => fill.UserIdOf(ServiceFill.ClientFirst + c)).ToArray();
+        string[] groups = Enumerable.Range(0, clients).Select(c => fill.GroupOf(ServiceFill.ClientFirst + c)).ToArray();
         string[] joiners = Enumerable.Range(joinFirst, JoinSlice).Select(fill.UserIdOf).ToArray();
         string[] joinData = Enumerable.Range(joinFirst, JoinSlice).Select(fill.RaceData).ToArray();
-        Load load = new(fill, users, groups, joiners, joinData);
+        ServiceRises rises = await ServiceRises.ReadAsync(servers[0].Context.Store, fill);
+        Load load = new(fill, users, groups, joiners, joinData, rises);
 
         // One round of each family from every client at once before the clock starts: the client's connections
         // are opened, the store's connections filled and its statements prepared, as in a service that has run
@@ -259,11 +287,15 @@ public static class ServiceLoad
                 int family = n % Families.Length;
                 long began = Stopwatch.GetTimestamp();
                 int? code = await load.SendAsync(family, c, n);
+                if (code == NotSent)
+                {
+                    continue;
+                }
                 double ms = Stopwatch.GetElapsedTime(began).TotalMilliseconds;
                 lock (latencies[family])
                 {
                     latencies[family].Add(ms);
-                    if (family == 4 && code == ResultCodes.RateLimited)
+                    if (family == ChatFamily && code == ResultCodes.RateLimited)
                     {
                         // The service's own limit of chat lines a minute, met at once by clients that never pause.
                         limited++;
@@ -285,12 +317,18 @@ public static class ServiceLoad
         }
         double elapsed = clock.Elapsed.TotalSeconds;
         double cpuMs = (Process.GetCurrentProcess().TotalProcessorTime - cpuBefore).TotalMilliseconds;
+        string risen = await rises.CheckAsync(servers[0].Context.Store);
+        (int faults, List<string> firstFaults) = Faults.Take();
+        foreach (string fault in firstFaults)
+        {
+            Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{run}, {players} players, logged: {fault}"));
+        }
         List<double>[] sorted = latencies.Select(l => l.Order().ToList()).ToArray();
         List<double> all = sorted.SelectMany(l => l).Order().ToList();
         string cell(List<double> l) => string.Create(CultureInfo.InvariantCulture, $"{l.Count / elapsed:F0} ({_at(l, 0.99):F0})");
         string store = run == "postgres-2" ? "postgres, 2 instances" : run;
         return string.Create(CultureInfo.InvariantCulture,
-            $"| {store} | {players} | {clients} | {cell(all)} | {string.Join(" | ", sorted.Select(cell))} | {errors.Sum()} ({limited} chats over the limit) | {cpuMs / Math.Max(1, all.Count):F2} |");
+            $"| {store} | {players} | {clients} | {cell(all)} | {string.Join(" | ", sorted.Select(cell))} | {errors.Sum()} ({limited} chats over the limit, {faults} logged faults) | {risen} | {cpuMs / Math.Max(1, all.Count):F2} |");
     }
 
     /// <summary>What each client sends, by family.</summary>
@@ -307,9 +345,11 @@ public static class ServiceLoad
         private readonly string[] _joiners;
         private readonly string[] _joinData;
         private readonly string[] _digests;
+        private readonly ServiceRises _rises;
 
-        public Load(ServiceFill fill, string[] users, string[] groups, string[] joiners, string[] joinData)
+        public Load(ServiceFill fill, string[] users, string[] groups, string[] joiners, string[] joinData, ServiceRises rises)
         {
+            _rises = rises;
             _fill = fill;
             _users = users;
             _groups = groups;
@@ -337,7 +377,17 @@ public static class ServiceLoad
                 }
                 case 2:
                     return (await VarnholtSdk.UserSaveData(user, "{\"userData\":{\"Coin\":" + n.ToString(CultureInfo.InvariantCulture) + "}}"))?.code;
-                case 3:
+                case RiseFamily:
+                {
+                    if (!_rises.TryTake(out int player))
+                    {
+                        return NotSent;
+                    }
+                    int? code = (await VarnholtSdk.UserSaveData(_rises.UserIdOf(player), _rises.RiseData(player, n)))?.code;
+                    _rises.Answered(player, code == 200);
+                    return code;
+                }
+                case 4:
                 {
                     Res_TeamQueryMsg? pull = await VarnholtSdk.TeamQueryMsg(user, _digests[c]);
                     if (pull?.teamMsgMd5 is { Length: > 0 } next)
@@ -346,15 +396,15 @@ public static class ServiceLoad
                     }
                     return pull?.code;
                 }
-                case 4:
+                case ChatFamily:
                     return (await VarnholtSdk.TeamChat(user, "hello " + n.ToString(CultureInfo.InvariantCulture), ""))?.code;
-                case 5:
-                    return (await VarnholtSdk.QueryTopInfo(user, World))?.code;
                 case 6:
-                    return (await VarnholtSdk.QueryTopInfo(user, Local))?.code;
+                    return (await VarnholtSdk.QueryTopInfo(user, World))?.code;
                 case 7:
-                    return (await VarnholtSdk.QueryCycleTopInfo(user, 1))?.code;
+                    return (await VarnholtSdk.QueryTopInfo(user, Local))?.code;
                 case 8:
+                    return (await VarnholtSdk.QueryCycleTopInfo(user, 1))?.code;
+                case 9:
                     return (await VarnholtSdk.QueryTopInfo(user, TeamWorld))?.code;
                 default:
                     return (await VarnholtSdk.QueryTopInfo(user, TeamLocal))?.code;

@@ -68,7 +68,7 @@ public static class Accounts
             "INSERT INTO users (md5, id_hash, account_key, created_ms, country, profile, cur_level, star, is_bot, last_help_ms) " +
             "VALUES (@m, @h, @k, @t, @c, @p, 0, 0, 0, 0)",
             ("@m", md5), ("@h", Ids.Sha256Hex(userId)), ("@k", accountKey), ("@t", nowMs), ("@c", country), ("@p", Profiles.Empty));
-        await LevelCounts.AddAsync(session, 0, 1);
+        await LevelCounts.AddAsync(session, md5, 0, 1);
         return (userId, md5);
     }
 
@@ -81,7 +81,7 @@ public static class Accounts
             "VALUES (@m, @h, '', @t, 'sim', @p, @l, @s, 1, 0)",
             ("@m", md5), ("@h", "bot:" + md5), ("@t", nowMs), ("@p", profile),
             ("@l", level), ("@s", Profiles.NumberField(profile, "Star")));
-        await LevelCounts.AddAsync(session, level, 1);
+        await LevelCounts.AddAsync(session, md5, level, 1);
     }
 
     public static string UserIdOf(ServiceContext service, Account account)

@@ -175,6 +175,13 @@ public static class Teams
         }
     }
 
+    /// <summary>The teams whose kept star total differs from the sum of their members' stars (0 when every total holds).</summary>
+    public static Task<long> MiscountedAsync(StoreSession session)
+    {
+        return session.LongAsync("SELECT COUNT(*) FROM teams t WHERE t.star_total <> " +
+            "(SELECT COALESCE(SUM(u.star), 0) FROM team_members m JOIN users u ON u.md5 = m.md5 WHERE m.team_id = t.id)");
+    }
+
     /// <summary>
     /// Takes a member out of its team. A leaving leader hands the team to the first co-leader named, else to
     /// the member who joined first; the last one out closes the team.

@@ -199,6 +199,16 @@ public static class Migrations
             "ALTER TABLE team_msg_progress ADD COLUMN claim_id TEXT NOT NULL DEFAULT ''",
             "ALTER TABLE treasure_claims ADD COLUMN claim_id TEXT NOT NULL DEFAULT ''",
         }),
+        (9, new[]
+        {
+            // A low level's player count spread over rows of its own (shards), so that rises through the low
+            // levels at once do not each wait on one row for the commit of the one before; the counts so far
+            // stand in shard 0.
+            "CREATE TABLE level_shards (level INTEGER NOT NULL, shard INTEGER NOT NULL, players BIGINT NOT NULL, PRIMARY KEY (level, shard))",
+            "INSERT INTO level_shards (level, shard, players) SELECT level, 0, players FROM level_counts",
+            "DROP TABLE level_counts",
+            "ALTER TABLE level_shards RENAME TO level_counts",
+        }),
     };
 
     public const string VersionTable = "CREATE TABLE IF NOT EXISTS schema_migrations (version INTEGER PRIMARY KEY, applied_ms BIGINT NOT NULL)";
