@@ -36,10 +36,10 @@ public static class LevelCounts
     }
 
     /// <summary>
-    /// Writes a player's profile, level and stars, moves the player between the levels' counts and its team's
-    /// star total by its change of stars.
+    /// Writes a player's profile, its shown members, level and stars, moves the player between the levels' counts
+    /// and its team's star total by its change of stars.
     /// </summary>
-    public static async Task SaveAsync(StoreSession session, string md5, string profile, long level, long star)
+    public static async Task SaveAsync(StoreSession session, string md5, string profile, string shown, long level, long star)
     {
         // The update matches only the level and stars just read: a save of another unit in between changes no row
         // here, and they are read again. Once a row is changed its lock is held, so the level it left is the one
@@ -60,6 +60,7 @@ public static class LevelCounts
                     ("@p", profile), ("@l", level), ("@s", star), ("@m", md5), ("@f", from), ("@fs", row.Long(1)));
             if (changed > 0)
             {
+                await ShownMembers.SaveProfileAsync(session, md5, shown);
                 await MoveAsync(session, from, level);
                 await Teams.AddMemberStarsAsync(session, md5, star - row.Long(1));
                 return;
@@ -75,9 +76,10 @@ public static class LevelCounts
         await session.ExecAsync("INSERT INTO level_counts (level, players) SELECT cur_level, COUNT(*) FROM users GROUP BY cur_level");
     }
 
-    /// <summary>Takes a player out of the users and of its level's count.</summary>
+    /// <summary>Takes a player out of the users (with its shown members) and of its level's count.</summary>
     public static async Task DeleteUserAsync(StoreSession session, string md5)
     {
+        await session.ExecAsync("DELETE FROM users_shown WHERE md5 = @m", ("@m", md5));
         if (await session.RowAsync("DELETE FROM users WHERE md5 = @m RETURNING cur_level", ("@m", md5)) is Row row)
         {
             await AddAsync(session, row.Long(0), -1);
