@@ -12,8 +12,10 @@ namespace Bench;
 /// 64 KiB, nearly all of them members the game does not show; <see cref="ServiceFill"/>). Then, round by round, each
 /// family runs alone from the clients for the given seconds on the small fill and at once after on the bound one;
 /// each client is a seated player of its own team and group. Prints per store and family reads/s and p99 on both,
-/// their ratio, errors and the load average.
-/// `dotnet run -c Release --project bench/Bench -- service [seconds] --bound [--players 2000] [--clients 20] [--rounds 2] [--runs sqlite,postgres]`.
+/// their ratio, errors and the load average. With `--refill N` it instead fills each store with N players of the
+/// default shape, takes away what the schema step of the shown members made, and times that step and then the fill
+/// of every profile and race record stored before it, as the first start after an upgrade runs them.
+/// `dotnet run -c Release --project bench/Bench -- service [seconds] --bound [--players 2000] [--clients 20] [--rounds 2] [--runs sqlite,postgres] [--refill 1000000]`.
 /// </summary>
 public static class ServiceBound
 {
@@ -30,6 +32,7 @@ public static class ServiceBound
         int rounds = 2;
         int clients = 20;
         int players = 2000;
+        int refill = 0;
         string? postgres = Environment.GetEnvironmentVariable("TRIOHEAP_TEST_POSTGRES");
         List<string> runs = string.IsNullOrEmpty(postgres) ? new() { "sqlite" } : new() { "sqlite", "postgres" };
         for (int i = 0; i < args.Length; i++)
@@ -41,6 +44,10 @@ public static class ServiceBound
             else if (args[i] == "--players" && i + 1 < args.Length)
             {
                 players = int.Parse(args[++i], CultureInfo.InvariantCulture);
+            }
+            else if (args[i] == "--refill" && i + 1 < args.Length)
+            {
+                refill = int.Parse(args[++i], CultureInfo.InvariantCulture);
             }
             else if (args[i] == "--rounds" && i + 1 < args.Length)
             {
@@ -64,6 +71,10 @@ public static class ServiceBound
         {
             Console.Error.WriteLine("the PostgreSQL run needs TRIOHEAP_TEST_POSTGRES");
             return 1;
+        }
+        if (refill > 0)
+        {
+            return _refillAsync(runs, postgres, refill).GetAwaiter().GetResult();
         }
         if (players < ServiceFill.JoinPool + clients * Spread)
         {
@@ -97,18 +108,7 @@ public static class ServiceBound
         }
         finally
         {
-            Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
-            if (Directory.Exists(folder))
-            {
-                Directory.Delete(folder, true);
-            }
-            if (!string.IsNullOrEmpty(postgres) && runs.Contains("postgres"))
-            {
-                foreach (bool bound in new[] { false, true })
-                {
-                    ServiceLoad.ResetSchemaAsync(postgres, ServiceLoad.SchemaOf(players, ServiceFill.LabelOf(bound, Teams.MaxMembers)), false).GetAwaiter().GetResult();
-                }
-            }
+            ServiceLoad.RemoveFills(folder, postgres, new[] { false, true }.Select(bound => ServiceLoad.SchemaOf(players, ServiceFill.LabelOf(bound, Teams.MaxMembers))));
         }
         Console.WriteLine("| store | family | players | clients | small: reads/s (p99 ms) | bound: reads/s (p99 ms) | small / bound | errors | load average |");
         Console.WriteLine("|---|---|---|---|---|---|---|---|---|");
@@ -116,6 +116,63 @@ public static class ServiceBound
         {
             Console.WriteLine(line);
         }
+        return 0;
+    }
+
+    /// <summary>The schema step that keeps the shown members apart, whatever version it was given.</summary>
+    private static string[] _step()
+    {
+        return Migrations.All.Single(m => m.Statements[0].StartsWith("CREATE TABLE users_shown", StringComparison.Ordinal)).Statements;
+    }
+
+    private static async Task<int> _refillAsync(List<string> runs, string? postgres, int players)
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "gs-refill-" + Guid.NewGuid().ToString("N"));
+        List<string> rows = new();
+        try
+        {
+            foreach (string run in runs)
+            {
+                ServiceLoad.Filled filled = await ServiceLoad.FillAsync(run == "sqlite", folder, postgres, players);
+                await using GameServer server = await ServiceLoad.StartAsync(filled.Db);
+                IGameStore store = server.Context.Store;
+                // As the version before left it: neither table, nor the fill's mark.
+                await store.RunAsync(true, async session =>
+                {
+                    foreach (string sql in new[] { "DROP TABLE users_shown", "DROP TABLE group_members_shown", "DELETE FROM service_keys WHERE name = '" + ShownMembers.FilledKey + "'" })
+                    {
+                        await session.ExecAsync(sql);
+                    }
+                    return 0;
+                });
+                long lanes = await store.RunAsync(false, session => session.LongAsync("SELECT COUNT(*) FROM group_members"));
+                Stopwatch clock = Stopwatch.StartNew();
+                await store.RunAsync(true, async session =>
+                {
+                    foreach (string sql in _step())
+                    {
+                        await session.ExecAsync(sql);
+                    }
+                    return 0;
+                });
+                double step = clock.Elapsed.TotalSeconds;
+                clock.Restart();
+                await ShownMembers.FillAsync(store, Microsoft.Extensions.Logging.Abstractions.NullLogger.Instance, CancellationToken.None);
+                double fill = clock.Elapsed.TotalSeconds;
+                long kept = await store.RunAsync(false, session => session.LongAsync("SELECT (SELECT COUNT(*) FROM users_shown) + (SELECT COUNT(*) FROM group_members_shown)"));
+                string line = string.Create(CultureInfo.InvariantCulture,
+                    $"| {run} | {players} | {lanes} | {step * 1000:F0} | {fill:F1} | {kept / Math.Max(fill, 0.001):F0} | {ServiceLoad.LoadAverage()} |");
+                Console.Error.WriteLine(line);
+                rows.Add(line);
+            }
+        }
+        finally
+        {
+            ServiceLoad.RemoveFills(folder, postgres, new[] { ServiceLoad.SchemaOf(players, "") });
+        }
+        Console.WriteLine("| store | players | race lanes | schema step ms | fill after the start s | rows filled/s | load average |");
+        Console.WriteLine("|---|---|---|---|---|---|---|");
+        rows.ForEach(Console.WriteLine);
         return 0;
     }
 

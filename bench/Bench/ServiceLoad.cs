@@ -124,18 +124,7 @@ public static class ServiceLoad
         }
         finally
         {
-            Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
-            if (Directory.Exists(folder))
-            {
-                Directory.Delete(folder, true);
-            }
-            if (!string.IsNullOrEmpty(postgres))
-            {
-                foreach (int players in playerCounts)
-                {
-                    ResetSchemaAsync(postgres, SchemaOf(players, ""), false).GetAwaiter().GetResult();
-                }
-            }
+            RemoveFills(folder, postgres, playerCounts.Select(players => SchemaOf(players, "")));
         }
         Console.WriteLine("| store | players | clients | requests/s (p99 ms): all | " + string.Join(" | ", Families) + " | errors | CPU ms per request | fill s | bytes per player | load average |");
         Console.WriteLine("|---|---|---|---|" + string.Concat(Families.Select(_ => "---|")) + "---|---|---|---|---|");
@@ -151,6 +140,23 @@ public static class ServiceLoad
 
     /// <summary>The PostgreSQL schema of a fill of <paramref name="players"/> (and its <see cref="ServiceFill.Label"/>).</summary>
     internal static string SchemaOf(int players, string label) => "bench_" + players.ToString(CultureInfo.InvariantCulture) + label;
+
+    /// <summary>Takes away the bench's databases: the folder of its SQLite files and, on PostgreSQL, its schemas.</summary>
+    internal static void RemoveFills(string folder, string? postgres, IEnumerable<string> schemas)
+    {
+        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+        if (Directory.Exists(folder))
+        {
+            Directory.Delete(folder, true);
+        }
+        if (!string.IsNullOrEmpty(postgres))
+        {
+            foreach (string schema in schemas)
+            {
+                ResetSchemaAsync(postgres, schema, false).GetAwaiter().GetResult();
+            }
+        }
+    }
 
     internal static async Task ResetSchemaAsync(string postgres, string schema, bool create)
     {

@@ -95,26 +95,35 @@ public static class ShownMembers
         }
     }
 
-    /// <summary>One table's fill: its batch read (keyed from the last row of the one before), and its rows written.</summary>
-    private sealed record Fill(string ReadSql, int KeyColumns, string Into, string Exists);
+    /// <summary>
+    /// One table's fill: the batch read from the key after <see cref="First"/> or the last row read (<see cref="After"/>),
+    /// and of each row read its row to keep (<see cref="Missing"/>), or null when it has one.
+    /// </summary>
+    private sealed record Fill(string ReadSql, (string, object?)[] First, Func<Row, (string, object?)[]> After, Func<Row, object?[]?> Missing, string Into, string Exists);
 
     // Each batch reads the next rows by key whether filled or not, so that a batch is bounded however many are
     // filled already; the whole is read only of a row still missing.
     private static readonly Fill ProfileFill = new(
         "SELECT u.md5, s.md5, CASE WHEN s.md5 IS NULL THEN u.profile END FROM users u LEFT JOIN users_shown s ON s.md5 = u.md5 " +
-        "WHERE u.md5 > @k1 ORDER BY u.md5 LIMIT " + FillBatch.ToString(CultureInfo.InvariantCulture),
-        1, "users_shown (md5, shown)", "SELECT 1 FROM users u WHERE u.md5 = v.column1");
+        "WHERE u.md5 > @k ORDER BY u.md5 LIMIT " + FillBatch.ToString(CultureInfo.InvariantCulture),
+        new (string, object?)[] { ("@k", "") },
+        row => new (string, object?)[] { ("@k", row.Text(0)) },
+        row => row.Text(1).Length > 0 ? null : new object?[] { row.Text(0), PublicProfile.Of(row.Text(0), row.Text(2)) },
+        "users_shown (md5, shown)", "SELECT 1 FROM users u WHERE u.md5 = v.column1");
 
     private static readonly Fill RecordFill = new(
         "SELECT m.group_id, m.md5, s.md5, CASE WHEN s.md5 IS NULL THEN m.data END, CASE WHEN s.md5 IS NULL THEN m.joined_ms END FROM group_members m " +
         "LEFT JOIN group_members_shown s ON s.group_id = m.group_id AND s.md5 = m.md5 " +
-        "WHERE (m.group_id, m.md5) > (@k1, @k2) ORDER BY m.group_id, m.md5 LIMIT " + FillBatch.ToString(CultureInfo.InvariantCulture),
-        2, "group_members_shown (group_id, md5, joined_ms, shown)", "SELECT 1 FROM group_members m WHERE m.group_id = v.column1 AND m.md5 = v.column2");
+        "WHERE (m.group_id, m.md5) > (@g, @k) ORDER BY m.group_id, m.md5 LIMIT " + FillBatch.ToString(CultureInfo.InvariantCulture),
+        new (string, object?)[] { ("@g", ""), ("@k", "") },
+        row => new (string, object?)[] { ("@g", row.Text(0)), ("@k", row.Text(1)) },
+        row => row.Text(2).Length > 0 ? null : new object?[] { row.Text(0), row.Text(1), row.Long(4), PublicProfile.Of(row.Text(1), row.Text(3)) },
+        "group_members_shown (group_id, md5, joined_ms, shown)", "SELECT 1 FROM group_members m WHERE m.group_id = v.column1 AND m.md5 = v.column2");
 
     private static async Task<long> _fillAsync(IGameStore store, CancellationToken stop, Fill fill)
     {
         long filled = 0;
-        (string, object?)[] after = fill.KeyColumns == 1 ? new (string, object?)[] { ("@k1", "") } : new (string, object?)[] { ("@k1", ""), ("@k2", "") };
+        (string, object?)[] after = fill.First;
         while (!stop.IsCancellationRequested)
         {
             List<Row> rows = await store.RunAsync(false, session => session.RowsAsync(fill.ReadSql, after));
@@ -122,18 +131,14 @@ public static class ShownMembers
             {
                 break;
             }
-            Row last = rows[^1];
-            after = fill.KeyColumns == 1 ? new (string, object?)[] { ("@k1", last.Text(0)) } : new (string, object?)[] { ("@k1", last.Text(0)), ("@k2", last.Text(1)) };
+            after = fill.After(rows[^1]);
             List<object?[]> missing = new();
             foreach (Row row in rows)
             {
-                if (row.Text(fill.KeyColumns).Length > 0)
+                if (fill.Missing(row) is object?[] kept)
                 {
-                    continue;
+                    missing.Add(kept);
                 }
-                string md5 = row.Text(fill.KeyColumns - 1);
-                string shown = PublicProfile.Of(md5, row.Text(fill.KeyColumns + 1));
-                missing.Add(fill.KeyColumns == 1 ? new object?[] { md5, shown } : new object?[] { row.Text(0), md5, row.Long(4), shown });
             }
             if (missing.Count > 0)
             {
