@@ -91,6 +91,11 @@ public static class ServiceBound
                 foreach (bool bound in new[] { false, true })
                 {
                     fills[(run, bound)] = ServiceLoad.FillAsync(run == "sqlite", folder, postgres, players, bound, Teams.MaxMembers).GetAwaiter().GetResult();
+                    if (_strayKeptAsync(fills[(run, bound)].Db).GetAwaiter().GetResult() is long stray and > 0)
+                    {
+                        Console.Error.WriteLine(run + ": " + stray + " rows of the fill keep other shown members than their whole's");
+                        return 1;
+                    }
                 }
             }
             for (int round = 0; round < rounds; round++)
@@ -117,6 +122,26 @@ public static class ServiceBound
             Console.WriteLine(line);
         }
         return 0;
+    }
+
+    /// <summary>Rows of a filled database whose kept shown members are not those the service keeps of their whole.</summary>
+    private static async Task<long> _strayKeptAsync(string db)
+    {
+        await using GameServer server = await ServiceLoad.StartAsync(db);
+        return await server.Context.Store.RunAsync(false, async session =>
+        {
+            long stray = 0;
+            foreach (Row row in await session.RowsAsync("SELECT u.md5, u.profile, COALESCE(s.shown, '') FROM users u LEFT JOIN users_shown s ON s.md5 = u.md5"))
+            {
+                stray += PublicProfile.Of(row.Text(0), row.Text(1)) == row.Text(2) ? 0 : 1;
+            }
+            foreach (Row row in await session.RowsAsync("SELECT m.md5, m.data, COALESCE(s.shown, ''), m.joined_ms - COALESCE(s.joined_ms, -1) FROM group_members m " +
+                "LEFT JOIN group_members_shown s ON s.group_id = m.group_id AND s.md5 = m.md5"))
+            {
+                stray += PublicProfile.Of(row.Text(0), row.Text(1)) == row.Text(2) && row.Long(3) == 0 ? 0 : 1;
+            }
+            return stray;
+        });
     }
 
     /// <summary>The schema step that keeps the shown members apart, whatever version it was given.</summary>
