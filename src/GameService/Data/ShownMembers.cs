@@ -97,29 +97,29 @@ public static class ShownMembers
 
     /// <summary>
     /// One table's fill: the batch read from the key after <see cref="First"/> or the last row read (<see cref="After"/>),
-    /// and of each row read its row to keep (<see cref="Missing"/>), or null when it has one.
+    /// and of each row read the row to keep (<see cref="Kept"/>).
     /// </summary>
-    private sealed record Fill(string ReadSql, (string, object?)[] First, Func<Row, (string, object?)[]> After, Func<Row, object?[]?> Missing, string Into, string Exists);
+    private sealed record Fill(string ReadSql, (string, object?)[] First, Func<Row, (string, object?)[]> After, Func<Row, object?[]> Kept, string Into, string Exists);
 
-    // Each batch reads the next rows by key whether filled or not, so that a batch is bounded however many are
-    // filled already; the whole is read only of a row still missing.
+    // Each batch is the next rows by key alone, kept whether or not a save kept them already (the insert leaves
+    // those), so that no batch looks into the kept rows: a join to them, planned while they were few, would walk
+    // all of them for every batch.
     private static readonly Fill ProfileFill = new(
-        "SELECT u.md5, s.md5, CASE WHEN s.md5 IS NULL THEN u.profile END FROM users u LEFT JOIN users_shown s ON s.md5 = u.md5 " +
-        "WHERE u.md5 > @k ORDER BY u.md5 LIMIT " + FillBatch.ToString(CultureInfo.InvariantCulture),
+        "SELECT md5, profile FROM users WHERE md5 > @k ORDER BY md5 LIMIT " + FillBatch.ToString(CultureInfo.InvariantCulture),
         new (string, object?)[] { ("@k", "") },
         row => new (string, object?)[] { ("@k", row.Text(0)) },
-        row => row.Text(1).Length > 0 ? null : new object?[] { row.Text(0), PublicProfile.Of(row.Text(0), row.Text(2)) },
+        row => new object?[] { row.Text(0), PublicProfile.Of(row.Text(0), row.Text(1)) },
         "users_shown (md5, shown)", "SELECT 1 FROM users u WHERE u.md5 = v.column1");
 
     private static readonly Fill RecordFill = new(
-        "SELECT m.group_id, m.md5, s.md5, CASE WHEN s.md5 IS NULL THEN m.data END, CASE WHEN s.md5 IS NULL THEN m.joined_ms END FROM group_members m " +
-        "LEFT JOIN group_members_shown s ON s.group_id = m.group_id AND s.md5 = m.md5 " +
-        "WHERE (m.group_id, m.md5) > (@g, @k) ORDER BY m.group_id, m.md5 LIMIT " + FillBatch.ToString(CultureInfo.InvariantCulture),
+        "SELECT group_id, md5, data, joined_ms FROM group_members WHERE (group_id, md5) > (@g, @k) ORDER BY group_id, md5 LIMIT " +
+            FillBatch.ToString(CultureInfo.InvariantCulture),
         new (string, object?)[] { ("@g", ""), ("@k", "") },
         row => new (string, object?)[] { ("@g", row.Text(0)), ("@k", row.Text(1)) },
-        row => row.Text(2).Length > 0 ? null : new object?[] { row.Text(0), row.Text(1), row.Long(4), PublicProfile.Of(row.Text(1), row.Text(3)) },
+        row => new object?[] { row.Text(0), row.Text(1), row.Long(3), PublicProfile.Of(row.Text(1), row.Text(2)) },
         "group_members_shown (group_id, md5, joined_ms, shown)", "SELECT 1 FROM group_members m WHERE m.group_id = v.column1 AND m.md5 = v.column2");
 
+    /// <summary>Keeps the rows of one table; returns how many were missing.</summary>
     private static async Task<long> _fillAsync(IGameStore store, CancellationToken stop, Fill fill)
     {
         long filled = 0;
@@ -132,24 +132,13 @@ public static class ShownMembers
                 break;
             }
             after = fill.After(rows[^1]);
-            List<object?[]> missing = new();
-            foreach (Row row in rows)
-            {
-                if (fill.Missing(row) is object?[] kept)
-                {
-                    missing.Add(kept);
-                }
-            }
-            if (missing.Count > 0)
-            {
-                await store.RunAsync(true, session => _insertAsync(session, fill, missing));
-                filled += missing.Count;
-            }
+            List<object?[]> kept = rows.Select(fill.Kept).ToList();
+            filled += await store.RunAsync(true, session => _insertAsync(session, fill, kept));
         }
         return filled;
     }
 
-    /// <summary>The missing rows of one batch in one statement, each only while its profile or record is still stored.</summary>
+    /// <summary>One batch's rows in one statement: those not kept yet, each only while its profile or record is still stored.</summary>
     private static Task<int> _insertAsync(StoreSession session, Fill fill, List<object?[]> rows)
     {
         int width = rows[0].Length;
