@@ -68,7 +68,7 @@ public static class ShownMembers
     /// unit, after the start: so the schema step only makes the tables and a database of a million players still
     /// starts at once, while reads of the rows not reached yet take the whole as before. A row a save wrote
     /// meanwhile is newer and stays. Any instance may run it (the rows it writes twice are kept once); a stop or a
-    /// failing store ends it, logged, and the next start goes on from the rows still missing.
+    /// failing store ends it, logged, and the next start walks the rows again and keeps those still missing.
     /// </summary>
     public static async Task FillAsync(IGameStore store, ILogger logger, CancellationToken stop)
     {
