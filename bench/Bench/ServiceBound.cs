@@ -10,7 +10,8 @@ namespace Bench;
 /// those others stored. Every store is filled twice in one shape, teams of <see cref="Teams.MaxMembers"/> (full):
 /// once with the game's own profiles and race records, once with every one at the stored bound (512 members,
 /// 64 KiB, nearly all of them members the game does not show; <see cref="ServiceFill"/>). Then, round by round, each
-/// family runs alone from the clients for the given seconds on the small fill and at once after on the bound one;
+/// family runs alone from the clients for the given seconds on the small fill and at once after on the bound one
+/// (the other way round every second round);
 /// each client is a seated player of its own team and group. Prints per store and family reads/s and p99 on both,
 /// their ratio, errors and the load average. With `--refill N` it instead fills each store with N players of the
 /// default shape, takes away what the schema step of the shown members made, and times that step and then the fill
@@ -91,7 +92,7 @@ public static class ServiceBound
                 foreach (bool bound in new[] { false, true })
                 {
                     fills[(run, bound)] = ServiceLoad.FillAsync(run == "sqlite", folder, postgres, players, bound, Teams.MaxMembers).GetAwaiter().GetResult();
-                    if (_strayKeptAsync(fills[(run, bound)].Db).GetAwaiter().GetResult() is long stray and > 0)
+                    if (_checkAsync(fills[(run, bound)]).GetAwaiter().GetResult() is long stray and > 0)
                     {
                         Console.Error.WriteLine(run + ": " + stray + " rows of the fill keep other shown members than their whole's");
                         return 1;
@@ -104,7 +105,8 @@ public static class ServiceBound
                 {
                     for (int family = 0; family < Families.Length; family++)
                     {
-                        string line = _pairAsync(run, fills[(run, false)], fills[(run, true)], family, clients, TimeSpan.FromSeconds(seconds)).GetAwaiter().GetResult();
+                        string line = _pairAsync(run, fills[(run, false)], fills[(run, true)], family, clients, TimeSpan.FromSeconds(seconds), round % 2 == 1)
+                            .GetAwaiter().GetResult();
                         Console.Error.WriteLine(line);
                         rows.Add((runs.IndexOf(run), family, line));
                     }
@@ -124,10 +126,19 @@ public static class ServiceBound
         return 0;
     }
 
-    /// <summary>Rows of a filled database whose kept shown members are not those the service keeps of their whole.</summary>
-    private static async Task<long> _strayKeptAsync(string db)
+    /// <summary>
+    /// Rows of a filled database whose kept shown members are not those the service keeps of their whole; and the
+    /// plans of a team's and a race group's members, printed.
+    /// </summary>
+    private static async Task<long> _checkAsync(ServiceLoad.Filled filled)
     {
-        await using GameServer server = await ServiceLoad.StartAsync(db);
+        await using GameServer server = await ServiceLoad.StartAsync(filled.Db);
+        int player = ServiceFill.JoinPool;
+        Console.Error.WriteLine(await ServicePlans.ExplainAsync(server.Context.Store, new (string, string, (string, object?)[])[]
+        {
+            ("team members", Teams.ShownMembersSql, new (string, object?)[] { ("@t", filled.Fill.TeamIdOf(player)) }),
+            ("race lanes", Groups.ShownMembersSql, new (string, object?)[] { ("@g", filled.Fill.GroupOf(player)) }),
+        }));
         return await server.Context.Store.RunAsync(false, async session =>
         {
             long stray = 0;
@@ -201,11 +212,15 @@ public static class ServiceBound
         return 0;
     }
 
-    /// <summary>One family on the small fill and then on the bound one, each on a service started for it.</summary>
-    private static async Task<string> _pairAsync(string run, ServiceLoad.Filled small, ServiceLoad.Filled bound, int family, int clients, TimeSpan duration)
+    /// <summary>
+    /// One family on the small fill and on the bound one, each on a service started for it, one right after the
+    /// other: the bound one first when <paramref name="boundFirst"/>, so that rounds in turn even out a drifting load.
+    /// </summary>
+    private static async Task<string> _pairAsync(string run, ServiceLoad.Filled small, ServiceLoad.Filled bound, int family, int clients, TimeSpan duration, bool boundFirst)
     {
+        (double Rate, double P99, int Errors) b = boundFirst ? await _runAsync(bound, family, clients, duration) : default;
         (double Rate, double P99, int Errors) a = await _runAsync(small, family, clients, duration);
-        (double Rate, double P99, int Errors) b = await _runAsync(bound, family, clients, duration);
+        b = boundFirst ? b : await _runAsync(bound, family, clients, duration);
         return string.Create(CultureInfo.InvariantCulture,
             $"| {run} | {Families[family]} | {small.Fill.Players} | {clients} | {a.Rate:F0} ({a.P99:F0}) | {b.Rate:F0} ({b.P99:F0}) | {a.Rate / Math.Max(1, b.Rate):F2} | {a.Errors + b.Errors} | {ServiceLoad.LoadAverage()} |");
     }

@@ -152,6 +152,13 @@ public static class Groups
         await ShownMembers.SaveRecordAsync(session, groupId, md5, joinedMs, PublicProfile.Of(md5, data));
     }
 
+    // Each lane's kept members and join time looked up by its key, as the team's members are; its own join time
+    // only while it has none kept.
+    public const string ShownMembersSql =
+        "SELECT m.md5, COALESCE((SELECT s.shown FROM group_members_shown s WHERE s.group_id = m.group_id AND s.md5 = m.md5), ''), " +
+        "COALESCE((SELECT s.joined_ms FROM group_members_shown s WHERE s.group_id = m.group_id AND s.md5 = m.md5), m.joined_ms) " +
+        "FROM group_members m WHERE m.group_id = @g ORDER BY 3, 1";
+
     /// <summary>
     /// The group's members in their join order (then id), each with what other players read of its race record.
     /// Only the kept shown members are read: the members' own rows, whose records may stand at the bound, are
@@ -160,9 +167,7 @@ public static class Groups
     public static async Task<List<(string Md5, string Shown)>> ShownMembersAsync(StoreSession session, string groupId)
     {
         List<(string, string)> members = new();
-        foreach (Row row in await session.RowsAsync(
-            "SELECT m.md5, COALESCE(s.shown, '') FROM group_members m LEFT JOIN group_members_shown s ON s.group_id = m.group_id AND s.md5 = m.md5 " +
-            "WHERE m.group_id = @g ORDER BY COALESCE(s.joined_ms, m.joined_ms), m.md5", ("@g", groupId)))
+        foreach (Row row in await session.RowsAsync(ShownMembersSql, ("@g", groupId)))
         {
             members.Add((row.Text(0), await ShownMembers.OfRecordAsync(session, groupId, row.Text(0), row.Text(1))));
         }

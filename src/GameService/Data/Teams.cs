@@ -89,6 +89,11 @@ public static class Teams
         return admins;
     }
 
+    // Each member's kept members looked up by its key: a join would let PostgreSQL read every kept row of a small database.
+    public const string ShownMembersSql =
+        "SELECT m.md5, COALESCE((SELECT s.shown FROM users_shown s WHERE s.md5 = m.md5), '') FROM team_members m JOIN users u ON u.md5 = m.md5 " +
+        "WHERE m.team_id = @t ORDER BY m.seq";
+
     /// <summary>
     /// The team's members in their join order, each with what other players read of its profile. Only the kept
     /// shown members are read: a member's own row, which its profile may fill to the bound, is not.
@@ -96,9 +101,7 @@ public static class Teams
     public static async Task<List<(string Md5, string Shown)>> ShownMembersAsync(StoreSession session, string teamId)
     {
         List<(string, string)> members = new();
-        foreach (Row row in await session.RowsAsync(
-            "SELECT m.md5, COALESCE(s.shown, '') FROM team_members m JOIN users u ON u.md5 = m.md5 LEFT JOIN users_shown s ON s.md5 = m.md5 " +
-            "WHERE m.team_id = @t ORDER BY m.seq", ("@t", teamId)))
+        foreach (Row row in await session.RowsAsync(ShownMembersSql, ("@t", teamId)))
         {
             members.Add((row.Text(0), await ShownMembers.OfProfileAsync(session, row.Text(0), row.Text(1))));
         }
