@@ -13,7 +13,10 @@ namespace Bench;
 /// team's feed. Players are made from their index alone, so that chunks are written in parallel where the store
 /// allows and the bench knows every player's user id, team and group without reading them back. The first <see cref="JoinPool"/>
 /// players sit in no group: the join family seats them. The first <see cref="RisePool"/> start at the lowest levels,
-/// for the rise family; the clients come after them.
+/// for the rise family; the clients come after them. What other players read of each profile and race record is
+/// written beside it, as the service keeps it. Bound, every profile and race record is filled to the stored bound
+/// (<see cref="Profiles.MaxMembers"/> members, <see cref="Profiles.MaxBytes"/> bytes) with members the game does not
+/// show, as a hostile client could store them; a team size makes every team that size.
 /// </summary>
 public sealed class ServiceFill
 {
@@ -43,11 +46,14 @@ public sealed class ServiceFill
     private readonly long _nowMs;
     private readonly int[] _teamStarts;
 
-    public ServiceFill(byte[] secret, int players, int race, long raceStart, long raceEnd, long nowMs)
+    private readonly bool _bound;
+
+    public ServiceFill(byte[] secret, int players, int race, long raceStart, long raceEnd, long nowMs, bool bound = false, int teamSize = 0)
     {
         _secret = secret;
         _players = players;
         _nowMs = nowMs;
+        _bound = bound;
         Race = race;
         RaceStart = raceStart;
         RaceEnd = raceEnd;
@@ -55,11 +61,20 @@ public sealed class ServiceFill
         // Teams of 5 to 25 one after another, the same for every run of a player count.
         Random sizes = new(46);
         List<int> starts = new();
-        for (int i = 0; i < players; i += sizes.Next(5, MaxTeam + 1))
+        for (int i = 0; i < players; i += teamSize > 0 ? teamSize : sizes.Next(5, MaxTeam + 1))
         {
             starts.Add(i);
         }
         _teamStarts = starts.ToArray();
+        Label = LabelOf(bound, teamSize);
+    }
+
+    /// <summary>"" for the default fill, else its team size and bound, for the names of its database and schema.</summary>
+    public string Label { get; }
+
+    public static string LabelOf(bool bound, int teamSize)
+    {
+        return (teamSize > 0 ? "_t" + teamSize.ToString(CultureInfo.InvariantCulture) : "") + (bound ? "_bound" : "");
     }
 
     public int Players => _players;
@@ -71,6 +86,11 @@ public sealed class ServiceFill
     public string UserIdOf(int player)
     {
         return Ids.UserIdOf(_secret, _accountKey(player));
+    }
+
+    public string TeamIdOf(int player)
+    {
+        return _teamId(_teamOf(player));
     }
 
     /// <summary>The group a player sits in; only players from <see cref="JoinPool"/> on have one.</summary>
@@ -89,6 +109,12 @@ public sealed class ServiceFill
     {
         return "{\"Name\":\"" + name + "\",\"PortraitId\":" + (_mix(player, 3) % 20).ToString(CultureInfo.InvariantCulture) + ",\"" +
             ScoreRules.ForGroup(Race).Field + "\":" + score.ToString(CultureInfo.InvariantCulture) + "}";
+    }
+
+    /// <summary>A seated player's race record as stored: a bound fill's at the bound.</summary>
+    private string _seatData(string name, int player, long score)
+    {
+        return _filled(_raceData(name, player, score), player, 11);
     }
 
     private static string _accountKey(int player) => "fill-" + player.ToString(CultureInfo.InvariantCulture);
@@ -151,7 +177,39 @@ public sealed class ServiceFill
         };
         List<IDataField> fields = new();
         VarnholtBase._getDataFields(data, fields);
-        return "{" + string.Join(",", fields.Select(f => f.Serialize())) + "}";
+        return _filled("{" + string.Join(",", fields.Select(f => f.Serialize())) + "}", player, 10);
+    }
+
+    /// <summary>
+    /// A bound fill's record: <paramref name="json"/> with members the game does not show (texts of hex, which no
+    /// store compresses) up to the stored bound of members and bytes. Any other fill's as it is.
+    /// </summary>
+    private string _filled(string json, int player, int purpose)
+    {
+        if (!_bound)
+        {
+            return json;
+        }
+        int members = 0;
+        using (System.Text.Json.JsonDocument doc = System.Text.Json.JsonDocument.Parse(json))
+        {
+            members = doc.RootElement.EnumerateObject().Count();
+        }
+        int pads = Profiles.MaxMembers - members;
+        // Each pad is ,"Pad000":"..." : twelve bytes and its text.
+        int text = (Profiles.MaxBytes - Encoding.UTF8.GetByteCount(json) - 12 * pads) / pads;
+        StringBuilder filled = new(json, 0, json.Length - 1, Profiles.MaxBytes);
+        for (int k = 0; k < pads; k++)
+        {
+            filled.Append(",\"Pad").Append(k.ToString("D3", CultureInfo.InvariantCulture)).Append("\":\"");
+            for (int at = 0; at < text; at += 16)
+            {
+                string hex = _mix(player, purpose * 1000 + k * 64 + at / 16).ToString("x16", CultureInfo.InvariantCulture);
+                filled.Append(hex, 0, Math.Min(16, text - at));
+            }
+            filled.Append('"');
+        }
+        return filled.Append('}').ToString();
     }
 
     /// <summary>Writes every player; returns the seconds taken. <paramref name="parallel"/> units at once.</summary>
@@ -198,11 +256,13 @@ public sealed class ServiceFill
             int team = _teamOf(i);
             long created = _nowMs - (long)(_mix(i, 7) % (90UL * 86_400_000));
             string name = _name(i);
+            string profile = _profile(i, level, star, team);
             rows.Users.Add(new object?[]
             {
-                md5, Ids.Sha256Hex(userId), _accountKey(i), created, _country(i), _profile(i, level, star, team),
+                md5, Ids.Sha256Hex(userId), _accountKey(i), created, _country(i), profile,
                 (long)level, (long)star, 0L, 0L,
             });
+            rows.Shown.Add(new object?[] { md5, PublicProfile.Of(md5, profile) });
             int inTeam = i - _teamStarts[team];
             if (inTeam == 0)
             {
@@ -234,10 +294,12 @@ public sealed class ServiceFill
                     rows.Groups.Add(new object?[] { _groupId(group), (long)Race, RaceStart, RaceEnd, 0L, (long)Capacity, joined, seated < Capacity ? 1L : 0L });
                 }
                 long score = (long)(_mix(i, 6) % 50);
+                string data = _seatData(name, i, score);
                 rows.Seats.Add(new object?[]
                 {
-                    _groupId(group), md5, _raceData(name, i, score), score, joined, joined, 0L, 0L,
+                    _groupId(group), md5, data, score, joined, joined, 0L, 0L,
                 });
+                rows.SeatsShown.Add(new object?[] { _groupId(group), md5, joined, PublicProfile.Of(md5, data) });
             }
         }
         return rows;
@@ -252,6 +314,8 @@ public sealed class ServiceFill
         public readonly List<object?[]> Msgs = new();
         public readonly List<object?[]> Groups = new();
         public readonly List<object?[]> Seats = new();
+        public readonly List<object?[]> Shown = new();
+        public readonly List<object?[]> SeatsShown = new();
 
         public async Task WriteAsync(StoreSession session)
         {
@@ -261,6 +325,8 @@ public sealed class ServiceFill
             await _insertAsync(session, "team_msgs (id, team_id, category, sender_md5, sender_name, content, created_ms, seq, help_limit, end_ms)", Msgs);
             await _insertAsync(session, "event_groups (id, category, start_ms, end_ms, level, capacity, created_ms, is_open)", Groups);
             await _insertAsync(session, "group_members (group_id, md5, data, score, joined_ms, last_upload_ms, bot_seed, is_bot)", Seats);
+            await _insertAsync(session, "users_shown (md5, shown)", Shown);
+            await _insertAsync(session, "group_members_shown (group_id, md5, joined_ms, shown)", SeatsShown);
         }
 
         private static async Task _insertAsync(StoreSession session, string into, List<object?[]> rows)

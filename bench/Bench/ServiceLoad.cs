@@ -37,6 +37,10 @@ public static class ServiceLoad
 
     public static int Run(string[] args)
     {
+        if (args.Contains("--bound"))
+        {
+            return ServiceBound.Run(args);
+        }
         double seconds = 20;
         int rounds = 2;
         int[] clientCounts = { 200 };
@@ -102,7 +106,7 @@ public static class ServiceLoad
                 }
                 foreach (int players in playerCounts.Order())
                 {
-                    fills[(sqlite, players)] = _fillAsync(sqlite, folder, postgres, players).GetAwaiter().GetResult();
+                    fills[(sqlite, players)] = FillAsync(sqlite, folder, postgres, players).GetAwaiter().GetResult();
                 }
             }
             // Each run on a fill takes join players of its own, so that a join seats a player as often in each.
@@ -128,18 +132,7 @@ public static class ServiceLoad
         }
         finally
         {
-            Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
-            if (Directory.Exists(folder))
-            {
-                Directory.Delete(folder, true);
-            }
-            if (!string.IsNullOrEmpty(postgres))
-            {
-                foreach (int players in playerCounts)
-                {
-                    _resetSchemaAsync(postgres, players, false).GetAwaiter().GetResult();
-                }
-            }
+            RemoveFills(folder, postgres, playerCounts.Select(players => SchemaOf(players, "")));
         }
         Console.WriteLine("| store | players | clients | requests/s (p99 ms): all | " + string.Join(" | ", Families) +
             " | errors | rises stored, counts after | CPU ms per request | fill s | bytes per player | deadlocks | load average |");
@@ -152,32 +145,51 @@ public static class ServiceLoad
     }
 
     /// <summary>A filled database: where it is, its fill, the fill's seconds and the bytes it added per player.</summary>
-    private sealed record Filled(string Db, ServiceFill Fill, double Seconds, long BytesPerPlayer);
+    internal sealed record Filled(string Db, ServiceFill Fill, double Seconds, long BytesPerPlayer);
 
-    private static string _schema(int players) => "bench_" + players.ToString(CultureInfo.InvariantCulture);
+    /// <summary>The PostgreSQL schema of a fill of <paramref name="players"/> (and its <see cref="ServiceFill.Label"/>).</summary>
+    internal static string SchemaOf(int players, string label) => "bench_" + players.ToString(CultureInfo.InvariantCulture) + label;
 
-    private static async Task _resetSchemaAsync(string postgres, int players, bool create)
+    /// <summary>Takes away the bench's databases: the folder of its SQLite files and, on PostgreSQL, its schemas.</summary>
+    internal static void RemoveFills(string folder, string? postgres, IEnumerable<string> schemas)
+    {
+        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+        if (Directory.Exists(folder))
+        {
+            Directory.Delete(folder, true);
+        }
+        if (!string.IsNullOrEmpty(postgres))
+        {
+            foreach (string schema in schemas)
+            {
+                ResetSchemaAsync(postgres, schema, false).GetAwaiter().GetResult();
+            }
+        }
+    }
+
+    internal static async Task ResetSchemaAsync(string postgres, string schema, bool create)
     {
         await using Npgsql.NpgsqlConnection connection = new(postgres);
         await connection.OpenAsync();
-        string schema = _schema(players);
         await using Npgsql.NpgsqlCommand reset = new("DROP SCHEMA IF EXISTS " + schema + " CASCADE" + (create ? "; CREATE SCHEMA " + schema : ""), connection);
         await reset.ExecuteNonQueryAsync();
     }
 
-    private static async Task<Filled> _fillAsync(bool sqlite, string folder, string? postgres, int players)
+    /// <summary>A store filled with <paramref name="players"/> of the fill's default shape, or bound or of one team size (<see cref="ServiceFill"/>).</summary>
+    internal static async Task<Filled> FillAsync(bool sqlite, string folder, string? postgres, int players, bool bound = false, int teamSize = 0)
     {
+        string label = ServiceFill.LabelOf(bound, teamSize);
         string db;
         if (sqlite)
         {
-            db = Path.Combine(folder, "bench-" + players.ToString(CultureInfo.InvariantCulture) + ".db");
+            db = Path.Combine(folder, "bench-" + players.ToString(CultureInfo.InvariantCulture) + label + ".db");
         }
         else
         {
-            await _resetSchemaAsync(postgres!, players, true);
-            db = new Npgsql.NpgsqlConnectionStringBuilder(postgres) { SearchPath = _schema(players) }.ConnectionString;
+            await ResetSchemaAsync(postgres!, SchemaOf(players, label), true);
+            db = new Npgsql.NpgsqlConnectionStringBuilder(postgres) { SearchPath = SchemaOf(players, label) }.ConnectionString;
         }
-        await using GameServer server = await _startAsync(db);
+        await using GameServer server = await StartAsync(db);
         // The service seats a join in the race its own clock runs: the cup on weekdays, the sky race over the weekend.
         long now = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
         int race = EventWindows.TryRace(1, now, out long raceStart, out long raceEnd) ? 1 : 2;
@@ -185,12 +197,12 @@ public static class ServiceLoad
         {
             EventWindows.TryRace(2, now, out raceStart, out raceEnd);
         }
-        ServiceFill fill = new(server.Context.Secret, players, race, raceStart, raceEnd, now);
+        ServiceFill fill = new(server.Context.Secret, players, race, raceStart, raceEnd, now, bound, teamSize);
         long before = await server.Context.Store.SizeBytesAsync();
         double seconds = await fill.RunAsync(server.Context.Store, 4);
         long added = await server.Context.Store.SizeBytesAsync() - before;
         Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{server.Context.Store.Kind}: filled {players} players in {seconds:F0} s: {added / 1024 / 1024} MiB more, {added / players} bytes per player (load {_loadAverage()})"));
+            $"{server.Context.Store.Kind}: filled {players} players{label} in {seconds:F0} s: {added / 1024 / 1024} MiB more, {added / players} bytes per player (load {LoadAverage()})"));
         Console.Error.WriteLine(await ServicePlans.ExplainAsync(server.Context.Store, Ids.Md5Hex(fill.UserIdOf(ServiceFill.ClientFirst)), fill));
         return new Filled(db, fill, seconds, added / players);
     }
@@ -206,7 +218,7 @@ public static class ServiceLoad
         {
             for (int i = 0; i < (run == "postgres-2" ? 2 : 1); i++)
             {
-                servers.Add(await _startAsync(filled.Db));
+                servers.Add(await StartAsync(filled.Db));
             }
             Faults.Take();
             line = await _loadAsync(run, servers, filled.Fill, joinFirst, filled.Fill.Players, clients, duration);
@@ -220,7 +232,7 @@ public static class ServiceLoad
         }
         // Read once the instances' connections are closed: a server process reports its counts as it ends.
         string met = sqlite ? "-" : (await _deadlocksAsync(filled.Db) - deadlocks).ToString(CultureInfo.InvariantCulture);
-        return line + string.Create(CultureInfo.InvariantCulture, $" {filled.Seconds:F0} | {filled.BytesPerPlayer} | {met} | {_loadAverage()} |");
+        return line + string.Create(CultureInfo.InvariantCulture, $" {filled.Seconds:F0} | {filled.BytesPerPlayer} | {met} | {LoadAverage()} |");
     }
 
     /// <summary>The deadlocks the PostgreSQL server has met in the bench's database so far (each one a unit run again).</summary>
@@ -235,14 +247,14 @@ public static class ServiceLoad
     /// <summary>What every instance logs at warning and above, taken per run.</summary>
     private static readonly ServiceFaults Faults = new();
 
-    private static Task<GameServer> _startAsync(string db)
+    internal static Task<GameServer> StartAsync(string db)
     {
         ServiceOptions options = new() { Db = db, Secret = "bench" };
         return GameServer.StartAsync(options, logging => logging.SetMinimumLevel(LogLevel.Warning).AddProvider(Faults));
     }
 
     /// <summary>The machine's load averages over 1, 5 and 15 minutes (Linux), since other work shares its cores.</summary>
-    private static string _loadAverage()
+    internal static string LoadAverage()
     {
         return File.Exists("/proc/loadavg") ? string.Join(" ", File.ReadAllText("/proc/loadavg").Split(' ').Take(3)) : "-";
     }
@@ -325,7 +337,7 @@ public static class ServiceLoad
         }
         List<double>[] sorted = latencies.Select(l => l.Order().ToList()).ToArray();
         List<double> all = sorted.SelectMany(l => l).Order().ToList();
-        string cell(List<double> l) => string.Create(CultureInfo.InvariantCulture, $"{l.Count / elapsed:F0} ({_at(l, 0.99):F0})");
+        string cell(List<double> l) => string.Create(CultureInfo.InvariantCulture, $"{l.Count / elapsed:F0} ({At(l, 0.99):F0})");
         string store = run == "postgres-2" ? "postgres, 2 instances" : run;
         return string.Create(CultureInfo.InvariantCulture,
             $"| {store} | {players} | {clients} | {cell(all)} | {string.Join(" | ", sorted.Select(cell))} | {errors.Sum()} ({limited} chats over the limit, {faults} logged faults) | {risen} | {cpuMs / Math.Max(1, all.Count):F2} |");
@@ -412,7 +424,7 @@ public static class ServiceLoad
         }
     }
 
-    private static double _at(List<double> sorted, double quantile)
+    internal static double At(List<double> sorted, double quantile)
     {
         return sorted.Count == 0 ? 0 : sorted[Math.Min(sorted.Count - 1, (int)(quantile * sorted.Count))];
     }

@@ -23,6 +23,12 @@ public static class ServicePlans
             ("join: open groups", Groups.OpenSql, window),
             ("join: the player's group", Groups.OfMemberSql, window.Append(("@m", md5)).ToArray()),
         };
+        return await ExplainAsync(store, statements);
+    }
+
+    /// <summary>The plans of <paramref name="statements"/> (a name, the statement, its values) on the filled database.</summary>
+    public static async Task<string> ExplainAsync(IGameStore store, IEnumerable<(string Name, string Sql, (string, object?)[] Args)> statements)
+    {
         bool sqlite = store.Kind == "sqlite";
         StringBuilder text = new();
         foreach ((string name, string sql, (string, object?)[] args) in statements)

@@ -44,6 +44,11 @@ public sealed class GameServer : IAsyncDisposable
 
     public int Port { get; private set; }
 
+    /// <summary>Completes when the rows stored before the shown members were kept apart have theirs (or the fill stopped).</summary>
+    public Task ShownFilled { get; private set; } = Task.CompletedTask;
+
+    private readonly CancellationTokenSource _stopFill = new();
+
     /// <summary>"http://127.0.0.1:N".</summary>
     public string BaseUrl => "http://127.0.0.1:" + Port.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
@@ -75,6 +80,7 @@ public sealed class GameServer : IAsyncDisposable
             app.Run(server._handleAsync);
             await TeamSimulation.SeedTeamsAsync(context);
             await app.StartAsync();
+            server.ShownFilled = Task.Run(() => ShownMembers.FillAsync(store, context.Logger, server._stopFill.Token));
             string address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
             server.Port = new Uri(address).Port;
             context.Logger.LogInformation("game service on {Url} over {Store}", server.BaseUrl, store.Kind);
@@ -225,6 +231,9 @@ public sealed class GameServer : IAsyncDisposable
 
     public async ValueTask DisposeAsync()
     {
+        _stopFill.Cancel();
+        await ShownFilled;
+        _stopFill.Dispose();
         await _app.StopAsync();
         await _app.DisposeAsync();
         await Context.Store.DisposeAsync();

@@ -101,9 +101,13 @@ public sealed class PlayerNameTests : IAsyncLifetime
         World w = await World.BuildAsync(_service);
         string named = System.Text.Json.JsonSerializer.Serialize(new { Name = stored });
         Assert.Equal(200, (await VarnholtSdk.UserSaveData(w.A.UserId, "{\"userData\":" + named + "}"))?.code);
-        // The race record as a service of before these rules could have stored it.
-        await _service.Server.Context.Store.RunAsync(true, session =>
-            session.ExecAsync("UPDATE group_members SET data = @d WHERE group_id = @g AND md5 = @m", ("@d", named), ("@g", w.GroupId), ("@m", w.A.Md5)));
+        // The race record as a service of before these rules could have stored it, and before its shown members
+        // were kept apart (so it is read from the whole).
+        await _service.Server.Context.Store.RunAsync(true, async session =>
+        {
+            await session.ExecAsync("UPDATE group_members SET data = @d WHERE group_id = @g AND md5 = @m", ("@d", named), ("@g", w.GroupId), ("@m", w.A.Md5));
+            return await session.ExecAsync("DELETE FROM group_members_shown WHERE group_id = @g AND md5 = @m", ("@g", w.GroupId), ("@m", w.A.Md5));
+        });
         string expected = shown ? stored : PlayerNames.MadeUpFor(w.A.Md5);
         Assert.True(PlayerNames.IsPlayerName(TextRules.Shipped, PlayerNames.MadeUpFor(w.A.Md5)));
         Assert.Equal(200, (await VarnholtSdk.TeamChat(w.A.UserId, "hello", ""))?.code);

@@ -222,29 +222,12 @@ public sealed class StorageTests
 
     private static async Task _keepsPlacesAndSeatsAsync(string kind)
     {
-        string folder = Path.Combine(Path.GetTempPath(), "gs-v5-" + Guid.NewGuid().ToString("N"));
-        string db = kind == "postgres" ? PostgresSetting.ConnectionString! : Path.Combine(folder, "game.db");
-        if (kind == "postgres")
-        {
-            await PostgresSetting.ResetAsync(db);
-        }
-        else
-        {
-            Directory.CreateDirectory(folder);
-        }
+        (string db, string? folder) = await OlderSchema.FreshAsync(kind);
         await using (IGameStore store = StoreFactory.Create(db))
         {
             await store.RunAsync(true, async session =>
             {
-                await session.ExecAsync(Migrations.VersionTable);
-                foreach ((int version, string[] statements) in Migrations.All.Where(m => m.Version <= 5))
-                {
-                    foreach (string statement in statements)
-                    {
-                        await session.ExecAsync(statement);
-                    }
-                    await session.ExecAsync("INSERT INTO schema_migrations (version, applied_ms) VALUES (@v, 0)", ("@v", (long)version));
-                }
+                await OlderSchema.ApplyUpToAsync(session, 5);
                 foreach ((string md5, long level, long star) in new[] { ("a", 7L, 20L), ("b", 7L, 21L), ("c", 9L, 0L), ("d", 2L, 5L) })
                 {
                     await session.ExecAsync("INSERT INTO users (md5, id_hash, account_key, created_ms, country, profile, cur_level, star, is_bot, last_help_ms) " +
@@ -272,11 +255,7 @@ public sealed class StorageTests
             Row team = (await store.RunAsync(false, session => session.RowAsync("SELECT star_total, leader_country FROM teams WHERE id = 't'")))!;
             Assert.Equal((41L, "aa"), (team.Long(0), team.Text(1)));
         }
-        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
-        if (Directory.Exists(folder))
-        {
-            Directory.Delete(folder, true);
-        }
+        OlderSchema.Remove(folder);
     }
 
     /// <summary>

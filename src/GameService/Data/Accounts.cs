@@ -1,3 +1,5 @@
+using System.Text.Json.Nodes;
+
 namespace GameService;
 
 /// <summary>Stored players: made on the first login of a uid, found again by the digest of their user id.</summary>
@@ -68,6 +70,7 @@ public static class Accounts
             "INSERT INTO users (md5, id_hash, account_key, created_ms, country, profile, cur_level, star, is_bot, last_help_ms) " +
             "VALUES (@m, @h, @k, @t, @c, @p, 0, 0, 0, 0)",
             ("@m", md5), ("@h", Ids.Sha256Hex(userId)), ("@k", accountKey), ("@t", nowMs), ("@c", country), ("@p", Profiles.Empty));
+        await ShownMembers.SaveProfileAsync(session, md5, Profiles.Empty);
         await LevelCounts.AddAsync(session, md5, 0, 1);
         return (userId, md5);
     }
@@ -75,12 +78,14 @@ public static class Accounts
     /// <summary>A simulated player: a stored profile with an id nobody can log in with.</summary>
     public static async Task CreateBotAsync(StoreSession session, string md5, string profile, long nowMs)
     {
-        long level = Profiles.NumberField(profile, "CurLevel");
+        JsonObject fields = Profiles.ParseObject(profile) ?? new JsonObject();
+        long level = Profiles.Number(fields, "CurLevel") ?? 0;
         await session.ExecAsync(
             "INSERT INTO users (md5, id_hash, account_key, created_ms, country, profile, cur_level, star, is_bot, last_help_ms) " +
             "VALUES (@m, @h, '', @t, 'sim', @p, @l, @s, 1, 0)",
             ("@m", md5), ("@h", "bot:" + md5), ("@t", nowMs), ("@p", profile),
-            ("@l", level), ("@s", Profiles.NumberField(profile, "Star")));
+            ("@l", level), ("@s", Profiles.Number(fields, "Star") ?? 0));
+        await ShownMembers.SaveProfileAsync(session, md5, PublicProfile.Of(md5, fields));
         await LevelCounts.AddAsync(session, md5, level, 1);
     }
 
@@ -89,9 +94,11 @@ public static class Accounts
         return Ids.UserIdOf(service.Secret, account.AccountKey);
     }
 
+    /// <summary>A player's profile with its level, stars and shown members, from one parse of it.</summary>
     public static async Task SaveProfileAsync(StoreSession session, string md5, string profile)
     {
-        await LevelCounts.SaveAsync(session, md5, profile, Profiles.NumberField(profile, "CurLevel"), Profiles.NumberField(profile, "Star"));
+        JsonObject fields = Profiles.ParseObject(profile) ?? new JsonObject();
+        await LevelCounts.SaveAsync(session, md5, profile, PublicProfile.Of(md5, fields), Profiles.Number(fields, "CurLevel") ?? 0, Profiles.Number(fields, "Star") ?? 0);
     }
 
     /// <summary>The account a uid logs in to, made on its first login.</summary>

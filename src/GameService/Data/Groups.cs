@@ -1,3 +1,5 @@
+using System.Text.Json.Nodes;
+
 namespace GameService;
 
 /// <summary>Event groups by category, window and level, and their members' data.</summary>
@@ -137,13 +139,48 @@ public static class Groups
         return await session.LongAsync("SELECT COUNT(*) FROM group_members WHERE group_id = @g", ("@g", groupId));
     }
 
+    /// <summary>
+    /// Seats a member with its race record and the record's shown members. A simulated member has its seed and
+    /// plays on from its join; a real one's last rise is <paramref name="lastUploadMs"/>.
+    /// </summary>
+    public static async Task SeatAsync(StoreSession session, string groupId, string md5, JsonObject data, long score, long joinedMs, long lastUploadMs,
+        long botSeed = 0, bool isBot = false)
+    {
+        await session.ExecAsync(
+            "INSERT INTO group_members (group_id, md5, data, score, joined_ms, last_upload_ms, bot_seed, is_bot) VALUES (@g, @m, @d, @s, @j, @u, @b, @x)",
+            ("@g", groupId), ("@m", md5), ("@d", data.ToJsonString()), ("@s", score), ("@j", joinedMs), ("@u", lastUploadMs), ("@b", botSeed), ("@x", isBot ? 1L : 0L));
+        await ShownMembers.SaveRecordAsync(session, groupId, md5, joinedMs, PublicProfile.Of(md5, data));
+    }
+
+    // Each lane's kept members and join time looked up by its key, as the team's members are; its own join time
+    // only while it has none kept.
+    public const string ShownMembersSql =
+        "SELECT m.md5, COALESCE((SELECT s.shown FROM group_members_shown s WHERE s.group_id = m.group_id AND s.md5 = m.md5), ''), " +
+        "COALESCE((SELECT s.joined_ms FROM group_members_shown s WHERE s.group_id = m.group_id AND s.md5 = m.md5), m.joined_ms) " +
+        "FROM group_members m WHERE m.group_id = @g ORDER BY 3, 1";
+
+    /// <summary>
+    /// The group's members in their join order (then id), each with what other players read of its race record.
+    /// Only the kept shown members are read: the members' own rows, whose records may stand at the bound, are
+    /// reached only for one not filled yet.
+    /// </summary>
+    public static async Task<List<(string Md5, string Shown)>> ShownMembersAsync(StoreSession session, string groupId)
+    {
+        List<(string, string)> members = new();
+        foreach (Row row in await session.RowsAsync(ShownMembersSql, ("@g", groupId)))
+        {
+            members.Add((row.Text(0), await ShownMembers.OfRecordAsync(session, groupId, row.Text(0), row.Text(1))));
+        }
+        return members;
+    }
+
     /// <summary>The answer of a join or query: groupId, the member map (MD5 id to data) and the level.</summary>
     public static async Task<Answer> AnswerAsync(StoreSession session, GroupRow group)
     {
         WireMap members = new();
-        foreach (Row row in await session.RowsAsync("SELECT md5, data FROM group_members WHERE group_id = @g ORDER BY joined_ms, md5", ("@g", group.Id)))
+        foreach ((string md5, string shown) in await ShownMembersAsync(session, group.Id))
         {
-            members.Add(row.Text(0), PublicProfile.Of(row.Text(0), row.Text(1)));
+            members.Add(md5, shown);
         }
         return Answer.Of(ResultCodes.Ok, group.Id, members, group.Level);
     }

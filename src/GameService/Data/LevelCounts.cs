@@ -49,12 +49,12 @@ public static class LevelCounts
     }
 
     /// <summary>
-    /// Writes a player's profile, level and stars, moves its team's star total by its change of stars and the
-    /// player between the levels' counts. The rows are taken in the order every unit takes them (the player's,
-    /// its team's, the levels'), so that a rise never waits in a circle with a teammate's leave or deletion, and
-    /// the level rows, which most rises share, are held last, only to the commit.
+    /// Writes a player's profile, its shown members, level and stars, moves its team's star total by its change
+    /// of stars and the player between the levels' counts. The rows are taken in the order every unit takes them
+    /// (the player's, its team's, the levels'), so that a rise never waits in a circle with a teammate's leave or
+    /// deletion, and the level rows, which most rises share, are held last, only to the commit.
     /// </summary>
-    public static async Task SaveAsync(StoreSession session, string md5, string profile, long level, long star)
+    public static async Task SaveAsync(StoreSession session, string md5, string profile, string shown, long level, long star)
     {
         // The update matches only the level and stars just read: a save of another unit in between changes no row
         // here, and they are read again. Once a row is changed its lock is held, so the level it left is the one
@@ -75,6 +75,7 @@ public static class LevelCounts
                     ("@p", profile), ("@l", level), ("@s", star), ("@m", md5), ("@f", from), ("@fs", row.Long(1)));
             if (changed > 0)
             {
+                await ShownMembers.SaveProfileAsync(session, md5, shown);
                 await Teams.AddMemberStarsAsync(session, md5, star - row.Long(1));
                 await MoveAsync(session, md5, from, level);
                 return;
@@ -98,9 +99,10 @@ public static class LevelCounts
             "UNION ALL SELECT cur_level, -COUNT(*) FROM users GROUP BY cur_level) d GROUP BY level) s WHERE n <> 0");
     }
 
-    /// <summary>Takes a player out of the users and of its level's count.</summary>
+    /// <summary>Takes a player out of the users (with its shown members) and of its level's count.</summary>
     public static async Task DeleteUserAsync(StoreSession session, string md5)
     {
+        await session.ExecAsync("DELETE FROM users_shown WHERE md5 = @m", ("@m", md5));
         if (await session.RowAsync("DELETE FROM users WHERE md5 = @m RETURNING cur_level", ("@m", md5)) is Row row)
         {
             await AddAsync(session, md5, row.Long(0), -1);

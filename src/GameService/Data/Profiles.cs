@@ -76,7 +76,7 @@ public static class Profiles
         {
             return "the member " + misfit + " does not read as the game's field";
         }
-        JsonObject result = replace ? changes : _merged(stored, changes);
+        JsonObject result = replace ? changes : Merged(stored, changes);
         int count = result.Count;
         int bytes = System.Text.Encoding.UTF8.GetByteCount(result.ToJsonString());
         if (count <= MaxMembers && bytes <= MaxBytes)
@@ -94,10 +94,11 @@ public static class Profiles
     /// <summary>The stored object with every member of <paramref name="changes"/> set over it.</summary>
     public static string Merge(string stored, JsonObject changes)
     {
-        return _merged(stored, changes).ToJsonString();
+        return Merged(stored, changes).ToJsonString();
     }
 
-    private static JsonObject _merged(string stored, JsonObject changes)
+    /// <summary><see cref="Merge"/> as an object, <paramref name="changes"/> left as they are.</summary>
+    public static JsonObject Merged(string stored, JsonObject changes)
     {
         JsonObject target = ParseObject(stored) ?? new JsonObject();
         foreach (KeyValuePair<string, JsonNode?> member in changes)

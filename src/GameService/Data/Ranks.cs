@@ -22,10 +22,11 @@ public static class Ranks
     }
 
     // The board's hundred are read off the index in the board's order (users_board, or users_country_board for a
-    // country) before their teams are joined, so that no statement sorts or joins every player.
+    // country) before their teams are joined, so that no statement sorts or joins every player. The index holds
+    // all the board reads of a player's row: what is shown of its profile is looked up in users_shown by its key.
     private const string PlayersSql =
-        "SELECT b.md5, COALESCE(t.name, ''), COALESCE(t.id, ''), COALESCE(t.logo, ''), b.profile FROM " +
-        "(SELECT md5, profile, cur_level, star FROM users{0} ORDER BY cur_level DESC, star DESC, md5 LIMIT {1}) b " +
+        "SELECT b.md5, COALESCE(t.name, ''), COALESCE(t.id, ''), COALESCE(t.logo, ''), COALESCE((SELECT s.shown FROM users_shown s WHERE s.md5 = b.md5), '') FROM " +
+        "(SELECT md5, cur_level, star FROM users{0} ORDER BY cur_level DESC, star DESC, md5 LIMIT {1}) b " +
         "LEFT JOIN team_members m ON m.md5 = b.md5 LEFT JOIN teams t ON t.id = m.team_id ORDER BY b.cur_level DESC, b.star DESC, b.md5";
 
     public static readonly string WorldSql = string.Format(System.Globalization.CultureInfo.InvariantCulture, PlayersSql, "", BoardSize);
@@ -44,7 +45,7 @@ public static class Ranks
         foreach (Row row in await session.RowsAsync(category == 2 ? CountrySql : WorldSql, ("@c", country)))
         {
             // Wire order of a player row: encryptUserId, teamName, teamId, teamLogo, topData.
-            rows.Add(new List<object?> { row.Text(0), row.Text(1), row.Text(2), row.Text(3), PublicProfile.Of(row.Text(0), row.Text(4)) });
+            rows.Add(new List<object?> { row.Text(0), row.Text(1), row.Text(2), row.Text(3), await ShownMembers.OfProfileAsync(session, row.Text(0), row.Text(4)) });
         }
         return rows;
     }

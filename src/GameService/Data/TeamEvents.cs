@@ -94,12 +94,11 @@ public static class TeamEvents
     {
         List<object?> members = new();
         long sum = 0;
-        foreach (Row row in await session.RowsAsync(
-            "SELECT u.md5, u.profile FROM team_members m JOIN users u ON u.md5 = m.md5 WHERE m.team_id = @t ORDER BY m.seq", ("@t", team.Id)))
+        foreach ((string md5, string shown) in await Teams.ShownMembersAsync(session, team.Id))
         {
-            (long points, bool banned) = await _standingAsync(session, eventId, row.Text(0), team.Id);
+            (long points, bool banned) = await _standingAsync(session, eventId, md5, team.Id);
             sum += banned ? 0 : points;
-            members.Add(new List<object?> { row.Text(0), banned, Profiles.With(PublicProfile.Of(row.Text(0), row.Text(1)), field, points) });
+            members.Add(new List<object?> { md5, banned, Profiles.With(shown, field, points) });
         }
         return (members, sum);
     }

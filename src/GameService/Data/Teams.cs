@@ -89,21 +89,43 @@ public static class Teams
         return admins;
     }
 
-    /// <summary>The team block of the team answers: ten values and the member map (MD5 id to profile).</summary>
+    // Each member's kept members looked up by its key: a join would let PostgreSQL read every kept row of a small database.
+    public const string ShownMembersSql =
+        "SELECT m.md5, COALESCE((SELECT s.shown FROM users_shown s WHERE s.md5 = m.md5), '') FROM team_members m JOIN users u ON u.md5 = m.md5 " +
+        "WHERE m.team_id = @t ORDER BY m.seq";
+
+    /// <summary>
+    /// The team's members in their join order, each with what other players read of its profile. Only the kept
+    /// shown members are read: a member's own row, which its profile may fill to the bound, is not.
+    /// </summary>
+    public static async Task<List<(string Md5, string Shown)>> ShownMembersAsync(StoreSession session, string teamId)
+    {
+        List<(string, string)> members = new();
+        foreach (Row row in await session.RowsAsync(ShownMembersSql, ("@t", teamId)))
+        {
+            members.Add((row.Text(0), await ShownMembers.OfProfileAsync(session, row.Text(0), row.Text(1))));
+        }
+        return members;
+    }
+
+    /// <summary>
+    /// The team block of the team answers: ten values and the member map (MD5 id to profile). The score is the
+    /// team's kept star total, the sum of its members' stars, rather than that sum read off every member's row.
+    /// </summary>
     public static async Task<object?[]> BlockAsync(StoreSession session, TeamRow team, long nowMs)
     {
         WireMap members = new();
-        long score = 0;
-        foreach (Row row in await session.RowsAsync(
-            "SELECT u.md5, u.profile, u.star FROM team_members m JOIN users u ON u.md5 = m.md5 WHERE m.team_id = @t ORDER BY m.seq", ("@t", team.Id)))
+        foreach ((string md5, string shown) in await ShownMembersAsync(session, team.Id))
         {
-            members.Add(row.Text(0), PublicProfile.Of(row.Text(0), row.Text(1)));
-            score += row.Long(2);
+            members.Add(md5, shown);
         }
         long week = EventWindows.WeekStart(nowMs);
-        long helps = await session.LongAsync(
-            "SELECT COUNT(*) FROM team_msg_progress p JOIN team_msgs g ON g.id = p.msg_id WHERE g.team_id = @t AND g.category = 4 AND p.created_ms >= @w",
+        Row? totals = await session.RowAsync(
+            "SELECT t.star_total, (SELECT COUNT(*) FROM team_msg_progress p JOIN team_msgs g ON g.id = p.msg_id " +
+            "WHERE g.team_id = t.id AND g.category = 4 AND p.created_ms >= @w) FROM teams t WHERE t.id = @t",
             ("@t", team.Id), ("@w", week));
+        long score = totals?.Long(0) ?? 0;
+        long helps = totals?.Long(1) ?? 0;
         return new object?[]
         {
             team.Id, team.Logo, team.Name, team.Description, team.MaxMembers, team.MinLevel, (int)Math.Min(score, int.MaxValue),

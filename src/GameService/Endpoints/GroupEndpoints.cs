@@ -141,9 +141,7 @@ public static class GroupEndpoints
                 seat = await Groups.CreateAsync(session, category, start, end, level, call.NowMs);
                 await session.LockAsync(seat.LockKey);
             }
-            await session.ExecAsync(
-                "INSERT INTO group_members (group_id, md5, data, score, joined_ms, last_upload_ms, bot_seed, is_bot) VALUES (@g, @m, @d, @s, @j, @u, 0, 0)",
-                ("@g", seat.Id), ("@m", account.Md5), ("@d", fields.ToJsonString()), ("@s", score), ("@j", call.NowMs), ("@u", score > 0 ? call.NowMs : 0L));
+            await Groups.SeatAsync(session, seat.Id, account.Md5, fields, score, call.NowMs, score > 0 ? call.NowMs : 0L);
             // Simulated players arrive after the joiner: a seat taken by a real player is never given away.
             return await _currentAsync(session, seat, call.NowMs);
         });
@@ -222,7 +220,7 @@ public static class GroupEndpoints
                 return call.Refuse(ResultCodes.NotAllowed, account.Md5, "no such group");
             }
             await session.LockAsync(group.LockKey);
-            Row? member = await session.RowAsync("SELECT data, score, last_upload_ms FROM group_members WHERE group_id = @g AND md5 = @m AND is_bot = 0",
+            Row? member = await session.RowAsync("SELECT data, score, last_upload_ms, joined_ms FROM group_members WHERE group_id = @g AND md5 = @m AND is_bot = 0",
                 ("@g", group.Id), ("@m", account.Md5));
             if (member == null)
             {
@@ -244,9 +242,11 @@ public static class GroupEndpoints
             {
                 return call.Refuse(refused, account.Md5, string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{kind.Field} {previous} to {score}"));
             }
+            JsonObject merged = Profiles.Merged(member.Text(0), fields);
             await session.ExecAsync("UPDATE group_members SET data = @d, score = @s, last_upload_ms = @u WHERE group_id = @g AND md5 = @m",
-                ("@d", Profiles.Merge(member.Text(0), fields)), ("@s", score), ("@u", score > previous ? call.NowMs : member.Long(2)),
+                ("@d", merged.ToJsonString()), ("@s", score), ("@u", score > previous ? call.NowMs : member.Long(2)),
                 ("@g", group.Id), ("@m", account.Md5));
+            await ShownMembers.SaveRecordAsync(session, group.Id, account.Md5, member.Long(3), PublicProfile.Of(account.Md5, merged));
             return Answer.Bare(ResultCodes.Ok);
         });
     }

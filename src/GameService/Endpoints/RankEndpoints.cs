@@ -52,7 +52,7 @@ public static class RankEndpoints
         string md5 = call.Values.Text("md5UserId");
         return call.AsUserAsync(userId, false, async (session, _) =>
         {
-            Account? entry = await Accounts.FindByMd5Async(session, md5);
+            string? entry = await ShownMembers.ProfileOfAsync(session, md5);
             if (entry == null)
             {
                 return call.Refuse(ResultCodes.NotAllowed, md5, "no such entry");
@@ -62,7 +62,7 @@ public static class RankEndpoints
             {
                 teamData = System.Text.Json.JsonSerializer.Serialize(new Dictionary<string, string> { ["id"] = team.Id, ["name"] = team.Name, ["logo"] = team.Logo });
             }
-            return Answer.Of(ResultCodes.Ok, new List<object?> { category, index, md5, PublicProfile.Of(md5, entry.Profile), teamData });
+            return Answer.Of(ResultCodes.Ok, new List<object?> { category, index, md5, entry, teamData });
         });
     }
 

@@ -41,9 +41,7 @@ public static class SeniorGroupEndpoints
             {
                 List<GroupRow> open = await Groups.OpenAsync(session, CategoryBase + category, start, end, 0);
                 group = open.Count > 0 ? open[0] : await Groups.CreateAsync(session, CategoryBase + category, start, end, 0, call.NowMs);
-                await session.ExecAsync(
-                    "INSERT INTO group_members (group_id, md5, data, score, joined_ms, last_upload_ms, bot_seed, is_bot) VALUES (@g, @m, @d, 0, @j, 0, 0, 0)",
-                    ("@g", group.Id), ("@m", account.Md5), ("@d", fields.ToJsonString()), ("@j", call.NowMs));
+                await Groups.SeatAsync(session, group.Id, account.Md5, fields, 0, call.NowMs, 0);
             }
             return await _answerAsync(session, group, account.Md5);
         });
@@ -70,7 +68,7 @@ public static class SeniorGroupEndpoints
         string groupId = r.GroupId;
         return call.AsUserAsync(r.UserId, true, async (session, account) =>
         {
-            Row? member = await session.RowAsync("SELECT m.data FROM group_members m JOIN event_groups g ON g.id = m.group_id " +
+            Row? member = await session.RowAsync("SELECT m.data, m.joined_ms FROM group_members m JOIN event_groups g ON g.id = m.group_id " +
                 "WHERE m.group_id = @g AND m.md5 = @m AND g.category >= @b", ("@g", groupId), ("@m", account.Md5), ("@b", (long)CategoryBase));
             if (member == null)
             {
@@ -80,8 +78,10 @@ public static class SeniorGroupEndpoints
             {
                 return call.Refuse(ResultCodes.BadText, account.Md5, why);
             }
+            JsonObject merged = Profiles.Merged(member.Text(0), fields);
             await session.ExecAsync("UPDATE group_members SET data = @d WHERE group_id = @g AND md5 = @m",
-                ("@d", Profiles.Merge(member.Text(0), fields)), ("@g", groupId), ("@m", account.Md5));
+                ("@d", merged.ToJsonString()), ("@g", groupId), ("@m", account.Md5));
+            await ShownMembers.SaveRecordAsync(session, groupId, account.Md5, member.Long(1), PublicProfile.Of(account.Md5, merged));
             return Answer.Bare(ResultCodes.Ok);
         });
     }
@@ -99,15 +99,14 @@ public static class SeniorGroupEndpoints
         WireMap members = new();
         List<object?> top = new();
         int mine = -1;
-        foreach (Row row in await session.RowsAsync("SELECT md5, data FROM group_members WHERE group_id = @g ORDER BY joined_ms, md5", ("@g", group.Id)))
+        foreach ((string member, string data) in await Groups.ShownMembersAsync(session, group.Id))
         {
-            string data = PublicProfile.Of(row.Text(0), row.Text(1));
-            members.Add(row.Text(0), data);
-            if (row.Text(0) == md5)
+            members.Add(member, data);
+            if (member == md5)
             {
                 mine = top.Count;
             }
-            top.Add(new List<object?> { row.Text(0), data });
+            top.Add(new List<object?> { member, data });
         }
         int seconds = (int)((group.EndMs - group.StartMs) / 1000);
         List<object?> body = new() { group.Id, group.Id, group.Category - CategoryBase, group.Level, Capacity, seconds, seconds, members, new WireMap(), new WireMap() };

@@ -1,3 +1,4 @@
+using System.Text.Json.Nodes;
 using Microsoft.Extensions.Logging;
 
 namespace GameService;
@@ -94,69 +95,71 @@ public static class UserEndpoints
     /// </summary>
     private static Task<Answer> SaveDataAsync(Call call)
     {
-        call.Values.Text("projectId");
-        string userId = call.Values.Text("userId");
-        string data = call.Values.Text("data");
-        System.Text.Json.Nodes.JsonObject? upload = Profiles.ParseObject(data, "userData");
-        return call.AsPlayerAsync(userId, async (session, account) =>
+        return _uploadAsync(call, false, async (session, account, fields, _) =>
         {
-            if (upload == null)
-            {
-                return call.Refuse(ResultCodes.BadText, account.Md5, "profile is not a {\"userData\":{...}} object");
-            }
-            // Changed below: a unit run again after it met a concurrent one starts from the upload as sent.
-            System.Text.Json.Nodes.JsonObject fields = upload.DeepClone().AsObject();
-            if (Profiles.Refusal(account.Profile, fields, false) is string why)
-            {
-                return call.Refuse(ResultCodes.BadText, account.Md5, why);
-            }
             int refused = await TeamEvents.AddPointsAsync(call, session, account, fields);
             if (refused != 0)
             {
                 return call.Refuse(refused, account.Md5, "team event points beyond what the levels since could earn");
             }
-            fields.Remove(ScoreRules.Battle.Field);
-            fields.Remove(ScoreRules.Treasure.Field);
-            _logCut(call, account, await ScoreRates.HoldProfileAsync(call, session, account, fields));
+            await _holdAsync(call, session, account, fields);
             await Accounts.SaveProfileAsync(session, account.Md5, Profiles.Merge(account.Profile, fields));
             return Answer.Bare(ResultCodes.Ok);
         });
     }
 
-    private static void _logCut(Call call, Account account, string cut)
+    /// <summary>Puts the uploaded members in the stored profile's place.</summary>
+    private static Task<Answer> OverrideDataAsync(Call call)
     {
-        if (cut.Length > 0)
+        return _uploadAsync(call, true, async (session, account, fields, userId) =>
         {
-            call.Service.Logger.LogInformation("held {Endpoint} for {Md5}: level or stars beyond what the levels since could give:{Cut}", call.Endpoint, account.Md5, cut);
-        }
+            await _holdAsync(call, session, account, fields);
+            string profile = fields.ToJsonString();
+            await Accounts.SaveProfileAsync(session, account.Md5, profile);
+            return Answer.Of(ResultCodes.Stored, _account(userId, profile));
+        });
     }
 
-    private static Task<Answer> OverrideDataAsync(Call call)
+    /// <summary>
+    /// A profile upload ("userData"), read and checked as a save and an override both take it: the player's own
+    /// unit runs <paramref name="store"/> with the uploaded members (a copy, which it may change), the caller's
+    /// user id, once they fit over (or in place of, when <paramref name="replace"/>) the stored profile.
+    /// </summary>
+    private static Task<Answer> _uploadAsync(Call call, bool replace, Func<StoreSession, Account, JsonObject, string, Task<Answer>> store)
     {
         call.Values.Text("projectId");
         string userId = call.Values.Text("userId");
         string data = call.Values.Text("data");
-        System.Text.Json.Nodes.JsonObject? upload = Profiles.ParseObject(data, "userData");
+        JsonObject? upload = Profiles.ParseObject(data, "userData");
         return call.AsPlayerAsync(userId, async (session, account) =>
         {
             if (upload == null)
             {
                 return call.Refuse(ResultCodes.BadText, account.Md5, "profile is not a {\"userData\":{...}} object");
             }
-            // Changed below: a unit run again after it met a concurrent one starts from the upload as sent.
-            System.Text.Json.Nodes.JsonObject fields = upload.DeepClone().AsObject();
-            if (Profiles.Refusal(account.Profile, fields, true) is string why)
+            // Changed by the unit: one run again after it met a concurrent one starts from the upload as sent.
+            JsonObject fields = upload.DeepClone().AsObject();
+            if (Profiles.Refusal(account.Profile, fields, replace) is string why)
             {
                 return call.Refuse(ResultCodes.BadText, account.Md5, why);
             }
-            // The team counters are the service's own; an override cannot set them either.
-            fields.Remove(ScoreRules.Battle.Field);
-            fields.Remove(ScoreRules.Treasure.Field);
-            _logCut(call, account, await ScoreRates.HoldProfileAsync(call, session, account, fields));
-            string profile = fields.ToJsonString();
-            await Accounts.SaveProfileAsync(session, account.Md5, profile);
-            return Answer.Of(ResultCodes.Stored, _account(userId, profile));
+            return await store(session, account, fields, userId);
         });
+    }
+
+    /// <summary>
+    /// Takes the team counters out of an upload (the service's own: a save has added them as points, an override
+    /// cannot set them) and holds its level and stars to what the levels since could give.
+    /// </summary>
+    private static async Task _holdAsync(Call call, StoreSession session, Account account, JsonObject fields)
+    {
+        fields.Remove(ScoreRules.Battle.Field);
+        fields.Remove(ScoreRules.Treasure.Field);
+        string cut = await ScoreRates.HoldProfileAsync(call, session, account, fields);
+        if (cut.Length > 0)
+        {
+            call.Service.Logger.LogInformation("held {Endpoint} for {Md5}: level or stars beyond what the levels since could give:{Cut}", call.Endpoint, account.Md5, cut);
+        }
     }
 
     private static Task<Answer> BindAsync(Call call)
@@ -195,7 +198,9 @@ public static class UserEndpoints
             await Teams.LeaveAsync(call, session, account);
             foreach (string sql in new[]
             {
-                "DELETE FROM user_uids WHERE md5 = @m", "DELETE FROM group_members WHERE md5 = @m", "DELETE FROM mails WHERE md5 = @m",
+                "DELETE FROM user_uids WHERE md5 = @m",
+                "DELETE FROM group_members_shown WHERE md5 = @m AND group_id IN (SELECT group_id FROM group_members WHERE md5 = @m)",
+                "DELETE FROM group_members WHERE md5 = @m", "DELETE FROM mails WHERE md5 = @m",
                 "DELETE FROM score_rates WHERE md5 = @m", "DELETE FROM archives WHERE md5 = @m", "DELETE FROM claims WHERE md5 = @m",
             })
             {

@@ -5,7 +5,8 @@ namespace GameService;
 /// <summary>
 /// A player's profile or race record as another player may read it: only the members the game shows of another
 /// player, each of the kind the game reads, texts short, the name one the game could have stored (else a made-up
-/// one) and a team name one a team could have.
+/// one) and a team name one a team could have. Its own result reads as itself again, so the members kept apart
+/// at a save (<see cref="ShownMembers"/>) are put through it once more when read, under the rules of that day.
 /// </summary>
 public static class PublicProfile
 {
@@ -14,8 +15,14 @@ public static class PublicProfile
 
     public static string Of(string md5, string stored)
     {
+        return Of(md5, Profiles.ParseObject(stored));
+    }
+
+    /// <summary><see cref="Of(string, string)"/> of a record already parsed, which is left as it is.</summary>
+    public static string Of(string md5, JsonObject? all)
+    {
         JsonObject shown = new();
-        if (Profiles.ParseObject(stored) is JsonObject all)
+        if (all != null)
         {
             foreach (KeyValuePair<string, JsonNode?> member in all)
             {

@@ -50,37 +50,62 @@ public static class GroupSimulation
     /// What is due by <paramref name="nowMs"/>: the simulated players to seat (by index) and the seated ones
     /// with steps to play. Nothing due means a read changes nothing.
     /// </summary>
-    private static async Task<(List<int> Arrivals, List<Row> Players, List<Row> Members)> _dueAsync(StoreSession session, GroupRow group, long nowMs)
+    private static async Task<(List<int> Arrivals, List<Row> Players)> _dueAsync(StoreSession session, GroupRow group, long nowMs)
     {
         long until = Math.Min(nowMs, group.EndMs);
         long step = StepMs(group.Category);
-        List<Row> members = await session.RowsAsync(
-            "SELECT md5, data, score, joined_ms, last_upload_ms, bot_seed, is_bot FROM group_members WHERE group_id = @g", ("@g", group.Id));
-        HashSet<string> seated = members.Select(m => m.Text(0)).ToHashSet(StringComparer.Ordinal);
+        // The real members count only by their seats; their rows, whose records may stand at the bound, are not
+        // read: the simulated ones are found by the ids they can have.
+        long seated = await Groups.CountAsync(session, group.Id);
+        List<Row> bots = await _botsAsync(session, group);
+        HashSet<string> seatedBots = bots.Select(m => m.Text(0)).ToHashSet(StringComparer.Ordinal);
         List<int> arrivals = new();
-        for (int k = 0; k < group.Capacity - 1 && seated.Count + arrivals.Count < group.Capacity && _arrivalMs(group, k) <= until; k++)
+        for (int k = 0; k < group.Capacity - 1 && seated + arrivals.Count < group.Capacity && _arrivalMs(group, k) <= until; k++)
         {
-            if (!seated.Contains(BotMd5(group.Id, k)))
+            if (!seatedBots.Contains(BotMd5(group.Id, k)))
             {
                 arrivals.Add(k);
             }
         }
-        List<Row> players = members.Where(m => m.Flag(6) && (until - m.Long(3)) / step > (m.Long(4) - m.Long(3)) / step).ToList();
-        return (arrivals, players, members);
+        List<Row> players = bots.Where(m => (until - m.Long(3)) / step > (m.Long(4) - m.Long(3)) / step).ToList();
+        return (arrivals, players);
+    }
+
+    /// <summary>The group's seated simulated members: md5, data, score, joined_ms, last_upload_ms, bot_seed.</summary>
+    private static async Task<List<Row>> _botsAsync(StoreSession session, GroupRow group)
+    {
+        int count = group.Capacity - 1;
+        if (count <= 0)
+        {
+            return new List<Row>();
+        }
+        (string, object?)[] args = new (string, object?)[count + 1];
+        args[0] = ("@g", group.Id);
+        System.Text.StringBuilder ids = new();
+        for (int k = 0; k < count; k++)
+        {
+            string name = "@b" + k.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            ids.Append(k == 0 ? name : ", " + name);
+            args[k + 1] = (name, BotMd5(group.Id, k));
+        }
+        return await session.RowsAsync(
+            "SELECT md5, data, score, joined_ms, last_upload_ms, bot_seed FROM group_members WHERE group_id = @g AND is_bot = 1 AND md5 IN (" + ids + ")", args);
     }
 
     public static async Task<bool> IsDueAsync(StoreSession session, GroupRow group, long nowMs)
     {
-        (List<int> arrivals, List<Row> players, _) = await _dueAsync(session, group, nowMs);
+        (List<int> arrivals, List<Row> players) = await _dueAsync(session, group, nowMs);
         return arrivals.Count > 0 || players.Count > 0;
     }
 
     /// <summary>Seats simulated players whose time has come and moves every one up to <paramref name="nowMs"/>.</summary>
     public static async Task RunAsync(StoreSession session, GroupRow group, long nowMs)
     {
-        (List<int> arrivals, _, List<Row> members) = await _dueAsync(session, group, nowMs);
-        // No two in a group go by one name: each newcomer takes a name none of the seated bears.
-        HashSet<string> names = arrivals.Count == 0 ? new() : members.Select(m => Profiles.TextField(m.Text(1), "Name")).ToHashSet(StringComparer.Ordinal);
+        (List<int> arrivals, _) = await _dueAsync(session, group, nowMs);
+        // No two in a group go by one name: each newcomer takes a name none of the seated shows. Only when some
+        // arrive are the members' shown names read, so a group at rest costs no read of them.
+        HashSet<string> names = arrivals.Count == 0 ? new()
+            : (await Groups.ShownMembersAsync(session, group.Id)).Select(m => Profiles.TextField(m.Shown, "Name")).ToHashSet(StringComparer.Ordinal);
         foreach (int k in arrivals)
         {
             long arrival = _arrivalMs(group, k);
@@ -89,12 +114,10 @@ public static class GroupSimulation
             string name = persona.NameAmong(names);
             names.Add(name);
             JsonObject data = new() { ["PortraitId"] = persona.PortraitId, ["Name"] = name, [ScoreRules.ForGroup(group.Category).Field] = 0 };
-            await session.ExecAsync(
-                "INSERT INTO group_members (group_id, md5, data, score, joined_ms, last_upload_ms, bot_seed, is_bot) VALUES (@g, @m, @d, 0, @j, @j, @s, 1)",
-                ("@g", group.Id), ("@m", BotMd5(group.Id, k)), ("@d", data.ToJsonString()), ("@j", arrival), ("@s", seed));
+            await Groups.SeatAsync(session, group.Id, BotMd5(group.Id, k), data, 0, arrival, arrival, seed, isBot: true);
         }
         // The newly seated play from their arrival on, so they are read again with the others.
-        (_, List<Row> players, _) = await _dueAsync(session, group, nowMs);
+        (_, List<Row> players) = await _dueAsync(session, group, nowMs);
         long until = Math.Min(nowMs, group.EndMs);
         foreach (Row player in players)
         {
@@ -151,5 +174,6 @@ public static class GroupSimulation
         }
         await session.ExecAsync("UPDATE group_members SET score = @s, data = @d, last_upload_ms = @t WHERE group_id = @g AND md5 = @m",
             ("@s", score), ("@d", data.ToJsonString()), ("@t", joined + to * step), ("@g", group.Id), ("@m", bot.Text(0)));
+        await ShownMembers.SaveRecordAsync(session, group.Id, bot.Text(0), joined, PublicProfile.Of(bot.Text(0), data));
     }
 }

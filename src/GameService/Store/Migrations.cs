@@ -209,6 +209,22 @@ public static class Migrations
             "DROP TABLE level_counts",
             "ALTER TABLE level_shards RENAME TO level_counts",
         }),
+        (10, new[]
+        {
+            // What other players read of a profile or a race record, kept apart from the whole, which a player may
+            // fill to its bound: in tables of their own, since SQLite reaches a column stored after a long one only
+            // through that one's overflow pages. A race lane keeps its join time (set once) for the lanes' order.
+            "CREATE TABLE users_shown (md5 TEXT PRIMARY KEY, shown TEXT NOT NULL)",
+            @"CREATE TABLE group_members_shown (
+                group_id TEXT NOT NULL,
+                md5 TEXT NOT NULL,
+                joined_ms BIGINT NOT NULL,
+                shown TEXT NOT NULL,
+                PRIMARY KEY (group_id, md5))",
+            // Rows stored before are filled after the start, a batch at a time (ShownMembers.FillAsync), so that a
+            // large database starts at once; one without any is filled already.
+            "INSERT INTO service_keys (name, value) SELECT 'shown-filled', '1' WHERE NOT EXISTS (SELECT 1 FROM users) AND NOT EXISTS (SELECT 1 FROM group_members)",
+        }),
     };
 
     public const string VersionTable = "CREATE TABLE IF NOT EXISTS schema_migrations (version INTEGER PRIMARY KEY, applied_ms BIGINT NOT NULL)";
