@@ -7,7 +7,7 @@ namespace Desktop;
 /// The window's pointer button presses and releases in the order they came, each with where it happened and the
 /// screen the player saw then. A frame takes them up to and including the first release after a press, so a press
 /// and a release that arrive within one frame are one click (a touchpad tap, a scripted click); whatever came after
-/// waits for the next frame.
+/// waits for the next frame, and then counts as made on that frame's screen.
 /// </summary>
 internal sealed class PointerEventQueue
 {
@@ -57,6 +57,9 @@ internal sealed class PointerEventQueue
                 break;
             }
         }
+        // A click that waits for the next frame lands on the screen as that frame finds it: the one taken now may
+        // change it (a second click of a double click must not reach a button the first one's popup covers).
+        for (int i = 0; i < _count; i++) _events[(_start + i) % _events.Length].Seen = int.MaxValue;
         frame.PointerHeld = _held;
         // A button still held with nothing more queued follows the pointer to where it is now.
         if (_count == 0 && !frame.PointerReleased) frame.PointerPosition = current;

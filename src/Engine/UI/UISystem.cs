@@ -37,12 +37,31 @@ public sealed class UISystem : IEngineSystem
     internal static void MarkCanvasesChanged() => _canvasVersion++;
 
     /// <summary>
-    /// Counts the canvases that came on screen (enabled or activated): each takes the next value. An input source
-    /// notes the value standing when the player saw the screen, so a press can be held to what was there then.
+    /// The show clock: canvases and graphics that come on screen (enabled or activated) take its value, and an input
+    /// source notes the value standing when the player saw the screen, so that a press can be held to what was there
+    /// then. What comes on after a value was noted takes a higher one; the clock moves only once between two notes,
+    /// so it stays small however much comes and goes.
     /// </summary>
-    public static int ShowStamp => _showStamp;
+    public static int ShowStamp
+    {
+        get
+        {
+            _showStampNoted = true;
+            return _showStamp;
+        }
+    }
 
-    internal static int NextShowStamp() => ++_showStamp;
+    private static bool _showStampNoted;
+
+    internal static int NextShowStamp()
+    {
+        if (_showStampNoted)
+        {
+            _showStamp++;
+            _showStampNoted = false;
+        }
+        return _showStamp;
+    }
 
     public UIEventSystem Events { get; }
 
@@ -166,7 +185,8 @@ public sealed class UISystem : IEngineSystem
 
     /// <summary>
     /// Every graphic under the screen point that takes the pointer, front to back, on the screen as it stood at show
-    /// stamp <paramref name="seen"/>: canvases that came on screen after it are passed over, as if not there yet.
+    /// stamp <paramref name="seen"/>: canvases and graphics that came on screen after it are passed over, as if not
+    /// there yet.
     /// </summary>
     public void Raycast(Vector2 screen, List<UIRaycastHit> results, int seen)
     {
@@ -235,7 +255,7 @@ public sealed class UISystem : IEngineSystem
             {
                 if (!gr.Enabled || gr.IsDestroyed) continue;
                 depth++;
-                if (!ray || blocked || clipped || !gr.RaycastTarget) continue;
+                if (!ray || blocked || clipped || !gr.RaycastTarget || gr.ShownStamp > seen) continue;
                 if (!gr.HitTest(screen, out var world)) continue;
                 results.Add(new UIRaycastHit
                 {

@@ -217,15 +217,23 @@ public class UIEventTests : EngineTestBase
     // ---- a press belongs to the screen the player saw ----
 
     /// <summary>
-    /// A page with a button, and a popup over it that is not on screen yet: a canvas of its own, or (nested) a canvas
-    /// inside the page's that draws with it.
+    /// A page with a button, and a popup over it that is not on screen yet: a canvas of its own, a canvas inside the
+    /// page's that draws with it (nested), or a plain graphic of the page's, as an input blocker is (graphic).
     /// </summary>
-    private static (Probe page, Probe popup, UICanvas popupCanvas) PageAndHiddenPopup(bool nested = false)
+    private static (Probe page, Probe popup, Action<bool> show) PageAndHiddenPopup(string kind = "canvas")
     {
         var page = Canvas("page");
         var button = Image(page.Node, "button", 0, 0, 200, 100).Node.AddComponent<Probe>();
+        if (kind == "graphic")
+        {
+            var blocker = Image(page.Node, "claim", 0, 0, 400, 400);
+            var probe = blocker.Node.AddComponent<Probe>();
+            blocker.Node.SetActive(false);
+            Frames(1);
+            return (button, probe, on => blocker.Node.SetActive(on));
+        }
         UICanvas popupCanvas;
-        if (nested)
+        if (kind == "nested")
         {
             var overlay = Box(page.Node, "popup", 0, 0, 400, 400);
             popupCanvas = overlay.Node.AddComponent<UICanvas>();
@@ -235,17 +243,18 @@ public class UIEventTests : EngineTestBase
         var claim = Image(popupCanvas.Node, "claim", 0, 0, 400, 400).Node.AddComponent<Probe>();
         popupCanvas.Enabled = false;
         Frames(1);
-        return (button, claim, popupCanvas);
+        return (button, claim, on => popupCanvas.Enabled = on);
     }
 
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void A_tap_made_before_a_popup_came_on_goes_to_what_the_player_saw_under_the_finger(bool nested)
+    [InlineData("canvas")]
+    [InlineData("nested")]
+    [InlineData("graphic")]
+    public void A_tap_made_before_a_popup_came_on_goes_to_what_the_player_saw_under_the_finger(string kind)
     {
-        var (button, claim, popupCanvas) = PageAndHiddenPopup(nested);
+        var (button, claim, show) = PageAndHiddenPopup(kind);
         int seen = UISystem.ShowStamp;
-        popupCanvas.Enabled = true; // came on after the screen the player tapped was drawn
+        show(true); // came on after the screen the player tapped was drawn
         global::Engine.Input.Simulated.PointerDown(Centre, seen);
         global::Engine.Input.Simulated.PointerUp(Centre, seen);
         Frames(1);
@@ -266,10 +275,10 @@ public class UIEventTests : EngineTestBase
     [Fact]
     public void A_popup_that_comes_on_while_the_finger_is_down_takes_neither_the_press_nor_its_release()
     {
-        var (button, claim, popupCanvas) = PageAndHiddenPopup();
+        var (button, claim, show) = PageAndHiddenPopup();
         global::Engine.Input.Simulated.PointerDown(Centre);
         Frames(1);
-        popupCanvas.Enabled = true;
+        show(true);
         Frames(3);
         global::Engine.Input.Simulated.PointerUp(Centre);
         Frames(1);
@@ -282,12 +291,12 @@ public class UIEventTests : EngineTestBase
     [Fact]
     public void A_popup_that_closed_and_came_on_again_is_new_to_a_press_made_before()
     {
-        var (button, claim, popupCanvas) = PageAndHiddenPopup();
-        popupCanvas.Enabled = true;
+        var (button, claim, show) = PageAndHiddenPopup();
+        show(true);
         Frames(1);
-        popupCanvas.Enabled = false;
+        show(false);
         int seen = UISystem.ShowStamp;
-        popupCanvas.Enabled = true;
+        show(true);
         global::Engine.Input.Simulated.PointerDown(Centre, seen);
         global::Engine.Input.Simulated.PointerUp(Centre, seen);
         Frames(1);

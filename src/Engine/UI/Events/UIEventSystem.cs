@@ -8,8 +8,8 @@ namespace Engine.UI;
 /// the hit), drag begin once it moved past the threshold (a drag on another node than the pressed one cancels the
 /// press: up, and no click), drag, and on release up, click (when released over the pressed node) and drag end.
 /// A press and a release are bound to the screen the player saw when making them (the input source's show stamp):
-/// a screen that came on after the finger went down never takes that press, and a release over one that came on
-/// while the finger was down clicks nothing.
+/// a screen, or a graphic, that came on after the finger went down never takes that press, and a release over one
+/// that came on while the finger was down clicks nothing.
 /// </summary>
 public sealed class UIEventSystem
 {
@@ -96,8 +96,8 @@ public sealed class UIEventSystem
     }
 
     /// <summary>
-    /// The front hit on the screen the player saw at show stamp <paramref name="seen"/>: canvases that came on
-    /// screen since are passed over (the frame's own raycast when none did).
+    /// The front hit on the screen the player saw at show stamp <paramref name="seen"/>: canvases and graphics that
+    /// came on screen since are passed over (the frame's own raycast when none did).
     /// </summary>
     private UIRaycastHit SeenHit(Vector2 pos, int seen)
     {
