@@ -83,6 +83,7 @@ public sealed partial class UIMainHomePageWidget
     {
         yield return DesktopVideoAd.WaitUntilClosed();
         ArrivalTapped = false;
+        _pageTapped = false;
         var root = UIViewRoot.Instance;
         var hold = _arrivalHold;
         root?.RequestAddTapHold(hold);
@@ -128,15 +129,59 @@ public sealed partial class UIMainHomePageWidget
         for (int idx = 0; idx < openActions.Count; idx++)
         {
             var openAction = openActions[idx];
+            while (_holdsNextPopup()) yield return null;
             StepsRun.Add(openAction.UID);
             openAction.Action?.Invoke();
             while ((UIViewRoot.Instance?.GetUIBlockCount() ?? 0) >= 1) yield return null;
-            yield return GameUtils.WaitForUIClose(openAction.UID, openAction.ExtraUI);
+            yield return _waitStepScreens(openAction);
             while (PauseMainLoop) yield return null;
-            yield return GameUtils.WaitForUIClose(openAction.UID, openAction.ExtraUI);
+            yield return _waitStepScreens(openAction);
             if (openAction.BreakLoop) break;
         }
         _checkEntryBubblePop();
+    }
+
+    /// <summary>Set by every tap on the page's entries and buttons; an arrival starts with it clear.</summary>
+    private bool _pageTapped;
+
+    /// <summary>
+    /// Whether the next step's popup waits: while the finger is down, so the press under way ends on what it
+    /// pressed and no popup comes up under it; and while a screen the player opened with a tap on the page stands
+    /// open (or one it led to), as a step waits for its own screens, so the queue's popups never cover the screen
+    /// the player chose.
+    /// </summary>
+    private bool _holdsNextPopup()
+    {
+        if (Input.PointerHeld) return true;
+        if (!_pageTapped) return false;
+        if (!UIMgr.Instance.OnlyStandingScreensOpen()) return true;
+        _pageTapped = false;
+        return false;
+    }
+
+    /// <summary>
+    /// Waits while the step's screen or one of its extras is open. A screen that hands over to another of its list
+    /// (the space mission's entry screen to its start popup) may close a frame before the next one opens: once one
+    /// of them has been open, the queue looks again a frame after they all closed.
+    /// </summary>
+    private static IEnumerator _waitStepScreens(UIOpenAction step)
+    {
+        while (_anyOpen(step))
+        {
+            do yield return null;
+            while (_anyOpen(step));
+            yield return null;
+        }
+    }
+
+    private static bool _anyOpen(UIOpenAction step)
+    {
+        var mgr = UIMgr.Instance;
+        if (mgr.GetCtrl(step.UID)?.IsOpen ?? false) return true;
+        if (step.ExtraUI == null) return false;
+        foreach (var id in step.ExtraUI)
+            if (mgr.GetCtrl(id)?.IsOpen ?? false) return true;
+        return false;
     }
 
     /// <summary>The queue's steps, every check in its place; building it already opens and closes events.</summary>
