@@ -132,6 +132,7 @@ public sealed partial class UIMainHomePageWidget
             while (_holdsNextPopup()) yield return null;
             StepsRun.Add(openAction.UID);
             openAction.Action?.Invoke();
+            if (_anyOpen(openAction)) yield return _guardNewPopup();
             while ((UIViewRoot.Instance?.GetUIBlockCount() ?? 0) >= 1) yield return null;
             yield return _waitStepScreens(openAction);
             while (PauseMainLoop) yield return null;
@@ -139,6 +140,29 @@ public sealed partial class UIMainHomePageWidget
             if (openAction.BreakLoop) break;
         }
         _checkEntryBubblePop();
+    }
+
+    /// <summary>Real seconds a popup the queue brought up takes no tap: about its opening's length, longer than a tap takes.</summary>
+    public const float PopupGuardSeconds = 0.3f;
+
+    /// <summary>
+    /// A popup that comes up by itself takes no tap in its first moment, as one with an opening animation does not:
+    /// a tap the player began for the page a moment before it came (too soon to have been aimed at it) is held off
+    /// instead of claiming what lies under it.
+    /// </summary>
+    private static IEnumerator _guardNewPopup()
+    {
+        var root = UIViewRoot.Instance;
+        if (root == null) yield break;
+        root.RequestAddUIBlock();
+        try
+        {
+            for (float t = 0f; t < PopupGuardSeconds; t += Clock.UnscaledDeltaTime) yield return null;
+        }
+        finally
+        {
+            root.RequestRemoveUIBlock();
+        }
     }
 
     /// <summary>Set by every tap on the page's entries and buttons; an arrival starts with it clear.</summary>

@@ -172,4 +172,30 @@ public class QueueTapTests : HomeTestBase
         // The slot machine's screen logs each redraw of its coin counter at error level.
         Assert.DoesNotContain(Errors, e => e != "Refresh Slot Coin");
     }
+
+    [Fact]
+    public void A_tap_on_a_popup_the_queue_has_just_brought_up_claims_nothing_and_one_a_moment_later_does()
+    {
+        // Only the season pass pops on this arrival (no level reached, signed in), with its reached awards to claim.
+        PlayerDataMgr.SetBool(PlayerDataKey.HasSigned, true);
+        _home = OpenHome(Level - 1, 0.1f);
+        Assert.True(WaitFor(() => Mgr.IsUIOpen(UIID.Season), 600));
+        var season = Mgr.GetView<UISeasonView>(UIID.Season)!;
+        int stage = -1;
+        for (int i = 0; i < season.SeasonNodes.Count && stage < 0; i++)
+        {
+            var btn = season.SeasonNodes[i].free_claim_btn.Node;
+            var p = ScreenOf(btn);
+            if (btn.ActiveInHierarchy && p.Y > 200 && p.Y < 1100) stage = i;
+        }
+        Assert.True(stage >= 0, "no claim button in view");
+        var claim = season.SeasonNodes[stage].free_claim_btn;
+        // A tap three frames after it came: too soon to have been aimed at it.
+        Frames(3);
+        Tap(claim);
+        Assert.False(PlayerDataUtil.HasClaimSeasonAward(stage, true));
+        Seconds(UIMainHomePageWidget.PopupGuardSeconds);
+        Tap(claim);
+        Assert.True(PlayerDataUtil.HasClaimSeasonAward(stage, true));
+    }
 }
