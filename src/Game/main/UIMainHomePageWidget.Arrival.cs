@@ -157,7 +157,11 @@ public sealed partial class UIMainHomePageWidget
         root.RequestAddUIBlock();
         try
         {
-            for (float t = 0f; t < PopupGuardSeconds; t += Clock.UnscaledDeltaTime) yield return null;
+            // Counted from the end of the frame that first draws it: a popup's first frame can take long (its view
+            // built, its pictures made), and taps made meanwhile were made on the picture before it.
+            yield return null;
+            double shown = Clock.RealtimeSinceStartup;
+            while (Clock.RealtimeSinceStartup - shown < PopupGuardSeconds) yield return null;
         }
         finally
         {
