@@ -202,15 +202,7 @@ public sealed partial class UIMainHomePageWidget
         }
     }
 
-    private static bool _anyOpen(UIOpenAction step)
-    {
-        var mgr = UIMgr.Instance;
-        if (mgr.GetCtrl(step.UID)?.IsOpen ?? false) return true;
-        if (step.ExtraUI == null) return false;
-        foreach (var id in step.ExtraUI)
-            if (mgr.GetCtrl(id)?.IsOpen ?? false) return true;
-        return false;
-    }
+    private static bool _anyOpen(UIOpenAction step) => GameUtils.IsAnyUIOpen(step.UID, step.ExtraUI);
 
     /// <summary>The queue's steps, every check in its place; building it already opens and closes events.</summary>
     internal List<UIOpenAction> _buildOpenActions(bool start)
