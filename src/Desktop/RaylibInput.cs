@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text;
 using Engine;
+using Engine.UI;
 using Raylib_cs;
 
 namespace Desktop;
@@ -35,7 +36,10 @@ internal sealed class RaylibInput : IInputSource
             pointer.PointerHeld = Raylib.IsMouseButtonDown(MouseButton.Left);
             pointer.PointerPressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
             pointer.PointerReleased = Raylib.IsMouseButtonReleased(MouseButton.Left);
+            pointer.PressSeen = pointer.ReleaseSeen = _buttons.Seen;
         }
+        // What comes in from now on is made over the picture of the frame just finished.
+        _buttons.Seen = UISystem.ShowStamp;
         pointer.Scroll = Raylib.GetMouseWheelMove();
         // Raylib's queue holds every press of the frame, also of a key pressed and let go within it (a tap) and of
         // one pressed several times while a slow frame lasted.

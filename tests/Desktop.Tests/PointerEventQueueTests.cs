@@ -71,4 +71,24 @@ public class PointerEventQueueTests
         var f = Take(q);
         Assert.False(f.PointerPressed || f.PointerReleased || f.PointerHeld);
     }
+
+    [Fact]
+    public void A_click_carries_the_screen_seen_when_it_came_and_one_left_for_the_next_frame_the_screen_of_that_frame()
+    {
+        var q = new PointerEventQueue { Seen = 5 };
+        q.Add(true, A);
+        q.Seen = 6;
+        q.Add(false, A);
+        q.Seen = 7;
+        q.Add(true, B);
+        q.Seen = 9;
+        q.Add(false, B);
+        var first = Take(q);
+        Assert.Equal((5, 6), (first.PressSeen, first.ReleaseSeen));
+        var second = Take(q);
+        Assert.Equal((int.MaxValue, int.MaxValue), (second.PressSeen, second.ReleaseSeen));
+        var none = new InputFrame { PressSeen = int.MaxValue, ReleaseSeen = int.MaxValue };
+        q.Take(ref none, Now);
+        Assert.Equal((int.MaxValue, int.MaxValue), (none.PressSeen, none.ReleaseSeen));
+    }
 }

@@ -32,6 +32,12 @@ public static class Input
 
     public static float ScrollDelta => _frame.Scroll;
 
+    /// <summary>The UI show stamp of the screen the player saw when the pointer went down this frame.</summary>
+    public static int PointerDownSeen => _frame.PressSeen;
+
+    /// <summary>The UI show stamp of the screen the player saw when the pointer went up this frame.</summary>
+    public static int PointerUpSeen => _frame.ReleaseSeen;
+
     /// <summary>Text typed this frame.</summary>
     public static string TypedText => _typed;
 
@@ -54,6 +60,7 @@ public static class Input
         var f = _frame;
         f.PointerPressed = f.PointerReleased = false;
         f.Scroll = 0;
+        f.PressSeen = f.ReleaseSeen = int.MaxValue;
         Source.Poll(ref f, Held, Pressed, Released, TypedBuilder);
         _frame = f;
         _typed = TypedBuilder.Length == 0 ? string.Empty : TypedBuilder.ToString();

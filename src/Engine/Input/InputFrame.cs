@@ -12,4 +12,10 @@ public struct InputFrame
     public bool PointerPressed;
     public bool PointerReleased;
     public float Scroll;
+
+    /// <summary>
+    /// The UI show stamp (<see cref="UI.UISystem.ShowStamp"/>) of the screen the player saw when the pointer went
+    /// down, and went up; int.MaxValue (the screen as it is now) when the source cannot tell.
+    /// </summary>
+    public int PressSeen, ReleaseSeen;
 }

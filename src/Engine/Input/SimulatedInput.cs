@@ -5,31 +5,48 @@ namespace Engine;
 
 /// <summary>
 /// Scripted input: calls made between two frames are seen by the next frame. A press and a release between
-/// the same two frames still count as a press (the pointer is seen going down and up).
+/// the same two frames still count as a press (the pointer is seen going down and up). A press or release is made
+/// on the screen as it stands at the call, or on an earlier one named by its show stamp, as a window's input comes
+/// after the frame it was made over.
 /// </summary>
 public sealed class SimulatedInput : IInputSource
 {
     private Vector2 _pos;
     private bool _held, _pressed, _released;
+    private int _pressSeen = int.MaxValue, _releaseSeen = int.MaxValue;
     private float _scroll;
     private readonly HashSet<Key> _keysHeld = new();
     private readonly Dictionary<Key, int> _keysPressed = new();
     private readonly HashSet<Key> _keysReleased = new();
     private readonly StringBuilder _typed = new();
 
-    public void PointerDown(Vector2 screenPos)
+    public void PointerDown(Vector2 screenPos) => PointerDown(screenPos, Engine.UI.UISystem.ShowStamp);
+
+    /// <summary>A press made while the screen of show stamp <paramref name="seen"/> was shown.</summary>
+    public void PointerDown(Vector2 screenPos, int seen)
     {
         _pos = screenPos;
-        if (!_held) _pressed = true;
+        if (!_held)
+        {
+            _pressed = true;
+            _pressSeen = seen;
+        }
         _held = true;
     }
 
     public void PointerMove(Vector2 screenPos) => _pos = screenPos;
 
-    public void PointerUp(Vector2 screenPos)
+    public void PointerUp(Vector2 screenPos) => PointerUp(screenPos, Engine.UI.UISystem.ShowStamp);
+
+    /// <summary>A release made while the screen of show stamp <paramref name="seen"/> was shown.</summary>
+    public void PointerUp(Vector2 screenPos, int seen)
     {
         _pos = screenPos;
-        if (_held) _released = true;
+        if (_held)
+        {
+            _released = true;
+            _releaseSeen = seen;
+        }
         _held = false;
     }
 
@@ -65,6 +82,8 @@ public sealed class SimulatedInput : IInputSource
         pointer.PointerPressed = _pressed;
         pointer.PointerReleased = _released;
         pointer.Scroll = _scroll;
+        if (_pressed) pointer.PressSeen = _pressSeen;
+        if (_released) pointer.ReleaseSeen = _releaseSeen;
         _pressed = _released = false;
         _scroll = 0;
         foreach (var k in _keysHeld) held[(int)k] = true;

@@ -20,6 +20,9 @@ public sealed class UICanvas : Component
     private int _parentVersion = -1;
     internal int EnableSequence;
 
+    /// <summary>The show stamp this canvas came on screen with (<see cref="UISystem.ShowStamp"/>).</summary>
+    public int ShownStamp { get; private set; }
+
     public UICanvasRenderMode RenderMode
     {
         get => _renderMode;
@@ -190,6 +193,7 @@ public sealed class UICanvas : Component
 
     protected override void OnEnable()
     {
+        ShownStamp = UISystem.NextShowStamp();
         UISystem.MarkCanvasesChanged();
         UISystem.Instance.Register(this);
         if (IsRootCanvas) UpdateRootPlacement();

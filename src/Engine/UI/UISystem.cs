@@ -11,6 +11,7 @@ namespace Engine.UI;
 public sealed class UISystem : IEngineSystem
 {
     private static int _canvasVersion;
+    private static int _showStamp;
     private readonly List<UICanvas> _canvases = new(32);
     private readonly List<UICanvas> _drawOrder = new(32);
     private readonly List<UICanvas> _passCanvases = new(32);
@@ -34,6 +35,33 @@ public sealed class UISystem : IEngineSystem
     public static int CanvasVersion => _canvasVersion;
 
     internal static void MarkCanvasesChanged() => _canvasVersion++;
+
+    /// <summary>
+    /// The show clock: canvases and graphics that come on screen (enabled or activated) take its value, and an input
+    /// source notes the value standing when the player saw the screen, so that a press can be held to what was there
+    /// then. What comes on after a value was noted takes a higher one; the clock moves only once between two notes,
+    /// so it stays small however much comes and goes.
+    /// </summary>
+    public static int ShowStamp
+    {
+        get
+        {
+            _showStampNoted = true;
+            return _showStamp;
+        }
+    }
+
+    private static bool _showStampNoted;
+
+    internal static int NextShowStamp()
+    {
+        if (_showStampNoted)
+        {
+            _showStamp++;
+            _showStampNoted = false;
+        }
+        return _showStamp;
+    }
 
     public UIEventSystem Events { get; }
 
@@ -153,7 +181,14 @@ public sealed class UISystem : IEngineSystem
     // ---- raycasts ----
 
     /// <summary>Every graphic under the screen point that takes the pointer, front to back.</summary>
-    public void Raycast(Vector2 screen, List<UIRaycastHit> results)
+    public void Raycast(Vector2 screen, List<UIRaycastHit> results) => Raycast(screen, results, int.MaxValue);
+
+    /// <summary>
+    /// Every graphic under the screen point that takes the pointer, front to back, on the screen as it stood at show
+    /// stamp <paramref name="seen"/>: canvases and graphics that came on screen after it are passed over, as if not
+    /// there yet.
+    /// </summary>
+    public void Raycast(Vector2 screen, List<UIRaycastHit> results, int seen)
     {
         results.Clear();
         BuildDrawOrder();
@@ -161,9 +196,10 @@ public sealed class UISystem : IEngineSystem
         {
             var canvas = _drawOrder[i];
             if (canvas.EffectiveRenderMode == UICanvasRenderMode.ScreenCamera && canvas.WorldCamera is { IsDrawing: false }) continue;
+            if (canvas.ShownStamp > seen) continue;
             int depth = 0;
             bool ray = HasRaycaster(canvas);
-            RaycastNode(canvas.Node, canvas, canvas, ray, false, false, screen, i, ref depth, results, true);
+            RaycastNode(canvas.Node, canvas, canvas, ray, false, false, screen, i, seen, ref depth, results, true);
         }
         // Front to back: later canvases first, then later graphics first.
         for (int i = 1; i < results.Count; i++)
@@ -189,7 +225,7 @@ public sealed class UISystem : IEngineSystem
     }
 
     private static void RaycastNode(Node node, UICanvas sorting, UICanvas current, bool ray, bool blocked, bool clipped,
-        Vector2 screen, int drawIndex, ref int depth, List<UIRaycastHit> results, bool isRoot)
+        Vector2 screen, int drawIndex, int seen, ref int depth, List<UIRaycastHit> results, bool isRoot)
     {
         if (!node.ActiveInHierarchy) return;
         var comps = node.AllComponents;
@@ -201,7 +237,7 @@ public sealed class UISystem : IEngineSystem
             if (c is UICanvas cv && !isRoot)
             {
                 if (!cv.Enabled) return;
-                if (cv.IsSortingCanvas) return;
+                if (cv.IsSortingCanvas || cv.ShownStamp > seen) return;
                 current = cv;
                 ray = HasRaycaster(cv);
             }
@@ -219,7 +255,7 @@ public sealed class UISystem : IEngineSystem
             {
                 if (!gr.Enabled || gr.IsDestroyed) continue;
                 depth++;
-                if (!ray || blocked || clipped || !gr.RaycastTarget) continue;
+                if (!ray || blocked || clipped || !gr.RaycastTarget || gr.ShownStamp > seen) continue;
                 if (!gr.HitTest(screen, out var world)) continue;
                 results.Add(new UIRaycastHit
                 {
@@ -234,7 +270,7 @@ public sealed class UISystem : IEngineSystem
         }
         int n = node.ChildCount;
         for (int i = 0; i < n; i++)
-            RaycastNode(node.GetChild(i), sorting, current, ray, blocked, childClipped, screen, drawIndex, ref depth, results, false);
+            RaycastNode(node.GetChild(i), sorting, current, ray, blocked, childClipped, screen, drawIndex, seen, ref depth, results, false);
     }
 
     // ---- render passes ----

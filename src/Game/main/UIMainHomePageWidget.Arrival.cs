@@ -83,6 +83,7 @@ public sealed partial class UIMainHomePageWidget
     {
         yield return DesktopVideoAd.WaitUntilClosed();
         ArrivalTapped = false;
+        _pageTapped = false;
         var root = UIViewRoot.Instance;
         var hold = _arrivalHold;
         root?.RequestAddTapHold(hold);
@@ -128,16 +129,80 @@ public sealed partial class UIMainHomePageWidget
         for (int idx = 0; idx < openActions.Count; idx++)
         {
             var openAction = openActions[idx];
+            while (_holdsNextPopup()) yield return null;
             StepsRun.Add(openAction.UID);
             openAction.Action?.Invoke();
+            if (_anyOpen(openAction)) yield return _guardNewPopup();
             while ((UIViewRoot.Instance?.GetUIBlockCount() ?? 0) >= 1) yield return null;
-            yield return GameUtils.WaitForUIClose(openAction.UID, openAction.ExtraUI);
+            yield return _waitStepScreens(openAction);
             while (PauseMainLoop) yield return null;
-            yield return GameUtils.WaitForUIClose(openAction.UID, openAction.ExtraUI);
+            yield return _waitStepScreens(openAction);
             if (openAction.BreakLoop) break;
         }
         _checkEntryBubblePop();
     }
+
+    /// <summary>Real seconds a popup the queue brought up takes no tap: about its opening's length, longer than a tap takes.</summary>
+    public const float PopupGuardSeconds = 0.3f;
+
+    /// <summary>
+    /// A popup that comes up by itself takes no tap in its first moment, as one with an opening animation does not:
+    /// a tap the player began for the page a moment before it came (too soon to have been aimed at it) is held off
+    /// instead of claiming what lies under it.
+    /// </summary>
+    private static IEnumerator _guardNewPopup()
+    {
+        var root = UIViewRoot.Instance;
+        if (root == null) yield break;
+        root.RequestAddUIBlock();
+        try
+        {
+            // Counted from the end of the frame that first draws it: a popup's first frame can take long (its view
+            // built, its pictures made), and taps made meanwhile were made on the picture before it.
+            yield return null;
+            double shown = Clock.RealtimeSinceStartup;
+            while (Clock.RealtimeSinceStartup - shown < PopupGuardSeconds) yield return null;
+        }
+        finally
+        {
+            root.RequestRemoveUIBlock();
+        }
+    }
+
+    /// <summary>Set by every tap on the page's entries and buttons; an arrival starts with it clear.</summary>
+    private bool _pageTapped;
+
+    /// <summary>
+    /// Whether the next step's popup waits: while the finger is down, so the press under way ends on what it
+    /// pressed and no popup comes up under it; and while a screen the player opened with a tap on the page stands
+    /// open (or one it led to), as a step waits for its own screens, so the queue's popups never cover the screen
+    /// the player chose.
+    /// </summary>
+    private bool _holdsNextPopup()
+    {
+        if (Input.PointerHeld) return true;
+        if (!_pageTapped) return false;
+        if (!UIMgr.Instance.OnlyStandingScreensOpen()) return true;
+        _pageTapped = false;
+        return false;
+    }
+
+    /// <summary>
+    /// Waits while the step's screen or one of its extras is open. A screen that hands over to another of its list
+    /// (the space mission's entry screen to its start popup) may close a frame before the next one opens: once one
+    /// of them has been open, the queue looks again a frame after they all closed.
+    /// </summary>
+    private static IEnumerator _waitStepScreens(UIOpenAction step)
+    {
+        while (_anyOpen(step))
+        {
+            do yield return null;
+            while (_anyOpen(step));
+            yield return null;
+        }
+    }
+
+    private static bool _anyOpen(UIOpenAction step) => GameUtils.IsAnyUIOpen(step.UID, step.ExtraUI);
 
     /// <summary>The queue's steps, every check in its place; building it already opens and closes events.</summary>
     internal List<UIOpenAction> _buildOpenActions(bool start)

@@ -6,7 +6,8 @@ namespace Game;
 
 /// <summary>
 /// The two entry columns of the home page: which slots stand (an entry of priority above 0 gives way when it would
-/// stand seventh or later) and one scale for both columns so the taller one fits the entry area.
+/// stand seventh or later, unless it is a race the player has joined) and one scale for both columns so the taller
+/// one fits the entry area.
 /// </summary>
 public sealed partial class UIMainHomePageWidget
 {
@@ -164,7 +165,8 @@ public sealed partial class UIMainHomePageWidget
 
     /// <summary>
     /// Each slot takes its entry's state; then, from the last shown entry down to the seventh, entries of priority
-    /// above 0 give way. Entries of priority 0 always stand, so a column may show more than six.
+    /// above 0 give way. Entries of priority 0 always stand, so a column may show more than six, and so does the
+    /// entry of a race the player has joined: its group's progress is reached there and nowhere else on the page.
     /// </summary>
     public void _refreshEntryShow(bool right)
     {
@@ -173,10 +175,18 @@ public sealed partial class UIMainHomePageWidget
         foreach (var cfg in right ? _entryRightCfgs : _entryLeftCfgs)
         {
             bool active = cfg.Rect.Node.ActiveSelf;
-            _setSlot(cfg.EntryRect.Node, active && (shown < MaxShownBeforeDrop || cfg.Priority <= 0));
+            _setSlot(cfg.EntryRect.Node, active && (shown < MaxShownBeforeDrop || cfg.Priority <= 0 || _holdsPlace(cfg.Type)));
             if (active) shown++;
         }
     }
+
+    /// <summary>A race entry holds its place while the player is in one of its groups.</summary>
+    private static bool _holdsPlace(EntryType type) => type switch
+    {
+        EntryType.SkyRace => SkyRaceActivity.Instance.HasGroup,
+        EntryType.SpaceMission => SpaceMissionActivity.Instance.HasGroup,
+        _ => false,
+    };
 
     private void _setSlot(Node slot, bool active)
     {

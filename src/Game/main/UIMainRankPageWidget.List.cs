@@ -68,6 +68,7 @@ public sealed partial class UIMainRankPageWidget
             _showPlayerRank(null, 0, resetRankPos);
             _showTeamRank(show ? online.GetTeamRank(type) : null, resetRankPos);
         }
+        if (show) _refreshEmptyLook();
     }
 
     /// <summary>Content height of n rows of height h: the rows, the gaps between them and the two margins.</summary>

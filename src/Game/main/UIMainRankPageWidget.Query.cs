@@ -32,13 +32,29 @@ public sealed partial class UIMainRankPageWidget
             _ => online.QueryRank((RankType)(key - QueryRankType.PlayerGlobal), false),
         };
         // Shown before the query starts: an answer that ends it at once must find the indicator up to take it down.
-        async_go.SetActive(online.IsRankEmpty(type));
+        _querying = true;
+        _refreshEmptyLook();
         Process.Get().StartProcess(routine);
+    }
+
+    /// <summary>A query of this page's is under way (until any rank answer, or the page closing).</summary>
+    private bool _querying;
+
+    /// <summary>
+    /// The board's empty look (the loading indicator) while the shown board is empty: a player board holding only the
+    /// own entry while a query runs, and a board with no row at all (an empty team board) whether one runs or not,
+    /// so an answer with no team never leaves a blank page.
+    /// </summary>
+    private void _refreshEmptyLook()
+    {
+        var online = VarnholtHelper.Instance;
+        async_go.SetActive(online.HasLogin && (_querying || _shownRows == 0) && online.IsRankEmpty(_getCurRankType()));
     }
 
     /// <summary>Any rank query ended, with or without success: the current list is drawn again, scrolled where it was.</summary>
     private void _onRankDataResp(object?[] _)
     {
+        _querying = false;
         async_go.SetActive(false);
         if (VarnholtHelper.Instance.HasLogin) _showRank(true, false);
     }

@@ -203,6 +203,7 @@ public sealed partial class UIMainRankPageWidget : UiMainRankRectWidgetBase, IMa
         MainPageCanvas.Enable(_canvas, false);
         _selfRankNode = null;
         _selfTeamRankNode = null;
+        _querying = false;
         async_go.SetActive(false);
         ZEventSystem.DeRegist(EventConst.OnRankDataResponse, this);
         ZEventSystem.DeRegist(EventConst.OnFbStateChange, this);
@@ -263,6 +264,7 @@ public sealed partial class UIMainRankPageWidget : UiMainRankRectWidgetBase, IMa
     // ---- what tests and review scenes read ----
 
     internal bool PlayerRankSelected => _playerRank;
+    internal bool Querying => _querying;
     internal bool GlobalRankSelected => _globalRank;
     internal bool IsShown => _isShow;
     internal IReadOnlyList<UIMainRankingTabNode> TabNodes => _tabNodes;

@@ -213,4 +213,94 @@ public class UIEventTests : EngineTestBase
         Frames(1);
         Assert.Equal(1, clicks);
     }
+
+    // ---- a press belongs to the screen the player saw ----
+
+    /// <summary>
+    /// A page with a button, and a popup over it that is not on screen yet: a canvas of its own, a canvas inside the
+    /// page's that draws with it (nested), or a plain graphic of the page's, as an input blocker is (graphic).
+    /// </summary>
+    private static (Probe page, Probe popup, Action<bool> show) PageAndHiddenPopup(string kind = "canvas")
+    {
+        var page = Canvas("page");
+        var button = Image(page.Node, "button", 0, 0, 200, 100).Node.AddComponent<Probe>();
+        if (kind == "graphic")
+        {
+            var blocker = Image(page.Node, "claim", 0, 0, 400, 400);
+            var probe = blocker.Node.AddComponent<Probe>();
+            blocker.Node.SetActive(false);
+            Frames(1);
+            return (button, probe, on => blocker.Node.SetActive(on));
+        }
+        UICanvas popupCanvas;
+        if (kind == "nested")
+        {
+            var overlay = Box(page.Node, "popup", 0, 0, 400, 400);
+            popupCanvas = overlay.Node.AddComponent<UICanvas>();
+            overlay.Node.AddComponent<UIRaycaster>();
+        }
+        else popupCanvas = Canvas("popup", order: 10);
+        var claim = Image(popupCanvas.Node, "claim", 0, 0, 400, 400).Node.AddComponent<Probe>();
+        popupCanvas.Enabled = false;
+        Frames(1);
+        return (button, claim, on => popupCanvas.Enabled = on);
+    }
+
+    [Theory]
+    [InlineData("canvas")]
+    [InlineData("nested")]
+    [InlineData("graphic")]
+    public void A_tap_made_before_a_popup_came_on_goes_to_what_the_player_saw_under_the_finger(string kind)
+    {
+        var (button, claim, show) = PageAndHiddenPopup(kind);
+        int seen = UISystem.ShowStamp;
+        show(true); // came on after the screen the player tapped was drawn
+        global::Engine.Input.Simulated.PointerDown(Centre, seen);
+        global::Engine.Input.Simulated.PointerUp(Centre, seen);
+        Frames(1);
+        Assert.Equal(new[] { "down", "up", "click" }, button.Log);
+        Assert.DoesNotContain("down", claim.Log);
+        Assert.DoesNotContain("click", claim.Log);
+        // The screen as it is now still counts as under UI, so nothing behind the UI takes the tap either.
+        Assert.True(UISystem.Instance.Events.PointerWentDownOverUI);
+        Assert.Equal("claim", UISystem.Instance.Events.Hovered!.Name);
+
+        // The next tap is made on the popup: it takes it.
+        global::Engine.Input.Simulated.PointerDown(Centre);
+        global::Engine.Input.Simulated.PointerUp(Centre);
+        Frames(1);
+        Assert.Equal(new[] { "down", "up", "click" }, claim.Log.Where(l => l is "down" or "up" or "click"));
+    }
+
+    [Fact]
+    public void A_popup_that_comes_on_while_the_finger_is_down_takes_neither_the_press_nor_its_release()
+    {
+        var (button, claim, show) = PageAndHiddenPopup();
+        global::Engine.Input.Simulated.PointerDown(Centre);
+        Frames(1);
+        show(true);
+        Frames(3);
+        global::Engine.Input.Simulated.PointerUp(Centre);
+        Frames(1);
+        Assert.Equal(new[] { "enter", "down", "exit", "up" }, button.Log);
+        Assert.DoesNotContain("down", claim.Log);
+        Assert.DoesNotContain("up", claim.Log);
+        Assert.DoesNotContain("click", claim.Log);
+    }
+
+    [Fact]
+    public void A_popup_that_closed_and_came_on_again_is_new_to_a_press_made_before()
+    {
+        var (button, claim, show) = PageAndHiddenPopup();
+        show(true);
+        Frames(1);
+        show(false);
+        int seen = UISystem.ShowStamp;
+        show(true);
+        global::Engine.Input.Simulated.PointerDown(Centre, seen);
+        global::Engine.Input.Simulated.PointerUp(Centre, seen);
+        Frames(1);
+        Assert.Contains("click", button.Log);
+        Assert.DoesNotContain("click", claim.Log);
+    }
 }

@@ -264,6 +264,47 @@ public class LavaScreensTests : UI.UITestBase
         Assert.Equal(SceneType.Main, SceneMgr.CurScene);
     }
 
+    [Theory]
+    [InlineData("close")]
+    [InlineData("back")]
+    [InlineData("tap")]
+    [InlineData("quick")]
+    public void However_the_seventh_win_is_left_and_however_fast_its_complete_screen_tells_what_it_paid_first(string way)
+    {
+        Run(6, 6, 100, 60, 45, 30, 20, 15, 12, 11);
+        int coins = PlayerDataUtil.GetProp(PropType.Coin);
+        Lava.OnWinGame();
+        Assert.Equal(coins + 90, PlayerDataUtil.GetProp(PropType.Coin));
+        var v = OpenProgress(UILavaActivityView.ShowType.Win);
+        Assert.True(v.IsJumping);
+        var scene = SceneMgr.CurScene;
+        // Left at once, the players still in the air.
+        switch (way)
+        {
+            case "close": Touch(v.close_btn.Node); break;
+            case "back": Escape(); break;
+            case "tap": Touch(v.bg_close_go); break;
+            default: QuickTouch(v.bg_close_go); break;
+        }
+        Assert.True(TapFlowWait(() => Mgr.IsUIOpen(UIID.LavaComplete)), "no complete screen");
+        Assert.Equal(scene, SceneMgr.CurScene);
+        Assert.False(SceneMgr.IsLoadingScene);
+        Assert.Equal("7/7", v.levels_count_txt.Text);
+        // A second quick way out does not skip the complete screen either.
+        if (way == "back") Escape();
+        else Touch(v.close_btn.Node);
+        Assert.True(Mgr.IsUIOpen(UIID.LavaComplete));
+        Seconds(2.5f);
+        var complete = Mgr.GetView<UILavaCompleteView>(UIID.LavaComplete)!;
+        Assert.Equal("90", complete.win_coin_txt.Text);
+        Touch(complete.close_go);
+        Assert.True(TapFlowWait(() => SceneMgr.CurScene == SceneType.Main && !SceneMgr.IsLoadingScene));
+        Assert.Equal(coins + 90, PlayerDataUtil.GetProp(PropType.Coin));
+        Assert.Equal(7, PlayerDataUtil.LastLavaStage);
+    }
+
+    private static bool TapFlowWait(Func<bool> done) => UI.TapFlow.WaitFor(done, 600);
+
     [Fact]
     public void The_guide_runs_on_the_first_opening_only_and_holds_the_back_key()
     {

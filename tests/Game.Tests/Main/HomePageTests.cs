@@ -201,6 +201,21 @@ public class HomePageTests : UITestBase
         Assert.True(SlotShown(right, UIMainHomePageWidget.EntryType.LightBall));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_race_the_player_has_joined_holds_its_place_in_a_full_column_and_one_only_offered_gives_way(bool joined)
+    {
+        var home = OpenHome(12);
+        var left = home.LeftEntries;
+        var races = new[] { UIMainHomePageWidget.EntryType.SpaceMission, UIMainHomePageWidget.EntryType.SkyRace };
+        Activate(left, left.Where(c => c.Priority == 0).Take(6).Select(c => c.Type).Concat(races).ToArray());
+        VarnholtHelper.Instance.GroupId[Const.SpaceMissionCategory] = joined ? "g-space" : "";
+        VarnholtHelper.Instance.GroupId[Const.SkyRaceCategory] = joined ? "g-sky" : "";
+        home._refreshEntryLayout();
+        foreach (var race in races) Assert.Equal(joined, SlotShown(left, race));
+    }
+
     [Fact]
     public void The_columns_shrink_together_to_fit_the_entry_area_and_a_tiny_change_applies_nothing()
     {

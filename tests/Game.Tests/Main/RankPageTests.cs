@@ -75,13 +75,13 @@ public class RankPageTests : UITestBase
     private static (string, string, int, int, string)[] Others(int n, int topLevel, string team = "") =>
         Enumerable.Range(0, n).Select(i => ("p" + i, "P" + i, topLevel - i, 0, team)).ToArray();
 
-    private static void Teams(int n)
+    private static void Teams(int n, RankType board = RankType.Team)
     {
         var list = new JsonArray();
         for (int i = 0; i < n; i++)
             list.Add(new JsonObject { ["id"] = "t" + i, ["name"] = "T" + i, ["logo"] = "ui_icon_badge_1", ["curMemberCount"] = 3, ["maxMemberCount"] = 30, ["score"] = 100 - i });
-        Directory.CreateDirectory(Path.GetDirectoryName(CacheFile(RankType.Team))!);
-        File.WriteAllText(CacheFile(RankType.Team), new JsonObject { ["Rank"] = list }.ToJsonString());
+        Directory.CreateDirectory(Path.GetDirectoryName(CacheFile(board))!);
+        File.WriteAllText(CacheFile(board), new JsonObject { ["Rank"] = list }.ToJsonString());
         Online.Init();
     }
 
@@ -154,6 +154,43 @@ public class RankPageTests : UITestBase
             var only = Assert.Single(page.RankShowNodes);
             Assert.True(only.IsMe);
             Assert.True(only.Node!.rank_img.Node.ActiveSelf); // place 1: the first medal
+        }
+        finally
+        {
+            Stop(peer);
+        }
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(3)]
+    public void A_team_board_without_a_team_keeps_its_empty_look_once_answered_and_one_with_teams_shows_them(int teams)
+    {
+        if (teams > 0) Teams(teams, RankType.TeamLocal);
+        var peer = SlowRefusingPeer();
+        try
+        {
+            var view = OpenMain();
+            var page = Page(view);
+            Go(view, 1);
+            Click(page.team_rank_tab_btn);
+            Click(page.TabNodes[1]); // local teams
+            var sw = System.Diagnostics.Stopwatch.StartNew();
+            while (page.Querying && sw.Elapsed < TimeSpan.FromSeconds(10))
+            {
+                Frames(1);
+                Thread.Sleep(5);
+            }
+            Assert.False(page.Querying);
+            var shown = page.TeamRankShowNodes.Count;
+            Assert.Equal(teams == 0, page.async_go.ActiveSelf);
+            if (teams == 0) Assert.Equal(0, shown);
+            else Assert.True(shown > 0);
+            // The players' board always holds the own row: no empty look there once answered.
+            Click(page.player_rank_tab_btn);
+            Assert.False(page.async_go.ActiveSelf);
+            Click(page.team_rank_tab_btn);
+            Assert.Equal(teams == 0, page.async_go.ActiveSelf);
         }
         finally
         {

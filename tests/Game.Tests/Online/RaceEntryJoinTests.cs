@@ -51,8 +51,11 @@ public class RaceEntryJoinTests : Main.HomeTestBase
 
     private static bool Idle() => !(UIViewRoot.Instance?.IsHolding ?? true) && (UIViewRoot.Instance?.GetUIBlockCount() ?? 0) == 0;
 
-    /// <summary>The race's window opened as the game opens it, the player at the level, the home page shown with its entry.</summary>
-    private UIMainHomePageWidget Arrive(string race, int level, DateTimeOffset serviceNow)
+    /// <summary>
+    /// The race's window opened as the game opens it, the player at the level, the home page shown with its entry;
+    /// <paramref name="more"/> sets up more of the player's state before the page opens.
+    /// </summary>
+    private UIMainHomePageWidget Arrive(string race, int level, DateTimeOffset serviceNow, Action? more = null)
     {
         SetNowUtc(serviceNow.UtcDateTime);
         _service = InProcessService.Start(serviceNow);
@@ -79,6 +82,7 @@ public class RaceEntryJoinTests : Main.HomeTestBase
                 PlayerDataMgr.SetBool(PlayerDataKey.SpaceMissionStartAwardState, true);
                 break;
         }
+        more?.Invoke();
         var home = OpenHome(level, 0.5f);
         Input.Source = Input.Simulated;
         // What the arrival's queue pops up (other events, their guides) the player closes first.
@@ -116,6 +120,12 @@ public class RaceEntryJoinTests : Main.HomeTestBase
         var entry = Entry(home, race);
         Assert.True(entry.Node.ActiveInHierarchy, race + " entry shown");
         Tap(entry);
+        StartIn(race);
+    }
+
+    /// <summary>On the race's intro screen (the sky race's and the space mission's) its start button's tap; the cup race's rank screen joins by itself.</summary>
+    private static void StartIn(string race)
+    {
         switch (race)
         {
             case "sky":
@@ -171,6 +181,40 @@ public class RaceEntryJoinTests : Main.HomeTestBase
             Assert.NotNull(v.RankWidget.SelfRankNode);
         }
         Assert.DoesNotContain(Logged, l => l.text.Contains("refused the join", StringComparison.Ordinal));
+    }
+
+    /// <summary>Six events of the left column running, whose entries always stand, ahead of the races'.</summary>
+    private static void FullLeftColumn()
+    {
+        Open(PlayerDataKey.WinStreakActivityState, PlayerDataKey.WinStreakActivityEndTime);
+        Open(PlayerDataKey.SlotActState, PlayerDataKey.SlotActEndTime);
+        Open(PlayerDataKey.PuzzleActivityState, PlayerDataKey.PuzzleActivityEndTime);
+        Open(PlayerDataKey.KnockActivityState, PlayerDataKey.KnockActivityEndTime);
+        Open(PlayerDataKey.MissionPersuitState, PlayerDataKey.MissionPersuitEndTime);
+        PlayerDataMgr.SetBool(PlayerDataKey.LavaActivityOpenState, true);
+        PlayerDataMgr.SetDateTime(PlayerDataKey.LavaActivityEndTime, GameClock.UtcNow.AddHours(20));
+    }
+
+    [Theory]
+    [InlineData("sky")]
+    [InlineData("space")]
+    public void A_joined_race_keeps_its_entry_in_a_full_column_also_after_its_rank_screen_is_left_with_the_back_key(string race)
+    {
+        var home = Arrive(race, 60, race == "sky" ? Friday : Wednesday, FullLeftColumn);
+        // Only offered, the race gives way in the full column: the player starts it from its intro, as the queue or
+        // the level-start banner shows it.
+        Assert.False(Entry(home, race).Node.ActiveInHierarchy);
+        Assert.True(Mgr.Open(race == "sky" ? UIID.SkyRace : UIID.SpaceMission));
+        StartIn(race);
+        Assert.True(Until(() => Mgr.IsUIOpen(RankScreen(race)) && !Mgr.GetCtrl(RankScreen(race))!.IsBusy), race + " rank screen");
+        Assert.True(home.LeftEntries.Count(c => c.Priority == 0 && c.EntryRect.Node.ActiveSelf) >= 6);
+        Input.Simulated.Tap(Key.Escape);
+        Assert.True(Until(() => !Mgr.IsUIOpen(RankScreen(race)) && Idle()));
+        Seconds(1f);
+        Assert.True(Entry(home, race).Node.ActiveInHierarchy, race + " entry after the back key");
+        // And on the next arrival at the main screen.
+        home = OpenHome(60, 3f);
+        Assert.True(Entry(home, race).Node.ActiveInHierarchy, race + " entry on the next arrival");
     }
 
     /// <summary>

@@ -7,11 +7,15 @@ namespace Engine.UI;
 /// exit and enter as the node under it changes, then down (to the nearest down handler, or click handler, above
 /// the hit), drag begin once it moved past the threshold (a drag on another node than the pressed one cancels the
 /// press: up, and no click), drag, and on release up, click (when released over the pressed node) and drag end.
+/// A press and a release are bound to the screen the player saw when making them (the input source's show stamp):
+/// a screen, or a graphic, that came on after the finger went down never takes that press, and a release over one
+/// that came on while the finger was down clicks nothing.
 /// </summary>
 public sealed class UIEventSystem
 {
     private readonly UISystem _system;
     private readonly List<UIRaycastHit> _hits = new(16);
+    private readonly List<UIRaycastHit> _seenHits = new(16);
     private readonly List<Node> _entered = new(16);
     private Node? _selected;
 
@@ -29,7 +33,7 @@ public sealed class UIEventSystem
     /// <summary>The pointer went down this frame (on the UI or not).</summary>
     public bool PointerWentDown { get; private set; }
 
-    /// <summary>The pointer went down this frame over a graphic that takes it.</summary>
+    /// <summary>The pointer went down this frame over a graphic that takes it (on the screen as it is now).</summary>
     public bool PointerWentDownOverUI { get; private set; }
 
     /// <summary>The node the pointer is over, or null.</summary>
@@ -82,20 +86,32 @@ public sealed class UIEventSystem
         if (Input.PointerDown)
         {
             PointerWentDownOverUI = over != null;
-            Press(over);
+            Press(SeenHit(pos, Input.PointerDownSeen));
         }
         if (e.PointerDrag != null || e.PointerPress != null) Drag();
-        if (Input.PointerUp) Release(over);
+        if (Input.PointerUp) Release(SeenHit(pos, Input.PointerUpSeen).Node);
         else if (!Input.PointerHeld && (e.PointerPress != null || e.PointerDrag != null)) Release(over);
 
         if (e.ScrollDelta != 0 && over != null) UIEvents.ExecuteHierarchy(over, e, UIEventKind.Scroll);
     }
 
-    private void Press(Node? over)
+    /// <summary>
+    /// The front hit on the screen the player saw at show stamp <paramref name="seen"/>: canvases and graphics that
+    /// came on screen since are passed over (the frame's own raycast when none did).
+    /// </summary>
+    private UIRaycastHit SeenHit(Vector2 pos, int seen)
+    {
+        if (seen >= UISystem.ShowStamp) return Pointer.CurrentRaycast;
+        _system.Raycast(pos, _seenHits, seen);
+        return _seenHits.Count > 0 ? _seenHits[0] : default;
+    }
+
+    private void Press(in UIRaycastHit hit)
     {
         var e = Pointer;
+        var over = hit.Node;
         e.PressPosition = e.Position;
-        e.PressRaycast = e.CurrentRaycast;
+        e.PressRaycast = hit;
         e.EligibleForClick = true;
         e.Dragging = false;
         e.UseDragThreshold = true;

@@ -28,8 +28,18 @@ public abstract class UIGraphic : Component
     /// <summary>A colour multiplied in when drawing, owned by widget transitions (pressed, disabled looks).</summary>
     public Color Tint { get; set; } = Color.White;
 
-    /// <summary>Whether the pointer hits this graphic (and so the node's handlers).</summary>
-    public bool RaycastTarget { get; set; } = true;
+    private bool _raycastTarget = true;
+
+    /// <summary>Whether the pointer hits this graphic (and so the node's handlers); turned on, it counts as come on screen.</summary>
+    public bool RaycastTarget
+    {
+        get => _raycastTarget;
+        set
+        {
+            if (value && !_raycastTarget) ShownStamp = UISystem.NextShowStamp();
+            _raycastTarget = value;
+        }
+    }
 
     /// <summary>Whether masks above the graphic clip it.</summary>
     public bool Maskable { get; set; } = true;
@@ -43,6 +53,12 @@ public abstract class UIGraphic : Component
     public virtual void SetNativeSize() { }
 
     protected override void OnAttached() => _rect = Node.GetOrAddComponent<UIRect>();
+
+    /// <summary>The show stamp this graphic came on screen (or began to take the pointer) with (<see cref="UISystem.ShowStamp"/>).</summary>
+    public int ShownStamp { get; private set; }
+
+    /// <summary>Subclasses that override this call it first.</summary>
+    protected override void OnEnable() => ShownStamp = UISystem.NextShowStamp();
 
     /// <summary>Whether a screen point falls on the graphic; <paramref name="world"/> is that point on its plane.</summary>
     public virtual bool HitTest(Vector2 screen, out Vector3 world)

@@ -37,7 +37,11 @@ public sealed class UIParticles : UIGraphic
         return false;
     }
 
-    protected override void OnEnable() => BindSimulationRoot();
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        BindSimulationRoot();
+    }
 
     protected override void OnParentChanged() => BindSimulationRoot();
 

@@ -37,6 +37,7 @@ public partial class UILavaActivityView : UiLavaActivityViewBase
     private bool _closeBanner;
     private Sequence? _showJumpAnim;
     private ProcessHandle _openProcess;
+    private bool _completeShown;
 
     private static readonly (PrefabName Back, PrefabName Front)[] _stoneEffectNames =
     {
@@ -195,6 +196,7 @@ public partial class UILavaActivityView : UiLavaActivityViewBase
         // Entry 0, the player, ends up last and so is drawn above every rival, each rival above those after it.
         for (int i = 0; i < _players.Count; i++) _players[i].Node.SetAsFirstSibling();
         _stopOpenRoutine();
+        _completeShown = false;
         _openProcess = Process.Get().StartProcess(_openRoutine());
         _lastUpdateTime = float.NegativeInfinity;
         _refreshTimeLeft();
@@ -382,8 +384,11 @@ public partial class UILavaActivityView : UiLavaActivityViewBase
 
     private IEnumerator _completeRoutine()
     {
+        _completeShown = true;
         UIMgr.Instance.Open(UIID.LavaComplete);
         yield return GameUtils.WaitForUIClose(UIID.LavaComplete);
+        // Shown before the way home: the scene change stops this routine.
+        PlayerDataUtil.LastLavaStage = _stage;
         _close();
     }
 
@@ -559,8 +564,21 @@ public partial class UILavaActivityView : UiLavaActivityViewBase
         return true;
     }
 
+    /// <summary>
+    /// The win form of the seventh win whose complete screen has not been shown yet: the run's end and what it paid
+    /// are told there before the way home.
+    /// </summary>
+    private bool _completeDue => _showType == ShowType.Win && !_completeShown && _stage > LavaActivity.StageCount - 1 && _openProcess.Start;
+
     private void _close()
     {
+        // However the player leaves (the close button, the back key, a tap) and however fast, the seventh win goes
+        // through its complete screen: the jump runs to its end and the open routine shows it, then comes home.
+        if (_completeDue)
+        {
+            _showJumpAnim?.Kill(true);
+            return;
+        }
         if (_showType == ShowType.Win) SceneMgr.LoadScene(SceneType.Main);
         else UIMgr.Instance.Close(UIID.LavaActivity);
     }

@@ -210,6 +210,8 @@ public sealed class SkyRaceActivity : Singleton<SkyRaceActivity>, IActivity
         yield return VarnholtHelper.Instance.JoinGroup(Const.SkyRaceCategory, StartTime, EndTime, true, 0, showWaiting, PlayerDataUtil.GetSkyRaceSaveData());
         if (!HasGroup) yield break;
         OnQueryGroupOver();
+        // Joined: the home page's entry now holds its place in its column.
+        ZEventSystem.Dispatch(EventConst.OnRefreshSkyRace);
         int cycle = PlayerDataMgr.GetInt(PlayerDataKey.SkyRaceCycle) + 1;
         int day = PlayerDataMgr.GetInt(PlayerDataKey.SkyRaceCycleDay) + 1;
         PlayerDataMgr.SetInt(PlayerDataKey.SkyRaceCycle, cycle);

@@ -212,6 +212,8 @@ public sealed class SpaceMissionActivity : Singleton<SpaceMissionActivity>, IAct
         if (!HasGroup) yield break;
         PlayerDataMgr.SetString(PlayerDataKey.SpaceMissionFakeUser, "");
         OnQueryGroupOver();
+        // Joined: the home page's entry now holds its place in its column.
+        ZEventSystem.Dispatch(EventConst.OnRefreshSpaceMission);
         int cycle = PlayerDataMgr.GetInt(PlayerDataKey.SpaceMissionCycle) + 1;
         int cycleDay = PlayerDataMgr.GetInt(PlayerDataKey.SpaceMissionCycleDay) + 1;
         PlayerDataMgr.SetInt(PlayerDataKey.SpaceMissionCycle, cycle);

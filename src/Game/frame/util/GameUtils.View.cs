@@ -49,15 +49,17 @@ public static partial class GameUtils
     /// <summary>Waits while the screen or any of the extra screens is open (busy flags are not looked at).</summary>
     public static IEnumerator WaitForUIClose(UIID uiid, IReadOnlyList<UIID>? extra)
     {
-        while (true)
-        {
-            bool open = UIMgr.Instance.GetCtrl(uiid)?.IsOpen ?? false;
-            if (!open && extra != null)
-                foreach (var id in extra)
-                    if (UIMgr.Instance.GetCtrl(id)?.IsOpen ?? false) { open = true; break; }
-            if (!open) yield break;
-            yield return null;
-        }
+        while (IsAnyUIOpen(uiid, extra)) yield return null;
+    }
+
+    /// <summary>Whether the screen or any of the extra screens is open; one never opened counts as closed.</summary>
+    public static bool IsAnyUIOpen(UIID uiid, IReadOnlyList<UIID>? extra)
+    {
+        if (UIMgr.Instance.GetCtrl(uiid)?.IsOpen ?? false) return true;
+        if (extra == null) return false;
+        foreach (var id in extra)
+            if (UIMgr.Instance.GetCtrl(id)?.IsOpen ?? false) return true;
+        return false;
     }
 
     /// <summary>Of a result screen's three titles only the one of the level's difficulty shows.</summary>

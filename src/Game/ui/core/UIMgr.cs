@@ -483,6 +483,9 @@ public sealed partial class UIMgr : Singleton<UIMgr>, IUpdate
             if (acceptList == null || !acceptList.Contains(id)) DirectClose(id);
     }
 
+    /// <summary>Nothing is open but the screens that stand under every other (the main screen or the level's, and their overlays).</summary>
+    public bool OnlyStandingScreensOpen() => AllUIClosedExcept(_checkExitAcceptList);
+
     public bool AllUIClosedExcept(IList<UIID>? acceptList)
     {
         foreach (var (id, ctrl) in _ui_registed)
