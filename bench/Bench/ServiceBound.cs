@@ -29,50 +29,12 @@ public static class ServiceBound
 
     public static int Run(string[] args)
     {
-        double seconds = 10;
-        int rounds = 2;
-        int clients = 20;
-        int players = 2000;
-        int refill = 0;
-        string? postgres = Environment.GetEnvironmentVariable("TRIOHEAP_TEST_POSTGRES");
-        List<string> runs = string.IsNullOrEmpty(postgres) ? new() { "sqlite" } : new() { "sqlite", "postgres" };
-        for (int i = 0; i < args.Length; i++)
+        if (ServiceArgs.Read(args, 10, 20, 2000, "sqlite", "postgres") is not { } read)
         {
-            if (args[i] == "--clients" && i + 1 < args.Length)
-            {
-                clients = int.Parse(args[++i], CultureInfo.InvariantCulture);
-            }
-            else if (args[i] == "--players" && i + 1 < args.Length)
-            {
-                players = int.Parse(args[++i], CultureInfo.InvariantCulture);
-            }
-            else if (args[i] == "--refill" && i + 1 < args.Length)
-            {
-                refill = int.Parse(args[++i], CultureInfo.InvariantCulture);
-            }
-            else if (args[i] == "--rounds" && i + 1 < args.Length)
-            {
-                rounds = Math.Clamp(int.Parse(args[++i], CultureInfo.InvariantCulture), 1, 10);
-            }
-            else if (args[i] == "--runs" && i + 1 < args.Length)
-            {
-                runs = args[++i].Split(',').ToList();
-            }
-            else if (double.TryParse(args[i], NumberStyles.Float, CultureInfo.InvariantCulture, out double s))
-            {
-                seconds = Math.Clamp(s, 1, 600);
-            }
-        }
-        if (runs.FirstOrDefault(r => r is not ("sqlite" or "postgres")) is { } unknown)
-        {
-            Console.Error.WriteLine("unknown run " + unknown + ": sqlite or postgres");
             return 1;
         }
-        if (runs.Contains("postgres") && string.IsNullOrEmpty(postgres))
-        {
-            Console.Error.WriteLine("the PostgreSQL run needs TRIOHEAP_TEST_POSTGRES");
-            return 1;
-        }
+        (double seconds, int rounds, int clients, int players, int refill, List<string> runs, string? postgres) =
+            (read.Seconds, read.Rounds, read.Clients[0], read.Players[0], read.Refill, read.Runs, read.Postgres);
         if (refill > 0)
         {
             return _refillAsync(runs, postgres, refill).GetAwaiter().GetResult();

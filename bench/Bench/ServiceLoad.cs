@@ -41,50 +41,12 @@ public static class ServiceLoad
         {
             return ServiceBound.Run(args);
         }
-        double seconds = 20;
-        int rounds = 2;
-        int[] clientCounts = { 200 };
-        int[] playerCounts = { 1000 };
-        string? postgres = Environment.GetEnvironmentVariable("TRIOHEAP_TEST_POSTGRES");
-        List<string> runs = new() { "sqlite" };
-        if (!string.IsNullOrEmpty(postgres))
+        if (ServiceArgs.Read(args, 20, 200, 1000, "sqlite", "postgres", "postgres-2") is not { } read)
         {
-            runs.Add("postgres");
-            runs.Add("postgres-2");
-        }
-        for (int i = 0; i < args.Length; i++)
-        {
-            if (args[i] == "--clients" && i + 1 < args.Length)
-            {
-                clientCounts = args[++i].Split(',').Select(c => int.Parse(c, CultureInfo.InvariantCulture)).ToArray();
-            }
-            else if (args[i] == "--players" && i + 1 < args.Length)
-            {
-                playerCounts = args[++i].Split(',').Select(c => int.Parse(c, CultureInfo.InvariantCulture)).ToArray();
-            }
-            else if (args[i] == "--rounds" && i + 1 < args.Length)
-            {
-                rounds = Math.Clamp(int.Parse(args[++i], CultureInfo.InvariantCulture), 1, 10);
-            }
-            else if (args[i] == "--runs" && i + 1 < args.Length)
-            {
-                runs = args[++i].Split(',').ToList();
-            }
-            else if (double.TryParse(args[i], NumberStyles.Float, CultureInfo.InvariantCulture, out double s))
-            {
-                seconds = Math.Clamp(s, 1, 600);
-            }
-        }
-        if (runs.FirstOrDefault(r => r is not ("sqlite" or "postgres" or "postgres-2")) is { } unknown)
-        {
-            Console.Error.WriteLine("unknown run " + unknown + ": sqlite, postgres or postgres-2");
             return 1;
         }
-        if (runs.Any(r => r.StartsWith("postgres", StringComparison.Ordinal)) && string.IsNullOrEmpty(postgres))
-        {
-            Console.Error.WriteLine("the PostgreSQL runs need TRIOHEAP_TEST_POSTGRES");
-            return 1;
-        }
+        (double seconds, int rounds, int[] clientCounts, int[] playerCounts, List<string> runs, string? postgres) =
+            (read.Seconds, read.Rounds, read.Clients, read.Players, read.Runs, read.Postgres);
         if (playerCounts.Min() < ServiceFill.ClientFirst + clientCounts.Max())
         {
             Console.Error.WriteLine("--players needs at least " + (ServiceFill.ClientFirst + clientCounts.Max()) + " players: the join and rise pools and the clients");
