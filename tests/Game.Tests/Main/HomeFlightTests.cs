@@ -344,7 +344,7 @@ public class HomeFlightTests : HomeTestBase
         Assert.Equal(scale, UIMainHomePageWidget._entryScaleFor(h, n, 0.9f, 20f), 4);
 
     [Fact]
-    public void Refreshes_with_unchanged_entries_and_a_change_under_a_thousandth_do_no_layout_work()
+    public void Refreshes_with_unchanged_entries_and_a_change_under_a_thousandth_do_no_layout_work_and_allocate_nothing()
     {
         var home = OpenHome();
         foreach (var c in home.LeftEntries) c.Rect.Node.SetActive(c.Priority == 0);
@@ -354,6 +354,13 @@ public class HomeFlightTests : HomeTestBase
         Assert.True(scale < 1f);
         for (int i = 0; i < 20; i++) ZEventSystem.Dispatch(EventConst.OnRefreshSeason);
         Assert.Equal(placements, home.ColumnPlacements);
+        // Nor allocate once warm: the re-layout asks whether the player is in each race's group.
+        var events = new[] { EventConst.OnRefreshSkyRace, EventConst.OnRefreshSpaceMission, EventConst.OnRefreshTeamGift };
+        foreach (var e in events) ZEventSystem.Dispatch(e);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 20; i++)
+            foreach (var e in events) ZEventSystem.Dispatch(e);
+        Assert.Equal(0L, GC.GetAllocatedBytesForCurrentThread() - before);
 
         // Grow the area so the scale would move by half a thousandth: nothing is applied.
         var area = home.home_entry_rect;
