@@ -65,6 +65,8 @@ public class OnlineCacheBench
     [Benchmark]
     public int InitWithFullCaches()
     {
+        // The engine's objects go too: the frame dispatcher's node would keep every earlier start's layer registered.
+        Runtime.Reset();
         SingletonRegistry.ResetAll();
         return VarnholtHelper.Instance.GetRankMax(VarnholtDefine.RankType.Global);
     }
