@@ -6,7 +6,7 @@ namespace Game;
 public sealed class GroupIdIndexer
 {
     // The home page asks for the races' ids on every refresh; the keys of the game's categories are made once.
-    private static readonly string[] _keys = Enumerable.Range(0, 8).Select(MakeKey).ToArray();
+    private static readonly string[] _keys = Enumerable.Range(0, Const.SpaceMission3Category + 1).Select(MakeKey).ToArray();
 
     public string this[int category]
     {
