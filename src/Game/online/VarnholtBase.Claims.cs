@@ -147,6 +147,9 @@ public abstract partial class VarnholtBase
         }
         else
         {
+            // Told whatever the log switch says: the service never took it (a refusal answers only a claim that
+            // finds no take of this account), so it is dropped rather than kept waiting.
+            EngineLog.Warning($"VarnholtBase: a {claim.Kind} claim was answered {code}; dropped, nothing paid or charged");
             // The creation's "already in a team" keeps the team it names; other refusals log and may lose the team.
             if (!(claim.Kind == TeamClaim.Create && code == CodeNoTeam)) _teamEventCode(code!.Value, label);
             if (claim.Kind == TeamClaim.Welfare) _unclaimWelfare(claim.Key);
