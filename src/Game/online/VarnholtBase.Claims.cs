@@ -6,8 +6,10 @@ namespace Game;
 
 /// <summary>
 /// Team claims that pay (a welfare gift, a life given, a treasure chest) or cost (a team's creation): each is
-/// recorded before it is sent and paid only when the service accepts it. A refusal drops it and pays nothing;
-/// without an answer it stays recorded and is sent again, with the same ids, at the next feed or team query.
+/// recorded before it is sent and paid only when the service accepts it. A refusal drops it, logged, and pays
+/// nothing; without an answer it stays recorded and is sent again, with the same ids, at the next feed or team
+/// query, and at the start's team query also when the player has no team any more (the service answers a claim it
+/// took by its take, whatever became of the team, and refuses one it never took, so none waits for ever).
 /// A welfare, life or chest claim carries an id of its own, kept by the service with its take: a repeat of the
 /// claim is answered as its first sending was (and pays, once), while "taken already" (1009) means another
 /// claim took it (another device of the account) and pays nothing. So a claim is paid exactly once across the
