@@ -54,7 +54,7 @@ public class OnlineClaimDevicesTests : OnlineWorld
         },
     };
 
-    /// <summary>Each order of events, and the device that is paid: every step starts its device afresh.</summary>
+    /// <summary>Each order of events, and the device that is paid ("none": the service never took the claim): every step starts its device afresh.</summary>
     public static TheoryData<string, string, string> Orders()
     {
         var rows = new TheoryData<string, string, string>();
