@@ -152,6 +152,12 @@ public sealed class PlayerLimitTests
         ["a welfare gift claimed from two devices of one account: one take, each device's repeats answered alike"] = r => _twoDevicesAsync(r, "welfare"),
         ["a life given from two devices of one account: one take, each device's repeats answered alike"] = r => _twoDevicesAsync(r, "life"),
         ["a chest claimed from two devices of one account: one take, each device's repeats answered alike"] = r => _twoDevicesAsync(r, "chest"),
+        ["a welfare gift taken, then the team left, another joined, the player kicked or the team closed: the taker's repeats answered as the first"] =
+            r => _afterTeamChangesAsync(r, "welfare"),
+        ["a life given, then the team left, another joined, the player kicked or the team closed: the taker's repeats answered as the first"] =
+            r => _afterTeamChangesAsync(r, "life"),
+        ["a chest taken, then the team left, another joined, the player kicked or the team closed: the taker's repeats answered as the first"] =
+            r => _afterTeamChangesAsync(r, "chest"),
         ["chat lines: ten a minute"] = async r =>
         {
             (Player speaker, _) = await TeamOfAsync(1);
@@ -221,11 +227,44 @@ public sealed class PlayerLimitTests
     };
 
     /// <summary>
+    /// The account's claim taken by device A, its answer lost, then each team change in turn (a new team each
+    /// time): A's repeats and B's claims sent at once all meet the take, whatever the account's team is now.
+    /// </summary>
+    private static async Task _afterTeamChangesAsync(Race r, string kind)
+    {
+        foreach (string change in new[] { "left", "another joined", "kicked", "closed" })
+        {
+            await _twoDevicesAsync(r, kind, async (leader, account) =>
+            {
+                switch (change)
+                {
+                    case "left":
+                        Assert.Equal(200, (await VarnholtSdk.TeamLeave(account.UserId))?.code);
+                        break;
+                    case "another joined":
+                        Assert.Equal(200, await account.JoinAsync(await (await Player.LoginAsync("Other")).CreateTeamAsync("Team Two")));
+                        break;
+                    case "kicked":
+                        Assert.Equal(200, (await VarnholtSdk.TeamKickMember(leader.UserId, account.Md5))?.code);
+                        break;
+                    default:
+                        Assert.Equal(200, (await VarnholtSdk.TeamLeave(account.UserId))?.code);
+                        Assert.Equal(200, (await VarnholtSdk.TeamLeave(leader.UserId))?.code);
+                        Assert.Equal(0, await r.CountAsync("SELECT COUNT(*) FROM team_members WHERE md5 = @m", ("@m", leader.Md5)));
+                        break;
+                }
+            });
+        }
+    }
+
+    /// <summary>
     /// One claim of one account sent at once from two devices, each with its own claim id and each many times
     /// (its repeats after lost answers): the service takes it once, for one device, answers every sending of
     /// that device as the first and every one of the other as taken, and keeps the taker's id with the take.
+    /// With <paramref name="change"/>, device A has taken it before (its answer lost) and the account's team
+    /// changes (the leader and the account given) before they are sent.
     /// </summary>
-    private static async Task _twoDevicesAsync(Race r, string kind)
+    private static async Task _twoDevicesAsync(Race r, string kind, Func<Player, Player, Task>? change = null)
     {
         List<Player> members = new();
         (Player leader, Team team) = await TeamOfAsync(1, members);
@@ -236,7 +275,7 @@ public sealed class PlayerLimitTests
         {
             case "welfare":
             {
-                string gift = (await VarnholtSdk.TeamSendWelfareMsg(leader.UserId, Gift1, Gift1Param, "order-1"))!.teamMsgList!.Single(m => m.category == 8).id!;
+                string gift = (await VarnholtSdk.TeamSendWelfareMsg(leader.UserId, Gift1, Gift1Param, "order-" + leader.Md5))!.teamMsgList!.Single(m => m.category == 8).id!;
                 claim = async id => (await VarnholtSdk.TeamReceiveWelfareMsg(account.UserId, gift, id))?.code;
                 takes = "team_msg_progress";
                 break;
@@ -263,19 +302,27 @@ public sealed class PlayerLimitTests
             }
         }
         string[] devices = { "device-a", "device-b" };
+        if (change != null)
+        {
+            Assert.Equal(200, await claim(devices[0]));
+            await change(leader, account);
+        }
         int?[] codes = await r.AtOnceAsync(20, i => claim(devices[i % 2]));
         Passed(codes, ResultCodes.AlreadyClaimed);
         string taker = (string)(await r.Service.Server.Context.Store.RunAsync(false, session =>
             session.ScalarAsync("SELECT claim_id FROM " + takes + " WHERE md5 = @m", ("@m", account.Md5))))!;
-        Assert.Contains(taker, devices);
+        Assert.Contains(taker, change == null ? devices : devices[..1]);
         for (int i = 0; i < codes.Length; i++)
         {
             Assert.Equal(devices[i % 2] == taker ? 200 : ResultCodes.AlreadyClaimed, codes[i]);
         }
         Assert.Equal(1, await r.CountAsync("SELECT COUNT(*) FROM " + takes + " WHERE md5 = @m", ("@m", account.Md5)));
+        // A client without claim ids finds the take too, as it did in its own team: taken already, which such a
+        // client reads as its own claim's when it sent it before.
+        Assert.Equal(ResultCodes.AlreadyClaimed, await claim(""));
         if (kind == "life")
         {
-            Assert.Equal(1, await r.CountAsync("SELECT COUNT(*) FROM mails WHERE category = @c", ("@c", (long)Mails.TeamGiveLife)));
+            Assert.Equal(1, await r.CountAsync("SELECT COUNT(*) FROM mails WHERE md5 = @m AND category = @c", ("@m", leader.Md5), ("@c", (long)Mails.TeamGiveLife)));
         }
     }
 

@@ -6,8 +6,10 @@ namespace Game;
 
 /// <summary>
 /// Team claims that pay (a welfare gift, a life given, a treasure chest) or cost (a team's creation): each is
-/// recorded before it is sent and paid only when the service accepts it. A refusal drops it and pays nothing;
-/// without an answer it stays recorded and is sent again, with the same ids, at the next feed or team query.
+/// recorded before it is sent and paid only when the service accepts it. A refusal drops it, logged, and pays
+/// nothing; without an answer it stays recorded and is sent again, with the same ids, at the next feed or team
+/// query, and at the start's team query also when the player has no team any more (the service answers a claim it
+/// took by its take, whatever became of the team, and refuses one it never took, so none waits for ever).
 /// A welfare, life or chest claim carries an id of its own, kept by the service with its take: a repeat of the
 /// claim is answered as its first sending was (and pays, once), while "taken already" (1009) means another
 /// claim took it (another device of the account) and pays nothing. So a claim is paid exactly once across the
@@ -147,6 +149,9 @@ public abstract partial class VarnholtBase
         }
         else
         {
+            // Told whatever the log switch says: the service never took it (a refusal answers only a claim that
+            // finds no take of this account), so it is dropped rather than kept waiting.
+            EngineLog.Warning($"VarnholtBase: a {claim.Kind} claim was answered {code}; dropped, nothing paid or charged");
             // The creation's "already in a team" keeps the team it names; other refusals log and may lose the team.
             if (!(claim.Kind == TeamClaim.Create && code == CodeNoTeam)) _teamEventCode(code!.Value, label);
             if (claim.Kind == TeamClaim.Welfare) _unclaimWelfare(claim.Key);

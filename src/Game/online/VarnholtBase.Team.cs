@@ -264,6 +264,9 @@ public abstract partial class VarnholtBase
     {
         _log(LogInfo, "查询用户社团数据");
         bool success = false;
+        // Claims whose answers were lost are settled first, whatever the team: the service answers one it took
+        // by its take, also after the player left the team or the team closed, and refuses one it never took.
+        await _asyncSettleClaims(TeamClaim.Welfare, TeamClaim.Life, TeamClaim.Chest);
         if (await _asyncGetUserId())
         {
             var res = await VarnholtSdk.QueryUserTeamData(UserId);

@@ -47,10 +47,14 @@ public sealed class VarnholtHelper : VarnholtBase, IUpdate
     /// <summary>The player's team-event flags; null until they have been loaded.</summary>
     public Backend.UserTeamData? userTeamData => GetUserTeamData();
 
-    /// <summary>The query of the player's team-event flags, when the player is in a team.</summary>
+    /// <summary>
+    /// The query of the player's team-event flags, when the player is in a team or team claims wait: the query
+    /// settles them first, so a claim whose team was left or closed is settled at the next start rather than
+    /// kept waiting for a team page the player no longer opens.
+    /// </summary>
     public IEnumerator QueryUserTeamDataIfHasTeam(bool showWaiting)
     {
-        if (string.IsNullOrEmpty(TeamId)) return GameUtils.DefaultCoroutine();
+        if (string.IsNullOrEmpty(TeamId) && GetPendingClaims().Count == 0) return GameUtils.DefaultCoroutine();
         return QueryUserTeamData(showWaiting);
     }
 

@@ -11,6 +11,12 @@ public static class Claims
     public const string Order = "order";
     public const int IdMax = 64;
 
+    /// <summary>The lock of one player's claims of takes (welfare gifts, lives given, chests), taken before any team's.</summary>
+    public static string LockKeyOf(string md5)
+    {
+        return "claims:" + md5;
+    }
+
     /// <summary>The owner's MD5 id and the detail of a claim, or null when none is stored.</summary>
     public static async Task<(string Md5, string Detail)?> FindAsync(StoreSession session, string kind, string claimId)
     {

@@ -224,12 +224,9 @@ public static class Teams
             ("@t", team.Id));
         if (heir == null)
         {
-            foreach (string sql in new[]
-            {
-                "DELETE FROM team_msg_progress WHERE msg_id IN (SELECT id FROM team_msgs WHERE team_id = @t)",
-                "DELETE FROM team_msgs WHERE team_id = @t",
-                "DELETE FROM teams WHERE id = @t",
-            })
+            // The takes of its feed (lives given, gifts claimed) stay: a member's claim whose answer was lost is
+            // answered by its take when it is sent again, after the team is gone too.
+            foreach (string sql in new[] { "DELETE FROM team_msgs WHERE team_id = @t", "DELETE FROM teams WHERE id = @t" })
             {
                 await session.ExecAsync(sql, ("@t", team.Id));
             }

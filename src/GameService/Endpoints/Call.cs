@@ -73,14 +73,65 @@ public sealed class Call
     {
         return AsUserAsync(userId, true, async (session, account) =>
         {
-            TeamRow? team = await Teams.OfMemberAsync(session, account.Md5);
-            if (team == null)
-            {
-                return Answer.Bare(noTeamCode);
-            }
-            team = await _lockTeamAsync(session, account, team, simulate);
+            TeamRow? team = await _lockedTeamOfAsync(session, account, simulate);
             return team == null ? Answer.Bare(noTeamCode) : await work(session, account, team);
         });
+    }
+
+    /// <summary>
+    /// A claim that takes something of the caller's team and pays (a welfare gift, a life given, a chest), with
+    /// the client's own claim id (none from an older client), which the service keeps with the take. The
+    /// caller's take, found by <paramref name="takeOf"/> (the claim id kept with it, or null when there is
+    /// none), answers the claim before the team is looked at: a take stays the caller's whatever became of the
+    /// team since (left, another joined, kicked, closed), so the same claim sent again after its answer was
+    /// lost is answered as the first was, and any other claim finds it taken already. Only a claim that finds
+    /// no take goes on, in the caller's team as <see cref="InTeamAsync"/>, to <paramref name="take"/>: null
+    /// when it took, else its refusal. <paramref name="paid"/> answers a take, the first or a repeat, given the
+    /// caller's team at the time (null when the caller has none any more); by default the code alone.
+    /// </summary>
+    public Task<Answer> ClaimInTeamAsync(string userId, string claimId, string what, Func<StoreSession, Account, Task<string?>> takeOf,
+        Func<StoreSession, Account, TeamRow, Task<Answer?>> take, Func<StoreSession, string?, Task<Answer>>? paid = null)
+    {
+        return AsUserAsync(userId, true, async (session, account) =>
+        {
+            if (!Claims.IsOptionalId(claimId))
+            {
+                return Refuse(ResultCodes.BadText, account.Md5, what + " claim id");
+            }
+            // The caller's claims one at a time, so that a repeat sent beside its first finds the first's take.
+            await session.LockAsync(Claims.LockKeyOf(account.Md5));
+            string? teamId;
+            if (await takeOf(session, account) is string held)
+            {
+                int code = Claims.RepeatOf(held, claimId);
+                if (code != ResultCodes.Ok)
+                {
+                    return Refuse(code, account.Md5, what + " taken before by another claim");
+                }
+                teamId = await Teams.TeamIdOfAsync(session, account.Md5);
+            }
+            else
+            {
+                TeamRow? team = await _lockedTeamOfAsync(session, account, true);
+                if (team == null)
+                {
+                    return Answer.Bare(ResultCodes.NoTeam);
+                }
+                if (await take(session, account, team) is Answer refused)
+                {
+                    return refused;
+                }
+                teamId = team.Id;
+            }
+            return paid == null ? Answer.Bare(ResultCodes.Ok) : await paid(session, teamId);
+        });
+    }
+
+    /// <summary>The caller's team, locked and read again (moved on to the service time when asked); null when it has none.</summary>
+    private async Task<TeamRow?> _lockedTeamOfAsync(StoreSession session, Account account, bool simulate)
+    {
+        TeamRow? team = await Teams.OfMemberAsync(session, account.Md5);
+        return team == null ? null : await _lockTeamAsync(session, account, team, simulate);
     }
 
     /// <summary>Locks the caller's team and reads it again, moved on to the service time when asked.</summary>

@@ -55,48 +55,42 @@ public static class TeamEventEndpoints
         call.Values.Text("projectId");
         string userId = call.Values.Text("userId");
         string treasureId = call.Values.Text("treasureId");
-        // The chest (0 first) names what is claimed, so a repeat finds its take; without it, the next chest. The
-        // claim's own id (after the chest) tells a repeat of the same claim from another device's.
+        // The chest (0 first) names what is claimed, so a repeat finds its take; without it, the next chest, whose
+        // repeat only its claim id finds. The claim's own id (after the chest) tells a repeat of the same claim
+        // from another device's. A take is found by the treasure, which names its team, whatever the caller's is now.
         int chest = call.Values.OptionalInt32("chest", -1);
         string claimId = call.Values.OptionalText("claimId");
-        return call.InTeamAsync(userId, true, async (session, account, team) =>
+        async Task<string?> TakeOfAsync(StoreSession session, Account account)
+        {
+            if (chest >= 0)
+            {
+                return (string?)await session.ScalarAsync("SELECT claim_id FROM treasure_claims WHERE treasure_id = @t AND md5 = @m AND stage = @s",
+                    ("@t", treasureId), ("@m", account.Md5), ("@s", chest + 1L));
+            }
+            return claimId.Length == 0 ? null : (string?)await session.ScalarAsync(
+                "SELECT claim_id FROM treasure_claims WHERE treasure_id = @t AND md5 = @m AND claim_id = @c", ("@t", treasureId), ("@m", account.Md5), ("@c", claimId));
+        }
+        return call.ClaimInTeamAsync(userId, claimId, "chest claim", TakeOfAsync, async (session, account, team) =>
         {
             if (!EventWindows.TryParseTreasureId(treasureId, out long start, out string teamId) || teamId != team.Id || start > call.NowMs)
             {
                 return call.Refuse(ResultCodes.NotAllowed, account.Md5, "not a treasure of the caller's team");
             }
-            if (!Claims.IsOptionalId(claimId))
-            {
-                return call.Refuse(ResultCodes.BadText, account.Md5, "chest claim id");
-            }
-            if (chest < 0 && claimId.Length > 0 && await session.LongAsync(
-                    "SELECT COUNT(*) FROM treasure_claims WHERE treasure_id = @t AND md5 = @m AND claim_id = @c",
-                    ("@t", treasureId), ("@m", account.Md5), ("@c", claimId)) > 0)
-            {
-                return Answer.Bare(ResultCodes.Ok);
-            }
             (long sum, _) = await TeamEvents.TreasureOfAsync(session, team, start);
             int reached = call.Service.Stages.Reached(await TeamEvents.TreasureLevelAsync(call.Service, session, team), sum);
             long claimed = await session.LongAsync("SELECT COUNT(*) FROM treasure_claims WHERE treasure_id = @t AND md5 = @m", ("@t", treasureId), ("@m", account.Md5));
-            long stage = chest >= 0 ? chest + 1 : claimed + 1;
-            Row? take = chest < 0 ? null : await session.RowAsync("SELECT claim_id FROM treasure_claims WHERE treasure_id = @t AND md5 = @m AND stage = @s",
-                ("@t", treasureId), ("@m", account.Md5), ("@s", stage));
-            if (take != null)
-            {
-                int code = Claims.RepeatOf(take.Text(0), claimId);
-                return code == ResultCodes.Ok ? Answer.Bare(code) : call.Refuse(code, account.Md5, "a chest claimed before");
-            }
             if (chest < 0 && claimed >= reached)
             {
                 return call.Refuse(ResultCodes.AlreadyClaimed, account.Md5, "a chest claim past the stages reached");
             }
+            long stage = chest >= 0 ? chest + 1 : claimed + 1;
             if (stage > reached)
             {
                 return call.Refuse(ResultCodes.NotAllowed, account.Md5, "a chest not reached");
             }
             await session.ExecAsync("INSERT INTO treasure_claims (treasure_id, md5, stage, created_ms, claim_id) VALUES (@t, @m, @s, @n, @c)",
                 ("@t", treasureId), ("@m", account.Md5), ("@s", stage), ("@n", call.NowMs), ("@c", claimId));
-            return Answer.Bare(ResultCodes.Ok);
+            return null;
         });
     }
 }

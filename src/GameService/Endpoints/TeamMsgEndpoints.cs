@@ -117,21 +117,18 @@ public static class TeamMsgEndpoints
         string userId = call.Values.Text("userId");
         string msgId = call.Values.Text("teamMsgId");
         string claimId = call.Values.OptionalText("claimId");
-        return call.InTeamAsync(userId, true, async (session, account, team) =>
+        return call.ClaimInTeamAsync(userId, claimId, "life gift", (session, account) => _takeOfAsync(session, msgId, account.Md5), async (session, account, team) =>
         {
-            if (!Claims.IsOptionalId(claimId))
-            {
-                return call.Refuse(ResultCodes.BadText, account.Md5, "life gift claim id");
-            }
             int code = await GiveAsync(session, team.Id, account, msgId, call.NowMs, claimId);
-            return code == ResultCodes.Ok ? Answer.Bare(ResultCodes.Ok) : call.Refuse(code, account.Md5, "life gift");
+            return code == ResultCodes.Ok ? null : call.Refuse(code, account.Md5, "life gift");
         });
     }
 
     /// <summary>
-    /// One life from <paramref name="giver"/> to a team mate's request: one per request, never to one's own,
-    /// at most ten an hour; it reaches the asker as a mail. Shared by players and simulated members (who send no
-    /// <paramref name="claimId"/>).
+    /// One life from <paramref name="giver"/> to a team mate's request it has not answered: one per request,
+    /// never to one's own, at most ten an hour; it reaches the asker as a mail. Shared by players (whose take
+    /// answers a repeat before, by its <paramref name="claimId"/>) and simulated members, which send none and
+    /// pick only requests they have not answered.
     /// </summary>
     public static async Task<int> GiveAsync(StoreSession session, string teamId, Account giver, string msgId, long nowMs, string claimId = "")
     {
@@ -140,10 +137,6 @@ public static class TeamMsgEndpoints
         if (request == null || request.Text(0) == giver.Md5)
         {
             return ResultCodes.NotAllowed;
-        }
-        if (await _takeOfAsync(session, msgId, giver.Md5) is string taken)
-        {
-            return Claims.RepeatOf(taken, claimId);
         }
         if (await session.LongAsync("SELECT COUNT(*) FROM team_msg_progress WHERE msg_id = @i", ("@i", msgId)) >= request.Long(1))
         {
@@ -200,18 +193,20 @@ public static class TeamMsgEndpoints
         string userId = call.Values.Text("userId");
         string msgId = call.Values.Text("teamMsgId");
         string claimId = call.Values.OptionalText("claimId");
-        return call.InTeamAsync(userId, true, async (session, account, team) =>
+        // A repeat is answered also after the gift's end, and with the feed of the team the caller is in now (none
+        // without a team): it settles a claim whose first answer was lost.
+        return call.ClaimInTeamAsync(userId, claimId, "welfare claim", (session, account) => _takeOfAsync(session, msgId, account.Md5), async (session, account, team) =>
         {
-            if (!Claims.IsOptionalId(claimId))
-            {
-                return call.Refuse(ResultCodes.BadText, account.Md5, "welfare claim id");
-            }
             int code = await ClaimAsync(session, team.Id, account.Md5, msgId, call.NowMs, claimId);
-            return code == ResultCodes.Ok ? await TeamFeed.AnswerAsync(session, team.Id, call.NowMs) : call.Refuse(code, account.Md5, "welfare claim");
-        });
+            return code == ResultCodes.Ok ? null : call.Refuse(code, account.Md5, "welfare claim");
+        }, (session, teamId) => teamId == null ? Task.FromResult(Answer.Bare(ResultCodes.Ok)) : TeamFeed.AnswerAsync(session, teamId, call.NowMs));
     }
 
-    /// <summary>One claim per member of a team mate's welfare gift, before its end; a simulated member sends no <paramref name="claimId"/>.</summary>
+    /// <summary>
+    /// One claim per member of a team mate's welfare gift, before its end. Shared by players (whose take answers
+    /// a repeat before, by its <paramref name="claimId"/>) and simulated members, which send none and pick only
+    /// gifts they have not claimed.
+    /// </summary>
     public static async Task<int> ClaimAsync(StoreSession session, string teamId, string md5, string msgId, long nowMs, string claimId = "")
     {
         Row? gift = await session.RowAsync("SELECT sender_md5, end_ms FROM team_msgs WHERE id = @i AND team_id = @t AND category = 8",
@@ -219,11 +214,6 @@ public static class TeamMsgEndpoints
         if (gift == null || gift.Text(0) == md5)
         {
             return ResultCodes.NotAllowed;
-        }
-        // A repeat is answered even after the end: it settles a claim whose first answer was lost.
-        if (await _takeOfAsync(session, msgId, md5) is string taken)
-        {
-            return Claims.RepeatOf(taken, claimId);
         }
         if (nowMs >= gift.Long(1))
         {
@@ -233,11 +223,13 @@ public static class TeamMsgEndpoints
         return ResultCodes.Ok;
     }
 
-    /// <summary>The claim id of the member's take of a feed message (a life given, a gift claimed), or null when there is none.</summary>
+    /// <summary>
+    /// The claim id of the member's take of a feed message (a life given, a gift claimed), or null when there is
+    /// none. Found by the message alone, not the team: a take outlives the member's stay and the team itself.
+    /// </summary>
     private static async Task<string?> _takeOfAsync(StoreSession session, string msgId, string md5)
     {
-        Row? take = await session.RowAsync("SELECT claim_id FROM team_msg_progress WHERE msg_id = @i AND md5 = @m", ("@i", msgId), ("@m", md5));
-        return take?.Text(0);
+        return (string?)await session.ScalarAsync("SELECT claim_id FROM team_msg_progress WHERE msg_id = @i AND md5 = @m", ("@i", msgId), ("@m", md5));
     }
 
     private static Task _takeAsync(StoreSession session, string msgId, string md5, long nowMs, string claimId)

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Backend;
 using Engine;
 using GameService;
@@ -11,7 +12,9 @@ namespace Game.Tests.Online;
 /// killed after its "sent" mark, before the request left), holds it to land later (killed with it in flight),
 /// or loses its answer; every step starts its device afresh from its own files, the last one killed with
 /// whatever it held in memory. Whatever the order, the claim is paid exactly once across both devices, and a
-/// claim this install sent and the service took is paid after a restart.
+/// claim this install sent and the service took is paid after a restart, also when the player has left the team
+/// meanwhile, moved to another, been kicked, or the team has closed; a claim the service never took is dropped
+/// with a logged line rather than kept waiting for a team.
 /// </summary>
 public class OnlineClaimDevicesTests : OnlineWorld
 {
@@ -31,9 +34,27 @@ public class OnlineClaimDevicesTests : OnlineWorld
 
     private ServiceRelay? _relay;
     private readonly Dictionary<string, Device> _devices = new();
-    private string _userId = "", _teamId = "";
+    private string _userId = "", _mate = "", _teamId = "";
 
-    /// <summary>Each order of events, and the device that is paid: every step starts its device afresh.</summary>
+    /// <summary>What the account (or its team) does on the service meanwhile, from elsewhere: the devices learn it only by asking.</summary>
+    private Dictionary<string, Action> _teamChanges() => new()
+    {
+        ["the player leaves"] = () => Assert.Equal(200, Call(VarnholtSdk.TeamLeave(_userId))?.code),
+        ["the player joins another team"] = () =>
+        {
+            var other = Call(VarnholtSdk.TeamCreate(OtherPlayer("Kai", 10), new CreateTeamParams { logo = "badge_02", name = "Larks", description = "", status = 1, minJoinLevel = 0, data = "" }));
+            Assert.Equal(200, Call(VarnholtSdk.TeamJoin(_userId, other!.team!.id))?.code);
+        },
+        ["the player is kicked"] = () => Assert.Equal(200, Call(VarnholtSdk.TeamKickMember(_mate, VarnholtBase._calMD5(_userId)))?.code),
+        // The last one out closes the team, its feed with it.
+        ["the team closes"] = () =>
+        {
+            Assert.Equal(200, Call(VarnholtSdk.TeamLeave(_userId))?.code);
+            Assert.Equal(200, Call(VarnholtSdk.TeamLeave(_mate))?.code);
+        },
+    };
+
+    /// <summary>Each order of events, and the device that is paid ("none": the service never took the claim): every step starts its device afresh.</summary>
     public static TheoryData<string, string, string> Orders()
     {
         var rows = new TheoryData<string, string, string>();
@@ -48,9 +69,25 @@ public class OnlineClaimDevicesTests : OnlineWorld
             ("B claims (dropped), B starts, A claims", "B"),
             ("B claims (held), A claims (answer lost), the held request lands, B starts, A starts", "A"),
         };
+        // The player's team changes between B's claim and its next sending. "B launches" is a start that opens no
+        // team page, only the start's own query; "B reads its team battle" tells B where it stands (no team, or
+        // another) without settling anything.
+        (string Order, string Paid)[] changed =
+        {
+            ("B claims (answer lost), {0}, B launches", "B"),
+            ("B claims (answer lost), {0}, B reads its team battle, B launches", "B"),
+            ("B claims (answer lost), {0}, A claims, B starts", "B"),
+            ("B claims (held), {0}, the held request lands, B launches", "none"),
+            ("B claims (dropped), {0}, B reads its team battle, B launches", "none"),
+        };
         foreach (var kind in new[] { TeamClaim.Welfare, TeamClaim.Life, TeamClaim.Chest })
+        {
             foreach (var (order, paid) in orders)
                 rows.Add(kind, order, paid);
+            foreach (string change in new[] { "the player leaves", "the player joins another team", "the player is kicked", "the team closes" })
+                foreach (var (order, paid) in changed)
+                    rows.Add(kind, string.Format(CultureInfo.InvariantCulture, order, change), paid);
+        }
         return rows;
     }
 
@@ -59,6 +96,7 @@ public class OnlineClaimDevicesTests : OnlineWorld
     public void A_claim_of_one_account_on_two_devices_is_paid_exactly_once(string kind, string order, string paid)
     {
         var claim = _world(kind);
+        var changes = _teamChanges();
         foreach (string step in order.Split(", "))
         {
             if (step == "the held request lands")
@@ -66,19 +104,40 @@ public class OnlineClaimDevicesTests : OnlineWorld
                 _relay!.Land();
                 continue;
             }
-            // "B claims (held)": the device, what it does, and the fate of its claim's request.
-            string[] words = step.Split(' ', 3);
-            Fate fate = words.Length < 3 ? Fate.Pass : words[2] switch
+            if (changes.TryGetValue(step, out var change))
             {
-                "(held)" => Fate.Hold,
-                "(dropped)" => Fate.Drop,
-                "(answer lost)" => Fate.LoseAnswer,
-                _ => throw new ArgumentException(step),
-            };
-            _start(words[0]);
+                change();
+                continue;
+            }
+            // "B claims (held)": the device, what it does, and the fate of its claim's request.
+            string does = step[2..];
+            Fate fate = Fate.Pass;
+            int open = does.IndexOf(" (", StringComparison.Ordinal);
+            if (open >= 0)
+            {
+                fate = does[(open + 2)..^1] switch
+                {
+                    "held" => Fate.Hold,
+                    "dropped" => Fate.Drop,
+                    "answer lost" => Fate.LoseAnswer,
+                    _ => throw new ArgumentException(step),
+                };
+                does = does[..open];
+            }
+            _start(step[..1]);
             _relay!.Next(claim.Endpoint, fate);
-            if (words[1] == "claims") claim.Make();
-            else claim.Settle();
+            switch (does)
+            {
+                case "claims": claim.Make(); break;
+                case "starts": claim.Settle(); break;
+                case "launches": Run(Online.QueryUserTeamDataIfHasTeam(false)); break;
+                case "reads its team battle":
+                    // Where B stands is saved as the game goes on: after a start B knows it (no team, or another).
+                    Run(Online.QueryTeamBattle(false));
+                    Assert.True(PlayerDataMgr.SaveData());
+                    break;
+                default: throw new ArgumentException(step);
+            }
         }
         Assert.Equal(0, _relay!.Held);
 
@@ -98,6 +157,8 @@ public class OnlineClaimDevicesTests : OnlineWorld
             Assert.Equal(payee ? claim.Coins : 0, gain.Coins);
             Assert.Equal(payee ? claim.Lives : 0f, gain.Lives, 0);
         }
+        // A claim the service never took is not kept waiting for a team: it is dropped, and said so.
+        if (paid == "none") Assert.Contains(Logged, l => l.text.Contains("claim was answered", StringComparison.Ordinal) && l.text.Contains("dropped", StringComparison.Ordinal));
     }
 
     /// <summary>
@@ -110,7 +171,7 @@ public class OnlineClaimDevicesTests : OnlineWorld
         _relay = ServiceRelay.Start(Server.BaseUrl, Key);
         UseBackend(_relay.Url, Key);
         _userId = OtherPlayer("Pat", 10);
-        string mate = OtherPlayer("Mia", 10);
+        string mate = _mate = OtherPlayer("Mia", 10);
         var team = Call(VarnholtSdk.TeamCreate(mate, new CreateTeamParams { logo = "badge_01", name = "Owls", description = "", status = 1, minJoinLevel = 0, data = "" }));
         _teamId = team!.team!.id!;
         Assert.Equal(200, Call(VarnholtSdk.TeamJoin(_userId, _teamId))?.code);
