@@ -24,8 +24,9 @@ public static class Profiles
             }
             return outer?[envelope] as JsonObject;
         }
-        catch (JsonException)
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
         {
+            // Not JSON, or a text in it that no string can hold (an escaped lone surrogate).
             return null;
         }
     }
@@ -52,6 +53,10 @@ public static class Profiles
                 return arr;
             case JsonValueKind.Null:
                 return null;
+            case JsonValueKind.String:
+                // Read now: an escaped lone surrogate throws here rather than when the object is written to the store.
+                _ = e.GetString();
+                return JsonValue.Create(e.Clone());
             default:
                 return JsonValue.Create(e.Clone());
         }
