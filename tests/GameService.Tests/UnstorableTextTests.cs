@@ -1,11 +1,12 @@
 using System.Buffers;
-using System.Collections;
 using System.Net;
 using System.Net.Http.Headers;
 using System.Text;
 using Backend;
+using Backend.Tests.Support;
 using GameService.Tests.Support;
 using MessagePack;
+using static Backend.Tests.Support.Wire;
 
 namespace GameService.Tests;
 
@@ -36,8 +37,8 @@ public sealed class UnstorableTextTests
     /// </summary>
     private static readonly Dictionary<string, Func<World, Player, object[]>> Bodies = new()
     {
-        ["v8/launch"] = (w, _) => new object[] { P, w.A.UserId, "de", 0, 0, new object[] { 1 }, new object[] { 1 } },
-        ["v1/queryConfigInfo"] = (w, _) => new object[] { P, 0, 0, "1.0", w.A.UserId, "de", new object[] { "config", "md5" } },
+        ["v8/launch"] = (w, _) => new object[] { P, w.A.UserId, "de", 0, 0, Arr(1), Arr(1) },
+        ["v1/queryConfigInfo"] = (w, _) => new object[] { P, 0, 0, "1.0", w.A.UserId, "de", Arr("config", "md5") },
         ["v1/queryVersionUpdateInfo"] = (w, _) => new object[] { P, 0, 0, "1.0", w.A.UserId, "de" },
         ["v1/weChatQuerySession"] = (_, _) => new object[] { P, "code" },
         ["v1/queryServerTime"] = (_, _) => new object[] { P },
@@ -49,12 +50,12 @@ public sealed class UnstorableTextTests
         ["v2/queryUserData"] = (w, _) => new object[] { P, w.A.UserId },
         ["v1/userBind"] = (w, _) => new object[] { P, w.A.UserId, "facebook", "fb-" + w.A.Md5 },
         ["v2/deleteUser"] = (_, spare) => new object[] { P, spare.UserId },
-        ["v1/queryUserCreateInfo"] = (w, _) => new object[] { P, 0, 0, new object[] { w.A.Device, w.B.Device } },
+        ["v1/queryUserCreateInfo"] = (w, _) => new object[] { P, 0, 0, Arr(w.A.Device, w.B.Device) },
         ["v2/queryUserEmail"] = (w, _) => new object[] { P, w.A.UserId },
         ["v1/readUserEmail"] = (w, _) => new object[] { P, w.A.UserId, "mail-1" },
         ["v1/completeUserEmail"] = (w, _) => new object[] { P, w.A.UserId, "mail-1", "{}" },
-        ["v1/multiCompleteUserEmail"] = (w, _) => new object[] { P, w.A.UserId, new object[] { "mail-1", "mail-2" }, "{}" },
-        ["v5/queryTopInfo"] = (w, _) => new object[] { P, w.A.UserId, 0, new object[] { 1 } },
+        ["v1/multiCompleteUserEmail"] = (w, _) => new object[] { P, w.A.UserId, Arr("mail-1", "mail-2"), "{}" },
+        ["v5/queryTopInfo"] = (w, _) => new object[] { P, w.A.UserId, 0, Arr(1) },
         ["v1/queryCycleTopInfo"] = (w, _) => new object[] { P, w.A.UserId, 1 },
         ["v1/queryTopItemDetail"] = (w, _) => new object[] { P, w.A.UserId, 1, 0, w.B.Md5 },
         ["v1/queryFameInfo"] = (_, _) => new object[] { P, 0 },
@@ -90,7 +91,7 @@ public sealed class UnstorableTextTests
         ["v1/receiveWelfareTeamMsg"] = (w, _) => new object[] { P, w.B.UserId, w.WelfareId, "claim-gift-" + w.B.Md5 },
         ["v1/createTransaction"] = (w, _) => new object[] { P, w.A.UserId, "product_1", 1 },
         ["v1/queryTransaction"] = (w, _) => new object[] { P, w.A.UserId, "transaction-1" },
-        ["v1/queryMultiTransaction"] = (w, _) => new object[] { P, w.A.UserId, new object[] { "transaction-1", "transaction-2" } },
+        ["v1/queryMultiTransaction"] = (w, _) => new object[] { P, w.A.UserId, Arr("transaction-1", "transaction-2") },
     };
 
     public static TheoryData<string> Endpoints()
@@ -350,16 +351,16 @@ public sealed class UnstorableTextTests
                 copy[i] = new Spot(text);
                 yield return ("value " + i, copy);
             }
-            else if (body[i] is object[] list)
+            else if (body[i] is Wire.ArrNode list)
             {
-                for (int j = 0; j < list.Length; j++)
+                for (int j = 0; j < list.Items.Length; j++)
                 {
-                    if (list[j] is string item)
+                    if (list.Items[j] is string item)
                     {
                         object[] copy = (object[])body.Clone();
-                        object[] inner = (object[])list.Clone();
+                        object?[] inner = (object?[])list.Items.Clone();
                         inner[j] = new Spot(item);
-                        copy[i] = inner;
+                        copy[i] = Arr(inner);
                         yield return ("value " + i + "[" + j + "]", copy);
                     }
                 }
@@ -375,64 +376,30 @@ public sealed class UnstorableTextTests
         return body.Select(v => v switch
         {
             Spot spot => _spoiled(spot.Text, bytes),
-            object[] list => list.Select(item => item is Spot spot ? _spoiled(spot.Text, bytes) : item).ToArray(),
+            Wire.ArrNode list => Arr(list.Items.Select(item => item is Spot spot ? _spoiled(spot.Text, bytes) : item).ToArray()),
             _ => v,
         }).ToArray();
     }
 
-    private static object _spoiled(string text, byte[] bytes)
+    /// <summary>The text with the bytes amid it, written as a MessagePack text whether or not it is UTF-8.</summary>
+    private static byte[] _spoiled(string text, byte[] bytes)
     {
         byte[] plain = Encoding.UTF8.GetBytes(text);
         int half = plain.Length / 2;
-        return plain[..half].Concat(bytes).Concat(plain[half..]).ToArray();
+        ArrayBufferWriter<byte> buffer = new();
+        MessagePackWriter writer = new(buffer);
+        writer.WriteString(plain[..half].Concat(bytes).Concat(plain[half..]).ToArray());
+        writer.Flush();
+        return buffer.WrittenSpan.ToArray();
     }
 
     private static async Task<HttpResponseMessage> _postAsync(TestService service, string endpoint, object[] values)
     {
-        ArrayBufferWriter<byte> buffer = new();
-        MessagePackWriter writer = new(buffer);
-        foreach (object value in values)
-        {
-            _write(ref writer, value);
-        }
-        writer.Flush();
         HttpRequestMessage request = new(HttpMethod.Post, service.Server.BaseUrl + GameServer.BasePath + endpoint)
         {
-            Content = new ByteArrayContent(HttpTools.Encode(buffer.WrittenSpan.ToArray(), TestService.Key)),
+            Content = new ByteArrayContent(HttpTools.Encode(Wire.Values(values), TestService.Key)),
         };
         request.Content.Headers.ContentType = MediaTypeHeaderValue.Parse(GameServer.MsgPack);
         return await Http.SendAsync(request);
-    }
-
-    private static void _write(ref MessagePackWriter writer, object value)
-    {
-        switch (value)
-        {
-            case string text:
-                writer.Write(text);
-                break;
-            case byte[] raw:
-                // A text's bytes as they stand, UTF-8 or not.
-                writer.WriteString(raw);
-                break;
-            case int number:
-                writer.Write(number);
-                break;
-            case long number:
-                writer.Write(number);
-                break;
-            case bool flag:
-                writer.Write(flag);
-                break;
-            case IList list:
-                writer.WriteArrayHeader(list.Count);
-                foreach (object item in list)
-                {
-                    _write(ref writer, item);
-                }
-                break;
-            default:
-                throw new ArgumentException("no wire form for " + value.GetType().Name);
-        }
     }
 }
