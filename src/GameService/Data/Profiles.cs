@@ -53,11 +53,12 @@ public static class Profiles
                 return arr;
             case JsonValueKind.Null:
                 return null;
-            case JsonValueKind.String:
-                // Read now: an escaped lone surrogate throws here rather than when the object is written to the store.
-                _ = e.GetString();
-                return JsonValue.Create(e.Clone());
             default:
+                if (e.ValueKind == JsonValueKind.String)
+                {
+                    // Read now: an escaped lone surrogate throws here rather than when the object is written to the store.
+                    _ = e.GetString();
+                }
                 return JsonValue.Create(e.Clone());
         }
     }

@@ -110,7 +110,7 @@ public sealed class PostgresGameStore : IGameStore
     /// automatically, its second use on the connection, is left half prepared by Npgsql (npgsql/npgsql#6391, open):
     /// its next use there, by whichever request comes next, fails with "Received unexpected backend message", a
     /// 500. Failures are rare, so the plans made again after them cost nothing that counts, while preparing saves the
-    /// server most of its work on each statement (a unit of three took 2.5 times the server's CPU unprepared).
+    /// server the planning of each statement, most of its work on the service's short ones.
     /// </summary>
     private void _forgetPrepared(NpgsqlConnection connection)
     {
