@@ -24,8 +24,9 @@ public static class Profiles
             }
             return outer?[envelope] as JsonObject;
         }
-        catch (JsonException)
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
         {
+            // Not JSON, or a text in it that no string can hold (an escaped lone surrogate).
             return null;
         }
     }
@@ -53,6 +54,11 @@ public static class Profiles
             case JsonValueKind.Null:
                 return null;
             default:
+                if (e.ValueKind == JsonValueKind.String)
+                {
+                    // Read now: an escaped lone surrogate throws here rather than when the object is written to the store.
+                    _ = e.GetString();
+                }
                 return JsonValue.Create(e.Clone());
         }
     }

@@ -14,10 +14,13 @@ public sealed class PostgresGameStore : IGameStore
     public const int DefaultPoolSize = 32;
 
     private readonly NpgsqlDataSource _source;
+    private readonly bool _autoPrepares;
 
     public PostgresGameStore(string connectionString)
     {
-        _source = NpgsqlDataSource.Create(SettingsOf(connectionString).ConnectionString);
+        NpgsqlConnectionStringBuilder settings = SettingsOf(connectionString);
+        _autoPrepares = settings.MaxAutoPrepare > 0;
+        _source = NpgsqlDataSource.Create(settings.ConnectionString);
     }
 
     /// <summary>The connection settings the store runs with: the operator's, with the store's defaults where they named none.</summary>
@@ -68,27 +71,60 @@ public sealed class PostgresGameStore : IGameStore
     public async Task<T> RunAsync<T>(bool write, Func<StoreSession, Task<T>> work)
     {
         await using NpgsqlConnection connection = await _source.OpenConnectionAsync();
+        for (int attempt = 1; ; attempt++)
+        {
+            try
+            {
+                return await _runOnceAsync(connection, write, work);
+            }
+            catch (Exception e)
+            {
+                _forgetPrepared(connection);
+                if (!write || attempt >= WriteAttempts || e is not PostgresException { SqlState: var state } || !MetConcurrentUnit(state))
+                {
+                    throw;
+                }
+            }
+            // Rolled back whole: run again, where the unit's own checks now see what the other one committed.
+            await Task.Delay(Random.Shared.Next(1, 4 << attempt));
+        }
+    }
+
+    private static async Task<T> _runOnceAsync<T>(NpgsqlConnection connection, bool write, Func<StoreSession, Task<T>> work)
+    {
         if (!write)
         {
             // A read needs no transaction: under read committed each statement sees the last commit either way,
             // and the COMMIT's round trip is saved.
             return await work(new StoreSession(connection, null, _lockAsync));
         }
-        for (int attempt = 1; ; attempt++)
+        await using NpgsqlTransaction transaction = await connection.BeginTransactionAsync();
+        T result = await work(new StoreSession(connection, transaction, _lockAsync));
+        await transaction.CommitAsync();
+        return result;
+    }
+
+    /// <summary>
+    /// Drops what the connection keeps prepared after a unit failed on it. A statement whose values the server
+    /// refuses before it runs (a NUL in a text, or a value its plan fails on) in the run that prepares it
+    /// automatically, its second use on the connection, is left half prepared by Npgsql (npgsql/npgsql#6391, open):
+    /// its next use there, by whichever request comes next, fails with "Received unexpected backend message", a
+    /// 500. Failures are rare, so the plans made again after them cost nothing that counts, while preparing saves the
+    /// server the planning of each statement, most of its work on the service's short ones.
+    /// </summary>
+    private void _forgetPrepared(NpgsqlConnection connection)
+    {
+        if (!_autoPrepares || connection.State != System.Data.ConnectionState.Open)
         {
-            try
-            {
-                await using NpgsqlTransaction transaction = await connection.BeginTransactionAsync();
-                StoreSession session = new(connection, transaction, _lockAsync);
-                T result = await work(session);
-                await transaction.CommitAsync();
-                return result;
-            }
-            catch (PostgresException e) when (attempt < WriteAttempts && MetConcurrentUnit(e.SqlState))
-            {
-                // Rolled back whole: run again, where the unit's own checks now see what the other one committed.
-                await Task.Delay(Random.Shared.Next(1, 4 << attempt));
-            }
+            return;
+        }
+        try
+        {
+            connection.UnprepareAll();
+        }
+        catch (Exception e) when (e is NpgsqlException or InvalidOperationException)
+        {
+            // A connection that cannot take it is broken, and the pool drops it rather than handing it out again.
         }
     }
 

@@ -1,4 +1,5 @@
 using System.Buffers;
+using System.Text;
 using MessagePack;
 
 namespace GameService;
@@ -6,7 +7,8 @@ namespace GameService;
 /// <summary>
 /// A request body decoded whole: the client writes its fields as consecutive MessagePack values with no
 /// names, so an endpoint reads them back by position. Every read checks the kind; a missing or mistyped
-/// value throws <see cref="BadRequestException"/>.
+/// value throws <see cref="BadRequestException"/>, and so does any text of the body, wherever it stands, that a
+/// store cannot hold.
 /// </summary>
 public sealed class RequestValues
 {
@@ -61,7 +63,7 @@ public sealed class RequestValues
             case MessagePackType.Integer:
                 return reader.ReadInt64();
             case MessagePackType.String:
-                return reader.ReadString();
+                return _storableText(reader.ReadStringSequence()!.Value);
             case MessagePackType.Array:
             {
                 int count = reader.ReadArrayHeader();
@@ -76,6 +78,33 @@ public sealed class RequestValues
             default:
                 throw new BadRequestException("a value of a kind no request carries");
         }
+    }
+
+    /// <summary>Refuses invalid bytes instead of putting U+FFFD in their place.</summary>
+    private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
+    /// <summary>
+    /// A text's UTF-8 bytes as a string, or <see cref="BadRequestException"/> when a store could not hold it: bytes
+    /// that are no UTF-8 (an encoded lone surrogate, an overlong form, a cut sequence), which would otherwise reach
+    /// the store changed, or a NUL, which a PostgreSQL text refuses. Every text of every request passes here, so
+    /// none of them meets the store first.
+    /// </summary>
+    private static string _storableText(ReadOnlySequence<byte> bytes)
+    {
+        string text;
+        try
+        {
+            text = StrictUtf8.GetString(bytes);
+        }
+        catch (DecoderFallbackException e)
+        {
+            throw new BadRequestException("a text that is not UTF-8", e);
+        }
+        if (text.Contains('\0'))
+        {
+            throw new BadRequestException("a text holding a NUL");
+        }
+        return text;
     }
 
     private object? _take(string field)
