@@ -6,6 +6,9 @@ namespace Game;
 
 public abstract partial class VarnholtBase
 {
+    /// <summary>The answer to a request under a user id the service has no account for.</summary>
+    public const int CodeUnknownUser = 1001;
+
     private bool _loginMutex;
     private readonly object _fetchStrategyIdMutex = new();
     private static readonly Dictionary<string, string> _strategyIdDict = new();
@@ -106,9 +109,14 @@ public abstract partial class VarnholtBase
         }
     }
 
-    /// <summary>True when a user id is stored at its end; logs in by device first when none is.</summary>
+    /// <summary>
+    /// True when a user id is stored at its end; logs in by device first when none is. A login under way is
+    /// waited for first: it may bring another id than the stored one (the start's login on a fresh service
+    /// database), and a request sent under the old one would be answered "unknown user".
+    /// </summary>
     protected async Task<bool> _asyncGetUserId()
     {
+        while (_loginMutex) await Task.Yield();
         if (HasLogin) return true;
         _log(LogInfo, "没有userId，先进行登录");
         await _asyncLogin(VarnholtDefine.LoginType.Device, true);
@@ -121,10 +129,42 @@ public abstract partial class VarnholtBase
         return true;
     }
 
+    /// <summary>
+    /// Sends a request for the player under the stored user id. An answer "unknown user" means that the service
+    /// no longer knows that id (its database was made anew, as after a damaged one was set aside): the device
+    /// logs in once, which finds or makes this device's account there, and the request goes once more under the
+    /// id that login brought. Never more than once: a second "unknown user" is the request's answer.
+    /// </summary>
+    protected async Task<T?> _asUser<T>(Func<string, Task<T?>> send, Func<T, int> codeOf) where T : class
+    {
+        string sentAs = UserId;
+        var res = await send(sentAs);
+        if (res == null || codeOf(res) != CodeUnknownUser || !await _asyncLoginAgain(sentAs)) return res;
+        return await send(UserId);
+    }
+
+    /// <summary>
+    /// After an "unknown user" answer to a request sent under <paramref name="unknownId"/>: true when the stored
+    /// id is another one now. Requests sent together are answered so together; the first logs in, the others
+    /// find the id its login brought. A new account gets the player's whole profile, since the progress is the
+    /// device's own and the service holds none of it.
+    /// </summary>
+    private async Task<bool> _asyncLoginAgain(string unknownId)
+    {
+        while (_loginMutex) await Task.Yield();
+        if (UserId == unknownId)
+        {
+            _log(LogInfo, "服务器不认识userId:{0}，重新登录", _redact(unknownId));
+            await _asyncLogin(VarnholtDefine.LoginType.Device, true);
+            if (HasLogin && UserId != unknownId) onAccountRenewed();
+        }
+        return HasLogin && UserId != unknownId;
+    }
+
     private async Task _fetchStrategyId()
     {
         if (!await _asyncGetUserId()) return;
-        var res = await VarnholtSdk.Launch(UserId, new LaunchParams { keyList = new List<int> { 4 } });
+        var res = await _asUser(id => VarnholtSdk.Launch(id, new LaunchParams { keyList = new List<int> { 4 } }), r => r.code);
         if (res == null) return;
         if (res.code != Constants.code_200)
         {
