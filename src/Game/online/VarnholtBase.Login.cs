@@ -10,6 +10,9 @@ public abstract partial class VarnholtBase
     public const int CodeUnknownUser = 1001;
 
     private bool _loginMutex;
+    // Logins that succeeded in this run, and the last account an "unknown user" answer led to.
+    private int _logins;
+    private string _renewedAccount = "";
     private readonly object _fetchStrategyIdMutex = new();
     private static readonly Dictionary<string, string> _strategyIdDict = new();
 
@@ -84,6 +87,7 @@ public abstract partial class VarnholtBase
         }
         finally
         {
+            if (success) _logins++;
             _loginMutex = false;
         }
         onLoginOver(success);
@@ -137,28 +141,31 @@ public abstract partial class VarnholtBase
     /// </summary>
     protected async Task<T?> _asUser<T>(Func<string, Task<T?>> send, Func<T, int> codeOf) where T : class
     {
-        string sentAs = UserId;
-        var res = await send(sentAs);
-        if (res == null || codeOf(res) != CodeUnknownUser || !await _asyncLoginAgain(sentAs)) return res;
+        int loginsBefore = _logins;
+        var res = await send(UserId);
+        if (res == null || codeOf(res) != CodeUnknownUser || !await _asyncLoginAgain(loginsBefore)) return res;
         return await send(UserId);
     }
 
     /// <summary>
-    /// After an "unknown user" answer to a request sent under <paramref name="unknownId"/>: true when the stored
-    /// id is another one now. Requests sent together are answered so together; the first logs in, the others
-    /// find the id its login brought. A new account gets the player's whole profile, since the progress is the
-    /// device's own and the service holds none of it.
+    /// After an "unknown user" answer to a request sent after <paramref name="loginsBefore"/> logins: true when a
+    /// login has succeeded since. Requests sent together are answered so together: the first logs in, the others
+    /// go again under the account its login found. A new account gets the player's whole profile, once, since
+    /// the progress is the device's own and the service holds none of it.
     /// </summary>
-    private async Task<bool> _asyncLoginAgain(string unknownId)
+    private async Task<bool> _asyncLoginAgain(int loginsBefore)
     {
         while (_loginMutex) await Task.Yield();
-        if (UserId == unknownId)
+        if (_logins != loginsBefore) return HasLogin;
+        _log(LogInfo, "服务器不认识userId:{0}，重新登录", _redact(UserId));
+        await _asyncLogin(VarnholtDefine.LoginType.Device, true);
+        if (_logins == loginsBefore || !HasLogin) return false;
+        if (UserId != _renewedAccount)
         {
-            _log(LogInfo, "服务器不认识userId:{0}，重新登录", _redact(unknownId));
-            await _asyncLogin(VarnholtDefine.LoginType.Device, true);
-            if (HasLogin && UserId != unknownId) onAccountRenewed();
+            _renewedAccount = UserId;
+            onAccountRenewed();
         }
-        return HasLogin && UserId != unknownId;
+        return true;
     }
 
     private async Task _fetchStrategyId()
