@@ -171,7 +171,7 @@ public abstract partial class VarnholtBase
     private async Task _fetchStrategyId()
     {
         if (!await _asyncGetUserId()) return;
-        var res = await _asUser(id => VarnholtSdk.Launch(id, new LaunchParams { keyList = new List<int> { 4 } }), r => r.code);
+        var res = await _asUser(u => VarnholtSdk.Launch(u, new LaunchParams { keyList = new List<int> { 4 } }), r => r.code);
         if (res == null) return;
         if (res.code != Constants.code_200)
         {
