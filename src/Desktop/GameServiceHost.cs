@@ -118,6 +118,7 @@ public sealed class GameServiceHost : IDisposable
         else
         {
             EngineLog.Warning("Host: the game service is still starting (its database may be held by another program); quitting without it");
+            EngineLog.Flush(); // the game's own flush at its end came before
             // Had the start passed its last look at the quit already, what it returns is closed here.
             _ = _starting.ContinueWith(t => t.Result?.DisposeAsync().AsTask() ?? Task.CompletedTask, TaskScheduler.Default).Unwrap();
         }
