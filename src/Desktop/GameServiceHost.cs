@@ -9,16 +9,27 @@ namespace Desktop;
 /// data folder, in the background, unless --backend names one to use instead or --offline asks for none.
 /// Failing to start leaves the game offline; <see cref="Game.OnlineSettings.BackendUrl"/> is set once it listens.
 /// A damaged database (or secret file) is set aside and the start made again on fresh ones.
+/// <see cref="Game.OnlineSettings.BackendSettled"/> completes when the start has settled either way.
 /// </summary>
 public sealed class GameServiceHost : IDisposable
 {
     public const string DatabaseFile = "gameservice.db";
 
-    private readonly Task<GameServer?> _starting;
+    /// <summary>
+    /// How long a quit waits for a start still under way. A locked database holds the start for SQLite's busy
+    /// time-out (30 s), which nothing can cut short; the quit goes on without it, and the start closes what it
+    /// opened when it ends.
+    /// </summary>
+    internal static readonly TimeSpan QuitWait = TimeSpan.FromSeconds(0.5);
 
-    private GameServiceHost(Task<GameServer?> starting)
+    private readonly Task<GameServer?> _starting;
+    private readonly CancellationTokenSource? _quit;
+
+    private GameServiceHost(Task<GameServer?> starting, CancellationTokenSource? quit = null)
     {
         _starting = starting;
+        _quit = quit;
+        Game.OnlineSettings.BackendSettled = starting;
     }
 
     /// <summary>The start in the background: the service once it listens, null when the game plays offline.</summary>
@@ -49,6 +60,7 @@ public sealed class GameServiceHost : IDisposable
         }
         // Started beside the first frames, so the window opens and the first save lands without waiting for it.
         ServiceOptions service = new() { Db = Path.Combine(EnginePaths.DataDir, DatabaseFile) };
+        CancellationTokenSource quit = new();
         return new GameServiceHost(Task.Run(async () =>
         {
             try
@@ -58,7 +70,7 @@ public sealed class GameServiceHost : IDisposable
                 {
                     server = await _startAsync(service);
                 }
-                catch (DamagedStoreException e)
+                catch (DamagedStoreException e) when (!quit.IsCancellationRequested)
                 {
                     // Unlike the operator's database of a service run alone, this one holds only what the service
                     // keeps of this device's player: the progress lives in the game's own data, and the game logs in
@@ -67,6 +79,12 @@ public sealed class GameServiceHost : IDisposable
                     string aside = SqliteGameStore.SetAside(service.Db, DateTimeOffset.UtcNow);
                     EngineLog.Error("Host: the game service's files were damaged (" + e.Message + "); kept aside as " + aside + ", starting on a fresh database");
                     server = await _startAsync(service);
+                }
+                if (quit.IsCancellationRequested)
+                {
+                    // The game quit while this start waited: nobody is left to use the service.
+                    await server.DisposeAsync();
+                    return null;
                 }
                 Game.OnlineSettings.EncodeKey = service.EncodeKey;
                 Game.OnlineSettings.BackendUrl = server.BaseUrl;
@@ -80,7 +98,7 @@ public sealed class GameServiceHost : IDisposable
                 EngineLog.Error("Host: game service did not start (" + e.Message + "); playing offline");
                 return (GameServer?)null;
             }
-        }));
+        }), quit);
     }
 
     private static Task<GameServer> _startAsync(ServiceOptions service)
@@ -89,10 +107,22 @@ public sealed class GameServiceHost : IDisposable
             logging.SetMinimumLevel(Microsoft.Extensions.Logging.LogLevel.Warning).AddSimpleConsole(o => o.SingleLine = true));
     }
 
+    /// <summary>Stops the service; a start still under way after <see cref="QuitWait"/> is left to end by itself.</summary>
     public void Dispose()
     {
-        GameServer? server = _starting.GetAwaiter().GetResult();
-        server?.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        _quit?.Cancel();
+        if (_starting.Wait(QuitWait))
+        {
+            _starting.Result?.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        }
+        else
+        {
+            EngineLog.Warning("Host: the game service is still starting (its database may be held by another program); quitting without it");
+            EngineLog.Flush(); // the game's own flush at its end came before
+            // Had the start passed its last look at the quit already, what it returns is closed here.
+            _ = _starting.ContinueWith(t => t.Result?.DisposeAsync().AsTask() ?? Task.CompletedTask, TaskScheduler.Default).Unwrap();
+        }
         Game.OnlineSettings.BackendUrl = null;
+        Game.OnlineSettings.BackendSettled = Task.CompletedTask;
     }
 }

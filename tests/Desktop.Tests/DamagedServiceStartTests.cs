@@ -161,6 +161,40 @@ public sealed class DamagedServiceStartTests : IDisposable
         Assert.Equal(before, await _startAndLoginAsync(device));
     }
 
+    /// <summary>
+    /// A quit while the start waits on a locked database (SQLite's busy time-out, 30 s) does not wait for it: the
+    /// host is gone while the start still waits, and the start, once the lock is freed, serves nobody.
+    /// </summary>
+    [Fact]
+    public async Task A_quit_while_the_start_waits_on_a_locked_database_does_not_wait_for_it()
+    {
+        string device = "device-" + Guid.NewGuid().ToString("N");
+        string before = (await _startAndLoginAsync(device))!;
+        SqliteConnection.ClearAllPools();
+
+        Task<GameServer?> starting;
+        await using (SqliteConnection holder = new("Data Source=" + Db + ";Pooling=False"))
+        {
+            holder.Open();
+            using SqliteCommand lockAll = holder.CreateCommand();
+            lockAll.CommandText = "PRAGMA locking_mode=EXCLUSIVE; BEGIN EXCLUSIVE;";
+            lockAll.ExecuteNonQuery();
+
+            GameServiceHost host = GameServiceHost.Start(HostOptions.Parse([]), new List<string>())!;
+            starting = host.Starting;
+            Assert.False(Game.OnlineSettings.BackendSettled.IsCompleted);
+            host.Dispose();
+
+            Assert.False(starting.IsCompleted); // the lock is still held: the quit did not wait for the start
+            Assert.True(Game.OnlineSettings.BackendSettled.IsCompleted);
+        }
+
+        Assert.Null(await starting);
+        Assert.Null(Game.OnlineSettings.BackendUrl);
+        SqliteConnection.ClearAllPools();
+        Assert.Equal(before, await _startAndLoginAsync(device));
+    }
+
     public void Dispose()
     {
         EngineLog.Message -= _onLog;

@@ -30,6 +30,7 @@ public abstract class TestWorld : IDisposable
         // it there, and "offline" requests of later tests would then wait on the network.
         OnlineSettings.BackendUrl = null;
         OnlineSettings.EncodeKey = 0;
+        OnlineSettings.BackendSettled = Task.CompletedTask;
         Backend.VarnholtSdk.Uninit();
         GameClock.Reset();
         GameClock.UseZone(TimeZoneInfo.Utc);

@@ -10,6 +10,12 @@ public static class OnlineSettings
     /// <summary>A base address such as "http://127.0.0.1:5123".</summary>
     public static string? BackendUrl { get; set; }
 
+    /// <summary>
+    /// Completes once the host has settled <see cref="BackendUrl"/>: its in-process service listens, or the game
+    /// plays offline. Complete unless a start is under way.
+    /// </summary>
+    public static Task BackendSettled { get; set; } = Task.CompletedTask;
+
     /// <summary>The scrambling key shared with that service.</summary>
     public static byte EncodeKey { get; set; }
 

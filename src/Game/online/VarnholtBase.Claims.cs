@@ -90,27 +90,27 @@ public abstract partial class VarnholtBase
             case TeamClaim.Welfare:
             {
                 label = "VarnholtSdk.TeamReceiveWelfareMsg";
-                var res = await VarnholtSdk.TeamReceiveWelfareMsg(UserId, claim.Key, claim.ClaimId);
+                var res = await _asUser(u => VarnholtSdk.TeamReceiveWelfareMsg(u, claim.Key, claim.ClaimId), r => r.code);
                 code = res?.code;
                 if (code == Constants.code_200) _onGetTeamMsg(res!.md5, res.teamMsgList, false);
                 break;
             }
             case TeamClaim.Life:
                 label = "VarnholtSdk.TeamGivingLife";
-                code = (await VarnholtSdk.TeamGivingLife(UserId, claim.Key, claim.ClaimId))?.code;
+                code = (await _asUser(u => VarnholtSdk.TeamGivingLife(u, claim.Key, claim.ClaimId), r => r.code))?.code;
                 break;
             case TeamClaim.Chest:
                 label = "VarnholtSdk.CompleteTeamTreasure";
-                code = (await VarnholtSdk.CompleteTeamTreasure(claim.Key, UserId, claim.Stage, claim.ClaimId))?.code;
+                code = (await _asUser(u => VarnholtSdk.CompleteTeamTreasure(claim.Key, u, claim.Stage, claim.ClaimId), r => r.code))?.code;
                 break;
             case TeamClaim.Create:
             {
                 label = "VarnholtSdk.TeamCreate";
                 string text(int i) => i < claim.Texts.Length ? claim.Texts[i] : "";
-                var res = await VarnholtSdk.TeamCreate(UserId, new CreateTeamParams
+                var res = await _asUser(u => VarnholtSdk.TeamCreate(u, new CreateTeamParams
                 {
                     logo = text(0), name = text(1), description = text(2), status = claim.Stage, minJoinLevel = claim.Level, data = "", claimId = claim.Key,
-                });
+                }), r => r.code);
                 code = res?.code;
                 if (code == Constants.code_200 || code == CodeNoTeam)
                 {

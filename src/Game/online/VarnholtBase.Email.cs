@@ -53,7 +53,7 @@ public abstract partial class VarnholtBase
         bool success = false;
         if (await _asyncGetUserId())
         {
-            var res = await VarnholtSdk.EmailQuery(UserId);
+            var res = await _asUser(VarnholtSdk.EmailQuery, r => r.code);
             if (res != null && res.code != Constants.code_200) _onHttpErr("VarnholtSdk.EmailQuery", res.code);
             else if (res != null)
             {
@@ -86,7 +86,7 @@ public abstract partial class VarnholtBase
 
     private async Task _completeListedTrash(string? id)
     {
-        var res = await VarnholtSdk.EmailComplete(UserId, id, "");
+        var res = await _asUser(u => VarnholtSdk.EmailComplete(u, id, ""), r => r.code);
         if (res?.code != Constants.code_200) return;
         var trash = GetEmailListByType(EmailType.Trash);
         if (trash.RemoveAll(t => t.Id == id) > 0) _saveAllEmailData();
@@ -113,7 +113,7 @@ public abstract partial class VarnholtBase
         bool success = false;
         if (await _asyncGetUserId())
         {
-            var res = await VarnholtSdk.EmailComplete(UserId, emailId, data);
+            var res = await _asUser(u => VarnholtSdk.EmailComplete(u, emailId, data), r => r.code);
             if (res != null)
             {
                 if (res.code == Constants.code_200)

@@ -90,15 +90,15 @@ public abstract partial class VarnholtBase
         bool success = false;
         if (await _asyncGetUserId() && (!validateTime || await _asyncValidTime(null)))
         {
-            var res = await VarnholtSdk.GroupJoin(new JoinGroupParams
+            var res = await _asUser(u => VarnholtSdk.GroupJoin(new JoinGroupParams
             {
-                userId = UserId,
+                userId = u,
                 startTime = DateTimeToServerTime(startTime),
                 endTime = DateTimeToServerTime(endTime),
                 data = json,
                 category = category,
                 level = level,
-            });
+            }), r => r.code);
             if (res != null)
             {
                 if (res.code == Constants.code_200)
@@ -154,7 +154,7 @@ public abstract partial class VarnholtBase
             _log(LogError, "没有组Id，保存数据失败，category:{0}", category);
             return;
         }
-        var res = await VarnholtSdk.GroupSaveData(UserId, groupId, json, category);
+        var res = await _asUser(u => VarnholtSdk.GroupSaveData(u, groupId, json, category), r => r.code);
         if (res == null) return;
         if (res.code == Constants.code_200) _log(LogInfo, "保存组数据成功");
         else _onHttpErr("VarnholtSdk.GroupSaveData", res.code);

@@ -6,7 +6,13 @@ namespace Game;
 
 public abstract partial class VarnholtBase
 {
+    /// <summary>The answer to a request under a user id the service has no account for.</summary>
+    public const int CodeUnknownUser = 1001;
+
     private bool _loginMutex;
+    // Logins that succeeded in this run, and the last account an "unknown user" answer led to.
+    private int _logins;
+    private string _renewedAccount = "";
     private readonly object _fetchStrategyIdMutex = new();
     private static readonly Dictionary<string, string> _strategyIdDict = new();
 
@@ -81,6 +87,7 @@ public abstract partial class VarnholtBase
         }
         finally
         {
+            if (success) _logins++;
             _loginMutex = false;
         }
         onLoginOver(success);
@@ -106,9 +113,14 @@ public abstract partial class VarnholtBase
         }
     }
 
-    /// <summary>True when a user id is stored at its end; logs in by device first when none is.</summary>
+    /// <summary>
+    /// True when a user id is stored at its end; logs in by device first when none is. A login under way is
+    /// waited for first: it may bring another id than the stored one (the start's login on a fresh service
+    /// database), and a request sent under the old one would be answered "unknown user".
+    /// </summary>
     protected async Task<bool> _asyncGetUserId()
     {
+        while (_loginMutex) await Task.Yield();
         if (HasLogin) return true;
         _log(LogInfo, "没有userId，先进行登录");
         await _asyncLogin(VarnholtDefine.LoginType.Device, true);
@@ -121,10 +133,45 @@ public abstract partial class VarnholtBase
         return true;
     }
 
+    /// <summary>
+    /// Sends a request for the player under the stored user id. An answer "unknown user" means that the service
+    /// no longer knows that id (its database was made anew, as after a damaged one was set aside): the device
+    /// logs in once, which finds or makes this device's account there, and the request goes once more under the
+    /// id that login brought. Never more than once: a second "unknown user" is the request's answer.
+    /// </summary>
+    protected async Task<T?> _asUser<T>(Func<string, Task<T?>> send, Func<T, int> codeOf) where T : class
+    {
+        int loginsBefore = _logins;
+        var res = await send(UserId);
+        if (res == null || codeOf(res) != CodeUnknownUser || !await _asyncLoginAgain(loginsBefore)) return res;
+        return await send(UserId);
+    }
+
+    /// <summary>
+    /// After an "unknown user" answer to a request sent after <paramref name="loginsBefore"/> logins: true when a
+    /// login has succeeded since. Requests sent together are answered so together: the first logs in, the others
+    /// go again under the account its login found. A new account gets the player's whole profile, once, since
+    /// the progress is the device's own and the service holds none of it.
+    /// </summary>
+    private async Task<bool> _asyncLoginAgain(int loginsBefore)
+    {
+        while (_loginMutex) await Task.Yield();
+        if (_logins != loginsBefore) return HasLogin;
+        _log(LogInfo, "服务器不认识userId:{0}，重新登录", _redact(UserId));
+        await _asyncLogin(VarnholtDefine.LoginType.Device, true);
+        if (_logins == loginsBefore || !HasLogin) return false;
+        if (UserId != _renewedAccount)
+        {
+            _renewedAccount = UserId;
+            onAccountRenewed();
+        }
+        return true;
+    }
+
     private async Task _fetchStrategyId()
     {
         if (!await _asyncGetUserId()) return;
-        var res = await VarnholtSdk.Launch(UserId, new LaunchParams { keyList = new List<int> { 4 } });
+        var res = await _asUser(u => VarnholtSdk.Launch(u, new LaunchParams { keyList = new List<int> { 4 } }), r => r.code);
         if (res == null) return;
         if (res.code != Constants.code_200)
         {

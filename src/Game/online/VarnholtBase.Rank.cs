@@ -74,7 +74,7 @@ public abstract partial class VarnholtBase
         bool success = false;
         if (await _asyncGetUserId())
         {
-            var res = await VarnholtSdk.QueryTopInfo(UserId, categories);
+            var res = await _asUser(u => VarnholtSdk.QueryTopInfo(u, categories), r => r.code);
             if (res != null)
             {
                 if (res.code == Constants.code_200)

@@ -56,7 +56,7 @@ public abstract partial class VarnholtBase
         bool success = false;
         if (await _asyncGetUserId())
         {
-            var res = await VarnholtSdk.UserSaveData(UserId, body);
+            var res = await _asUser(u => VarnholtSdk.UserSaveData(u, body), r => r.code);
             if (res != null)
             {
                 // The client reads a save answer's payload under 100; either code is a stored profile.

@@ -90,7 +90,7 @@ public abstract partial class VarnholtBase
         bool success = false;
         if (await _asyncGetUserId())
         {
-            var res = await VarnholtSdk.TeamQuery(UserId);
+            var res = await _asUser(VarnholtSdk.TeamQuery, r => r.code);
             if (res?.code == Constants.code_200)
             {
                 _log(LogInfo, "查询社团成功");
@@ -153,7 +153,7 @@ public abstract partial class VarnholtBase
         bool success = false;
         if (await _asyncGetUserId())
         {
-            var res = await VarnholtSdk.TeamEdit(UserId, new EditTeamParams { logo = logo, description = desc, minJoinLevel = minLevel, status = status });
+            var res = await _asUser(u => VarnholtSdk.TeamEdit(u, new EditTeamParams { logo = logo, description = desc, minJoinLevel = minLevel, status = status }), r => r.code);
             success = _teamAnswer(res?.code, "VarnholtSdk.TeamEdit", "编辑社团成功");
         }
         // The held team shows an edit only once the service took it; a refused one leaves it as it was.
@@ -174,7 +174,7 @@ public abstract partial class VarnholtBase
         bool success = false;
         if (await _asyncGetUserId())
         {
-            var res = await VarnholtSdk.TeamJoin(UserId, teamId);
+            var res = await _asUser(u => VarnholtSdk.TeamJoin(u, teamId), r => r.code);
             switch (res?.code)
             {
                 case null: break;
@@ -207,7 +207,7 @@ public abstract partial class VarnholtBase
         bool success = false;
         if (await _asyncGetUserId())
         {
-            var res = await VarnholtSdk.TeamLeave(UserId);
+            var res = await _asUser(VarnholtSdk.TeamLeave, r => r.code);
             if (res?.code == Constants.code_200)
             {
                 _log(LogInfo, "离开社团成功");
@@ -225,7 +225,7 @@ public abstract partial class VarnholtBase
         bool success = false;
         if (await _asyncGetUserId())
         {
-            var res = await VarnholtSdk.TeamKickMember(UserId, kickMemberMd5);
+            var res = await _asUser(u => VarnholtSdk.TeamKickMember(u, kickMemberMd5), r => r.code);
             success = _teamAnswer(res?.code, "VarnholtSdk.TeamKickMember", "踢出成员:" + kickMemberMd5 + "成功");
         }
         onKickMemberOver(success);
@@ -238,7 +238,7 @@ public abstract partial class VarnholtBase
         bool success = false;
         if (_myTeamData != null && await _asyncGetUserId())
         {
-            int? code = add ? (await VarnholtSdk.TeamAddAdmin(UserId, md5))?.code : (await VarnholtSdk.TeamRemoveAdmin(UserId, md5))?.code;
+            int? code = add ? (await _asUser(u => VarnholtSdk.TeamAddAdmin(u, md5), r => r.code))?.code : (await _asUser(u => VarnholtSdk.TeamRemoveAdmin(u, md5), r => r.code))?.code;
             success = _teamAnswer(code, add ? "VarnholtSdk.TeamAddAdmin" : "VarnholtSdk.TeamRemoveAdmin", (add ? "增加管理员" : "移除管理员") + md5 + "成功");
             // Shown once the service took it; a refusal leaves the held list as it was.
             if (success && _myTeamData != null)
@@ -269,7 +269,7 @@ public abstract partial class VarnholtBase
         await _asyncSettleClaims(TeamClaim.Welfare, TeamClaim.Life, TeamClaim.Chest);
         if (await _asyncGetUserId())
         {
-            var res = await VarnholtSdk.QueryUserTeamData(UserId);
+            var res = await _asUser(VarnholtSdk.QueryUserTeamData, r => r.code);
             if (res?.code == Constants.code_200)
             {
                 var d = res.userTeamData;

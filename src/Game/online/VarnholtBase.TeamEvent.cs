@@ -74,7 +74,7 @@ public abstract partial class VarnholtBase
         bool success = false;
         if (await _asyncGetUserId())
         {
-            var res = current ? await VarnholtSdk.QueryTeamBattleInfo(UserId) : await VarnholtSdk.QueryHistoryTeamBattleInfo(battleId, UserId);
+            var res = await _asUser(u => current ? VarnholtSdk.QueryTeamBattleInfo(u) : VarnholtSdk.QueryHistoryTeamBattleInfo(battleId, u), r => r.code);
             if (res != null && _teamEventCode(res.code, current ? "VarnholtSdk.QueryTeamBattleInfo" : "VarnholtSdk.QueryHistoryTeamBattleInfo"))
             {
                 _log(LogInfo, current ? "查询团战信息成功" : "查询历史团战信息成功");
@@ -152,7 +152,7 @@ public abstract partial class VarnholtBase
         await _asyncSettleClaims(TeamClaim.Chest);
         if (await _asyncGetUserId())
         {
-            var res = current ? await VarnholtSdk.QueryTeamTreasureInfo(UserId) : await VarnholtSdk.QueryHistoryTeamTreasureInfo(treasureId, UserId);
+            var res = await _asUser(u => current ? VarnholtSdk.QueryTeamTreasureInfo(u) : VarnholtSdk.QueryHistoryTeamTreasureInfo(treasureId, u), r => r.code);
             if (res != null && _teamEventCode(res.code, current ? "VarnholtSdk.QueryTeamTreasureInfo" : "VarnholtSdk.QueryHistoryTeamTreasureInfo"))
             {
                 _log(LogInfo, "查询团队宝藏信息成功, treasureId:{0} endTime:{1} level:{2} sumItemCount:{3}", res.treasureId, res.endTime, res.level, res.sumItemCount);

@@ -71,7 +71,7 @@ public abstract partial class VarnholtBase
         await _asyncSettleClaims(TeamClaim.Welfare, TeamClaim.Life);
         if (await _asyncGetUserId())
         {
-            var res = await VarnholtSdk.TeamQueryMsg(UserId, _teamMsgMd5);
+            var res = await _asUser(u => VarnholtSdk.TeamQueryMsg(u, _teamMsgMd5), r => r.code);
             if (res != null && _teamEventCode(res.code, "VarnholtSdk.TeamQueryMsg"))
             {
                 success = true;
@@ -107,7 +107,7 @@ public abstract partial class VarnholtBase
         bool success = false;
         if (await _asyncGetUserId())
         {
-            var res = await VarnholtSdk.TeamChat(UserId, content, text);
+            var res = await _asUser(u => VarnholtSdk.TeamChat(u, content, text), r => r.code);
             if (res != null && _teamEventCode(res.code, "VarnholtSdk.TeamChat"))
             {
                 success = true;
@@ -134,7 +134,7 @@ public abstract partial class VarnholtBase
         bool success = false;
         if (await _asyncGetUserId())
         {
-            var res = await VarnholtSdk.TeamApplyHelps(UserId, helpLimit, text);
+            var res = await _asUser(u => VarnholtSdk.TeamApplyHelps(u, helpLimit, text), r => r.code);
             if (res != null && _teamEventCode(res.code, null))
             {
                 success = true;
@@ -177,7 +177,7 @@ public abstract partial class VarnholtBase
         bool success = false;
         if (await _asyncGetUserId())
         {
-            var res = await VarnholtSdk.TeamSendWelfareMsg(UserId, strategyId, text, orderId);
+            var res = await _asUser(u => VarnholtSdk.TeamSendWelfareMsg(u, strategyId, text, orderId), r => r.code);
             if (res != null && _teamEventCode(res.code, "VarnholtSdk.TeamSendWelfareMsg"))
             {
                 success = true;

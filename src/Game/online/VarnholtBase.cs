@@ -63,6 +63,8 @@ public abstract partial class VarnholtBase
     protected abstract bool enableTimeValid();
     protected abstract bool onSync(VarnholtDefine.LoginType type, VarnholtDefine.UserInfo info);
     protected abstract void onLoginOver(bool success);
+    /// <summary>A login after an "unknown user" answer brought a new account: the service holds nothing of the player's yet.</summary>
+    protected abstract void onAccountRenewed();
     /// <summary>Per field of a save with callback; <paramref name="field"/> carries the uploaded value.</summary>
     protected abstract void onSaveDataOver(IDataField field, bool success);
     protected abstract void onQueryRankOver(bool success);

@@ -119,6 +119,9 @@ public sealed class VarnholtHelper : VarnholtBase, IUpdate
 
     protected override void onLoginOver(bool success) { }
 
+    // The progress is the device's own: a new account gets all of it, never the other way round.
+    protected override void onAccountRenewed() => SaveData(PlayerDataUtil.GetSaveData());
+
     /// <summary>
     /// A confirmed upload of team points lowers the counter by what was uploaded: points won while the upload
     /// was under way stay to be sent with the next one.

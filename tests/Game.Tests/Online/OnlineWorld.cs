@@ -20,9 +20,10 @@ public abstract class OnlineWorld : TestWorld
 
     protected GameServer Server => _service is { } s && !s.IsShut ? s.Server : throw new InvalidOperationException("no service started");
 
-    /// <summary>Starts the service and points the layer at it.</summary>
+    /// <summary>Starts the service and points the layer at it; one started before is closed and its database deleted.</summary>
     protected void StartService()
     {
+        _service?.Dispose();
         // Score jumps on: the players of these tests start at the levels they need, not one level at a time.
         _service = InProcessService.Start(ServiceNow, scoreJumps: true);
         // The layer configures the client; the other players of a test use it too.

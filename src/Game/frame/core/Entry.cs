@@ -82,17 +82,38 @@ public sealed class Entry : Component
             while (ExternalResMgr.IsLoading) yield return null;
         }
 
-        _ = VarnholtHelper.Instance.Login(VarnholtDefine.LoginType.Device, false);
-        _saveAllData();
+        // A login sent before the in-process service listens is lost, and the session would go on under the user id
+        // of the database the service had before, which a fresh one (after a damaged one was set aside) does not
+        // know: the start's online work waits for the host to settle its backend.
+        if (OnlineSettings.BackendSettled.IsCompleted) _goOnline();
+        else Process.Get().StartProcess(_coroutineGoOnline(), true);
         SdkInterface.CheckOnlineParam(true);
         Process.Get().StartProcess(_coroutineLoadAds(), true);
-        Process.Get().StartProcess(VarnholtHelper.Instance.LoadStrategy(false), true);
-        Process.Get().StartProcess(VarnholtHelper.Instance.QueryServerTime(false), true);
-        Process.Get().StartProcess(VarnholtHelper.Instance.QueryUserTeamDataIfHasTeam(false), true);
         PlayerDataMgr.SaveData();
 
         if (PlayerDataMgr.GetInt(PlayerDataKey.CurLevel) > 1) SceneMgr.LoadScene(SceneType.Main);
         else GameLogic.EnterLv(false, -1, new List<PropType>());
+    }
+
+    /// <summary>The start's online work: the device login, then the profile upload and the queries under the id it brings.</summary>
+    internal static void _goOnline()
+    {
+        var online = VarnholtHelper.Instance;
+        _ = online.Login(VarnholtDefine.LoginType.Device, false);
+        _saveAllData();
+        Process.Get().StartProcess(online.LoadStrategy(false), true);
+        Process.Get().StartProcess(online.QueryServerTime(false), true);
+        Process.Get().StartProcess(online.QueryUserTeamDataIfHasTeam(false), true);
+    }
+
+    /// <summary>
+    /// The start's online work once the host has settled its backend. No time limit: the service's start gives
+    /// up by itself (a locked database after SQLite's busy time-out), and nothing waits on this meanwhile.
+    /// </summary>
+    private static IEnumerator _coroutineGoOnline()
+    {
+        while (!OnlineSettings.BackendSettled.IsCompleted) yield return null;
+        _goOnline();
     }
 
     /// <summary>
