@@ -184,14 +184,17 @@ public class KeptCopyTests : TestWorld
         "achievement records", "device id", "level editor copy", "designer table", "entity deletion list", "award run baseline",
     ];
 
-    public static TheoryData<string, string> Cases()
+    /// <summary>Every reader with every form.</summary>
+    private static TheoryData<string, string> Each(IEnumerable<string> readers, string[] forms)
     {
         var cases = new TheoryData<string, string>();
-        foreach (var reader in Readers)
-            foreach (var form in new[] { "file damaged", "file missing", "both damaged" })
+        foreach (var reader in readers)
+            foreach (var form in forms)
                 cases.Add(reader, form);
         return cases;
     }
+
+    public static TheoryData<string, string> Cases() => Each(Readers, ["file damaged", "file missing", "both damaged"]);
 
     private bool Told(LogLevel atLeast, string text)
     {
@@ -272,14 +275,7 @@ public class KeptCopyTests : TestWorld
         };
     }
 
-    public static TheoryData<string, string> DamageCases()
-    {
-        var cases = new TheoryData<string, string>();
-        foreach (var reader in Readers)
-            foreach (var damage in Damages)
-                cases.Add(reader, damage);
-        return cases;
-    }
+    public static TheoryData<string, string> DamageCases() => Each(Readers, Damages);
 
     [Theory]
     [MemberData(nameof(DamageCases))]
@@ -397,14 +393,8 @@ public class KeptCopyTests : TestWorld
         }
     }
 
-    public static TheoryData<string, string> ProvingCases()
-    {
-        var cases = new TheoryData<string, string>();
-        foreach (var reader in new[] { "bottle puzzle state", "orchard state", "achievement records" })
-            foreach (var form in new[] { "file emptied", "file damaged", "file missing", "both damaged" })
-                cases.Add(reader, form);
-        return cases;
-    }
+    public static TheoryData<string, string> ProvingCases() =>
+        Each(["bottle puzzle state", "orchard state", "achievement records"], ["file emptied", "file damaged", "file missing", "both damaged"]);
 
     [Theory]
     [MemberData(nameof(ProvingCases))]
