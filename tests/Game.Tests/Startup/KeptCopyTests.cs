@@ -420,4 +420,54 @@ public class KeptCopyTests : TestWorld
     }
 
     private static void SaveAll() => Assert.True(PlayerDataMgr.SaveData());
+
+    [Theory]
+    [InlineData("bottle puzzle state")]
+    [InlineData("orchard state")]
+    public void A_kept_copy_of_the_event_before_brings_back_no_more_than_this_one_ever_had(string kind)
+    {
+        // 30 won in last week's event; this week's opening writes a fresh state, and the copy is last week's.
+        string path;
+        Func<int> held;
+        if (kind == "bottle puzzle state")
+        {
+            var puzzle = _openPuzzle();
+            puzzle.Collect(30);
+            PlayerDataMgr.SetBool(PlayerDataKey.PuzzleActivityState, false);
+            SetNowUtc(new DateTime(2024, 3, 15, 11, 0, 0, DateTimeKind.Utc));
+            puzzle.CheckActOpen();
+            Assert.True(puzzle.IsOpen());
+            path = Data(PuzzleActivity.PuzzleDataFileName);
+            held = () =>
+            {
+                puzzle.ResetForTests();
+                return puzzle.GetData().Collect;
+            };
+        }
+        else
+        {
+            PlayerDataUtil.SetLevel(50);
+            PlayerDataMgr.SetBool(PlayerDataKey.KnockActivityHasGuide, true);
+            KnockActivity.Instance.CheckActOpen();
+            KnockActivity.Instance.Collect(30);
+            KnockActivity.Instance.OnUpdate();
+            PlayerDataMgr.SetBool(PlayerDataKey.KnockActivityState, false);
+            SetNowUtc(GameClock.UtcNow.AddDays(7));
+            KnockActivity.Instance.CheckActOpen();
+            Assert.True(KnockActivity.Instance.IsOpen());
+            KnockActivity.Instance.OnUpdate();
+            path = Data(KnockActivity.KnockDataFileName);
+            held = () =>
+            {
+                SingletonRegistry.ResetAll();
+                return KnockActivity.Instance.KnockData.Collect;
+            };
+        }
+        int fresh = held();
+        Assert.Equal(kind == "bottle puzzle state" ? PuzzleData.StartBottles : 2, fresh);
+        File.WriteAllBytes(path, []);
+
+        Assert.Equal(fresh, held());
+        lock (Logged) Assert.Contains(Logged, l => l.level == LogLevel.Warning && l.text.Contains("where the player data proves at most", StringComparison.Ordinal));
+    }
 }
