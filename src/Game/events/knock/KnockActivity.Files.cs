@@ -25,23 +25,16 @@ public sealed partial class KnockActivity
     }
 
     /// <summary>
-    /// Brings the scissors of a running event's state into what the player data proves: its 2 starting scissors plus
-    /// those won minus those spent. A kept copy is one write behind the file it replaced and can miss the scissors
-    /// won last, and with no good copy at all the state starts empty; a scissor spent after the copy is back in the
-    /// hand, its cell uncut again, and is spent again, never paid twice. Only a kept copy is also held to at most the
-    /// 2 and those won (a copy of the event before can hold more), as a player data put back from its own copy can
-    /// be the one behind.
+    /// Brings the scissors of a running event's state into what the player data proves (<see cref="ProvenCount"/>):
+    /// its 2 starting scissors plus those won minus those spent, at most the 2 and those won.
     /// </summary>
     private void _fitScissorsToPlayerData(KnockData data, AtomicReadResult read)
     {
         if (!IsOpen()) return;
         int won = PlayerDataMgr.GetInt(PlayerDataKey.KnockActivityGetScissors);
         int least = StartScissors + won - PlayerDataMgr.GetInt(PlayerDataKey.KnockActivityCostScissors);
-        int fit = Math.Max(data.Collect, least);
-        if (read == AtomicReadResult.FromBackup) fit = Math.Min(fit, Math.Max(least, StartScissors + won));
+        int fit = ProvenCount.Fit(data.Collect, least, StartScissors + won, read, nameof(KnockActivity), KnockDataFileName, "scissors");
         if (fit == data.Collect) return;
-        string from = read == AtomicReadResult.FromBackup ? $"its kept copy of {KnockDataFileName}" : KnockDataFileName;
-        EngineLog.Warning($"KnockActivity: {from} holds {data.Collect} scissors where the player data proves {(fit > data.Collect ? "at least" : "at most")} {fit}; the hand holds {fit}");
         data.Collect = fit;
         _stageData(KnockDataFileName, data);
     }

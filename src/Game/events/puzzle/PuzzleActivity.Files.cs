@@ -133,11 +133,7 @@ public sealed partial class PuzzleActivity
         _puzzleData = _readData(PuzzleDataFileName, _parseData, out var read);
         // Only what a file held can be damaged: a fresh or recovered state just gets its first row.
         bool fromFile = _puzzleData != null;
-        if (read == AtomicReadResult.Unreadable)
-        {
-            EngineLog.Error($"PuzzleActivity: no good copy of {PuzzleDataFileName}; the stage starts again, the bottles in hand are kept");
-            _puzzleData = _recoveredData();
-        }
+        if (read == AtomicReadResult.Unreadable) EngineLog.Error($"PuzzleActivity: no good copy of {PuzzleDataFileName}; the stage starts again, the bottles in hand are kept");
         _puzzleData ??= new PuzzleData();
         _repairData(_puzzleData, fromFile);
         _fitHandToPlayerData(_puzzleData, read);
@@ -145,39 +141,18 @@ public sealed partial class PuzzleActivity
         if (read == AtomicReadResult.Unreadable) _saveData();
     }
 
-    /// <summary>The state after an unreadable file: the stage is lost, but not the bottles (<see cref="_fitHandToPlayerData"/>).</summary>
-    private PuzzleData _recoveredData()
-    {
-        var data = new PuzzleData();
-        if (IsOpen()) data.Collect = Math.Max(PuzzleData.StartBottles, _handBounds().Least);
-        return data;
-    }
-
     /// <summary>
-    /// What the player data proves of a running window's hand: at least its 5 starting bottles plus those won minus
-    /// those placed (bottles handed back only add to it), at most the 5 and those won.
-    /// </summary>
-    private static (int Least, int Most) _handBounds()
-    {
-        int won = PlayerDataMgr.GetInt(PlayerDataKey.PuzzleGetBottleTotal);
-        return (PuzzleData.StartBottles + won - PlayerDataMgr.GetInt(PlayerDataKey.PuzzleCostBottleTotal), PuzzleData.StartBottles + won);
-    }
-
-    /// <summary>
-    /// Brings the bottles of a state read into what the player data proves. The kept copy is one write behind the
-    /// file it replaced and can miss the bottles won last; a bottle placed after it stands back in the hand and is
-    /// placed again, never paid twice. A kept copy of the window before can hold more than this one ever had; only a
-    /// kept copy is held to that, as a player data put back from its own copy can be the one behind.
+    /// Brings the bottles of a running window's state into what the player data proves (<see cref="ProvenCount"/>):
+    /// at least its 5 starting bottles plus those won minus those placed (bottles handed back only add to it), at
+    /// most the 5 and those won. A state lost with its copy keeps them too; only its stage starts again.
     /// </summary>
     private void _fitHandToPlayerData(PuzzleData data, AtomicReadResult read)
     {
         if (!IsOpen()) return;
-        var (least, most) = _handBounds();
-        int fit = Math.Max(data.Collect, least);
-        if (read == AtomicReadResult.FromBackup) fit = Math.Min(fit, Math.Max(least, most));
+        int won = PlayerDataMgr.GetInt(PlayerDataKey.PuzzleGetBottleTotal);
+        int least = PuzzleData.StartBottles + won - PlayerDataMgr.GetInt(PlayerDataKey.PuzzleCostBottleTotal);
+        int fit = ProvenCount.Fit(data.Collect, least, PuzzleData.StartBottles + won, read, nameof(PuzzleActivity), PuzzleDataFileName, "bottles");
         if (fit == data.Collect) return;
-        string from = read == AtomicReadResult.FromBackup ? $"its kept copy of {PuzzleDataFileName}" : PuzzleDataFileName;
-        EngineLog.Warning($"PuzzleActivity: {from} holds {data.Collect} bottles where the player data proves {(fit > data.Collect ? "at least" : "at most")} {fit}; the hand holds {fit}");
         data.Collect = fit;
         _saveData();
     }
