@@ -3,7 +3,8 @@ namespace Engine;
 /// <summary>
 /// Crash-safe whole-file writes. The new content goes to a temporary file that is flushed to disk and then
 /// renamed over the old file, which is first copied to "&lt;name&gt;.bak". A crash at any moment leaves the
-/// old or the new content under the file's name (or, between the steps, the old one in the backup).
+/// old or the new content under the file's name (or, between the steps, the old one in the backup). The content is
+/// written under a <see cref="FileSeal"/>, so that a reader knows a damaged copy from a sound one.
 /// </summary>
 public static class AtomicFile
 {
@@ -30,12 +31,17 @@ public static class AtomicFile
         }
     }
 
-    public static void WriteAllBytes(string path, byte[] bytes)
+    /// <summary>
+    /// Writes atomically, under a seal; <paramref name="seal"/> false writes the bare bytes, for a file that is not
+    /// read back through <see cref="ReadWithRecovery{T}(string, Func{byte[], T}, out AtomicReadResult)"/> but in a
+    /// format of its own (a level file for the shipped content).
+    /// </summary>
+    public static void WriteAllBytes(string path, byte[] bytes, bool seal = true)
     {
         var dir = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
         string tmp = TempPath(path);
-        WriteDurably(tmp, bytes);
+        WriteDurably(tmp, seal ? FileSeal.Seal(bytes) : bytes);
         FaultPoint?.Invoke("temp-written");
         if (File.Exists(path))
         {
@@ -59,28 +65,31 @@ public static class AtomicFile
     public static T? ReadWithRecovery<T>(string path, Func<byte[], T?> parse) where T : class => ReadWithRecovery(path, parse, out _);
 
     /// <summary>
-    /// The one way every state file with a backup is read: the record <paramref name="parse"/> makes of the file,
-    /// else of its backup. A file that does not parse (null, or a parser's failure) is damaged: it is moved aside
-    /// (never deleted) with the error logged, and the backup is tried. A backup that reads is put back in the
-    /// file's place, so the next start reads the file again; that also mends a file missing beside its backup,
-    /// as a rename cut short can leave it. Returns null when no copy holds a record (told in
-    /// <paramref name="result"/>; logged unless neither exists): the caller then starts its fallback.
+    /// The one way every state file with a backup is read: the record <paramref name="parse"/> makes of the file's
+    /// content, else of its backup's. A file whose seal fails (cut, zeroed, changed: <see cref="FileSeal"/>) or
+    /// whose content does not parse (null, or a parser's failure) is damaged: it is moved aside (never deleted) with
+    /// the error logged, and the backup is tried. A backup that reads is put back, sealed, in the file's place, so
+    /// the next start reads the file again; that also mends a file missing beside its backup, as a rename cut short
+    /// can leave it. A file written before the seal is read as it stands and sealed at once. Returns null when no
+    /// copy holds a record (told in <paramref name="result"/>; logged unless neither exists): the caller then
+    /// starts its fallback.
     /// </summary>
     public static T? ReadWithRecovery<T>(string path, Func<byte[], T?> parse, out AtomicReadResult result) where T : class
     {
-        var main = TryRead(path, parse, out bool mainExists, out string? damage);
+        var main = TryRead(path, parse, out bool mainExists, out string? damage, out var content, out bool unsealed);
         if (main != null)
         {
+            if (unsealed) Reseal(path, content!);
             result = AtomicReadResult.Read;
             return main;
         }
         if (mainExists) DamagedFile.Keep(path, damage ?? "it does not read as what was written", "its backup is tried", move: true);
         string bakPath = BackupPath(path);
-        var bak = TryRead(bakPath, parse, out bool bakExists, out string? bakDamage);
+        var bak = TryRead(bakPath, parse, out bool bakExists, out string? bakDamage, out var bakContent, out _);
         if (bak != null)
         {
             EngineLog.Warning(mainExists ? $"AtomicFile: {path} restored from its backup" : $"AtomicFile: {path} missing, restored from its backup");
-            Restore(path, bakPath);
+            Restore(path, bakContent!);
             result = AtomicReadResult.FromBackup;
             return bak;
         }
@@ -89,15 +98,14 @@ public static class AtomicFile
         return null;
     }
 
-    // The backup copied back into the file's place the way a write puts a file there; a refusal leaves the
-    // backup where it is, to be read again next time.
-    private static void Restore(string path, string bakPath)
+    // The backup's content written back, sealed, into the file's place the way a write puts a file there, the
+    // backup left as it is; a refusal leaves the backup to be read again next time.
+    private static void Restore(string path, byte[] content)
     {
         string tmp = TempPath(path);
         try
         {
-            File.Copy(bakPath, tmp, true);
-            FlushToDisk(tmp);
+            WriteDurably(tmp, FileSeal.Seal(content));
             File.Move(tmp, path, true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -106,9 +114,25 @@ public static class AtomicFile
         }
     }
 
-    private static T? TryRead<T>(string path, Func<byte[], T?> parse, out bool exists, out string? damage) where T : class
+    // A file the version before wrote carries no seal; sealed now, a damage to it can no longer pass for content.
+    private static void Reseal(string path, byte[] content)
+    {
+        try
+        {
+            WriteAllBytes(path, content);
+            EngineLog.Debug($"AtomicFile: {path} was written without a seal; it is sealed now");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            EngineLog.Warning($"AtomicFile: cannot seal {path}, read as written before the seal: {e.Message}");
+        }
+    }
+
+    private static T? TryRead<T>(string path, Func<byte[], T?> parse, out bool exists, out string? damage, out byte[]? content, out bool unsealed) where T : class
     {
         damage = null;
+        content = null;
+        unsealed = false;
         exists = File.Exists(path);
         if (!exists) return null;
         byte[] bytes;
@@ -122,9 +146,12 @@ public static class AtomicFile
             damage = "it cannot be read: " + e.Message;
             return null;
         }
+        var state = FileSeal.Open(bytes, out content, out damage);
+        if (state == FileSeal.State.Broken) return null;
+        unsealed = state == FileSeal.State.Unsealed;
         try
         {
-            return parse(bytes);
+            return parse(content!);
         }
         catch (Exception e) when (DamagedFile.IsParseFailure(e))
         {

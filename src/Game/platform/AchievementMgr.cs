@@ -75,13 +75,58 @@ public sealed class AchievementMgr : Singleton<AchievementMgr>
         // A file with no list of records is damaged like one that does not parse: its backup is read instead.
         var data = AtomicFile.ReadWithRecovery(_recordePath, static b =>
             JsonSerializer.Deserialize(b, PlatformJsonContext.Default.AchievementRecords) is { Records: not null } r ? r : null, out var read);
-        if (read == AtomicReadResult.Unreadable) EngineLog.Error($"AchievementMgr: no good copy of {_recordePath}; the records start empty and are sent again as they are earned");
+        if (read == AtomicReadResult.Unreadable) EngineLog.Error($"AchievementMgr: no good copy of {_recordePath}; the records start from what the player data proves");
         _recordData = data ?? new AchievementRecords();
         _recordData.Records ??= new List<AchievementRecord>();
         // A copy that reads can still hold empty entries: told and kept like damage, the readable records kept.
         if (_recordData.Records.RemoveAll(r => r == null) > 0) DamagedFile.Keep(_recordePath, "empty entries in its records", "the readable records are kept");
         // A record saved while its answer was awaited lost that answer with the closed app: it is pending again.
         foreach (var r in _recordData.Records) r.IsCommiting = false;
+        if (read is AtomicReadResult.FromBackup or AtomicReadResult.Unreadable) _unlockWhatPlayerDataProves();
+    }
+
+    /// <summary>The count of the player data that earns each achievement, and the mark it earns it at.</summary>
+    private static readonly (Type Type, PlayerDataKey Count, int Mark)[] _earnedAt =
+    {
+        (Type.CompleteLevel_5, PlayerDataKey.Ach_CompleteLevel, 5),
+        (Type.CompleteLevel_10, PlayerDataKey.Ach_CompleteLevel, 10),
+        (Type.CompleteLevel_50, PlayerDataKey.Ach_CompleteLevel, 50),
+        (Type.CompleteLevel_100, PlayerDataKey.Ach_CompleteLevel, 100),
+        (Type.CompleteLevel_200, PlayerDataKey.Ach_CompleteLevel, 200),
+        (Type.CollectStar_20, PlayerDataKey.Ach_CollectStar, 20),
+        (Type.CollectStar_100, PlayerDataKey.Ach_CollectStar, 100),
+        (Type.Login_3, PlayerDataKey.Ach_Login, 3),
+        (Type.Login_7, PlayerDataKey.Ach_Login, 7),
+        (Type.Eliminate_30, PlayerDataKey.Ach_Eliminate, 30),
+        (Type.UseProp_5, PlayerDataKey.Ach_UseProp, 5),
+        (Type.UseProp_10, PlayerDataKey.Ach_UseProp, 10),
+    };
+
+    /// <summary>
+    /// After the records came from their kept copy, one write behind, or from nothing: an unlock the player data
+    /// proves earned and no record holds is pending again, as its mark is never reached a second time. An unlock the
+    /// service already took is only taken again; an unlock pays nothing.
+    /// </summary>
+    private void _unlockWhatPlayerDataProves()
+    {
+        int added = 0;
+        foreach (var (type, count, mark) in _earnedAt)
+        {
+            if (PlayerDataMgr.GetInt(count) < mark) continue;
+            foreach (var config in _configList)
+            {
+                if (config.AchType != type) continue;
+                foreach (var achId in config.IdGroup)
+                {
+                    if (_recordData.Records.Exists(r => r.AchId == achId)) continue;
+                    _recordData.Records.Add(new AchievementRecord { Id = Guid.NewGuid().ToString(), AchId = achId, N = 0 });
+                    added++;
+                }
+            }
+        }
+        if (added == 0) return;
+        EngineLog.Warning($"AchievementMgr: {added} unlocks the player data proves earned were missing from {_recordePath}; they are sent again");
+        _saveData();
     }
 
     private void _saveData()

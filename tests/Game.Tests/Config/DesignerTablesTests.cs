@@ -29,7 +29,7 @@ public class DesignerTablesTests : TestWorld
     private void Sheet(string excelName, params string[][] rows) =>
         XlsxWriter.WriteFirstSheet(Path.Combine(_configs, excelName), rows);
 
-    private string Written(string name) => RijndaelUtil.Decrypt(File.ReadAllBytes(Path.Combine(_configs, name + ".bytes")), name);
+    private string Written(string name) => RijndaelUtil.Decrypt(KeptFile.Content(Path.Combine(_configs, name + ".bytes")), name);
 
     [Fact]
     public void Outside_designer_mode_nothing_beside_the_app_is_read_or_written()
@@ -160,7 +160,7 @@ public class DesignerTablesTests : TestWorld
         ConfigMgr.RecordDeleteEntityData("apple");
         ConfigMgr.RecordDeleteEntityData("pear");
         ConfigMgr.RecordDeleteEntityData("apple");
-        Assert.Equal("apple\npear", File.ReadAllText(Path.Combine(_configs, "DeleteEntity.txt")));
+        Assert.Equal("apple\npear", KeptFile.Text(Path.Combine(_configs, "DeleteEntity.txt")));
 
         File.WriteAllText(Path.Combine(_configs, "DeleteEntity.txt"), "a\r\nb\rc\n\nd");
         Assert.Equal(new[] { "apple", "pear" }, ConfigMgr.GetDeleteEntityData(false));

@@ -371,7 +371,7 @@ public class KnockActivityTests : TestWorld
         Knock.OnUpdate();
         Assert.Equal(written, File.GetLastWriteTimeUtc(path));
         string before = DataJson();
-        var plain = RijndaelUtil.Decrypt(File.ReadAllBytes(path), "knock_data");
+        var plain = RijndaelUtil.Decrypt(KeptFile.Content(path), "knock_data");
         Assert.Equal(before, plain);
         Assert.NotEqual(before, System.Text.Encoding.UTF8.GetString(File.ReadAllBytes(path)));
 
@@ -395,7 +395,7 @@ public class KnockActivityTests : TestWorld
     }
 
     [Fact]
-    public void A_damaged_state_file_falls_back_to_its_last_good_copy_and_is_kept_aside()
+    public void A_damaged_state_file_falls_back_to_its_last_good_copy_with_the_scissors_won_since_and_is_kept_aside()
     {
         Open();
         Knock.Collect(7);
@@ -407,8 +407,8 @@ public class KnockActivityTests : TestWorld
         File.WriteAllBytes(path, new byte[] { 0x42, 0x13, 0x00, 0x7B });
 
         NewProcess();
-        Assert.Equal(good, DataJson());
-        Assert.Equal(9, Knock.KnockData.Collect);
+        // The copy's grid, in a hand of the 2 given and the 8 won that the player data proves.
+        Assert.Equal(good.Replace("\"Collect\":9,", "\"Collect\":10,", StringComparison.Ordinal), DataJson());
         Assert.Single(Directory.GetFiles(Path.GetDirectoryName(path)!, "knock_data.damaged-*"));
         Assert.Contains(Logged, l => l.level == LogLevel.Error && l.text.Contains("knock_data", StringComparison.Ordinal));
     }

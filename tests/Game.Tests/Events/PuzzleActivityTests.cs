@@ -22,7 +22,7 @@ public class PuzzleActivityTests : TestWorld
     private static string ConfigFile => Path.Combine(EnginePaths.PersistentDataPath, PuzzleActivity.PuzzleConfigFileName);
 
     private static JsonNode StoredData() =>
-        JsonNode.Parse(RijndaelUtil.Decrypt(File.ReadAllBytes(DataFile), PuzzleActivity.PuzzleDataFileName))!;
+        JsonNode.Parse(RijndaelUtil.Decrypt(KeptFile.Content(DataFile), PuzzleActivity.PuzzleDataFileName))!;
 
     private static void Open()
     {
@@ -342,7 +342,7 @@ public class PuzzleActivityTests : TestWorld
     {
         Open();
         Puzzle.Collect(4);
-        var json = RijndaelUtil.Decrypt(File.ReadAllBytes(DataFile), PuzzleActivity.PuzzleDataFileName);
+        var json = RijndaelUtil.Decrypt(KeptFile.Content(DataFile), PuzzleActivity.PuzzleDataFileName);
         File.WriteAllText(DataFile, json);
         Puzzle.ResetForTests();
         Assert.Equal(9, Puzzle.GetData().Collect);
@@ -408,7 +408,7 @@ public class PuzzleActivityTests : TestWorld
         Assert.True(File.Exists(ConfigFile));
 
         // A weight row that would let the first row leave no fitting answer is as unusable as a broken file.
-        var config = System.Text.Json.Nodes.JsonNode.Parse(RijndaelUtil.Decrypt(File.ReadAllBytes(ConfigFile), PuzzleActivity.PuzzleConfigFileName))!;
+        var config = System.Text.Json.Nodes.JsonNode.Parse(RijndaelUtil.Decrypt(KeptFile.Content(ConfigFile), PuzzleActivity.PuzzleConfigFileName))!;
         config["Weights"]![0]!["Weights"] = new System.Text.Json.Nodes.JsonArray(0, 0, 1);
         File.WriteAllText(ConfigFile, config.ToJsonString());
         Puzzle.ResetForTests();

@@ -229,7 +229,7 @@ public class EndGameTests : BoardTestBase
         Assert.Equal(30, Int(PlayerDataKey.SlotActCoinCollect));
         Assert.Equal(2, Int(PlayerDataKey.SlotActWinSteak));
         Assert.Equal(PuzzleData.StartBottles + 6, PuzzleActivity.Instance.GetData().Collect); // a fresh state holds its 5 starting bottles
-        Assert.Equal(6, KnockActivity.Instance.KnockData.Collect);
+        Assert.Equal(2 + 6, KnockActivity.Instance.KnockData.Collect); // a running event's state holds at least the 2 scissors its opening gives
         Assert.Equal(1, Int(PlayerDataKey.CoinFeastActivityCollect));
         Assert.Equal(1, Int(PlayerDataKey.WinStreakStage));
         Assert.Equal(3, Int(PlayerDataKey.LavaActivityStage));

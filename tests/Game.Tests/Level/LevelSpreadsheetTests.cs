@@ -35,7 +35,7 @@ public class LevelSpreadsheetTests : TestWorld
     {
         var path = Path.Combine(_work, "Levels", name + ".bytes");
         return File.Exists(path)
-            ? JsonSerializer.Deserialize(RijndaelUtil.Decrypt(File.ReadAllBytes(path), level.ToString()), ConfigJsonContext.Default.LevelData)
+            ? JsonSerializer.Deserialize(RijndaelUtil.Decrypt(KeptFile.Content(path), level.ToString()), ConfigJsonContext.Default.LevelData)
             : null;
     }
 

@@ -130,7 +130,7 @@ public class AccountTests : UITestBase
         Assert.Single(native.Of("ShowAchievement"));
         Frames(2);
         Assert.Empty(ach.Records);
-        Assert.Equal("""{"records":[]}""", File.ReadAllText(ach.RecordPath));
+        Assert.Equal("""{"records":[]}""", KeptFile.Text(ach.RecordPath));
     }
 
     [Theory]
@@ -154,7 +154,7 @@ public class AccountTests : UITestBase
     {
         var ach = Ach();
         ach.Commit(AchievementMgr.Type.Login_3, 0);
-        var text = File.ReadAllText(ach.RecordPath);
+        var text = KeptFile.Text(ach.RecordPath);
         Assert.Matches("""^\{"records":\[\{"id":"[0-9a-f-]{36}","achId":"achievement_id_008","n":0,"IsCommiting":false\}\]\}$""", text);
 
         File.WriteAllText(ach.RecordPath, text.Replace("\"IsCommiting\":false", "\"IsCommiting\":true"));

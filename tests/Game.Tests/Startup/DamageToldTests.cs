@@ -151,6 +151,7 @@ public class DamageToldTests : TestWorld
         }
         var copies = DamagedFile.CopiesOf(k.Path);
         Assert.Equal(DamagedFile.CopiesKept, copies.Distinct().Count());
-        Assert.Equal(written.TakeLast(DamagedFile.CopiesKept), copies.Select(File.ReadAllBytes));
+        // A mended file was sealed as it was read, so its copy holds what was written under a seal.
+        Assert.Equal(written.TakeLast(DamagedFile.CopiesKept), copies.Select(KeptFile.AsRead));
     }
 }

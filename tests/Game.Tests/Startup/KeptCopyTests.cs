@@ -7,7 +7,9 @@ namespace Game.Tests.Startup;
 /// <summary>
 /// Every state file written with a kept copy (".bak"), read as the game reads it after its file was damaged or
 /// lost: the copy's state comes back and takes the file's place, the damage is told; only with both gone bad does
-/// the reader's fallback start, and that is told too.
+/// the reader's fallback start, and that is told too. A file cut at any length, zeroed or changed is damage to
+/// every reader; a file written before the seal reads as it stands; and where the player data also holds a
+/// reader's counts, what comes back never holds less than the player data proves.
 /// </summary>
 public class KeptCopyTests : TestWorld
 {
@@ -182,14 +184,17 @@ public class KeptCopyTests : TestWorld
         "achievement records", "device id", "level editor copy", "designer table", "entity deletion list", "award run baseline",
     ];
 
-    public static TheoryData<string, string> Cases()
+    /// <summary>Every reader with every form.</summary>
+    private static TheoryData<string, string> Each(IEnumerable<string> readers, string[] forms)
     {
         var cases = new TheoryData<string, string>();
-        foreach (var reader in Readers)
-            foreach (var form in new[] { "file damaged", "file missing", "both damaged" })
+        foreach (var reader in readers)
+            foreach (var form in forms)
                 cases.Add(reader, form);
         return cases;
     }
+
+    public static TheoryData<string, string> Cases() => Each(Readers, ["file damaged", "file missing", "both damaged"]);
 
     private bool Told(LogLevel atLeast, string text)
     {
@@ -232,5 +237,237 @@ public class KeptCopyTests : TestWorld
         lock (Logged) Logged.Clear();
         Assert.Equal(r.Mark(1), r.Read());
         lock (Logged) Assert.DoesNotContain(Logged, l => l.level >= LogLevel.Warning && l.text.Contains(name, StringComparison.Ordinal));
+    }
+
+    // ---- damage of every kind ----
+
+    public static readonly string[] Damages =
+    [
+        "cut to nothing", "cut inside its seal", "cut just after its seal", "cut in half", "cut by one byte", "zeroed",
+        "its first byte changed", "a byte of its mark changed", "a byte of its length changed", "a byte of its content changed",
+        "its last byte changed", "a byte added",
+    ];
+
+    private static byte[] _damage(byte[] file, string damage)
+    {
+        byte[] Changed(int at)
+        {
+            var b = (byte[])file.Clone();
+            b[at] ^= 0x01;
+            return b;
+        }
+        return damage switch
+        {
+            "cut to nothing" => [],
+            "cut inside its seal" => file[..5],
+            "cut just after its seal" => file[..FileSeal.HeaderLength],
+            "cut in half" => file[..(file.Length / 2)],
+            "cut by one byte" => file[..^1],
+            "zeroed" => new byte[file.Length],
+            // A NUL made '{': the rest of the file then has to pass for JSON or text without the seal.
+            "its first byte changed" => [(byte)'{', .. file[1..]],
+            "a byte of its mark changed" => Changed(3),
+            "a byte of its length changed" => Changed(10),
+            "a byte of its content changed" => Changed(FileSeal.HeaderLength + (file.Length - FileSeal.HeaderLength) / 2),
+            "its last byte changed" => Changed(file.Length - 1),
+            "a byte added" => [.. file, (byte)'\n'],
+            _ => throw new ArgumentException(damage),
+        };
+    }
+
+    public static TheoryData<string, string> DamageCases() => Each(Readers, Damages);
+
+    [Theory]
+    [MemberData(nameof(DamageCases))]
+    public void A_file_cut_at_any_length_zeroed_or_changed_is_damage_and_its_kept_copy_is_read(string kind, string damage)
+    {
+        var r = _reader(kind);
+        r.Write(1);
+        r.Write(2);
+        var written = File.ReadAllBytes(r.Path);
+        Assert.Equal(FileSeal.State.Sound, FileSeal.Open(written, out _, out _));
+        var damaged = _damage(written, damage);
+        File.WriteAllBytes(r.Path, damaged);
+
+        Assert.Equal(r.Mark(1), r.Read());
+        Assert.Equal(damaged, File.ReadAllBytes(Assert.Single(DamagedFile.CopiesOf(r.Path))));
+        Assert.Equal(FileSeal.State.Sound, FileSeal.Open(File.ReadAllBytes(r.Path), out _, out _));
+    }
+
+    public static TheoryData<string> ReaderCases() => new(Readers);
+
+    [Theory]
+    [MemberData(nameof(ReaderCases))]
+    public void A_file_written_before_the_seal_reads_as_it_stands_and_is_sealed_its_copy_too_serving(string kind)
+    {
+        var r = _reader(kind);
+        r.Write(1);
+        r.Write(2);
+        // Both as the version before wrote them: the bare content.
+        string bak = AtomicFile.BackupPath(r.Path);
+        File.WriteAllBytes(r.Path, KeptFile.Content(r.Path));
+        File.WriteAllBytes(bak, KeptFile.Content(bak));
+        lock (Logged) Logged.Clear();
+
+        Assert.Equal(r.Mark(2), r.Read());
+        lock (Logged) Assert.DoesNotContain(Logged, l => l.level >= LogLevel.Warning);
+        Assert.Equal(FileSeal.State.Sound, FileSeal.Open(File.ReadAllBytes(r.Path), out _, out _));
+        Assert.Empty(DamagedFile.CopiesOf(r.Path));
+
+        // The file before the seal is the kept copy now, and serves as one.
+        Assert.Equal(FileSeal.State.Unsealed, FileSeal.Open(File.ReadAllBytes(bak), out _, out _));
+        File.WriteAllBytes(r.Path, _damage(File.ReadAllBytes(r.Path), "cut by one byte"));
+        Assert.Equal(r.Mark(2), r.Read());
+    }
+
+    // ---- what the player data proves ----
+
+    /// <summary>
+    /// A reader whose counts the player data also holds: its file, two writes through the game (the second, after
+    /// the copy, adding counts the player data records), the count its state holds as a new start reads it, and
+    /// what the player data proves of that count after both writes.
+    /// </summary>
+    private sealed record Proving(string Path, Action WriteTwice, Func<int> Held, int Proven);
+
+    private Proving _proving(string kind)
+    {
+        switch (kind)
+        {
+            case "bottle puzzle state":
+            {
+                // A bottle placed (4 in hand), then 7 won: the player data proves 5 + 7 − 1.
+                var puzzle = _openPuzzle();
+                return new(Data(PuzzleActivity.PuzzleDataFileName), () =>
+                {
+                    Assert.Equal(PuzzleActivity.ExcuteState.Normal, puzzle.Excute(puzzle.GetCurStageConfig()!.InitColors[0], false, out _, out _, out _));
+                    puzzle.Collect(7);
+                }, () =>
+                {
+                    puzzle.ResetForTests();
+                    return puzzle.GetData().Collect;
+                }, 11);
+            }
+            case "orchard state":
+            {
+                // 2 given and 3 won, then a cell cut and 4 won: the player data proves 2 + 7 − 1.
+                PlayerDataUtil.SetLevel(50);
+                PlayerDataMgr.SetBool(PlayerDataKey.KnockActivityHasGuide, true);
+                KnockActivity.Instance.CheckActOpen();
+                Assert.True(KnockActivity.Instance.IsOpen());
+                return new(Data(KnockActivity.KnockDataFileName), () =>
+                {
+                    var knock = KnockActivity.Instance;
+                    knock.Collect(3);
+                    knock.OnUpdate();
+                    Assert.Equal(KnockActivity.KnockResult.Success, knock.Knock(0, new List<int>(), new List<int>(), out _, out _));
+                    knock.Collect(4);
+                    knock.OnUpdate();
+                }, () =>
+                {
+                    SingletonRegistry.ResetAll();
+                    return KnockActivity.Instance.KnockData.Collect;
+                }, 8);
+            }
+            case "achievement records":
+            {
+                // Two unlocks earned, each recorded as it was earned: the player data proves both.
+                var mgr = new AchievementMgr();
+                mgr.Init();
+                return new(Data("ach_records.json"), () =>
+                {
+                    PlayerDataMgr.SetInt(PlayerDataKey.Ach_CompleteLevel, 5);
+                    mgr.Commit(AchievementMgr.Type.CompleteLevel_5, 0);
+                    PlayerDataMgr.SetInt(PlayerDataKey.Ach_CollectStar, 20);
+                    mgr.Commit(AchievementMgr.Type.CollectStar_20, 0);
+                }, () =>
+                {
+                    var read = new AchievementMgr();
+                    read.Init();
+                    var held = read.Commits.Select(c => c.type).ToList();
+                    Assert.Equal(held.Distinct(), held); // none twice
+                    return held.Count(t => t is AchievementMgr.Type.CompleteLevel_5 or AchievementMgr.Type.CollectStar_20);
+                }, 2);
+            }
+            default:
+                throw new ArgumentException(kind);
+        }
+    }
+
+    public static TheoryData<string, string> ProvingCases() =>
+        Each(["bottle puzzle state", "orchard state", "achievement records"], ["file emptied", "file damaged", "file missing", "both damaged"]);
+
+    [Theory]
+    [MemberData(nameof(ProvingCases))]
+    public void A_state_put_back_from_its_kept_copy_holds_what_the_player_data_proves_and_nothing_twice(string kind, string form)
+    {
+        var r = _proving(kind);
+        r.WriteTwice();
+        Assert.Equal(r.Proven, r.Held()); // the file itself
+        Assert.True(File.Exists(AtomicFile.BackupPath(r.Path)), "no kept copy written");
+
+        switch (form)
+        {
+            case "file emptied": File.WriteAllBytes(r.Path, []); break;
+            case "file missing": File.Delete(r.Path); break;
+            default: File.WriteAllBytes(r.Path, Garbage); break;
+        }
+        if (form == "both damaged") File.WriteAllBytes(AtomicFile.BackupPath(r.Path), Garbage);
+
+        Assert.Equal(r.Proven, r.Held());
+        // What came back was written, and reads the same at the next start.
+        SaveAll();
+        Assert.Equal(r.Proven, r.Held());
+    }
+
+    private static void SaveAll() => Assert.True(PlayerDataMgr.SaveData());
+
+    [Theory]
+    [InlineData("bottle puzzle state")]
+    [InlineData("orchard state")]
+    public void A_kept_copy_of_the_event_before_brings_back_no_more_than_this_one_ever_had(string kind)
+    {
+        // 30 won in last week's event; this week's opening writes a fresh state, and the copy is last week's.
+        string path;
+        Func<int> held;
+        if (kind == "bottle puzzle state")
+        {
+            var puzzle = _openPuzzle();
+            puzzle.Collect(30);
+            PlayerDataMgr.SetBool(PlayerDataKey.PuzzleActivityState, false);
+            SetNowUtc(new DateTime(2024, 3, 15, 11, 0, 0, DateTimeKind.Utc));
+            puzzle.CheckActOpen();
+            Assert.True(puzzle.IsOpen());
+            path = Data(PuzzleActivity.PuzzleDataFileName);
+            held = () =>
+            {
+                puzzle.ResetForTests();
+                return puzzle.GetData().Collect;
+            };
+        }
+        else
+        {
+            PlayerDataUtil.SetLevel(50);
+            PlayerDataMgr.SetBool(PlayerDataKey.KnockActivityHasGuide, true);
+            KnockActivity.Instance.CheckActOpen();
+            KnockActivity.Instance.Collect(30);
+            KnockActivity.Instance.OnUpdate();
+            PlayerDataMgr.SetBool(PlayerDataKey.KnockActivityState, false);
+            SetNowUtc(GameClock.UtcNow.AddDays(7));
+            KnockActivity.Instance.CheckActOpen();
+            Assert.True(KnockActivity.Instance.IsOpen());
+            KnockActivity.Instance.OnUpdate();
+            path = Data(KnockActivity.KnockDataFileName);
+            held = () =>
+            {
+                SingletonRegistry.ResetAll();
+                return KnockActivity.Instance.KnockData.Collect;
+            };
+        }
+        int fresh = held();
+        Assert.Equal(kind == "bottle puzzle state" ? PuzzleData.StartBottles : 2, fresh);
+        File.WriteAllBytes(path, []);
+
+        Assert.Equal(fresh, held());
+        lock (Logged) Assert.Contains(Logged, l => l.level == LogLevel.Warning && l.text.Contains("where the player data proves at most", StringComparison.Ordinal));
     }
 }

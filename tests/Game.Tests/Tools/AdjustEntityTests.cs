@@ -30,7 +30,7 @@ public class AdjustEntityTests : EditorTestBase
     {
         var path = Path.Combine(Work, "Configs", "AdjustEntity.bytes");
         return File.Exists(path)
-            ? JsonSerializer.Deserialize(RijndaelUtil.Decrypt(File.ReadAllBytes(path), "AdjustEntity"), ConfigJsonContext.Default.AdjustEntityDataList)
+            ? JsonSerializer.Deserialize(RijndaelUtil.Decrypt(KeptFile.Content(path), "AdjustEntity"), ConfigJsonContext.Default.AdjustEntityDataList)
             : null;
     }
 
@@ -116,7 +116,7 @@ public class AdjustEntityTests : EditorTestBase
         Assert.Equal(n - 1, rows.Count);
         Assert.DoesNotContain(rows, r => r.Name == gone);
         Assert.True(rows[0].SelectState);
-        Assert.Equal(gone, File.ReadAllText(Path.Combine(Work, "Configs", "DeleteEntity.txt")));
+        Assert.Equal(gone, KeptFile.Text(Path.Combine(Work, "Configs", "DeleteEntity.txt")));
 
         // Reopened, the deleted entity stays off the list.
         Mgr.DirectClose(UIID.AdjustEntity);

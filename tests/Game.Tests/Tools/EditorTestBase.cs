@@ -46,7 +46,7 @@ public abstract class EditorTestBase : UITestBase
     {
         var path = Path.Combine(Work, "Levels", LevelDataUtils._getFileName(lv, varient) + ".bytes");
         return File.Exists(path)
-            ? JsonSerializer.Deserialize(RijndaelUtil.Decrypt(File.ReadAllBytes(path), lv.ToString(CultureInfo.InvariantCulture)), ConfigJsonContext.Default.LevelData)
+            ? JsonSerializer.Deserialize(RijndaelUtil.Decrypt(KeptFile.Content(path), lv.ToString(CultureInfo.InvariantCulture)), ConfigJsonContext.Default.LevelData)
             : null;
     }
 

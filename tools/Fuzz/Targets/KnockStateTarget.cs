@@ -20,7 +20,10 @@ public sealed class KnockStateTarget : FuzzTarget
         KnockActivity.Instance._generateActData();
         KnockActivity.Instance.OnUpdate();
         for (int i = 0; i < 2; i++)
-            _seeds[i] = RijndaelUtil.Decrypt(File.ReadAllBytes(KnockActivity.GetFilePath(_names[i])), _names[i]) ?? "";
+        {
+            FileSeal.Open(File.ReadAllBytes(KnockActivity.GetFilePath(_names[i])), out var content, out _);
+            _seeds[i] = RijndaelUtil.Decrypt(content, _names[i]) ?? "";
+        }
     }
 
     private static void _open()

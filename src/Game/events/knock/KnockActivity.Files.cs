@@ -11,21 +11,37 @@ public sealed partial class KnockActivity
 
     private KnockData _loadKnockData()
     {
-        var read = _readData(KnockDataFileName, KnockJsonContext.Default.KnockData);
-        var data = read ?? new KnockData();
+        var stored = _readData(KnockDataFileName, KnockJsonContext.Default.KnockData, out var read);
+        var data = stored ?? new KnockData();
         // Only what a file held can be damaged; a mended record is told (whatever the log switch) and kept aside.
         string? damage = data.Sanitize();
-        if (read != null && damage != null)
+        if (stored != null && damage != null)
         {
             DamagedFile.Keep(GetFilePath(KnockDataFileName), damage, "mended; the next save writes it");
             _stageData(KnockDataFileName, data);
         }
+        _fitScissorsToPlayerData(data, read);
         return data;
+    }
+
+    /// <summary>
+    /// Brings the scissors of a running event's state into what the player data proves (<see cref="ProvenCount"/>):
+    /// its 2 starting scissors plus those won minus those spent, at most the 2 and those won.
+    /// </summary>
+    private void _fitScissorsToPlayerData(KnockData data, AtomicReadResult read)
+    {
+        if (!IsOpen()) return;
+        int won = PlayerDataMgr.GetInt(PlayerDataKey.KnockActivityGetScissors);
+        int least = StartScissors + won - PlayerDataMgr.GetInt(PlayerDataKey.KnockActivityCostScissors);
+        int fit = ProvenCount.Fit(data.Collect, least, StartScissors + won, read, nameof(KnockActivity), KnockDataFileName, "scissors");
+        if (fit == data.Collect) return;
+        data.Collect = fit;
+        _stageData(KnockDataFileName, data);
     }
 
     private static KnockConfigData _loadKnockConfig()
     {
-        var cfg = _readData(KnockConfigFileName, KnockJsonContext.Default.KnockConfigData);
+        var cfg = _readData(KnockConfigFileName, KnockJsonContext.Default.KnockConfigData, out _);
         if (cfg == null) return _generateConfig();
         string? damage = null;
         if (cfg.Stages == null || cfg.Stages.RemoveAll(static s => s == null) > 0) damage = "empty stages";
@@ -71,9 +87,9 @@ public sealed partial class KnockActivity
     /// aside (kept for a look) and its last good copy read instead; with neither, the error is logged and the
     /// caller starts afresh.
     /// </summary>
-    private static T? _readData<T>(string fileName, JsonTypeInfo<T> info) where T : class
+    private static T? _readData<T>(string fileName, JsonTypeInfo<T> info, out AtomicReadResult read) where T : class
     {
-        var record = AtomicFile.ReadWithRecovery(GetFilePath(fileName), b => _parse(b, fileName, info), out var read);
+        var record = AtomicFile.ReadWithRecovery(GetFilePath(fileName), b => _parse(b, fileName, info), out read);
         if (read == AtomicReadResult.Unreadable) Log.e("KnockActivity: {0} holds no readable state; starting from an empty one", fileName);
         return record;
     }

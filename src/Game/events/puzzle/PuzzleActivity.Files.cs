@@ -133,30 +133,28 @@ public sealed partial class PuzzleActivity
         _puzzleData = _readData(PuzzleDataFileName, _parseData, out var read);
         // Only what a file held can be damaged: a fresh or recovered state just gets its first row.
         bool fromFile = _puzzleData != null;
-        if (read == AtomicReadResult.Unreadable)
-        {
-            EngineLog.Error($"PuzzleActivity: no good copy of {PuzzleDataFileName}; the stage starts again, the bottles in hand are kept");
-            _puzzleData = _recoveredData();
-        }
+        if (read == AtomicReadResult.Unreadable) EngineLog.Error($"PuzzleActivity: no good copy of {PuzzleDataFileName}; the stage starts again, the bottles in hand are kept");
         _puzzleData ??= new PuzzleData();
         _repairData(_puzzleData, fromFile);
+        _fitHandToPlayerData(_puzzleData, read);
         // What replaces a lost state is written at once, so the next start reads it rather than the damage again.
         if (read == AtomicReadResult.Unreadable) _saveData();
     }
 
     /// <summary>
-    /// The state after an unreadable file: the stage is lost, but not the bottles: a window's hand is at least its 5
-    /// starting bottles plus those won minus those placed (bottles handed back only add to it).
+    /// Brings the bottles of a running window's state into what the player data proves (<see cref="ProvenCount"/>):
+    /// at least its 5 starting bottles plus those won minus those placed (bottles handed back only add to it), at
+    /// most the 5 and those won. A state lost with its copy keeps them too; only its stage starts again.
     /// </summary>
-    private PuzzleData _recoveredData()
+    private void _fitHandToPlayerData(PuzzleData data, AtomicReadResult read)
     {
-        var data = new PuzzleData();
-        if (IsOpen())
-        {
-            int floor = PuzzleData.StartBottles + PlayerDataMgr.GetInt(PlayerDataKey.PuzzleGetBottleTotal) - PlayerDataMgr.GetInt(PlayerDataKey.PuzzleCostBottleTotal);
-            data.Collect = Math.Max(PuzzleData.StartBottles, floor);
-        }
-        return data;
+        if (!IsOpen()) return;
+        int won = PlayerDataMgr.GetInt(PlayerDataKey.PuzzleGetBottleTotal);
+        int least = PuzzleData.StartBottles + won - PlayerDataMgr.GetInt(PlayerDataKey.PuzzleCostBottleTotal);
+        int fit = ProvenCount.Fit(data.Collect, least, PuzzleData.StartBottles + won, read, nameof(PuzzleActivity), PuzzleDataFileName, "bottles");
+        if (fit == data.Collect) return;
+        data.Collect = fit;
+        _saveData();
     }
 
     private static bool _isSound(PuzzleConfig config)

@@ -336,10 +336,9 @@ public static partial class ConfigMgr
         if (_isDesigner())
         {
             var path = ExternalConfigPath + DeleteEntityFileName + DeleteEntityExtension;
-            // The list is written with at least one name, as UTF-8: an empty file or other bytes are damage.
-            var text = AtomicFile.ReadWithRecovery(path, static b =>
-                b.Length > 0 && System.Text.Unicode.Utf8.IsValid(b) ? System.Text.Encoding.UTF8.GetString(b) : null, out var read);
-            if (text != null) list.AddRange(TextResUtil.SplitLines(text, dropEmpty: true));
+            // The list is written with at least one name, as text: a file of no name, or of other bytes, is damage.
+            var names = AtomicFile.ReadWithRecovery(path, static b => TextResUtil.ReadStoredLines(b) is { Length: > 0 } lines ? lines : null, out var read);
+            if (names != null) list.AddRange(names);
             else if (read == AtomicReadResult.Unreadable) Log.e("ConfigMgr.GetDeleteEntityData failed, {0}: no good copy; no entity is marked", path);
         }
         return _deleteEntityList = list;

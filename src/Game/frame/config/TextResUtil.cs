@@ -14,4 +14,16 @@ public static class TextResUtil
         if (string.IsNullOrEmpty(text)) return [];
         return text.Split(LineBreaks, dropEmpty ? StringSplitOptions.RemoveEmptyEntries : StringSplitOptions.None);
     }
+
+    /// <summary>
+    /// The non-empty lines of a stored list of names, or null when the bytes are no such text: not UTF-8, or
+    /// holding a control character other than a tab or a line break (a zeroed or overwritten file, or binary).
+    /// </summary>
+    public static string[]? ReadStoredLines(byte[] bytes)
+    {
+        if (!System.Text.Unicode.Utf8.IsValid(bytes)) return null;
+        foreach (byte b in bytes)
+            if ((b < 0x20 && b != (byte)'\t' && b != (byte)'\n' && b != (byte)'\r') || b == 0x7f) return null;
+        return SplitLines(System.Text.Encoding.UTF8.GetString(bytes), dropEmpty: true);
+    }
 }

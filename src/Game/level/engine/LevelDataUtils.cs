@@ -77,7 +77,9 @@ public static partial class LevelDataUtils
 
     /// <summary>
     /// Writes the file as <see cref="WriteLevel(LevelData?, int)"/> does, into any folder (the file name comes from
-    /// the numbers alone); false when nothing was written (logged).
+    /// the numbers alone); false when nothing was written (logged). In the editor's own folder the file is sealed,
+    /// as the editor reads it back through its kept copy (<see cref="EditorLevelFiles"/>); anywhere else it is the
+    /// bare enciphered file the shipped content holds.
     /// </summary>
     public static bool TryWriteLevel(LevelData? data, int varient, string folder)
     {
@@ -88,7 +90,7 @@ public static partial class LevelDataUtils
             Directory.CreateDirectory(folder);
             var text = JsonSerializer.Serialize(data, ConfigJsonContext.Default.LevelData);
             // Whole or not at all: a half-written file would lose the designer's level, not just the last change.
-            AtomicFile.WriteAllBytes(path, RijndaelUtil.Encrypt(text, data.LevelID.ToString(CultureInfo.InvariantCulture)));
+            AtomicFile.WriteAllBytes(path, RijndaelUtil.Encrypt(text, data.LevelID.ToString(CultureInfo.InvariantCulture)), _isEditorFolder(folder));
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -97,6 +99,9 @@ public static partial class LevelDataUtils
             return false;
         }
     }
+
+    private static bool _isEditorFolder(string folder) =>
+        string.Equals(Path.TrimEndingDirectorySeparator(Path.GetFullPath(folder)), Path.TrimEndingDirectorySeparator(Path.GetFullPath(LevelWritePath)), StringComparison.Ordinal);
 
     /// <summary>The distinct entity names of the targets and items of every level from startLv up to the first missing one, in order of first use.</summary>
     public static List<string> GetLevelUsedEntities(int startLv)

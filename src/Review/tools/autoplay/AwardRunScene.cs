@@ -109,17 +109,21 @@ public static class AwardRunScene
 
     private static string _baselinePath => Path.Combine(EnginePaths.PersistentDataPath, BaselineFileName);
 
-    // One "Name=count" line per counted prop; a baseline without every one is damaged and its backup read.
+    // One "Name=count" line per counted prop; a baseline with a line of anything else, or without every prop, is
+    // damaged and its backup read.
     internal static Dictionary<PropType, long>? _readBaseline()
     {
         var baseline = AtomicFile.ReadWithRecovery(_baselinePath, static b =>
         {
+            var lines = TextResUtil.ReadStoredLines(b);
+            if (lines == null) return null;
             var map = new Dictionary<PropType, long>();
-            foreach (var line in TextResUtil.SplitLines(System.Text.Encoding.UTF8.GetString(b), dropEmpty: true))
+            foreach (var line in lines)
             {
                 var kv = line.Split('=');
-                if (kv.Length == 2 && Enum.TryParse<PropType>(kv[0], out var t)
-                    && long.TryParse(kv[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out long n)) map[t] = n;
+                if (kv.Length != 2 || !Enum.TryParse<PropType>(kv[0], out var t) || !Counted.Contains(t) || map.ContainsKey(t)
+                    || !long.TryParse(kv[1], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out long n)) return null;
+                map[t] = n;
             }
             return Counted.All(map.ContainsKey) ? map : null;
         }, out var read);
