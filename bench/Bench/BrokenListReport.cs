@@ -7,7 +7,7 @@ using Game;
 namespace Bench;
 
 /// <summary>
-/// Every saved list of the online layer holding N broken entries of one kind between two good ones, read as the
+/// Every saved list of the online layer (and the race snapshots of its groups) holding N broken entries of one kind between two good ones, read as the
 /// game reads it (the layer's start and the list's first use): the best time of three after a warm one, for each
 /// list, kind and N, and whether the two good entries were read. Part of `-- long-board` (its `--broken N,N`,
 /// 100000,200000 by default; 0 leaves it out).
@@ -67,6 +67,12 @@ public static class BrokenListReport
         new("race group", Holds.Lines, "Name", bad => File.WriteAllText(Cache(VarnholtConfig.GroupCacheFile + "_" + Const.SkyRaceCategory),
             "k-a\n{\"Name\":\"a\"}\n" + bad + "k-b\n{\"Name\":\"b\"}\n"),
             () => VarnholtHelper.Instance.GetGroupRankData(Const.SkyRaceCategory).Where(f => f.Data?.Name != null).Select(f => f.Data!.Name)),
+        new("sky race snapshot", Holds.Records, "UserIDMd5", bad => PlayerDataMgr.SetString(PlayerDataKey.SkyRaceLocalData,
+            "{\"List\":[{\"UserIDMd5\":\"a\",\"Rank\":1}," + bad + "{\"UserIDMd5\":\"b\",\"Rank\":2}]}"),
+            () => SkyRaceActivity.Instance.LoadSkyRaceLocalData()?.List.Select(r => r.UserIDMd5) ?? []),
+        new("space mission snapshot", Holds.Records, "UserIDMd5", bad => PlayerDataMgr.SetString(PlayerDataKey.SpaceMissionLocalDataNew,
+            "{\"List\":[{\"UserIDMd5\":\"a\",\"Rank\":1}," + bad + "{\"UserIDMd5\":\"b\",\"Rank\":2}]}"),
+            () => SpaceMissionActivity.Instance.LoadSpaceMissionLocalData()?.List.Select(r => r.UserIDMd5) ?? []),
         new("legacy ranking", Holds.Records, "fbid", bad => PlayerDataMgr.SetString(PlayerDataKey.LocalRankData,
             "{\"code\":0,\"data\":{\"list\":[{\"fbid\":\"a\"}," + bad + "{\"fbid\":\"b\"}],\"rank\":1}}"),
             () => CloudMgr._readPull("")?.data?.list?.Select(f => f?.fbid) ?? []),

@@ -200,6 +200,12 @@ public class OnlineSavedListTests : OnlineWorld
                 // A line file of member keys and profile texts: a profile that does not read leaves its member with an empty one.
                 bad => CacheFile(group, "k-a\n{\"Name\":\"a\"}\nk-bad\n" + System.Text.Json.JsonSerializer.Deserialize<string>(bad) + "\nk-b\n{\"Name\":\"b\"}\n"),
                 group, () => Online.GetGroupRankData(Const.SkyRaceCategory).Where(f => f.Data?.Name != null).Select(f => f.Data!.Name), ["a", "b"]),
+            "sky race snapshot" => new(Holds.Records, "UserIDMd5",
+                bad => PlayerDataMgr.SetString(PlayerDataKey.SkyRaceLocalData, "{\"List\":[{\"UserIDMd5\":\"a\",\"Rank\":1,\"Count\":4}," + bad + ",{\"UserIDMd5\":\"b\",\"Rank\":2}]}"),
+                nameof(PlayerDataKey.SkyRaceLocalData), () => SkyRaceActivity.Instance.LoadSkyRaceLocalData()!.List.Select(r => r.UserIDMd5), ["a", "b"]),
+            "space mission snapshot" => new(Holds.Records, "UserIDMd5",
+                bad => PlayerDataMgr.SetString(PlayerDataKey.SpaceMissionLocalDataNew, "{\"List\":[{\"UserIDMd5\":\"a\",\"Rank\":1,\"Count\":4}," + bad + ",{\"UserIDMd5\":\"b\",\"Rank\":2}]}"),
+                nameof(PlayerDataKey.SpaceMissionLocalDataNew), () => SpaceMissionActivity.Instance.LoadSpaceMissionLocalData()!.List.Select(r => r.UserIDMd5), ["a", "b"]),
             _ => new(Holds.Records, "fbid",
                 bad => PlayerDataMgr.SetString(PlayerDataKey.LocalRankData, "{\"code\":0,\"data\":{\"list\":[{\"fbid\":\"a\"}," + bad + ",{\"fbid\":\"b\"}],\"rank\":1}}"),
                 nameof(PlayerDataKey.LocalRankData), () => CloudMgr._readPull("")!.data!.list!.Select(f => f!.fbid), ["a", "b"]),
@@ -237,7 +243,7 @@ public class OnlineSavedListTests : OnlineWorld
     public static TheoryData<string, string> ListsAndKinds()
     {
         var data = new TheoryData<string, string>();
-        foreach (var list in new[] { "waiting claims", "claimed gifts", "team feed cache", "mail cache", "team battle cache", "team treasure cache", "player board cache", "team board cache", "race group cache", "legacy ranking" })
+        foreach (var list in new[] { "waiting claims", "claimed gifts", "team feed cache", "mail cache", "team battle cache", "team treasure cache", "player board cache", "team board cache", "race group cache", "sky race snapshot", "space mission snapshot", "legacy ranking" })
             foreach (var kind in new[] { "nested 3,000 deep", "a lone surrogate", "a member of the wrong kind", "of the wrong kind", "a huge text", "no JSON" })
                 if (_broken(kind, _saved(list).Holds, _saved(list).Member) != null) data.Add(list, kind);
         return data;
@@ -252,5 +258,15 @@ public class OnlineSavedListTests : OnlineWorld
         SingletonRegistry.ResetAll();
         Assert.Equal(saved.Good, saved.Read().Order());
         Assert.Contains(Logged, l => l.level >= LogLevel.Warning && l.text.Contains(saved.Named, StringComparison.Ordinal) && l.text.Contains("entry 1", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_race_snapshot_whose_list_is_null_reads_as_an_empty_one()
+    {
+        // The race views go through the snapshot's list; a stored null made them throw.
+        PlayerDataMgr.SetString(PlayerDataKey.SkyRaceLocalData, "{\"List\":null}");
+        PlayerDataMgr.SetString(PlayerDataKey.SpaceMissionLocalDataNew, "{\"List\":null}");
+        Assert.Empty(SkyRaceActivity.Instance.LoadSkyRaceLocalData()!.List);
+        Assert.Null(SpaceMissionActivity.Instance.LoadSpaceMissionLocalData()!.Find("a"));
     }
 }

@@ -5,42 +5,45 @@ using Game;
 namespace Fuzz;
 
 /// <summary>
-/// The online layer's lists kept in the preferences (the waiting team claims, the claimed welfare gifts, the
-/// legacy star ranking), one of them damaged, read as the layer reads them at start and on first use.
+/// The lists the game keeps in the preferences and player data (the waiting team claims, the claimed welfare
+/// gifts, the legacy star ranking, the two race snapshots), one of them damaged, read as the game reads them.
 /// </summary>
 public sealed class OnlineSavedListTarget : FuzzTarget
 {
-    private static readonly (string Key, string Seed)[] Lists =
+    private const string Snapshot = "{\"List\":[{\"UserIDMd5\":\"a\",\"Rank\":1,\"Count\":4},{\"UserIDMd5\":\"b\",\"Rank\":2,\"Count\":0}]}";
+
+    private static readonly (string Name, string Seed, Action<string> Put, Func<int> Read)[] Lists =
     [
         (VarnholtConfig.TeamClaimsKey, "[{\"Kind\":\"life\",\"Key\":\"h-1\",\"Detail\":\"\",\"Stage\":0,\"Level\":0,\"Texts\":[],\"Sent\":true,\"ClaimId\":\"c-1\"},"
-            + "{\"Kind\":\"chest\",\"Key\":\"t-1\",\"Detail\":\"\",\"Stage\":2,\"Level\":9,\"Texts\":[\"x\"],\"Sent\":false,\"ClaimId\":\"c-2\"}]"),
-        (VarnholtConfig.TeamMsgClaimRecordKey, "[\"w-1\",\"w-2\",\"w-3\"]"),
+            + "{\"Kind\":\"chest\",\"Key\":\"t-1\",\"Detail\":\"\",\"Stage\":2,\"Level\":9,\"Texts\":[\"x\"],\"Sent\":false,\"ClaimId\":\"c-2\"}]",
+            t => Prefs.SetString(VarnholtConfig.TeamClaimsKey, t), () => VarnholtHelper.Instance.GetPendingClaims().Count),
+        (VarnholtConfig.TeamMsgClaimRecordKey, "[\"w-1\",\"w-2\",\"w-3\"]",
+            t => Prefs.SetString(VarnholtConfig.TeamMsgClaimRecordKey, t), () => VarnholtBase.ReadClaimList(Prefs.GetString(VarnholtConfig.TeamMsgClaimRecordKey)).Count),
         (nameof(PlayerDataKey.LocalRankData), "{\"code\":0,\"data\":{\"list\":[{\"fbid\":\"a\",\"fbname\":\"guest\",\"score\":1,\"starcount\":2},"
-            + "{\"fbid\":\"b\",\"fbname\":\"Bo\",\"score\":3,\"starcount\":4}],\"rank\":1}}"),
+            + "{\"fbid\":\"b\",\"fbname\":\"Bo\",\"score\":3,\"starcount\":4}],\"rank\":1}}",
+            t => PlayerDataMgr.SetString(PlayerDataKey.LocalRankData, t), () => CloudMgr._readPull("")?.data?.list?.Count ?? 0),
+        (nameof(PlayerDataKey.SkyRaceLocalData), Snapshot,
+            t => PlayerDataMgr.SetString(PlayerDataKey.SkyRaceLocalData, t), () => SkyRaceActivity.Instance.LoadSkyRaceLocalData()?.List.Count ?? 0),
+        (nameof(PlayerDataKey.SpaceMissionLocalDataNew), Snapshot,
+            t => PlayerDataMgr.SetString(PlayerDataKey.SpaceMissionLocalDataNew, t), () => SpaceMissionActivity.Instance.LoadSpaceMissionLocalData()?.List.Count ?? 0),
     ];
 
-    public override string Name => "online lists in the preferences (waiting claims, claimed gifts, legacy ranking)";
+    public override string Name => "saved lists in the preferences and player data (claims, claimed gifts, legacy ranking, race snapshots)";
 
     public override FuzzCase Make(Random random)
     {
         int which = random.Next(Lists.Length);
-        return Mutator.Json(random, Lists[which].Seed, Lists[which].Key) with { Extra = which };
+        return Mutator.Json(random, Lists[which].Seed, Lists[which].Name) with { Extra = which };
     }
 
     public override bool Read(FuzzCase input)
     {
         Prefs.UseMemory();
         string text = Encoding.UTF8.GetString(input.Data);
-        for (int i = 0; i < Lists.Length; i++)
-        {
-            string value = i == input.Extra ? text : Lists[i].Seed;
-            if (i == 2) PlayerDataMgr.SetString(PlayerDataKey.LocalRankData, value);
-            else Prefs.SetString(Lists[i].Key, value);
-        }
+        for (int i = 0; i < Lists.Length; i++) Lists[i].Put(i == input.Extra ? text : Lists[i].Seed);
         SingletonRegistry.ResetAll();
-        int n = VarnholtHelper.Instance.GetPendingClaims().Count;
-        n += VarnholtBase.ReadClaimList(Prefs.GetString(VarnholtConfig.TeamMsgClaimRecordKey)).Count;
-        n += CloudMgr._readPull("")?.data?.list?.Count ?? 0;
+        int n = 0;
+        foreach (var list in Lists) n += list.Read();
         return n == 0;
     }
 }
