@@ -23,6 +23,10 @@ internal static class SavedList
 
     private const int ShownMax = 80;
 
+    // The game reads on its main thread; tests and tools may read on others.
+    [ThreadStatic]
+    private static byte[]? _buffer;
+
     // A lone surrogate in a text becomes an escape of two lone surrogates: inside a JSON text it makes the value
     // that holds it unreadable (no neighbour can pair both), outside one the text, as it was for the reader before.
     private static readonly Encoding Marked = Encoding.GetEncoding("utf-8", new EncoderReplacementFallback("\\ud800\\ud800"), DecoderFallback.ReplacementFallback);
@@ -88,7 +92,10 @@ internal static class SavedList
     {
         item = default!;
         if (string.IsNullOrEmpty(text)) return "is empty";
-        byte[] utf8 = Utf8(text);
+        // Into a buffer kept for the thread: a list of texts makes no array a text.
+        int count = Marked.GetByteCount(text);
+        if (_buffer == null || _buffer.Length < count) _buffer = new byte[Math.Max(count, 4096)];
+        var utf8 = _buffer.AsSpan(0, Marked.GetBytes(text, _buffer));
         bool plain = options.ReadCommentHandling == JsonCommentHandling.Disallow && !options.AllowTrailingCommas;
         if (plain && !JsonSyntax.IsValue(utf8)) return "is no JSON";
         try
@@ -169,8 +176,13 @@ internal static class SavedList
         string? why = Bounds(ref reader, shape, options, out start, out length);
         if (why != null) return why;
         T? read;
-        try { read = JsonSerializer.Deserialize<T>(utf8.Slice(start, length), options); }
-        catch (Exception e) when (DamagedFile.IsParseFailure(e)) { return "does not read: " + e.Message; }
+        // A text entry is the reader's own text (its shape is checked); the serializer would only add its set-up.
+        if (typeof(T) == typeof(string) && options.Converters.Count == 0) read = (T?)(object?)reader.GetString();
+        else
+        {
+            try { read = JsonSerializer.Deserialize<T>(utf8.Slice(start, length), options); }
+            catch (Exception e) when (DamagedFile.IsParseFailure(e)) { return "does not read: " + e.Message; }
+        }
         if (read == null) return "is null";
         if (keep != null && !keep(read)) return "lacks what it needs";
         item = read;
