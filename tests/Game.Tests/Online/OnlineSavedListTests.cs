@@ -200,17 +200,18 @@ public class OnlineSavedListTests : OnlineWorld
                 // A line file of member keys and profile texts: a profile that does not read leaves its member with an empty one.
                 bad => CacheFile(group, "k-a\n{\"Name\":\"a\"}\nk-bad\n" + System.Text.Json.JsonSerializer.Deserialize<string>(bad) + "\nk-b\n{\"Name\":\"b\"}\n"),
                 group, () => Online.GetGroupRankData(Const.SkyRaceCategory).Where(f => f.Data?.Name != null).Select(f => f.Data!.Name), ["a", "b"]),
-            "sky race snapshot" => new(Holds.Records, "UserIDMd5",
-                bad => PlayerDataMgr.SetString(PlayerDataKey.SkyRaceLocalData, "{\"List\":[{\"UserIDMd5\":\"a\",\"Rank\":1,\"Count\":4}," + bad + ",{\"UserIDMd5\":\"b\",\"Rank\":2}]}"),
-                nameof(PlayerDataKey.SkyRaceLocalData), () => SkyRaceActivity.Instance.LoadSkyRaceLocalData()!.List.Select(r => r.UserIDMd5), ["a", "b"]),
-            "space mission snapshot" => new(Holds.Records, "UserIDMd5",
-                bad => PlayerDataMgr.SetString(PlayerDataKey.SpaceMissionLocalDataNew, "{\"List\":[{\"UserIDMd5\":\"a\",\"Rank\":1,\"Count\":4}," + bad + ",{\"UserIDMd5\":\"b\",\"Rank\":2}]}"),
-                nameof(PlayerDataKey.SpaceMissionLocalDataNew), () => SpaceMissionActivity.Instance.LoadSpaceMissionLocalData()!.List.Select(r => r.UserIDMd5), ["a", "b"]),
+            "sky race snapshot" => _snapshot(PlayerDataKey.SkyRaceLocalData, () => SkyRaceActivity.Instance.LoadSkyRaceLocalData()!.List.Select(r => r.UserIDMd5)),
+            "space mission snapshot" => _snapshot(PlayerDataKey.SpaceMissionLocalDataNew, () => SpaceMissionActivity.Instance.LoadSpaceMissionLocalData()!.List.Select(r => r.UserIDMd5)),
             _ => new(Holds.Records, "fbid",
                 bad => PlayerDataMgr.SetString(PlayerDataKey.LocalRankData, "{\"code\":0,\"data\":{\"list\":[{\"fbid\":\"a\"}," + bad + ",{\"fbid\":\"b\"}],\"rank\":1}}"),
                 nameof(PlayerDataKey.LocalRankData), () => CloudMgr._readPull("")!.data!.list!.Select(f => f!.fbid), ["a", "b"]),
         };
     }
+
+    /// <summary>A race's snapshot of its members, kept in the player data.</summary>
+    private static Saved _snapshot(PlayerDataKey key, Func<IEnumerable<string?>> read) => new(Holds.Records, "UserIDMd5",
+        bad => PlayerDataMgr.SetString(key, "{\"List\":[{\"UserIDMd5\":\"a\",\"Rank\":1,\"Count\":4}," + bad + ",{\"UserIDMd5\":\"b\",\"Rank\":2}]}"),
+        key.ToString(), read, ["a", "b"]);
 
     /// <summary>The broken entry of a kind, as a list of that holding writes it (the JSON texts of a JSON-text list as texts).</summary>
     private static string? _broken(string kind, Holds holds, string member)
