@@ -27,8 +27,8 @@ internal static class SavedList
     [ThreadStatic]
     private static byte[]? _buffer;
 
-    // A lone surrogate in a text becomes an escape of two lone surrogates: inside a JSON text it makes the value
-    // that holds it unreadable (no neighbour can pair both), outside one the text, as it was for the reader before.
+    // A lone surrogate in a text becomes the escape of two lone surrogates: inside a JSON text value it makes that
+    // value unreadable (no neighbour can pair both), anywhere else the whole text, as the reader before refused it.
     private static readonly Encoding Marked = Encoding.GetEncoding("utf-8", new EncoderReplacementFallback("\\ud800\\ud800"), DecoderFallback.ReplacementFallback);
 
     /// <summary>
@@ -92,7 +92,7 @@ internal static class SavedList
     {
         item = default!;
         if (string.IsNullOrEmpty(text)) return "is empty";
-        // Into a buffer kept for the thread: a list of texts makes no array a text.
+        // Into a buffer kept for the thread, so that a list of many texts makes no array for each.
         int count = Marked.GetByteCount(text);
         if (_buffer == null || _buffer.Length < count) _buffer = new byte[Math.Max(count, 4096)];
         var utf8 = _buffer.AsSpan(0, Marked.GetBytes(text, _buffer));
