@@ -41,6 +41,10 @@ internal sealed class EntryShape
     private byte[][] _names = [];
     private EntryShape[] _members = [];
 
+    // A record's members by a hash of their names, for names written without escapes; null when two names share a
+    // hash, and then every name is looked for in turn.
+    private Dictionary<uint, int>? _byHash;
+
     /// <summary>The shape of <paramref name="type"/> as <paramref name="options"/> read it, made once for them.</summary>
     public static EntryShape Of(Type type, JsonSerializerOptions options)
     {
@@ -109,6 +113,10 @@ internal sealed class EntryShape
             _kind = Kind.Record;
             _names = names.ToArray();
             _members = members.ToArray();
+            var byHash = new Dictionary<uint, int>();
+            bool unique = true;
+            for (int j = 0; j < _names.Length; j++) unique &= byHash.TryAdd(_hash(_names[j]), j);
+            _byHash = unique ? byHash : null;
         }
     }
 
@@ -173,9 +181,21 @@ internal sealed class EntryShape
         }
     }
 
-    // The member of that name; members mostly come in the order they are written, so the search starts after the last one found.
+    // The member of that name: the one after the last found (members mostly come in the order they are written),
+    // else by the hash of its name, else looked for in turn.
     private EntryShape? _member(ref Utf8JsonReader reader, ref int next)
     {
+        if (!reader.ValueIsEscaped && _names.Length > 0)
+        {
+            var name = reader.ValueSpan;
+            if (next < _names.Length && name.SequenceEqual(_names[next])) return _members[next++];
+            if (_byHash != null)
+            {
+                if (!_byHash.TryGetValue(_hash(name), out int j) || !name.SequenceEqual(_names[j])) return null;
+                next = j + 1;
+                return _members[j];
+            }
+        }
         for (int k = 0; k < _names.Length; k++)
         {
             int j = next + k < _names.Length ? next + k : next + k - _names.Length;
@@ -184,6 +204,13 @@ internal sealed class EntryShape
             return _members[j];
         }
         return null;
+    }
+
+    private static uint _hash(ReadOnlySpan<byte> name)
+    {
+        uint h = 2166136261;
+        foreach (byte b in name) h = (h ^ b) * 16777619;
+        return h;
     }
 
     private bool _fits(ref Utf8JsonReader reader) => _width switch
@@ -230,7 +257,9 @@ internal sealed class EntryShape
     {
         for (int i = 0; i < raw.Length; i++)
         {
-            if (raw[i] != '\\') continue;
+            int plain = raw[i..].IndexOf((byte)'\\');
+            if (plain < 0) return true;
+            i += plain;
             if (raw[++i] != 'u') continue;
             int unit = _hex(raw, i + 1);
             i += 4;

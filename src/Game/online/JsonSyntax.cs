@@ -101,10 +101,11 @@ internal static class JsonSyntax
     {
         for (i++; i < s.Length; i++)
         {
-            byte b = s[i];
-            if (b == '"') return i + 1;
-            if (b < 0x20) return -1;
-            if (b != '\\') continue;
+            // The plain run up to the next quote or escape, searched at once; it may hold no control character.
+            int run = s[i..].IndexOfAny((byte)'"', (byte)'\\');
+            if (run < 0 || s.Slice(i, run).IndexOfAnyInRange((byte)0, (byte)0x1F) >= 0) return -1;
+            i += run;
+            if (s[i] == '"') return i + 1;
             if (++i >= s.Length) return -1;
             switch (s[i])
             {

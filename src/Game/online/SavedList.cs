@@ -93,16 +93,18 @@ internal static class SavedList
         item = default!;
         if (string.IsNullOrEmpty(text)) return "is empty";
         // Into a buffer kept for the thread, so that a list of many texts makes no array for each.
-        int count = Marked.GetByteCount(text);
-        if (_buffer == null || _buffer.Length < count) _buffer = new byte[Math.Max(count, 4096)];
-        var utf8 = _buffer.AsSpan(0, Marked.GetBytes(text, _buffer));
+        int most = Encoding.UTF8.GetMaxByteCount(text.Length);
+        if (_buffer == null || _buffer.Length < most) _buffer = new byte[Math.Max(most, 4096)];
+        var status = System.Text.Unicode.Utf8.FromUtf16(text, _buffer, out _, out int written, replaceInvalidSequences: false);
+        // A lone surrogate (rare) is marked as a whole text's is.
+        ReadOnlySpan<byte> utf8 = status == System.Buffers.OperationStatus.Done ? _buffer.AsSpan(0, written) : Utf8(text);
         bool plain = options.ReadCommentHandling == JsonCommentHandling.Disallow && !options.AllowTrailingCommas;
         if (plain && !JsonSyntax.IsValue(utf8)) return "is no JSON";
         try
         {
             var reader = Reader(utf8, options);
             reader.Read();
-            return _entry(ref reader, utf8, EntryShape.Of(typeof(T), options), options, null, out item, out _, out _);
+            return _entry(ref reader, utf8, _shapeOf<T>(options), options, null, out item, out _, out _);
         }
         catch (JsonException e) { return "is no JSON: " + e.Message; }
     }
@@ -114,7 +116,7 @@ internal static class SavedList
     public static void ReadEntries<T>(ref Utf8JsonReader reader, ReadOnlySpan<byte> utf8, string label, JsonSerializerOptions options,
         SavedListDrops drops, List<T> list, Func<T, bool>? keep = null)
     {
-        var shape = EntryShape.Of(typeof(T), options);
+        var shape = _shapeOf<T>(options);
         for (int i = 0; reader.Read() && reader.TokenType != JsonTokenType.EndArray; i++)
         {
             string? why = _entry(ref reader, utf8, shape, options, keep, out T item, out int start, out int length);
@@ -187,6 +189,22 @@ internal static class SavedList
         if (keep != null && !keep(read)) return "lacks what it needs";
         item = read;
         return null;
+    }
+
+    // The shape last asked for a type, kept beside it: texts read one by one ask for it once each.
+    private static EntryShape _shapeOf<T>(JsonSerializerOptions options)
+    {
+        var last = LastShape<T>.Of;
+        if (last != null && ReferenceEquals(last.Value.Options, options)) return last.Value.Shape;
+        var shape = EntryShape.Of(typeof(T), options);
+        LastShape<T>.Of = (options, shape);
+        return shape;
+    }
+
+    private static class LastShape<T>
+    {
+        [ThreadStatic]
+        public static (JsonSerializerOptions Options, EntryShape Shape)? Of;
     }
 
     // Sets a list read apart into the record, through the records on its path (records, not structs, inside it).
