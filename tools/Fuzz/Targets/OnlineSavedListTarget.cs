@@ -38,6 +38,10 @@ public sealed class OnlineSavedListTarget : FuzzTarget
 
     public override bool Read(FuzzCase input)
     {
+        // The layer's start reads its cache files too: none, so that what is told is this case's.
+        string caches = Path.Combine(EnginePaths.PersistentDataPath, VarnholtConfig.CachePath);
+        if (Directory.Exists(caches))
+            foreach (var old in Directory.GetFiles(caches)) File.Delete(old);
         Prefs.UseMemory();
         string text = Encoding.UTF8.GetString(input.Data);
         for (int i = 0; i < Lists.Length; i++) Lists[i].Put(i == input.Extra ? text : Lists[i].Seed);
