@@ -16,7 +16,9 @@ namespace Bench;
 /// shuffled with ties, all equal) read as the client reads it (MessagePack, the game's row bound configured by its
 /// own online layer), handled as an answer is (board, sort, cache files), the next start from those cache files, a
 /// start from an old cache file that still holds all N rows, and the board read again. Each step's best time of
-/// five and the bytes it allocated on this thread. Options: --rows N,N (15000,30000,60000), --orders a,b.
+/// five and the bytes it allocated on this thread; then every saved list of the layer full of broken entries
+/// (<see cref="BrokenListReport"/>). Options: --rows N,N (15000,30000,60000), --orders a,b, --broken N,N
+/// (100000,200000; 0 leaves the saved lists out).
 /// </summary>
 public static class LongBoardReport
 {
@@ -26,10 +28,12 @@ public static class LongBoardReport
     {
         var sizes = new List<int> { 15_000, 30_000, 60_000 };
         var orders = AllOrders.ToList();
+        var broken = new List<int> { 100_000, 200_000 };
         for (int i = 0; i + 1 < args.Length; i++)
         {
             if (args[i] == "--rows") sizes = args[++i].Split(',').Select(s => int.Parse(s, CultureInfo.InvariantCulture)).ToList();
             else if (args[i] == "--orders") orders = args[++i].Split(',').ToList();
+            else if (args[i] == "--broken") broken = args[++i].Split(',').Select(s => int.Parse(s, CultureInfo.InvariantCulture)).ToList();
         }
         CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
         HeapReport.PrepareEngine();
@@ -56,6 +60,7 @@ public static class LongBoardReport
                         $"{(last.OldStart.Bytes - last.OldCacheBytes - first.OldStart.Bytes + first.OldCacheBytes) / rows:F2} B a row, team answer {(last.Teams.Bytes - first.Teams.Bytes) / rows:F2} B a row");
             }
             foreach (var line in perRow) Console.WriteLine("bytes for each row past the first board's: " + line);
+            BrokenListReport.Run(broken);
             return 0;
         }
         finally

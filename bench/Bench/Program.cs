@@ -11,7 +11,8 @@ namespace Bench;
 /// `-- level` the level report (level file, spawn, rest after drop, sweep and fan, allocations of props and light ball).
 /// `-- service` fills the game service with N players and loads it with 200 clients (level rises among the families).
 /// `-- idle` steps the main screen at rest for a long stretch and prints every frame that allocates.
-/// `-- long-board` reads, handles and caches rank answers of tens of thousands of rows in four orders.
+/// `-- long-board` reads, handles and caches rank answers of tens of thousands of rows in four orders, then reads
+/// every saved list of the online layer full of broken entries.
 /// `-- fresh-start` starts the real game headless on fresh service databases and checks each start logged in.
 /// </summary>
 public static class Program

@@ -22,6 +22,7 @@ public static class FuzzTargets
         new KnockStateTarget(),
         new SandboxStoreTarget(),
         new OnlineCacheTarget(),
+        new OnlineSavedListTarget(),
         new AchievementRecordTarget(),
         new RemoteParameterTarget(),
         new BackendAnswerTarget(),

@@ -1,6 +1,7 @@
 using System.Text;
 using System.Text.Json;
 using Backend;
+using Engine;
 
 namespace Game;
 
@@ -77,20 +78,20 @@ public static class RankBoardRows
 
     /// <summary>
     /// The rows kept of a player board's cache file (UTF-8 JSON: an object whose "Rank" holds the rows), read
-    /// row by row; only the kept rows become records. A row that is null or does not read as a row is left out and
-    /// described in <paramref name="dropped"/>; a file that is no such record throws the parser's failures, as
-    /// reading it whole would.
+    /// row by row; only the kept rows become records. A row that does not read as a row (null, of another kind,
+    /// too deep, a lone surrogate in a text it holds) is left out and counted in <paramref name="drops"/>; a file
+    /// that is no such record throws the parser's failures, as reading it whole would.
     /// </summary>
-    public static List<TopInfo> PlayersFromCache(byte[] file, string me, JsonSerializerOptions json, List<string> dropped) =>
-        _fromCache(file, me, team: false, dropped, (text, start, length) =>
+    internal static List<TopInfo> PlayersFromCache(byte[] file, string me, JsonSerializerOptions json, SavedListDrops drops) =>
+        _fromCache(file, me, team: false, json, drops, (text, start, length) =>
         {
             var c = JsonSerializer.Deserialize<VarnholtDefine.TopInfoCache>(text.AsSpan(start, length), json);
             return new TopInfo { encryptUserId = c.encryptUserId, topData = c.topData, teamId = c.teamId, teamName = c.teamName };
         });
 
     /// <summary>The rows kept of a team board's cache file, as <see cref="PlayersFromCache"/>.</summary>
-    public static List<TeamTopInfo> TeamsFromCache(byte[] file, JsonSerializerOptions json, List<string> dropped) =>
-        _fromCache(file, "", team: true, dropped, (text, start, length) =>
+    internal static List<TeamTopInfo> TeamsFromCache(byte[] file, JsonSerializerOptions json, SavedListDrops drops) =>
+        _fromCache(file, "", team: true, json, drops, (text, start, length) =>
         {
             var c = JsonSerializer.Deserialize<VarnholtDefine.TeamTopInfoCache>(text.AsSpan(start, length), json);
             return new TeamTopInfo
@@ -99,39 +100,27 @@ public static class RankBoardRows
             };
         });
 
-    private static List<T> _fromCache<T>(byte[] file, string me, bool team, List<string> dropped, Func<byte[], int, int, T> make) where T : class
+    private static List<T> _fromCache<T>(byte[] file, string me, bool team, JsonSerializerOptions json, SavedListDrops drops, Func<byte[], int, int, T> make) where T : class
     {
-        var text = _text(file);
+        var text = SavedList.Utf8(file);
         var rows = new List<T>();
-        foreach (var (start, length) in _cacheRows(text, me, team, dropped))
+        foreach (var (start, length) in _cacheRows(text, me, team, json, drops))
         {
             T? row = null;
             try { row = make(text, start, length); }
-            catch (Exception e) when (e is JsonException or InvalidOperationException) { dropped.Add($"Rank entry at {start} does not read: {e.Message}"); }
+            catch (Exception e) when (DamagedFile.IsParseFailure(e)) { drops.Add($"Rank entry at {start} does not read: {e.Message}"); }
             if (row != null) rows.Add(row);
         }
         return rows;
     }
 
-    /// <summary>Whether a cache file holds nothing at all (empty, or only its byte order mark): an empty list, not damage.</summary>
-    public static bool IsEmptyFile(byte[] file) => file.Length == 0 || file.AsSpan().SequenceEqual(Encoding.UTF8.Preamble);
-
-    // What reading the file as text would see: without its byte order mark, and with bytes that are no UTF-8
-    // replaced as a text read replaces them.
-    private static byte[] _text(byte[] file)
-    {
-        var span = file.AsSpan();
-        if (span.StartsWith(Encoding.UTF8.Preamble)) span = span[Encoding.UTF8.Preamble.Length..];
-        if (System.Text.Unicode.Utf8.IsValid(span)) return span.Length == file.Length ? file : span.ToArray();
-        return Encoding.UTF8.GetBytes(Encoding.UTF8.GetString(span));
-    }
-
     /// <summary>Where the kept rows of a cache file lie (start and length in the text), in the order they came.</summary>
-    private static List<(int Start, int Length)> _cacheRows(byte[] text, string me, bool team, List<string> dropped)
+    private static List<(int Start, int Length)> _cacheRows(byte[] text, string me, bool team, JsonSerializerOptions json, SavedListDrops drops)
     {
         var keeper = _start();
+        var shape = EntryShape.Of(team ? typeof(VarnholtDefine.TeamTopInfoCache) : typeof(VarnholtDefine.TopInfoCache), json);
         (int Start, int Length) own = (-1, 0);
-        var reader = new Utf8JsonReader(text);
+        var reader = SavedList.Reader(text, json);
         if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject) throw new JsonException("the cache file is no object");
         while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
         {
@@ -149,28 +138,23 @@ public static class RankBoardRows
             if (reader.TokenType != JsonTokenType.StartArray) throw new JsonException("the rows are no list");
             for (int i = 0; reader.Read() && reader.TokenType != JsonTokenType.EndArray; i++)
             {
-                if (reader.TokenType != JsonTokenType.StartObject)
+                // A row of the wrong shape is left out and the rest read on; a row that passes has every member of its kind.
+                string? why = SavedList.Bounds(ref reader, shape, json, out int start, out int length);
+                if (why != null)
                 {
-                    // A null or a value of another kind among the rows: left out, the rest read on.
-                    dropped.Add(reader.TokenType == JsonTokenType.Null ? $"Rank entry {i} is null" : $"Rank entry {i} is no row");
-                    reader.Skip();
+                    SavedList.Drop(drops, "Rank entry", i, why, text.AsSpan(start, length));
                     continue;
                 }
-                int start = (int)reader.TokenStartIndex;
-                reader.Skip();
-                int length = (int)reader.BytesConsumed - start;
                 var row = new Utf8JsonReader(text.AsSpan(start, length));
                 row.Read();
-                long rank;
-                bool isOwn;
-                try { (rank, isOwn) = team ? (_teamRow(ref row), false) : _playerRow(ref row, me); }
-                catch (JsonException e)
+                long at = ((long)start << 32) | (uint)length;
+                if (team) keeper.Offer(_teamScore(ref row), at);
+                else
                 {
-                    dropped.Add($"Rank entry {i} does not read: {e.Message}");
-                    continue;
+                    var (rank, isOwn) = _playerRow(ref row, me);
+                    if (isOwn) own = (start, length);
+                    else keeper.Offer(rank, at);
                 }
-                if (isOwn) own = (start, length);
-                else keeper.Offer(rank, ((long)start << 32) | (uint)length);
             }
         }
         // Anything after the record makes the file unreadable as a whole (the reader throws on it).
@@ -193,8 +177,7 @@ public static class RankBoardRows
         return rows;
     }
 
-    // One player row, from its start to its end: its rank, and whether it is the player's own. A member of the
-    // wrong kind fails the row, as it would in the full read.
+    // One player row of the right shape, from its start to its end: its rank, and whether it is the player's own.
     private static (long Rank, bool Own) _playerRow(ref Utf8JsonReader reader, string me)
     {
         long rank = RankRowKey.Of(0, 0);
@@ -202,57 +185,34 @@ public static class RankBoardRows
         while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
         {
             bool data = reader.ValueTextEquals("topData"u8), id = !data && reader.ValueTextEquals("encryptUserId"u8);
-            bool text = data || id || reader.ValueTextEquals("teamId"u8) || reader.ValueTextEquals("teamName"u8);
             reader.Read();
-            if (!text)
-            {
-                reader.Skip();
-                continue;
-            }
-            if (reader.TokenType == JsonTokenType.Null) continue;
-            if (reader.TokenType != JsonTokenType.String) throw new JsonException("a row's text member is no text");
-            if (id) own = reader.ValueTextEquals(me);
+            if (reader.TokenType != JsonTokenType.String) reader.Skip();
+            else if (id) own = reader.ValueTextEquals(me);
             else if (data) rank = RankRowKey.Of(_unescaped(ref reader));
         }
         return (rank, own);
     }
 
-    private static long _teamRow(ref Utf8JsonReader reader)
+    // One team row of the right shape: its score.
+    private static long _teamScore(ref Utf8JsonReader reader)
     {
         long score = 0;
         while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
         {
             bool isScore = reader.ValueTextEquals("score"u8);
-            bool number = isScore || reader.ValueTextEquals("curMemberCount"u8) || reader.ValueTextEquals("maxMemberCount"u8);
-            bool text = !number && (reader.ValueTextEquals("id"u8) || reader.ValueTextEquals("name"u8) || reader.ValueTextEquals("logo"u8));
             reader.Read();
-            if (number)
-            {
-                if (reader.TokenType != JsonTokenType.Number || !reader.TryGetInt32(out int value)) throw new JsonException("a team row's count is no whole number");
-                if (isScore) score = value;
-            }
-            else if (text)
-            {
-                if (reader.TokenType != JsonTokenType.String && reader.TokenType != JsonTokenType.Null) throw new JsonException("a team row's text member is no text");
-            }
+            if (isScore && reader.TokenType == JsonTokenType.Number) score = reader.GetInt32();
             else reader.Skip();
         }
         return score;
     }
 
-    /// <summary>A text value's UTF-8 bytes, escapes undone, in the shared buffer; empty when it holds no text that can be read.</summary>
+    /// <summary>A text value's UTF-8 bytes, escapes undone, in the shared buffer (a row's shape holds no lone surrogate).</summary>
     private static ReadOnlySpan<byte> _unescaped(ref Utf8JsonReader reader)
     {
         int max = reader.HasValueSequence ? (int)reader.ValueSequence.Length : reader.ValueSpan.Length;
         var buffer = _room(max);
-        try
-        {
-            return buffer.AsSpan(0, reader.CopyString(buffer));
-        }
-        catch (InvalidOperationException)
-        {
-            return default; // a lone surrogate: the profile cannot be read, and counts as empty
-        }
+        return buffer.AsSpan(0, reader.CopyString(buffer));
     }
 
     private static ReadOnlySpan<byte> _utf8(string? text)

@@ -1,97 +1,284 @@
+using System.Buffers;
+using System.Text;
 using System.Text.Json;
-using System.Text.Json.Nodes;
 using Engine;
 
 namespace Game;
 
 /// <summary>
-/// Reads the lists the online layer keeps (in the preferences or in its cache files) entry by entry. Read whole,
-/// one broken entry would fail the list, or put a null in it that fails every reader after; here a null entry,
-/// one that does not read as its type or one that fails the check given is dropped, described in the list of
-/// what was dropped for the caller to tell, and the rest read on.
+/// Reads the lists the online layer keeps (in the preferences or in its cache files) entry by entry, in one pass
+/// over the text that takes any depth and builds nothing for an entry it drops. A null entry, one nested past the
+/// serializer's depth, one holding a lone surrogate, one larger than <see cref="EntryBytesMax"/>, one that does not
+/// read as its type or one that fails the check given is dropped and counted (the first few described, for the
+/// caller to tell), and the rest read on. Broken entries are found without an exception where the type's shape
+/// tells them (<see cref="EntryShape"/>), so a list of many costs what a list of good ones does.
 /// </summary>
 internal static class SavedList
 {
+    /// <summary>
+    /// The most bytes one entry may take: sixteen times the largest profile the game service keeps (64 KB), the
+    /// largest text any entry holds. One larger is damage, and one far larger could not even be written back.
+    /// </summary>
+    public const int EntryBytesMax = 1 << 20;
+
     private const int ShownMax = 80;
-    private const int ToldMax = 3;
+
+    // The game reads on its main thread; tests and tools may read on others.
+    [ThreadStatic]
+    private static byte[]? _buffer;
+
+    // A lone surrogate in a text becomes the escape of two lone surrogates: inside a JSON text value it makes that
+    // value unreadable (no neighbour can pair both), anywhere else the whole text, as the reader before refused it.
+    private static readonly Encoding Marked = Encoding.GetEncoding("utf-8", new EncoderReplacementFallback("\\ud800\\ud800"), DecoderFallback.ReplacementFallback);
 
     /// <summary>
-    /// A list kept as a JSON array in the preferences under <paramref name="record"/>: its readable entries, each
-    /// drop told with the record's name. A text that is no array at all is told and reads as empty.
+    /// A list kept as a JSON array in the preferences under <paramref name="record"/>: its readable entries, the
+    /// drops told with the record's name. A text that is no array reads as empty; one that breaks off keeps the
+    /// entries before the break. Both are told.
     /// </summary>
     public static List<T> Read<T>(string text, string record, JsonSerializerOptions? options, Func<T, bool>? keep = null)
     {
-        var dropped = new List<string>();
+        options ??= JsonSerializerOptions.Default;
+        var drops = new SavedListDrops();
         var list = new List<T>();
+        byte[] utf8 = Utf8(text);
         try
         {
-            if (JsonNode.Parse(text) is JsonArray array)
+            var reader = Reader(utf8, options);
+            if (reader.Read() && reader.TokenType == JsonTokenType.StartArray)
             {
-                for (int i = 0; i < array.Count; i++)
-                {
-                    string? why = _read(array[i], options, keep, out T item);
-                    if (why == null) list.Add(item);
-                    else dropped.Add($"entry {i} {why}");
-                }
+                ReadEntries(ref reader, utf8, "entry", options, drops, list, keep);
+                // Anything after the list breaks the text (the reader throws on it).
+                reader.Read();
             }
-            else dropped.Add("it is not a list");
+            else drops.Add("it is not a list");
         }
-        catch (Exception e) when (DamagedFile.IsParseFailure(e)) { dropped.Add(e.Message); }
-        Tell(dropped, d => DamagedFile.TellRecord(record, d, "what does not read is dropped; the rest is kept"));
+        catch (JsonException e) { drops.Add(e.Message); }
+        drops.Tell(d => DamagedFile.TellRecord(record, d, "what does not read is dropped; the rest is kept"));
         return list;
     }
 
     /// <summary>
-    /// Takes out of a list member of a saved record (<paramref name="member"/> of <paramref name="record"/>) every
-    /// entry that does not read, so the record then reads whole. An absent member, or one that is no array, is left
-    /// for the record's own reading to judge.
+    /// A record of a cache file (UTF-8 JSON) whose list members (<paramref name="members"/>, a path such as
+    /// "data.list" for a list in a record inside it) are read entry by entry into lists of
+    /// <typeparamref name="TEntry"/>, their drops counted in <paramref name="drops"/>; the record's other members
+    /// are read as the serializer reads them. A file that is no such record throws the serializer's failures,
+    /// for the caller's fallback.
     /// </summary>
-    public static void Clean<T>(JsonNode? record, string member, JsonSerializerOptions? options, List<string> dropped, Func<T, bool>? keep = null)
+    public static T? ReadRecord<T, TEntry>(byte[] file, JsonSerializerOptions options, SavedListDrops drops, params string[] members)
     {
-        if (record is not JsonObject obj || obj[member] is not JsonArray array) return;
-        for (int i = 0, at = 0; at < array.Count; i++)
-        {
-            string? why = _read<T>(array[at], options, keep, out _);
-            if (why == null)
-            {
-                at++;
-                continue;
-            }
-            dropped.Add($"{member} entry {i} {why}");
-            array.RemoveAt(at);
-        }
+        byte[] utf8 = Utf8(file);
+        var reader = Reader(utf8, options);
+        if (!reader.Read()) throw new JsonException("the file holds no record");
+        // Not a record: null, or a value the record's own reading refuses.
+        if (reader.TokenType != JsonTokenType.StartObject) return JsonSerializer.Deserialize<T>(utf8, options);
+        var paths = Array.ConvertAll(members, m => m.Split('.'));
+        var lists = new List<TEntry>?[paths.Length];
+        var found = new bool[paths.Length];
+        var rest = new ArrayBufferWriter<byte>(Math.Min(utf8.Length, 4096) + 2);
+        var walk = new RecordWalk<TEntry>(utf8, paths, lists, found, rest, options, drops);
+        walk.Members(ref reader, 0, Enumerable.Range(0, paths.Length).ToArray());
+        // Anything after the record breaks the file (the reader throws on it).
+        reader.Read();
+        object? record = JsonSerializer.Deserialize<T>(rest.WrittenSpan, options);
+        if (record == null) return default;
+        for (int k = 0; k < paths.Length; k++)
+            if (found[k]) _put(record, typeof(T), paths[k], lists[k], options);
+        return (T)record;
     }
 
-    /// <summary>Hands the drops, if any, to <paramref name="tell"/> as one line: how many, and the first few.</summary>
-    public static void Tell(List<string> dropped, Action<string> tell)
-    {
-        if (dropped.Count == 0) return;
-        if (dropped.Count == 1) tell(dropped[0]);
-        else tell($"{dropped.Count} entries dropped: " + string.Join("; ", dropped.Take(ToldMax)) + (dropped.Count > ToldMax ? "; …" : ""));
-    }
-
-    /// <summary>Reads one entry; null when it reads and is kept, else why not.</summary>
-    private static string? _read<T>(JsonNode? node, JsonSerializerOptions? options, Func<T, bool>? keep, out T item)
+    /// <summary>One JSON text read as <typeparamref name="T"/>, never throwing on what it holds: null when it reads, else why not.</summary>
+    public static string? ReadOne<T>(string? text, JsonSerializerOptions options, out T item)
     {
         item = default!;
-        if (node == null) return "is null";
+        if (string.IsNullOrEmpty(text)) return "is empty";
+        // Into a buffer kept for the thread, so that a list of many texts makes no array for each.
+        int most = Encoding.UTF8.GetMaxByteCount(text.Length);
+        if (_buffer == null || _buffer.Length < most) _buffer = new byte[Math.Max(most, 4096)];
+        var status = System.Text.Unicode.Utf8.FromUtf16(text, _buffer, out _, out int written, replaceInvalidSequences: false);
+        // A lone surrogate (rare) is marked as a whole text's is.
+        ReadOnlySpan<byte> utf8 = status == System.Buffers.OperationStatus.Done ? _buffer.AsSpan(0, written) : Utf8(text);
+        bool plain = options.ReadCommentHandling == JsonCommentHandling.Disallow && !options.AllowTrailingCommas;
+        if (plain && !JsonSyntax.IsValue(utf8)) return "is no JSON";
         try
         {
-            T? read = node.Deserialize<T>(options);
-            if (read == null) return "is null";
-            if (keep != null && !keep(read)) return $"({_shown(node)}) lacks what it needs";
-            item = read;
-            return null;
+            var reader = Reader(utf8, options);
+            reader.Read();
+            return _entry(ref reader, utf8, _shapeOf<T>(options), options, null, out item, out _, out _);
         }
-        catch (Exception e) when (DamagedFile.IsParseFailure(e))
+        catch (JsonException e) { return "is no JSON: " + e.Message; }
+    }
+
+    /// <summary>
+    /// The entries of the list the reader is on (at its start) read into <paramref name="list"/>, each drop
+    /// counted and, while they are described, told as "<paramref name="label"/> N …"; the reader ends on the list's end.
+    /// </summary>
+    public static void ReadEntries<T>(ref Utf8JsonReader reader, ReadOnlySpan<byte> utf8, string label, JsonSerializerOptions options,
+        SavedListDrops drops, List<T> list, Func<T, bool>? keep = null)
+    {
+        var shape = _shapeOf<T>(options);
+        for (int i = 0; reader.Read() && reader.TokenType != JsonTokenType.EndArray; i++)
         {
-            return $"({_shown(node)}) does not read: {e.Message}";
+            string? why = _entry(ref reader, utf8, shape, options, keep, out T item, out int start, out int length);
+            if (why == null) list.Add(item);
+            else Drop(drops, label, i, why, utf8.Slice(start, length));
         }
     }
 
-    private static string _shown(JsonNode node)
+    /// <summary>
+    /// Where the entry the reader is on lies (<paramref name="start"/>, <paramref name="length"/>) and whether it
+    /// may read as <paramref name="shape"/>'s type: null when it may, else why not. The reader ends on the entry's
+    /// last token either way.
+    /// </summary>
+    public static string? Bounds(ref Utf8JsonReader reader, EntryShape shape, JsonSerializerOptions options, out int start, out int length)
     {
-        string text = node.ToJsonString();
-        return text.Length <= ShownMax ? text : text[..ShownMax] + "…";
+        start = (int)reader.TokenStartIndex;
+        string? why = reader.TokenType == JsonTokenType.Null ? "is null" : shape.Misfit(ref reader, EntryShape.DepthOf(options));
+        length = (int)reader.BytesConsumed - start;
+        return why == null && length > EntryBytesMax ? "is too large" : why;
+    }
+
+    /// <summary>Counts a dropped entry, described ("<paramref name="label"/> N (its start) why") while drops are described.</summary>
+    public static void Drop(SavedListDrops drops, string label, int index, string why, ReadOnlySpan<byte> entry)
+    {
+        if (!drops.Describes) drops.Add(null);
+        else if (entry.SequenceEqual("null"u8)) drops.Add($"{label} {index} is null");
+        else drops.Add($"{label} {index} ({_shown(entry)}) {why}");
+    }
+
+    /// <summary>A reader of saved JSON: the serializer's rules for <paramref name="options"/>, but any depth, so that only an entry too deep fails.</summary>
+    public static Utf8JsonReader Reader(ReadOnlySpan<byte> utf8, JsonSerializerOptions options) => new(utf8, new JsonReaderOptions
+    {
+        MaxDepth = int.MaxValue, CommentHandling = options.ReadCommentHandling, AllowTrailingCommas = options.AllowTrailingCommas,
+    });
+
+    /// <summary>Whether a saved file holds nothing at all (empty, or only its byte order mark): an empty list, not damage.</summary>
+    public static bool IsEmptyFile(byte[] file) => file.Length == 0 || file.AsSpan().SequenceEqual(Encoding.UTF8.Preamble);
+
+    /// <summary>
+    /// What reading a file as text would see, as UTF-8: without its byte order mark, and with bytes that are no
+    /// UTF-8 replaced as a text read replaces them. The file itself when it is that already.
+    /// </summary>
+    public static byte[] Utf8(byte[] file)
+    {
+        var span = file.AsSpan();
+        if (span.StartsWith(Encoding.UTF8.Preamble)) span = span[Encoding.UTF8.Preamble.Length..];
+        if (System.Text.Unicode.Utf8.IsValid(span)) return span.Length == file.Length ? file : span.ToArray();
+        return Encoding.UTF8.GetBytes(Encoding.UTF8.GetString(span));
+    }
+
+    /// <summary>A text as UTF-8, a lone surrogate in it marked so that the value holding it does not read.</summary>
+    public static byte[] Utf8(string text) => Marked.GetBytes(text);
+
+    /// <summary>One entry read: null when it reads and is kept, else why not; the reader ends on its last token.</summary>
+    private static string? _entry<T>(ref Utf8JsonReader reader, ReadOnlySpan<byte> utf8, EntryShape shape, JsonSerializerOptions options,
+        Func<T, bool>? keep, out T item, out int start, out int length)
+    {
+        item = default!;
+        string? why = Bounds(ref reader, shape, options, out start, out length);
+        if (why != null) return why;
+        T? read;
+        // A text entry is the reader's own text (its shape is checked); the serializer would only add its set-up.
+        if (typeof(T) == typeof(string) && options.Converters.Count == 0) read = (T?)(object?)reader.GetString();
+        else
+        {
+            try { read = JsonSerializer.Deserialize<T>(utf8.Slice(start, length), options); }
+            catch (Exception e) when (DamagedFile.IsParseFailure(e)) { return "does not read: " + e.Message; }
+        }
+        if (read == null) return "is null";
+        if (keep != null && !keep(read)) return "lacks what it needs";
+        item = read;
+        return null;
+    }
+
+    // The shape last asked for a type, kept beside it: texts read one by one ask for it once each.
+    private static EntryShape _shapeOf<T>(JsonSerializerOptions options)
+    {
+        var last = LastShape<T>.Of;
+        if (last != null && ReferenceEquals(last.Value.Options, options)) return last.Value.Shape;
+        var shape = EntryShape.Of(typeof(T), options);
+        LastShape<T>.Of = (options, shape);
+        return shape;
+    }
+
+    private static class LastShape<T>
+    {
+        [ThreadStatic]
+        public static (JsonSerializerOptions Options, EntryShape Shape)? Of;
+    }
+
+    // Sets a list read apart into the record, through the records on its path (records, not structs, inside it).
+    private static void _put(object record, Type type, string[] path, object? list, JsonSerializerOptions options)
+    {
+        object? target = record;
+        for (int s = 0; s < path.Length; s++)
+        {
+            var member = options.GetTypeInfo(type).Properties.FirstOrDefault(p => p.Name == path[s])
+                ?? throw new InvalidOperationException($"{type.Name} has no member {path[s]}");
+            if (s == path.Length - 1)
+            {
+                member.Set!(target, list);
+                return;
+            }
+            target = member.Get!(target);
+            if (target == null) return;
+            type = member.PropertyType;
+        }
+    }
+
+    private static string _shown(ReadOnlySpan<byte> entry)
+    {
+        string text = Encoding.UTF8.GetString(entry[..Math.Min(entry.Length, ShownMax)]);
+        return entry.Length <= ShownMax ? text : text + "…";
+    }
+
+    /// <summary>
+    /// One walk of a record's members: list members read entry by entry, records on a list's path walked into,
+    /// every other member copied as it stands into the rest, which the serializer then reads as the record.
+    /// </summary>
+    private readonly struct RecordWalk<TEntry>(byte[] utf8, string[][] paths, List<TEntry>?[] lists, bool[] found,
+        ArrayBufferWriter<byte> rest, JsonSerializerOptions options, SavedListDrops drops)
+    {
+        /// <summary>The members of the record the reader is on (at its start), at <paramref name="level"/> of the paths <paramref name="open"/>.</summary>
+        public void Members(ref Utf8JsonReader reader, int level, int[] open)
+        {
+            rest.Write("{"u8);
+            bool first = true;
+            while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+            {
+                int nameStart = (int)reader.TokenStartIndex;
+                int list = -1;
+                var inner = new List<int>();
+                foreach (int k in open)
+                {
+                    if (!reader.ValueTextEquals(paths[k][level])) continue;
+                    if (paths[k].Length == level + 1) list = k;
+                    else inner.Add(k);
+                }
+                reader.Read();
+                // A later list of the same name replaces an earlier one, as it does in the serializer's reading.
+                if (list >= 0 && reader.TokenType is JsonTokenType.StartArray or JsonTokenType.Null)
+                {
+                    found[list] = true;
+                    lists[list] = null;
+                    if (reader.TokenType == JsonTokenType.Null) continue;
+                    var entries = new List<TEntry>();
+                    ReadEntries(ref reader, utf8, paths[list][level] + " entry", options, drops, entries);
+                    lists[list] = entries;
+                    continue;
+                }
+                if (!first) rest.Write(","u8);
+                first = false;
+                if (inner.Count > 0 && reader.TokenType == JsonTokenType.StartObject)
+                {
+                    rest.Write(utf8.AsSpan(nameStart, (int)reader.TokenStartIndex - nameStart));
+                    Members(ref reader, level + 1, inner.ToArray());
+                    continue;
+                }
+                reader.Skip();
+                rest.Write(utf8.AsSpan(nameStart, (int)reader.BytesConsumed - nameStart));
+            }
+            rest.Write("}"u8);
+        }
     }
 }

@@ -143,11 +143,13 @@ public abstract partial class VarnholtBase
 
     private List<VarnholtDefine.EmailData> _loadEmailData(EmailType type)
     {
-        string text = _readFile(_emailFile(type));
-        if (text.Length == 0) return new List<VarnholtDefine.EmailData>();
+        byte[] file = _readFileBytes(_emailFile(type));
+        if (SavedList.IsEmptyFile(file)) return new List<VarnholtDefine.EmailData>();
         try
         {
-            var list = _readCache<VarnholtDefine.EmailList, VarnholtDefine.EmailData>(_emailFile(type), text, out _, nameof(VarnholtDefine.EmailList.Emails))?.Emails;
+            var drops = new SavedListDrops();
+            var list = _readCache<VarnholtDefine.EmailList, VarnholtDefine.EmailData>(file, drops, nameof(VarnholtDefine.EmailList.Emails))?.Emails;
+            _tellDrops(_emailFile(type), drops);
             if (list == null)
             {
                 _cachePartly(_emailFile(type), "it holds no mail list");

@@ -59,9 +59,9 @@ public abstract partial class VarnholtBase
         if (!_groupRankData.TryGetValue(category, out var list))
         {
             list = new List<VarnholtDefine.RankField>();
-            var failures = new List<Exception>();
-            _convertGroupRankData(_loadGroupRank(category), list, failures);
-            if (failures.Count > 0) _cachePartly(_groupFile(category), $"{failures.Count} member profiles do not read ({failures[0].Message})");
+            var drops = new SavedListDrops();
+            _convertGroupRankData(_loadGroupRank(category), list, drops);
+            _tellDrops(_groupFile(category), drops);
             _groupRankData[category] = list;
         }
         VarnholtData? own = null;
@@ -173,13 +173,13 @@ public abstract partial class VarnholtBase
         _saveGroupRank(category, memberData);
     }
 
-    private void _convertGroupRankData(IEnumerable<KeyValuePair<string, string?>> rawData, List<VarnholtDefine.RankField> rank, List<Exception>? failures = null)
+    private void _convertGroupRankData(IEnumerable<KeyValuePair<string, string?>> rawData, List<VarnholtDefine.RankField> rank, SavedListDrops? drops = null)
     {
         string me = UserIdMD5;
         int index = 0;
         foreach (var (key, data) in rawData)
         {
-            rank.Add(new VarnholtDefine.RankField { EncryptUserId = key, Data = _readProfile(data, index++, failures), IsMe = key == me });
+            rank.Add(new VarnholtDefine.RankField { EncryptUserId = key, Data = _readProfile(data, index++, drops), IsMe = key == me });
         }
     }
 

@@ -114,37 +114,29 @@ public abstract partial class VarnholtBase
         }
     }
 
-    /// <param name="failures">Where a cache is read: the profile texts that did not read, so the cache is told damaged.</param>
-    internal void _onGetRankData(RankType type, List<TopInfo>? rawList, List<Exception>? failures = null)
+    /// <param name="drops">Where a cache is read: the profile texts that did not read are counted, so the cache is told read in part.</param>
+    internal void _onGetRankData(RankType type, List<TopInfo>? rawList, SavedListDrops? drops = null)
     {
         if (rawList == null) return;
         var rank = _rankData[type];
         rank.Clear();
-        _convertRankList(RankBoardRows.Players(rawList, UserIdMD5), rank, out int max, failures);
+        _convertRankList(RankBoardRows.Players(rawList, UserIdMD5), rank, out int max, drops);
         _rankMax[type] = max;
     }
 
     /// <summary>Reads a profile text; each unreadable one gets a profile of its own, never a shared one.</summary>
-    protected VarnholtData _readProfile(string? text, int index, List<Exception>? failures = null)
+    private protected VarnholtData _readProfile(string? text, int index, SavedListDrops? drops = null)
     {
-        if (!string.IsNullOrEmpty(text))
-        {
-            try
-            {
-                var data = JsonSerializer.Deserialize<VarnholtData>(text, JsonPlain);
-                if (data != null) return data;
-            }
-            catch (Exception e)
-            {
-                failures?.Add(e);
-                _log(LogError, "转换排行榜数据异常，index:{0} data:{1}", index, text);
-            }
-        }
+        if (string.IsNullOrEmpty(text)) return new VarnholtData();
+        string? why = SavedList.ReadOne(text, JsonPlain, out VarnholtData data);
+        if (why == null) return data;
+        drops?.Add(drops.Describes ? $"entry {index}'s profile {why}" : null);
+        _log(LogError, "转换排行榜数据异常，index:{0} data:{1}", index, text);
         return new VarnholtData();
     }
 
     /// <param name="rawList">The rows the board keeps (<see cref="RankBoardRows.Players"/>): a longer list was cut to its best rows, and caps at the most a board shows.</param>
-    private void _convertRankList(List<TopInfo> rawList, List<VarnholtDefine.RankField> rank, out int rankMax, List<Exception>? failures)
+    private void _convertRankList(List<TopInfo> rawList, List<VarnholtDefine.RankField> rank, out int rankMax, SavedListDrops? drops)
     {
         rankMax = Math.Min(VarnholtConfig.RankRowsMax,
             (int)MathF.Ceiling(rawList.Count / (float)VarnholtConfig.PromiseRankMaxBase) * VarnholtConfig.PromiseRankMaxBase);
@@ -159,7 +151,7 @@ public abstract partial class VarnholtBase
                 EncryptUserId = raw.encryptUserId,
                 TeamId = raw.teamId,
                 TeamName = raw.teamName,
-                Data = _readProfile(raw.topData, i, failures),
+                Data = _readProfile(raw.topData, i, drops),
                 IsMe = raw.encryptUserId == me,
             };
             if (field.IsMe) own = field.Data;
@@ -228,26 +220,23 @@ public abstract partial class VarnholtBase
     }
 
     /// <summary>A board's cache file, read row by row: a file of any length keeps only the rows the board keeps.</summary>
-    private List<TopInfo> _loadPlayerRankData(RankType type) =>
-        _loadRankCache(type, (bytes, dropped) => RankBoardRows.PlayersFromCache(bytes, UserIdMD5, JsonPlain, dropped)) ?? new List<TopInfo>();
+    private List<TopInfo> _loadPlayerRankData(RankType type, SavedListDrops drops) =>
+        _loadRankCache(type, bytes => RankBoardRows.PlayersFromCache(bytes, UserIdMD5, JsonPlain, drops)) ?? new List<TopInfo>();
 
-    private List<TeamTopInfo> _loadTeamTopInfo(RankType type) =>
-        _loadRankCache(type, (bytes, dropped) => RankBoardRows.TeamsFromCache(bytes, JsonPlain, dropped)) ?? new List<TeamTopInfo>();
+    private List<TeamTopInfo> _loadTeamTopInfo(RankType type, SavedListDrops drops) =>
+        _loadRankCache(type, bytes => RankBoardRows.TeamsFromCache(bytes, JsonPlain, drops)) ?? new List<TeamTopInfo>();
 
     /// <summary>
-    /// The rows of a board's cache file, its broken rows left out and told; null when it is missing, empty or does
-    /// not read (told and kept aside).
+    /// The rows of a board's cache file, its broken rows left out and counted; null when it is missing, empty or
+    /// does not read (told and kept aside).
     /// </summary>
-    private List<T>? _loadRankCache<T>(RankType type, Func<byte[], List<string>, List<T>> read)
+    private List<T>? _loadRankCache<T>(RankType type, Func<byte[], List<T>> read)
     {
         byte[] bytes = _readFileBytes(_rankFile(type));
-        if (RankBoardRows.IsEmptyFile(bytes)) return null;
+        if (SavedList.IsEmptyFile(bytes)) return null;
         try
         {
-            var dropped = new List<string>();
-            var rows = read(bytes, dropped);
-            SavedList.Tell(dropped, d => _cachePartly(_rankFile(type), d));
-            return rows;
+            return read(bytes);
         }
         catch (Exception e)
         {
@@ -260,12 +249,16 @@ public abstract partial class VarnholtBase
     {
         foreach (var type in new[] { RankType.Global, RankType.Local })
         {
-            var failures = new List<Exception>();
-            _onGetRankData(type, _loadPlayerRankData(type), failures);
-            if (failures.Count > 0) _cachePartly(_rankFile(type), $"{failures.Count} profiles do not read ({failures[0].Message})");
+            var drops = new SavedListDrops();
+            _onGetRankData(type, _loadPlayerRankData(type, drops), drops);
+            _tellDrops(_rankFile(type), drops);
         }
-        _onGetTeamRankData(RankType.Team, _loadTeamTopInfo(RankType.Team));
-        _onGetTeamRankData(RankType.TeamLocal, _loadTeamTopInfo(RankType.TeamLocal));
+        foreach (var type in new[] { RankType.Team, RankType.TeamLocal })
+        {
+            var drops = new SavedListDrops();
+            _onGetTeamRankData(type, _loadTeamTopInfo(type, drops));
+            _tellDrops(_rankFile(type), drops);
+        }
     }
 
     /// <summary>

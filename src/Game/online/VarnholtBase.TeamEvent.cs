@@ -92,23 +92,23 @@ public abstract partial class VarnholtBase
     }
 
     /// <summary>Each non-empty JSON text read as a record; one that cannot be read is logged and skipped.</summary>
-    /// <param name="failures">Where a cache is read: the texts that did not read, so the cache is told damaged.</param>
-    private List<T> _readEach<T>(IEnumerable<string?>? texts, string error, List<Exception>? failures = null) where T : class
+    /// <param name="drops">Where a cache is read: the texts that did not read are counted, so the cache is told read in part.</param>
+    private List<T> _readEach<T>(IEnumerable<string?>? texts, string error, SavedListDrops? drops = null, string label = "") where T : class
     {
         var list = new List<T>();
+        int i = 0;
         foreach (var text in texts ?? Enumerable.Empty<string?>())
         {
+            int index = i++;
             if (string.IsNullOrEmpty(text)) continue;
-            try
+            string? why = SavedList.ReadOne(text, JsonPlain, out T item);
+            if (why == null)
             {
-                var item = JsonSerializer.Deserialize<T>(text, JsonPlain);
-                if (item != null) list.Add(item);
+                list.Add(item);
+                continue;
             }
-            catch (Exception e) when (DamagedFile.IsParseFailure(e))
-            {
-                failures?.Add(e);
-                _log(LogError, error, text);
-            }
+            drops?.Add(drops.Describes ? $"{label} entry {index} {why}" : null);
+            _log(LogError, error, text);
         }
         return list;
     }
@@ -187,17 +187,19 @@ public abstract partial class VarnholtBase
 
     private void _loadTeamEventCaches()
     {
-        string text = _readFile(VarnholtConfig.TeamBattleCacheFile);
-        if (text.Length > 0)
+        byte[] file = _readFileBytes(VarnholtConfig.TeamBattleCacheFile);
+        if (!SavedList.IsEmptyFile(file))
         {
             try
             {
-                var data = _readCache<VarnholtDefine.TeamBattleData, string>(VarnholtConfig.TeamBattleCacheFile, text, out _,
+                var drops = new SavedListDrops();
+                var data = _readCache<VarnholtDefine.TeamBattleData, string>(file, drops,
                     nameof(VarnholtDefine.TeamBattleData.TeamMemberList), nameof(VarnholtDefine.TeamBattleData.GlobalTeamList));
-                var failures = new List<Exception>();
-                var members = _readEach<VarnholtDefine.TeamBattleMemberData>(data.TeamMemberList, "转换团战团队成员数据异常，json:{0}", failures);
-                var teams = _readEach<VarnholtDefine.TeamBattleTeamData>(data.GlobalTeamList, "转换团战团队数据异常，json:{0}", failures);
-                if (failures.Count > 0) _cachePartly(VarnholtConfig.TeamBattleCacheFile, $"{failures.Count} entries do not read ({failures[0].Message})");
+                var members = _readEach<VarnholtDefine.TeamBattleMemberData>(data.TeamMemberList, "转换团战团队成员数据异常，json:{0}", drops,
+                    nameof(VarnholtDefine.TeamBattleData.TeamMemberList));
+                var teams = _readEach<VarnholtDefine.TeamBattleTeamData>(data.GlobalTeamList, "转换团战团队数据异常，json:{0}", drops,
+                    nameof(VarnholtDefine.TeamBattleData.GlobalTeamList));
+                _tellDrops(VarnholtConfig.TeamBattleCacheFile, drops);
                 _teamBattleInfo = new VarnholtDefine.TeamBattleInfo
                 {
                     TeamBattleId = data.TeamBattleId, EndTime = ServerTimeToDateTime(data.EndTimeUnix), TeamMemberList = members, GlobalList = teams,
@@ -206,13 +208,15 @@ public abstract partial class VarnholtBase
             catch (Exception e) { _cacheDamaged(VarnholtConfig.TeamBattleCacheFile, e); }
         }
         _loadUserTeamData();
-        text = _readFile(VarnholtConfig.TeamTreasureCacheFile);
-        if (text.Length > 0)
+        file = _readFileBytes(VarnholtConfig.TeamTreasureCacheFile);
+        if (!SavedList.IsEmptyFile(file))
         {
             try
             {
-                _teamTreasureInfo = _readCache<VarnholtDefine.TeamTreasureInfo, VarnholtDefine.TeamTreasureMemberData>(VarnholtConfig.TeamTreasureCacheFile, text, out _,
+                var drops = new SavedListDrops();
+                _teamTreasureInfo = _readCache<VarnholtDefine.TeamTreasureInfo, VarnholtDefine.TeamTreasureMemberData>(file, drops,
                     nameof(VarnholtDefine.TeamTreasureInfo.TeamMemberList));
+                _tellDrops(VarnholtConfig.TeamTreasureCacheFile, drops);
                 // The end is cached as server time; the date-time is not written, so it is rebuilt from it.
                 if (_teamTreasureInfo != null) _teamTreasureInfo.EndTime = ServerTimeToDateTime(_teamTreasureInfo.EndTimeLong);
             }

@@ -370,14 +370,15 @@ public abstract partial class VarnholtBase
     {
         _teamMsgMd5 = "";
         _teamMsgList.Clear();
-        string text = _readFile(VarnholtConfig.TeamMsgCacheFile);
-        if (text.Length == 0) return;
+        byte[] file = _readFileBytes(VarnholtConfig.TeamMsgCacheFile);
+        if (SavedList.IsEmptyFile(file)) return;
         try
         {
-            var data = _readCache<VarnholtDefine.TeamMsgList, VarnholtDefine.TeamMsg>(VarnholtConfig.TeamMsgCacheFile, text, out bool partly,
-                nameof(VarnholtDefine.TeamMsgList.MsgList));
+            var drops = new SavedListDrops();
+            var data = _readCache<VarnholtDefine.TeamMsgList, VarnholtDefine.TeamMsg>(file, drops, nameof(VarnholtDefine.TeamMsgList.MsgList));
+            _tellDrops(VarnholtConfig.TeamMsgCacheFile, drops);
             // A feed missing a message must not pass for current by its digest: the next query reads it whole.
-            _teamMsgMd5 = partly ? "" : data.Md5 ?? "";
+            _teamMsgMd5 = drops.Count > 0 ? "" : data.Md5 ?? "";
             foreach (var m in data.MsgList ?? new List<VarnholtDefine.TeamMsg>())
             {
                 var msg = m;

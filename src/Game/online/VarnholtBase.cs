@@ -2,7 +2,6 @@ using System.Collections;
 using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
-using System.Text.Json.Nodes;
 using Backend;
 using Engine;
 
@@ -288,19 +287,14 @@ public abstract partial class VarnholtBase
 
     /// <summary>
     /// Reads the record of a cache file whose list <paramref name="members"/> (of <typeparamref name="TEntry"/>)
-    /// may hold broken entries: those are left out and the file told read in part (<paramref name="partly"/>), and
-    /// the rest reads. A record that does not read at all throws, for the caller's fallback.
+    /// may hold broken entries: those are left out and counted in <paramref name="drops"/> (for
+    /// <see cref="_tellDrops"/>), and the rest reads. A record that does not read at all throws, for the caller's fallback.
     /// </summary>
-    protected T? _readCache<T, TEntry>(string fileName, string text, out bool partly, params string[] members)
-    {
-        var node = JsonNode.Parse(text);
-        var dropped = new List<string>();
-        foreach (string member in members) SavedList.Clean<TEntry>(node, member, JsonPlain, dropped);
-        var record = node.Deserialize<T>(JsonPlain);
-        partly = dropped.Count > 0;
-        SavedList.Tell(dropped, d => _cachePartly(fileName, d));
-        return record;
-    }
+    private protected T? _readCache<T, TEntry>(byte[] file, SavedListDrops drops, params string[] members) =>
+        SavedList.ReadRecord<T, TEntry>(file, JsonPlain, drops, members);
+
+    /// <summary>A cache file read in part is told and kept aside once, with every entry it dropped counted.</summary>
+    private protected void _tellDrops(string fileName, SavedListDrops drops) => drops.Tell(d => _cachePartly(fileName, d));
 
     protected string _readFile(string fileName) => _readCacheFile(fileName, File.ReadAllText, "");
 

@@ -313,7 +313,13 @@ public sealed class SkyRaceActivity : Singleton<SkyRaceActivity>, IActivity
         if (string.IsNullOrEmpty(text)) return null;
         try
         {
-            return JsonSerializer.Deserialize(text, SkyRaceJsonContext.Default.SkyRaceLocalDataList);
+            // Read member by member: a broken entry starts only that member from 0.
+            var drops = new SavedListDrops();
+            var list = SavedList.ReadRecord<SkyRaceLocalDataList, SkyRaceLocalData>(SavedList.Utf8(text), SkyRaceJsonContext.Default.Options, drops, nameof(SkyRaceLocalDataList.List));
+            drops.Tell(d => DamagedFile.TellRecord(nameof(PlayerDataKey.SkyRaceLocalData), d, "the members that do not read start from 0"));
+            // A stored null list is none: every member then starts from 0, and the view's pass over it holds.
+            if (list != null) list.List ??= new();
+            return list;
         }
         catch (Exception e) when (DamagedFile.IsParseFailure(e))
         {

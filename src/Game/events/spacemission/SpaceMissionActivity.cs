@@ -400,7 +400,13 @@ public sealed class SpaceMissionActivity : Singleton<SpaceMissionActivity>, IAct
         if (string.IsNullOrEmpty(text)) return null;
         try
         {
-            return JsonSerializer.Deserialize(text, SpaceMissionJsonContext.Default.SpaceMissionLocalDataList);
+            // Read member by member: a broken entry starts only that member from 0.
+            var drops = new SavedListDrops();
+            var list = SavedList.ReadRecord<SpaceMissionLocalDataList, SpaceMissionLocalData>(SavedList.Utf8(text), SpaceMissionJsonContext.Default.Options, drops, nameof(SpaceMissionLocalDataList.List));
+            drops.Tell(d => DamagedFile.TellRecord(nameof(PlayerDataKey.SpaceMissionLocalDataNew), d, "the members that do not read start from 0"));
+            // A stored null list is none: every member then starts from 0, and the view's pass over it holds.
+            if (list != null) list.List ??= new();
+            return list;
         }
         catch (Exception e) when (DamagedFile.IsParseFailure(e))
         {

@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Text.Json;
-using System.Text.Json.Nodes;
 using Engine;
 
 namespace Game;
@@ -75,11 +74,10 @@ public sealed class CloudMgr : Singleton<CloudMgr>
     /// <summary>A ranking text read with its broken entries left out, each told through <paramref name="tell"/>.</summary>
     private static RankData? _read(string text, Action<string> tell)
     {
-        var node = JsonNode.Parse(text);
-        var dropped = new List<string>();
-        SavedList.Clean<RankField>((node as JsonObject)?["data"], nameof(RankList.list), JsonPlain, dropped);
-        SavedList.Tell(dropped, tell);
-        return node.Deserialize<RankData>(JsonPlain);
+        var drops = new SavedListDrops();
+        var data = SavedList.ReadRecord<RankData, RankField>(SavedList.Utf8(text), JsonPlain, drops, nameof(RankData.data) + "." + nameof(RankList.list));
+        drops.Tell(tell);
+        return data;
     }
 
     private static void _onPull(string text, bool block)

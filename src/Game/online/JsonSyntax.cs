@@ -1,0 +1,158 @@
+namespace Game;
+
+/// <summary>
+/// Whether a UTF-8 text is one JSON value by the rules the serializer reads with by default (no comments, no
+/// trailing commas), at any depth, told without throwing: the reader's own refusal is an exception, and a list of
+/// many broken texts read one by one would cost one exception each.
+/// </summary>
+internal static class JsonSyntax
+{
+    private const byte InObject = 1, InArray = 2;
+
+    public static bool IsValue(ReadOnlySpan<byte> s)
+    {
+        // The open containers, innermost last; deeper nesting than the first buffer holds moves to a larger one.
+        Span<byte> open = stackalloc byte[64];
+        int depth = 0;
+        int i = _space(s, 0);
+        while (true)
+        {
+            // A value starts at i.
+            if (i >= s.Length) return false;
+            byte c = s[i];
+            if (c is (byte)'{' or (byte)'[')
+            {
+                if (depth == open.Length)
+                {
+                    var larger = new byte[open.Length * 2];
+                    open.CopyTo(larger);
+                    open = larger;
+                }
+                open[depth++] = c == '{' ? InObject : InArray;
+                i = _space(s, i + 1);
+                if (i < s.Length && s[i] == (c == '{' ? '}' : ']'))
+                {
+                    depth--;
+                    i++;
+                }
+                else if (c == '{')
+                {
+                    i = _name(s, i);
+                    if (i < 0) return false;
+                    continue;
+                }
+                else continue;
+            }
+            else
+            {
+                i = c switch
+                {
+                    (byte)'"' => _string(s, i),
+                    (byte)'t' => _literal(s, i, "true"u8),
+                    (byte)'f' => _literal(s, i, "false"u8),
+                    (byte)'n' => _literal(s, i, "null"u8),
+                    _ => _number(s, i),
+                };
+                if (i < 0) return false;
+            }
+
+            // A value ended before i: what may follow it in its container.
+            while (true)
+            {
+                i = _space(s, i);
+                if (depth == 0) return i == s.Length;
+                if (i >= s.Length) return false;
+                byte inside = open[depth - 1];
+                if (s[i] == ',')
+                {
+                    i = _space(s, i + 1);
+                    if (inside == InObject)
+                    {
+                        i = _name(s, i);
+                        if (i < 0) return false;
+                    }
+                    break;
+                }
+                if (s[i] != (inside == InObject ? '}' : ']')) return false;
+                depth--;
+                i++;
+            }
+        }
+    }
+
+    private static int _space(ReadOnlySpan<byte> s, int i)
+    {
+        while (i < s.Length && s[i] is (byte)' ' or (byte)'\t' or (byte)'\n' or (byte)'\r') i++;
+        return i;
+    }
+
+    // A member's name and its colon; where its value starts, or -1.
+    private static int _name(ReadOnlySpan<byte> s, int i)
+    {
+        if (i >= s.Length || s[i] != '"') return -1;
+        int end = _string(s, i);
+        if (end < 0) return -1;
+        i = _space(s, end);
+        if (i >= s.Length || s[i] != ':') return -1;
+        return _space(s, i + 1);
+    }
+
+    private static int _string(ReadOnlySpan<byte> s, int i)
+    {
+        for (i++; i < s.Length; i++)
+        {
+            // The plain run up to the next quote or escape, searched at once; it may hold no control character.
+            int run = s[i..].IndexOfAny((byte)'"', (byte)'\\');
+            if (run < 0 || s.Slice(i, run).IndexOfAnyInRange((byte)0, (byte)0x1F) >= 0) return -1;
+            i += run;
+            if (s[i] == '"') return i + 1;
+            if (++i >= s.Length) return -1;
+            switch (s[i])
+            {
+                case (byte)'"' or (byte)'\\' or (byte)'/' or (byte)'b' or (byte)'f' or (byte)'n' or (byte)'r' or (byte)'t':
+                    break;
+                case (byte)'u':
+                    if (i + 4 >= s.Length) return -1;
+                    for (int k = 1; k <= 4; k++)
+                        if (!char.IsAsciiHexDigit((char)s[i + k])) return -1;
+                    i += 4;
+                    break;
+                default:
+                    return -1;
+            }
+        }
+        return -1;
+    }
+
+    private static int _literal(ReadOnlySpan<byte> s, int i, ReadOnlySpan<byte> word) =>
+        s[i..].StartsWith(word) ? i + word.Length : -1;
+
+    private static int _number(ReadOnlySpan<byte> s, int i)
+    {
+        if (s[i] == '-') i++;
+        if (i >= s.Length || !char.IsAsciiDigit((char)s[i])) return -1;
+        if (s[i] == '0') i++;
+        else i = _digits(s, i);
+        if (i < s.Length && s[i] == '.')
+        {
+            int start = ++i;
+            i = _digits(s, i);
+            if (i == start) return -1;
+        }
+        if (i < s.Length && s[i] is (byte)'e' or (byte)'E')
+        {
+            i++;
+            if (i < s.Length && s[i] is (byte)'+' or (byte)'-') i++;
+            int start = i;
+            i = _digits(s, i);
+            if (i == start) return -1;
+        }
+        return i;
+    }
+
+    private static int _digits(ReadOnlySpan<byte> s, int i)
+    {
+        while (i < s.Length && char.IsAsciiDigit((char)s[i])) i++;
+        return i;
+    }
+}
