@@ -20,8 +20,8 @@ public sealed partial class PhysicsWorld
     /// these as it first needs them, in the step or in taking shapes out (a picked item), so a heap that moves and
     /// splits in ways it had not before allocated a few hundred bytes a frame; the game calls this once a level's
     /// heap is built, before play. Sizes only: what the simulation does and in which order stays the same.
-    /// Allocates; never in a frame of play. The library's private fields are reached by name: a version without
-    /// one of them leaves the rest as it is, with a warning, and plays as before.
+    /// Allocates, and holds every worker for a moment; never in a frame of play. The library's private fields are
+    /// reached by name: a version without one of them leaves the rest as it is, with a warning, and plays as before.
     /// </summary>
     public void ReserveForScene()
     {
@@ -68,25 +68,50 @@ public sealed partial class PhysicsWorld
 
         // Contacts: a pool of spare ones and tables for as many as eight a shape of the heap, or what there is.
         int contacts = Math.Max(arbiters * 2, 8 * dynamicShapes + 64);
+        int proxies = _world.DynamicTree.Proxies.Count;
         var arbiterPool = ArbiterPool(_world);
         arbiterPool.EnsureCapacity(contacts);
         for (int spare = contacts - arbiters - arbiterPool.Count; spare > 0; spare--) arbiterPool.Push(new Arbiter());
         EnsureListCapacity(DispatchArbiters(_world), contacts);
         EnsureListCapacity(RetiredArbiters(_world), contacts);
         // The solver puts a contact whose bodies another thread holds in a queue of the thread running the batch
-        // and comes back to it: how many depends on the threads' timing. This thread's queues (the step runs
-        // batches on it too) get room for every contact.
-        DeferredContacts(_world).Value!.EnsureCapacity(contacts);
-        DeferredConstraints(_world).Value!.EnsureCapacity(contacts);
-        DeferredSmallConstraints(_world).Value!.EnsureCapacity(contacts);
+        // and comes back to it: how many, and on which thread, depends on the threads' timing. Every thread the
+        // step runs batches on (this one and each worker) gets its queues, with room for every contact.
+        // So does the broad phase's walk of its tree, with a stack kept per thread. And the runtime makes a thread's
+        // room for a type's thread-statics (the narrow phase's solver, that stack, what a wait on a handle keeps)
+        // the first time the thread touches one: each is touched here on every thread, since which worker first
+        // runs a part, or first waits for a lock of the contact table, hangs on the load too.
+        var world = _world;
+        var treeStack = typeof(DynamicTree).GetField("_stack", BindingFlags.Static | BindingFlags.NonPublic);
+        var threadStatics = LibraryThreadStatics();
+        int depth = 2 * proxies + 16;
+        OnEachPhysicsThread(_ =>
+        {
+            DeferredContacts(world).Value!.EnsureCapacity(contacts);
+            DeferredConstraints(world).Value!.EnsureCapacity(contacts);
+            DeferredSmallConstraints(world).Value!.EnsureCapacity(contacts);
+            foreach (var field in threadStatics) field.GetValue(null);
+            s_neverSet.WaitOne(0);
+            if (treeStack?.GetValue(null) is Stack<int> stack) stack.EnsureCapacity(depth);
+            else treeStack?.SetValue(null, new Stack<int>(depth));
+        });
         ReserveInternals(contacts, bodies);
 
         // The broad phase's tree gives back two nodes for every shape taken out (a picked item's), and notes
         // every shape that moved in a step.
-        int proxies = _world.DynamicTree.Proxies.Count;
         FreeNodes(_world.DynamicTree).EnsureCapacity(2 * proxies + 16);
         GrowBag(typeof(DynamicTree).GetField("movedProxies", Instance)?.GetValue(_world.DynamicTree), proxies + 16);
     }
+
+    private static readonly ManualResetEvent s_neverSet = new(false);
+    private static FieldInfo[]? s_threadStatics;
+
+    /// <summary>The thread-static fields of the library's types.</summary>
+    private static FieldInfo[] LibraryThreadStatics() => s_threadStatics ??= typeof(World).Assembly.GetTypes()
+        .Where(t => !t.ContainsGenericParameters)
+        .SelectMany(t => t.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+        .Where(f => f.IsDefined(typeof(ThreadStaticAttribute), false))
+        .ToArray();
 
     private static void EnsureListCapacity<T>(List<T> list, int capacity)
     {
@@ -99,11 +124,17 @@ public sealed partial class PhysicsWorld
     private void ReserveInternals(int contacts, int bodies)
     {
         var world = typeof(World);
-        // The contact table is split in shards by key; each gets twice its even share.
-        if (world.GetField("arbiters", Instance)?.GetValue(_world) is { } sharded
-            && sharded.GetType().GetField("dictionaries", Instance)?.GetValue(sharded) is Array shards)
-            foreach (var shard in shards)
-                shard?.GetType().GetMethod("EnsureCapacity", [typeof(int)])?.Invoke(shard, [2 * contacts / shards.Length + 8]);
+        // The contact table is split in shards by key; each gets twice its even share. Each shard's lock is the
+        // runtime's, which makes its wait event on its first contention, on whichever worker waits first: which
+        // shards two workers first meet on hangs on the load, so the events are made now.
+        if (world.GetField("arbiters", Instance)?.GetValue(_world) is { } sharded)
+        {
+            if (sharded.GetType().GetField("dictionaries", Instance)?.GetValue(sharded) is Array shards)
+                foreach (var shard in shards)
+                    shard?.GetType().GetMethod("EnsureCapacity", [typeof(int)])?.Invoke(shard, [2 * contacts / shards.Length + 8]);
+            if (sharded.GetType().GetField("locks", Instance)?.GetValue(sharded) is Lock[] locks)
+                foreach (var shardLock in locks) WaitEvent(shardLock) ??= new AutoResetEvent(false);
+        }
         GrowBag(world.GetField("deferredArbiters", Instance)?.GetValue(_world), contacts);
         GrowBag(world.GetField("brokenArbiters", Instance)?.GetValue(_world), contacts);
         SetCapacity(world.GetField("sortedContacts", Instance)?.GetValue(_world), contacts);
@@ -144,6 +175,9 @@ public sealed partial class PhysicsWorld
 
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "deferredSmallConstraints")]
     private static extern ref ThreadLocal<Queue<int>> DeferredSmallConstraints(World world);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "_waitEvent")]
+    private static extern ref AutoResetEvent? WaitEvent(Lock shardLock);
 
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "freeNodes")]
     private static extern ref Stack<int> FreeNodes(DynamicTree tree);

@@ -129,18 +129,18 @@ public class PlayTests : LevelPlayTestBase
         Frames(30);
         Input.Simulated.PointerUp(new Vector2(1, 1));
         // Measured once every body sleeps: the items' own rest test passes while the heap still creeps, and a
-        // creeping heap grows the physics' per-thread queues on whichever thread ran the task, so the bytes counted
-        // on this thread would depend on the machine's load.
+        // creeping heap still grows the physics' per-thread queues. Bytes are counted on every thread the physics
+        // steps on, its workers as the game runs them.
         AsleepWithin(600);
-        long a = GC.GetAllocatedBytesForCurrentThread();
+        long a = Engine.Dynamics.PhysicsWorld.PhysicsThreadsAllocatedBytes();
         Frames(120);
-        long rest = GC.GetAllocatedBytesForCurrentThread() - a;
+        long rest = Engine.Dynamics.PhysicsWorld.PhysicsThreadsAllocatedBytes() - a;
         Input.Simulated.PointerDown(at);
         Frames(30); // the highlight grows in
         AsleepWithin(600);
-        a = GC.GetAllocatedBytesForCurrentThread();
+        a = Engine.Dynamics.PhysicsWorld.PhysicsThreadsAllocatedBytes();
         Frames(120);
-        long held = GC.GetAllocatedBytesForCurrentThread() - a;
+        long held = Engine.Dynamics.PhysicsWorld.PhysicsThreadsAllocatedBytes() - a;
         Input.Simulated.PointerUp(new Vector2(1, 1));
         Frames(30);
 
@@ -159,11 +159,11 @@ public class PlayTests : LevelPlayTestBase
                 Assert.NotNull(next);
                 var p = ScreenOf(next);
                 long lib = world.LibraryAllocatedBytes;
-                a = GC.GetAllocatedBytesForCurrentThread();
+                a = Engine.Dynamics.PhysicsWorld.PhysicsThreadsAllocatedBytes();
                 Input.Simulated.PointerDown(p);
                 Input.Simulated.PointerUp(p);
                 Frames(60);
-                picks.Add(GC.GetAllocatedBytesForCurrentThread() - a);
+                picks.Add(Engine.Dynamics.PhysicsWorld.PhysicsThreadsAllocatedBytes() - a);
                 physics.Add(world.LibraryAllocatedBytes - lib);
             }
         }
@@ -178,11 +178,9 @@ public class PlayTests : LevelPlayTestBase
     {
         // The first play warms what play uses (pools at the sizes a quick player needs, sounds, text, pictures);
         // the level entered again from home is measured from the frame its dropped heap sleeps to the frame that
-        // wins, all bytes of this thread, the physics library's included. Both plays begin once the heap sleeps: a
-        // falling heap grows the physics' per-thread queues on whichever thread ran the task. And the physics steps
-        // on this thread alone: with the workers, which tasks of a step this thread takes over (and so the bytes
-        // counted here) hangs on the machine's load; on this thread every task of every step is counted.
-        Engine.Dynamics.Physics.World.MultiThreaded = false;
+        // wins, all bytes of this thread and of the physics' workers, which step the heap as the game runs it. Both
+        // plays begin once the heap sleeps: a falling heap grows the physics' per-thread queues.
+        Assert.True(Engine.Dynamics.Physics.World.MultiThreaded);
         Enter(12);
         PlayingOnceAsleep();
         var (_, _, firstTaps) = Autoplay(measure: false);
@@ -200,9 +198,9 @@ public class PlayTests : LevelPlayTestBase
 
     /// <summary>
     /// Plays the running level as the autoplay does (finger down on the solver's pick, up a frame later, a frame
-    /// more) to its end; measured, the frames in play whose own bytes on this thread were not 0 are listed with the
-    /// parts that allocated and what of them the physics library did (in its steps and in taking shapes out); the
-    /// frame that wins opens the end screens, not play.
+    /// more) to its end; measured, the frames in play whose bytes on this thread and the physics' workers were not 0
+    /// are listed with the parts that allocated and what of them the physics library did (in its steps and in taking
+    /// shapes out); the frame that wins opens the end screens, not play.
     /// </summary>
     private static (int Frames, List<string> Allocating, int Taps) Autoplay(bool measure)
     {
@@ -225,13 +223,15 @@ public class PlayTests : LevelPlayTestBase
             AllocationWatch.Watcher = watch;
             long lib = world.LibraryAllocatedBytes;
             long a = GC.GetAllocatedBytesForCurrentThread();
+            long threads = Engine.Dynamics.PhysicsWorld.PhysicsThreadsAllocatedBytes();
             Frames(1);
-            long all = GC.GetAllocatedBytesForCurrentThread() - a;
+            long all = Engine.Dynamics.PhysicsWorld.PhysicsThreadsAllocatedBytes() - threads;
+            long mine = GC.GetAllocatedBytesForCurrentThread() - a;
             long physics = world.LibraryAllocatedBytes - lib;
             AllocationWatch.Watcher = null;
             frame++;
             if (Logic.State == GameState.Play && all != 0)
-                allocating.Add($"{what} at frame {frame}: {all} B, {physics} B of them in the physics library; in "
+                allocating.Add($"{what} at frame {frame}: {all} B, {all - mine} B of them on the physics' workers and {physics} B in the physics library on this thread; in "
                                + string.Join(", ", parts.Take(partCount).Select(p => $"{Name(p.Who)} {p.Bytes} B")));
         }
         for (int guard = 0; guard < 3600 && Logic.State == GameState.Play; guard++)
