@@ -198,7 +198,7 @@ public static class SpriteLibrary
                 try
                 {
                     var source = Content.ReadFileText(file);
-                    if (source != null) made = Read(folder, sheet, source, false) ?? Paint(sheet, source, folder);
+                    if (source != null) made = Read(folder, sheet, source) ?? Paint(sheet, source, folder);
                 }
                 catch (Exception e)
                 {
@@ -225,8 +225,8 @@ public static class SpriteLibrary
     }
 
     /// <summary>The sheet as kept in the cache folder, or null.</summary>
-    private static PaintedSheet? Read(string folder, string sheetName, string source, bool log) =>
-        SpriteSheetCache.Cacheable(source) && SpriteSheetCache.TryLoad(folder, sheetName, source, log, out float scale, out var pages, out var entries)
+    private static PaintedSheet? Read(string folder, string sheetName, string source) =>
+        SpriteSheetCache.Cacheable(source) && SpriteSheetCache.TryLoad(folder, sheetName, source, out float scale, out var pages, out var entries)
             ? new PaintedSheet(source, scale, pages, entries)
             : null;
 
@@ -239,8 +239,8 @@ public static class SpriteLibrary
     }
 
     /// <summary>
-    /// Where painted sheets are kept between starts (the host sets it to a folder of the player's data); null
-    /// paints every sheet each time.
+    /// Where painted sheets are kept between starts (the host sets it to a folder of the cache home); null paints
+    /// every sheet each time.
     /// </summary>
     public static string? CacheFolder { get; set; }
 
@@ -248,7 +248,7 @@ public static class SpriteLibrary
     {
         LoadedSheets.Add(sheetName);
         var folder = CacheFolder;
-        var sheet = TakeKept(sheetName, source) ?? (folder != null ? Read(folder, sheetName, source, true) : null) ?? Paint(sheetName, source, folder);
+        var sheet = TakeKept(sheetName, source) ?? (folder != null ? Read(folder, sheetName, source) : null) ?? Paint(sheetName, source, folder);
         if (sheet == null) return 0;
         var textures = new ImageTexture[sheet.Pages.Length];
         for (int p = 0; p < textures.Length; p++)
