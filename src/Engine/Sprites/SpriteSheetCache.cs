@@ -26,8 +26,8 @@ internal static class SpriteSheetCache
     internal const int HeaderLength = 4 + 4 + KeyLength + 4 + HashLength;
     private const int KeyLength = 32;
     private const int HashLength = 32;
-    private const int LengthAt = 8 + KeyLength;
-    private const int HashAt = LengthAt + 4;
+    internal const int LengthAt = 8 + KeyLength;
+    internal const int HashAt = LengthAt + 4;
 
     /// <summary>
     /// ZLib's level 2: on this game's sheets it keeps the pages in a 46th of their raw size at the cost of writing
