@@ -13,7 +13,7 @@ namespace Engine.Sprites;
 /// The file opens with a header: the format's mark and version, the key (a hash of the name, the source and the
 /// engine build that painted it), the body's length and a SHA-256 of the body. The body holds the scale, the pages'
 /// sizes, the sprites, and each page's pixels compressed with ZLib: atlas pages are mostly empty, and the pages that
-/// take 291 MB raw keep in about 6 MB. A file of another sheet, source, build or format is painted afresh; one cut,
+/// take 291 MB raw keep in about 10 MB. A file of another sheet, source, build or format is painted afresh; one cut,
 /// changed anywhere or that does not inflate to its pages is painted afresh with a warning, and never drawn. Sheets
 /// that draw pictures from files are not kept (a changed picture would not change the key).
 /// </summary>
@@ -30,10 +30,11 @@ internal static class SpriteSheetCache
     internal const int HashAt = LengthAt + 4;
 
     /// <summary>
-    /// ZLib's level 2: on this game's sheets it keeps the pages in a 46th of their raw size at the cost of writing
-    /// them raw, and inflates faster than Brotli; higher levels keep a little less for more than twice the time.
+    /// ZLib's fastest level: on this game's sheets it keeps the pages in a 29th of their raw size, compressing and
+    /// writing them in half the time that writing them raw took, and inflates them 3 to 5 times as fast as Brotli's
+    /// fastest; higher levels keep at most half as much again for up to three times the time.
     /// </summary>
-    private const int Level = 2;
+    private const CompressionLevel Level = CompressionLevel.Fastest;
 
     /// <summary>Bounds a file is read within, so that a foreign file cannot ask for gigabytes: the largest sheet here
     /// is 2 pages of 2048 × 2048.</summary>
@@ -227,7 +228,7 @@ internal static class SpriteSheetCache
         for (int p = 0; p < packed.Length; p++)
         {
             packed[p] = new MemoryStream();
-            using var z = new ZLibStream(packed[p], new ZLibCompressionOptions { CompressionLevel = Level }, leaveOpen: true);
+            using var z = new ZLibStream(packed[p], Level, leaveOpen: true);
             z.Write(pages[p].Pixels);
         }
         var body = new MemoryStream();
