@@ -214,7 +214,7 @@ public static class SpriteLibrary
                     job.Done.TrySetResult(made);
                 }
             });
-            Parallel.ForEach(painted, options, item => Keep(folder, item.Sheet, item.Made));
+            Parallel.ForEach(painted, options, item => Store(folder, item.Sheet, item.Made));
         });
     }
 
@@ -254,7 +254,11 @@ public static class SpriteLibrary
         LoadedSheets.Add(sheetName);
         var folder = CacheFolder;
         var sheet = TakeKept(sheetName, source) ?? (folder != null ? Read(folder, sheetName, source) : null);
-        if (sheet == null && (sheet = Paint(sheetName, source)) != null && folder != null) Keep(folder, sheetName, sheet);
+        if (sheet == null)
+        {
+            sheet = Paint(sheetName, source);
+            if (sheet != null && folder != null) Store(folder, sheetName, sheet);
+        }
         if (sheet == null) return 0;
         var textures = new ImageTexture[sheet.Pages.Length];
         for (int p = 0; p < textures.Length; p++)
@@ -268,7 +272,7 @@ public static class SpriteLibrary
         return sheet.Entries.Length;
     }
 
-    private static void Keep(string folder, string sheetName, PaintedSheet sheet)
+    private static void Store(string folder, string sheetName, PaintedSheet sheet)
     {
         if (sheet.Keep) SpriteSheetCache.Store(folder, sheetName, sheet.Source, sheet.Scale, sheet.Pages, sheet.Entries);
     }
