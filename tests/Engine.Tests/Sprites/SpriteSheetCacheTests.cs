@@ -31,22 +31,31 @@ public class SpriteSheetCacheTests : EngineTestBase
         return (s.Texels, s.Border, s.Pivot, ((ImageTexture)s.Texture).Pixels.ToArray());
     }
 
+    private static (Rect, Vector4, Vector2, byte[])[] Looks() => [Look("t_panel"), Look("t_dot")];
+
+    private static void AssertSameLooks((Rect, Vector4, Vector2, byte[])[] expected, (Rect, Vector4, Vector2, byte[])[] actual)
+    {
+        for (int i = 0; i < expected.Length; i++)
+        {
+            Assert.Equal(expected[i].Item1, actual[i].Item1);
+            Assert.Equal(expected[i].Item2, actual[i].Item2);
+            Assert.Equal(expected[i].Item3, actual[i].Item3);
+            Assert.Equal(expected[i].Item4, actual[i].Item4);
+        }
+    }
+
     [Fact]
     public void A_kept_sheet_gives_the_same_sprites_and_a_changed_or_damaged_one_is_painted_again()
     {
         Assert.Equal(2, SpriteLibrary.LoadSheetSource("cached", Sheet));
-        var painted = (Look("t_panel"), Look("t_dot"));
+        var painted = Looks();
         var file = Assert.Single(Directory.GetFiles(_folder));
         var page = (ImageTexture)SpriteLibrary.Get("t_panel")!.Texture;
         Assert.True(new FileInfo(file).Length < page.Pixels.Length / 10, $"{new FileInfo(file).Length} bytes kept for {page.Pixels.Length} of pixels");
 
         SpriteLibrary.Clear();
         Assert.Equal(2, SpriteLibrary.LoadSheetSource("cached", Sheet));
-        var kept = (Look("t_panel"), Look("t_dot"));
-        Assert.Equal(painted.Item1.Item1, kept.Item1.Item1);
-        Assert.Equal(painted.Item1.Item2, kept.Item1.Item2);
-        Assert.Equal(painted.Item1.Item3, kept.Item1.Item3);
-        Assert.Equal(painted.Item2.Item4, kept.Item2.Item4);
+        AssertSameLooks(painted, Looks());
         Assert.Single(Directory.GetFiles(_folder)); // read, not written again
 
         // Another source (an edited recipe, or a new engine build) is painted again and replaces the one file,
@@ -54,14 +63,14 @@ public class SpriteSheetCacheTests : EngineTestBase
         SpriteLibrary.Clear();
         SpriteLibrary.LoadSheetSource("cached", Sheet.Replace("#FF0000", "#00FF00"));
         Assert.Equal(file, Assert.Single(Directory.GetFiles(_folder)));
-        Assert.NotEqual(painted.Item2.Item4, Look("t_dot").Item4);
+        Assert.NotEqual(painted[1].Item4, Look("t_dot").Item4);
         SpriteLibrary.Clear();
         SpriteLibrary.LoadSheetSource("cached", Sheet);
-        Assert.Equal(painted.Item2.Item4, Look("t_dot").Item4);
+        Assert.Equal(painted[1].Item4, Look("t_dot").Item4);
         File.WriteAllBytes(file, new byte[] { 1, 2, 3 });
         SpriteLibrary.Clear();
         Assert.Equal(2, SpriteLibrary.LoadSheetSource("cached", Sheet));
-        Assert.Equal(painted.Item2.Item4, Look("t_dot").Item4);
+        Assert.Equal(painted[1].Item4, Look("t_dot").Item4);
         Assert.True(new FileInfo(file).Length > 3);
         Assert.Empty(Errors);
     }
@@ -96,7 +105,7 @@ public class SpriteSheetCacheTests : EngineTestBase
     public void A_damaged_or_foreign_file_is_painted_again_and_written_again_whole(string damage)
     {
         SpriteLibrary.LoadSheetSource("cached", Sheet);
-        var painted = (Look("t_panel"), Look("t_dot"));
+        var painted = Looks();
         var file = SpriteSheetCache.PathOf(_folder, "cached");
         var good = File.ReadAllBytes(file);
         int pageTable = SpriteSheetCache.HeaderLength + 8; // after the scale and the page count
@@ -131,10 +140,7 @@ public class SpriteSheetCacheTests : EngineTestBase
 
         SpriteLibrary.Clear();
         Assert.Equal(2, SpriteLibrary.LoadSheetSource("cached", Sheet));
-        var again = (Look("t_panel"), Look("t_dot"));
-        Assert.Equal(painted.Item1.Item4, again.Item1.Item4);
-        Assert.Equal(painted.Item2.Item4, again.Item2.Item4);
-        Assert.Equal(painted.Item2.Item1, again.Item2.Item1);
+        AssertSameLooks(painted, Looks());
         Assert.Equal(good, File.ReadAllBytes(file));
         Assert.Empty(Errors);
     }
