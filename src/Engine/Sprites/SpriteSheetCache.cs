@@ -36,8 +36,10 @@ internal static class SpriteSheetCache
     /// </summary>
     private const CompressionLevel Level = CompressionLevel.Fastest;
 
-    /// <summary>Bounds a file is read within, so that a foreign file cannot ask for gigabytes: the largest sheet here
-    /// is 2 pages of 2048 × 2048.</summary>
+    /// <summary>
+    /// Bounds a file is read within, so that a foreign one cannot ask for gigabytes: the largest sheet here holds one
+    /// page of 2048 × 2048 (16 MB of pixels, under 1 MB kept).
+    /// </summary>
     private const int MaxFileBytes = 64 << 20;
     private const long MaxPixelBytes = 256L << 20;
 
@@ -126,6 +128,10 @@ internal static class SpriteSheetCache
         {
             if (ReadBody(file, out scale, out pages, out entries) is { } fault) return Damaged(sheetName, fault);
             return true;
+        }
+        catch (EndOfStreamException)
+        {
+            return Damaged(sheetName, "it ends before its pages or sprites do");
         }
         catch (Exception e) when (e is IOException or InvalidDataException or FormatException or ArgumentException)
         {
