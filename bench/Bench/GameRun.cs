@@ -36,6 +36,7 @@ public sealed class GameRun
         EnginePaths.EnsureFolders();
         // Painted sprite sheets are kept between runs, as the game keeps them between starts.
         var sheets = Path.Combine(Path.GetTempPath(), "trioheap-bench-sprites");
+        if (Cold && Directory.Exists(sheets)) Directory.Delete(sheets, true);
         var kept = Directory.Exists(sheets) ? new DirectoryInfo(sheets).GetFiles("*.sheet") : [];
         bool warm = kept.Length > 0;
         string keptSheets = $"kept from an earlier run, {kept.Length} files of {kept.Sum(f => f.Length) / 1e6:0.0} MB";
@@ -425,6 +426,9 @@ public sealed class GameRun
     /// bar's fill, and every frame of the session's first level entry.
     /// </summary>
     public static bool StartFrames;
+
+    /// <summary>Set (--cold): the start finds no kept sprite sheets and no start-up profile, as a freshly built game's first.</summary>
+    public static bool Cold;
 
     private bool _inFirstEntry;
     private bool _hiddenFrame;
