@@ -166,8 +166,8 @@ public static class SpriteLibrary
     /// <summary>
     /// Starts making every sheet on worker threads, in the order the loading screen asks for them: a sheet kept in the
     /// cache folder is read from it, any other painted, so that the main thread only takes each over ready instead of
-    /// painting it in a long frame. The painted ones are kept for the next start once every sheet is made, so that
-    /// keeping them delays none. Workers read files and paint into their own buffers only (the pages' pixels are
+    /// painting it in a long frame. The painted ones are kept for the next start once every sheet is made, one after
+    /// another, so that keeping them delays none. Workers read files and paint into their own buffers only (the pages' pixels are
     /// only read once made); a sheet asked for before a worker reached it is made in place as before.
     /// </summary>
     public static void PrepareSheetsInBackground()
@@ -214,7 +214,8 @@ public static class SpriteLibrary
                     job.Done.TrySetResult(made);
                 }
             });
-            Parallel.ForEach(painted, options, item => Store(folder, item.Sheet, item.Made));
+            // One worker keeps them, leaving the other cores to the start.
+            foreach (var (sheet, made) in painted) Store(folder, sheet, made);
         });
     }
 
