@@ -190,7 +190,7 @@ internal static class SpriteSheetCache
             using (var z = new ZLibStream(new MemoryStream(file, at, packed, false), CompressionMode.Decompress))
             {
                 z.ReadExactly(px);
-                // Reading past the page also checks the stream's own checksum at its end.
+                // Reading past the page finds pixels beyond it, and lets the inflater check the stream's own checksum.
                 if (z.Read(beyond) != 0) return $"page {p} inflates to more than {w} × {h}";
             }
             pages[p] = new Page(w, h, px);
