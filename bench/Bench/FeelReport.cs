@@ -23,7 +23,8 @@ namespace Bench;
 /// updates, routines and render passes that allocated in it) --timeline (each frame
 /// of a transition over 100 ms or updating over 25 ms, with its update and drawing time and the code compiled on the
 /// main thread in it) --start-frames (with the timeline, every frame of the start and of the session's first level
-/// entry) --no-bare (the heap
+/// entry) --cold (the start as a freshly built game's first: the kept sprite sheets and start-up profile deleted
+/// first) --no-bare (the heap
 /// alone) --parts a,b+c (the heap again with pieces of its look taken away, see <see cref="HeapParts"/>) --draw-cost
 /// (see <see cref="DrawCost"/>) --shots DIR (a picture of the falling heap and of each part's, first round). Each heap line ends with where the main thread's time went: the frame loop's update,
 /// sending the drawing, and the swap (the software rasteriser finishing the frame).
@@ -63,6 +64,7 @@ public static class FeelReport
                 case "--parts" when i + 1 < args.Length: parts = args[++i].Split(','); break;
                 case "--timeline": GameRun.Timeline = true; break;
                 case "--start-frames": GameRun.Timeline = GameRun.StartFrames = true; break;
+                case "--cold": GameRun.Cold = true; break;
                 case "--shots" when i + 1 < args.Length: _shots = args[++i]; break;
                 case "--each-round": _eachRound = true; break;
                 case "--shot-frame" when i + 1 < args.Length: _shotFrame = int.Parse(args[++i], CultureInfo.InvariantCulture); break;

@@ -36,7 +36,10 @@ public sealed class GameRun
         EnginePaths.EnsureFolders();
         // Painted sprite sheets are kept between runs, as the game keeps them between starts.
         var sheets = Path.Combine(Path.GetTempPath(), "trioheap-bench-sprites");
-        bool warm = Directory.Exists(sheets) && Directory.EnumerateFiles(sheets).Any();
+        if (Cold && Directory.Exists(sheets)) Directory.Delete(sheets, true);
+        var kept = Directory.Exists(sheets) ? new DirectoryInfo(sheets).GetFiles("*.sheet") : [];
+        bool warm = kept.Length > 0;
+        string keptSheets = $"kept from an earlier run, {kept.Length} files of {kept.Sum(f => f.Length) / 1e6:0.0} MB";
         Engine.Sprites.SpriteLibrary.CacheFolder = sheets;
         StartupJit.Start(sheets);
         Engine.Sprites.SpriteLibrary.PrepareSheetsInBackground();
@@ -55,8 +58,9 @@ public sealed class GameRun
         _inStart = true;
         double mainAt = RunUntil(() => MainInteractive(), 30);
         _inStart = false;
-        double sinceProcess = (DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalSeconds;
-        Console.WriteLine($"start to interactive main screen {Report(mainAt)} ({sinceProcess:0.00} s since the process started), worst frame {_worstFrame:0} ms ({_worstAt}), {_slowFrames} frames over 100 ms (sprite sheets {(warm ? "kept from an earlier run" : "painted")})");
+        var process = System.Diagnostics.Process.GetCurrentProcess();
+        double sinceProcess = (DateTime.Now - process.StartTime).TotalSeconds;
+        Console.WriteLine($"start to interactive main screen {Report(mainAt)} ({sinceProcess:0.00} s since the process started, processor {process.TotalProcessorTime.TotalSeconds:0.00} s on all threads), worst frame {_worstFrame:0} ms ({_worstAt}), {_slowFrames} frames over 100 ms (sprite sheets {(warm ? keptSheets : "painted")})");
 
         Measure("main screen", _frames, null);
         Autoplay(level);
@@ -422,6 +426,9 @@ public sealed class GameRun
     /// bar's fill, and every frame of the session's first level entry.
     /// </summary>
     public static bool StartFrames;
+
+    /// <summary>Set (--cold): the start finds no kept sprite sheets and no start-up profile, as a freshly built game's first.</summary>
+    public static bool Cold;
 
     private bool _inFirstEntry;
     private bool _hiddenFrame;

@@ -116,9 +116,10 @@ public sealed class Host
         try
         {
             EnginePaths.EnsureFolders();
-            StartupJit.Start(Path.Combine(EnginePaths.DataDir, "caches"));
-            Engine.Sprites.SpriteLibrary.CacheFolder = Path.Combine(EnginePaths.DataDir, "caches", "sprites");
+            StartupJit.Start(EnginePaths.CacheDir);
+            Engine.Sprites.SpriteLibrary.CacheFolder = EnginePaths.SpriteCacheDir;
             EngineLog.OpenFile(EnginePaths.LogFile);
+            LeftoverCaches.Remove(EnginePaths.DataDir, EnginePaths.CacheDir);
             Prefs.Open(EnginePaths.PrefsFile);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -32,7 +32,7 @@ public static class HostProcess
     /// </summary>
     public static void RunAndKillAfter(string file, TimeSpan runFor, params string[] args)
     {
-        using var p = StartHeadlessUntil(file, runFor, args);
+        using var p = StartHeadlessUntil(() => File.Exists(file), runFor, null, args);
         p.Kill(true);
         p.WaitForExit();
     }
@@ -42,9 +42,17 @@ public static class HostProcess
     /// instead and returns the exit code; a game still running after <paramref name="exitWithin"/> is killed and
     /// the call throws.
     /// </summary>
-    public static int RunAndSignalAfter(string file, TimeSpan runFor, string signal, TimeSpan exitWithin, params string[] args)
+    public static int RunAndSignalAfter(string file, TimeSpan runFor, string signal, TimeSpan exitWithin, params string[] args) =>
+        RunAndSignalWhen(() => File.Exists(file), runFor, signal, exitWithin, null, args);
+
+    /// <summary>
+    /// As <see cref="RunAndSignalAfter"/>, but signals once <paramref name="ready"/> holds, with
+    /// <paramref name="environment"/> added to this process's.
+    /// </summary>
+    public static int RunAndSignalWhen(Func<bool> ready, TimeSpan runFor, string signal, TimeSpan exitWithin,
+        IReadOnlyDictionary<string, string>? environment, params string[] args)
     {
-        using var p = StartHeadlessUntil(file, runFor, args);
+        using var p = StartHeadlessUntil(ready, runFor, environment, args);
         using (var kill = Process.Start("kill", new[] { "-" + signal, p.Id.ToString(System.Globalization.CultureInfo.InvariantCulture) })!)
             kill.WaitForExit();
         if (!p.WaitForExit(exitWithin))
@@ -69,9 +77,10 @@ public static class HostProcess
         return false;
     }
 
-    private static Process StartHeadlessUntil(string file, TimeSpan runFor, string[] args)
+    private static Process StartHeadlessUntil(Func<bool> ready, TimeSpan runFor, IReadOnlyDictionary<string, string>? environment, string[] args)
     {
         var psi = new ProcessStartInfo { FileName = "dotnet", UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>()) psi.Environment[name] = value;
         psi.ArgumentList.Add(ExePath);
         psi.ArgumentList.Add("--headless");
         foreach (var a in args) psi.ArgumentList.Add(a);
@@ -79,7 +88,7 @@ public static class HostProcess
         _ = p.StandardOutput.ReadToEndAsync();
         _ = p.StandardError.ReadToEndAsync();
         var until = DateTime.UtcNow + runFor;
-        while (DateTime.UtcNow < until && !File.Exists(file))
+        while (DateTime.UtcNow < until && !ready())
             if (p.WaitForExit(100)) throw new InvalidOperationException($"the game exited by itself with code {p.ExitCode}");
         if (p.WaitForExit(500)) throw new InvalidOperationException($"the game exited by itself with code {p.ExitCode}");
         return p;

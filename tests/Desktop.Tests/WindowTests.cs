@@ -48,6 +48,8 @@ public class WindowTests : IDisposable
         var r = HostProcess.Run(TimeSpan.FromMinutes(1), "--headless", "--frames", "30", "--data-dir", Path.Combine(_dir, "data"));
         Assert.True(r.ExitCode == 0, r.Output);
         Assert.True(File.Exists(Path.Combine(_dir, "data", "logs", "game.log")));
+        // A chosen data folder keeps its caches in its own "caches" folder.
+        Assert.True(File.Exists(Path.Combine(_dir, "data", "caches", Engine.StartupJit.ProfileName)));
     }
 
     [Fact]

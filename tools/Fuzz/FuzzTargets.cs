@@ -21,6 +21,7 @@ public static class FuzzTargets
         new PuzzleStateTarget(),
         new KnockStateTarget(),
         new SandboxStoreTarget(),
+        new SpriteSheetCacheTarget(),
         new OnlineCacheTarget(),
         new OnlineSavedListTarget(),
         new AchievementRecordTarget(),

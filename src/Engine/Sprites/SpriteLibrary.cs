@@ -148,7 +148,8 @@ public static class SpriteLibrary
         return _index = index;
     }
 
-    private sealed record PaintedSheet(string Source, float Scale, SpriteSheetCache.Page[] Pages, SpriteSheetCache.Entry[] Entries);
+    /// <summary>A sheet made or read; <paramref name="Keep"/> when it was painted without errors and may be kept.</summary>
+    private sealed record PaintedSheet(string Source, float Scale, SpriteSheetCache.Page[] Pages, SpriteSheetCache.Entry[] Entries, bool Keep = false);
 
     /// <summary>Sheets being read or painted on workers, by sheet; added and taken on the main thread.</summary>
     private static readonly Dictionary<string, SheetJob> Kept = new(StringComparer.Ordinal);
@@ -164,9 +165,10 @@ public static class SpriteLibrary
 
     /// <summary>
     /// Starts making every sheet on worker threads, in the order the loading screen asks for them: a sheet kept in the
-    /// cache folder is read from it, any other painted (and kept for the next start), so that the main thread only
-    /// takes each over ready instead of painting it in a long frame. Workers read files and paint into their own
-    /// buffers only; a sheet asked for before a worker reached it is made in place as before.
+    /// cache folder is read from it, any other painted, so that the main thread only takes each over ready instead of
+    /// painting it in a long frame. The painted ones are kept for the next start once every sheet is made, one after
+    /// another, so that keeping them delays none. Workers read files and paint into their own buffers only (the pages' pixels are
+    /// only read once made); a sheet asked for before a worker reached it is made in place as before.
     /// </summary>
     public static void PrepareSheetsInBackground()
     {
@@ -189,6 +191,7 @@ public static class SpriteLibrary
         Task.Run(() =>
         {
             SpriteSheetCache.Prune(folder, sheets);
+            var painted = new System.Collections.Concurrent.ConcurrentQueue<(string Sheet, PaintedSheet Made)>();
             Parallel.ForEach(System.Collections.Concurrent.Partitioner.Create(jobs, System.Collections.Concurrent.EnumerablePartitionerOptions.NoBuffering), options, item =>
             {
                 var (sheet, file, job) = item;
@@ -198,7 +201,8 @@ public static class SpriteLibrary
                 try
                 {
                     var source = Content.ReadFileText(file);
-                    if (source != null) made = Read(folder, sheet, source, false) ?? Paint(sheet, source, folder);
+                    if (source != null) made = Read(folder, sheet, source) ?? Paint(sheet, source);
+                    if (made is { Keep: true }) painted.Enqueue((sheet, made));
                 }
                 catch (Exception e)
                 {
@@ -210,6 +214,8 @@ public static class SpriteLibrary
                     job.Done.TrySetResult(made);
                 }
             });
+            // One worker keeps them, leaving the other cores to the start.
+            foreach (var (sheet, made) in painted) Store(folder, sheet, made);
         });
     }
 
@@ -225,8 +231,8 @@ public static class SpriteLibrary
     }
 
     /// <summary>The sheet as kept in the cache folder, or null.</summary>
-    private static PaintedSheet? Read(string folder, string sheetName, string source, bool log) =>
-        SpriteSheetCache.Cacheable(source) && SpriteSheetCache.TryLoad(folder, sheetName, source, log, out float scale, out var pages, out var entries)
+    private static PaintedSheet? Read(string folder, string sheetName, string source) =>
+        SpriteSheetCache.Cacheable(source) && SpriteSheetCache.TryLoad(folder, sheetName, source, out float scale, out var pages, out var entries)
             ? new PaintedSheet(source, scale, pages, entries)
             : null;
 
@@ -239,8 +245,8 @@ public static class SpriteLibrary
     }
 
     /// <summary>
-    /// Where painted sheets are kept between starts (the host sets it to a folder of the player's data); null
-    /// paints every sheet each time.
+    /// Where painted sheets are kept between starts (the host sets it to a folder of the cache home); null paints
+    /// every sheet each time.
     /// </summary>
     public static string? CacheFolder { get; set; }
 
@@ -248,7 +254,12 @@ public static class SpriteLibrary
     {
         LoadedSheets.Add(sheetName);
         var folder = CacheFolder;
-        var sheet = TakeKept(sheetName, source) ?? (folder != null ? Read(folder, sheetName, source, true) : null) ?? Paint(sheetName, source, folder);
+        var sheet = TakeKept(sheetName, source) ?? (folder != null ? Read(folder, sheetName, source) : null);
+        if (sheet == null)
+        {
+            sheet = Paint(sheetName, source);
+            if (sheet != null && folder != null) Store(folder, sheetName, sheet);
+        }
         if (sheet == null) return 0;
         var textures = new ImageTexture[sheet.Pages.Length];
         for (int p = 0; p < textures.Length; p++)
@@ -262,12 +273,17 @@ public static class SpriteLibrary
         return sheet.Entries.Length;
     }
 
+    private static void Store(string folder, string sheetName, PaintedSheet sheet)
+    {
+        if (sheet.Keep) SpriteSheetCache.Store(folder, sheetName, sheet.Source, sheet.Scale, sheet.Pages, sheet.Entries);
+    }
+
     /// <summary>
-    /// Reads a sheet's recipes, paints them and packs them into pages; with a cache folder a sheet painted without
-    /// errors is kept there for the next start. Null when it has no sprite. Touches no shared state but the log and
-    /// the font library, so workers may run it.
+    /// Reads a sheet's recipes, paints them and packs them into pages; one painted without errors may be kept for the
+    /// next start. Null when it has no sprite. Touches no shared state but the log and the font library, so workers
+    /// may run it.
     /// </summary>
-    private static PaintedSheet? Paint(string sheetName, string source, string? folder)
+    private static PaintedSheet? Paint(string sheetName, string source)
     {
         var errors = new List<TemplateError>();
         var lines = TemplateParser.ReadLines(source, errors);
@@ -324,9 +340,7 @@ public static class SpriteLibrary
             Blit(pictures[i].ToBytes(), pictures[i].Width, pictures[i].Height, page.Pixels, page.Width, page.Height, pl.X, pl.Y);
             entries[i] = new SpriteSheetCache.Entry(recipes[i].Name, pl.Page, new Rect(pl.X, pl.Y, pictures[i].Width, pictures[i].Height), recipes[i].Border, recipes[i].Pivot);
         }
-        if (folder != null && SpriteSheetCache.Cacheable(source) && errors.Count == 0 && !painter.HadErrors)
-            SpriteSheetCache.Store(folder, sheetName, source, scale, pages, entries);
-        return new PaintedSheet(source, scale, pages, entries);
+        return new PaintedSheet(source, scale, pages, entries, SpriteSheetCache.Cacheable(source) && errors.Count == 0 && !painter.HadErrors);
     }
 
     /// <summary>Copies a picture into a page and repeats its edge pixels into the padding, so edges sample cleanly.</summary>

@@ -1,4 +1,6 @@
+using System.Buffers.Binary;
 using System.Numerics;
+using System.Security.Cryptography;
 using Engine.Sprites;
 
 namespace Engine.Tests.Sprites;
@@ -29,20 +31,31 @@ public class SpriteSheetCacheTests : EngineTestBase
         return (s.Texels, s.Border, s.Pivot, ((ImageTexture)s.Texture).Pixels.ToArray());
     }
 
+    private static (Rect, Vector4, Vector2, byte[])[] Looks() => [Look("t_panel"), Look("t_dot")];
+
+    private static void AssertSameLooks((Rect, Vector4, Vector2, byte[])[] expected, (Rect, Vector4, Vector2, byte[])[] actual)
+    {
+        for (int i = 0; i < expected.Length; i++)
+        {
+            Assert.Equal(expected[i].Item1, actual[i].Item1);
+            Assert.Equal(expected[i].Item2, actual[i].Item2);
+            Assert.Equal(expected[i].Item3, actual[i].Item3);
+            Assert.Equal(expected[i].Item4, actual[i].Item4);
+        }
+    }
+
     [Fact]
     public void A_kept_sheet_gives_the_same_sprites_and_a_changed_or_damaged_one_is_painted_again()
     {
         Assert.Equal(2, SpriteLibrary.LoadSheetSource("cached", Sheet));
-        var painted = (Look("t_panel"), Look("t_dot"));
+        var painted = Looks();
         var file = Assert.Single(Directory.GetFiles(_folder));
+        var page = (ImageTexture)SpriteLibrary.Get("t_panel")!.Texture;
+        Assert.True(new FileInfo(file).Length < page.Pixels.Length / 10, $"{new FileInfo(file).Length} bytes kept for {page.Pixels.Length} of pixels");
 
         SpriteLibrary.Clear();
         Assert.Equal(2, SpriteLibrary.LoadSheetSource("cached", Sheet));
-        var kept = (Look("t_panel"), Look("t_dot"));
-        Assert.Equal(painted.Item1.Item1, kept.Item1.Item1);
-        Assert.Equal(painted.Item1.Item2, kept.Item1.Item2);
-        Assert.Equal(painted.Item1.Item3, kept.Item1.Item3);
-        Assert.Equal(painted.Item2.Item4, kept.Item2.Item4);
+        AssertSameLooks(painted, Looks());
         Assert.Single(Directory.GetFiles(_folder)); // read, not written again
 
         // Another source (an edited recipe, or a new engine build) is painted again and replaces the one file,
@@ -50,16 +63,114 @@ public class SpriteSheetCacheTests : EngineTestBase
         SpriteLibrary.Clear();
         SpriteLibrary.LoadSheetSource("cached", Sheet.Replace("#FF0000", "#00FF00"));
         Assert.Equal(file, Assert.Single(Directory.GetFiles(_folder)));
-        Assert.NotEqual(painted.Item2.Item4, Look("t_dot").Item4);
+        Assert.NotEqual(painted[1].Item4, Look("t_dot").Item4);
         SpriteLibrary.Clear();
         SpriteLibrary.LoadSheetSource("cached", Sheet);
-        Assert.Equal(painted.Item2.Item4, Look("t_dot").Item4);
+        Assert.Equal(painted[1].Item4, Look("t_dot").Item4);
         File.WriteAllBytes(file, new byte[] { 1, 2, 3 });
         SpriteLibrary.Clear();
         Assert.Equal(2, SpriteLibrary.LoadSheetSource("cached", Sheet));
-        Assert.Equal(painted.Item2.Item4, Look("t_dot").Item4);
+        Assert.Equal(painted[1].Item4, Look("t_dot").Item4);
         Assert.True(new FileInfo(file).Length > 3);
         Assert.Empty(Errors);
+    }
+
+    /// <summary>
+    /// Damage a kept file can take (a crash mid-write, a bad disk, a copy from elsewhere): each is painted again,
+    /// never drawn, and its file written again whole. "Sealed" damage comes with a length and checksum made to match,
+    /// as a file written wrong would have them, so that the checks behind the checksum are tried too.
+    /// </summary>
+    [Theory]
+    [InlineData("emptied")]
+    [InlineData("zeroed")]
+    [InlineData("cut in the mark")]
+    [InlineData("cut in the header")]
+    [InlineData("cut by one byte")]
+    [InlineData("cut in half")]
+    [InlineData("a byte added")]
+    [InlineData("the version changed")]
+    [InlineData("the key changed")]
+    [InlineData("the checksum changed")]
+    [InlineData("the length changed")]
+    [InlineData("a page's size changed")]
+    [InlineData("a pixel byte changed")]
+    [InlineData("another sheet's file")]
+    [InlineData("the raw format of the version before")]
+    [InlineData("sealed: pixels that do not inflate")]
+    [InlineData("sealed: a page larger than its pixels")]
+    [InlineData("sealed: a page smaller than its pixels")]
+    [InlineData("sealed: pixels cut")]
+    [InlineData("sealed: a page of 8192 x 8192")]
+    [InlineData("sealed: a sprite on a page that is not there")]
+    public void A_damaged_or_foreign_file_is_painted_again_and_written_again_whole(string damage)
+    {
+        SpriteLibrary.LoadSheetSource("cached", Sheet);
+        var painted = Looks();
+        var file = SpriteSheetCache.PathOf(_folder, "cached");
+        var good = File.ReadAllBytes(file);
+        int pageTable = SpriteSheetCache.HeaderLength + 8; // after the scale and the page count
+        int spriteTable = pageTable + 12 + 4;               // one page; after the sprite count
+        int Packed() => BinaryPrimitives.ReadInt32LittleEndian(good.AsSpan(pageTable + 8));
+        byte[] bytes = damage switch
+        {
+            "emptied" => [],
+            "zeroed" => new byte[good.Length],
+            "cut in the mark" => good[..2],
+            "cut in the header" => good[..(SpriteSheetCache.HeaderLength - 1)],
+            "cut by one byte" => good[..^1],
+            "cut in half" => good[..(good.Length / 2)],
+            "a byte added" => [.. good, 0],
+            "the version changed" => Flipped(good, 4),
+            "the key changed" => Flipped(good, 8),
+            "the checksum changed" => Flipped(good, SpriteSheetCache.HashAt + 5),
+            "the length changed" => Flipped(good, SpriteSheetCache.LengthAt),
+            "a page's size changed" => Flipped(good, pageTable),
+            "a pixel byte changed" => Flipped(good, good.Length - 8),
+            "another sheet's file" => AnotherSheetsFile(),
+            "the raw format of the version before" => [.. "SPC2"u8, .. good[4..]],
+            "sealed: pixels that do not inflate" => Sealed(Flipped(good, good.Length - Packed() + 2)),
+            "sealed: a page larger than its pixels" => Sealed(WithInt(good, pageTable, BinaryPrimitives.ReadInt32LittleEndian(good.AsSpan(pageTable)) * 2)),
+            "sealed: a page smaller than its pixels" => Sealed(WithInt(good, pageTable, BinaryPrimitives.ReadInt32LittleEndian(good.AsSpan(pageTable)) / 2)),
+            "sealed: pixels cut" => Sealed(WithInt(good[..^40], pageTable + 8, Packed() - 40)),
+            "sealed: a page of 8192 x 8192" => Sealed(WithInt(WithInt(good, pageTable, 8192), pageTable + 4, 8192)),
+            "sealed: a sprite on a page that is not there" => Sealed(Flipped(good, spriteTable + 1 + "t_panel".Length)),
+            _ => throw new ArgumentException(damage),
+        };
+        File.WriteAllBytes(file, bytes);
+
+        SpriteLibrary.Clear();
+        Assert.Equal(2, SpriteLibrary.LoadSheetSource("cached", Sheet));
+        AssertSameLooks(painted, Looks());
+        Assert.Equal(good, File.ReadAllBytes(file));
+        Assert.Empty(Errors);
+    }
+
+    private byte[] AnotherSheetsFile()
+    {
+        SpriteLibrary.LoadSheetSource("other", Sheet.Replace("#3366CC", "#CC6633"));
+        return File.ReadAllBytes(SpriteSheetCache.PathOf(_folder, "other"));
+    }
+
+    private static byte[] Flipped(byte[] good, int at)
+    {
+        var b = good.ToArray();
+        b[at] ^= 0x5A;
+        return b;
+    }
+
+    private static byte[] WithInt(byte[] good, int at, int value)
+    {
+        var b = good.ToArray();
+        BinaryPrimitives.WriteInt32LittleEndian(b.AsSpan(at), value);
+        return b;
+    }
+
+    /// <summary>The body's length and checksum made to match the body as it stands.</summary>
+    private static byte[] Sealed(byte[] b)
+    {
+        BinaryPrimitives.WriteInt32LittleEndian(b.AsSpan(SpriteSheetCache.LengthAt), b.Length - SpriteSheetCache.HeaderLength);
+        SHA256.HashData(b.AsSpan(SpriteSheetCache.HeaderLength), b.AsSpan(SpriteSheetCache.HashAt));
+        return b;
     }
 
     [Fact]
