@@ -170,11 +170,13 @@ public abstract partial class VarnholtBase
     /// sending the service took); 1009 (given or claimed already) taken by another claim, which pays nothing;
     /// any other code refused; no answer undecided. A claim the version before sent carries no id, so its 1009
     /// cannot tell its own earlier take from another device's: it keeps that version's rule, accepted when this
-    /// install sent it before (a lost answer, the common case, is not lost to the player), else taken.
+    /// install sent it before (a lost answer, the common case, is not lost to the player), else taken. "Unknown
+    /// user" (what is left of it when the new login it leads to found no service) says nothing of the claim: it
+    /// stays waiting, as with no answer.
     /// </summary>
     public static ClaimAnswer ClaimAnswerOf(TeamClaim claim, int? code, bool sentBefore) => code switch
     {
-        null => ClaimAnswer.NoAnswer,
+        null or CodeUnknownUser => ClaimAnswer.NoAnswer,
         Constants.code_200 => ClaimAnswer.Accepted,
         CodeAlreadyClaimed when claim.Kind != TeamClaim.Create => sentBefore && claim.ClaimId.Length == 0 ? ClaimAnswer.Accepted : ClaimAnswer.Taken,
         _ => ClaimAnswer.Refused,

@@ -249,4 +249,19 @@ public class OnlineClaimTests : OnlineWorld
             Assert.True(Online.GetTeamMsgList().Single(m => m.Id == "w-1").HasClaimed);
         if (paid == 0) Assert.Contains(Logged, l => l.text.Contains("answered 1009 (taken already by another claim)", StringComparison.Ordinal));
     }
+
+    /// <summary>What each answer code means for a claim: only an answer of the service about the claim settles it.</summary>
+    [Theory]
+    [InlineData(200, true, VarnholtBase.ClaimAnswer.Accepted)]
+    [InlineData(1002, true, VarnholtBase.ClaimAnswer.Refused)]
+    [InlineData(1009, true, VarnholtBase.ClaimAnswer.Taken)]
+    [InlineData(null, true, VarnholtBase.ClaimAnswer.NoAnswer)]
+    // Unknown user, left when the new login it leads to got no answer: the claim waits for the next query.
+    [InlineData(1001, true, VarnholtBase.ClaimAnswer.NoAnswer)]
+    [InlineData(1001, false, VarnholtBase.ClaimAnswer.NoAnswer)]
+    public void An_answer_settles_a_claim_only_when_it_speaks_of_the_claim(int? code, bool sentBefore, VarnholtBase.ClaimAnswer expected)
+    {
+        var claim = new TeamClaim { Kind = TeamClaim.Life, Key = "h-1", ClaimId = "c-1" };
+        Assert.Equal(expected, VarnholtBase.ClaimAnswerOf(claim, code, sentBefore));
+    }
 }
