@@ -123,6 +123,9 @@ public sealed partial class UIMainHomePageWidget
         }
         PlayerDataMgr.SetBool(PlayerDataKey.IsLastLevelDoubleCollect, false);
 
+        // Building the queue opens and closes events, whose entries come and go: not under a finger on its way to
+        // an entry, so it waits as the popups do.
+        yield return _popupTurn();
         yield return _runOpenActions(_buildOpenActions(start));
     }
 
