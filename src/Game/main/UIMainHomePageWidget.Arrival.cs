@@ -90,7 +90,6 @@ public sealed partial class UIMainHomePageWidget
     {
         yield return DesktopVideoAd.WaitUntilClosed();
         ArrivalTapped = false;
-        _pageTapped = false;
         _arrivalPage = UIMgr.Instance.GetView<UIMainView>(UIID.Main)?.SelectedPageIndex ?? HomePageIndex;
         var root = UIViewRoot.Instance;
         var hold = _arrivalHold;
@@ -180,9 +179,6 @@ public sealed partial class UIMainHomePageWidget
         }
     }
 
-    /// <summary>Set by every tap on the page's entries and buttons; an arrival starts with it clear.</summary>
-    private bool _pageTapped;
-
     /// <summary>The main view's index of the home page.</summary>
     public const int HomePageIndex = 2;
 
@@ -196,10 +192,10 @@ public sealed partial class UIMainHomePageWidget
     /// Whether a popup the arrival would bring up by itself (a queue step's, or one of the gains' own screens) waits.
     /// The rule: such a popup comes only once the page has stood untouched for <see cref="PageQuietSeconds"/> (no
     /// press, no finger down, no release, no back key), longer than a player takes between two taps meant for the
-    /// page, so no popup ever comes up under a tap on its way or just after one; and not while a screen the player
-    /// opened with a tap on the page stands open (or one it led to), as a step waits for its own screens, nor while
-    /// the player has gone to another page of the main screen than the arrival's or the home page, so the queue's
-    /// popups never cover what the player chose.
+    /// page, so no popup ever comes up under a tap on its way or just after one; and not while another screen
+    /// stands open (one the player opened from the page, the bar or the back key, or one it led to: the step
+    /// before has waited for its own), nor while the player has gone to another page of the main screen than the
+    /// arrival's or the home page, so the queue's popups never cover what the player chose.
     /// </summary>
     private bool _holdsNextPopup()
     {
@@ -207,10 +203,7 @@ public sealed partial class UIMainHomePageWidget
         var main = UIMgr.Instance.GetView<UIMainView>(UIID.Main);
         if (main != null && (main.IsShowPageAnim || (main.SelectedPageIndex != _arrivalPage && main.SelectedPageIndex != HomePageIndex)))
             return true;
-        if (!_pageTapped) return false;
-        if (!UIMgr.Instance.OnlyStandingScreensOpen()) return true;
-        _pageTapped = false;
-        return false;
+        return !UIMgr.Instance.OnlyStandingScreensOpen();
     }
 
     /// <summary>Waits until the page lets a popup of the arrival come (<see cref="_holdsNextPopup"/>).</summary>

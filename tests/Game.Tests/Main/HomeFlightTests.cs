@@ -243,6 +243,8 @@ public class HomeFlightTests : HomeTestBase
     private static void Collecting(int stage, int pro, int pending)
     {
         Open(PlayerDataKey.CollectActivityState, PlayerDataKey.CollectEndTime);
+        // Its pick-one offer would stand over the page from the arrival on, and the claims wait while it stands.
+        PlayerDataMgr.SetBool(PlayerDataKey.HasBuyCollectPickOne, true);
         PlayerDataMgr.SetInt(PlayerDataKey.CollectStage, stage);
         PlayerDataMgr.SetInt(PlayerDataKey.CollectPro, pro);
         PlayerDataMgr.SetInt(PlayerDataKey.CollectEntityTmp, pending);

@@ -60,17 +60,18 @@ public class WonArrivalTapTests : HomeTestBase
         PlayerDataUtil.LastLevel = Level - 1;
     }
 
-    /// <summary>Where an entry is, when it is tapped.</summary>
-    private Func<Vector2> Entry(string name) => name switch
+    /// <summary>Where an entry is, when it is tapped; the back key has no place.</summary>
+    private Func<Vector2?> Entry(string name) => name switch
     {
-        "play" => () => ScreenOf(Home.play_btn.Node),
-        "star" => () => ScreenOf(Home.star_chest_btn.Node),
-        "slot" => () => ScreenOf(Home.slot_act_rect.Node),
-        "feast" => () => ScreenOf(Home.coin_feast_rect.Node),
-        "coins" => () => ScreenOf(Home.GetTopWidget()!.CoinRect!.Node),
-        "shop tab" => () => ScreenOf(Main.TabOf(0).Node),
-        "rank tab" => () => ScreenOf(Main.TabOf(1).Node),
-        "team tab" => () => ScreenOf(Main.TabOf(4).Node),
+        "back key" => () => null,
+        "play" => () => (Vector2?)ScreenOf(Home.play_btn.Node),
+        "star" => () => (Vector2?)ScreenOf(Home.star_chest_btn.Node),
+        "slot" => () => (Vector2?)ScreenOf(Home.slot_act_rect.Node),
+        "feast" => () => (Vector2?)ScreenOf(Home.coin_feast_rect.Node),
+        "coins" => () => (Vector2?)ScreenOf(Home.GetTopWidget()!.CoinRect!.Node),
+        "shop tab" => () => (Vector2?)ScreenOf(Main.TabOf(0).Node),
+        "rank tab" => () => (Vector2?)ScreenOf(Main.TabOf(1).Node),
+        "team tab" => () => (Vector2?)ScreenOf(Main.TabOf(4).Node),
         _ => throw new ArgumentException(name),
     };
 
@@ -126,12 +127,19 @@ public class WonArrivalTapTests : HomeTestBase
         for (double end = Now + seconds; Now < end;) Step();
     }
 
-    private void Tap(Vector2 at)
+    /// <summary>A press and a release at the point, or the back key.</summary>
+    private void Tap(Vector2? at)
     {
         _taps.Add(Now);
-        Input.Simulated.PointerDown(at);
+        if (at is not { } p)
+        {
+            Input.Simulated.Tap(Key.Escape);
+            Step();
+            return;
+        }
+        Input.Simulated.PointerDown(p);
         Step();
-        Input.Simulated.PointerUp(at);
+        Input.Simulated.PointerUp(p);
         Step();
     }
 
@@ -157,7 +165,7 @@ public class WonArrivalTapTests : HomeTestBase
 
     public static IEnumerable<object[]> Cases()
     {
-        string[] entries = { "play", "star", "slot", "feast", "coins", "shop tab", "rank tab", "team tab" };
+        string[] entries = { "play", "star", "slot", "feast", "coins", "shop tab", "rank tab", "team tab", "back key" };
         foreach (var e in entries)
         {
             foreach (float at in new[] { 0f, 1.3f, 2.5f, 4.5f }) yield return new object[] { e, at, 0f };

@@ -212,9 +212,14 @@ public sealed class UIViewRoot : Component
     /// <summary>True while an input block keeps taps from the screens or a tap hold waits for a tap to end it.</summary>
     public bool IsHolding => _uiBlockCnt > 0 || _tapHolds.Count > 0;
 
-    private void _onPointerGoingDown()
+    private void _onPointerGoingDown() => CutTapHolds();
+
+    /// <summary>
+    /// Runs every tap hold's action, as a press does, unless an input block is counted: a press that the blocker
+    /// takes goes nowhere, and ends no animation either.
+    /// </summary>
+    public void CutTapHolds()
     {
-        // A press that the blocker takes goes nowhere: it ends no animation either.
         if (_uiBlockCnt > 0) return;
         for (int i = _tapHolds.Count - 1; i >= 0; i--)
             if (i < _tapHolds.Count) _tapHolds[i]();
