@@ -1,16 +1,15 @@
 using System.Numerics;
 using Engine;
-using Game.Tests.Teams;
 using static Game.Tests.UI.TapFlow;
 
 namespace Game.Tests.Main;
 
 /// <summary>
-/// The home page as a won level leaves it (stars flying in, the season pass a stage up, the rate dialog and the
-/// cup race and lava challenge to offer), tapped through the input path at moments from its first frame to 5 s
-/// after it, once or twice: each tap opens what it landed on, no popup of the arrival comes within a second of a
-/// tap or while the player's screen or page stands, none of them is claimed by a tap meant for the page, and they
-/// all come by themselves once the player has left the page alone.
+/// The home page as a won level leaves it (stars flying in, the season pass a stage up, the rate dialog, the cup
+/// race, lava challenge, win streak and team treasure to offer), tapped through the input path at moments from its
+/// first frame to 5 s after it, once or twice: each tap opens what it landed on, no popup of the arrival comes
+/// within a second of a tap or while the player's screen or page stands, none of them is claimed by a tap meant
+/// for the page, and they all come by themselves once the player has left the page alone.
 /// </summary>
 public class WonArrivalTapTests : HomeTestBase
 {
