@@ -51,6 +51,16 @@ public static class Input
     /// <summary>The platform's back key (Escape on the desktop) went down this frame.</summary>
     public static bool BackPressed => Pressed[(int)Key.Escape] > 0;
 
+    /// <summary>
+    /// Real seconds since start (<see cref="Clock.RealtimeSinceStartup"/>) of the last frame in which the player
+    /// touched the screen (the pointer went down, was held or went up) or pressed the back key; negative infinity
+    /// before the first touch.
+    /// </summary>
+    public static double LastTouchTime { get; private set; } = double.NegativeInfinity;
+
+    /// <summary>Real seconds since the player last touched the screen or pressed the back key.</summary>
+    public static double SecondsSinceTouch => Clock.RealtimeSinceStartup - LastTouchTime;
+
     internal static void BeginFrame()
     {
         Array.Clear(Held);
@@ -64,11 +74,13 @@ public static class Input
         Source.Poll(ref f, Held, Pressed, Released, TypedBuilder);
         _frame = f;
         _typed = TypedBuilder.Length == 0 ? string.Empty : TypedBuilder.ToString();
+        if (f.PointerPressed || f.PointerHeld || f.PointerReleased || BackPressed) LastTouchTime = Clock.RealtimeSinceStartup;
     }
 
     internal static void Reset()
     {
         _frame = default;
+        LastTouchTime = double.NegativeInfinity;
         Array.Clear(Held);
         Array.Clear(Pressed);
         Array.Clear(Released);

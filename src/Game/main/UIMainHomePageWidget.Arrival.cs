@@ -7,9 +7,11 @@ using Engine.UI;
 namespace Game;
 
 /// <summary>
-/// What the home page does on each arrival at the main screen: input is held for a moment, the last level's gains
-/// are shown (or, after a won daily challenge, its award), then the arrival queue opens its screens one after another,
-/// each step waiting until the screens it opened have closed, and the entry hint bubble ends it.
+/// What the home page does on each arrival at the main screen: a moment's hold, the last level's gains shown (or,
+/// after a won daily challenge, its award), then the arrival queue opens its screens one after another, each step
+/// waiting until the screens it opened have closed, and the entry hint bubble ends it. The page answers every tap
+/// from its first frame on: a tap lands the gains at once and opens what it landed on, and the popups the arrival
+/// brings by itself wait until the player has left the page alone (<see cref="_holdsNextPopup"/>).
 /// </summary>
 public sealed partial class UIMainHomePageWidget
 {
@@ -23,16 +25,21 @@ public sealed partial class UIMainHomePageWidget
     public const float ArrivalHoldSeconds = 0.5f;
 
     /// <summary>
-    /// Set by a tap while the arrival holds the page (its first half second, the gains flying in): what is running
-    /// then ends at once, and so does each later part of the gains until a screen of the arrival has been shown and
-    /// closed. Taps cannot break the flights (start a level or switch pages under them), and are not swallowed.
+    /// Set by a press while the arrival holds the page (its first half second, the gains flying in): what is running
+    /// then ends at once, before the page takes that press, and so does each later part of the gains until a screen
+    /// of the arrival has been shown and closed. The press then goes on to what it landed on, so the flights never
+    /// run under a level started or a page switched by it.
     /// </summary>
     internal bool ArrivalTapped { get; private set; }
 
     private Action? _arrivalTapAction;
 
-    /// <summary>The page's one tap hold (made once): a tap on it marks the arrival tapped.</summary>
-    private Action _arrivalHold => _arrivalTapAction ??= () => ArrivalTapped = true;
+    /// <summary>The page's one tap hold (made once): a press marks the arrival tapped and lands what is flying now.</summary>
+    private Action _arrivalHold => _arrivalTapAction ??= () =>
+    {
+        ArrivalTapped = true;
+        _finishHeldTweens();
+    };
 
     /// <summary>A screen the arrival opened has been seen and closed: the parts after it play again at their pace.</summary>
     private void _arrivalScreenSeen() => ArrivalTapped = false;
@@ -83,7 +90,7 @@ public sealed partial class UIMainHomePageWidget
     {
         yield return DesktopVideoAd.WaitUntilClosed();
         ArrivalTapped = false;
-        _pageTapped = false;
+        _arrivalPage = UIMgr.Instance.GetView<UIMainView>(UIID.Main)?.SelectedPageIndex ?? HomePageIndex;
         var root = UIViewRoot.Instance;
         var hold = _arrivalHold;
         root?.RequestAddTapHold(hold);
@@ -115,6 +122,9 @@ public sealed partial class UIMainHomePageWidget
         }
         PlayerDataMgr.SetBool(PlayerDataKey.IsLastLevelDoubleCollect, false);
 
+        // Building the queue opens and closes events, whose entries come and go: not under a finger on its way to
+        // an entry, so it waits as the popups do.
+        yield return _popupTurn();
         yield return _runOpenActions(_buildOpenActions(start));
     }
 
@@ -129,7 +139,7 @@ public sealed partial class UIMainHomePageWidget
         for (int idx = 0; idx < openActions.Count; idx++)
         {
             var openAction = openActions[idx];
-            while (_holdsNextPopup()) yield return null;
+            yield return _popupTurn();
             StepsRun.Add(openAction.UID);
             openAction.Action?.Invoke();
             if (_anyOpen(openAction)) yield return _guardNewPopup();
@@ -169,23 +179,52 @@ public sealed partial class UIMainHomePageWidget
         }
     }
 
-    /// <summary>Set by every tap on the page's entries and buttons; an arrival starts with it clear.</summary>
-    private bool _pageTapped;
+    /// <summary>The main view's index of the home page.</summary>
+    public const int HomePageIndex = 2;
+
+    /// <summary>The page the main view showed when the arrival began (the daily-challenge page after a won challenge).</summary>
+    private int _arrivalPage = HomePageIndex;
+
+    /// <summary>Real seconds the page must have stood untouched before a popup of the arrival comes up by itself.</summary>
+    public const float PageQuietSeconds = 2.5f;
 
     /// <summary>
-    /// Whether the next step's popup waits: while the finger is down, so the press under way ends on what it
-    /// pressed and no popup comes up under it; and while a screen the player opened with a tap on the page stands
-    /// open (or one it led to), as a step waits for its own screens, so the queue's popups never cover the screen
-    /// the player chose.
+    /// Whether a popup the arrival would bring up by itself (a queue step's, or one of the gains' own screens) waits.
+    /// The rule: such a popup comes only once the page has stood untouched for <see cref="PageQuietSeconds"/> (no
+    /// press, no finger down, no release, no back key), longer than a player takes between two taps meant for the
+    /// page, so no popup ever comes up under a tap on its way or just after one; and not while another screen
+    /// stands open (one the player opened from the page, the bar or the back key, or one it led to: the step
+    /// before has waited for its own), nor while the player has gone to another page of the main screen than the
+    /// arrival's or the home page, so the queue's popups never cover what the player chose.
     /// </summary>
     private bool _holdsNextPopup()
     {
-        if (Input.PointerHeld) return true;
-        if (!_pageTapped) return false;
-        if (!UIMgr.Instance.OnlyStandingScreensOpen()) return true;
-        _pageTapped = false;
-        return false;
+        if (Input.PointerHeld || Input.SecondsSinceTouch < PageQuietSeconds) return true;
+        var main = UIMgr.Instance.GetView<UIMainView>(UIID.Main);
+        if (main != null && (main.IsShowPageAnim || (main.SelectedPageIndex != _arrivalPage && main.SelectedPageIndex != HomePageIndex)))
+            return true;
+        return !UIMgr.Instance.OnlyStandingScreensOpen();
     }
+
+    /// <summary>Waits until the page lets a popup of the arrival come (<see cref="_holdsNextPopup"/>).</summary>
+    private IEnumerator _popupTurn()
+    {
+        while (_holdsNextPopup()) yield return null;
+    }
+
+    /// <summary>
+    /// One of the gains' own screens (the collect event's claims and new period, the light ball's start): it comes
+    /// as a queue popup does, when the page lets it, and takes no tap in its first moment;
+    /// <see cref="_arrivalScreenOpened"/> tells whether it opened.
+    /// </summary>
+    private IEnumerator _bringArrivalScreen(UIID id, params object?[] args)
+    {
+        yield return _popupTurn();
+        _arrivalScreenOpened = _openScreen(id, args);
+        if (_arrivalScreenOpened) yield return _guardNewPopup();
+    }
+
+    private bool _arrivalScreenOpened;
 
     /// <summary>
     /// Waits while the step's screen or one of its extras is open. A screen that hands over to another of its list
@@ -320,7 +359,7 @@ public sealed partial class UIMainHomePageWidget
         _refreshCollectActivity();
         _refreshCollePickOneState();
         if (!started) yield break;
-        _openScreen(UIID.CollectActivityInfo);
+        yield return _bringArrivalScreen(UIID.CollectActivityInfo);
         yield return GameUtils.WaitForUIClose(UIID.CollectActivityInfo, PlayList);
         _arrivalScreenSeen();
     }

@@ -251,14 +251,14 @@ public sealed partial class UIMainHomePageWidget
     /// </summary>
     private IEnumerator _claim(CollectActivityClaimType type, List<PropConfig> awards)
     {
-        bool opened = type == CollectActivityClaimType.MultiAward
-            ? _openScreen(UIID.CollectActivityClaim, type, default(PropConfig), Vector3.Zero, awards, true)
-            : _openScreen(UIID.CollectActivityClaim, type, awards[0], collect_activity_award_pos_rect.Node.Position, null, true);
-        if (!opened)
+        yield return type == CollectActivityClaimType.MultiAward
+            ? _bringArrivalScreen(UIID.CollectActivityClaim, type, default(PropConfig), Vector3.Zero, awards, true)
+            : _bringArrivalScreen(UIID.CollectActivityClaim, type, awards[0], collect_activity_award_pos_rect.Node.Position, null, true);
+        if (!_arrivalScreenOpened)
         {
             foreach (var a in awards) ZEventSystem.Dispatch(EventConst.OnAddProp, a.Type, PlayerDataUtil.GetProp(a.Type));
             // The award list is titled with the running collect event's own name.
-            _openScreen(UIID.Awards, awards, CollectActivityMgr.Instance.GetCollectActivityName(), "");
+            yield return _bringArrivalScreen(UIID.Awards, awards, CollectActivityMgr.Instance.GetCollectActivityName(), "");
             while (UIMgr.Instance.IsUIOpen(UIID.Awards)) yield return null;
             _arrivalScreenSeen();
             yield break;
@@ -356,7 +356,8 @@ public sealed partial class UIMainHomePageWidget
 
     private IEnumerator _claimShow(PropConfig award)
     {
-        if (!_openScreen(UIID.CollectActivityClaim, CollectActivityClaimType.SingleShow, award, collect_activity_award_pos_rect.Node.Position)) yield break;
+        yield return _bringArrivalScreen(UIID.CollectActivityClaim, CollectActivityClaimType.SingleShow, award, collect_activity_award_pos_rect.Node.Position);
+        if (!_arrivalScreenOpened) yield break;
         while (UIMgr.Instance.IsUIOpen(UIID.CollectActivityClaim)) yield return null;
     }
 }

@@ -33,20 +33,22 @@ public sealed partial class UIMainHomePageWidget
                 yield return _showEntryCollectAnim(light_ball_rect, SpriteName.UI_ICON_COMMON_LIGHT_BALL, k, false, light_ball_anim_drop_pos_rect, _rightOffset, null, 1f);
                 PlayerDataUtil.LastLightBall = value;
                 _refreshLightBall();
-                if (value >= LightBallStartStreak) _startLightBall();
+                if (value >= LightBallStartStreak) yield return _startLightBall();
             }
         }
         onComplete();
     }
 
-    /// <summary>The light ball starts: its screen flies the ball from the entry to the play button.</summary>
-    private void _startLightBall()
+    /// <summary>The light ball starts: its screen flies the ball from the entry to the play button once the page lets it.</summary>
+    private IEnumerator _startLightBall()
     {
         PlayerDataMgr.SetBool(PlayerDataKey.HasActivateLightBall, true);
         var img = light_ball_img.Rect;
         float k = MathF.Max(img.Width / 287f, img.Height / 307f);
         var size = Vector3.One * k;
-        _openScreen(UIID.LightBallStart, _screenPos(light_ball_img.Node), size, _screenPos(play_btn.Node), size);
+        yield return _popupTurn();
+        // Placed when it comes: the page may have moved meanwhile.
+        yield return _bringArrivalScreen(UIID.LightBallStart, _screenPos(light_ball_img.Node), size, _screenPos(play_btn.Node), size);
     }
 
     private Vector3 _screenPos(Node node)

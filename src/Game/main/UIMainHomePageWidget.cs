@@ -107,19 +107,12 @@ public sealed partial class UIMainHomePageWidget : UiMainHomeRectWidgetBase, IMa
         _wireEntries();
     }
 
-    /// <summary>
-    /// Every tappable node gets its listener from the main view, so a drag that starts on it pages the screen. A tap
-    /// is noted for the arrival's queue, which lets the screen it opened be the player's before its next popup.
-    /// </summary>
+    /// <summary>Every tappable node gets its listener from the main view, so a drag that starts on it pages the screen.</summary>
     private void _wire(Node? node, Action? click)
     {
         if (node == null) return;
         var l = _getZel?.Invoke(node) ?? ZEventListener.Get(node);
-        if (l != null) l.OnClick = click == null ? null : () =>
-        {
-            click();
-            _pageTapped = true;
-        };
+        if (l != null) l.OnClick = click;
     }
 
     /// <summary>The bar's icons are pictures only where the bar is not tapped; here they take the tap.</summary>

@@ -50,4 +50,28 @@ public class InputTests : EngineTestBase
         Screen.SetSafeAreaInsets(0, 120, 0, 60);
         Assert.Equal(new Rect(0, 60, 1080, 2220), Screen.SafeArea);
     }
+    [Fact]
+    public void The_last_touch_is_the_last_frame_with_a_press_a_finger_down_a_release_or_the_back_key()
+    {
+        var sim = Engine.Input.Simulated;
+        Assert.Equal(double.NegativeInfinity, Engine.Input.LastTouchTime);
+        Frames(3);
+        sim.PointerMove(new Vector2(5, 5)); // a pointer moved without a press is no touch
+        Frames(1);
+        Assert.Equal(double.NegativeInfinity, Engine.Input.LastTouchTime);
+        sim.PointerDown(Vector2.Zero);
+        Frames(1);
+        Assert.Equal(Clock.RealtimeSinceStartup, Engine.Input.LastTouchTime);
+        Frames(2); // held
+        Assert.Equal(0, Engine.Input.SecondsSinceTouch);
+        sim.PointerUp(Vector2.Zero);
+        Frames(1);
+        double released = Clock.RealtimeSinceStartup;
+        Frames(4);
+        Assert.Equal(released, Engine.Input.LastTouchTime);
+        Assert.True(Engine.Input.SecondsSinceTouch > 0);
+        sim.Tap(Key.Escape);
+        Frames(1);
+        Assert.Equal(Clock.RealtimeSinceStartup, Engine.Input.LastTouchTime);
+    }
 }

@@ -157,6 +157,36 @@ public class UIEventTests : EngineTestBase
     }
 
     [Fact]
+    public void What_ends_as_the_pointer_goes_down_has_ended_before_the_press_is_raycast_so_the_press_takes_what_lies_under_it()
+    {
+        var c = Canvas("c");
+        var under = Image(c.Node, "under", 0, 0, 300, 300).Node.AddComponent<Probe>();
+        var cover = Image(c.Node, "cover", 0, 0, 300, 300);
+        var events = UISystem.Instance.Events;
+        int raised = 0;
+        void End()
+        {
+            raised++;
+            cover.Node.SetActive(false);
+        }
+        events.PointerGoingDown += End;
+        try
+        {
+            Frames(1);
+            global::Engine.Input.Simulated.PointerDown(Centre);
+            Frames(1);
+            global::Engine.Input.Simulated.PointerUp(Centre);
+            Frames(1);
+        }
+        finally
+        {
+            events.PointerGoingDown -= End;
+        }
+        Assert.Equal(1, raised);
+        Assert.Equal(new[] { "enter", "down", "up", "click" }, under.Log);
+    }
+
+    [Fact]
     public void A_release_outside_the_pressed_node_sends_up_but_no_click_and_hovering_sends_enter_and_exit()
     {
         var c = Canvas("c");

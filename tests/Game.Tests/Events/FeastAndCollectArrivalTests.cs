@@ -1,4 +1,6 @@
+using Engine;
 using Game.Tests.Main;
+using static Game.Tests.UI.TapFlow;
 
 namespace Game.Tests.Events;
 
@@ -60,6 +62,50 @@ public class FeastAndCollectArrivalTests : HomeTestBase
         Assert.Equal(coins + 60, PlayerDataUtil.GetProp(PropType.Coin));
         Assert.False(CoinFeastActivity.Instance.IsOpen());
         Assert.True(Mgr.IsUIOpen(UIID.Awards));
+    }
+
+    /// <summary>Each stage's count and look on the feast's screen, once its progress has run.</summary>
+    private static string Stages()
+    {
+        var v = Mgr.GetView<UICoinFeastView>(UIID.CoinFeast)!;
+        return string.Join(" ", v.Nodes.Where(n => n.Node.ActiveSelf).Select(n =>
+            $"{n.Cur}/{n.Goal}{(n.complete_go.ActiveSelf ? "+" : "")}{(n.claimed_go.ActiveSelf ? "*" : "")}"));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_feast_that_comes_by_itself_after_five_wins_shows_the_counts_its_entry_shows(bool byItself)
+    {
+        // Two wins seen on the screen, five more won since: three stages reached unseen, so an arrival brings it.
+        Screen.SetSize(720, 1280);
+        AppMgr.OnResolutionChanged();
+        SetNowUtc(OddWednesday);
+        CoinFeastReviewSamples.OpenFeast(0, 2, 2, false, 0);
+        PlayerDataMgr.SetInt(PlayerDataKey.CoinFeastActivityPopTimesDaily, 3);
+        void FiveWins()
+        {
+            for (int i = 0; i < 5; i++) CoinFeastActivity.Instance.Collect(1);
+        }
+        if (byItself)
+        {
+            FiveWins();
+            OpenHome(45, 0.1f);
+            Assert.True(WaitFor(() => Mgr.IsUIOpen(UIID.CoinFeast), 900), "the feast did not come");
+        }
+        else
+        {
+            // The wins come after this arrival's queue has looked: the player opens it from its entry.
+            var home = OpenHome(45, 0.1f);
+            Assert.True(WaitFor(() => home.EntryBubbleChecks > 0 && !(UIViewRoot.Instance?.IsHolding ?? true), 900));
+            FiveWins();
+            Assert.False(Mgr.IsUIOpen(UIID.CoinFeast));
+            Tap(home.coin_feast_rect);
+            Assert.True(WaitFor(() => Mgr.IsUIOpen(UIID.CoinFeast), 60));
+        }
+        Seconds(5f);
+        Assert.Equal("1/1+ 2/2+ 3/3+ 4/4+ 7/7+ 7/10 7/15 7/25 7/50 7/100", Stages());
+        Assert.Equal(7, PlayerDataMgr.GetInt(PlayerDataKey.CoinFeastActivityShowCollect));
     }
 
     [Fact]

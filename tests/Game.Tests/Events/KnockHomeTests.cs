@@ -36,12 +36,23 @@ public class KnockHomeTests : Main.HomeTestBase
         QuietQueue();
         PlayerDataMgr.SetBool(PlayerDataKey.KnockActivityHasGuide, false);
         PlayerDataUtil.SetLevel(60);
+        // Back from a won daily challenge (today's, already counted): the main screen opens on the challenge page.
+        var today = GameClock.Now;
+        PlayerDataUtil.AddChallengeRecord(today.Year, today.Month, today.Day);
+        PlayerDataMgr.SetInt(PlayerDataKey.CompleteChallengeYear, today.Year);
+        PlayerDataMgr.SetInt(PlayerDataKey.CompleteChallengeMonth, today.Month);
+        PlayerDataMgr.SetInt(PlayerDataKey.CompleteChallengeDay, today.Day);
         SceneMgr.CurScene = SceneType.Start;
         SceneMgr.LoadScene(SceneType.Main);
         Assert.True(Until(() => Mgr.IsUIOpen(UIID.Main), 5f));
         var view = Mgr.GetView<UIMainView>(UIID.Main)!;
-        view.SelectPage(3, true);
-        Assert.True(Until(() => Mgr.IsUIOpen(UIID.Guide), 20f));
+        Assert.Equal(3, view.SelectedPageIndex);
+        Assert.True(Until(() =>
+        {
+            // The challenge's award list, when its win reached a box, is seen and closed.
+            if (Mgr.IsUIOpen(UIID.Awards) && !Mgr.GetCtrl(UIID.Awards)!.IsBusy) Mgr.Close(UIID.Awards);
+            return Mgr.IsUIOpen(UIID.Guide);
+        }, 20f));
         Assert.Equal(2, view.SelectedPageIndex);
     }
 

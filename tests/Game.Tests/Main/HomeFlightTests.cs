@@ -103,7 +103,7 @@ public class HomeFlightTests : HomeTestBase
     }
 
     [Fact]
-    public void A_stage_with_nothing_to_fly_still_holds_the_page_half_a_second_but_takes_a_tap()
+    public void A_stage_with_nothing_to_fly_still_holds_half_a_second_but_a_tap_ends_it_and_reaches_the_page()
     {
         var home = OpenHome();
         Run(home._showEntryCollect());
@@ -118,11 +118,11 @@ public class HomeFlightTests : HomeTestBase
         Frames(2);
         TapFlow.Tap(home.play_btn);
         Assert.Equal(0, TapHolds);
-        Assert.False(Mgr.IsUIOpen(UIID.Level));
+        Assert.True(TapFlow.WaitFor(() => Mgr.IsUIOpen(UIID.Level), 30));
     }
 
     [Fact]
-    public void A_tap_during_the_flights_lands_each_gain_once_and_the_next_tap_reaches_the_page()
+    public void A_tap_during_the_flights_lands_each_gain_once_before_it_reaches_the_page()
     {
         Open(PlayerDataKey.CupActivityState, PlayerDataKey.CupActivityEndTime);
         Open(PlayerDataKey.SlotActState, PlayerDataKey.SlotActEndTime);
@@ -138,10 +138,14 @@ public class HomeFlightTests : HomeTestBase
         Assert.Equal(1, TapHolds);
         Assert.Equal(0, Blocks);
 
-        // The tap lands on the hold over the play button: the flights end at once, no level popup opens.
-        TapFlow.Tap(home.play_btn);
+        // The press lands every flight at once (a flight's last leg a frame later), before the play button takes
+        // it; its release opens the level popup.
+        var at = TapFlow.ScreenOf(home.play_btn.Node);
+        Input.Simulated.PointerDown(at);
+        Assert.True(TapFlow.WaitFor(() => home.IconsInFlight == 0 && home.FlightWidgetsOut == 0, 2));
+        Input.Simulated.PointerUp(at);
         Assert.True(TapFlow.WaitFor(() => TapHolds == 0, 10));
-        Assert.False(Mgr.IsUIOpen(UIID.Level));
+        Assert.True(TapFlow.WaitFor(() => Mgr.IsUIOpen(UIID.Level), 30));
         Assert.Equal(UIMainHomePageWidget.CounterRoutines, home.CountersDone);
         Assert.Equal(0, home.IconsInFlight);
         Assert.Equal(0, home.FlightWidgetsOut);
@@ -150,14 +154,11 @@ public class HomeFlightTests : HomeTestBase
         Assert.Equal(stars, PlayerDataUtil.LastStar);
         Assert.Equal(PlayerDataMgr.GetInt(PlayerDataKey.CupCnt), PlayerDataUtil.LastCupCnt);
         Assert.Equal(stars, PlayerDataMgr.GetInt(PlayerDataKey.CurStar));
-
-        TapFlow.Tap(home.play_btn);
-        Assert.True(TapFlow.WaitFor(() => Mgr.IsUIOpen(UIID.Level), 30));
         Assert.Empty(Errors);
     }
 
     [Fact]
-    public void Back_from_a_level_the_page_answers_a_tap_on_the_first_frame_and_a_second_tap_starts_a_level()
+    public void Back_from_a_level_the_page_answers_a_tap_on_the_first_frame_with_what_it_landed_on()
     {
         OpenHome();
         PlayerDataMgr.SetInt(PlayerDataKey.CurStar, PlayerDataMgr.GetInt(PlayerDataKey.CurStar) + 3);
@@ -168,12 +169,10 @@ public class HomeFlightTests : HomeTestBase
         Assert.Equal(0, Blocks);
         Assert.Equal(1, TapHolds);
 
-        // The first tap ends the arrival's hold and the star flight after it; it opens nothing.
+        // The first tap ends the arrival's hold and the star flight after it, and opens the level popup.
         TapFlow.Tap(home.play_btn);
         Assert.True(TapFlow.WaitFor(() => TapHolds == 0 && home.CountersDone == UIMainHomePageWidget.CounterRoutines, 10));
         Assert.Equal(PlayerDataMgr.GetInt(PlayerDataKey.CurStar), PlayerDataUtil.LastStar);
-        Assert.False(Mgr.IsUIOpen(UIID.Level));
-        TapFlow.Tap(home.play_btn);
         Assert.True(TapFlow.WaitFor(() => Mgr.IsUIOpen(UIID.Level), 30));
     }
 
@@ -244,6 +243,8 @@ public class HomeFlightTests : HomeTestBase
     private static void Collecting(int stage, int pro, int pending)
     {
         Open(PlayerDataKey.CollectActivityState, PlayerDataKey.CollectEndTime);
+        // Its pick-one offer would stand over the page from the arrival on, and the claims wait while it stands.
+        PlayerDataMgr.SetBool(PlayerDataKey.HasBuyCollectPickOne, true);
         PlayerDataMgr.SetInt(PlayerDataKey.CollectStage, stage);
         PlayerDataMgr.SetInt(PlayerDataKey.CollectPro, pro);
         PlayerDataMgr.SetInt(PlayerDataKey.CollectEntityTmp, pending);

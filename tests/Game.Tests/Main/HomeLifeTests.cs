@@ -478,6 +478,8 @@ public class HomeLifeTests : HomeTestBase
     public void Three_stages_in_one_go_are_claimed_together()
     {
         Open(PlayerDataKey.CollectActivityState, PlayerDataKey.CollectEndTime);
+        // Its pick-one offer would stand over the page from the arrival on, and the claims wait while it stands.
+        PlayerDataMgr.SetBool(PlayerDataKey.HasBuyCollectPickOne, true);
         var home = OpenHome();
         Seconds(1f);
         var tasks = CollectActivityMgr.Instance.GetCollectActivityTasks();

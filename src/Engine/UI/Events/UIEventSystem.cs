@@ -33,6 +33,12 @@ public sealed class UIEventSystem
     /// <summary>The pointer went down this frame (on the UI or not).</summary>
     public bool PointerWentDown { get; private set; }
 
+    /// <summary>
+    /// Raised when the pointer goes down, before the press is raycast and sent: what must end before the screen
+    /// takes a press (an animation a tap cuts short) ends here, and the press then goes to what it landed on.
+    /// </summary>
+    public event Action? PointerGoingDown;
+
     /// <summary>The pointer went down this frame over a graphic that takes it (on the screen as it is now).</summary>
     public bool PointerWentDownOverUI { get; private set; }
 
@@ -71,6 +77,7 @@ public sealed class UIEventSystem
         PointerWentDown = Input.PointerDown;
         PointerWentDownOverUI = false;
         if (!Enabled) return;
+        if (Input.PointerDown) PointerGoingDown?.Invoke();
         var e = Pointer;
         e.Reset();
         var pos = Input.PointerPosition;

@@ -198,6 +198,7 @@ public class UICoinFeastView : UiCoinFeastViewBase
         text_front_go.SetActive(false);
         _topWidget?.OnClose();
         _showCoinWidget?.OnClose();
+        _topWidget?.Node.SetActive(false);
         var feast = CoinFeastActivity.Instance;
         if (!feast.IsOpen() || !feast.ShouldClose()) return;
         // The coins left and the closed feast are one save, on the disk before the popup shows them.
@@ -339,17 +340,33 @@ public class UICoinFeastView : UiCoinFeastViewBase
         Process.Get().StartProcess(node.ShowClaim(() => Process.Get().StartProcess(_showGetCoin(node.Rect, coin))));
     }
 
+    /// <summary>
+    /// The claimed coins fly into the bar shown for them. A screen closed before its claim's stamp was done flies
+    /// nothing (the coins were paid at the tap; the bars under it are told), so no flight runs over what lies under
+    /// a closed screen; the bar hides again however the flight ends.
+    /// </summary>
     private IEnumerator _showGetCoin(UIRect fromRect, int count)
     {
-        _topWidget?.Node.SetActive(true);
-        yield return null;
-        if (_showCoinWidget != null && _canvas != null)
+        if (!IsOpenView)
         {
-            var screen = UIGeometry.WorldToScreenPoint(_uiCamera, fromRect.Node.Position);
-            _showCoinWidget.Show(_canvas.EffectiveSortingLayerId, _canvas.EffectiveSortingOrder + 10, new Vector3(screen.X, screen.Y, 0), count, false, null, true);
-            while (_showCoinWidget.IsShowing) yield return null;
+            ZEventSystem.Dispatch(EventConst.OnAddProp, PropType.Coin, PlayerDataUtil.GetProp(PropType.Coin));
+            yield break;
         }
-        _topWidget?.Node.SetActive(false);
+        _topWidget?.Node.SetActive(true);
+        try
+        {
+            yield return null;
+            if (_showCoinWidget != null && _canvas != null && IsOpenView)
+            {
+                var screen = UIGeometry.WorldToScreenPoint(_uiCamera, fromRect.Node.Position);
+                _showCoinWidget.Show(_canvas.EffectiveSortingLayerId, _canvas.EffectiveSortingOrder + 10, new Vector3(screen.X, screen.Y, 0), count, false, null, true);
+                while (_showCoinWidget.IsShowing) yield return null;
+            }
+        }
+        finally
+        {
+            if (_showCoinWidget == null || !_showCoinWidget.IsShowing) _topWidget?.Node.SetActive(false);
+        }
     }
 
     // ---- progress, purchase and unlock ----
@@ -358,29 +375,39 @@ public class UICoinFeastView : UiCoinFeastViewBase
     {
         var root = UIViewRoot.Instance;
         root?.RequestAddUIBlock();
-        int target = _firstUnreached(collect);
-        var seq = Tween.Sequence();
-        _collectSeq = seq;
-        int pending = 0, k = 0;
-        foreach (var node in _nodeList)
+        bool blocked = true;
+        try
         {
-            if (!node.Node.ActiveSelf || node.Cur >= node.Goal) continue;
-            if (collect >= node.Goal) pending++;
-            node.InserCollectAnim(seq, k * UICoinFeastNode.ProAnimTime, collect, () => pending--);
-            k++;
+            int target = _firstUnreached(collect);
+            var seq = Tween.Sequence();
+            _collectSeq = seq;
+            int pending = 0, k = 0;
+            foreach (var node in _nodeList)
+            {
+                if (!node.Node.ActiveSelf || node.Cur >= node.Goal) continue;
+                if (collect >= node.Goal) pending++;
+                node.InserCollectAnim(seq, k * UICoinFeastNode.ProAnimTime, collect, () => pending--);
+                k++;
+            }
+            float to = _clampOffset(_centreY(target));
+            if (k > 0 && Math.Abs(ContentOffset - to) > 1f)
+            {
+                var scroll = Tween.Sequence();
+                _scrollSeq = scroll;
+                scroll.Insert(0.5f, stage_content_rect.TweenAnchorPosY(to, 1.0f).SetEase(Ease.InOutSine));
+                yield return scroll;
+            }
+            while (pending >= 1 && seq.IsActive) yield return null;
+            root?.RequestRemoveUIBlock();
+            blocked = false;
+            if (!seq.IsComplete && seq.IsActive) yield return seq;
+            if (IsOpenView) _refreshNodes();
         }
-        float to = _clampOffset(_centreY(target));
-        if (k > 0 && Math.Abs(ContentOffset - to) > 1f)
+        finally
         {
-            var scroll = Tween.Sequence();
-            _scrollSeq = scroll;
-            scroll.Insert(0.5f, stage_content_rect.TweenAnchorPosY(to, 1.0f).SetEase(Ease.InOutSine));
-            yield return scroll;
+            // Stopped halfway (a scene change), the block still goes.
+            if (blocked) root?.RequestRemoveUIBlock();
         }
-        while (pending >= 1 && seq.IsActive) yield return null;
-        root?.RequestRemoveUIBlock();
-        if (!seq.IsComplete && seq.IsActive) yield return seq;
-        if (IsOpenView) _refreshNodes();
     }
 
     private bool IsOpenView => UIMgr.Instance.IsUIOpen(UIID.CoinFeast);
@@ -405,26 +432,32 @@ public class UICoinFeastView : UiCoinFeastViewBase
     {
         var root = UIViewRoot.Instance;
         root?.RequestAddUIBlock();
-        var seq = Tween.Sequence();
-        _unlockSeq = seq;
-        float s = 0f;
-        if (_contentH > 1f)
+        try
         {
-            seq.Insert(0f, stage_content_rect.TweenAnchorPosY(0f, 0.2f).SetEase(Ease.OutSine));
-            s = 0.2f;
+            var seq = Tween.Sequence();
+            _unlockSeq = seq;
+            float s = 0f;
+            if (_contentH > 1f)
+            {
+                seq.Insert(0f, stage_content_rect.TweenAnchorPosY(0f, 0.2f).SetEase(Ease.OutSine));
+                s = 0.2f;
+            }
+            int j = _firstUnreached(PlayerDataMgr.GetInt(PlayerDataKey.CoinFeastActivityCollect));
+            float offset = _clampOffset(-(j * _rowH + _nodePadding));
+            float d = Math.Abs(offset) / 500f;
+            if (d > 0) seq.Insert(s + 0.65f, stage_content_rect.TweenAnchorPosY(offset, d).SetEase(Ease.Linear));
+            for (int i = 0; i < _nodeList.Count; i++)
+            {
+                var node = _nodeList[i];
+                if (!node.Node.ActiveSelf) continue;
+                int index = i;
+                seq.InsertCallback(s + d / (j + 1) * i, () => node.ShowUnlock(() => _inView(index)));
+            }
+            yield return seq;
         }
-        int j = _firstUnreached(PlayerDataMgr.GetInt(PlayerDataKey.CoinFeastActivityCollect));
-        float offset = _clampOffset(-(j * _rowH + _nodePadding));
-        float d = Math.Abs(offset) / 500f;
-        if (d > 0) seq.Insert(s + 0.65f, stage_content_rect.TweenAnchorPosY(offset, d).SetEase(Ease.Linear));
-        for (int i = 0; i < _nodeList.Count; i++)
+        finally
         {
-            var node = _nodeList[i];
-            if (!node.Node.ActiveSelf) continue;
-            int index = i;
-            seq.InsertCallback(s + d / (j + 1) * i, () => node.ShowUnlock(() => _inView(index)));
+            root?.RequestRemoveUIBlock();
         }
-        yield return seq;
-        root?.RequestRemoveUIBlock();
     }
 }

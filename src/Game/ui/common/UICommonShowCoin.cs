@@ -62,18 +62,22 @@ public sealed class UICommonShowCoin : UiCommonShowCoinWidgetBase
         UIGeometry.ScreenPointToLocalPointInRectangle(Rect, target, cam, out var e);
 
         var seq = Tween.Sequence();
-        if (showCount)
+        // What this flight holds and has not given back yet: a coin that has landed goes back to the pool at once,
+        // where the next flight may take it while this one still runs, so the end gives back only these.
+        UIShowCoinTxtNode? label = null;
+        if (showCount && (label = _getCoinTxt(layer, order + 1)) != null)
         {
-            var label = _getCoinTxt(layer, order + 1);
-            if (label != null)
+            var l = label;
+            l.SetCoins(coins);
+            l.Rect.AnchoredPosition = s;
+            l.Node.LocalScale = Vector3.Zero;
+            seq.Insert(0f, l.Node.TweenScale(1f, 0.2f).SetEase(Ease.OutSine));
+            seq.Insert(0f, l.Rect.TweenAnchorPosY(s.Y + LabelRise, LabelTime).SetEase(Ease.InSine));
+            seq.InsertCallback(LabelTime, () =>
             {
-                label.SetCoins(coins);
-                label.Rect.AnchoredPosition = s;
-                label.Node.LocalScale = Vector3.Zero;
-                seq.Insert(0f, label.Node.TweenScale(1f, 0.2f).SetEase(Ease.OutSine));
-                seq.Insert(0f, label.Rect.TweenAnchorPosY(s.Y + LabelRise, LabelTime).SetEase(Ease.InSine));
-                seq.InsertCallback(LabelTime, () => _recycleCoinTxt(label));
-            }
+                _recycleCoinTxt(l);
+                label = null;
+            });
         }
         GameUtils.ShuffleList(_coin_offset);
         var top = _topWidget;
@@ -101,6 +105,7 @@ public sealed class UICommonShowCoin : UiCommonShowCoinWidgetBase
                 if (!rect.IsDestroyed) rect.AnchoredPosition = GameUtils.GetBezierPosition(t, start, control, end);
             }).SetEase(Ease.InCubic).OnComplete(() =>
             {
+                made.Remove(coin);
                 _recycleCoin(coin);
                 top.PlayAddProp(PropType.Coin, share);
                 top.OnPlayShakeAnim(1);
@@ -112,8 +117,12 @@ public sealed class UICommonShowCoin : UiCommonShowCoinWidgetBase
             if (ended) return;
             ended = true;
             _animList.Remove(seq);
-            // A coin whose landing the end overtook (or a flight cut off) still goes back to its pool.
+            // A coin whose landing the end overtook (or a flight cut off) still goes back to its pool, and so does
+            // the label; what this flight gave back already may be another flight's by now and is left alone.
             foreach (var c in made) _recycleCoin(c);
+            made.Clear();
+            if (label != null) _recycleCoinTxt(label);
+            label = null;
             ZEventSystem.Dispatch(EventConst.OnAddProp, PropType.Coin, PlayerDataUtil.GetProp(PropType.Coin));
             if (block) root?.RequestRemoveUIBlock();
             callbackWrapper?.Invoke();

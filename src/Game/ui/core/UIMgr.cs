@@ -406,7 +406,10 @@ public sealed partial class UIMgr : Singleton<UIMgr>, IUpdate
     private void _checkGoback()
     {
         if (!Input.GetKeyUp(Key.Escape)) return;
-        if ((UIViewRoot.Instance?.IsHolding ?? false) || _refuseGoBack || GameLogic.IsGuiding) return;
+        // The back key cuts an animation that a tap cuts short, as a tap does, and then acts.
+        var root = UIViewRoot.Instance;
+        root?.CutTapHolds();
+        if ((root?.GetUIBlockCount() ?? 0) > 0 || _refuseGoBack || GameLogic.IsGuiding) return;
         if (AllUIClosedExcept(_checkExitAcceptList))
         {
             if (IsUIOpen(UIID.Game))

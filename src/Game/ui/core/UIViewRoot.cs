@@ -84,11 +84,9 @@ public sealed class UIViewRoot : Component
         Node.KeepAcrossScenes();
         _uiCanvasRect = RootTransform;
         AppMgr.UIRootHeight = middle => middle ? MiddleSize.Y : Size.Y;
-        if (UIBlock != null)
-        {
-            UIBlock.SetActive(false);
-            ZEventListener.Get(UIBlock)!.OnMouseDown = _onBlockerDown;
-        }
+        if (UIBlock != null) UIBlock.SetActive(false);
+        _events = UISystem.Instance.Events;
+        _events.PointerGoingDown += _onPointerGoingDown;
         if (Loading != null) Loading.SetActive(false);
         if (ui_syncing != null) ui_syncing.SetActive(false);
         if (ui_bg != null)
@@ -117,6 +115,8 @@ public sealed class UIViewRoot : Component
 
     protected override void OnDestroy()
     {
+        if (_events != null) _events.PointerGoingDown -= _onPointerGoingDown;
+        _events = null;
         if (Instance == this) Instance = null;
         Engine.Rendering.LayoutBars.Dim = HideBgColor;
         _uiBgRt?.Dispose();
@@ -185,7 +185,7 @@ public sealed class UIViewRoot : Component
             return;
         }
         _uiBlockCnt = 0;
-        if (UIBlock != null) UIBlock.SetActive(_tapHolds.Count > 0);
+        if (UIBlock != null) UIBlock.SetActive(false);
     }
 
     public int GetUIBlockCount() => _uiBlockCnt;
@@ -193,32 +193,32 @@ public sealed class UIViewRoot : Component
     // ---- holds a tap cuts short ----
 
     private readonly List<Action> _tapHolds = new(4);
+    private UIEventSystem? _events;
 
     /// <summary>
-    /// A hold that a tap cuts short, for animations that a tap on the screens below would break but that can end
-    /// at once: the blocker keeps taps from the screens as a block does, but a press on it while no block is
-    /// counted runs the holder's action, which finishes its animation. It is not an input block (the count stays
-    /// as it is): the screen answers that tap.
+    /// A hold that a tap cuts short, for animations that can end at once (the gains flying in after a level): a
+    /// press anywhere while no block is counted runs the holder's action, which finishes its animation, before the
+    /// screens take that press, and the press then goes on to what it landed on. It keeps no tap from the screens:
+    /// the page under the animation answers every tap, the first one too. It is not an input block (the count stays
+    /// as it is).
     /// </summary>
-    public void RequestAddTapHold(Action finish)
-    {
-        _tapHolds.Add(finish);
-        if (UIBlock != null) UIBlock.SetActive(true);
-    }
+    public void RequestAddTapHold(Action finish) => _tapHolds.Add(finish);
 
-    public void RequestRemoveTapHold(Action finish)
-    {
-        _tapHolds.Remove(finish);
-        if (UIBlock != null) UIBlock.SetActive(_uiBlockCnt > 0 || _tapHolds.Count > 0);
-    }
+    public void RequestRemoveTapHold(Action finish) => _tapHolds.Remove(finish);
 
     /// <summary>The tap holds raised now.</summary>
     public int TapHoldCount => _tapHolds.Count;
 
-    /// <summary>True while an input block or a tap hold keeps taps from the screens.</summary>
+    /// <summary>True while an input block keeps taps from the screens or a tap hold waits for a tap to end it.</summary>
     public bool IsHolding => _uiBlockCnt > 0 || _tapHolds.Count > 0;
 
-    private void _onBlockerDown()
+    private void _onPointerGoingDown() => CutTapHolds();
+
+    /// <summary>
+    /// Runs every tap hold's action, as a press does, unless an input block is counted: a press that the blocker
+    /// takes goes nowhere, and ends no animation either.
+    /// </summary>
+    public void CutTapHolds()
     {
         if (_uiBlockCnt > 0) return;
         for (int i = _tapHolds.Count - 1; i >= 0; i--)

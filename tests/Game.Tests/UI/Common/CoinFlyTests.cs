@@ -59,6 +59,34 @@ public class CoinFlyTests : UITestBase
         Assert.True(bar.ShownCoins >= before);
     }
 
+    [Theory]
+    [InlineData(1.8f, false)]
+    [InlineData(1.0f, false)]
+    [InlineData(1.0f, true)]
+    [InlineData(0.3f, true)]
+    public void OverlappingFlightsOfOneCounterEachGiveBackOnlyTheirOwnCoinsAndNoneStaysDrawn(float gap, bool cutShort)
+    {
+        var (coins, _) = Make();
+        // The second flight takes the first one's coins that have landed while the first still runs its label.
+        coins.Show(0, 10, new Vector3(360, 300, 0), 30);
+        Seconds(gap);
+        coins.Show(0, 10, new Vector3(360, 500, 0), 30);
+        if (cutShort)
+        {
+            Seconds(0.5f);
+            coins.OnClose();
+        }
+        Seconds(3f);
+        Assert.False(coins.IsShowing);
+        var made = new List<UIShowCoinNode>();
+        coins.Node.GetComponentsInChildren(made, true);
+        Assert.DoesNotContain(made, c => c.Node.ActiveSelf);
+        Assert.Equal(made.Count, coins.PooledCoins);
+        var labels = new List<UIShowCoinTxtNode>();
+        coins.Node.GetComponentsInChildren(labels, true);
+        Assert.DoesNotContain(labels, l => l.Node.ActiveSelf);
+    }
+
     [Fact]
     public void NoCoinsNothingHappens()
     {
