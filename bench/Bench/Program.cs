@@ -12,6 +12,7 @@ namespace Bench;
 /// `-- service` fills the game service with N players and loads it with 200 clients (level rises among the families).
 /// `-- idle` steps the main screen at rest for a long stretch and prints every frame that allocates.
 /// `-- long-board` reads, handles and caches rank answers of tens of thousands of rows in four orders.
+/// `-- disk-load` saves against a service running alone, and checks them after it starts again (tools/full-disk-run.sh).
 /// </summary>
 public static class Program
 {
@@ -29,6 +30,7 @@ public static class Program
         if (args.Length > 0 && args[0] == "service") return ServiceLoad.Run(args[1..]);
         if (args.Length > 0 && args[0] == "rank") return RankScrollReport.Run(args[1..]);
         if (args.Length > 0 && args[0] == "long-board") return LongBoardReport.Run(args[1..]);
+        if (args.Length > 0 && args[0] == "disk-load") return FullDiskLoad.Run(args[1..]);
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }

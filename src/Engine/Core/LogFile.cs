@@ -80,7 +80,8 @@ public sealed class LogFile
 
     /// <summary>
     /// The writer for the next line, or null while the disk refuses the file (or it is closed). When the time has
-    /// come it opens the file again first, and writes what was lost meanwhile.
+    /// come it opens the file again first; a log of text lines then gets what was lost meanwhile at once, a file of
+    /// records has it told once a line of its own went through (<see cref="Wrote"/>).
     /// </summary>
     public StreamWriter? Writer()
     {
@@ -92,17 +93,15 @@ public sealed class LogFile
         try
         {
             _writer = _openWriter(Path);
-            string told = string.Create(CultureInfo.InvariantCulture,
-                $"{_name}: {_lost} lines could not be written from {_refusedSince:yyyy-MM-dd HH:mm:ss} ({_refusal})");
-            if (_tellInFile)
+            if (_tellInFile && _refusal != null)
             {
                 if (_endsInsideALine(Path)) _writer.WriteLine();
-                _writer.WriteLine(DateTime.Now.ToString("yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture) + " [E] " + told +
+                _writer.WriteLine(DateTime.Now.ToString("yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture) + " [E] " + _told() +
                                   (_held.Count > 0 ? "; the first warnings and errors of them follow" : ""));
                 foreach (string line in _held) _writer.WriteLine(line);
                 _writer.Flush();
+                _takenAgain();
             }
-            else _tell(told);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -110,10 +109,25 @@ public sealed class LogFile
             _drop();
             return null;
         }
+        return _writer;
+    }
+
+    /// <summary>A line went through the writer to the disk: for a file of records, what was lost before it is told now.</summary>
+    public void Wrote()
+    {
+        if (_refusal == null) return;
+        _tell(_told());
+        _takenAgain();
+    }
+
+    private string _told() => string.Create(CultureInfo.InvariantCulture,
+        $"{_name}: {_lost} lines could not be written from {_refusedSince:yyyy-MM-dd HH:mm:ss} ({_refusal})");
+
+    private void _takenAgain()
+    {
         _refusal = null;
         _held.Clear();
         _lost = 0;
-        return _writer;
     }
 
     /// <summary>

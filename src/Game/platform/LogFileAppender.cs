@@ -38,6 +38,7 @@ public sealed class LogFileAppender
             try
             {
                 writer.WriteLine(line);
+                _file.Wrote();
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {

@@ -1,4 +1,4 @@
-namespace Engine.Tests.Storage;
+namespace Game.Tests.Robustness;
 
 /// <summary>A test that writes to the kernel's always-full device, which refuses every write as a full disk does.</summary>
 public sealed class FullDeviceFactAttribute : FactAttribute
