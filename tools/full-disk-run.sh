@@ -1,12 +1,11 @@
 #!/usr/bin/env bash
 # The game and its service on a disk that fills, for real, on small file systems mounted for the run (needs root:
 # a size-limited tmpfs and loop-mounted ext4 images). Three parts, each a table:
-#  1. the award run (--scene award-run --headless --offline) started with a few KB left on a 4 MB tmpfs: it must play
-#     to its end, tell each refused file once, leave no temporary file, and the next start with room must find the
-#     player data whole and every award held exactly as the records say (award-check double=0 lost=0);
-#  2. the award run online (its in-process service's database on the disk too), started again and again for a
-#     minute on an ext4 image that is filled after 10 s and emptied after 40 s: every start, on the full disk too,
-#     must play to its end with every award held exactly as the records say, and tell nothing damaged;
+#  1. the award run (--scene award-run --headless --offline), its disk a 4 MB tmpfs filled but a few KB after a first
+#     start: it must play to its end, tell each refused file once, leave no temporary file; a start on the disk still
+#     full and the next start with room must find every award held exactly as the records say (award-check
+#     double=0 lost=0) with nothing damaged, and a run with room must play to its end;
+#  2. the same online, its in-process service's database on the disk too, on a 32 MB ext4 image;
 #  3. the game service alone on an ext4 image under a load of profile saves (bench -- disk-load), filled during the
 #     load and emptied again: it must keep answering, log SQLite's own error, answer no save as done that it did
 #     not keep, and start again sound with every save it answered 200 stored.
@@ -36,7 +35,7 @@ mount_ext4() {
 fill() {
   if [ "${2:-0}" -eq 0 ]; then
     # Large blocks first, then ever smaller ones for the room they leave.
-    dd if=/dev/zero of="$1/fill" bs=64k 2>/dev/null
+    dd if=/dev/zero of="$1/fill" bs=64k oflag=append conv=notrunc 2>/dev/null
     for bs in 4k 512; do dd if=/dev/zero of="$1/fill" bs=$bs oflag=append conv=notrunc 2>/dev/null; done
     return 0
   fi
@@ -49,71 +48,55 @@ said() { local n; n=$(grep -c -- "$2" "$1"); echo "$(grep -- "$2" "$1" | sed 's/
 # A figure as it stands, or marked (and the run failed) when it is not what must hold.
 check() { if [ "$1" != "$2" ]; then : >"$work/failed"; echo "**$1** (want $2)"; else echo "$1"; fi; }
 
-part1() {
-echo "## 1. The award run with a few KB left ($(date -u '+%Y-%m-%d %H:%M') UTC, load $(cut -d' ' -f1 /proc/loadavg))"
-echo
-echo "| KB left | exit | played to its end | disk errors (most of one line / all) | temporary files left | next start | damage told | run again to its end |"
-echo "|---|---|---|---|---|---|---|---|"
-for kb in 0 2 4 8 16 32 64; do
-  m="$work/award-$kb"
-  mount_tmpfs "$m" 4m || { echo "cannot mount a tmpfs at $m" >&2; exit 2; }
-  d="$m/data"
-  "$game" --data-dir "$d" --headless --offline --scene award-run --frames 30 >"$work/award-$kb.0.out" 2>&1
+# award_row FS KB [--offline]: one round of the award run on a fresh small file system FS (tmpfs or ext4): a first
+# start with room, then the disk filled but KB; a run to its end on it, a start again on it still full, a start
+# with room, and a run to its end with room. Prints one table row.
+award_row() {
+  local fs=$1 kb=$2 offline=${3:-} m="$work/award-$1-$2" o="$work/award-$1-$2"
+  if [ "$fs" = tmpfs ]; then mount_tmpfs "$m" 4m; else mount_ext4 "$m" 32M; fi || { echo "cannot mount a $fs at $m" >&2; exit 2; }
+  local d="$m/data"
+  # shellcheck disable=SC2086
+  run() { "$game" --data-dir "$d" --headless $offline --scene award-run "${@:2}" >"$o.$1.out" 2>&1; }
+  run 0 --frames 30
   fill "$m" "$kb"
-  "$game" --data-dir "$d" --headless --offline --scene award-run >"$work/award-$kb.1.out" 2>&1
-  rc=$?
-  played=$(grep -q '^award-run done' "$work/award-$kb.1.out" && echo yes || echo no)
-  errors=$(said "$work/award-$kb.1.out" "No space left on device")
-  temps=$(find "$d" -name '*.tmp' | wc -l)
+  run 1
+  local rc=$?
+  local played; played=$(grep -q '^award-run done' "$o.1.out" && echo yes || echo no)
+  local errors; errors=$(said "$o.1.out" "No space left on device\\|disk is full\\|disk I/O error")
+  local temps; temps=$(find "$d" -name '*.tmp' | wc -l)
+  # Topped up: what the run freed (the runtime's start-up profile, cut short as it is written at exit) goes again.
+  fill "$m" "$kb"
+  run 2 --frames 2
+  local full; full=$(grep -m1 '^award-check' "$o.2.out" | cut -d' ' -f2-3)
   rm -f "$m/fill"
-  "$game" --data-dir "$d" --headless --offline --scene award-run --frames 2 >"$work/award-$kb.2.out" 2>&1
-  next=$(grep -m1 '^award-check' "$work/award-$kb.2.out" | cut -d' ' -f2-3)
-  damage=$(grep -c -E 'is damaged|restored from its backup' "$work/award-$kb.2.out")
-  "$game" --data-dir "$d" --headless --offline --scene award-run >"$work/award-$kb.3.out" 2>&1
-  again=$(grep -q '^award-run done' "$work/award-$kb.3.out" && grep -m1 '^award-check' "$work/award-$kb.3.out" | cut -d' ' -f2-3)
-  echo "| $kb | $(check "$rc" 0) | $(check "$played" yes) | $errors | $(check "$temps" 0) | $(check "${next:-none}" "double=0 lost=0") | $(check "$damage" 0) | $(check "${again:-no}" "double=0 lost=0") |"
+  run 3 --frames 2
+  local next; next=$(grep -m1 '^award-check' "$o.3.out" | cut -d' ' -f2-3)
+  local damage; damage=$(cat "$o".[123].out | grep -c -E 'is damaged|restored from its backup|kept aside')
+  run 4
+  local again; again=$(grep -q '^award-run done' "$o.4.out" && grep -m1 '^award-check' "$o.4.out" | cut -d' ' -f2-3)
+  local service; service=$(cat "$o".[12].out | grep -c -E 'failed in the store|did not start')
+  echo "| $fs | $kb | $(check "$rc" 0) | $(check "$played" yes) | $errors | $([ -n "$offline" ] && echo - || echo "$service") | $(check "$temps" 0) | $(check "${full:-none}" "double=0 lost=0") | $(check "${next:-none}" "double=0 lost=0") | $(check "$damage" 0) | $(check "${again:-no}" "double=0 lost=0") |"
   umount "$m"
-done
+}
+
+award_table() {
+echo "| file system | KB left | exit | played to its end | disk errors (most of one line / all) | service errors | temporary files left | a start on the full disk | the next start with room | damage told | a run to its end with room |"
+echo "|---|---|---|---|---|---|---|---|---|---|---|"
+}
+
+part1() {
+echo "## 1. The award run offline, on a 4 MB tmpfs with a few KB left ($(date -u '+%Y-%m-%d %H:%M') UTC, load $(cut -d' ' -f1 /proc/loadavg))"
+echo
+award_table
+for kb in 0 2 4 8 16 32 64; do award_row tmpfs "$kb" --offline; done
 }
 
 part2() {
 echo
-echo "## 2. The award run online, started again and again on an ext4 image that fills and empties ($(date -u '+%H:%M') UTC, load $(cut -d' ' -f1 /proc/loadavg))"
+echo "## 2. The award run online, its service's database on the disk too, on a 32 MB ext4 image ($(date -u '+%H:%M') UTC, load $(cut -d' ' -f1 /proc/loadavg))"
 echo
-m="$work/online"
-mount_ext4 "$m" 512M || { echo "cannot loop-mount an ext4 image at $m" >&2; exit 2; }
-d="$m/data"
-# The first start with room makes the player data, the sprite caches and the service's database.
-"$game" --data-dir "$d" --headless --scene award-run >"$work/online.0.out" 2>&1
-begin=$(date +%s)
-starts=0 full_starts=0 exits=0 ended=0 sound=0 store_errors=0 offline=0 full=no
-: >"$work/online.all.out"
-while [ $(( $(date +%s) - begin )) -lt 60 ]; do
-  t=$(( $(date +%s) - begin ))
-  if [ "$full" = no ] && [ "$t" -ge 10 ] && [ "$t" -lt 40 ]; then fill "$m"; full=yes; fi
-  if [ "$full" = yes ] && [ "$t" -ge 40 ]; then rm -f "$m/fill"; full=no; fi
-  out="$work/online.$starts.out"
-  "$game" --data-dir "$d" --headless --scene award-run >"$out" 2>&1
-  [ $? -eq 0 ] && exits=$((exits + 1))
-  starts=$((starts + 1))
-  [ "$full" = yes ] && full_starts=$((full_starts + 1))
-  grep -q '^award-run done' "$out" && ended=$((ended + 1))
-  [ "$(grep -m1 '^award-check' "$out" | cut -d' ' -f2-3)" = "double=0 lost=0" ] && sound=$((sound + 1))
-  store_errors=$((store_errors + $(grep -c 'failed in the store' "$out")))
-  offline=$((offline + $(grep -c 'did not start' "$out")))
-  cat "$out" >>"$work/online.all.out"
-  rm -f "$out"
-done
-rm -f "$m/fill"
-"$game" --data-dir "$d" --headless --scene award-run --frames 2 >"$work/online.last.out" 2>&1
-last=$(grep -m1 '^award-check' "$work/online.last.out" | cut -d' ' -f2-3)
-damage=$(grep -c -E 'is damaged|restored from its backup|kept aside' "$work/online.all.out" "$work/online.last.out" | awk -F: '{s+=$2} END {print s}')
-temps=$(find "$d" -name '*.tmp' | wc -l)
-errors=$(grep -c "No space left on device\|disk is full" "$work/online.all.out")
-echo "| starts (on the full disk) | exit 0 | played to their end | award-check double=0 lost=0 | disk errors told | service store errors | starts offline | damage told | temporary files left | next start with room |"
-echo "|---|---|---|---|---|---|---|---|---|---|"
-echo "| $starts ($full_starts) | $(check "$exits" "$starts") | $(check "$ended" "$starts") | $(check "$sound" "$starts") | $errors | $store_errors | $offline | $(check "$damage" 0) | $(check "$temps" 0) | $(check "${last:-none}" "double=0 lost=0") |"
-umount "$m"
+award_table
+for kb in 0 4 8 16 32 64; do award_row ext4 "$kb"; done
 }
 
 part3() {
