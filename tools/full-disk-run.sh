@@ -10,12 +10,12 @@
 #     load and emptied again: it must keep answering, log SQLite's own error, answer no save as done that it did
 #     not keep, and start again sound with every save it answered 200 stored.
 # Usage: sudo tools/full-disk-run.sh [WORK=/tmp/trioheap-full-disk]   (FULL_DISK_PARTS="2 3" runs only those parts;
-# FULL_DISK_SERVICE=PATH runs part 3 on another build of the service)
+# FULL_DISK_GAME=PATH and FULL_DISK_SERVICE=PATH run the parts on other builds of the game and the service)
 # Needs Release builds: dotnet build -c Release src/Desktop src/GameService bench/Bench
 set -u
 work=${1:-/tmp/trioheap-full-disk}
 root="$(cd "$(dirname "$0")/.." && pwd)"
-game="$root/src/Desktop/bin/Release/net10.0/TrioHeap"
+game="${FULL_DISK_GAME:-$root/src/Desktop/bin/Release/net10.0/TrioHeap}"
 service="${FULL_DISK_SERVICE:-$root/src/GameService/bin/Release/net10.0/GameService}"
 bench="$root/bench/Bench/bin/Release/net10.0/Bench"
 for b in "$game" "$service" "$bench"; do [ -x "$b" ] || { echo "no Release build at $b" >&2; exit 2; }; done
@@ -62,7 +62,7 @@ award_row() {
   run 1
   local rc=$?
   local played; played=$(grep -q '^award-run done' "$o.1.out" && echo yes || echo no)
-  local errors; errors=$(said "$o.1.out" "No space left on device\\|disk is full\\|disk I/O error")
+  local errors; errors=$(said "$o.1.out" "^\\[[EW]\\] .*\\(No space left on device\\|disk is full\\|disk I/O error\\)")
   local temps; temps=$(find "$d" -name '*.tmp' | wc -l)
   # Topped up: what the run freed (the runtime's start-up profile, cut short as it is written at exit) goes again.
   fill "$m" "$kb"
@@ -80,7 +80,7 @@ award_row() {
 }
 
 award_table() {
-echo "| file system | KB left | exit | played to its end | disk errors (most of one line / all) | service errors | temporary files left | a start on the full disk | the next start with room | damage told | a run to its end with room |"
+echo "| file system | KB left | exit | played to its end | the game's disk errors (most of one line / all) | service errors | temporary files left | a start on the full disk | the next start with room | damage told | a run to its end with room |"
 echo "|---|---|---|---|---|---|---|---|---|---|---|"
 }
 
