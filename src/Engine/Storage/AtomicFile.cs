@@ -4,7 +4,7 @@ namespace Engine;
 /// Crash-safe whole-file writes. The new content goes to a temporary file that is flushed to disk and then
 /// renamed over the old file, which is first copied to "&lt;name&gt;.bak". A crash at any moment leaves the
 /// old or the new content under the file's name (or, between the steps, the old one in the backup). A write the
-/// disk refuses (full, read-only, gone) leaves the old file and its backup as they were and no temporary file.
+/// disk refuses (full, read-only, gone) leaves the old file whole, its backup a good copy, and no temporary file.
 /// </summary>
 public static class AtomicFile
 {
@@ -66,7 +66,7 @@ public static class AtomicFile
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // What this write began goes; the old file and its backup were never touched.
+            // What this write began goes. The old file was never touched; a backup renewed before the refusal holds it.
             _remove(tmp);
             _remove(bakTmp);
             throw;

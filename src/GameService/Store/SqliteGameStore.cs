@@ -483,6 +483,10 @@ public sealed class SqliteGameStore : IGameStore
         while (pending.Count > 0)
         {
             int lost = -1;
+            foreach (int i in pending)
+            {
+                failures[i] = null;
+            }
             try
             {
                 // Immediate: the write lock up front, so no unit meets another process half way.
@@ -490,7 +494,6 @@ public sealed class SqliteGameStore : IGameStore
                 StoreSession session = new(connection, transaction, _noLockAsync, prepared);
                 foreach (int i in pending)
                 {
-                    failures[i] = null;
                     await session.ExecAsync("SAVEPOINT unit");
                     try
                     {
