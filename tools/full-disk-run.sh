@@ -22,7 +22,12 @@ for b in "$game" "$service" "$bench"; do [ -x "$b" ] || { echo "no Release build
 mkdir -p "$work"
 rm -f "$work/failed"
 mounts=()
-cleanup() { for m in "${mounts[@]}"; do umount "$m" 2>/dev/null; done; }
+svc="" load=""
+# On any way out: the run's own service and load ended, its file systems unmounted.
+cleanup() {
+  for p in $load $svc; do kill -TERM "$p" 2>/dev/null && wait "$p" 2>/dev/null; done
+  for m in "${mounts[@]}"; do umount "$m" 2>/dev/null; done
+}
 trap cleanup EXIT
 
 # mount_tmpfs DIR SIZE | mount_ext4 DIR SIZE: a fresh small file system at DIR.
@@ -120,9 +125,11 @@ fill "$m"
 sleep 10
 rm -f "$m/fill"
 wait "$load"
+load=""
 kill -TERM "$svc"
 wait "$svc"
 rc=$?
+svc=""
 refused=$(grep -c 'failed in the store' "$work/service.1.log")
 kinds=$(grep 'failed in the store' "$work/service.1.log" | sed 's/.*failed in the store: //' | sort | uniq -c | awk '{c=$1; $1=""; printf "%s%s ×%d", sep, substr($0,2), c; sep="; "}')
 hidden=$(grep -c 'has completed' "$work/service.1.log")
@@ -131,6 +138,7 @@ start_service "$work/service.2.log"
 checked=$("$bench" disk-load --port "$port" --check "$work/acks.txt" 2>>"$work/check.err" | sed 's/^disk-check: //')
 kill -TERM "$svc"
 wait "$svc"
+svc=""
 sound=$(python3 -c "import sqlite3; print(sqlite3.connect('$m/game.db').execute('PRAGMA integrity_check').fetchone()[0])" 2>/dev/null || echo "-")
 echo "| saves answered 200 / refused: before, while full, after | refusals logged | their errors | the provider's error in SQLite's place | service exit | after the start again | integrity check |"
 echo "|---|---|---|---|---|---|---|"
