@@ -30,10 +30,13 @@ cleanup() {
 }
 trap cleanup EXIT
 
-# mount_tmpfs DIR SIZE | mount_ext4 DIR SIZE: a fresh small file system at DIR.
+# mount_tmpfs DIR SIZE | mount_ext4 DIR SIZE: a fresh small file system at DIR. The image has the 4 KB blocks of a
+# real disk: on the 1 KB blocks mkfs gives a small image by default, SQLite's shared-memory index on a full disk
+# keeps holes in its pages (it writes one byte a memory page to take its room) and the process that opens the
+# database dies of SIGBUS.
 mount_tmpfs() { mkdir -p "$1" && mount -t tmpfs -o "size=$2" tmpfs "$1" && mounts+=("$1"); }
 mount_ext4() {
-  rm -f "$1.img" && truncate -s "$2" "$1.img" && mkfs.ext4 -q -F -m 0 "$1.img" && mkdir -p "$1" &&
+  rm -f "$1.img" && truncate -s "$2" "$1.img" && mkfs.ext4 -q -F -m 0 -b 4096 "$1.img" && mkdir -p "$1" &&
     mount -o loop "$1.img" "$1" && mounts+=("$1")
 }
 # fill DIR [KB]: a file that takes all the room left on DIR's file system but KB.
@@ -45,7 +48,7 @@ fill() {
     return 0
   fi
   local avail; avail=$(df --output=avail -k "$1" | tail -1)
-  dd if=/dev/zero of="$1/fill" bs=1k count=$((avail > $2 ? avail - $2 : 0)) 2>/dev/null
+  dd if=/dev/zero of="$1/fill" bs=1k count=$((avail > $2 ? avail - $2 : 0)) oflag=append conv=notrunc 2>/dev/null
   return 0
 }
 # The most times one line was said, and the number of lines, for lines matching PATTERN in FILE.
