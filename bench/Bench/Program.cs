@@ -14,6 +14,7 @@ namespace Bench;
 /// `-- long-board` reads, handles and caches rank answers of tens of thousands of rows in four orders, then reads
 /// every saved list of the online layer full of broken entries.
 /// `-- fresh-start` starts the real game headless on fresh service databases and checks each start logged in.
+/// `-- disk-load` saves against a service running alone, and checks them after it starts again (tools/full-disk-run.sh).
 /// </summary>
 public static class Program
 {
@@ -32,6 +33,7 @@ public static class Program
         if (args.Length > 0 && args[0] == "rank") return RankScrollReport.Run(args[1..]);
         if (args.Length > 0 && args[0] == "long-board") return LongBoardReport.Run(args[1..]);
         if (args.Length > 0 && args[0] == "fresh-start") return FreshStartReport.Run(args[1..]);
+        if (args.Length > 0 && args[0] == "disk-load") return FullDiskLoad.Run(args[1..]);
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }

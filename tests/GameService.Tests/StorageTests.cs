@@ -297,6 +297,105 @@ public sealed class StorageTests
     }
 
     /// <summary>
+    /// One batch of the SQLite writer where a unit fills the database (its page limit, as a full disk does): SQLite
+    /// rolls the whole transaction back, so the units before it lose their work too. That unit fails with SQLite's
+    /// own error and nothing of it is kept; every other unit, before or after it, is answered with what is stored.
+    /// A commit refused as a full disk refuses it answers no unit of its batch as done, and the writer goes on.
+    /// </summary>
+    [Fact]
+    public async Task A_unit_that_makes_sqlite_roll_the_batch_back_fails_alone_with_sqlites_own_error()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "gs-full-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            await using SqliteGameStore store = new(Path.Combine(folder, "game.db"));
+            await store.MigrateAsync();
+            Task<long>[] batch = await _oneBatchAsync(store, Enumerable.Range(0, 10).Select<int, Func<StoreSession, Task<long>>>(i => async session =>
+            {
+                if (i == 4)
+                {
+                    // A few pages of room: the rows of the others fit, this unit's value does not.
+                    long pages = await session.LongAsync("PRAGMA page_count");
+                    await session.ExecAsync("PRAGMA max_page_count = " + (pages + 8).ToString(System.Globalization.CultureInfo.InvariantCulture));
+                    await session.ExecAsync("INSERT INTO service_keys (name, value) VALUES ('full-4', @v)", ("@v", new string('x', 200_000)));
+                }
+                else
+                {
+                    await session.ExecAsync("INSERT INTO service_keys (name, value) VALUES (@n, 'v')", ("@n", "full-" + i));
+                }
+                return i;
+            }).ToArray());
+            Microsoft.Data.Sqlite.SqliteException full = await Assert.ThrowsAsync<Microsoft.Data.Sqlite.SqliteException>(() => batch[4]);
+            Assert.Equal(SQLitePCL.raw.SQLITE_FULL, full.SqliteErrorCode);
+            for (int i = 0; i < batch.Length; i++)
+            {
+                if (i != 4)
+                {
+                    Assert.Equal(i, await batch[i]);
+                }
+            }
+            await store.RunAsync(true, session => session.ExecAsync("PRAGMA max_page_count = 1073741823"));
+            Assert.Equal(Enumerable.Range(0, 10).Where(i => i != 4).Select(i => "full-" + i), await _keptAsync(store, "full-%"));
+
+            Task<long>[] refused = await _oneBatchAsync(store, Enumerable.Range(0, 5).Select<int, Func<StoreSession, Task<long>>>(i => async session =>
+            {
+                await session.ExecAsync("INSERT INTO service_keys (name, value) VALUES (@n, 'v')", ("@n", "commit-" + i));
+                // The batch's commit is refused, not the one of the unit that held the writer.
+                SqliteGameStore.FaultPoint = point =>
+                {
+                    if (point == "commit")
+                    {
+                        throw new Microsoft.Data.Sqlite.SqliteException("SQLite Error 13: 'database or disk is full'.", SQLitePCL.raw.SQLITE_FULL, SQLitePCL.raw.SQLITE_FULL);
+                    }
+                };
+                return i;
+            }).ToArray());
+            await Task.WhenAll(refused).ContinueWith(_ => { }, TaskScheduler.Default);
+            SqliteGameStore.FaultPoint = null;
+            foreach (Task<long> unit in refused)
+            {
+                Assert.Equal(SQLitePCL.raw.SQLITE_FULL, (await Assert.ThrowsAsync<Microsoft.Data.Sqlite.SqliteException>(() => unit)).SqliteErrorCode);
+            }
+            Assert.Empty(await _keptAsync(store, "commit-%"));
+            Assert.Equal(1, await store.RunAsync(true, session => session.ExecAsync("INSERT INTO service_keys (name, value) VALUES ('after', 'v')")));
+        }
+        finally
+        {
+            SqliteGameStore.FaultPoint = null;
+            Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+            Directory.Delete(folder, true);
+        }
+    }
+
+    /// <summary>
+    /// Sends <paramref name="units"/> to the SQLite writer so that they make one batch: a first unit holds the
+    /// writer until all of them wait behind it.
+    /// </summary>
+    private static async Task<Task<long>[]> _oneBatchAsync(SqliteGameStore store, Func<StoreSession, Task<long>>[] units)
+    {
+        TaskCompletionSource holding = new(TaskCreationOptions.RunContinuationsAsynchronously);
+        TaskCompletionSource release = new(TaskCreationOptions.RunContinuationsAsynchronously);
+        Task<int> hold = store.RunAsync(true, async _ =>
+        {
+            holding.SetResult();
+            await release.Task;
+            return 0;
+        });
+        await holding.Task;
+        // Each is queued before its call returns.
+        Task<long>[] sent = units.Select(unit => store.RunAsync(true, unit)).ToArray();
+        release.SetResult();
+        await hold;
+        return sent;
+    }
+
+    private static async Task<List<string>> _keptAsync(IGameStore store, string like)
+    {
+        List<Row> rows = await store.RunAsync(false, session => session.RowsAsync("SELECT name FROM service_keys WHERE name LIKE @l ORDER BY name", ("@l", like)));
+        return rows.Select(row => row.Text(0)!).ToList();
+    }
+
+    /// <summary>
     /// A writer that never pauses, with readers beside it: the WAL still starts again from its head, so its file
     /// stays within its bound rather than growing with every commit.
     /// </summary>

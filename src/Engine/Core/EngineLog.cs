@@ -4,12 +4,14 @@ public enum LogLevel { Debug = 0, Warning = 1, Error = 2 }
 
 /// <summary>
 /// The engine's log sink: console and a log file. Game code logs through its own switchable façade on top of
-/// this; the engine itself reports only warnings and errors.
+/// this; the engine itself reports only warnings and errors. A disk that refuses the file never fails the code
+/// that logs: the lines then go to the console alone, and the file, once it takes them again, tells what it lost
+/// (<see cref="LogFile"/>).
 /// </summary>
 public static class EngineLog
 {
     private static readonly object Gate = new();
-    private static StreamWriter? _file;
+    private static readonly LogFile Sink = new("EngineLog", autoFlush: false, tellInFile: true, static m => Console.Error.WriteLine("[E] " + m));
 
     public static LogLevel MinLevel { get; set; } = LogLevel.Debug;
     public static bool ToConsole { get; set; } = true;
@@ -23,19 +25,8 @@ public static class EngineLog
     {
         lock (Gate)
         {
-            try
-            {
-                _file?.Dispose();
-                Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-                _file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = false };
-                FilePath = path;
-            }
-            catch (Exception e)
-            {
-                _file = null;
-                FilePath = null;
-                Console.Error.WriteLine($"[E] EngineLog: cannot open log file {path}: {e.Message}");
-            }
+            Sink.Open(path);
+            FilePath = path;
         }
     }
 
@@ -43,8 +34,7 @@ public static class EngineLog
     {
         lock (Gate)
         {
-            _file?.Dispose();
-            _file = null;
+            Sink.Close();
             FilePath = null;
         }
     }
@@ -64,23 +54,47 @@ public static class EngineLog
                 if (level == LogLevel.Error) Console.Error.WriteLine($"[{tag}] {message}");
                 else Console.WriteLine($"[{tag}] {message}");
             }
-            if (_file != null)
-            {
-                _file.Write(DateTime.Now.ToString("yyyy-MM-dd HH:mm:ss.fff", System.Globalization.CultureInfo.InvariantCulture));
-                _file.Write(" [");
-                _file.Write(tag);
-                _file.Write("] ");
-                _file.WriteLine(message);
-                if (level == LogLevel.Error) _file.Flush();
-            }
+            if (Sink.Path != null) WriteToFile(level, tag, message);
         }
         Message?.Invoke(level, message);
     }
 
+    // Under the gate. The line is made whole only when the disk refuses it and it is one to hold.
+    private static void WriteToFile(LogLevel level, char tag, string message)
+    {
+        var now = DateTime.Now;
+        var w = Sink.Writer();
+        if (w == null)
+        {
+            Sink.Lost(level == LogLevel.Debug ? null : Line(now, tag, message));
+            return;
+        }
+        try
+        {
+            w.Write(now.ToString("yyyy-MM-dd HH:mm:ss.fff", System.Globalization.CultureInfo.InvariantCulture));
+            w.Write(" [");
+            w.Write(tag);
+            w.Write("] ");
+            w.WriteLine(message);
+            if (level == LogLevel.Error) w.Flush();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Sink.Failed(e, level == LogLevel.Debug ? null : Line(now, tag, message));
+        }
+    }
+
+    private static string Line(DateTime time, char tag, string message) =>
+        time.ToString("yyyy-MM-dd HH:mm:ss.fff", System.Globalization.CultureInfo.InvariantCulture) + " [" + tag + "] " + message;
+
     /// <summary>Writes buffered lines to the file; the frame loop calls it once per frame.</summary>
     public static void Flush()
     {
-        if (_file == null) return;
-        lock (Gate) _file?.Flush();
+        if (Sink.Path == null) return;
+        lock (Gate)
+        {
+            try { Sink.Writer()?.Flush(); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Sink.Failed(e, null); }
+        }
     }
 }

@@ -4,31 +4,46 @@ namespace Engine;
 /// Crash-safe whole-file writes. The new content goes to a temporary file that is flushed to disk and then
 /// renamed over the old file, which is first copied to "&lt;name&gt;.bak". A crash at any moment leaves the
 /// old or the new content under the file's name (or, between the steps, the old one in the backup). The content is
-/// written under a <see cref="FileSeal"/>, so that a reader knows a damaged copy from a sound one.
+/// written under a <see cref="FileSeal"/>, so that a reader knows a damaged copy from a sound one. A write the disk
+/// refuses (full, read-only, gone) leaves the old file whole, its backup a good copy, and no temporary file.
 /// </summary>
 public static class AtomicFile
 {
-    /// <summary>Test hook: called with "temp-written" and "backup-written" between the steps; throwing simulates a crash.</summary>
-    internal static Action<string>? FaultPoint;
+    /// <summary>
+    /// Test hook: called with the step and the file's path, "temp-written" and "backup-written" between the steps,
+    /// "temp-writing" and "backup-writing" when part of the temporary file or of the backup's copy is on disk;
+    /// throwing simulates a crash there, or with an <see cref="IOException"/> a disk that refuses the rest.
+    /// </summary>
+    internal static Action<string, string>? FaultPoint;
+
+    // Files whose last writes the disk refused: how many, and the last refusal told. A refusal is told once,
+    // and again only when it changes, so that a game saving every few seconds on a full disk does not fill the log.
+    private static readonly Dictionary<string, (int Count, string Told)> _refused = new(StringComparer.Ordinal);
 
     public static string BackupPath(string path) => path + ".bak";
     public static string TempPath(string path) => path + ".tmp";
 
     public static void WriteAllText(string path, string text) => WriteAllBytes(path, System.Text.Encoding.UTF8.GetBytes(text));
 
-    /// <summary>Writes atomically; returns false (and logs) when the disk refuses.</summary>
-    public static bool TryWriteAllBytes(string path, byte[] bytes)
+    /// <summary>
+    /// Writes atomically; returns false when the disk refuses, the old file kept whole. The first refusal of a file
+    /// is logged, the next ones only when their error changes, and the first write that goes through again tells
+    /// how many were refused. <paramref name="backup"/> false writes the bare bytes with no ".bak": a cache read by
+    /// its own reader, made again when lost.
+    /// </summary>
+    public static bool TryWriteAllBytes(string path, byte[] bytes, bool backup = true)
     {
         try
         {
-            WriteAllBytes(path, bytes);
-            return true;
+            Write(path, bytes, seal: backup, backup);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            EngineLog.Error($"AtomicFile: cannot write {path}: {e.Message}");
+            _tellRefused(path, e.Message);
             return false;
         }
+        if (_refused.Count > 0) _tellWritten(path);
+        return true;
     }
 
     /// <summary>
@@ -36,22 +51,66 @@ public static class AtomicFile
     /// read back through <see cref="ReadWithRecovery{T}(string, Func{byte[], T}, out AtomicReadResult)"/> but in a
     /// format of its own (a level file for the shipped content).
     /// </summary>
-    public static void WriteAllBytes(string path, byte[] bytes, bool seal = true)
+    public static void WriteAllBytes(string path, byte[] bytes, bool seal = true) => Write(path, bytes, seal, backup: true);
+
+    private static void Write(string path, byte[] bytes, bool seal, bool backup)
     {
         var dir = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
         string tmp = TempPath(path);
-        WriteDurably(tmp, seal ? FileSeal.Seal(bytes) : bytes);
-        FaultPoint?.Invoke("temp-written");
-        if (File.Exists(path))
+        string bakTmp = BackupPath(path) + ".tmp";
+        try
         {
-            string bakTmp = BackupPath(path) + ".tmp";
-            File.Copy(path, bakTmp, true);
-            FlushToDisk(bakTmp);
-            File.Move(bakTmp, BackupPath(path), true);
-            FaultPoint?.Invoke("backup-written");
+            WriteDurably(tmp, seal ? FileSeal.Seal(bytes) : bytes, "temp-writing", path);
+            FaultPoint?.Invoke("temp-written", path);
+            if (backup && File.Exists(path))
+            {
+                WriteDurably(bakTmp, File.ReadAllBytes(path), "backup-writing", path);
+                File.Move(bakTmp, BackupPath(path), true);
+                FaultPoint?.Invoke("backup-written", path);
+            }
+            File.Move(tmp, path, true); // rename(2): atomic replacement
         }
-        File.Move(tmp, path, true); // rename(2): atomic replacement
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // What this write began goes. The old file was never touched; a backup renewed before the refusal holds it.
+            _remove(tmp);
+            _remove(bakTmp);
+            throw;
+        }
+    }
+
+    private static void _remove(string path)
+    {
+        try { File.Delete(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            EngineLog.Warning($"AtomicFile: cannot remove {path}: {e.Message}");
+        }
+    }
+
+    private static void _tellRefused(string path, string error)
+    {
+        string? tell = null;
+        lock (_refused)
+        {
+            _refused.TryGetValue(path, out var was);
+            if (was.Told != error) tell = error;
+            _refused[path] = (was.Count + 1, tell ?? was.Told);
+        }
+        if (tell != null)
+            EngineLog.Error($"AtomicFile: cannot write {path}: {tell}; the file keeps its last content, and the next save tries again");
+    }
+
+    private static void _tellWritten(string path)
+    {
+        int count;
+        lock (_refused)
+        {
+            if (!_refused.Remove(path, out var was)) return;
+            count = was.Count;
+        }
+        EngineLog.Warning($"AtomicFile: {path} written again after {count} refused writes");
     }
 
     /// <summary>
@@ -102,11 +161,9 @@ public static class AtomicFile
     // backup left as it is; a refusal leaves the backup to be read again next time.
     private static void Restore(string path, byte[] content)
     {
-        string tmp = TempPath(path);
         try
         {
-            WriteDurably(tmp, FileSeal.Seal(content));
-            File.Move(tmp, path, true);
+            Write(path, content, seal: true, backup: false);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -160,16 +217,18 @@ public static class AtomicFile
         }
     }
 
-    private static void WriteDurably(string path, byte[] bytes)
+    // The fault point in the middle, where a disk that fills leaves part of the file written.
+    private static void WriteDurably(string path, byte[] bytes, string point, string target)
     {
         using var fs = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
-        fs.Write(bytes, 0, bytes.Length);
-        fs.Flush(true);
-    }
-
-    private static void FlushToDisk(string path)
-    {
-        using var fs = new FileStream(path, FileMode.Open, FileAccess.ReadWrite, FileShare.None);
+        int half = bytes.Length / 2;
+        fs.Write(bytes, 0, half);
+        if (FaultPoint != null)
+        {
+            fs.Flush();
+            FaultPoint(point, target);
+        }
+        fs.Write(bytes, half, bytes.Length - half);
         fs.Flush(true);
     }
 }

@@ -254,27 +254,13 @@ public abstract partial class VarnholtBase
 
     /// <summary>
     /// Replaces a cache file as a whole: the text goes to a temporary file that is flushed and then renamed over
-    /// the old one, so a kill mid-write leaves the old cache, never a torn one.
+    /// the old one, so a kill mid-write leaves the old cache, never a torn one, and a full disk leaves the old
+    /// cache and no temporary file (told in the engine log once, not at every write).
     /// </summary>
     protected void _writeFile(string fileName, string content)
     {
         if (string.IsNullOrEmpty(fileName)) return;
-        string path = _fileName2Path(fileName);
-        string temp = path + ".tmp";
-        try
-        {
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                var bytes = Encoding.UTF8.GetBytes(content ?? "");
-                stream.Write(bytes, 0, bytes.Length);
-                stream.Flush(true);
-            }
-            File.Move(temp, path, true);
-        }
-        catch (Exception e)
-        {
-            _log(LogError, "写文件发生错误，{0}\n{1}", e.Message, e.StackTrace);
-        }
+        AtomicFile.TryWriteAllBytes(_fileName2Path(fileName), Encoding.UTF8.GetBytes(content ?? ""), backup: false);
     }
 
     /// <summary>A cache file that does not read: told whatever the log switch says, and kept aside for a look.</summary>

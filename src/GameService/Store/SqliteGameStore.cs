@@ -42,6 +42,9 @@ public sealed class SqliteGameStore : IGameStore
     /// <summary>Tries of the writer's WAL restart, about a millisecond apart.</summary>
     private const int RestartAttempts = 20;
 
+    /// <summary>Test hook: called with "commit" before a writer transaction commits; throwing there fails the commit.</summary>
+    internal static Action<string>? FaultPoint;
+
     private readonly string _path;
     private readonly string _connectionString;
     private readonly SemaphoreSlim _readers = new(Environment.ProcessorCount, Environment.ProcessorCount);
@@ -289,6 +292,9 @@ public sealed class SqliteGameStore : IGameStore
         {
             while (_take(batch))
             {
+                object?[] results = new object?[batch.Count];
+                Exception?[] failures = new Exception?[batch.Count];
+                bool sound;
                 try
                 {
                     if (connection == null)
@@ -303,16 +309,18 @@ public sealed class SqliteGameStore : IGameStore
                         setup.ExecuteNonQuery();
                     }
                     // The provider's calls finish before they return, so the units run through on this thread.
-                    _runBatchAsync(connection, prepared, batch).GetAwaiter().GetResult();
+                    sound = _runBatchAsync(connection, prepared, batch, results, failures).GetAwaiter().GetResult();
                 }
                 catch (Exception e)
                 {
-                    // The transaction itself failed (busy beyond the time-out, disk full, file gone): no unit of
-                    // it was kept, and the next batch starts on a fresh connection.
-                    foreach (PendingWrite pending in batch)
-                    {
-                        pending.Done.TrySetException(e);
-                    }
+                    // No connection (the file gone, busy beyond the time-out, no room for its WAL index): no unit ran.
+                    Array.Fill(failures, e);
+                    sound = false;
+                }
+                _answer(batch, results, failures);
+                if (!sound)
+                {
+                    // The next batch starts on a fresh connection.
                     connection = _closeAsync(connection, prepared).GetAwaiter().GetResult();
                 }
                 if (connection != null)
@@ -327,6 +335,29 @@ public sealed class SqliteGameStore : IGameStore
         {
             _writerDone.TrySetResult();
         }
+    }
+
+    /// <summary>
+    /// Hands out a batch's answers on the thread pool, one work item for the batch, while the writer goes on:
+    /// its result to each unit kept, its failure to each other one.
+    /// </summary>
+    private static void _answer(List<PendingWrite> batch, object?[] results, Exception?[] failures)
+    {
+        PendingWrite[] done = batch.ToArray();
+        ThreadPool.UnsafeQueueUserWorkItem(_ =>
+        {
+            for (int i = 0; i < done.Length; i++)
+            {
+                if (failures[i] != null)
+                {
+                    done[i].Done.TrySetException(failures[i]!);
+                }
+                else
+                {
+                    done[i].Done.TrySetResult(results[i]);
+                }
+            }
+        }, null);
     }
 
     /// <summary>
@@ -434,47 +465,103 @@ public sealed class SqliteGameStore : IGameStore
         return null;
     }
 
-    private static async Task _runBatchAsync(SqliteConnection connection, Dictionary<string, DbCommand> prepared, List<PendingWrite> batch)
+    /// <summary>
+    /// Runs a batch's units in one transaction, each in its own savepoint, and fills in each unit's result or
+    /// failure; none is answered here. A unit whose failure made SQLite roll the whole transaction back (a full
+    /// disk, an I/O error: the savepoint is gone with it) fails with SQLite's own error; the units before it lost
+    /// their work with it, and they run again with those after it in a new transaction, as if that unit had come
+    /// alone. Every other unit is as it would have been one after the other, since none has been answered.
+    /// </summary>
+    /// <returns>
+    /// False when the transaction itself failed (its start or its commit: busy beyond the time-out, a full disk):
+    /// every unit not failed on its own then fails with that error, and the connection is not to be used again.
+    /// </returns>
+    private static async Task<bool> _runBatchAsync(SqliteConnection connection, Dictionary<string, DbCommand> prepared, List<PendingWrite> batch,
+        object?[] results, Exception?[] failures)
     {
-        object?[] results = new object?[batch.Count];
-        Exception?[] failures = new Exception?[batch.Count];
-        // Immediate: the write lock up front, so no unit meets another process half way.
-        await using (SqliteTransaction transaction = connection.BeginTransaction(IsolationLevel.Serializable, deferred: false))
+        List<int> pending = Enumerable.Range(0, batch.Count).ToList();
+        while (pending.Count > 0)
         {
-            StoreSession session = new(connection, transaction, _noLockAsync, prepared);
-            for (int i = 0; i < batch.Count; i++)
+            int lost = -1;
+            foreach (int i in pending)
             {
-                await session.ExecAsync("SAVEPOINT unit");
-                try
+                failures[i] = null;
+            }
+            try
+            {
+                // Immediate: the write lock up front, so no unit meets another process half way.
+                await using SqliteTransaction transaction = connection.BeginTransaction(IsolationLevel.Serializable, deferred: false);
+                StoreSession session = new(connection, transaction, _noLockAsync, prepared);
+                foreach (int i in pending)
                 {
-                    results[i] = await batch[i].Work(session);
-                    await session.ExecAsync("RELEASE unit");
+                    await session.ExecAsync("SAVEPOINT unit");
+                    try
+                    {
+                        results[i] = await batch[i].Work(session);
+                        await session.ExecAsync("RELEASE unit");
+                    }
+                    catch (Exception e) when (_rolledBackWhole(connection))
+                    {
+                        failures[i] = _sqliteError(connection, e);
+                        lost = i;
+                        break;
+                    }
+                    catch (Exception e)
+                    {
+                        failures[i] = e;
+                        await session.ExecAsync("ROLLBACK TO unit");
+                        await session.ExecAsync("RELEASE unit");
+                    }
                 }
-                catch (Exception e)
+                if (lost < 0)
                 {
-                    failures[i] = e;
-                    await session.ExecAsync("ROLLBACK TO unit");
-                    await session.ExecAsync("RELEASE unit");
+                    FaultPoint?.Invoke("commit");
+                    await transaction.CommitAsync();
+                    return true;
                 }
             }
-            await transaction.CommitAsync();
+            catch (Exception e)
+            {
+                // Nothing of the transaction was kept: no unit of it may be answered as done.
+                Exception error = _sqliteError(connection, e);
+                foreach (int i in pending)
+                {
+                    if (failures[i] == null)
+                    {
+                        failures[i] = error;
+                    }
+                }
+                return false;
+            }
+            pending.Remove(lost);
         }
-        // The answers are handed out on the thread pool, one work item for the batch, while the writer goes on.
-        PendingWrite[] done = batch.ToArray();
-        ThreadPool.UnsafeQueueUserWorkItem(_ =>
+        return true;
+    }
+
+    /// <summary>Whether SQLite has ended the writer's transaction on its own: the connection is back in autocommit.</summary>
+    private static bool _rolledBackWhole(SqliteConnection connection)
+    {
+        return SQLitePCL.raw.sqlite3_get_autocommit(connection.Handle) != 0;
+    }
+
+    /// <summary>
+    /// SQLite's own error for a failure, where the provider put one of its own in its place (a statement sent to
+    /// the transaction that SQLite had already ended); any other failure as it is.
+    /// </summary>
+    private static Exception _sqliteError(SqliteConnection connection, Exception e)
+    {
+        if (e is SqliteException || connection.Handle == null)
         {
-            for (int i = 0; i < done.Length; i++)
-            {
-                if (failures[i] != null)
-                {
-                    done[i].Done.TrySetException(failures[i]!);
-                }
-                else
-                {
-                    done[i].Done.TrySetResult(results[i]);
-                }
-            }
-        }, null);
+            return e;
+        }
+        int code = SQLitePCL.raw.sqlite3_errcode(connection.Handle);
+        if (code is SQLitePCL.raw.SQLITE_OK or SQLitePCL.raw.SQLITE_ROW or SQLitePCL.raw.SQLITE_DONE)
+        {
+            return e;
+        }
+        string message = SQLitePCL.raw.sqlite3_errmsg(connection.Handle).utf8_to_string();
+        return new SqliteException(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"SQLite Error {code}: '{message}'."), code,
+            SQLitePCL.raw.sqlite3_extended_errcode(connection.Handle));
     }
 
     public Task<long> SizeBytesAsync()

@@ -73,7 +73,7 @@ public class PrefStoreTests : EngineTestBase
         s.Save();
         s.SetInt("Coins", 250);
         s.SetString("Extra", "new");
-        AtomicFile.FaultPoint = p => { if (p == crashPoint) throw new IOException("simulated crash"); };
+        AtomicFile.FaultPoint = (p, _) => { if (p == crashPoint) throw new IOException("simulated crash"); };
         Assert.False(s.Save());
         AtomicFile.FaultPoint = null;
 

@@ -689,6 +689,65 @@ public class AwardKillKitTests : UI.UITestBase
         Assert.Equal(0, StateSave.StagedCount);
     }
 
+    /// <summary>
+    /// The disk fills as an award is granted: it refuses every file, or only the event's own file (the player data
+    /// still fits). The save fails cleanly (no temporary file, each refused file told once however often the game
+    /// saves), the game holds the award in memory, and either room comes back while it plays and the next save writes
+    /// it, or the game starts again on the full disk. Either way the award is held exactly when its event's record
+    /// says it was paid: offered again, it pays only what was not held.
+    /// </summary>
+    [Theory]
+    [InlineData("orchard stage", "every file", true)]
+    [InlineData("orchard stage", "every file", false)]
+    [InlineData("orchard stage", "the event file", true)]
+    [InlineData("orchard stage", "the event file", false)]
+    [InlineData("bottle puzzle stage", "every file", true)]
+    [InlineData("bottle puzzle stage", "every file", false)]
+    [InlineData("bottle puzzle stage", "the event file", true)]
+    [InlineData("bottle puzzle stage", "the event file", false)]
+    [InlineData("mission ladder stage", "every file", true)]
+    [InlineData("mission ladder stage", "every file", false)]
+    public void On_a_full_disk_an_award_is_held_with_its_record_or_not_at_all(string source, string refused, bool roomWhilePlaying)
+    {
+        var src = Sources[source]();
+        src.Due();
+        Assert.True(PlayerDataMgr.SaveData());
+        Restart();
+        var pays = src.Pays();
+        var before = Held(pays);
+        Logged.Clear();
+        AtomicFile.FaultPoint = (point, path) =>
+        {
+            if (point == "temp-writing" && (refused == "every file" || path != _prefsPath))
+                throw new IOException($"No space left on device : '{path}'", 28);
+        };
+        try
+        {
+            src.Grant();
+            for (int save = 0; save < 3; save++) Assert.False(PlayerDataMgr.SaveData());
+            Assert.Empty(Directory.GetFiles(DataDir, "*.tmp", SearchOption.AllDirectories));
+            var told = Logged.Where(l => l.text.StartsWith("AtomicFile: cannot write", StringComparison.Ordinal)).Select(l => l.text).ToList();
+            Assert.NotEmpty(told);
+            Assert.Equal(told.Count, told.Distinct().Count());
+            Assert.Equal(refused == "every file", told.Any(t => t.Contains(_prefsPath, StringComparison.Ordinal)));
+            if (roomWhilePlaying)
+            {
+                AtomicFile.FaultPoint = null;
+                Assert.True(PlayerDataMgr.SaveData());
+            }
+            Restart();
+            _assertHeld(before, roomWhilePlaying || refused == "the event file" ? pays : Array.Empty<PropConfig>());
+        }
+        finally
+        {
+            AtomicFile.FaultPoint = null;
+        }
+        Sources[source]().Grant();
+        Restart();
+        _assertHeld(before, pays);
+        Assert.Equal(0, StateSave.StagedCount);
+    }
+
     private static void _assertTallied(Source src, int[] before, int times)
     {
         for (int i = 0; i < src.Tallies.Length; i++)

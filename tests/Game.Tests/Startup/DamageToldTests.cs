@@ -101,6 +101,9 @@ public class DamageToldTests : TestWorld
 
     private static KnockActivity _knock()
     {
+        // A fresh orchard, as at a start: what the last one staged (a mended record) is gone with it, else it is
+        // read in place of the file.
+        StateSave.ForgetForTests();
         SingletonRegistry.ResetAll();
         PlayerDataMgr.SetBool(PlayerDataKey.KnockActivityState, true);
         PlayerDataMgr.SetDateTime(PlayerDataKey.KnockActivityEndTime, GameClock.UtcNow.AddDays(2));

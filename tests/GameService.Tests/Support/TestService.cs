@@ -80,9 +80,12 @@ public sealed class TestService : IAsyncDisposable
         return options;
     }
 
+    /// <summary>What the services of the run logged at warning and above.</summary>
+    public static LoggedLines Logged { get; } = new();
+
     private static void _quiet(ILoggingBuilder logging)
     {
-        logging.SetMinimumLevel(LogLevel.Warning);
+        logging.SetMinimumLevel(LogLevel.Warning).AddProvider(Logged);
     }
 
     /// <summary>A second instance on the same database (its own port, its own clock set alike).</summary>

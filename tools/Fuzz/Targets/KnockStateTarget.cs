@@ -51,6 +51,8 @@ public sealed class KnockStateTarget : FuzzTarget
             var text = i == which ? System.Text.Encoding.UTF8.GetString(input.Data) : _seeds[i];
             File.WriteAllBytes(path, i == which && plain ? input.Data : RijndaelUtil.Encrypt(text, _names[i]));
         }
+        // A start: nothing the last case staged is read in place of the files.
+        StateSave.ForgetForTests();
         SingletonRegistry.ResetAll();
         _open();
         var act = KnockActivity.Instance;

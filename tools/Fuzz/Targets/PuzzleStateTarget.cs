@@ -50,6 +50,8 @@ public sealed class PuzzleStateTarget : FuzzTarget
         PlayerDataMgr.SetBool(PlayerDataKey.PuzzleActivityState, true);
         PlayerDataMgr.SetDateTime(PlayerDataKey.PuzzleActivityEndTime, GameClock.UtcNow.AddDays(1));
         var act = PuzzleActivity.Instance;
+        // A start: nothing the last case staged is read in place of the files.
+        StateSave.ForgetForTests();
         act.ResetForTests();
         act.Collect(3);
         for (int i = 0; i < 7; i++) act.Excute((PuzzleColor)i, i % 2 == 0, out _, out _, out _);

@@ -89,7 +89,7 @@ public sealed partial class KnockActivity
     /// </summary>
     private static T? _readData<T>(string fileName, JsonTypeInfo<T> info, out AtomicReadResult read) where T : class
     {
-        var record = AtomicFile.ReadWithRecovery(GetFilePath(fileName), b => _parse(b, fileName, info), out read);
+        var record = StateSave.ReadFile(fileName, b => _parse(b, fileName, info), out read);
         if (read == AtomicReadResult.Unreadable) Log.e("KnockActivity: {0} holds no readable state; starting from an empty one", fileName);
         return record;
     }

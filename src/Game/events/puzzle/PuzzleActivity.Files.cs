@@ -76,7 +76,7 @@ public sealed partial class PuzzleActivity
     /// in its place, the damage told); null when neither holds one, <paramref name="read"/> saying whether any existed.
     /// </summary>
     private static T? _readData<T>(string fileName, Func<string, T?> parse, out AtomicReadResult read) where T : class =>
-        AtomicFile.ReadWithRecovery(_pathOf(fileName), bytes =>
+        StateSave.ReadFile(fileName, bytes =>
         {
             // Deciphered, or as plain text where it does not decipher. A file is never written empty: an empty one is damage.
             string text = _enableEncrypt ? RijndaelUtil.Decrypt(bytes, fileName) : System.Text.Encoding.UTF8.GetString(bytes);

@@ -29,6 +29,28 @@ public static class StateSave
     /// <summary>Where an event's state file lies: directly in the persistent-data folder, under its plain name.</summary>
     public static string PathOf(string fileName) => Path.Combine(EnginePaths.PersistentDataPath, fileName);
 
+    /// <summary>
+    /// How an event reads its state file: the content still waiting to be written when there is one (a start on a
+    /// disk that refused to write out the copy the player data holds, which is newer than the file), else the file,
+    /// through its backup.
+    /// </summary>
+    public static T? ReadFile<T>(string fileName, Func<byte[], T?> parse, out AtomicReadResult read) where T : class
+    {
+        if (_staged.TryGetValue(fileName, out var bytes))
+        {
+            T? waiting = null;
+            try { waiting = parse(bytes); }
+            catch (Exception e) when (DamagedFile.IsParseFailure(e)) { }
+            if (waiting != null)
+            {
+                read = AtomicReadResult.Read;
+                return waiting;
+            }
+            Log.e("StateSave: the content of {0} waiting to be written does not read; its file is read instead", fileName);
+        }
+        return AtomicFile.ReadWithRecovery(PathOf(fileName), parse, out read);
+    }
+
     /// <summary>Writes an event's state file now, in one save with the player data. False (logged) when the disk refused.</summary>
     public static bool WriteFile(string fileName, byte[] bytes)
     {
