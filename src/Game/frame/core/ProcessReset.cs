@@ -18,6 +18,8 @@ public static class ProcessReset
         ObjectPool.Clear();
         PlayerDataUtil.ResetForTests();
         PlayerDataMgr.ResetForTests();
+        // Event files waiting for the next save went with the old process's memory.
+        StateSave.ForgetForTests();
         GameUtils.ResetCooldownNotes();
         // The ad network's hide callback went with the old objects: an ad it left showing would hold the next
         // level's clock for good.
