@@ -147,6 +147,58 @@ public sealed class GroupTests : IAsyncLifetime
         Assert.NotEqual(group, (await third.JoinGroupAsync(3, _start, _end, "{\"SpaceMissionCnt\":0}"))!.groupId);
     }
 
+    /// <summary>
+    /// The game leaves a group it reads as over and joins again: a sky race once three members stand at the
+    /// finish, a space mission also when only its paced rival, whose count the service never sees, got there
+    /// first. That join seats the player among other racers, each from 0; a join before it (an answer lost on
+    /// the way) finds the same group.
+    /// </summary>
+    [Theory]
+    [InlineData(2)]
+    [InlineData(3)]
+    public async Task A_join_after_the_group_is_over_on_the_player_s_screen_seats_it_among_other_racers_from_zero(int category)
+    {
+        string field = category == 2 ? "SkyRaceCnt" : "SpaceMissionCnt";
+        string zero = "{\"" + field + "\":0}";
+        if (category == 2)
+        {
+            _toWeekend();
+        }
+        Player p = await Player.LoginAsync();
+        Res_GroupInfo lost = (await p.JoinGroupAsync(category, _start, _end, zero))!;
+        string group = lost.groupId!;
+        if (category == 2)
+        {
+            Player second = await Player.LoginAsync();
+            Player third = await Player.LoginAsync();
+            Assert.Equal(group, (await second.JoinGroupAsync(category, _start, _end, zero))!.groupId);
+            Assert.Equal(group, (await third.JoinGroupAsync(category, _start, _end, zero))!.groupId);
+            await _climbAsync(p, group, category, field, 0, 15);
+            await _climbAsync(second, group, category, field, 0, 15);
+            Assert.Equal(group, (await p.JoinGroupAsync(category, _start, _end, zero))!.groupId);
+            await _climbAsync(third, group, category, field, 0, 15);
+        }
+        else
+        {
+            _service.Clock.Advance(TimeSpan.FromMilliseconds(Groups.PacedRivalMs(0) - 60_000));
+            Assert.Equal(group, (await p.JoinGroupAsync(category, _start, _end, zero))!.groupId);
+            _service.Clock.Advance(TimeSpan.FromMinutes(1));
+        }
+        Dictionary<string, string?> before = (await VarnholtSdk.GroupQuery(group, category))!.memberInfoDict!;
+        if (category == 3)
+        {
+            Assert.All(before.Values, d => Assert.True(GameService.Profiles.NumberField(d!, field) < 5));
+        }
+
+        Res_GroupInfo next = (await p.JoinGroupAsync(category, _start, _end, zero))!;
+        Assert.NotEqual(group, next.groupId);
+        Assert.Equal(new[] { p.Md5 }, next.memberInfoDict!.Keys.Intersect(before.Keys));
+        Assert.True(next.memberInfoDict.Count > 1);
+        Assert.All(next.memberInfoDict.Values, d => Assert.Equal(0, GameService.Profiles.NumberField(d!, field)));
+        // The new group is the player's from then on.
+        Assert.Equal(next.groupId, (await p.JoinGroupAsync(category, _start, _end, zero))!.groupId);
+    }
+
     [Fact]
     public async Task Simulated_space_racers_stop_at_the_stage_s_target()
     {
