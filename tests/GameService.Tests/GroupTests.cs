@@ -148,47 +148,52 @@ public sealed class GroupTests : IAsyncLifetime
     }
 
     /// <summary>
-    /// The game leaves a group it reads as over and joins again: a sky race once three members stand at the
-    /// finish, a space mission also when only its paced rival, whose count the service never sees, got there
-    /// first. That join seats the player among other racers, each from 0; a join before it (an answer lost on
-    /// the way) finds the same group.
+    /// The game leaves a group it reads as over and joins again: a cup race once its window has ended, a sky race
+    /// once three members stand at the finish, a space mission also when only its paced rival, whose count the
+    /// service never sees, got there first. That join seats the player among other racers, each from 0; a join
+    /// before it (an answer lost on the way) finds the same group.
     /// </summary>
     [Theory]
+    [InlineData(1)]
     [InlineData(2)]
     [InlineData(3)]
     public async Task A_join_after_the_group_is_over_on_the_player_s_screen_seats_it_among_other_racers_from_zero(int category)
     {
-        string field = category == 2 ? "SkyRaceCnt" : "SpaceMissionCnt";
+        string field = ScoreRules.ForGroup(category).Field;
         string zero = "{\"" + field + "\":0}";
         if (category == 2)
         {
             _toWeekend();
         }
         Player p = await Player.LoginAsync();
-        Res_GroupInfo lost = (await p.JoinGroupAsync(category, _start, _end, zero))!;
-        string group = lost.groupId!;
-        if (category == 2)
+        Player second = await Player.LoginAsync();
+        Player third = await Player.LoginAsync();
+        string group = (await p.JoinGroupAsync(category, _start, _end, zero))!.groupId!;
+        Assert.Equal(group, (await second.JoinGroupAsync(category, _start, _end, zero))!.groupId);
+        Assert.Equal(group, (await third.JoinGroupAsync(category, _start, _end, zero))!.groupId);
+        switch (category)
         {
-            Player second = await Player.LoginAsync();
-            Player third = await Player.LoginAsync();
-            Assert.Equal(group, (await second.JoinGroupAsync(category, _start, _end, zero))!.groupId);
-            Assert.Equal(group, (await third.JoinGroupAsync(category, _start, _end, zero))!.groupId);
-            await _climbAsync(p, group, category, field, 0, 15);
-            await _climbAsync(second, group, category, field, 0, 15);
-            Assert.Equal(group, (await p.JoinGroupAsync(category, _start, _end, zero))!.groupId);
-            await _climbAsync(third, group, category, field, 0, 15);
-        }
-        else
-        {
-            _service.Clock.Advance(TimeSpan.FromMilliseconds(Groups.PacedRivalMs(0) - 60_000));
-            Assert.Equal(group, (await p.JoinGroupAsync(category, _start, _end, zero))!.groupId);
-            _service.Clock.Advance(TimeSpan.FromMinutes(1));
+            case 1:
+                _service.Clock.Advance(TimeSpan.FromHours(1));
+                Assert.Equal(group, (await p.JoinGroupAsync(category, _start, _end, zero))!.groupId);
+                // The next cup opens on Monday.
+                _service.Clock.Advance(TimeSpan.FromDays(5));
+                break;
+            case 2:
+                await _climbAsync(p, group, category, field, 0, 15);
+                await _climbAsync(second, group, category, field, 0, 15);
+                Assert.Equal(group, (await p.JoinGroupAsync(category, _start, _end, zero))!.groupId);
+                await _climbAsync(third, group, category, field, 0, 15);
+                break;
+            default:
+                _service.Clock.Advance(TimeSpan.FromMilliseconds(Groups.PacedRivalMs(0) - 60_000));
+                Assert.Equal(group, (await p.JoinGroupAsync(category, _start, _end, zero))!.groupId);
+                _service.Clock.Advance(TimeSpan.FromMinutes(1));
+                Assert.All((await VarnholtSdk.GroupQuery(group, category))!.memberInfoDict!.Values,
+                    d => Assert.True(GameService.Profiles.NumberField(d!, field) < 5));
+                break;
         }
         Dictionary<string, string?> before = (await VarnholtSdk.GroupQuery(group, category))!.memberInfoDict!;
-        if (category == 3)
-        {
-            Assert.All(before.Values, d => Assert.True(GameService.Profiles.NumberField(d!, field) < 5));
-        }
 
         Res_GroupInfo next = (await p.JoinGroupAsync(category, _start, _end, zero))!;
         Assert.NotEqual(group, next.groupId);
