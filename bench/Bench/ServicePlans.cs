@@ -23,6 +23,7 @@ public static class ServicePlans
             ("join: full groups marked", Groups.CloseFullSql, window),
             ("join: open groups", Groups.OpenSql, window),
             ("join: the player's group", Groups.OfMemberSql, window.Append(("@m", md5)).ToArray()),
+            ("arrivals: names met in the members' last groups", GroupSimulation.MetSql, new (string, object?)[] { ("@g", fill.GroupOf(0)), ("@c", (long)fill.Race) }),
         };
         return await ExplainAsync(store, statements);
     }

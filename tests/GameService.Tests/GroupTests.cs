@@ -200,8 +200,14 @@ public sealed class GroupTests : IAsyncLifetime
         Assert.Equal(new[] { p.Md5 }, next.memberInfoDict!.Keys.Intersect(before.Keys));
         Assert.True(next.memberInfoDict.Count > 1);
         Assert.All(next.memberInfoDict.Values, d => Assert.Equal(0, GameService.Profiles.NumberField(d!, field)));
-        // The new group is the player's from then on.
+        // The new group is the player's from then on, and none of its racers, those who come later too, goes by the
+        // name of one met in the group left.
         Assert.Equal(next.groupId, (await p.JoinGroupAsync(category, _start, _end, zero))!.groupId);
+        _service.Clock.Advance(TimeSpan.FromMinutes(10));
+        Dictionary<string, string?> after = (await VarnholtSdk.GroupQuery(next.groupId, category))!.memberInfoDict!;
+        static IEnumerable<string> names(Dictionary<string, string?> group, string except) =>
+            group.Where(m => m.Key != except).Select(m => GameService.Profiles.TextField(m.Value!, "Name")).Where(n => n.Length > 0);
+        Assert.Empty(names(after, p.Md5).Intersect(names(before, p.Md5)));
     }
 
     [Fact]
@@ -253,10 +259,29 @@ public sealed class GroupTests : IAsyncLifetime
         Assert.Equal(ResultCodes.NotAllowed, (await p.JoinGroupAsync(1, _start, end))!.code);
     }
 
+    /// <summary>A group of the fixture's window made with one real member (Mira) and filled by its simulated players over an hour; their names.</summary>
+    private async Task<List<string>> _simulatedGroupAsync(StoreSession session, string id, int category, int level, string real, long now)
+    {
+        GroupRow group = new()
+        {
+            Id = id, Category = category, StartMs = _start, EndMs = _end, Level = level,
+            Capacity = GroupSimulation.Capacity(category, level), CreatedMs = now,
+        };
+        await session.ExecAsync("INSERT INTO event_groups (id, category, start_ms, end_ms, level, capacity, created_ms) VALUES (@i, @c, @s, @e, @l, @n, @t)",
+            ("@i", group.Id), ("@c", (long)category), ("@s", _start), ("@e", _end), ("@l", (long)level), ("@n", (long)group.Capacity), ("@t", now));
+        await Groups.SeatAsync(session, group.Id, real, new System.Text.Json.Nodes.JsonObject { ["Name"] = "Mira" }, 0, now, now);
+        await GroupSimulation.RunAsync(session, group, now);
+        await GroupSimulation.RunAsync(session, group, now + 60 * 60_000);
+        List<Row> rows = await session.RowsAsync("SELECT data FROM group_members WHERE group_id = @g", ("@g", group.Id));
+        Assert.Equal(group.Capacity, rows.Count);
+        return rows.Select(r => Profiles.TextField(r.Text(0), "Name")).Where(n => n.Length > 0).ToList();
+    }
+
     /// <summary>
     /// Simulated players seated in groups of every size, some at once and the rest as they arrive, beside a real
     /// player who took a name first: no two in one group share a name (nameless ones aside, whom the game shows
-    /// each by a made-up name of its own).
+    /// each by a made-up name of its own), and none shares one with the racers of the race's group the real player sat
+    /// in before (the one a join after a lost group left).
     /// </summary>
     [Theory]
     [InlineData(1, 0)]
@@ -265,32 +290,23 @@ public sealed class GroupTests : IAsyncLifetime
     public async Task Simulated_players_in_one_group_go_by_different_names(int category, int level)
     {
         long now = _service.Clock.NowMs;
-        List<List<string>> groups = await _service.Server.Context.Store.RunAsync(true, async session =>
+        List<(List<string> Left, List<string> Next)> pairs = await _service.Server.Context.Store.RunAsync(true, async session =>
         {
-            List<List<string>> names = new();
-            for (int i = 0; i < 300; i++)
+            List<(List<string>, List<string>)> names = new();
+            for (int i = 0; i < 150; i++)
             {
-                GroupRow group = new()
-                {
-                    Id = "names-" + category + "-" + i, Category = category, StartMs = _start, EndMs = _end, Level = level,
-                    Capacity = GroupSimulation.Capacity(category, level), CreatedMs = now,
-                };
-                await session.ExecAsync("INSERT INTO event_groups (id, category, start_ms, end_ms, level, capacity, created_ms) VALUES (@i, @c, @s, @e, @l, @n, @t)",
-                    ("@i", group.Id), ("@c", (long)category), ("@s", _start), ("@e", _end), ("@l", (long)level), ("@n", (long)group.Capacity), ("@t", now));
-                await session.ExecAsync("INSERT INTO group_members (group_id, md5, data, score, joined_ms, last_upload_ms, bot_seed, is_bot) VALUES (@g, 'real', @d, 0, @t, @t, 0, 0)",
-                    ("@g", group.Id), ("@d", "{\"Name\":\"Mira\"}"), ("@t", now));
-                await GroupSimulation.RunAsync(session, group, now);
-                await GroupSimulation.RunAsync(session, group, now + 60 * 60_000);
-                List<Row> rows = await session.RowsAsync("SELECT data FROM group_members WHERE group_id = @g", ("@g", group.Id));
-                Assert.Equal(group.Capacity, rows.Count);
-                names.Add(rows.Select(r => Profiles.TextField(r.Text(0), "Name")).Where(n => n.Length > 0).ToList());
+                string real = "real-" + i;
+                List<string> left = await _simulatedGroupAsync(session, "left-" + category + "-" + i, category, level, real, now);
+                names.Add((left, await _simulatedGroupAsync(session, "next-" + category + "-" + i, category, level, real, now + 1)));
             }
             return names;
         });
 
+        List<List<string>> groups = pairs.SelectMany(p => new[] { p.Left, p.Next }).ToList();
         Assert.All(groups, names => Assert.Equal(names.Count, names.Distinct(StringComparer.Ordinal).Count()));
         Assert.All(groups, names => Assert.Single(names, "Mira"));
         Assert.All(groups.SelectMany(n => n), name => Assert.True(PlayerNames.IsPlayerName(TextRules.Shipped, name)));
+        Assert.All(pairs, p => Assert.Equal(new[] { "Mira" }, p.Next.Intersect(p.Left)));
     }
 
     [Fact]

@@ -76,13 +76,14 @@ public static class Ranks
     /// <summary>
     /// A country's teams: those whose leader is of it (@c) and the simulated ones (@s), which belong to no country and
     /// so stand on every country's board as on the world's, so that a country of few real teams still has teams to
-    /// show. Each is the first hundred of its own range of teams_country_board; the hundred best of both are kept.
+    /// show. Each is the first hundred of its own range of teams_country_board, read whole there (a join back to the
+    /// teams would let a store walk all of them); the hundred best of both are kept.
     /// </summary>
     public static readonly string TeamCountrySql = string.Format(System.Globalization.CultureInfo.InvariantCulture,
-        "SELECT {0} FROM teams t WHERE t.id IN (" +
-        "SELECT id FROM (SELECT id FROM teams WHERE leader_country = @c ORDER BY star_total DESC, id LIMIT {1}) c UNION ALL " +
-        "SELECT id FROM (SELECT id FROM teams WHERE leader_country = @s ORDER BY star_total DESC, id LIMIT {1}) s) " +
-        "ORDER BY t.star_total DESC, t.id LIMIT {1}", TeamColumns, BoardSize);
+        "SELECT {0} FROM (" +
+        "SELECT * FROM (SELECT id, name, logo, max_members, star_total FROM teams WHERE leader_country = @c ORDER BY star_total DESC, id LIMIT {1}) c UNION ALL " +
+        "SELECT * FROM (SELECT id, name, logo, max_members, star_total FROM teams WHERE leader_country = @s AND leader_country <> @c ORDER BY star_total DESC, id LIMIT {1}) s" +
+        ") t ORDER BY t.star_total DESC, t.id LIMIT {1}", TeamColumns, BoardSize);
 
     /// <summary>The caller's own team as a board row, found by its membership.</summary>
     public static readonly string OwnTeamSql = "SELECT " + TeamColumns + " FROM team_members o JOIN teams t ON t.id = o.team_id WHERE o.md5 = @m";
