@@ -67,7 +67,7 @@ public static class Ranks
         "FROM users u WHERE u.md5 = @m";
 
     // The team boards' hundred are read off teams_board, or teams_country_board for a country, in the board's
-    // order (each team's kept star total, then id); only those hundred have their members counted.
+    // order (each team's kept star total, then id); only the rows read there have their members counted.
     private const string TeamColumns = "t.id, t.name, t.logo, (SELECT COUNT(*) FROM team_members m WHERE m.team_id = t.id), t.max_members, t.star_total";
 
     public static readonly string TeamWorldSql = string.Format(System.Globalization.CultureInfo.InvariantCulture,
