@@ -149,15 +149,16 @@ public sealed class GroupTests : IAsyncLifetime
 
     /// <summary>
     /// The game leaves a group it reads as over and joins again: a cup race once its window has ended, a sky race
-    /// once three members stand at the finish, a space mission also when only its paced rival, whose count the
-    /// service never sees, got there first. That join seats the player among other racers, each from 0; a join
-    /// before it (an answer lost on the way) finds the same group.
+    /// once three members stand at the finish or the player has taken a place there, a space mission also when
+    /// only its paced rival, whose count the service never sees, got there first. That join seats the player among
+    /// other racers, each from 0; a join before it (an answer lost on the way) finds the same group.
     /// </summary>
     [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    public async Task A_join_after_the_group_is_over_on_the_player_s_screen_seats_it_among_other_racers_from_zero(int category)
+    [InlineData(1, "the window ended")]
+    [InlineData(2, "three at the finish")]
+    [InlineData(2, "the player at the finish")]
+    [InlineData(3, "the paced rival at the target")]
+    public async Task A_join_after_the_group_is_over_on_the_player_s_screen_seats_it_among_other_racers_from_zero(int category, string over)
     {
         string field = ScoreRules.ForGroup(category).Field;
         string zero = "{\"" + field + "\":0}";
@@ -171,19 +172,26 @@ public sealed class GroupTests : IAsyncLifetime
         string group = (await p.JoinGroupAsync(category, _start, _end, zero))!.groupId!;
         Assert.Equal(group, (await second.JoinGroupAsync(category, _start, _end, zero))!.groupId);
         Assert.Equal(group, (await third.JoinGroupAsync(category, _start, _end, zero))!.groupId);
-        switch (category)
+        switch (over)
         {
-            case 1:
+            case "the window ended":
                 _service.Clock.Advance(TimeSpan.FromHours(1));
                 Assert.Equal(group, (await p.JoinGroupAsync(category, _start, _end, zero))!.groupId);
                 // The next cup opens on Monday.
                 _service.Clock.Advance(TimeSpan.FromDays(5));
                 break;
-            case 2:
-                await _climbAsync(p, group, category, field, 0, 15);
+            case "three at the finish":
                 await _climbAsync(second, group, category, field, 0, 15);
-                Assert.Equal(group, (await p.JoinGroupAsync(category, _start, _end, zero))!.groupId);
                 await _climbAsync(third, group, category, field, 0, 15);
+                Assert.Equal(group, (await p.JoinGroupAsync(category, _start, _end, zero))!.groupId);
+                // A simulated racer takes the third place (as it would after some hours of play).
+                await _service.Server.Context.Store.RunAsync(true, session => session.ExecAsync(
+                    "UPDATE group_members SET score = 15 WHERE group_id = @g AND md5 = @m", ("@g", group), ("@m", GroupSimulation.BotMd5(group, 0))));
+                break;
+            case "the player at the finish":
+                await _climbAsync(p, group, category, field, 0, 14);
+                Assert.Equal(group, (await p.JoinGroupAsync(category, _start, _end, zero))!.groupId);
+                await _climbAsync(p, group, category, field, 14, 15);
                 break;
             default:
                 _service.Clock.Advance(TimeSpan.FromMilliseconds(Groups.PacedRivalMs(0) - 60_000));

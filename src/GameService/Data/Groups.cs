@@ -64,11 +64,12 @@ public static class Groups
     }
 
     /// <summary>
-    /// Whether the player's group is over for it: finished (<see cref="IsFinishedAsync"/>), or a space mission
-    /// group the player has sat in for as long as the rival the game paces on the device needs to come within a
-    /// win of the target. That rival's count rises with the time since the join and is never uploaded, so the game
-    /// may end the group with "another player got there first" while every count the service holds is short of
-    /// the target; its next join is then for a new group.
+    /// Whether the player's group is over for it: finished (<see cref="IsFinishedAsync"/>); a sky race group in which
+    /// the player stands at the finish (its place taken, the game leaves the group once the chest is claimed); or a
+    /// space mission group the player has sat in for as long as the rival the game paces on the device needs to
+    /// come within a win of the target. That rival's count rises with the time since the join and is never
+    /// uploaded, so the game may end the group with "another player got there first" while every count the
+    /// service holds is short of the target. The player's next join is then for a new group.
     /// </summary>
     public static async Task<bool> IsOverForAsync(StoreSession session, GroupRow group, string md5, long nowMs)
     {
@@ -76,12 +77,12 @@ public static class Groups
         {
             return true;
         }
-        if (group.Category < 3)
+        if (group.Category < 2
+            || await session.RowAsync("SELECT joined_ms, score FROM group_members WHERE group_id = @g AND md5 = @m", ("@g", group.Id), ("@m", md5)) is not Row seat)
         {
             return false;
         }
-        long joined = await session.LongAsync("SELECT joined_ms FROM group_members WHERE group_id = @g AND md5 = @m", ("@g", group.Id), ("@m", md5));
-        return nowMs - joined >= PacedRivalMs(group.Level);
+        return group.Category == 2 ? seat.Long(1) >= ScoreRules.Sky.Cap : nowMs - seat.Long(0) >= PacedRivalMs(group.Level);
     }
 
     /// <summary>
