@@ -6,8 +6,8 @@ namespace Game;
 
 /// <summary>
 /// The two entry columns of the home page: which slots stand (an entry of priority above 0 gives way when it would
-/// stand seventh or later, unless it is a race the player has joined in its window) and one scale for both columns so the taller
-/// one fits the entry area.
+/// stand seventh or later, unless it is a race the player has joined in its window) and one scale for both columns so
+/// the taller one fits the entry area.
 /// </summary>
 public sealed partial class UIMainHomePageWidget
 {
