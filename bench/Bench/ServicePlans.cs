@@ -18,10 +18,12 @@ public static class ServicePlans
             ("local board", Ranks.CountrySql, new (string, object?)[] { ("@c", "us") }),
             ("own place", Ranks.PlaceSql, new (string, object?)[] { ("@m", md5) }),
             ("team world board", Ranks.TeamWorldSql, Array.Empty<(string, object?)>()),
-            ("team local board", Ranks.TeamCountrySql, new (string, object?)[] { ("@c", "us") }),
+            ("team local board", Ranks.TeamCountrySql, new (string, object?)[] { ("@c", "us"), ("@s", Accounts.SimulatedCountry) }),
+            ("team local board: own team", Ranks.OwnTeamSql, new (string, object?)[] { ("@m", md5) }),
             ("join: full groups marked", Groups.CloseFullSql, window),
             ("join: open groups", Groups.OpenSql, window),
             ("join: the player's group", Groups.OfMemberSql, window.Append(("@m", md5)).ToArray()),
+            ("arrivals: names met in the members' last groups", GroupSimulation.MetSql, new (string, object?)[] { ("@g", fill.GroupOf(0)), ("@c", (long)fill.Race) }),
         };
         return await ExplainAsync(store, statements);
     }

@@ -147,6 +147,77 @@ public sealed class GroupTests : IAsyncLifetime
         Assert.NotEqual(group, (await third.JoinGroupAsync(3, _start, _end, "{\"SpaceMissionCnt\":0}"))!.groupId);
     }
 
+    /// <summary>
+    /// The game leaves a group it reads as over and joins again: a cup race once its window has ended, a sky race
+    /// once three members stand at the finish or the player has taken a place there, a space mission also when
+    /// only its paced rival, whose count the service never sees, got there first. That join seats the player among
+    /// other racers, each from 0; a join before it (an answer lost on the way) finds the same group.
+    /// </summary>
+    [Theory]
+    [InlineData(1, "the window ended")]
+    [InlineData(2, "three at the finish")]
+    [InlineData(2, "the player at the finish")]
+    [InlineData(3, "the paced rival at the target")]
+    public async Task A_join_after_the_group_is_over_on_the_player_s_screen_seats_it_among_other_racers_from_zero(int category, string over)
+    {
+        string field = ScoreRules.ForGroup(category).Field;
+        string zero = "{\"" + field + "\":0}";
+        if (category == 2)
+        {
+            _toWeekend();
+        }
+        Player p = await Player.LoginAsync();
+        Player second = await Player.LoginAsync();
+        Player third = await Player.LoginAsync();
+        string group = (await p.JoinGroupAsync(category, _start, _end, zero))!.groupId!;
+        Assert.Equal(group, (await second.JoinGroupAsync(category, _start, _end, zero))!.groupId);
+        Assert.Equal(group, (await third.JoinGroupAsync(category, _start, _end, zero))!.groupId);
+        switch (over)
+        {
+            case "the window ended":
+                _service.Clock.Advance(TimeSpan.FromHours(1));
+                Assert.Equal(group, (await p.JoinGroupAsync(category, _start, _end, zero))!.groupId);
+                // The next cup opens on Monday.
+                _service.Clock.Advance(TimeSpan.FromDays(5));
+                break;
+            case "three at the finish":
+                await _climbAsync(second, group, category, field, 0, 15);
+                await _climbAsync(third, group, category, field, 0, 15);
+                Assert.Equal(group, (await p.JoinGroupAsync(category, _start, _end, zero))!.groupId);
+                // A simulated racer takes the third place (as it would after some hours of play).
+                await _service.Server.Context.Store.RunAsync(true, session => session.ExecAsync(
+                    "UPDATE group_members SET score = 15 WHERE group_id = @g AND md5 = @m", ("@g", group), ("@m", GroupSimulation.BotMd5(group, 0))));
+                break;
+            case "the player at the finish":
+                await _climbAsync(p, group, category, field, 0, 14);
+                Assert.Equal(group, (await p.JoinGroupAsync(category, _start, _end, zero))!.groupId);
+                await _climbAsync(p, group, category, field, 14, 15);
+                break;
+            default:
+                _service.Clock.Advance(TimeSpan.FromMilliseconds(Groups.PacedRivalMs(0) - 60_000));
+                Assert.Equal(group, (await p.JoinGroupAsync(category, _start, _end, zero))!.groupId);
+                _service.Clock.Advance(TimeSpan.FromMinutes(1));
+                Assert.All((await VarnholtSdk.GroupQuery(group, category))!.memberInfoDict!.Values,
+                    d => Assert.True(GameService.Profiles.NumberField(d!, field) < 5));
+                break;
+        }
+        Dictionary<string, string?> before = (await VarnholtSdk.GroupQuery(group, category))!.memberInfoDict!;
+
+        Res_GroupInfo next = (await p.JoinGroupAsync(category, _start, _end, zero))!;
+        Assert.NotEqual(group, next.groupId);
+        Assert.Equal(new[] { p.Md5 }, next.memberInfoDict!.Keys.Intersect(before.Keys));
+        Assert.True(next.memberInfoDict.Count > 1);
+        Assert.All(next.memberInfoDict.Values, d => Assert.Equal(0, GameService.Profiles.NumberField(d!, field)));
+        // The new group is the player's from then on, and none of its racers, those who come later too, goes by the
+        // name of one met in the group left.
+        Assert.Equal(next.groupId, (await p.JoinGroupAsync(category, _start, _end, zero))!.groupId);
+        _service.Clock.Advance(TimeSpan.FromMinutes(10));
+        Dictionary<string, string?> after = (await VarnholtSdk.GroupQuery(next.groupId, category))!.memberInfoDict!;
+        static IEnumerable<string> names(Dictionary<string, string?> group, string except) =>
+            group.Where(m => m.Key != except).Select(m => GameService.Profiles.TextField(m.Value!, "Name")).Where(n => n.Length > 0);
+        Assert.Empty(names(after, p.Md5).Intersect(names(before, p.Md5)));
+    }
+
     [Fact]
     public async Task Simulated_space_racers_stop_at_the_stage_s_target()
     {
@@ -196,10 +267,29 @@ public sealed class GroupTests : IAsyncLifetime
         Assert.Equal(ResultCodes.NotAllowed, (await p.JoinGroupAsync(1, _start, end))!.code);
     }
 
+    /// <summary>A group of the fixture's window made with one real member (Mira) and filled by its simulated players over an hour; their names.</summary>
+    private async Task<List<string>> _simulatedGroupAsync(StoreSession session, string id, int category, int level, string real, long now)
+    {
+        GroupRow group = new()
+        {
+            Id = id, Category = category, StartMs = _start, EndMs = _end, Level = level,
+            Capacity = GroupSimulation.Capacity(category, level), CreatedMs = now,
+        };
+        await session.ExecAsync("INSERT INTO event_groups (id, category, start_ms, end_ms, level, capacity, created_ms) VALUES (@i, @c, @s, @e, @l, @n, @t)",
+            ("@i", group.Id), ("@c", (long)category), ("@s", _start), ("@e", _end), ("@l", (long)level), ("@n", (long)group.Capacity), ("@t", now));
+        await Groups.SeatAsync(session, group.Id, real, new System.Text.Json.Nodes.JsonObject { ["Name"] = "Mira" }, 0, now, now);
+        await GroupSimulation.RunAsync(session, group, now);
+        await GroupSimulation.RunAsync(session, group, now + 60 * 60_000);
+        List<Row> rows = await session.RowsAsync("SELECT data FROM group_members WHERE group_id = @g", ("@g", group.Id));
+        Assert.Equal(group.Capacity, rows.Count);
+        return rows.Select(r => Profiles.TextField(r.Text(0), "Name")).Where(n => n.Length > 0).ToList();
+    }
+
     /// <summary>
     /// Simulated players seated in groups of every size, some at once and the rest as they arrive, beside a real
     /// player who took a name first: no two in one group share a name (nameless ones aside, whom the game shows
-    /// each by a made-up name of its own).
+    /// each by a made-up name of its own), and none shares one with the racers of the race's group the real player sat
+    /// in before (the one a join after a lost group left).
     /// </summary>
     [Theory]
     [InlineData(1, 0)]
@@ -208,32 +298,23 @@ public sealed class GroupTests : IAsyncLifetime
     public async Task Simulated_players_in_one_group_go_by_different_names(int category, int level)
     {
         long now = _service.Clock.NowMs;
-        List<List<string>> groups = await _service.Server.Context.Store.RunAsync(true, async session =>
+        List<(List<string> Left, List<string> Next)> pairs = await _service.Server.Context.Store.RunAsync(true, async session =>
         {
-            List<List<string>> names = new();
-            for (int i = 0; i < 300; i++)
+            List<(List<string>, List<string>)> names = new();
+            for (int i = 0; i < 150; i++)
             {
-                GroupRow group = new()
-                {
-                    Id = "names-" + category + "-" + i, Category = category, StartMs = _start, EndMs = _end, Level = level,
-                    Capacity = GroupSimulation.Capacity(category, level), CreatedMs = now,
-                };
-                await session.ExecAsync("INSERT INTO event_groups (id, category, start_ms, end_ms, level, capacity, created_ms) VALUES (@i, @c, @s, @e, @l, @n, @t)",
-                    ("@i", group.Id), ("@c", (long)category), ("@s", _start), ("@e", _end), ("@l", (long)level), ("@n", (long)group.Capacity), ("@t", now));
-                await session.ExecAsync("INSERT INTO group_members (group_id, md5, data, score, joined_ms, last_upload_ms, bot_seed, is_bot) VALUES (@g, 'real', @d, 0, @t, @t, 0, 0)",
-                    ("@g", group.Id), ("@d", "{\"Name\":\"Mira\"}"), ("@t", now));
-                await GroupSimulation.RunAsync(session, group, now);
-                await GroupSimulation.RunAsync(session, group, now + 60 * 60_000);
-                List<Row> rows = await session.RowsAsync("SELECT data FROM group_members WHERE group_id = @g", ("@g", group.Id));
-                Assert.Equal(group.Capacity, rows.Count);
-                names.Add(rows.Select(r => Profiles.TextField(r.Text(0), "Name")).Where(n => n.Length > 0).ToList());
+                string real = "real-" + i;
+                List<string> left = await _simulatedGroupAsync(session, "left-" + category + "-" + i, category, level, real, now);
+                names.Add((left, await _simulatedGroupAsync(session, "next-" + category + "-" + i, category, level, real, now + 1)));
             }
             return names;
         });
 
+        List<List<string>> groups = pairs.SelectMany(p => new[] { p.Left, p.Next }).ToList();
         Assert.All(groups, names => Assert.Equal(names.Count, names.Distinct(StringComparer.Ordinal).Count()));
         Assert.All(groups, names => Assert.Single(names, "Mira"));
         Assert.All(groups.SelectMany(n => n), name => Assert.True(PlayerNames.IsPlayerName(TextRules.Shipped, name)));
+        Assert.All(pairs, p => Assert.Equal(new[] { "Mira" }, p.Next.Intersect(p.Left)));
     }
 
     [Fact]

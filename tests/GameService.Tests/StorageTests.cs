@@ -104,6 +104,14 @@ public sealed class StorageTests
             Team t1 = await p["A"].CreateTeamAsync("Team One");
             Team t2 = await p["C"].CreateTeamAsync("Team Two");
             await p["F"].CreateTeamAsync("Team Three");
+            // A simulated team, led by a player of no country, stands on every country's board.
+            await store.RunAsync(true, async session =>
+            {
+                string bot = Ids.Md5Hex("team-bot");
+                await Accounts.CreateBotAsync(session, bot, "{\"CurLevel\":100,\"Star\":9}", 0);
+                await Teams.CreateAsync(session, "Sim Team", "badge_01", "simulated", 1, 0, bot, 0);
+                return 0;
+            });
             async Task saveAsync(string who, int star, bool whole = false)
             {
                 s.Clock.Advance(TimeSpan.FromSeconds(10));
@@ -134,18 +142,23 @@ public sealed class StorageTests
                 List<Row> teams = await store.RunAsync(false, session => session.RowsAsync(
                     "SELECT t.star_total, (SELECT COALESCE(SUM(u.star), 0) FROM team_members m JOIN users u ON u.md5 = m.md5 WHERE m.team_id = t.id) FROM teams t"));
                 Assert.All(teams, t => Assert.True(t.Long(0) == t.Long(1), step + ": kept " + t.Long(0) + ", members' sum " + t.Long(1)));
-                foreach ((string caller, string country) in new[] { ("F", "aa"), ("C", "bb") })
+                // A country's board: its teams and the simulated ones, and the caller's own team wherever it is led
+                // from (E moves to a team led from bb); B is kicked and has none.
+                foreach ((string caller, string country) in new[] { ("F", "aa"), ("C", "bb"), ("E", "aa"), ("B", "aa") })
                 {
                     List<Row> summed = await store.RunAsync(false, session => session.RowsAsync(
                         "SELECT t.id, COUNT(m.md5), COALESCE(SUM(u.star), 0), l.country FROM teams t JOIN users l ON l.md5 = t.leader_md5 " +
                         "JOIN team_members m ON m.team_id = t.id JOIN users u ON u.md5 = m.md5 GROUP BY t.id, l.country ORDER BY 3 DESC, t.id"));
+                    string own = (string?)await store.RunAsync(false, session => session.ScalarAsync("SELECT team_id FROM team_members WHERE md5 = @m", ("@m", p[caller].Md5))) ?? "";
                     Dictionary<int, List<TeamTopInfo>> boards = (await VarnholtSdk.QueryTopInfo(p[caller].UserId, new() { 4, 5 }))!.teamTopInfoDictionary;
                     Assert.True(summed.Select(r => (r.Text(0), r.Int(1), r.Int(2))).SequenceEqual(boards[4].Select(b => (b.id!, b.curMemberCount, b.score))), step + ": world board");
-                    Assert.True(summed.Where(r => r.Text(3) == country).Select(r => (r.Text(0), r.Int(1), r.Int(2))).SequenceEqual(boards[5].Select(b => (b.id!, b.curMemberCount, b.score))),
-                        step + ": board of " + country);
+                    List<Row> local = summed.Where(r => r.Text(3) == country || r.Text(3) == Accounts.SimulatedCountry).ToList();
+                    local.AddRange(summed.Where(r => r.Text(0) == own && !local.Contains(r)));
+                    Assert.True(local.Select(r => (r.Text(0), r.Int(1), r.Int(2))).SequenceEqual(boards[5].Select(b => (b.id!, b.curMemberCount, b.score))),
+                        step + ": board of " + caller + " in " + country);
                 }
             }
-            Assert.Equal(2, (await VarnholtSdk.QueryTopInfo(p["F"].UserId, new() { 4 }))!.teamTopInfoDictionary[4].Count);
+            Assert.Equal(3, (await VarnholtSdk.QueryTopInfo(p["F"].UserId, new() { 4 }))!.teamTopInfoDictionary[4].Count);
         },
         ["a space mission stage is earned by the player's wins of the window"] = async s =>
         {

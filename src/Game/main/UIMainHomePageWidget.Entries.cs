@@ -6,8 +6,8 @@ namespace Game;
 
 /// <summary>
 /// The two entry columns of the home page: which slots stand (an entry of priority above 0 gives way when it would
-/// stand seventh or later, unless it is a race the player has joined) and one scale for both columns so the taller
-/// one fits the entry area.
+/// stand seventh or later, unless it is a race the player has joined in its window) and one scale for both columns so
+/// the taller one fits the entry area.
 /// </summary>
 public sealed partial class UIMainHomePageWidget
 {
@@ -180,11 +180,14 @@ public sealed partial class UIMainHomePageWidget
         }
     }
 
-    /// <summary>A race entry holds its place while the player is in one of its groups.</summary>
+    /// <summary>
+    /// A race entry holds its place once the player has joined one of its groups in the running window, in a group
+    /// and between two: after a lost group its next group is started there, however the race's popups were closed.
+    /// </summary>
     private static bool _holdsPlace(EntryType type) => type switch
     {
-        EntryType.SkyRace => SkyRaceActivity.Instance.HasGroup,
-        EntryType.SpaceMission => SpaceMissionActivity.Instance.HasGroup,
+        EntryType.SkyRace => SkyRaceActivity.Instance.HasJoined,
+        EntryType.SpaceMission => SpaceMissionActivity.Instance.HasJoined,
         _ => false,
     };
 

@@ -36,6 +36,13 @@ public abstract partial class VarnholtBase
         yield return _coroutineExcuteTask(_start("v1/queryTopInfo", () => _asyncQueryRank(VarnholtConfig.RankCategoryList)), showWaiting);
     }
 
+    /// <summary>
+    /// Writes the player's current values (portrait, name, privileges, level, stars, rounds) into its own entry of a
+    /// list of others, as every board's own row shows them: the service may hold an older profile (levels won
+    /// offline, a save still on its way, a level rise it holds to its pace).
+    /// </summary>
+    public void SetLocalProfile(VarnholtData? data) => onSetLocalRankData(data);
+
     /// <summary>A player board, the own row refreshed from local data and sorted in; empty for a team board.</summary>
     public List<VarnholtDefine.RankField> GetRank(RankType type)
     {

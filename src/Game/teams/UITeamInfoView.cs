@@ -214,7 +214,7 @@ public partial class UITeamInfoView : UiTeamInfoViewBase
     {
         var online = VarnholtHelper.Instance;
         var team = online.GetTempTeamData();
-        ReadMembers(team, online.UserIdMD5, _members, out myTeam, out _meIsLeader, out _meIsCoLeader);
+        ReadMembers(team, online.UserIdMD5, _members, out myTeam, out _meIsLeader, out _meIsCoLeader, online.SetLocalProfile);
         _badge?.SetBadget(team?.logo);
         team_name_txt.Text = team?.name ?? "";
         team_desc_txt.Text = team?.description ?? "";
@@ -234,8 +234,11 @@ public partial class UITeamInfoView : UiTeamInfoViewBase
     /// <summary>
     /// The team's members in list order (higher level first, then more weekly helps, then the MD5 id in text order)
     /// and the viewer's place in the team; a member whose profile cannot be read is logged and left out.
+    /// <paramref name="own"/>, when given, refreshes the viewer's own profile before the sort (its current level
+    /// and the rest, as the boards' own row shows them).
     /// </summary>
-    public static void ReadMembers(Team? team, string me, List<TeamMemberData> into, out bool myTeam, out bool meIsLeader, out bool meIsCoLeader)
+    public static void ReadMembers(Team? team, string me, List<TeamMemberData> into, out bool myTeam, out bool meIsLeader, out bool meIsCoLeader,
+        Action<VarnholtData>? own = null)
     {
         into.Clear();
         myTeam = meIsLeader = meIsCoLeader = false;
@@ -259,6 +262,7 @@ public partial class UITeamInfoView : UiTeamInfoViewBase
                 continue;
             }
             bool isMe = id == me;
+            if (isMe) own?.Invoke(data);
             bool isLeader = id == team.leaderId;
             bool isAdmin = admins != null && admins.Contains(id);
             into.Add(new TeamMemberData(id, data, isMe, isLeader, isAdmin));

@@ -75,6 +75,9 @@ public static class Accounts
         return (userId, md5);
     }
 
+    /// <summary>The country of every simulated player, which no device reports: no players' local board meets them.</summary>
+    public const string SimulatedCountry = "sim";
+
     /// <summary>A simulated player: a stored profile with an id nobody can log in with.</summary>
     public static async Task CreateBotAsync(StoreSession session, string md5, string profile, long nowMs)
     {
@@ -82,8 +85,8 @@ public static class Accounts
         long level = Profiles.Number(fields, "CurLevel") ?? 0;
         await session.ExecAsync(
             "INSERT INTO users (md5, id_hash, account_key, created_ms, country, profile, cur_level, star, is_bot, last_help_ms) " +
-            "VALUES (@m, @h, '', @t, 'sim', @p, @l, @s, 1, 0)",
-            ("@m", md5), ("@h", "bot:" + md5), ("@t", nowMs), ("@p", profile),
+            "VALUES (@m, @h, '', @t, @c, @p, @l, @s, 1, 0)",
+            ("@m", md5), ("@h", "bot:" + md5), ("@t", nowMs), ("@c", SimulatedCountry), ("@p", profile),
             ("@l", level), ("@s", Profiles.Number(fields, "Star") ?? 0));
         await ShownMembers.SaveProfileAsync(session, md5, PublicProfile.Of(md5, fields));
         await LevelCounts.AddAsync(session, md5, level, 1);

@@ -44,19 +44,62 @@ public static class Groups
         return row == null ? null : _read(row);
     }
 
+    /// <summary>Members at the finish that end a sky race group (its three places).</summary>
+    public const int SkyWinners = 3;
+
     /// <summary>
-    /// A space mission group (categories 3 and above) ends when a member reaches its stage's target, 5, 10 or 15
-    /// wins in a row by level: the player may then join a new group of the same window and stage.
+    /// A race group ends as the game reads it from its members: a sky race (category 2) once three members stand
+    /// at its last step, a space mission (categories 3 and above) once a member reaches its stage's target, 5, 10
+    /// or 15 wins in a row by level. The player may then join a new group of the same window and stage.
     /// </summary>
     public static async Task<bool> IsFinishedAsync(StoreSession session, GroupRow group)
     {
-        if (group.Category < 3)
+        if (group.Category < 2)
         {
             return false;
         }
-        long target = SpaceTarget(group.Level);
+        (long target, long needed) = group.Category == 2 ? (ScoreRules.Sky.Cap, SkyWinners) : (SpaceTarget(group.Level), 1L);
         Row? row = await session.RowAsync("SELECT COUNT(*) FROM group_members WHERE group_id = @g AND score >= @t", ("@g", group.Id), ("@t", target));
-        return row != null && row.Long(0) > 0;
+        return row != null && row.Long(0) >= needed;
+    }
+
+    /// <summary>
+    /// Whether the player's group is over for it: finished (<see cref="IsFinishedAsync"/>); a sky race group in which
+    /// the player stands at the finish (its place taken, the game leaves the group once the chest is claimed); or a
+    /// space mission group the player has sat in for as long as the rival the game paces on the device needs to
+    /// come within a win of the target. That rival's count rises with the time since the join and is never
+    /// uploaded, so the game may end the group with "another player got there first" while every count the
+    /// service holds is short of the target. The player's next join is then for a new group.
+    /// </summary>
+    public static async Task<bool> IsOverForAsync(StoreSession session, GroupRow group, string md5, long nowMs)
+    {
+        if (await IsFinishedAsync(session, group))
+        {
+            return true;
+        }
+        if (group.Category < 2
+            || await session.RowAsync("SELECT joined_ms, score FROM group_members WHERE group_id = @g AND md5 = @m", ("@g", group.Id), ("@m", md5)) is not Row seat)
+        {
+            return false;
+        }
+        return group.Category == 2 ? seat.Long(1) >= ScoreRules.Sky.Cap : nowMs - seat.Long(0) >= PacedRivalMs(group.Level);
+    }
+
+    /// <summary>
+    /// How long after the join the game's paced rival of a space mission stage stands one win short of the target:
+    /// the stage's expected time (900, 1600, 2250 s) less one win's share of it. It reaches the target half a win's
+    /// share later, so a device clock a little off still ends its group after this.
+    /// </summary>
+    public static long PacedRivalMs(int level)
+    {
+        long expectedMs = Math.Clamp(level, 0, 2) switch
+        {
+            0 => 900_000,
+            1 => 1_600_000,
+            _ => 2_250_000,
+        };
+        long target = SpaceTarget(level);
+        return expectedMs * (target - 1) / target;
     }
 
     /// <summary>

@@ -2,7 +2,8 @@ namespace GameService;
 
 /// <summary>
 /// The rank boards: players by level then stars (1 global, simulated players included; 2 the caller's country), teams by the stars of
-/// their members (4 global, 5 teams whose leader shares the caller's country). Other categories are empty.
+/// their members (4 global; 5 the caller's country: teams whose leader shares it, the simulated teams, and the caller's own team).
+/// Other categories are empty.
 /// </summary>
 public static class Ranks
 {
@@ -15,7 +16,7 @@ public static class Ranks
         foreach (int category in categories.Distinct())
         {
             map.Add(category, (category & ~1) == 4
-                ? await _teamsAsync(session, category == 5 ? caller.Country : null)
+                ? await _teamsAsync(session, category == 5 ? caller : null)
                 : await _playersAsync(session, category, caller.Country));
         }
         return map;
@@ -66,21 +67,49 @@ public static class Ranks
         "FROM users u WHERE u.md5 = @m";
 
     // The team boards' hundred are read off teams_board, or teams_country_board for a country, in the board's
-    // order (each team's kept star total, then id); only those hundred have their members counted.
-    private const string TeamsSql =
-        "SELECT t.id, t.name, t.logo, (SELECT COUNT(*) FROM team_members m WHERE m.team_id = t.id), t.max_members, t.star_total " +
-        "FROM teams t{0} ORDER BY t.star_total DESC, t.id LIMIT {1}";
+    // order (each team's kept star total, then id); only the rows read there have their members counted.
+    private const string TeamColumns = "t.id, t.name, t.logo, (SELECT COUNT(*) FROM team_members m WHERE m.team_id = t.id), t.max_members, t.star_total";
 
-    public static readonly string TeamWorldSql = string.Format(System.Globalization.CultureInfo.InvariantCulture, TeamsSql, "", BoardSize);
+    public static readonly string TeamWorldSql = string.Format(System.Globalization.CultureInfo.InvariantCulture,
+        "SELECT {0} FROM teams t ORDER BY t.star_total DESC, t.id LIMIT {1}", TeamColumns, BoardSize);
 
-    public static readonly string TeamCountrySql = string.Format(System.Globalization.CultureInfo.InvariantCulture, TeamsSql, " WHERE t.leader_country = @c", BoardSize);
+    /// <summary>
+    /// A country's teams: those whose leader is of it (@c) and the simulated ones (@s), which belong to no country and
+    /// so stand on every country's board as on the world's, so that a country of few real teams still has teams to
+    /// show. Each is the first hundred of its own range of teams_country_board, read whole there (a join back to the
+    /// teams would let a store walk all of them); the hundred best of both are kept.
+    /// </summary>
+    public static readonly string TeamCountrySql = string.Format(System.Globalization.CultureInfo.InvariantCulture,
+        "SELECT {0} FROM (" +
+        "SELECT * FROM (SELECT id, name, logo, max_members, star_total FROM teams WHERE leader_country = @c ORDER BY star_total DESC, id LIMIT {1}) c UNION ALL " +
+        "SELECT * FROM (SELECT id, name, logo, max_members, star_total FROM teams WHERE leader_country = @s AND leader_country <> @c ORDER BY star_total DESC, id LIMIT {1}) s" +
+        ") t ORDER BY t.star_total DESC, t.id LIMIT {1}", TeamColumns, BoardSize);
 
-    private static async Task<List<object?>> _teamsAsync(StoreSession session, string? country)
+    /// <summary>The caller's own team as a board row, found by its membership.</summary>
+    public static readonly string OwnTeamSql = "SELECT " + TeamColumns + " FROM team_members o JOIN teams t ON t.id = o.team_id WHERE o.md5 = @m";
+
+    /// <summary>
+    /// The world's teams (<paramref name="caller"/> null), or the caller's country's with the caller's own team among
+    /// them wherever its leader is from, as the caller stands among its country's players: a team's members always
+    /// find it on their local board, also past its hundred.
+    /// </summary>
+    private static async Task<List<object?>> _teamsAsync(StoreSession session, Account? caller)
     {
         List<object?> rows = new();
-        foreach (Row row in await session.RowsAsync(country != null ? TeamCountrySql : TeamWorldSql, ("@c", country ?? "")))
+        HashSet<string> ids = new(StringComparer.Ordinal);
+        List<Row> board = caller == null
+            ? await session.RowsAsync(TeamWorldSql)
+            : await session.RowsAsync(TeamCountrySql, ("@c", caller.Country), ("@s", Accounts.SimulatedCountry));
+        if (caller != null && await session.RowAsync(OwnTeamSql, ("@m", caller.Md5)) is Row own)
         {
-            rows.Add(new List<object?> { row.Text(0), row.Text(1), row.Text(2), row.Int(3), row.Int(4), row.Int(5) });
+            board.Add(own);
+        }
+        foreach (Row row in board)
+        {
+            if (ids.Add(row.Text(0)))
+            {
+                rows.Add(new List<object?> { row.Text(0), row.Text(1), row.Text(2), row.Int(3), row.Int(4), row.Int(5) });
+            }
         }
         return rows;
     }

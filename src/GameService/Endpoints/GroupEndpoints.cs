@@ -98,8 +98,9 @@ public static class GroupEndpoints
             {
                 await session.LockAsync(mine.LockKey);
                 await GroupSimulation.RunAsync(session, mine, call.NowMs);
-                // A finished space mission group is left behind: the join seats the player in a new one.
-                if (!await Groups.IsFinishedAsync(session, mine))
+                // The game joins only once it holds no group: a group still on for the player is answered again (a
+                // join whose answer was lost), one that is over for it is left behind for a new one.
+                if (!await Groups.IsOverForAsync(session, mine, account.Md5, call.NowMs))
                 {
                     return await Groups.AnswerAsync(session, mine);
                 }

@@ -102,10 +102,10 @@ public static class GroupSimulation
     public static async Task RunAsync(StoreSession session, GroupRow group, long nowMs)
     {
         (List<int> arrivals, _) = await _dueAsync(session, group, nowMs);
-        // No two in a group go by one name: each newcomer takes a name none of the seated shows. Only when some
-        // arrive are the members' shown names read, so a group at rest costs no read of them.
-        HashSet<string> names = arrivals.Count == 0 ? new()
-            : (await Groups.ShownMembersAsync(session, group.Id)).Select(m => Profiles.TextField(m.Shown, "Name")).ToHashSet(StringComparer.Ordinal);
+        // No two in a group go by one name: each newcomer takes a name none of the seated shows, nor any racer of the
+        // race's group its real members sat in before, so that a group joined after a lost one is seen to be of
+        // other racers. Only when some arrive are the names read, so a group at rest costs no read of them.
+        HashSet<string> names = arrivals.Count == 0 ? new() : await _takenNamesAsync(session, group);
         foreach (int k in arrivals)
         {
             long arrival = _arrivalMs(group, k);
@@ -123,6 +123,24 @@ public static class GroupSimulation
         {
             await _advanceAsync(session, group, player, until);
         }
+    }
+
+    // The shown records of the group of the race each real member sat in last before this one (the one a join after
+    // a lost group left, or the last window's): from each real member's entries (group_members_md5) to their groups
+    // by key, as a join finds the player's group, and one group a member, so the names taken stay a few dozen.
+    public const string MetSql =
+        "SELECT s.shown FROM group_members_shown s WHERE s.group_id IN (SELECT (SELECT p.group_id FROM group_members p CROSS JOIN event_groups g " +
+        "WHERE p.md5 = r.md5 AND p.group_id <> r.group_id AND g.id = p.group_id AND g.category = @c ORDER BY p.joined_ms DESC LIMIT 1) " +
+        "FROM group_members r WHERE r.group_id = @g AND r.is_bot = 0)";
+
+    private static async Task<HashSet<string>> _takenNamesAsync(StoreSession session, GroupRow group)
+    {
+        HashSet<string> names = (await Groups.ShownMembersAsync(session, group.Id)).Select(m => Profiles.TextField(m.Shown, "Name")).ToHashSet(StringComparer.Ordinal);
+        foreach (Row row in await session.RowsAsync(MetSql, ("@g", group.Id), ("@c", (long)group.Category)))
+        {
+            names.Add(Profiles.TextField(row.Text(0), "Name"));
+        }
+        return names;
     }
 
     private static async Task _advanceAsync(StoreSession session, GroupRow group, Row bot, long until)

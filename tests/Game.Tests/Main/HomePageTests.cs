@@ -201,19 +201,27 @@ public class HomePageTests : UITestBase
         Assert.True(SlotShown(right, UIMainHomePageWidget.EntryType.LightBall));
     }
 
+    /// <summary>
+    /// A race only offered gives way in a full column; one the player has joined in this window holds its place,
+    /// in a group and between two (a lost group left, the next not started yet).
+    /// </summary>
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void A_race_the_player_has_joined_holds_its_place_in_a_full_column_and_one_only_offered_gives_way(bool joined)
+    [InlineData("offered", false)]
+    [InlineData("in a group", true)]
+    [InlineData("between groups", true)]
+    public void A_race_the_player_has_joined_holds_its_place_in_a_full_column_and_one_only_offered_gives_way(string state, bool holds)
     {
         var home = OpenHome(12);
         var left = home.LeftEntries;
         var races = new[] { UIMainHomePageWidget.EntryType.SpaceMission, UIMainHomePageWidget.EntryType.SkyRace };
         Activate(left, left.Where(c => c.Priority == 0).Take(6).Select(c => c.Type).Concat(races).ToArray());
-        VarnholtHelper.Instance.GroupId[Const.SpaceMissionCategory] = joined ? "g-space" : "";
-        VarnholtHelper.Instance.GroupId[Const.SkyRaceCategory] = joined ? "g-sky" : "";
+        VarnholtHelper.Instance.GroupId[Const.SpaceMissionCategory] = state == "in a group" ? "g-space" : "";
+        VarnholtHelper.Instance.GroupId[Const.SkyRaceCategory] = state == "in a group" ? "g-sky" : "";
+        int joins = state == "offered" ? 0 : 1;
+        PlayerDataMgr.SetInt(PlayerDataKey.SpaceMissionCycle, joins);
+        PlayerDataMgr.SetInt(PlayerDataKey.SkyRaceCycle, joins);
         home._refreshEntryLayout();
-        foreach (var race in races) Assert.Equal(joined, SlotShown(left, race));
+        foreach (var race in races) Assert.Equal(holds, SlotShown(left, race));
     }
 
     [Fact]

@@ -30,11 +30,12 @@ internal sealed class InProcessService : IDisposable
 
     /// <param name="now">The service's clock.</param>
     /// <param name="scoreJumps">Lets scores rise faster than levels are won, for players who start at the levels a test needs.</param>
-    public static InProcessService Start(DateTimeOffset now, bool scoreJumps = false)
+    /// <param name="simulatedTeams">Simulated teams made on the empty database, as the game's own service makes them.</param>
+    public static InProcessService Start(DateTimeOffset now, bool scoreJumps = false, int simulatedTeams = 0)
     {
         string folder = Path.Combine(Path.GetTempPath(), "game-service-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
-        var options = new ServiceOptions { Db = Path.Combine(folder, "game.db"), EncodeKey = Key, Secret = "test-secret", SimulatedTeams = 0, AllowScoreJumps = scoreJumps };
+        var options = new ServiceOptions { Db = Path.Combine(folder, "game.db"), EncodeKey = Key, Secret = "test-secret", SimulatedTeams = simulatedTeams, AllowScoreJumps = scoreJumps };
         options.Clock.Set(now);
         var server = GameServer.StartAsync(options, l => l.SetMinimumLevel(Microsoft.Extensions.Logging.LogLevel.Warning)).GetAwaiter().GetResult();
         if (!PlayerDataMgr.Exist(PlayerDataKey.Name)) PlayerDataMgr.SetString(PlayerDataKey.Name, RandomNameUtil.GetRandomName());

@@ -217,6 +217,60 @@ public class RaceEntryJoinTests : Main.HomeTestBase
         Assert.True(Entry(home, race).Node.ActiveInHierarchy, race + " entry on the next arrival");
     }
 
+    /// <summary>Closes a screen by its X or by the back key, as the player does.</summary>
+    private static void CloseBy(string how, UIID id, Component closeButton)
+    {
+        if (how == "x") Tap(closeButton);
+        else Input.Simulated.Tap(Key.Escape);
+        Assert.True(Until(() => !Mgr.IsUIOpen(id)), id + " closed by " + how);
+    }
+
+    /// <summary>
+    /// A space mission group lost to the paced rival ("another player got there first") while every count the
+    /// service holds is short of the target: its race screen and the entry screen that follows it are closed, by
+    /// their X or by the back key. The entry keeps its place in a full column, and its Start joins a new group of
+    /// other racers, every one from 0.
+    /// </summary>
+    [Theory]
+    [InlineData("x")]
+    [InlineData("back")]
+    public void After_a_lost_space_mission_group_its_entry_stays_however_its_popups_close_and_its_next_group_is_of_other_racers_from_zero(string how)
+    {
+        var home = Arrive("space", 60, Wednesday, FullLeftColumn);
+        var space = SpaceMissionActivity.Instance;
+        Assert.True(Mgr.Open(UIID.SpaceMission));
+        StartIn("space");
+        Assert.True(Until(() => Mgr.IsUIOpen(UIID.SpaceMissionRank) && !Mgr.GetCtrl(UIID.SpaceMissionRank)!.IsBusy));
+        string lost = Online.GroupId[Const.SpaceMissionCategory];
+        var racers = Online.GetGroupRankData(Const.SpaceMissionCategory).Where(f => !f.IsMe).Select(f => f.EncryptUserId).ToList();
+
+        // 14 minutes on the paced rival stands at 5; the simulated racers have had four plays at most.
+        var later = Wednesday.AddMinutes(14);
+        _service!.Options.Clock.Set(later);
+        SetNowUtc(later.UtcDateTime);
+        space.QueryGroup(true);
+        Assert.True(Until(() => !space.Querying && space.IsGroupOver(out bool won) && !won), "the group lost");
+        Assert.All(Online.GetGroupRankData(Const.SpaceMissionCategory).Where(f => f.EncryptUserId != PlayerDataMgr.GetString(PlayerDataKey.SpaceMissionFakeUser)),
+            f => Assert.True(f.Data.SpaceMissionCnt < 5));
+        CloseBy(how, UIID.SpaceMissionRank, Mgr.GetView<UISpaceMissionRankView>(UIID.SpaceMissionRank)!.close_btn);
+        // The lost group is left and the entry screen comes for the next one.
+        Assert.True(Until(() => Mgr.IsUIOpen(UIID.SpaceMission) && !Mgr.GetCtrl(UIID.SpaceMission)!.IsBusy), "the entry screen");
+        Assert.False(space.HasGroup);
+        CloseBy(how, UIID.SpaceMission, Mgr.GetView<UISpaceMissionView>(UIID.SpaceMission)!.close_btn);
+        Assert.True(Until(Idle));
+        Seconds(1f);
+        Assert.True(home.space_mission_rect.Node.ActiveInHierarchy, "space mission entry after its popups closed by " + how);
+
+        TapIn(home, "space");
+        Assert.True(Until(() => Mgr.IsUIOpen(UIID.SpaceMissionRank) && !Mgr.GetCtrl(UIID.SpaceMissionRank)!.IsBusy), "the next group's race screen");
+        Assert.NotEqual(lost, Online.GroupId[Const.SpaceMissionCategory]);
+        var others = Online.GetGroupRankData(Const.SpaceMissionCategory).Where(f => !f.IsMe).ToList();
+        Assert.NotEmpty(others);
+        Assert.Empty(others.Select(f => f.EncryptUserId).Intersect(racers));
+        Assert.All(others, f => Assert.Equal(0, f.Data.SpaceMissionCnt));
+        Assert.Equal(0, PlayerDataMgr.GetInt(PlayerDataKey.SpaceMissionCntNew));
+    }
+
     /// <summary>
     /// The race the player's device still shows as running is shut by the service's clock (the cup race on a
     /// Friday, the sky race on a Wednesday): the service refuses the join with 1002.

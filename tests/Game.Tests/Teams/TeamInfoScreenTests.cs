@@ -219,6 +219,31 @@ public class TeamInfoScreenTests : TeamScreenWorld
         Assert.NotEmpty(row.Node.name_txt.Text);
     }
 
+    /// <summary>
+    /// Each member's row shows the level of its last save, and the player's own row the player's current level,
+    /// also while the service holds an older one (a level won since the last save reached it): as on the boards,
+    /// the own row reads the device.
+    /// </summary>
+    [Fact]
+    public void Each_member_shows_the_level_of_its_last_save_and_the_player_its_current_level()
+    {
+        StartService();
+        PlayerLogsIn();
+        string mate = OtherPlayer("Ann", 120);
+        Run(Online.CreateTeam("ui_icon_badge_8", "Owls", "hoot", 1, 0, "", false));
+        string teamId = Online.TeamId;
+        Assert.Equal(200, Call(VarnholtSdk.TeamJoin(mate, teamId))?.code);
+        Assert.Equal(200, Call(VarnholtSdk.UserSaveData(mate, "{\"userData\":{\"CurLevel\":121}}"))?.code);
+        PlayerDataUtil.SetLevel(175);
+
+        var v = OpenInfo(teamId);
+        Seconds(1f);
+        Assert.Contains("\"CurLevel\":160", Online.GetTempTeamData()!.memberDictionary![Online.UserIdMD5]);
+        Assert.Equal("175", RowOf(v, "Mira").Node!.level_txt.Text);
+        Assert.Equal("121", RowOf(v, "Ann").Node!.level_txt.Text);
+        Assert.Equal(new[] { "Mira", "Ann" }, v.Members.Select(m => m.Data.Name));
+    }
+
     private static Team Fixture(string leader, List<string?>? admins, params (string Md5, string? Json)[] members) => new()
     {
         id = "t", leaderId = leader, adminList = admins, maxMemberCount = 30,

@@ -23,10 +23,13 @@ public abstract class TeamScreenWorld : UI.UITestBase
 
     protected static VarnholtHelper Online => VarnholtHelper.Instance;
 
-    protected void StartService()
+    /// <summary>The service of <see cref="StartService"/>, for fixtures the requests cannot make.</summary>
+    private protected Game.Tests.Online.InProcessService Service => _service ?? throw new InvalidOperationException("no service started");
+
+    protected void StartService(int simulatedTeams = 0)
     {
         // Score jumps on: the players of these tests start at the levels they need, not one level at a time.
-        _service = Game.Tests.Online.InProcessService.Start(ServiceNow, scoreJumps: true);
+        _service = Game.Tests.Online.InProcessService.Start(ServiceNow, scoreJumps: true, simulatedTeams);
         _ = Online.GetEmailCnt(VarnholtDefine.EmailType.Normal); // configures the client for the other players' calls
     }
 

@@ -66,6 +66,9 @@ public sealed class SkyRaceActivity : Singleton<SkyRaceActivity>, IActivity
     /// <summary>The player holds a group of the race's category: its id is stored.</summary>
     public bool HasGroup => VarnholtHelper.Instance.GroupId[Const.SkyRaceCategory].Length > 0;
 
+    /// <summary>The player holds a group or has joined one in the current window (a finished one is left for the next).</summary>
+    public bool HasJoined => HasGroup || PlayerDataMgr.GetInt(PlayerDataKey.SkyRaceCycle) > 0;
+
     /// <summary>Running, and joining is still offered or a group is held.</summary>
     public bool ShouldShowActivity() => IsOpen() && (GameClock.UtcNow < RefuseTime || HasGroup);
 

@@ -65,6 +65,9 @@ public sealed class SpaceMissionActivity : Singleton<SpaceMissionActivity>, IAct
     /// <summary>The online layer holds a group id of the space mission's category.</summary>
     public bool HasGroup => VarnholtHelper.Instance.GroupId[Const.SpaceMissionCategory].Length > 0;
 
+    /// <summary>The player holds a group or has joined one in the current window (a lost one is left for the next).</summary>
+    public bool HasJoined => HasGroup || PlayerDataMgr.GetInt(PlayerDataKey.SpaceMissionCycle) > 0;
+
     /// <summary>The banner and entry show while the window still takes joins, or while a group is held.</summary>
     public bool ShouldShowActivity() => IsOpen() && (GameClock.UtcNow < RefuseTime || HasGroup);
 
