@@ -1,0 +1,148 @@
+using Engine;
+using Engine.UI;
+using T = Game.MissionPursuitActivity.TaskType;
+
+namespace Game.Tests.Level;
+
+/// <summary>
+/// The quit popup over a real level, opened from the pause menu: it names every streak the quit then starts again
+/// or ends, and only those.
+/// </summary>
+public class QuitStreakTests : LevelPlayTestBase
+{
+    private const int Level = 40;
+
+    private static void Click(Component c) => ZEventListener.Get(c)!.OnClick!();
+
+    private static void Click(Node n) => ZEventListener.Get(n)!.OnClick!();
+
+    private static DateTime Soon => GameClock.UtcNow.AddDays(1);
+
+    /// <summary>
+    /// Each streak: running (true) or held where a loss leaves it (false), its value, and the line the popup shows
+    /// for it while it runs. Held: no crown, the ladder at its top, no lava run, the light ball one win short of
+    /// active, no space mission win, the first cup and slot multipliers, no win of the quest's task.
+    /// </summary>
+    private static (Func<int> Value, string Line) Arrange(LossStreakKind kind, bool running)
+    {
+        switch (kind)
+        {
+            case LossStreakKind.Crown:
+                PlayerDataMgr.SetInt(PlayerDataKey.CrownLv, running ? 3 : 0);
+                return (() => PlayerDataMgr.GetInt(PlayerDataKey.CrownLv), "Crown Streak 3/5 will start again");
+            case LossStreakKind.WinStreak:
+                var ladder = WinStreakActivity.Instance;
+                PlayerDataMgr.SetInt(PlayerDataKey.WinStreakActivityState, 1);
+                PlayerDataMgr.SetDateTime(PlayerDataKey.WinStreakActivityEndTime, Soon);
+                PlayerDataMgr.SetInt(PlayerDataKey.WinStreakStage, running ? 4 : ladder.StageCount);
+                return (() => WinStreakActivity.Stage, $"Win Streak 4/{ladder.StageCount} will start again");
+            case LossStreakKind.Lava:
+                PlayerDataMgr.SetBool(PlayerDataKey.LavaActivityOpenState, running);
+                PlayerDataMgr.SetBool(PlayerDataKey.LavaActivityHasOpened, running);
+                PlayerDataMgr.SetDateTime(PlayerDataKey.LavaActivityEndTime, Soon);
+                PlayerDataMgr.SetInt(PlayerDataKey.LavaActivityStage, 2);
+                return (() => PlayerDataMgr.GetBool(PlayerDataKey.LavaActivityOpenState) ? 1 : 0, "Lava Challenge 2/7 will end");
+            case LossStreakKind.LightBall:
+                PlayerDataMgr.SetInt(PlayerDataKey.LightBallWinStreak, running ? 10 : 9);
+                return (() => PlayerDataMgr.GetInt(PlayerDataKey.LightBallWinStreak), "Light Ball 10/10 will start again");
+            case LossStreakKind.SpaceMission:
+                PlayerDataMgr.SetInt(PlayerDataKey.SpaceMissionActivityStateNew, 1);
+                PlayerDataMgr.SetInt(PlayerDataKey.SpaceMissionCntNew, running ? 3 : 0);
+                return (() => PlayerDataMgr.GetInt(PlayerDataKey.SpaceMissionCntNew), $"Space Mission 3/{SpaceMissionActivity.Instance.MaxCnt} will start again");
+            case LossStreakKind.CupRace:
+                PlayerDataMgr.SetInt(PlayerDataKey.CupActivityState, 1);
+                PlayerDataMgr.SetDateTime(PlayerDataKey.CupActivityEndTime, Soon);
+                PlayerDataMgr.SetInt(PlayerDataKey.CupMultipleIndex, running ? 2 : 0);
+                return (() => CupActivity.Instance.MultipleIndex, $"Cup Race x{CupActivity.Instance.GetMultiple(2)} goes back to x1");
+            case LossStreakKind.LuckySlots:
+                PlayerDataMgr.SetBool(PlayerDataKey.SlotActState, true);
+                PlayerDataMgr.SetDateTime(PlayerDataKey.SlotActEndTime, Soon);
+                PlayerDataMgr.SetInt(PlayerDataKey.SlotActWinSteak, running ? 1 : 0);
+                return (() => PlayerDataMgr.GetInt(PlayerDataKey.SlotActWinSteak), "Lucky Slots x5 goes back to x1");
+            default:
+                // The quest's window of this week, its first task made "win 5 in a row".
+                var quest = MissionPursuitActivity.Instance;
+                PlayerDataMgr.Delete(PlayerDataKey.MissionPersuitStartTime);
+                quest.CheckActOpen();
+                Assert.True(quest.IsOpen());
+                var task = quest.GetStageTasks(0)![0];
+                (task.Type, task.Count) = (T.WinStreak, 5);
+                if (running) quest.TrackTask(T.WinStreak, 2, false);
+                return (() => quest.GetTaskRecord(T.WinStreak), "Mission Quest 2/5 will start again");
+        }
+    }
+
+    /// <summary>The pause menu's home button, as a player gives up: the quit popup as it opens.</summary>
+    private static UIQuitLevelView OpenQuit()
+    {
+        Assert.True(Mgr.Open(UIID.Pause));
+        Seconds(0.5f);
+        Click(Mgr.GetView<UIPauseView>(UIID.Pause)!.home_btn);
+        Seconds(0.6f);
+        Assert.True(Mgr.IsUIOpen(UIID.QuitLevel));
+        return Mgr.GetView<UIQuitLevelView>(UIID.QuitLevel)!;
+    }
+
+    private static string[] Lines(UIQuitLevelView quit) =>
+        quit.streak_txt.Node.ActiveInHierarchy ? quit.streak_txt.Text.Split('\n') : Array.Empty<string>();
+
+    public static TheoryData<LossStreakKind, bool> Streaks()
+    {
+        var data = new TheoryData<LossStreakKind, bool>();
+        foreach (var kind in Enum.GetValues<LossStreakKind>())
+        {
+            data.Add(kind, true);
+            data.Add(kind, false);
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Streaks))]
+    public void The_quit_popup_names_a_streak_exactly_when_the_quit_ends_it(LossStreakKind kind, bool running)
+    {
+        PlayerDataUtil.SetLevel(Level);
+        var (value, line) = Arrange(kind, running);
+        int before = value();
+        Enter(Level);
+        var quit = OpenQuit();
+        Assert.Equal(running ? new[] { line } : Array.Empty<string>(), Lines(quit));
+        Assert.True(quit.lose_rect.Node.ActiveSelf); // the life stays named as before
+
+        Click(quit.quit_btn);
+        Seconds(0.5f);
+        Assert.Equal(GameState.End, Logic.State);
+        Assert.Equal(running ? 0 : before, value());
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
+    public void With_every_streak_running_the_panel_grows_around_all_of_them_and_each_language_fits_them_in()
+    {
+        PlayerDataUtil.SetLevel(Level);
+        var expected = Enum.GetValues<LossStreakKind>().Select(k => Arrange(k, true).Line).ToArray();
+        Enter(Level);
+        var quit = OpenQuit();
+        Assert.Equal(expected, Lines(quit));
+        Assert.Equal(Enum.GetValues<LossStreakKind>(), quit.Streaks.Select(s => s.Kind));
+        float template = 640f;
+        Assert.True(quit.main_rect.Size.Y > template);
+
+        foreach (LanguageType lang in Enum.GetValues<LanguageType>())
+        {
+            PlayerDataMgr.SetInt(PlayerDataKey.CurrentLanguage, (int)lang);
+            Mgr.OnLanguageChanged();
+            Frames(1);
+            var text = quit.streak_txt;
+            Assert.Equal(expected.Length, text.Text.Split('\n').Length);
+            var layout = text.Layout;
+            Assert.False(layout.Overflowed, $"{lang}: the lines overflow at {layout.ResolvedSize}");
+            Assert.True(layout.Height <= text.Rect.Height + 0.5f, $"{lang}: {layout.Height} in {text.Rect.Height}");
+            // Stacked in order inside the panel: question, lost row, lines, then the buttons below them.
+            var panel = quit.main_rect.WorldRect;
+            var (q, lost, lines, stay) = (quit.desc_txt.Rect.WorldRect, quit.lose_rect.WorldRect, text.Rect.WorldRect, quit.stay_btn.Node.GetComponent<UIRect>()!.WorldRect);
+            Assert.True(q.YMin >= lost.YMax - 0.5f && lost.YMin >= lines.YMax - 0.5f && lines.YMin >= stay.YMax, $"{lang}: {q} {lost} {lines} {stay}");
+            Assert.True(panel.YMax <= Screen.Height && panel.YMin >= 0, $"{lang}: the panel {panel} leaves the screen");
+        }
+    }
+}
