@@ -117,6 +117,21 @@ public class QuitStreakTests : LevelPlayTestBase
     }
 
     [Fact]
+    public void Under_unlimited_lives_a_streak_stands_under_the_question_in_the_panel_of_the_template()
+    {
+        PlayerDataUtil.SetLevel(Level);
+        var (_, line) = Arrange(LossStreakKind.Crown, true);
+        Enter(Level);
+        Logic.HasCostLife = false; // entered while unlimited lives ran
+        var quit = OpenQuit();
+        Assert.False(quit.lose_rect.Node.ActiveSelf);
+        Assert.Equal(new[] { line }, Lines(quit));
+        Assert.Equal(640f, quit.main_rect.Size.Y);
+        var (q, lines) = (quit.desc_txt.Rect.WorldRect, quit.streak_txt.Rect.WorldRect);
+        Assert.True(q.YMin >= lines.YMax && lines.YMin > quit.stay_btn.Node.GetComponent<UIRect>()!.WorldRect.YMax);
+    }
+
+    [Fact]
     public void With_every_streak_running_the_panel_grows_around_all_of_them_and_each_language_fits_them_in()
     {
         PlayerDataUtil.SetLevel(Level);
