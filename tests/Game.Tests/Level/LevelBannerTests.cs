@@ -168,13 +168,7 @@ public class LevelBannerTests : UITestBase
     {
         PlayerDataUtil.SetLevel(66);
         PlayerDataMgr.SetInt(PlayerDataKey.CrownLv, 3);
-        AppMgr.Init();
-        GlobalConfigMgr.Instance.InitConfig(GlobalConfigType.ads_banner, """{"enable":true,"level":0}""", true);
-        VideosReady();
-        SelfAdSDK.Instance.FillNow(SelfAdSDK.AdType.Banner, true);
-        AppMgr.LoadBannerHeight(true);
-        SdkInterface.FetchBannerState();
-        Assert.True(SdkInterface.BannerHeight > 0);
+        LoadAdBanner();
         SceneMgr.HasShowBanner = true;
         SdkInterface.ShowBanner();
         Arrange(face);

@@ -16,60 +16,23 @@ public class QuitStreakTests : LevelPlayTestBase
 
     private static void Click(Node n) => ZEventListener.Get(n)!.OnClick!();
 
-    private static DateTime Soon => GameClock.UtcNow.AddDays(1);
-
-    /// <summary>
-    /// Each streak: running (true) or held where a loss leaves it (false), its value, and the line the popup shows
-    /// for it while it runs. Held: no crown, the ladder at its top, no lava run, the light ball one win short of
-    /// active, no space mission win, the first cup and slot multipliers, no win of the quest's task.
-    /// </summary>
+    /// <summary>One streak set up running or held (<see cref="QuitLevelReviewSamples.Set"/>): its value, and the line the popup shows for it while it runs.</summary>
     private static (Func<int> Value, string Line) Arrange(LossStreakKind kind, bool running)
     {
-        switch (kind)
+        QuitLevelReviewSamples.Set(kind, running);
+        return kind switch
         {
-            case LossStreakKind.Crown:
-                PlayerDataMgr.SetInt(PlayerDataKey.CrownLv, running ? 3 : 0);
-                return (() => PlayerDataMgr.GetInt(PlayerDataKey.CrownLv), "Crown Streak 3/5 will start again");
-            case LossStreakKind.WinStreak:
-                var ladder = WinStreakActivity.Instance;
-                PlayerDataMgr.SetInt(PlayerDataKey.WinStreakActivityState, 1);
-                PlayerDataMgr.SetDateTime(PlayerDataKey.WinStreakActivityEndTime, Soon);
-                PlayerDataMgr.SetInt(PlayerDataKey.WinStreakStage, running ? 4 : ladder.StageCount);
-                return (() => WinStreakActivity.Stage, $"Win Streak 4/{ladder.StageCount} will start again");
-            case LossStreakKind.Lava:
-                PlayerDataMgr.SetBool(PlayerDataKey.LavaActivityOpenState, running);
-                PlayerDataMgr.SetBool(PlayerDataKey.LavaActivityHasOpened, running);
-                PlayerDataMgr.SetDateTime(PlayerDataKey.LavaActivityEndTime, Soon);
-                PlayerDataMgr.SetInt(PlayerDataKey.LavaActivityStage, 2);
-                return (() => PlayerDataMgr.GetBool(PlayerDataKey.LavaActivityOpenState) ? 1 : 0, "Lava Challenge 2/7 will end");
-            case LossStreakKind.LightBall:
-                PlayerDataMgr.SetInt(PlayerDataKey.LightBallWinStreak, running ? 10 : 9);
-                return (() => PlayerDataMgr.GetInt(PlayerDataKey.LightBallWinStreak), "Light Ball 10/10 will start again");
-            case LossStreakKind.SpaceMission:
-                PlayerDataMgr.SetInt(PlayerDataKey.SpaceMissionActivityStateNew, 1);
-                PlayerDataMgr.SetInt(PlayerDataKey.SpaceMissionCntNew, running ? 3 : 0);
-                return (() => PlayerDataMgr.GetInt(PlayerDataKey.SpaceMissionCntNew), $"Space Mission 3/{SpaceMissionActivity.Instance.MaxCnt} will start again");
-            case LossStreakKind.CupRace:
-                PlayerDataMgr.SetInt(PlayerDataKey.CupActivityState, 1);
-                PlayerDataMgr.SetDateTime(PlayerDataKey.CupActivityEndTime, Soon);
-                PlayerDataMgr.SetInt(PlayerDataKey.CupMultipleIndex, running ? 2 : 0);
-                return (() => CupActivity.Instance.MultipleIndex, $"Cup Race x{CupActivity.Instance.GetMultiple(2)} goes back to x1");
-            case LossStreakKind.LuckySlots:
-                PlayerDataMgr.SetBool(PlayerDataKey.SlotActState, true);
-                PlayerDataMgr.SetDateTime(PlayerDataKey.SlotActEndTime, Soon);
-                PlayerDataMgr.SetInt(PlayerDataKey.SlotActWinSteak, running ? 1 : 0);
-                return (() => PlayerDataMgr.GetInt(PlayerDataKey.SlotActWinSteak), "Lucky Slots x5 goes back to x1");
-            default:
-                // The quest's window of this week, its first task made "win 5 in a row".
-                var quest = MissionPursuitActivity.Instance;
-                PlayerDataMgr.Delete(PlayerDataKey.MissionPersuitStartTime);
-                quest.CheckActOpen();
-                Assert.True(quest.IsOpen());
-                var task = quest.GetStageTasks(0)![0];
-                (task.Type, task.Count) = (T.WinStreak, 5);
-                if (running) quest.TrackTask(T.WinStreak, 2, false);
-                return (() => quest.GetTaskRecord(T.WinStreak), "Mission Quest 2/5 will start again");
-        }
+            LossStreakKind.Crown => (() => PlayerDataMgr.GetInt(PlayerDataKey.CrownLv), "Crown Streak 3/5 will start again"),
+            LossStreakKind.WinStreak => (() => WinStreakActivity.Stage, $"Win Streak 4/{WinStreakActivity.Instance.StageCount} will start again"),
+            LossStreakKind.Lava => (() => PlayerDataMgr.GetBool(PlayerDataKey.LavaActivityOpenState) ? 1 : 0, "Lava Challenge 2/7 will end"),
+            LossStreakKind.LightBall => (() => PlayerDataMgr.GetInt(PlayerDataKey.LightBallWinStreak), "Light Ball 10/10 will start again"),
+            LossStreakKind.SpaceMission => (() => PlayerDataMgr.GetInt(PlayerDataKey.SpaceMissionCntNew),
+                $"Space Mission 3/{SpaceMissionActivity.Instance.MaxCnt} will start again"),
+            LossStreakKind.CupRace => (() => CupActivity.Instance.MultipleIndex, $"Cup Race x{CupActivity.Instance.GetMultiple(2)} goes back to x1"),
+            LossStreakKind.LuckySlots => (() => PlayerDataMgr.GetInt(PlayerDataKey.SlotActWinSteak),
+                $"Lucky Slots x{SlotActivity.Instance.GetWinStreakMultiple(2)} goes back to x1"),
+            _ => (() => MissionPursuitActivity.Instance.GetTaskRecord(T.WinStreak), "Mission Quest 2/5 will start again"),
+        };
     }
 
     /// <summary>The pause menu's home button, as a player gives up: the quit popup as it opens.</summary>
