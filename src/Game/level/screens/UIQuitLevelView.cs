@@ -96,7 +96,7 @@ public sealed class UIQuitLevelView : UiQuitLevelViewBase
     }
 
     /// <summary>"Crown Streak 3/5 will start again", "Cup Race x3 goes back to x1", "Lava Challenge 2/7 will end".</summary>
-    internal static string StreakLine(LossStreak s)
+    private static string StreakLine(LossStreak s)
     {
         var lm = LanguageMgr.Instance;
         string name = lm.GetText(_nameKey(s.Kind));
