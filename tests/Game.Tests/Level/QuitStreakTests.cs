@@ -95,7 +95,7 @@ public class QuitStreakTests : LevelPlayTestBase
     }
 
     [Fact]
-    public void With_every_streak_running_the_panel_grows_around_all_of_them_and_each_language_fits_them_in()
+    public void With_every_streak_running_the_panel_grows_around_all_of_them_and_each_language_fits_them_and_its_labels_in()
     {
         PlayerDataUtil.SetLevel(Level);
         var expected = Enum.GetValues<LossStreakKind>().Select(k => Arrange(k, true).Line).ToArray();
@@ -121,6 +121,9 @@ public class QuitStreakTests : LevelPlayTestBase
             var (q, lost, lines, stay) = (quit.desc_txt.Rect.WorldRect, quit.lose_rect.WorldRect, text.Rect.WorldRect, quit.stay_btn.Node.GetComponent<UIRect>()!.WorldRect);
             Assert.True(q.YMin >= lost.YMax - 0.5f && lost.YMin >= lines.YMax - 0.5f && lines.YMin >= stay.YMax, $"{lang}: {q} {lost} {lines} {stay}");
             Assert.True(panel.YMax <= Screen.Height && panel.YMin >= 0, $"{lang}: the panel {panel} leaves the screen");
+            // The title and the two button labels stand on one line each, inside their boxes.
+            foreach (var label in new[] { quit.tittle_txt, quit.stay_txt, quit.quit_txt })
+                Assert.True(label.Layout.Lines.Count == 1 && !label.Layout.Overflowed, $"{lang}: '{label.Text}' takes {label.Layout.Lines.Count} lines at {label.Layout.ResolvedSize}");
         }
     }
 }
