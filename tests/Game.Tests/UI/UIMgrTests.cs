@@ -222,14 +222,7 @@ public class UIMgrTests : UITestBase
     public void Dimmed_popups_stand_clear_of_the_banner_while_it_shows_and_follow_it_when_it_goes_or_the_window_changes()
     {
         Screen.SetSafeAreaInsets(0, 0, 0, 30);
-        AppMgr.Init();
-        GlobalConfigMgr.Instance.InitConfig(GlobalConfigType.ads_banner, """{"enable":true,"level":0}""", true);
-        VideosReady();
-        SelfAdSDK.Instance.FillNow(SelfAdSDK.AdType.Banner, true);
-        AppMgr.LoadBannerHeight(true);
-        SdkInterface.FetchBannerState();
-        int b = SdkInterface.BannerHeight;
-        Assert.True(b > 0);
+        int b = LoadAdBanner();
         SdkInterface.ShowBanner();
 
         // Dimmed with and without the safe area; the settings have no dimmer and end above the banner's room always.

@@ -115,6 +115,19 @@ public abstract class UITestBase : TestWorld
 
     protected static UIMgr Mgr => UIMgr.Instance;
 
+    /// <summary>An ad banner loaded and allowed from the first level on, as a scene start finds it; its height in UI units.</summary>
+    protected static int LoadAdBanner()
+    {
+        AppMgr.Init();
+        GlobalConfigMgr.Instance.InitConfig(GlobalConfigType.ads_banner, """{"enable":true,"level":0}""", true);
+        VideosReady();
+        SelfAdSDK.Instance.FillNow(SelfAdSDK.AdType.Banner, true);
+        AppMgr.LoadBannerHeight(true);
+        SdkInterface.FetchBannerState();
+        Assert.True(SdkInterface.BannerHeight > 0);
+        return SdkInterface.BannerHeight;
+    }
+
     /// <summary>
     /// The win-streak ladder opens on an arrival at the main screen inside its windows, which run through most of
     /// every week; tests of other screens see a quiet arrival: the windows around <see cref="TestWorld.Start"/> and

@@ -32,6 +32,8 @@ public sealed class UILevelView : UiLevelViewBase
     private UILimitTimeActivityBanner? _limitActivityBanner;
     private UICommonLevelDoubleFlag? _doubleFlag;
     private float _lastRefreshTime;
+    // What the panel was last placed for: the view's height, the panel's and the race banner's.
+    private float _placedView, _placedPanel, _placedBanner;
     private ParticleObject? _lightBallEffect;
 
     internal LevelType Type => _type;
@@ -228,10 +230,29 @@ public sealed class UILevelView : UiLevelViewBase
                 : UILimitTimeActivityBanner.Type.None;
             banner.ShowBanner(k);
         }
-        float b = banner?.GetCurBannerHeight() ?? 0f;
+        _placePanel();
+        if (_placedBanner > 0) SdkInterface.HideBanner();
+    }
+
+    /// <summary>Lifts the panel so that its bottom stays 15 above the race banner shown (none: centred, never lower).</summary>
+    private void _placePanel()
+    {
+        float b = _limitActivityBanner?.GetCurBannerHeight() ?? 0f;
         float hView = _tRect.Size.Y, m = main_rect.Size.Y;
+        (_placedView, _placedPanel, _placedBanner) = (hView, m, b);
         main_rect.AnchoredPosition = new Vector2(0, MathF.Max(0, b - hView / 2 + 15 + m / 2));
-        if (b > 0) SdkInterface.HideBanner();
+    }
+
+    /// <summary>
+    /// The race banner keeps its room while the popup stands: a screen that closes after this one reopened shows
+    /// the ad banner again, which raises this view's bottom edge and the race banner with it into the panel. The
+    /// ad banner is hidden again, and the panel follows any change of the view's height, its own or the banner's.
+    /// </summary>
+    private void _keepBannerRoom()
+    {
+        if (_placedBanner > 0 && SdkInterface.IsShowBanner()) SdkInterface.HideBanner();
+        float b = _limitActivityBanner?.GetCurBannerHeight() ?? 0f;
+        if (_tRect.Size.Y != _placedView || main_rect.Size.Y != _placedPanel || b != _placedBanner) _placePanel();
     }
 
     /// <summary>The popup's top edge with its title ribbon, in this view's space (the ribbon rises above the panel).</summary>
@@ -274,6 +295,7 @@ public sealed class UILevelView : UiLevelViewBase
     public override void OnUpdate()
     {
         base.OnUpdate();
+        _keepBannerRoom();
         float now = Clock.Time;
         if (now - _lastRefreshTime <= 1.0f) return;
         _refreshDoubleTimeLeft();

@@ -11,7 +11,7 @@ namespace Game;
 /// </summary>
 public static class PopupReviewScene
 {
-    public static readonly string[] Names = ["toast", "shake", "awards", "fly", "coins", "bubble", "bubble-awards", "quit", "rate", "rate-3", "update", "update-force", "privacy", "get-coin", "action-bubble", "guide", "guide-hand", "carousel", "box-awards", "portrait", "collect", "bubble-double", "bubble-double-level", "settings", "language", "change-name", "select-portrait", "pause", "quit-level", "store", "ad-video", "ad-interstitial", "ad-banner", "noads", "sign-in", "login", "login-failed", "login-dialog", .. RewardReviewSamples.Names, .. ShopReviewSamples.Names, .. OfferReviewSamples.Names, .. LightBallReviewSamples.Names, .. EndlessTreasureReviewSamples.Names, .. LavaReviewSamples.Names, .. WinStreakReviewSamples.Names, .. KnockReviewSamples.Names, .. MissionPursuitReviewSamples.Names, .. CoinFeastReviewSamples.Names, .. CollectReviewSamples.Names, .. SlotReviewSamples.Names, .. SeasonReviewSamples.Names, .. GroupRaceReviewSamples.Names, .. PuzzleReviewSamples.Names, .. DebugReviewSamples.Names, .. TeamBattleReviewSamples.Names, .. TeamGiftReviewSamples.Names, .. SpaceMissionReviewSamples.Names, .. SkyRaceReviewSamples.Names, .. TeamTreasureReviewSamples.Names, .. TeamInfoReviewSamples.Names];
+    public static readonly string[] Names = ["toast", "shake", "awards", "fly", "coins", "bubble", "bubble-awards", "quit", "rate", "rate-3", "update", "update-force", "privacy", "get-coin", "action-bubble", "guide", "guide-hand", "carousel", "box-awards", "portrait", "collect", "bubble-double", "bubble-double-level", "settings", "language", "change-name", "select-portrait", "pause", "quit-level", "quit-level-streak", "quit-level-streaks", "store", "ad-video", "ad-interstitial", "ad-banner", "noads", "sign-in", "login", "login-failed", "login-dialog", .. RewardReviewSamples.Names, .. ShopReviewSamples.Names, .. OfferReviewSamples.Names, .. LightBallReviewSamples.Names, .. EndlessTreasureReviewSamples.Names, .. LavaReviewSamples.Names, .. WinStreakReviewSamples.Names, .. KnockReviewSamples.Names, .. MissionPursuitReviewSamples.Names, .. CoinFeastReviewSamples.Names, .. CollectReviewSamples.Names, .. SlotReviewSamples.Names, .. SeasonReviewSamples.Names, .. GroupRaceReviewSamples.Names, .. PuzzleReviewSamples.Names, .. DebugReviewSamples.Names, .. TeamBattleReviewSamples.Names, .. TeamGiftReviewSamples.Names, .. SpaceMissionReviewSamples.Names, .. SkyRaceReviewSamples.Names, .. TeamTreasureReviewSamples.Names, .. TeamInfoReviewSamples.Names];
 
     /// <summary>Builds the scene; <paramref name="language"/> (a language name such as German) shows the texts in it.</summary>
     public static void Build(Scene scene, string? popup, string? language = null)
@@ -185,6 +185,10 @@ public sealed class PopupReview : Component
                 UIMgr.Instance.Open(UIID.Pause);
                 break;
             case "quit-level":
+                UIMgr.Instance.Open(UIID.QuitLevel, (object)new[] { new PropConfig(PropType.Life, 1) });
+                break;
+            case "quit-level-streak" or "quit-level-streaks":
+                QuitLevelReviewSamples.Streaks(Popup == "quit-level-streaks");
                 UIMgr.Instance.Open(UIID.QuitLevel, (object)new[] { new PropConfig(PropType.Life, 1) });
                 break;
             case "change-name":
