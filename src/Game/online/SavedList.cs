@@ -6,12 +6,15 @@ using Engine;
 namespace Game;
 
 /// <summary>
-/// Reads the lists the online layer keeps (in the preferences or in its cache files) entry by entry, in one pass
-/// over the text that takes any depth and builds nothing for an entry it drops. A null entry, one nested past the
-/// serializer's depth, one holding a lone surrogate, one larger than <see cref="EntryBytesMax"/>, one that does not
-/// read as its type or one that fails the check given is dropped and counted (the first few described, for the
-/// caller to tell), and the rest read on. Broken entries are found without an exception where the type's shape
-/// tells them (<see cref="EntryShape"/>), so a list of many costs what a list of good ones does.
+/// Reads the lists the online layer keeps (in the preferences or in its cache files) entry by entry. A list's
+/// entries are found by their bytes alone (<see cref="JsonSyntax.ValueEnd"/>), so that one nested past the
+/// serializer's depth is dropped at the cost of looking at its bytes once; every other entry is checked on its own
+/// against its type's shape (<see cref="EntryShape"/>), which tells a broken one without an exception, and then
+/// read. A null entry, one nested too deep, one holding a lone surrogate, one larger than
+/// <see cref="EntryBytesMax"/>, one that does not read as its type or one that fails the check given is dropped
+/// and counted (the first few described, for the caller to tell), and the rest read on, so a list of many broken
+/// entries costs what a list of good ones does. The lists are the serializer's own writing: its default syntax is
+/// read (trailing commas where the options take them), no comments.
 /// </summary>
 internal static class SavedList
 {
@@ -47,7 +50,8 @@ internal static class SavedList
             var reader = Reader(utf8, options);
             if (reader.Read() && reader.TokenType == JsonTokenType.StartArray)
             {
-                ReadEntries(ref reader, utf8, "entry", options, drops, list, keep);
+                int at = 0;
+                ReadEntries(ref reader, ref at, utf8, "entry", options, drops, list, keep);
                 // Anything after the list breaks the text (the reader throws on it).
                 reader.Read();
             }
@@ -97,53 +101,62 @@ internal static class SavedList
         if (_buffer == null || _buffer.Length < most) _buffer = new byte[Math.Max(most, 4096)];
         var status = System.Text.Unicode.Utf8.FromUtf16(text, _buffer, out _, out int written, replaceInvalidSequences: false);
         // A lone surrogate (rare) is marked as a whole text's is.
-        ReadOnlySpan<byte> utf8 = status == System.Buffers.OperationStatus.Done ? _buffer.AsSpan(0, written) : Utf8(text);
+        ReadOnlySpan<byte> utf8 = status == OperationStatus.Done ? _buffer.AsSpan(0, written) : Utf8(text);
         bool plain = options.ReadCommentHandling == JsonCommentHandling.Disallow && !options.AllowTrailingCommas;
-        if (plain && !JsonSyntax.IsValue(utf8)) return "is no JSON";
-        try
-        {
-            var reader = Reader(utf8, options);
-            reader.Read();
-            return _entry(ref reader, utf8, _shapeOf<T>(options), options, null, out item, out _, out _);
-        }
-        catch (JsonException e) { return "is no JSON: " + e.Message; }
+        if (plain && !JsonSyntax.IsValue(utf8, EntryShape.DepthOf(options), out bool tooDeep)) return tooDeep ? EntryShape.TooDeep : "is no JSON";
+        return _check(utf8, _shapeOf<T>(options), options) ?? _make(utf8, options, null, out item);
     }
 
+    /// <summary>What is done with an entry of a list that may read as the list's type (where it starts in the text given): null when it is taken, else why not.</summary>
+    public delegate string? EntryTake(ReadOnlySpan<byte> entry, int start);
+
     /// <summary>
-    /// The entries of the list the reader is on (at its start) read into <paramref name="list"/>, each drop
-    /// counted and, while they are described, told as "<paramref name="label"/> N …"; the reader ends on the list's end.
+    /// The entries of the list the reader is on (at its start) read into <paramref name="list"/>, as
+    /// <see cref="Entries"/> walks them.
     /// </summary>
-    public static void ReadEntries<T>(ref Utf8JsonReader reader, ReadOnlySpan<byte> utf8, string label, JsonSerializerOptions options,
-        SavedListDrops drops, List<T> list, Func<T, bool>? keep = null)
-    {
-        var shape = _shapeOf<T>(options);
-        for (int i = 0; reader.Read() && reader.TokenType != JsonTokenType.EndArray; i++)
+    public static void ReadEntries<T>(ref Utf8JsonReader reader, ref int at, ReadOnlySpan<byte> utf8, string label, JsonSerializerOptions options,
+        SavedListDrops drops, List<T> list, Func<T, bool>? keep = null) =>
+        Entries(ref reader, ref at, utf8, _shapeOf<T>(options), options, drops, label, (entry, _) =>
         {
-            string? why = _entry(ref reader, utf8, shape, options, keep, out T item, out int start, out int length);
+            string? why = _make(entry, options, keep, out T item);
             if (why == null) list.Add(item);
-            else Drop(drops, label, i, why, utf8.Slice(start, length));
-        }
-    }
+            return why;
+        });
 
     /// <summary>
-    /// Where the entry the reader is on lies (<paramref name="start"/>, <paramref name="length"/>) and whether it
-    /// may read as <paramref name="shape"/>'s type: null when it may, else why not. The reader ends on the entry's
-    /// last token either way.
+    /// The entries of the list the reader is on (at its start), found by their bytes in <paramref name="utf8"/>:
+    /// each that may read as <paramref name="shape"/>'s type is handed to <paramref name="take"/>; each other, and
+    /// each it refuses, is counted in <paramref name="drops"/> and, while they are described, told as
+    /// "<paramref name="label"/> N …". The reader ends on the list's end, made anew there: <paramref name="at"/>
+    /// is where its bytes start in <paramref name="utf8"/>, before and after. A list that breaks off throws the
+    /// reader's kind of failure, the entries before the break handed on.
     /// </summary>
-    public static string? Bounds(ref Utf8JsonReader reader, EntryShape shape, JsonSerializerOptions options, out int start, out int length)
+    public static void Entries(ref Utf8JsonReader reader, ref int at, ReadOnlySpan<byte> utf8, EntryShape shape, JsonSerializerOptions options,
+        SavedListDrops drops, string label, EntryTake take)
     {
-        start = (int)reader.TokenStartIndex;
-        string? why = reader.TokenType == JsonTokenType.Null ? "is null" : shape.Misfit(ref reader, EntryShape.DepthOf(options));
-        length = (int)reader.BytesConsumed - start;
-        return why == null && length > EntryBytesMax ? "is too large" : why;
-    }
-
-    /// <summary>Counts a dropped entry, described ("<paramref name="label"/> N (its start) why") while drops are described.</summary>
-    public static void Drop(SavedListDrops drops, string label, int index, string why, ReadOnlySpan<byte> entry)
-    {
-        if (!drops.Describes) drops.Add(null);
-        else if (entry.SequenceEqual("null"u8)) drops.Add($"{label} {index} is null");
-        else drops.Add($"{label} {index} ({_shown(entry)}) {why}");
+        // What the reader knows at the list's start (the containers it is in) is what it needs at the list's end.
+        var state = reader.CurrentState;
+        int depthMax = EntryShape.DepthOf(options);
+        int i = JsonSyntax.Space(utf8, at + (int)reader.TokenStartIndex + 1), depth = 0;
+        for (int n = 0; i >= utf8.Length || utf8[i] != ']'; n++)
+        {
+            int end = i < utf8.Length ? JsonSyntax.ValueEnd(utf8, i, out depth) : -1;
+            if (end < 0) throw new JsonException($"the list breaks off in {label} {n}");
+            if (end == i) throw new JsonException($"the list holds no {label} {n} where one goes");
+            var entry = utf8[i..end];
+            string? why = depth > depthMax ? EntryShape.TooDeep : _check(entry, shape, options) ?? take(entry, i);
+            if (why != null) _drop(drops, label, n, why, entry);
+            i = JsonSyntax.Space(utf8, end);
+            if (i < utf8.Length && utf8[i] == ',')
+            {
+                i = JsonSyntax.Space(utf8, i + 1);
+                if (i < utf8.Length && utf8[i] == ']' && !options.AllowTrailingCommas) throw new JsonException($"a comma ends the list after {label} {n}");
+            }
+            else if (i >= utf8.Length || utf8[i] != ']') throw new JsonException($"{label} {n} is followed by neither a comma nor the list's end");
+        }
+        reader = new Utf8JsonReader(utf8[i..], isFinalBlock: true, state);
+        at = i;
+        reader.Read();
     }
 
     /// <summary>A reader of saved JSON: the serializer's rules for <paramref name="options"/>, but any depth, so that only an entry too deep fails.</summary>
@@ -170,21 +183,48 @@ internal static class SavedList
     /// <summary>A text as UTF-8, a lone surrogate in it marked so that the value holding it does not read.</summary>
     public static byte[] Utf8(string text) => Marked.GetBytes(text);
 
-    /// <summary>One entry read: null when it reads and is kept, else why not; the reader ends on its last token.</summary>
-    private static string? _entry<T>(ref Utf8JsonReader reader, ReadOnlySpan<byte> utf8, EntryShape shape, JsonSerializerOptions options,
-        Func<T, bool>? keep, out T item, out int start, out int length)
+    /// <summary>Counts a dropped entry, described ("<paramref name="label"/> N (its start) why") while drops are described.</summary>
+    private static void _drop(SavedListDrops drops, string label, int index, string why, ReadOnlySpan<byte> entry)
+    {
+        if (!drops.Describes) drops.Add(null);
+        else if (entry.SequenceEqual("null"u8)) drops.Add($"{label} {index} is null");
+        else drops.Add($"{label} {index} ({_shown(entry)}) {why}");
+    }
+
+    /// <summary>Whether one value (its bytes alone) may read as <paramref name="shape"/>'s type: null when it may, else why not.</summary>
+    private static string? _check(ReadOnlySpan<byte> entry, EntryShape shape, JsonSerializerOptions options)
+    {
+        if (entry.Length > EntryBytesMax) return "is too large";
+        var reader = Reader(entry, options);
+        try
+        {
+            reader.Read();
+            if (reader.TokenType == JsonTokenType.Null) return "is null";
+            string? why = shape.Misfit(ref reader, EntryShape.DepthOf(options));
+            // Anything after the value breaks it (the reader throws on it): an entry that is no container or text ends at the next delimiter.
+            reader.Read();
+            return why;
+        }
+        catch (JsonException e) { return "is no JSON: " + e.Message; }
+    }
+
+    /// <summary>A value that may read (<see cref="_check"/>) read as <typeparamref name="T"/>: null when it reads and is kept, else why not.</summary>
+    private static string? _make<T>(ReadOnlySpan<byte> entry, JsonSerializerOptions options, Func<T, bool>? keep, out T item)
     {
         item = default!;
-        string? why = Bounds(ref reader, shape, options, out start, out length);
-        if (why != null) return why;
         T? read;
-        // A text entry is the reader's own text (its shape is checked); the serializer would only add its set-up.
-        if (typeof(T) == typeof(string) && options.Converters.Count == 0) read = (T?)(object?)reader.GetString();
-        else
+        try
         {
-            try { read = JsonSerializer.Deserialize<T>(utf8.Slice(start, length), options); }
-            catch (Exception e) when (DamagedFile.IsParseFailure(e)) { return "does not read: " + e.Message; }
+            // A text entry is the reader's own text (its shape is checked); the serializer would only add its set-up.
+            if (typeof(T) == typeof(string) && options.Converters.Count == 0)
+            {
+                var reader = Reader(entry, options);
+                reader.Read();
+                read = (T?)(object?)reader.GetString();
+            }
+            else read = JsonSerializer.Deserialize<T>(entry, options);
         }
+        catch (Exception e) when (DamagedFile.IsParseFailure(e)) { return "does not read: " + e.Message; }
         if (read == null) return "is null";
         if (keep != null && !keep(read)) return "lacks what it needs";
         item = read;
@@ -236,9 +276,12 @@ internal static class SavedList
     /// One walk of a record's members: list members read entry by entry, records on a list's path walked into,
     /// every other member copied as it stands into the rest, which the serializer then reads as the record.
     /// </summary>
-    private readonly struct RecordWalk<TEntry>(byte[] utf8, string[][] paths, List<TEntry>?[] lists, bool[] found,
+    private sealed class RecordWalk<TEntry>(byte[] utf8, string[][] paths, List<TEntry>?[] lists, bool[] found,
         ArrayBufferWriter<byte> rest, JsonSerializerOptions options, SavedListDrops drops)
     {
+        // Where the reader's bytes start in the file: it is made anew after each list.
+        private int _at;
+
         /// <summary>The members of the record the reader is on (at its start), at <paramref name="level"/> of the paths <paramref name="open"/>.</summary>
         public void Members(ref Utf8JsonReader reader, int level, int[] open)
         {
@@ -246,7 +289,7 @@ internal static class SavedList
             bool first = true;
             while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
             {
-                int nameStart = (int)reader.TokenStartIndex;
+                int nameStart = _at + (int)reader.TokenStartIndex;
                 int list = -1;
                 var inner = new List<int>();
                 foreach (int k in open)
@@ -263,7 +306,7 @@ internal static class SavedList
                     lists[list] = null;
                     if (reader.TokenType == JsonTokenType.Null) continue;
                     var entries = new List<TEntry>();
-                    ReadEntries(ref reader, utf8, paths[list][level] + " entry", options, drops, entries);
+                    ReadEntries(ref reader, ref _at, utf8, paths[list][level] + " entry", options, drops, entries);
                     lists[list] = entries;
                     continue;
                 }
@@ -271,12 +314,12 @@ internal static class SavedList
                 first = false;
                 if (inner.Count > 0 && reader.TokenType == JsonTokenType.StartObject)
                 {
-                    rest.Write(utf8.AsSpan(nameStart, (int)reader.TokenStartIndex - nameStart));
+                    rest.Write(utf8.AsSpan(nameStart, _at + (int)reader.TokenStartIndex - nameStart));
                     Members(ref reader, level + 1, inner.ToArray());
                     continue;
                 }
                 reader.Skip();
-                rest.Write(utf8.AsSpan(nameStart, (int)reader.BytesConsumed - nameStart));
+                rest.Write(utf8.AsSpan(nameStart, _at + (int)reader.BytesConsumed - nameStart));
             }
             rest.Write("}"u8);
         }
