@@ -9,6 +9,10 @@ public abstract partial class VarnholtBase
 {
     private const string _groupDataFormat = "{{{0}}}";
     private readonly Dictionary<int, List<VarnholtDefine.RankField>> _groupRankData = new();
+
+    // By category: how many rows at the end of its list are members whose profile does not read (see _convertGroupRankData).
+    private readonly Dictionary<int, int> _groupUnread = new();
+    private readonly List<VarnholtDefine.RankField> _groupSorting = new();
     private readonly StringBuilder _groupSb = new();
     private readonly Dictionary<int, int> _joinRefusals = new();
 
@@ -60,15 +64,25 @@ public abstract partial class VarnholtBase
         {
             list = new List<VarnholtDefine.RankField>();
             var drops = new SavedListDrops();
-            _convertGroupRankData(_loadGroupRank(category), list, drops);
+            _groupUnread[category] = _convertGroupRankData(_loadGroupRank(category), list, drops);
             _tellDrops(_groupFile(category), drops);
             _groupRankData[category] = list;
         }
+        int read = list.Count - Math.Min(_groupUnread.GetValueOrDefault(category), list.Count);
         VarnholtData? own = null;
-        foreach (var f in list)
-            if (f.IsMe) own = f.Data;
+        for (int i = 0; i < read; i++)
+            if (list[i].IsMe) own = list[i].Data;
         onSetLocalDataOfGroup(category, own);
-        reSortGroup(category, list);
+        if (read == list.Count) reSortGroup(category, list);
+        else
+        {
+            // The rows that show nothing stay after the rest: sorting them would cost what a group of that many members costs.
+            _groupSorting.Clear();
+            for (int i = 0; i < read; i++) _groupSorting.Add(list[i]);
+            reSortGroup(category, _groupSorting);
+            for (int i = 0; i < read; i++) list[i] = _groupSorting[i];
+            _groupSorting.Clear();
+        }
         return list;
     }
 
@@ -168,19 +182,32 @@ public abstract partial class VarnholtBase
             _groupRankData[category] = list;
         }
         list.Clear();
+        _groupUnread[category] = 0;
         if (memberData == null) return;
-        _convertGroupRankData(memberData, list);
+        _groupUnread[category] = _convertGroupRankData(memberData, list);
         _saveGroupRank(category, memberData);
     }
 
-    private void _convertGroupRankData(IEnumerable<KeyValuePair<string, string?>> rawData, List<VarnholtDefine.RankField> rank, SavedListDrops? drops = null)
+    /// <summary>
+    /// The members in the map's order, those whose profile does not read after the rest, each with an empty
+    /// profile of its own; how many those are. The player's own row is never among them: its profile is the
+    /// player's own values whatever was kept.
+    /// </summary>
+    private int _convertGroupRankData(IEnumerable<KeyValuePair<string, string?>> rawData, List<VarnholtDefine.RankField> rank, SavedListDrops? drops = null)
     {
         string me = UserIdMD5;
         int index = 0;
+        List<VarnholtDefine.RankField>? unread = null;
         foreach (var (key, data) in rawData)
         {
-            rank.Add(new VarnholtDefine.RankField { EncryptUserId = key, Data = _readProfile(data, index++, drops), IsMe = key == me });
+            var profile = _tryReadProfile(data, index++, drops);
+            var field = new VarnholtDefine.RankField { EncryptUserId = key, Data = profile ?? new VarnholtData(), IsMe = key == me };
+            if (profile != null || field.IsMe) rank.Add(field);
+            else (unread ??= new List<VarnholtDefine.RankField>()).Add(field);
         }
+        if (unread == null) return 0;
+        rank.AddRange(unread);
+        return unread.Count;
     }
 
     private static string _groupFile(int category) =>
