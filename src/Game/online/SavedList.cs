@@ -6,7 +6,7 @@ using Engine;
 namespace Game;
 
 /// <summary>
-/// Reads the lists the online layer keeps (in the preferences or in its cache files) entry by entry. A list's
+/// Reads the lists the game keeps (in the preferences, the player data or cache files) entry by entry. A list's
 /// entries are found by their bytes alone (<see cref="JsonSyntax.ValueEnd"/>), so that one nested past the
 /// serializer's depth is dropped at the cost of looking at its bytes once; every other entry is checked on its own
 /// against its type's shape (<see cref="EntryShape"/>), which tells a broken one without an exception, and then
