@@ -122,12 +122,24 @@ internal static class JsonSyntax
             {
                 i = _stringEnd(s, i) - 1;
                 if (i < 0) return -1;
+                continue;
             }
-            else if (c is (byte)'[' or (byte)'{')
+            if (c is not ((byte)'[' or (byte)']' or (byte)'{' or (byte)'}')) continue;
+            // A run of one bracket is taken at once: a deep nesting is a few runs.
+            int run = 1;
+            if (i + 1 < s.Length && s[i + 1] == c)
             {
-                if (++open > depth) depth = open;
+                run = s[(i + 1)..].IndexOfAnyExcept(c) + 1;
+                if (run == 0) run = s.Length - i;
             }
-            else if (c is (byte)']' or (byte)'}' && --open == 0) return i + 1;
+            if (c is (byte)'[' or (byte)'{')
+            {
+                open += run;
+                if (open > depth) depth = open;
+            }
+            else if (open <= run) return i + open;
+            else open -= run;
+            i += run - 1;
         }
         return -1;
     }

@@ -26,9 +26,12 @@ internal static class SavedList
 
     private const int ShownMax = 80;
 
-    // The game reads on its main thread; tests and tools may read on others.
+    // The game reads on its main thread; tests and tools may read on others. One for texts made UTF-8, one for texts' escapes decoded.
     [ThreadStatic]
     private static byte[]? _buffer;
+
+    [ThreadStatic]
+    private static byte[]? _textBuffer;
 
     // A lone surrogate in a text becomes the escape of two lone surrogates: inside a JSON text value it makes that
     // value unreadable (no neighbour can pair both), anywhere else the whole text, as the reader before refused it.
@@ -69,7 +72,18 @@ internal static class SavedList
     /// are read as the serializer reads them. A file that is no such record throws the serializer's failures,
     /// for the caller's fallback.
     /// </summary>
-    public static T? ReadRecord<T, TEntry>(byte[] file, JsonSerializerOptions options, SavedListDrops drops, params string[] members)
+    public static T? ReadRecord<T, TEntry>(byte[] file, JsonSerializerOptions options, SavedListDrops drops, params string[] members) =>
+        _readRecord<T, TEntry>(file, options, drops, members, new EntryShape?[members.Length]);
+
+    /// <summary>
+    /// A record read as <see cref="ReadRecord{T, TEntry}"/> whose list members are texts each holding a JSON
+    /// value (<paramref name="members"/>: the member and the type its texts hold): a text whose value cannot read
+    /// as that type is dropped before it is made a text, so that many broken ones make no texts.
+    /// </summary>
+    public static T? ReadJsonTexts<T>(byte[] file, JsonSerializerOptions options, SavedListDrops drops, params (string Member, Type Holds)[] members) =>
+        _readRecord<T, string>(file, options, drops, Array.ConvertAll(members, m => m.Member), Array.ConvertAll(members, m => (EntryShape?)EntryShape.Of(m.Holds, options)));
+
+    private static T? _readRecord<T, TEntry>(byte[] file, JsonSerializerOptions options, SavedListDrops drops, string[] members, EntryShape?[] within)
     {
         byte[] utf8 = Utf8(file);
         var reader = Reader(utf8, options);
@@ -80,7 +94,7 @@ internal static class SavedList
         var lists = new List<TEntry>?[paths.Length];
         var found = new bool[paths.Length];
         var rest = new ArrayBufferWriter<byte>(Math.Min(utf8.Length, 4096) + 2);
-        var walk = new RecordWalk<TEntry>(utf8, paths, lists, found, rest, options, drops);
+        var walk = new RecordWalk<TEntry>(utf8, paths, within, lists, found, rest, options, drops);
         walk.Members(ref reader, 0, Enumerable.Range(0, paths.Length).ToArray());
         // Anything after the record breaks the file (the reader throws on it).
         reader.Read();
@@ -96,15 +110,26 @@ internal static class SavedList
     {
         item = default!;
         if (string.IsNullOrEmpty(text)) return "is empty";
-        // Into a buffer kept for the thread, so that a list of many texts makes no array for each.
-        int most = Encoding.UTF8.GetMaxByteCount(text.Length);
-        if (_buffer == null || _buffer.Length < most) _buffer = new byte[Math.Max(most, 4096)];
-        var status = System.Text.Unicode.Utf8.FromUtf16(text, _buffer, out _, out int written, replaceInvalidSequences: false);
-        // A lone surrogate (rare) is marked as a whole text's is.
-        ReadOnlySpan<byte> utf8 = status == OperationStatus.Done ? _buffer.AsSpan(0, written) : Utf8(text);
-        bool plain = options.ReadCommentHandling == JsonCommentHandling.Disallow && !options.AllowTrailingCommas;
-        if (plain && !JsonSyntax.IsValue(utf8, EntryShape.DepthOf(options), out bool tooDeep)) return tooDeep ? EntryShape.TooDeep : "is no JSON";
-        return _check(utf8, _shapeOf<T>(options), options) ?? _make(utf8, options, null, out item);
+        return ReadOne(Utf8Of(text), options, out item);
+    }
+
+    /// <summary>One JSON text (its UTF-8 bytes) read as <typeparamref name="T"/>, never throwing on what it holds: null when it reads, else why not.</summary>
+    public static string? ReadOne<T>(ReadOnlySpan<byte> utf8, JsonSerializerOptions options, out T item)
+    {
+        item = default!;
+        if (utf8.IsEmpty) return "is empty";
+        return _checkJson(utf8, _shapeOf<T>(options), options) ?? _make(utf8, options, null, null, out item);
+    }
+
+    /// <summary>
+    /// A text as UTF-8 in a buffer kept for the thread (so that a list of many texts makes no array for each),
+    /// good until the next call; a lone surrogate in it marked as <see cref="Utf8(string)"/> marks it.
+    /// </summary>
+    public static ReadOnlySpan<byte> Utf8Of(string text)
+    {
+        var buffer = _room(ref _buffer, Encoding.UTF8.GetMaxByteCount(text.Length));
+        var status = System.Text.Unicode.Utf8.FromUtf16(text, buffer, out _, out int written, replaceInvalidSequences: false);
+        return status == OperationStatus.Done ? buffer.AsSpan(0, written) : Utf8(text);
     }
 
     /// <summary>What is done with an entry of a list that may read as the list's type (where it starts in the text given): null when it is taken, else why not.</summary>
@@ -112,13 +137,13 @@ internal static class SavedList
 
     /// <summary>
     /// The entries of the list the reader is on (at its start) read into <paramref name="list"/>, as
-    /// <see cref="Entries"/> walks them.
+    /// <see cref="Entries"/> walks them; texts that hold JSON checked against <paramref name="within"/>, when given.
     /// </summary>
     public static void ReadEntries<T>(ref Utf8JsonReader reader, ref int at, ReadOnlySpan<byte> utf8, string label, JsonSerializerOptions options,
-        SavedListDrops drops, List<T> list, Func<T, bool>? keep = null) =>
+        SavedListDrops drops, List<T> list, Func<T, bool>? keep = null, EntryShape? within = null) =>
         Entries(ref reader, ref at, utf8, _shapeOf<T>(options), options, drops, label, (entry, _) =>
         {
-            string? why = _make(entry, options, keep, out T item);
+            string? why = _make(entry, options, within, keep, out T item);
             if (why == null) list.Add(item);
             return why;
         });
@@ -208,8 +233,16 @@ internal static class SavedList
         catch (JsonException e) { return "is no JSON: " + e.Message; }
     }
 
+    // Whether a JSON text (its bytes) may read as shape's type: null when it may, else why not.
+    private static string? _checkJson(ReadOnlySpan<byte> utf8, EntryShape shape, JsonSerializerOptions options)
+    {
+        bool plain = options.ReadCommentHandling == JsonCommentHandling.Disallow && !options.AllowTrailingCommas;
+        if (plain && !JsonSyntax.IsValue(utf8, EntryShape.DepthOf(options), out bool tooDeep)) return tooDeep ? EntryShape.TooDeep : "is no JSON";
+        return _check(utf8, shape, options);
+    }
+
     /// <summary>A value that may read (<see cref="_check"/>) read as <typeparamref name="T"/>: null when it reads and is kept, else why not.</summary>
-    private static string? _make<T>(ReadOnlySpan<byte> entry, JsonSerializerOptions options, Func<T, bool>? keep, out T item)
+    private static string? _make<T>(ReadOnlySpan<byte> entry, JsonSerializerOptions options, EntryShape? within, Func<T, bool>? keep, out T item)
     {
         item = default!;
         T? read;
@@ -218,9 +251,9 @@ internal static class SavedList
             // A text entry is the reader's own text (its shape is checked); the serializer would only add its set-up.
             if (typeof(T) == typeof(string) && options.Converters.Count == 0)
             {
-                var reader = Reader(entry, options);
-                reader.Read();
-                read = (T?)(object?)reader.GetString();
+                string? why = _text(entry, options, within, out string? text);
+                if (why != null) return why;
+                read = (T?)(object?)text;
             }
             else read = JsonSerializer.Deserialize<T>(entry, options);
         }
@@ -230,6 +263,26 @@ internal static class SavedList
         item = read;
         return null;
     }
+
+    // A text entry (its shape checked), its escapes decoded once; one that holds a JSON value not fit for within is not made.
+    private static string? _text(ReadOnlySpan<byte> entry, JsonSerializerOptions options, EntryShape? within, out string? text)
+    {
+        text = null;
+        var reader = Reader(entry, options);
+        reader.Read();
+        var bytes = reader.ValueSpan;
+        if (reader.ValueIsEscaped)
+        {
+            var room = _room(ref _textBuffer, bytes.Length);
+            bytes = room.AsSpan(0, reader.CopyString(room));
+        }
+        string? why = within == null ? null : _checkJson(bytes, within, options);
+        if (why == null) text = Encoding.UTF8.GetString(bytes);
+        return why;
+    }
+
+    private static byte[] _room(ref byte[]? buffer, int bytes) =>
+        buffer != null && buffer.Length >= bytes ? buffer : buffer = new byte[Math.Max(bytes, 4096)];
 
     // The shape last asked for a type, kept beside it: texts read one by one ask for it once each.
     private static EntryShape _shapeOf<T>(JsonSerializerOptions options)
@@ -276,7 +329,7 @@ internal static class SavedList
     /// One walk of a record's members: list members read entry by entry, records on a list's path walked into,
     /// every other member copied as it stands into the rest, which the serializer then reads as the record.
     /// </summary>
-    private sealed class RecordWalk<TEntry>(byte[] utf8, string[][] paths, List<TEntry>?[] lists, bool[] found,
+    private sealed class RecordWalk<TEntry>(byte[] utf8, string[][] paths, EntryShape?[] within, List<TEntry>?[] lists, bool[] found,
         ArrayBufferWriter<byte> rest, JsonSerializerOptions options, SavedListDrops drops)
     {
         // Where the reader's bytes start in the file: it is made anew after each list.
@@ -306,7 +359,7 @@ internal static class SavedList
                     lists[list] = null;
                     if (reader.TokenType == JsonTokenType.Null) continue;
                     var entries = new List<TEntry>();
-                    ReadEntries(ref reader, ref _at, utf8, paths[list][level] + " entry", options, drops, entries);
+                    ReadEntries(ref reader, ref _at, utf8, paths[list][level] + " entry", options, drops, entries, within: within[list]);
                     lists[list] = entries;
                     continue;
                 }

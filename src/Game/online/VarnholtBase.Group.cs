@@ -64,7 +64,7 @@ public abstract partial class VarnholtBase
         {
             list = new List<VarnholtDefine.RankField>();
             var drops = new SavedListDrops();
-            _groupUnread[category] = _convertGroupRankData(_loadGroupRank(category), list, drops);
+            _groupUnread[category] = _groupRows(_loadGroupRank(category, drops), list);
             _tellDrops(_groupFile(category), drops);
             _groupRankData[category] = list;
         }
@@ -188,19 +188,26 @@ public abstract partial class VarnholtBase
         _saveGroupRank(category, memberData);
     }
 
+    private int _convertGroupRankData(Dictionary<string, string?> rawData, List<VarnholtDefine.RankField> rank)
+    {
+        var members = new List<(string, VarnholtData?)>(rawData.Count);
+        int index = 0;
+        foreach (var (key, data) in rawData)
+            members.Add((key, _tryReadProfile(string.IsNullOrEmpty(data) ? default : SavedList.Utf8Of(data), index++, null)));
+        return _groupRows(members, rank);
+    }
+
     /// <summary>
-    /// The members in the map's order, those whose profile does not read after the rest, each with an empty
+    /// The members in their order, those whose profile does not read (null) after the rest, each with an empty
     /// profile of its own; how many those are. The player's own row is never among them: its profile is the
     /// player's own values whatever was kept.
     /// </summary>
-    private int _convertGroupRankData(IEnumerable<KeyValuePair<string, string?>> rawData, List<VarnholtDefine.RankField> rank, SavedListDrops? drops = null)
+    private int _groupRows(List<(string Key, VarnholtData? Profile)> members, List<VarnholtDefine.RankField> rank)
     {
         string me = UserIdMD5;
-        int index = 0;
         List<VarnholtDefine.RankField>? unread = null;
-        foreach (var (key, data) in rawData)
+        foreach (var (key, profile) in members)
         {
-            var profile = _tryReadProfile(data, index++, drops);
             var field = new VarnholtDefine.RankField { EncryptUserId = key, Data = profile ?? new VarnholtData(), IsMe = key == me };
             if (profile != null || field.IsMe) rank.Add(field);
             else (unread ??= new List<VarnholtDefine.RankField>()).Add(field);
@@ -227,14 +234,27 @@ public abstract partial class VarnholtBase
         _writeFile(_groupFile(category), _groupSb.ToString());
     }
 
-    private List<KeyValuePair<string, string?>> _loadGroupRank(int category)
+    /// <summary>
+    /// The members of the category's cache file, their profiles read where they lie in its bytes (a text is made
+    /// only of a key), those that do not read counted in <paramref name="drops"/>. The lines pair as the file's
+    /// text split at each line feed pairs: key then data, an unpaired last piece ignored, a key seen a second
+    /// time keeping its first data.
+    /// </summary>
+    private List<(string Key, VarnholtData? Profile)> _loadGroupRank(int category, SavedListDrops drops)
     {
-        var pieces = _readFile(_groupFile(category)).Split('\n');
+        byte[] file = SavedList.Utf8(_readFileBytes(_groupFile(category)));
         var seen = new HashSet<string>();
-        var result = new List<KeyValuePair<string, string?>>();
-        for (int i = 0; 2 * i + 1 < pieces.Length; i++)
+        var result = new List<(string, VarnholtData?)>();
+        for (int at = 0, index = 0; ; index++)
         {
-            if (seen.Add(pieces[2 * i])) result.Add(new(pieces[2 * i], pieces[2 * i + 1]));
+            int keyEnd = Array.IndexOf(file, (byte)'\n', at);
+            if (keyEnd < 0) break;
+            int dataEnd = Array.IndexOf(file, (byte)'\n', keyEnd + 1);
+            if (dataEnd < 0) dataEnd = file.Length;
+            string key = Encoding.UTF8.GetString(file, at, keyEnd - at);
+            if (seen.Add(key)) result.Add((key, _tryReadProfile(file.AsSpan(keyEnd + 1, dataEnd - keyEnd - 1), index, drops)));
+            at = dataEnd + 1;
+            if (at > file.Length) break;
         }
         return result;
     }
