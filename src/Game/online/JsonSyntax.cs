@@ -36,19 +36,23 @@ internal static class JsonSyntax
             byte c = s[i];
             if (c is (byte)'{' or (byte)'[')
             {
-                if (depth == maxDepth)
+                // A run of opening brackets of lists opens them at once: each but the last holds the next.
+                int run = c == '[' ? s[i..].IndexOfAnyExcept((byte)'[') : 1;
+                if (run < 0) return false;
+                if (depth + run > maxDepth)
                 {
                     tooDeep = true;
                     return false;
                 }
-                if (depth == open.Length)
+                while (depth + run > open.Length)
                 {
                     var larger = new byte[open.Length * 2];
                     open.CopyTo(larger);
                     open = larger;
                 }
-                open[depth++] = c == '{' ? InObject : InArray;
-                i = Space(s, i + 1);
+                open.Slice(depth, run).Fill(c == '{' ? InObject : InArray);
+                depth += run;
+                i = Space(s, i + run);
                 if (i < s.Length && s[i] == (c == '{' ? '}' : ']'))
                 {
                     depth--;

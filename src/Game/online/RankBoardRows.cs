@@ -139,7 +139,7 @@ public static class RankBoardRows
             if (reader.TokenType == JsonTokenType.Null) continue;
             if (reader.TokenType != JsonTokenType.StartArray) throw new JsonException("the rows are no list");
             // A row of the wrong shape is left out and the rest read on; a row that passes has every member of its kind.
-            SavedList.Entries(ref reader, ref from, text, shape, json, drops, "Rank entry", (entry, start) =>
+            SavedList.Entries(ref reader, ref from, text, shape, json, drops, "Rank entry", (ref Utf8JsonReader _, ReadOnlySpan<byte> entry, int start) =>
             {
                 var row = new Utf8JsonReader(entry);
                 row.Read();

@@ -118,7 +118,8 @@ internal static class SavedList
     {
         item = default!;
         if (utf8.IsEmpty) return "is empty";
-        return _checkJson(utf8, _shapeOf<T>(options), options) ?? _make(utf8, options, null, null, out item);
+        var reader = Reader(utf8, options);
+        return _checkJson(ref reader, utf8, _shapeOf<T>(options), options) ?? _make(ref reader, utf8, options, null, null, out item);
     }
 
     /// <summary>
@@ -132,8 +133,11 @@ internal static class SavedList
         return status == OperationStatus.Done ? buffer.AsSpan(0, written) : Utf8(text);
     }
 
-    /// <summary>What is done with an entry of a list that may read as the list's type (where it starts in the text given): null when it is taken, else why not.</summary>
-    public delegate string? EntryTake(ReadOnlySpan<byte> entry, int start);
+    /// <summary>
+    /// What is done with an entry of a list that may read as the list's type (where it starts in the text given,
+    /// and the reader that checked it, on the entry's last token): null when it is taken, else why not.
+    /// </summary>
+    public delegate string? EntryTake(ref Utf8JsonReader read, ReadOnlySpan<byte> entry, int start);
 
     /// <summary>
     /// The entries of the list the reader is on (at its start) read into <paramref name="list"/>, as
@@ -141,9 +145,9 @@ internal static class SavedList
     /// </summary>
     public static void ReadEntries<T>(ref Utf8JsonReader reader, ref int at, ReadOnlySpan<byte> utf8, string label, JsonSerializerOptions options,
         SavedListDrops drops, List<T> list, Func<T, bool>? keep = null, EntryShape? within = null) =>
-        Entries(ref reader, ref at, utf8, _shapeOf<T>(options), options, drops, label, (entry, _) =>
+        Entries(ref reader, ref at, utf8, _shapeOf<T>(options), options, drops, label, (ref Utf8JsonReader read, ReadOnlySpan<byte> entry, int _) =>
         {
-            string? why = _make(entry, options, within, keep, out T item);
+            string? why = _make(ref read, entry, options, within, keep, out T item);
             if (why == null) list.Add(item);
             return why;
         });
@@ -169,7 +173,12 @@ internal static class SavedList
             if (end < 0) throw new JsonException($"the list breaks off in {label} {n}");
             if (end == i) throw new JsonException($"the list holds no {label} {n} where one goes");
             var entry = utf8[i..end];
-            string? why = depth > depthMax ? EntryShape.TooDeep : _check(entry, shape, options) ?? take(entry, i);
+            string? why = EntryShape.TooDeep;
+            if (depth <= depthMax)
+            {
+                var read = Reader(entry, options);
+                why = _check(ref read, entry, shape, options) ?? take(ref read, entry, i);
+            }
             if (why != null) _drop(drops, label, n, why, entry);
             i = JsonSyntax.Space(utf8, end);
             if (i < utf8.Length && utf8[i] == ',')
@@ -216,33 +225,38 @@ internal static class SavedList
         else drops.Add($"{label} {index} ({_shown(entry)}) {why}");
     }
 
-    /// <summary>Whether one value (its bytes alone) may read as <paramref name="shape"/>'s type: null when it may, else why not.</summary>
-    private static string? _check(ReadOnlySpan<byte> entry, EntryShape shape, JsonSerializerOptions options)
+    /// <summary>
+    /// Whether one value (its bytes alone, the reader over them at their start) may read as
+    /// <paramref name="shape"/>'s type: null when it may, else why not. The reader ends on the value's last token.
+    /// </summary>
+    private static string? _check(ref Utf8JsonReader reader, ReadOnlySpan<byte> entry, EntryShape shape, JsonSerializerOptions options)
     {
         if (entry.Length > EntryBytesMax) return "is too large";
-        var reader = Reader(entry, options);
         try
         {
             reader.Read();
             if (reader.TokenType == JsonTokenType.Null) return "is null";
             string? why = shape.Misfit(ref reader, EntryShape.DepthOf(options));
-            // Anything after the value breaks it (the reader throws on it): an entry that is no container or text ends at the next delimiter.
-            reader.Read();
+            // Anything but spaces after the value breaks it: an entry that is no container or text ends only at the next delimiter.
+            if (why == null && JsonSyntax.Space(entry, (int)reader.BytesConsumed) != entry.Length) return "is no JSON";
             return why;
         }
         catch (JsonException e) { return "is no JSON: " + e.Message; }
     }
 
-    // Whether a JSON text (its bytes) may read as shape's type: null when it may, else why not.
-    private static string? _checkJson(ReadOnlySpan<byte> utf8, EntryShape shape, JsonSerializerOptions options)
+    // Whether a JSON text (its bytes, the reader over them at their start) may read as shape's type: null when it may, else why not.
+    private static string? _checkJson(ref Utf8JsonReader reader, ReadOnlySpan<byte> utf8, EntryShape shape, JsonSerializerOptions options)
     {
         bool plain = options.ReadCommentHandling == JsonCommentHandling.Disallow && !options.AllowTrailingCommas;
         if (plain && !JsonSyntax.IsValue(utf8, EntryShape.DepthOf(options), out bool tooDeep)) return tooDeep ? EntryShape.TooDeep : "is no JSON";
-        return _check(utf8, shape, options);
+        return _check(ref reader, utf8, shape, options);
     }
 
-    /// <summary>A value that may read (<see cref="_check"/>) read as <typeparamref name="T"/>: null when it reads and is kept, else why not.</summary>
-    private static string? _make<T>(ReadOnlySpan<byte> entry, JsonSerializerOptions options, EntryShape? within, Func<T, bool>? keep, out T item)
+    /// <summary>
+    /// A value that may read (<see cref="_check"/>, its reader on its last token) read as
+    /// <typeparamref name="T"/>: null when it reads and is kept, else why not.
+    /// </summary>
+    private static string? _make<T>(ref Utf8JsonReader reader, ReadOnlySpan<byte> entry, JsonSerializerOptions options, EntryShape? within, Func<T, bool>? keep, out T item)
     {
         item = default!;
         T? read;
@@ -251,7 +265,7 @@ internal static class SavedList
             // A text entry is the reader's own text (its shape is checked); the serializer would only add its set-up.
             if (typeof(T) == typeof(string) && options.Converters.Count == 0)
             {
-                string? why = _text(entry, options, within, out string? text);
+                string? why = _text(ref reader, options, within, out string? text);
                 if (why != null) return why;
                 read = (T?)(object?)text;
             }
@@ -264,21 +278,24 @@ internal static class SavedList
         return null;
     }
 
-    // A text entry (its shape checked), its escapes decoded once; one that holds a JSON value not fit for within is not made.
-    private static string? _text(ReadOnlySpan<byte> entry, JsonSerializerOptions options, EntryShape? within, out string? text)
+    // The text the reader is on (its shape checked), its escapes decoded once; one that holds a JSON value not fit for within is not made.
+    private static string? _text(ref Utf8JsonReader reader, JsonSerializerOptions options, EntryShape? within, out string? text)
     {
         text = null;
-        var reader = Reader(entry, options);
-        reader.Read();
         var bytes = reader.ValueSpan;
         if (reader.ValueIsEscaped)
         {
             var room = _room(ref _textBuffer, bytes.Length);
             bytes = room.AsSpan(0, reader.CopyString(room));
         }
-        string? why = within == null ? null : _checkJson(bytes, within, options);
-        if (why == null) text = Encoding.UTF8.GetString(bytes);
-        return why;
+        if (within != null)
+        {
+            var inner = Reader(bytes, options);
+            string? why = _checkJson(ref inner, bytes, within, options);
+            if (why != null) return why;
+        }
+        text = Encoding.UTF8.GetString(bytes);
+        return null;
     }
 
     private static byte[] _room(ref byte[]? buffer, int bytes) =>
