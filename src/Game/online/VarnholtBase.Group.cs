@@ -10,7 +10,13 @@ public abstract partial class VarnholtBase
     private const string _groupDataFormat = "{{{0}}}";
     private readonly Dictionary<int, List<VarnholtDefine.RankField>> _groupRankData = new();
 
-    // By category: how many rows at the end of its list are members whose profile does not read (see _convertGroupRankData).
+    /// <summary>
+    /// The most members whose profile does not read that a group's list shows (each an empty row): far more than
+    /// any race seats (the game's service seats 20 at most), so only a damaged list of thousands loses any.
+    /// </summary>
+    internal const int GroupUnreadMax = 1000;
+
+    // By category: how many rows at the end of its list are members whose profile does not read (see _groupRows).
     private readonly Dictionary<int, int> _groupUnread = new();
     private readonly List<VarnholtDefine.RankField> _groupSorting = new();
     private readonly StringBuilder _groupSb = new();
@@ -199,8 +205,8 @@ public abstract partial class VarnholtBase
 
     /// <summary>
     /// The members in their order, those whose profile does not read (null) after the rest, each with an empty
-    /// profile of its own; how many those are. The player's own row is never among them: its profile is the
-    /// player's own values whatever was kept.
+    /// profile of its own, the first <see cref="GroupUnreadMax"/> of them; how many those are. The player's own row
+    /// is never among them: its profile is the player's own values whatever was kept.
     /// </summary>
     private int _groupRows(List<(string Key, VarnholtData? Profile)> members, List<VarnholtDefine.RankField> rank)
     {
@@ -208,8 +214,10 @@ public abstract partial class VarnholtBase
         List<VarnholtDefine.RankField>? unread = null;
         foreach (var (key, profile) in members)
         {
-            var field = new VarnholtDefine.RankField { EncryptUserId = key, Data = profile ?? new VarnholtData(), IsMe = key == me };
-            if (profile != null || field.IsMe) rank.Add(field);
+            bool isMe = key == me;
+            if (profile == null && !isMe && unread?.Count >= GroupUnreadMax) continue;
+            var field = new VarnholtDefine.RankField { EncryptUserId = key, Data = profile ?? new VarnholtData(), IsMe = isMe };
+            if (profile != null || isMe) rank.Add(field);
             else (unread ??= new List<VarnholtDefine.RankField>()).Add(field);
         }
         if (unread == null) return 0;

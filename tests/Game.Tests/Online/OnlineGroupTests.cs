@@ -119,4 +119,20 @@ public class OnlineGroupTests : OnlineWorld
         }
         Assert.Contains(Logged, l => l.level >= LogLevel.Warning && l.text.Contains("3 entries dropped", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void A_kept_group_of_thousands_whose_profiles_do_not_read_shows_the_first_thousand_empty_rows()
+    {
+        string dir = Path.Combine(EnginePaths.PersistentDataPath, VarnholtConfig.CachePath);
+        Directory.CreateDirectory(dir);
+        var lines = new System.Text.StringBuilder();
+        for (int i = 0; i < VarnholtBase.GroupUnreadMax + 5; i++) lines.Append("k-").Append(i).Append("\nnull\n");
+        lines.Append("k-good\n{\"Name\":\"Ada\"}\n");
+        File.WriteAllText(Path.Combine(dir, VarnholtConfig.GroupCacheFile + "_2"), lines.ToString());
+        SingletonRegistry.ResetAll();
+        var list = Online.GetGroupRankData(2);
+        Assert.Equal(VarnholtBase.GroupUnreadMax + 1, list.Count);
+        Assert.Equal(["k-good", "k-0", "k-1"], list.Take(3).Select(f => f.EncryptUserId));
+        Assert.Equal("k-" + (VarnholtBase.GroupUnreadMax - 1), list[^1].EncryptUserId);
+    }
 }
