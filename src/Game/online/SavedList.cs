@@ -173,8 +173,8 @@ internal static class SavedList
             if (end < 0) throw new JsonException($"the list breaks off in {label} {n}");
             if (end == i) throw new JsonException($"the list holds no {label} {n} where one goes");
             var entry = utf8[i..end];
-            string? why = EntryShape.TooDeep;
-            if (depth <= depthMax)
+            string? why = depth > depthMax ? EntryShape.TooDeep : entry.SequenceEqual("null"u8) ? "is null" : null;
+            if (why == null)
             {
                 var read = Reader(entry, options);
                 why = _check(ref read, entry, shape, options) ?? take(ref read, entry, i);
