@@ -148,6 +148,12 @@ public class FeatureRecordTests : TestWorld
         Assert.Equal(15, PlayerDataUtil.GetLavaActShowDatas().Count);
         Assert.Null(PlayerDataUtil.GetLavaActShowData(15));
 
+        // A broken entry drops only that player.
+        PlayerDataMgr.SetString(PlayerDataKey.LavaActivityShowData, "{\"List\":[{\"PortraitId\":-1,\"Border\":-1},{\"PortraitId\":\"x\"},null,{\"PortraitId\":3,\"Border\":1}]}");
+        PlayerDataUtil.ResetForTests();
+        Assert.Equal([-1, 3], PlayerDataUtil.GetLavaActShowDatas().Select(d => d.PortraitId));
+        Assert.Contains(Errors, e => e.Contains("LavaActivityShowData is damaged (2 entries dropped", StringComparison.Ordinal));
+
         Log.EnableLog = true;
         PlayerDataMgr.SetString(PlayerDataKey.LavaActivityShowData, "{\"List\":[{]");
         PlayerDataUtil.ResetForTests();

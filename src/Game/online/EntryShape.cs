@@ -21,7 +21,7 @@ internal sealed class EntryShape
 
     private enum Width { Int32, Int64, Int16, SByte, Byte, UInt16, UInt32, UInt64, Single, Double, Decimal }
 
-    private const string TooDeep = "is nested too deep";
+    internal const string TooDeep = "is nested too deep";
     private const string LoneSurrogate = "holds a lone surrogate";
 
     private static readonly Dictionary<Type, Width> Widths = new()

@@ -121,6 +121,8 @@ public static class RankBoardRows
         var shape = EntryShape.Of(team ? typeof(VarnholtDefine.TeamTopInfoCache) : typeof(VarnholtDefine.TopInfoCache), json);
         (int Start, int Length) own = (-1, 0);
         var reader = SavedList.Reader(text, json);
+        // Where the reader's bytes start in the text: it is made anew after the rows.
+        int from = 0;
         if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject) throw new JsonException("the cache file is no object");
         while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
         {
@@ -136,26 +138,21 @@ public static class RankBoardRows
             own = (-1, 0);
             if (reader.TokenType == JsonTokenType.Null) continue;
             if (reader.TokenType != JsonTokenType.StartArray) throw new JsonException("the rows are no list");
-            for (int i = 0; reader.Read() && reader.TokenType != JsonTokenType.EndArray; i++)
+            // A row of the wrong shape is left out and the rest read on; a row that passes has every member of its kind.
+            SavedList.Entries(ref reader, ref from, text, shape, json, drops, "Rank entry", (ref Utf8JsonReader _, ReadOnlySpan<byte> entry, int start) =>
             {
-                // A row of the wrong shape is left out and the rest read on; a row that passes has every member of its kind.
-                string? why = SavedList.Bounds(ref reader, shape, json, out int start, out int length);
-                if (why != null)
-                {
-                    SavedList.Drop(drops, "Rank entry", i, why, text.AsSpan(start, length));
-                    continue;
-                }
-                var row = new Utf8JsonReader(text.AsSpan(start, length));
+                var row = new Utf8JsonReader(entry);
                 row.Read();
-                long at = ((long)start << 32) | (uint)length;
-                if (team) keeper.Offer(_teamScore(ref row), at);
+                long where = ((long)start << 32) | (uint)entry.Length;
+                if (team) keeper.Offer(_teamScore(ref row), where);
                 else
                 {
                     var (rank, isOwn) = _playerRow(ref row, me);
-                    if (isOwn) own = (start, length);
-                    else keeper.Offer(rank, at);
+                    if (isOwn) own = (start, entry.Length);
+                    else keeper.Offer(rank, where);
                 }
-            }
+                return null;
+            });
         }
         // Anything after the record makes the file unreadable as a whole (the reader throws on it).
         reader.Read();

@@ -9,6 +9,16 @@ public abstract partial class VarnholtBase
 {
     private const string _groupDataFormat = "{{{0}}}";
     private readonly Dictionary<int, List<VarnholtDefine.RankField>> _groupRankData = new();
+
+    /// <summary>
+    /// The most members whose profile does not read that a group's list shows (each an empty row): far more than
+    /// any race seats (the game's service seats 20 at most), so only a damaged list of thousands loses any.
+    /// </summary>
+    internal const int GroupUnreadMax = 1000;
+
+    // By category: how many rows at the end of its list are members whose profile does not read (see _groupRows).
+    private readonly Dictionary<int, int> _groupUnread = new();
+    private readonly List<VarnholtDefine.RankField> _groupSorting = new();
     private readonly StringBuilder _groupSb = new();
     private readonly Dictionary<int, int> _joinRefusals = new();
 
@@ -60,15 +70,25 @@ public abstract partial class VarnholtBase
         {
             list = new List<VarnholtDefine.RankField>();
             var drops = new SavedListDrops();
-            _convertGroupRankData(_loadGroupRank(category), list, drops);
+            _groupUnread[category] = _groupRows(_loadGroupRank(category, drops), list);
             _tellDrops(_groupFile(category), drops);
             _groupRankData[category] = list;
         }
+        int read = list.Count - Math.Min(_groupUnread.GetValueOrDefault(category), list.Count);
         VarnholtData? own = null;
-        foreach (var f in list)
-            if (f.IsMe) own = f.Data;
+        for (int i = 0; i < read; i++)
+            if (list[i].IsMe) own = list[i].Data;
         onSetLocalDataOfGroup(category, own);
-        reSortGroup(category, list);
+        if (read == list.Count) reSortGroup(category, list);
+        else
+        {
+            // The rows that show nothing stay after the rest: sorting them would cost what a group of that many members costs.
+            _groupSorting.Clear();
+            for (int i = 0; i < read; i++) _groupSorting.Add(list[i]);
+            reSortGroup(category, _groupSorting);
+            for (int i = 0; i < read; i++) list[i] = _groupSorting[i];
+            _groupSorting.Clear();
+        }
         return list;
     }
 
@@ -168,19 +188,41 @@ public abstract partial class VarnholtBase
             _groupRankData[category] = list;
         }
         list.Clear();
+        _groupUnread[category] = 0;
         if (memberData == null) return;
-        _convertGroupRankData(memberData, list);
+        _groupUnread[category] = _convertGroupRankData(memberData, list);
         _saveGroupRank(category, memberData);
     }
 
-    private void _convertGroupRankData(IEnumerable<KeyValuePair<string, string?>> rawData, List<VarnholtDefine.RankField> rank, SavedListDrops? drops = null)
+    private int _convertGroupRankData(Dictionary<string, string?> rawData, List<VarnholtDefine.RankField> rank)
     {
-        string me = UserIdMD5;
+        var members = new List<(string, VarnholtData?)>(rawData.Count);
         int index = 0;
         foreach (var (key, data) in rawData)
+            members.Add((key, _tryReadProfile(string.IsNullOrEmpty(data) ? default : SavedList.Utf8Of(data), index++, null)));
+        return _groupRows(members, rank);
+    }
+
+    /// <summary>
+    /// The members in their order, those whose profile does not read (null) after the rest, each with an empty
+    /// profile of its own, the first <see cref="GroupUnreadMax"/> of them; how many those are. The player's own row
+    /// is never among them: its profile is the player's own values whatever was kept.
+    /// </summary>
+    private int _groupRows(List<(string Key, VarnholtData? Profile)> members, List<VarnholtDefine.RankField> rank)
+    {
+        string me = UserIdMD5;
+        List<VarnholtDefine.RankField>? unread = null;
+        foreach (var (key, profile) in members)
         {
-            rank.Add(new VarnholtDefine.RankField { EncryptUserId = key, Data = _readProfile(data, index++, drops), IsMe = key == me });
+            bool isMe = key == me;
+            if (profile == null && !isMe && unread?.Count >= GroupUnreadMax) continue;
+            var field = new VarnholtDefine.RankField { EncryptUserId = key, Data = profile ?? new VarnholtData(), IsMe = isMe };
+            if (profile != null || isMe) rank.Add(field);
+            else (unread ??= new List<VarnholtDefine.RankField>()).Add(field);
         }
+        if (unread == null) return 0;
+        rank.AddRange(unread);
+        return unread.Count;
     }
 
     private static string _groupFile(int category) =>
@@ -200,14 +242,27 @@ public abstract partial class VarnholtBase
         _writeFile(_groupFile(category), _groupSb.ToString());
     }
 
-    private List<KeyValuePair<string, string?>> _loadGroupRank(int category)
+    /// <summary>
+    /// The members of the category's cache file, their profiles read where they lie in its bytes (a text is made
+    /// only of a key), those that do not read counted in <paramref name="drops"/>. The lines pair as the file's
+    /// text split at each line feed pairs: key then data, an unpaired last piece ignored, a key seen a second
+    /// time keeping its first data.
+    /// </summary>
+    private List<(string Key, VarnholtData? Profile)> _loadGroupRank(int category, SavedListDrops drops)
     {
-        var pieces = _readFile(_groupFile(category)).Split('\n');
+        byte[] file = SavedList.Utf8(_readFileBytes(_groupFile(category)));
         var seen = new HashSet<string>();
-        var result = new List<KeyValuePair<string, string?>>();
-        for (int i = 0; 2 * i + 1 < pieces.Length; i++)
+        var result = new List<(string, VarnholtData?)>();
+        for (int at = 0, index = 0; ; index++)
         {
-            if (seen.Add(pieces[2 * i])) result.Add(new(pieces[2 * i], pieces[2 * i + 1]));
+            int keyEnd = Array.IndexOf(file, (byte)'\n', at);
+            if (keyEnd < 0) break;
+            int dataEnd = Array.IndexOf(file, (byte)'\n', keyEnd + 1);
+            if (dataEnd < 0) dataEnd = file.Length;
+            string key = Encoding.UTF8.GetString(file, at, keyEnd - at);
+            if (seen.Add(key)) result.Add((key, _tryReadProfile(file.AsSpan(keyEnd + 1, dataEnd - keyEnd - 1), index, drops)));
+            at = dataEnd + 1;
+            if (at > file.Length) break;
         }
         return result;
     }

@@ -132,14 +132,18 @@ public abstract partial class VarnholtBase
     }
 
     /// <summary>Reads a profile text; each unreadable one gets a profile of its own, never a shared one.</summary>
-    private protected VarnholtData _readProfile(string? text, int index, SavedListDrops? drops = null)
+    private protected VarnholtData _readProfile(string? text, int index, SavedListDrops? drops = null) =>
+        _tryReadProfile(string.IsNullOrEmpty(text) ? default : SavedList.Utf8Of(text), index, drops) ?? new VarnholtData();
+
+    /// <summary>Reads a profile text's UTF-8 (an empty one as an empty profile); null when it does not read, which is counted and logged.</summary>
+    private protected VarnholtData? _tryReadProfile(ReadOnlySpan<byte> text, int index, SavedListDrops? drops)
     {
-        if (string.IsNullOrEmpty(text)) return new VarnholtData();
+        if (text.IsEmpty) return new VarnholtData();
         string? why = SavedList.ReadOne(text, JsonPlain, out VarnholtData data);
         if (why == null) return data;
         drops?.Add(drops.Describes ? $"entry {index}'s profile {why}" : null);
-        _log(LogError, "转换排行榜数据异常，index:{0} data:{1}", index, text);
-        return new VarnholtData();
+        if (enableLog()) _log(LogError, "转换排行榜数据异常，index:{0} data:{1}", index, System.Text.Encoding.UTF8.GetString(text));
+        return null;
     }
 
     /// <param name="rawList">The rows the board keeps (<see cref="RankBoardRows.Players"/>): a longer list was cut to its best rows, and caps at the most a board shows.</param>

@@ -193,8 +193,10 @@ public abstract partial class VarnholtBase
             try
             {
                 var drops = new SavedListDrops();
-                var data = _readCache<VarnholtDefine.TeamBattleData, string>(file, drops,
-                    nameof(VarnholtDefine.TeamBattleData.TeamMemberList), nameof(VarnholtDefine.TeamBattleData.GlobalTeamList));
+                // Texts whose JSON cannot read as their kind are dropped before they are made texts.
+                var data = SavedList.ReadJsonTexts<VarnholtDefine.TeamBattleData>(file, JsonPlain, drops,
+                    (nameof(VarnholtDefine.TeamBattleData.TeamMemberList), typeof(VarnholtDefine.TeamBattleMemberData)),
+                    (nameof(VarnholtDefine.TeamBattleData.GlobalTeamList), typeof(VarnholtDefine.TeamBattleTeamData)));
                 var members = _readEach<VarnholtDefine.TeamBattleMemberData>(data.TeamMemberList, "转换团战团队成员数据异常，json:{0}", drops,
                     nameof(VarnholtDefine.TeamBattleData.TeamMemberList));
                 var teams = _readEach<VarnholtDefine.TeamBattleTeamData>(data.GlobalTeamList, "转换团战团队数据异常，json:{0}", drops,

@@ -120,12 +120,15 @@ public sealed class BannerGiftMgr : Singleton<BannerGiftMgr>
         var text = PlayerDataMgr.GetString(PlayerDataKey.BannerGiftData);
         if (text.Length == 0) return;
         BannerGiftDatas? data;
-        try { data = JsonSerializer.Deserialize(text, ShopJsonContext.Default.BannerGiftDatas); }
+        // Read gift by gift: a broken entry starts only that gift afresh.
+        var drops = new SavedListDrops();
+        try { data = SavedList.ReadRecord<BannerGiftDatas, BannerGiftData>(SavedList.Utf8(text), ShopJsonContext.Default.Options, drops, nameof(BannerGiftDatas.Datas)); }
         catch (Exception e) when (DamagedFile.IsParseFailure(e))
         {
             DamagedFile.TellRecord(nameof(PlayerDataKey.BannerGiftData), e.Message, "the banner gifts start afresh");
             return;
         }
+        drops.Tell(d => DamagedFile.TellRecord(nameof(PlayerDataKey.BannerGiftData), d, "the gifts that do not read start afresh"));
         if (data?.Datas == null) return;
         foreach (var d in data.Datas)
         {

@@ -1,3 +1,4 @@
+using Engine;
 using Backend.Tests.Support;
 using static Backend.Tests.Support.Wire;
 
@@ -47,7 +48,7 @@ public class OnlineGroupTests : OnlineWorld
         peer.Responder = _ => Group("g-1", "a", "{\"CupCnt\":1,\n\"Name\":\"A\"}", "b\nx", "{}", "c", "{\r\n\"CupCnt\":2}");
         Online.GroupId[1] = "g-1";
         Run(Online.QueryGroupMember(1));
-        string file = Path.Combine(Engine.EnginePaths.PersistentDataPath, VarnholtConfig.CachePath, "GroupCache_1");
+        string file = Path.Combine(EnginePaths.PersistentDataPath, VarnholtConfig.CachePath, "GroupCache_1");
         Assert.Equal("a\n{\"CupCnt\":1,\"Name\":\"A\"}\nc\n{\"CupCnt\":2}\n", File.ReadAllText(file));
 
         File.AppendAllText(file, "dangling");
@@ -89,5 +90,49 @@ public class OnlineGroupTests : OnlineWorld
         Online.GroupId[category] = "g-1";
         Run(Online.QueryGroupMember(category));
         Assert.Equal(first, Online.GetGroupRankData(category)[0].Data.Name);
+    }
+
+    [Theory]
+    [InlineData(1)] // by count, then name
+    [InlineData(2)] // by member key
+    public void Members_whose_kept_profile_does_not_read_come_after_the_rest_which_sort_as_ever(int category)
+    {
+        string dir = Path.Combine(EnginePaths.PersistentDataPath, VarnholtConfig.CachePath);
+        Directory.CreateDirectory(dir);
+        string Row(string name, int count) => "{\"Name\":\"" + name + "\",\"CupCnt\":" + count + "}";
+        string deep = new string('[', 65) + new string(']', 65);
+        // The player's own profile does not read either: its row carries the player's values and sorts in.
+        File.WriteAllText(Path.Combine(dir, VarnholtConfig.GroupCacheFile + "_" + category), string.Join("\n",
+            "k4", Row("Dan", 1), "k1", "{\"Name\":7}", Md5Me, deep, "k3", Row("Cat", 5), "k0", "null", "k2", Row("Bea", 3)) + "\n");
+        PlayerDataMgr.SetInt(PlayerDataKey.CupCnt, 4);
+        PlayerDataMgr.SetInt(PlayerDataKey.SkyRaceCnt, 4);
+        SingletonRegistry.ResetAll();
+        Online.UserId = "u-1";
+        string[] sorted = category == 1 ? ["k3", Md5Me, "k2", "k4"] : [.. new[] { "k4", Md5Me, "k3", "k2" }.Order(StringComparer.CurrentCulture)];
+        for (int call = 0; call < 2; call++)
+        {
+            var list = Online.GetGroupRankData(category);
+            Assert.Equal([.. sorted, "k1", "k0"], list.Select(f => f.EncryptUserId));
+            var own = Assert.Single(list, f => f.IsMe).Data;
+            Assert.Equal(4, category == 1 ? own.CupCnt : own.SkyRaceCnt);
+            Assert.All(list.Skip(4), f => Assert.Null(f.Data.Name));
+        }
+        Assert.Contains(Logged, l => l.level >= LogLevel.Warning && l.text.Contains("3 entries dropped", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_kept_group_of_thousands_whose_profiles_do_not_read_shows_the_first_thousand_empty_rows()
+    {
+        string dir = Path.Combine(EnginePaths.PersistentDataPath, VarnholtConfig.CachePath);
+        Directory.CreateDirectory(dir);
+        var lines = new System.Text.StringBuilder();
+        for (int i = 0; i < VarnholtBase.GroupUnreadMax + 5; i++) lines.Append("k-").Append(i).Append("\nnull\n");
+        lines.Append("k-good\n{\"Name\":\"Ada\"}\n");
+        File.WriteAllText(Path.Combine(dir, VarnholtConfig.GroupCacheFile + "_2"), lines.ToString());
+        SingletonRegistry.ResetAll();
+        var list = Online.GetGroupRankData(2);
+        Assert.Equal(VarnholtBase.GroupUnreadMax + 1, list.Count);
+        Assert.Equal(["k-good", "k-0", "k-1"], list.Take(3).Select(f => f.EncryptUserId));
+        Assert.Equal("k-" + (VarnholtBase.GroupUnreadMax - 1), list[^1].EncryptUserId);
     }
 }

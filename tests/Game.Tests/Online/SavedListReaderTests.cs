@@ -166,6 +166,25 @@ public class SavedListReaderTests : TestWorld
         Assert.ThrowsAny<JsonException>(() => SavedList.ReadRecord<VarnholtDefine.EmailList, VarnholtDefine.EmailData>(Encoding.UTF8.GetBytes("{\"Emails\":[{}"), Json, drops, "Emails"));
     }
 
+    [Theory]
+    [InlineData("[ \"a\" ,\n\"b\" ]", "a|b", 0)]
+    [InlineData("[\"a\\\"]\",{\"x\":\"]}\"},\"b\"]", "a\"]|b", 1)] // brackets and quotes inside texts
+    [InlineData("[\"a\",[1},\"b\"]", "a|b", 1)] // an entry whose brackets do not match drops only itself
+    [InlineData("[\"a\",1x,\"b\"]", "a|b", 1)]
+    [InlineData("[\"a\" \"b\"]", "a", 1)] // what breaks the list itself keeps the entries before the break
+    [InlineData("[\"a\",]", "a", 1)]
+    [InlineData("[,\"a\"]", "", 1)]
+    [InlineData("[\"a\",,\"b\"]", "a", 1)]
+    [InlineData("[\"a\"}", "a", 1)]
+    [InlineData("[\"a\"] x", "a", 1)]
+    [InlineData("[\"a\",[[[", "a", 1)]
+    public void A_list_is_walked_entry_by_entry_by_its_bytes(string text, string kept, int drops)
+    {
+        Assert.Equal(kept, string.Join("|", SavedList.Read<string>(text, "TestList", null)));
+        if (drops == 0) Assert.DoesNotContain(Logged, l => l.text.Contains("TestList", StringComparison.Ordinal));
+        else Assert.Contains(Logged, l => l.text.Contains("TestList is damaged", StringComparison.Ordinal) && !l.text.Contains("entries dropped", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void A_preference_list_that_breaks_off_keeps_the_entries_before_the_break_and_tells_it()
     {

@@ -87,6 +87,19 @@ public class BannerGiftTests : TestWorld
     }
 
     [Fact]
+    public void A_broken_entry_of_the_saved_state_starts_only_its_gift_afresh()
+    {
+        SetNowUtc(new DateTime(2024, 3, 6, 10, 0, 0, DateTimeKind.Utc));
+        double until = new DateTime(2024, 3, 6, 22, 0, 0).Ticks / (double)TimeSpan.TicksPerSecond;
+        PlayerDataMgr.SetString(PlayerDataKey.BannerGiftData, $"{{\"Datas\":[{{\"Pay\":8,\"NextPopTime\":\"soon\"}},{{\"Pay\":9,\"NextPopTime\":{until:R}}}]}}");
+        Mgr.Init();
+        var offered = TakeAll().Select(g => g.Pay).ToList();
+        Assert.Contains(PayType.GiftPackage2, offered);
+        Assert.DoesNotContain(PayType.GiftPackage3, offered);
+        Assert.Contains(Errors, e => e.Contains("BannerGiftData is damaged", StringComparison.Ordinal) && e.Contains("entry 0", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Six_awards_fill_an_area_of_230_by_160_in_two_rows_of_three()
     {
         var size = UIGiftPackageScrollNode.AwardsAreaSize(6);

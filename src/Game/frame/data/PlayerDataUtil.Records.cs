@@ -338,7 +338,14 @@ public static partial class PlayerDataUtil
         var text = PlayerDataMgr.GetString(PlayerDataKey.LavaActivityShowData);
         if (text.Length > 0)
         {
-            try { _lavaActShowDataList = JsonSerializer.Deserialize(text, GameJsonContext.Default.LavaActivityShowDataList); }
+            try
+            {
+                // Read player by player: a broken entry drops only that player.
+                var drops = new SavedListDrops();
+                _lavaActShowDataList = SavedList.ReadRecord<LavaActivityShowDataList, LavaActivityShowData>(SavedList.Utf8(text), GameJsonContext.Default.Options, drops,
+                    nameof(LavaActivityShowDataList.List));
+                drops.Tell(d => DamagedFile.TellRecord(nameof(PlayerDataKey.LavaActivityShowData), d, "the players that do not read are dropped"));
+            }
             catch (Exception e) when (DamagedFile.IsParseFailure(e)) { DamagedFile.TellRecord(nameof(PlayerDataKey.LavaActivityShowData), e.Message, "the shown ranks start empty"); }
         }
         _lavaActShowDataList ??= new LavaActivityShowDataList();
