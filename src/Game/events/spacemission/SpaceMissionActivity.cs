@@ -65,6 +65,12 @@ public sealed class SpaceMissionActivity : Singleton<SpaceMissionActivity>, IAct
     /// <summary>The online layer holds a group id of the space mission's category.</summary>
     public bool HasGroup => VarnholtHelper.Instance.GroupId[Const.SpaceMissionCategory].Length > 0;
 
+    /// <summary>
+    /// The player's run stands at the stage's target in the group held: the group ended at that moment (won, or
+    /// lost to a member who stood there first), so nothing the player does later moves the run.
+    /// </summary>
+    public bool HasReachedTarget => HasGroup && PlayerDataMgr.GetInt(PlayerDataKey.SpaceMissionCntNew) >= MaxCnt;
+
     /// <summary>The player holds a group or has joined one in the current window (a lost one is left for the next).</summary>
     public bool HasJoined => HasGroup || PlayerDataMgr.GetInt(PlayerDataKey.SpaceMissionCycle) > 0;
 
@@ -234,9 +240,11 @@ public sealed class SpaceMissionActivity : Singleton<SpaceMissionActivity>, IAct
 
     // ---- level results and queries ----
 
-    /// <summary>A lost level loses the mission's run.</summary>
+    /// <summary>A lost level loses the mission's run, unless the run has already ended its group at the target.</summary>
     public void OnLoseMission()
     {
+        // A won group's award waits for its claim on the race screen: a loss before that must not take it back.
+        if (HasReachedTarget) return;
         var now = GameClock.UtcNow;
         PlayerDataMgr.SetInt(PlayerDataKey.SpaceMissionCntNew, 0);
         PlayerDataMgr.SetDateTime(PlayerDataKey.SpaceMissionTimeNew, now);
