@@ -102,7 +102,9 @@ public class SpaceMissionEndGameTests : BoardTestBase
         Assert.True(Space.HasGroup);
         if (!reached) return;
 
-        // Claimed after a restart, exactly once: a second start finds nothing due.
+        // Claimed an hour later after a restart, exactly once (the paced member, which would stand past the target
+        // by then, stopped when the run got there): a second start finds nothing due.
+        Away(TimeSpan.FromHours(1));
         Restart();
         Assert.True(Space.HasUnClaimedAwards());
         int coins = PlayerDataUtil.GetProp(PropType.Coin);

@@ -284,7 +284,10 @@ public sealed class SpaceMissionActivity : Singleton<SpaceMissionActivity>, IAct
         _hasGroupData = true;
     }
 
-    /// <summary>Chooses the paced member on first need and raises its count to the share of the stage's expected time gone by.</summary>
+    /// <summary>
+    /// Chooses the paced member on first need and raises its count to the share of the stage's expected time gone by,
+    /// up to the moment the player's run reached the target.
+    /// </summary>
     private void _tryToUseFakeData(List<VarnholtDefine.RankField> list)
     {
         if (list.Count < 2) return;
@@ -302,12 +305,20 @@ public sealed class SpaceMissionActivity : Singleton<SpaceMissionActivity>, IAct
             SelfListPool<string>.Recycle(candidates);
             return;
         }
+        // A run at the target ended the group when it got there (the count's time): the paced member stops where
+        // it stood then, so a claim made later, or after a restart, still finds the group won.
+        var until = GameClock.UtcNow;
+        if (HasReachedTarget)
+        {
+            var reached = PlayerDataMgr.GetDateTime(PlayerDataKey.SpaceMissionTimeNew);
+            if (reached < until) until = reached;
+        }
         foreach (var f in list)
         {
             if (f.EncryptUserId != fake) continue;
             if (f.Data == null) return;
             f.Data.SpaceMissionCnt = Math.Max(f.Data.SpaceMissionCnt, PacedCount(
-                GameClock.UtcNow - PlayerDataMgr.GetDateTime(PlayerDataKey.SpaceMissionFakeUserJoinTime), Stage));
+                until - PlayerDataMgr.GetDateTime(PlayerDataKey.SpaceMissionFakeUserJoinTime), Stage));
             return;
         }
     }
