@@ -20,20 +20,7 @@ public class SpaceMissionEndGameTests : BoardTestBase
         LayBoard();
         PlayerDataUtil.SetLevel(60);
         OnlineSettings.BackendUrl = null;
-        Logic.CurLevel = 60;
-        Logic.Type = LevelType.Normal;
-        Logic.CurLevelData = new LevelData
-        {
-            LevelID = 60, Time = 60,
-            Targets = { new LevelEntityInfo { Name = "a", Num = 3 } },
-            Items = { new LevelEntityInfo { Name = "b", Num = 6 } },
-        };
-        Logic.Duration = 40;
-        Logic.UseTime = 20;
-        Logic.State = GameState.Play;
-        Logic._goals.Clear();
-        Logic._goals.Add(new LevelEntityInfo { Name = "a", Num = 1, IsTarget = true });
-        Logic.StartManager();
+        PlayLevel(60);
     }
 
     public override void Dispose()
