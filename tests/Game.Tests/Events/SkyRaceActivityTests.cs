@@ -28,8 +28,8 @@ public class SkyRaceActivityTests : TestWorld
     public void A_join_is_offered_only_inside_the_weekend_window_before_its_last_hour(int day, int hour, int minute, bool offered) =>
         Assert.Equal(offered, SkyRaceActivity.IsJoinWindow(Utc(day, hour, minute)));
 
-    /// <summary>A member of the sky group: steps and minutes since the last step; the player's own row takes the local values.</summary>
-    internal readonly record struct Racer(string Key, int Steps, int MinutesAgo);
+    /// <summary>A member of the sky group: steps, minutes since the last step and name (its key when none is given); the player's own row takes the local values.</summary>
+    internal readonly record struct Racer(string Key, int Steps, int MinutesAgo, string? Name = null);
 
     /// <summary>Writes the category-2 group cache with the player (steps, minutes ago) and the others, stores a group id and ranks it.</summary>
     internal static void Group(int mySteps, int myMinutesAgo, params Racer[] others)
@@ -41,7 +41,7 @@ public class SkyRaceActivityTests : TestWorld
         lines.Append(GroupFixture.Me).Append('\n').Append("{\"Name\":\"Me\"}").Append('\n');
         foreach (var r in others)
             lines.Append(r.Key).Append('\n').Append(string.Format(CultureInfo.InvariantCulture, "{{\"Name\":\"{0}\",\"SkyRaceCnt\":{1},\"SkyRaceTime\":\"{2}\"}}",
-                r.Key, r.Steps, VarnholtData.Dt2Str(now.AddMinutes(-r.MinutesAgo)))).Append('\n');
+                r.Name ?? r.Key, r.Steps, VarnholtData.Dt2Str(now.AddMinutes(-r.MinutesAgo)))).Append('\n');
         string dir = Path.Combine(EnginePaths.PersistentDataPath, VarnholtConfig.CachePath);
         Directory.CreateDirectory(dir);
         File.WriteAllText(Path.Combine(dir, VarnholtConfig.GroupCacheFile + "_2"), lines.ToString());

@@ -255,6 +255,29 @@ public class SkyRaceScreensTests : UI.UITestBase
         Assert.Equal("12/15", shown[1].pro_txt.Text);
     }
 
+    /// <summary>
+    /// A racer the service passes on without a name (as it does a simulated one that has none) shows the game's
+    /// made-up name on its lane and its banner card alike, and the same one at the next showing.
+    /// </summary>
+    [Fact]
+    public void A_nameless_racer_shows_one_made_up_name_on_the_track_and_the_banner()
+    {
+        Group(9, 5, new Racer("a", 12, 10), new Racer("b", 4, 30, ""));
+        var v = OpenTrack();
+        string lane = v.Nodes[LaneOf("b")].player_name_txt.Text;
+        Assert.Matches("^Player_[0-9a-z]{4}$", lane);
+        Assert.Equal("a", v.Nodes[LaneOf("a")].player_name_txt.Text);
+        Mgr.Close(UIID.SkyRaceRank);
+        Frames(30);
+
+        var banner = MakeBanner();
+        banner.OnShow();
+        var cards = banner.RankNodes.Where(n => n.Node.ActiveSelf).Select(n => n.player_name_txt.Text).ToList();
+        Assert.Equal(3, cards.Count);
+        Assert.Contains(lane, cards);
+        Assert.Equal(lane, OpenTrack().Nodes[LaneOf("b")].player_name_txt.Text);
+    }
+
     [Theory]
     [InlineData(1, "FinishFirstDesc")]
     [InlineData(2, "FinishSecondDesc")]

@@ -78,6 +78,33 @@ public class SpaceMissionActivityTests : TestWorld
         Assert.Equal(2, Space.GetRank());
     }
 
+    /// <summary>
+    /// The player reached the target 10 minutes after the paced member was chosen (its count then 3 at stage 0);
+    /// time goes by before the claim. The group was won when the run got there: the paced member stops at what it
+    /// had then, unless it stood past the target already (chosen 20 minutes before: 7).
+    /// </summary>
+    [Theory]
+    [InlineData(10, 5, 3, true)]
+    [InlineData(10, 60, 3, true)]
+    [InlineData(10, 24 * 60, 3, true)]
+    [InlineData(20, 60, 7, false)]
+    public void A_paced_member_stops_where_it_stood_when_the_player_s_run_reached_the_target(int pacedBefore, int minutesLater, int paced, bool won)
+    {
+        Window(0);
+        string me = Group(TimeSpan.FromMinutes(pacedBefore), new M("m1", "Pace", 1, 0), new M(null, "Me", 2, 5), new M("m3", "Slow", 3, 2));
+        Away(TimeSpan.FromMinutes(minutesLater));
+        Space.CalGroupData();
+        Assert.Equal(paced, Space.GetGroupData()!.Single(p => p.field.EncryptUserId == "m1").field.Data.SpaceMissionCnt);
+        Assert.Equal(won ? 1 : 2, Ranks(me)["me"]);
+        Assert.Equal(won, Space.HasUnClaimedAwards());
+
+        // Short of the target the paced member runs on with the clock.
+        PlayerDataMgr.SetInt(PlayerDataKey.SpaceMissionCntNew, 4);
+        Space.CalGroupData();
+        Assert.Equal(SpaceMissionActivity.PacedCount(TimeSpan.FromMinutes(pacedBefore + minutesLater), 0),
+            Space.GetGroupData()!.Single(p => p.field.EncryptUserId == "m1").field.Data.SpaceMissionCnt);
+    }
+
     [Fact]
     public void A_tie_at_the_target_ranks_the_player_first_and_the_award_waits_until_claimed()
     {

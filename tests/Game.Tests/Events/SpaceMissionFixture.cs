@@ -19,11 +19,13 @@ internal static class SpaceMissionFixture
     }
 
     /// <summary>
-    /// A group of the members (a null id is the player) ranked at once; the first member is made the paced one,
-    /// chosen <paramref name="pacedFor"/> ago (zero keeps the written counts).
+    /// A group of the members (a null id is the player, its count just reached) ranked at once; the first member is
+    /// made the paced one, chosen <paramref name="pacedFor"/> ago (zero keeps the written counts).
     /// </summary>
     public static string Group(TimeSpan pacedFor, params M[] members)
     {
+        // The player's count changed just now, as a win would leave it.
+        PlayerDataMgr.SetDateTime(PlayerDataKey.SpaceMissionTimeNew, GameClock.UtcNow);
         string me = SpaceMissionGroupCache.Write(members);
         PlayerDataMgr.SetString(PlayerDataKey.SpaceMissionFakeUser, members[0].Md5 ?? "");
         PlayerDataMgr.SetDateTime(PlayerDataKey.SpaceMissionFakeUserJoinTime, GameClock.UtcNow - pacedFor);

@@ -303,6 +303,24 @@ public class SpaceMissionScreenTests : UITestBase
         Assert.Equal("3/5", b.RankNodes.Single(n => n.ShownRank == 2).pro_txt.Text);
     }
 
+    /// <summary>A member the service passes on without a name shows the game's made-up name on its lane and its banner card alike.</summary>
+    [Fact]
+    public void A_nameless_member_shows_one_made_up_name_on_the_race_and_the_banner()
+    {
+        Window(0);
+        Group(new M("m1", "A", 1, 2), new M(null, "Me", 2, 3), new M("m3", "", 3, 1));
+        var v = OpenRace();
+        string lane = LaneOf(v, "m3").name_txt.Text;
+        Assert.Matches("^Player_[0-9a-z]{4}$", lane);
+        Assert.Equal("A", LaneOf(v, "m1").name_txt.Text);
+        Mgr.Close(UIID.SpaceMissionRank);
+        Seconds(0.5f);
+
+        var b = OpenBanner();
+        Assert.Equal(UISpaceMissionBanner.ShowType.Rank, b.Shown);
+        Assert.Equal(lane, b.RankNodes.Single(n => n.ShownRank == 3).player_name_txt.Text);
+    }
+
     [Fact]
     public void A_group_of_three_spreads_over_the_banner_with_four_equal_gaps()
     {

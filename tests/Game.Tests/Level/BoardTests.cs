@@ -26,6 +26,29 @@ public abstract class BoardTestBase : TestWorld
     /// <summary>The board for a 720 × 1280 middle canvas with HUD bars of 96 and 100.</summary>
     protected void LayBoard() => Logic._createGridAndSlot(new Vector2(720, 1280), 0, 0, 96, 100);
 
+    /// <summary>A level in play with 40 s of 60 left and one goal left, its manager started, for its end to settle.</summary>
+    protected void PlayLevel(int level, LevelType type = LevelType.Normal, LevelDifficulty difficulty = LevelDifficulty.Normal, bool doubled = false)
+    {
+        Logic.CurLevel = level;
+        Logic.Type = type;
+        Logic.CurLevelData = new LevelData
+        {
+            LevelID = level, Time = 60,
+            Targets = { new LevelEntityInfo { Name = "a", Num = 3 } },
+            Items = { new LevelEntityInfo { Name = "b", Num = 6 } },
+        };
+        Logic.Difficulty = difficulty;
+        Logic.Duration = 40;
+        Logic.UseTime = 20;
+        Logic.State = GameState.Play;
+        Logic.HasCostLife = false;
+        Logic.DoubleCollect = doubled;
+        Logic.CollectEntityTmp.Clear();
+        Logic._goals.Clear();
+        Logic._goals.Add(new LevelEntityInfo { Name = "a", Num = 1, IsTarget = true });
+        Logic.StartManager();
+    }
+
     protected static void Near(float expected, float actual, float tol = 1e-3f) =>
         Assert.True(MathF.Abs(expected - actual) <= tol, $"expected {expected}, got {actual}");
 

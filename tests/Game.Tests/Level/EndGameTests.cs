@@ -21,27 +21,10 @@ public class EndGameTests : BoardTestBase
         base.Dispose();
     }
 
-    /// <summary>A normal level in play with 40 s of 60 left and one goal left.</summary>
+    /// <summary>A level in play (<see cref="BoardTestBase.PlayLevel"/>) with no settlement steps recorded yet.</summary>
     private void Reset(int level, LevelType type = LevelType.Normal)
     {
-        Logic.CurLevel = level;
-        Logic.Type = type;
-        Logic.CurLevelData = new LevelData
-        {
-            LevelID = level, Time = 60,
-            Targets = { new LevelEntityInfo { Name = "a", Num = 3 } },
-            Items = { new LevelEntityInfo { Name = "b", Num = 6 } },
-        };
-        Logic.Difficulty = LevelDifficulty.Normal;
-        Logic.Duration = 40;
-        Logic.UseTime = 20;
-        Logic.State = GameState.Play;
-        Logic.HasCostLife = false;
-        Logic.DoubleCollect = false;
-        Logic.CollectEntityTmp.Clear();
-        Logic._goals.Clear();
-        Logic._goals.Add(new LevelEntityInfo { Name = "a", Num = 1, IsTarget = true });
-        Logic.StartManager();
+        PlayLevel(level, type);
         _steps.Clear();
     }
 

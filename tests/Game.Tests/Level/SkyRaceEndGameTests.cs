@@ -8,21 +8,7 @@ public class SkyRaceEndGameTests : BoardTestBase
         LayBoard();
         PlayerDataUtil.SetLevel(20);
         OnlineSettings.BackendUrl = null;
-        Logic.CurLevel = 20;
-        Logic.Type = LevelType.Normal;
-        Logic.CurLevelData = new LevelData
-        {
-            LevelID = 20, Time = 60,
-            Targets = { new LevelEntityInfo { Name = "a", Num = 3 } },
-            Items = { new LevelEntityInfo { Name = "b", Num = 6 } },
-        };
-        Logic.Difficulty = LevelDifficulty.Normal;
-        Logic.Duration = 40;
-        Logic.UseTime = 20;
-        Logic.State = GameState.Play;
-        Logic._goals.Clear();
-        Logic._goals.Add(new LevelEntityInfo { Name = "a", Num = 1, IsTarget = true });
-        Logic.StartManager();
+        PlayLevel(20);
         PlayerDataMgr.SetInt(PlayerDataKey.SkyRaceActivityState, 1);
         PlayerDataMgr.SetDateTime(PlayerDataKey.SkyRaceActivityEndTime, GameClock.UtcNow.AddDays(1));
         VarnholtHelper.Instance.GroupId[Const.SkyRaceCategory] = "g-sky";

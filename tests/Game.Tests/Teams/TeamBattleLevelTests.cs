@@ -29,21 +29,7 @@ public class TeamBattleLevelTests : Level.BoardTestBase
         TeamBattleFixture.Seed(new[] { 5 }, new[] { 5 }, 1, "t1",
             new Backend.UserTeamData { isBattleOpen = true, isBattleLessMinMember = standing == "small", isBattleBan = standing == "ban" },
             standing != "no-flags");
-        Logic.CurLevel = 60;
-        Logic.Type = LevelType.Normal;
-        Logic.CurLevelData = new LevelData
-        {
-            LevelID = 60, Time = 60,
-            Targets = { new LevelEntityInfo { Name = "a", Num = 3 } },
-            Items = { new LevelEntityInfo { Name = "b", Num = 6 } },
-        };
-        Logic.Difficulty = difficulty;
-        Logic.Duration = 40;
-        Logic.UseTime = 20;
-        Logic.State = GameState.Play;
-        Logic.HasCostLife = false;
-        Logic.DoubleCollect = doubled;
-        Logic.StartManager();
+        PlayLevel(60, difficulty: difficulty, doubled: doubled);
         Logic.EndGame(true, false, false);
         Assert.Equal(counts, PlayerDataMgr.GetInt(PlayerDataKey.TotalBattleCnt));
     }

@@ -123,7 +123,8 @@ public sealed class UISkyRaceBanner : UiSkyRaceBannerWidgetBase, ILimitTimeActiv
             var (f, rank) = _sortingGroupData[i];
             // A member without profile data keeps whatever its card showed before.
             if (f.Data is not { } d) continue;
-            card.SetInfo(rank, d.PortraitId, d.Name, now < VarnholtData.Str2Dt(d.GoldPortrait), now < VarnholtData.Str2Dt(d.BluePortrait),
+            card.SetInfo(rank, d.PortraitId, RankNodeShowData.ShownName(d.Name, f.EncryptUserId ?? ""),
+                now < VarnholtData.Str2Dt(d.GoldPortrait), now < VarnholtData.Str2Dt(d.BluePortrait),
                 now < VarnholtData.Str2Dt(d.StarPortrait), d.SkyRaceCnt, SkyRaceActivity.MaxCnt, f.IsMe);
         }
         _layoutNodes();

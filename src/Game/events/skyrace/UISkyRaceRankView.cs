@@ -239,7 +239,9 @@ public class UISkyRaceRankView : UiSkyRaceRankViewBase
             if (lane != null)
             {
                 lane.ShowPlayer(true);
-                lane.SetData(data?.PortraitId ?? 0, data?.Name, data?.TeamName, gold, blue, star, from, SkyRaceActivity.MaxCnt, landed, self);
+                // A member without a name (or whose profile did not read) shows the game's made-up name for it, as the rank lists do.
+                lane.SetData(data?.PortraitId ?? 0, RankNodeShowData.ShownName(data?.Name, field.EncryptUserId ?? ""), data?.TeamName,
+                    gold, blue, star, from, SkyRaceActivity.MaxCnt, landed, self);
                 // A member standing at the finish is shown by its plate; the badge would peek out behind it.
                 lane.ShowRank(landed ? 0 : rank);
             }

@@ -65,6 +65,12 @@ public sealed class SpaceMissionActivity : Singleton<SpaceMissionActivity>, IAct
     /// <summary>The online layer holds a group id of the space mission's category.</summary>
     public bool HasGroup => VarnholtHelper.Instance.GroupId[Const.SpaceMissionCategory].Length > 0;
 
+    /// <summary>
+    /// The player's run stands at the stage's target in the group held: the group ended at that moment (won, or
+    /// lost to a member who stood there first), so nothing the player does later moves the run.
+    /// </summary>
+    public bool HasReachedTarget => HasGroup && PlayerDataMgr.GetInt(PlayerDataKey.SpaceMissionCntNew) >= MaxCnt;
+
     /// <summary>The player holds a group or has joined one in the current window (a lost one is left for the next).</summary>
     public bool HasJoined => HasGroup || PlayerDataMgr.GetInt(PlayerDataKey.SpaceMissionCycle) > 0;
 
@@ -234,9 +240,11 @@ public sealed class SpaceMissionActivity : Singleton<SpaceMissionActivity>, IAct
 
     // ---- level results and queries ----
 
-    /// <summary>A lost level loses the mission's run.</summary>
+    /// <summary>A lost level loses the mission's run, unless the run has already ended its group at the target.</summary>
     public void OnLoseMission()
     {
+        // A won group's award waits for its claim on the race screen: a loss before that must not take it back.
+        if (HasReachedTarget) return;
         var now = GameClock.UtcNow;
         PlayerDataMgr.SetInt(PlayerDataKey.SpaceMissionCntNew, 0);
         PlayerDataMgr.SetDateTime(PlayerDataKey.SpaceMissionTimeNew, now);
@@ -276,7 +284,10 @@ public sealed class SpaceMissionActivity : Singleton<SpaceMissionActivity>, IAct
         _hasGroupData = true;
     }
 
-    /// <summary>Chooses the paced member on first need and raises its count to the share of the stage's expected time gone by.</summary>
+    /// <summary>
+    /// Chooses the paced member on first need and raises its count to the share of the stage's expected time gone by,
+    /// up to the moment the player's run reached the target.
+    /// </summary>
     private void _tryToUseFakeData(List<VarnholtDefine.RankField> list)
     {
         if (list.Count < 2) return;
@@ -294,12 +305,20 @@ public sealed class SpaceMissionActivity : Singleton<SpaceMissionActivity>, IAct
             SelfListPool<string>.Recycle(candidates);
             return;
         }
+        // A run at the target ended the group when it got there (the count's time): the paced member stops where
+        // it stood then, so a claim made later, or after a restart, still finds the group won.
+        var until = GameClock.UtcNow;
+        if (HasReachedTarget)
+        {
+            var reached = PlayerDataMgr.GetDateTime(PlayerDataKey.SpaceMissionTimeNew);
+            if (reached < until) until = reached;
+        }
         foreach (var f in list)
         {
             if (f.EncryptUserId != fake) continue;
             if (f.Data == null) return;
             f.Data.SpaceMissionCnt = Math.Max(f.Data.SpaceMissionCnt, PacedCount(
-                GameClock.UtcNow - PlayerDataMgr.GetDateTime(PlayerDataKey.SpaceMissionFakeUserJoinTime), Stage));
+                until - PlayerDataMgr.GetDateTime(PlayerDataKey.SpaceMissionFakeUserJoinTime), Stage));
             return;
         }
     }

@@ -132,7 +132,8 @@ public sealed partial class UISpaceMissionBanner : UiSpaceMissionBannerWidgetBas
             var (f, rank) = _sortingGroupData[i];
             var d = f.Data;
             if (d == null) continue;
-            card.SetInfo(rank, d.PortraitId, d.Name, localNow < VarnholtData.Str2Dt(d.GoldPortrait), localNow < VarnholtData.Str2Dt(d.BluePortrait),
+            card.SetInfo(rank, d.PortraitId, RankNodeShowData.ShownName(d.Name, f.EncryptUserId ?? ""),
+                localNow < VarnholtData.Str2Dt(d.GoldPortrait), localNow < VarnholtData.Str2Dt(d.BluePortrait),
                 localNow < VarnholtData.Str2Dt(d.StarPortrait), d.SpaceMissionCnt, max, f.IsMe);
         }
         _layoutNodes();

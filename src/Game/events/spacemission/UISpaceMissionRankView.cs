@@ -253,7 +253,7 @@ public class UISpaceMissionRankView : UiSpaceMissionRankViewBase
             bool done = from >= target && lastRank < 2;
             bool final = to >= target && rank < 2;
             lane.Node.SetActive(true);
-            lane.SetData(d?.PortraitId ?? 0, d?.Name ?? "",
+            lane.SetData(d?.PortraitId ?? 0, RankNodeShowData.ShownName(d?.Name, f.EncryptUserId ?? ""),
                 d != null && localNow < VarnholtData.Str2Dt(d.GoldPortrait),
                 d != null && localNow < VarnholtData.Str2Dt(d.BluePortrait),
                 d != null && localNow < VarnholtData.Str2Dt(d.StarPortrait),

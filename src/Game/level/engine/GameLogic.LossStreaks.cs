@@ -26,9 +26,11 @@ public sealed partial class GameLogic
 
         if (GameUtils.LightBallActived()) into.Add(new LossStreak(LossStreakKind.LightBall, LightBallStreakMax, LightBallStreakMax));
 
+        // A space run at its target has ended its group already: the loss keeps it.
         var space = SpaceMissionActivity.Instance;
         int wins = PlayerDataMgr.GetInt(PlayerDataKey.SpaceMissionCntNew);
-        if (space.IsOpen() && wins > 0) into.Add(new LossStreak(LossStreakKind.SpaceMission, Math.Min(wins, space.MaxCnt), space.MaxCnt));
+        if (space.IsOpen() && wins > 0 && !space.HasReachedTarget)
+            into.Add(new LossStreak(LossStreakKind.SpaceMission, Math.Min(wins, space.MaxCnt), space.MaxCnt));
 
         var cup = CupActivity.Instance;
         if (cup.IsOpen() && cup.MultipleIndex > 0) into.Add(new LossStreak(LossStreakKind.CupRace, cup.GetMultiple(-1), 0));
