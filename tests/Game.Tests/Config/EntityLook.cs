@@ -10,8 +10,9 @@ namespace Game.Tests;
 /// are built square to), as it lies in the heap seen through the board's camera (flat on either face and, when it
 /// is about as thick as it is wide, on either edge, turned two ways), and as its goal icon shows it. Each view is a
 /// silhouette with the colour the front surface shows at every pixel, the shape measures a glance goes by (how long
-/// it is, how square, how notched) and the marks inside its outline. Mesh views are at the heap's scale; the icon
-/// fills its picture as the icon does.
+/// it is, how square, how notched) and the marks inside its outline. Mesh views are at the heap's scale; the icon's
+/// silhouette fills its picture as a card shows it. A side that shows a sliver of the kind (a disc on its edge) is
+/// left out.
 /// Two views look alike when their silhouettes overlap well (centred, turned and mirrored any of eight ways), their
 /// shape measures agree and most of their surfaces pair with surface of a like colour on the other.
 /// </summary>
@@ -62,14 +63,14 @@ public sealed class EntityLook
     /// <summary>The goal icon's view: the icon's pose and camera, the entity filling the picture as it does there.</summary>
     public View Icon { get; }
     /// <summary>For a flat kind (one that never rests on its edge), its views face up and face down, turned alike.</summary>
-    public IReadOnlyList<(View Up, View Down)> Faces { get; }
+    public IReadOnlyList<(View Up, View Down)> FaceUpAndDown { get; }
 
-    private EntityLook(string name, IReadOnlyList<View> views, View icon, IReadOnlyList<(View, View)> faces)
+    private EntityLook(string name, IReadOnlyList<View> views, View icon, IReadOnlyList<(View, View)> faceUpAndDown)
     {
         Name = name;
         Views = views;
         Icon = icon;
-        Faces = faces;
+        FaceUpAndDown = faceUpAndDown;
     }
 
     /// <summary>One view: its silhouette as rows of bits (turned and mirrored), its shape measures, and the colours it shows with their shares.</summary>
@@ -113,7 +114,7 @@ public sealed class EntityLook
         {
             // The face's two axes, the longer across the picture.
             var across = new[] { Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ }.Where(a => MathF.Abs(Vector3.Dot(a, toViewer)) < 0.5f).OrderByDescending(Extent).ToArray();
-            views.Add(Render(tris, label, toViewer, across[0], across[1], fitted: false));
+            views.Add(Render(tris, label, toViewer, across[0], across[1], PixelsPerUnit));
         }
 
         // As it rests in the heap: on the faces it lies on (the entity's own axes, longest extent first), seen
@@ -134,18 +135,20 @@ public sealed class EntityLook
                 var toViewer = MathF.Sin(down) * up - MathF.Cos(down) * toward;
                 var pictureUp = MathF.Cos(down) * up + MathF.Sin(down) * toward;
                 var across = Vector3.Cross(pictureUp, toViewer);
-                views.Add(Render(tris, $"{label}, seen from the board, {how}", toViewer, across, pictureUp, fitted: false));
+                views.Add(Render(tris, $"{label}, seen from the board, {how}", toViewer, across, pictureUp, PixelsPerUnit));
             }
         // Face up and face down as the board shows them, each turn with its own.
-        var faces = flat ? new[] { (views[6], views[8]), (views[7], views[9]) } : Array.Empty<(View, View)>();
+        var faceUpAndDown = flat ? new[] { (views[6], views[8]), (views[7], views[9]) } : Array.Empty<(View, View)>();
         int largest = views.Max(v => v.Area);
         views.RemoveAll(v => v.Area < Sliver * largest);
 
         // The icon: the camera's axes brought into the mesh's own frame.
         var back = Quaternion.Conjugate(iconTurn);
+        var iconAcross = Vector3.Transform(-Vector3.UnitX, back);
+        var iconUp = Vector3.Transform(new Vector3(0, MathF.Cos(down), MathF.Sin(down)), back);
         var icon = Render(tris, "its goal icon", Vector3.Transform(new Vector3(0, MathF.Sin(down), -MathF.Cos(down)), back),
-            Vector3.Transform(-Vector3.UnitX, back), Vector3.Transform(new Vector3(0, MathF.Cos(down), MathF.Sin(down)), back), fitted: true);
-        return new EntityLook(name, views, icon, faces);
+            iconAcross, iconUp, CardScale(tris, iconAcross, iconUp));
+        return new EntityLook(name, views, icon, faceUpAndDown);
     }
 
     // ---- comparing ----
@@ -166,17 +169,19 @@ public sealed class EntityLook
 
     /// <summary>
     /// The first pair of views, one of each look, that a player would take for one another, or null: any side of
-    /// one against any side of the other, and the two goal icons, the icon of <paramref name="y"/> also in each of
-    /// <paramref name="yAlso"/> (colours its object comes in, #RRGGBB: a player names a round fruit with an apple's
-    /// stem an apple, red or green).
+    /// one against any side of the other, and the two goal icons, each also in the colours its object comes in
+    /// (<paramref name="xAlso"/>, <paramref name="yAlso"/>, #RRGGBB: a player names a round fruit with an apple's stem
+    /// an apple, red or green).
     /// </summary>
-    public static (View, View)? FirstAlike(EntityLook x, EntityLook y, IEnumerable<string>? yAlso = null)
+    public static (View, View)? FirstAlike(EntityLook x, EntityLook y, IReadOnlyList<string>? xAlso = null, IReadOnlyList<string>? yAlso = null)
     {
         foreach (var a in x.Views)
             foreach (var b in y.Views)
                 if (Alike(a, b)) return (a, b);
-        foreach (var icon in new[] { y.Icon }.Concat((yAlso ?? []).Select(c => Recoloured(y.Icon, c))))
-            if (Alike(x.Icon, icon)) return (x.Icon, icon);
+        foreach (var b in new[] { y.Icon }.Concat((yAlso ?? []).Select(c => Recoloured(y.Icon, c))))
+            if (Alike(x.Icon, b)) return (x.Icon, b);
+        foreach (var a in (xAlso ?? []).Select(c => Recoloured(x.Icon, c)))
+            if (Alike(a, y.Icon)) return (a, y.Icon);
         return null;
     }
 
@@ -200,7 +205,7 @@ public sealed class EntityLook
     /// </summary>
     public static (View Marked, View Plain)? MarksOnOneFace(EntityLook x)
     {
-        foreach (var (up, down) in x.Faces)
+        foreach (var (up, down) in x.FaceUpAndDown)
         {
             if (up.Inside < MinInside || down.Inside < MinInside) continue;
             if (up.Marked >= MarkShare && down.Marked < PlainShare) return (up, down);
@@ -274,35 +279,38 @@ public sealed class EntityLook
     }
 
     /// <summary>
-    /// Draws the mesh looking down <paramref name="toViewer"/> (the viewer on that side), with <paramref name="u"/>
-    /// across and <paramref name="v"/> up the picture; each pixel takes the colour of the nearest surface's nearest
-    /// corner, so painted bands stay crisp. At the heap's scale, or <paramref name="fitted"/> as a card shows it:
-    /// the silhouette's longer side spans what the icon's frame leaves of the picture, whatever the kind's size.
+    /// Pixels per unit at which the silhouette's longer side spans what the icon's frame leaves of the picture,
+    /// whatever the kind's size: a card shows every kind as large.
     /// </summary>
-    private static View Render(List<Tri> tris, string label, Vector3 toViewer, Vector3 u, Vector3 v, bool fitted)
+    private static float CardScale(List<Tri> tris, Vector3 u, Vector3 v)
+    {
+        float largest = 1e-3f;
+        foreach (var axis in new[] { u, v })
+        {
+            float lo = float.MaxValue, hi = float.MinValue;
+            foreach (var t in tris)
+                foreach (var p in new[] { t.A, t.B, t.C })
+                {
+                    float d = Vector3.Dot(p, axis);
+                    lo = MathF.Min(lo, d);
+                    hi = MathF.Max(hi, d);
+                }
+            largest = MathF.Max(largest, hi - lo);
+        }
+        return Side / (2 * EntityIcons.Frame * largest);
+    }
+
+    /// <summary>
+    /// Draws the mesh looking down <paramref name="toViewer"/> (the viewer on that side), with <paramref name="u"/>
+    /// across and <paramref name="v"/> up the picture, at <paramref name="scale"/> pixels per unit; each pixel takes
+    /// the colour of the nearest surface's nearest corner, so painted bands stay crisp.
+    /// </summary>
+    private static View Render(List<Tri> tris, string label, Vector3 toViewer, Vector3 u, Vector3 v, float scale)
     {
         var depth = new float[Side * Side];
         Array.Fill(depth, float.NegativeInfinity);
         var colour = new Vector4[Side * Side];
         float half = Side / 2f;
-        float scale = PixelsPerUnit;
-        if (fitted)
-        {
-            float largest = 1e-3f;
-            foreach (var axis in new[] { u, v })
-            {
-                float lo = float.MaxValue, hi = float.MinValue;
-                foreach (var t in tris)
-                    foreach (var p in new[] { t.A, t.B, t.C })
-                    {
-                        float d = Vector3.Dot(p, axis);
-                        lo = MathF.Min(lo, d);
-                        hi = MathF.Max(hi, d);
-                    }
-                largest = MathF.Max(largest, hi - lo);
-            }
-            scale = Side / (2 * EntityIcons.Frame * largest);
-        }
         Vector3 P(Vector3 p) => new(Vector3.Dot(p, u) * scale + half, Vector3.Dot(p, v) * scale + half, Vector3.Dot(p, toViewer));
         foreach (var t in tris)
         {
@@ -372,8 +380,7 @@ public sealed class EntityLook
         for (int i = 0; i < depth.Length; i++)
         {
             if (float.IsNegativeInfinity(depth[i])) continue;
-            var c = colour[i];
-            int key = ((int)MathF.Round(c.X * 255) << 16) | ((int)MathF.Round(c.Y * 255) << 8) | (int)MathF.Round(c.Z * 255);
+            int key = Rgb(colour[i]);
             counts[key] = counts.GetValueOrDefault(key) + 1;
         }
         var palette = counts.OrderByDescending(p => p.Value).Select(p => (Lab(p.Key), covered == 0 ? 0f : (float)p.Value / covered)).ToArray();
@@ -402,8 +409,7 @@ public sealed class EntityLook
                     for (int ox = -r; ox <= r && inner; ox++)
                         if (float.IsNegativeInfinity(depth[(y + oy) * Side + x + ox])) inner = false;
                 if (!inner) continue;
-                var c = colour[y * Side + x];
-                keys.Add(((int)MathF.Round(c.X * 255) << 16) | ((int)MathF.Round(c.Y * 255) << 8) | (int)MathF.Round(c.Z * 255));
+                keys.Add(Rgb(colour[y * Side + x]));
             }
         if (keys.Count == 0) return (0, 0f);
         var groups = keys.GroupBy(k => k).Select(g => (Lab: Lab(g.Key), Count: g.Count())).ToList();
@@ -411,6 +417,9 @@ public sealed class EntityLook
         int unlike = groups.Where(g => DeltaE(g.Lab, main) >= SameColour).Sum(g => g.Count);
         return (keys.Count, (float)unlike / keys.Count);
     }
+
+    /// <summary>A vertex colour packed as 0xRRGGBB.</summary>
+    private static int Rgb(Vector4 c) => ((int)MathF.Round(c.X * 255) << 16) | ((int)MathF.Round(c.Y * 255) << 8) | (int)MathF.Round(c.Z * 255);
 
     private static float ElongationOf(float[] depth, out float fill)
     {

@@ -47,8 +47,8 @@ public class EntityLookalikeTests : TestWorld
                 if (collectItem(i) && collectItem(j)) continue;
                 pairs++;
                 var (x, y) = (looks[i], looks[j]);
-                if (EntityLook.FirstAlike(x, y, KnownAlsoIn.GetValueOrDefault(y.Name)) is var (a, b)) close.Add(EntityLook.Describe(x, a, y, b));
-                else if (EntityLook.FirstAlike(y, x, KnownAlsoIn.GetValueOrDefault(x.Name)) is var (c, d)) close.Add(EntityLook.Describe(y, c, x, d));
+                if (EntityLook.FirstAlike(x, y, KnownAlsoIn.GetValueOrDefault(x.Name), KnownAlsoIn.GetValueOrDefault(y.Name)) is var (a, b))
+                    close.Add(EntityLook.Describe(x, a, y, b));
             }
         Assert.True(pairs > 3000, $"{pairs} pairs");
         Assert.True(close.Count == 0, $"{close.Count} pairs look alike:\n" + string.Join("\n", close));
@@ -59,7 +59,7 @@ public class EntityLookalikeTests : TestWorld
     public void Every_flat_kind_shows_its_marks_on_both_faces()
     {
         var looks = Catalogue(out _);
-        Assert.Contains(looks, l => l.Faces.Count > 0);
+        Assert.Contains(looks, l => l.FaceUpAndDown.Count > 0);
         var plain = new List<string>();
         foreach (var look in looks)
             if (EntityLook.MarksOnOneFace(look) is var (marked, bare))
@@ -113,7 +113,7 @@ public class EntityLookalikeTests : TestWorld
     {
         var a = Look("a", partsA);
         var b = Look("b", partsB);
-        Assert.True(alike == (EntityLook.FirstAlike(a, b) != null), EntityLook.FirstAlike(a, b) is var (p, q) ? EntityLook.Describe(a, p, b, q) : "none");
+        Assert.True(alike == (EntityLook.FirstAlike(a, b) != null), EntityLook.FirstAlike(a, b) is var (p, q) ? EntityLook.Describe(a, p, b, q) : "no view alike");
         Assert.Equal(alike, EntityLook.FirstAlike(b, a) != null);
         Assert.NotNull(EntityLook.FirstAlike(a, a));
     }
@@ -132,23 +132,27 @@ public class EntityLookalikeTests : TestWorld
     [Theory]
     [InlineData("", null, false)]
     [InlineData("", "#8DC63F", true)]
-    [InlineData("\"pose\": [0, 0, -70],", "#8DC63F", false)]
+    [InlineData("\"pose\": [60, 0, 0],", "#8DC63F", false)]
     public void A_goal_icon_is_told_from_another_in_every_colour_its_object_comes_in(string pearPose, string? appleAlso, bool alike)
     {
         var pear = Look("pear", PearParts, pearPose);
         var apple = Look("apple", Apple);
         string[] also = appleAlso == null ? [] : [appleAlso];
-        Assert.True(alike == (EntityLook.FirstAlike(pear, apple, also) is var (a, _) && a == pear.Icon), EntityLook.Describe(pear, pear.Icon, apple, also.Length > 0 ? EntityLook.Recoloured(apple.Icon, also[0]) : apple.Icon));
+        Assert.True(alike == (EntityLook.FirstAlike(pear, apple, yAlso: also) is var (a, _) && a == pear.Icon),
+            EntityLook.Describe(pear, pear.Icon, apple, also.Length > 0 ? EntityLook.Recoloured(apple.Icon, also[0]) : apple.Icon));
     }
 
+    // A tan disc with chocolate chips: on no face, on the top only, on both.
     [Theory]
-    [InlineData("", false)]                                                             // a plain disc has nothing to lose
-    [InlineData("""{ "pos": [0.2, 0.09, 0.1] }, { "pos": [-0.2, 0.09, -0.15] }, { "pos": [0.05, 0.09, -0.3] }""", true)] // chips on top only
-    [InlineData("""{ "pos": [0.2, 0.09, 0.1] }, { "pos": [-0.2, 0.09, -0.15] }, { "pos": [0.05, 0.09, -0.3] }, { "pos": [0.2, -0.09, -0.1] }, { "pos": [-0.2, -0.09, 0.15] }, { "pos": [-0.05, -0.09, 0.3] }""", false)]
-    public void A_flat_kind_marked_on_one_face_only_is_plain_face_down(string chips, bool oneFaced)
+    [InlineData(0, 0, false)] // a plain disc has nothing to lose
+    [InlineData(3, 0, true)]
+    [InlineData(3, 3, false)]
+    public void A_flat_kind_marked_on_one_face_only_is_plain_face_down(int top, int bottom, bool oneFaced)
     {
-        var parts = TanDisc + string.Concat(System.Text.RegularExpressions.Regex.Matches(chips, @"\{[^}]*\}").Select(m =>
-            ", " + m.Value.Replace("}", """, "shape": "sphere", "size": [0.16, 0.07, 0.16], "color": "#4A2614", "collider": false }""")));
+        (float X, float Z)[] spots = [(0.2f, 0.1f), (-0.2f, -0.15f), (0.05f, -0.3f)];
+        string Chip((float X, float Z) at, float y) => FormattableString.Invariant(
+            $$""", { "shape": "sphere", "pos": [{{at.X}}, {{y}}, {{at.Z}}], "size": [0.16, 0.07, 0.16], "color": "#4A2614", "collider": false }""");
+        var parts = TanDisc + string.Concat(spots.Take(top).Select(at => Chip(at, 0.09f))) + string.Concat(spots.Take(bottom).Select(at => Chip((-at.X, at.Z), -0.09f)));
         Assert.Equal(oneFaced, EntityLook.MarksOnOneFace(Look("cookie", parts)) != null);
     }
 
