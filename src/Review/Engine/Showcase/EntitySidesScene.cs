@@ -30,20 +30,17 @@ public static class EntitySidesScene
         var cam = SceneKit.CreateCamera();
         SceneKit.CreateLight();
         SceneKit.CreateFloor(7.2f * 1.05f, 12.8f * SceneKit.CameraScale * 1.05f);
-        var names = new List<string>();
-        foreach (var name in (kinds ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
-        {
-            if (EntityLibrary.Exists(name)) names.Add(name);
-            else EngineLog.Error($"EntitySidesScene: no entity named {name}");
-        }
+        var names = KindList.Parse(kinds, nameof(EntitySidesScene));
         if (names.Count == 0) EngineLog.Error("EntitySidesScene: no kinds listed (--kinds A,B,...)");
         var labels = new Node("GalleryLabels").AddComponent<GalleryLabels>();
         labels.Camera = cam;
         float cellW = 7.2f / Columns;
         float cellH = 12.8f / (2 * KindsPerSheet) * SceneKit.CameraScale;
-        // The camera's own axes: across the picture, up it, and back towards it.
-        float down = 60f * MathUtil.Deg2Rad;
-        var right = -Vector3.UnitX;
+        // The camera's own axes: across the picture (leftwards, so that with up it and back towards the camera
+        // the three turn the way the entity's own axes do, and a face is shown turned, never mirrored), up it, and
+        // back towards it.
+        float down = EntityIcons.CameraDown * MathUtil.Deg2Rad;
+        var left = -Vector3.UnitX;
         var up = new Vector3(0, MathF.Cos(down), MathF.Sin(down));
         var toCamera = new Vector3(0, MathF.Sin(down), -MathF.Cos(down));
         for (int k = 0; k < Math.Min(KindsPerSheet, names.Count); k++)
@@ -51,11 +48,11 @@ public static class EntitySidesScene
             var name = names[k];
             var poses = new List<(Quaternion Turn, string Label)>();
             foreach (var (face, across, label) in Faces)
-                poses.Add((Turn(across, Vector3.Cross(face, across), face, right, up, toCamera), label));
+                poses.Add((Turn(across, Vector3.Cross(face, across), face, left, up, toCamera), label));
             // Lying flat on its thinnest axis, its longest across the picture.
             var size = EntityLibrary.GetMesh(name)?.Bounds.Size ?? Vector3.One;
             var axes = new[] { Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ }.OrderByDescending(a => MathF.Abs(Vector3.Dot(a, size))).ToArray();
-            poses.Add((Turn(axes[0], Vector3.Cross(axes[1], axes[0]), axes[1], right, Vector3.UnitY, -Vector3.UnitZ), "in the heap"));
+            poses.Add((Turn(axes[0], Vector3.Cross(axes[1], axes[0]), axes[1], left, Vector3.UnitY, -Vector3.UnitZ), "in the heap"));
             poses.Add((EntityIcons.Rotation(name), "icon pose"));
             int item = name.IndexOf('_');
             for (int i = 0; i < poses.Count; i++)
