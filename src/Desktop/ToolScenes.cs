@@ -21,6 +21,8 @@ internal static class ToolScenes
         ("ui-gallery", "", Engine.UI.Gallery.UiGallery.Build),
         ("entity-gallery", "[--first N] [--icons DIR]: 24 entities from the N-th; DIR receives every icon",
             s => Engine.Showcase.EntityGalleryScene.Build(s, Options.GetInt("first", 0), Options.Extra.GetValueOrDefault("icons"))),
+        ("entity-sides", "--kinds A,B,C: each of three entities from its six faces, lying in the heap and in its icon's pose",
+            s => Engine.Showcase.EntitySidesScene.Build(s, Options.Extra.GetValueOrDefault("kinds"))),
         ("heap", "[--items N]: N items dropped into the board (150)",
             s => Engine.Showcase.HeapScene.Build(s, Options.GetInt("items", 150), Options.Seed ?? 1)),
         ("board", "[--items N] [--classic] [--notice] [--bar N] [--kinds A,B,...]: the level's board with N items (60), the classic skin, the bar's notice out, the bar filled with the catalogue's entities from the N-th, a heap of those kinds only",

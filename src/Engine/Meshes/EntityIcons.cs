@@ -13,6 +13,22 @@ public static class EntityIcons
     /// <summary>Layer the icon stage lives on, so no other camera draws it.</summary>
     public const int StageLayer = 31;
 
+    /// <summary>Degrees the camera looks down, as the board's does.</summary>
+    public const float CameraDown = 60f;
+
+    /// <summary>Turn about the vertical after the recipe's pose, so that a box shows two of its sides.</summary>
+    public const float Turn = 25f;
+
+    /// <summary>Half the picture's height over the turned entity's largest extent: a margin of a tenth on each side.</summary>
+    public const float Frame = 0.62f;
+
+    /// <summary>How the entity stands before the icon's camera: its recipe's pose, then <see cref="Turn"/> about the vertical.</summary>
+    public static Quaternion Rotation(string name) => Rotation(EntityLibrary.GetRecipe(name));
+
+    /// <summary>How an entity of <paramref name="recipe"/> stands before the icon's camera.</summary>
+    public static Quaternion Rotation(EntityRecipe? recipe) =>
+        Quaternion.CreateFromAxisAngle(Vector3.UnitY, Turn * MathUtil.Deg2Rad) * MathUtil.FromEulerDegrees(recipe?.Pose ?? Vector3.Zero);
+
     /// <summary>Draws the entity into a new square texture of <paramref name="size"/> pixels; null without a window or for an unknown name.</summary>
     public static RenderTexture? Render(string name, int size = 256)
     {
@@ -32,14 +48,14 @@ public static class EntityIcons
         try
         {
             var entity = Node.Instantiate(template, stage);
-            var pose = EntityLibrary.GetRecipe(name)?.Pose ?? Vector3.Zero;
-            entity.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 25f * MathUtil.Deg2Rad) * MathUtil.FromEulerDegrees(pose);
-            var camNode = new Node("IconCamera") { LocalPosition = new Vector3(0, 10, -5.7735023f), LocalEulerAngles = new Vector3(60, 0, 0) };
+            entity.LocalRotation = Rotation(name);
+            float down = CameraDown * MathUtil.Deg2Rad;
+            var camNode = new Node("IconCamera") { LocalPosition = new Vector3(0, 10, -10 / MathF.Tan(down)), LocalEulerAngles = new Vector3(CameraDown, 0, 0) };
             camNode.SetParent(stage, false);
             var cam = camNode.AddComponent<Camera>();
             cam.Orthographic = true;
             var b = entity.GetComponent<MeshRenderer>()?.Bounds ?? new Bounds(entity.Position, Vector3.One);
-            cam.OrthographicSize = MathF.Max(b.Size.X, MathF.Max(b.Size.Y, b.Size.Z)) * 0.62f;
+            cam.OrthographicSize = MathF.Max(b.Size.X, MathF.Max(b.Size.Y, b.Size.Z)) * Frame;
             cam.ClearFlags = CameraClearFlags.SolidColor;
             cam.BackgroundColor = Vector4.Zero;
             cam.CullingMask = 1 << StageLayer;

@@ -1,14 +1,19 @@
 using System.Numerics;
+using Engine;
+using Engine.Meshes;
 using Engine.Rendering;
 
 namespace Game.Tests;
 
 /// <summary>
-/// How an entity looks lying in the heap, drawn from its built mesh: seen from above as it rests flat (along its
-/// thinnest axis, from both sides) and, when it is about as thick as it is wide, on its edge (along its middle
-/// axis, from both sides). Each view is a silhouette at the heap's scale with the colour the front surface shows at
-/// every pixel, and the shape measures a glance goes by: how long it is, how square, how notched.
-/// Two views look alike when their silhouettes overlap well (centred, turned alike, mirrored either way), their
+/// How an entity looks, drawn from its built mesh: from each of its six faces (along its own axes, which recipes
+/// are built square to), as it lies in the heap seen through the board's camera (flat on either face and, when it
+/// is about as thick as it is wide, on either edge, turned two ways), and as its goal icon shows it. Each view is a
+/// silhouette with the colour the front surface shows at every pixel, the shape measures a glance goes by (how long
+/// it is, how square, how notched) and the marks inside its outline. Mesh views are at the heap's scale; the icon's
+/// silhouette fills its picture as a card shows it. A side that shows a sliver of the kind (a disc on its edge) is
+/// left out.
+/// Two views look alike when their silhouettes overlap well (centred, turned and mirrored any of eight ways), their
 /// shape measures agree and most of their surfaces pair with surface of a like colour on the other.
 /// </summary>
 public sealed class EntityLook
@@ -34,20 +39,45 @@ public sealed class EntityLook
     /// <summary>Surface that cannot be paired with a like colour on the other view tells two kinds apart from this share on (a mark of a quarter of the view).</summary>
     public const float TellingShare = 0.25f;
 
-    public string Name { get; }
-    public IReadOnlyList<View> Views { get; }
+    /// <summary>How far inside the outline a pixel lies to count as the body's inside (0.1 units at the heap's scale).</summary>
+    public const int InsideDepth = 4;
 
-    private EntityLook(string name, IReadOnlyList<View> views)
+    /// <summary>A face whose inside shows at least this share in other colours is marked (a cookie's chips, a donut's sprinkles).</summary>
+    public const float MarkShare = 0.05f;
+
+    /// <summary>A face whose inside shows less than this share in other colours is plain.</summary>
+    public const float PlainShare = 0.02f;
+
+    /// <summary>Pixels of inside a face needs before its marks count (a disc of about 0.3 units across).</summary>
+    public const int MinInside = 120;
+
+    /// <summary>
+    /// A side that shows less than this share of the kind's largest view is a sliver (a disc on its edge, a stick
+    /// end-on): seen only in passing, it tells nothing of any kind, and is left out.
+    /// </summary>
+    public const float Sliver = 0.4f;
+
+    public string Name { get; }
+    /// <summary>The six faces that are no sliver, then the heap's views.</summary>
+    public IReadOnlyList<View> Views { get; }
+    /// <summary>The goal icon's view: the icon's pose and camera, the entity filling the picture as it does there.</summary>
+    public View Icon { get; }
+    /// <summary>For a flat kind (one that never rests on its edge), its views face up and face down, turned alike.</summary>
+    public IReadOnlyList<(View Up, View Down)> FaceUpAndDown { get; }
+
+    private EntityLook(string name, IReadOnlyList<View> views, View icon, IReadOnlyList<(View, View)> faceUpAndDown)
     {
         Name = name;
         Views = views;
+        Icon = icon;
+        FaceUpAndDown = faceUpAndDown;
     }
 
-    /// <summary>One view: its silhouette as rows of bits (and mirrored), its shape measures, and the colours it shows with their shares.</summary>
+    /// <summary>One view: its silhouette as rows of bits (turned and mirrored), its shape measures, and the colours it shows with their shares.</summary>
     public sealed class View
     {
         public required string Label { get; init; }
-        /// <summary>The grown silhouette and its mirror images (left-right, top-bottom, both), centred on its centroid.</summary>
+        /// <summary>The grown silhouette centred on its centroid, mirrored left-right, top-bottom and both, and the same four turned a quarter.</summary>
         public required ulong[][] Masks { get; init; }
         public required int Area { get; init; }
         /// <summary>How much longer than wide the silhouette is (from its second moments): 1 for a disc, 4 for a bar four times its width.</summary>
@@ -59,27 +89,66 @@ public sealed class EntityLook
         public required (Vector3 Lab, float Share)[] Palette { get; init; }
         /// <summary>The colour covering the most of the view, as #RRGGBB.</summary>
         public required string MainColour { get; init; }
+        /// <summary>Pixels of the body's inside: those <see cref="InsideDepth"/> pixels or more from the outline.</summary>
+        public required int Inside { get; init; }
+        /// <summary>The share of the inside in colours unlike its main colour: the view's marks (a die's pips, a cookie's chips, a swirl).</summary>
+        public required float Marked { get; init; }
     }
 
-    public static EntityLook Of(string name, Mesh mesh)
+    /// <summary>The faces by the axis the viewer looks along (from that side) and what the recipes make of them.</summary>
+    private static readonly (Vector3 ToViewer, string Label)[] Sides =
+    {
+        (Vector3.UnitX, "from its right"), (-Vector3.UnitX, "from its left"),
+        (Vector3.UnitY, "from above"), (-Vector3.UnitY, "from below"),
+        (-Vector3.UnitZ, "from its front"), (Vector3.UnitZ, "from its back"),
+    };
+
+    /// <summary>The look of a mesh; <paramref name="iconTurn"/> is how the icon stands before its camera (<see cref="EntityIcons.Rotation"/>).</summary>
+    public static EntityLook Of(string name, Mesh mesh, Quaternion iconTurn)
     {
         var tris = Triangles(mesh);
-        // The entity's own axes, longest extent first: recipes are built square to their axes, so these are the
-        // faces and edges it rests on (a die on a face, never on a corner).
         var size = mesh.Bounds.Size;
-        var axes = new[] { (Vector3.UnitX, size.X), (Vector3.UnitY, size.Y), (Vector3.UnitZ, size.Z) }.OrderByDescending(a => a.Item2).ToArray();
-        var (major, middle, minor) = (axes[0].Item1, axes[1].Item1, axes[2].Item1);
-        var views = new List<View>
+        float Extent(Vector3 axis) => MathF.Abs(Vector3.Dot(size, axis));
+        var views = new List<View>();
+        foreach (var (toViewer, label) in Sides)
         {
-            Render(tris, "flat", minor, major, middle),
-            Render(tris, "flat, turned over", -minor, major, middle),
-        };
-        if (axes[1].Item2 < EdgeRest * axes[2].Item2)
-        {
-            views.Add(Render(tris, "on its edge", middle, major, minor));
-            views.Add(Render(tris, "on its other edge", -middle, major, minor));
+            // The face's two axes, the longer across the picture.
+            var across = new[] { Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ }.Where(a => MathF.Abs(Vector3.Dot(a, toViewer)) < 0.5f).OrderByDescending(Extent).ToArray();
+            views.Add(Render(tris, label, toViewer, across[0], across[1], PixelsPerUnit));
         }
-        return new EntityLook(name, views);
+
+        // As it rests in the heap: on the faces it lies on (the entity's own axes, longest extent first), seen
+        // through the board's camera with its long side across the picture and along it.
+        var axes = new[] { Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ }.OrderByDescending(Extent).ToArray();
+        var (major, middle, minor) = (axes[0], axes[1], axes[2]);
+        var rests = new List<(Vector3 Up, Vector3 A, Vector3 B, string Label)> { (minor, major, middle, "lying flat"), (-minor, major, middle, "lying flat, turned over") };
+        bool flat = Extent(middle) >= EdgeRest * Extent(minor);
+        if (!flat)
+        {
+            rests.Add((middle, major, minor, "on its edge"));
+            rests.Add((-middle, major, minor, "on its other edge"));
+        }
+        float down = GameLogic.CameraRotate * MathUtil.Deg2Rad;
+        foreach (var (up, a, b, label) in rests)
+            foreach (var (toward, how) in new[] { (b, "long side across"), (a, "long side away") })
+            {
+                var toViewer = MathF.Sin(down) * up - MathF.Cos(down) * toward;
+                var pictureUp = MathF.Cos(down) * up + MathF.Sin(down) * toward;
+                var across = Vector3.Cross(pictureUp, toViewer);
+                views.Add(Render(tris, $"{label}, seen from the board, {how}", toViewer, across, pictureUp, PixelsPerUnit));
+            }
+        // Face up and face down as the board shows them, each turn with its own.
+        var faceUpAndDown = flat ? new[] { (views[6], views[8]), (views[7], views[9]) } : Array.Empty<(View, View)>();
+        int largest = views.Max(v => v.Area);
+        views.RemoveAll(v => v.Area < Sliver * largest);
+
+        // The icon: the camera's axes brought into the mesh's own frame.
+        var back = Quaternion.Conjugate(iconTurn);
+        var iconAcross = Vector3.Transform(-Vector3.UnitX, back);
+        var iconUp = Vector3.Transform(new Vector3(0, MathF.Cos(down), MathF.Sin(down)), back);
+        var icon = Render(tris, "its goal icon", Vector3.Transform(new Vector3(0, MathF.Sin(down), -MathF.Cos(down)), back),
+            iconAcross, iconUp, CardScale(tris, iconAcross, iconUp));
+        return new EntityLook(name, views, icon, faceUpAndDown);
     }
 
     // ---- comparing ----
@@ -88,15 +157,64 @@ public sealed class EntityLook
     /// Whether a player would take one view for the other: one outline (a long shape as long as the other, a round
     /// one as square and as notched), and less than <see cref="TellingShare"/> of surface in colours the other lacks.
     /// </summary>
-    public static bool Alike(View a, View b) =>
+    public static bool Alike(View a, View b) => OneOutline(a, b) && ColourMismatch(a, b) < TellingShare;
+
+    /// <summary>Whether two views have one outline at a glance: they overlap well, are as long, as notched and (round ones) as square.</summary>
+    public static bool OneOutline(View a, View b) =>
         Overlap(a, b) >= SameOutline
         && MathF.Abs(1 / a.Elongation - 1 / b.Elongation) < 0.15f
         && MathF.Abs(a.Solidity - b.Solidity) < 0.12f
         // Corners tell a box from a ball; along a stick they are too small to see.
-        && (a.Elongation > 2 || b.Elongation > 2 || MathF.Abs(a.Fill - b.Fill) < 0.1f)
-        && ColourMismatch(a, b) < TellingShare;
+        && (a.Elongation > 2 || b.Elongation > 2 || MathF.Abs(a.Fill - b.Fill) < 0.1f);
 
-    /// <summary>The silhouettes' overlap: shared pixels over the pixels of either, at the best of the four mirrorings.</summary>
+    /// <summary>
+    /// The first pair of views, one of each look, that a player would take for one another, or null: any side of
+    /// one against any side of the other, and the two goal icons, each also in the colours its object comes in
+    /// (<paramref name="xAlso"/>, <paramref name="yAlso"/>, #RRGGBB: a player names a round fruit with an apple's stem
+    /// an apple, red or green).
+    /// </summary>
+    public static (View, View)? FirstAlike(EntityLook x, EntityLook y, IReadOnlyList<string>? xAlso = null, IReadOnlyList<string>? yAlso = null)
+    {
+        foreach (var a in x.Views)
+            foreach (var b in y.Views)
+                if (Alike(a, b)) return (a, b);
+        foreach (var b in new[] { y.Icon }.Concat((yAlso ?? []).Select(c => Recoloured(y.Icon, c))))
+            if (Alike(x.Icon, b)) return (x.Icon, b);
+        foreach (var a in (xAlso ?? []).Select(c => Recoloured(x.Icon, c)))
+            if (Alike(a, y.Icon)) return (a, y.Icon);
+        return null;
+    }
+
+    /// <summary>The view with its main colour (and what is like it) in <paramref name="hex"/> (#RRGGBB) instead.</summary>
+    public static View Recoloured(View v, string hex)
+    {
+        var to = Lab(Convert.ToInt32(hex.TrimStart('#'), 16));
+        var main = v.Palette[0].Lab;
+        return new View
+        {
+            Label = $"{v.Label} in {hex}", Masks = v.Masks, Area = v.Area, Elongation = v.Elongation, Fill = v.Fill,
+            Solidity = v.Solidity, MainColour = hex, Inside = v.Inside, Marked = v.Marked,
+            Palette = v.Palette.Select(p => (DeltaE(p.Lab, main) < SameColour ? to : p.Lab, p.Share)).ToArray(),
+        };
+    }
+
+    /// <summary>
+    /// For a flat kind, a face up with marks whose face down is plain (or the other way round), or null: it lies on
+    /// either face as often, so half of its kind in a heap would show none of what it is known by (a cookie's chips,
+    /// a lollipop's swirl).
+    /// </summary>
+    public static (View Marked, View Plain)? MarksOnOneFace(EntityLook x)
+    {
+        foreach (var (up, down) in x.FaceUpAndDown)
+        {
+            if (up.Inside < MinInside || down.Inside < MinInside) continue;
+            if (up.Marked >= MarkShare && down.Marked < PlainShare) return (up, down);
+            if (down.Marked >= MarkShare && up.Marked < PlainShare) return (down, up);
+        }
+        return null;
+    }
+
+    /// <summary>The silhouettes' overlap: shared pixels over the pixels of either, at the best of the eight turnings and mirrorings.</summary>
     public static float Overlap(View a, View b)
     {
         float best = 0f;
@@ -161,17 +279,39 @@ public sealed class EntityLook
     }
 
     /// <summary>
-    /// Draws the mesh looking down <paramref name="toViewer"/> (the viewer on that side), with <paramref name="u"/>
-    /// across and <paramref name="v"/> up the picture; each pixel takes the colour of the nearest surface's nearest
-    /// corner, so painted bands stay crisp.
+    /// Pixels per unit at which the silhouette's longer side spans what the icon's frame leaves of the picture,
+    /// whatever the kind's size: a card shows every kind as large.
     /// </summary>
-    private static View Render(List<Tri> tris, string label, Vector3 toViewer, Vector3 u, Vector3 v)
+    private static float CardScale(List<Tri> tris, Vector3 u, Vector3 v)
+    {
+        float largest = 1e-3f;
+        foreach (var axis in new[] { u, v })
+        {
+            float lo = float.MaxValue, hi = float.MinValue;
+            foreach (var t in tris)
+                foreach (var p in new[] { t.A, t.B, t.C })
+                {
+                    float d = Vector3.Dot(p, axis);
+                    lo = MathF.Min(lo, d);
+                    hi = MathF.Max(hi, d);
+                }
+            largest = MathF.Max(largest, hi - lo);
+        }
+        return Side / (2 * EntityIcons.Frame * largest);
+    }
+
+    /// <summary>
+    /// Draws the mesh looking down <paramref name="toViewer"/> (the viewer on that side), with <paramref name="u"/>
+    /// across and <paramref name="v"/> up the picture, at <paramref name="scale"/> pixels per unit; each pixel takes
+    /// the colour of the nearest surface's nearest corner, so painted bands stay crisp.
+    /// </summary>
+    private static View Render(List<Tri> tris, string label, Vector3 toViewer, Vector3 u, Vector3 v, float scale)
     {
         var depth = new float[Side * Side];
         Array.Fill(depth, float.NegativeInfinity);
         var colour = new Vector4[Side * Side];
         float half = Side / 2f;
-        Vector3 P(Vector3 p) => new(Vector3.Dot(p, u) * PixelsPerUnit + half, Vector3.Dot(p, v) * PixelsPerUnit + half, Vector3.Dot(p, toViewer));
+        Vector3 P(Vector3 p) => new(Vector3.Dot(p, u) * scale + half, Vector3.Dot(p, v) * scale + half, Vector3.Dot(p, toViewer));
         foreach (var t in tris)
         {
             Vector3 a = P(t.A), b = P(t.B), c = P(t.C);
@@ -209,8 +349,8 @@ public sealed class EntityLook
         }
         int dx = covered == 0 ? 0 : (int)MathF.Round(Side / 2f - 0.5f - (float)(sx / covered));
         int dy = covered == 0 ? 0 : (int)MathF.Round(Side / 2f - 0.5f - (float)(sy / covered));
-        var masks = new ulong[4][];
-        for (int k = 0; k < 4; k++) masks[k] = new ulong[Side];
+        var masks = new ulong[8][];
+        for (int k = 0; k < 8; k++) masks[k] = new ulong[Side];
         for (int i = 0; i < depth.Length; i++)
         {
             if (float.IsNegativeInfinity(depth[i])) continue;
@@ -225,6 +365,11 @@ public sealed class EntityLook
                     masks[1][y] |= 1UL << fx;
                     masks[2][fy] |= 1UL << x;
                     masks[3][fy] |= 1UL << fx;
+                    // A heap turns its items any way about the vertical: the same four a quarter turned.
+                    masks[4][x] |= 1UL << y;
+                    masks[5][fx] |= 1UL << y;
+                    masks[6][x] |= 1UL << fy;
+                    masks[7][fx] |= 1UL << fy;
                 }
         }
         int grown = 0;
@@ -235,18 +380,46 @@ public sealed class EntityLook
         for (int i = 0; i < depth.Length; i++)
         {
             if (float.IsNegativeInfinity(depth[i])) continue;
-            var c = colour[i];
-            int key = ((int)MathF.Round(c.X * 255) << 16) | ((int)MathF.Round(c.Y * 255) << 8) | (int)MathF.Round(c.Z * 255);
+            int key = Rgb(colour[i]);
             counts[key] = counts.GetValueOrDefault(key) + 1;
         }
         var palette = counts.OrderByDescending(p => p.Value).Select(p => (Lab(p.Key), covered == 0 ? 0f : (float)p.Value / covered)).ToArray();
         int main = counts.Count == 0 ? 0 : counts.MaxBy(p => p.Value).Key;
+        var (inside, marked) = MarksOf(depth, colour);
         return new View
         {
             Label = label, Masks = masks, Area = grown, Elongation = ElongationOf(depth, out float fill), Fill = fill,
-            Solidity = SolidityOf(depth), Palette = palette, MainColour = $"#{main:X6}",
+            Solidity = SolidityOf(depth), Palette = palette, MainColour = $"#{main:X6}", Inside = inside, Marked = marked,
         };
     }
+
+    /// <summary>
+    /// The body's inside (pixels with surface all round them for <see cref="Inside"/> pixels: a stick, a rim or an
+    /// edge is no inside) and the share of it in colours unlike the inside's own main colour: its marks.
+    /// </summary>
+    private static (int inside, float marked) MarksOf(float[] depth, Vector4[] colour)
+    {
+        const int r = InsideDepth;
+        var keys = new List<int>();
+        for (int y = r; y < Side - r; y++)
+            for (int x = r; x < Side - r; x++)
+            {
+                bool inner = true;
+                for (int oy = -r; oy <= r && inner; oy++)
+                    for (int ox = -r; ox <= r && inner; ox++)
+                        if (float.IsNegativeInfinity(depth[(y + oy) * Side + x + ox])) inner = false;
+                if (!inner) continue;
+                keys.Add(Rgb(colour[y * Side + x]));
+            }
+        if (keys.Count == 0) return (0, 0f);
+        var groups = keys.GroupBy(k => k).Select(g => (Lab: Lab(g.Key), Count: g.Count())).ToList();
+        var main = groups.MaxBy(g => g.Count).Lab;
+        int unlike = groups.Where(g => DeltaE(g.Lab, main) >= SameColour).Sum(g => g.Count);
+        return (keys.Count, (float)unlike / keys.Count);
+    }
+
+    /// <summary>A vertex colour packed as 0xRRGGBB.</summary>
+    private static int Rgb(Vector4 c) => ((int)MathF.Round(c.X * 255) << 16) | ((int)MathF.Round(c.Y * 255) << 8) | (int)MathF.Round(c.Z * 255);
 
     private static float ElongationOf(float[] depth, out float fill)
     {

@@ -9,7 +9,8 @@ public sealed class IconExport : Component, IRenderPass
     private bool _done;
 
     public string Folder { get; set; } = "icons";
-    public int Size { get; set; } = 256;
+    /// <summary>Pixels a side: the catalogue ships its icons as 128 px squares.</summary>
+    public int Size { get; set; } = 128;
 
     public float SortKey => -1e7f;
 

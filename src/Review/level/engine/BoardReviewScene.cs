@@ -40,13 +40,7 @@ public static class BoardReviewScene
     /// <summary>The listed kinds the catalogue holds, in order; every kind when none is listed. An unknown name is logged and left out.</summary>
     private static IReadOnlyList<string> _kinds(string? list)
     {
-        if (string.IsNullOrWhiteSpace(list)) return EntityLibrary.Names;
-        var names = new List<string>();
-        foreach (var name in list.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
-        {
-            if (EntityLibrary.Exists(name)) names.Add(name);
-            else EngineLog.Error($"BoardReviewScene: no entity named {name}");
-        }
+        var names = KindList.Parse(list, nameof(BoardReviewScene));
         return names.Count > 0 ? names : EntityLibrary.Names;
     }
 }
